@@ -13,9 +13,29 @@ public static class Program
             Console.Error.WriteLine("No display found (DISPLAY is not set): Rotamo Bay needs a desktop window.");
             return 1;
         }
-        var scene = new Scene();
+        velmo.tovin.native.VelmoPlugin.Side = new velmo.tovin.native.DesktopSide(LaunchText(args));
+        Scene scene = BuildScene();
         var player = new Player(new RaylibBackend(), scene);
         player.Run(new WindowSettings(Application.productName, 480, 800));
         return 0;
+    }
+
+    /// <summary>The command line as one launch text, arguments with spaces in double quotes.</summary>
+    internal static string LaunchText(string[] args)
+    {
+        var parts = new string[args.Length];
+        for (int i = 0; i < args.Length; i++)
+            parts[i] = args[i].Length == 0 || args[i].IndexOf(' ') >= 0 ? "\"" + args[i] + "\"" : args[i];
+        return string.Join(" ", parts);
+    }
+
+    /// <summary>The start scene: the framework's root object and the application object.</summary>
+    public static Scene BuildScene()
+    {
+        var scene = new Scene();
+        scene.Add("VelmoFramework");
+        Camera.main = new Camera();
+        scene.Add("main").AddComponent(new Main());
+        return scene;
     }
 }
