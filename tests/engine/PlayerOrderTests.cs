@@ -4,6 +4,7 @@ using Xunit;
 
 namespace Tests.engine;
 
+[Collection(Tests.Support.EngineCollection.Name)]
 public class PlayerOrderTests
 {
     private sealed class Recorder : Behaviour
