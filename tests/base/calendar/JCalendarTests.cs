@@ -2,7 +2,7 @@ using System;
 using java.util;
 using Xunit;
 
-namespace Tests.Base.Calendar;
+namespace Tests.Base.JavaUtil;
 
 public class JCalendarTests
 {

@@ -3,7 +3,7 @@ using java.native;
 using java.util;
 using Xunit;
 
-namespace Tests.Base.Calendar;
+namespace Tests.Base.JavaUtil;
 
 public class JDateAndZoneTests
 {

@@ -1,7 +1,7 @@
 using java.util;
 using Xunit;
 
-namespace Tests.Base.Calendar;
+namespace Tests.Base.JavaUtil;
 
 public class JLocaleTests
 {

@@ -2,7 +2,7 @@ using System.Linq;
 using java.util;
 using Xunit;
 
-namespace Tests.Base.Calendar;
+namespace Tests.Base.JavaUtil;
 
 // Expected values worked through the subtractive generator with 32-bit wrapping arithmetic.
 public class JRandomTests
