@@ -10,7 +10,7 @@ namespace Tests.@base.cfg;
 public class LogTests : ConfigScope, IDisposable
 {
     private readonly List<(string line, bool error)> entries_ = new();
-    private readonly Action<string, bool>? oldListener_;
+    private readonly Action<string, TovinEngine.LogLevel>? oldListener_;
     private readonly bool oldConsole_;
     private readonly Heard heard_ = new();
 
@@ -25,7 +25,7 @@ public class LogTests : ConfigScope, IDisposable
         oldListener_ = TovinEngine.Debug.Listener;
         oldConsole_ = TovinEngine.Debug.ConsoleEnabled;
         TovinEngine.Debug.ConsoleEnabled = false;
-        TovinEngine.Debug.Listener = (line, error) => entries_.Add((line, error));
+        TovinEngine.Debug.Listener = (line, level) => entries_.Add((line, level == TovinEngine.LogLevel.Error));
         Log.SetListener(heard_);
     }
 
