@@ -1,17 +1,22 @@
 using System;
 using System.IO;
+using System.Runtime.InteropServices;
 
 namespace TovinEngine;
 
-public enum RuntimePlatform { LinuxPlayer, WindowsPlayer, OSXPlayer, Android, IPhonePlayer, Headless }
+public enum RuntimePlatform { LinuxPlayer, WindowsPlayer, OSXPlayer, Android, IPhonePlayer }
 
 /// <summary>Application-wide facts and requests: frame-rate target, quitting, folders and names.</summary>
 public static class Application
 {
+    private static readonly object lock_ = new();
     private static string? dataPathOverride_;
+    private static string? dataPath_;
+    private static string? cachePath_;
+    private static string? deviceModel_;
     private static int targetFrameRate_ = -1;
 
-    /// <summary>The product name; it names the data folder and the window.</summary>
+    /// <summary>The product name; it titles the window and names the data folder.</summary>
     public static string productName { get; set; } = "Rotamo Bay";
 
     public static string companyName { get; set; } = "velmo";
@@ -19,20 +24,38 @@ public static class Application
     /// <summary>The engine's version text. Kept at or above the versions the framework checks for.</summary>
     public const string version = "2022.3.62";
 
-    public static RuntimePlatform platform => Player.Current?.Backend.HasDisplay == false
-        ? RuntimePlatform.Headless : RuntimePlatform.LinuxPlayer;
+    public static RuntimePlatform platform =>
+        OperatingSystem.IsWindows() ? RuntimePlatform.WindowsPlayer
+        : OperatingSystem.IsMacOS() ? RuntimePlatform.OSXPlayer
+        : RuntimePlatform.LinuxPlayer;
 
     /// <summary>True on the desktop players: the mouse path, the data-folder rule and the metrics fallback apply.</summary>
     public static bool isDesktop => true;
+
+    /// <summary>True when the player runs without a window (the headless backend).</summary>
+    public static bool isBatchMode => Player.Current?.Backend.HasDisplay == false;
 
     /// <summary>True while the player runs a scene.</summary>
     public static bool isPlaying => Player.Current != null;
 
     public static bool isFocused => Player.Current?.Backend.HasFocus ?? false;
 
-    /// <summary>The device model as the platform names it.</summary>
-    public static string deviceModel => Environment.MachineName;
+    /// <summary>The machine's model as its firmware names it (DMI product name), else a generic desktop name.</summary>
+    public static string deviceModel
+    {
+        get
+        {
+            if (deviceModel_ != null) return deviceModel_;
+            string model = ReadDeviceModel();
+            deviceModel_ = model;
+            return model;
+        }
+    }
 
+    /// <summary>
+    /// Frames per second the player aims for; −1 or 0 leave the pace to vsync, or unlimited. Reaches the backend
+    /// at once while a player runs and when a player opens.
+    /// </summary>
     public static int targetFrameRate
     {
         get => targetFrameRate_;
@@ -44,66 +67,92 @@ public static class Application
     }
 
     /// <summary>
-    /// The user's data folder for this product: $XDG_DATA_HOME (or ~/.local/share) / product name.
-    /// Never the working folder. Tests point it elsewhere with <see cref="SetDataPath"/>.
+    /// The user's data folder for this product: $XDG_DATA_HOME (or ~/.local/share) / product name without spaces.
+    /// Never the working folder. The folder is created on first use. Tests point it elsewhere with
+    /// <see cref="SetDataPath"/> or by setting XDG_DATA_HOME.
     /// </summary>
     public static string persistentDataPath
     {
         get
         {
-            if (dataPathOverride_ != null) return dataPathOverride_;
-            string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-            string root;
-            if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) root = xdg;
-            else
+            lock (lock_)
             {
-                string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-                if (string.IsNullOrEmpty(home)) home = Path.GetTempPath();
-                root = Path.Combine(home, ".local", "share");
+                if (dataPathOverride_ != null) return dataPathOverride_;
+                return dataPath_ ??= Ensure(Path.Combine(XdgFolder("XDG_DATA_HOME", ".local", "share"), FolderName));
             }
-            return Path.Combine(root, productName.Replace(" ", ""));
         }
     }
 
-    /// <summary>A temporary folder of this process's product.</summary>
-    public static string temporaryCachePath => Path.Combine(Path.GetTempPath(), productName.Replace(" ", ""));
+    /// <summary>A per-user folder for temporary files: $XDG_CACHE_HOME (or ~/.cache) / product name / "tmp".</summary>
+    public static string temporaryCachePath
+    {
+        get
+        {
+            lock (lock_)
+            {
+                return cachePath_ ??= Ensure(Path.Combine(XdgFolder("XDG_CACHE_HOME", ".cache"), FolderName, "tmp"));
+            }
+        }
+    }
 
     /// <summary>Moves the data folder (tests, or a setting); null returns to the user's folder.</summary>
-    public static void SetDataPath(string? path) => dataPathOverride_ = path;
-
-    /// <summary>Asks the player to quit after the current frame.</summary>
-    public static void Quit() => Player.Current?.RequestQuit();
-}
-
-/// <summary>The screen as the application sees it.</summary>
-public static class Screen
-{
-    public static int width => Player.Current?.Backend.ScreenWidth ?? 0;
-    public static int height => Player.Current?.Backend.ScreenHeight ?? 0;
-    public static float dpi => Player.Current?.Backend.Dpi ?? 96f;
-
-    /// <summary>Sleep time-out; the desktop ignores it but keeps the value.</summary>
-    public static int sleepTimeout { get; set; } = -2;
-
-    public const int NeverSleep = -1;
-}
-
-/// <summary>The vertical-sync setting.</summary>
-public static class QualitySettings
-{
-    private static int vSyncCount_;
-
-    public static int vSyncCount
+    public static void SetDataPath(string? path)
     {
-        get => vSyncCount_;
-        set
+        lock (lock_)
         {
-            vSyncCount_ = value;
-            Player.Current?.Backend.SetVSync(value > 0);
+            dataPathOverride_ = path == null ? null : Ensure(Path.GetFullPath(path));
+            // The XDG folders are read again, so a test that changed the environment sees its own.
+            dataPath_ = null;
+            cachePath_ = null;
         }
     }
 
-    public static readonly string[] names = { "Fastest", "Fast", "Simple", "Good", "Beautiful", "Fantastic" };
+    /// <summary>Asks the player to quit at the end of the current frame.</summary>
+    public static void Quit() => Player.Current?.RequestQuit();
 
-    public static int GetQualityLevel() => 0;
+    private static string FolderName => productName.Replace(" ", "");
+
+    /// <summary>An XDG base folder: the variable when it holds an absolute path (the standard says ignore others), else home + fallback.</summary>
+    private static string XdgFolder(string variable, params string[] fallback)
+    {
+        string? value = Environment.GetEnvironmentVariable(variable);
+        if (!string.IsNullOrEmpty(value) && Path.IsPathRooted(value)) return value;
+        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify);
+        if (string.IsNullOrEmpty(home) || !Path.IsPathRooted(home))
+            throw new InvalidOperationException(
+                $"no home folder is known and {variable} is not set: the data folder cannot be placed");
+        return Path.Combine(home, Path.Combine(fallback));
+    }
+
+    private static string Ensure(string path)
+    {
+        try
+        {
+            if (OperatingSystem.IsWindows()) Directory.CreateDirectory(path);
+            else Directory.CreateDirectory(path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError($"[engine] cannot create the folder {path}: {e.Message}");
+        }
+        return path;
+    }
+
+    private static string ReadDeviceModel()
+    {
+        if (OperatingSystem.IsLinux())
+        {
+            try
+            {
+                const string dmi = "/sys/class/dmi/id/product_name";
+                if (File.Exists(dmi))
+                {
+                    string name = File.ReadAllText(dmi).Trim();
+                    if (name.Length > 0) return name;
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
+        return $"{RuntimeInformation.OSDescription.Split(' ')[0]} PC ({RuntimeInformation.OSArchitecture})";
+    }
 }

@@ -2,31 +2,38 @@ using System;
 
 namespace TovinEngine;
 
+public enum LogLevel { Info, Warning, Error }
+
 /// <summary>The platform's debug log: standard output and standard error, and an optional listener.</summary>
 public static class Debug
 {
     private static readonly object lock_ = new();
 
-    /// <summary>Receives every line with whether it is an error; used by tests and tools.</summary>
-    public static Action<string, bool>? Listener { get; set; }
+    /// <summary>Receives every line with its level; used by tests and tools. Called on the logging thread.</summary>
+    public static Action<string, LogLevel>? Listener { get; set; }
 
     /// <summary>When false nothing is written to the console (the listener still hears).</summary>
     public static bool ConsoleEnabled { get; set; } = true;
 
-    public static void Log(string message) => Write(message, false);
+    public static void Log(string message) => Write(message, LogLevel.Info);
 
-    public static void LogError(string message) => Write(message, true);
+    public static void LogWarning(string message) => Write(message, LogLevel.Warning);
 
-    private static void Write(string message, bool error)
+    public static void LogError(string message) => Write(message, LogLevel.Error);
+
+    public static void LogException(Exception e) => Write(e.ToString(), LogLevel.Error);
+
+    private static void Write(string message, LogLevel level)
     {
+        message ??= "";
         lock (lock_)
         {
             if (ConsoleEnabled)
             {
-                if (error) Console.Error.WriteLine(message);
-                else Console.Out.WriteLine(message);
+                if (level == LogLevel.Info) Console.Out.WriteLine(message);
+                else Console.Error.WriteLine(message);
             }
         }
-        Listener?.Invoke(message, error);
+        Listener?.Invoke(message, level);
     }
 }

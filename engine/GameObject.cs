@@ -8,7 +8,9 @@ public sealed class GameObject
 {
     private readonly List<GameObject> children_ = new();
     private readonly List<Behaviour> components_ = new();
+    internal Scene? scene_;
 
+    /// <summary>A detached object; add it to a scene (<see cref="Scene.Add(GameObject)"/>) or under a parent.</summary>
     public GameObject(string name) { this.name = name; }
 
     public string name { get; set; }
@@ -16,23 +18,67 @@ public sealed class GameObject
     public IReadOnlyList<GameObject> children => children_;
     public IReadOnlyList<Behaviour> components => components_;
 
+    /// <summary>Destroy was asked for; the object leaves the scene at the end of the frame.</summary>
+    public bool destroyed { get; private set; }
+
+    /// <summary>The scene this object belongs to through its root, or none while detached.</summary>
+    public Scene? scene
+    {
+        get
+        {
+            GameObject o = this;
+            while (o.parent != null) o = o.parent;
+            return o.scene_;
+        }
+    }
+
+    /// <summary>Creates an object under the framework's conventions: a root of the running scene.</summary>
+    public static GameObject Create(string name)
+    {
+        var o = new GameObject(name);
+        Scene.Active?.Add(o);
+        return o;
+    }
+
     public GameObject AddChild(GameObject child)
     {
-        if (child.parent != null) throw new InvalidOperationException($"'{child.name}' already has a parent");
-        child.parent = this;
-        children_.Add(child);
+        ArgumentNullException.ThrowIfNull(child);
+        child.SetParent(this);
         return child;
     }
 
     public GameObject AddChild(string childName) => AddChild(new GameObject(childName));
 
+    /// <summary>Moves this object under <paramref name="newParent"/>; none makes it a root of the running scene.</summary>
+    public void SetParent(GameObject? newParent)
+    {
+        for (GameObject? p = newParent; p != null; p = p.parent)
+            if (p == this) throw new InvalidOperationException($"'{name}' cannot be placed under itself");
+        Detach();
+        if (newParent == null) { Scene.Active?.Add(this); return; }
+        parent = newParent;
+        newParent.children_.Add(this);
+    }
+
+    internal void Detach()
+    {
+        if (parent != null) { parent.children_.Remove(this); parent = null; }
+        else scene_?.RemoveRoot(this);
+    }
+
     public T AddComponent<T>(T behaviour) where T : Behaviour
     {
+        ArgumentNullException.ThrowIfNull(behaviour);
         if (behaviour.gameObject != null) throw new InvalidOperationException("behaviour is attached already");
         behaviour.gameObject = this;
         components_.Add(behaviour);
+        // In a running scene a new behaviour wakes at once; Start follows before its first update.
+        Player? player = Player.Current;
+        if (player != null && scene == player.Scene) player.Wake(behaviour);
         return behaviour;
     }
+
+    public T AddComponent<T>() where T : Behaviour, new() => AddComponent(new T());
 
     public T? GetComponent<T>() where T : class
     {
@@ -40,29 +86,73 @@ public sealed class GameObject
         return null;
     }
 
+    /// <summary>The first behaviour component, or none.</summary>
+    public Behaviour? FirstBehaviour => components_.Count > 0 ? components_[0] : null;
+
     /// <summary>Finds a descendant by a "/"-separated path of names, starting below this object.</summary>
     public GameObject? Find(string path)
     {
-        GameObject? current = this;
-        foreach (string part in path.Split('/'))
+        ArgumentNullException.ThrowIfNull(path);
+        GameObject current = this;
+        int start = 0;
+        while (start <= path.Length)
         {
-            GameObject? next = null;
-            foreach (GameObject c in current.children_) if (c.name == part) { next = c; break; }
+            int slash = path.IndexOf('/', start);
+            int end = slash < 0 ? path.Length : slash;
+            GameObject? next = current.Child(path.AsSpan(start, end - start));
             if (next == null) return null;
             current = next;
+            if (slash < 0) break;
+            start = slash + 1;
         }
         return current;
     }
 
-    /// <summary>Visits this object and every descendant, parents before children.</summary>
-    internal void Walk(Action<GameObject> visit)
+    internal GameObject? Child(ReadOnlySpan<char> childName)
     {
-        visit(this);
-        for (int i = 0; i < children_.Count; i++) children_[i].Walk(visit);
+        foreach (GameObject c in children_) if (!c.destroyed && childName.SequenceEqual(c.name)) return c;
+        return null;
     }
 
-    /// <summary>Finds an object of the active scene by name, or by a path such as "Prefabs/Offscreen".</summary>
+    /// <summary>Adds this object's behaviours and those of every descendant, parents before children.</summary>
+    internal void CollectBehaviours(List<Behaviour> into)
+    {
+        if (destroyed) return;
+        foreach (Behaviour b in components_) into.Add(b);
+        foreach (GameObject c in children_) c.CollectBehaviours(into);
+    }
+
+    /// <summary>
+    /// Finds an object of the running scene: a plain name anywhere in the tree ("VelmoFramework"), or a path such
+    /// as "Prefabs/Offscreen" (its first name a root, else any object); a leading "/" allows roots only.
+    /// </summary>
     public static GameObject? FindByName(string path) => Scene.Active?.Find(path);
+
+    /// <summary>Removes the object and its children at the end of the frame (at once when no player runs).</summary>
+    public static void Destroy(GameObject? obj)
+    {
+        if (obj == null || obj.destroyed) return;
+        obj.destroyed = true;
+        Player? player = Player.Current;
+        if (player != null && obj.scene == player.Scene) player.Destroyed(obj);
+        else obj.Dispose();
+    }
+
+    /// <summary>Ends the object now: behaviours hear OnDestroy (children first) and the object leaves its parent.</summary>
+    internal void Dispose()
+    {
+        destroyed = true;
+        for (int i = children_.Count - 1; i >= 0; i--) children_[i].Dispose();
+        foreach (Behaviour b in components_)
+        {
+            if (b.destroyed_) continue;
+            b.destroyed_ = true;
+            if (!b.awoken_) continue;
+            try { b.OnDestroy(); }
+            catch (Exception e) { Debug.LogError($"{b.GetType().Name}: {e}"); }
+        }
+        Detach();
+    }
 
     public override string ToString() => name;
 }

@@ -1,9 +1,10 @@
 namespace TovinEngine;
 
-public enum GuiEventType { MouseDown, MouseDrag, MouseUp, KeyDown, KeyUp, Repaint, Layout }
-
-/// <summary>The immediate GUI: the event of the current GUI pass. Controls are added with the drawing layer.</summary>
+/// <summary>The immediate GUI: the event of the current GUI pass, and the controls.</summary>
 public static partial class Gui
 {
-    public static GuiEventType CurrentEvent { get; internal set; } = GuiEventType.Layout;
+    public static GuiEventType CurrentEvent => GuiEvent.current.type;
+
+    /// <summary>Called by the player before each GUI pass.</summary>
+    internal static void BeginPass() { }
 }

@@ -6,22 +6,34 @@ namespace TovinEngine;
 
 /// <summary>
 /// A backend without window or GL: the frame loop, input and everything above it run, nothing is drawn.
-/// Tests inject input and window events; the clock is real unless a test sets one.
+/// Tests inject input and window events; each injection takes effect in the next frame, in the order given, so a
+/// press and a release injected before one frame both happen in that frame. Pointer positions are window pixels
+/// from the top-left corner, y down, as a real window reports them. The clock is real unless <see cref="Clock"/> is set.
 /// </summary>
 public sealed class HeadlessBackend : IBackend
 {
     private readonly Stopwatch clock_ = new();
-    private readonly Queue<Action<InputState>> pendingInput_ = new();
+    private readonly List<Action<InputState>> pending_ = new();
+    private readonly SortedDictionary<int, Touch> touches_ = new();
+    private readonly List<int> endedFingers_ = new();
+    private bool releaseAll_;
+
+    public HeadlessBackend(int width = 480, int height = 800)
+    {
+        ScreenWidth = width;
+        ScreenHeight = height;
+    }
 
     public string Name => "headless";
     public bool HasDisplay => false;
 
-    public int ScreenWidth { get; set; } = 480;
-    public int ScreenHeight { get; set; } = 800;
+    public int ScreenWidth { get; private set; }
+    public int ScreenHeight { get; private set; }
     public float Dpi { get; set; } = 96f;
-    public bool HasFocus { get; set; } = true;
-    public bool Minimised { get; set; }
-    public bool CloseRequested { get; set; }
+    public bool FullScreen { get; private set; }
+    public bool HasFocus { get; private set; } = true;
+    public bool Minimised { get; private set; }
+    public bool CloseRequested { get; private set; }
 
     /// <summary>Replaces the real clock when set (seconds).</summary>
     public Func<double>? Clock { get; set; }
@@ -30,12 +42,16 @@ public sealed class HeadlessBackend : IBackend
     public bool VSync { get; private set; }
     public int FramesPresented { get; private set; }
     public bool IsOpen { get; private set; }
+    public string Title { get; private set; } = "";
 
     public double Now => Clock?.Invoke() ?? clock_.Elapsed.TotalSeconds;
 
     public void Open(WindowSettings settings)
     {
+        if (IsOpen) throw new InvalidOperationException("the backend is open already");
         IsOpen = true;
+        Title = settings.Title;
+        if (settings.Width > 0 && settings.Height > 0) { ScreenWidth = settings.Width; ScreenHeight = settings.Height; }
         clock_.Restart();
     }
 
@@ -44,12 +60,102 @@ public sealed class HeadlessBackend : IBackend
     public void SetTargetFrameRate(int fps) => TargetFrameRate = fps;
     public void SetVSync(bool on) => VSync = on;
 
-    /// <summary>Queues a change to the input of a coming frame (one change per frame, in order).</summary>
-    public void Inject(Action<InputState> change) => pendingInput_.Enqueue(change);
+    public void SetWindowSize(int width, int height) => Resize(width, height);
+    public void SetFullScreen(bool on) => FullScreen = on;
+
+    // Window events.
+
+    public void SetFocus(bool focused)
+    {
+        HasFocus = focused;
+        if (!focused) releaseAll_ = true;
+    }
+
+    public void Minimise() => Minimised = true;
+    public void Restore() => Minimised = false;
+
+    /// <summary>The window's close button: the player runs the quit path in its next frame.</summary>
+    public void RequestClose() => CloseRequested = true;
+
+    public void Resize(int width, int height)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "a window needs a size");
+        ScreenWidth = width;
+        ScreenHeight = height;
+    }
+
+    // Input, for the next frame.
+
+    public void KeyDown(KeyCode key) => pending_.Add(s => s.PressKey(key));
+    public void KeyUp(KeyCode key) => pending_.Add(s => s.ReleaseKey(key));
+
+    /// <summary>A key held again by the keyboard's auto-repeat.</summary>
+    public void KeyRepeat(KeyCode key) => pending_.Add(s => s.PressKey(key, repeat: true));
+
+    /// <summary>Presses and releases a key within one frame.</summary>
+    public void KeyPress(KeyCode key) { KeyDown(key); KeyUp(key); }
+
+    public void MouseMove(float x, float y) => pending_.Add(s => s.MoveMouse(x, ScreenHeight - y));
+    public void MouseDown(int button = 0) => pending_.Add(s => s.PressMouse(button));
+    public void MouseUp(int button = 0) => pending_.Add(s => s.ReleaseMouse(button));
+
+    /// <summary>Moves there, presses and releases, all within one frame.</summary>
+    public void Click(float x, float y, int button = 0)
+    {
+        MouseMove(x, y);
+        MouseDown(button);
+        MouseUp(button);
+    }
+
+    public void Wheel(float delta) => pending_.Add(s => s.AddScroll(delta));
+
+    public void Type(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        pending_.Add(s => { foreach (char c in text) s.TypeCharacter(c); });
+    }
+
+    /// <summary>
+    /// A finger's touch. A finger that began stays down, reported as stationary in frames without news, until a
+    /// touch with phase Ended or Canceled. The delta is measured from the finger's last position.
+    /// </summary>
+    public void Touch(int fingerId, float x, float y, TouchPhase phase) => pending_.Add(_ =>
+    {
+        float yUp = ScreenHeight - y;
+        var t = new Touch { fingerId = fingerId, x = x, y = yUp, phase = phase };
+        if (touches_.TryGetValue(fingerId, out Touch last) && phase != TouchPhase.Began)
+        {
+            t.deltaX = x - last.x;
+            t.deltaY = yUp - last.y;
+        }
+        touches_[fingerId] = t;
+    });
 
     public void PollInput(InputState input)
     {
-        if (pendingInput_.Count > 0) pendingInput_.Dequeue()(input);
+        if (releaseAll_) { input.ReleaseAll(); releaseAll_ = false; }
+        // Fingers reported last frame and not moved since are stationary now.
+        foreach (var (id, t) in touches_)
+            if (t.phase is TouchPhase.Began or TouchPhase.Moved) endedFingers_.Add(id);
+        foreach (int id in endedFingers_)
+        {
+            Touch t = touches_[id];
+            t.phase = TouchPhase.Stationary;
+            t.deltaX = t.deltaY = 0;
+            touches_[id] = t;
+        }
+        endedFingers_.Clear();
+
+        foreach (Action<InputState> change in pending_) change(input);
+        pending_.Clear();
+
+        foreach (var (id, t) in touches_)
+        {
+            input.AddTouch(t);
+            if (t.phase is TouchPhase.Ended or TouchPhase.Canceled) endedFingers_.Add(id);
+        }
+        foreach (int id in endedFingers_) touches_.Remove(id);
+        endedFingers_.Clear();
     }
 
     public void BeginFrame() { }

@@ -20,17 +20,25 @@ public interface IBackend
     /// <summary>The window is minimised: the application counts as paused.</summary>
     bool Minimised { get; }
 
+    /// <summary>The drawable area in pixels.</summary>
     int ScreenWidth { get; }
     int ScreenHeight { get; }
     float Dpi { get; }
+    bool FullScreen { get; }
 
     /// <summary>Seconds since the backend opened, from a monotonic clock.</summary>
     double Now { get; }
 
+    /// <summary>Frames per second to aim for; 0 or less is unlimited (or vsync's pace).</summary>
     void SetTargetFrameRate(int fps);
+
+    /// <summary>Takes effect at once when open, else when the window opens.</summary>
     void SetVSync(bool on);
 
-    /// <summary>Reads this frame's input into <paramref name="input"/>.</summary>
+    void SetWindowSize(int width, int height);
+    void SetFullScreen(bool on);
+
+    /// <summary>Reads this frame's input into <paramref name="input"/> (already cleared for the frame).</summary>
     void PollInput(InputState input);
 
     /// <summary>Opens the frame's drawing to the window.</summary>
@@ -40,4 +48,5 @@ public interface IBackend
     void EndFrame();
 }
 
+/// <summary>How the window opens. <paramref name="Hidden"/> keeps it off screen (pixel tests).</summary>
 public sealed record WindowSettings(string Title, int Width, int Height, bool Resizable = true, bool Hidden = false);

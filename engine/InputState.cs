@@ -2,80 +2,156 @@ using System.Collections.Generic;
 
 namespace TovinEngine;
 
-/// <summary>One touch as the engine reports it: finger id, position (y up), delta and phase.</summary>
-public struct Touch
-{
-    public int fingerId;
-    public float x, y;
-    public float deltaX, deltaY;
-    public TouchPhase phase;
-}
-
-public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }
-
 /// <summary>
-/// The input of one frame. A backend fills it in <see cref="IBackend.PollInput"/>; the headless backend
-/// takes what tests inject. Positions have y growing upwards from the bottom-left corner, as the engine reports them.
+/// The input of one frame: what is held, what went down or up during the frame, and the frame's events in order.
+/// A backend fills it in <see cref="IBackend.PollInput"/> (raylib reads the devices; the headless backend replays
+/// what tests injected). Positions have y growing upwards from the bottom-left corner, as the engine reports them.
 /// </summary>
 public sealed class InputState
 {
-    private readonly HashSet<KeyCode> held_ = new();
-    private readonly HashSet<KeyCode> previous_ = new();
-    private readonly bool[] mouse_ = new bool[3];
-    private readonly bool[] mousePrevious_ = new bool[3];
+    private const int KeySlots = 512;
+    public const int MouseButtons = 3;
+
+    private readonly bool[] held_ = new bool[KeySlots];
+    private readonly bool[] pressed_ = new bool[KeySlots];
+    private readonly bool[] released_ = new bool[KeySlots];
+    private readonly bool[] mouse_ = new bool[MouseButtons];
+    private readonly bool[] mousePressed_ = new bool[MouseButtons];
+    private readonly bool[] mouseReleased_ = new bool[MouseButtons];
+    private readonly bool[] mouseAtStart_ = new bool[MouseButtons];
     private readonly List<Touch> touches_ = new();
+    private readonly List<InputEvent> events_ = new();
+    private readonly List<char> typed_ = new();
 
     public float mouseX, mouseY;
+
+    /// <summary>How far the mouse moved this frame (engine pixels, y up).</summary>
+    public float mouseDeltaX, mouseDeltaY;
+
+    /// <summary>The scroll wheel's movement this frame; positive is away from the user.</summary>
     public float scrollDelta;
+
     public bool multiTouchEnabled = true;
-    public readonly List<char> typed = new();
 
     public IReadOnlyList<Touch> touches => touches_;
 
-    /// <summary>Starts a new frame: this frame's held keys become the previous ones.</summary>
-    public void NextFrame()
+    /// <summary>This frame's events, in order.</summary>
+    public IReadOnlyList<InputEvent> events => events_;
+
+    /// <summary>The characters typed this frame, in order.</summary>
+    public IReadOnlyList<char> typed => typed_;
+
+    /// <summary>Starts a new frame: what went down or up, the events, touches, typing and the wheel are cleared.</summary>
+    public void BeginFrame()
     {
-        previous_.Clear();
-        previous_.UnionWith(held_);
-        for (int i = 0; i < mouse_.Length; i++) mousePrevious_[i] = mouse_[i];
+        System.Array.Clear(pressed_);
+        System.Array.Clear(released_);
+        System.Array.Clear(mousePressed_);
+        System.Array.Clear(mouseReleased_);
+        System.Array.Copy(mouse_, mouseAtStart_, MouseButtons);
         touches_.Clear();
-        typed.Clear();
+        events_.Clear();
+        typed_.Clear();
         scrollDelta = 0;
+        mouseDeltaX = mouseDeltaY = 0;
     }
 
+    public void PressKey(KeyCode key, bool repeat = false)
+    {
+        int k = Slot(key);
+        if (k < 0) return;
+        if (!held_[k] || repeat)
+        {
+            if (!held_[k]) pressed_[k] = true;
+            held_[k] = true;
+            events_.Add(new InputEvent(InputEventKind.KeyDown, key, 0, mouseX, mouseY, '\0', repeat));
+        }
+    }
+
+    public void ReleaseKey(KeyCode key)
+    {
+        int k = Slot(key);
+        if (k < 0 || !held_[k]) return;
+        held_[k] = false;
+        released_[k] = true;
+        events_.Add(new InputEvent(InputEventKind.KeyUp, key, 0, mouseX, mouseY, '\0', false));
+    }
+
+    /// <summary>Sets a key's held state, recording a press or release when it changes.</summary>
     public void SetKey(KeyCode key, bool down)
     {
-        if (down) held_.Add(key); else held_.Remove(key);
+        if (down) PressKey(key); else ReleaseKey(key);
     }
 
-    public void SetMouseButton(int button, bool down) => mouse_[button] = down;
+    /// <summary>Moves the pointer to (x, y), engine pixels with y up.</summary>
+    public void MoveMouse(float x, float y)
+    {
+        mouseDeltaX += x - mouseX;
+        mouseDeltaY += y - mouseY;
+        mouseX = x;
+        mouseY = y;
+    }
+
+    public void PressMouse(int button)
+    {
+        if ((uint)button >= MouseButtons || mouse_[button]) return;
+        mouse_[button] = true;
+        mousePressed_[button] = true;
+        events_.Add(new InputEvent(InputEventKind.MouseDown, KeyCode.None, button, mouseX, mouseY, '\0', false));
+    }
+
+    public void ReleaseMouse(int button)
+    {
+        if ((uint)button >= MouseButtons || !mouse_[button]) return;
+        mouse_[button] = false;
+        mouseReleased_[button] = true;
+        events_.Add(new InputEvent(InputEventKind.MouseUp, KeyCode.None, button, mouseX, mouseY, '\0', false));
+    }
+
+    public void SetMouseButton(int button, bool down)
+    {
+        if (down) PressMouse(button); else ReleaseMouse(button);
+    }
+
+    public void AddScroll(float delta) => scrollDelta += delta;
+
+    /// <summary>A typed character (text entry); control characters are not typing and are dropped.</summary>
+    public void TypeCharacter(char c)
+    {
+        if (char.IsControl(c)) return;
+        typed_.Add(c);
+        events_.Add(new InputEvent(InputEventKind.Character, KeyCode.None, 0, mouseX, mouseY, c, false));
+    }
+
     public void AddTouch(Touch touch) => touches_.Add(touch);
 
-    public bool GetKey(KeyCode key) => held_.Contains(key);
-    public bool GetKeyDown(KeyCode key) => held_.Contains(key) && !previous_.Contains(key);
-    public bool GetKeyUp(KeyCode key) => !held_.Contains(key) && previous_.Contains(key);
-    public bool GetMouseButton(int button) => mouse_[button];
-    public bool GetMouseButtonDown(int button) => mouse_[button] && !mousePrevious_[button];
-    public bool GetMouseButtonUp(int button) => !mouse_[button] && mousePrevious_[button];
-    public IEnumerable<KeyCode> HeldKeys => held_;
-}
+    /// <summary>Lets go of everything held (the window lost the focus, so releases would never arrive).</summary>
+    public void ReleaseAll()
+    {
+        for (int k = 0; k < KeySlots; k++) if (held_[k]) ReleaseKey((KeyCode)k);
+        for (int b = 0; b < MouseButtons; b++) ReleaseMouse(b);
+    }
 
-/// <summary>The current frame's input, as scripts read it.</summary>
-public static class Input
-{
-    internal static InputState state_ = new();
+    public bool GetKey(KeyCode key) { int k = Slot(key); return k >= 0 && held_[k]; }
+    public bool GetKeyDown(KeyCode key) { int k = Slot(key); return k >= 0 && pressed_[k]; }
+    public bool GetKeyUp(KeyCode key) { int k = Slot(key); return k >= 0 && released_[k]; }
+    public bool GetMouseButton(int button) => (uint)button < MouseButtons && mouse_[button];
+    public bool GetMouseButtonDown(int button) => (uint)button < MouseButtons && mousePressed_[button];
+    public bool GetMouseButtonUp(int button) => (uint)button < MouseButtons && mouseReleased_[button];
 
-    public static InputState State => state_;
-    public static bool GetKey(KeyCode key) => state_.GetKey(key);
-    public static bool GetKeyDown(KeyCode key) => state_.GetKeyDown(key);
-    public static bool GetKeyUp(KeyCode key) => state_.GetKeyUp(key);
-    public static bool GetMouseButton(int button) => state_.GetMouseButton(button);
-    public static bool GetMouseButtonDown(int button) => state_.GetMouseButtonDown(button);
-    public static bool GetMouseButtonUp(int button) => state_.GetMouseButtonUp(button);
-    public static float mouseX => state_.mouseX;
-    public static float mouseY => state_.mouseY;
-    public static float mouseScrollDelta => state_.scrollDelta;
-    public static int touchCount => state_.touches.Count;
-    public static Touch GetTouch(int index) => state_.touches[index];
-    public static bool multiTouchEnabled { get => state_.multiTouchEnabled; set => state_.multiTouchEnabled = value; }
+    /// <summary>The button was held when the frame began (before this frame's presses and releases).</summary>
+    public bool HeldAtFrameStart(int button) => (uint)button < MouseButtons && mouseAtStart_[button];
+
+    /// <summary>True while any key or mouse button is held.</summary>
+    public bool anyKey
+    {
+        get
+        {
+            foreach (bool h in held_) if (h) return true;
+            foreach (bool m in mouse_) if (m) return true;
+            return false;
+        }
+    }
+
+    private static int Slot(KeyCode key) => (uint)key < KeySlots ? (int)key : -1;
 }

@@ -4,25 +4,31 @@ using System.Collections.Generic;
 namespace TovinEngine;
 
 /// <summary>
-/// Runs a scene on a backend. One frame, in order: input → focus and pause changes → start of new behaviours →
-/// update → late update → pre-render → offscreen cameras → GUI event passes → repaint → present.
+/// Runs a scene on a backend. One frame, in order: input → wake and start new behaviours → focus and pause
+/// changes → update → routines → late update → pre-render → offscreen cameras by their order, each with its
+/// after-render step → GUI event passes → repaint → end-of-frame routines → present → destroyed objects leave.
 /// Closing the window, or <see cref="Application.Quit"/>, runs the quit hooks and ends the run.
+/// Every hook is guarded: an exception is logged and the frame goes on.
 /// </summary>
 public sealed class Player
 {
     private readonly List<Behaviour> behaviours_ = new();
     private readonly List<IRenderHook> renderHooks_ = new();
-    private readonly List<GuiEventType> guiEvents_ = new();
+    private IRenderHook[] hookOrder_ = Array.Empty<IRenderHook>();
+    private readonly List<GameObject> destroyed_ = new();
+    private readonly GuiEvent guiEvent_ = new();
     private bool quitRequested_;
     private bool finished_;
+    private bool opened_;
     private bool focus_;
     private bool paused_;
     private double lastFrameTime_;
+    private int frame_;
 
     public Player(IBackend backend, Scene scene)
     {
-        Backend = backend;
-        Scene = scene;
+        Backend = backend ?? throw new ArgumentNullException(nameof(backend));
+        Scene = scene ?? throw new ArgumentNullException(nameof(scene));
     }
 
     /// <summary>The running player, or none outside a run.</summary>
@@ -33,11 +39,13 @@ public sealed class Player
     public InputState Input => TovinEngine.Input.state_;
     public bool Finished => finished_;
 
-    /// <summary>Hooks that render between pre-render and the GUI pass (offscreen cameras), by their order.</summary>
+    internal CoroutineScheduler Coroutines { get; } = new();
+
+    /// <summary>Adds a hook that renders between pre-render and the GUI pass (an offscreen camera).</summary>
     public void AddRenderHook(IRenderHook hook)
     {
-        renderHooks_.Add(hook);
-        renderHooks_.Sort((a, b) => a.RenderOrder.CompareTo(b.RenderOrder));
+        ArgumentNullException.ThrowIfNull(hook);
+        if (!renderHooks_.Contains(hook)) renderHooks_.Add(hook);
     }
 
     public void RemoveRenderHook(IRenderHook hook) => renderHooks_.Remove(hook);
@@ -47,19 +55,38 @@ public sealed class Player
     /// <summary>Opens the backend, makes the scene active and wakes every behaviour in tree order.</summary>
     public void Open(WindowSettings settings)
     {
+        if (opened_) throw new InvalidOperationException("the player is open already");
         if (Current != null && Current != this) throw new InvalidOperationException("another player is running");
         Current = this;
         Scene.Active = Scene;
         TovinEngine.Input.state_ = new InputState();
+        GuiEvent.current = guiEvent_;
+        guiEvent_.Set(GuiEventType.Layout, 0, 0);
         Time.frameCount = 0;
-        Backend.Open(settings);
-        Debug.Log($"[engine] backend {Backend.Name}, screen {Backend.ScreenWidth}x{Backend.ScreenHeight}");
+        Time.time = 0;
+        Time.deltaTime = 0;
+        Screen.Reset();
+        Backend.SetVSync(QualitySettings.vSyncCount > 0);
+        try
+        {
+            Backend.Open(settings);
+        }
+        catch
+        {
+            Current = null;
+            Scene.Active = null;
+            throw;
+        }
+        opened_ = true;
+        Backend.SetTargetFrameRate(Application.targetFrameRate);
+        Debug.Log($"[engine] backend {Backend.Name}, screen {Backend.ScreenWidth}x{Backend.ScreenHeight}, " +
+                  $"{Backend.Dpi:0} dpi");
         Scene.CollectBehaviours(behaviours_);
-        foreach (Behaviour b in behaviours_.ToArray()) Guard(b, static x => x.Awake());
+        foreach (Behaviour b in behaviours_) Wake(b);
         lastFrameTime_ = Backend.Now;
     }
 
-    /// <summary>Runs frames until the player quits.</summary>
+    /// <summary>Runs frames until the player quits, then shuts down.</summary>
     public void Run(WindowSettings settings)
     {
         Open(settings);
@@ -76,9 +103,13 @@ public sealed class Player
     /// <summary>Runs one frame. Returns false once the player has quit.</summary>
     public bool Step()
     {
+        if (!opened_) throw new InvalidOperationException("the player is not open");
         if (finished_) return false;
+        frame_++;
+        Coroutines.Frame = frame_;
+
         InputState input = Input;
-        input.NextFrame();
+        input.BeginFrame();
         Backend.PollInput(input);
 
         double now = Backend.Now;
@@ -86,96 +117,191 @@ public sealed class Player
         lastFrameTime_ = now;
         Time.time = (float)now;
 
+        if (Backend.CloseRequested) quitRequested_ = true;
+
         Scene.CollectBehaviours(behaviours_);
-        Behaviour[] all = behaviours_.ToArray();
+        List<Behaviour> all = behaviours_;
+        int count = all.Count;
+        for (int i = 0; i < count; i++) Wake(all[i]);
+        for (int i = 0; i < count; i++)
+        {
+            Behaviour b = all[i];
+            if (b.started_ || !b.enabled || b.destroyed_) continue;
+            b.started_ = true;
+            Guard(b, static x => x.Start());
+        }
 
         bool focus = Backend.HasFocus;
         if (focus != focus_)
         {
             focus_ = focus;
-            foreach (Behaviour b in all) Guard(b, x => x.OnApplicationFocus(focus));
+            for (int i = 0; i < count; i++) Guard(all[i], focus ? FocusGained : FocusLost);
         }
         bool paused = Backend.Minimised;
         if (paused != paused_)
         {
             paused_ = paused;
-            foreach (Behaviour b in all) Guard(b, x => x.OnApplicationPause(paused));
+            for (int i = 0; i < count; i++) Guard(all[i], paused ? Paused : Resumed);
         }
 
-        if (Backend.CloseRequested) quitRequested_ = true;
-        if (quitRequested_) { Quit(all); return false; }
+        if (quitRequested_) { Quit(); return false; }
 
-        foreach (Behaviour b in all)
-        {
-            if (b.started_ || !b.enabled) continue;
-            b.started_ = true;
-            Guard(b, static x => x.Start());
-        }
-        foreach (Behaviour b in all) if (b.enabled) Guard(b, static x => x.Update());
-        foreach (Behaviour b in all) if (b.enabled) Guard(b, static x => x.LateUpdate());
-        foreach (Behaviour b in all) if (b.enabled) Guard(b, static x => x.OnPreRender());
+        for (int i = 0; i < count; i++) if (Live(all[i])) Guard(all[i], static x => x.Update());
+        Coroutines.StepFrame(Time.time);
+        for (int i = 0; i < count; i++) if (Live(all[i])) Guard(all[i], static x => x.LateUpdate());
+        for (int i = 0; i < count; i++) if (Live(all[i])) Guard(all[i], static x => x.OnPreRender());
 
         Backend.BeginFrame();
-        foreach (IRenderHook hook in renderHooks_.ToArray())
-        {
-            try { hook.Render(); }
-            catch (Exception e) { Debug.LogError(e.ToString()); }
-        }
-
-        BuildGuiEvents(input);
-        foreach (GuiEventType ev in guiEvents_)
-        {
-            Gui.CurrentEvent = ev;
-            foreach (Behaviour b in all) if (b.enabled) Guard(b, static x => x.OnGUI());
-        }
-        Gui.CurrentEvent = GuiEventType.Layout;
+        RenderHooks();
+        GuiPasses(input, all, count);
+        Coroutines.StepEndOfFrame();
         Backend.EndFrame();
+        RemoveDestroyed();
         Time.frameCount++;
 
-        if (quitRequested_) { Quit(all); return false; }
+        if (quitRequested_) { Quit(); return false; }
         return true;
     }
 
-    /// <summary>Closes the backend; runs the quit hooks first when the run ended without them.</summary>
+    /// <summary>Runs the quit hooks when the run ended without them, saves the preferences and closes the backend.</summary>
     public void Shutdown()
     {
-        if (!finished_)
-        {
-            Scene.CollectBehaviours(behaviours_);
-            Quit(behaviours_.ToArray());
-        }
+        if (!opened_) return;
+        if (!finished_) Quit();
+        Coroutines.Clear();
+        try { PlayerPrefs.Save(); }
+        catch (Exception e) { Debug.LogError($"[engine] saving the preferences failed: {e.Message}"); }
+        opened_ = false;
         Backend.Close();
         if (Current == this) Current = null;
         if (Scene.Active == Scene) Scene.Active = null;
     }
 
-    private void Quit(Behaviour[] all)
+    /// <summary>Calls Awake once on a behaviour of the running scene.</summary>
+    internal void Wake(Behaviour b)
+    {
+        if (b.awoken_ || b.destroyed_ || !opened_) return;
+        b.awoken_ = true;
+        Guard(b, static x => x.Awake());
+    }
+
+    internal void WakeTree(GameObject root)
+    {
+        var list = new List<Behaviour>();
+        root.CollectBehaviours(list);
+        foreach (Behaviour b in list) Wake(b);
+    }
+
+    internal void Destroyed(GameObject obj) => destroyed_.Add(obj);
+
+    private static bool Live(Behaviour b) => b.enabled && !b.destroyed_;
+
+    private void Quit()
     {
         if (finished_) return;
         finished_ = true;
-        foreach (Behaviour b in all) Guard(b, static x => x.OnApplicationQuit());
+        Scene.CollectBehaviours(behaviours_);
+        foreach (Behaviour b in behaviours_) Guard(b, static x => x.OnApplicationQuit());
     }
 
-    private void BuildGuiEvents(InputState input)
+    private void RenderHooks()
     {
-        guiEvents_.Clear();
-        if (input.GetMouseButtonDown(0)) guiEvents_.Add(GuiEventType.MouseDown);
-        else if (input.GetMouseButton(0)) guiEvents_.Add(GuiEventType.MouseDrag);
-        if (input.GetMouseButtonUp(0)) guiEvents_.Add(GuiEventType.MouseUp);
-        guiEvents_.Add(GuiEventType.Layout);
-        guiEvents_.Add(GuiEventType.Repaint);
+        int n = renderHooks_.Count;
+        if (n == 0) return;
+        if (hookOrder_.Length < n) hookOrder_ = new IRenderHook[Math.Max(n, hookOrder_.Length * 2)];
+        // Insertion sort: stable, so equal orders keep the order they were added in; orders may change between frames.
+        for (int i = 0; i < n; i++)
+        {
+            IRenderHook h = renderHooks_[i];
+            int order = h.RenderOrder, j = i;
+            while (j > 0 && hookOrder_[j - 1].RenderOrder > order) { hookOrder_[j] = hookOrder_[j - 1]; j--; }
+            hookOrder_[j] = h;
+        }
+        for (int i = 0; i < n; i++)
+        {
+            IRenderHook h = hookOrder_[i];
+            try
+            {
+                h.Render();
+                h.AfterRender();
+            }
+            catch (Exception e) { Debug.LogError($"{h.GetType().Name}: {e}"); }
+            hookOrder_[i] = null!;
+        }
     }
+
+    /// <summary>
+    /// One GUI pass per event of the frame (each after a layout pass), then a layout and the repaint. A drag comes
+    /// first when the pointer moved with the left button held since the last frame.
+    /// </summary>
+    private void GuiPasses(InputState input, List<Behaviour> all, int count)
+    {
+        GuiEvent ev = guiEvent_;
+        GuiEvent.current = ev;
+        float height = Backend.ScreenHeight;
+        float mx = input.mouseX, my = height - input.mouseY;
+
+        if (input.HeldAtFrameStart(0) && (input.mouseDeltaX != 0 || input.mouseDeltaY != 0))
+            GuiPass(all, count, GuiEventType.MouseDrag, mx, my, input);
+        IReadOnlyList<InputEvent> events = input.events;
+        for (int e = 0; e < events.Count; e++)
+        {
+            InputEvent ie = events[e];
+            float ex = ie.x, ey = height - ie.y;
+            switch (ie.kind)
+            {
+                case InputEventKind.MouseDown: GuiPass(all, count, GuiEventType.MouseDown, ex, ey, input, button: ie.button); break;
+                case InputEventKind.MouseUp: GuiPass(all, count, GuiEventType.MouseUp, ex, ey, input, button: ie.button); break;
+                case InputEventKind.KeyDown: GuiPass(all, count, GuiEventType.KeyDown, ex, ey, input, key: ie.key); break;
+                case InputEventKind.KeyUp: GuiPass(all, count, GuiEventType.KeyUp, ex, ey, input, key: ie.key); break;
+                case InputEventKind.Character: GuiPass(all, count, GuiEventType.KeyDown, ex, ey, input, character: ie.character); break;
+            }
+        }
+        if (input.scrollDelta != 0) GuiPass(all, count, GuiEventType.ScrollWheel, mx, my, input, delta: input.scrollDelta);
+        GuiPass(all, count, GuiEventType.Repaint, mx, my, input);
+        ev.Set(GuiEventType.Layout, mx, my);
+    }
+
+    private void GuiPass(List<Behaviour> all, int count, GuiEventType type, float x, float y, InputState input,
+        int button = 0, KeyCode key = KeyCode.None, char character = '\0', float delta = 0)
+    {
+        GuiEvent ev = guiEvent_;
+        Gui.BeginPass();
+        ev.Set(GuiEventType.Layout, x, y);
+        SetModifiers(ev, input);
+        for (int i = 0; i < count; i++) if (Live(all[i])) Guard(all[i], static b => b.OnGUI());
+        ev.Set(type, x, y);
+        SetModifiers(ev, input);
+        ev.button = button;
+        ev.keyCode = key;
+        ev.character = character;
+        ev.delta = delta;
+        Gui.BeginPass();
+        for (int i = 0; i < count; i++) if (Live(all[i])) Guard(all[i], static b => b.OnGUI());
+    }
+
+    private static void SetModifiers(GuiEvent ev, InputState input)
+    {
+        ev.shift = input.GetKey(KeyCode.LeftShift) || input.GetKey(KeyCode.RightShift);
+        ev.control = input.GetKey(KeyCode.LeftControl) || input.GetKey(KeyCode.RightControl);
+        ev.alt = input.GetKey(KeyCode.LeftAlt) || input.GetKey(KeyCode.RightAlt);
+    }
+
+    private void RemoveDestroyed()
+    {
+        if (destroyed_.Count == 0) return;
+        for (int i = 0; i < destroyed_.Count; i++) destroyed_[i].Dispose();
+        destroyed_.Clear();
+    }
+
+    private static readonly Action<Behaviour> FocusGained = static b => b.OnApplicationFocus(true);
+    private static readonly Action<Behaviour> FocusLost = static b => b.OnApplicationFocus(false);
+    private static readonly Action<Behaviour> Paused = static b => b.OnApplicationPause(true);
+    private static readonly Action<Behaviour> Resumed = static b => b.OnApplicationPause(false);
 
     private static void Guard(Behaviour b, Action<Behaviour> call)
     {
         try { call(b); }
         catch (Exception e) { Debug.LogError($"{b.GetType().Name}: {e}"); }
     }
-}
-
-/// <summary>Something that renders once a frame before the GUI pass (an offscreen camera).</summary>
-public interface IRenderHook
-{
-    int RenderOrder { get; }
-    void Render();
 }

@@ -7,8 +7,11 @@ using System.Text;
 namespace TovinEngine;
 
 /// <summary>
-/// Small values by key (integers, floats, strings) kept in "prefs.txt" in the data folder.
-/// <see cref="Save"/> writes a temporary file, flushes it to disk and renames it over the old one.
+/// Small values by key (integers, floats, strings) kept in "prefs.txt" in the data folder, one per line:
+/// type letter, tab, key, tab, value, with tab, line breaks and backslash escaped.
+/// <see cref="Save"/> writes a temporary file, flushes it to disk and renames it over the old one, so a crash
+/// mid-write leaves the previous file whole. A damaged file is read as far as it is sound; the damage is logged
+/// and the file as found is set aside (prefs.txt.damaged-…) before the next save replaces it, so nothing is lost.
 /// </summary>
 public static class PlayerPrefs
 {
@@ -17,6 +20,8 @@ public static class PlayerPrefs
     private static Dictionary<string, (char type, string value)>? values_;
     private static string? loadedFrom_;
     private static bool dirty_;
+    private static bool setAside_;
+    private static readonly UTF8Encoding strictUtf8_ = new(false, true);
 
     public static void SetInt(string key, int value) => Set(key, 'i', value.ToString(CultureInfo.InvariantCulture));
     public static void SetFloat(string key, float value) => Set(key, 'f', value.ToString("R", CultureInfo.InvariantCulture));
@@ -65,33 +70,51 @@ public static class PlayerPrefs
         lock (lock_) { Values.Clear(); dirty_ = true; }
     }
 
-    /// <summary>Writes the values when they changed. A crash mid-write leaves the previous file whole.</summary>
+    /// <summary>
+    /// Writes the values when they changed. A failure is logged and the values stay unsaved (the next call tries
+    /// again); the old file is never left half-written.
+    /// </summary>
     public static void Save()
     {
         lock (lock_)
         {
             if (!dirty_) return;
             string path = FilePath;
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            var text = new StringBuilder();
-            foreach (var (key, (type, value)) in Values)
-                text.Append(type).Append('\t').Append(Escape(key)).Append('\t').Append(Escape(value)).Append('\n');
             string temp = path + ".tmp";
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            try
             {
-                byte[] bytes = Encoding.UTF8.GetBytes(text.ToString());
-                stream.Write(bytes, 0, bytes.Length);
-                stream.Flush(true);
+                Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+                if (setAside_ && File.Exists(path))
+                {
+                    string kept = DamagedName(path);
+                    File.Move(path, kept);
+                    Debug.LogError($"[prefs] the damaged preferences file was kept as {kept}");
+                }
+                setAside_ = false;
+                var text = new StringBuilder();
+                foreach (var (key, (type, value)) in Values)
+                    text.Append(type).Append('\t').Append(Escape(key)).Append('\t').Append(Escape(value)).Append('\n');
+                using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+                {
+                    byte[] bytes = Encoding.UTF8.GetBytes(text.ToString());
+                    stream.Write(bytes, 0, bytes.Length);
+                    stream.Flush(true);
+                }
+                File.Move(temp, path, overwrite: true);
+                dirty_ = false;
             }
-            File.Move(temp, path, overwrite: true);
-            dirty_ = false;
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Debug.LogError($"[prefs] cannot save {path}: {e.Message}; the values stay unsaved");
+                try { File.Delete(temp); } catch (Exception) { /* the temporary file may not exist */ }
+            }
         }
     }
 
     /// <summary>Forgets the loaded values so that the next access reads the file of the current data folder.</summary>
     public static void Reload()
     {
-        lock (lock_) { values_ = null; dirty_ = false; }
+        lock (lock_) { values_ = null; dirty_ = false; setAside_ = false; }
     }
 
     private static string FilePath => Path.Combine(Application.persistentDataPath, FileName);
@@ -125,25 +148,85 @@ public static class PlayerPrefs
     private static Dictionary<string, (char type, string value)> Load(string path)
     {
         var result = new Dictionary<string, (char type, string value)>(StringComparer.Ordinal);
-        if (!File.Exists(path)) return result;
-        string[] lines;
-        try { lines = File.ReadAllLines(path, Encoding.UTF8); }
-        catch (IOException e)
+        setAside_ = false;
+        byte[] bytes;
+        try
         {
-            Debug.LogError($"[prefs] cannot read {path}: {e.Message}");
+            if (!File.Exists(path)) return result;
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError($"[prefs] cannot read {path}: {e.Message}; the preferences start empty, and the file " +
+                           "is kept aside before the next save");
+            setAside_ = true;
             return result;
         }
-        foreach (string line in lines)
+
+        string text;
+        bool badBytes = false;
+        try { text = strictUtf8_.GetString(bytes); }
+        catch (DecoderFallbackException)
         {
-            string[] parts = line.Split('\t');
-            if (parts.Length != 3 || parts[0].Length != 1 || "ifs".IndexOf(parts[0][0]) < 0)
+            text = Encoding.UTF8.GetString(bytes);
+            badBytes = true;
+        }
+        if (text.Length > 0 && text[0] == '\uFEFF') text = text[1..];
+
+        List<int>? damaged = null;
+        int lineNo = 0;
+        foreach (string raw in text.Split('\n'))
+        {
+            lineNo++;
+            string line = raw.EndsWith('\r') ? raw[..^1] : raw;
+            if (line.Length == 0) continue;
+            if (!TryParseLine(line, badBytes, out string key, out char type, out string value))
             {
-                Debug.LogError($"[prefs] skipped a damaged line in {path}");
+                (damaged ??= new List<int>()).Add(lineNo);
                 continue;
             }
-            result[Unescape(parts[1])] = (parts[0][0], Unescape(parts[2]));
+            result[key] = (type, value);
+        }
+        if (damaged != null)
+        {
+            setAside_ = true;
+            string lines = damaged.Count <= 10
+                ? string.Join(", ", damaged)
+                : string.Join(", ", damaged.GetRange(0, 10)) + $" and {damaged.Count - 10} more";
+            Debug.LogError($"[prefs] {path} is damaged: line {lines} skipped, {result.Count} value(s) read. " +
+                           "The file as found is kept beside it (prefs.txt.damaged-…) when the preferences are next saved.");
         }
         return result;
+    }
+
+    private static bool TryParseLine(string line, bool badBytes, out string key, out char type, out string value)
+    {
+        key = value = "";
+        type = '\0';
+        // Undecodable bytes became U+FFFD: such a line cannot be trusted.
+        if (badBytes && line.Contains('\uFFFD')) return false;
+        string[] parts = line.Split('\t');
+        if (parts.Length != 3 || parts[0].Length != 1) return false;
+        type = parts[0][0];
+        value = Unescape(parts[2]);
+        bool ok = type switch
+        {
+            'i' => int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out _),
+            'f' => float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out _),
+            's' => true,
+            _ => false,
+        };
+        if (!ok) return false;
+        key = Unescape(parts[1]);
+        return true;
+    }
+
+    private static string DamagedName(string path)
+    {
+        string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        string name = $"{path}.damaged-{stamp}";
+        for (int n = 2; File.Exists(name); n++) name = $"{path}.damaged-{stamp}-{n}";
+        return name;
     }
 
     private static string Escape(string s) =>

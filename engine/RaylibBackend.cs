@@ -8,29 +8,51 @@ public sealed class RaylibBackend : IBackend
 {
     private bool open_;
     private bool vsync_;
+    private int targetFps_;
     private int openThread_;
 
     public string Name => "raylib";
     public bool HasDisplay => true;
+    public bool IsOpen => open_;
     public bool CloseRequested => open_ && Raylib.WindowShouldClose();
     public bool HasFocus => open_ && Raylib.IsWindowFocused();
     public bool Minimised => open_ && Raylib.IsWindowMinimized();
     public int ScreenWidth => open_ ? Raylib.GetScreenWidth() : 0;
     public int ScreenHeight => open_ ? Raylib.GetScreenHeight() : 0;
+    public bool FullScreen => open_ && Raylib.IsWindowFullscreen();
 
-    /// <summary>Dots per inch: 96 scaled by the monitor's content scale.</summary>
-    public float Dpi => open_ ? 96f * Raylib.GetWindowScaleDPI().X : 96f;
+    /// <summary>The GL renderer the window got, once open.</summary>
+    public string? Renderer { get; private set; }
+
+    /// <summary>
+    /// Dots per inch of the window's monitor from its physical size when the monitor reports a plausible one,
+    /// else 96 scaled by the desktop's content scale.
+    /// </summary>
+    public float Dpi
+    {
+        get
+        {
+            if (!open_) return 96f;
+            int monitor = Raylib.GetCurrentMonitor();
+            int mm = Raylib.GetMonitorPhysicalWidth(monitor), px = Raylib.GetMonitorWidth(monitor);
+            if (mm > 0 && px > 0)
+            {
+                float dpi = px * 25.4f / mm;
+                if (dpi is >= 50f and <= 600f) return dpi;
+            }
+            return 96f * Raylib.GetWindowScaleDPI().X;
+        }
+    }
 
     public double Now => open_ ? Raylib.GetTime() : 0;
 
     /// <summary>Whether a display can be opened at all (an X server or Wayland is named).</summary>
-    public static bool DisplayAvailable =>
-        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+    public static bool DisplayAvailable => Platform.DisplayNamed;
 
     public void Open(WindowSettings settings)
     {
         if (open_) throw new InvalidOperationException("window is open already");
+        if (!DisplayAvailable) throw new InvalidOperationException("no display: DISPLAY and WAYLAND_DISPLAY are not set");
         ConfigFlags flags = 0;
         if (settings.Resizable) flags |= ConfigFlags.ResizableWindow;
         if (settings.Hidden) flags |= ConfigFlags.HiddenWindow;
@@ -38,21 +60,29 @@ public sealed class RaylibBackend : IBackend
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(settings.Width, settings.Height, settings.Title);
-        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened");
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (no GL 3.3 context?)");
         // Escape is the game's back key, not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         openThread_ = Environment.CurrentManagedThreadId;
         open_ = true;
+        Raylib.SetTargetFPS(targetFps_ > 0 ? targetFps_ : 0);
+        Renderer = GlNative.GetString(GlNative.GL_RENDERER);
+        Debug.Log($"[engine] GL renderer: {Renderer ?? "unknown"}; version {GlNative.GetString(GlNative.GL_VERSION) ?? "unknown"}");
     }
 
     public void Close()
     {
         if (!open_) return;
+        CheckThread();
         open_ = false;
         Raylib.CloseWindow();
     }
 
-    public void SetTargetFrameRate(int fps) { if (open_) Raylib.SetTargetFPS(fps > 0 ? fps : 0); }
+    public void SetTargetFrameRate(int fps)
+    {
+        targetFps_ = fps;
+        if (open_) Raylib.SetTargetFPS(fps > 0 ? fps : 0);
+    }
 
     public void SetVSync(bool on)
     {
@@ -62,7 +92,18 @@ public sealed class RaylibBackend : IBackend
         else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
     }
 
-    public void PollInput(InputState input) => RaylibInput.Read(input, ScreenHeight);
+    public void SetWindowSize(int width, int height)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "a window needs a size");
+        if (open_) Raylib.SetWindowSize(width, height);
+    }
+
+    public void SetFullScreen(bool on)
+    {
+        if (open_ && Raylib.IsWindowFullscreen() != on) Raylib.ToggleFullscreen();
+    }
+
+    public void PollInput(InputState input) => RaylibInput.Read(input, ScreenHeight, HasFocus);
 
     public void BeginFrame()
     {

@@ -33,15 +33,40 @@ internal static class RaylibInput
         return list.ToArray();
     }
 
-    public static void Read(InputState input, int screenHeight)
+    public static void Read(InputState input, int screenHeight, bool focused)
     {
-        foreach (var (raylib, key) in keys_) input.SetKey(key, Raylib.IsKeyDown(raylib));
-        for (int b = 0; b < 3; b++) input.SetMouseButton(b, Raylib.IsMouseButtonDown((MouseButton)b));
         var pos = Raylib.GetMousePosition();
-        input.mouseX = pos.X;
-        input.mouseY = screenHeight - pos.Y;
-        input.scrollDelta = Raylib.GetMouseWheelMove();
+        input.MoveMouse(pos.X, screenHeight - pos.Y);
+        if (!focused)
+        {
+            // Releases happen while another window has the keyboard; nothing may stay held.
+            input.ReleaseAll();
+            return;
+        }
+        foreach (var (raylib, key) in keys_)
+        {
+            if (Raylib.IsKeyPressed(raylib)) input.PressKey(key);
+            else if (Raylib.IsKeyPressedRepeat(raylib)) input.PressKey(key, repeat: true);
+            if (Raylib.IsKeyReleased(raylib)) input.ReleaseKey(key);
+            else if (!Raylib.IsKeyDown(raylib)) input.ReleaseKey(key);
+        }
+        for (int b = 0; b < InputState.MouseButtons; b++)
+        {
+            var button = (MouseButton)b;
+            if (Raylib.IsMouseButtonPressed(button)) input.PressMouse(b);
+            if (Raylib.IsMouseButtonReleased(button) || !Raylib.IsMouseButtonDown(button)) input.ReleaseMouse(b);
+        }
+        input.AddScroll(Raylib.GetMouseWheelMove());
         int c;
-        while ((c = Raylib.GetCharPressed()) != 0) input.typed.Add((char)c);
+        while ((c = Raylib.GetCharPressed()) != 0)
+        {
+            if (c < 0x10000) input.TypeCharacter((char)c);
+            else if (c <= 0x10FFFF)
+            {
+                string pair = char.ConvertFromUtf32(c);
+                input.TypeCharacter(pair[0]);
+                input.TypeCharacter(pair[1]);
+            }
+        }
     }
 }

@@ -8,45 +8,77 @@ public sealed class Scene
 {
     private readonly List<GameObject> roots_ = new();
 
+    /// <summary>The scene of the running player.</summary>
     public static Scene? Active { get; internal set; }
 
     public IReadOnlyList<GameObject> roots => roots_;
 
     public GameObject Add(GameObject root)
     {
+        ArgumentNullException.ThrowIfNull(root);
+        if (root.parent != null || root.scene_ != null) root.Detach();
+        root.scene_ = this;
         roots_.Add(root);
+        Player? player = Player.Current;
+        if (player != null && player.Scene == this) player.WakeTree(root);
         return root;
     }
 
     public GameObject Add(string name) => Add(new GameObject(name));
 
-    /// <summary>A root by name, or a path whose first segment names a root.</summary>
+    internal void RemoveRoot(GameObject root)
+    {
+        roots_.Remove(root);
+        root.scene_ = null;
+    }
+
+    /// <summary>
+    /// A plain name finds the first object of that name anywhere (roots in order, each depth first). A path finds
+    /// its first name among the roots, else anywhere, and walks the rest below it. A leading "/" allows roots only.
+    /// </summary>
     public GameObject? Find(string path)
     {
-        int slash = path.IndexOf('/');
-        string head = slash < 0 ? path : path[..slash];
+        ArgumentNullException.ThrowIfNull(path);
+        bool rootsOnly = path.StartsWith('/');
+        ReadOnlySpan<char> rest = rootsOnly ? path.AsSpan(1) : path.AsSpan();
+        int slash = rest.IndexOf('/');
+        ReadOnlySpan<char> head = slash < 0 ? rest : rest[..slash];
+        string? tail = slash < 0 ? null : rest[(slash + 1)..].ToString();
+
         foreach (GameObject r in roots_)
         {
-            if (r.name != head) continue;
-            if (slash < 0) return r;
-            GameObject? found = r.Find(path[(slash + 1)..]);
+            if (r.destroyed || !head.SequenceEqual(r.name)) continue;
+            GameObject? found = tail == null ? r : r.Find(tail);
+            if (found != null) return found;
+        }
+        if (rootsOnly) return null;
+        foreach (GameObject r in roots_)
+        {
+            GameObject? found = FindBelow(r, head, tail);
             if (found != null) return found;
         }
         return null;
     }
 
-    /// <summary>Every enabled behaviour of the scene in tree order (roots in order, parents before children).</summary>
+    private static GameObject? FindBelow(GameObject node, ReadOnlySpan<char> head, string? tail)
+    {
+        foreach (GameObject c in node.children)
+        {
+            if (!c.destroyed && head.SequenceEqual(c.name))
+            {
+                GameObject? found = tail == null ? c : c.Find(tail);
+                if (found != null) return found;
+            }
+            GameObject? deeper = FindBelow(c, head, tail);
+            if (deeper != null) return deeper;
+        }
+        return null;
+    }
+
+    /// <summary>Every behaviour of the scene in tree order (roots in order, parents before children).</summary>
     internal void CollectBehaviours(List<Behaviour> into)
     {
         into.Clear();
-        foreach (GameObject r in roots_)
-            r.Walk(o => { foreach (Behaviour b in o.components) into.Add(b); });
-    }
-
-    internal void ForEachBehaviour(Action<Behaviour> action)
-    {
-        var list = new List<Behaviour>();
-        CollectBehaviours(list);
-        foreach (Behaviour b in list) action(b);
+        foreach (GameObject r in roots_) r.CollectBehaviours(into);
     }
 }

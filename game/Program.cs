@@ -8,14 +8,18 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        if (!RaylibBackend.DisplayAvailable)
-        {
-            Console.Error.WriteLine("No display found (DISPLAY is not set): Rotamo Bay needs a desktop window.");
-            return 1;
-        }
+        if (!Platform.CheckDisplay()) return 1;
         var scene = new Scene();
         var player = new Player(new RaylibBackend(), scene);
-        player.Run(new WindowSettings(Application.productName, 480, 800));
+        try
+        {
+            player.Run(new WindowSettings(Application.productName, 480, 800));
+        }
+        catch (InvalidOperationException e) when (!player.Finished && Player.Current == null)
+        {
+            Console.Error.WriteLine($"{Application.productName} could not open its window: {e.Message}");
+            return 1;
+        }
         return 0;
     }
 }

@@ -1,6 +1,6 @@
 using System;
 
-namespace velmo.tovin.io;
+namespace velmo.tovin.util;
 
 /// <summary>
 /// The checksum in front of every stored record and packed payload. Despite the name it is a 32-bit cyclic

@@ -2,7 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.IO;
 
-namespace velmo.tovin.io;
+namespace velmo.tovin.util;
 
 /// <summary>
 /// The framework's own static Huffman coder. Output: a 32-bit big-endian count N of the bits that follow, then

@@ -1,7 +1,7 @@
 using System;
 using System.Collections.Generic;
 
-namespace velmo.tovin.io;
+namespace velmo.tovin.util;
 
 /// <summary>
 /// The record cipher: a repeating-key XOR applied in place. One process-wide current key enciphers the record

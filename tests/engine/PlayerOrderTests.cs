@@ -4,6 +4,7 @@ using Xunit;
 
 namespace Tests.engine;
 
+[Collection(Tests.Support.EngineCollection.Name)]
 public class PlayerOrderTests
 {
     private sealed class Recorder : Behaviour
@@ -27,7 +28,7 @@ public class PlayerOrderTests
         var player = new Player(backend, scene);
         player.Open(new WindowSettings("t", 100, 100));
         Assert.True(player.Step());
-        backend.CloseRequested = true;
+        backend.RequestClose();
         Assert.False(player.Step());
         player.Shutdown();
         Assert.Equal(new[] { "awake", "start", "update", "late", "prerender", "gui:Layout", "gui:Repaint", "quit" }, rec.calls);

@@ -1,5 +1,5 @@
 using System.Text;
-using velmo.tovin.io;
+using velmo.tovin.util;
 using Xunit;
 
 namespace Tests.io;

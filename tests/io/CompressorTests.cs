@@ -2,7 +2,7 @@ using System;
 using System.IO;
 using System.Linq;
 using System.Text;
-using velmo.tovin.io;
+using velmo.tovin.util;
 using Xunit;
 
 namespace Tests.io;

@@ -1,5 +1,5 @@
 using System;
-using velmo.tovin.io;
+using velmo.tovin.util;
 using Xunit;
 
 namespace Tests.io;

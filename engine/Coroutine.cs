@@ -1,0 +1,46 @@
+using System.Collections;
+using System.Collections.Generic;
+
+namespace TovinEngine;
+
+/// <summary>A running routine started by <see cref="Behaviour.StartCoroutine"/>.</summary>
+public sealed class Coroutine
+{
+    internal readonly Behaviour owner_;
+    internal readonly Stack<IEnumerator> stack_ = new();
+    internal CoroutineWait wait_;
+    internal double resumeAt_;
+    internal Coroutine? waitingFor_;
+    internal int suspendedFrame_;
+    internal bool suspendedAtEnd_;
+
+    internal Coroutine(Behaviour owner, IEnumerator routine)
+    {
+        owner_ = owner;
+        stack_.Push(routine);
+    }
+
+    /// <summary>The routine ran to its end, failed, or was stopped.</summary>
+    public bool isDone { get; internal set; }
+
+    internal void Stop()
+    {
+        isDone = true;
+        stack_.Clear();
+    }
+}
+
+internal enum CoroutineWait { NextFrame, EndOfFrame, Seconds, Routine }
+
+/// <summary>Yielded by a routine: resume after this frame's repaint, before it is presented.</summary>
+public sealed class WaitForEndOfFrame
+{
+}
+
+/// <summary>Yielded by a routine: resume in the first frame at least this many seconds of game time later.</summary>
+public sealed class WaitForSeconds
+{
+    public WaitForSeconds(float seconds) { this.seconds = seconds; }
+
+    public readonly float seconds;
+}

@@ -1,0 +1,14 @@
+using Xunit;
+
+namespace Tests.Support;
+
+/// <summary>
+/// Tests that run a player, or use the engine's process-wide state (preferences, data folder, log listener,
+/// raylib), belong to this collection so that they never run at the same time. It also carries the one raylib
+/// fixture, which opens its window only when a test first asks for it.
+/// </summary>
+[CollectionDefinition(Name)]
+public sealed class EngineCollection : ICollectionFixture<RaylibFixture>
+{
+    public const string Name = "engine";
+}
