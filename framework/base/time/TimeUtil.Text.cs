@@ -19,9 +19,6 @@ public partial class TimeUtil
 
     public TimeUtil() { }
 
-    /// <summary>The translation of the unit texts; none means the Japanese texts as written.</summary>
-    public static ITextLanguage? Translation { get; set; }
-
     /// <summary>The split of <paramref name="time"/>; a negative time counts as 0.</summary>
     public static TimeElements GetTimeElements(long time) => new(Math.Max(time, 0));
 
@@ -109,7 +106,7 @@ public partial class TimeUtil
         // The units shown are the window of unitMax units from the first one written; units below it were
         // rounded into its last unit and stay hidden.
         var text = new StringBuilder();
-        bool japanese = Translation?.Japanese ?? true;
+        bool japanese = Language.Japanese();
         int shown = 0;
         for (int u = 0; u < 4; u++)
         {
@@ -142,14 +139,9 @@ public partial class TimeUtil
         return -1;
     }
 
-    private static string LT(string template, long n) => LT(template, Decimal(n));
+    private static string LT(string template, long n) => Language.LT(template, n);
 
-    private static string LT(string template, string args)
-    {
-        ITextLanguage? language = Translation;
-        if (language != null) return language.LT(template, args);
-        return args.Length == 0 ? template : template.Replace("<0>", args);
-    }
+    private static string LT(string template, string args) => Language.LT(template, args);
 
     private static string Decimal(long n) => n.ToString(CultureInfo.InvariantCulture);
 

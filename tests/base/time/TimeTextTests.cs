@@ -1,10 +1,13 @@
+using Tests.@base.cfg;
+using velmo.common.cfg;
 using velmo.tovin.util;
 using Xunit;
 
 namespace Tests.Base.Clock;
 
-// One class: the unit tables and the translation are process-wide, so these cases run one after another.
-public class TimeTextTests
+// The language decides the separators, so these run in the configuration's collection with its state restored.
+[Collection(GlobalConfigCollection.Name)]
+public class TimeTextTests : ConfigScope
 {
     private const long S = 1000, M = 60 * S, H = 60 * M, D = 24 * H;
 
@@ -85,17 +88,10 @@ public class TimeTextTests
     [Fact]
     public void UnitTextSeparatesUnitsWithABlankOutsideJapanese()
     {
-        ITextLanguage? saved = TimeUtil.Translation;
-        TimeUtil.Translation = new UntranslatedOtherLanguage();
-        try
-        {
-            Assert.Equal("1時間 5秒", TimeUtil.GetTimeTextUnit(H + 5 * S, true, 3, false, ' '));
-            Assert.Equal("1時間 00分 05秒", TimeUtil.GetTimeTextUnit(H + 5 * S, true, 3, true, '0'));
-        }
-        finally
-        {
-            TimeUtil.Translation = saved;
-        }
+        Config.LANGUAGE = 1;
+        Language.InitStaticFields();
+        Assert.Equal("1時間 5秒", TimeUtil.GetTimeTextUnit(H + 5 * S, true, 3, false, ' '));
+        Assert.Equal("1時間 00分 05秒", TimeUtil.GetTimeTextUnit(H + 5 * S, true, 3, true, '0'));
     }
 
     [Fact]
@@ -121,11 +117,5 @@ public class TimeTextTests
         TimeElements e = TimeUtil.GetTimeElements(-5);
         Assert.Equal(0, e.GetTime());
         Assert.Equal(3 * D + 4 * H, TimeUtil.GetTimeElements(3 * D + 4 * H).GetTime());
-    }
-
-    private sealed class UntranslatedOtherLanguage : ITextLanguage
-    {
-        public string LT(string text, string args) => args.Length == 0 ? text : text.Replace("<0>", args);
-        public bool Japanese => false;
     }
 }
