@@ -65,6 +65,7 @@ public sealed class RaylibBackend : IBackend
         Raylib.SetExitKey(KeyboardKey.Null);
         openThread_ = Environment.CurrentManagedThreadId;
         open_ = true;
+        RaylibContext.Opened();
         Raylib.SetTargetFPS(targetFps_ > 0 ? targetFps_ : 0);
         Renderer = GlNative.GetString(GlNative.GL_RENDERER);
         Debug.Log($"[engine] GL renderer: {Renderer ?? "unknown"}; version {GlNative.GetString(GlNative.GL_VERSION) ?? "unknown"}");
@@ -75,6 +76,8 @@ public sealed class RaylibBackend : IBackend
         if (!open_) return;
         CheckThread();
         open_ = false;
+        if (RenderTexture.active != null) RenderTexture.active = null;
+        RaylibContext.Closed();
         Raylib.CloseWindow();
     }
 
@@ -109,7 +112,7 @@ public sealed class RaylibBackend : IBackend
     {
         CheckThread();
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(Color.Black);
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
     }
 
     public void EndFrame() => Raylib.EndDrawing();

@@ -1,6 +1,8 @@
 using System;
 using System.Collections.Generic;
+using System.Diagnostics;
 using System.IO;
+using velmo.common.cfg;
 
 namespace velmo.tovin.util;
 
@@ -56,6 +58,7 @@ public static class Compressor
 
     private static byte[] _compress(byte[] data)
     {
+        long start = Stopwatch.GetTimestamp();
         Array.Clear(weights_);
         Array.Clear(nodeTbl_);
         foreach (byte b in data) weights_[b]++;
@@ -95,6 +98,8 @@ public static class Compressor
         }
         Node top = list[0];
         list.Clear();
+        LogTime("符号化時間=", start);
+        start = Stopwatch.GetTimestamp();
 
         bitBuffer_ = new byte[1024];
         bitPoint_ = 0;
@@ -112,11 +117,13 @@ public static class Compressor
         Buffer.BlockCopy(bitBuffer_, 0, result, 4, byteCount);
         bitBuffer_ = Array.Empty<byte>();
         Array.Clear(nodeTbl_);
+        LogTime("圧縮時間=", start);
         return result;
     }
 
     private static byte[] _expand(byte[] data)
     {
+        long start = Stopwatch.GetTimestamp();
         if (data.Length < 4) throw Damaged("shorter than its bit count");
 
         long n = (data[0] << 24) | (data[1] << 16) | (data[2] << 8) | data[3];
@@ -142,6 +149,7 @@ public static class Compressor
                 }
                 output.WriteByte((byte)node.value_);
             }
+            LogTime("解凍時間=", start);
             return output.ToArray();
         }
         finally
@@ -231,6 +239,11 @@ public static class Compressor
         int bit = (bitBuffer_[bitPoint_ >> 3] >> (int)(bitPoint_ & 7)) & 1;
         bitPoint_++;
         return bit;
+    }
+
+    private static void LogTime(string label, long start)
+    {
+        if (Config.PRINT && Config.LOG_COMPRESS) Log.Info(label + (long)Stopwatch.GetElapsedTime(start).TotalMilliseconds);
     }
 
     private static InvalidDataException Damaged(string why) => new("Compressed data is damaged: " + why + ".");

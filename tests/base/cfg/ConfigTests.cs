@@ -303,6 +303,7 @@ public class ConfigTests : ConfigScope
     [Fact]
     public void TheAccountServerFollowsDebug()
     {
+        Config.LANGUAGE = 0;
         Config.DEBUG = true;
         Config.Init(null);
         string development = Config.VELMO_ACOUNT_SERVER;
@@ -316,6 +317,7 @@ public class ConfigTests : ConfigScope
     [Fact]
     public void AHatchBuildDrawsInputDialogsAndTheLanguagePickerInEngine()
     {
+        Config.LANGUAGE = 0;
         Config.BUILD_TYPE = Config.BUILDTYPE_HATCH;
         Config.Init(null);
         Assert.True(Config.GUI_INPUTPANEL);
