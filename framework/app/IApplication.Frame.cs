@@ -27,7 +27,6 @@ public abstract partial class IApplication
     private long renderBeginTime_;
     private int lastScreenHeight_;
     private bool update_;
-    private bool rendering_;
     private bool isWaiting_;
     private EventHandler? updated_;
     private EventHandler? dedupedUpdated_;
@@ -244,7 +243,7 @@ public abstract partial class IApplication
         if (uiThread_ == null && !Application.isPlaying) return true;
         if (!created_)
             Log.Info("アプリケーションの初期化が完了していません。MyConfigでstatic変数の初期値に関数を指定してませんか？");
-        return uiThread_ != null && uiThread_.IsCurrentThread();
+        return JThread.IsCurrentThread(uiThread_);
     }
 
     /// <summary>Blocks until the condition holds (true) or the time-out passes (false); the UI thread keeps draining its queue.</summary>

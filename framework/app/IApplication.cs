@@ -48,7 +48,6 @@ public abstract partial class IApplication : Behaviour
     private bool created_;
     private int delayQuitFrames_;
     private readonly CommonControl commonControl_ = new();
-    private bool openBrowsing_;
     private string[]? launchArguments_;
     private string? dataPath_;
 
@@ -80,7 +79,7 @@ public abstract partial class IApplication : Behaviour
 
     public static Assembly? GetEntryAssembly() => ApplicationManager.GetBootedAssembly() ?? entryAssembly_;
 
-    public string GetSourceURL() => Config.URL_PACKAGE;
+    public string GetSourceURL() => Config.URL_PACKAGE ?? "";
 
     public ResourceManager? GetResource() => Velmolib.resource;
 
@@ -313,7 +312,7 @@ public abstract partial class IApplication : Behaviour
             {
                 foreach (FormBase form in fm.FormsTopDown())
                 {
-                    try { fm.DoMethod(form, CallMethodType.Suspend, null); }
+                    try { fm.DoMethod(form, FormManagerBase.CallMethodType.Suspend, null); }
                     catch (Exception) { /* one form's failure must not keep the others from suspending */ }
                 }
                 fm.Deactivate();
@@ -330,7 +329,7 @@ public abstract partial class IApplication : Behaviour
             {
                 foreach (FormBase form in fm.FormsTopDown())
                 {
-                    try { fm.DoMethod(form, CallMethodType.Resume, null); }
+                    try { fm.DoMethod(form, FormManagerBase.CallMethodType.Resume, null); }
                     catch (Exception) { /* as above */ }
                 }
             }

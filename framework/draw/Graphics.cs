@@ -3,7 +3,8 @@ namespace velmo.tovin.ui;
 /// <summary>The immediate-mode drawing context handed out for each paint. Drawing arrives with the drawing core.</summary>
 public class Graphics
 {
-    private static Graphics? current_;
+    /// <summary>The context of the current paint, or none outside a paint.</summary>
+    public static Graphics? GetCurrent() => Current;
 
-    public static Graphics? GetCurrent() => current_;
+    internal static Graphics? Current { get; set; }
 }

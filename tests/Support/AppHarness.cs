@@ -47,6 +47,8 @@ public sealed class AppHarness : IDisposable
         dataPath_ = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "rb-test-" + Guid.NewGuid().ToString("N"));
         Application.SetDataPath(dataPath_);
         VelmoPlugin.Side = side;
+        // boot with the game's own configuration, as the game does
+        ApplicationManager.currentAssemblyName = typeof(global::main.Main).Assembly.GetName().Name;
         buildScene?.Invoke(scene);
         scene.Add("main").AddComponent(app);
         player = new Player(backend, scene);
@@ -64,6 +66,7 @@ public sealed class AppHarness : IDisposable
     {
         player.Shutdown();
         VelmoPlugin.Side = new DesktopSide();
+        ApplicationManager.currentAssemblyName = null;
         Application.SetDataPath(null);
         try { System.IO.Directory.Delete(dataPath_, true); } catch (System.IO.IOException) { }
     }

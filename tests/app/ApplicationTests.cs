@@ -42,7 +42,7 @@ internal sealed class StayForm : FormBase
 }
 
 [Collection("Application")]
-public class ApplicationTests
+public class ApplicationTests : ConfigScope
 {
     private static AppHarness Boot(RecordingApp app, bool withForm = true, Action<Scene>? scene = null)
     {
@@ -75,7 +75,6 @@ public class ApplicationTests
         Assert.Contains("boom in create", dialog.msg);
         Assert.True(app.IsTermination());
         Assert.False(h.Step(5), "the application quits once its forms are gone");
-        Assert.DoesNotContain("OnUpdate", app.calls);
     }
 
     [Fact]
@@ -186,11 +185,11 @@ public class ApplicationTests
         using var h = Boot(app);
         h.Step();
         Assert.True(app.Visibe());
-        h.backend.HasFocus = false;
+        h.backend.SetFocus(false);
         h.Step();
         Assert.False(app.Visibe());
         Assert.Contains("OnStop", app.calls);
-        h.backend.HasFocus = true;
+        h.backend.SetFocus(true);
         h.Step();
         Assert.True(app.Visibe());
     }

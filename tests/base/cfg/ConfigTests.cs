@@ -5,6 +5,7 @@ using cfg;
 using TovinEngine;
 using velmo.common.cfg;
 using Xunit;
+using Tests.Support;
 
 namespace Tests.@base.cfg;
 

@@ -5,6 +5,7 @@ using TovinEngine;
 using velmo.common.cfg;
 using velmo.tovin.util;
 using Xunit;
+using Tests.Support;
 
 namespace Tests.@base.cfg;
 

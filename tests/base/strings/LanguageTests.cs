@@ -3,6 +3,7 @@ using Tests.@base.cfg;
 using velmo.common.cfg;
 using velmo.tovin.util;
 using Xunit;
+using Tests.Support;
 
 namespace Tests.@base.strings;
 

@@ -4,6 +4,7 @@ using java.io;
 using Tests.@base.cfg;
 using velmo.tovin.util;
 using Xunit;
+using Tests.Support;
 
 namespace Tests.@base.strings;
 

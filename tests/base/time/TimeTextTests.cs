@@ -2,6 +2,7 @@ using Tests.@base.cfg;
 using velmo.common.cfg;
 using velmo.tovin.util;
 using Xunit;
+using Tests.Support;
 
 namespace Tests.Base.Clock;
 
