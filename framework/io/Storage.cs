@@ -1,0 +1,386 @@
+using System;
+using System.Collections.Generic;
+using System.IO;
+using velmo.common.cfg;
+
+namespace velmo.tovin.util;
+
+/// <summary>
+/// One shape for every file access: a storage opened for a numbered medium reads, writes, tests, sizes, lists
+/// and deletes files by name inside it. The folder media live under the data folder; every name is resolved
+/// inside its medium's folder, and a name that is rooted, holds "..", or otherwise leads out of the folder is
+/// refused, so no caller can reach or delete files outside it. Storages hold only their folder, so they are
+/// cheap to open and close around each use.
+/// </summary>
+public sealed class Storage : IDisposable
+{
+    public const int MEDIA_MEMORY = 0;
+    public const int MEDIA_DATAFOLDER = 1;
+    public const int MEDIA_HEAP = 2;
+    public const int MEDIA_RESOURCE = 3;
+    public const int MEDIA_RECORDSTORE = 4;
+
+    public const int FILENAME_MAX = 8;
+    public const int FILEEXT_MAX = 3;
+    public const int ACCESS_UIM = 1;
+    public const int ACCESS_PLATFORM = 2;
+    public const int ACCESS_SERIES = 4;
+    public const int SHARE_APPLICATION = 8;
+    public const int SHARE_CONTENTS_PROVIDER = 16;
+
+    private static int access_;
+    private static int share_;
+    private static string? root_;
+    private static readonly List<string> heapName_ = new();
+    private static readonly List<byte[]> heapData_ = new();
+
+    /// <summary>
+    /// Runs after a file's new contents are on disk under their temporary name and before they replace the
+    /// file; tests throw from it to stand for a crash at that moment.
+    /// </summary>
+    internal static Action<string>? BeforeReplace;
+
+    private string? folder_;
+    private readonly int media_;
+    private readonly bool security_;
+
+    private Storage(int media, bool security, string? folder)
+    {
+        media_ = media;
+        security_ = security;
+        folder_ = folder;
+    }
+
+    /// <summary>Keeps the platform's access, share and root settings; nothing here depends on them.</summary>
+    public static void Setup(int access, int share, string root)
+    {
+        access_ = access;
+        share_ = share;
+        root_ = root.EndsWith('/') ? root : root + "/";
+    }
+
+    /// <summary>The folder of the data folder (1) or the record folder (4) under the data path; null for the others.</summary>
+    public static string? GetFolder(int media)
+    {
+        string name = media switch
+        {
+            MEDIA_DATAFOLDER => "files",
+            MEDIA_RECORDSTORE => "rs",
+            _ => "",
+        };
+        if (name.Length == 0) return null;
+        string root = TovinEngine.Application.persistentDataPath;
+        if (!root.EndsWith('/')) root += "/";
+        return root + name;
+    }
+
+    /// <summary>A storage of the medium, or null for the memory medium and unknown numbers.</summary>
+    public static Storage? Open(int media, bool security, string? assemblyName)
+    {
+        switch (media)
+        {
+            case MEDIA_HEAP:
+                if (!Config.USE_HEAP_STORAGE) throw new java.io.IOException("media not found");
+                return new Storage(media, security, null);
+            case MEDIA_RESOURCE:
+                return new Storage(media, security, null);
+            case MEDIA_DATAFOLDER:
+            case MEDIA_RECORDSTORE:
+                string folder = GetFolder(media)!;
+                if (!folder.EndsWith('/')) folder += "/";
+                string rootName = string.IsNullOrEmpty(assemblyName) ? Config.ROOT_FOLDER : assemblyName + "/";
+                rootName = rootName.Replace("/", "");
+                if (rootName is "." or ".." || rootName.Contains('\\') || rootName.Contains(':'))
+                {
+                    throw new ArgumentException("The storage root name \"" + rootName + "\" is not a folder name.", nameof(assemblyName));
+                }
+                return new Storage(media, security, folder + rootName);
+            default:
+                return null;
+        }
+    }
+
+    public static byte[]? Read(int media, bool security, string filename)
+    {
+        using Storage s = OpenOrFail(media, security);
+        return s.Read(filename);
+    }
+
+    public static void Write(int media, bool security, string filename, byte[]? data)
+    {
+        using Storage s = OpenOrFail(media, security);
+        s.Write(filename, data);
+    }
+
+    public static bool Exists(int media, string filename)
+    {
+        using Storage s = OpenOrFail(media, false);
+        return s.Exists(filename);
+    }
+
+    public static void Delete(int media, string filename)
+    {
+        using Storage s = OpenOrFail(media, false);
+        s.Delete(filename);
+    }
+
+    private static Storage OpenOrFail(int media, bool security) =>
+        Open(media, security, null) ?? throw new ArgumentOutOfRangeException(nameof(media), media, "No storage for this medium.");
+
+    /// <summary>The file's bytes, or null when it is missing.</summary>
+    public byte[]? Read(string filename)
+    {
+        string name = Convert(filename);
+        switch (media_)
+        {
+            case MEDIA_HEAP:
+                int i = heapName_.IndexOf(name);
+                return i < 0 ? null : heapData_[i];
+            case MEDIA_RESOURCE:
+                return AssetReader.GetData(name);
+            default:
+                var path = Resolve(name);
+                return Guard(() => path.HasFile && File.Exists(path.Full) ? File.ReadAllBytes(path.Full) : null);
+        }
+    }
+
+    /// <summary>
+    /// Writes the file whole, creating missing folders; null data writes an empty file and a name without a
+    /// file part only creates its folders. The new contents go to a temporary file in the same folder, are
+    /// flushed to disk and then renamed over the file, so a crash leaves either the old file or the new one.
+    /// </summary>
+    public void Write(string filename, byte[]? data)
+    {
+        string name = Convert(filename);
+        data ??= Array.Empty<byte>();
+        switch (media_)
+        {
+            case MEDIA_HEAP:
+                int i = heapName_.IndexOf(name);
+                if (i < 0)
+                {
+                    heapName_.Add(name);
+                    heapData_.Add(data);
+                }
+                else
+                {
+                    heapData_[i] = data;
+                }
+                return;
+            case MEDIA_RESOURCE:
+                return;
+            default:
+                var path = Resolve(name);
+                Guard(() =>
+                {
+                    if (!path.HasFile)
+                    {
+                        Directory.CreateDirectory(path.Full);
+                        return true;
+                    }
+                    Directory.CreateDirectory(Path.GetDirectoryName(path.Full)!);
+                    ReplaceFile(path.Full, data);
+                    return true;
+                });
+                return;
+        }
+    }
+
+    /// <summary>Whether the file exists; for a name without a file part, whether its folder exists.</summary>
+    public bool Exists(string filename)
+    {
+        string name = Convert(filename);
+        switch (media_)
+        {
+            case MEDIA_HEAP:
+                return heapName_.Contains(name);
+            case MEDIA_RESOURCE:
+                return AssetReader.Exist(name);
+            default:
+                var path = Resolve(name);
+                return Guard(() => path.HasFile ? File.Exists(path.Full) : Directory.Exists(path.Full));
+        }
+    }
+
+    /// <summary>
+    /// Deletes the file; a name without a file part deletes that folder with everything in it. The storage's own
+    /// folder is never deleted this way.
+    /// </summary>
+    public void Delete(string filename)
+    {
+        string name = Convert(filename);
+        switch (media_)
+        {
+            case MEDIA_HEAP:
+                int i = heapName_.IndexOf(name);
+                if (i >= 0)
+                {
+                    heapName_.RemoveAt(i);
+                    heapData_.RemoveAt(i);
+                }
+                return;
+            case MEDIA_RESOURCE:
+                return;
+            default:
+                var path = Resolve(name);
+                if (path.IsRoot) throw new ArgumentException("The storage's own folder cannot be deleted.", nameof(filename));
+                Guard(() =>
+                {
+                    if (path.HasFile)
+                    {
+                        if (File.Exists(path.Full)) File.Delete(path.Full);
+                    }
+                    else if (Directory.Exists(path.Full))
+                    {
+                        Directory.Delete(path.Full, true);
+                    }
+                    return true;
+                });
+                return;
+        }
+    }
+
+    /// <summary>The file's length, or −1 when it is missing.</summary>
+    public int GetSize(string filename)
+    {
+        string name = Convert(filename);
+        switch (media_)
+        {
+            case MEDIA_HEAP:
+                int i = heapName_.IndexOf(name);
+                return i < 0 ? -1 : heapData_[i].Length;
+            case MEDIA_RESOURCE:
+                return AssetReader.GetData(name)?.Length ?? -1;
+            default:
+                var path = Resolve(name);
+                return Guard(() =>
+                {
+                    if (!path.HasFile || !File.Exists(path.Full)) return -1;
+                    return (int)Math.Min(int.MaxValue, new FileInfo(path.Full).Length);
+                });
+        }
+    }
+
+    /// <summary>
+    /// Every file below the folder, sub-folders included, relative to it with "/" between folders; empty when
+    /// the folder is missing. The heap gives its names in the order they were added; the resources give null.
+    /// </summary>
+    public string[]? GetFiles()
+    {
+        switch (media_)
+        {
+            case MEDIA_HEAP:
+                return heapName_.ToArray();
+            case MEDIA_RESOURCE:
+                return null;
+            default:
+                string root = Folder;
+                return Guard(() =>
+                {
+                    if (!Directory.Exists(root)) return Array.Empty<string>();
+                    var names = new List<string>();
+                    foreach (string file in Directory.EnumerateFiles(root, "*", SearchOption.AllDirectories))
+                    {
+                        names.Add(Path.GetRelativePath(root, file).Replace('\\', '/'));
+                    }
+                    names.Sort(StringComparer.Ordinal);
+                    return names.ToArray();
+                });
+        }
+    }
+
+    /// <summary>Forgets the folder; the storage is not used afterwards.</summary>
+    public void Close() => folder_ = null;
+
+    public void Dispose() => Close();
+
+    /// <summary>The full path of the storage's folder, without a trailing separator.</summary>
+    internal string Folder
+    {
+        get
+        {
+            if (folder_ == null) throw new ObjectDisposedException(nameof(Storage));
+            return Path.GetFullPath(folder_.TrimEnd('/'));
+        }
+    }
+
+    private static string Convert(string filename)
+    {
+        ArgumentNullException.ThrowIfNull(filename);
+        return Config.ConvertExtension(filename);
+    }
+
+    private readonly record struct ResolvedName(string Full, bool HasFile, bool IsRoot);
+
+    private ResolvedName Resolve(string name)
+    {
+        if (name.Contains(':') || name.StartsWith('/') || name.StartsWith('\\') || Path.IsPathRooted(name))
+        {
+            throw Refused(name, "is a complete path");
+        }
+        string[] parts = name.Split('/', '\\');
+        foreach (string part in parts)
+        {
+            if (part == "..") throw Refused(name, "leads out of its folder");
+        }
+        string root = Folder;
+        string full = Path.GetFullPath(Path.Combine(root, name));
+        string last = parts[^1];
+        bool hasFile = last.Length > 0 && last != ".";
+        full = full.TrimEnd('/');
+        bool isRoot = full == root;
+        if (!isRoot && !full.StartsWith(root + "/", StringComparison.Ordinal)) throw Refused(name, "leads out of its folder");
+        return new ResolvedName(full, hasFile && !isRoot, isRoot);
+    }
+
+    private static ArgumentException Refused(string name, string why) =>
+        new("The storage name \"" + name + "\" " + why + ".", "filename");
+
+    private static void ReplaceFile(string path, byte[] data)
+    {
+        // The leading dot keeps the temporary name from ever being taken for a record number.
+        string temp = Path.Combine(Path.GetDirectoryName(path)!, "." + Path.GetFileName(path) + ".tmp");
+        try
+        {
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(data, 0, data.Length);
+                stream.Flush(true);
+            }
+            BeforeReplace?.Invoke(path);
+            File.Move(temp, path, true);
+        }
+        catch
+        {
+            TryDelete(temp);
+            throw;
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (IOException)
+        {
+        }
+        catch (UnauthorizedAccessException)
+        {
+        }
+    }
+
+    // A refusal of the file system becomes the storage permission error that asks the user to allow access.
+    private static T Guard<T>(Func<T> operation)
+    {
+        try
+        {
+            return operation();
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            throw new NotPermitException(NotPermitException.PermissionType.Storage, e.Message, e);
+        }
+    }
+}

@@ -1,0 +1,39 @@
+using System;
+using System.Collections.Generic;
+using System.Reflection;
+using velmo.common.cfg;
+using velmo.tovin.util;
+using Xunit;
+
+namespace Tests.@base.cfg;
+
+/// <summary>Tests that change the process-wide configuration run alone, one after another.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class GlobalConfigCollection
+{
+    public const string Name = "Global configuration";
+}
+
+/// <summary>
+/// Base of tests that change <see cref="Config"/>: every key is saved before the test and restored after it, and
+/// the decided language is forgotten on both sides.
+/// </summary>
+[Collection(GlobalConfigCollection.Name)]
+public abstract class ConfigScope : IDisposable
+{
+    private readonly List<(FieldInfo field, object? value)> saved_ = new();
+
+    protected ConfigScope()
+    {
+        foreach (FieldInfo f in typeof(Config).GetFields(BindingFlags.Public | BindingFlags.Static))
+            if (!f.IsLiteral && !f.IsInitOnly) saved_.Add((f, f.GetValue(null)));
+        Language.InitStaticFields();
+    }
+
+    public void Dispose()
+    {
+        foreach (var (field, value) in saved_) field.SetValue(null, value);
+        Language.InitStaticFields();
+        GC.SuppressFinalize(this);
+    }
+}

@@ -1,0 +1,217 @@
+using System;
+using System.IO;
+using Tests.Support;
+using velmo.tovin.util;
+using Xunit;
+
+namespace Tests.io;
+
+[Collection(IoStateCollection.Name)]
+public sealed class StorageTests : IDisposable
+{
+    private readonly TempDataFolder data_ = new();
+
+    private string Rs => Path.Combine(data_.Path, "rs");
+
+    private string Files => Path.Combine(data_.Path, "files");
+
+    public void Dispose()
+    {
+        Storage.BeforeReplace = null;
+        data_.Dispose();
+    }
+
+    private static Storage Open(int media) => Storage.Open(media, true, null)!;
+
+    [Fact]
+    public void FoldersLieUnderTheDataPath()
+    {
+        Assert.Equal(data_.Path + "/files", Storage.GetFolder(Storage.MEDIA_DATAFOLDER));
+        Assert.Equal(data_.Path + "/rs", Storage.GetFolder(Storage.MEDIA_RECORDSTORE));
+        Assert.Null(Storage.GetFolder(Storage.MEDIA_RESOURCE));
+        Assert.Equal(Rs, Open(Storage.MEDIA_RECORDSTORE).Folder);
+        Assert.Equal(Path.Combine(Rs, "pack"), Storage.Open(Storage.MEDIA_RECORDSTORE, true, "pack")!.Folder);
+    }
+
+    [Theory]
+    [InlineData(Storage.MEDIA_MEMORY)]
+    [InlineData(5)]
+    [InlineData(-1)]
+    public void UnknownMediaOpenNothing(int media)
+    {
+        Assert.Null(Storage.Open(media, false, null));
+        Assert.Throws<ArgumentOutOfRangeException>(() => Storage.Read(media, false, "x"));
+    }
+
+    [Fact]
+    public void WriteCreatesTheMissingFolders()
+    {
+        var s = Open(Storage.MEDIA_DATAFOLDER);
+        s.Write("a/b/c", new byte[] { 1, 2 });
+        Assert.True(File.Exists(Path.Combine(Files, "a", "b", "c")));
+        Assert.True(s.Exists("a/b/"));
+        Assert.True(s.Exists("a/b/c"));
+        Assert.False(s.Exists("a/b/d"));
+        Assert.False(s.Exists("x/y/z"));
+        Assert.Equal(new byte[] { 1, 2 }, s.Read("a/b/c"));
+        Assert.Equal(2, s.GetSize("a/b/c"));
+        Assert.Equal(-1, s.GetSize("a/b/d"));
+        Assert.Null(s.Read("a/b/d"));
+    }
+
+    [Fact]
+    public void NullDataWritesAnEmptyFileAndAFolderNameOnlyCreatesFolders()
+    {
+        Storage.Write(Storage.MEDIA_DATAFOLDER, false, "empty", null);
+        Assert.Equal(Array.Empty<byte>(), Storage.Read(Storage.MEDIA_DATAFOLDER, false, "empty"));
+        Storage.Write(Storage.MEDIA_DATAFOLDER, false, "atlas/", null);
+        Assert.True(Directory.Exists(Path.Combine(Files, "atlas")));
+        Assert.True(Storage.Exists(Storage.MEDIA_DATAFOLDER, "atlas/"));
+    }
+
+    [Fact]
+    public void GifNamesReadThePngFile()
+    {
+        var s = Open(Storage.MEDIA_DATAFOLDER);
+        s.Write("x.png", new byte[] { 7 });
+        Assert.Equal(new byte[] { 7 }, s.Read("x.gif"));
+        Assert.True(s.Exists("x.gif"));
+    }
+
+    [Fact]
+    public void GetFilesListsEveryFileRelativeToTheFolder()
+    {
+        var s = Open(Storage.MEDIA_RECORDSTORE);
+        Assert.Empty(s.GetFiles()!);
+        s.Write("0000", new byte[1]);
+        s.Write("sub/0001", new byte[1]);
+        Assert.Equal(new[] { "0000", "sub/0001" }, s.GetFiles());
+    }
+
+    [Fact]
+    public void DeletingAFolderNameRemovesTheFolderAndItsContents()
+    {
+        var s = Open(Storage.MEDIA_DATAFOLDER);
+        s.Write("keep", new byte[1]);
+        s.Write("sub/a", new byte[1]);
+        s.Write("sub/deeper/b", new byte[1]);
+        s.Delete("sub/");
+        Assert.False(Directory.Exists(Path.Combine(Files, "sub")));
+        Assert.True(s.Exists("keep"));
+        s.Delete("keep");
+        Assert.False(s.Exists("keep"));
+        s.Delete("missing");
+        s.Delete("missing/");
+    }
+
+    public static TheoryData<string> EscapingNames => new()
+    {
+        "../outside", "a/../../outside", "..", "a/..", "/etc/passwd", "C:/outside", "a\\..\\..\\outside", "../",
+        "sub/../../rs/x",
+    };
+
+    [Theory]
+    [MemberData(nameof(EscapingNames))]
+    public void NamesThatLeaveTheFolderAreRefusedByEveryOperation(string name)
+    {
+        string outside = Path.Combine(data_.Path, "outside");
+        File.WriteAllBytes(outside, new byte[] { 42 });
+        var s = Open(Storage.MEDIA_DATAFOLDER);
+        Assert.Throws<ArgumentException>(() => s.Read(name));
+        Assert.Throws<ArgumentException>(() => s.Write(name, new byte[] { 1 }));
+        Assert.Throws<ArgumentException>(() => s.Exists(name));
+        Assert.Throws<ArgumentException>(() => s.Delete(name));
+        Assert.Throws<ArgumentException>(() => s.GetSize(name));
+        Assert.Equal(new byte[] { 42 }, File.ReadAllBytes(outside));
+        Assert.False(Directory.Exists(Rs));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("./")]
+    [InlineData(".")]
+    [InlineData("sub/../")]
+    public void TheFolderItselfIsNeverDeleted(string name)
+    {
+        var s = Open(Storage.MEDIA_RECORDSTORE);
+        s.Write("0000", new byte[] { 1 });
+        // "sub/../" holds "..": refused as a name before it could name the folder.
+        Assert.Throws<ArgumentException>(() => s.Delete(name));
+        Assert.Equal(new byte[] { 1 }, s.Read("0000"));
+    }
+
+    [Theory]
+    [InlineData("..")]
+    [InlineData(".")]
+    [InlineData("a\\b")]
+    [InlineData("c:")]
+    public void AssemblyNamesThatAreNoFolderNamesAreRefused(string assembly)
+    {
+        Assert.Throws<ArgumentException>(() => Storage.Open(Storage.MEDIA_RECORDSTORE, true, assembly));
+    }
+
+    [Fact]
+    public void AFailedReplacementLeavesTheOldFileWhole()
+    {
+        var s = Open(Storage.MEDIA_RECORDSTORE);
+        s.Write("0001", new byte[] { 1, 1, 1 });
+        Storage.BeforeReplace = _ => throw new IOException("power lost");
+        Assert.Throws<IOException>(() => s.Write("0001", new byte[] { 2, 2 }));
+        Storage.BeforeReplace = null;
+        Assert.Equal(new byte[] { 1, 1, 1 }, s.Read("0001"));
+        s.Write("0001", new byte[] { 3 });
+        Assert.Equal(new byte[] { 3 }, s.Read("0001"));
+        Assert.Equal(new[] { "0001" }, s.GetFiles());
+    }
+
+    [Fact]
+    public void AStaleTemporaryFileIsReplacedByTheNextWrite()
+    {
+        var s = Open(Storage.MEDIA_RECORDSTORE);
+        s.Write("0002", new byte[] { 1 });
+        File.WriteAllBytes(Path.Combine(Rs, ".0002.tmp"), new byte[] { 9, 9, 9, 9 });
+        s.Write("0002", new byte[] { 5 });
+        Assert.Equal(new byte[] { 5 }, s.Read("0002"));
+        Assert.Equal(new[] { "0002" }, s.GetFiles());
+    }
+
+    [Fact]
+    public void AccessRefusalsBecomeTheStoragePermissionError()
+    {
+        var s = Open(Storage.MEDIA_RECORDSTORE);
+        s.Write("0003", new byte[] { 1 });
+        // The temporary name taken by a folder cannot be opened as a file: the file system refuses access.
+        Directory.CreateDirectory(Path.Combine(Rs, ".0003.tmp"));
+        var e = Assert.Throws<NotPermitException>(() => s.Write("0003", new byte[] { 2 }));
+        Assert.Equal(NotPermitException.PermissionType.Storage, e.Type);
+        Assert.IsType<UnauthorizedAccessException>(e.InnerException);
+        Assert.Equal(new byte[] { 1 }, s.Read("0003"));
+    }
+
+    [Fact]
+    public void HeapKeepsNamedArraysInOrder()
+    {
+        var s = Open(Storage.MEDIA_HEAP);
+        foreach (string name in s.GetFiles()!) s.Delete(name);
+        s.Write("b", new byte[] { 1 });
+        s.Write("a", new byte[] { 2, 3 });
+        s.Write("b", new byte[] { 4 });
+        Assert.Equal(new[] { "b", "a" }, s.GetFiles());
+        Assert.Equal(new byte[] { 4 }, s.Read("b"));
+        Assert.Equal(2, s.GetSize("a"));
+        Assert.Equal(-1, s.GetSize("c"));
+        Assert.True(s.Exists("a"));
+        s.Delete("a");
+        s.Delete("b");
+        Assert.False(s.Exists("a"));
+        Assert.Empty(s.GetFiles()!);
+    }
+
+    [Fact]
+    public void ClosedStorageIsNotUsedAgain()
+    {
+        var s = Open(Storage.MEDIA_DATAFOLDER);
+        s.Close();
+        Assert.Throws<ObjectDisposedException>(() => s.Read("x"));
+    }
+}
