@@ -67,6 +67,13 @@ public sealed class RaylibBackend : IBackend
         open_ = true;
         RaylibContext.Opened();
         Raylib.SetTargetFPS(targetFps_ > 0 ? targetFps_ : 0);
+        if (!vsync_)
+        {
+            // Drivers may sync by default and raylib sets the swap interval only when the flag changes:
+            // turning it on and off again leaves an explicit interval of 0.
+            Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        }
         Renderer = GlNative.GetString(GlNative.GL_RENDERER);
         Debug.Log($"[engine] GL renderer: {Renderer ?? "unknown"}; version {GlNative.GetString(GlNative.GL_VERSION) ?? "unknown"}");
     }

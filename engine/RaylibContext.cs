@@ -11,6 +11,9 @@ internal static class RaylibContext
     public static void Opened() => ownerThread_ = Environment.CurrentManagedThreadId;
     public static void Closed() => ownerThread_ = -1;
 
+    /// <summary>True on the window's thread while the window is open.</summary>
+    public static bool ReadyHere => ownerThread_ >= 0 && Environment.CurrentManagedThreadId == ownerThread_;
+
     public static void Check()
     {
         if (ownerThread_ < 0 || !Raylib.IsWindowReady())
