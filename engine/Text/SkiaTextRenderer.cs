@@ -130,6 +130,12 @@ public sealed class SkiaTextRenderer : ITextRenderer, IDisposable
     private TextShaper ShaperFor(string fontName)
     {
         if (string.IsNullOrEmpty(fontName)) return shaper_;
+        // Measuring may come from other threads than drawing.
+        lock (named_) return NamedShaper(fontName);
+    }
+
+    private TextShaper NamedShaper(string fontName)
+    {
         if (named_.TryGetValue(fontName, out TextShaper? shaper)) return shaper;
         IFontSource? source = File.Exists(fontName) ? new SystemFontSource(fontName) : SystemFontSource.ForFamily(fontName);
         if (source == null) Debug.LogWarning($"[text] no font named \"{fontName}\"; its text is drawn with the default font");
@@ -144,8 +150,11 @@ public sealed class SkiaTextRenderer : ITextRenderer, IDisposable
         if (textures_.Count > 0 && RaylibContext.ReadyHere && WindowHandle() == window_)
             foreach (Entry e in textures_.Values) e.texture?.Dispose();
         textures_.Clear();
-        foreach (TextShaper s in named_.Values)
-            if (s != shaper_) s.Dispose();
-        named_.Clear();
+        lock (named_)
+        {
+            foreach (TextShaper s in named_.Values)
+                if (s != shaper_) s.Dispose();
+            named_.Clear();
+        }
     }
 }

@@ -303,8 +303,11 @@ public sealed class TextShaper : IDisposable
         font = new SKFont(choice.face, size)
         {
             Edging = SKFontEdging.Antialias,
-            Subpixel = true,
-            Hinting = SKFontHinting.Slight,
+            // Glyphs on whole pixels, stems snapped to whole pixels by the auto-hinter (the fonts' own hints
+            // leave them straddling two): the GUI's text is small and must stay sharp.
+            Subpixel = false,
+            Hinting = SKFontHinting.Normal,
+            ForceAutoHinting = true,
             Embolden = choice.embolden,
             SkewX = choice.slant ? SyntheticSlant : 0,
         };
