@@ -12,6 +12,16 @@ internal static class GlNative
     public const uint GL_RENDERER = 0x1F01;
     public const uint GL_VERSION = 0x1F02;
 
+    public const uint GL_DEPTH_BUFFER_BIT = 0x0100;
+    public const uint GL_STENCIL_BUFFER_BIT = 0x0400;
+    public const uint GL_COLOR_BUFFER_BIT = 0x4000;
+
+    [DllImport(Library, EntryPoint = "glClear")]
+    public static extern void glClear(uint mask);
+
+    [DllImport(Library, EntryPoint = "glClearDepth")]
+    public static extern void glClearDepth(double depth);
+
     [DllImport(Library, EntryPoint = "glGetString")]
     private static extern IntPtr glGetString(uint name);
 

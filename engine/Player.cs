@@ -62,6 +62,7 @@ public sealed class Player
         TovinEngine.Input.state_ = new InputState();
         GuiEvent.current = guiEvent_;
         guiEvent_.Set(GuiEventType.Layout, 0, 0);
+        Gui.ResetState();
         Time.frameCount = 0;
         Time.time = 0;
         Time.deltaTime = 0;
@@ -278,6 +279,7 @@ public sealed class Player
         ev.delta = delta;
         Gui.BeginPass();
         for (int i = 0; i < count; i++) if (Live(all[i])) Guard(all[i], static b => b.OnGUI());
+        Gui.EndPass(type);
     }
 
     private static void SetModifiers(GuiEvent ev, InputState input)

@@ -65,7 +65,15 @@ public sealed class RaylibBackend : IBackend
         Raylib.SetExitKey(KeyboardKey.Null);
         openThread_ = Environment.CurrentManagedThreadId;
         open_ = true;
+        RaylibContext.Opened();
         Raylib.SetTargetFPS(targetFps_ > 0 ? targetFps_ : 0);
+        if (!vsync_)
+        {
+            // Drivers may sync by default and raylib sets the swap interval only when the flag changes:
+            // turning it on and off again leaves an explicit interval of 0.
+            Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        }
         Renderer = GlNative.GetString(GlNative.GL_RENDERER);
         Debug.Log($"[engine] GL renderer: {Renderer ?? "unknown"}; version {GlNative.GetString(GlNative.GL_VERSION) ?? "unknown"}");
     }
@@ -75,6 +83,8 @@ public sealed class RaylibBackend : IBackend
         if (!open_) return;
         CheckThread();
         open_ = false;
+        if (RenderTexture.active != null) RenderTexture.active = null;
+        RaylibContext.Closed();
         Raylib.CloseWindow();
     }
 
@@ -109,7 +119,7 @@ public sealed class RaylibBackend : IBackend
     {
         CheckThread();
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(Color.Black);
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
     }
 
     public void EndFrame() => Raylib.EndDrawing();

@@ -9,7 +9,8 @@ public static class Program
     public static int Main(string[] args)
     {
         if (!Platform.CheckDisplay()) return 1;
-        var scene = new Scene();
+        velmo.tovin.native.VelmoPlugin.Side = new velmo.tovin.native.DesktopSide(LaunchText(args));
+        Scene scene = BuildScene();
         var player = new Player(new RaylibBackend(), scene);
         try
         {
@@ -21,5 +22,24 @@ public static class Program
             return 1;
         }
         return 0;
+    }
+
+    /// <summary>The command line as one launch text, arguments with spaces in double quotes.</summary>
+    internal static string LaunchText(string[] args)
+    {
+        var parts = new string[args.Length];
+        for (int i = 0; i < args.Length; i++)
+            parts[i] = args[i].Length == 0 || args[i].IndexOf(' ') >= 0 ? "\"" + args[i] + "\"" : args[i];
+        return string.Join(" ", parts);
+    }
+
+    /// <summary>The start scene: the framework's root object and the application object.</summary>
+    public static Scene BuildScene()
+    {
+        var scene = new Scene();
+        scene.Add("VelmoFramework");
+        Camera.main = new Camera();
+        scene.Add("main").AddComponent(new Main());
+        return scene;
     }
 }

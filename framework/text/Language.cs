@@ -2,6 +2,7 @@ using System;
 using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Text.RegularExpressions;
+using java.util;
 using velmo.common.cfg;
 
 namespace velmo.tovin.util;
@@ -41,10 +42,17 @@ public static class Language
         if (language_ == -1)
         {
             if (Config.LANGUAGE != -1) language_ = Config.LANGUAGE;
-            else if (Config.LANG_EN_ENABLE && Config.TRANSLATE) language_ = Get(DefaultLocaleLanguage, DefaultLocaleCountry);
+            else if (Config.LANG_EN_ENABLE && Config.TRANSLATE) language_ = Get(JLocale.GetDefault());
             else language_ = 0;
         }
         return language_;
+    }
+
+    /// <summary>The language number for a locale: 0 for Japanese (in Japan or without a country), else 1.</summary>
+    public static int Get(JLocale locale)
+    {
+        if (priorityLanguage_ != -1) return priorityLanguage_;
+        return locale == JLocale.JAPAN || locale == JLocale.JAPANESE ? 0 : 1;
     }
 
     public static bool Japanese() => Get() == 0;
@@ -97,14 +105,6 @@ public static class Language
         return Japanese();
     }
 
-    internal static int Get(string language, string country)
-    {
-        if (priorityLanguage_ != -1) return priorityLanguage_;
-        return language == "ja" && (country == "JP" || country == "") ? 0 : 1;
-    }
-
-    // Without the phone's Java side there is no package name and the device locale is Japanese-Japan.
+    // Without the phone's Java side there is no package name.
     private static string? PackageName => null;
-    private const string DefaultLocaleLanguage = "ja";
-    private const string DefaultLocaleCountry = "JP";
 }

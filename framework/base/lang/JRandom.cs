@@ -1,4 +1,5 @@
 using System;
+using java.lang;
 
 namespace java.util;
 
@@ -17,7 +18,7 @@ public class JRandom
     private int inextp;
 
     /// <summary>A generator seeded with the device clock in ms.</summary>
-    public JRandom() : this(DateTimeOffset.UtcNow.ToUnixTimeMilliseconds()) { }
+    public JRandom() : this(JSystem.CurrentTimeMillis()) { }
 
     public JRandom(long seed) { SetSeed(seed); }
 

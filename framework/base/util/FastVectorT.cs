@@ -73,7 +73,7 @@ public class FastVector<T> : IList<T>
         if ((uint)index > (uint)elementCount) throw new IndexOutOfRangeException();
         GrowWhenFull();
         T[] d = elementData!;
-        for (int i = elementCount; i > index; i--) d[i] = d[i - 1];
+        if (index < elementCount) Array.Copy(d, index, d, index + 1, elementCount - index);
         d[index] = obj;
         elementCount++;
     }

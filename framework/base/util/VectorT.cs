@@ -9,7 +9,7 @@ namespace java.util;
 /// The phone platform's list. Elements are stored untyped and read back as <typeparamref name="T"/>; storage
 /// doubles when full. Two vectors are equal when they share one list (see the conversion to <see cref="Vector"/>).
 /// </summary>
-public class Vector<T> : IVector, IEnumerable<T>
+public class Vector<T> : IVector, IList<T>
 {
     private readonly List<object?> list_;
 
@@ -138,6 +138,27 @@ public class Vector<T> : IVector, IEnumerable<T>
     IEnumerator<T> IEnumerable<T>.GetEnumerator() => GetEnumerator();
 
     IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
+
+    int ICollection<T>.Count => list_.Count;
+
+    bool ICollection<T>.IsReadOnly => false;
+
+    T IList<T>.this[int index]
+    {
+        get => ElementAt(index);
+        set => SetElementAt(value, index);
+    }
+
+    void IList<T>.Insert(int index, T item) => InsertElementAt(item, index);
+
+    void IList<T>.RemoveAt(int index) => RemoveElementAt(index);
+
+    void ICollection<T>.CopyTo(T[] array, int arrayIndex)
+    {
+        ArgumentNullException.ThrowIfNull(array);
+        if (array.Length - arrayIndex < list_.Count) throw new ArgumentException("the array is too short", nameof(array));
+        for (int i = 0; i < list_.Count; i++) array[arrayIndex + i] = (T)list_[i]!;
+    }
 
     public static implicit operator Vector?(Vector<T>? v) => v == null ? null : new Vector(v.list_);
 

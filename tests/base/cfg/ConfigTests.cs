@@ -5,6 +5,7 @@ using cfg;
 using TovinEngine;
 using velmo.common.cfg;
 using Xunit;
+using Tests.Support;
 
 namespace Tests.@base.cfg;
 
@@ -303,6 +304,7 @@ public class ConfigTests : ConfigScope
     [Fact]
     public void TheAccountServerFollowsDebug()
     {
+        Config.LANGUAGE = 0;
         Config.DEBUG = true;
         Config.Init(null);
         string development = Config.VELMO_ACOUNT_SERVER;
@@ -316,6 +318,7 @@ public class ConfigTests : ConfigScope
     [Fact]
     public void AHatchBuildDrawsInputDialogsAndTheLanguagePickerInEngine()
     {
+        Config.LANGUAGE = 0;
         Config.BUILD_TYPE = Config.BUILDTYPE_HATCH;
         Config.Init(null);
         Assert.True(Config.GUI_INPUTPANEL);

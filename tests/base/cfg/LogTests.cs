@@ -1,16 +1,18 @@
 using System;
 using System.Collections.Generic;
 using System.IO;
+using TovinEngine;
 using velmo.common.cfg;
 using velmo.tovin.util;
 using Xunit;
+using Tests.Support;
 
 namespace Tests.@base.cfg;
 
 public class LogTests : ConfigScope, IDisposable
 {
-    private readonly List<(string line, bool error)> entries_ = new();
-    private readonly Action<string, TovinEngine.LogLevel>? oldListener_;
+    private readonly List<(string line, LogLevel level)> entries_ = new();
+    private readonly Action<string, LogLevel>? oldListener_;
     private readonly bool oldConsole_;
     private readonly Heard heard_ = new();
 
@@ -25,7 +27,7 @@ public class LogTests : ConfigScope, IDisposable
         oldListener_ = TovinEngine.Debug.Listener;
         oldConsole_ = TovinEngine.Debug.ConsoleEnabled;
         TovinEngine.Debug.ConsoleEnabled = false;
-        TovinEngine.Debug.Listener = (line, level) => entries_.Add((line, level == TovinEngine.LogLevel.Error));
+        TovinEngine.Debug.Listener = (line, level) => entries_.Add((line, level));
         Log.SetListener(heard_);
     }
 
@@ -61,7 +63,7 @@ public class LogTests : ConfigScope, IDisposable
         Assert.Equal("IO:saving", Log.Info("saving", e));
         if (print)
         {
-            Assert.Equal(new[] { ("IO:saving", false), (e.ToString(), false) }, entries_);
+            Assert.Equal(new[] { ("IO:saving", LogLevel.Info), (e.ToString(), LogLevel.Info) }, entries_);
         }
         else
         {
@@ -83,7 +85,7 @@ public class LogTests : ConfigScope, IDisposable
         Assert.Equal(new[] { "IO:saving", e.ToString(), "plain" }, heard_.logs);
         if (print)
         {
-            Assert.Equal(new[] { ("IO:saving", true), (e.ToString(), true), (e.ToString(), true), ("plain", true) },
+            Assert.Equal(new[] { ("IO:saving", LogLevel.Error), (e.ToString(), LogLevel.Error), (e.ToString(), LogLevel.Error), ("plain", LogLevel.Error) },
                 entries_);
         }
         else
@@ -141,7 +143,7 @@ public class LogTests : ConfigScope, IDisposable
         Log.DebugLog("c");
         Config.PRINT = true;
         Log.Println("d");
-        Assert.Equal(new[] { ("c", false), ("d", false) }, entries_);
+        Assert.Equal(new[] { ("c", LogLevel.Info), ("d", LogLevel.Info) }, entries_);
     }
 
     [Fact]

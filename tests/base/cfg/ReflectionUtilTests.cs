@@ -1,6 +1,7 @@
 using System;
 using velmo.tovin.util;
 using Xunit;
+using Tests.Support;
 
 namespace Tests.@base.cfg;
 

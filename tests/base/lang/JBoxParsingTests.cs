@@ -75,6 +75,7 @@ public class JBoxParsingTests
     [InlineData("80", 16, -128)]
     [InlineData("FF", 16, -1)]
     [InlineData("7F", 16, 127)]
+    [InlineData("00FF", 16, -1)] // leading zeros are not significant digits
     [InlineData("-128", 10, -128)]
     [InlineData(" 127 ", 10, 127)]
     public void ParseByte(string text, int radix, int expected)

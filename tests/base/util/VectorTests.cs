@@ -97,7 +97,8 @@ public class VectorTests
         v.AddElement(new JInteger(5));
         v.AddElement(new JInteger(4));
         Assert.Equal(1, v.IndexOf(new JInteger(5)));
-        Assert.True(v.Contains(new JInteger(4)));
+        bool has = v.Contains(new JInteger(4));
+        Assert.True(has);
         Assert.Equal(2, v.IndexOf(new JInteger(4), 1));
         Assert.Equal(2, v.LastIndexOf(new JInteger(4)));
         Assert.Equal(0, v.LastIndexOf(new JInteger(4), 1));

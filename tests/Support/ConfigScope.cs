@@ -4,8 +4,9 @@ using System.Reflection;
 using velmo.common.cfg;
 using velmo.tovin.util;
 using Xunit;
+using Tests.Support;
 
-namespace Tests.@base.cfg;
+namespace Tests.Support;
 
 /// <summary>Tests that change the process-wide configuration run alone, one after another.</summary>
 [CollectionDefinition(Name, DisableParallelization = true)]

@@ -1,0 +1,28 @@
+using velmo.tovin.surface;
+
+namespace velmo.tovin.ui;
+
+/// <summary>
+/// Begins and ends each paint and turns engine input into key and touch state. This holds what the frame needs
+/// now; painting and input arrive with the drawing core.
+/// </summary>
+public sealed partial class Canvas
+{
+    private static Canvas? instance_;
+    private SurfaceManagerBase? surfaceManager_;
+
+    /// <summary>The update-step count at the last browser opening.</summary>
+    public static int lastOpenBrowserFrame_ = -1;
+
+    private Canvas() { }
+
+    public static Canvas GetInstance() => instance_ ??= new Canvas();
+
+    public void SetDisplayCurrent(IApplication app) { }
+
+    public void LockAndUnlock() { }
+
+    public SurfaceManagerBase? GetSurfaceManager() => surfaceManager_;
+
+    public void SetSurfaceManager(SurfaceManagerBase? manager) => surfaceManager_ = manager;
+}

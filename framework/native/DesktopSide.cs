@@ -1,0 +1,39 @@
+using System;
+using TovinEngine;
+using velmo.tovin.util;
+
+namespace velmo.tovin.native;
+
+/// <summary>The desktop's answers to the bridge: the window's size, the command line, logs for toasts.</summary>
+public sealed class DesktopSide : IAndroidSide
+{
+    private readonly string? launchArguments_;
+
+    public DesktopSide(string? launchArguments = null) { launchArguments_ = launchArguments; }
+
+    /// <summary>
+    /// Shows the dialog through the modal hook when one is installed (the window's own modal loop);
+    /// with none, the text goes to the log and the first button's result is answered.
+    /// </summary>
+    public Func<int, string, string, string?, int>? ModalDialog { get; set; }
+
+    public int ShowDialog(int type, string title, string msg, string? buttons)
+    {
+        if (ModalDialog != null) return ModalDialog(type, title, msg, buttons);
+        TovinEngine.Debug.LogError("[" + title + "] " + msg);
+        return type switch
+        {
+            3 or 4 => 4,
+            _ => 1,
+        };
+    }
+
+    public void ShowToast(string text, int duration) => Log.Info("Toast:" + text);
+
+    public int AppWidth => Screen.width;
+    public int AppHeight => Screen.height;
+    public bool IsFullscreen => Screen.fullScreen;
+    public void SetFullscreen(bool enable) => Screen.fullScreen = enable;
+    public string PackageName => "net.velmoware.android." + velmo.common.cfg.Config.APPLI_NAME;
+    public string? LaunchArguments => launchArguments_;
+}

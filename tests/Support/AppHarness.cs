@@ -1,0 +1,73 @@
+using System;
+using System.Collections.Generic;
+using TovinEngine;
+using velmo.tovin;
+using velmo.tovin.native;
+using Xunit;
+
+namespace Tests.Support;
+
+/// <summary>Tests that boot an application share its statics, so they run one at a time.</summary>
+[CollectionDefinition("Application", DisableParallelization = true)]
+public sealed class ApplicationCollection { }
+
+/// <summary>Records what the bridge was asked to show.</summary>
+public sealed class RecordingSide : IAndroidSide
+{
+    public readonly List<(int type, string title, string msg, string? buttons)> dialogs = new();
+    public readonly List<string> toasts = new();
+    public int answer = 1;
+
+    public int ShowDialog(int type, string title, string msg, string? buttons)
+    {
+        dialogs.Add((type, title, msg, buttons));
+        return answer;
+    }
+
+    public void ShowToast(string text, int duration) => toasts.Add(text);
+    public int AppWidth => Screen.width;
+    public int AppHeight => Screen.height;
+    public bool IsFullscreen => false;
+    public void SetFullscreen(bool enable) { }
+    public string PackageName => "test.package";
+    public string? LaunchArguments { get; set; }
+}
+
+/// <summary>Runs an application object on the headless backend, one frame at a time.</summary>
+public sealed class AppHarness : IDisposable
+{
+    public readonly HeadlessBackend backend = new();
+    public readonly RecordingSide side = new();
+    public readonly Scene scene = new();
+    public readonly Player player;
+    private readonly string dataPath_;
+
+    public AppHarness(IApplication app, Action<Scene>? buildScene = null)
+    {
+        dataPath_ = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "rb-test-" + Guid.NewGuid().ToString("N"));
+        Application.SetDataPath(dataPath_);
+        VelmoPlugin.Side = side;
+        // boot with the game's own configuration, as the game does
+        ApplicationManager.currentAssemblyName = typeof(global::main.Main).Assembly.GetName().Name;
+        buildScene?.Invoke(scene);
+        scene.Add("main").AddComponent(app);
+        player = new Player(backend, scene);
+        player.Open(new WindowSettings("test", 480, 800));
+    }
+
+    /// <summary>Runs up to <paramref name="frames"/> frames; false once the player has quit.</summary>
+    public bool Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++) if (!player.Step()) return false;
+        return true;
+    }
+
+    public void Dispose()
+    {
+        player.Shutdown();
+        VelmoPlugin.Side = new DesktopSide();
+        ApplicationManager.currentAssemblyName = null;
+        Application.SetDataPath(null);
+        try { System.IO.Directory.Delete(dataPath_, true); } catch (System.IO.IOException) { }
+    }
+}

@@ -1,0 +1,43 @@
+using TovinEngine;
+
+namespace Tests.Support;
+
+/// <summary>
+/// The fixture's open window as a player's backend: opening and closing leave the window alone, so several
+/// players can run on it one after another (each on the fixture's thread).
+/// </summary>
+public sealed class SharedWindowBackend : IBackend
+{
+    private readonly RaylibBackend window_;
+
+    public SharedWindowBackend(RaylibBackend window) { window_ = window; }
+
+    public string Name => "raylib (shared)";
+    public bool HasDisplay => true;
+    public void Open(WindowSettings settings) { }
+    public void Close() { }
+    public bool CloseRequested => false;
+    public bool HasFocus => true;
+    public bool Minimised => false;
+    public int ScreenWidth => window_.ScreenWidth;
+    public int ScreenHeight => window_.ScreenHeight;
+    public float Dpi => window_.Dpi;
+    public bool FullScreen => false;
+    public double Now => window_.Now;
+    public void SetTargetFrameRate(int fps) { }
+    public void SetVSync(bool on) { }
+    public void SetWindowSize(int width, int height) { }
+    public void SetFullScreen(bool on) { }
+
+    /// <summary>Input comes from the test, not the devices: set it in <see cref="Inject"/>.</summary>
+    public System.Action<InputState>? Inject { get; set; }
+
+    public void PollInput(InputState input)
+    {
+        Inject?.Invoke(input);
+        Inject = null;
+    }
+
+    public void BeginFrame() => window_.BeginFrame();
+    public void EndFrame() => window_.EndFrame();
+}
