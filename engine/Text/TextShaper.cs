@@ -120,7 +120,8 @@ public sealed class TextShaper : IDisposable
     {
         ArgumentNullException.ThrowIfNull(text);
         size = Math.Max(1, size);
-        if (!(wrapWidth > 0) || float.IsNaN(wrapWidth)) wrapWidth = float.PositiveInfinity;
+        // No room at all (or no number) is taken as no wrapping, rather than one character a line.
+        if (!(wrapWidth > 0)) wrapWidth = float.PositiveInfinity;
         lock (lock_)
         {
             ObjectDisposedException.ThrowIf(disposed_, this);
