@@ -319,7 +319,7 @@ public partial class FormManagerBase
             {
                 if (attempt >= 3)
                 {
-                    Log.Error("the reserved service save failed three times", e);
+                    Log.Error("the reserved service save failed three times: " + e.Message, e);
                     return;
                 }
                 JSystem.Gc();

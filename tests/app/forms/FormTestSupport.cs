@@ -27,9 +27,9 @@ internal sealed class StackFixture : IDisposable
     public readonly List<string> log = new();
     public long now = 1_000_000;
 
-    public StackFixture(int targetFps = 20)
+    public StackFixture(int targetFps = 20, FormManagerBase? manager = null)
     {
-        fm = new FormManagerBase();
+        fm = manager ?? new FormManagerBase();
         fm.clock_ = () => now;
         fm.reserveSaveRetryWait_ = 0;
         fm.SetTargetFps(targetFps);
