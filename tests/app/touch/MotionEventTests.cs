@@ -30,6 +30,10 @@ internal sealed class CurrentApp : System.IDisposable
 
 internal sealed class PlainSurface : SurfaceBase
 {
+    public override void OnTouchEvent(TouchEvent evt) { }
+    public override void Draw(velmo.tovin.ui.Graphics g) { }
+    public override bool IsGameSurface() => true;
+    public override void RotateClear() { }
 }
 
 public class MotionEventTests : ConfigScope
