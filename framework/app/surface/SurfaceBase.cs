@@ -1,4 +1,5 @@
 using System.Collections.Generic;
+using java.util;
 using TovinEngine;
 using velmo.tovin.type;
 using velmo.tovin.ui;
@@ -24,6 +25,19 @@ public abstract partial class SurfaceBase
 
     /// <summary>Base touch offset: touches count a little above the finger.</summary>
     protected int touchOffset_ = -18;
+
+    protected SurfaceBase()
+    {
+        multiTouchEnable_ = Input.multiTouchEnabled;
+        for (int i = 0; i < 2; i++)
+        {
+            pinchPointer_[i] = new int[3];
+            pinchPointer_[i][2] = -1;
+            pinchStartPoint_[i] = new int[2];
+        }
+        touchEventBuffer_[0] = new Vector<TouchEvent>();
+        touchEventBuffer_[1] = new Vector<TouchEvent>();
+    }
 
     // ---- operations of the concrete surfaces ------------------------------------------------------------
 
