@@ -328,12 +328,12 @@ public class RecognitionTests : ConfigScope
     {
         using var rig = new TouchRig();
         var option = new TouchOption();
-        AreaSpec spec = rig.Area(1, 0, 0, 100, 100, option);
+        AreaDef area = rig.Area(1, 0, 0, 100, 100, option);
         rig.Draw();
         rig.Frame("D10,10");
         TouchComponent held = rig.Surface.received[0].component!;
         // the next draws register other areas in its place; the held one keeps its registration
-        spec.registered = false;
+        area.registered = false;
         rig.Area(2, 200, 0, 100, 100, TouchOption.Create());
         option.Lock = false;
         rig.Draw();

@@ -110,8 +110,8 @@ public class SurfaceManagerTests : ConfigScope
         var surface = new TestSurface();
         using TouchRig rig = Rig(out _, surface);
         rig.Area(1, 0, 0, 100, 100);
-        AreaSpec two = rig.Area(2, 200, 0, 100, 100);
-        AreaSpec three = rig.Area(3, 300, 0, 100, 100);
+        AreaDef two = rig.Area(2, 200, 0, 100, 100);
+        AreaDef three = rig.Area(3, 300, 0, 100, 100);
         rig.Draw();
         rig.Frame("D10,10 U10,10");
         two.registered = three.registered = false;
