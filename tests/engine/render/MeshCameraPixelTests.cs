@@ -245,6 +245,46 @@ public class MeshCameraPixelTests
         Assert.Equal(Blue, RenderTexture.PixelAt(inFront, 4, 2, 2));
     }
 
+    private sealed class BlitBetween : Behaviour, IPostRenderHandler
+    {
+        public Mesh? before, after;
+        public Material? material;
+        public RenderTexture? elsewhere;
+
+        public void OnPostRender(Camera camera)
+        {
+            material!.SetPass(0);
+            before!.DrawNow(Matrix4x4.Identity);
+            using var source = new Texture2D(1, 1);
+            Blitter.Blit(source, elsewhere);
+            material.SetPass(0);
+            after!.DrawNow(Matrix4x4.Identity);
+        }
+    }
+
+    [DisplayFact]
+    public void ACopyDuringAPostRenderLeavesTheCamerasProjectionAndTarget()
+    {
+        const int w = 8, h = 4;
+        byte[] pixels = gl_.Run(() =>
+        {
+            using var target = new RenderTexture(w, h);
+            using var elsewhere = new RenderTexture(2, 2);
+            var obj = new GameObject("offscreen");
+            Camera cam = TargetCamera(obj, target);
+            using Mesh before = QuadMesh(0, 0, 1, 1, 100, Red);
+            using Mesh after = QuadMesh(6, 2, 2, 2, 100, Blue);
+            obj.AddComponent(new BlitBetween { before = before, after = after, material = RenderKit.Material(PassState.Default), elsewhere = elsewhere });
+            cam.Render();
+            return target.ReadPixels();
+        });
+        Color32 At(int x, int yUp) => RenderTexture.PixelAt(pixels, w, x, h - 1 - yUp);
+        Assert.Equal(Red, At(0, 0));
+        Assert.Equal(Blue, At(6, 2));
+        Assert.Equal(Blue, At(7, 3));
+        Assert.Equal(Background, At(5, 2));
+    }
+
     [DisplayFact]
     public void ClearFlagsOfDepthOnlyKeepTheLastPicture()
     {
