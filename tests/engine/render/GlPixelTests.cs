@@ -167,4 +167,20 @@ public class GlPixelTests
         Assert.Equal(new Color32(0, 0, 0, 255), RenderTexture.PixelAt(shot, width, 10, height - 1));
         Assert.Equal(new Color32(0, 0, 0, 255), RenderTexture.PixelAt(shot, width, 0, height - 6));
     }
+
+    [DisplayFact]
+    public void AProgramThatDoesNotCompileIsRefusedWithTheCompilersWordsAndNotRegistered()
+    {
+        var (message, found, supported) = gl_.Run(() =>
+        {
+            var e = Assert.Throws<System.InvalidOperationException>(() =>
+                Shader.Compile(new ShaderSource("Tests/broken-here", PassState.Default, "vec4 frag() { return nope; }\n")));
+            return (e.Message, Shader.Find("Tests/broken-here"), Shader.Find("Hidden/BlitCopy")!.isSupported);
+        });
+        Assert.Contains("Tests/broken-here", message);
+        Assert.Contains("did not compile", message);
+        Assert.Contains("nope", message);
+        Assert.Null(found);
+        Assert.True(supported);
+    }
 }

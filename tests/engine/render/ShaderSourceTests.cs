@@ -89,7 +89,7 @@ public class ShaderSourceTests
     [Fact]
     public void OnePairOfBlendFactorsSetsColourAndAlphaAndUnstatedStateIsTheDefault()
     {
-        ShaderSource s = ShaderSource.Parse("shader \"b\" {\nblend SrcAlpha One // additive\nblendop revsub\nGLSLPROGRAM\nvec4 frag() { return color; }\nENDGLSL\n}");
+        ShaderSource s = ShaderSource.Parse("shader \"b\" { // additive\nblend SrcAlpha One // additive\nblendop revsub\nGLSLPROGRAM\nvec4 frag() { return color; }\nENDGLSL\n}");
         Assert.Equal((BlendFactor.SrcAlpha, BlendFactor.One, BlendFactor.SrcAlpha, BlendFactor.One),
             (s.Pass.SrcColor, s.Pass.DstColor, s.Pass.SrcAlpha, s.Pass.DstAlpha));
         Assert.Equal((BlendOp.ReverseSubtract, BlendOp.ReverseSubtract), (s.Pass.ColorOp, s.Pass.AlphaOp));
