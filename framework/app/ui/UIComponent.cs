@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using velmo.tovin.surface;
 using velmo.tovin.type;
 
 namespace velmo.tovin.ui;
@@ -131,8 +132,23 @@ public class UIComponent : IDisposable, IComponentContainer
     protected virtual void OnDraw(Graphics g, float x, float y, float width, float height) { }
     protected virtual void OnPreUpdate() { }
     protected virtual void OnUpdate() { }
+    /// <summary>True when the touch is left to others.</summary>
+    protected virtual bool OnTouchEvent(TouchEvent e) => true;
+
+    protected virtual TouchValue GetTouchValue(int type, int index) => TouchValue.Empty;
+
+    protected virtual bool SetTouchValue(int type, int value) => false;
+
     protected virtual void OnAddComponent(IComponentContainer container) { }
     protected virtual void OnRemoveComponent(IComponentContainer container) { }
+
+    // ---- touch dispatch: a disabled component takes no touch ----------------------------------------------
+
+    public bool DoTouchEvent(TouchEvent e) => !Enable || OnTouchEvent(e);
+
+    public TouchValue DoGetTouchValue(int type, int index) => Enable ? GetTouchValue(type, index) : TouchValue.Empty;
+
+    public bool DoSetTouchValue(int type, int value) => Enable && SetTouchValue(type, value);
 
     // ---- containers --------------------------------------------------------------------------------------
 
