@@ -53,12 +53,12 @@ public static partial class Gui
     public static bool enabled { get; set; } = true;
 
     /// <summary>
-    /// The text renderer: the one set here, else raylib's default font when a window is open on this thread,
-    /// else size estimates (headless).
+    /// The text renderer: the one set here, else, when a window is open on this thread, the shaped text of the
+    /// installed fonts (Japanese included), else size estimates (headless).
     /// </summary>
     public static ITextRenderer textRenderer
     {
-        get => textRenderer_ ?? (RaylibContext.ReadyHere ? raylibText_ ??= new RaylibDefaultText() : estimated_);
+        get => textRenderer_ ?? (RaylibContext.ReadyHere ? raylibText_ ??= SkiaTextRenderer.ForWindow() : estimated_);
         set => textRenderer_ = value;
     }
 

@@ -4,7 +4,10 @@ using velmo.tovin.util;
 
 namespace velmo.tovin;
 
-/// <summary>A dialog request: shown natively and blocking, or in-engine through the dialog form.</summary>
+/// <summary>
+/// A dialog request: a title, a message (whose part after a tab is a link) and buttons, shown by the platform and
+/// blocking, or in-engine through the dialog form, whose answer comes back over later frames.
+/// </summary>
 public sealed class Dialog
 {
     public const int DIALOG_INFO = 0;
@@ -19,6 +22,8 @@ public sealed class Dialog
 
     public delegate void OnFinishMethod(int result);
 
+    private static Dialog? current_;
+
     private readonly string title_;
     private string msg_ = "";
     private string[]? cmds_;
@@ -28,35 +33,47 @@ public sealed class Dialog
     private int result_;
     private OnFinishMethod? onFinishMethod_;
 
+    /// <summary>The title is translated now.</summary>
     public Dialog(int type, string title)
     {
         type_ = type;
-        title_ = Language.TranslateText(title, true);
+        title_ = Language.TranslateText(title, true) ?? title;
     }
 
-    public static Dialog? Current { get; private set; }
+    /// <summary>The dialog being shown in-engine, or none.</summary>
+    public static Dialog? Current => current_;
 
     public int Type => type_;
+
     public string Title => title_;
+
     public string Message => msg_;
+
     public string? Url => url_;
+
     public int Result => result_;
 
-    /// <summary>The part before a tab is the message ("&lt;br&gt;" becomes a line break), the part after it a link.</summary>
+    public int Background => background_;
+
+    /// <summary>The part before a tab is the message, translated, with "&lt;br&gt;" as line breaks; the part after it a link.</summary>
     public void SetText(string msg)
     {
         string[] parts = StringUtil.Split(msg, "\t");
-        msg_ = parts.Length > 0 ? Language.TranslateText(parts[0], true).Replace("<br>", "\n") : "";
+        string first = parts.Length > 0 ? parts[0] : "";
+        msg_ = (Language.TranslateText(first, true) ?? first).Replace("<br>", "\n");
         url_ = parts.Length > 1 ? parts[1] : null;
     }
 
-    public void SetButtons(string[] buttons) => cmds_ = buttons;
+    public void SetButtons(string[]? buttons) => cmds_ = buttons;
 
     public void SetBackground(int argb) => background_ = argb;
 
     public void SetSoftLabel(int key, string label) { }
 
-    /// <summary>Shows the dialog; in-engine dialogs return −1 and report through <see cref="Update"/>.</summary>
+    /// <summary>
+    /// Shows the dialog and returns the pressed button's result; −1 when it is shown in-engine, whose answer
+    /// <see cref="Update"/> reports.
+    /// </summary>
     public int Show()
     {
         if (Config.GUI_DIALOG)
@@ -65,12 +82,15 @@ public sealed class Dialog
             StartInEngine();
             return -1;
         }
-        string? buttons = cmds_ == null ? null : string.Join(",", cmds_);
+        string? buttons = cmds_ == null || cmds_.Length == 0 ? null : string.Join(",", cmds_);
         int result = VelmoPlugin.ShowDialog(type_, title_, msg_, buttons);
         result_ = result;
+        if (url_ != null && (result == BUTTON_YES || result == BUTTON_OK)) OpenLink(url_);
+        ClearKeyBuffer();
         return result;
     }
 
+    /// <summary>Shows the dialog in-engine whatever the configuration says; <paramref name="onFinish"/> gets the answer.</summary>
     public int Show(OnFinishMethod onFinish)
     {
         onFinishMethod_ = onFinish;
@@ -80,10 +100,24 @@ public sealed class Dialog
 
     private void StartInEngine()
     {
-        Current = this;
+        string? cmds = cmds_ == null || cmds_.Length == 0 ? null : string.Join(",", cmds_);
+        current_ = this;
         result_ = -1;
+        DialogForm.Start(type_, title_, msg_, cmds);
     }
 
-    /// <summary>Polls an in-engine dialog; true once it has ended.</summary>
-    public bool Update() => Current != this;
+    /// <summary>Polls an in-engine dialog: true once it has ended, when its answer has been delivered.</summary>
+    public bool Update()
+    {
+        if (!DialogForm.IsEnd()) return false;
+        if (current_ == this) current_ = null;
+        result_ = DialogForm.GetResult();
+        onFinishMethod_?.Invoke(result_);
+        if (url_ != null && (result_ == BUTTON_YES || result_ == BUTTON_OK)) OpenLink(url_);
+        return true;
+    }
+
+    private static void OpenLink(string url) { }
+
+    private static void ClearKeyBuffer() { }
 }

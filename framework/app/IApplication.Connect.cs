@@ -1,5 +1,6 @@
 using java.lang;
 using velmo.tovin.system;
+using velmo.tovin.util;
 using Exception = System.Exception;
 
 namespace velmo.tovin;
@@ -19,11 +20,14 @@ public abstract partial class IApplication
             VelmoBase s = VelmoBase.GetInstance();
             using (s.ReadyConnection())
             {
+                // A failed send stays queued and is retried at the next resume; it must not pass unnoticed.
                 try { VelmoBase.ExecuteAsyncConnects(); }
-                catch (Exception) { /* sending is retried at the next resume */ }
+                catch (Exception e) { Log.Error("sending the queued service requests failed: " + e.Message, e); }
                 finally { ExecuteAsyncConnectThread_ = null; }
             }
-            RunOnUiThread(s.Save, true);
+            // An exception leaving this thread would end the process.
+            try { RunOnUiThread(s.Save, true); }
+            catch (Exception e) { Log.Error("saving the service after sending failed: " + e.Message, e); }
         });
         ExecuteAsyncConnectThread_.Start();
     }

@@ -41,9 +41,6 @@ public static class AssetReader
     /// <summary>The localisation's part in the lookups; none means no language folders and no pack texts.</summary>
     public static IResourceLanguage? ResourceLanguage { get; set; }
 
-    // The display density outside Android, where the display metrics answer a fixed 1.6.
-    private const float DesktopDensity = 1.6f;
-
     /// <summary>The file through the candidate search, deciphered when it is a top-level data file; null when missing.</summary>
     public static byte[]? GetData(string file)
     {
@@ -146,7 +143,7 @@ public static class AssetReader
 
     private static void _init()
     {
-        int d = (int)(DesktopDensity * 160 + 0.5f);
+        int d = (int)(DisplayMetrics.Density * 160 + 0.5f);
         // 180 to 189 falls between the classes and keeps the initial one.
         if (d < 140) dpi_ = DPI_LDPI;
         else if (d < 180) dpi_ = DPI_MDPI;

@@ -203,7 +203,7 @@ public class Property : PropertyBase
         {
             byte[]? bytes = StreamUtil.Read(s, true);
             if (!kept) return null;
-            return Decode(bytes ?? throw new IOException("A string item cannot be absent."));
+            return StringUtil.GetString(bytes ?? throw new IOException("A string item cannot be absent."));
         });
 
     private void LoadBins(InputStream stream, int count) =>
@@ -241,18 +241,5 @@ public class Property : PropertyBase
             if (i >= section.Length) Array.Resize(ref section, (int)Math.Min(length, 2L * section.Length));
             section[i] = item;
         }
-    }
-
-    // UTF-8 (a leading byte-order mark skipped) when that gives a non-empty text without the replacement
-    // character, otherwise Shift_JIS, so texts that older versions stored in Shift_JIS still read.
-    private static string Decode(byte[] bytes)
-    {
-        if (bytes.Length == 0) return "";
-        ReadOnlySpan<byte> body = bytes;
-        if (body.Length > 2 && body[0] == 0xEF && body[1] == 0xBB && body[2] == 0xBF) body = body[3..];
-        string text = Encoding.UTF8.GetString(body);
-        if (text.Length > 0 && !text.Contains('\uFFFD')) return text;
-        Encoding.RegisterProvider(CodePagesEncodingProvider.Instance);
-        return Encoding.GetEncoding(932).GetString(bytes);
     }
 }

@@ -8,6 +8,7 @@ namespace velmo.tovin.ui;
 public class ResourceManager
 {
     public Image?[] img = Array.Empty<Image?>();
+    public Seb?[] seb = Array.Empty<Seb?>();
 
     /// <summary>Loads the module's packaged resource <paramref name="name"/>. The archive reader arrives with the
     /// resource subsystem; until then no packaged resource can be found.</summary>

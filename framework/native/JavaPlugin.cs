@@ -57,11 +57,11 @@ public static class JavaPlugin
     /// <summary>The number of zone ids the offset table knows (after the first offset query).</summary>
     public static int UtcOffsetTableCount => utcOffsetTable_.Count;
 
-    /// <summary>Free memory of the platform runtime; the desktop reports no separate heap figures.</summary>
-    public static long FreeMemory() => 0;
+    /// <summary>Free memory of the runtime: without a phone side, the managed heap's size minus its used size.</summary>
+    public static long FreeMemory() => java.lang.JRuntime.GetRuntime().FreeMemory();
 
-    /// <summary>Total memory of the platform runtime; the desktop reports no separate heap figures.</summary>
-    public static long TotalMemory() => 0;
+    /// <summary>Total memory of the runtime: without a phone side, the managed heap's size.</summary>
+    public static long TotalMemory() => java.lang.JRuntime.GetRuntime().TotalMemory();
 
     /// <summary>Fills the offset table from the built-in rows.</summary>
     public static void CreateUtcOffsetTable()

@@ -80,8 +80,11 @@ public static class VelmoPlugin
     /// <summary>Shows the platform's blocking dialog and returns the pressed button's result.</summary>
     public static int ShowDialog(int type, string title, string msg, string? buttons)
     {
-        app_?.Deactivate();
-        return OnUi(() => Side.ShowDialog(type, title, msg, buttons));
+        return OnUi(() =>
+        {
+            app_?.Deactivate();
+            return Side.ShowDialog(type, title, msg, buttons);
+        });
     }
 
     public static void ShowToast(string text, int duration) => OnUi(() => Side.ShowToast(text, duration));

@@ -24,7 +24,7 @@ public sealed class JDouble
 
     public static JDouble ValueOf(string s) => new(ParseDouble(s));
 
-    public static string ToString(double d) => JNumberText.General(d);
+    public static string ToString(double d) => JString.ValueOf(d);
 
     public bool IsInfinite() => double.IsInfinity(value_);
 

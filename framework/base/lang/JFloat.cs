@@ -27,7 +27,7 @@ public sealed class JFloat
 
     public static JFloat ValueOf(string s) => new(ParseFloat(s));
 
-    public static string ToString(float f) => JNumberText.General(f);
+    public static string ToString(float f) => JString.ValueOf(f);
 
     public bool IsInfinite() => float.IsInfinity(value_);
 

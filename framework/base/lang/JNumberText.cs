@@ -13,9 +13,4 @@ internal static class JNumberText
     internal const NumberStyles Real = NumberStyles.Float;
 
     internal static readonly CultureInfo Invariant = CultureInfo.InvariantCulture;
-
-    // needs JString: the general number form belongs to JString.ValueOf; these match it until that lands.
-    internal static string General(double d) => d.ToString("G15", Invariant);
-
-    internal static string General(float f) => f.ToString("G7", Invariant);
 }

@@ -30,13 +30,15 @@ public class JThread
     public JThread(JRunnable target)
     {
         ArgumentNullException.ThrowIfNull(target);
-        thread_ = new Thread(target.Run);
+        // Background, so that a worker still running (a loader, the clock) does not keep the process alive once the
+        // window has closed: on the phone the process simply ended with the app.
+        thread_ = new Thread(target.Run) { IsBackground = true };
     }
 
     public JThread(Action start)
     {
         ArgumentNullException.ThrowIfNull(start);
-        thread_ = new Thread(new ThreadStart(start));
+        thread_ = new Thread(new ThreadStart(start)) { IsBackground = true };
     }
 
     private JThread(Thread thread)

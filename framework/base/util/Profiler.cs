@@ -156,7 +156,7 @@ public static partial class Profiler
             if (r.Count >= 1 || r.Time >= 1.0)
             {
                 string indent = new(Indent, r.rank_);
-                rows.Add(new[] { indent, indent + r.name_ + " (" + r.Count + ")", FormatTime(r.Time) + " ms " });
+                rows.Add(new[] { indent, indent + r.name_ + " (" + r.Count + ")", Extensions.ToString(r.Time, 3, 2) + " ms " });
             }
         }
         collected_.Clear();
@@ -172,14 +172,6 @@ public static partial class Profiler
             collected_.Add(r);
             Collect(r.childs_);
         }
-    }
-
-    // needs Extensions: this is Extensions.ToString(v, 3, 2), to be called once it is on main.
-    private static string FormatTime(double v)
-    {
-        long whole = (long)v;
-        long hundredths = (long)((v - whole) * 100);
-        return whole.ToString().PadLeft(3) + "." + hundredths.ToString().PadLeft(2, '0');
     }
 
     /// <summary>Steps through the display states: shown, stopped, then the next mode, and hidden after Flat.</summary>

@@ -100,8 +100,8 @@ public class JDateAndZoneTests
     {
         Assert.Equal(new[] { "ja", "JP" }, JavaPlugin.GetDefaultLocale());
         Assert.Equal("Asia/Tokyo", JavaPlugin.GetDefaultTimeZone());
-        Assert.Equal(0, JavaPlugin.FreeMemory());
-        Assert.Equal(0, JavaPlugin.TotalMemory());
+        Assert.True(JavaPlugin.TotalMemory() > 0);
+        Assert.InRange(JavaPlugin.FreeMemory(), 0, JavaPlugin.TotalMemory());
         Assert.True(JavaPlugin.IsInitialized);
     }
 

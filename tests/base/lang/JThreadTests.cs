@@ -27,17 +27,32 @@ public class JThreadTests
     [Fact]
     public void CurrentThreadGivesOneWrapperPerThread()
     {
-        JThread a = JThread.CurrentThread();
-        Assert.Same(a, JThread.CurrentThread());
-        Assert.True(JThread.IsCurrentThread(a));
-
-        JThread? other = null;
-        var t = new Thread(() => other = JThread.CurrentThread());
+        // On threads of the test's own, which run while they look up: the runner's pool threads are background
+        // threads, which any other thread's lookup may prune.
+        JThread? first = null, second = null, other = null;
+        bool current = false, otherCurrent = true;
+        var t = new Thread(() =>
+        {
+            first = JThread.CurrentThread();
+            second = JThread.CurrentThread();
+            current = JThread.IsCurrentThread(first);
+        });
         t.Start();
         t.Join();
+        var u = new Thread(() =>
+        {
+            other = JThread.CurrentThread();
+            otherCurrent = JThread.IsCurrentThread(first);
+        });
+        u.Start();
+        u.Join();
+
+        Assert.Same(first, second);
+        Assert.True(current);
+        Assert.False(otherCurrent);
         Assert.NotNull(other);
-        Assert.False(a == other);
-        Assert.False(a.Equals(other));
+        Assert.False(first == other);
+        Assert.False(first!.Equals(other));
         Assert.False(JThread.IsCurrentThread(other));
     }
 
@@ -90,16 +105,21 @@ public class JThreadTests
             threads[i].Start();
             while (Volatile.Read(ref registered) <= i) Thread.SpinWait(20);
         }
+        // Checked while they still run: once finished, any other thread's first lookup may prune them.
+        Assert.All(finished, w => Assert.Contains(w, JThread.RegistrySnapshot(), ReferenceEqualityComparer.Instance));
         Volatile.Write(ref release, true);
         foreach (Thread t in threads) t.Join();
-        Assert.All(finished, w => Assert.Contains(w, JThread.RegistrySnapshot(), ReferenceEqualityComparer.Instance));
 
         JThread? fresh = null;
-        var newcomer = new Thread(() => fresh = JThread.CurrentThread());
+        JThread[] left = Array.Empty<JThread>();
+        var newcomer = new Thread(() =>
+        {
+            fresh = JThread.CurrentThread();
+            left = JThread.RegistrySnapshot();
+        });
         newcomer.Start();
         newcomer.Join();
 
-        JThread[] left = JThread.RegistrySnapshot();
         Assert.Contains(fresh!, left, ReferenceEqualityComparer.Instance);
         Assert.DoesNotContain(left, w => finished.Any(f => ReferenceEquals(f, w)));
     }

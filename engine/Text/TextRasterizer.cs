@@ -1,0 +1,171 @@
+using System;
+using SkiaSharp;
+
+namespace TovinEngine;
+
+/// <summary>Renders shaped text into RGBA bytes: shadow, then outline, then the glyphs.</summary>
+public static class TextRasterizer
+{
+    /// <summary>The largest side of a bitmap, as of a texture.</summary>
+    public const int MaxSide = 8192;
+
+    /// <summary>
+    /// The text laid out by <paramref name="shaper"/> and rendered with <paramref name="look"/>. With
+    /// <paramref name="fitInk"/> the bitmap grows to hold every inked pixel; without it, it is the block reached out
+    /// by the outline on each side (the block's corner at (outline, outline)), and ink beyond that is cut off.
+    /// Null when the bitmap would be larger than <see cref="MaxSide"/>.
+    /// </summary>
+    public static TextBitmap? Render(TextShaper shaper, string text, int size, FontStyle style, in TextLook look,
+                                     float wrapWidth = float.PositiveInfinity, bool fitInk = true)
+    {
+        ArgumentNullException.ThrowIfNull(shaper);
+        ArgumentNullException.ThrowIfNull(text);
+        TextBlock block = shaper.Layout(text, size, style, wrapWidth);
+        float outline = look.HasOutline ? look.outlineWidth : 0;
+        float reach = MathF.Ceiling(outline);
+
+        var box = new SKRect(-reach, -reach, block.width + reach, block.height + reach);
+        if (fitInk)
+        {
+            SKRect ink = InkBounds(block, look.align);
+            if (!ink.IsEmpty)
+            {
+                ink.Inflate(outline + 1, outline + 1);
+                box.Union(ink);
+            }
+        }
+        if (look.HasShadow)
+        {
+            SKRect shadow = box;
+            shadow.Offset(look.shadowX, look.shadowY);
+            box.Union(shadow);
+        }
+        int left = (int)MathF.Floor(box.Left), top = (int)MathF.Floor(box.Top);
+        int width = Math.Max(1, (int)MathF.Ceiling(box.Right) - left);
+        int height = Math.Max(1, (int)MathF.Ceiling(box.Bottom) - top);
+        if (width > MaxSide || height > MaxSide) return null;
+
+        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        using var bitmap = new SKBitmap(info);
+        using (var canvas = new SKCanvas(bitmap))
+        {
+            canvas.Clear(SKColors.Transparent);
+            canvas.Translate(-left, -top);
+            DrawBlock(canvas, block, look, outline);
+        }
+        return new TextBitmap(width, height, Unpremultiply(bitmap.GetPixelSpan()), -left, -top, block);
+    }
+
+    private static void DrawBlock(SKCanvas canvas, TextBlock block, in TextLook look, float outline)
+    {
+        using var fill = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Fill };
+        using var stroke = new SKPaint
+        {
+            IsAntialias = true,
+            Style = SKPaintStyle.Stroke,
+            StrokeWidth = outline * 2,
+            StrokeJoin = SKStrokeJoin.Round,
+            StrokeCap = SKStrokeCap.Round,
+        };
+        for (int i = 0; i < block.lines.Length; i++)
+        {
+            ShapedLine line = block.lines[i];
+            if (line.runs.Length == 0) continue;
+            using SKTextBlob? blob = BlobOf(line);
+            if (blob == null) continue;
+            float x = LineX(block, line, look.align), y = Baseline(block, i);
+            if (look.HasShadow)
+            {
+                fill.Color = ToSkia(look.shadowColor);
+                canvas.DrawText(blob, x + look.shadowX, y + look.shadowY, fill);
+                if (outline > 0)
+                {
+                    stroke.Color = fill.Color;
+                    canvas.DrawText(blob, x + look.shadowX, y + look.shadowY, stroke);
+                }
+            }
+            if (outline > 0)
+            {
+                stroke.Color = ToSkia(look.outlineColor);
+                canvas.DrawText(blob, x, y, stroke);
+            }
+            fill.Color = ToSkia(look.color);
+            canvas.DrawText(blob, x, y, fill);
+        }
+    }
+
+    private static SKTextBlob? BlobOf(ShapedLine line)
+    {
+        using var builder = new SKTextBlobBuilder();
+        foreach (GlyphRun run in line.runs)
+            if (run.glyphs.Length > 0) builder.AddPositionedRun(run.glyphs, run.font, run.positions);
+        return builder.Build();
+    }
+
+    /// <summary>The union of the glyphs' own bounds, where they are drawn in the block.</summary>
+    internal static SKRect InkBounds(TextBlock block, TextAlign align)
+    {
+        SKRect all = SKRect.Empty;
+        bool any = false;
+        Span<float> widths = stackalloc float[64];
+        Span<SKRect> bounds = stackalloc SKRect[64];
+        for (int i = 0; i < block.lines.Length; i++)
+        {
+            ShapedLine line = block.lines[i];
+            float x = LineX(block, line, align), y = Baseline(block, i);
+            foreach (GlyphRun run in line.runs)
+            {
+                for (int start = 0; start < run.glyphs.Length; start += widths.Length)
+                {
+                    int n = Math.Min(widths.Length, run.glyphs.Length - start);
+                    run.font.GetGlyphWidths(run.glyphs.AsSpan(start, n), widths[..n], bounds[..n], null);
+                    for (int g = 0; g < n; g++)
+                    {
+                        SKRect b = bounds[g];
+                        if (b.IsEmpty) continue;
+                        SKPoint p = run.positions[start + g];
+                        b.Offset(x + p.X, y + p.Y);
+                        if (any) all.Union(b);
+                        else { all = b; any = true; }
+                    }
+                }
+            }
+        }
+        return all;
+    }
+
+    /// <summary>Where a line starts in the block: lines sit on whole pixels, so that they stay sharp.</summary>
+    internal static float LineX(TextBlock block, ShapedLine line, TextAlign align) => align switch
+    {
+        TextAlign.Center => MathF.Round((block.width - line.width) / 2),
+        TextAlign.Right => MathF.Round(block.width - line.width),
+        _ => 0,
+    };
+
+    internal static float Baseline(TextBlock block, int line) => MathF.Round(line * block.lineHeight + block.ascent);
+
+    private static SKColor ToSkia(Color32 c) => new(c.r, c.g, c.b, c.a);
+
+    private static byte[] Unpremultiply(ReadOnlySpan<byte> premultiplied)
+    {
+        var rgba = new byte[premultiplied.Length];
+        for (int i = 0; i < rgba.Length; i += 4)
+        {
+            int a = premultiplied[i + 3];
+            if (a == 0) continue;
+            rgba[i + 3] = (byte)a;
+            if (a == 255)
+            {
+                rgba[i] = premultiplied[i];
+                rgba[i + 1] = premultiplied[i + 1];
+                rgba[i + 2] = premultiplied[i + 2];
+                continue;
+            }
+            int half = a / 2;
+            rgba[i] = (byte)Math.Min(255, (premultiplied[i] * 255 + half) / a);
+            rgba[i + 1] = (byte)Math.Min(255, (premultiplied[i + 1] * 255 + half) / a);
+            rgba[i + 2] = (byte)Math.Min(255, (premultiplied[i + 2] * 255 + half) / a);
+        }
+        return rgba;
+    }
+}

@@ -1,0 +1,190 @@
+using System;
+using System.Collections.Generic;
+using System.Net;
+using System.Net.Http;
+using System.Net.Http.Headers;
+using System.Threading;
+using System.Threading.Tasks;
+
+namespace TovinEngine;
+
+/// <summary>
+/// One HTTP request that completes in the background over later frames: a GET, a POST of a raw body or a POST
+/// of a form. The caller creates it, polls <see cref="isDone"/> once a frame, then reads <see cref="error"/> and
+/// <see cref="bytes"/> and disposes it; disposing an unfinished request aborts it. Every member may be called
+/// from any thread.
+/// <para>Only HTTPS goes out, with the platform's certificate checks. Plain HTTP is refused before any
+/// connection, except to a loopback host while <see cref="AllowLoopbackHttp"/> is set, which only tests do.
+/// Redirects are not followed (a 3xx reply is an error), so a reply can never move a request to a host or a
+/// scheme that was not asked for.</para>
+/// </summary>
+public sealed class HttpRequest : IDisposable
+{
+    private static readonly HttpClient defaultClient_ = CreateClient(null);
+    private static HttpClient client_ = defaultClient_;
+
+    private readonly CancellationTokenSource cancel_ = new();
+    private string? error_;
+    private byte[]? bytes_;
+    private int responseCode_;
+    private volatile bool done_;
+    private int disposed_;
+
+    private HttpRequest(Uri url) { this.url = url; }
+
+    /// <summary>Plain HTTP to loopback hosts; for tests against a local server only.</summary>
+    internal static bool AllowLoopbackHttp { get; set; }
+
+    public Uri url { get; }
+
+    /// <summary>True once the request has completed, failed or been aborted.</summary>
+    public bool isDone => done_;
+
+    /// <summary>Why the request failed, once done: the transport's text, "HTTP " and the status for a reply
+    /// outside 2xx, "timeout" or "aborted"; null for a successful reply and while running.</summary>
+    public string? error => done_ ? error_ : null;
+
+    /// <summary>The reply body once done (also for a reply outside 2xx); null while running or when no reply came.</summary>
+    public byte[]? bytes => done_ ? bytes_ : null;
+
+    /// <summary>The reply's status code once done; 0 while running or when no reply came.</summary>
+    public int responseCode => done_ ? responseCode_ : 0;
+
+    /// <exception cref="RequestRefusedException">The URL is not one the engine sends to; nothing was sent.</exception>
+    public static HttpRequest Get(string url) => Start(HttpMethod.Get, CheckUrl(url), null);
+
+    /// <summary>A POST of <paramref name="body"/> as it stands now (it is copied), as application/octet-stream.</summary>
+    /// <exception cref="RequestRefusedException">The URL is not one the engine sends to; nothing was sent.</exception>
+    public static HttpRequest Post(string url, byte[] body)
+    {
+        ArgumentNullException.ThrowIfNull(body);
+        Uri uri = CheckUrl(url);
+        var content = new ByteArrayContent((byte[])body.Clone());
+        content.Headers.ContentType = new MediaTypeHeaderValue("application/octet-stream");
+        return Start(HttpMethod.Post, uri, content);
+    }
+
+    /// <summary>A POST of the fields as application/x-www-form-urlencoded.</summary>
+    /// <exception cref="RequestRefusedException">The URL is not one the engine sends to; nothing was sent.</exception>
+    public static HttpRequest PostForm(string url, IEnumerable<KeyValuePair<string, string>> fields)
+    {
+        ArgumentNullException.ThrowIfNull(fields);
+        Uri uri = CheckUrl(url);
+        return Start(HttpMethod.Post, uri, new FormUrlEncodedContent(fields));
+    }
+
+    /// <summary>The URL as the engine will send it, or the refusal: HTTPS to any host; HTTP only to a loopback
+    /// host and only while <see cref="AllowLoopbackHttp"/> is set; nothing else. The refusal names the scheme
+    /// and host, never the rest of the URL, which may carry private values.</summary>
+    /// <exception cref="RequestRefusedException">The URL is refused.</exception>
+    public static Uri CheckUrl(string url)
+    {
+        ArgumentNullException.ThrowIfNull(url);
+        if (!Uri.TryCreate(url, UriKind.Absolute, out Uri? uri)) throw new RequestRefusedException("not an absolute URL");
+        if (uri.Scheme == Uri.UriSchemeHttps) return uri;
+        if (uri.Scheme == Uri.UriSchemeHttp)
+        {
+            if (AllowLoopbackHttp && IsLoopback(uri)) return uri;
+            throw new RequestRefusedException("plain HTTP to " + uri.Host + " is refused; use HTTPS");
+        }
+        throw new RequestRefusedException("the scheme " + uri.Scheme + " is refused");
+    }
+
+    /// <summary>True for "localhost", 127.0.0.0/8 and ::1.</summary>
+    public static bool IsLoopback(Uri uri)
+    {
+        ArgumentNullException.ThrowIfNull(uri);
+        switch (uri.HostNameType)
+        {
+            case UriHostNameType.Dns:
+                return string.Equals(uri.Host, "localhost", StringComparison.OrdinalIgnoreCase);
+            case UriHostNameType.IPv4:
+            case UriHostNameType.IPv6:
+                return IPAddress.TryParse(uri.IdnHost, out IPAddress? address) && IPAddress.IsLoopback(address);
+            default:
+                return false;
+        }
+    }
+
+    /// <summary>Aborts the request when it still runs; its state is then "aborted" unless it had already completed.</summary>
+    public void Dispose()
+    {
+        if (Interlocked.Exchange(ref disposed_, 1) != 0) return;
+        cancel_.Cancel();
+    }
+
+    /// <summary>Sends through <paramref name="handler"/> in place of the network; null restores the network.</summary>
+    internal static void UseHandler(HttpMessageHandler? handler) =>
+        client_ = handler == null ? defaultClient_ : CreateClient(handler);
+
+    private static HttpRequest Start(HttpMethod method, Uri uri, HttpContent? content)
+    {
+        var request = new HttpRequest(uri);
+        var message = new HttpRequestMessage(method, uri) { Content = content };
+        _ = request.RunAsync(client_, message);
+        return request;
+    }
+
+    private async Task RunAsync(HttpClient client, HttpRequestMessage message)
+    {
+        try
+        {
+            using (message)
+            using (HttpResponseMessage response = await client.SendAsync(message, HttpCompletionOption.ResponseContentRead,
+                       cancel_.Token).ConfigureAwait(false))
+            {
+                responseCode_ = (int)response.StatusCode;
+                bytes_ = await response.Content.ReadAsByteArrayAsync(cancel_.Token).ConfigureAwait(false);
+                if (!response.IsSuccessStatusCode) error_ = "HTTP " + responseCode_ + " " + response.ReasonPhrase;
+            }
+        }
+        catch (OperationCanceledException) when (cancel_.IsCancellationRequested)
+        {
+            error_ = "aborted";
+        }
+        catch (OperationCanceledException)
+        {
+            error_ = "timeout";
+        }
+        catch (Exception e)
+        {
+            error_ = e.Message;
+        }
+        finally
+        {
+            done_ = true;
+        }
+    }
+
+    private static HttpClient CreateClient(HttpMessageHandler? handler)
+    {
+        handler ??= new SocketsHttpHandler
+        {
+            AllowAutoRedirect = false,
+            UseCookies = false,
+            AutomaticDecompression = DecompressionMethods.None,
+            PooledConnectionLifetime = TimeSpan.FromMinutes(2),
+            Proxy = new LoopbackDirectProxy(HttpClient.DefaultProxy),
+        };
+        // The callers keep their own, shorter deadlines; this one only ends a request nobody disposes.
+        return new HttpClient(handler) { Timeout = TimeSpan.FromSeconds(100) };
+    }
+
+    /// <summary>The system's proxy setting, except that loopback hosts are always reached directly.</summary>
+    private sealed class LoopbackDirectProxy : IWebProxy
+    {
+        private readonly IWebProxy inner_;
+
+        public LoopbackDirectProxy(IWebProxy inner) { inner_ = inner; }
+
+        public ICredentials? Credentials
+        {
+            get => inner_.Credentials;
+            set => inner_.Credentials = value;
+        }
+
+        public Uri? GetProxy(Uri destination) => inner_.GetProxy(destination);
+
+        public bool IsBypassed(Uri host) => IsLoopback(host) || inner_.IsBypassed(host);
+    }
+}

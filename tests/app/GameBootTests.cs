@@ -1,0 +1,25 @@
+using form;
+using Tests.Support;
+using velmo.tovin;
+using Xunit;
+
+namespace Tests.app;
+
+[Collection("Application")]
+public class GameBootTests : ConfigScope
+{
+    [Fact]
+    public void TheGameBootsIntoItsBootFormAndRunsAtTwentyFrames()
+    {
+        var fm = new FormManager();
+        var app = new main.Main();
+        using var h = new AppHarness(app);
+        Assert.True(h.Step(5));
+        Assert.Empty(h.side.dialogs);
+        FormBase top = Assert.IsType<BootForm>(fm.GetTopForm());
+        Assert.Equal(BootForm.FORMID_BOOT, top.GetId());
+        Assert.Equal(20, h.backend.TargetFrameRate);
+        Assert.Equal(new[] { 240, 280 }, app.GetViewport());
+        Assert.False(app.IsTermination());
+    }
+}

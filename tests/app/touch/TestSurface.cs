@@ -1,0 +1,28 @@
+using System;
+using System.Collections.Generic;
+using velmo.tovin.surface;
+using velmo.tovin.ui;
+
+namespace Tests.app.touch;
+
+/// <summary>A surface that records the events it receives and draws through a callback.</summary>
+internal sealed class TestSurface : SurfaceBase
+{
+    public readonly List<TouchEvent> received = new();
+    public Action<TestSurface, Graphics>? draw;
+    public bool gameSurface = true;
+    public bool acceptAreas = true;
+
+    public TestSurface(int x = 0, int y = 0, int width = 480, int height = 800, float scale = 100)
+    {
+        SetLocation(x, y);
+        SetSize(width, height);
+        SetScaleRatio(scale);
+    }
+
+    public override void OnTouchEvent(TouchEvent evt) => received.Add(evt);
+    public override void Draw(Graphics g) => draw?.Invoke(this, g);
+    public override bool IsGameSurface() => gameSurface;
+    public override void RotateClear() { }
+    public override bool CanRegistComponent() => acceptAreas;
+}

@@ -1,0 +1,50 @@
+using Tests.Support;
+using TovinEngine;
+using Xunit;
+
+namespace Tests.engine.text;
+
+/// <summary>Measuring through the GUI's renderer, which needs no window. It logs, so it runs with the engine's tests.</summary>
+[Collection(EngineCollection.Name)]
+public class SkiaTextRendererTests
+{
+    [Fact]
+    public void StylesMeasureByTheirSizeStyleAndWrapping()
+    {
+        using var shaper = new TextShaper(new FixedFontSource(TestFaces.Japanese, fallback: true));
+        using var renderer = new SkiaTextRenderer(shaper);
+        var style = new GuiStyle { fontSize = 20 };
+        Assert.Equal(shaper.Measure("いいえ", 20, FontStyle.Normal), renderer.Measure("いいえ", style, float.PositiveInfinity));
+        var (_, oneLine) = renderer.Measure("エラーが発生しました。", style, float.PositiveInfinity);
+        var (wrappedWidth, wrapped) = renderer.Measure("エラーが発生しました。", style, 100);
+        Assert.True(wrappedWidth <= 100 && wrapped >= 2 * oneLine);
+        Assert.Equal((0f, oneLine), renderer.Measure("", style, float.PositiveInfinity));
+    }
+
+    [Fact]
+    public void AnUnknownFontNameIsSaidOnceAndMeasuresWithTheDefaultFont()
+    {
+        using var log = new LogCapture();
+        using var shaper = new TextShaper(new FixedFontSource(TestFaces.Japanese, fallback: true));
+        using var renderer = new SkiaTextRenderer(shaper);
+        var named = new GuiStyle { fontSize = 16, fontName = "No Such Family 42" };
+        var plain = new GuiStyle { fontSize = 16 };
+        Assert.Equal(renderer.Measure("了解", plain, float.PositiveInfinity), renderer.Measure("了解", named, float.PositiveInfinity));
+        renderer.Measure("はい", named, float.PositiveInfinity);
+        Assert.Equal(1, log.Count(line => line.Contains("No Such Family 42")));
+        Assert.Null(SystemFontSource.ForFamily("No Such Family 42"));
+    }
+
+    [Fact]
+    public void AnInstalledFamilyNamedByAStyleIsUsed()
+    {
+        using var shaper = new TextShaper(new FixedFontSource(TestFaces.Japanese, fallback: true));
+        using var renderer = new SkiaTextRenderer(shaper);
+        string family = TestFaces.LatinOnly.FamilyName;
+        var style = new GuiStyle { fontSize = 20, fontName = family };
+        using var latin = new TextShaper(SystemFontSource.ForFamily(family)!);
+        var measured = renderer.Measure("Cancel", style, float.PositiveInfinity);
+        Assert.Equal(latin.Measure("Cancel", 20, FontStyle.Normal), measured);
+        Assert.NotEqual(shaper.Measure("Cancel", 20, FontStyle.Normal), measured);
+    }
+}

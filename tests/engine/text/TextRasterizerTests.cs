@@ -1,0 +1,179 @@
+using System;
+using System.Buffers.Binary;
+using SkiaSharp;
+using TovinEngine;
+using Xunit;
+
+namespace Tests.engine.text;
+
+public class TextRasterizerTests : IDisposable
+{
+    private static readonly Color32 Fill = new(200, 100, 50, 255);
+    private static readonly Color32 Rim = new(0, 0, 255, 255);
+    private readonly TextShaper shaper_ = new(new FixedFontSource(TestFaces.Japanese, fallback: true));
+
+    public void Dispose() => shaper_.Dispose();
+
+    /// <summary>The smallest rectangle of pixels with any alpha: (left, top, right, bottom), right and bottom exclusive.</summary>
+    private static (int l, int t, int r, int b) InkBox(TextBitmap bmp)
+    {
+        int l = int.MaxValue, t = int.MaxValue, r = -1, b = -1;
+        for (int y = 0; y < bmp.height; y++)
+            for (int x = 0; x < bmp.width; x++)
+                if (bmp.PixelAt(x, y).a > 0) { l = Math.Min(l, x); t = Math.Min(t, y); r = Math.Max(r, x + 1); b = Math.Max(b, y + 1); }
+        return (l, t, r, b);
+    }
+
+    [Theory]
+    [InlineData("あ")]
+    [InlineData("A")]
+    public void AGlyphInksItsOwnBoxAndNothingOutside(string text)
+    {
+        TextBitmap bmp = TextRasterizer.Render(shaper_, text, 40, FontStyle.Normal, new TextLook(Fill))!;
+        // The glyph's box as the font describes it, placed where the line's baseline lies in the bitmap.
+        GlyphRun run = bmp.block.lines[0].runs[0];
+        run.font.GetGlyphWidths(run.glyphs, out SKRect[] bounds);
+        SKRect box = bounds[0];
+        box.Offset(bmp.originX + run.positions[0].X, bmp.originY + MathF.Round(bmp.block.ascent));
+        int inside = 0, area = 0;
+        for (int y = 0; y < bmp.height; y++)
+            for (int x = 0; x < bmp.width; x++)
+            {
+                Color32 c = bmp.PixelAt(x, y);
+                bool inBox = x + 1 > box.Left - 1 && x < box.Right + 1 && y + 1 > box.Top - 1 && y < box.Bottom + 1;
+                if (!inBox) Assert.True(c.a == 0, $"ink at ({x}, {y}) outside the glyph's box {box}");
+                else
+                {
+                    area++;
+                    if (c.a > 0) inside++;
+                }
+            }
+        Assert.True(inside > area / 10, $"{inside} of {area} pixels in the glyph's box are inked");
+    }
+
+    [Fact]
+    public void PixelsHoldTheColourWithStraightAlpha()
+    {
+        TextBitmap bmp = TextRasterizer.Render(shaper_, "了解 OK", 24, FontStyle.Normal, new TextLook(Fill))!;
+        Assert.Equal(bmp.width * bmp.height * 4, bmp.rgba.Length);
+        int edges = 0, solid = 0;
+        for (int y = 0; y < bmp.height; y++)
+            for (int x = 0; x < bmp.width; x++)
+            {
+                Color32 c = bmp.PixelAt(x, y);
+                if (c.a == 0) { Assert.Equal(default, c); continue; }
+                if (c.a == 255) solid++;
+                else edges++;
+                // Only the alpha says how much of a pixel is covered: the colour is the text's own (less the
+                // rounding of a faint premultiplied pixel).
+                if (c.a >= 64)
+                {
+                    Assert.InRange(c.r, Fill.r - 4, Fill.r + 4);
+                    Assert.InRange(c.g, Fill.g - 4, Fill.g + 4);
+                    Assert.InRange(c.b, Fill.b - 4, Fill.b + 4);
+                }
+            }
+        Assert.True(solid > 30 && edges > 30, $"{solid} solid and {edges} edge pixels");
+    }
+
+    [Fact]
+    public void AnOutlineWidensTheInkInItsColour()
+    {
+        TextBitmap plain = TextRasterizer.Render(shaper_, "あ", 40, FontStyle.Normal, new TextLook(Fill))!;
+        TextBitmap outlined = TextRasterizer.Render(shaper_, "あ", 40, FontStyle.Normal,
+                                                    new TextLook(Fill) { outlineColor = Rim, outlineWidth = 3 })!;
+        var p = InkBox(plain);
+        var o = InkBox(outlined);
+        Assert.InRange(o.r - o.l - (p.r - p.l), 5, 8);
+        Assert.InRange(o.b - o.t - (p.b - p.t), 5, 8);
+        // The outline lies around the glyph: the plain ink's box, moved into the outlined bitmap, has rim around it.
+        int dx = outlined.originX - plain.originX, dy = outlined.originY - plain.originY;
+        Assert.Equal(3, dx);
+        int rim = 0, fill = 0;
+        for (int y = 0; y < outlined.height; y++)
+            for (int x = 0; x < outlined.width; x++)
+            {
+                Color32 c = outlined.PixelAt(x, y);
+                if (c == Rim) rim++;
+                if (c == Fill) fill++;
+            }
+        Assert.True(rim > 100 && fill > 50, $"{rim} rim and {fill} fill pixels");
+    }
+
+    [Fact]
+    public void AShadowLiesBelowAndRightOfTheText()
+    {
+        var shadowed = new TextLook(Fill) { shadowColor = new Color32(0, 0, 0, 255), shadowX = 4, shadowY = 4 };
+        TextBitmap plain = TextRasterizer.Render(shaper_, "了解", 30, FontStyle.Normal, new TextLook(Fill))!;
+        TextBitmap shadow = TextRasterizer.Render(shaper_, "了解", 30, FontStyle.Normal, shadowed)!;
+        var p = InkBox(plain);
+        var s = InkBox(shadow);
+        Assert.Equal(plain.originX, shadow.originX);
+        Assert.Equal(plain.originY, shadow.originY);
+        Assert.Equal((p.l, p.t), (s.l, s.t));
+        Assert.Equal((p.r + 4, p.b + 4), (s.r, s.b));
+    }
+
+    [Fact]
+    public void BoldInksMoreThanPlain()
+    {
+        static int Ink(TextBitmap b) { int n = 0; for (int i = 3; i < b.rgba.Length; i += 4) n += b.rgba[i]; return n; }
+        int plain = Ink(TextRasterizer.Render(shaper_, "了解しました", 24, FontStyle.Normal, new TextLook(Fill))!);
+        int bold = Ink(TextRasterizer.Render(shaper_, "了解しました", 24, FontStyle.Bold, new TextLook(Fill))!);
+        Assert.True(bold > plain * 1.1, $"bold {bold}, plain {plain}");
+    }
+
+    [Fact]
+    public void CentredLinesShareOneMiddle()
+    {
+        TextBitmap bmp = TextRasterizer.Render(shaper_, "はい\nいいえ", 20, FontStyle.Normal, new TextLook(Fill) { align = TextAlign.Center })!;
+        int Middle(int top, int bottom)
+        {
+            int l = int.MaxValue, r = -1;
+            for (int y = top; y < bottom; y++)
+                for (int x = 0; x < bmp.width; x++)
+                    if (bmp.PixelAt(x, y).a > 0) { l = Math.Min(l, x); r = Math.Max(r, x); }
+            return (l + r) / 2;
+        }
+        int lineHeight = (int)bmp.block.lineHeight;
+        int first = Middle(bmp.originY, bmp.originY + lineHeight), second = Middle(bmp.originY + lineHeight, bmp.height);
+        Assert.InRange(first - second, -2, 2);
+    }
+
+    [Fact]
+    public void FontTextureAnswersHaveThePlatformsByteForm()
+    {
+        var previous = TextTextures.shaper;
+        TextTextures.shaper = shaper_;
+        try
+        {
+            byte[] plain = TextTextures.MakeFontTexture("了解", unchecked((int)0xFFC86432), 20)!;
+            int w = BinaryPrimitives.ReadInt32BigEndian(plain), h = BinaryPrimitives.ReadInt32BigEndian(plain.AsSpan(4));
+            var (mw, mh) = shaper_.Measure("了解", 20, FontStyle.Normal);
+            Assert.Equal(((int)MathF.Ceiling(mw), (int)MathF.Ceiling(mh)), (w, h));
+            Assert.Equal(8 + w * h * 4, plain.Length);
+            bool opaque = false;
+            for (int i = 8; i < plain.Length; i += 4)
+                if (BinaryPrimitives.ReadUInt32BigEndian(plain.AsSpan(i)) == 0xFFC86432) opaque = true;
+            Assert.True(opaque, "no pixel has the text's colour in ARGB order");
+
+            byte[] bold = TextTextures.MakeFontTextureBold("了解", unchecked((int)0xFFC86432), 20, 2, 0)!;
+            Assert.Equal(w + 4, BinaryPrimitives.ReadInt32BigEndian(bold));
+            Assert.Equal(h + 4, BinaryPrimitives.ReadInt32BigEndian(bold.AsSpan(4)));
+
+            byte[] size = TextTextures.GetFontTextureSize("了解", 20);
+            Assert.Equal(mw, BinaryPrimitives.ReadSingleBigEndian(size));
+            Assert.Equal(mh, BinaryPrimitives.ReadSingleBigEndian(size.AsSpan(4)));
+
+            Assert.Equal(TextTextures.GetFontTextureSize("null", 20), TextTextures.GetFontTextureSize(null, 20));
+            Assert.Null(TextTextures.MakeFontTexture("了解", -1, 0));
+        }
+        finally { TextTextures.shaper = previous; }
+    }
+
+    [Fact]
+    public void ATextTooLargeForATextureGivesNoBitmap()
+    {
+        Assert.Null(TextRasterizer.Render(shaper_, new string('あ', 300), 40, FontStyle.Normal, new TextLook(Fill)));
+    }
+}
