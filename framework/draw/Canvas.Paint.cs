@@ -10,11 +10,6 @@ public sealed partial class Canvas
     public const int OP_ADD = 1;
     public const int OP_SUB = 2;
 
-    public const int SOFT_KEY_1 = 0;
-    public const int SOFT_KEY_2 = 1;
-    public const int SOFT_KEY_3 = 2;
-    public const int SOFT_KEY_4 = 3;
-
     public const int TIMER_EXPIRED_EVENT = 0;
     public const int RESUME_VM_EVENT = 1;
     public const int KEY_RELEASED_EVENT = 2;

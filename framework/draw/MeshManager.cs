@@ -188,7 +188,7 @@ public sealed class MeshManager
     private static bool TopFormIsMainWindow()
     {
         FormBase? top = TopForm();
-        return top != null && FormWindows.CheckMainWindow(top);
+        return top != null && top.CheckMainWindow();
     }
 
     public void UpdateLayerMeshes() => LayOutLayerMeshes(false);
