@@ -66,6 +66,8 @@ public sealed class RaylibBackend : IBackend
         openThread_ = Environment.CurrentManagedThreadId;
         open_ = true;
         RaylibContext.Opened();
+        GpuContext.Opened();
+        GL.Reset();
         Raylib.SetTargetFPS(targetFps_ > 0 ? targetFps_ : 0);
         if (!vsync_)
         {
@@ -84,6 +86,7 @@ public sealed class RaylibBackend : IBackend
         CheckThread();
         open_ = false;
         if (RenderTexture.active != null) RenderTexture.active = null;
+        GpuContext.Closed();
         RaylibContext.Closed();
         Raylib.CloseWindow();
     }
@@ -118,7 +121,12 @@ public sealed class RaylibBackend : IBackend
     public void BeginFrame()
     {
         CheckThread();
+        // A target left active would take the window's frame.
+        if (RenderTexture.active != null) RenderTexture.active = null;
         Raylib.BeginDrawing();
+        GpuContext.CollectGarbage();
+        GL.FrameStarted();
+        GpuState.FrameStarted();
         Raylib.ClearBackground(Raylib_cs.Color.Black);
     }
 

@@ -1,33 +1,43 @@
 using System;
+using System.Buffers;
+using System.Collections.Generic;
 using Raylib_cs;
+using RlTexture2D = Raylib_cs.Texture2D;
 
 namespace TovinEngine;
 
 /// <summary>
-/// An offscreen target of RGBA bytes that can be drawn into (make it <see cref="active"/>) and read back the
-/// right way up. GL keeps render targets bottom row first; <see cref="ReadPixels()"/> turns them over.
-/// Needs the raylib window, on its thread.
+/// An offscreen target that can be drawn into (make it <see cref="active"/>) and sampled as a texture. Its
+/// framebuffer is our own: a colour texture in the asked format (ARGB32 where GL cannot render that format;
+/// <see cref="Texture.format"/> tells what it got) and, with a depth buffer, a 24-bit depth and 8-bit stencil
+/// attachment. A new target is transparent black. GL keeps targets bottom row first; <see cref="ReadPixels()"/>
+/// turns them the right way up. With a window the GL objects are made at once (on its thread); without one the
+/// target only keeps its size, drawing into it does nothing and it cannot be read back.
 /// </summary>
-public sealed class RenderTexture : IDisposable
+public sealed class RenderTexture : Texture
 {
-    private RenderTexture2D target_;
-    private bool released_;
     private static RenderTexture? active_;
+    private static readonly List<(RenderTexture texture, int releasedFrame)> freeTemporaries_ = new();
+    private const int TemporaryKeepFrames = 60, TemporaryKeepCount = 16;
 
-    public RenderTexture(int width, int height)
+    private uint framebuffer_, depthStencil_;
+    private bool temporary_;
+
+    /// <param name="depth">Depth-buffer bits: 0 for none, else 16, 24 or 32 (all give 24 bits of depth and 8 of stencil).</param>
+    public RenderTexture(int width, int height, int depth = 24, TextureFormat format = TextureFormat.ARGB32)
+        : base(width, height, format)
     {
-        if (width <= 0 || height <= 0 || width > 8192 || height > 8192)
-            throw new ArgumentOutOfRangeException(nameof(width), $"a render texture of {width}x{height} is not possible");
-        RaylibContext.Check();
-        target_ = Raylib.LoadRenderTexture(width, height);
-        if (!Raylib.IsRenderTextureValid(target_))
-            throw new InvalidOperationException($"the render texture {width}x{height} could not be made");
-        this.width = width;
-        this.height = height;
+        if (depth is not (0 or 16 or 24 or 32)) throw new ArgumentOutOfRangeException(nameof(depth), $"a depth buffer of {depth} bits is not possible");
+        this.depth = depth == 0 ? 0 : 24;
+        requestedFormat = format;
+        if (GpuContext.Enter()) Create();
     }
 
-    public int width { get; }
-    public int height { get; }
+    /// <summary>Depth-buffer bits: 0 or 24 (with an 8-bit stencil).</summary>
+    public int depth { get; }
+
+    /// <summary>The format asked for; <see cref="Texture.format"/> is the one GL rendered to.</summary>
+    public TextureFormat requestedFormat { get; }
 
     /// <summary>The target that drawing goes to; none is the window. Setting it flushes what was drawn so far.</summary>
     public static RenderTexture? active
@@ -36,14 +46,100 @@ public sealed class RenderTexture : IDisposable
         set
         {
             if (value == active_) return;
-            RaylibContext.Check();
-            if (active_ != null) Raylib.EndTextureMode();
-            active_ = null;
+            if (value != null && value.isDisposed) throw new ObjectDisposedException(nameof(RenderTexture));
+            if (!GpuContext.Enter())
+            {
+                active_ = value;
+                return;
+            }
+            if (active_ != null)
+            {
+                // raylib puts back the window's viewport and projection.
+                Raylib.EndTextureMode();
+                active_ = null;
+                GpuState.TargetWindow();
+            }
             if (value == null) return;
-            if (value.released_) throw new ObjectDisposedException(nameof(RenderTexture));
-            Raylib.BeginTextureMode(value.target_);
+            value.Create();
+            // Through raylib, so that its own drawing and scissor know the target's size.
+            Raylib.BeginTextureMode(value.RaylibTarget());
             active_ = value;
+            GpuState.Target(value.width, value.height);
         }
+    }
+
+    /// <summary>The GL objects exist in the window's current context.</summary>
+    public bool IsCreated() => LiveOnGpu && !isDisposed;
+
+    /// <summary>Makes the GL objects when they are missing (a new target, or a new window); on the window's thread.</summary>
+    public unsafe void Create()
+    {
+        CheckAlive();
+        if (IsCreated() || !GpuContext.Enter()) return;
+        Rlgl.DrawRenderBatchActive();
+        // Names of an earlier context died with it.
+        if (generation_ != GpuContext.Generation) glTexture_ = framebuffer_ = depthStencil_ = 0;
+        generation_ = GpuContext.Generation;
+        int previous = GlNative.GetInteger(GlNative.GL_FRAMEBUFFER_BINDING);
+        bool scissor = GlNative.glIsEnabled(GlNative.GL_SCISSOR_TEST) != 0;
+        try
+        {
+            if (!TryMake(requestedFormat) && (requestedFormat is TextureFormat.ARGB32 || !TryMake(TextureFormat.ARGB32)))
+                throw new InvalidOperationException($"GL could not make a {width}x{height} render texture of {requestedFormat}");
+            // A new target starts transparent black, far depth and a clear stencil, all of it.
+            if (scissor) GlNative.glDisable(GlNative.GL_SCISSOR_TEST);
+            GpuState.Clear(true, depth > 0, depth > 0, new Color32(0, 0, 0, 0));
+        }
+        finally
+        {
+            if (scissor) GlNative.glEnable(GlNative.GL_SCISSOR_TEST);
+            GlNative.glBindFramebuffer(GlNative.GL_FRAMEBUFFER, (uint)previous);
+        }
+    }
+
+    private bool TryMake(TextureFormat f)
+    {
+        ReleaseGpu();
+        unsafe
+        {
+            glTexture_ = GlNative.GenTexture();
+            GlNative.glBindTexture(GlNative.GL_TEXTURE_2D, glTexture_);
+            GlNative.glTexImage2D(GlNative.GL_TEXTURE_2D, 0, GlInternalFormat(f), width, height, 0,
+                GlNative.GL_RGBA, GlNative.GL_UNSIGNED_BYTE, null);
+        }
+        ApplySampling();
+        framebuffer_ = GlNative.GenFramebuffer();
+        GlNative.glBindFramebuffer(GlNative.GL_FRAMEBUFFER, framebuffer_);
+        GlNative.glFramebufferTexture2D(GlNative.GL_FRAMEBUFFER, GlNative.GL_COLOR_ATTACHMENT0, GlNative.GL_TEXTURE_2D, glTexture_, 0);
+        if (depth > 0)
+        {
+            depthStencil_ = GlNative.GenRenderbuffer();
+            GlNative.glBindRenderbuffer(GlNative.GL_RENDERBUFFER, depthStencil_);
+            GlNative.glRenderbufferStorage(GlNative.GL_RENDERBUFFER, GlNative.GL_DEPTH24_STENCIL8, width, height);
+            GlNative.glBindRenderbuffer(GlNative.GL_RENDERBUFFER, 0);
+            GlNative.glFramebufferRenderbuffer(GlNative.GL_FRAMEBUFFER, GlNative.GL_DEPTH_STENCIL_ATTACHMENT,
+                GlNative.GL_RENDERBUFFER, depthStencil_);
+        }
+        if (GlNative.glCheckFramebufferStatus(GlNative.GL_FRAMEBUFFER) != GlNative.GL_FRAMEBUFFER_COMPLETE)
+        {
+            ReleaseGpu();
+            return false;
+        }
+        format = f;
+        return true;
+    }
+
+    private RenderTexture2D RaylibTarget() => new()
+    {
+        Id = framebuffer_,
+        Texture = new RlTexture2D { Id = glTexture_, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+    };
+
+    internal override uint GpuTexture()
+    {
+        CheckAlive();
+        if (!IsCreated()) Create();
+        return glTexture_;
     }
 
     /// <summary>The pixels as RGBA bytes, top row first.</summary>
@@ -55,26 +151,39 @@ public sealed class RenderTexture : IDisposable
     }
 
     /// <summary>Reads the pixels as RGBA bytes, top row first, into <paramref name="into"/> (width × height × 4 bytes).</summary>
-    public unsafe void ReadPixels(Span<byte> into)
+    public void ReadPixels(Span<byte> into) => ReadPixels(0, 0, width, height, into);
+
+    /// <summary>
+    /// Reads a block (position from the top-left corner) as RGBA bytes, top row first. A format without alpha
+    /// reads opaque. Needs the window.
+    /// </summary>
+    public unsafe void ReadPixels(int x, int y, int blockWidth, int blockHeight, Span<byte> into)
     {
-        if (released_) throw new ObjectDisposedException(nameof(RenderTexture));
-        int stride = width * 4;
-        if (into.Length < stride * height) throw new ArgumentException("the buffer is too small", nameof(into));
-        RaylibContext.Check();
+        CheckAlive();
+        if (blockWidth < 0 || blockHeight < 0 || x < 0 || y < 0 || x > width - blockWidth || y > height - blockHeight)
+            throw new ArgumentOutOfRangeException(nameof(x), $"the block ({x}, {y}) {blockWidth}x{blockHeight} is outside the {width}x{height} render texture");
+        int stride = blockWidth * 4;
+        if (into.Length < stride * blockHeight) throw new ArgumentException("the buffer is too small", nameof(into));
+        if (!GpuContext.Enter()) throw new InvalidOperationException("a render texture can be read back only with a window");
+        if (blockWidth == 0 || blockHeight == 0) return;
+        Create();
         // What is drawn must reach the target before it is read.
         Rlgl.DrawRenderBatchActive();
-        Image image = Raylib.LoadImageFromTexture(target_.Texture);
+        byte[] rows = ArrayPool<byte>.Shared.Rent(stride * blockHeight);
+        int previous = GlNative.GetInteger(GlNative.GL_READ_FRAMEBUFFER_BINDING);
         try
         {
-            if (image.Data == null || image.Format != PixelFormat.UncompressedR8G8B8A8)
-                throw new InvalidOperationException("the render texture could not be read back");
-            var source = new ReadOnlySpan<byte>(image.Data, stride * height);
-            for (int row = 0; row < height; row++)
-                source.Slice((height - 1 - row) * stride, stride).CopyTo(into.Slice(row * stride, stride));
+            GlNative.glBindFramebuffer(GlNative.GL_READ_FRAMEBUFFER, framebuffer_);
+            GlNative.glPixelStorei(GlNative.GL_PACK_ALIGNMENT, 4);
+            fixed (byte* p = rows)
+                GlNative.glReadPixels(x, height - y - blockHeight, blockWidth, blockHeight, GlNative.GL_RGBA, GlNative.GL_UNSIGNED_BYTE, p);
+            for (int row = 0; row < blockHeight; row++)
+                rows.AsSpan((blockHeight - 1 - row) * stride, stride).CopyTo(into.Slice(row * stride, stride));
         }
         finally
         {
-            Raylib.UnloadImage(image);
+            GlNative.glBindFramebuffer(GlNative.GL_READ_FRAMEBUFFER, (uint)previous);
+            ArrayPool<byte>.Shared.Return(rows);
         }
     }
 
@@ -85,13 +194,73 @@ public sealed class RenderTexture : IDisposable
         return new Color32(pixels[i], pixels[i + 1], pixels[i + 2], pixels[i + 3]);
     }
 
-    public void Release()
+    /// <summary>
+    /// A target from the pool of temporaries, made when none free fits; give it back with
+    /// <see cref="ReleaseTemporary"/>. Its content is whatever it last held.
+    /// </summary>
+    public static RenderTexture GetTemporary(int width, int height, int depthBuffer = 0,
+        TextureFormat format = TextureFormat.ARGB32, FilterMode filter = FilterMode.Bilinear)
     {
-        if (released_) return;
-        if (active_ == this) active = null;
-        released_ = true;
-        Raylib.UnloadRenderTexture(target_);
+        CheckSize(width, height);
+        int depthBits = depthBuffer == 0 ? 0 : 24;
+        PurgeTemporaries();
+        for (int i = freeTemporaries_.Count - 1; i >= 0; i--)
+        {
+            RenderTexture t = freeTemporaries_[i].texture;
+            if (t.width != width || t.height != height || t.depth != depthBits || t.requestedFormat != format) continue;
+            freeTemporaries_.RemoveAt(i);
+            t.filterMode = filter;
+            t.wrapMode = TextureWrapMode.Clamp;
+            return t;
+        }
+        return new RenderTexture(width, height, depthBuffer == 0 ? 0 : 24, format) { temporary_ = true, filterMode = filter };
     }
 
-    public void Dispose() => Release();
+    public static void ReleaseTemporary(RenderTexture texture)
+    {
+        ArgumentNullException.ThrowIfNull(texture);
+        if (!texture.temporary_) throw new ArgumentException("the render texture is not a temporary one", nameof(texture));
+        if (texture.isDisposed) return;
+        foreach (var (t, _) in freeTemporaries_) if (t == texture) return;
+        if (active_ == texture) active = null;
+        freeTemporaries_.Add((texture, Time.frameCount));
+        PurgeTemporaries();
+    }
+
+    /// <summary>Frees temporaries unused for a while, and the oldest ones beyond the pool's size.</summary>
+    private static void PurgeTemporaries()
+    {
+        int now = Time.frameCount;
+        for (int i = freeTemporaries_.Count - 1; i >= 0; i--)
+        {
+            var (t, released) = freeTemporaries_[i];
+            if (now - released <= TemporaryKeepFrames && !t.isDisposed) continue;
+            freeTemporaries_.RemoveAt(i);
+            t.Release();
+        }
+        while (freeTemporaries_.Count > TemporaryKeepCount)
+        {
+            freeTemporaries_[0].texture.Release();
+            freeTemporaries_.RemoveAt(0);
+        }
+    }
+
+    /// <summary>Frees the GL objects; the target cannot be used afterwards.</summary>
+    public void Release()
+    {
+        if (isDisposed) return;
+        if (active_ == this) active = null;
+        isDisposed = true;
+        ReleaseGpu();
+    }
+
+    public override void Dispose() => Release();
+
+    private void ReleaseGpu()
+    {
+        ReleaseGpuTexture();
+        if (framebuffer_ != 0) GpuContext.Delete(GpuContext.GpuObject.Framebuffer, framebuffer_, generation_);
+        if (depthStencil_ != 0) GpuContext.Delete(GpuContext.GpuObject.Renderbuffer, depthStencil_, generation_);
+        framebuffer_ = depthStencil_ = 0;
+    }
 }

@@ -1,0 +1,239 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace TovinEngine;
+
+/// <summary>
+/// The GL state our passes set, and the way back to the state raylib's own drawing expects (its default shader,
+/// alpha blending, no depth test, back faces culled, all colours written, no stencil). Blending goes through
+/// rlgl so that its cache of the blend mode stays true; the rest is raw GL. rlgl's batch is flushed before any
+/// change, so vertices already queued are drawn with the state they were queued under.
+/// </summary>
+internal static unsafe class GpuState
+{
+    private static PassState? applied_;
+    private static bool cullingOff_;
+    private static int viewX_, viewY_, viewW_, viewH_;
+
+    /// <summary>The program of the pass set last, none after a return to raylib's state.</summary>
+    public static GpuProgram? Program { get; private set; }
+
+    /// <summary>The GL texture of the pass's main texture (unit 0); 0 when the pass has none.</summary>
+    public static uint MainTexture { get; private set; }
+
+    /// <summary>Pixel size of the current target (the active render texture, else the window's framebuffer).</summary>
+    public static int TargetWidth { get; private set; }
+    public static int TargetHeight { get; private set; }
+
+    internal static void ContextOpened()
+    {
+        applied_ = null;
+        cullingOff_ = false;
+        Program = null;
+        MainTexture = 0;
+        TargetWindow();
+    }
+
+    /// <summary>A frame starts on the window: raylib's state, the whole framebuffer as viewport.</summary>
+    public static void FrameStarted()
+    {
+        RestoreDefault();
+        TargetWindow();
+        GlNative.glViewport(0, 0, TargetWidth, TargetHeight);
+    }
+
+    /// <summary>The window's framebuffer size.</summary>
+    public static int WindowWidth => Raylib.GetRenderWidth();
+    public static int WindowHeight => Raylib.GetRenderHeight();
+
+    /// <summary>The window became the target (raylib set its viewport to the whole framebuffer).</summary>
+    public static void TargetWindow() => Target(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+
+    public static void Target(int width, int height)
+    {
+        TargetWidth = width;
+        TargetHeight = height;
+        viewX_ = viewY_ = 0;
+        viewW_ = width;
+        viewH_ = height;
+    }
+
+    public static (int x, int y, int width, int height) Viewport => (viewX_, viewY_, viewW_, viewH_);
+
+    public static void SetViewport(int x, int y, int width, int height)
+    {
+        if (x == viewX_ && y == viewY_ && width == viewW_ && height == viewH_) return;
+        Rlgl.DrawRenderBatchActive();
+        GlNative.glViewport(x, y, width, height);
+        viewX_ = x;
+        viewY_ = y;
+        viewW_ = width;
+        viewH_ = height;
+    }
+
+    /// <summary>Makes <paramref name="program"/> and the state of <paramref name="pass"/> current.</summary>
+    public static void SetPass(PassState pass, GpuProgram program, uint mainTexture)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Apply(pass);
+        GlNative.glUseProgram(program.Id);
+        // rlgl's batch uses this program for immediate vertices from now on (and sets its MVP when it draws).
+        Rlgl.SetShader(program.Id, program.Locations);
+        Program = program;
+        MainTexture = mainTexture;
+    }
+
+    private static void Apply(PassState s)
+    {
+        if (s.BlendEnabled)
+        {
+            GlNative.glEnable(GlNative.GL_BLEND);
+            Rlgl.SetBlendFactorsSeparate((int)Factor(s.SrcColor), (int)Factor(s.DstColor), (int)Factor(s.SrcAlpha),
+                (int)Factor(s.DstAlpha), (int)Op(s.ColorOp), (int)Op(s.AlphaOp));
+            Rlgl.SetBlendMode(BlendMode.CustomSeparate);
+        }
+        else GlNative.glDisable(GlNative.GL_BLEND);
+
+        // The test stays on for "always": GL writes depth only while the test is enabled.
+        GlNative.glEnable(GlNative.GL_DEPTH_TEST);
+        GlNative.glDepthFunc(Compare(s.ZTest));
+        GlNative.glDepthMask(s.ZWrite ? (byte)1 : (byte)0);
+        ColorMask(s.ColorMask);
+
+        if (s.StencilTest)
+        {
+            GlNative.glEnable(GlNative.GL_STENCIL_TEST);
+            GlNative.glStencilFunc(Compare(s.StencilComp), s.StencilRef, 0xFF);
+            uint pass = s.StencilPass switch
+            {
+                StencilOp.Zero => GlNative.GL_ZERO,
+                StencilOp.Replace => GlNative.GL_REPLACE,
+                _ => GlNative.GL_KEEP,
+            };
+            GlNative.glStencilOp(GlNative.GL_KEEP, GlNative.GL_KEEP, pass);
+            GlNative.glStencilMask(0xFF);
+        }
+        else GlNative.glDisable(GlNative.GL_STENCIL_TEST);
+
+        if (!cullingOff_) { GlNative.glDisable(GlNative.GL_CULL_FACE); cullingOff_ = true; }
+        applied_ = s;
+    }
+
+    /// <summary>Turns face culling off for our immediate drawing (raylib's default culls back faces).</summary>
+    public static void NoCulling()
+    {
+        if (cullingOff_) return;
+        Rlgl.DrawRenderBatchActive();
+        GlNative.glDisable(GlNative.GL_CULL_FACE);
+        cullingOff_ = true;
+    }
+
+    /// <summary>Back to the state raylib's own drawing expects; nothing to do when nothing changed it.</summary>
+    public static void RestoreDefault()
+    {
+        if (applied_ == null && Program == null && !cullingOff_) return;
+        Rlgl.DrawRenderBatchActive();
+        GlNative.glEnable(GlNative.GL_BLEND);
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        GlNative.glDisable(GlNative.GL_DEPTH_TEST);
+        GlNative.glDepthFunc(GlNative.GL_LEQUAL);
+        GlNative.glDepthMask(1);
+        GlNative.glColorMask(1, 1, 1, 1);
+        GlNative.glDisable(GlNative.GL_STENCIL_TEST);
+        GlNative.glStencilMask(0xFF);
+        GlNative.glEnable(GlNative.GL_CULL_FACE);
+        Rlgl.SetShader(Rlgl.GetShaderIdDefault(), Rlgl.GetShaderLocsDefault());
+        applied_ = null;
+        cullingOff_ = false;
+        Program = null;
+        MainTexture = 0;
+    }
+
+    /// <summary>
+    /// Clears buffers of the current target whatever the pass masks (GL's clear honours them), then puts the
+    /// pass's masks back. The colour is written exactly, straight alpha.
+    /// </summary>
+    public static void Clear(bool color, bool depth, bool stencil, Color32 c)
+    {
+        uint mask = (color ? GlNative.GL_COLOR_BUFFER_BIT : 0) | (depth ? GlNative.GL_DEPTH_BUFFER_BIT : 0)
+                    | (stencil ? GlNative.GL_STENCIL_BUFFER_BIT : 0);
+        if (mask == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        if (color)
+        {
+            GlNative.glColorMask(1, 1, 1, 1);
+            GlNative.glClearColor(c.r / 255f, c.g / 255f, c.b / 255f, c.a / 255f);
+        }
+        if (depth) { GlNative.glDepthMask(1); GlNative.glClearDepth(1.0); }
+        if (stencil) { GlNative.glStencilMask(0xFF); GlNative.glClearStencil(0); }
+        GlNative.glClear(mask);
+        PassState? s = applied_;
+        if (s == null) return;
+        if (color) ColorMask(s.ColorMask);
+        if (depth) GlNative.glDepthMask(s.ZWrite ? (byte)1 : (byte)0);
+    }
+
+    private static void ColorMask(ColorWriteMask m) => GlNative.glColorMask(
+        (m & ColorWriteMask.Red) != 0 ? (byte)1 : (byte)0, (m & ColorWriteMask.Green) != 0 ? (byte)1 : (byte)0,
+        (m & ColorWriteMask.Blue) != 0 ? (byte)1 : (byte)0, (m & ColorWriteMask.Alpha) != 0 ? (byte)1 : (byte)0);
+
+    /// <summary>rlgl's projection and modelview, turned to row-vector matrices (v × M).</summary>
+    public static Matrix4x4 Projection => Matrix4x4.Transpose(Rlgl.GetMatrixProjection());
+    public static Matrix4x4 Modelview => Matrix4x4.Transpose(Rlgl.GetMatrixModelview());
+
+    public static void SetProjection(in Matrix4x4 m)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(m));
+    }
+
+    public static void SetModelview(in Matrix4x4 m)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(m));
+    }
+
+    /// <summary>GL's orthographic projection (z from −near to −far onto −1 … 1) as a row-vector matrix.</summary>
+    public static Matrix4x4 Ortho(float left, float right, float bottom, float top, float near, float far)
+    {
+        float w = right - left, h = top - bottom, d = far - near;
+        return new Matrix4x4(
+            2f / w, 0, 0, 0,
+            0, 2f / h, 0, 0,
+            0, 0, -2f / d, 0,
+            -(right + left) / w, -(top + bottom) / h, -(far + near) / d, 1);
+    }
+
+    private static uint Factor(BlendFactor f) => f switch
+    {
+        BlendFactor.Zero => GlNative.GL_ZERO,
+        BlendFactor.One => GlNative.GL_ONE,
+        BlendFactor.SrcColor => GlNative.GL_SRC_COLOR,
+        BlendFactor.OneMinusSrcColor => GlNative.GL_ONE_MINUS_SRC_COLOR,
+        BlendFactor.SrcAlpha => GlNative.GL_SRC_ALPHA,
+        BlendFactor.OneMinusSrcAlpha => GlNative.GL_ONE_MINUS_SRC_ALPHA,
+        BlendFactor.DstColor => GlNative.GL_DST_COLOR,
+        BlendFactor.OneMinusDstColor => GlNative.GL_ONE_MINUS_DST_COLOR,
+        BlendFactor.DstAlpha => GlNative.GL_DST_ALPHA,
+        _ => GlNative.GL_ONE_MINUS_DST_ALPHA,
+    };
+
+    private static uint Op(BlendOp op) => op switch
+    {
+        BlendOp.Subtract => GlNative.GL_FUNC_SUBTRACT,
+        BlendOp.ReverseSubtract => GlNative.GL_FUNC_REVERSE_SUBTRACT,
+        _ => GlNative.GL_FUNC_ADD,
+    };
+
+    private static uint Compare(CompareFunction c) => c switch
+    {
+        CompareFunction.Never => GlNative.GL_NEVER,
+        CompareFunction.Less => GlNative.GL_LESS,
+        CompareFunction.Equal => GlNative.GL_EQUAL,
+        CompareFunction.LessEqual => GlNative.GL_LEQUAL,
+        CompareFunction.Greater => GlNative.GL_GREATER,
+        CompareFunction.NotEqual => GlNative.GL_NOTEQUAL,
+        CompareFunction.GreaterEqual => GlNative.GL_GEQUAL,
+        _ => GlNative.GL_ALWAYS,
+    };
+}

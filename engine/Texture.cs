@@ -1,0 +1,146 @@
+using System;
+using Raylib_cs;
+
+namespace TovinEngine;
+
+/// <summary>
+/// A texture that materials can sample: a <see cref="Texture2D"/> of pixels kept in memory, or a
+/// <see cref="RenderTexture"/> drawn into. Pixel positions count from the top-left corner, rows top first;
+/// texture coordinates run the GL way, v = 0 at the bottom row, so a picture row y of a texture H high sits at
+/// v = (H − y) / H.
+/// </summary>
+public abstract class Texture : IDisposable
+{
+    /// <summary>The largest side of a texture.</summary>
+    public const int MaxSize = 8192;
+
+    private FilterMode filter_ = FilterMode.Bilinear;
+    private TextureWrapMode wrap_ = TextureWrapMode.Clamp;
+
+    private protected uint glTexture_;
+    private protected int generation_ = -1;
+
+    private protected Texture(int width, int height, TextureFormat format)
+    {
+        CheckSize(width, height);
+        CheckFormat(format);
+        this.width = width;
+        this.height = height;
+        this.format = format;
+    }
+
+    public int width { get; }
+    public int height { get; }
+    public TextureFormat format { get; private protected set; }
+    public string name { get; set; } = "";
+    public bool isDisposed { get; private protected set; }
+
+    public FilterMode filterMode
+    {
+        get => filter_;
+        set
+        {
+            if (filter_ == value) return;
+            filter_ = value;
+            SamplingChanged();
+        }
+    }
+
+    public TextureWrapMode wrapMode
+    {
+        get => wrap_;
+        set
+        {
+            if (wrap_ == value) return;
+            wrap_ = value;
+            SamplingChanged();
+        }
+    }
+
+    /// <summary>
+    /// A texture of <paramref name="rgba"/>: width × height pixels of four bytes, red, green, blue, alpha, rows top
+    /// first, as an image decoder gives them. The pixels are kept in <paramref name="format"/>'s precision.
+    /// </summary>
+    public static Texture2D FromRgba(int width, int height, ReadOnlySpan<byte> rgba, TextureFormat format = TextureFormat.ARGB32)
+    {
+        var t = new Texture2D(width, height, format);
+        t.SetRgba(rgba);
+        return t;
+    }
+
+    /// <summary>The GL texture of the current context, made or refreshed as needed; on the window's thread.</summary>
+    internal abstract uint GpuTexture();
+
+    public abstract void Dispose();
+
+    private protected bool LiveOnGpu => glTexture_ != 0 && generation_ == GpuContext.Generation;
+
+    private void SamplingChanged()
+    {
+        if (!LiveOnGpu || !GpuContext.Enter()) return;
+        Rlgl.DrawRenderBatchActive();
+        GlNative.glBindTexture(GlNative.GL_TEXTURE_2D, glTexture_);
+        ApplySampling();
+    }
+
+    /// <summary>Sets the filter and wrap of the texture bound to unit 0.</summary>
+    private protected void ApplySampling()
+    {
+        int filter = filter_ == FilterMode.Point ? GlNative.GL_NEAREST : GlNative.GL_LINEAR;
+        int wrap = wrap_ == TextureWrapMode.Repeat ? GlNative.GL_REPEAT : GlNative.GL_CLAMP_TO_EDGE;
+        GlNative.glTexParameteri(GlNative.GL_TEXTURE_2D, GlNative.GL_TEXTURE_MIN_FILTER, filter);
+        GlNative.glTexParameteri(GlNative.GL_TEXTURE_2D, GlNative.GL_TEXTURE_MAG_FILTER, filter);
+        GlNative.glTexParameteri(GlNative.GL_TEXTURE_2D, GlNative.GL_TEXTURE_WRAP_S, wrap);
+        GlNative.glTexParameteri(GlNative.GL_TEXTURE_2D, GlNative.GL_TEXTURE_WRAP_T, wrap);
+    }
+
+    private protected void ReleaseGpuTexture()
+    {
+        if (glTexture_ != 0) GpuContext.Delete(GpuContext.GpuObject.Texture, glTexture_, generation_);
+        glTexture_ = 0;
+    }
+
+    private protected void CheckAlive()
+    {
+        if (isDisposed) throw new ObjectDisposedException(GetType().Name, $"the texture '{name}' was disposed");
+    }
+
+    internal static void CheckSize(int width, int height)
+    {
+        if (width <= 0 || height <= 0 || width > MaxSize || height > MaxSize)
+            throw new ArgumentOutOfRangeException(nameof(width), $"a texture of {width}x{height} is not possible (1 to {MaxSize} a side)");
+    }
+
+    internal static void CheckFormat(TextureFormat format)
+    {
+        if (!Enum.IsDefined(format)) throw new ArgumentOutOfRangeException(nameof(format), $"unknown texture format {(int)format}");
+    }
+
+    /// <summary>GL's internal format of a texture format.</summary>
+    internal static int GlInternalFormat(TextureFormat format) => (int)(format switch
+    {
+        TextureFormat.RGB24 => GlNative.GL_RGB8,
+        TextureFormat.ARGB4444 => GlNative.GL_RGBA4,
+        TextureFormat.RGB565 => GlNative.GL_RGB565,
+        _ => GlNative.GL_RGBA8,
+    });
+
+    public static bool HasAlpha(TextureFormat format) => format is not (TextureFormat.RGB24 or TextureFormat.RGB565);
+
+    /// <summary>The colour as a texture of <paramref name="format"/> holds it.</summary>
+    public static Color32 Quantize(TextureFormat format, Color32 c) => format switch
+    {
+        TextureFormat.RGB24 => new Color32(c.r, c.g, c.b, 255),
+        TextureFormat.ARGB4444 => new Color32(Bits(c.r, 4), Bits(c.g, 4), Bits(c.b, 4), Bits(c.a, 4)),
+        TextureFormat.RGB565 => new Color32(Bits(c.r, 5), Bits(c.g, 6), Bits(c.b, 5), 255),
+        _ => c,
+    };
+
+    /// <summary>A byte through a channel of <paramref name="bits"/> bits and back, rounding as GL does.</summary>
+    private static byte Bits(byte v, int bits)
+    {
+        int max = (1 << bits) - 1;
+        int q = (v * max + 127) / 255;
+        return (byte)((q * 255 + max / 2) / max);
+    }
+}

@@ -1,0 +1,217 @@
+using System;
+using Raylib_cs;
+
+namespace TovinEngine;
+
+/// <summary>
+/// A texture whose pixels are kept in memory: read and written at any time, on any thread that owns the
+/// texture; changes reach GL at <see cref="Apply"/> or when the texture is next drawn. Pixels hold <see cref="Texture.format"/>'s
+/// precision: a pixel set in a 4-bit format reads back rounded to 4 bits, a format without alpha reads opaque.
+/// Positions count from the top-left corner; see <see cref="Texture"/> for texture coordinates.
+/// </summary>
+public sealed class Texture2D : Texture
+{
+    // RGBA bytes, bottom row first: the order GL takes them in.
+    private readonly byte[] pixels_;
+    private bool dirty_ = true;
+
+    /// <summary>A blank texture: transparent black (opaque black in a format without alpha).</summary>
+    public Texture2D(int width, int height, TextureFormat format = TextureFormat.ARGB32) : base(width, height, format)
+    {
+        pixels_ = new byte[width * height * 4];
+        if (!HasAlpha(format)) Fill(new Color32(0, 0, 0, 255));
+    }
+
+    public Color32 GetPixel32(int x, int y)
+    {
+        int i = Index(x, y);
+        return new Color32(pixels_[i], pixels_[i + 1], pixels_[i + 2], pixels_[i + 3]);
+    }
+
+    public Color GetPixel(int x, int y) => GetPixel32(x, y);
+
+    public void SetPixel32(int x, int y, Color32 c)
+    {
+        CheckAlive();
+        Put(Index(x, y), Quantize(format, c));
+    }
+
+    /// <summary>Sets a pixel; channels become bytes as trunc(c × 255 + 0.001).</summary>
+    public void SetPixel(int x, int y, Color c) => SetPixel32(x, y, c);
+
+    /// <summary>The pixels of a rectangle, rows top first, into <paramref name="into"/> (width × height entries).</summary>
+    public void GetPixels32(int x, int y, int blockWidth, int blockHeight, Span<Color32> into)
+    {
+        CheckBlock(x, y, blockWidth, blockHeight, into.Length);
+        int k = 0;
+        for (int row = 0; row < blockHeight; row++)
+        {
+            int i = Index(x, y + row);
+            for (int col = 0; col < blockWidth; col++, i += 4)
+                into[k++] = new Color32(pixels_[i], pixels_[i + 1], pixels_[i + 2], pixels_[i + 3]);
+        }
+    }
+
+    public void SetPixels32(int x, int y, int blockWidth, int blockHeight, ReadOnlySpan<Color32> colors)
+    {
+        CheckAlive();
+        CheckBlock(x, y, blockWidth, blockHeight, colors.Length);
+        int k = 0;
+        for (int row = 0; row < blockHeight; row++)
+        {
+            int i = Index(x, y + row);
+            for (int col = 0; col < blockWidth; col++, i += 4) Put(i, Quantize(format, colors[k++]));
+        }
+    }
+
+    public void GetPixels(int x, int y, int blockWidth, int blockHeight, Span<Color> into)
+    {
+        CheckBlock(x, y, blockWidth, blockHeight, into.Length);
+        int k = 0;
+        for (int row = 0; row < blockHeight; row++)
+        {
+            int i = Index(x, y + row);
+            for (int col = 0; col < blockWidth; col++, i += 4)
+                into[k++] = new Color32(pixels_[i], pixels_[i + 1], pixels_[i + 2], pixels_[i + 3]);
+        }
+    }
+
+    /// <summary>Sets the pixels of a rectangle, rows top first; channels become bytes as trunc(c × 255 + 0.001).</summary>
+    public void SetPixels(int x, int y, int blockWidth, int blockHeight, ReadOnlySpan<Color> colors)
+    {
+        CheckAlive();
+        CheckBlock(x, y, blockWidth, blockHeight, colors.Length);
+        int k = 0;
+        for (int row = 0; row < blockHeight; row++)
+        {
+            int i = Index(x, y + row);
+            for (int col = 0; col < blockWidth; col++, i += 4) Put(i, Quantize(format, colors[k++]));
+        }
+    }
+
+    /// <summary>All pixels as RGBA bytes, rows top first, into <paramref name="into"/> (width × height × 4 bytes).</summary>
+    public void GetRgba(Span<byte> into)
+    {
+        int stride = width * 4;
+        if (into.Length < stride * height) throw new ArgumentException($"{into.Length} bytes cannot hold {width}x{height} pixels", nameof(into));
+        for (int row = 0; row < height; row++)
+            pixels_.AsSpan((height - 1 - row) * stride, stride).CopyTo(into.Slice(row * stride, stride));
+    }
+
+    /// <summary>Replaces all pixels by RGBA bytes, rows top first (exactly width × height × 4 bytes).</summary>
+    public void SetRgba(ReadOnlySpan<byte> rgba)
+    {
+        CheckAlive();
+        int stride = width * 4;
+        if (rgba.Length != stride * height)
+            throw new ArgumentException($"{width}x{height} pixels take {stride * height} bytes, not {rgba.Length}", nameof(rgba));
+        for (int row = 0; row < height; row++)
+            rgba.Slice(row * stride, stride).CopyTo(pixels_.AsSpan((height - 1 - row) * stride, stride));
+        if (format is not (TextureFormat.ARGB32 or TextureFormat.RGBA32))
+            for (int i = 0; i < pixels_.Length; i += 4)
+                Put(i, Quantize(format, new Color32(pixels_[i], pixels_[i + 1], pixels_[i + 2], pixels_[i + 3])));
+        dirty_ = true;
+    }
+
+    /// <summary>Fills every pixel with <paramref name="c"/>.</summary>
+    public void Fill(Color32 c)
+    {
+        CheckAlive();
+        c = Quantize(format, c);
+        for (int i = 0; i < pixels_.Length; i += 4) Put(i, c);
+    }
+
+    /// <summary>
+    /// Copies a rectangle of <paramref name="source"/> (position from its top-left corner) into this texture at
+    /// (<paramref name="destX"/>, <paramref name="destY"/>). Needs the window; call <see cref="Apply"/> to upload.
+    /// </summary>
+    public void ReadPixels(RenderTexture source, int sourceX, int sourceY, int blockWidth, int blockHeight, int destX, int destY)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        CheckAlive();
+        CheckBlock(destX, destY, blockWidth, blockHeight, blockWidth * blockHeight);
+        var block = new byte[blockWidth * blockHeight * 4];
+        source.ReadPixels(sourceX, sourceY, blockWidth, blockHeight, block);
+        int stride = blockWidth * 4;
+        for (int row = 0; row < blockHeight; row++)
+        {
+            int i = Index(destX, destY + row);
+            for (int col = 0; col < blockWidth; col++, i += 4)
+            {
+                int s = row * stride + col * 4;
+                Put(i, Quantize(format, new Color32(block[s], block[s + 1], block[s + 2], block[s + 3])));
+            }
+        }
+    }
+
+    /// <summary>Uploads the pixels to GL now on the window's thread, else on first use there.</summary>
+    public void Apply()
+    {
+        CheckAlive();
+        dirty_ = true;
+        if (GpuContext.Enter()) GpuTexture();
+    }
+
+    /// <summary>A texture of the window's last drawn frame (call after the repaint).</summary>
+    public static Texture2D CaptureScreen()
+    {
+        var (pixels, w, h) = ScreenCapture.ReadPixels();
+        return FromRgba(w, h, pixels);
+    }
+
+    internal override unsafe uint GpuTexture()
+    {
+        CheckAlive();
+        if (LiveOnGpu && !dirty_) return glTexture_;
+        Rlgl.DrawRenderBatchActive();
+        bool fresh = !LiveOnGpu;
+        if (fresh)
+        {
+            glTexture_ = GlNative.GenTexture();
+            generation_ = GpuContext.Generation;
+        }
+        GlNative.glBindTexture(GlNative.GL_TEXTURE_2D, glTexture_);
+        GlNative.glPixelStorei(GlNative.GL_UNPACK_ALIGNMENT, 4);
+        fixed (byte* p = pixels_)
+        {
+            if (fresh)
+                GlNative.glTexImage2D(GlNative.GL_TEXTURE_2D, 0, GlInternalFormat(format), width, height, 0,
+                    GlNative.GL_RGBA, GlNative.GL_UNSIGNED_BYTE, p);
+            else
+                GlNative.glTexSubImage2D(GlNative.GL_TEXTURE_2D, 0, 0, 0, width, height, GlNative.GL_RGBA, GlNative.GL_UNSIGNED_BYTE, p);
+        }
+        if (fresh) ApplySampling();
+        dirty_ = false;
+        return glTexture_;
+    }
+
+    public override void Dispose()
+    {
+        if (isDisposed) return;
+        isDisposed = true;
+        ReleaseGpuTexture();
+    }
+
+    private int Index(int x, int y)
+    {
+        if ((uint)x >= (uint)width || (uint)y >= (uint)height)
+            throw new ArgumentOutOfRangeException(nameof(x), $"({x}, {y}) is outside the {width}x{height} texture");
+        return ((height - 1 - y) * width + x) * 4;
+    }
+
+    private void CheckBlock(int x, int y, int w, int h, int length)
+    {
+        if (w < 0 || h < 0 || x < 0 || y < 0 || x > width - w || y > height - h)
+            throw new ArgumentOutOfRangeException(nameof(x), $"the block ({x}, {y}) {w}x{h} is outside the {width}x{height} texture");
+        if (length < w * h) throw new ArgumentException($"{length} pixels given for a block of {w}x{h}");
+    }
+
+    private void Put(int i, Color32 c)
+    {
+        pixels_[i] = c.r;
+        pixels_[i + 1] = c.g;
+        pixels_[i + 2] = c.b;
+        pixels_[i + 3] = c.a;
+        dirty_ = true;
+    }
+}
