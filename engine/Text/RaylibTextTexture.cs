@@ -10,7 +10,7 @@ internal sealed class RaylibTextTextureFactory : ITextTextureFactory
 
     private sealed class RaylibTextTexture : ITextTexture
     {
-        private Texture2D texture_;
+        private Raylib_cs.Texture2D texture_;
         private bool released_;
 
         public unsafe RaylibTextTexture(TextBitmap bitmap)
