@@ -448,7 +448,7 @@ public partial class Graphics
     /// <summary>The pass colour of a shape: the current colour as floats.</summary>
     private Color CurrentColor() => ArgbToColor(color_);
 
-    private static float CameraPixelWidth(Camera camera) => TovinEngine.Screen.width;
+    private static float CameraPixelWidth(Camera camera) => camera.pixelWidth;
 
-    private static float CameraPixelHeight(Camera camera) => TovinEngine.Screen.height;
+    private static float CameraPixelHeight(Camera camera) => camera.pixelHeight;
 }

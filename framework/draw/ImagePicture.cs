@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using TovinEngine;
 
 namespace velmo.tovin.ui;
 
@@ -19,6 +20,7 @@ internal static class ImagePicture
         public bool stencil;
         public int renderQueue;
         public int checkCount;
+        public Texture? texture;
     }
 
     private static readonly ConditionalWeakTable<Image, State> states_ = new();
@@ -34,6 +36,26 @@ internal static class ImagePicture
         s.renderTarget = true;
         s.stencil = stencil;
         s.disposed = false;
+    }
+
+    /// <summary>Makes <paramref name="image"/> the picture of a render texture (a stencil comes with its depth buffer).</summary>
+    public static Image Wrap(RenderTexture texture)
+    {
+        var image = new Image();
+        BindRenderTarget(image, texture.width, texture.height, texture.depth > 0);
+        Of(image).texture = texture;
+        return image;
+    }
+
+    /// <summary>Gives a picture a texture and takes its size from it.</summary>
+    public static void BindTexture(Image image, Texture texture)
+    {
+        State s = Of(image);
+        s.texture = texture;
+        s.width = texture.width;
+        s.height = texture.height;
+        s.renderTarget = texture is RenderTexture;
+        s.stencil = texture is RenderTexture rt && rt.depth > 0;
     }
 
     /// <summary>Gives a plain picture its pixel size.</summary>
@@ -67,6 +89,18 @@ internal static class ImagePicture
         }
 
         public void SetAlphaType(int type) => Of(image).alphaType = type;
+
+        /// <summary>The engine texture, none when not loaded.</summary>
+        public Texture? GetImage() => Of(image).texture;
+
+        /// <summary>Releases the texture and marks the picture disposed.</summary>
+        public void Dispose()
+        {
+            State s = Of(image);
+            s.texture?.Dispose();
+            s.texture = null;
+            s.disposed = true;
+        }
 
         public bool IsDisposed => Of(image).disposed;
 

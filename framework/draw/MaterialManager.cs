@@ -1,6 +1,9 @@
 using System;
 using System.Collections.Generic;
 using System.Globalization;
+using System.Numerics;
+using System.Text;
+using TovinEngine;
 using Color = TovinEngine.Color;
 
 namespace velmo.tovin.ui;
@@ -92,8 +95,47 @@ public sealed class MaterialManager
             found.NotAccessFrame = 0;
             return found;
         }
-        var made = new Material(material, image) { key_ = material.key_, RenderQueueOffset = material.RenderQueueOffset };
+        var made = new Material(material.GetMaterial(), image) { key_ = material.key_, RenderQueueOffset = material.RenderQueueOffset };
         map[key] = made;
+        return made;
+    }
+
+    /// <summary>
+    /// A material of a given shader with named parameters: <paramref name="args"/> alternates a property name and
+    /// its value (an int, float, colour, vector, matrix, texture or picture; others and missing values are skipped).
+    /// </summary>
+    public Material GetMaterial(Shader shader, Image? image, object?[] args)
+    {
+        var sb = new StringBuilder(shader.name);
+        foreach (object? a in args) sb.Append(':').Append(a);
+        string text = sb.ToString();
+        Dictionary<Key, Material> map = MapOf(image ?? empty_);
+        var key = new Key(-2, 0, false, 0, text);
+        if (map.TryGetValue(key, out Material? found))
+        {
+            found.NotAccessFrame = 0;
+            return found;
+        }
+        ShaderManager shaders = ShaderManager.GetInstance();
+        if (shaders.Find(shader.name) == null) shaders.Regist(shader);
+        var made = new Material(shader, image) { key_ = text };
+        map[key] = made;
+        TovinEngine.Material engine = made.GetMaterial();
+        for (int i = 0; i + 1 < args.Length; i += 2)
+        {
+            if (args[i] is not string name) continue;
+            switch (args[i + 1])
+            {
+                case int v: engine.SetInt(name, v); break;
+                case float v: engine.SetFloat(name, v); break;
+                case Color v: engine.SetColor(name, v); break;
+                case Vector4 v: engine.SetVector(name, v); break;
+                case Matrix4x4 v: engine.SetMatrix(name, v); break;
+                case Texture v: engine.SetTexture(name, v); break;
+                case Image v: engine.SetTexture(name, v.GetImage()); break;
+            }
+        }
+        made.NotAccessFrame = 0;
         return made;
     }
 

@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
+using TovinEngine;
 using Color = TovinEngine.Color;
 
 namespace velmo.tovin.ui;
@@ -14,6 +15,10 @@ public sealed partial class MeshBuilder
     public sealed class Group
     {
         public readonly MeshBuilder builder;
+
+        /// <summary>Made with the group, marked as often changed, and refilled by every conversion.</summary>
+        public readonly Mesh mesh = new();
+
         public int vertexCount;
         public Vector3[] verticies = Array.Empty<Vector3>();
         public Vector2[] texcoords = Array.Empty<Vector2>();
@@ -42,6 +47,7 @@ public sealed partial class MeshBuilder
 
         internal void Release()
         {
+            mesh.Dispose();
             verticies = Array.Empty<Vector3>();
             texcoords = Array.Empty<Vector2>();
             colors = Array.Empty<Color>();

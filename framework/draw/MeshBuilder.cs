@@ -288,7 +288,7 @@ public sealed partial class MeshBuilder : IDisposable
         return null;
     }
 
-    public bool IsDisposed => disposed_;
+    public bool IsDisposed => layers[0].groups[0].mesh.isDisposed;
 
     /// <summary>Releases every group's engine mesh and arrays; the builder is not used afterwards.</summary>
     public void Dispose()

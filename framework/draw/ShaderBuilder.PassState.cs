@@ -1,44 +1,11 @@
+using TovinEngine;
+
 namespace velmo.tovin.ui;
 
 public sealed partial class ShaderBuilder
 {
-    public enum Factor { Zero, One, SrcAlpha, OneMinusSrcAlpha }
-
-    public enum Equation { Add, ReverseSubtract }
-
-    public enum DepthTest { LessEqual, Always }
-
-    public enum StencilMode
-    {
-        /// <summary>The stencil is neither tested nor written.</summary>
-        None,
-
-        /// <summary>Draws only where the stencil is not 0.</summary>
-        NotEqualZero,
-
-        /// <summary>Always passes and writes 1 where drawn.</summary>
-        WriteOne,
-
-        /// <summary>Always passes and writes 0 where drawn.</summary>
-        WriteZero,
-    }
-
-    public enum AlphaTest
-    {
-        None,
-
-        /// <summary>Keeps fragments of alpha 0.01 or more.</summary>
-        AtLeastCutoff,
-
-        /// <summary>Keeps fragments of alpha above 0.99 (the opaque part of a mixed picture).</summary>
-        AboveOpaque,
-
-        /// <summary>Keeps fragments of alpha 0.99 or less (its translucent part).</summary>
-        AtMostOpaque,
-    }
-
-    /// <summary>How the sampled texture and the vertex colour make the fragment's colour.</summary>
-    public enum ColorSource
+    /// <summary>How the sampled texture and the vertex colour make a fragment's colour.</summary>
+    internal enum ColorSource
     {
         /// <summary>The vertex colour alone.</summary>
         Vertex,
@@ -49,112 +16,91 @@ public sealed partial class ShaderBuilder
         /// <summary>The texture alone.</summary>
         Texture,
 
-        /// <summary>The texture mixed with the blend colour by the blend alpha, then × vertex colour.</summary>
+        /// <summary>The texture mixed with the blend colour × texture alpha by the blend alpha, then × vertex colour.</summary>
         TextureBlend,
     }
 
-    /// <summary>The fixed state of a variant's one pass. Faces are never culled.</summary>
-    public readonly record struct PassState(
-        int Queue,
-        bool Blend,
-        Factor SrcColor,
-        Factor DstColor,
-        Factor SrcAlpha,
-        Factor DstAlpha,
-        Equation ColorEquation,
-        Equation AlphaEquation,
-        bool DepthWrite,
-        DepthTest Depth,
-        bool ColorWrite,
-        StencilMode Stencil,
-        AlphaTest Alpha,
-        ColorSource Source);
-
     public PassState GetPassState() => GetPassState(GetNameId());
 
-    /// <summary>The pass state of a variant number.</summary>
+    /// <summary>The render queue of a variant's materials: geometry, alpha test or transparent, case 2 one earlier.</summary>
+    public static int GetRenderQueue(int nameId)
+    {
+        if ((nameId & NAMEBIT_CLEAR) != 0) return RenderQueue.Geometry;
+        if ((nameId & NAMEBIT_SETCLIP) != 0) return RenderQueue.Transparent;
+        if ((nameId & NAMEBIT_GUI) != 0) return RenderQueue.Geometry;
+        int queue = (nameId & NAMEBIT_TRANSPARENT) != 0 ? RenderQueue.Transparent
+            : (nameId & NAMEBIT_ALPHATEST) != 0 ? RenderQueue.AlphaTest
+            : RenderQueue.Geometry;
+        return (nameId & NAMEBIT_INDEX2) != 0 ? queue - 1 : queue;
+    }
+
+    /// <summary>The fixed state of a variant's one pass; faces are never culled.</summary>
     public static PassState GetPassState(int nameId)
     {
-        bool texture = (nameId & NAMEBIT_TEXTURE) != 0;
         if ((nameId & NAMEBIT_CLEAR) != 0)
         {
-            return new PassState(QUEUE_GEOMETRY, false, Factor.One, Factor.Zero, Factor.One, Factor.Zero,
-                Equation.Add, Equation.Add,
-                DepthWrite: (nameId & NAMEBIT_CLEAR_DEPTH) != 0, Depth: DepthTest.Always,
-                ColorWrite: (nameId & NAMEBIT_CLEAR_COLOR) != 0,
-                Stencil: (nameId & NAMEBIT_CLEAR_STENCIL) != 0 ? StencilMode.WriteZero : StencilMode.None,
-                Alpha: AlphaTest.None, Source: ColorSource.Vertex);
+            PassState clear = PassState.Default with
+            {
+                ZWrite = (nameId & NAMEBIT_CLEAR_DEPTH) != 0,
+                ZTest = CompareFunction.Always,
+                ColorMask = (nameId & NAMEBIT_CLEAR_COLOR) != 0 ? ColorWriteMask.All : ColorWriteMask.None,
+            };
+            return (nameId & NAMEBIT_CLEAR_STENCIL) != 0 ? clear.WithStencil(CompareFunction.Always, 0, StencilOp.Replace) : clear;
         }
         if ((nameId & NAMEBIT_SETCLIP) != 0)
         {
             // Leaves the colour as it is (zero, one) and marks the stencil where the shape's alpha passes.
-            return new PassState(QUEUE_TRANSPARENT, true, Factor.Zero, Factor.One, Factor.Zero, Factor.One,
-                Equation.Add, Equation.Add, DepthWrite: false, Depth: DepthTest.LessEqual, ColorWrite: true,
-                Stencil: (nameId & NAMEBIT_MASKMODE) != 0 ? StencilMode.WriteZero : StencilMode.WriteOne,
-                Alpha: AlphaTest.AtLeastCutoff, Source: texture ? ColorSource.Texture : ColorSource.Vertex);
+            byte mark = (nameId & NAMEBIT_MASKMODE) != 0 ? (byte)0 : (byte)1;
+            return (PassState.Default with { ZWrite = false })
+                .WithBlend(BlendFactor.Zero, BlendFactor.One, BlendFactor.Zero, BlendFactor.One)
+                .WithStencil(CompareFunction.Always, mark, StencilOp.Replace)
+                .WithAlphaTest(CompareFunction.GreaterEqual, 0.01f);
         }
 
         bool gui = (nameId & NAMEBIT_GUI) != 0;
-        int queue;
-        bool depthWrite;
-        AlphaTest alpha = AlphaTest.None;
-        if (gui)
+        PassState pass = PassState.Default with
         {
-            queue = QUEUE_GEOMETRY;
-            depthWrite = false;
-        }
-        else if ((nameId & NAMEBIT_TRANSPARENT) != 0)
-        {
-            queue = QUEUE_TRANSPARENT;
-            depthWrite = false;
-        }
-        else if ((nameId & NAMEBIT_ALPHATEST) != 0)
-        {
-            queue = QUEUE_ALPHATEST;
-            depthWrite = true;
-            alpha = AlphaTest.AtLeastCutoff;
-        }
-        else
-        {
-            queue = QUEUE_GEOMETRY;
-            depthWrite = true;
-        }
+            ZWrite = !gui && (nameId & NAMEBIT_TRANSPARENT) == 0,
+        };
         if (!gui)
         {
-            if ((nameId & NAMEBIT_OPATRANS1) != 0) alpha = AlphaTest.AboveOpaque;
-            else if ((nameId & NAMEBIT_OPATRANS2) != 0) alpha = AlphaTest.AtMostOpaque;
-            if ((nameId & NAMEBIT_INDEX2) != 0) queue--;
+            if ((nameId & NAMEBIT_OPATRANS1) != 0) pass = pass.WithAlphaTest(CompareFunction.Greater, 0.99f);
+            else if ((nameId & NAMEBIT_OPATRANS2) != 0) pass = pass.WithAlphaTest(CompareFunction.LessEqual, 0.99f);
+            else if ((nameId & NAMEBIT_TRANSPARENT) == 0 && (nameId & NAMEBIT_ALPHATEST) != 0)
+                pass = pass.WithAlphaTest(CompareFunction.GreaterEqual, 0.01f);
         }
-
-        ColorSource source = !texture ? ColorSource.Vertex
-            : (nameId & NAMEBIT_BLEND) != 0 ? ColorSource.TextureBlend
-            : (nameId & NAMEBIT_UNTICOLOR) != 0 ? ColorSource.Texture
-            : ColorSource.TextureTinted;
-        StencilMode stencil = (nameId & NAMEBIT_USECLIP) != 0 ? StencilMode.NotEqualZero : StencilMode.None;
+        if ((nameId & NAMEBIT_USECLIP) != 0) pass = pass.WithStencil(CompareFunction.NotEqual, 0);
 
         // Colour factors and equation by operator; the alpha channel composites over (one, one minus source
         // alpha) except where the colour factors are used for it too.
-        bool blend = true;
-        Factor sc = Factor.SrcAlpha, dc = Factor.OneMinusSrcAlpha, sa = Factor.One, da = Factor.OneMinusSrcAlpha;
-        Equation ce = Equation.Add, ae = Equation.Add;
-        bool add = (nameId & NAMEBIT_ADD) != 0, sub = (nameId & NAMEBIT_SUB) != 0;
         bool i1 = (nameId & NAMEBIT_INDEX1) != 0, i2 = (nameId & NAMEBIT_INDEX2) != 0;
-        if (add)
+        if ((nameId & NAMEBIT_ADD) != 0)
         {
-            if (i1) { dc = Factor.One; sa = Factor.SrcAlpha; da = Factor.One; }
-            else if (i2) { sc = Factor.Zero; }
+            if (i1) return pass.WithBlend(BlendFactor.SrcAlpha, BlendFactor.One, BlendFactor.SrcAlpha, BlendFactor.One);
+            if (i2) return pass.WithBlend(BlendFactor.Zero, BlendFactor.OneMinusSrcAlpha, BlendFactor.One, BlendFactor.OneMinusSrcAlpha);
         }
-        else if (sub)
+        else if ((nameId & NAMEBIT_SUB) != 0)
         {
-            if (i2) { sc = Factor.Zero; }
-            else if (i1) { dc = Factor.One; sa = Factor.SrcAlpha; da = Factor.One; ce = Equation.ReverseSubtract; ae = Equation.ReverseSubtract; }
-            else { dc = Factor.One; ce = Equation.ReverseSubtract; }
+            if (i2) return pass.WithBlend(BlendFactor.Zero, BlendFactor.OneMinusSrcAlpha, BlendFactor.One, BlendFactor.OneMinusSrcAlpha);
+            if (i1)
+                return pass.WithBlend(BlendFactor.SrcAlpha, BlendFactor.One, BlendFactor.SrcAlpha, BlendFactor.One,
+                    BlendOp.ReverseSubtract, BlendOp.ReverseSubtract);
+            return pass.WithBlend(BlendFactor.SrcAlpha, BlendFactor.One, BlendFactor.One, BlendFactor.OneMinusSrcAlpha,
+                BlendOp.ReverseSubtract, BlendOp.Add);
         }
         else if ((nameId & NAMEBIT_OPAQUE) != 0)
         {
-            blend = false;
+            return pass;
         }
-        return new PassState(queue, blend, sc, dc, sa, da, ce, ae, depthWrite, DepthTest.LessEqual, ColorWrite: true,
-            stencil, alpha, source);
+        return pass.WithBlend(BlendFactor.SrcAlpha, BlendFactor.OneMinusSrcAlpha, BlendFactor.One, BlendFactor.OneMinusSrcAlpha);
+    }
+
+    internal static ColorSource GetColorSource(int nameId)
+    {
+        if ((nameId & NAMEBIT_CLEAR) != 0 || (nameId & NAMEBIT_TEXTURE) == 0) return ColorSource.Vertex;
+        if ((nameId & NAMEBIT_SETCLIP) != 0) return ColorSource.Texture;
+        if ((nameId & NAMEBIT_BLEND) != 0) return ColorSource.TextureBlend;
+        if ((nameId & NAMEBIT_UNTICOLOR) != 0) return ColorSource.Texture;
+        return ColorSource.TextureTinted;
     }
 }

@@ -34,11 +34,6 @@ public sealed partial class ShaderBuilder
     public const int NAMEBIT_CLEAR_STENCIL = 524288;
     public const int NAMEBIT_CLEAR = NAMEBIT_CLEAR_COLOR | NAMEBIT_CLEAR_DEPTH | NAMEBIT_CLEAR_STENCIL;
 
-    /// <summary>The render queues of the three classes; only their order and the one-step shift matter.</summary>
-    public const int QUEUE_GEOMETRY = 2000;
-    public const int QUEUE_ALPHATEST = 2450;
-    public const int QUEUE_TRANSPARENT = 3000;
-
     public bool setClip;
     public bool useClip;
     public bool maskMode;
@@ -192,7 +187,8 @@ public sealed partial class ShaderBuilder
     {
         string s => s == GetName(),
         ShaderBuilder => ReferenceEquals(this, obj),
-        _ => obj != null && ShaderManager.NameOf(obj) is string n ? n == GetName() : ReferenceEquals(this, obj),
+        TovinEngine.Shader shader => shader.name == GetName(),
+        _ => ReferenceEquals(this, obj),
     };
 
     public override int GetHashCode() => GetName().GetHashCode();

@@ -1,9 +1,10 @@
 using System.Collections.Generic;
+using TovinEngine;
 
 namespace velmo.tovin.ui;
 
 /// <summary>
-/// The shaders of the drawing core by name: a variant is looked up among the shaders the engine already holds by
+/// The shaders of the drawing core by name: a variant is first looked up among the shaders the engine holds by
 /// that name and generated only when none exists. UI thread only.
 /// </summary>
 public sealed class ShaderManager
@@ -19,13 +20,11 @@ public sealed class ShaderManager
     public Shader? Find(string name)
     {
         if (shaders_.TryGetValue(name, out Shader? shader)) return shader;
-        shader = Shader.FindBuiltIn(name);
+        shader = Shader.Find(name);
         if (shader != null) shaders_[name] = shader;
         return shader;
     }
 
     /// <summary>Caches a shader under its own name, replacing any earlier one.</summary>
     public void Regist(Shader shader) => shaders_[shader.name] = shader;
-
-    internal static string? NameOf(object obj) => obj is Shader s ? s.name : null;
 }

@@ -65,10 +65,14 @@ public class MaterialCacheTests
     public void ADisposedMaterialIsUsableAgainAfterItsNextPass()
     {
         Material m = Shape(Draw.OnImage(), 0.25f);
+        TovinEngine.Material first = m.GetMaterial();
         m.Dispose();
         Assert.True(m.IsDisposed);
-        Assert.True(m.SetPass(1));
+        Assert.True(first.isDisposed);
+        // Without a window the pass draws nothing, but the engine material is made again.
+        m.SetPass(1);
         Assert.False(m.IsDisposed);
+        Assert.NotSame(first, m.GetMaterial());
     }
 
     [Theory]

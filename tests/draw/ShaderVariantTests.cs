@@ -1,8 +1,10 @@
 using Tests.Support;
+using TovinEngine;
 using velmo.tovin.ui;
 using Xunit;
 using static velmo.tovin.ui.ShaderBuilder;
 using Color = TovinEngine.Color;
+using Graphics = velmo.tovin.ui.Graphics;
 
 namespace Tests.draw;
 
@@ -104,74 +106,94 @@ public class ShaderVariantTests
     }
 
     // Expected pass states: queue, blend factors (colour src/dst, alpha src/dst), equations, depth write.
-    public static TheoryData<int, int, Factor[], Equation[], bool> Blends => new()
+    public static TheoryData<int, int, BlendFactor[]?, BlendOp[]?, bool> Blends => new()
     {
-        { NAMEBIT_OPAQUE, QUEUE_GEOMETRY, null!, null!, true },
-        { NAMEBIT_TRANSPARENT, QUEUE_TRANSPARENT, new[] { Factor.SrcAlpha, Factor.OneMinusSrcAlpha, Factor.One, Factor.OneMinusSrcAlpha }, new[] { Equation.Add, Equation.Add }, false },
-        { NAMEBIT_ADD | NAMEBIT_INDEX1 | NAMEBIT_TRANSPARENT, QUEUE_TRANSPARENT, new[] { Factor.SrcAlpha, Factor.One, Factor.SrcAlpha, Factor.One }, new[] { Equation.Add, Equation.Add }, false },
-        { NAMEBIT_ADD | NAMEBIT_INDEX2 | NAMEBIT_TRANSPARENT, QUEUE_TRANSPARENT - 1, new[] { Factor.Zero, Factor.OneMinusSrcAlpha, Factor.One, Factor.OneMinusSrcAlpha }, new[] { Equation.Add, Equation.Add }, false },
-        { NAMEBIT_SUB | NAMEBIT_INDEX0 | NAMEBIT_TRANSPARENT, QUEUE_TRANSPARENT, new[] { Factor.SrcAlpha, Factor.One, Factor.One, Factor.OneMinusSrcAlpha }, new[] { Equation.ReverseSubtract, Equation.Add }, false },
-        { NAMEBIT_SUB | NAMEBIT_INDEX1 | NAMEBIT_TRANSPARENT, QUEUE_TRANSPARENT, new[] { Factor.SrcAlpha, Factor.One, Factor.SrcAlpha, Factor.One }, new[] { Equation.ReverseSubtract, Equation.ReverseSubtract }, false },
-        { NAMEBIT_SUB | NAMEBIT_INDEX2 | NAMEBIT_TRANSPARENT, QUEUE_TRANSPARENT - 1, new[] { Factor.Zero, Factor.OneMinusSrcAlpha, Factor.One, Factor.OneMinusSrcAlpha }, new[] { Equation.Add, Equation.Add }, false },
-        { NAMEBIT_TEXTURE | NAMEBIT_ALPHATEST, QUEUE_ALPHATEST, new[] { Factor.SrcAlpha, Factor.OneMinusSrcAlpha, Factor.One, Factor.OneMinusSrcAlpha }, new[] { Equation.Add, Equation.Add }, true },
-        { NAMEBIT_GUI | NAMEBIT_TEXTURE, QUEUE_GEOMETRY, new[] { Factor.SrcAlpha, Factor.OneMinusSrcAlpha, Factor.One, Factor.OneMinusSrcAlpha }, new[] { Equation.Add, Equation.Add }, false },
+        { NAMEBIT_OPAQUE, RenderQueue.Geometry, null, null, true },
+        { NAMEBIT_TRANSPARENT, RenderQueue.Transparent, new[] { BlendFactor.SrcAlpha, BlendFactor.OneMinusSrcAlpha, BlendFactor.One, BlendFactor.OneMinusSrcAlpha }, new[] { BlendOp.Add, BlendOp.Add }, false },
+        { NAMEBIT_ADD | NAMEBIT_INDEX0 | NAMEBIT_TRANSPARENT, RenderQueue.Transparent, new[] { BlendFactor.SrcAlpha, BlendFactor.OneMinusSrcAlpha, BlendFactor.One, BlendFactor.OneMinusSrcAlpha }, new[] { BlendOp.Add, BlendOp.Add }, false },
+        { NAMEBIT_ADD | NAMEBIT_INDEX1 | NAMEBIT_TRANSPARENT, RenderQueue.Transparent, new[] { BlendFactor.SrcAlpha, BlendFactor.One, BlendFactor.SrcAlpha, BlendFactor.One }, new[] { BlendOp.Add, BlendOp.Add }, false },
+        { NAMEBIT_ADD | NAMEBIT_INDEX2 | NAMEBIT_TRANSPARENT, RenderQueue.Transparent - 1, new[] { BlendFactor.Zero, BlendFactor.OneMinusSrcAlpha, BlendFactor.One, BlendFactor.OneMinusSrcAlpha }, new[] { BlendOp.Add, BlendOp.Add }, false },
+        { NAMEBIT_SUB | NAMEBIT_INDEX0 | NAMEBIT_TRANSPARENT, RenderQueue.Transparent, new[] { BlendFactor.SrcAlpha, BlendFactor.One, BlendFactor.One, BlendFactor.OneMinusSrcAlpha }, new[] { BlendOp.ReverseSubtract, BlendOp.Add }, false },
+        { NAMEBIT_SUB | NAMEBIT_INDEX1 | NAMEBIT_TRANSPARENT, RenderQueue.Transparent, new[] { BlendFactor.SrcAlpha, BlendFactor.One, BlendFactor.SrcAlpha, BlendFactor.One }, new[] { BlendOp.ReverseSubtract, BlendOp.ReverseSubtract }, false },
+        { NAMEBIT_SUB | NAMEBIT_INDEX2 | NAMEBIT_TRANSPARENT, RenderQueue.Transparent - 1, new[] { BlendFactor.Zero, BlendFactor.OneMinusSrcAlpha, BlendFactor.One, BlendFactor.OneMinusSrcAlpha }, new[] { BlendOp.Add, BlendOp.Add }, false },
+        { NAMEBIT_TEXTURE | NAMEBIT_ALPHATEST, RenderQueue.AlphaTest, new[] { BlendFactor.SrcAlpha, BlendFactor.OneMinusSrcAlpha, BlendFactor.One, BlendFactor.OneMinusSrcAlpha }, new[] { BlendOp.Add, BlendOp.Add }, true },
+        { NAMEBIT_GUI | NAMEBIT_TEXTURE, RenderQueue.Geometry, new[] { BlendFactor.SrcAlpha, BlendFactor.OneMinusSrcAlpha, BlendFactor.One, BlendFactor.OneMinusSrcAlpha }, new[] { BlendOp.Add, BlendOp.Add }, false },
+        { NAMEBIT_GUI | NAMEBIT_ADD | NAMEBIT_INDEX2, RenderQueue.Geometry, new[] { BlendFactor.Zero, BlendFactor.OneMinusSrcAlpha, BlendFactor.One, BlendFactor.OneMinusSrcAlpha }, new[] { BlendOp.Add, BlendOp.Add }, false },
     };
 
     [Theory]
     [MemberData(nameof(Blends))]
-    public void EachVariantHasItsQueueBlendAndDepthWrite(int bits, int queue, Factor[]? factors, Equation[]? equations, bool depthWrite)
+    public void EachVariantHasItsQueueBlendAndDepthWrite(int bits, int queue, BlendFactor[]? factors, BlendOp[]? ops, bool depthWrite)
     {
         PassState p = GetPassState(bits);
-        Assert.Equal(queue, p.Queue);
-        Assert.Equal(factors != null, p.Blend);
+        Assert.Equal(queue, GetRenderQueue(bits));
+        Assert.Equal(queue, GetSource(bits).RenderQueue);
+        Assert.Equal(factors != null, p.BlendEnabled);
         if (factors != null)
         {
             Assert.Equal(factors, new[] { p.SrcColor, p.DstColor, p.SrcAlpha, p.DstAlpha });
-            Assert.Equal(equations, new[] { p.ColorEquation, p.AlphaEquation });
+            Assert.Equal(ops, new[] { p.ColorOp, p.AlphaOp });
         }
-        Assert.Equal(depthWrite, p.DepthWrite);
-        Assert.Equal(DepthTest.LessEqual, p.Depth);
-        Assert.True(p.ColorWrite);
+        Assert.Equal(depthWrite, p.ZWrite);
+        Assert.Equal(CompareFunction.LessEqual, p.ZTest);
+        Assert.Equal(ColorWriteMask.All, p.ColorMask);
     }
 
     [Theory]
-    [InlineData(NAMEBIT_ALPHATEST, AlphaTest.AtLeastCutoff)]
-    [InlineData(NAMEBIT_ALPHATEST | NAMEBIT_OPATRANS1, AlphaTest.AboveOpaque)]
-    [InlineData(NAMEBIT_TRANSPARENT | NAMEBIT_OPATRANS2, AlphaTest.AtMostOpaque)]
-    [InlineData(NAMEBIT_GUI | NAMEBIT_OPATRANS1, AlphaTest.None)]
-    [InlineData(NAMEBIT_SETCLIP, AlphaTest.AtLeastCutoff)]
-    [InlineData(NAMEBIT_TRANSPARENT, AlphaTest.None)]
-    public void AlphaTestsCutAtTheirThresholds(int bits, AlphaTest test)
+    [InlineData(NAMEBIT_ALPHATEST, CompareFunction.GreaterEqual, 0.01f)]
+    [InlineData(NAMEBIT_ALPHATEST | NAMEBIT_OPATRANS1, CompareFunction.Greater, 0.99f)]
+    [InlineData(NAMEBIT_TRANSPARENT | NAMEBIT_OPATRANS2, CompareFunction.LessEqual, 0.99f)]
+    [InlineData(NAMEBIT_GUI | NAMEBIT_OPATRANS1, CompareFunction.Always, 0f)]
+    [InlineData(NAMEBIT_SETCLIP, CompareFunction.GreaterEqual, 0.01f)]
+    [InlineData(NAMEBIT_TRANSPARENT, CompareFunction.Always, 0f)]
+    public void AlphaTestsCutAtTheirThresholds(int bits, CompareFunction test, float reference)
     {
-        Assert.Equal(test, GetPassState(bits).Alpha);
+        PassState p = GetPassState(bits);
+        Assert.Equal((test, reference), (p.AlphaTest, p.AlphaRef));
     }
 
     [Fact]
     public void StencilVariantsWriteOrTestAndClearVariantsWriteOnlyWhatTheyClear()
     {
-        Assert.Equal(StencilMode.WriteOne, GetPassState(NAMEBIT_SETCLIP).Stencil);
-        Assert.Equal(StencilMode.WriteZero, GetPassState(NAMEBIT_SETCLIP | NAMEBIT_MASKMODE).Stencil);
-        PassState set = GetPassState(NAMEBIT_SETCLIP);
-        Assert.Equal((Factor.Zero, Factor.One, false), (set.SrcColor, set.DstColor, set.DepthWrite));
-        Assert.Equal(StencilMode.NotEqualZero, GetPassState(NAMEBIT_USECLIP | NAMEBIT_TRANSPARENT).Stencil);
-        Assert.Equal(StencilMode.None, GetPassState(NAMEBIT_TRANSPARENT).Stencil);
+        PassState set = GetPassState(NAMEBIT_SETCLIP), mask = GetPassState(NAMEBIT_SETCLIP | NAMEBIT_MASKMODE);
+        Assert.Equal((true, CompareFunction.Always, (byte)1, StencilOp.Replace), (set.StencilTest, set.StencilComp, set.StencilRef, set.StencilPass));
+        Assert.Equal(((byte)0, StencilOp.Replace), (mask.StencilRef, mask.StencilPass));
+        Assert.Equal((BlendFactor.Zero, BlendFactor.One, false), (set.SrcColor, set.DstColor, set.ZWrite));
+        Assert.Equal(RenderQueue.Transparent, GetRenderQueue(NAMEBIT_SETCLIP));
+
+        PassState clipped = GetPassState(NAMEBIT_USECLIP | NAMEBIT_TRANSPARENT);
+        Assert.Equal((true, CompareFunction.NotEqual, (byte)0, StencilOp.Keep), (clipped.StencilTest, clipped.StencilComp, clipped.StencilRef, clipped.StencilPass));
+        Assert.False(GetPassState(NAMEBIT_TRANSPARENT).StencilTest);
 
         PassState depth = GetPassState(NAMEBIT_CLEAR_DEPTH);
-        Assert.Equal((true, false, StencilMode.None, DepthTest.Always), (depth.DepthWrite, depth.ColorWrite, depth.Stencil, depth.Depth));
+        Assert.Equal((true, ColorWriteMask.None, false, CompareFunction.Always), (depth.ZWrite, depth.ColorMask, depth.StencilTest, depth.ZTest));
         PassState colorStencil = GetPassState(NAMEBIT_CLEAR_COLOR | NAMEBIT_CLEAR_STENCIL);
-        Assert.Equal((false, true, StencilMode.WriteZero), (colorStencil.DepthWrite, colorStencil.ColorWrite, colorStencil.Stencil));
+        Assert.Equal((false, ColorWriteMask.All, false), (colorStencil.ZWrite, colorStencil.ColorMask, colorStencil.BlendEnabled));
+        Assert.Equal((CompareFunction.Always, (byte)0, StencilOp.Replace), (colorStencil.StencilComp, colorStencil.StencilRef, colorStencil.StencilPass));
     }
 
     [Theory]
-    [InlineData(NAMEBIT_TEXTURE | NAMEBIT_BLEND | NAMEBIT_TRANSPARENT, "_BlendColor", "discard")]
-    [InlineData(NAMEBIT_TEXTURE | NAMEBIT_UNTICOLOR | NAMEBIT_ALPHATEST, "c.a < 0.01", "vertexColor")]
-    [InlineData(NAMEBIT_TEXTURE | NAMEBIT_TRANSPARENT | NAMEBIT_OPATRANS1, "c.a <= 0.99", "_BlendAlpha")]
-    [InlineData(0, "fragColor", "_MainTex")]
-    public void GeneratedSourceReadsWhatItsVariantNeeds(int bits, string present, string absent)
+    [InlineData(NAMEBIT_TEXTURE | NAMEBIT_BLEND | NAMEBIT_TRANSPARENT, "_BlendColor", "AlphaTest")]
+    [InlineData(NAMEBIT_TEXTURE | NAMEBIT_UNTICOLOR | NAMEBIT_ALPHATEST, "texture(_MainTex, uv); }", "* color")]
+    [InlineData(NAMEBIT_TEXTURE | NAMEBIT_TRANSPARENT | NAMEBIT_OPATRANS1, "AlphaTest Greater 0.99", "_BlendAlpha")]
+    [InlineData(0, "return color;", "_MainTex")]
+    public void TheGeneratedSourceReadsWhatItsVariantNeedsAndParsesBack(int bits, string present, string absent)
     {
         string code = GetCode(bits);
-        Assert.StartsWith(GLSL_VERSION, code);
+        Assert.StartsWith("Shader \"" + GetName(bits) + "\"", code);
         Assert.Contains(present, code);
         Assert.DoesNotContain(absent, code);
+        ShaderSource back = ShaderSource.Parse(code);
+        Assert.Equal(GetPassState(bits), back.Pass);
+        Assert.Equal(GetRenderQueue(bits), back.RenderQueue);
+    }
+
+    [Fact]
+    public void BlendVariantsDeclareTheirPropertiesWithNeutralDefaults()
+    {
+        ShaderSource s = GetSource(NAMEBIT_TEXTURE | NAMEBIT_BLEND | NAMEBIT_TRANSPARENT);
+        Assert.Contains(s.Properties, p => p.Name == "_BlendColor" && p.Default == System.Numerics.Vector4.One);
+        Assert.Contains(s.Properties, p => p.Name == "_BlendAlpha" && p.Default.X == 1);
+        Assert.Empty(GetSource(NAMEBIT_TEXTURE | NAMEBIT_TRANSPARENT).Properties);
     }
 }
