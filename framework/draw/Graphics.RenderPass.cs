@@ -157,7 +157,7 @@ public partial class Graphics
         // False for a forced material, which pushes nothing and keeps its colours.
         private bool BeginCommon()
         {
-            if (g_.IsRenderGUIMode()) ImmediateGL.BeginPixels(TovinEngine.Screen.width, TovinEngine.Screen.height);
+            if (g_.IsRenderGUIMode()) ImmediateGL.BeginPixels(g_.width_, g_.height_);
             if (Material != null) return false;
             if (RenderOperator != -1) g_.PushRenderMode(RenderOperator, RenderSrcRatio, RenderDstRatio);
             if (RenderSrcRatio == 0 && RenderDstRatio < 255 && g_.blendMode_ == BLEND_COLOR)

@@ -281,7 +281,7 @@ public sealed class MeshManager
     private void RenderImmediate()
     {
         Profiler.BeginSample("RenderMeshGL");
-        ImmediateGL.BeginPixels(TovinEngine.Screen.width, TovinEngine.Screen.height);
+        ImmediateGL.BeginPixels(graphics_.GetWidth(), graphics_.GetHeight());
         try
         {
             for (int m = 0; m < layerMeshesNum_; m++)
