@@ -361,7 +361,8 @@ public partial class Image
                 }
             }
             int change = width * height - t.width * t.height;
-            sourceImagePixels_ += change;
+            // Only source pictures count towards the source area; a wrapped texture never entered it.
+            if (sourceImageList_.ContainsFast(this)) sourceImagePixels_ += change;
             if (Config.COUNT_ENABLE) Config.createImageArea_ += change;
             var made = new Texture2D(width, height, t.format) { filterMode = t.filterMode, name = t.name };
             made.SetPixels(0, 0, width, height, samples);

@@ -534,11 +534,14 @@ public partial class Image
 
     public override string ToString() => "[" + name_ + "] " + GetType().FullName;
 
-    /// <summary>Runs texture work on the UI thread and waits (at once there, or when no application runs).</summary>
+    /// <summary>
+    /// Runs texture work on the UI thread and waits: at once there, and also when no application is playing, since
+    /// then no UI thread would ever run the queue.
+    /// </summary>
     internal static void OnUi(Action work)
     {
         IApplication? app = IApplication.GetCurrentApp();
-        if (app == null) work();
+        if (app == null || !Application.isPlaying || app.CheckUiThread()) work();
         else app.RunOnUiThread(work, true);
     }
 
