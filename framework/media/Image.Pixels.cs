@@ -158,7 +158,7 @@ public partial class Image
         });
     }
 
-    /// <summary>The block in the engine's order, bottom row first; none without a texture.</summary>
+    /// <summary>The block (placed in picture coordinates) in the engine's order, bottom row first; none without a texture.</summary>
     public Color[]? GetNativePixels(int x, int y, int width, int height)
     {
         Color[]? result = null;
@@ -166,9 +166,8 @@ public partial class Image
         {
             Texture2D? t = GetTexture2D();
             if (t == null) return;
-            // The engine's rows count from the bottom: its row y is the picture's row height − 1 − y.
             var top = new Color[width * height];
-            t.GetPixels(x, t.height - y - height, width, height, top);
+            t.GetPixels(x, y, width, height, top);
             result = FlipRows(top, width, height);
         });
         return result;
@@ -182,7 +181,7 @@ public partial class Image
         {
             Texture2D? t = GetTexture2D();
             if (t == null) return;
-            t.SetPixels(x, t.height - y - height, width, height, FlipRows(pixels, width, height));
+            t.SetPixels(x, y, width, height, FlipRows(pixels, width, height));
         });
     }
 
