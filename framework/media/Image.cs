@@ -535,13 +535,13 @@ public partial class Image
     public override string ToString() => "[" + name_ + "] " + GetType().FullName;
 
     /// <summary>
-    /// Runs texture work on the UI thread and waits: at once there, and also when no application is playing, since
-    /// then no UI thread would ever run the queue.
+    /// Runs texture work on the UI thread and waits. It runs at once there, on the window's thread (where the
+    /// textures live), and when no application is playing, since then no UI thread would ever run the queue.
     /// </summary>
     internal static void OnUi(Action work)
     {
         IApplication? app = IApplication.GetCurrentApp();
-        if (app == null || !Application.isPlaying || app.CheckUiThread()) work();
+        if (app == null || !Application.isPlaying || GraphicsDevice.available || app.CheckUiThread()) work();
         else app.RunOnUiThread(work, true);
     }
 

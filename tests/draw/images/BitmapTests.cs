@@ -106,18 +106,12 @@ public sealed class BitmapTests : System.IDisposable
         picture.AddTouchTask(task);
         Assert.Single(picture.touchTasks_);
 
+        // The screen in a render block collects quads without drawing them; the block is left to the discarded context.
         var screen = new Graphics();
         screen.ResetRender();
         screen.BeginGLRender(false);
-        try
-        {
-            screen.DrawImage(picture, 100, 50, 5, 10, 40, 40);
-            screen.DrawImage(picture, 100, 50, 5, 10, 40, 40);
-        }
-        finally
-        {
-            screen.EndGLRender(true);
-        }
+        screen.DrawImage(picture, 100, 50, 5, 10, 40, 40);
+        screen.DrawImage(picture, 100, 50, 5, 10, 40, 40);
         TouchComponent registered = surface.GetComponent(0);
         Assert.Equal(1, surface.GetComponentLength());
         Assert.NotSame(area, registered);

@@ -186,6 +186,70 @@ public class ImagePixelTests
         Expect(new Color32(255, 255, 255, 255), px, 19, 19);
     }
 
+    /// <summary>
+    /// The screen context outside a render block, drawing at once as in the GUI pass, into a render target of the
+    /// screen's size; its pixels, top row first.
+    /// </summary>
+    private byte[] GuiFrame(Action<Graphics> draw, int size = 32) => gl_.Run(() =>
+    {
+        int width = velmo.tovin.util.DisplayMetrics.WidthPixels, height = velmo.tovin.util.DisplayMetrics.HeightPixels;
+        velmo.tovin.util.DisplayMetrics.WidthPixels = size;
+        velmo.tovin.util.DisplayMetrics.HeightPixels = size;
+        var target = new RenderTexture(size, size, 24);
+        try
+        {
+            RenderTexture.active = target;
+            GL.Clear(true, true, true, OffscreenKit.Background);
+            var g = new Graphics();
+            g.ResetRender();
+            Assert.True(g.IsRenderGUIMode());
+            draw(g);
+            GL.Flush();
+            RenderTexture.active = null;
+            return target.ReadPixels();
+        }
+        finally
+        {
+            RenderTexture.active = null;
+            target.Release();
+            velmo.tovin.util.DisplayMetrics.WidthPixels = width;
+            velmo.tovin.util.DisplayMetrics.HeightPixels = height;
+        }
+    });
+
+    [DisplayTheory]
+    [MemberData(nameof(Flips))]
+    public void InTheGuiPassEachFlipModeTurnsThePictureAlike(int mode, string quadrants)
+    {
+        byte[] px = GuiFrame(g =>
+        {
+            g.SetFlipMode(mode);
+            g.DrawImage(Quadrants(), 8, 8);
+        });
+        Expect(Named(quadrants[0]), px, 12, 12);
+        Expect(Named(quadrants[3]), px, 19, 19);
+        Expect(OffscreenKit.Background, px, 4, 4);
+    }
+
+    [DisplayFact]
+    public void InTheGuiPassTheClipAndTheImageClipBothHold()
+    {
+        byte[] px = GuiFrame(g =>
+        {
+            Image img = Quadrants();
+            g.SetClip(0, 0, 16, 32);
+            g.DrawImage(img, 8, 0);
+            g.ClearClip();
+            g.SetImageClip(float.NaN, 24, float.NaN, 100);
+            g.DrawImage(img, 8, 16);
+        });
+        Expect(R, px, 12, 4);
+        Expect(OffscreenKit.Background, px, 19, 4);
+        Expect(OffscreenKit.Background, px, 12, 20);
+        Expect(B, px, 12, 28);
+        Expect(W, px, 19, 28);
+    }
+
     [DisplayFact]
     public void ADecodedPngDrawsItsPixels()
     {
