@@ -9,7 +9,7 @@ namespace velmo.tovin.native;
 /// The bridge to the app's platform side. Every operation runs on the UI thread; a caller on another thread
 /// waits for it. The platform side is <see cref="Side"/>: the desktop's own answers unless a test replaces them.
 /// </summary>
-public static class VelmoPlugin
+public static partial class VelmoPlugin
 {
     private static IApplication? app_;
     private static int tovinVarsion_ = int.MaxValue;
