@@ -354,8 +354,13 @@ public sealed partial class Offscreen : Behaviour, IPostRenderHandler, IDisposab
     // player runs (there is then no UI thread that could take it); else it is posted and waited for.
     private static void OnUi(Action work)
     {
+        if (OnUiThread()) work();
+        else IApplication.GetCurrentApp()!.RunOnUiThread(work, true);
+    }
+
+    private static bool OnUiThread()
+    {
         IApplication? app = IApplication.GetCurrentApp();
-        if (GraphicsDevice.available || app == null || !TovinEngine.Application.isPlaying || app.CheckUiThread()) work();
-        else app.RunOnUiThread(work, true);
+        return GraphicsDevice.available || app == null || !TovinEngine.Application.isPlaying || app.CheckUiThread();
     }
 }
