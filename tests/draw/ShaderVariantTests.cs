@@ -199,3 +199,30 @@ public class ShaderVariantTests : DrawTest
         Assert.Empty(GetSource(NAMEBIT_TEXTURE | NAMEBIT_TRANSPARENT).Properties);
     });
 }
+
+[Collection(EngineCollection.Name)]
+public class ShaderOutputTests
+{
+    [Fact]
+    public void TheToolsTreeReachesEveryCombinationOfItsLevels()
+    {
+        var seen = new System.Collections.Generic.List<int>();
+        ShaderBuilder.Walk(ShaderBuilder.VariantTree(), 0, seen.Add);
+        Assert.Contains(NAMEBIT_CLEAR_COLOR | NAMEBIT_CLEAR_DEPTH | NAMEBIT_CLEAR_STENCIL, seen);
+        Assert.Contains(NAMEBIT_GUI | NAMEBIT_TEXTURE | NAMEBIT_SETCLIP | NAMEBIT_MASKMODE, seen);
+        Assert.Contains(NAMEBIT_GUI | NAMEBIT_USECLIP | NAMEBIT_UNTICOLOR | NAMEBIT_SUB | NAMEBIT_INDEX2, seen);
+        Assert.Contains(NAMEBIT_TEXTURE | NAMEBIT_BLEND | NAMEBIT_ADD | NAMEBIT_INDEX1 | NAMEBIT_TRANSPARENT | NAMEBIT_OPATRANS2, seen);
+        Assert.Contains(NAMEBIT_TEXTURE | NAMEBIT_OPAQUE, seen);
+        // GUI variants never carry the mesh-only bits.
+        Assert.DoesNotContain(seen, v => (v & NAMEBIT_GUI) != 0 && (v & (NAMEBIT_TRANSPARENT | NAMEBIT_ALPHATEST | NAMEBIT_OPATRANS1)) != 0);
+        // 8 clear paths; GUI: 2 × (2 + 2 × 3 × (6 + 2)); mesh: 2 × (2 + 2 × 3 × (6 × 9 + 2 × 27)).
+        Assert.Equal(8 + 2 * (2 + 6 * 8) + 2 * (2 + 6 * (54 + 54)), seen.Count);
+    }
+
+    [Fact]
+    public void WrittenSourceIsIndentedByItsBraces()
+    {
+        Assert.Equal("a\n{\n\tb {\n\t\tc\n\t}\n}", ShaderBuilder.Format("  a\n{\n\n   b {\n\t c\n}\n  }\n"));
+        Assert.Equal("x {}\ny", ShaderBuilder.Format("x {}\ny"));
+    }
+}
