@@ -119,5 +119,5 @@ public sealed class Dialog
 
     private static void OpenLink(string url) { }
 
-    private static void ClearKeyBuffer() { }
+    private static void ClearKeyBuffer() => velmo.tovin.ui.Canvas.GetInstance().ClearKeyBuffer();
 }

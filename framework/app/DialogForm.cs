@@ -129,14 +129,15 @@ public class DialogForm : LibraryFormBase
         }
         frame_ = (frame_ + 1) % FRAME_MAX;
         int n = buttonTexts_?.Length ?? 0;
+        Canvas canvas = Canvas.GetInstance();
         if (n >= 2)
         {
-            if (KeyRepeat(KEY_LEFT)) select_ = (n + select_ - 1) % n;
-            if (KeyRepeat(KEY_RIGHT)) select_ = (n + select_ + 1) % n;
+            if (canvas.CheckKeyRepeat(Canvas.KEY_LEFT)) select_ = (n + select_ - 1) % n;
+            if (canvas.CheckKeyRepeat(Canvas.KEY_RIGHT)) select_ = (n + select_ + 1) % n;
         }
         int answer;
-        if (KeyPulse(KEY_SELECT)) answer = ResultOf(select_);
-        else if (IsBackPressed()) answer = -1;
+        if (canvas.CheckKeyPulse(Canvas.KEY_SELECT)) answer = ResultOf(select_);
+        else if (IsPushSoftLabel("戻る", 0)) answer = -1;
         else return true;
         Answer(answer);
         return true;
@@ -175,17 +176,4 @@ public class DialogForm : LibraryFormBase
         buttonResults_ = null;
         return true;
     }
-
-    // ---- keys --------------------------------------------------------------------------------------------
-
-    private const int KEY_LEFT = 0x10000;
-    private const int KEY_RIGHT = 0x40000;
-    private const int KEY_SELECT = 0x100000;
-
-    private static bool KeyPulse(int key) => false;
-
-    private static bool KeyRepeat(int key) => false;
-
-    /// <summary>The back soft key: its caption "戻る" is shown on soft key 1 or 2 and that key was pressed.</summary>
-    private bool IsBackPressed() => false;
 }
