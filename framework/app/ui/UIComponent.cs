@@ -35,11 +35,16 @@ public class UIComponent : IDisposable, IComponentContainer
     private PointF position_ = new(0, 0, 0);
     private SizeF size_ = new(0, 0);
     private bool visible_ = true;
+    private readonly Keypad keypad_;
 
     public UIComponent(string? name)
     {
         Name = name;
+        keypad_ = new Keypad(this);
     }
+
+    /// <summary>The component's own key state; only a modal component has one in use.</summary>
+    public Keypad? Keypad => KeyInputMode == KeyInputModes.Modal ? keypad_ : null;
 
     public string? Name { get; set; }
 
@@ -275,11 +280,17 @@ public class UIComponent : IDisposable, IComponentContainer
     /// <summary>The update walk: the hooks always, then, once drawn and while enabled and visible, its own update and its children.</summary>
     public void Update()
     {
+        bool modal = KeyInputMode == KeyInputModes.Modal;
+        if (modal) keypad_.DecideKeyState();
         OnPreUpdate();
         PreUpdate?.Invoke(this);
         if (!Enable || !visible_ || drawCall_ == 0) return;
         UIComponent? keptCurrent = Current;
+        Canvas canvas = Canvas.GetInstance();
+        Keypad keptKeypad = canvas.CurrentKeypad;
         Current = this;
+        // A modal component's update reads its own keys through the canvas's key queries.
+        if (modal) canvas.CurrentKeypad = keypad_;
         try
         {
             OnUpdate();
@@ -287,6 +298,7 @@ public class UIComponent : IDisposable, IComponentContainer
         finally
         {
             Current = keptCurrent;
+            canvas.CurrentKeypad = keptKeypad;
         }
         for (int i = 0; i < Components.Count; i++)
         {
