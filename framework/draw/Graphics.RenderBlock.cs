@@ -1,0 +1,139 @@
+using System.Numerics;
+using velmo.tovin.util;
+using Color = TovinEngine.Color;
+
+namespace velmo.tovin.ui;
+
+// The render block: between BeginGLRender and EndGLRender the screen context stops drawing each primitive at once
+// and collects mesh batches, rendered together in depth order when the block is flushed.
+public partial class Graphics
+{
+    private bool glRender_;
+    private int glRenderCount_;
+    private Matrix4x4 glMatrix_;
+    private int cameraDepth_;
+    private Material? renderForceMaterial_;
+    private ClearQuad? clearMesh_;
+    private readonly RenderCache renderCache_ = new();
+    private static bool renderCacheEnable_ = true;
+
+    public static void SetRenderCache(bool enable) => renderCacheEnable_ = enable;
+
+    public static bool IsRenderCache() => renderCacheEnable_;
+
+    public RenderCache GetRenderCache() => renderCache_;
+
+    public bool IsGLRender() => glRender_;
+
+    /// <summary>The nesting depth of the open render block (0 when closed).</summary>
+    public int GetGLRenderCount() => glRenderCount_;
+
+    private bool IsScreenContext => isGUI_ && offscreen_ == null;
+
+    /// <summary>Opens a render block on the screen context; a nested open renders what the outer one holds so far.</summary>
+    public void BeginGLRender(bool clipEnable)
+    {
+        if (!IsScreenContext) return;
+        if (glRender_) FlushGLRender(false);
+        else
+        {
+            foreach (MeshManager? m in meshManList_) m?.BeginMesh();
+            glRender_ = true;
+        }
+        glRenderCount_++;
+        glMatrix_ = Matrix4x4.Identity;
+        renderCache_.Reset();
+        PushClipEnable(clipEnable);
+    }
+
+    /// <summary>Closes one level; the last level (or <paramref name="force"/>) renders the batches and closes the block.</summary>
+    public void EndGLRender(bool force)
+    {
+        if (!IsScreenContext || !glRender_) return;
+        PopClipEnable();
+        glRenderCount_--;
+        if (glRenderCount_ < 1 || force)
+        {
+            FlushGLRender(false);
+            glRenderCount_ = 0;
+            glRender_ = false;
+        }
+        renderCache_.Reset();
+    }
+
+    /// <summary>Renders the batches drawn so far in the open block and starts new ones.</summary>
+    public void FlushGLRender(bool meshOnly)
+    {
+        if (!IsScreenContext || !glRender_) return;
+        Profiler.BeginSample("FlushGLRender");
+        try
+        {
+            // The camera depth moves the whole batch nearer or farther: 1,500,000 builder units are 100 GL units.
+            float z = cameraDepth_ * -100 / 1500000;
+            Matrix4x4 matrix = Matrix4x4.CreateTranslation(0, 0, z) * glMatrix_;
+            foreach (MeshManager? m in meshManList_)
+            {
+                if (m == null) continue;
+                m.EndMesh();
+                m.RenderMesh(matrix);
+            }
+            // The next batch starts at the front again.
+            GLClear(true, false, false, -1);
+            foreach (MeshManager? m in meshManList_) m?.BeginMesh();
+        }
+        finally
+        {
+            Profiler.EndSample();
+        }
+    }
+
+    /// <summary>Clears the target's depth, colour and/or stencil by drawing a quad with a clear variant.</summary>
+    public void GLClear(bool clearDepth, bool clearColor, bool clearStencil, int color)
+    {
+        Material material = mateMan_.GetMaterial(this, clearDepth, clearColor, clearStencil);
+        int w = width_, h = height_;
+        Color c = ArgbToColor(color == -1 ? BLACK : color);
+        if (IsScreenContext)
+        {
+            ImmediateGL.BeginPixels(w, h);
+            try
+            {
+                material.SetPass(0);
+                ImmediateGL.BeginQuads();
+                ImmediateGL.Color(c);
+                ImmediateGL.Vertex(0, h, ImmediateGL.ClearDepth);
+                ImmediateGL.Vertex(w, h, ImmediateGL.ClearDepth);
+                ImmediateGL.Vertex(w, 0, ImmediateGL.ClearDepth);
+                ImmediateGL.Vertex(0, 0, ImmediateGL.ClearDepth);
+                ImmediateGL.End();
+            }
+            finally
+            {
+                ImmediateGL.EndPixels();
+            }
+            if (Log.IsLoggingDrawCall) Log.AddLogDrawCall("* GLClear", 1);
+        }
+        else
+        {
+            material.SetPass(0);
+            clearMesh_ ??= new ClearQuad(w, h);
+            clearMesh_.DrawNow(clearColor ? c : (Color?)null);
+            if (Log.IsLoggingDrawCall) Log.AddLogDrawCall(material.GetName(), 1);
+        }
+    }
+
+    public void SetGLMatrix(Matrix4x4 matrix) => glMatrix_ = matrix;
+
+    public Matrix4x4 GetGLMatrix() => glMatrix_;
+
+    public void SetCameraDepth(int depth) => cameraDepth_ = depth;
+
+    public int GetCameraDepth() => cameraDepth_;
+
+    /// <summary>Forces one material on every pass (none to clear).</summary>
+    public void SetMaterial(Material? material)
+    {
+        renderForceMaterial_ = material;
+        renderCache_.Reset();
+    }
+}
