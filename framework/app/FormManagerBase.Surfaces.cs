@@ -37,9 +37,9 @@ public partial class FormManagerBase
 
     private static void CloseResourceArchives() { }
 
-    private static Graphics? BeginPaint() => null;
+    private static Graphics? BeginPaint() => Canvas.GetInstance().BeginPaint();
 
-    private static void EndPaint() { }
+    private static void EndPaint() => Canvas.GetInstance().EndPaint();
 
     /// <summary>The surfaces draw (the game's surface draws the stack), then the overlay form over everything.</summary>
     private void PaintSurfaces(SurfaceManagerBase? surfaces, Graphics g)
@@ -54,6 +54,8 @@ public partial class FormManagerBase
         {
             try
             {
+                g.SetOrigin(0, 0);
+                g.ClearClip();
                 DoMethod(print, CallMethodType.Draw, g);
             }
             catch (System.Exception)
@@ -70,7 +72,20 @@ public partial class FormManagerBase
 
     private static void KeepFont(Graphics g) { }
 
-    private static void DrawForm(FormManagerBase fm, FormBase f, Graphics g) => fm.DoMethod(f, CallMethodType.Draw, g);
+    /// <summary>A form draws inside a render block of its own when the surfaces render that way.</summary>
+    private static void DrawForm(FormManagerBase fm, FormBase f, Graphics g)
+    {
+        bool block = Canvas.GetInstance().GetSurfaceManager()?.IsAutoGLRender() == true;
+        if (block) g.BeginGLRender(true);
+        try
+        {
+            fm.DoMethod(f, CallMethodType.Draw, g);
+        }
+        finally
+        {
+            if (block) g.EndGLRender(false);
+        }
+    }
 
     /// <summary>
     /// While a form draws, touch registration is off when a wait runs, and for a form below the last one drawn

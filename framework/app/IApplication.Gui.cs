@@ -102,14 +102,21 @@ public abstract partial class IApplication
         {
             using (Profiler.BeginSample("OnDraw"))
             {
+                Graphics.InitGUIGroup();
                 OnDraw();
             }
         }
         catch (Exception e)
         {
-            if (IsTermination()) return;
-            Error(e);
-            GetFormManager()?.RemoveAllForms();
+            if (!IsTermination())
+            {
+                Error(e);
+                GetFormManager()?.RemoveAllForms();
+            }
+        }
+        finally
+        {
+            Graphics.EndGUIGroup();
         }
     }
 
@@ -158,8 +165,8 @@ public abstract partial class IApplication
         Log.Info(text.ToString());
     }
 
-    /// <summary>True during the GUI draw step.</summary>
-    public bool IsRendering() => rendering_;
+    /// <summary>True during the GUI draw step, or while an offscreen target renders.</summary>
+    public bool IsRendering() => rendering_ || Offscreen.IsRendering();
 
     public long GetRenderTime() => renderTime_;
 
