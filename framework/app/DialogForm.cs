@@ -169,6 +169,44 @@ public class DialogForm : LibraryFormBase
         Answer(ResultOf(index));
     }
 
+    /// <summary>
+    /// The window over the darkened screen, in design units with the origin at (0, 0). Buttons are touch areas: with
+    /// several, each selects on entering and confirms on lifting; with one, a tap anywhere confirms.
+    /// </summary>
+    public override void Draw(Graphics g)
+    {
+        base.Draw(g);
+        if (end_) return;
+        int[] render = g.GetRenderRectangle();
+        float ratio = app_?.GetScaleRatio() ?? 100f;
+        float w = render[2] * 100f / ratio;
+        float h = render[3] * 100f / ratio;
+        g.PushOrigin(0, 0, false);
+        try
+        {
+            g.SetColor(0, 0, 0, 192);
+            g.FillRect(0, 0, w, h);
+            float x0 = w * 0.5f - WINDOW_W / 2;
+            float y0 = h * 0.5f - 65;
+            float y1 = y0 + TITLE_H + MESSAGE_H + 1;
+            int n = buttonTexts_?.Length ?? 0;
+            if (n == 1)
+            {
+                AddTouch(ID_DLGCMD, 0, 0, (int)w, (int)h, 0, null);
+                return;
+            }
+            for (int i = 0; i < n; i++)
+            {
+                float xi = x0 + (WINDOW_W - buttonWidth_) / 2 - buttonWidth_ * (n - 1) / 2 + i * buttonWidth_;
+                AddTouch(ID_DLGCMD, (int)xi, (int)(y1 - 12), buttonWidth_, 40, i | VALUE_SELECT, null);
+            }
+        }
+        finally
+        {
+            g.PopOrigin();
+        }
+    }
+
     public override bool Finish()
     {
         base.Finish();

@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using Tests.Support;
+using velmo.common.cfg;
 using velmo.tovin;
 using velmo.tovin.surface;
 using velmo.tovin.ui;
@@ -8,8 +9,8 @@ using Xunit;
 
 namespace Tests.app.forms;
 
-/// <summary>A game view that draws the form stack, as the game's view does.</summary>
-internal sealed class StackView : SurfaceBase
+/// <summary>A game view that draws the form stack, as the game's view does (library forms find it by its name).</summary>
+internal sealed class StackGameView : SurfaceBase
 {
     public override void OnTouchEvent(TouchEvent evt) { }
 
@@ -22,7 +23,7 @@ internal sealed class StackView : SurfaceBase
 
 internal sealed class OneViewSurfaces : SurfaceManagerBase
 {
-    public readonly StackView view = new();
+    public readonly StackGameView view = new();
 
     public OneViewSurfaces()
     {
@@ -124,5 +125,52 @@ public class SurfaceDrawTests : ConfigScope
         UpdateAndPaint(s);
         Assert.DoesNotContain("Top.Draw", s.log);
         Assert.Empty(Areas(scope.surfaces.view));
+    }
+
+    [Fact]
+    public void TheDialogFormsButtonsAreCommandAreasAndATapOnOneAnswersIt()
+    {
+        Config.GUI_DIALOG = true;
+        using var s = new StackFixture();
+        using var scope = new SurfaceScope();
+        s.Start(new LogForm("A", s.log));
+        UpdateAndPaint(s);
+        var answers = new List<int>();
+        new Dialog(Dialog.DIALOG_YESNO, "確認").Show(answers.Add);
+        UpdateAndPaint(s);
+        var form = Assert.IsType<DialogForm>(s.fm.GetTopForm());
+        Assert.Same(scope.surfaces.view, form.GetView());
+        var view = scope.surfaces.view;
+        var areas = new List<(int id, int x, int y, int w, int h, int value)>();
+        for (int i = 0; i < view.GetComponentLength(); i++)
+        {
+            TouchComponent c = view.GetComponent(i);
+            areas.Add((c.id, c.x, c.y, c.width, c.height, c.value));
+        }
+        // 480 x 800 pixels at a scale ratio of 200: a 240 x 400 design; two 96-wide buttons centred under the window
+        Assert.Equal(new[]
+        {
+            (LibraryFormBase.ID_DLGCMD, 24, 234, 96, 40, LibraryFormBase.VALUE_SELECT | 0),
+            (LibraryFormBase.ID_DLGCMD, 120, 234, 96, 40, LibraryFormBase.VALUE_SELECT | 1),
+        }, areas);
+
+        Assert.False(form.OnTouchEvent(new TouchEvent(TouchEvent.TYPE_UP, view.GetComponent(1))));
+        for (int i = 0; i < 3; i++) UpdateAndPaint(s);
+        Assert.Equal(new[] { Dialog.BUTTON_NO }, answers);
+    }
+
+    [Fact]
+    public void AOneButtonDialogIsConfirmedByATapAnywhere()
+    {
+        Config.GUI_DIALOG = true;
+        using var s = new StackFixture();
+        using var scope = new SurfaceScope();
+        s.Start(new LogForm("A", s.log));
+        UpdateAndPaint(s);
+        new Dialog(Dialog.DIALOG_INFO, "お知らせ").Show();
+        UpdateAndPaint(s);
+        Assert.Equal(1, scope.surfaces.view.GetComponentLength());
+        TouchComponent area = scope.surfaces.view.GetComponent(0);
+        Assert.Equal((LibraryFormBase.ID_DLGCMD, 0, 0, 240, 400, 0), (area.id, area.x, area.y, area.width, area.height, area.value));
     }
 }
