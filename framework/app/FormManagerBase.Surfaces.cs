@@ -33,6 +33,7 @@ public partial class FormManagerBase
 
     private static void CheckScreenRotation(SurfaceManagerBase? surfaces) => surfaces?.CheckScreenRotation();
 
+    // The canvas has no vibration yet, and resource archives keep no open cache yet: nothing to do for either.
     private static void Vibrate() { }
 
     private static void CloseResourceArchives() { }
@@ -70,6 +71,7 @@ public partial class FormManagerBase
         }
     }
 
+    // The context carries no font yet; once it does, every form starts its draw with the font the pass began with.
     private static void KeepFont(Graphics g) { }
 
     /// <summary>A form draws inside a render block of its own when the surfaces render that way.</summary>
@@ -115,5 +117,6 @@ public partial class FormManagerBase
         if (saved.surface != null) saved.surface.registTouch = saved.registTouch;
     }
 
+    // The default loading screen needs the framework pack's sprites drawn; until then the screen stays as it is.
     private static void DrawDefaultLoading(Graphics g, long elapsed) { }
 }
