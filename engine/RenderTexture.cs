@@ -39,7 +39,11 @@ public sealed class RenderTexture : Texture
     /// <summary>The format asked for; <see cref="Texture.format"/> is the one GL rendered to.</summary>
     public TextureFormat requestedFormat { get; }
 
-    /// <summary>The target that drawing goes to; none is the window. Setting it flushes what was drawn so far.</summary>
+    /// <summary>
+    /// The target that drawing goes to; none is the window. Setting it flushes what was drawn so far and, as
+    /// raylib does, loads the target's pixel projection for raylib's own drawing (origin top left, y down) with
+    /// the whole target as viewport.
+    /// </summary>
     public static RenderTexture? active
     {
         get => active_;
@@ -139,6 +143,12 @@ public sealed class RenderTexture : Texture
     {
         CheckAlive();
         if (!IsCreated()) Create();
+        else if (samplingDirty_)
+        {
+            Rlgl.DrawRenderBatchActive();
+            GlNative.glBindTexture(GlNative.GL_TEXTURE_2D, glTexture_);
+            ApplySampling();
+        }
         return glTexture_;
     }
 

@@ -75,9 +75,13 @@ public abstract class Texture : IDisposable
 
     private protected bool LiveOnGpu => glTexture_ != 0 && generation_ == GpuContext.Generation;
 
+    /// <summary>The filter or wrap changed since they were last given to GL.</summary>
+    private protected bool samplingDirty_;
+
     private void SamplingChanged()
     {
-        if (!LiveOnGpu || !GpuContext.Enter()) return;
+        samplingDirty_ = true;
+        if (!LiveOnGpu || !GpuContext.Here) return;
         Rlgl.DrawRenderBatchActive();
         GlNative.glBindTexture(GlNative.GL_TEXTURE_2D, glTexture_);
         ApplySampling();
@@ -86,6 +90,7 @@ public abstract class Texture : IDisposable
     /// <summary>Sets the filter and wrap of the texture bound to unit 0.</summary>
     private protected void ApplySampling()
     {
+        samplingDirty_ = false;
         int filter = filter_ == FilterMode.Point ? GlNative.GL_NEAREST : GlNative.GL_LINEAR;
         int wrap = wrap_ == TextureWrapMode.Repeat ? GlNative.GL_REPEAT : GlNative.GL_CLAMP_TO_EDGE;
         GlNative.glTexParameteri(GlNative.GL_TEXTURE_2D, GlNative.GL_TEXTURE_MIN_FILTER, filter);

@@ -144,12 +144,12 @@ public sealed class Texture2D : Texture
         }
     }
 
-    /// <summary>Uploads the pixels to GL now on the window's thread, else on first use there.</summary>
+    /// <summary>Uploads the pixels to GL now on the window's thread, else when the texture is next drawn there.</summary>
     public void Apply()
     {
         CheckAlive();
         dirty_ = true;
-        if (GpuContext.Enter()) GpuTexture();
+        if (GpuContext.Here) GpuTexture();
     }
 
     /// <summary>A texture of the window's last drawn frame (call after the repaint).</summary>
@@ -162,7 +162,11 @@ public sealed class Texture2D : Texture
     internal override unsafe uint GpuTexture()
     {
         CheckAlive();
-        if (LiveOnGpu && !dirty_) return glTexture_;
+        if (LiveOnGpu && !dirty_)
+        {
+            if (samplingDirty_) { Rlgl.DrawRenderBatchActive(); GlNative.glBindTexture(GlNative.GL_TEXTURE_2D, glTexture_); ApplySampling(); }
+            return glTexture_;
+        }
         Rlgl.DrawRenderBatchActive();
         bool fresh = !LiveOnGpu;
         if (fresh)
@@ -180,7 +184,7 @@ public sealed class Texture2D : Texture
             else
                 GlNative.glTexSubImage2D(GlNative.GL_TEXTURE_2D, 0, 0, 0, width, height, GlNative.GL_RGBA, GlNative.GL_UNSIGNED_BYTE, p);
         }
-        if (fresh) ApplySampling();
+        if (fresh || samplingDirty_) ApplySampling();
         dirty_ = false;
         return glTexture_;
     }

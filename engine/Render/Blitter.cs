@@ -10,7 +10,8 @@ public static class Blitter
 
     /// <summary>
     /// Draws <paramref name="source"/> over all of <paramref name="destination"/> (none is the window), stretched
-    /// to its size, as the material's <c>_MainTex</c>. The active target is kept.
+    /// to its size, as the material's <c>_MainTex</c> (which it sets). The active target, matrices and viewport
+    /// are kept.
     /// </summary>
     public static void Blit(Texture source, RenderTexture? destination, Material? material = null)
     {
@@ -19,21 +20,23 @@ public static class Blitter
         if (!GpuContext.Enter()) return;
         Material m = material ?? (copy_ ??= new Material(Shader.Find(BuiltinShaders.BlitCopy)!));
         RenderTexture? previous = RenderTexture.active;
-        RenderTexture.active = destination;
+        // Saved first: switching targets loads raylib's projection, and a caller drawing under its own (a
+        // camera's post-render) goes on with it afterwards.
+        GL.PushMatrix();
         try
         {
-            GL.PushMatrix();
-            try
-            {
-                GL.LoadPixelMatrix(0, 1, 0, 1);
-                GL.Viewport(0, 0, GpuState.TargetWidth, GpuState.TargetHeight);
-                m.mainTexture = source;
-                m.SetPass(0);
-                GL.UnitQuad();
-            }
-            finally { GL.PopMatrix(); }
+            RenderTexture.active = destination;
+            GL.Viewport(0, 0, GpuState.TargetWidth, GpuState.TargetHeight);
+            GL.LoadPixelMatrix(0, 1, 0, 1);
+            m.mainTexture = source;
+            m.SetPass(0);
+            GL.UnitQuad();
         }
-        finally { RenderTexture.active = previous; }
+        finally
+        {
+            RenderTexture.active = previous;
+            GL.PopMatrix();
+        }
     }
 
     /// <summary>

@@ -76,9 +76,10 @@ internal static unsafe class GpuState
     {
         Rlgl.DrawRenderBatchActive();
         Apply(pass);
-        GlNative.glUseProgram(program.Id);
         // rlgl's batch uses this program for immediate vertices from now on (and sets its MVP when it draws).
+        // Its flush ends with no program in use, so ours is made current after it, for the uniforms that follow.
         Rlgl.SetShader(program.Id, program.Locations);
+        GlNative.glUseProgram(program.Id);
         Program = program;
         MainTexture = mainTexture;
     }

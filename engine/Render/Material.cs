@@ -97,7 +97,7 @@ public sealed class Material : IDisposable
     {
         ArgumentNullException.ThrowIfNull(property);
         if (values_.ContainsKey(property) || shader_.Property(property) != null) return true;
-        if (!GpuContext.Enter() || !shader_.isSupported) return false;
+        if (!shader_.isSupported) return false;
         foreach (GpuProgram.Uniform u in shader_.Program().Uniforms) if (u.Name == property) return true;
         return false;
     }

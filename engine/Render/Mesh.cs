@@ -141,15 +141,16 @@ public sealed class Mesh : IDisposable
     public unsafe void DrawNow(in Matrix4x4 matrix)
     {
         CheckAlive();
-        if (!GpuContext.Enter()) return;
-        GpuProgram program = GpuState.Program ?? throw new InvalidOperationException("drawing a mesh needs a material pass (Material.SetPass)");
-        if (indexCount_ == 0) return;
+        // A mesh that does not hold together is a fault with or without a window.
         if (maxIndex_ >= vertexCount_)
             throw new InvalidOperationException($"the mesh '{name}' refers to vertex {maxIndex_} of {vertexCount_}");
         if (uvCount_ != 0 && uvCount_ != vertexCount_)
             throw new InvalidOperationException($"the mesh '{name}' has {vertexCount_} vertices but {uvCount_} texture coordinates");
         if (colorCount_ != 0 && colorCount_ != vertexCount_)
             throw new InvalidOperationException($"the mesh '{name}' has {vertexCount_} vertices but {colorCount_} colours");
+        if (!GpuContext.Enter()) return;
+        GpuProgram program = GpuState.Program ?? throw new InvalidOperationException("drawing a mesh needs a material pass (Material.SetPass)");
+        if (indexCount_ == 0) return;
 
         // Vertices queued in rlgl's batch were drawn before this mesh.
         Rlgl.DrawRenderBatchActive();

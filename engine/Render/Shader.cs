@@ -55,17 +55,17 @@ public sealed class Shader
     {
         ArgumentNullException.ThrowIfNull(source);
         var shader = new Shader(source);
-        if (GpuContext.Enter()) shader.Program();
+        if (GpuContext.Here) shader.Program();
         lock (lock_) registry_[source.Name] = shader;
         return shader;
     }
 
-    /// <summary>Whether it can draw here: its GLSL compiled in the window's context. Without a window: false.</summary>
+    /// <summary>Whether it can draw: its GLSL compiled in the window's context. False off the window's thread.</summary>
     public bool isSupported
     {
         get
         {
-            if (!GpuContext.Enter()) return false;
+            if (!GpuContext.Here) return false;
             try { Program(); return true; }
             catch (InvalidOperationException) { return false; }
         }

@@ -187,7 +187,10 @@ public sealed class ShaderSource
     {
         int a = line.IndexOf('"'), b = a < 0 ? -1 : line.IndexOf('"', a + 1);
         if (a < 0 || b < 0) throw Fault("the shader's name must be in double quotes");
-        string rest = line[(b + 1)..].Trim();
+        string rest = line[(b + 1)..];
+        int comment = rest.IndexOf("//", StringComparison.Ordinal);
+        if (comment >= 0) rest = rest[..comment];
+        rest = rest.Trim();
         if (rest.Length > 0 && rest != "{") throw Fault($"unexpected '{rest}' after the shader's name");
         string name = line[(a + 1)..b];
         if (name.Length == 0) throw Fault("the shader's name is empty");

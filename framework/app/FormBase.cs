@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using velmo.common.cfg;
+using velmo.tovin.surface;
 using velmo.tovin.ui;
 
 namespace velmo.tovin;
@@ -12,7 +13,7 @@ namespace velmo.tovin;
 /// <see cref="Suspend"/> around pauses, <see cref="Finish"/> once before it leaves. The defaults do nothing and
 /// report success.
 /// </summary>
-public abstract class FormBase : IComponentContainer
+public abstract class FormBase : IComponentContainer, TouchValueAccessor
 {
     public const int FORMID_CONTROLLER = 200;
     public const int FORMID_LANGUAGESELECT = 201;

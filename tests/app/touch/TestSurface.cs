@@ -9,6 +9,9 @@ namespace Tests.app.touch;
 internal sealed class TestSurface : SurfaceBase
 {
     public readonly List<TouchEvent> received = new();
+
+    /// <summary>The received events as the receiver saw them (areas are reused by later draws).</summary>
+    public readonly List<string> log = new();
     public Action<TestSurface, Graphics>? draw;
     public bool gameSurface = true;
     public bool acceptAreas = true;
@@ -20,7 +23,11 @@ internal sealed class TestSurface : SurfaceBase
         SetScaleRatio(scale);
     }
 
-    public override void OnTouchEvent(TouchEvent evt) => received.Add(evt);
+    public override void OnTouchEvent(TouchEvent evt)
+    {
+        received.Add(evt);
+        log.Add(TouchRig.Describe(evt));
+    }
     public override void Draw(Graphics g) => draw?.Invoke(this, g);
     public override bool IsGameSurface() => gameSurface;
     public override void RotateClear() { }
