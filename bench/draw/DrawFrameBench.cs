@@ -17,6 +17,10 @@ public class DrawFrameBench
 {
     private const int Quads = 5000, Shapes = 500, Size = 512;
 
+    /// <summary>The target's side: the frame's drawing is the same, the GPU's share grows with the pixels.</summary>
+    [Params(64, 512)]
+    public int Target { get; set; }
+
     private RaylibBackend? window_;
     private Offscreen? target_;
     private readonly Offscreen?[] sources_ = new Offscreen?[3];
@@ -38,7 +42,7 @@ public class DrawFrameBench
             sources_[i]!.Render();
             pictures_[i] = sources_[i]!.Image;
         }
-        target_ = Offscreen.CreateOffscreen(DrawFrame, null, Layout(Size), 0, 1);
+        target_ = Offscreen.CreateOffscreen(DrawFrame, null, Layout(Target), 0, 1);
     }
 
     private static Offscreen.GetLayoutMethod Layout(int side) => (out int w, out int h, out ImageFormat f, out ImageFilter m) =>
