@@ -82,7 +82,7 @@ public static partial class VelmoPlugin
     {
         return OnUi(() =>
         {
-            app_?.Deactivate();
+            IApplication.GetCurrentApp()?.Deactivate();
             return Side.ShowDialog(type, title, msg, buttons);
         });
     }
@@ -91,14 +91,14 @@ public static partial class VelmoPlugin
 
     private static T OnUi<T>(Func<T> body)
     {
-        IApplication? app = app_ ?? IApplication.GetCurrentApp();
+        IApplication? app = IApplication.GetCurrentApp();
         if (app == null || app.CheckUiThread()) return body();
         return (T)app.RunOnUiThread(() => body(), true)!;
     }
 
     private static void OnUi(Action body)
     {
-        IApplication? app = app_ ?? IApplication.GetCurrentApp();
+        IApplication? app = IApplication.GetCurrentApp();
         if (app == null || app.CheckUiThread()) body();
         else app.RunOnUiThread(body, true);
     }

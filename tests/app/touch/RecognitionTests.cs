@@ -328,17 +328,59 @@ public class RecognitionTests : ConfigScope
     {
         using var rig = new TouchRig();
         var option = new TouchOption();
-        AreaSpec spec = rig.Area(1, 0, 0, 100, 100, option);
+        AreaDef area = rig.Area(1, 0, 0, 100, 100, option);
         rig.Draw();
         rig.Frame("D10,10");
         TouchComponent held = rig.Surface.received[0].component!;
         // the next draws register other areas in its place; the held one keeps its registration
-        spec.registered = false;
+        area.registered = false;
         rig.Area(2, 200, 0, 100, 100, TouchOption.Create());
         option.Lock = false;
         rig.Draw();
         Assert.NotSame(held, rig.Surface.GetComponent(2, 0));
         Assert.Equal(1, held.id);
         Assert.True(option.Lock);
+    }
+
+    /// <summary>A component that registers one area while it draws and can ask the surface about its id.</summary>
+    private sealed class AreaComponent : velmo.tovin.ui.UIComponent
+    {
+        private readonly TestSurface surface_;
+        public bool register = true;
+        public bool? touched, pressed;
+
+        public AreaComponent(TestSurface surface) : base("area") => surface_ = surface;
+
+        protected override void OnDraw(velmo.tovin.ui.Graphics g, float x, float y, float width, float height)
+        {
+            if (register) surface_.AddTouchComponent(8, 0, 0, 100, 100, 0, null);
+            touched = surface_.CheckTouch(8);
+            pressed = surface_.CheckFirstTouch(8);
+        }
+    }
+
+    [Fact]
+    public void TheIdQueriesOnlySeeTheAreasOfTheComponentDrawingNow()
+    {
+        using var rig = new TouchRig();
+        TestSurface s = rig.Surface;
+        var owner = new AreaComponent(s) { Visible = true };
+        var other = new AreaComponent(s) { register = false, Visible = true };
+        var g = new velmo.tovin.ui.Graphics();
+        s.BeginTouchRegist(g);
+        owner.Draw(g);
+        s.EndTouchRegist(g);
+        Assert.Same(owner, s.GetComponent(8, 0)!.component);
+
+        rig.Send(TouchRig.Record('D', 10, 10));
+        rig.Step();
+        s.BeginTouchRegist(g);
+        owner.Draw(g);
+        other.Draw(g);
+        s.EndTouchRegist(g);
+        Assert.Equal((true, true), (owner.touched, owner.pressed));
+        Assert.Equal((false, false), (other.touched, other.pressed));
+        Assert.False(s.CheckTouch(8));   // outside any component
+        Assert.True(s.CheckTouch(8, 0));
     }
 }

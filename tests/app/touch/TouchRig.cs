@@ -8,7 +8,7 @@ using velmo.tovin.ui;
 namespace Tests.app.touch;
 
 /// <summary>One touch area a rig registers in every draw.</summary>
-internal sealed class AreaSpec
+internal sealed class AreaDef
 {
     public int id, x, y, w, h, value;
     public TouchOption? option;
@@ -25,7 +25,7 @@ internal sealed class TouchRig : IDisposable
     private readonly CurrentApp app_ = new(touchOffset: false);
     private readonly Graphics g_ = new();
     public readonly List<TestSurface> surfaces = new();
-    public readonly Dictionary<TestSurface, List<AreaSpec>> areas = new();
+    public readonly Dictionary<TestSurface, List<AreaDef>> areas = new();
 
     /// <summary>Processes the frame's records across the surfaces; the manager's arbitration when one is given.</summary>
     public Action<IReadOnlyList<TestSurface>> process = ProcessAlone;
@@ -36,17 +36,17 @@ internal sealed class TouchRig : IDisposable
         foreach (TestSurface s in list)
         {
             surfaces.Add(s);
-            areas[s] = new List<AreaSpec>();
+            areas[s] = new List<AreaDef>();
         }
     }
 
     public TestSurface Surface => surfaces[0];
 
-    public AreaSpec Area(int id, int x, int y, int w, int h, TouchOption? option = null, int value = 0, int surface = 0)
+    public AreaDef Area(int id, int x, int y, int w, int h, TouchOption? option = null, int value = 0, int surface = 0)
     {
-        var spec = new AreaSpec { id = id, x = x, y = y, w = w, h = h, option = option, value = value };
-        areas[surfaces[surface]].Add(spec);
-        return spec;
+        var area = new AreaDef { id = id, x = x, y = y, w = w, h = h, option = option, value = value };
+        areas[surfaces[surface]].Add(area);
+        return area;
     }
 
     /// <summary>Registers every surface's areas, as a draw does.</summary>
@@ -56,7 +56,7 @@ internal sealed class TouchRig : IDisposable
         {
             s.ClearTouchComponent();
             s.BeginTouchRegist(g_);
-            foreach (AreaSpec a in areas[s])
+            foreach (AreaDef a in areas[s])
                 if (a.registered) s.AddTouchComponent(a.id, a.x, a.y, a.w, a.h, a.value, a.option);
             s.EndTouchRegist(g_);
         }
