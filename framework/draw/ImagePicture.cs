@@ -3,127 +3,56 @@ using TovinEngine;
 
 namespace velmo.tovin.ui;
 
-/// <summary>
-/// The picture members the drawing core reads (size, alpha type, texture, disposal, paint stamp), kept beside
-/// each <see cref="Image"/> until the picture subsystem gives the class its own. Members of the same names on
-/// <see cref="Image"/> take precedence over these, so the drawing code stays as it is when they arrive.
-/// </summary>
+/// <summary>Short ways for the drawing core to make and bind pictures, and the picture members it names its own way.</summary>
 internal static class ImagePicture
 {
-    private sealed class State
-    {
-        public int width;
-        public int height;
-        public int alphaType = -1;
-        public bool disposed;
-        public bool renderTarget;
-        public bool stencil;
-        public int renderQueue;
-        public int checkCount;
-        public Texture? texture;
-    }
+    // Pictures that stand for a render target whose texture is not made (drawing without a window): whether it has a stencil.
+    private static readonly ConditionalWeakTable<Image, StrongBox<bool>> targets_ = new();
 
-    private static readonly ConditionalWeakTable<Image, State> states_ = new();
-
-    private static State Of(Image image) => states_.GetOrCreateValue(image);
-
-    /// <summary>Makes <paramref name="image"/> the picture of a render target of the given size.</summary>
+    /// <summary>Makes <paramref name="image"/> stand for a render target of the given size, without making its texture.</summary>
     public static void BindRenderTarget(Image image, int width, int height, bool stencil)
     {
-        State s = Of(image);
-        s.width = width;
-        s.height = height;
-        s.renderTarget = true;
-        s.stencil = stencil;
-        s.disposed = false;
+        image.BindSize(width, height);
+        targets_.AddOrUpdate(image, new StrongBox<bool>(stencil));
     }
 
-    /// <summary>Makes <paramref name="image"/> the picture of a render texture (a stencil comes with its depth buffer).</summary>
-    public static Image Wrap(RenderTexture texture)
-    {
-        var image = new Image();
-        BindRenderTarget(image, texture.width, texture.height, texture.depth > 0);
-        Of(image).texture = texture;
-        return image;
-    }
+    /// <summary>The picture of a render texture.</summary>
+    public static Image Wrap(RenderTexture texture) => new(texture);
 
     /// <summary>Gives a picture a texture and takes its size from it.</summary>
     public static void BindTexture(Image image, Texture texture)
     {
-        State s = Of(image);
-        s.texture = texture;
-        s.width = texture.width;
-        s.height = texture.height;
-        s.renderTarget = texture is RenderTexture;
-        s.stencil = texture is RenderTexture rt && rt.depth > 0;
+        image.AdoptTexture(texture);
+        image.BindSize(texture.width, texture.height);
     }
 
     /// <summary>Gives a plain picture its pixel size.</summary>
-    public static void BindSize(Image image, int width, int height)
-    {
-        State s = Of(image);
-        s.width = width;
-        s.height = height;
-    }
-
-    extension(Image)
-    {
-        public static int ALPHATYPE_OPAQUE => 0;
-        public static int ALPHATYPE_ALPHATEST => 1;
-        public static int ALPHATYPE_TRANSPARENT => 2;
-        public static int ALPHATYPE_OPATRANS => 3;
-    }
+    public static void BindSize(Image image, int width, int height) => image.BindSize(width, height);
 
     extension(Image image)
     {
-        public int GetWidth() => Of(image).width;
-
-        public int GetHeight() => Of(image).height;
-
-        /// <summary>The stored alpha type; a picture without one counts as opaque from then on.</summary>
-        public int GetAlphaType()
-        {
-            State s = Of(image);
-            if (s.alphaType < 0) s.alphaType = 0;
-            return s.alphaType;
-        }
-
-        public void SetAlphaType(int type) => Of(image).alphaType = type;
-
-        /// <summary>The engine texture, none when not loaded.</summary>
-        public Texture? GetImage() => Of(image).texture;
-
-        /// <summary>Releases the texture and marks the picture disposed.</summary>
-        public void Dispose()
-        {
-            State s = Of(image);
-            s.texture?.Dispose();
-            s.texture = null;
-            s.disposed = true;
-        }
-
-        public bool IsDisposed => Of(image).disposed;
-
-        public void MarkDisposed() => Of(image).disposed = true;
+        public void MarkDisposed() => image.Dispose();
 
         /// <summary>Render-queue offset of the picture's materials (0 = none).</summary>
         public int RenderQueueOffset
         {
-            get => Of(image).renderQueue;
-            set => Of(image).renderQueue = value;
+            get => image.renderQueue_;
+            set => image.renderQueue_ = value;
         }
 
         /// <summary>Paint stamp of the picture's last use.</summary>
         public int CheckCount
         {
-            get => Of(image).checkCount;
-            set => Of(image).checkCount = value;
+            get => image.checkCount_;
+            set => image.checkCount_ = value;
         }
     }
 
-    public static bool IsRenderTarget(Image image) => Of(image).renderTarget;
+    public static bool IsRenderTarget(Image image) => image.GetImage() is RenderTexture || targets_.TryGetValue(image, out _);
 
-    public static bool HasStencil(Image image) => Of(image).stencil;
+    public static bool HasStencil(Image image) => image.GetImage() is RenderTexture rt
+        ? rt.depth > 0
+        : targets_.TryGetValue(image, out StrongBox<bool>? stencil) && stencil.Value;
 }
 
 /// <summary>What a drawing context asks of its target picture.</summary>

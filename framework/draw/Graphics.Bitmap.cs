@@ -1,0 +1,332 @@
+using System.Collections.Generic;
+using System.Numerics;
+using TovinEngine;
+using velmo.common.cfg;
+using velmo.tovin.graphics;
+using velmo.tovin.surface;
+using velmo.tovin.util;
+using Color = TovinEngine.Color;
+
+namespace velmo.tovin.ui;
+
+// Bitmap drawing: the one place where a rectangle of a picture becomes pixels. The source rectangle goes from the
+// picture's standard size into texture pixels, follows the picture into its atlas, is swapped for a grey copy under
+// the grayscale blend, gets fixed insets, and the destination grows by the image expansion; then one quad per
+// render pass, drawn at once in the GUI pass or added to the mesh batches. While the picture and the state stay
+// the same, the render cache skips the pass and material lookup.
+public partial class Graphics
+{
+    /// <summary>A grey copy of a rectangle of a picture, made for the grayscale blend.</summary>
+    public sealed class GrayscaleImage
+    {
+        public Image Source = null!;
+        public Image Image = null!;
+
+        /// <summary>The rectangle in the source picture's texture pixels, each truncated after adding 0.1.</summary>
+        public int X;
+        public int Y;
+        public int Width;
+        public int Height;
+    }
+
+    /// <summary>The frames a grey copy lives undrawn-by-stamp before the expiry disposes it.</summary>
+    private const int GrayscaleValidateFrames = 20;
+
+    private readonly List<GrayscaleImage> grayscaleImages_ = new();
+
+    // The queue and mesh manager the cached passes were chosen for; a change of either chooses them again.
+    private int renderCacheQueue_;
+    private MeshManager? renderCacheMeshManager_;
+
+    private static readonly RectangleF _drawBitmap_rc1 = new();
+    private static readonly RectangleF _drawBitmap_rc2 = new();
+    private static readonly RectangleF _drawBitmap_rc3 = new();
+    private static readonly RectangleF _drawBitmap_rc4 = new();
+    private static readonly Vector3[] _drawBitmap_vertices = new Vector3[4];
+    private static readonly float[] _drawBitmap_corners = new float[12];
+
+    /// <summary>The grey copies this context made, oldest first.</summary>
+    public IReadOnlyList<GrayscaleImage> GrayscaleImages => grayscaleImages_;
+
+    /// <summary>
+    /// Draws the source rectangle (in the picture's standard-size pixels) into the destination rectangle. Only
+    /// the picture drawing calls this, after culling, the image clip and the flip.
+    /// </summary>
+    public void _drawBitmap(Image image, float dx, float dy, float width, float height, float sx, float sy, float swidth,
+        float sheight)
+    {
+        image.CheckUse();
+        bool blockOptimized = image.optimizePass_ != 0 && image.optimizeSeb_ == null;
+        if (!blockOptimized)
+        {
+            if (image.standardWidth_ >= 1)
+            {
+                float r = (float)image.GetWidth() / image.standardWidth_;
+                sx *= r;
+                swidth *= r;
+            }
+            if (image.standardHeight_ >= 1)
+            {
+                float r = (float)image.GetHeight() / image.standardHeight_;
+                sy *= r;
+                sheight *= r;
+            }
+        }
+
+        Image drawn = image;
+        float keySx = sx, keySy = sy;
+        ImageAtlas.AtlasRegion? region = image.atlasRegion_;
+        if (region != null && region.IsValid() && region.Atlas?.GetImage() is Image atlas)
+        {
+            sx += region.X;
+            sy += region.Y;
+            drawn = atlas;
+            atlas.SetAlphaType(image.GetAlphaType());
+        }
+
+        if (blendMode_ == BLEND_GRAYSCALE && drawn.GetImage() is Texture2D)
+        {
+            Image? grey = GrayscaleCopy(image, drawn, keySx, keySy, sx, sy, swidth, sheight);
+            // A rectangle less than a pixel across has no grey copy, and nothing of it is drawn.
+            if (grey == null) return;
+            drawn = grey;
+            sx = 0;
+            sy = 0;
+        }
+
+        Texture? texture = drawn.GetImage();
+        if (texture == null) return;
+
+        bool pushQueue = image.renderQueue_ != 0;
+        if (pushQueue)
+        {
+            PushRenderQueue();
+            renderQueue_ += image.renderQueue_;
+        }
+        bool drew = false;
+        try
+        {
+            BeginRenderMatrix(ref dx, ref dy);
+            try
+            {
+                if (isGUI_ && image.touchTasksNum_ > 0) RegisterTouchTasks(image, dx, dy, sx, sy);
+                drew = DrawBitmapQuads(image, drawn, texture, dx, dy, width, height, ref sx, ref sy, ref swidth, ref sheight);
+            }
+            finally
+            {
+                EndRenderMatrix();
+            }
+        }
+        finally
+        {
+            if (pushQueue) PopRenderQueue();
+        }
+        if (!drew) return;
+
+        if (Config.COUNT_ENABLE)
+        {
+            Config.drawImageCount_++;
+            Config.drawImageArea_ += (int)(swidth * sheight);
+            if (image.checkCount_ != Config.checkCount_) Config.drawSourceImageArea_ += image.GetWidth() * image.GetHeight();
+        }
+        image.checkCount_ = Config.checkCount_;
+    }
+
+    // The render cache, the texture coordinates and the quads; false when the source lies outside the texture.
+    private bool DrawBitmapQuads(Image image, Image drawn, Texture texture, float dx, float dy, float width, float height, ref float sx,
+        ref float sy, ref float swidth, ref float sheight)
+    {
+        RenderCache cache = renderCache_;
+        int alphaType = drawn.GetAlphaType();
+        bool same = !cache.Empty && ReferenceEquals(cache.Image, drawn) && cache.AlphaType == alphaType
+            && renderCacheQueue_ == renderQueue_ && ReferenceEquals(renderCacheMeshManager_, GetMeshManager());
+        cache.Image = drawn;
+        cache.AlphaType = alphaType;
+        float[] source = cache.Source;
+        bool reuse = same && source[0] == sx && source[1] == sy && source[2] == swidth && source[3] == sheight;
+        if (!same) cache.Empty = true;
+        source[0] = sx;
+        source[1] = sy;
+        source[2] = swidth;
+        source[3] = sheight;
+
+        // The source is limited to the texture; the destination keeps its size.
+        if (sx < 0)
+        {
+            swidth += sx;
+            sx = 0;
+        }
+        if (sx + swidth > drawn.GetWidth()) swidth = drawn.GetWidth() - sx;
+        if (sy < 0)
+        {
+            sheight += sy;
+            sy = 0;
+        }
+        if (sy + sheight > drawn.GetHeight()) sheight = drawn.GetHeight() - sy;
+
+        if (!reuse)
+        {
+            cache.Valid = swidth > 0 && sheight > 0;
+            if (cache.Valid)
+            {
+                RectangleF rc1 = _drawBitmap_rc1;
+                rc1.Set(sx + 0.005f, sy + 0.005f, sx + swidth - 0.01f, sy + sheight - 0.01f);
+                float t = texture.width, h = texture.height;
+                cache.SourceRect.Set(rc1.left / t, (h - rc1.bottom) / h, rc1.right / t, (h - rc1.top) / h);
+            }
+        }
+        if (!cache.Valid) return false;
+
+        float e = imageExpand_;
+        RectangleF rc2 = _drawBitmap_rc2;
+        rc2.Set(dx - e / 2, dy - e / 2, dx + width + e / 2, dy + height + e / 2);
+        RectangleF uv = cache.SourceRect;
+        float tu = uv.left, tv = uv.top, tw = uv.right - uv.left, th = uv.bottom - uv.top;
+
+        bool guiTexture = IsRenderGUIMode() && renderIsReplace_ && (blendMode_ == BLEND_NONE || blendMode_ == BLEND_GRAYSCALE)
+            && renderForceMaterial_ == null && localMatrixIndex_ == -1 && !useFigureClip_ && !setFigureClip_;
+        if (same && !guiTexture && !IsRenderGUIMode())
+        {
+            Corners(rc2);
+            for (int i = 0; i < cache.Count; i++)
+            {
+                MeshBuilder builder = cache.Meshes[i]!;
+                if (builder.HasVertexColor()) builder.AddQuad(_drawBitmap_vertices, tu, tv, tw, th, cache.Colors[i]);
+                else builder.AddQuad(_drawBitmap_vertices, tu, tv, tw, th);
+            }
+            return true;
+        }
+
+        // Fresh passes. A GUI-pass texture draw is the same quad clipped by the stencil, and leaves the cache's passes alone.
+        UpdateGLClip();
+        Corners(rc2);
+        RenderPass[] passes = GetRenderPass(drawn);
+        if (!guiTexture) cache.Count = passes.Length;
+        for (int i = 0; i < passes.Length; i++)
+        {
+            RenderPass pass = passes[i];
+            Color c = pass.Begin()[0];
+            try
+            {
+                Material material = pass.Material != null
+                    ? mateMan_.GetMaterial(pass.Material, drawn)
+                    : mateMan_.GetMaterial(this, drawn, c.a, false, pass.opaqueTransOrder_, false, false, false);
+                if (IsRenderGUIMode())
+                {
+                    material.SetPass(0);
+                    ImmediateGL.BeginQuads();
+                    ImmediateGL.Color(c);
+                    ImmediateGL.TexCoord(uv.left, uv.bottom);
+                    Vertex(0);
+                    ImmediateGL.TexCoord(uv.right, uv.bottom);
+                    Vertex(1);
+                    ImmediateGL.TexCoord(uv.right, uv.top);
+                    Vertex(2);
+                    ImmediateGL.TexCoord(uv.left, uv.top);
+                    Vertex(3);
+                    ImmediateGL.End();
+                    if (Log.IsLoggingDrawCall) Log.AddLogDrawCall(image.GetName(), 1);
+                }
+                else
+                {
+                    MeshBuilder builder = GetMeshManager().GetMeshBuilder(material);
+                    cache.Meshes[i] = builder;
+                    if (builder.HasVertexColor()) builder.AddQuad(_drawBitmap_vertices, tu, tv, tw, th, c);
+                    else builder.AddQuad(_drawBitmap_vertices, tu, tv, tw, th);
+                }
+                if (!guiTexture) cache.Colors[i] = c;
+            }
+            finally
+            {
+                pass.End();
+            }
+        }
+        if (!guiTexture)
+        {
+            cache.Empty = false;
+            renderCacheQueue_ = renderQueue_;
+            renderCacheMeshManager_ = GetMeshManager();
+        }
+        return true;
+
+        static void Vertex(int k)
+        {
+            Vector3 p = _drawBitmap_vertices[k];
+            ImmediateGL.Vertex(p.X, p.Y, p.Z);
+        }
+    }
+
+    // The corners of the destination quad through the screen matrix, into the engine's y-up space.
+    private void Corners(RectangleF rc)
+    {
+        GetTransRectGL(rc.left, rc.top, rc.Width(), rc.Height(), _drawBitmap_corners, true);
+        for (int k = 0; k < 4; k++)
+            _drawBitmap_vertices[k] = new Vector3(_drawBitmap_corners[k * 3], _drawBitmap_corners[k * 3 + 1], _drawBitmap_corners[k * 3 + 2]);
+    }
+
+    /// <summary>
+    /// The grey copy of a rectangle of the picture, made on first use and again after the expiry disposed it.
+    /// (keySx, keySy) is the rectangle's corner before the atlas offset, (sx, sy) after it; none for an empty rectangle.
+    /// </summary>
+    private Image? GrayscaleCopy(Image source, Image drawn, float keySx, float keySy, float sx, float sy, float swidth, float sheight)
+    {
+        int x = (int)(keySx + 0.1f), y = (int)(keySy + 0.1f), w = (int)(swidth + 0.1f), h = (int)(sheight + 0.1f);
+        for (int i = 0; i < grayscaleImages_.Count; i++)
+        {
+            GrayscaleImage entry = grayscaleImages_[i];
+            if (!ReferenceEquals(entry.Source, source) || entry.X != x || entry.Y != y || entry.Width != w || entry.Height != h) continue;
+            if (!entry.Image.IsDisposed) return entry.Image;
+            grayscaleImages_.RemoveAt(i);
+            break;
+        }
+        if (w <= 0 || h <= 0) return null;
+
+        var pixels = new Color[w * h];
+        ReadClamped(drawn, (int)(sx + 0.1f), (int)(sy + 0.1f), w, h, pixels);
+        for (int i = 0; i < pixels.Length; i++)
+        {
+            Color32 p = pixels[i];
+            byte grey = (byte)((p.r + p.g + p.b) / 3);
+            pixels[i] = new Color32(grey, grey, grey, p.a);
+        }
+        Image copy = Image.CreateImage(w, h, Image.Format.ARGB32, Image.Filter.Default);
+        copy.SetName(source.GetName() + " (grey)");
+        copy.SetPixels(0, 0, w, h, pixels, 0);
+        copy.SetExpiration(true, GrayscaleValidateFrames);
+        grayscaleImages_.Add(new GrayscaleImage { Source = source, Image = copy, X = x, Y = y, Width = w, Height = h });
+        return copy;
+    }
+
+    // The block's pixels; the part outside the picture stays transparent, so a rectangle reaching past the edge
+    // copies what there is instead of failing.
+    private static void ReadClamped(Image picture, int x, int y, int w, int h, Color[] into)
+    {
+        int left = System.Math.Max(x, 0), top = System.Math.Max(y, 0);
+        int right = System.Math.Min(x + w, picture.GetWidth()), bottom = System.Math.Min(y + h, picture.GetHeight());
+        if (right <= left || bottom <= top) return;
+        Color[]? block = picture.GetPixels(left, top, right - left, bottom - top, null, 0);
+        if (block == null) return;
+        int bw = right - left;
+        for (int row = top; row < bottom; row++)
+            System.Array.Copy(block, (row - top) * bw, into, (row - y) * w + (left - x), bw);
+    }
+
+    // Touch areas recorded on an offscreen picture are registered on their surfaces where the picture lands.
+    private static void RegisterTouchTasks(Image image, float dx, float dy, float sx, float sy)
+    {
+        for (int i = 0; i < image.touchTasksNum_; i++)
+        {
+            Image.TouchTask task = image.touchTasks_[i];
+            SurfaceBase surface = task.Surface;
+            if (surface.ExistTouchComponent(task.Component)) continue;
+            var moved = new TouchComponent(task.Component)
+            {
+                x = (int)(dx + task.Component.x - sx),
+                y = (int)(dy + task.Component.y - sy),
+                hasCount = 0,
+            };
+            if (moved.option != null) moved.option.hasCount = 0;
+            surface.AddTouchComponent(moved);
+        }
+    }
+}

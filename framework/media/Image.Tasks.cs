@@ -1,0 +1,55 @@
+using System;
+using velmo.tovin.surface;
+
+namespace velmo.tovin.ui;
+
+// Render tasks: what was drawn into this picture while it was a paint target but could not be drawn into a
+// texture (texts and balloons, drawn by the GUI pass) or belongs to the screen (touch areas). Drawing the picture
+// on the screen replays them where it lands. Each list is an array with a count; entries below the count live.
+public partial class Image
+{
+    /// <summary>A touch area registered in picture pixels, to be registered on its surface wherever the picture is drawn.</summary>
+    public struct TouchTask
+    {
+        public SurfaceBase Surface;
+        public TouchComponent Component;
+
+        /// <summary>Keeps the area, its rectangle turned from surface units into pixels (the component itself changes).</summary>
+        public TouchTask(SurfaceBase surface, TouchComponent component)
+        {
+            ArgumentNullException.ThrowIfNull(surface);
+            ArgumentNullException.ThrowIfNull(component);
+            Surface = surface;
+            Component = component;
+            float s = surface.GetScaleRatio() / 100f;
+            component.x = (int)(s * component.x + 0.01f);
+            component.y = (int)(s * component.y + 0.01f);
+            component.width = (int)(s * component.width + 0.01f);
+            component.height = (int)(s * component.height + 0.01f);
+        }
+    }
+
+    public TouchTask[] touchTasks_ = Array.Empty<TouchTask>();
+    public int touchTasksNum_;
+
+    public void AddTouchTask(TouchTask task) => Append(ref touchTasks_, ref touchTasksNum_, task);
+
+    /// <summary>Stores a task at the count, growing the array by exactly one entry when it is full.</summary>
+    private static void Append<T>(ref T[] tasks, ref int count, T task)
+    {
+        if (count == tasks.Length) Array.Resize(ref tasks, tasks.Length + 1);
+        tasks[count++] = task;
+    }
+
+    // Each touch task's area, and its option, counts one holder less.
+    private void ReleaseTouchTasks()
+    {
+        for (int i = 0; i < touchTasksNum_; i++)
+        {
+            TouchComponent c = touchTasks_[i].Component;
+            c.hasCount--;
+            if (c.option != null) c.option.hasCount--;
+        }
+        touchTasksNum_ = 0;
+    }
+}
