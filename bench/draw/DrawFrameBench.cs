@@ -3,6 +3,8 @@ using BenchmarkDotNet.Attributes;
 using TovinEngine;
 using velmo.tovin.ui;
 using Graphics = velmo.tovin.ui.Graphics;
+using ImageFilter = velmo.tovin.ui.Image.Filter;
+using ImageFormat = velmo.tovin.ui.Image.Format;
 using Material = velmo.tovin.ui.Material;
 
 namespace Bench.draw;

@@ -348,7 +348,7 @@ public partial class Graphics
             if (image == null) return;
             float w = bold ? outlineWidth_ : 0;
             int iw = image.GetWidth(), ih = image.GetHeight();
-            DrawTextPicture(image, x - w, y - w, iw * 100 / scale_, ih * 100 / scale_);
+            DrawScaledImage(image, x - w, y - w, iw * 100 / scale_, ih * 100 / scale_, 0, 0, iw, ih);
         }
         finally
         {
@@ -430,22 +430,15 @@ public partial class Graphics
         AddTextTask(target, text, x * d, y * d, anchor, color_, copy);
     }
 
-    // Pictures take text tasks and are drawn scaled by the picture drawing; until it is here, text into pictures and
-    // font-texture text are said once to be missing and drawn as nothing.
+    // Pictures take no text tasks yet: until they do, text drawn into a picture is said once to be dropped.
 
-    private static bool textPicturesReported_;
+    private static bool textTasksReported_;
 
-    private void DrawTextPicture(Image image, float x, float y, float width, float height) =>
-        ReportTextPictures("font-texture text cannot be drawn yet: pictures are not drawn scaled");
-
-    private static void AddTextTask(Image target, string text, float x, float y, int anchor, int color, Font font) =>
-        ReportTextPictures("text drawn into a picture is dropped: pictures take no text tasks yet");
-
-    private static void ReportTextPictures(string message)
+    private static void AddTextTask(Image target, string text, float x, float y, int anchor, int color, Font font)
     {
-        if (textPicturesReported_) return;
-        textPicturesReported_ = true;
-        Debug.LogWarning("[text] " + message);
+        if (textTasksReported_) return;
+        textTasksReported_ = true;
+        Debug.LogWarning("[text] text drawn into a picture is dropped: pictures take no text tasks yet");
     }
 
     // Tagged text.

@@ -4,6 +4,7 @@ using java.io;
 using TovinEngine;
 using velmo.tovin.type;
 using velmo.tovin.ui;
+using Color = TovinEngine.Color;
 using Image = velmo.tovin.ui.Image;
 
 namespace velmo.tovin.native;
@@ -43,20 +44,18 @@ public static partial class VelmoPlugin
         long need = 8 + (long)w * h * 4;
         if (data.Length < need) throw EOFException.ShortRead(need, data.Length);
 
-        // The engine takes its rows top first, so the rows keep their order and the picture stands upright.
-        var rgba = new byte[w * h * 4];
-        for (int p = 0, o = 8; p < rgba.Length; p += 4, o += 4)
+        // The answer's rows run top first, the engine's pixel rows bottom first: row r goes to row h - 1 - r, so
+        // that the picture stands upright.
+        var pixels = new Color[w * h];
+        for (int r = 0, o = 8; r < h; r++)
         {
-            rgba[p] = data[o + 1];
-            rgba[p + 1] = data[o + 2];
-            rgba[p + 2] = data[o + 3];
-            rgba[p + 3] = data[o];
+            int row = (h - 1 - r) * w;
+            for (int x = 0; x < w; x++, o += 4)
+                pixels[row + x] = Graphics.ArgbToColor(BinaryPrimitives.ReadInt32BigEndian(data.AsSpan(o)));
         }
-        Texture2D texture = Texture.FromRgba(w, h, rgba, TextureFormat.ARGB32);
-        texture.filterMode = ImageFormats.ToFilterMode(ImageFormats.DEFAULT_FILTER);
-        texture.Apply();
-        var image = new Image();
-        ImagePicture.BindTexture(image, texture);
+        Image image = Image.CreateImage(w, h, Image.Format.ARGB32, Image.Filter.Default);
+        image.SetNativePixels(0, 0, w, h, pixels);
+        image.Apply();
         return image;
     }
 }

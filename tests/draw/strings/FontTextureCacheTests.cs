@@ -7,6 +7,7 @@ using velmo.tovin.native;
 using velmo.tovin.ui;
 using Xunit;
 using Graphics = velmo.tovin.ui.Graphics;
+using Color = TovinEngine.Color;
 using Image = velmo.tovin.ui.Image;
 
 namespace Tests.draw.strings;
@@ -145,6 +146,10 @@ public class FontTextureCacheTests
         Image column = VelmoPlugin.MakeFontTexture(TextureBytes(1, 2, 0xFFFFFFFF, 0xFF000000))!;
         Assert.Equal(White, Pixel(column, 0, 0));
         Assert.Equal(new Color32(0, 0, 0, 255), Pixel(column, 0, 1));
+        // In the engine's own order the bottom row comes first.
+        Color[] native = column.GetNativePixels(0, 0, 1, 2)!;
+        Assert.Equal((Color32)Color.black, (Color32)native[0]);
+        Assert.Equal((Color32)Color.white, (Color32)native[1]);
         Assert.Equal(TextureFormat.ARGB32, column.GetImage()!.format);
     }
 

@@ -206,6 +206,34 @@ public class StringPixelTests
     }
 
     [DisplayFact]
+    public void FontTextureTextInksWhereTheLabelWouldAndItsBoldFormOneMoreAllAround()
+    {
+        using var settings = new TextSettings(japanese: true);
+        velmo.common.cfg.Config.TOVIN_EDITOR = false;
+        Ink label = Paint(g => g.DrawString("寿司Aj", 30, 12, Graphics.ANCHOR_LEFT | Graphics.ANCHOR_TOP, Graphics.WHITE));
+        Ink texture = Paint(g =>
+        {
+            g.PushFontTexture(true);
+            g.DrawString("寿司Aj", 30, 12, Graphics.ANCHOR_LEFT | Graphics.ANCHOR_TOP, Graphics.WHITE);
+            g.PopFontTexture();
+        });
+        Ink bold = Paint(g =>
+        {
+            g.PushFontTexture(true);
+            g.SetColor(Graphics.WHITE);
+            g.DrawStringBold("寿司Aj", 30, 12, Graphics.RED);
+            g.PopFontTexture();
+        });
+        var l = label.Box()!.Value;
+        var t = texture.Box()!.Value;
+        var b = bold.Box()!.Value;
+        Assert.True(Math.Abs(l.l - t.l) <= 1 && Math.Abs(l.t - t.t) <= 1 && Math.Abs(l.r - t.r) <= 1 && Math.Abs(l.b - t.b) <= 1,
+            $"label {l}, texture {t}");
+        Assert.True(b.l < t.l && b.t < t.t && b.r > t.r && b.b > t.b, $"bold {b}, plain {t}");
+        Assert.True(bold.Count(0, 0, W, H, c => c.r > 150 && c.g < 80 && c.b < 80) > 20);
+    }
+
+    [DisplayFact]
     public void TheWindowsMeasureTakesASpaceAsAFullStop()
     {
         using var settings = new TextSettings(japanese: true);
