@@ -423,7 +423,8 @@ public partial class Graphics
         if (u <= 0) return;
         RectangleF r = GetTransRectGUI(0, 0, u / 2f, u, DrawString_tmp);
         float kx = r.Width() / (u / 2f), ky = r.Height() / u, k = Math.Min(kx, ky);
-        int d = offscreen_?.UseDensity ?? 1;
+        // Both layers of an offscreen draw at its density.
+        int d = (offscreen_ ?? GetMeshManager().GetOffscreen())?.UseDensity ?? 1;
         copy.SetSize((int)(k * u), false);
         int n = copy.usedSize_;
         y += (n - k * n / ky) * 0.5f;
