@@ -114,7 +114,8 @@ public sealed partial class Canvas
         foreach (KeyCode k in slot)
         {
             if ((k == KeyCode.LeftControl || k == KeyCode.RightControl) && !ControlsAreSoftKeys()) continue;
-            if (Input.GetKey(k)) return true;
+            // A key pressed and released between two polls still counts as down for one poll.
+            if (Input.GetKey(k) || Input.GetKeyDown(k)) return true;
         }
         return false;
     }
