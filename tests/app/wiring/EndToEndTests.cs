@@ -1,4 +1,3 @@
-using System;
 using System.Collections.Generic;
 using Tests.Support;
 using TovinEngine;
@@ -9,115 +8,15 @@ using Xunit;
 
 namespace Tests.app.wiring;
 
-/// <summary>An application whose engine update runs the form stack and whose GUI pass paints it.</summary>
-internal sealed class WiredApp : IApplication
-{
-    public WiredApp() { Init(this); }
-
-    public override void OnUpdate() => FormManagerBase.GetInstance()?.Execute();
-
-    public override void OnDraw() => FormManagerBase.GetInstance()?.OnDraw();
-}
-
-/// <summary>The game's view: one surface over the window that draws the form stack.</summary>
-internal sealed class StackView : SurfaceBase
-{
-    public readonly List<TouchEvent> unhooked = new();
-
-    public StackView()
-    {
-        SetLocation(0, 0);
-        SetSize(480, 800);
-        SetScaleRatio(100);
-    }
-
-    public override void OnTouchEvent(TouchEvent evt) => unhooked.Add(evt);
-
-    public override void Draw(Graphics g) => FormManagerBase.GetInstance()!.Draw(g);
-
-    public override bool IsGameSurface() => true;
-
-    public override void RotateClear() { }
-}
-
-internal sealed class ViewManager : SurfaceManagerBase
-{
-    public readonly StackView view = new();
-
-    public ViewManager() => surfaceList_.AddElement(view);
-
-    public override void AdjustSurfaceLayout() { }
-}
-
 /// <summary>
-/// A main-window form with one touch area registered while it draws; it hears its touch events through a hook
-/// and logs them and the select key's pulses with the frame they arrived in.
+/// Input injected into the engine reaches a form of a booted application: clicks on the touch area the form
+/// registers while drawing (heard through the form's touch hook), keys as pulses, the back key as the
+/// termination question.
 /// </summary>
-internal sealed class AreaForm : FormBase
-{
-    public const int AREA = 7;
-    public readonly List<string> log = new();
-    public int frame;
-
-    public AreaForm() : base(1) { }
-
-    public override bool Init()
-    {
-        SurfaceManagerBase surfaces = Canvas.GetInstance().GetSurfaceManager()!;
-        surfaces.GetSurfaceList().ElementAt(0).RegistTouchEventHook(this, e =>
-        {
-            if (e.component?.id == AREA) log.Add(frame + " " + e.type);
-            return true;
-        });
-        return true;
-    }
-
-    public override bool Update()
-    {
-        if (Canvas.GetInstance().CheckKeyPulse(Canvas.KEY_SELECT)) log.Add(frame + " SELECT");
-        return true;
-    }
-
-    public override void Draw(Graphics g) => SurfaceManagerBase.CurrentSurface?.AddTouchComponent(AREA, 100, 200, 80, 60, 0, null);
-
-    public override bool CheckMainWindow() => true;
-}
-
 [Collection("Application")]
-public class EndToEndTests : ConfigScope, IDisposable
+public class EndToEndTests : ConfigScope, System.IDisposable
 {
-    private readonly Canvas canvas_ = Canvas.GetInstance();
-    private readonly ViewManager surfaces_ = new();
-    private readonly AreaForm form_ = new();
-    private readonly AppHarness harness_;
-
-    public EndToEndTests()
-    {
-        velmo.common.cfg.Config.GUI_DIALOG = false;
-        canvas_.ResetInputState();
-        canvas_.SetSurfaceManager(surfaces_);
-        new FormManagerBase().Push(form_);
-        harness_ = new AppHarness(new WiredApp());
-        Frames(3);
-    }
-
-    public new void Dispose()
-    {
-        harness_.Dispose();
-        canvas_.SetSurfaceManager(null);
-        canvas_.ResetInputState();
-        base.Dispose();
-    }
-
-    private bool Frames(int n)
-    {
-        for (int i = 0; i < n; i++)
-        {
-            form_.frame++;
-            if (!harness_.Step()) return false;
-        }
-        return true;
-    }
+    private const int AREA = 7;
 
     private static readonly Dictionary<int, string> Names = new()
     {
@@ -126,52 +25,66 @@ public class EndToEndTests : ConfigScope, IDisposable
         [TouchEvent.TYPE_ENTER] = "ENTER", [TouchEvent.TYPE_MOVE] = "MOVE", [TouchEvent.TYPE_DRAG] = "DRAG",
     };
 
-    /// <summary>The form's touch log as "frame type" lines, the frames counted from <paramref name="from"/>.</summary>
-    private List<string> TouchLog(int from)
+    private readonly ProbeForm form_ = new();
+    private readonly Booted app_;
+
+    /// <summary>"frame event" lines: the area's touch events and the keys the form found pulsed.</summary>
+    private readonly List<string> log_ = new();
+
+    public EndToEndTests()
     {
-        var lines = new List<string>();
-        foreach (string line in form_.log)
+        // the boot frames run before the rig is assigned
+        form_.onInit = () => Canvas.GetInstance().GetSurfaceManager()!.GetSurfaceList().ElementAt(0).RegistTouchEventHook(form_, e =>
         {
-            string[] parts = line.Split(' ');
-            int type = int.Parse(parts[1]);
-            lines.Add((int.Parse(parts[0]) - from) + " " + (Names.TryGetValue(type, out string? n) ? n : parts[1]));
-        }
-        return lines;
+            if (e.component?.id == AREA) log_.Add(app_!.frame + " " + (Names.TryGetValue(e.type, out string? n) ? n : e.type.ToString()));
+            return true;
+        });
+        form_.onDraw = _ => SurfaceManagerBase.CurrentSurface?.AddTouchComponent(AREA, 100, 200, 80, 60, 0, null);
+        form_.onUpdate = () =>
+        {
+            if (app_ == null) return;
+            Canvas canvas = Canvas.GetInstance();
+            if (canvas.CheckKeyPulse(Canvas.KEY_SELECT)) log_.Add(app_.frame + " SELECT");
+            if (canvas.CheckKeyPulse(Canvas.KEY_SOFT1)) log_.Add(app_.frame + " SOFT1");
+        };
+        app_ = new Booted(form_);
+    }
+
+    public new void Dispose()
+    {
+        app_.Dispose();
+        base.Dispose();
     }
 
     [Fact]
     public void AClickWithinOneFrameOnTheFormsAreaArrivesAsDownClickAndUpInTheNextFrame()
     {
-        form_.log.Clear();
-        int clicked = form_.frame + 1;
-        harness_.backend.Click(130, 230);
-        Frames(4);
-        Assert.Equal(new[] { "1 DOWN", "1 CLICK", "1 UP", "1 LEAVE", "1 LOST" }, TouchLog(clicked));
+        app_.Backend.Click(130, 230);
+        app_.Frames(4);
+        // frame 1 reads the click; the surfaces turn it into events at the start of frame 2
+        Assert.Equal(new[] { "2 DOWN", "2 CLICK", "2 UP", "2 LEAVE", "2 LOST" }, log_);
     }
 
     [Fact]
     public void APressHeldOverFramesIsADownWithOnEventsUntilTheReleaseClicks()
     {
-        form_.log.Clear();
-        int pressed = form_.frame + 1;
-        harness_.backend.MouseMove(130, 230);
-        harness_.backend.MouseDown();
-        Frames(3);
-        harness_.backend.MouseMove(131, 231);
-        harness_.backend.MouseUp();
-        Frames(3);
+        app_.Backend.MouseMove(130, 230);
+        app_.Backend.MouseDown();
+        app_.Frames(3);
+        app_.Backend.MouseMove(131, 231);
+        app_.Backend.MouseUp();
+        app_.Frames(3);
         Assert.Equal(
-            new[] { "1 ENTER", "1 ON", "1 DOWN", "2 ON", "3 ON", "4 CLICK", "4 UP", "4 LEAVE", "4 LOST" },
-            TouchLog(pressed));
+            new[] { "2 ENTER", "2 ON", "2 DOWN", "3 ON", "4 ON", "5 CLICK", "5 UP", "5 LEAVE", "5 LOST" },
+            log_);
     }
 
     [Fact]
     public void AClickOutsideTheAreaReachesNoArea()
     {
-        form_.log.Clear();
-        harness_.backend.Click(10, 10);
-        Frames(4);
-        Assert.Empty(form_.log);
+        app_.Backend.Click(10, 10);
+        app_.Frames(4);
+        Assert.Empty(log_);
     }
 
     [Theory]
@@ -179,23 +92,21 @@ public class EndToEndTests : ConfigScope, IDisposable
     [InlineData(true)]  // pressed and released between two frames
     public void AKeyArrivesAsOnePulse(bool tap)
     {
-        form_.log.Clear();
-        if (tap) harness_.backend.KeyPress(KeyCode.Space);
-        else harness_.backend.KeyDown(KeyCode.Space);
-        Frames(5);
-        harness_.backend.KeyUp(KeyCode.Space);
-        Frames(2);
-        Assert.Single(form_.log);
-        Assert.EndsWith("SELECT", form_.log[0]);
+        if (tap) app_.Backend.KeyPress(KeyCode.Space);
+        else app_.Backend.KeyDown(KeyCode.Space);
+        app_.Frames(5);
+        app_.Backend.KeyUp(KeyCode.Space);
+        app_.Frames(2);
+        Assert.Equal(new[] { "1 SELECT" }, log_);
     }
 
     [Fact]
     public void EscapeWithNoFormTakingItAsksToQuitAndYesEndsTheApplication()
     {
-        harness_.side.answer = Dialog.BUTTON_YES;
-        harness_.backend.KeyPress(KeyCode.Escape);
-        bool running = Frames(10);
-        var dialog = Assert.Single(harness_.side.dialogs);
+        app_.harness.side.answer = Dialog.BUTTON_YES;
+        app_.Backend.KeyPress(KeyCode.Escape);
+        bool running = app_.Frames(10);
+        var dialog = Assert.Single(app_.harness.side.dialogs);
         Assert.Equal("ゲームを終了します", dialog.msg);
         Assert.Equal(Dialog.DIALOG_YESNO, dialog.type);
         Assert.False(running);
@@ -204,10 +115,31 @@ public class EndToEndTests : ConfigScope, IDisposable
     [Fact]
     public void EscapeAnsweredNoKeepsTheApplicationRunning()
     {
-        harness_.side.answer = Dialog.BUTTON_NO;
-        harness_.backend.KeyPress(KeyCode.Escape);
-        Assert.True(Frames(10));
-        Assert.Single(harness_.side.dialogs);
+        app_.harness.side.answer = Dialog.BUTTON_NO;
+        app_.Backend.KeyPress(KeyCode.Escape);
+        Assert.True(app_.Frames(10));
+        Assert.Single(app_.harness.side.dialogs);
         Assert.Equal(1, FormManagerBase.GetInstance()!.GetFormsNum());
+    }
+
+    [Fact]
+    public void EscapeTakenByTheFormAsksNothing()
+    {
+        form_.takeBack = true;
+        app_.Backend.KeyPress(KeyCode.Escape);
+        Assert.True(app_.Frames(5));
+        Assert.Empty(app_.harness.side.dialogs);
+    }
+
+    [Fact]
+    public void EscapeUnderABackCaptionPressesThatSoftKeyInstead()
+    {
+        form_.SetSoftLabel("戻る", "", null, null);
+        app_.Frames(1);   // shown from this frame's end
+        int pressed = app_.frame + 1;
+        app_.Backend.KeyPress(KeyCode.Escape);
+        Assert.True(app_.Frames(5));
+        Assert.Equal(new[] { pressed + " SOFT1" }, log_);
+        Assert.Empty(app_.harness.side.dialogs);
     }
 }
