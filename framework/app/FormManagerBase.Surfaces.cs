@@ -98,7 +98,7 @@ public partial class FormManagerBase
         SurfaceBase? surface = SurfaceManagerBase.CurrentSurface;
         if (surface == null) return (null, false);
         bool kept = surface.registTouch;
-        if (wait_ > 0 || (below && !surface.CanForceRegistTouch(f))) surface.registTouch = false;
+        if (wait_ > 0 || (below && !surface.CanForceRegistTouch(f))) surface.SetTouchRegistEnable(false);
         return (surface, kept);
     }
 
@@ -108,13 +108,13 @@ public partial class FormManagerBase
         SurfaceBase? surface = SurfaceManagerBase.CurrentSurface;
         if (surface == null) return (null, false);
         bool kept = surface.registTouch;
-        if (wait_ > 0) surface.registTouch = false;
+        if (wait_ > 0) surface.SetTouchRegistEnable(false);
         return (surface, kept);
     }
 
     private static void EndFormRegistration((SurfaceBase? surface, bool registTouch) saved)
     {
-        if (saved.surface != null) saved.surface.registTouch = saved.registTouch;
+        saved.surface?.SetTouchRegistEnable(saved.registTouch);
     }
 
     // The default loading screen needs the framework pack's sprites drawn; until then the screen stays as it is.

@@ -7,6 +7,9 @@ namespace velmo.tovin.ui;
 // menu keys press whichever soft key shows one of the registered captions.
 public sealed partial class Canvas
 {
+    /// <summary>Indexes of the four captions (soft keys 1 to 4); the keys' bits are <see cref="KEY_SOFT1"/> to <see cref="KEY_SOFT4"/>.</summary>
+    public const int SOFT_KEY_1 = 0, SOFT_KEY_2 = 1, SOFT_KEY_3 = 2, SOFT_KEY_4 = 3;
+
     private readonly string?[] softLabel_ = { "", "", null, null };
     private readonly string?[] showSoftLabel_ = { "", "", null, null };
     private readonly List<string> backSoftLabels_ = new() { "戻る", "back", "中止", "cancel" };
