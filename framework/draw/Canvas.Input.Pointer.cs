@@ -66,9 +66,8 @@ public sealed partial class Canvas
 
     /// <summary>Turns the engine's touches of this GUI pass into pointer events: downs, moves, cancels, ups.</summary>
     /// <remarks>
-    /// The phone build lowered every touch by the status bar's height on one old phone system whose engine
-    /// reported touches from the screen's top edge; no desktop or engine of ours does that, so touches are taken
-    /// as reported.
+    /// Touches are taken where the engine reports them: the shift by 25 density units that one old phone system
+    /// needed under its status bar has no place on a desktop, which has neither that system nor a status bar.
     /// </remarks>
     public void OnInputUpdate()
     {
