@@ -2,10 +2,24 @@ using Raylib_cs;
 
 namespace TovinEngine;
 
-/// <summary>Reads raylib's keyboard and mouse into the engine's input state.</summary>
+/// <summary>Reads raylib's keyboard, mouse and first gamepad into the engine's input state.</summary>
 internal static class RaylibInput
 {
     private static readonly (KeyboardKey raylib, KeyCode key)[] keys_ = BuildKeys();
+
+    // The first gamepad's buttons as joystick-button keys: the face buttons from the bottom one round to the top,
+    // the shoulders, select and start, the stick presses, the rear triggers, then the pad's four directions.
+    private static readonly (GamepadButton raylib, KeyCode key)[] buttons_ =
+    {
+        (GamepadButton.RightFaceDown, KeyCode.JoystickButton0), (GamepadButton.RightFaceRight, KeyCode.JoystickButton1),
+        (GamepadButton.RightFaceLeft, KeyCode.JoystickButton2), (GamepadButton.RightFaceUp, KeyCode.JoystickButton3),
+        (GamepadButton.LeftTrigger1, KeyCode.JoystickButton4), (GamepadButton.RightTrigger1, KeyCode.JoystickButton5),
+        (GamepadButton.MiddleLeft, KeyCode.JoystickButton6), (GamepadButton.MiddleRight, KeyCode.JoystickButton7),
+        (GamepadButton.LeftThumb, KeyCode.JoystickButton8), (GamepadButton.RightThumb, KeyCode.JoystickButton9),
+        (GamepadButton.LeftTrigger2, KeyCode.JoystickButton10), (GamepadButton.RightTrigger2, KeyCode.JoystickButton11),
+        (GamepadButton.LeftFaceUp, KeyCode.JoystickButton12), (GamepadButton.LeftFaceRight, KeyCode.JoystickButton13),
+        (GamepadButton.LeftFaceDown, KeyCode.JoystickButton14), (GamepadButton.LeftFaceLeft, KeyCode.JoystickButton15),
+    };
 
     private static (KeyboardKey, KeyCode)[] BuildKeys()
     {
@@ -49,6 +63,13 @@ internal static class RaylibInput
             else if (Raylib.IsKeyPressedRepeat(raylib)) input.PressKey(key, repeat: true);
             if (Raylib.IsKeyReleased(raylib)) input.ReleaseKey(key);
             else if (!Raylib.IsKeyDown(raylib)) input.ReleaseKey(key);
+        }
+        // A gamepad unplugged while a button is held lets it go.
+        bool pad = Raylib.IsGamepadAvailable(0);
+        foreach (var (raylib, key) in buttons_)
+        {
+            if (pad && Raylib.IsGamepadButtonPressed(0, raylib)) input.PressKey(key);
+            if (!pad || Raylib.IsGamepadButtonReleased(0, raylib) || !Raylib.IsGamepadButtonDown(0, raylib)) input.ReleaseKey(key);
         }
         for (int b = 0; b < InputState.MouseButtons; b++)
         {

@@ -117,7 +117,8 @@ public sealed class Dialog
         return true;
     }
 
+    // The canvas cannot open the platform's browser yet; the link is kept on the dialog (Url) for the caller.
     private static void OpenLink(string url) { }
 
-    private static void ClearKeyBuffer() { }
+    private static void ClearKeyBuffer() => velmo.tovin.ui.Canvas.GetInstance().ClearKeyBuffer();
 }

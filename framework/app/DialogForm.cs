@@ -129,14 +129,15 @@ public class DialogForm : LibraryFormBase
         }
         frame_ = (frame_ + 1) % FRAME_MAX;
         int n = buttonTexts_?.Length ?? 0;
+        Canvas canvas = Canvas.GetInstance();
         if (n >= 2)
         {
-            if (KeyRepeat(KEY_LEFT)) select_ = (n + select_ - 1) % n;
-            if (KeyRepeat(KEY_RIGHT)) select_ = (n + select_ + 1) % n;
+            if (canvas.CheckKeyRepeat(Canvas.KEY_LEFT)) select_ = (n + select_ - 1) % n;
+            if (canvas.CheckKeyRepeat(Canvas.KEY_RIGHT)) select_ = (n + select_ + 1) % n;
         }
         int answer;
-        if (KeyPulse(KEY_SELECT)) answer = ResultOf(select_);
-        else if (IsBackPressed()) answer = -1;
+        if (canvas.CheckKeyPulse(Canvas.KEY_SELECT)) answer = ResultOf(select_);
+        else if (IsPushSoftLabel("戻る", 0)) answer = -1;
         else return true;
         Answer(answer);
         return true;
@@ -168,6 +169,44 @@ public class DialogForm : LibraryFormBase
         Answer(ResultOf(index));
     }
 
+    /// <summary>
+    /// The window over the darkened screen, in design units with the origin at (0, 0). Buttons are touch areas: with
+    /// several, each selects on entering and confirms on lifting; with one, a tap anywhere confirms.
+    /// </summary>
+    public override void Draw(Graphics g)
+    {
+        base.Draw(g);
+        if (end_) return;
+        int[] render = g.GetRenderRectangle();
+        float ratio = app_?.GetScaleRatio() ?? 100f;
+        float w = render[2] * 100f / ratio;
+        float h = render[3] * 100f / ratio;
+        g.PushOrigin(0, 0, false);
+        try
+        {
+            g.SetColor(0, 0, 0, 192);
+            g.FillRect(0, 0, w, h);
+            float x0 = w * 0.5f - WINDOW_W / 2;
+            float y0 = h * 0.5f - 65;
+            float y1 = y0 + TITLE_H + MESSAGE_H + 1;
+            int n = buttonTexts_?.Length ?? 0;
+            if (n == 1)
+            {
+                AddTouch(ID_DLGCMD, 0, 0, (int)w, (int)h, 0, null);
+                return;
+            }
+            for (int i = 0; i < n; i++)
+            {
+                float xi = x0 + (WINDOW_W - buttonWidth_) / 2 - buttonWidth_ * (n - 1) / 2 + i * buttonWidth_;
+                AddTouch(ID_DLGCMD, (int)xi, (int)(y1 - 12), buttonWidth_, 40, i | VALUE_SELECT, null);
+            }
+        }
+        finally
+        {
+            g.PopOrigin();
+        }
+    }
+
     public override bool Finish()
     {
         base.Finish();
@@ -175,17 +214,4 @@ public class DialogForm : LibraryFormBase
         buttonResults_ = null;
         return true;
     }
-
-    // ---- keys --------------------------------------------------------------------------------------------
-
-    private const int KEY_LEFT = 0x10000;
-    private const int KEY_RIGHT = 0x40000;
-    private const int KEY_SELECT = 0x100000;
-
-    private static bool KeyPulse(int key) => false;
-
-    private static bool KeyRepeat(int key) => false;
-
-    /// <summary>The back soft key: its caption "戻る" is shown on soft key 1 or 2 and that key was pressed.</summary>
-    private bool IsBackPressed() => false;
 }

@@ -122,11 +122,11 @@ public partial class FormManagerBase
         {
             FormBase f = formStack_.ElementAt(i);
             if (!IsVisible(f, i, end)) continue;
-            bool registration = BeginFormRegistration(f, i < end);
+            var registration = BeginFormRegistration(f, i < end);
             currentForm_ = f;
             try
             {
-                if (f.formProcMode_ != MODE_INIT && f.formProcMode_ != MODE_FINISH) DrawForm(f, g);
+                if (f.formProcMode_ != MODE_INIT && f.formProcMode_ != MODE_FINISH) DrawForm(this, f, g);
             }
             finally
             {
@@ -134,7 +134,7 @@ public partial class FormManagerBase
                 EndFormRegistration(registration);
             }
         }
-        bool floatRegistration = BeginFloatRegistration();
+        var floatRegistration = BeginFloatRegistration();
         try
         {
             for (int i = 0; i < formStack_.Size(); i++)

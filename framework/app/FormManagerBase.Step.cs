@@ -39,7 +39,7 @@ public partial class FormManagerBase
         endUpdateTime_ = Now();
         FormBase? top = GetTopForm();
         if (top == null || top.formProcMode_ == MODE_INIT || top.formProcMode_ == MODE_FINISH
-            || (Config.DEBUG_SLOW && IsKeyHeld(KEY_ASTERISK)))
+            || (Config.DEBUG_SLOW && IsKeyHeld(Canvas.KEY_ASTERISK)))
             endUpdateForm_ = null;
         else endUpdateForm_ = top;
         return true;

@@ -7,56 +7,116 @@ namespace velmo.tovin;
 // areas, the paint, and the per-form drawing state.
 public partial class FormManagerBase
 {
-    private const int KEY_ASTERISK = 1024;
+    private static void DecideKeyState() => Canvas.GetInstance().DecideKeyState();
 
-    private void DecideKeyState() { }
+    private static bool IsKeyHeld(int key) => Canvas.GetInstance().CheckKeyState(key);
 
-    private bool IsKeyHeld(int key) => false;
+    private static void ClearKeyBuffer() => Canvas.GetInstance().ClearKeyBuffer();
 
-    private void ClearKeyBuffer() { }
-
-    private void DoSurfaceEvents(SurfaceManagerBase surfaces) { }
+    private static void DoSurfaceEvents(SurfaceManagerBase surfaces) => surfaces.DoEvents();
 
     /// <summary>Every surface drops the touch areas registered in the last draw.</summary>
-    private void ClearSurfaceTouchAreas() { }
+    private static void ClearSurfaceTouchAreas() => Canvas.GetInstance().GetSurfaceManager()?.ClearTouchComponent();
 
     /// <summary>The game surfaces drop their touch areas after a form's init or finish step.</summary>
-    private void ClearGameSurfaceTouchAreas() { }
-
-    private void CheckScreenRotation(SurfaceManagerBase? surfaces) { }
-
-    private void Vibrate() { }
-
-    private void CloseResourceArchives() { }
-
-    private Graphics? BeginPaint() => null;
-
-    private void EndPaint() { }
-
-    private void PaintSurfaces(SurfaceManagerBase? surfaces, Graphics g)
+    private static void ClearGameSurfaceTouchAreas()
     {
-        FormBase? print = printForm_;
-        if (print == null) return;
-        try
+        SurfaceManagerBase? surfaces = Canvas.GetInstance().GetSurfaceManager();
+        if (surfaces == null) return;
+        var list = surfaces.GetSurfaceList();
+        for (int i = 0; i < list.Size(); i++)
         {
-            DoMethod(print, CallMethodType.Draw, g);
-        }
-        catch (System.Exception)
-        {
-            // an overlay's failure must not cost the frame
+            SurfaceBase surface = list.ElementAt(i);
+            if (surface.IsGameSurface()) surface.ClearTouchComponent();
         }
     }
 
-    private void KeepFont(Graphics g) { }
+    private static void CheckScreenRotation(SurfaceManagerBase? surfaces) => surfaces?.CheckScreenRotation();
 
-    private void DrawForm(FormBase f, Graphics g) => DoMethod(f, CallMethodType.Draw, g);
+    // The canvas has no vibration yet, and resource archives keep no open cache yet: nothing to do for either.
+    private static void Vibrate() { }
 
-    /// <summary>Switches touch registration off while a form draws that may not register; the state to restore.</summary>
-    private bool BeginFormRegistration(FormBase f, bool below) => false;
+    private static void CloseResourceArchives() { }
 
-    private bool BeginFloatRegistration() => false;
+    private static Graphics? BeginPaint() => Canvas.GetInstance().BeginPaint();
 
-    private void EndFormRegistration(bool saved) { }
+    private static void EndPaint() => Canvas.GetInstance().EndPaint();
 
-    private void DrawDefaultLoading(Graphics g, long elapsed) { }
+    /// <summary>The surfaces draw (the game's surface draws the stack), then the overlay form over everything.</summary>
+    private void PaintSurfaces(SurfaceManagerBase? surfaces, Graphics g)
+    {
+        if (surfaces != null)
+        {
+            surfaces.BeginTouchRegist(g);
+            surfaces.Draw(g);
+        }
+        FormBase? print = printForm_;
+        if (print != null)
+        {
+            try
+            {
+                g.SetOrigin(0, 0);
+                g.ClearClip();
+                DoMethod(print, CallMethodType.Draw, g);
+            }
+            catch (System.Exception)
+            {
+                // an overlay's failure must not cost the frame
+            }
+        }
+        if (surfaces != null)
+        {
+            surfaces.EndTouchRegist(g);
+            surfaces.DrawComponents(g);
+        }
+    }
+
+    // The context carries no font yet; once it does, every form starts its draw with the font the pass began with.
+    private static void KeepFont(Graphics g) { }
+
+    /// <summary>A form draws inside a render block of its own when the surfaces render that way.</summary>
+    private static void DrawForm(FormManagerBase fm, FormBase f, Graphics g)
+    {
+        bool block = Canvas.GetInstance().GetSurfaceManager()?.IsAutoGLRender() == true;
+        if (block) g.BeginGLRender(true);
+        try
+        {
+            fm.DoMethod(f, CallMethodType.Draw, g);
+        }
+        finally
+        {
+            if (block) g.EndGLRender(false);
+        }
+    }
+
+    /// <summary>
+    /// While a form draws, touch registration is off when a wait runs, and for a form below the last one drawn
+    /// unless the surface takes its areas. The state to restore afterwards.
+    /// </summary>
+    private (SurfaceBase? surface, bool registTouch) BeginFormRegistration(FormBase f, bool below)
+    {
+        SurfaceBase? surface = SurfaceManagerBase.CurrentSurface;
+        if (surface == null) return (null, false);
+        bool kept = surface.registTouch;
+        if (wait_ > 0 || (below && !surface.CanForceRegistTouch(f))) surface.SetTouchRegistEnable(false);
+        return (surface, kept);
+    }
+
+    /// <summary>No floating component registers touch areas while a wait runs.</summary>
+    private (SurfaceBase? surface, bool registTouch) BeginFloatRegistration()
+    {
+        SurfaceBase? surface = SurfaceManagerBase.CurrentSurface;
+        if (surface == null) return (null, false);
+        bool kept = surface.registTouch;
+        if (wait_ > 0) surface.SetTouchRegistEnable(false);
+        return (surface, kept);
+    }
+
+    private static void EndFormRegistration((SurfaceBase? surface, bool registTouch) saved)
+    {
+        saved.surface?.SetTouchRegistEnable(saved.registTouch);
+    }
+
+    // The default loading screen needs the framework pack's sprites drawn; until then the screen stays as it is.
+    private static void DrawDefaultLoading(Graphics g, long elapsed) { }
 }

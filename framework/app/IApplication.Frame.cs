@@ -240,7 +240,9 @@ public abstract partial class IApplication
 
     public bool CheckUiThread()
     {
-        if (uiThread_ == null && !Application.isPlaying) return true;
+        // Outside play no frame drains the queue, so a caller that waited for it would wait forever: code run
+        // outside play (before the boot, after the window has closed) counts as the UI thread's own.
+        if (!Application.isPlaying) return true;
         if (!created_)
             Log.Info("アプリケーションの初期化が完了していません。MyConfigでstatic変数の初期値に関数を指定してませんか？");
         return JThread.IsCurrentThread(uiThread_);

@@ -31,13 +31,6 @@ public abstract partial class IApplication
 
     private const int DIALOG_W = 244;
 
-    // The key bits the panels read.
-    private const int GUI_KEY_LEFT = 0x10000;
-    private const int GUI_KEY_UP = 0x20000;
-    private const int GUI_KEY_RIGHT = 0x40000;
-    private const int GUI_KEY_DOWN = 0x80000;
-    private const int GUI_KEY_SELECT = 0x100000;
-    private const int GUI_KEY_B_BACK = unchecked((int)0x80000000);
     private static readonly EngineColor PanelColor = new(0.1f, 0.1f, 0.12f, 1f);
     private static readonly EngineColor DimColor = new(0f, 0f, 0f, 0.5f);
 
@@ -84,6 +77,9 @@ public abstract partial class IApplication
             if (!panelOpen)
             {
                 // While a panel is open it takes the pointer itself and is drawn on every event.
+                Canvas canvas = Canvas.GetInstance();
+                if (canvas.touchCancel_ && Input.touchCount == 0) canvas.touchCancel_ = false;
+                if (type is GuiEventType.MouseDown or GuiEventType.MouseDrag or GuiEventType.MouseUp) canvas.OnInputUpdate();
                 if (!(type == GuiEventType.Repaint && !IsTermination())) return;
             }
             DrawStep();
@@ -106,14 +102,21 @@ public abstract partial class IApplication
         {
             using (Profiler.BeginSample("OnDraw"))
             {
+                Graphics.InitGUIGroup();
                 OnDraw();
             }
         }
         catch (Exception e)
         {
-            if (IsTermination()) return;
-            Error(e);
-            GetFormManager()?.RemoveAllForms();
+            if (!IsTermination())
+            {
+                Error(e);
+                GetFormManager()?.RemoveAllForms();
+            }
+        }
+        finally
+        {
+            Graphics.EndGUIGroup();
         }
     }
 
@@ -162,8 +165,8 @@ public abstract partial class IApplication
         Log.Info(text.ToString());
     }
 
-    /// <summary>True during the GUI draw step.</summary>
-    public bool IsRendering() => rendering_;
+    /// <summary>True during the GUI draw step, or while an offscreen target renders.</summary>
+    public bool IsRendering() => rendering_ || Offscreen.IsRendering();
 
     public long GetRenderTime() => renderTime_;
 
@@ -281,17 +284,17 @@ public abstract partial class IApplication
         {
             case GUI_MODE_INPUT:
                 // selection 0: the text field, 1: the negative button, 2: the positive button
-                if (pulse(GUI_KEY_UP)) guiSelect_ = 0;
-                else if (pulse(GUI_KEY_DOWN)) guiSelect_ = 2;
-                else if (pulse(GUI_KEY_RIGHT)) guiSelect_ = guiSelect_ is 0 or 1 ? 2 : 1;
-                else if (pulse(GUI_KEY_LEFT)) guiSelect_ = guiSelect_ == 1 ? 2 : 1;
-                else if (pulse(GUI_KEY_SELECT))
+                if (pulse(Canvas.KEY_UP)) guiSelect_ = 0;
+                else if (pulse(Canvas.KEY_DOWN)) guiSelect_ = 2;
+                else if (pulse(Canvas.KEY_RIGHT)) guiSelect_ = guiSelect_ is 0 or 1 ? 2 : 1;
+                else if (pulse(Canvas.KEY_LEFT)) guiSelect_ = guiSelect_ == 1 ? 2 : 1;
+                else if (pulse(Canvas.KEY_SELECT))
                 {
                     if (guiSelect_ == 0) return false;
                     EndGUI(guiSelect_ == 1 ? Dialog.BUTTON_CANCEL : Dialog.BUTTON_OK);
                     return true;
                 }
-                else if (pulse(GUI_KEY_B_BACK))
+                else if (pulse(Canvas.KEY_B_BACK))
                 {
                     EndGUI(Dialog.BUTTON_CANCEL);
                     return true;
@@ -302,9 +305,9 @@ public abstract partial class IApplication
             case GUI_MODE_DIALOG:
                 int n = DialogButtonCount();
                 if (n == 0) return false;
-                if (pulse(GUI_KEY_RIGHT)) guiSelect_ = (guiSelect_ + 1) % n;
-                else if (pulse(GUI_KEY_LEFT)) guiSelect_ = (guiSelect_ - 1 + n) % n;
-                else if (pulse(GUI_KEY_SELECT) || pulse(GUI_KEY_B_BACK))
+                if (pulse(Canvas.KEY_RIGHT)) guiSelect_ = (guiSelect_ + 1) % n;
+                else if (pulse(Canvas.KEY_LEFT)) guiSelect_ = (guiSelect_ - 1 + n) % n;
+                else if (pulse(Canvas.KEY_SELECT) || pulse(Canvas.KEY_B_BACK))
                 {
                     EndGUI(inputButtonsResult_[guiSelect_]);
                     return true;
@@ -317,7 +320,7 @@ public abstract partial class IApplication
         }
     }
 
-    private static bool GuiKeyPulse(int key) => false;
+    private static bool GuiKeyPulse(int key) => Canvas.GetInstance().CheckKeyPulse(key);
 
     /// <summary>
     /// The buttons of the open dialog: one per caption that has a result value, so neither list is read past its end

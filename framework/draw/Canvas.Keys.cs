@@ -8,8 +8,9 @@ using velmo.tovin.surface;
 
 namespace velmo.tovin.ui;
 
-// Keys and pointers: the engine's keyboard, touches, mouse and wheel become key bits on keypads and pointer
-// events for the surfaces; the forms read the keys through the queries here.
+// Keys: the engine's keyboard and the virtual keys that game code presses become key bits on keypads; the back
+// and menu keys press the soft key showing such a caption or go to the forms; the forms read the keys through
+// the queries here.
 public sealed partial class Canvas
 {
     public const int KEYID_0 = 0, KEYID_1 = 1, KEYID_2 = 2, KEYID_3 = 3, KEYID_4 = 4;
@@ -42,21 +43,9 @@ public sealed partial class Canvas
     // A guard set further ahead than this is stale and is dropped.
     private const long INPUT_GUARD_LIMIT = 10000;
 
-    // A wheel pinch ends once the wheel has rested this long.
-    private const long MOUSE_PINCH_REST = 500;
-
     // Slots of engine keys polled each frame: the keys of a slot count as one key, reported as the slot's first.
     private static readonly KeyCode[][] VALID_KEYS = BuildValidKeys();
     private static readonly bool[] onValidKeys_ = new bool[VALID_KEYS.Length];
-
-    // Controller buttons and sticks: bit 4096 or 8192 with one low bit; never reported as pressed.
-    private static readonly int[] ControllerKeys =
-    {
-        KEY_A, KEY_B, KEY_X, KEY_Y, KEY_L, KEY_R, KEY_ZL, KEY_ZR, KEY_PLUS, KEY_MINUS,
-        KEY_LEFT, KEY_UP, KEY_RIGHT, KEY_DOWN,
-        KEY_LSTICK_LEFT, KEY_LSTICK_UP, KEY_LSTICK_RIGHT, KEY_LSTICK_DOWN,
-        KEY_RSTICK_LEFT, KEY_RSTICK_UP, KEY_RSTICK_RIGHT, KEY_RSTICK_DOWN,
-    };
 
     private Keypad keypad_ = new();
     private Keypad? currentKeypad_;
@@ -65,20 +54,6 @@ public sealed partial class Canvas
     private int disableKeyBits_;
     private int pressKeyboardCount_;
     private long inputGuard_;
-
-    // Per finger: last x, last y (engine pixels, y up), velocity x, velocity y.
-    private readonly Dictionary<int, float[]> onTouchPointer_ = new();
-    private bool invalidTouch_;
-
-    /// <summary>Set while touch input is cancelled; the GUI pass clears it once no finger touches the screen.</summary>
-    public bool touchCancel_;
-
-    private int onMouseButton_ = -1;
-    private readonly float[] onMousePosition_ = new float[3];
-    private bool onMouseRight_;
-    private bool onMousePinch_;
-    private float[]? onMousePinchPointer_;
-    private long onMousePinchTime_;
 
     internal Func<long> clock_ = JSystem.CurrentTimeMillis;
 
@@ -114,7 +89,8 @@ public sealed partial class Canvas
         foreach (KeyCode k in slot)
         {
             if ((k == KeyCode.LeftControl || k == KeyCode.RightControl) && !ControlsAreSoftKeys()) continue;
-            if (Input.GetKey(k)) return true;
+            // A key pressed and released between two polls still counts as down for one poll.
+            if (Input.GetKey(k) || Input.GetKeyDown(k)) return true;
         }
         return false;
     }
@@ -156,10 +132,36 @@ public sealed partial class Canvas
     }
 
     /// <summary>
-    /// The keypad that receives key presses. UI components do not carry keypads of their own yet, so it is the
-    /// canvas's own keypad.
+    /// The keypad that receives key presses: of the visible, enabled, modal components of the top form and the
+    /// floating components of every form, the one on the highest layer (floating ones 1000 higher), the later one
+    /// on a tie; the canvas's own keypad when there is none.
     /// </summary>
-    public Keypad GetFocusKeypad() => keypad_;
+    public Keypad GetFocusKeypad()
+    {
+        Keypad focus = keypad_;
+        FormManagerBase? fm = IApplication.GetCurrentApp()?.GetFormManager();
+        if (fm == null) return focus;
+        FormBase? top = fm.GetTopForm();
+        int best = int.MinValue;
+        for (int f = 0, forms = fm.GetFormsNum(); f < forms; f++)
+        {
+            FormBase form = fm.GetForm(f);
+            bool isTop = ReferenceEquals(form, top);
+            List<UIComponent> components = form.Components;
+            for (int i = 0; i < components.Count; i++)
+            {
+                UIComponent c = components[i];
+                if (!c.Visible || !c.Enable || c.KeyInputMode != UIComponent.KeyInputModes.Modal) continue;
+                bool floating = c.DisplayMode == UIComponent.DisplayModes.Float;
+                if (!isTop && !floating) continue;
+                int layer = floating ? c.Layer + 1000 : c.Layer;
+                if (layer < best) continue;
+                best = layer;
+                focus = c.Keypad!;
+            }
+        }
+        return focus;
+    }
 
     public void SetKeyRepeatInterval(int frame) => defaultKeyRepeatInterval_ = frame;
 
@@ -202,9 +204,10 @@ public sealed partial class Canvas
             if (down) OnKeyDown(code, new KeyEvent(KeyEvent.ACTION_DOWN, code), focus);
             else OnKeyUp(code, new KeyEvent(KeyEvent.ACTION_UP, code), focus);
         }
+        if (Config.TOVIN_EDITOR && Input.GetKeyUp(KeyCode.F6)) ChangeJoystickButtonType();
         bool overlayEditing = Config.TOVIN_EDITOR && IApplication.IsPaintModeEnable()
             && (Input.GetKey(KeyCode.LeftShift) || Input.GetKey(KeyCode.RightShift));
-        if (!overlayEditing) PollMouse();
+        if (!IsPhone() && !overlayEditing) PollMouse();
         CurrentKeypad.DecideKeyState();
     }
 
@@ -335,7 +338,7 @@ public sealed partial class Canvas
         return false;
     }
 
-    // Controller keys are never reported as pressed; the editor reads the two rear triggers as soft keys 3 and 4.
+    // Controller buttons are never reported as pressed; the editor reads the two rear triggers as soft keys 3 and 4.
     private static int MapControllerKey(int key, out bool never)
     {
         if (Config.TOVIN_EDITOR)
@@ -343,16 +346,8 @@ public sealed partial class Canvas
             if (key == KEY_ZL) key = KEY_SOFT3;
             else if (key == KEY_ZR) key = KEY_SOFT4;
         }
-        never = IsControllerKey(key);
+        never = GetJoystickIndex(key) != -1;
         return key;
-    }
-
-    private static bool IsControllerKey(int key)
-    {
-        if ((key & (KEY_GAMEPAD1 | KEY_GAMEPAD2)) == 0) return false;
-        foreach (int bits in ControllerKeys)
-            if ((key & bits) == bits) return true;
-        return false;
     }
 
     public int GetKeyState() => CurrentKeypad.GetKeyState();
@@ -398,248 +393,14 @@ public sealed partial class Canvas
 
     public bool CheckKeyDouble(Keys key) => CheckKeyDouble((int)key);
 
-    // ---- touches -----------------------------------------------------------------------------------------
-
-    /// <summary>Hands a pointer event to every surface, the last first.</summary>
-    public bool OnTouchEvent(MotionEvent evt)
-    {
-        SurfaceManagerBase? manager = surfaceManager_;
-        if (manager == null) return true;
-        var surfaces = manager.GetSurfaceList();
-        for (int i = surfaces.Size() - 1; i >= 0; i--) surfaces.ElementAt(i).OnReceiveTouchEvent(evt);
-        return true;
-    }
-
-    public bool OnTrackballEvent(MotionEvent evt)
-    {
-        SurfaceManagerBase? manager = surfaceManager_;
-        if (manager == null) return true;
-        var surfaces = manager.GetSurfaceList();
-        for (int i = surfaces.Size() - 1; i >= 0; i--) surfaces.ElementAt(i).OnReceiveTrackballEvent(evt);
-        return true;
-    }
-
-    private readonly List<(int id, float x, float y, float dx, float dy, float dt)> downs_ = new(), moves_ = new(), ups_ = new(), cancels_ = new();
-
-    /// <summary>Turns the engine's touches of this GUI pass into pointer events: downs, moves, cancels, ups.</summary>
-    public void OnInputUpdate()
-    {
-        if (invalidTouch_ || Input.touchCount == 0 || touchCancel_) return;
-        if ((IApplication.GetCurrentApp()?.GetTotalFrames() ?? 0) < 11) return;
-        downs_.Clear();
-        moves_.Clear();
-        ups_.Clear();
-        cancels_.Clear();
-        int height = Screen.height;
-        float time = Time.deltaTime;
-        for (int i = 0, n = Input.touchCount; i < n; i++)
-        {
-            Touch t = Input.GetTouch(i);
-            float dx = t.deltaX, dy = t.deltaY;
-            if (t.phase == TouchPhase.Began) onTouchPointer_[t.fingerId] = new float[4];
-            if (onTouchPointer_.TryGetValue(t.fingerId, out float[]? record))
-            {
-                float vx, vy;
-                if (t.deltaX * t.deltaX + t.deltaY * t.deltaY >= 1)
-                {
-                    vx = t.deltaX;
-                    vy = t.deltaY;
-                }
-                else
-                {
-                    vx = (t.x - record[0]) * time;
-                    vy = (t.y - record[1]) * time;
-                }
-                record[2] = vx;
-                record[3] = vy;
-                record[0] = t.x;
-                record[1] = t.y;
-                dx = vx;
-                dy = vy;
-            }
-            var entry = (t.fingerId, (float)(int)t.x, (float)(int)(height - t.y), dx, dy, time);
-            switch (t.phase)
-            {
-                case TouchPhase.Began: downs_.Add(entry); break;
-                case TouchPhase.Moved: moves_.Add(entry); break;
-                case TouchPhase.Ended: ups_.Add(entry); onTouchPointer_.Remove(t.fingerId); break;
-                case TouchPhase.Canceled: cancels_.Add(entry); onTouchPointer_.Remove(t.fingerId); break;
-            }
-        }
-
-        // Debugging aid: a third finger cancels every touch that is not new.
-        if (Config.DEBUG && Input.touchCount > 2)
-        {
-            touchCancel_ = true;
-            downs_.Clear();
-            moves_.Clear();
-            ups_.Clear();
-            cancels_.Clear();
-            for (int i = 0, n = Input.touchCount; i < n; i++)
-            {
-                Touch t = Input.GetTouch(i);
-                if (t.phase == TouchPhase.Began) continue;
-                cancels_.Add((t.fingerId, (int)t.x, (int)(height - t.y), t.deltaX, t.deltaY, time));
-                onTouchPointer_.Remove(t.fingerId);
-            }
-        }
-
-        bool moved = moves_.Count > 0;
-        if (downs_.Count > 0)
-        {
-            if (!moved)
-            {
-                SendTouches(MotionEvent.ACTION_DOWN, downs_, 0, 1);
-                if (downs_.Count > 1) SendTouches(PointerAction(MotionEvent.ACTION_POINTER_DOWN, downs_, 1), downs_, 1, downs_.Count - 1);
-            }
-            else SendTouches(PointerAction(MotionEvent.ACTION_POINTER_DOWN, downs_, 0), downs_, 0, downs_.Count);
-        }
-        if (moved) SendTouches(MotionEvent.ACTION_MOVE, moves_, 0, moves_.Count);
-        if (cancels_.Count > 0) SendTouches(MotionEvent.ACTION_CANCEL, cancels_, 0, cancels_.Count);
-        if (ups_.Count > 0)
-        {
-            if (!moved)
-            {
-                if (ups_.Count > 1) SendTouches(PointerAction(MotionEvent.ACTION_POINTER_UP, ups_, 1), ups_, 1, ups_.Count - 1);
-                SendTouches(MotionEvent.ACTION_UP, ups_, 0, 1);
-            }
-            else SendTouches(PointerAction(MotionEvent.ACTION_POINTER_UP, ups_, 0), ups_, 0, ups_.Count);
-        }
-    }
-
-    // Pointer-down and pointer-up actions carry bit 8 + id for each finger; ids from 24 on have no bit.
-    private static int PointerAction(int action, List<(int id, float x, float y, float dx, float dy, float dt)> group, int from)
-    {
-        for (int i = from; i < group.Count; i++)
-        {
-            int bit = 8 + group[i].id;
-            if (bit >= 8 && bit < 32) action |= 1 << bit;
-        }
-        return action;
-    }
-
-    private void SendTouches(int action, List<(int id, float x, float y, float dx, float dy, float dt)> group, int from, int count)
-    {
-        var ids = new int[count];
-        var pos = new float[2 * count];
-        var delta = new float[3 * count];
-        for (int i = 0; i < count; i++)
-        {
-            var p = group[from + i];
-            ids[i] = p.id;
-            pos[2 * i] = p.x;
-            pos[2 * i + 1] = p.y;
-            delta[3 * i] = p.dx;
-            delta[3 * i + 1] = p.dy;
-            delta[3 * i + 2] = p.dt;
-        }
-        OnTouchEvent(new MotionEvent(action, ids, pos, delta, false));
-    }
-
-    // The engine's cancelled touches, reported at once with zero deltas when the key state is cleared.
-    private void SendCancelledTouches()
-    {
-        cancels_.Clear();
-        int height = Screen.height;
-        for (int i = 0, n = Input.touchCount; i < n; i++)
-        {
-            Touch t = Input.GetTouch(i);
-            if (t.phase != TouchPhase.Canceled) continue;
-            cancels_.Add((t.fingerId, (int)t.x, (int)(height - t.y), 0, 0, 0));
-            onTouchPointer_.Remove(t.fingerId);
-        }
-        if (cancels_.Count > 0) SendTouches(MotionEvent.ACTION_CANCEL, cancels_, 0, cancels_.Count);
-    }
-
-    // ---- mouse -------------------------------------------------------------------------------------------
-
-    // The left button is pointer 0; a held button moves it only after a whole pixel.
-    private void PollMouse()
-    {
-        float mx = Input.mouseX, my = Input.mouseY;
-        bool down = Input.GetMouseButton(0);
-        if (down || Input.GetMouseButtonDown(0)) onMousePinch_ = false;
-        if (down && onMouseButton_ == -1)
-        {
-            onMouseButton_ = 0;
-            SendMouse(MotionEvent.ACTION_DOWN, mx, my);
-        }
-        else if (down)
-        {
-            int dx = (int)(mx - onMousePosition_[0]), dy = (int)(my - onMousePosition_[1]);
-            if (dx * dx + dy * dy >= 1) SendMouse(MotionEvent.ACTION_MOVE, mx, my);
-        }
-        else if (onMouseButton_ == 0)
-        {
-            onMouseButton_ = -1;
-            SendMouse(MotionEvent.ACTION_UP, mx, my);
-        }
-        else if (Input.GetMouseButtonDown(0))
-        {
-            // pressed and released between two polls: a click all the same
-            SendMouse(MotionEvent.ACTION_DOWN, mx, my);
-            SendMouse(MotionEvent.ACTION_UP, mx, my);
-        }
-
-        onMouseRight_ = Input.GetMouseButton(1);
-        if (onMouseRight_ || down) return;
-        MouseWheel(Input.mouseScrollDelta);
-    }
-
-    private void SendMouse(int action, float x, float y)
-    {
-        onMousePosition_[0] = x;
-        onMousePosition_[1] = y;
-        OnTouchEvent(new MotionEvent(action, new[] { 0 }, new[] { x, Screen.height - y }, null, true));
-    }
-
-    /// <summary>
-    /// The wheel as a pinch: the first step puts two pointers 500 pixels apart at the mouse, each step moves the
-    /// second by 200 pixels per unit (never left of the first), and half a second without a step lifts them.
-    /// </summary>
-    public void MouseWheel(float axis)
-    {
-        long now = clock_();
-        if (axis != 0)
-        {
-            float x = Input.mouseX, y = Screen.height - Input.mouseY;
-            if (!onMousePinch_ || onMousePinchPointer_ == null)
-            {
-                onMousePinch_ = true;
-                onMousePinchPointer_ = new[] { x, y, x + 500, y };
-                OnTouchEvent(new MotionEvent(MotionEvent.ACTION_DOWN, new[] { 0 }, new[] { x, y }, null, true));
-                SendPinch(MotionEvent.ACTION_POINTER_2_DOWN);
-            }
-            float[] p = onMousePinchPointer_;
-            p[2] = System.Math.Max(p[2] + axis * 200, p[0]);
-            SendPinch(MotionEvent.ACTION_MOVE);
-            onMousePinchTime_ = now;
-        }
-        else if (onMousePinch_ && now - onMousePinchTime_ >= MOUSE_PINCH_REST)
-        {
-            SendPinch(MotionEvent.ACTION_POINTER_2_UP);
-            onMousePinch_ = false;
-        }
-    }
-
-    private void SendPinch(int action)
-    {
-        float[] p = onMousePinchPointer_!;
-        OnTouchEvent(new MotionEvent(action, new[] { 0, 1 }, new[] { p[0], p[1], p[2], p[3] }, null, true));
-    }
-
     /// <summary>Forgets every key and pointer state: the canvas's keypad, the polled keys, fingers, mouse and wheel.</summary>
     internal void ResetInputState()
     {
         keypad_ = new Keypad();
         currentKeypad_ = null;
         Array.Clear(onValidKeys_);
-        onTouchPointer_.Clear();
-        invalidTouch_ = touchCancel_ = false;
-        onMouseButton_ = -1;
-        Array.Clear(onMousePosition_);
-        onMouseRight_ = onMousePinch_ = false;
-        onMousePinchPointer_ = null;
+        ResetPointerState();
+        ResetControllerState();
         inputGuard_ = 0;
         disableKeyBits_ = 0;
     }

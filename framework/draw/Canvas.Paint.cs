@@ -98,9 +98,9 @@ public sealed partial class Canvas
     private static void ClearChanges(MeshManager? m)
     {
         if (m == null) return;
-        foreach (var (_, builder) in m.SortedMeshList)
+        foreach (var (_, builder) in m.SortedList)
         {
-            foreach (MeshBuilder.Layer layer in builder.Layers)
+            foreach (MeshBuilder.Layer layer in builder.LayerList)
             {
                 foreach (MeshBuilder.Group group in layer.groups) group.change = false;
             }

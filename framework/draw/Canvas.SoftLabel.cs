@@ -7,9 +7,8 @@ namespace velmo.tovin.ui;
 // menu keys press whichever soft key shows one of the registered captions.
 public sealed partial class Canvas
 {
-    /// <summary>The soft-key bits of soft keys 1 and 2.</summary>
-    private const int SOFT_KEY_1 = 0x200000;
-    private const int SOFT_KEY_2 = 0x400000;
+    /// <summary>Indexes of the four captions (soft keys 1 to 4); the keys' bits are <see cref="KEY_SOFT1"/> to <see cref="KEY_SOFT4"/>.</summary>
+    public const int SOFT_KEY_1 = 0, SOFT_KEY_2 = 1, SOFT_KEY_3 = 2, SOFT_KEY_4 = 3;
 
     private readonly string?[] softLabel_ = { "", "", null, null };
     private readonly string?[] showSoftLabel_ = { "", "", null, null };
@@ -54,12 +53,6 @@ public sealed partial class Canvas
 
     public void UnregistMenuSoftLabel(string label) => menuSoftLabels_.Remove(label.ToLower());
 
-    /// <summary>Whether <paramref name="label"/> is one of the captions that mean going back (case ignored).</summary>
-    public bool IsBackSoftLabel(string? label) => label != null && backSoftLabels_.Contains(label.ToLower());
-
-    /// <summary>Whether <paramref name="label"/> is one of the captions that open the menu (case ignored).</summary>
-    public bool IsMenuSoftLabel(string? label) => label != null && menuSoftLabels_.Contains(label.ToLower());
-
     /// <summary>The soft key among the first two that shows a back caption (the earlier registered caption first), else -1.</summary>
     public int GetShowBackSoftKey()
     {
@@ -67,8 +60,8 @@ public sealed partial class Canvas
         string? r = showSoftLabel_[1]?.ToLower();
         foreach (string back in backSoftLabels_)
         {
-            if (back == l) return SOFT_KEY_1;
-            if (back == r) return SOFT_KEY_2;
+            if (back == l) return KEY_SOFT1;
+            if (back == r) return KEY_SOFT2;
         }
         return -1;
     }

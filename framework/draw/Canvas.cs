@@ -3,8 +3,8 @@ using velmo.tovin.surface;
 namespace velmo.tovin.ui;
 
 /// <summary>
-/// Begins and ends each paint and turns engine input into key and touch state. This holds what the frame needs
-/// now; painting and input arrive with the drawing core.
+/// The process's screen object: it begins and ends each paint (the screen's and every offscreen layer's), and
+/// turns engine input into key and touch state.
 /// </summary>
 public sealed partial class Canvas
 {
@@ -14,7 +14,7 @@ public sealed partial class Canvas
     /// <summary>The update-step count at the last browser opening.</summary>
     public static int lastOpenBrowserFrame_ = -1;
 
-    private Canvas() { }
+    private Canvas() => QueueDepthProbe();
 
     public static Canvas GetInstance() => instance_ ??= new Canvas();
 

@@ -38,6 +38,7 @@ public partial class Graphics
         else
         {
             foreach (MeshManager? m in meshManList_) m?.BeginMesh();
+            ClearGLTexts();
             glRender_ = true;
         }
         glRenderCount_++;
@@ -77,6 +78,8 @@ public partial class Graphics
                 m.EndMesh();
                 m.RenderMesh(matrix);
             }
+            // Texts queued in the block go over the block's meshes.
+            if (!meshOnly) DrawGLTexts();
             // The next batch starts at the front again.
             GLClear(true, false, false, -1);
             foreach (MeshManager? m in meshManList_) m?.BeginMesh();

@@ -329,7 +329,7 @@ public partial class Graphics
         StackState mark = stackState_[stackStateCount_] ??= new StackState();
         stackStateCount_++;
         mark.Clip = clipCount_;
-        mark.Font = 0;
+        mark.Font = fontCount_;
         mark.RenderMode = renderModeCount_;
         mark.Matrix = localMatrixIndex_;
         mark.BlendMode = blendModeCount_;
@@ -356,5 +356,6 @@ public partial class Graphics
         while (imageClipCount_ > mark.ImageClip) PopImageClip();
         while (cullingCount_ > mark.Culling) PopCulling();
         while (imageExpandCount_ > mark.ImageExpand) PopImageExpand();
+        while (fontCount_ > mark.Font) PopFont();
     }
 }

@@ -172,6 +172,7 @@ public partial class Graphics
         localCoordinateCount_ = 0;
         renderMatrixEnableCount_ = 0;
         backupWorldMatrixCount_ = 0;
+        InitFont();
     }
 
     public void Init() => ResetRender();
@@ -198,6 +199,7 @@ public partial class Graphics
         autoTextLayoutCount_ = 0;
         imageExpand_ = DefaultImageExpand;
         imageExpandCount_ = 0;
+        ResetFont();
         fontScaleOffsetEnable_ = true;
 
         ClearImageClip();

@@ -58,6 +58,9 @@ public sealed partial class MeshBuilder : IDisposable
     /// <summary>The layers in creation order.</summary>
     public IReadOnlyList<Layer> Layers => layers;
 
+    // The list itself, so that the per-frame walks enumerate without boxing.
+    internal List<Layer> LayerList => layers;
+
     public int EmptyFrames => emptyFrames;
 
     /// <summary>Empties every group for the next batch; arrays, meshes, layers and groups are kept.</summary>

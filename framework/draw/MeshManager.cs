@@ -88,6 +88,8 @@ public sealed class MeshManager
     /// <summary>The builders in render order: ascending queue, a newer builder before older ones of equal queue.</summary>
     public IReadOnlyList<(Material material, MeshBuilder builder)> SortedMeshList => sortedMeshList_;
 
+    internal List<(Material material, MeshBuilder builder)> SortedList => sortedMeshList_;
+
     public MeshBuilder GetMeshBuilder(Material material)
     {
         if (meshList_.TryGetValue(material, out MeshBuilder? builder)) return builder;
@@ -209,7 +211,7 @@ public sealed class MeshManager
         int lowest = int.MaxValue, highest = int.MinValue;
         foreach (var (material, builder) in sortedMeshList_)
         {
-            foreach (MeshBuilder.Layer layer in builder.Layers)
+            foreach (MeshBuilder.Layer layer in builder.LayerList)
             {
                 if (layer.GetIndexCount() < 1) continue;
                 lowest = Math.Min(lowest, layer.layer);

@@ -59,7 +59,11 @@ public sealed partial class Offscreen
     }
 
     /// <summary>Makes the camera render now.</summary>
-    public void Render() => OnUi(() => camera_?.Render());
+    public void Render()
+    {
+        if (OnUiThread()) camera_?.Render();
+        else OnUi(() => camera_?.Render());
+    }
 
     public void Clear(int r, int g, int b, int a) => Clear(Graphics.GetColorOfRGB(r, g, b, a));
 
@@ -70,20 +74,21 @@ public sealed partial class Offscreen
         Color c = Graphics.ArgbToColor(color);
         if (format_ is ImageFormat.RGB24 or ImageFormat.RGB565) c = new Color(c.r, c.g, c.b, 1);
         isEmpty_ = true;
-        OnUi(() => OnTexture(() => GL.Clear(false, true, (Color32)c)));
+        if (OnUiThread()) ClearNow(c);
+        else OnUi(() => ClearNow(c));
     }
 
     // The texture is the active target while the camera renders; a clear from elsewhere makes it so for a moment.
-    private void OnTexture(Action work)
+    private void ClearNow(Color c)
     {
         RenderTexture? previous = RenderTexture.active;
         if (previous == texture_)
         {
-            work();
+            GL.Clear(false, true, (Color32)c);
             return;
         }
         RenderTexture.active = texture_;
-        try { work(); }
+        try { GL.Clear(false, true, (Color32)c); }
         finally { RenderTexture.active = previous; }
     }
 

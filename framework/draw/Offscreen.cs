@@ -350,10 +350,17 @@ public sealed partial class Offscreen : Behaviour, IPostRenderHandler, IDisposab
 
     public Matrix4x4 GetDynamicsTransform() => dynamicTransform_;
 
+    // Engine work runs on the UI thread, which owns the window: at once on the window's own thread, and when no
+    // player runs (there is then no UI thread that could take it); else it is posted and waited for.
     private static void OnUi(Action work)
     {
+        if (OnUiThread()) work();
+        else IApplication.GetCurrentApp()!.RunOnUiThread(work, true);
+    }
+
+    private static bool OnUiThread()
+    {
         IApplication? app = IApplication.GetCurrentApp();
-        if (app == null || app.CheckUiThread()) work();
-        else app.RunOnUiThread(work, true);
+        return GraphicsDevice.available || app == null || !TovinEngine.Application.isPlaying || app.CheckUiThread();
     }
 }

@@ -9,7 +9,7 @@ namespace velmo.tovin.native;
 /// The bridge to the app's platform side. Every operation runs on the UI thread; a caller on another thread
 /// waits for it. The platform side is <see cref="Side"/>: the desktop's own answers unless a test replaces them.
 /// </summary>
-public static class VelmoPlugin
+public static partial class VelmoPlugin
 {
     private static IApplication? app_;
     private static int tovinVarsion_ = int.MaxValue;
@@ -82,7 +82,7 @@ public static class VelmoPlugin
     {
         return OnUi(() =>
         {
-            app_?.Deactivate();
+            IApplication.GetCurrentApp()?.Deactivate();
             return Side.ShowDialog(type, title, msg, buttons);
         });
     }
@@ -91,14 +91,14 @@ public static class VelmoPlugin
 
     private static T OnUi<T>(Func<T> body)
     {
-        IApplication? app = app_ ?? IApplication.GetCurrentApp();
+        IApplication? app = IApplication.GetCurrentApp();
         if (app == null || app.CheckUiThread()) return body();
         return (T)app.RunOnUiThread(() => body(), true)!;
     }
 
     private static void OnUi(Action body)
     {
-        IApplication? app = app_ ?? IApplication.GetCurrentApp();
+        IApplication? app = IApplication.GetCurrentApp();
         if (app == null || app.CheckUiThread()) body();
         else app.RunOnUiThread(body, true);
     }

@@ -5,12 +5,14 @@ using Xunit;
 namespace Tests.draw;
 
 [Collection(EngineCollection.Name)]
-public class CanvasPaintTests
+public class CanvasPaintTests : DrawTest
 {
+    public CanvasPaintTests(RaylibFixture gl) : base(gl) { }
+
     private static readonly Canvas Canvas = Canvas.GetInstance();
 
     [Fact]
-    public void TheScreenPaintIsOneContextResetAtEachBeginAndClosedByItsEnd()
+    public void TheScreenPaintIsOneContextResetAtEachBeginAndClosedByItsEnd() => On(() =>
     {
         Assert.Null(Canvas.GetGraphicsInstance());
         Graphics? first = Canvas.BeginPaint();
@@ -33,10 +35,10 @@ public class CanvasPaintTests
         // The next screen paint reuses the same context.
         Assert.Same(first, Canvas.BeginPaint());
         Canvas.EndPaint();
-    }
+    });
 
     [Fact]
-    public void AnOffscreenLayerPaintInsideTheScreenPaintLeavesItOpen()
+    public void AnOffscreenLayerPaintInsideTheScreenPaintLeavesItOpen() => On(() =>
     {
         Graphics? screen = Canvas.BeginPaint();
         try
@@ -55,10 +57,10 @@ public class CanvasPaintTests
         {
             Canvas.EndPaint();
         }
-    }
+    });
 
     [Fact]
-    public void APaintOnAnotherMeshManagerMakesItAndBeginsOnlyIt()
+    public void APaintOnAnotherMeshManagerMakesItAndBeginsOnlyIt() => On(() =>
     {
         var offscreen = new Offscreen(Draw.Picture(64, 64), null);
         var statics = new Graphics(offscreen, false);
@@ -75,10 +77,10 @@ public class CanvasPaintTests
         // Manager 0 kept its batch.
         Assert.Equal(1, statics.GetMeshManager(0)!.LayerMeshCount);
         Assert.Equal(1, statics.GetMeshManager(2)!.LayerMeshCount);
-    }
+    });
 
     [Fact]
-    public void AFixedAspectRatioDerivesTheHeightFromTheWidth()
+    public void AFixedAspectRatioDerivesTheHeightFromTheWidth() => On(() =>
     {
         try
         {
@@ -90,5 +92,5 @@ public class CanvasPaintTests
         {
             Canvas.SetAspectRatio();
         }
-    }
+    });
 }

@@ -7,10 +7,12 @@ using Xunit;
 namespace Tests.draw;
 
 [Collection(EngineCollection.Name)]
-public class ClipTests
+public class ClipTests : DrawTest
 {
+    public ClipTests(RaylibFixture gl) : base(gl) { }
+
     [Fact]
-    public void TheClipKeepsItsFloatsAndItsRegionInWholePixels()
+    public void TheClipKeepsItsFloatsAndItsRegionInWholePixels() => On(() =>
     {
         Graphics g = Draw.OnImage();
         g.SetClip(10.2f, 20.7f, 30.5f, 5);
@@ -18,22 +20,22 @@ public class ClipTests
         var r = g.GetClipRegion();
         Assert.Equal((10, 20, 40, 25), (r.left, r.top, r.right, r.bottom));
         Assert.Equal(new[] { 10, 20, 30, 5 }, g.GetClip());
-    }
+    });
 
     [Theory]
     [InlineData(50, 50, 10, 10, 50, 50, 0, 0)]
     [InlineData(5, 5, 100, 100, 10, 10, 30, 30)]
     [InlineData(15, 0, 10, 100, 15, 10, 10, 30)]
-    public void ClipRectIntersectsWithTheCurrentClip(float x, float y, float w, float h, float ex, float ey, float ew, float eh)
+    public void ClipRectIntersectsWithTheCurrentClip(float x, float y, float w, float h, float ex, float ey, float ew, float eh) => On(() =>
     {
         Graphics g = Draw.OnImage();
         g.SetClip(10, 10, 30, 30);
         g.ClipRect(x, y, w, h, false);
         Assert.Equal(new[] { ex, ey, ew, eh }, g.GetRenderRect());
-    }
+    });
 
     [Fact]
-    public void PushedClipsComeBackInOrderAndClearClipIsTheRenderRectangle()
+    public void PushedClipsComeBackInOrderAndClearClipIsTheRenderRectangle() => On(() =>
     {
         Graphics g = Draw.OnImage();
         g.PushClip(1, 2, 3, 4);
@@ -46,10 +48,10 @@ public class ClipTests
         g.SetClip(5, 5, 5, 5);
         g.ClearClip();
         Assert.Equal(new[] { 0f, 0f, 200f, 100f }, g.GetRenderRect());
-    }
+    });
 
     [Fact]
-    public void ATargetWithoutAStencilRefusesTheClipSwitch()
+    public void ATargetWithoutAStencilRefusesTheClipSwitch() => On(() =>
     {
         Image img = Draw.Picture(64, 64);
         var g = new Graphics(img, null);
@@ -69,10 +71,10 @@ public class ClipTests
 
         ImagePicture.BindRenderTarget(img, 64, 64, stencil: true);
         Assert.True(g.SetClipEnable(true));
-    }
+    });
 
     [Fact]
-    public void TheImageClipIsNoneWhileItsXIsOpenYetKeepsItsValues()
+    public void TheImageClipIsNoneWhileItsXIsOpenYetKeepsItsValues() => On(() =>
     {
         Graphics g = Draw.OnImage();
         g.ClearImageClip();
@@ -83,20 +85,20 @@ public class ClipTests
         Assert.Equal(new[] { 1f, 2f, 3f, 4f }, g.GetImageClip());
         g.PopImageClip();
         Assert.Null(g.GetImageClip());
-    }
+    });
 
     [Fact]
-    public void PoppingACullingPushedWhileNoneWasSetClearsIt()
+    public void PoppingACullingPushedWhileNoneWasSetClearsIt() => On(() =>
     {
         Graphics g = Draw.OnImage();
         g.PushCulling(1, 2, 3, 4);
         Assert.Equal(3f, g.GetCulling().Width);
         g.PopCulling();
         Assert.True(g.GetCulling().IsEmpty);
-    }
+    });
 
     [Fact]
-    public void TheStencilIsRewrittenOnlyWhenTheClipRegionChanges()
+    public void TheStencilIsRewrittenOnlyWhenTheClipRegionChanges() => On(() =>
     {
         Graphics g = new Graphics();
         g.ResetRender();
@@ -128,10 +130,10 @@ public class ClipTests
             Log.IsLoggingDrawCall = true;
             return n;
         }
-    }
+    });
 
     [Fact]
-    public void FigureClipsNeedTheClipSwitch()
+    public void FigureClipsNeedTheClipSwitch() => On(() =>
     {
         Graphics g = Draw.OnImage();
         Assert.False(g.IsClipEnable());
@@ -139,5 +141,5 @@ public class ClipTests
         Assert.False(g.IsFigureClipping());
         g.SetFigureClipEnd();
         Assert.False(g.IsUseFigureClip());
-    }
+    });
 }

@@ -56,3 +56,20 @@ internal static class Draw
     public static void Near(float expected, float actual, float tolerance = 1e-3f) =>
         Assert.True(System.Math.Abs(expected - actual) <= tolerance, $"expected {expected}, got {actual}");
 }
+
+/// <summary>
+/// A test of the drawing core. Its body runs on the thread that owns the window when there is a display (the
+/// drawing core and the engine's GPU objects belong to that thread, as in the game), else on the test's own.
+/// </summary>
+public abstract class DrawTest
+{
+    private readonly Tests.Support.RaylibFixture gl_;
+
+    protected DrawTest(Tests.Support.RaylibFixture gl) { gl_ = gl; }
+
+    protected void On(System.Action body)
+    {
+        if (Tests.Support.RaylibFixture.SkipReason == null) gl_.Run(body);
+        else body();
+    }
+}

@@ -6,14 +6,16 @@ using Color = TovinEngine.Color;
 namespace Tests.draw;
 
 [Collection(EngineCollection.Name)]
-public class MaterialCacheTests
+public class MaterialCacheTests : DrawTest
 {
+    public MaterialCacheTests(RaylibFixture gl) : base(gl) { }
+
     private static readonly MaterialManager Cache = MaterialManager.GetInstance();
 
     private static Material Shape(Graphics g, float alpha = 1) => Cache.GetMaterial(g, null, alpha, false, -1, false, false, false);
 
     [Fact]
-    public void RequestsOfOneStateShareAMaterialPerPicture()
+    public void RequestsOfOneStateShareAMaterialPerPicture() => On(() =>
     {
         Graphics g = Draw.OnImage();
         Assert.Same(Shape(g), Shape(Draw.OnImage()));
@@ -24,12 +26,12 @@ public class MaterialCacheTests
         Assert.Same(a, ma.GetImage());
         Assert.Equal(ma.GetName(), mb.GetName());
         Assert.Same(ma, Cache.GetMaterial(g, a, 1, false, -1, false, false, false));
-    }
+    });
 
     [Theory]
     [InlineData(10, ",q+10")]
     [InlineData(-5, ",q-5")]
-    public void ARenderQueueOffsetMakesItsOwnMaterial(int queue, string suffix)
+    public void ARenderQueueOffsetMakesItsOwnMaterial(int queue, string suffix) => On(() =>
     {
         Graphics g = Draw.OnImage();
         Material plain = Shape(g, 0.5f);
@@ -39,10 +41,10 @@ public class MaterialCacheTests
         Assert.Equal(plain.RenderQueue + queue, shifted.RenderQueue);
         Assert.EndsWith(suffix, shifted.GetKey());
         Assert.Equal(queue, shifted.RenderQueueOffset);
-    }
+    });
 
     [Fact]
-    public void EachBlendColourHasItsMaterialUnlessTheRequestIsClipped()
+    public void EachBlendColourHasItsMaterialUnlessTheRequestIsClipped() => On(() =>
     {
         Graphics g = Draw.OnImage();
         Image img = Draw.Picture(4, 4);
@@ -59,10 +61,10 @@ public class MaterialCacheTests
         Material clipped = Cache.GetMaterial(g, img, 1, true, -1, false, false, false);
         Assert.DoesNotContain(":", clipped.GetKey());
         Assert.Equal(1f, clipped.BlendAlpha);
-    }
+    });
 
     [Fact]
-    public void ADisposedMaterialIsUsableAgainAfterItsNextPass()
+    public void ADisposedMaterialIsUsableAgainAfterItsNextPass() => On(() =>
     {
         Material m = Shape(Draw.OnImage(), 0.25f);
         TovinEngine.Material first = m.GetMaterial();
@@ -73,21 +75,21 @@ public class MaterialCacheTests
         m.SetPass(1);
         Assert.False(m.IsDisposed);
         Assert.NotSame(first, m.GetMaterial());
-    }
+    });
 
     [Theory]
     [InlineData(new[] { 0.005f, 0.5f, 1f }, 0.5f)]
     [InlineData(new[] { 1f, 1f }, 1f)]
     [InlineData(new[] { 0.005f, 1f }, 0.005f)]
     [InlineData(new[] { 0.002f, 0.004f }, 0.004f)]
-    public void TheAlphaOfColoursIsTheFirstTranslucentOne(float[] alphas, float expected)
+    public void TheAlphaOfColoursIsTheFirstTranslucentOne(float[] alphas, float expected) => On(() =>
     {
         var colors = System.Array.ConvertAll(alphas, a => new Color(1, 1, 1, a));
         Assert.Equal(expected, MaterialManager.AlphaOf(colors));
-    }
+    });
 
     [Fact]
-    public void AForcedMaterialGetsOneCopyPerPicture()
+    public void AForcedMaterialGetsOneCopyPerPicture() => On(() =>
     {
         Graphics g = Draw.OnImage();
         Material forced = Shape(g, 0.75f);
@@ -97,10 +99,10 @@ public class MaterialCacheTests
         Assert.NotSame(forced, copy);
         Assert.Same(img, copy.GetImage());
         Assert.Equal(forced.GetName(), copy.GetName());
-    }
+    });
 
     [Fact]
-    public void UnusedMaterialsAgeOutOneAPictureAtATimeAndDisposedPicturesLoseAll()
+    public void UnusedMaterialsAgeOutOneAPictureAtATimeAndDisposedPicturesLoseAll() => On(() =>
     {
         Graphics g = Draw.OnImage();
         Image img = Draw.Picture(4, 4, 2);
@@ -119,5 +121,5 @@ public class MaterialCacheTests
         Cache.RemoveInvalidMaterials();
         Assert.True(c.IsDisposed);
         Assert.Equal(0, Cache.CountFor(gone));
-    }
+    });
 }

@@ -8,8 +8,10 @@ using Color = TovinEngine.Color;
 namespace Tests.draw;
 
 [Collection(EngineCollection.Name)]
-public class MeshBuilderTests
+public class MeshBuilderTests : DrawTest
 {
+    public MeshBuilderTests(RaylibFixture gl) : base(gl) { }
+
     private static MeshBuilder Builder(Graphics g, Image? img = null, float alpha = 0.5f) =>
         g.GetMeshManager().GetMeshBuilder(MaterialManager.GetInstance().GetMaterial(g, img, alpha, false, -1, false, false, false));
 
@@ -20,7 +22,7 @@ public class MeshBuilderTests
     }
 
     [Fact]
-    public void AFullGroupTakesItsLastPrimitiveAndTheNextOneOpensANewGroup()
+    public void AFullGroupTakesItsLastPrimitiveAndTheNextOneOpensANewGroup() => On(() =>
     {
         Graphics g = Draw.OnImage();
         MeshBuilder b = Builder(g);
@@ -43,10 +45,10 @@ public class MeshBuilderTests
         AddPoints(b, 1);
         Assert.Equal(1, layer.groups[0].vertexCount);
         Assert.Equal(0, layer.groups[1].vertexCount);
-    }
+    });
 
     [Fact]
-    public void TooManyIndicesAlsoOpenANewGroup()
+    public void TooManyIndicesAlsoOpenANewGroup() => On(() =>
     {
         Graphics g = Draw.OnImage();
         MeshBuilder b = Builder(g);
@@ -55,10 +57,10 @@ public class MeshBuilderTests
         b.AddIndicies(new int[55000], 55000);
         AddPoints(b, 1);
         Assert.Equal(2, b.Layers[0].groups.Count);
-    }
+    });
 
     [Fact]
-    public void QuadsGiveTheirFirstTwoCornersTheLargerV()
+    public void QuadsGiveTheirFirstTwoCornersTheLargerV() => On(() =>
     {
         Graphics g = Draw.OnImage();
         MeshBuilder b = Builder(g);
@@ -75,10 +77,10 @@ public class MeshBuilderTests
         // The corner's own z counts in builder units.
         Assert.Equal(grp.verticies[0].Z - b.DEPTH_STEP + b.DEPTH_SCALE, grp.verticies[4].Z);
         Assert.Equal(new[] { 4, 5, 6, 4, 6, 7 }, grp.indicies[6..12]);
-    }
+    });
 
     [Fact]
-    public void EachPrimitiveLiesOneStepNearerThanTheOneBefore()
+    public void EachPrimitiveLiesOneStepNearerThanTheOneBefore() => On(() =>
     {
         Graphics g = Draw.OnImage();
         MeshBuilder first = Builder(g, null, 0.5f), second = Builder(g, null, 1f);
@@ -90,10 +92,10 @@ public class MeshBuilderTests
         Assert.Equal(1024f, second.DEPTH_SCALE);
         Draw.Near(z1 - 107.52f, z2);
         Draw.Near(MeshBuilder.Layer.DEPTH_MAX - 107.52f, z1);
-    }
+    });
 
     [Fact]
-    public void UntintedBuildersKeepNoColours()
+    public void UntintedBuildersKeepNoColours() => On(() =>
     {
         Graphics g = Draw.OnImage();
         MeshBuilder tinted = Builder(g, null, 0.5f);
@@ -107,10 +109,10 @@ public class MeshBuilderTests
         untinted.AddVertex(1, 2, 0, 0.5f, 0.5f);
         Assert.Empty(Draw.Group(untinted).colors);
         Assert.Equal(new Vector2(0.5f, 0.5f), Draw.Group(untinted).texcoords[0]);
-    }
+    });
 
     [Fact]
-    public void ConversionHandsOverExactlyTheBatchsIndicesAndResetKeepsCapacity()
+    public void ConversionHandsOverExactlyTheBatchsIndicesAndResetKeepsCapacity() => On(() =>
     {
         Graphics g = Draw.OnImage();
         MeshBuilder b = Builder(g);
@@ -129,5 +131,5 @@ public class MeshBuilderTests
         Assert.Equal(20, b.GetTriangleCount());
         Assert.Equal(40, b.GetVertexCount());
         Assert.Null(b.FindLayer(3));
-    }
+    });
 }

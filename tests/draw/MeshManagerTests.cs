@@ -8,8 +8,10 @@ using Color = TovinEngine.Color;
 namespace Tests.draw;
 
 [Collection(EngineCollection.Name)]
-public class MeshManagerTests
+public class MeshManagerTests : DrawTest
 {
+    public MeshManagerTests(RaylibFixture gl) : base(gl) { }
+
     private static Material Mat(Graphics g, float alpha, int queue = 0)
     {
         int keep = g.GetRenderQueue();
@@ -27,7 +29,7 @@ public class MeshManagerTests
     }
 
     [Fact]
-    public void OfTwoMaterialsOfEqualQueueTheLaterRequestedRendersFirst()
+    public void OfTwoMaterialsOfEqualQueueTheLaterRequestedRendersFirst() => On(() =>
     {
         Graphics g = Draw.OnImage();
         MeshManager m = g.GetMeshManager();
@@ -41,10 +43,10 @@ public class MeshManagerTests
         Triangle(m.GetMeshBuilder(opaque));
         m.EndMesh();
         Assert.Equal(new[] { opaque, b, a }, Enumerable.Range(0, m.LayerMeshCount).Select(i => m.LayerMeshes[i].Material));
-    }
+    });
 
     [Fact]
-    public void DepthLayersOrderBeforeQueuesAndEmptyLayersGiveNoLayerMesh()
+    public void DepthLayersOrderBeforeQueuesAndEmptyLayersGiveNoLayerMesh() => On(() =>
     {
         Graphics g = Draw.OnImage();
         MeshManager m = g.GetMeshManager();
@@ -59,10 +61,10 @@ public class MeshManagerTests
         var order = Enumerable.Range(0, m.LayerMeshCount).Select(i => (m.LayerMeshes[i].Material, m.LayerMeshes[i].Layer.layer)).ToArray();
         Assert.Equal(new[] { (transparent, 0), (later, 0), (geometry, 1) }, order);
         Assert.Equal(geometry.RenderQueue + 100000, m.LayerMeshes[2].Queue);
-    }
+    });
 
     [Fact]
-    public void TheMergeSortFollowsQueuesWithinAndAcrossLayers()
+    public void TheMergeSortFollowsQueuesWithinAndAcrossLayers() => On(() =>
     {
         Graphics g = Draw.OnImage();
         MeshManager m = g.GetMeshManager();
@@ -75,22 +77,22 @@ public class MeshManagerTests
         int[] queues = Enumerable.Range(0, m.LayerMeshCount).Select(i => m.LayerMeshes[i].Queue).ToArray();
         Assert.Equal(queues.OrderBy(q => q).ToArray(), queues);
         Assert.Equal(5, queues.Length);
-    }
+    });
 
     [Theory]
     [InlineData(750000, false, 0f)]
     [InlineData(-749999, false, 1499999f)]
     [InlineData(100, true, 1500000f - 100)]
-    public void ExplicitDepthsCountFromTheFront(int depth, bool back, float builderDepth)
+    public void ExplicitDepthsCountFromTheFront(int depth, bool back, float builderDepth) => On(() =>
     {
         Graphics g = Draw.OnImage();
         MeshManager m = g.GetMeshManager();
         m.SetDepth(depth, back);
         Assert.Equal(builderDepth, m.CurrentDepth);
-    }
+    });
 
     [Fact]
-    public void LowDepthPrecisionScalesExplicitDepthsByTheTargetFactor()
+    public void LowDepthPrecisionScalesExplicitDepthsByTheTargetFactor() => On(() =>
     {
         int bits = Graphics.DepthBits;
         float scaling = Offscreen.GetLowDepthScaling();
@@ -110,10 +112,10 @@ public class MeshManagerTests
             Graphics.DepthBits = bits;
             Offscreen.SetLowDepthScaling(scaling);
         }
-    }
+    });
 
     [Fact]
-    public void DepthFrontPutsWhatFollowsBeforeEverythingDrawnAtExplicitDepths()
+    public void DepthFrontPutsWhatFollowsBeforeEverythingDrawnAtExplicitDepths() => On(() =>
     {
         Graphics g = Draw.OnImage();
         MeshManager m = g.GetMeshManager();
@@ -128,10 +130,10 @@ public class MeshManagerTests
         m.SetDepthFront();
         Draw.Near(750000 - 5000 - 3 * b.DEPTH_STEP, m.CurrentDepth, 0.1f);
         Assert.Equal(nearest, m.CurrentDepth);
-    }
+    });
 
     [Fact]
-    public void BuildersOfDisposedPicturesGoAtTheNextBatch()
+    public void BuildersOfDisposedPicturesGoAtTheNextBatch() => On(() =>
     {
         Graphics g = Draw.OnImage();
         MeshManager m = g.GetMeshManager();
@@ -147,7 +149,7 @@ public class MeshManagerTests
         Assert.True(b.IsDisposed);
         Assert.DoesNotContain(m.SortedMeshList, p => p.material == mat);
         Assert.Equal(0, m.LayerMeshCount);
-    }
+    });
 }
 
 internal sealed class PlainForm : FormBase
@@ -156,10 +158,12 @@ internal sealed class PlainForm : FormBase
 }
 
 [Collection(EngineCollection.Name)]
-public class MeshBuilderExpiryTests
+public class MeshBuilderExpiryTests : DrawTest
 {
+    public MeshBuilderExpiryTests(RaylibFixture gl) : base(gl) { }
+
     [Fact]
-    public void ABuilderEmptyForAHundredBatchEndsIsDropped()
+    public void ABuilderEmptyForAHundredBatchEndsIsDropped() => On(() =>
     {
         var form = new PlainForm();
         System.Func<FormBase?> keep = MeshManager.TopForm;
@@ -198,5 +202,5 @@ public class MeshBuilderExpiryTests
         {
             MeshManager.TopForm = keep;
         }
-    }
+    });
 }

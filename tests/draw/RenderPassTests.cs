@@ -6,8 +6,10 @@ using Color = TovinEngine.Color;
 namespace Tests.draw;
 
 [Collection(EngineCollection.Name)]
-public class RenderPassTests
+public class RenderPassTests : DrawTest
 {
+    public RenderPassTests(RaylibFixture gl) : base(gl) { }
+
     // (operator, source, destination) → the passes as (pushed operator, source, destination, colour ratio, alpha ratio).
     public static TheoryData<int, int, int, (int, int, int, int, int)[]> Modes => new()
     {
@@ -24,7 +26,7 @@ public class RenderPassTests
 
     [Theory]
     [MemberData(nameof(Modes))]
-    public void RenderModesBecomeTheirPasses(int op, int src, int dst, (int, int, int, int, int)[] expected)
+    public void RenderModesBecomeTheirPasses(int op, int src, int dst, (int, int, int, int, int)[] expected) => On(() =>
     {
         Graphics g = Draw.OnImage();
         g.SetRenderMode(op, src, dst);
@@ -36,10 +38,10 @@ public class RenderPassTests
             Assert.Equal(expected[i], (p.RenderOperator, p.RenderSrcRatio, p.RenderDstRatio, p.ColorRatio, p.AlphaRatio));
             Assert.Equal(-1, p.opaqueTransOrder_);
         }
-    }
+    });
 
     [Fact]
-    public void AMixedAlphaPictureDrawsItsOpaqueThenItsTranslucentPartInMeshModeOnly()
+    public void AMixedAlphaPictureDrawsItsOpaqueThenItsTranslucentPartInMeshModeOnly() => On(() =>
     {
         Image mixed = Draw.Picture(8, 8, alphaType: 3);
         Graphics g = Draw.OnImage();
@@ -54,10 +56,10 @@ public class RenderPassTests
         var screen = new Graphics();
         screen.ResetRender();
         Assert.Single(screen.GetRenderPass(mixed));
-    }
+    });
 
     [Fact]
-    public void AForcedMaterialMakesExactlyOnePassWhateverTheMode()
+    public void AForcedMaterialMakesExactlyOnePassWhateverTheMode() => On(() =>
     {
         Graphics g = Draw.OnImage();
         Material forced = MaterialManager.GetInstance().GetMaterial(g, null, 1, false, -1, false, false, false);
@@ -67,10 +69,10 @@ public class RenderPassTests
         Assert.Single(passes);
         Assert.Same(forced, passes[0].Material);
         g.SetMaterial(null);
-    }
+    });
 
     [Fact]
-    public void ShapePassesScaleTheirColoursAndApplyTheBlendModes()
+    public void ShapePassesScaleTheirColoursAndApplyTheBlendModes() => On(() =>
     {
         Graphics g = Draw.OnImage();
         g.SetRenderMode(Graphics.OP_REPL, 51, 0);
@@ -90,10 +92,10 @@ public class RenderPassTests
         g.SetBlendMode(Graphics.BLEND_LIGHT, unchecked((int)0xFF808080));
         c = Run(g.GetRenderPass(new Color(1, 1, 1, 1))[0], shape: false);
         Draw.Near(128 / 255f, c.g);
-    }
+    });
 
     [Fact]
-    public void APassRestoresTheRenderAndBlendModesItPushed()
+    public void APassRestoresTheRenderAndBlendModesItPushed() => On(() =>
     {
         Graphics g = Draw.OnImage();
         g.SetRenderMode(Graphics.OP_ADD, 100, 100);
@@ -106,7 +108,7 @@ public class RenderPassTests
         destination.End();
         Assert.Equal((Graphics.OP_ADD, 100, 100), (g.GetRenderModeOperator(), g.GetRenderModeSrcRatio(), g.GetRenderModeDstRatio()));
         Assert.Equal(Graphics.BLEND_COLOR, g.GetBlendMode());
-    }
+    });
 
     private static Color Run(Graphics.RenderPass pass, bool shape)
     {

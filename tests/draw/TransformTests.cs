@@ -8,8 +8,10 @@ using Xunit;
 namespace Tests.draw;
 
 [Collection(EngineCollection.Name)]
-public class TransformTests
+public class TransformTests : DrawTest
 {
+    public TransformTests(RaylibFixture gl) : base(gl) { }
+
     private static (float x, float y) Map(Graphics g, float x, float y)
     {
         float[] p = g.GetTransPoint(x, y, null);
@@ -17,17 +19,17 @@ public class TransformTests
     }
 
     [Fact]
-    public void TheWorldMatrixAppliesOriginThenScaleThenRenderRectangle()
+    public void TheWorldMatrixAppliesOriginThenScaleThenRenderRectangle() => On(() =>
     {
         Graphics g = Draw.OnImage(400, 400);
         g.SetRenderRect(10, 20, 100, 100);
         g.Scale(200);
         g.SetOrigin(5, 5);
         Assert.Equal((22f, 32f), Map(g, 1, 1));
-    }
+    });
 
     [Fact]
-    public void TheRenderRectangleIsScaledAndTruncatedIntoPixels()
+    public void TheRenderRectangleIsScaledAndTruncatedIntoPixels() => On(() =>
     {
         Graphics g = Draw.OnImage(400, 400);
         g.Scale(150);
@@ -35,10 +37,10 @@ public class TransformTests
         Assert.Equal(new[] { 1, 1, 150, 150 }, g.GetRenderRectangle());
         // The clip follows the render rectangle.
         Assert.Equal(new[] { 1, 1, 150, 150 }, g.GetClip());
-    }
+    });
 
     [Fact]
-    public void ALocalRotationTurnsARectangleAboutItsOwnCorner()
+    public void ALocalRotationTurnsARectangleAboutItsOwnCorner() => On(() =>
     {
         Graphics g = Draw.OnImage();
         g.PushMatrix(Matrix.RotateTemporary(90, 0, 0));
@@ -53,7 +55,7 @@ public class TransformTests
         }
         // The translation into the primitive's frame is undone: the rotation acts about (0, 0) again.
         Assert.Equal((-12f, 10f), RoundMap(g, 10, 12));
-    }
+    });
 
     private static (float, float) RoundMap(Graphics g, float x, float y)
     {
@@ -62,7 +64,7 @@ public class TransformTests
     }
 
     [Fact]
-    public void APrimitiveAtTheOriginUnderALocalMatrixLeavesTheWorldMatrixAlone()
+    public void APrimitiveAtTheOriginUnderALocalMatrixLeavesTheWorldMatrixAlone() => On(() =>
     {
         Graphics g = Draw.OnImage();
         g.SetOrigin(7, 3);
@@ -74,19 +76,19 @@ public class TransformTests
         Assert.Equal((9f, 5f), Map(g, 1, 1));
         g.PopMatrix();
         Assert.Equal((8f, 4f), Map(g, 1, 1));
-    }
+    });
 
     [Fact]
-    public void WithoutALocalMatrixThePrimitiveTranslationChangesNothing()
+    public void WithoutALocalMatrixThePrimitiveTranslationChangesNothing() => On(() =>
     {
         Graphics g = Draw.OnImage();
         float x = 3, y = 4;
         Assert.False(g.BeginRenderMatrix(ref x, ref y));
         Assert.Equal((3f, 4f), (x, y));
-    }
+    });
 
     [Fact]
-    public void ALocalCoordinationGoesBelowTheMatricesPushedSinceThePreviousOne()
+    public void ALocalCoordinationGoesBelowTheMatricesPushedSinceThePreviousOne() => On(() =>
     {
         Graphics g = Draw.OnImage();
         g.PushMatrix(Matrix.ScaleTemporary(2, 2, 0, 0));
@@ -102,20 +104,20 @@ public class TransformTests
         g.PopMatrix();
         g.EndLocalCoordination();
         Assert.Equal((2f, 0f), Map(g, 1, 0));
-    }
+    });
 
     [Fact]
-    public void SetMatrixWithoutALocalLevelReplacesTheWorldUntilItIsRebuilt()
+    public void SetMatrixWithoutALocalLevelReplacesTheWorldUntilItIsRebuilt() => On(() =>
     {
         Graphics g = Draw.OnImage();
         g.SetMatrix(Matrix.TranslateTemporary(100, 0));
         Assert.Equal((101f, 1f), Map(g, 1, 1));
         g.SetOrigin(0, 0);
         Assert.Equal((1f, 1f), Map(g, 1, 1));
-    }
+    });
 
     [Fact]
-    public void InsertAndRemoveMatrixKeepTheOtherLevelsInOrder()
+    public void InsertAndRemoveMatrixKeepTheOtherLevelsInOrder() => On(() =>
     {
         Graphics g = Draw.OnImage();
         g.PushMatrix(Matrix.TranslateTemporary(1, 0));
@@ -130,10 +132,10 @@ public class TransformTests
         float x = 1, y = 0;
         local.MapPoints(ref x, ref y);
         Assert.Equal(30f, x);
-    }
+    });
 
     [Fact]
-    public void DynamicContextsFlipAboutTheirHeightAndStaticLayersAboutZero()
+    public void DynamicContextsFlipAboutTheirHeightAndStaticLayersAboutZero() => On(() =>
     {
         Graphics screenLike = Draw.OnImage(320, 800);
         float[] p = screenLike.GetTransPointGL(0, 0, null);
@@ -144,10 +146,10 @@ public class TransformTests
         statics.ResetRender();
         p = statics.GetTransPointGL(0, 10, null);
         Assert.Equal((0f, -10f), (p[0], p[1]));
-    }
+    });
 
     [Fact]
-    public void RectanglesToTheEngineKeepTheirCornerOrder()
+    public void RectanglesToTheEngineKeepTheirCornerOrder() => On(() =>
     {
         Graphics g = Draw.OnImage(100, 50);
         float[] v = g.GetTransRectGL(1, 2, 3, 4, null, true);
@@ -157,5 +159,5 @@ public class TransformTests
         v = g.GetTransRectGL(1, 2, 3, 4, null, false);
         Assert.Equal(1f, v[0]);
         Assert.Equal(48f, v[1]);
-    }
+    });
 }

@@ -244,10 +244,29 @@ public abstract class SurfaceManagerBase
     }
 
     /// <summary>
-    /// The touch-area overlay of the development tools. It fills and outlines the areas once the drawing context
-    /// has those primitives; until then it draws nothing.
+    /// The touch-area overlay: every registered area, the last registered first, lit in cyan over what is drawn
+    /// and outlined in red, in screen pixels.
     /// </summary>
-    public virtual void DrawComponents(Graphics g) { }
+    public virtual void DrawComponents(Graphics g)
+    {
+        for (int i = 0, n = surfaceList_.Size(); i < n; i++)
+        {
+            SurfaceBase s = surfaceList_.ElementAt(i);
+            float scale = s.GetScaleRatio() / 100;
+            for (int j = s.GetComponentLength() - 1; j >= 0; j--)
+            {
+                TouchComponent c = s.GetComponent(j);
+                float x = s.GetX() + (int)(scale * c.x), y = s.GetY() + (int)(scale * c.y);
+                float w = (int)(scale * c.width), h = (int)(scale * c.height);
+                g.SetColor(0, 255, 255);
+                g.SetRenderMode(Graphics.OP_ADD, 32, 223);
+                g.FillRect(x, y, w, h);
+                g.SetRenderMode();
+                g.SetColor(255, 0, 0);
+                g.DrawRect2(x, y, w, h);
+            }
+        }
+    }
 
     // ---- keys ----------------------------------------------------------------------------------------------
 

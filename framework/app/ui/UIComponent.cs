@@ -28,6 +28,8 @@ public class UIComponent : IDisposable, IComponentContainer
 
     public delegate void PreUpdateDelegate(UIComponent c);
 
+    public delegate void PreDrawDelegate(UIComponent c, Graphics g, SurfaceBase? surface);
+
     /// <summary>The component whose draw or update runs now; none outside such a call.</summary>
     public static UIComponent? Current { get; private set; }
 
@@ -35,11 +37,25 @@ public class UIComponent : IDisposable, IComponentContainer
     private PointF position_ = new(0, 0, 0);
     private SizeF size_ = new(0, 0);
     private bool visible_ = true;
+    private bool refresh_;
+    private bool forceRender_;
+    private readonly Keypad keypad_;
 
     public UIComponent(string? name)
     {
         Name = name;
+        keypad_ = new Keypad(this);
+        Offscreen = new UIOffscreen(this);
     }
+
+    /// <summary>The holder of the component's offscreen target; never none.</summary>
+    public UIOffscreen Offscreen { get; }
+
+    /// <summary>Allows the dynamic render of the offscreen target.</summary>
+    public bool RenderEnable { get; set; } = true;
+
+    /// <summary>The component's own key state; only a modal component has one in use.</summary>
+    public Keypad? Keypad => KeyInputMode == KeyInputModes.Modal ? keypad_ : null;
 
     public string? Name { get; set; }
 
@@ -83,6 +99,8 @@ public class UIComponent : IDisposable, IComponentContainer
     public bool Origin { get; set; } = true;
 
     public PreUpdateDelegate? PreUpdate { get; set; }
+
+    public PreDrawDelegate? PreDraw { get; set; }
 
     /// <summary>Visible draws so far; 0 means never drawn.</summary>
     public int DrawCall => drawCall_;
@@ -129,6 +147,7 @@ public class UIComponent : IDisposable, IComponentContainer
     protected virtual void SizeChanged() { }
     protected virtual void VisibleChanged() { }
     protected virtual void OnDispose() { }
+    protected virtual void OnPreDraw(Graphics g, SurfaceBase? surface) { }
     protected virtual void OnDraw(Graphics g, float x, float y, float width, float height) { }
     protected virtual void OnPreUpdate() { }
     protected virtual void OnUpdate() { }
@@ -184,14 +203,65 @@ public class UIComponent : IDisposable, IComponentContainer
     {
         ParentContainers.Add(container);
         OnAddComponent(container);
+        Offscreen.ResetOffscreen();
     }
 
-    /// <summary>The removal from a container; the component disposes itself once no container holds it.</summary>
+    /// <summary>
+    /// The removal from a container; the component disposes itself once no container holds it, and its target is
+    /// released then.
+    /// </summary>
     internal void Removed(IComponentContainer container)
     {
         ParentContainers.Remove(container);
         OnRemoveComponent(container);
         if (ParentContainers.Count == 0) Dispose();
+        Offscreen.ResetOffscreen();
+    }
+
+    // ---- offscreen rendering -----------------------------------------------------------------------------
+
+    /// <summary>The next dynamic render is not skipped and renders the static layer first.</summary>
+    public void Refresh() => refresh_ = true;
+
+    protected virtual void OnOffscreenLayout(ref int width, ref int height, ref ImageFormat format, ref ImageFilter filter) { }
+
+    protected virtual void OnStaticRender(Graphics g, Offscreen offscreen) { }
+
+    protected virtual void OnDynamicRender(Graphics g, Offscreen offscreen) { }
+
+    /// <summary>The target's layout: the component's size in whole pixels, unless the component says otherwise.</summary>
+    internal void OffscreenLayout(out int width, out int height, out ImageFormat format, out ImageFilter filter)
+    {
+        width = (int)size_.Width;
+        height = (int)size_.Height;
+        format = ImageFormat.ARGB32;
+        filter = ImageFilter.Point;
+        OnOffscreenLayout(ref width, ref height, ref format, ref filter);
+    }
+
+    internal bool StaticRender(Graphics g, Offscreen offscreen)
+    {
+        OnStaticRender(g, offscreen);
+        return true;
+    }
+
+    /// <summary>
+    /// The target's dynamic layer, each time its camera renders. A component whose form is not on top keeps its last
+    /// picture, unless it was refreshed or forced or the target holds none; false when skipped.
+    /// </summary>
+    internal bool DynamicRender(Graphics g, Offscreen offscreen)
+    {
+        if (!forceRender_)
+        {
+            if (Form == null || drawCall_ == 0 || !RenderEnable) return false;
+            if (!refresh_ && !offscreen.IsEmpty && Form != FormManagerBase.GetInstance()?.GetTopForm()) return false;
+        }
+        g.GLClear(true, true, true, BackColor);
+        forceRender_ = false;
+        if (refresh_) offscreen.RenderStatics();
+        OnDynamicRender(g, offscreen);
+        refresh_ = false;
+        return true;
     }
 
     /// <summary>Leaves its form's and its parent's lists and disposes its children, last first.</summary>
@@ -235,21 +305,46 @@ public class UIComponent : IDisposable, IComponentContainer
     /// <summary>Draws the component at its own position and size; shared state it changes is restored.</summary>
     public void Draw(Graphics g)
     {
+        SurfaceBase? surface = SurfaceManagerBase.CurrentSurface;
         UIComponent? keptCurrent = Current;
         bool keptEnable = Enable;
+        bool pushedOrigin = false;
         Current = this;
         try
         {
+            if (!Origin)
+            {
+                g.PushOrigin(0, 0, false);
+                pushedOrigin = true;
+            }
+            OnPreDraw(g, surface);
+            PreDraw?.Invoke(this, g, surface);
             if (DisplayMode != DisplayModes.Float)
             {
                 // Only the top form's components take input: a component elsewhere draws disabled.
                 if (Parent != null) Enable = Parent.Enable;
                 else if (Form == null || Form != FormManagerBase.GetInstance()?.GetTopForm()) Enable = false;
             }
-            Draw(g, position_.X, position_.Y, size_.Width, size_.Height);
+            if (Alpha != 255)
+            {
+                g.PushRenderMode(Canvas.OP_ADD, Alpha, 255 - Alpha);
+                try
+                {
+                    Draw(g, position_.X, position_.Y, size_.Width, size_.Height);
+                }
+                finally
+                {
+                    g.PopRenderMode();
+                }
+            }
+            else
+            {
+                Draw(g, position_.X, position_.Y, size_.Width, size_.Height);
+            }
         }
         finally
         {
+            if (pushedOrigin) g.PopOrigin();
             Enable = keptEnable;
             Current = keptCurrent;
         }
@@ -262,9 +357,31 @@ public class UIComponent : IDisposable, IComponentContainer
         Size = new SizeF(width, height);
         drawCall_++;
         // The first draw completes the component's first update, so it starts with its layout known.
-        if (drawCall_ == 1) Update();
+        if (drawCall_ == 1)
+        {
+            Update();
+            Offscreen.Object?.Render();
+        }
         if (Alpha < 1) return;
-        OnDraw(g, x, y, width, height);
+        SurfaceBase? surface = SurfaceManagerBase.CurrentSurface;
+        if (surface != null && !Enable)
+        {
+            // A disabled component draws but registers no touch areas.
+            bool kept = surface.registTouch;
+            surface.registTouch = false;
+            try
+            {
+                OnDraw(g, x, y, width, height);
+            }
+            finally
+            {
+                surface.registTouch = kept;
+            }
+        }
+        else
+        {
+            OnDraw(g, x, y, width, height);
+        }
         for (int i = 0; i < Components.Count; i++)
         {
             UIComponent child = Components[i];
@@ -275,11 +392,17 @@ public class UIComponent : IDisposable, IComponentContainer
     /// <summary>The update walk: the hooks always, then, once drawn and while enabled and visible, its own update and its children.</summary>
     public void Update()
     {
+        bool modal = KeyInputMode == KeyInputModes.Modal;
+        if (modal) keypad_.DecideKeyState();
         OnPreUpdate();
         PreUpdate?.Invoke(this);
         if (!Enable || !visible_ || drawCall_ == 0) return;
         UIComponent? keptCurrent = Current;
+        Canvas canvas = Canvas.GetInstance();
+        Keypad keptKeypad = canvas.CurrentKeypad;
         Current = this;
+        // A modal component's update reads its own keys through the canvas's key queries.
+        if (modal) canvas.CurrentKeypad = keypad_;
         try
         {
             OnUpdate();
@@ -287,6 +410,7 @@ public class UIComponent : IDisposable, IComponentContainer
         finally
         {
             Current = keptCurrent;
+            canvas.CurrentKeypad = keptKeypad;
         }
         for (int i = 0; i < Components.Count; i++)
         {

@@ -171,6 +171,32 @@ public class ComponentTests : ConfigScope
         Assert.Null(top.GetComponent<DerivedComponent>("nobody"));
     }
 
+    private sealed class KeypadProbe : UIComponent
+    {
+        public Keypad? seen;
+
+        public KeypadProbe() : base("probe") => Enable = true;
+
+        protected override void OnUpdate() => seen = Canvas.GetInstance().CurrentKeypad;
+    }
+
+    [Fact]
+    public void AModalComponentReadsItsOwnKeypadDuringItsUpdateOnly()
+    {
+        Canvas canvas = Canvas.GetInstance();
+        Keypad own = canvas.CurrentKeypad;
+        var modal = new KeypadProbe { KeyInputMode = UIComponent.KeyInputModes.Modal };
+        modal.Draw(G, 0, 0, 1, 1);
+        Assert.NotNull(modal.Keypad);
+        Assert.Same(modal.Keypad, modal.seen);
+        Assert.Same(own, canvas.CurrentKeypad);
+
+        var modeless = new KeypadProbe { KeyInputMode = UIComponent.KeyInputModes.Modeless };
+        modeless.Draw(G, 0, 0, 1, 1);
+        Assert.Null(modeless.Keypad);
+        Assert.Same(own, modeless.seen);
+    }
+
     [Fact]
     public void AComponentInTwoContainersNeedsTwoRemovalsBeforeItDisposesItself()
     {

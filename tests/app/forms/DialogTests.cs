@@ -100,6 +100,36 @@ public class DialogTests : ConfigScope
         Assert.Equal(FormManagerBase.MODE_FINISH, a.GetProcessMode());
     }
 
+    private static void Press(StackFixture s, TovinEngine.KeyCode key)
+    {
+        s.harness.backend.KeyDown(key);
+        s.harness.Step();
+        s.Frame();
+        s.harness.backend.KeyUp(key);
+        s.harness.Step();
+        s.Frame();
+    }
+
+    [Theory]
+    [InlineData(new[] { TovinEngine.KeyCode.Z }, Dialog.BUTTON_YES)]
+    [InlineData(new[] { TovinEngine.KeyCode.RightArrow, TovinEngine.KeyCode.Z }, Dialog.BUTTON_NO)]
+    [InlineData(new[] { TovinEngine.KeyCode.LeftArrow, TovinEngine.KeyCode.Return }, Dialog.BUTTON_NO)] // wraps
+    [InlineData(new[] { TovinEngine.KeyCode.Backspace }, -1)] // the back key presses the soft key captioned 戻る
+    public void TheDialogFormAnswersTheKeys(TovinEngine.KeyCode[] keys, int answer)
+    {
+        Config.GUI_DIALOG = true;
+        using var s = new StackFixture();
+        s.Start(new LogForm("A", s.log));
+        s.Frame();
+        var answers = new List<int>();
+        new Dialog(Dialog.DIALOG_YESNO, "確認").Show(answers.Add);
+        s.Frame();
+        s.Frame();
+        foreach (var key in keys) Press(s, key);
+        s.Frame();
+        Assert.Equal(new[] { answer }, answers);
+    }
+
     [Fact]
     public void AFormPushedAboveAnOpenDialogEndsItWithoutAnAnswer()
     {

@@ -224,15 +224,22 @@ public class PacingTests : ConfigScope
         s.fm.clock_ = () => { stamped.Set(); return s.now; };
         s.fm.LockUpdate();
         s.fm.LockUpdate();
-        var worker = new Thread(() => s.fm.Execute());
+        long first = -1, last = -1;
+        int updatesWhileHeld = -1;
+        // the worker releases; the UI thread's step waits for it
+        var worker = new Thread(() =>
+        {
+            if (!stamped.Wait(5000)) return;
+            s.now += 300;
+            first = s.fm.UnlockUpdate();
+            Thread.Sleep(20);
+            updatesWhileHeld = a.updates;
+            last = s.fm.UnlockUpdate();
+        });
         worker.Start();
-        Assert.True(stamped.Wait(5000));
-        s.now += 300;
-        Assert.Equal(0, s.fm.UnlockUpdate());
-        Assert.False(worker.Join(50), "one lock is still held");
-        Assert.Equal(1, a.updates);
-        Assert.Equal(300, s.fm.UnlockUpdate());
+        s.fm.Execute();
         Assert.True(worker.Join(5000));
+        Assert.Equal((0L, 1, 300L), (first, updatesWhileHeld, last));
         Assert.Equal(2, a.updates);
     }
 

@@ -24,6 +24,7 @@ internal sealed class DrawingApp : IApplication
     {
         drawnOn.Add(Gui.CurrentEvent);
         onDraw?.Invoke();
+        FormManagerBase.GetInstance()?.OnDraw();
     }
 }
 
@@ -133,6 +134,25 @@ public class GuiPassTests : ConfigScope
         h.Step();
         Assert.Equal(Dialog.BUTTON_NO, app.GetGUI_Result());
         Assert.True(app.IsEndGUI());
+    }
+
+    [Fact]
+    public void TheDialogPanelReadsTheCanvasKeys()
+    {
+        var app = new DrawingApp();
+        using var h = Boot(app);
+        app.StartGUI_Dialog(Dialog.DIALOG_YESNO, "確認", "続けますか", null);
+        h.backend.KeyDown(KeyCode.RightArrow);
+        h.Step();
+        h.backend.KeyUp(KeyCode.RightArrow);
+        h.Step();
+        Assert.Equal(IApplication.GUI_MODE_DIALOG, app.GetGUI_Mode());
+        h.backend.KeyDown(KeyCode.Z);
+        h.Step();
+        h.backend.KeyUp(KeyCode.Z);
+        h.Step();
+        Assert.Equal(IApplication.GUI_MODE_NONE, app.GetGUI_Mode());
+        Assert.Equal(Dialog.BUTTON_NO, app.GetGUI_Result());
     }
 
     [Theory]

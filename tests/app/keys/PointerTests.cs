@@ -57,7 +57,7 @@ internal sealed class PointerRig : IDisposable
     }
 }
 
-[Collection(EngineCollection.Name)]
+[Collection("Application")]
 public class PointerTests : ConfigScope
 {
     private static List<string> Touches(PointerRig rig) => rig.Frame(c => c.OnInputUpdate());

@@ -94,7 +94,8 @@ public class ConfigTests : ConfigScope
         { "FAST_LOADER", false }, { "SCREEN_ROTATION", false }, { "FAST_BRIGHTNESS", true }, { "USE_MEMORY", true },
         { "USE_MEXA_UNIT1", true }, { "USE_HEAP_STORAGE", true }, { "GUI_INPUTPANEL", false },
         { "GUI_DIALOG", false }, { "FORM_LANGUAGESELECT", false }, { "AD_SIZE", 0 }, { "AD_LOCATION", 1 },
-        { "ADMOB_ENABLE", false }, { "drawImageCount_", 0 }, { "checkCount_", 0 },
+        { "ADMOB_ENABLE", false },
+        // drawImageCount_ and checkCount_ are paint statistics that every drawing test moves, not settings.
     };
 
     [Theory]

@@ -11,9 +11,11 @@ namespace Tests.draw.images;
 
 /// <summary>Grey copies under the grayscale blend, and touch areas recorded on pictures.</summary>
 [Collection(EngineCollection.Name)]
-public sealed class BitmapTests : System.IDisposable
+public sealed class BitmapTests : DrawTest, System.IDisposable
 {
     private readonly int checkCount_ = Config.checkCount_;
+
+    public BitmapTests(RaylibFixture gl) : base(gl) { }
 
     public void Dispose() => Config.checkCount_ = checkCount_;
 
@@ -95,33 +97,43 @@ public sealed class BitmapTests : System.IDisposable
     [Fact]
     public void TouchAreasOfAPictureAreRegisteredWhereItLandsOnTheScreen()
     {
-        var surface = new Surface();
-        surface.SetScaleRatio(150);
-        surface.SetTouchRegistEnable(true);
-        var area = new TouchComponent { id = 4, value = 9, x = 10, y = 20, width = 30, height = 40 };
-        var task = new Image.TouchTask(surface, area);
-        Assert.Equal((15, 30, 45, 60), (area.x, area.y, area.width, area.height));
+        // The screen context flushes through GL: with a window open that must happen on its thread.
+        On(() =>
+        {
+            var surface = new Surface();
+            surface.SetScaleRatio(150);
+            surface.SetTouchRegistEnable(true);
+            var area = new TouchComponent { id = 4, value = 9, x = 10, y = 20, width = 30, height = 40 };
+            var task = new Image.TouchTask(surface, area);
+            Assert.Equal((15, 30, 45, 60), (area.x, area.y, area.width, area.height));
 
-        Image picture = Red(64);
-        picture.AddTouchTask(task);
-        Assert.Single(picture.touchTasks_);
+            Image picture = Red(64);
+            picture.AddTouchTask(task);
+            Assert.Single(picture.touchTasks_);
 
-        // The screen in a render block collects quads without drawing them; the block is left to the discarded context.
-        var screen = new Graphics();
-        screen.ResetRender();
-        screen.BeginGLRender(false);
-        screen.DrawImage(picture, 100, 50, 5, 10, 40, 40);
-        screen.DrawImage(picture, 100, 50, 5, 10, 40, 40);
-        TouchComponent registered = surface.GetComponent(0);
-        Assert.Equal(1, surface.GetComponentLength());
-        Assert.NotSame(area, registered);
-        Assert.Equal((110, 70, 45, 60), (registered.x, registered.y, registered.width, registered.height));
-        Assert.Equal(0, registered.hasCount);
+            var screen = new Graphics();
+            screen.ResetRender();
+            screen.BeginGLRender(false);
+            try
+            {
+                screen.DrawImage(picture, 100, 50, 5, 10, 40, 40);
+                screen.DrawImage(picture, 100, 50, 5, 10, 40, 40);
+            }
+            finally
+            {
+                screen.EndGLRender(true);
+            }
+            TouchComponent registered = surface.GetComponent(0);
+            Assert.Equal(1, surface.GetComponentLength());
+            Assert.NotSame(area, registered);
+            Assert.Equal((110, 70, 45, 60), (registered.x, registered.y, registered.width, registered.height));
+            Assert.Equal(0, registered.hasCount);
 
-        area.hasCount = 1;
-        picture.Dispose();
-        Assert.Equal(0, area.hasCount);
-        Assert.Equal(0, picture.touchTasksNum_);
+            area.hasCount = 1;
+            picture.Dispose();
+            Assert.Equal(0, area.hasCount);
+            Assert.Equal(0, picture.touchTasksNum_);
+        });
     }
 
     [Fact]

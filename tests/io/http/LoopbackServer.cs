@@ -70,6 +70,7 @@ internal sealed class LoopbackServer : IDisposable
             try { client = listener_.AcceptTcpClient(); }
             catch (SocketException) { return; }
             catch (ObjectDisposedException) { return; }
+            catch (InvalidOperationException) { return; } // stopped before this accept began
             Interlocked.Increment(ref connections_);
             new Thread(() => Serve(client)) { IsBackground = true }.Start();
         }

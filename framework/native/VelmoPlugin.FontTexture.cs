@@ -1,0 +1,61 @@
+using System;
+using System.Buffers.Binary;
+using java.io;
+using TovinEngine;
+using velmo.tovin.type;
+using velmo.tovin.ui;
+using Color = TovinEngine.Color;
+using Image = velmo.tovin.ui.Image;
+
+namespace velmo.tovin.native;
+
+// Text into textures. The phone's platform side rendered texts and measured them, answering in bytes; here the
+// desktop's text renderer gives the same answers in the same byte forms, and the bytes become pictures the same way.
+public static partial class VelmoPlugin
+{
+    /// <summary>The text in the ARGB colour at the pixel size, as a new picture; null when nothing came back.</summary>
+    public static Image? MakeFontTexture(string? text, int color, int size) =>
+        OnUi(() => MakeFontTexture(TextTextures.MakeFontTexture(text ?? "null", color, size)));
+
+    /// <summary>The same, drawn bold with an outline of <paramref name="outlineWidth"/> pixels.</summary>
+    public static Image? MakeFontTextureBold(string? text, int color, int size, int outlineWidth, int ourlineQuality) =>
+        OnUi(() => MakeFontTexture(TextTextures.MakeFontTextureBold(text ?? "null", color, size, outlineWidth, ourlineQuality)));
+
+    /// <summary>The width and height in pixels that the text takes at the size.</summary>
+    public static SizeF GetFontTextureSize(string? text, int size) => OnUi(() =>
+    {
+        byte[] data = TextTextures.GetFontTextureSize(text ?? "null", size);
+        if (data.Length < 8) throw EOFException.ShortRead(8, data.Length);
+        return new SizeF(BinaryPrimitives.ReadSingleBigEndian(data), BinaryPrimitives.ReadSingleBigEndian(data.AsSpan(4)));
+    });
+
+    /// <summary>
+    /// A texture answer as a picture: a big-endian width and height, then one ARGB value per pixel, top row first.
+    /// Null for no bytes; an answer that ends early, or whose size cannot be a texture, is refused.
+    /// </summary>
+    internal static Image? MakeFontTexture(byte[]? data)
+    {
+        if (data == null || data.Length == 0) return null;
+        if (data.Length < 8) throw EOFException.ShortRead(8, data.Length);
+        int w = BinaryPrimitives.ReadInt32BigEndian(data);
+        int h = BinaryPrimitives.ReadInt32BigEndian(data.AsSpan(4));
+        if (w <= 0 || h <= 0 || w > Texture.MaxSize || h > Texture.MaxSize)
+            throw new IOException($"a font texture of {w}x{h} pixels cannot be made");
+        long need = 8 + (long)w * h * 4;
+        if (data.Length < need) throw EOFException.ShortRead(need, data.Length);
+
+        // The answer's rows run top first, the engine's pixel rows bottom first: row r goes to row h - 1 - r, so
+        // that the picture stands upright.
+        var pixels = new Color[w * h];
+        for (int r = 0, o = 8; r < h; r++)
+        {
+            int row = (h - 1 - r) * w;
+            for (int x = 0; x < w; x++, o += 4)
+                pixels[row + x] = Graphics.ArgbToColor(BinaryPrimitives.ReadInt32BigEndian(data.AsSpan(o)));
+        }
+        Image image = Image.CreateImage(w, h, Image.Format.ARGB32, Image.Filter.Default);
+        image.SetNativePixels(0, 0, w, h, pixels);
+        image.Apply();
+        return image;
+    }
+}
