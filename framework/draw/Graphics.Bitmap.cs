@@ -13,7 +13,8 @@ namespace velmo.tovin.ui;
 // picture's standard size into texture pixels, follows the picture into its atlas, is swapped for a grey copy under
 // the grayscale blend, gets fixed insets, and the destination grows by the image expansion; then one quad per
 // render pass, drawn at once in the GUI pass or added to the mesh batches. While the picture and the state stay
-// the same, the render cache skips the pass and material lookup.
+// the same, the render cache skips the pass and material lookup. On the screen, the texts and touch areas recorded
+// on an offscreen picture follow it to where it lands.
 public partial class Graphics
 {
     /// <summary>A grey copy of a rectangle of a picture, made for the grayscale blend.</summary>
@@ -44,6 +45,7 @@ public partial class Graphics
     private static readonly RectangleF _drawBitmap_rc4 = new();
     private static readonly Vector3[] _drawBitmap_vertices = new Vector3[4];
     private static readonly float[] _drawBitmap_corners = new float[12];
+    private static Font? _drawBitmapFont;
 
     /// <summary>The grey copies this context made, oldest first.</summary>
     public IReadOnlyList<GrayscaleImage> GrayscaleImages => grayscaleImages_;
@@ -109,8 +111,15 @@ public partial class Graphics
             BeginRenderMatrix(ref dx, ref dy);
             try
             {
+                bool replay = isGUI_ && image.textRenderTasksNum_ > 0;
+                if (replay)
+                {
+                    _drawBitmap_rc4.Set(dx, dy, dx + width, dy + height);
+                    _drawBitmap_rc3.Set(sx, sy, sx + swidth, sy + sheight);
+                }
                 if (isGUI_ && image.touchTasksNum_ > 0) RegisterTouchTasks(image, dx, dy, sx, sy);
                 drew = DrawBitmapQuads(image, drawn, texture, dx, dy, width, height, ref sx, ref sy, ref swidth, ref sheight);
+                if (drew && replay) ReplayTextTasks(image, _drawBitmap_rc4, _drawBitmap_rc3);
             }
             finally
             {
@@ -309,6 +318,40 @@ public partial class Graphics
         int bw = right - left;
         for (int row = top; row < bottom; row++)
             System.Array.Copy(block, (row - top) * bw, into, (row - y) * w + (left - x), bw);
+    }
+
+    /// <summary>
+    /// Draws the texts recorded on a picture over it, inside the rectangle it landed in: a point of the picture's
+    /// source rectangle maps into the destination at the smaller of the two scales, and so do the font sizes.
+    /// </summary>
+    private void ReplayTextTasks(Image image, RectangleF dst, RectangleF src)
+    {
+        float k = System.Math.Min(dst.Width() / src.Width(), dst.Height() / src.Height());
+        ClipRect(dst.left, dst.top, dst.Width(), dst.Height(), true);
+        int keepColor = color_;
+        Font keepFont = GetFont(fontBuf_ ??= new Font());
+        // Replayed text was fitted when it was recorded: no second localised rescaling.
+        Font.PushLocalizeSetting(false);
+        try
+        {
+            for (int i = 0; i < image.textRenderTasksNum_; i++)
+            {
+                Image.TextRenderTask task = image.textRenderTasks_[i];
+                Font font = _drawBitmapFont ??= new Font();
+                font.Copy(task.Font);
+                font.SetSize((int)(k * task.Font.usedSize_ + 0.01f), false);
+                SetFont(font);
+                SetColor(task.Color);
+                DrawString(null, task.Text, dst.left + k * (task.X - src.left), dst.top + k * (task.Y - src.top), task.Anchor);
+            }
+        }
+        finally
+        {
+            SetColor(keepColor);
+            SetFont(keepFont);
+            Font.PopLocalizeSetting();
+            PopClip();
+        }
     }
 
     // Touch areas recorded on an offscreen picture are registered on their surfaces where the picture lands.

@@ -431,16 +431,8 @@ public partial class Graphics
         AddTextTask(target, text, x * d, y * d, anchor, color_, copy);
     }
 
-    // Pictures take no text tasks yet: until they do, text drawn into a picture is said once to be dropped.
-
-    private static bool textTasksReported_;
-
-    private static void AddTextTask(Image target, string text, float x, float y, int anchor, int color, Font font)
-    {
-        if (textTasksReported_) return;
-        textTasksReported_ = true;
-        Debug.LogWarning("[text] text drawn into a picture is dropped: pictures take no text tasks yet");
-    }
+    private static void AddTextTask(Image target, string text, float x, float y, int anchor, int color, Font font) =>
+        target.AddTextRenderTask(new Image.TextRenderTask(text, x, y, anchor, color, font));
 
     // Tagged text.
 

@@ -4,10 +4,40 @@ using velmo.tovin.surface;
 namespace velmo.tovin.ui;
 
 // Render tasks: what was drawn into this picture while it was a paint target but could not be drawn into a
-// texture (texts and balloons, drawn by the GUI pass) or belongs to the screen (touch areas). Drawing the picture
+// texture (texts, drawn by the GUI pass) or belongs to the screen (touch areas). Drawing the picture
 // on the screen replays them where it lands. Each list is an array with a count; entries below the count live.
 public partial class Image
 {
+    /// <summary>A string drawn into this picture, to be drawn over it where the picture lands on the screen.</summary>
+    public struct TextRenderTask
+    {
+        /// <summary>The text as it was drawn (tagged text allowed).</summary>
+        public string Text;
+
+        /// <summary>The anchor point in picture pixels.</summary>
+        public float X;
+        public float Y;
+        public int Anchor;
+
+        /// <summary>The ARGB colour current at the call.</summary>
+        public int Color;
+
+        /// <summary>The font current at the call, its size fitted to the picture's scale.</summary>
+        public Font Font;
+
+        public TextRenderTask(string text, float x, float y, int anchor, int color, Font font)
+        {
+            ArgumentNullException.ThrowIfNull(text);
+            ArgumentNullException.ThrowIfNull(font);
+            Text = text;
+            X = x;
+            Y = y;
+            Anchor = anchor;
+            Color = color;
+            Font = font;
+        }
+    }
+
     /// <summary>A touch area registered in picture pixels, to be registered on its surface wherever the picture is drawn.</summary>
     public struct TouchTask
     {
@@ -29,8 +59,12 @@ public partial class Image
         }
     }
 
+    public TextRenderTask[] textRenderTasks_ = Array.Empty<TextRenderTask>();
+    public int textRenderTasksNum_;
     public TouchTask[] touchTasks_ = Array.Empty<TouchTask>();
     public int touchTasksNum_;
+
+    public void AddTextRenderTask(TextRenderTask task) => Append(ref textRenderTasks_, ref textRenderTasksNum_, task);
 
     public void AddTouchTask(TouchTask task) => Append(ref touchTasks_, ref touchTasksNum_, task);
 
