@@ -166,6 +166,15 @@ public sealed partial class Offscreen
 
         Graphics? g = Canvas.GetInstance().BeginPaint(graDynamics_, -1);
         if (g == null) return;
+
+        // The dynamic callback queues the picture's text and touch tasks afresh; a kept picture gets the old ones back.
+        Image picture = image_!;
+        int textTasks = picture.textRenderTasksNum_, touchTasks = picture.touchTasksNum_;
+        if (touchComponentBuffer_.Length < touchTasks) touchComponentBuffer_ = new velmo.tovin.surface.TouchComponent[touchTasks];
+        for (int i = 0; i < touchTasks; i++) touchComponentBuffer_[i] = picture.touchTasks_[i].Component;
+        picture.textRenderTasksNum_ = 0;
+        picture.touchTasksNum_ = 0;
+
         bool verdict;
         if (useDensity_ >= 2) g.Scale(useDensity_ * 100);
         try
@@ -180,6 +189,8 @@ public sealed partial class Offscreen
 
         if (!verdict)
         {
+            picture.textRenderTasksNum_ = textTasks;
+            picture.touchTasksNum_ = touchTasks;
             // The picture of the last frame stays: its materials and pictures are still in use.
             for (int i = 0; i < lastRenderMaterialCount_; i++)
             {
@@ -190,7 +201,16 @@ public sealed partial class Offscreen
             }
             return;
         }
+        for (int i = 0; i < touchTasks; i++) touchComponentBuffer_[i]!.hasCount--;
         DrawLayers();
+        // Texts queued by this frame's callback are placed in the texture's coordinates.
+        for (int i = 0; i < picture.textRenderTasksNum_; i++)
+        {
+            ref Image.TextRenderTask task = ref picture.textRenderTasks_[i];
+            Vector3 p = Vector3.Transform(new Vector3(task.X, -task.Y, 0), dynamicTransform_);
+            task.X = p.X;
+            task.Y = -p.Y;
+        }
     }
 
     private void DrawLayers()

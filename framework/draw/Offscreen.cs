@@ -57,6 +57,7 @@ public sealed partial class Offscreen : Behaviour, IPostRenderHandler, IDisposab
     private Matrix4x4[] staticTransform_ = { Matrix4x4.Identity };
     private Matrix4x4 staticTransformGen_ = Matrix4x4.Identity;
     private Matrix4x4 dynamicTransform_ = Matrix4x4.Identity;
+    private velmo.tovin.surface.TouchComponent?[] touchComponentBuffer_ = Array.Empty<velmo.tovin.surface.TouchComponent?>();
     private bool staticRenderd_;
     private Graphics? graDynamics_;
     private Graphics? graStatics_;

@@ -179,4 +179,33 @@ public class OffscreenTests : DrawTest
             o.Dispose();
         }
     });
+
+    [Fact]
+    public void AKeptPictureKeepsItsTextTasksAndANewOneHasOnlyThisFramesInTheTexturesCoordinates() => On(() =>
+    {
+        bool keep = false;
+        Offscreen o = Make(32, 32, dynamic: (g, self) =>
+        {
+            if (keep) return false;
+            self.Image!.AddTextRenderTask(new Image.TextRenderTask("a", 3, 4, 0, -1, new Font()));
+            return true;
+        });
+        try
+        {
+            Image picture = o.Image!;
+            o.Render();
+            Assert.Equal(1, picture.textRenderTasksNum_);
+            Vector3 at = Vector3.Transform(new Vector3(3, -4, 0), o.GetDynamicsTransform());
+            Assert.Equal((at.X, -at.Y), (picture.textRenderTasks_[0].X, picture.textRenderTasks_[0].Y));
+            o.Render();
+            Assert.Equal(1, picture.textRenderTasksNum_);
+            keep = true;
+            o.Render();
+            Assert.Equal(1, picture.textRenderTasksNum_);
+        }
+        finally
+        {
+            o.Dispose();
+        }
+    });
 }
