@@ -498,12 +498,7 @@ public partial class Graphics
             }
             else
             {
-                for (int ring = 1; ring <= outlineQuality_ + 1; ring++)
-                {
-                    float b = RingOffset(ring);
-                    for (int i = 0; i < AroundOffsets.Length; i += 2)
-                        DrawString(null, text, x + AroundOffsets[i] * b, y + AroundOffsets[i + 1] * b, anchor);
-                }
+                DrawCopies(AroundOffsets, text, x, y, anchor, tagged: false);
             }
             SetColor(saved);
             DrawString(null, text, x, y, anchor);
@@ -541,12 +536,7 @@ public partial class Graphics
             else
             {
                 string outline = TextLayout.RemoveColorTag(text);
-                for (int ring = 1; ring <= outlineQuality_ + 1; ring++)
-                {
-                    float b = RingOffset(ring);
-                    for (int i = 0; i < AroundOffsets.Length; i += 2)
-                        DrawString2(null, outline, x + AroundOffsets[i] * b, y + AroundOffsets[i + 1] * b, anchor);
-                }
+                DrawCopies(AroundOffsets, outline, x, y, anchor, tagged: true);
             }
             SetColor(saved);
             DrawString2(null, text, x, y, anchor);
@@ -554,6 +544,21 @@ public partial class Graphics
         finally
         {
             EndText(in scope);
+        }
+    }
+
+    /// <summary>The outline or shadow copies of a line: each ring of offsets around (x, y), in the current colour.</summary>
+    private void DrawCopies(sbyte[] offsets, string text, float x, float y, int anchor, bool tagged)
+    {
+        for (int ring = 1; ring <= outlineQuality_ + 1; ring++)
+        {
+            float b = RingOffset(ring);
+            for (int i = 0; i < offsets.Length; i += 2)
+            {
+                float cx = x + offsets[i] * b, cy = y + offsets[i + 1] * b;
+                if (tagged) DrawString2(null, text, cx, cy, anchor);
+                else DrawString(null, text, cx, cy, anchor);
+            }
         }
     }
 
@@ -579,12 +584,7 @@ public partial class Graphics
         {
             BeginText(lf, ref x, ref y, ref anchor, ref scope);
             SetColor(color);
-            for (int ring = 1; ring <= outlineQuality_ + 1; ring++)
-            {
-                float b = RingOffset(ring);
-                for (int i = 0; i < ShadowOffsets.Length; i += 2)
-                    DrawString(null, text, x + ShadowOffsets[i] * b, y + ShadowOffsets[i + 1] * b, anchor);
-            }
+            DrawCopies(ShadowOffsets, text, x, y, anchor, tagged: false);
             SetColor(saved);
             DrawString(null, text, x, y, anchor);
         }
@@ -612,12 +612,7 @@ public partial class Graphics
             BeginText(lf, ref x, ref y, ref anchor, ref scope);
             SetColor(color);
             string shadow = TextLayout.RemoveColorTag(text);
-            for (int ring = 1; ring <= outlineQuality_ + 1; ring++)
-            {
-                float b = RingOffset(ring);
-                for (int i = 0; i < ShadowOffsets.Length; i += 2)
-                    DrawString2(null, shadow, x + ShadowOffsets[i] * b, y + ShadowOffsets[i + 1] * b, anchor);
-            }
+            DrawCopies(ShadowOffsets, shadow, x, y, anchor, tagged: true);
             SetColor(saved);
             DrawString2(null, text, x, y, anchor);
         }
