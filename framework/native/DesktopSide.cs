@@ -12,8 +12,9 @@ public sealed class DesktopSide : IAndroidSide
     public DesktopSide(string? launchArguments = null) { launchArguments_ = launchArguments; }
 
     /// <summary>
-    /// Shows the dialog through the modal hook when one is installed (the window's own modal loop);
-    /// with none, the text goes to the log and the first button's result is answered.
+    /// Shows the dialog through the modal hook when one is installed (the window's own modal loop). With none the
+    /// player cannot be asked: the text goes to the log and the answer is the one that changes nothing — "no" to
+    /// a question, OK to a notice — so that, for one, the back key never quits the game unasked.
     /// </summary>
     public Func<int, string, string, string?, int>? ModalDialog { get; set; }
 
@@ -23,7 +24,7 @@ public sealed class DesktopSide : IAndroidSide
         TovinEngine.Debug.LogError("[" + title + "] " + msg);
         return type switch
         {
-            3 or 4 => 4,
+            3 or 4 => 8,
             _ => 1,
         };
     }
