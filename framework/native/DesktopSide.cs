@@ -31,10 +31,10 @@ public sealed class DesktopSide : IAndroidSide
 
     public void ShowToast(string text, int duration) => Log.Info("Toast:" + text);
 
-    public int AppWidth => Screen.width;
-    public int AppHeight => Screen.height;
-    public bool IsFullscreen => Screen.fullScreen;
-    public void SetFullscreen(bool enable) => Screen.fullScreen = enable;
+    public int AppWidth => Screen.Width;
+    public int AppHeight => Screen.Height;
+    public bool IsFullscreen => Screen.FullScreen;
+    public void SetFullscreen(bool enable) => Screen.FullScreen = enable;
     public string PackageName => "net.velmoware.android." + velmo.common.cfg.Config.APPLI_NAME;
     public string? LaunchArguments => launchArguments_;
 }
