@@ -34,7 +34,23 @@ public sealed class DesktopSide : IAndroidSide
     public int AppWidth => Screen.Width;
     public int AppHeight => Screen.Height;
     public bool IsFullscreen => Screen.FullScreen;
-    public void SetFullscreen(bool enable) => Screen.FullScreen = enable;
+    private bool fullscreenSaid_;
+
+    /// <summary>
+    /// The window never takes over the screen at the game's request: a request to switch full screen on is said
+    /// once in the log and changes nothing; switching it off is honoured.
+    /// </summary>
+    public void SetFullscreen(bool enable)
+    {
+        if (!enable)
+        {
+            if (Screen.FullScreen) Screen.FullScreen = false;
+            return;
+        }
+        if (fullscreenSaid_) return;
+        fullscreenSaid_ = true;
+        Log.Info("The window stays a window: full screen is the user's to choose.");
+    }
     public string PackageName => "net.velmoware.android." + velmo.common.cfg.Config.APPLI_NAME;
     public string? LaunchArguments => launchArguments_;
 }
