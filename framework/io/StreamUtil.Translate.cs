@@ -116,7 +116,7 @@ public static partial class StreamUtil
         string? path = null;
         OnUiThread(() =>
         {
-            string? data = TovinEngine.Application.persistentDataPath;
+            string? data = TovinEngine.Application.PersistentDataPath;
             string root = Config.ROOT_FOLDER ?? "";
             if (string.IsNullOrEmpty(data) || Path.IsPathRooted(root) || root.Replace('\\', '/').Split('/').AsSpan().Contains(".."))
             {

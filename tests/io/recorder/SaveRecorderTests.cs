@@ -85,11 +85,8 @@ internal sealed class FakeHost : SaveRecorder.ISaveHost
 }
 
 [Collection("Application")]
-public sealed class SaveRecorderTests : IDisposable
+public sealed class SaveRecorderTests : ConfigScope
 {
-    private readonly ErrorListener errors_ = new();
-
-    public void Dispose() => errors_.Dispose();
 
     [Fact]
     public void TheFormManagerStepHoldsTheRecorderAndRunsASaveAskedDuringItOnceAtItsEnd()
@@ -191,18 +188,20 @@ public sealed class SaveRecorderTests : IDisposable
     [Fact]
     public void ASectionThatNeverPacksFailsOnTheFifthTryAndIsReported()
     {
+        using var errors = new ErrorListener();
         using var recorder = new NotingRecorder();
         recorder.pack = id => id == 2 ? null : new[] { (byte)id };
         recorder.SaveGame(true, true);
         recorder.WaitAutoSave();
         Assert.Empty(recorder.written);
         Assert.Equal(5, recorder.GetAutoSaveLog().TryCount);
-        Assert.Contains(errors_.errors, e => e != null && e.Contains("serialize failure (full syncro)"));
+        Assert.Contains(errors.errors, e => e != null && e.Contains("serialize failure (full syncro)"));
     }
 
     [Fact]
     public void LosingTheGameFormsFailsTheSnapshot()
     {
+        using var errors = new ErrorListener();
         using var recorder = new NotingRecorder();
         recorder.host.forms.Remove("base form");
         recorder.SaveGame(true, false);
@@ -211,6 +210,6 @@ public sealed class SaveRecorderTests : IDisposable
         recorder.Unlock(true);
         recorder.WaitAutoSave();
         Assert.Empty(recorder.written);
-        Assert.Contains(errors_.errors, e => e != null && e.Contains("serialize failure (changed form)"));
+        Assert.Contains(errors.errors, e => e != null && e.Contains("serialize failure (changed form)"));
     }
 }
