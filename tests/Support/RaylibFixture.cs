@@ -46,7 +46,7 @@ public sealed class RaylibFixture : IDisposable
             catch (Exception e) { done.SetException(e); }
         });
         // A call that never comes back fails its test instead of hanging the run.
-        if (!done.Task.Wait(CallPatience)) throw new TimeoutException($"a call on the raylib thread did not end within {CallPatience.TotalSeconds:0} s");
+        if (!((IAsyncResult)done.Task).AsyncWaitHandle.WaitOne(CallPatience)) throw new TimeoutException($"a call on the raylib thread did not end within {CallPatience.TotalSeconds:0} s");
         return done.Task.GetAwaiter().GetResult();
     }
 
