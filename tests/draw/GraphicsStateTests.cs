@@ -228,7 +228,7 @@ public class GraphicsStateTests : DrawTest
         bool other = true;
         var t = new Thread(() => other = Graphics.PeekAutoTextLayout());
         t.Start();
-        t.Join();
+        Waits.Join(t);
         Assert.False(other);
         Assert.True(Graphics.PopAutoTextLayout());
         Assert.False(Graphics.PeekAutoTextLayout());
