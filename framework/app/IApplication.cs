@@ -145,6 +145,7 @@ public abstract partial class IApplication : Behaviour
     {
         uiThread_ = JThread.CurrentThread();
         entryAssembly_ = GetType().Assembly;
+        ApplicationManager.SetRootPackage(entryAssembly_);
 
         Type? configType = FindConfigType(ApplicationManager.CurrentAssembly() ?? entryAssembly_);
         if (configType != null) Config.Create(configType);
