@@ -31,9 +31,9 @@ public sealed class DesktopSide : IAndroidSide
 
     public void ShowToast(string text, int duration) => Log.Info("Toast:" + text);
 
-    public int AppWidth => Screen.width;
-    public int AppHeight => Screen.height;
-    public bool IsFullscreen => Screen.fullScreen;
+    public int AppWidth => Screen.Width;
+    public int AppHeight => Screen.Height;
+    public bool IsFullscreen => Screen.FullScreen;
     private bool fullscreenSaid_;
 
     /// <summary>
@@ -44,7 +44,7 @@ public sealed class DesktopSide : IAndroidSide
     {
         if (!enable)
         {
-            if (Screen.fullScreen) Screen.fullScreen = false;
+            if (Screen.FullScreen) Screen.FullScreen = false;
             return;
         }
         if (fullscreenSaid_) return;

@@ -228,7 +228,7 @@ public class FullscreenTests : ConfigScope
         Config.FULLSCREEN = false;
         Canvas.GetInstance().Fullscreen(true);
         Assert.False(Canvas.GetInstance().IsFullscreen());
-        Assert.False(TovinEngine.Screen.fullScreen);
+        Assert.False(TovinEngine.Screen.FullScreen);
     }
 
     [Theory]
