@@ -277,12 +277,12 @@ public static class ApplicationManager
     {
         if (!typeof(IApplication).IsAssignableFrom(type) || type.IsAbstract)
             throw new TypeLoadException(type.FullName + " is no application class");
-        Scene? scene = main.scene;
+        Scene? scene = main.Scene;
         GameObject.Destroy(main);
         ReleaseAllResource();
         switchPackage();
         var app = (IApplication)Activator.CreateInstance(type)!;
-        (scene ?? Scene.Active)?.Add(main.name).AddComponent(app);
+        (scene ?? Scene.Active)?.Add(main.Name).AddComponent(app);
     }
 
     private static void DestroyOffscreens()
@@ -290,20 +290,20 @@ public static class ApplicationManager
         Scene? scene = Scene.Active;
         if (scene == null) return;
         var targets = new List<Offscreen>();
-        foreach (GameObject root in scene.roots) Collect(root, targets);
+        foreach (GameObject root in scene.Roots) Collect(root, targets);
         foreach (Offscreen o in targets)
         {
             o.Dispose();
-            GameObject.Destroy(o.gameObject);
+            GameObject.Destroy(o.GameObject);
         }
     }
 
     private static void Collect(GameObject obj, List<Offscreen> into)
     {
-        if (obj.destroyed) return;
-        foreach (Behaviour b in obj.components)
+        if (obj.Destroyed) return;
+        foreach (Behaviour b in obj.Components)
             if (b is Offscreen o) into.Add(o);
-        foreach (GameObject c in obj.children) Collect(c, into);
+        foreach (GameObject c in obj.Children) Collect(c, into);
     }
 
     /// <summary>Stops every sound and releases every picture, the last first.</summary>

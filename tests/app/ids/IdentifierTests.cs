@@ -135,7 +135,7 @@ public class IdTests
 }
 
 [Collection("Application")]
-public class CommonControlTests
+public class CommonControlTests : Tests.Support.ConfigScope
 {
     private sealed class Sink : CommonControl
     {

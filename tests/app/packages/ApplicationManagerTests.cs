@@ -13,6 +13,8 @@ namespace Tests.app.packages;
 [Collection("Application")]
 public class ApplicationManagerTests : ConfigScope
 {
+    public ApplicationManagerTests() => velmo.common.cfg.Config.PRINT = true;
+
     [Fact]
     public void BootingBackToTheRootBeforeAnyBootOnlyDestroysTheOffscreenTargets()
     {
@@ -24,12 +26,12 @@ public class ApplicationManagerTests : ConfigScope
         string name = ApplicationManager.CurrentAssemblyName;
         ApplicationManager.Boot("", BootFlags.Default);
         s.harness.Step();
-        Assert.True(target.destroyed);
+        Assert.True(target.Destroyed);
         Assert.Same(app, IApplication.GetCurrentApp());
         Assert.Equal(name, ApplicationManager.CurrentAssemblyName);
         Assert.True(ApplicationManager.BootFlag.HasFlag(BootFlags.BackToRoot));
         Assert.True(ApplicationManager.IsRootApplication);
-        Assert.False(GameObject.FindByName("main")!.destroyed);
+        Assert.False(GameObject.FindByName("main")!.Destroyed);
     }
 
     [Theory]
