@@ -57,6 +57,9 @@ public static class Language
 
     public static bool Japanese() => Get() == 0;
 
+    /// <summary>The language's code: the loaded pack's once packs exist, else "ja-JP" for Japanese and "en-US".</summary>
+    public static string GetLanguageCode() => Japanese() ? "ja-JP" : "en-US";
+
     /// <summary>Whether texts are translated.</summary>
     public static bool TranslateEnable
     {
