@@ -113,8 +113,8 @@ public sealed class ImageAtlas
         {
             var texture = new Texture2D(width, height, Image.ToTextureFormat(format))
             {
-                filterMode = Image.ToFilterMode(filterMode),
-                wrapMode = TextureWrapMode.Clamp,
+                FilterMode = Image.ToFilterMode(filterMode),
+                WrapMode = TextureWrapMode.Clamp,
             };
             picture = new Image(texture);
         });
@@ -225,7 +225,7 @@ public sealed class ImageAtlas
         {
             Image.OnUi(() =>
             {
-                var texture = new Texture2D(w, h, TextureFormat.ARGB32) { filterMode = FilterMode.Point };
+                var texture = new Texture2D(w, h, TextureFormat.ARGB32) { FilterMode = FilterMode.Point };
                 image.AdoptTexture(texture);
                 image.SetNativePixels(0, 0, w, h, region.Pixels);
                 image.Apply();
@@ -354,7 +354,7 @@ public sealed class ImageAtlas
                 int w = region.Width, h = region.Height;
                 Image.OnUi(() =>
                 {
-                    image.AdoptTexture(new Texture2D(w, h, TextureFormat.ARGB32) { filterMode = FilterMode.Point });
+                    image.AdoptTexture(new Texture2D(w, h, TextureFormat.ARGB32) { FilterMode = FilterMode.Point });
                     image.SetNativePixels(0, 0, w, h, pixels);
                     image.Apply();
                 });

@@ -57,6 +57,9 @@ public static class Language
 
     public static bool Japanese() => Get() == 0;
 
+    /// <summary>The language's code: the loaded pack's once packs exist, else "ja-JP" for Japanese and "en-US".</summary>
+    public static string GetLanguageCode() => Japanese() ? "ja-JP" : "en-US";
+
     /// <summary>Whether texts are translated. A change empties the text layout's cache, whose layouts hold translated text.</summary>
     public static bool TranslateEnable
     {
@@ -68,9 +71,6 @@ public static class Language
             velmo.tovin.ui.TextLayout.ClearCache();
         }
     }
-
-    /// <summary>The code of the loaded language pack; without one "ja-JP" or "en-US" by the current language.</summary>
-    public static string GetLanguageCode() => Japanese() ? "ja-JP" : "en-US";
 
     /// <summary>Whether the language lays text out the Japanese way: lines break between any two characters, not at words.</summary>
     public static bool IsJapaneseStyleTextLayout()

@@ -141,9 +141,9 @@ public class StringLayoutTests
         g.SetRenderMode(op, src);
         g.DrawString("A", 0, 0);
         Color32 c = Assert.Single(StringKit.Labels(g)).Color;
-        Assert.True(System.Math.Abs(c.r - r) <= 1 && System.Math.Abs(c.g - gr) <= 1 && System.Math.Abs(c.b - b) <= 1 && System.Math.Abs(c.a - a) <= 1, c.ToString());
+        Assert.True(System.Math.Abs(c.R - r) <= 1 && System.Math.Abs(c.G - gr) <= 1 && System.Math.Abs(c.B - b) <= 1 && System.Math.Abs(c.A - a) <= 1, c.ToString());
         // The style's own colour is the context's again.
-        Assert.Equal(new Color32(200, 100, 50, 255), g.GetGuiStyle().normal.textColor);
+        Assert.Equal(new Color32(200, 100, 50, 255), g.GetGuiStyle().Normal.TextColor);
     }
 
     [Fact]
