@@ -128,8 +128,8 @@ public partial class Image
     {
         ArgumentNullException.ThrowIfNull(texture);
         image_ = texture;
-        width_ = texture.width;
-        height_ = texture.height;
+        width_ = texture.Width;
+        height_ = texture.Height;
         if (Config.COUNT_ENABLE) Config.createImageArea_ += width_ * height_;
         all_.Add(this);
     }
@@ -201,7 +201,7 @@ public partial class Image
     {
         if (format == Format.Default) format = Format.RGB24;
         if (filter == Filter.Default) filter = DEFAULT_FILTER;
-        var texture = new Texture2D(width, height, ToTextureFormat(format)) { filterMode = ToFilterMode(filter) };
+        var texture = new Texture2D(width, height, ToTextureFormat(format)) { FilterMode = ToFilterMode(filter) };
         image_ = texture;
         width_ = width;
         height_ = height;
@@ -279,8 +279,8 @@ public partial class Image
             int type = GetAlphaType(data);
             if (type != -1) alphaType_ = type;
         }
-        width_ = texture.width;
-        height_ = texture.height;
+        width_ = texture.Width;
+        height_ = texture.Height;
         checkCount_ = Config.checkCount_;
         sourceImageList_.AddElement(this);
         sourceImagePixels_ += width_ * height_;
@@ -577,7 +577,7 @@ public partial class Image
     internal static void OnUi(Action work)
     {
         IApplication? app = IApplication.GetCurrentApp();
-        if (app == null || !Application.isPlaying || GraphicsDevice.available || app.CheckUiThread()) work();
+        if (app == null || !Application.IsPlaying || GraphicsDevice.Available || app.CheckUiThread()) work();
         else app.RunOnUiThread(work, true);
     }
 

@@ -114,8 +114,8 @@ public sealed partial class ImageAtlas
         {
             var texture = new Texture2D(width, height, Image.ToTextureFormat(format))
             {
-                filterMode = Image.ToFilterMode(filterMode),
-                wrapMode = TextureWrapMode.Clamp,
+                FilterMode = Image.ToFilterMode(filterMode),
+                WrapMode = TextureWrapMode.Clamp,
             };
             picture = new Image(texture);
         });
@@ -237,7 +237,7 @@ public sealed partial class ImageAtlas
         {
             Image.OnUi(() =>
             {
-                var texture = new Texture2D(w, h, TextureFormat.ARGB32) { filterMode = FilterMode.Point };
+                var texture = new Texture2D(w, h, TextureFormat.ARGB32) { FilterMode = FilterMode.Point };
                 image.AdoptTexture(texture);
                 image.SetNativePixels(0, 0, w, h, region.Pixels);
                 image.Apply();
@@ -366,7 +366,7 @@ public sealed partial class ImageAtlas
                 int w = region.Width, h = region.Height;
                 Image.OnUi(() =>
                 {
-                    image.AdoptTexture(new Texture2D(w, h, TextureFormat.ARGB32) { filterMode = FilterMode.Point });
+                    image.AdoptTexture(new Texture2D(w, h, TextureFormat.ARGB32) { FilterMode = FilterMode.Point });
                     image.SetNativePixels(0, 0, w, h, pixels);
                     image.Apply();
                 });

@@ -25,8 +25,8 @@ public sealed class RecordingSide : IAndroidSide
     }
 
     public void ShowToast(string text, int duration) => toasts.Add(text);
-    public int AppWidth => Screen.width;
-    public int AppHeight => Screen.height;
+    public int AppWidth => Screen.Width;
+    public int AppHeight => Screen.Height;
     public bool IsFullscreen => false;
     public void SetFullscreen(bool enable) { }
     public string PackageName => "test.package";
