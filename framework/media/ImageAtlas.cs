@@ -133,7 +133,7 @@ public sealed partial class ImageAtlas
     public void SetFilter(Image.Filter filter)
     {
         if (filter == Image.Filter.Default) filter = Image.DEFAULT_FILTER;
-        if (imgAtlas_?.GetImage() is Texture texture) Image.OnUi(() => texture.filterMode = Image.ToFilterMode(filter));
+        if (imgAtlas_?.GetImage() is Texture texture) Image.OnUi(() => texture.FilterMode = Image.ToFilterMode(filter));
     }
 
     /// <summary>The picture holding the atlas's texture.</summary>
