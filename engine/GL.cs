@@ -22,8 +22,8 @@ public static class GL
 
     private struct Saved
     {
-        public Matrix4x4 projection, modelview;
-        public int x, y, width, height;
+        public Matrix4x4 Projection, Modelview;
+        public int X, Y, Width, Height;
     }
 
     private static Saved[] stack_ = new Saved[8];
@@ -40,9 +40,9 @@ public static class GL
         var (x, y, w, h) = GpuState.Viewport;
         stack_[depth_++] = new Saved
         {
-            projection = Rlgl.GetMatrixProjection(),
-            modelview = Rlgl.GetMatrixModelview(),
-            x = x, y = y, width = w, height = h,
+            Projection = Rlgl.GetMatrixProjection(),
+            Modelview = Rlgl.GetMatrixModelview(),
+            X = x, Y = y, Width = w, Height = h,
         };
     }
 
@@ -57,9 +57,9 @@ public static class GL
         }
         Saved s = stack_[--depth_];
         Rlgl.DrawRenderBatchActive();
-        Rlgl.SetMatrixProjection(s.projection);
-        Rlgl.SetMatrixModelView(s.modelview);
-        GpuState.SetViewport(s.x, s.y, s.width, s.height);
+        Rlgl.SetMatrixProjection(s.Projection);
+        Rlgl.SetMatrixModelView(s.Modelview);
+        GpuState.SetViewport(s.X, s.Y, s.Width, s.Height);
         if (depth_ == 0) GpuState.RestoreDefault();
     }
 
@@ -95,13 +95,13 @@ public static class GL
     }
 
     /// <summary>The current modelview and projection (identity without a window).</summary>
-    public static Matrix4x4 modelview
+    public static Matrix4x4 Modelview
     {
         get => GpuContext.Enter() ? GpuState.Modelview : Matrix4x4.Identity;
         set { if (GpuContext.Enter()) GpuState.SetModelview(value); }
     }
 
-    public static Matrix4x4 projection => GpuContext.Enter() ? GpuState.Projection : Matrix4x4.Identity;
+    public static Matrix4x4 Projection => GpuContext.Enter() ? GpuState.Projection : Matrix4x4.Identity;
 
     /// <summary>The viewport in the current target's pixels, (0, 0) its bottom-left corner.</summary>
     public static void Viewport(int x, int y, int width, int height)
@@ -136,11 +136,11 @@ public static class GL
 
     public static void Color(Color32 c)
     {
-        r_ = c.r;
-        g_ = c.g;
-        b_ = c.b;
-        a_ = c.a;
-        if (drawing_) Rlgl.Color4ub(c.r, c.g, c.b, c.a);
+        r_ = c.R;
+        g_ = c.G;
+        b_ = c.B;
+        a_ = c.A;
+        if (drawing_) Rlgl.Color4ub(c.R, c.G, c.B, c.A);
     }
 
     public static void TexCoord2(float u, float v)

@@ -5,7 +5,7 @@ namespace TovinEngine;
 
 /// <summary>
 /// Measures and draws the GUI's text. The engine's own renderer uses raylib's default font (ASCII only); a
-/// renderer with real fonts (Japanese included) takes its place through <see cref="Gui.textRenderer"/>.
+/// renderer with real fonts (Japanese included) takes its place through <see cref="Gui.TextRenderer"/>.
 /// </summary>
 public interface ITextRenderer
 {
@@ -21,7 +21,7 @@ public sealed class EstimatedTextMetrics : ITextRenderer
 {
     public (float width, float height) Measure(string text, GuiStyle style, float wrapWidth)
     {
-        float size = style.fontSize, widest = 0, line = 0;
+        float size = style.FontSize, widest = 0, line = 0;
         int lines = 1;
         foreach (char c in text)
         {
@@ -51,26 +51,26 @@ internal sealed class RaylibDefaultText : ITextRenderer
         int lines = 0;
         foreach (string line in WrapLines(text, style, wrapWidth))
         {
-            widest = Math.Max(widest, Raylib.MeasureTextEx(font, line, style.fontSize, Spacing(style.fontSize)).X);
+            widest = Math.Max(widest, Raylib.MeasureTextEx(font, line, style.FontSize, Spacing(style.FontSize)).X);
             lines++;
         }
-        return (widest, Math.Max(1, lines) * style.fontSize);
+        return (widest, Math.Max(1, lines) * style.FontSize);
     }
 
     public void Draw(string text, RectF area, GuiStyle style, Color32 color)
     {
         RaylibContext.Check();
         Font font = Raylib.GetFontDefault();
-        var lines = new System.Collections.Generic.List<string>(WrapLines(text, style, style.wordWrap ? area.width : float.PositiveInfinity));
-        float size = style.fontSize, total = lines.Count * size;
-        int column = (int)style.alignment % 3, row = (int)style.alignment / 3;
-        float y = row switch { 0 => area.y, 1 => area.y + (area.height - total) / 2, _ => area.yMax - total };
+        var lines = new System.Collections.Generic.List<string>(WrapLines(text, style, style.WordWrap ? area.Width : float.PositiveInfinity));
+        float size = style.FontSize, total = lines.Count * size;
+        int column = (int)style.Alignment % 3, row = (int)style.Alignment / 3;
+        float y = row switch { 0 => area.Y, 1 => area.Y + (area.Height - total) / 2, _ => area.YMax - total };
         var tint = RaylibContext.ToRaylib(color);
         foreach (string line in lines)
         {
-            float w = Raylib.MeasureTextEx(font, line, size, Spacing(style.fontSize)).X;
-            float x = column switch { 0 => area.x, 1 => area.x + (area.width - w) / 2, _ => area.xMax - w };
-            Raylib.DrawTextEx(font, line, new System.Numerics.Vector2(MathF.Round(x), MathF.Round(y)), size, Spacing(style.fontSize), tint);
+            float w = Raylib.MeasureTextEx(font, line, size, Spacing(style.FontSize)).X;
+            float x = column switch { 0 => area.X, 1 => area.X + (area.Width - w) / 2, _ => area.XMax - w };
+            Raylib.DrawTextEx(font, line, new System.Numerics.Vector2(MathF.Round(x), MathF.Round(y)), size, Spacing(style.FontSize), tint);
             y += size;
         }
     }
@@ -81,7 +81,7 @@ internal sealed class RaylibDefaultText : ITextRenderer
         Font font = Raylib.GetFontDefault();
         foreach (string paragraph in text.Split('\n'))
         {
-            if (float.IsPositiveInfinity(wrapWidth) || !style.wordWrap)
+            if (float.IsPositiveInfinity(wrapWidth) || !style.WordWrap)
             {
                 yield return paragraph;
                 continue;
@@ -90,7 +90,7 @@ internal sealed class RaylibDefaultText : ITextRenderer
             foreach (string word in paragraph.Split(' '))
             {
                 string trial = current.Length == 0 ? word : current + " " + word;
-                if (current.Length > 0 && Raylib.MeasureTextEx(font, trial, style.fontSize, Spacing(style.fontSize)).X > wrapWidth)
+                if (current.Length > 0 && Raylib.MeasureTextEx(font, trial, style.FontSize, Spacing(style.FontSize)).X > wrapWidth)
                 {
                     yield return current;
                     current = word;

@@ -117,7 +117,7 @@ public static class PlayerPrefs
         lock (lock_) { values_ = null; dirty_ = false; setAside_ = false; }
     }
 
-    private static string FilePath => Path.Combine(Application.persistentDataPath, FileName);
+    private static string FilePath => Path.Combine(Application.PersistentDataPath, FileName);
 
     private static Dictionary<string, (char type, string value)> Values
     {

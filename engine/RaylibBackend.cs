@@ -85,7 +85,7 @@ public sealed class RaylibBackend : IBackend
         if (!open_) return;
         CheckThread();
         open_ = false;
-        if (RenderTexture.active != null) RenderTexture.active = null;
+        if (RenderTexture.Active != null) RenderTexture.Active = null;
         GpuContext.Closed();
         RaylibContext.Closed();
         Raylib.CloseWindow();
@@ -122,7 +122,7 @@ public sealed class RaylibBackend : IBackend
     {
         CheckThread();
         // A target left active would take the window's frame.
-        if (RenderTexture.active != null) RenderTexture.active = null;
+        if (RenderTexture.Active != null) RenderTexture.Active = null;
         Raylib.BeginDrawing();
         GpuContext.CollectGarbage();
         GL.FrameStarted();

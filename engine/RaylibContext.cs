@@ -22,5 +22,5 @@ internal static class RaylibContext
             throw new InvalidOperationException("raylib called from a thread that does not own the window");
     }
 
-    public static Raylib_cs.Color ToRaylib(Color32 c) => new(c.r, c.g, c.b, c.a);
+    public static Raylib_cs.Color ToRaylib(Color32 c) => new(c.R, c.G, c.B, c.A);
 }

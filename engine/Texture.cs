@@ -24,18 +24,18 @@ public abstract class Texture : IDisposable
     {
         CheckSize(width, height);
         CheckFormat(format);
-        this.width = width;
-        this.height = height;
-        this.format = format;
+        this.Width = width;
+        this.Height = height;
+        this.Format = format;
     }
 
-    public int width { get; }
-    public int height { get; }
-    public TextureFormat format { get; private protected set; }
-    public string name { get; set; } = "";
-    public bool isDisposed { get; private protected set; }
+    public int Width { get; }
+    public int Height { get; }
+    public TextureFormat Format { get; private protected set; }
+    public string Name { get; set; } = "";
+    public bool IsDisposed { get; private protected set; }
 
-    public FilterMode filterMode
+    public FilterMode FilterMode
     {
         get => filter_;
         set
@@ -46,7 +46,7 @@ public abstract class Texture : IDisposable
         }
     }
 
-    public TextureWrapMode wrapMode
+    public TextureWrapMode WrapMode
     {
         get => wrap_;
         set
@@ -107,7 +107,7 @@ public abstract class Texture : IDisposable
 
     private protected void CheckAlive()
     {
-        if (isDisposed) throw new ObjectDisposedException(GetType().Name, $"the texture '{name}' was disposed");
+        if (IsDisposed) throw new ObjectDisposedException(GetType().Name, $"the texture '{Name}' was disposed");
     }
 
     internal static void CheckSize(int width, int height)
@@ -135,9 +135,9 @@ public abstract class Texture : IDisposable
     /// <summary>The colour as a texture of <paramref name="format"/> holds it.</summary>
     public static Color32 Quantize(TextureFormat format, Color32 c) => format switch
     {
-        TextureFormat.RGB24 => new Color32(c.r, c.g, c.b, 255),
-        TextureFormat.ARGB4444 => new Color32(Bits(c.r, 4), Bits(c.g, 4), Bits(c.b, 4), Bits(c.a, 4)),
-        TextureFormat.RGB565 => new Color32(Bits(c.r, 5), Bits(c.g, 6), Bits(c.b, 5), 255),
+        TextureFormat.RGB24 => new Color32(c.R, c.G, c.B, 255),
+        TextureFormat.ARGB4444 => new Color32(Bits(c.R, 4), Bits(c.G, 4), Bits(c.B, 4), Bits(c.A, 4)),
+        TextureFormat.RGB565 => new Color32(Bits(c.R, 5), Bits(c.G, 6), Bits(c.B, 5), 255),
         _ => c,
     };
 

@@ -19,22 +19,22 @@ public static class Blitter
         if (ReferenceEquals(source, destination)) throw new ArgumentException("a texture cannot be copied onto itself", nameof(destination));
         if (!GpuContext.Enter()) return;
         Material m = material ?? (copy_ ??= new Material(Shader.Find(BuiltinShaders.BlitCopy)!));
-        RenderTexture? previous = RenderTexture.active;
+        RenderTexture? previous = RenderTexture.Active;
         // Saved first: switching targets loads raylib's projection, and a caller drawing under its own (a
         // camera's post-render) goes on with it afterwards.
         GL.PushMatrix();
         try
         {
-            RenderTexture.active = destination;
+            RenderTexture.Active = destination;
             GL.Viewport(0, 0, GpuState.TargetWidth, GpuState.TargetHeight);
             GL.LoadPixelMatrix(0, 1, 0, 1);
-            m.mainTexture = source;
+            m.MainTexture = source;
             m.SetPass(0);
             GL.UnitQuad();
         }
         finally
         {
-            RenderTexture.active = previous;
+            RenderTexture.Active = previous;
             GL.PopMatrix();
         }
     }

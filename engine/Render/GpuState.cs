@@ -163,7 +163,7 @@ internal static unsafe class GpuState
         if (color)
         {
             GlNative.glColorMask(1, 1, 1, 1);
-            GlNative.glClearColor(c.r / 255f, c.g / 255f, c.b / 255f, c.a / 255f);
+            GlNative.glClearColor(c.R / 255f, c.G / 255f, c.B / 255f, c.A / 255f);
         }
         if (depth) { GlNative.glDepthMask(1); GlNative.glClearDepth(1.0); }
         if (stencil) { GlNative.glStencilMask(0xFF); GlNative.glClearStencil(0); }

@@ -4,13 +4,13 @@ namespace TovinEngine;
 public static unsafe class GraphicsDevice
 {
     /// <summary>GL draws here: the window is open and this is its thread.</summary>
-    public static bool available => GpuContext.Here;
+    public static bool Available => GpuContext.Here;
 
     /// <summary>The GL renderer's name, or none without a window.</summary>
-    public static string? renderer => GpuContext.Enter() ? GlNative.GetString(GlNative.GL_RENDERER) : null;
+    public static string? Renderer => GpuContext.Enter() ? GlNative.GetString(GlNative.GL_RENDERER) : null;
 
     /// <summary>The largest texture side GL takes (capped at <see cref="Texture.MaxSize"/>); 0 without a window.</summary>
-    public static int maxTextureSize
+    public static int MaxTextureSize
     {
         get
         {
@@ -21,10 +21,10 @@ public static unsafe class GraphicsDevice
     }
 
     /// <summary>Depth-buffer bits of the window's framebuffer; 0 without a window.</summary>
-    public static int screenDepthBits => WindowAttachmentBits(GlNative.GL_DEPTH, GlNative.GL_FRAMEBUFFER_ATTACHMENT_DEPTH_SIZE);
+    public static int ScreenDepthBits => WindowAttachmentBits(GlNative.GL_DEPTH, GlNative.GL_FRAMEBUFFER_ATTACHMENT_DEPTH_SIZE);
 
     /// <summary>Stencil bits of the window's framebuffer; 0 without a window.</summary>
-    public static int screenStencilBits => WindowAttachmentBits(GlNative.GL_STENCIL, GlNative.GL_FRAMEBUFFER_ATTACHMENT_STENCIL_SIZE);
+    public static int ScreenStencilBits => WindowAttachmentBits(GlNative.GL_STENCIL, GlNative.GL_FRAMEBUFFER_ATTACHMENT_STENCIL_SIZE);
 
     private static int WindowAttachmentBits(uint attachment, uint pname)
     {

@@ -25,24 +25,24 @@ public sealed class Mesh : IDisposable
     private int positionBytes_, uvBytes_, colorBytes_, indexBytes_;
     private int generation_ = -1;
 
-    public string name { get; set; } = "";
+    public string Name { get; set; } = "";
 
     /// <summary>Changed often: its buffers are made for updates and grow with room to spare.</summary>
-    public bool isDynamic { get; private set; }
+    public bool IsDynamic { get; private set; }
 
-    public bool isDisposed { get; private set; }
+    public bool IsDisposed { get; private set; }
 
-    public int vertexCount => vertexCount_;
-    public int indexCount => indexCount_;
+    public int VertexCount => vertexCount_;
+    public int IndexCount => indexCount_;
 
-    public ReadOnlySpan<Vector3> vertices => positions_.AsSpan(0, vertexCount_);
-    public ReadOnlySpan<Vector2> uv => uvs_.AsSpan(0, uvCount_);
-    public ReadOnlySpan<int> triangles => indices_.AsSpan(0, indexCount_);
+    public ReadOnlySpan<Vector3> Vertices => positions_.AsSpan(0, vertexCount_);
+    public ReadOnlySpan<Vector2> Uv => uvs_.AsSpan(0, uvCount_);
+    public ReadOnlySpan<int> Triangles => indices_.AsSpan(0, indexCount_);
 
     /// <summary>The box round the vertices as of the last <see cref="RecalculateBounds"/> (or as set).</summary>
-    public Bounds bounds { get; set; }
+    public Bounds Bounds { get; set; }
 
-    public void MarkDynamic() => isDynamic = true;
+    public void MarkDynamic() => IsDynamic = true;
 
     public void SetVertices(ReadOnlySpan<Vector3> positions)
     {
@@ -71,10 +71,10 @@ public sealed class Mesh : IDisposable
         for (int i = 0, k = 0; i < colors.Length; i++, k += 4)
         {
             Color c = colors[i];
-            colors_[k] = Color.ToByte(c.r);
-            colors_[k + 1] = Color.ToByte(c.g);
-            colors_[k + 2] = Color.ToByte(c.b);
-            colors_[k + 3] = Color.ToByte(c.a);
+            colors_[k] = Color.ToByte(c.R);
+            colors_[k + 1] = Color.ToByte(c.G);
+            colors_[k + 2] = Color.ToByte(c.B);
+            colors_[k + 3] = Color.ToByte(c.A);
         }
         colorCount_ = colors.Length;
         colorsDirty_ = true;
@@ -87,10 +87,10 @@ public sealed class Mesh : IDisposable
         for (int i = 0, k = 0; i < colors.Length; i++, k += 4)
         {
             Color32 c = colors[i];
-            colors_[k] = c.r;
-            colors_[k + 1] = c.g;
-            colors_[k + 2] = c.b;
-            colors_[k + 3] = c.a;
+            colors_[k] = c.R;
+            colors_[k + 1] = c.G;
+            colors_[k + 2] = c.B;
+            colors_[k + 3] = c.A;
         }
         colorCount_ = colors.Length;
         colorsDirty_ = true;
@@ -119,19 +119,19 @@ public sealed class Mesh : IDisposable
     {
         vertexCount_ = uvCount_ = colorCount_ = indexCount_ = 0;
         maxIndex_ = -1;
-        bounds = default;
+        Bounds = default;
     }
 
     public void RecalculateBounds()
     {
-        if (vertexCount_ == 0) { bounds = default; return; }
+        if (vertexCount_ == 0) { Bounds = default; return; }
         Vector3 min = positions_[0], max = min;
         for (int i = 1; i < vertexCount_; i++)
         {
             min = Vector3.Min(min, positions_[i]);
             max = Vector3.Max(max, positions_[i]);
         }
-        bounds = Bounds.FromMinMax(min, max);
+        Bounds = Bounds.FromMinMax(min, max);
     }
 
     /// <summary>
@@ -143,11 +143,11 @@ public sealed class Mesh : IDisposable
         CheckAlive();
         // A mesh that does not hold together is a fault with or without a window.
         if (maxIndex_ >= vertexCount_)
-            throw new InvalidOperationException($"the mesh '{name}' refers to vertex {maxIndex_} of {vertexCount_}");
+            throw new InvalidOperationException($"the mesh '{Name}' refers to vertex {maxIndex_} of {vertexCount_}");
         if (uvCount_ != 0 && uvCount_ != vertexCount_)
-            throw new InvalidOperationException($"the mesh '{name}' has {vertexCount_} vertices but {uvCount_} texture coordinates");
+            throw new InvalidOperationException($"the mesh '{Name}' has {vertexCount_} vertices but {uvCount_} texture coordinates");
         if (colorCount_ != 0 && colorCount_ != vertexCount_)
-            throw new InvalidOperationException($"the mesh '{name}' has {vertexCount_} vertices but {colorCount_} colours");
+            throw new InvalidOperationException($"the mesh '{Name}' has {vertexCount_} vertices but {colorCount_} colours");
         if (!GpuContext.Enter()) return;
         GpuProgram program = GpuState.Program ?? throw new InvalidOperationException("drawing a mesh needs a material pass (Material.SetPass)");
         if (indexCount_ == 0) return;
@@ -180,8 +180,8 @@ public sealed class Mesh : IDisposable
 
     public void Dispose()
     {
-        if (isDisposed) return;
-        isDisposed = true;
+        if (IsDisposed) return;
+        IsDisposed = true;
         if (vao_ != 0) GpuContext.Delete(GpuContext.GpuObject.VertexArray, vao_, generation_);
         foreach (uint b in new[] { positionBuffer_, uvBuffer_, colorBuffer_, indexBuffer_ })
             if (b != 0) GpuContext.Delete(GpuContext.GpuObject.Buffer, b, generation_);
@@ -239,8 +239,8 @@ public sealed class Mesh : IDisposable
         GlNative.glBindBuffer(target, buffer);
         if (bytes > capacity)
         {
-            capacity = isDynamic ? Math.Max(bytes, capacity + capacity / 2) : bytes;
-            GlNative.glBufferData(target, capacity, null, isDynamic ? GlNative.GL_DYNAMIC_DRAW : GlNative.GL_STATIC_DRAW);
+            capacity = IsDynamic ? Math.Max(bytes, capacity + capacity / 2) : bytes;
+            GlNative.glBufferData(target, capacity, null, IsDynamic ? GlNative.GL_DYNAMIC_DRAW : GlNative.GL_STATIC_DRAW);
         }
         GlNative.glBufferSubData(target, 0, bytes, data);
     }
@@ -252,6 +252,6 @@ public sealed class Mesh : IDisposable
 
     private void CheckAlive()
     {
-        if (isDisposed) throw new ObjectDisposedException(nameof(Mesh), $"the mesh '{name}' was disposed");
+        if (IsDisposed) throw new ObjectDisposedException(nameof(Mesh), $"the mesh '{Name}' was disposed");
     }
 }

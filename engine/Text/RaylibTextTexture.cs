@@ -16,25 +16,25 @@ internal sealed class RaylibTextTextureFactory : ITextTextureFactory
         public unsafe RaylibTextTexture(TextBitmap bitmap)
         {
             RaylibContext.Check();
-            fixed (byte* data = bitmap.rgba)
+            fixed (byte* data = bitmap.Rgba)
             {
                 var image = new Image
                 {
                     Data = data,
-                    Width = bitmap.width,
-                    Height = bitmap.height,
+                    Width = bitmap.Width,
+                    Height = bitmap.Height,
                     Mipmaps = 1,
                     Format = PixelFormat.UncompressedR8G8B8A8,
                 };
                 texture_ = Raylib.LoadTextureFromImage(image);
             }
-            if (texture_.Id == 0) throw new InvalidOperationException($"a text texture of {bitmap.width}x{bitmap.height} could not be made");
-            width = bitmap.width;
-            height = bitmap.height;
+            if (texture_.Id == 0) throw new InvalidOperationException($"a text texture of {bitmap.Width}x{bitmap.Height} could not be made");
+            Width = bitmap.Width;
+            Height = bitmap.Height;
         }
 
-        public int width { get; }
-        public int height { get; }
+        public int Width { get; }
+        public int Height { get; }
 
         public void Draw(int x, int y, Color32 tint)
         {

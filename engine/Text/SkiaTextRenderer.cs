@@ -26,14 +26,14 @@ public sealed class SkiaTextRenderer : ITextRenderer, IDisposable
     private int lastFrame_ = int.MinValue;
     private IntPtr window_;
 
-    private readonly record struct TextureKey(string text, TextShaper shaper, int size, FontStyle style, float wrap, TextAlign align);
+    private readonly record struct TextureKey(string Text, TextShaper Shaper, int Size, FontStyle Style, float Wrap, TextAlign Align);
 
     private sealed class Entry
     {
-        public ITextTexture? texture;
-        public int originX, originY;
-        public float width, height;
-        public int lastUsed;
+        public ITextTexture? Texture;
+        public int OriginX, OriginY;
+        public float Width, Height;
+        public int LastUsed;
     }
 
     public SkiaTextRenderer(TextShaper shaper, ITextTextureFactory? factory = null)
@@ -61,43 +61,43 @@ public sealed class SkiaTextRenderer : ITextRenderer, IDisposable
     }
 
     /// <summary>Textures held now.</summary>
-    public int textureCount => textures_.Count;
+    public int TextureCount => textures_.Count;
 
     public (float width, float height) Measure(string text, GuiStyle style, float wrapWidth) =>
-        ShaperFor(style.fontName).Measure(text ?? "", style.fontSize, style.fontStyle, wrapWidth);
+        ShaperFor(style.FontName).Measure(text ?? "", style.FontSize, style.FontStyle, wrapWidth);
 
     public void Draw(string text, RectF area, GuiStyle style, Color32 color)
     {
-        if (string.IsNullOrEmpty(text) || color.a == 0) return;
+        if (string.IsNullOrEmpty(text) || color.A == 0) return;
         RaylibContext.Check();
         NextFrame();
-        int column = (int)style.alignment % 3, row = (int)style.alignment / 3;
+        int column = (int)style.Alignment % 3, row = (int)style.Alignment / 3;
         var align = (TextAlign)column;
-        float wrap = style.wordWrap ? area.width : float.PositiveInfinity;
-        var key = new TextureKey(text, ShaperFor(style.fontName), style.fontSize, style.fontStyle, wrap, align);
+        float wrap = style.WordWrap ? area.Width : float.PositiveInfinity;
+        var key = new TextureKey(text, ShaperFor(style.FontName), style.FontSize, style.FontStyle, wrap, align);
         if (!textures_.TryGetValue(key, out Entry? entry))
         {
             entry = Render(key);
             textures_.Add(key, entry);
         }
-        entry.lastUsed = tick_;
-        if (entry.texture == null) return;
-        float x = column switch { 0 => area.x, 1 => area.x + (area.width - entry.width) / 2, _ => area.xMax - entry.width };
-        float y = row switch { 0 => area.y, 1 => area.y + (area.height - entry.height) / 2, _ => area.yMax - entry.height };
-        entry.texture.Draw((int)MathF.Round(x) - entry.originX, (int)MathF.Round(y) - entry.originY, color);
+        entry.LastUsed = tick_;
+        if (entry.Texture == null) return;
+        float x = column switch { 0 => area.X, 1 => area.X + (area.Width - entry.Width) / 2, _ => area.XMax - entry.Width };
+        float y = row switch { 0 => area.Y, 1 => area.Y + (area.Height - entry.Height) / 2, _ => area.YMax - entry.Height };
+        entry.Texture.Draw((int)MathF.Round(x) - entry.OriginX, (int)MathF.Round(y) - entry.OriginY, color);
     }
 
     private Entry Render(TextureKey key)
     {
-        TextBitmap? bitmap = TextRasterizer.Render(key.shaper, key.text, key.size, key.style,
-                                                   new TextLook(White) { align = key.align }, key.wrap);
+        TextBitmap? bitmap = TextRasterizer.Render(key.Shaper, key.Text, key.Size, key.Style,
+                                                   new TextLook(White) { Align = key.Align }, key.Wrap);
         var entry = new Entry();
         if (bitmap == null) return entry;
-        entry.texture = factory_.Create(bitmap);
-        entry.originX = bitmap.originX;
-        entry.originY = bitmap.originY;
-        entry.width = bitmap.block.width;
-        entry.height = bitmap.block.height;
+        entry.Texture = factory_.Create(bitmap);
+        entry.OriginX = bitmap.OriginX;
+        entry.OriginY = bitmap.OriginY;
+        entry.Width = bitmap.Block.Width;
+        entry.Height = bitmap.Block.Height;
         return entry;
     }
 
@@ -111,15 +111,15 @@ public sealed class SkiaTextRenderer : ITextRenderer, IDisposable
             textures_.Clear();
             window_ = window;
         }
-        if (Time.frameCount == lastFrame_) return;
-        lastFrame_ = Time.frameCount;
+        if (Time.FrameCount == lastFrame_) return;
+        lastFrame_ = Time.FrameCount;
         tick_++;
         foreach (var (key, entry) in textures_)
-            if (tick_ - entry.lastUsed > ExpiryFrames) expired_.Add(key);
+            if (tick_ - entry.LastUsed > ExpiryFrames) expired_.Add(key);
         foreach (TextureKey key in expired_)
         {
             textures_.Remove(key, out Entry? entry);
-            entry?.texture?.Dispose();
+            entry?.Texture?.Dispose();
         }
         expired_.Clear();
     }
@@ -148,7 +148,7 @@ public sealed class SkiaTextRenderer : ITextRenderer, IDisposable
     public void Dispose()
     {
         if (textures_.Count > 0 && RaylibContext.ReadyHere && WindowHandle() == window_)
-            foreach (Entry e in textures_.Values) e.texture?.Dispose();
+            foreach (Entry e in textures_.Values) e.Texture?.Dispose();
         textures_.Clear();
         lock (named_)
         {

@@ -72,7 +72,7 @@ public sealed partial class Offscreen
     {
         if (image_ == null || texture_ == null || dispose_) return;
         Color c = Graphics.ArgbToColor(color);
-        if (format_ is ImageFormat.RGB24 or ImageFormat.RGB565) c = new Color(c.r, c.g, c.b, 1);
+        if (format_ is ImageFormat.RGB24 or ImageFormat.RGB565) c = new Color(c.R, c.G, c.B, 1);
         isEmpty_ = true;
         if (OnUiThread()) ClearNow(c);
         else OnUi(() => ClearNow(c));
@@ -81,15 +81,15 @@ public sealed partial class Offscreen
     // The texture is the active target while the camera renders; a clear from elsewhere makes it so for a moment.
     private void ClearNow(Color c)
     {
-        RenderTexture? previous = RenderTexture.active;
+        RenderTexture? previous = RenderTexture.Active;
         if (previous == texture_)
         {
             GL.Clear(false, true, (Color32)c);
             return;
         }
-        RenderTexture.active = texture_;
+        RenderTexture.Active = texture_;
         try { GL.Clear(false, true, (Color32)c); }
-        finally { RenderTexture.active = previous; }
+        finally { RenderTexture.Active = previous; }
     }
 
     /// <summary>Renders the dynamic batches drawn so far and starts new ones (a clip change applies only after it).</summary>
@@ -229,7 +229,7 @@ public sealed partial class Offscreen
             renderLength_ = new int[c];
             renderList_ = new IReadOnlyList<MeshManager.LayerMesh>?[c];
         }
-        Matrix4x4 lift = Matrix4x4.CreateTranslation(0, texture_?.height ?? Height, 0);
+        Matrix4x4 lift = Matrix4x4.CreateTranslation(0, texture_?.Height ?? Height, 0);
         for (int k = 0; k < renderMesh_.Length; k++)
         {
             MeshManager? m = k == 0 ? graDynamics_.GetMeshManager() : k - 1 < statics ? graStatics_!.GetMeshManager(k - 1) : null;
@@ -314,8 +314,8 @@ public sealed partial class Offscreen
         OnUi(() =>
         {
             dispose_ = true;
-            if (camera_ != null) camera_.targetTexture = null;
-            if (gameObject != null) GameObject.Destroy(gameObject);
+            if (camera_ != null) camera_.TargetTexture = null;
+            if (GameObject != null) GameObject.Destroy(GameObject);
             // At once, rather than when the engine ends the object: from here on the target does nothing anyway.
             Release();
         });

@@ -31,10 +31,26 @@ public sealed class DesktopSide : IAndroidSide
 
     public void ShowToast(string text, int duration) => Log.Info("Toast:" + text);
 
-    public int AppWidth => Screen.width;
-    public int AppHeight => Screen.height;
-    public bool IsFullscreen => Screen.fullScreen;
-    public void SetFullscreen(bool enable) => Screen.fullScreen = enable;
+    public int AppWidth => Screen.Width;
+    public int AppHeight => Screen.Height;
+    public bool IsFullscreen => Screen.FullScreen;
+    private bool fullscreenSaid_;
+
+    /// <summary>
+    /// The window never takes over the screen at the game's request: a request to switch full screen on is said
+    /// once in the log and changes nothing; switching it off is honoured.
+    /// </summary>
+    public void SetFullscreen(bool enable)
+    {
+        if (!enable)
+        {
+            if (Screen.FullScreen) Screen.FullScreen = false;
+            return;
+        }
+        if (fullscreenSaid_) return;
+        fullscreenSaid_ = true;
+        Log.Info("The window stays a window: full screen is the user's to choose.");
+    }
     public string PackageName => "net.velmoware.android." + velmo.common.cfg.Config.APPLI_NAME;
     public string? LaunchArguments => launchArguments_;
 }

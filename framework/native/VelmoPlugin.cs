@@ -68,7 +68,7 @@ public static partial class VelmoPlugin
     {
         if (tovinVarsion_ != int.MaxValue) return tovinVarsion_;
         int value = 0;
-        foreach (char c in Application.version)
+        foreach (char c in Application.Version)
         {
             if (c == '.') continue;
             if (c < '0' || c > '9') break;

@@ -25,8 +25,8 @@ public sealed class RecordingSide : IAndroidSide
     }
 
     public void ShowToast(string text, int duration) => toasts.Add(text);
-    public int AppWidth => Screen.width;
-    public int AppHeight => Screen.height;
+    public int AppWidth => Screen.Width;
+    public int AppHeight => Screen.Height;
     public bool IsFullscreen => false;
     public void SetFullscreen(bool enable) { }
     public string PackageName => "test.package";
@@ -48,6 +48,7 @@ public sealed class AppHarness : IDisposable
         Application.SetDataPath(dataPath_);
         VelmoPlugin.Side = side;
         // boot with the game's own configuration, as the game does
+        ApplicationManager.RegisterPackage(typeof(global::main.Main).Assembly);
         ApplicationManager.currentAssemblyName = typeof(global::main.Main).Assembly.GetName().Name;
         buildScene?.Invoke(scene);
         scene.Add("main").AddComponent(app);

@@ -28,12 +28,12 @@ internal static class DisplayFacts
     public static int GetStatusBarHeight() => 0;
 
     /// <summary>The screen (the window's drawable area) height in pixels.</summary>
-    public static int GetScreenHeight() => Screen.height;
+    public static int GetScreenHeight() => Screen.Height;
 
     /// <summary>Only the editor simulates a bezel-less screen, on a window of the notched phone's size.</summary>
-    public static bool IsBezelless() => Config.TOVIN_EDITOR && Screen.width * Screen.height == BEZELLESS_PIXELS;
+    public static bool IsBezelless() => Config.TOVIN_EDITOR && Screen.Width * Screen.Height == BEZELLESS_PIXELS;
 
-    private static bool IsLandscape() => Screen.width > Screen.height;
+    private static bool IsLandscape() => Screen.Width > Screen.Height;
 
     public static Alignment GetSensorHousing()
     {

@@ -28,7 +28,7 @@ public abstract partial class SurfaceBase
 
     protected SurfaceBase()
     {
-        multiTouchEnable_ = Input.multiTouchEnabled;
+        multiTouchEnable_ = Input.MultiTouchEnabled;
         for (int i = 0; i < 2; i++)
         {
             pinchPointer_[i] = new int[3];
@@ -159,7 +159,7 @@ public abstract partial class SurfaceBase
         IApplication? app = IApplication.GetCurrentApp();
         int o = 0;
         if (app != null && app.TouchOffset)
-            o = (int)(Screen.dpi * touchOffset_ / 320f * app.GetResolutionScaleRatio() / 100f);
+            o = (int)(Screen.Dpi * touchOffset_ / 320f * app.GetResolutionScaleRatio() / 100f);
         int bar = DisplayFacts.GetStatusBarHeight();
         if (bar != 0 && !DisplayFacts.IsFullscreen() && DisplayFacts.GetStatusBarPosition() == 0) o -= bar;
         return o;
@@ -199,7 +199,7 @@ public abstract partial class SurfaceBase
         Alignment housing = DisplayFacts.GetSensorHousing();
         if (housing == Alignment.Right) area.Right = (int)(System.Math.Max(insets[2] - 14, 0) * 300 / scaleRatio_);
         else if (housing == Alignment.Left) area.Left = (int)(System.Math.Max(insets[0] - 14, 0) * 300 / scaleRatio_);
-        if (Screen.width > Screen.height) area.Bottom = (int)(insets[3] * 300 / scaleRatio_);
+        if (Screen.Width > Screen.Height) area.Bottom = (int)(insets[3] * 300 / scaleRatio_);
         return area;
     }
 
