@@ -30,8 +30,15 @@ public sealed class ModelFixture : IDisposable
 
     public AppData App { get; private set; } = null!;
 
+    private readonly List<(System.Reflection.FieldInfo field, object? value)> config_ = new();
+
     public ModelFixture(bool load = true)
     {
+        // The game state's set-up derives the configuration's service addresses; they are put back afterwards.
+        foreach (var field in typeof(velmo.common.cfg.Config).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static))
+        {
+            if (!field.IsLiteral && !field.IsInitOnly) config_.Add((field, field.GetValue(null)));
+        }
         AppData.CHARA_COOK_VELMO = -1;
         if (load) Load();
     }
@@ -89,6 +96,7 @@ public sealed class ModelFixture : IDisposable
         Encrypter.SetEncryptionKey(new byte[] { 0 });
         assets_.Dispose();
         data_.Dispose();
+        foreach (var (field, value) in config_) field.SetValue(null, value);
     }
 
     // ---- table lines ----
