@@ -259,6 +259,9 @@ public class Font
 
     public static void SetScale(int scale) => requestFontScale_ = scale;
 
+    /// <summary>The global font scale in percent.</summary>
+    public static int GetScale() => requestFontScale_;
+
     public static void SetOffset(float offset) => requestFontOffset_ = offset;
 
     public float GetOffset() => requestFontOffset_ * usedSize_ / 12;
@@ -362,13 +365,30 @@ public class Font
         var paths = new List<string>(4);
         if (!string.IsNullOrEmpty(code))
         {
+            // The code comes from a language pack: only letters and digits of a language code may reach the path,
+            // so that no path leaves the font folder.
             string[] parts = code.ToLowerInvariant().Trim().Split('-');
-            if (parts.Length >= 2) paths.Add(DEFAULT_FONT_PATH + "-" + parts[0] + "-" + parts[1]);
-            paths.Add(DEFAULT_FONT_PATH + "-" + parts[0]);
+            if (IsCodePart(parts[0], 2, 3, digits: false))
+            {
+                if (parts.Length >= 2 && IsCodePart(parts[1], 2, 8, digits: true))
+                    paths.Add(DEFAULT_FONT_PATH + "-" + parts[0] + "-" + parts[1]);
+                paths.Add(DEFAULT_FONT_PATH + "-" + parts[0]);
+            }
         }
         if (japanese && !paths.Contains(DEFAULT_FONT_PATH + "-ja")) paths.Add(DEFAULT_FONT_PATH + "-ja");
         paths.Add(DEFAULT_FONT_PATH);
         return paths;
+    }
+
+    private static bool IsCodePart(string part, int min, int max, bool digits)
+    {
+        if (part.Length < min || part.Length > max) return false;
+        foreach (char c in part)
+        {
+            if (c is >= 'a' and <= 'z' || digits && c is >= '0' and <= '9') continue;
+            return false;
+        }
+        return true;
     }
 
     /// <summary>

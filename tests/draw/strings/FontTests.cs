@@ -173,6 +173,12 @@ public class FontTests
     [InlineData("ja-JP", true, new[] { "Fonts/default-ja-jp", "Fonts/default-ja", "Fonts/default" })]
     [InlineData(null, true, new[] { "Fonts/default-ja", "Fonts/default" })]
     [InlineData("", false, new[] { "Fonts/default" })]
+    [InlineData(" ZH-Hant-TW ", false, new[] { "Fonts/default-zh-hant", "Fonts/default-zh", "Fonts/default" })]
+    // A code that is not a language code never reaches a path, so no path leaves the font folder.
+    [InlineData("../../etc", false, new[] { "Fonts/default" })]
+    [InlineData("ja-../x", true, new[] { "Fonts/default-ja", "Fonts/default" })]
+    [InlineData("en-a/b", false, new[] { "Fonts/default-en", "Fonts/default" })]
+    [InlineData("e", false, new[] { "Fonts/default" })]
     public void TheDefaultFontIsLookedForByLanguageAndRegionThenLanguageThenPlain(string? code, bool japanese, string[] paths)
     {
         Assert.Equal(paths, Font.DefaultFontPaths(code, japanese));
