@@ -131,17 +131,17 @@ public static class LinkPolicy
         }
         catch (Exception e) when (e is Win32Exception || e is InvalidOperationException || e is System.IO.IOException)
         {
-            Log.Info("[LinkPolicy] " + OPENER + " failed: " + e.Message);
+            Log.DebugLog("[LinkPolicy] " + OPENER + " failed: " + e.Message);
             started = false;
         }
         if (!started) return Refuse(url, "the desktop's opener could not be started");
-        Log.Info("[LinkPolicy] opened " + link);
+        Log.DebugLog("[LinkPolicy] opened " + link);
         return true;
     }
 
     private static bool Refuse(string? url, string reason)
     {
-        Log.Info("[LinkPolicy] not opened (" + reason + "): " + Printable(url));
+        Log.DebugLog("[LinkPolicy] not opened (" + reason + "): " + Printable(url));
         VelmoPlugin.ShowToast(Language.TranslateText("このリンクは開けません。", true) ?? "", 0);
         return false;
     }
@@ -149,7 +149,8 @@ public static class LinkPolicy
     /// <summary>The default opener: the program with an argument list, no shell, its output left to the console.</summary>
     private static bool StartProcess(string program, IReadOnlyList<string> arguments)
     {
-        var info = new ProcessStartInfo(program) { UseShellExecute = false };
+        // no shell: the default of ProcessStartInfo, which the build keeps anyone from changing
+        var info = new ProcessStartInfo(program);
         foreach (string a in arguments) info.ArgumentList.Add(a);
         using Process? p = Process.Start(info);
         return p != null;
