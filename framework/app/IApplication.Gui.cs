@@ -102,6 +102,8 @@ public abstract partial class IApplication
         {
             using (Profiler.BeginSample("OnDraw"))
             {
+                if (commonFramesUpdate_) Seb.ThisFrameRenderAnimation();
+                Seb.ResetThisFrameRender();
                 Graphics.InitGUIGroup();
                 OnDraw();
             }

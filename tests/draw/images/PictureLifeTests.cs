@@ -187,6 +187,8 @@ public sealed class PictureLifeTests : IDisposable
         a.SetName("kitchen");
         Assert.Equal("[kitchen] velmo.tovin.ui.Image", a.ToString());
         Assert.NotEqual(a, new Image());
-        Assert.Equal(Image.Result.Failure, a.SetImageAtlasId(1));
+        // A picture with nothing to place takes the id and waits outside the atlas.
+        Assert.Equal(Image.Result.Success, a.SetImageAtlasId(1));
+        Assert.Equal(1, a.ImageAtlasId);
     }
 }
