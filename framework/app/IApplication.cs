@@ -47,7 +47,7 @@ public abstract partial class IApplication : Behaviour
     private JThread? uiThread_;
     private bool created_;
     private int delayQuitFrames_;
-    private readonly CommonControl commonControl_ = new();
+    private CommonControl commonControl_ = new();
     private string[]? launchArguments_;
     private string? dataPath_;
 
@@ -94,6 +94,9 @@ public abstract partial class IApplication : Behaviour
     public bool IsPause() => isPause_;
 
     public CommonControl GetCommonControl() => commonControl_;
+
+    /// <summary>Puts the game's own event sink in place of the framework's.</summary>
+    public void SetCommonControl(CommonControl control) => commonControl_ = control;
 
     public Handler GetHandler() => handler_;
 
@@ -142,6 +145,7 @@ public abstract partial class IApplication : Behaviour
     {
         uiThread_ = JThread.CurrentThread();
         entryAssembly_ = GetType().Assembly;
+        ApplicationManager.SetRootPackage(entryAssembly_);
 
         Type? configType = FindConfigType(ApplicationManager.CurrentAssembly() ?? entryAssembly_);
         if (configType != null) Config.Create(configType);

@@ -203,6 +203,7 @@ public sealed partial class MeshBuilder : IDisposable
     {
         g.vertexCount += 4;
         CheckAndExpandIndex(g, 6);
+        NoteIndices(g, 6);
         int h = g.head, n = g.indexCount;
         g.indicies[n] = h;
         g.indicies[n + 1] = h + 1;
@@ -218,6 +219,7 @@ public sealed partial class MeshBuilder : IDisposable
     {
         Group g = currentLayer.Current;
         CheckAndExpandIndex(g, 1);
+        NoteIndices(g, 1);
         g.indicies[g.indexCount++] = g.head + tris;
     }
 
@@ -226,9 +228,14 @@ public sealed partial class MeshBuilder : IDisposable
     /// <summary>The first <paramref name="count"/> indices, each relative to the primitive's first vertex.</summary>
     public void AddIndicies(int[] tris, int count)
     {
-        if (count < 1) return;
         Group g = currentLayer.Current;
+        if (count < 1)
+        {
+            NoteIndices(g, 0);
+            return;
+        }
         CheckAndExpandIndex(g, count);
+        NoteIndices(g, count);
         int h = g.head, n = g.indexCount;
         for (int k = 0; k < count; k++) g.indicies[n + k] = h + tris[k];
         g.indexCount = n + count;
@@ -238,6 +245,7 @@ public sealed partial class MeshBuilder : IDisposable
     {
         Group g = currentLayer.Current;
         CheckAndExpandIndex(g, 3);
+        NoteIndices(g, 3);
         int h = g.head, n = g.indexCount;
         g.indicies[n] = h;
         g.indicies[n + 1] = h + 1;
@@ -249,6 +257,7 @@ public sealed partial class MeshBuilder : IDisposable
     {
         Group g = currentLayer.Current;
         CheckAndExpandIndex(g, 6);
+        NoteIndices(g, 6);
         int h = g.head, n = g.indexCount;
         g.indicies[n] = h;
         g.indicies[n + 1] = h + 1;

@@ -78,11 +78,12 @@ public sealed partial class Offscreen
         else OnUi(() => ClearNow(c));
     }
 
-    // The texture is the active target while the camera renders; a clear from elsewhere makes it so for a moment.
+    // The texture (or, with the blur on, the camera's own picture) is the active target while the camera renders;
+    // a clear from elsewhere makes the texture active for a moment.
     private void ClearNow(Color c)
     {
         RenderTexture? previous = RenderTexture.Active;
-        if (previous == texture_)
+        if (previous == texture_ || (camera_ != null && Camera.Current == camera_))
         {
             GL.Clear(false, true, (Color32)c);
             return;
@@ -189,6 +190,7 @@ public sealed partial class Offscreen
 
         if (!verdict)
         {
+            KeepBlur();
             picture.textRenderTasksNum_ = textTasks;
             picture.touchTasksNum_ = touchTasks;
             // The picture of the last frame stays: its materials and pictures are still in use.
@@ -201,9 +203,11 @@ public sealed partial class Offscreen
             }
             return;
         }
+        NewPictureBlur();
         for (int i = 0; i < touchTasks; i++) touchComponentBuffer_[i]!.hasCount--;
         DrawLayers();
-        // Texts queued by this frame's callback are placed in the texture's coordinates.
+        // Texts queued by this frame's callback are placed in the texture's coordinates (not while blurred).
+        if (guiSkip_) return;
         for (int i = 0; i < picture.textRenderTasksNum_; i++)
         {
             ref Image.TextRenderTask task = ref picture.textRenderTasks_[i];
@@ -298,12 +302,22 @@ public sealed partial class Offscreen
             if (group.indexCount < 1) continue;
             MeshBuilder.DrawMeshNow(group, matrix);
             if (Log.IsLoggingDrawCall) Log.AddLogDrawCall(material.GetName(), 1);
+            if (Log.IsLoggingMesh) LogMesh(group, material.GetImage());
         }
         Image? img = material.GetImage();
         if (img != null) img.CheckCount = Config.checkCount_;
         if (lastRenderMaterialCount_ == lastRenderMaterials_.Count) lastRenderMaterials_.Add(material);
         else lastRenderMaterials_[lastRenderMaterialCount_] = material;
         lastRenderMaterialCount_++;
+    }
+
+    private static void LogMesh(MeshBuilder.Group group, Image? image)
+    {
+        for (int i = 0; i < group.vertexCount; i++)
+        {
+            System.Numerics.Vector3 v = group.verticies[i];
+            Log.AddLogMesh(image, v.X, v.Y, v.Z);
+        }
     }
 
     // Disposal.

@@ -131,17 +131,17 @@ public static class LinkPolicy
         }
         catch (Exception e) when (e is Win32Exception || e is InvalidOperationException || e is System.IO.IOException)
         {
-            Log.Info("[LinkPolicy] " + OPENER + " failed: " + e.Message);
+            Log.DebugLog("[LinkPolicy] " + OPENER + " failed: " + e.Message);
             started = false;
         }
         if (!started) return Refuse(url, "the desktop's opener could not be started");
-        Log.Info("[LinkPolicy] opened " + link);
+        Log.DebugLog("[LinkPolicy] opened " + link);
         return true;
     }
 
     private static bool Refuse(string? url, string reason)
     {
-        Log.Info("[LinkPolicy] not opened (" + reason + "): " + Printable(url));
+        Log.DebugLog("[LinkPolicy] not opened (" + reason + "): " + Printable(url));
         VelmoPlugin.ShowToast(Language.TranslateText("このリンクは開けません。", true) ?? "", 0);
         return false;
     }

@@ -48,6 +48,7 @@ public sealed class AppHarness : IDisposable
         Application.SetDataPath(dataPath_);
         VelmoPlugin.Side = side;
         // boot with the game's own configuration, as the game does
+        ApplicationManager.RegisterPackage(typeof(global::main.Main).Assembly);
         ApplicationManager.currentAssemblyName = typeof(global::main.Main).Assembly.GetName().Name;
         buildScene?.Invoke(scene);
         scene.Add("main").AddComponent(app);
