@@ -49,8 +49,8 @@ public sealed class Camera : Behaviour, IRenderHook
     }
 
     /// <summary>Size of what it renders into: the target texture, else the window.</summary>
-    public int PixelWidth => TargetTexture?.Width ?? (GpuContext.Here ? GpuState.WindowWidth : Screen.Width);
-    public int PixelHeight => TargetTexture?.Height ?? (GpuContext.Here ? GpuState.WindowHeight : Screen.Height);
+    public int PixelWidth => TargetTexture?.Width ?? GpuContext.DeviceHere.WindowWidth;
+    public int PixelHeight => TargetTexture?.Height ?? GpuContext.DeviceHere.WindowHeight;
     public float Aspect => PixelHeight > 0 ? (float)PixelWidth / PixelHeight : 1f;
 
     /// <summary>World to clip space (row vectors: v × M), GL's depth range −1 … 1 from near to far.</summary>
@@ -105,11 +105,6 @@ public sealed class Camera : Behaviour, IRenderHook
         Current = this;
         try
         {
-            if (!GpuContext.Enter())
-            {
-                PostRender();
-                return;
-            }
             RenderOnGpu();
         }
         finally
@@ -131,7 +126,7 @@ public sealed class Camera : Behaviour, IRenderHook
             GL.PushMatrix();
             try
             {
-                GL.Viewport(0, 0, GpuState.TargetWidth, GpuState.TargetHeight);
+                GL.Viewport(0, 0, GpuContext.Device.TargetWidth, GpuContext.Device.TargetHeight);
                 GL.LoadProjectionMatrix(ProjectionMatrix);
                 GL.LoadIdentity();
                 switch (ClearFlags)
@@ -150,7 +145,7 @@ public sealed class Camera : Behaviour, IRenderHook
         {
             effects_.Clear();
             RenderTexture.Active = previous;
-            GpuState.RestoreDefault();
+            GpuContext.Device.RestoreDefault();
         }
     }
 
@@ -166,6 +161,8 @@ public sealed class Camera : Behaviour, IRenderHook
     private void CollectEffects()
     {
         effects_.Clear();
+        // Effects work on the picture's pixels: where nothing is drawn there are none.
+        if (!GpuContext.Device.Draws) return;
         IReadOnlyList<Behaviour>? components = GameObject?.Components;
         if (components == null) return;
         for (int i = 0; i < components.Count; i++)

@@ -1,7 +1,6 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
-using Raylib_cs;
 
 namespace TovinEngine;
 
@@ -58,7 +57,7 @@ public static partial class Gui
     /// </summary>
     public static ITextRenderer TextRenderer
     {
-        get => textRenderer_ ?? (RaylibContext.ReadyHere ? raylibText_ ??= SkiaTextRenderer.ForWindow() : estimated_);
+        get => textRenderer_ ?? (GpuContext.Here ? raylibText_ ??= SkiaTextRenderer.ForWindow() : estimated_);
         set => textRenderer_ = value;
     }
 
@@ -72,7 +71,7 @@ public static partial class Gui
     /// <summary>The control the mouse was pressed on and not yet released (0 = none).</summary>
     public static int HotControl => hotControl_;
 
-    private static bool Painting => GuiEvent.Current.Type == GuiEventType.Repaint && RaylibContext.ReadyHere;
+    private static bool Painting => GuiEvent.Current.Type == GuiEventType.Repaint && GpuContext.DeviceHere.Draws;
 
     /// <summary>Called by the player before each GUI pass.</summary>
     internal static void BeginPass()
@@ -94,7 +93,7 @@ public static partial class Gui
         if (groups_.Count > 0)
         {
             groups_.Clear();
-            if (RaylibContext.ReadyHere) Raylib.EndScissorMode();
+            GpuContext.DeviceHere.EndClip();
             Debug.LogError("[gui] a group or scroll view was left open at the end of a GUI pass");
         }
     }
@@ -209,8 +208,7 @@ public static partial class Gui
     private static void ApplyClip()
     {
         if (!Painting) return;
-        if (groups_.Count == 0) Raylib.EndScissorMode();
-        else Raylib.BeginScissorMode((int)clip_.X, (int)clip_.Y, (int)clip_.Width, (int)clip_.Height);
+        RestoreClip();
     }
 
     // Controls.
@@ -366,7 +364,7 @@ public static partial class Gui
         Color fade = Enabled ? Color : new Color(Color.R, Color.G, Color.B, Color.A * 0.5f);
         if (state.Background.A > 0) FillScreenRect(r, Tint(Tint(state.Background, BackgroundColor), fade));
         if (state.Border.A > 0)
-            Raylib.DrawRectangleLinesEx(new Rectangle(r.X, r.Y, r.Width, r.Height), 1, RaylibContext.ToRaylib(Tint(Tint(state.Border, BackgroundColor), fade)));
+            GpuContext.Device.OutlineRect(r.X, r.Y, r.Width, r.Height, 1, Tint(Tint(state.Border, BackgroundColor), fade));
         if (string.IsNullOrEmpty(text)) return;
         RectF inner = r.Inset(style.Padding);
         bool clipText = style.Clipping;
@@ -381,18 +379,24 @@ public static partial class Gui
     {
         savedClip_ = clip_;
         RectF c = clip_.Intersect(new RectF(MathF.Floor(inner.X), MathF.Floor(inner.Y), MathF.Ceiling(inner.Width), MathF.Ceiling(inner.Height)));
-        Raylib.BeginScissorMode((int)c.X, (int)c.Y, (int)c.Width, (int)c.Height);
+        GpuContext.Device.Clip((int)c.X, (int)c.Y, (int)c.Width, (int)c.Height);
     }
 
     private static void PopTextClip()
     {
         clip_ = savedClip_;
-        if (groups_.Count == 0) Raylib.EndScissorMode();
-        else Raylib.BeginScissorMode((int)clip_.X, (int)clip_.Y, (int)clip_.Width, (int)clip_.Height);
+        RestoreClip();
     }
 
-    private static void FillScreenRect(RectF r, Color32 c) =>
-        Raylib.DrawRectangleRec(new Rectangle(r.X, r.Y, r.Width, r.Height), RaylibContext.ToRaylib(c));
+    private static void FillScreenRect(RectF r, Color32 c) => GpuContext.Device.FillRect(r.X, r.Y, r.Width, r.Height, c);
+
+    /// <summary>Clips raylib's drawing to the innermost group's clip, or ends the clip outside groups.</summary>
+    private static void RestoreClip()
+    {
+        IGraphicsDevice device = GpuContext.Device;
+        if (groups_.Count == 0) device.EndClip();
+        else device.Clip((int)clip_.X, (int)clip_.Y, (int)clip_.Width, (int)clip_.Height);
+    }
 
     private static Color32 Tint(Color32 c, Color t) => new(
         Color.ToByte(c.R / 255f * t.R), Color.ToByte(c.G / 255f * t.G), Color.ToByte(c.B / 255f * t.B), Color.ToByte(c.A / 255f * t.A));

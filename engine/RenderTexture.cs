@@ -1,8 +1,6 @@
 using System;
 using System.Buffers;
 using System.Collections.Generic;
-using Raylib_cs;
-using RlTexture2D = Raylib_cs.Texture2D;
 
 namespace TovinEngine;
 
@@ -20,7 +18,7 @@ public sealed class RenderTexture : Texture
     private static readonly List<(RenderTexture texture, int releasedFrame)> freeTemporaries_ = new();
     private const int TemporaryKeepFrames = 60, TemporaryKeepCount = 16;
 
-    private uint framebuffer_, depthStencil_;
+    private RenderTargetNames names_;
     private bool temporary_;
 
     /// <param name="depth">Depth-buffer bits: 0 for none, else 16, 24 or 32 (all give 24 bits of depth and 8 of stencil).</param>
@@ -30,7 +28,7 @@ public sealed class RenderTexture : Texture
         if (depth is not (0 or 16 or 24 or 32)) throw new ArgumentOutOfRangeException(nameof(depth), $"a depth buffer of {depth} bits is not possible");
         this.Depth = depth == 0 ? 0 : 24;
         RequestedFormat = format;
-        if (GpuContext.Enter()) Create();
+        Create();
     }
 
     /// <summary>Depth-buffer bits: 0 or 24 (with an 8-bit stencil).</summary>
@@ -51,24 +49,16 @@ public sealed class RenderTexture : Texture
         {
             if (value == active_) return;
             if (value != null && value.IsDisposed) throw new ObjectDisposedException(nameof(RenderTexture));
-            if (!GpuContext.Enter())
-            {
-                active_ = value;
-                return;
-            }
+            IGraphicsDevice device = GpuContext.Device;
             if (active_ != null)
             {
-                // raylib puts back the window's viewport and projection.
-                Raylib.EndTextureMode();
+                device.EndTarget();
                 active_ = null;
-                GpuState.TargetWindow();
             }
             if (value == null) return;
             value.Create();
-            // Through raylib, so that its own drawing and scissor know the target's size.
-            Raylib.BeginTextureMode(value.RaylibTarget());
+            device.BeginTarget(value.names_, value.Width, value.Height);
             active_ = value;
-            GpuState.Target(value.Width, value.Height);
         }
     }
 
@@ -76,79 +66,26 @@ public sealed class RenderTexture : Texture
     public bool IsCreated() => LiveOnGpu && !IsDisposed;
 
     /// <summary>Makes the GL objects when they are missing (a new target, or a new window); on the window's thread.</summary>
-    public unsafe void Create()
+    public void Create()
     {
         CheckAlive();
-        if (IsCreated() || !GpuContext.Enter()) return;
-        Rlgl.DrawRenderBatchActive();
+        if (IsCreated()) return;
         // Names of an earlier context died with it.
-        if (generation_ != GpuContext.Generation) glTexture_ = framebuffer_ = depthStencil_ = 0;
+        if (generation_ != GpuContext.Generation) names_ = default;
+        if (!GpuContext.Device.CreateTarget(Width, Height, RequestedFormat, Depth > 0, FilterMode, WrapMode, out RenderTargetNames made))
+            return;
+        names_ = made;
+        glTexture_ = made.Texture;
         generation_ = GpuContext.Generation;
-        int previous = GlNative.GetInteger(GlNative.GL_FRAMEBUFFER_BINDING);
-        bool scissor = GlNative.glIsEnabled(GlNative.GL_SCISSOR_TEST) != 0;
-        try
-        {
-            if (!TryMake(RequestedFormat) && (RequestedFormat is TextureFormat.ARGB32 || !TryMake(TextureFormat.ARGB32)))
-                throw new InvalidOperationException($"GL could not make a {Width}x{Height} render texture of {RequestedFormat}");
-            // A new target starts transparent black, far depth and a clear stencil, all of it.
-            if (scissor) GlNative.glDisable(GlNative.GL_SCISSOR_TEST);
-            GpuState.Clear(true, Depth > 0, Depth > 0, new Color32(0, 0, 0, 0));
-        }
-        finally
-        {
-            if (scissor) GlNative.glEnable(GlNative.GL_SCISSOR_TEST);
-            GlNative.glBindFramebuffer(GlNative.GL_FRAMEBUFFER, (uint)previous);
-        }
+        samplingDirty_ = false;
+        Format = made.Format;
     }
-
-    private bool TryMake(TextureFormat f)
-    {
-        ReleaseGpu();
-        unsafe
-        {
-            glTexture_ = GlNative.GenTexture();
-            GlNative.glBindTexture(GlNative.GL_TEXTURE_2D, glTexture_);
-            GlNative.glTexImage2D(GlNative.GL_TEXTURE_2D, 0, GlInternalFormat(f), Width, Height, 0,
-                GlNative.GL_RGBA, GlNative.GL_UNSIGNED_BYTE, null);
-        }
-        ApplySampling();
-        framebuffer_ = GlNative.GenFramebuffer();
-        GlNative.glBindFramebuffer(GlNative.GL_FRAMEBUFFER, framebuffer_);
-        GlNative.glFramebufferTexture2D(GlNative.GL_FRAMEBUFFER, GlNative.GL_COLOR_ATTACHMENT0, GlNative.GL_TEXTURE_2D, glTexture_, 0);
-        if (Depth > 0)
-        {
-            depthStencil_ = GlNative.GenRenderbuffer();
-            GlNative.glBindRenderbuffer(GlNative.GL_RENDERBUFFER, depthStencil_);
-            GlNative.glRenderbufferStorage(GlNative.GL_RENDERBUFFER, GlNative.GL_DEPTH24_STENCIL8, Width, Height);
-            GlNative.glBindRenderbuffer(GlNative.GL_RENDERBUFFER, 0);
-            GlNative.glFramebufferRenderbuffer(GlNative.GL_FRAMEBUFFER, GlNative.GL_DEPTH_STENCIL_ATTACHMENT,
-                GlNative.GL_RENDERBUFFER, depthStencil_);
-        }
-        if (GlNative.glCheckFramebufferStatus(GlNative.GL_FRAMEBUFFER) != GlNative.GL_FRAMEBUFFER_COMPLETE)
-        {
-            ReleaseGpu();
-            return false;
-        }
-        Format = f;
-        return true;
-    }
-
-    private RenderTexture2D RaylibTarget() => new()
-    {
-        Id = framebuffer_,
-        Texture = new RlTexture2D { Id = glTexture_, Width = Width, Height = Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
-    };
 
     internal override uint GpuTexture()
     {
         CheckAlive();
         if (!IsCreated()) Create();
-        else if (samplingDirty_)
-        {
-            Rlgl.DrawRenderBatchActive();
-            GlNative.glBindTexture(GlNative.GL_TEXTURE_2D, glTexture_);
-            ApplySampling();
-        }
+        else if (samplingDirty_) ApplySampling(GpuContext.Device);
         return glTexture_;
     }
 
@@ -167,34 +104,16 @@ public sealed class RenderTexture : Texture
     /// Reads a block (position from the top-left corner) as RGBA bytes, top row first. A format without alpha
     /// reads opaque. Needs the window.
     /// </summary>
-    public unsafe void ReadPixels(int x, int y, int blockWidth, int blockHeight, Span<byte> into)
+    public void ReadPixels(int x, int y, int blockWidth, int blockHeight, Span<byte> into)
     {
         CheckAlive();
         if (blockWidth < 0 || blockHeight < 0 || x < 0 || y < 0 || x > Width - blockWidth || y > Height - blockHeight)
             throw new ArgumentOutOfRangeException(nameof(x), $"the block ({x}, {y}) {blockWidth}x{blockHeight} is outside the {Width}x{Height} render texture");
         int stride = blockWidth * 4;
         if (into.Length < stride * blockHeight) throw new ArgumentException("the buffer is too small", nameof(into));
-        if (!GpuContext.Enter()) throw new InvalidOperationException("a render texture can be read back only with a window");
-        if (blockWidth == 0 || blockHeight == 0) return;
+        IGraphicsDevice device = GpuContext.Device;
         Create();
-        // What is drawn must reach the target before it is read.
-        Rlgl.DrawRenderBatchActive();
-        byte[] rows = ArrayPool<byte>.Shared.Rent(stride * blockHeight);
-        int previous = GlNative.GetInteger(GlNative.GL_READ_FRAMEBUFFER_BINDING);
-        try
-        {
-            GlNative.glBindFramebuffer(GlNative.GL_READ_FRAMEBUFFER, framebuffer_);
-            GlNative.glPixelStorei(GlNative.GL_PACK_ALIGNMENT, 4);
-            fixed (byte* p = rows)
-                GlNative.glReadPixels(x, Height - y - blockHeight, blockWidth, blockHeight, GlNative.GL_RGBA, GlNative.GL_UNSIGNED_BYTE, p);
-            for (int row = 0; row < blockHeight; row++)
-                rows.AsSpan((blockHeight - 1 - row) * stride, stride).CopyTo(into.Slice(row * stride, stride));
-        }
-        finally
-        {
-            GlNative.glBindFramebuffer(GlNative.GL_READ_FRAMEBUFFER, (uint)previous);
-            ArrayPool<byte>.Shared.Return(rows);
-        }
+        device.ReadTarget(names_, Height, x, y, blockWidth, blockHeight, into);
     }
 
     /// <summary>The colour of one pixel of RGBA bytes read back, (0, 0) the top-left corner.</summary>
@@ -269,8 +188,8 @@ public sealed class RenderTexture : Texture
     private void ReleaseGpu()
     {
         ReleaseGpuTexture();
-        if (framebuffer_ != 0) GpuContext.Delete(GpuContext.GpuObject.Framebuffer, framebuffer_, generation_);
-        if (depthStencil_ != 0) GpuContext.Delete(GpuContext.GpuObject.Renderbuffer, depthStencil_, generation_);
-        framebuffer_ = depthStencil_ = 0;
+        if (names_.Framebuffer != 0) GpuContext.Delete(GpuObject.Framebuffer, names_.Framebuffer, generation_);
+        if (names_.DepthStencil != 0) GpuContext.Delete(GpuObject.Renderbuffer, names_.DepthStencil, generation_);
+        names_ = default;
     }
 }

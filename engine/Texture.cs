@@ -1,5 +1,4 @@
 using System;
-using Raylib_cs;
 
 namespace TovinEngine;
 
@@ -81,27 +80,20 @@ public abstract class Texture : IDisposable
     private void SamplingChanged()
     {
         samplingDirty_ = true;
-        if (!LiveOnGpu || !GpuContext.Here) return;
-        Rlgl.DrawRenderBatchActive();
-        GlNative.glBindTexture(GlNative.GL_TEXTURE_2D, glTexture_);
-        ApplySampling();
+        // Off the window's thread the change waits until the texture is next drawn.
+        if (LiveOnGpu && GpuContext.Here) ApplySampling(GpuContext.Device);
     }
 
-    /// <summary>Sets the filter and wrap of the texture bound to unit 0.</summary>
-    private protected void ApplySampling()
+    /// <summary>Gives the filter and wrap to GL.</summary>
+    private protected void ApplySampling(IGraphicsDevice device)
     {
+        device.SetSampling(glTexture_, filter_, wrap_);
         samplingDirty_ = false;
-        int filter = filter_ == FilterMode.Point ? GlNative.GL_NEAREST : GlNative.GL_LINEAR;
-        int wrap = wrap_ == TextureWrapMode.Repeat ? GlNative.GL_REPEAT : GlNative.GL_CLAMP_TO_EDGE;
-        GlNative.glTexParameteri(GlNative.GL_TEXTURE_2D, GlNative.GL_TEXTURE_MIN_FILTER, filter);
-        GlNative.glTexParameteri(GlNative.GL_TEXTURE_2D, GlNative.GL_TEXTURE_MAG_FILTER, filter);
-        GlNative.glTexParameteri(GlNative.GL_TEXTURE_2D, GlNative.GL_TEXTURE_WRAP_S, wrap);
-        GlNative.glTexParameteri(GlNative.GL_TEXTURE_2D, GlNative.GL_TEXTURE_WRAP_T, wrap);
     }
 
     private protected void ReleaseGpuTexture()
     {
-        if (glTexture_ != 0) GpuContext.Delete(GpuContext.GpuObject.Texture, glTexture_, generation_);
+        if (glTexture_ != 0) GpuContext.Delete(GpuObject.Texture, glTexture_, generation_);
         glTexture_ = 0;
     }
 
@@ -120,15 +112,6 @@ public abstract class Texture : IDisposable
     {
         if (!Enum.IsDefined(format)) throw new ArgumentOutOfRangeException(nameof(format), $"unknown texture format {(int)format}");
     }
-
-    /// <summary>GL's internal format of a texture format.</summary>
-    internal static int GlInternalFormat(TextureFormat format) => (int)(format switch
-    {
-        TextureFormat.RGB24 => GlNative.GL_RGB8,
-        TextureFormat.ARGB4444 => GlNative.GL_RGBA4,
-        TextureFormat.RGB565 => GlNative.GL_RGB565,
-        _ => GlNative.GL_RGBA8,
-    });
 
     public static bool HasAlpha(TextureFormat format) => format is not (TextureFormat.RGB24 or TextureFormat.RGB565);
 

@@ -1,5 +1,4 @@
 using System;
-using Raylib_cs;
 
 namespace TovinEngine;
 
@@ -159,32 +158,24 @@ public sealed class Texture2D : Texture
         return FromRgba(w, h, pixels);
     }
 
-    internal override unsafe uint GpuTexture()
+    internal override uint GpuTexture()
     {
         CheckAlive();
-        if (LiveOnGpu && !dirty_)
+        IGraphicsDevice device = GpuContext.Device;
+        if (LiveOnGpu)
         {
-            if (samplingDirty_) { Rlgl.DrawRenderBatchActive(); GlNative.glBindTexture(GlNative.GL_TEXTURE_2D, glTexture_); ApplySampling(); }
-            return glTexture_;
+            if (dirty_) device.UpdateTexture(glTexture_, Width, Height, pixels_);
+            if (samplingDirty_) ApplySampling(device);
         }
-        Rlgl.DrawRenderBatchActive();
-        bool fresh = !LiveOnGpu;
-        if (fresh)
+        else
         {
-            glTexture_ = GlNative.GenTexture();
+            uint made = device.CreateTexture(Width, Height, Format, pixels_, FilterMode, WrapMode);
+            // Nothing is made where nothing draws: the pixels wait for a window.
+            if (made == 0) return 0;
+            glTexture_ = made;
             generation_ = GpuContext.Generation;
+            samplingDirty_ = false;
         }
-        GlNative.glBindTexture(GlNative.GL_TEXTURE_2D, glTexture_);
-        GlNative.glPixelStorei(GlNative.GL_UNPACK_ALIGNMENT, 4);
-        fixed (byte* p = pixels_)
-        {
-            if (fresh)
-                GlNative.glTexImage2D(GlNative.GL_TEXTURE_2D, 0, GlInternalFormat(Format), Width, Height, 0,
-                    GlNative.GL_RGBA, GlNative.GL_UNSIGNED_BYTE, p);
-            else
-                GlNative.glTexSubImage2D(GlNative.GL_TEXTURE_2D, 0, 0, 0, Width, Height, GlNative.GL_RGBA, GlNative.GL_UNSIGNED_BYTE, p);
-        }
-        if (fresh || samplingDirty_) ApplySampling();
         dirty_ = false;
         return glTexture_;
     }

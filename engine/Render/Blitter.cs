@@ -17,7 +17,6 @@ public static class Blitter
     {
         ArgumentNullException.ThrowIfNull(source);
         if (ReferenceEquals(source, destination)) throw new ArgumentException("a texture cannot be copied onto itself", nameof(destination));
-        if (!GpuContext.Enter()) return;
         Material m = material ?? (copy_ ??= new Material(Shader.Find(BuiltinShaders.BlitCopy)!));
         RenderTexture? previous = RenderTexture.Active;
         // Saved first: switching targets loads raylib's projection, and a caller drawing under its own (a
@@ -26,7 +25,7 @@ public static class Blitter
         try
         {
             RenderTexture.Active = destination;
-            GL.Viewport(0, 0, GpuState.TargetWidth, GpuState.TargetHeight);
+            GL.Viewport(0, 0, GpuContext.Device.TargetWidth, GpuContext.Device.TargetHeight);
             GL.LoadPixelMatrix(0, 1, 0, 1);
             m.MainTexture = source;
             m.SetPass(0);

@@ -1,7 +1,6 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
-using Raylib_cs;
 
 namespace TovinEngine;
 
@@ -107,63 +106,12 @@ public sealed class Material : IDisposable
     /// pass exists, so every <paramref name="pass"/> means it. Flushes what was drawn before. False when nothing
     /// is drawn here (no window); a GLSL fault of the shader throws.
     /// </summary>
-    public unsafe bool SetPass(int pass)
+    public bool SetPass(int pass)
     {
         if (IsDisposed) throw new ObjectDisposedException(nameof(Material), $"the material '{Name}' was disposed");
-        if (!GpuContext.Enter()) return false;
+        IGraphicsDevice device = GpuContext.Device;
         GpuContext.CollectGarbage();
-        GpuProgram program = shader_.Program();
-        GpuProgram.Uniform[] uniforms = program.Uniforms;
-
-        // Textures are made or uploaded before the pass state changes.
-        Span<uint> textures = stackalloc uint[uniforms.Length];
-        uint main = 0;
-        for (int i = 0; i < uniforms.Length; i++)
-        {
-            if (uniforms[i].Unit < 0) continue;
-            textures[i] = TextureOf(uniforms[i].Name);
-            if (uniforms[i].Unit == 0) main = textures[i];
-        }
-
-        GpuState.SetPass(shader_.Pass, program, main);
-        for (int i = 0; i < uniforms.Length; i++)
-        {
-            GpuProgram.Uniform u = uniforms[i];
-            int loc = u.Location;
-            if (u.Unit >= 0)
-            {
-                Texture? t = GetTexture(u.Name);
-                if (u.Unit > 0)
-                {
-                    GlNative.glActiveTexture(GlNative.GL_TEXTURE0 + (uint)u.Unit);
-                    GlNative.glBindTexture(GlNative.GL_TEXTURE_2D, textures[i]);
-                    GlNative.glActiveTexture(GlNative.GL_TEXTURE0);
-                }
-                GlNative.glUniform1i(loc, u.Unit);
-                if (u.TexelSizeLocation >= 0)
-                {
-                    float w = t?.Width ?? 1, h = t?.Height ?? 1;
-                    GlNative.glUniform4f(u.TexelSizeLocation, 1f / w, 1f / h, w, h);
-                }
-                continue;
-            }
-            if (u.Type == GlNative.GL_FLOAT_MAT4)
-            {
-                Matrix4x4 m = GetMatrix(u.Name);
-                GlNative.glUniformMatrix4fv(loc, 1, 0, (float*)&m);
-                continue;
-            }
-            Vector4 v = Lookup(u.Name);
-            switch (u.Type)
-            {
-                case GlNative.GL_FLOAT: GlNative.glUniform1f(loc, v.X); break;
-                case GlNative.GL_INT or GlNative.GL_BOOL: GlNative.glUniform1i(loc, (int)v.X); break;
-                case GlNative.GL_FLOAT_VEC2: GlNative.glUniform2f(loc, v.X, v.Y); break;
-                case GlNative.GL_FLOAT_VEC3: GlNative.glUniform3f(loc, v.X, v.Y, v.Z); break;
-                case GlNative.GL_FLOAT_VEC4: GlNative.glUniform4f(loc, v.X, v.Y, v.Z, v.W); break;
-            }
-        }
-        return true;
+        return device.SetPass(this);
     }
 
     /// <summary>Leaves the material unusable; it holds no GL objects, so nothing else is freed.</summary>
@@ -177,15 +125,10 @@ public sealed class Material : IDisposable
         values_[property] = value;
     }
 
-    private Vector4 Lookup(string property)
+    /// <summary>A number or vector property's value: set here, else the shader's default, else zero.</summary>
+    internal Vector4 Lookup(string property)
     {
         if (values_.TryGetValue(property, out Value v) && v.Kind != Kind.Texture && v.Kind != Kind.Matrix) return v.V;
         return shader_.Property(property)?.Default ?? Vector4.Zero;
-    }
-
-    private uint TextureOf(string property)
-    {
-        Texture? t = GetTexture(property);
-        return t == null || t.IsDisposed ? Rlgl.GetTextureIdDefault() : t.GpuTexture();
     }
 }

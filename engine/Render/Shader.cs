@@ -79,11 +79,12 @@ public sealed class Shader
         if (failedGeneration_ == GpuContext.Generation) throw new InvalidOperationException(error_);
         p?.ReleaseStale();
         program_ = null;
+        IGraphicsDevice device = GpuContext.Device;
         try
         {
-            program_ = GpuProgram.Compile(Source);
+            program_ = device.Compile(Source);
         }
-        catch (InvalidOperationException e)
+        catch (InvalidOperationException e) when (device.Draws)
         {
             failedGeneration_ = GpuContext.Generation;
             error_ = e.Message;

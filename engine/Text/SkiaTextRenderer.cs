@@ -1,7 +1,6 @@
 using System;
 using System.Collections.Generic;
 using System.IO;
-using Raylib_cs;
 
 namespace TovinEngine;
 
@@ -10,7 +9,7 @@ namespace TovinEngine;
 /// so one texture serves every colour. Textures not drawn for <see cref="ExpiryFrames"/> frames are released.
 /// Measuring works anywhere; drawing needs the raylib window, on its thread.
 /// </summary>
-public sealed class SkiaTextRenderer : ITextRenderer, IDisposable
+internal sealed class SkiaTextRenderer : ITextRenderer, IDisposable
 {
     /// <summary>How many frames a texture stays after it was last drawn.</summary>
     public const int ExpiryFrames = 120;
@@ -24,7 +23,7 @@ public sealed class SkiaTextRenderer : ITextRenderer, IDisposable
     private readonly List<TextureKey> expired_ = new();
     private int tick_;
     private int lastFrame_ = int.MinValue;
-    private IntPtr window_;
+    private int window_ = -1;
 
     private readonly record struct TextureKey(string Text, TextShaper Shaper, int Size, FontStyle Style, float Wrap, TextAlign Align);
 
@@ -39,7 +38,7 @@ public sealed class SkiaTextRenderer : ITextRenderer, IDisposable
     public SkiaTextRenderer(TextShaper shaper, ITextTextureFactory? factory = null)
     {
         shaper_ = shaper ?? throw new ArgumentNullException(nameof(shaper));
-        factory_ = factory ?? new RaylibTextTextureFactory();
+        factory_ = factory ?? DeviceTextTextures.Instance;
     }
 
     /// <summary>
@@ -56,7 +55,7 @@ public sealed class SkiaTextRenderer : ITextRenderer, IDisposable
         {
             Platform.Report(Platform.JapaneseFont, $"The text libraries could not be loaded ({e.GetBaseException().Message}): " +
                                                    "text is drawn with the window's built-in font, without Japanese.");
-            return new RaylibDefaultText();
+            return GpuContext.DeviceHere.BuiltinText;
         }
     }
 
@@ -69,7 +68,7 @@ public sealed class SkiaTextRenderer : ITextRenderer, IDisposable
     public void Draw(string text, RectF area, GuiStyle style, Color32 color)
     {
         if (string.IsNullOrEmpty(text) || color.A == 0) return;
-        RaylibContext.Check();
+        GpuContext.CheckThread();
         NextFrame();
         int column = (int)style.Alignment % 3, row = (int)style.Alignment / 3;
         var align = (TextAlign)column;
@@ -104,7 +103,7 @@ public sealed class SkiaTextRenderer : ITextRenderer, IDisposable
     /// <summary>Counts frames by the player's frame number and releases what was not drawn for long.</summary>
     private void NextFrame()
     {
-        IntPtr window = WindowHandle();
+        int window = GpuContext.Generation;
         if (window != window_)
         {
             // A new window has a new GL context: the old textures went with the old one.
@@ -123,8 +122,6 @@ public sealed class SkiaTextRenderer : ITextRenderer, IDisposable
         }
         expired_.Clear();
     }
-
-    private static unsafe IntPtr WindowHandle() => (IntPtr)Raylib.GetWindowHandle();
 
     /// <summary>The shaper of a style's font: the default one for an empty name, else a font file or an installed family.</summary>
     private TextShaper ShaperFor(string fontName)
@@ -147,7 +144,7 @@ public sealed class SkiaTextRenderer : ITextRenderer, IDisposable
     /// <summary>Releases the textures; on the window's thread.</summary>
     public void Dispose()
     {
-        if (textures_.Count > 0 && RaylibContext.ReadyHere && WindowHandle() == window_)
+        if (textures_.Count > 0 && GpuContext.Here && GpuContext.Generation == window_)
             foreach (Entry e in textures_.Values) e.Texture?.Dispose();
         textures_.Clear();
         lock (named_)
@@ -157,4 +154,12 @@ public sealed class SkiaTextRenderer : ITextRenderer, IDisposable
             named_.Clear();
         }
     }
+}
+
+/// <summary>Text textures of the device that draws here.</summary>
+internal sealed class DeviceTextTextures : ITextTextureFactory
+{
+    public static readonly DeviceTextTextures Instance = new();
+
+    public ITextTexture Create(TextBitmap bitmap) => GpuContext.Device.CreateTextTexture(bitmap);
 }

@@ -149,7 +149,8 @@ public static class LinkPolicy
     /// <summary>The default opener: the program with an argument list, no shell, its output left to the console.</summary>
     private static bool StartProcess(string program, IReadOnlyList<string> arguments)
     {
-        var info = new ProcessStartInfo(program) { UseShellExecute = false };
+        // no shell: the default of ProcessStartInfo, which the build keeps anyone from changing
+        var info = new ProcessStartInfo(program);
         foreach (string a in arguments) info.ArgumentList.Add(a);
         using Process? p = Process.Start(info);
         return p != null;
