@@ -134,8 +134,14 @@ public sealed class DataPackageTests : IDisposable
     }
 }
 
-public class ScriptTextTests
+[Collection(ModelCollection.Name)]
+public sealed class ScriptTextTests : IDisposable
 {
+    // Records reach the game state when they are made.
+    private readonly ModelFixture f_ = new();
+
+    public void Dispose() => f_.Dispose();
+
     public static TheoryData<string?, int[][]> Scripts => new()
     {
         { null, Array.Empty<int[]>() },
