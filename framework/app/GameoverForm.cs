@@ -33,7 +33,7 @@ public class GameoverForm : LibraryFormBase
     public override void Draw(Graphics g)
     {
         base.Draw(g);
-        float w = DesignWidth(), h = DesignHeight();
+        (float w, float h) = LibraryWindow.ScreenSize(g);
         g.PushOrigin(0, 0, false);
         try
         {

@@ -84,9 +84,7 @@ public class LanguageSelectForm : LibraryFormBase
     public override void Draw(Graphics g)
     {
         base.Draw(g);
-        int[] render = g.GetRenderRectangle();
-        float ratio = app_?.GetScaleRatio() ?? 100f;
-        float w = render[2] * 100f / ratio, h = render[3] * 100f / ratio;
+        (float w, float h) = LibraryWindow.RenderSize(g);
         int n = langs_.Length;
         g.PushOrigin(0, 0, false);
         try

@@ -26,6 +26,24 @@ internal static class LibraryWindow
     /// <summary>A plate (first layer 0) of <paramref name="frame"/>: 1 plain, 2 selected, 3 the one in use.</summary>
     public static void DrawPlate(Graphics g, float x, float y, int width, int frame) => Sprite?.DrawHorizontalLayer(g, x, y, width, frame, 0);
 
+    /// <summary>
+    /// The screen in design units (pixels × 100 ÷ the application's scale ratio); without an application, the
+    /// context's render rectangle at 100 %.
+    /// </summary>
+    public static (float w, float h) ScreenSize(Graphics g)
+    {
+        if (IApplication.GetCurrentApp() != null) return (LibraryFormBase.DesignWidth(), LibraryFormBase.DesignHeight());
+        return RenderSize(g);
+    }
+
+    /// <summary>The context's render rectangle in design units.</summary>
+    public static (float w, float h) RenderSize(Graphics g)
+    {
+        int[] render = g.GetRenderRectangle();
+        float ratio = IApplication.GetCurrentApp()?.GetScaleRatio() ?? 100f;
+        return (render[2] * 100f / ratio, render[3] * 100f / ratio);
+    }
+
     /// <summary>The darkened screen behind a window.</summary>
     public static void Dim(Graphics g, float width, float height, int alpha)
     {
