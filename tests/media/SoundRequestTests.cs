@@ -14,7 +14,7 @@ namespace Tests.media;
 [Collection(Tests.model.ModelCollection.Name)]
 public sealed class SoundRequestTests : IDisposable, LogListener
 {
-    private readonly TempDataFolder data_ = new();
+    private readonly Tests.model.ModelFixture model_ = new(load: false);
     private readonly FakeDevice device_ = new();
     private readonly ISoundDevice keepDevice_ = SoundDevice.Current;
     private readonly Func<long> keepClock_ = AppData.SoundClock;
@@ -54,7 +54,7 @@ public sealed class SoundRequestTests : IDisposable, LogListener
         SoundPlayer.ResetForTests();
         SoundDevice.Current = keepDevice_;
         AppData.SoundClock = keepClock_;
-        data_.Dispose();
+        model_.Dispose();
     }
 
     private SoundBase Sound(int n) => app_.resSound_!.sound[n]!;
