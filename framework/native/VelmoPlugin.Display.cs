@@ -1,0 +1,221 @@
+using TovinEngine;
+using velmo.common.cfg;
+using velmo.tovin.panel;
+using velmo.tovin.type;
+
+namespace velmo.tovin.native;
+
+// Display metrics: the screen and application sizes, the bars, the full-screen flag and the scale from the
+// 240-unit design to pixels. The platform side reports its own pixels; the bridge turns them into engine pixels
+// with the application's resolution percent.
+public static partial class VelmoPlugin
+{
+    private const int NOT_READ = int.MaxValue;
+
+    // Pixels of the notched phone screen that the editor simulates (1125 × 2436).
+    private const int BEZELLESS_PIXELS = 2740500;
+
+    private static int isTablet_ = -1;
+    private static int systemBarHeight_ = NOT_READ;
+    private static int statusBarHeight_ = NOT_READ;
+    private static int statusBarPosition_ = NOT_READ;
+    private static int lastCanvasWidth_, lastCanvasHeight_;
+    private static int appWidth_ = -1, appHeight_ = -1;
+    private static float scaleRatio_;
+    private static int scaleRatioReqWidth_, scaleRatioReqHeight_, scaleRatioAppWidth_, scaleRatioAppHeight_;
+    private static float scaleRatioBase_;
+
+    /// <summary>The side of the sensor housing in landscape; the editor's notch simulation moves it.</summary>
+    public static Alignment sensorHousingAlignment_ = Alignment.Left;
+
+    /// <summary>The screen width; while a text-entry panel is current, the one read last before it.</summary>
+    public static int GetWidth() => OnUi(_getWidth);
+
+    private static int _getWidth()
+    {
+        if (FepPanel.Current != null) return lastCanvasWidth_;
+        return lastCanvasWidth_ = Screen.width;
+    }
+
+    public static int GetHeight() => OnUi(_getHeight);
+
+    private static int _getHeight()
+    {
+        if (FepPanel.Current != null) return lastCanvasHeight_;
+        return lastCanvasHeight_ = Screen.height;
+    }
+
+    public static int GetAppWidth()
+    {
+        if (appWidth_ >= 0 && !InEditor) return appWidth_;
+        return appWidth_ = OnUi(_getAppWidth);
+    }
+
+    private static int _getAppWidth() => OnDevice ? ToEngine(Side.GetAppWidth()) : Screen.width;
+
+    public static int GetAppHeight()
+    {
+        if (appHeight_ >= 0 && !InEditor) return appHeight_;
+        return appHeight_ = OnUi(_getAppHeight);
+    }
+
+    private static int _getAppHeight()
+    {
+        if (!OnDevice) return Screen.height;
+        if (Config.BUILD_TYPE == Config.BUILDTYPE_SUGO && GetSDK() >= 26) return Screen.height;
+        return ToEngine(Side.GetAppHeight());
+    }
+
+    public static bool IsTablet()
+    {
+        if (isTablet_ < 0) isTablet_ = OnUi(_isTablet) ? 1 : 0;
+        return isTablet_ == 1;
+    }
+
+    private static bool _isTablet() => OnDevice && Side.IsTablet();
+
+    public static int GetSystemBarHeight()
+    {
+        if (systemBarHeight_ == NOT_READ) systemBarHeight_ = OnUi(_getSystemBarHeight);
+        return systemBarHeight_;
+    }
+
+    private static int _getSystemBarHeight() => OnDevice ? ToEngine(Side.GetSystemBarHeight()) : 0;
+
+    /// <summary>Asked afresh on every call: 0 from SDK 26 on, and on engines too old to report it.</summary>
+    public static int GetStatusBarHeight() => statusBarHeight_ = OnUi(_getStatusBarHeight);
+
+    private static int _getStatusBarHeight()
+    {
+        if (!OnDevice || GetSDK() >= 26 || GetTovinVarsion() <= 529) return 0;
+        int h = ToEngine(Side.GetStatusBarHeight());
+        return h < 0 ? 0 : h;
+    }
+
+    public static int GetStatusBarPosition()
+    {
+        if (statusBarPosition_ == NOT_READ) statusBarPosition_ = OnUi(_getStatusBarPosition);
+        return statusBarPosition_;
+    }
+
+    private static int _getStatusBarPosition() => !OnDevice || GetSDK() >= 26 ? 0 : Side.GetStatusBarPosition();
+
+    /// <summary>
+    /// The full-screen switch. The desktop window is never made full screen by the game (it would take over the
+    /// player's screen): only the side hears the request, to show or hide its bars, and only on old platforms.
+    /// </summary>
+    public static void Fullscreen(bool enable)
+    {
+        if (Config.FULLSCREEN) return;
+        OnUi(() => { if (OnDevice && GetSDK() <= 25) Side.Fullscreen(enable); });
+    }
+
+    /// <summary>Whether the window is full screen.</summary>
+    public static bool IsFullscreen() => OnUi(_isFullscreen);
+
+    private static bool _isFullscreen() => Screen.fullScreen;
+
+    /// <summary>
+    /// The percent scale from a design of <paramref name="width"/> × <paramref name="height"/> units to the
+    /// application area. One request is cached with the app size it was made for; while a text-entry panel is
+    /// current a missed request is answered from the last ratio's base without measuring.
+    /// </summary>
+    public static float GetScaleRatio(int width, int height)
+    {
+        int appW = GetAppWidth(), appH = GetAppHeight();
+        if (width == scaleRatioReqWidth_ && height == scaleRatioReqHeight_ && appW == scaleRatioAppWidth_ &&
+            appH == scaleRatioAppHeight_ && scaleRatio_ > 0)
+            return scaleRatio_;
+        int side = Config.LANDSCAPE_GAME ? height : width;
+        if (FepPanel.Current != null && scaleRatioBase_ > 0) return side * 100 / scaleRatioBase_;
+        scaleRatioReqWidth_ = width;
+        scaleRatioReqHeight_ = height;
+        scaleRatioAppWidth_ = appW;
+        scaleRatioAppHeight_ = appH;
+        float ratio = OnUi(() => _getScaleRatio(width, height, appW, appH));
+        scaleRatio_ = ratio;
+        scaleRatioBase_ = ratio > 0 ? side * 100.0f / ratio : 0;
+        return ratio;
+    }
+
+    /// <summary>The number of times the scale ratio was measured (tests count the UI-thread computations).</summary>
+    internal static int ScaleRatioComputations { get; private set; }
+
+    private static float _getScaleRatio(int width, int height, int appW, int appH)
+    {
+        ScaleRatioComputations++;
+        if (OnDevice) return Side.GetScaleRatio(width, height, 0, 0) * ResolutionPercent() / 100f;
+        if (width <= 0 || height <= 0) return 100f;
+        return System.Math.Min(appW * 100.0f / width, appH * 100.0f / height);
+    }
+
+    /// <summary>
+    /// Once a frame. Follows a rotation: the cached app size is swapped when its shape no longer matches the
+    /// screen's. A desktop window is also resized freely: a screen size that changed otherwise than by turning
+    /// makes the next request read the app size again.
+    /// </summary>
+    public static void UpdateAppSize()
+    {
+        int w = Screen.width, h = Screen.height;
+        bool resized = lastScreenWidth_ != 0 && (w != lastScreenWidth_ || h != lastScreenHeight_) &&
+                       !(w == lastScreenHeight_ && h == lastScreenWidth_);
+        lastScreenWidth_ = w;
+        lastScreenHeight_ = h;
+        if (appWidth_ < 0 || appHeight_ < 0) return;
+        if (resized) { appWidth_ = appHeight_ = -1; return; }
+        if (appWidth_ < appHeight_ != w < h) (appWidth_, appHeight_) = (appHeight_, appWidth_);
+    }
+
+    private static int lastScreenWidth_, lastScreenHeight_;
+
+    public static void ResetAppSize()
+    {
+        appWidth_ = appHeight_ = -1;
+        GetAppWidth();
+        GetAppHeight();
+    }
+
+    public static void ResetResolution()
+    {
+        appWidth_ = appHeight_ = -1;
+        statusBarHeight_ = NOT_READ;
+    }
+
+    // ---- the editor's notched-screen simulation -------------------------------------------------------
+
+    /// <summary>Only the editor simulates a bezel-less screen, on a window of the notched phone's size.</summary>
+    public static bool IsBezelless() => InEditor && Screen.width * Screen.height == BEZELLESS_PIXELS;
+
+    /// <summary>Left, top, right and bottom insets in pixels, or none on a screen with bezels.</summary>
+    public static int[]? GetSafeArea(bool asymmetrical)
+    {
+        if (!IsBezelless()) return null;
+        return Screen.width < Screen.height ? new[] { 0, 44, 0, 34 } : new[] { 44, 0, 44, 21 };
+    }
+
+    public static Alignment GetSensorHousing()
+    {
+        if (!IsBezelless()) return Alignment.None;
+        return Screen.width > Screen.height ? sensorHousingAlignment_ : Alignment.Top;
+    }
+
+    // ---- helpers --------------------------------------------------------------------------------------
+
+    /// <summary>A size of the side's pixels in engine pixels: v × R / 100, nudged, truncated.</summary>
+    private static int ToEngine(int v) => (int)(v * ResolutionPercent() / 100.0 + 0.01);
+
+    private static float ResolutionPercent() => IApplication.GetCurrentApp()?.GetResolutionScaleRatio() ?? 100f;
+
+    private static void ResetDisplayCaches()
+    {
+        isTablet_ = -1;
+        systemBarHeight_ = statusBarHeight_ = statusBarPosition_ = NOT_READ;
+        lastCanvasWidth_ = lastCanvasHeight_ = 0;
+        lastScreenWidth_ = lastScreenHeight_ = 0;
+        appWidth_ = appHeight_ = -1;
+        scaleRatio_ = 0;
+        scaleRatioReqWidth_ = scaleRatioReqHeight_ = scaleRatioAppWidth_ = scaleRatioAppHeight_ = 0;
+        scaleRatioBase_ = 0;
+        ScaleRatioComputations = 0;
+    }
+}
