@@ -17,31 +17,31 @@ public static class Application
     private static int targetFrameRate_ = -1;
 
     /// <summary>The product name; it titles the window and names the data folder.</summary>
-    public static string productName { get; set; } = "Rotamo Bay";
+    public static string ProductName { get; set; } = "Rotamo Bay";
 
-    public static string companyName { get; set; } = "velmo";
+    public static string CompanyName { get; set; } = "velmo";
 
     /// <summary>The engine's version text. Kept at or above the versions the framework checks for.</summary>
-    public const string version = "2022.3.62";
+    public const string Version = "2022.3.62";
 
-    public static RuntimePlatform platform =>
+    public static RuntimePlatform Platform =>
         OperatingSystem.IsWindows() ? RuntimePlatform.WindowsPlayer
         : OperatingSystem.IsMacOS() ? RuntimePlatform.OSXPlayer
         : RuntimePlatform.LinuxPlayer;
 
     /// <summary>True on the desktop players: the mouse path, the data-folder rule and the metrics fallback apply.</summary>
-    public static bool isDesktop => true;
+    public static bool IsDesktop => true;
 
     /// <summary>True when the player runs without a window (the headless backend).</summary>
-    public static bool isBatchMode => Player.Current?.Backend.HasDisplay == false;
+    public static bool IsBatchMode => Player.Current?.Backend.HasDisplay == false;
 
     /// <summary>True while the player runs a scene.</summary>
-    public static bool isPlaying => Player.Current != null;
+    public static bool IsPlaying => Player.Current != null;
 
-    public static bool isFocused => Player.Current?.Backend.HasFocus ?? false;
+    public static bool IsFocused => Player.Current?.Backend.HasFocus ?? false;
 
     /// <summary>The machine's model as its firmware names it (DMI product name), else a generic desktop name.</summary>
-    public static string deviceModel
+    public static string DeviceModel
     {
         get
         {
@@ -56,7 +56,7 @@ public static class Application
     /// Frames per second the player aims for; −1 or 0 leave the pace to vsync, or unlimited. Reaches the backend
     /// at once while a player runs and when a player opens.
     /// </summary>
-    public static int targetFrameRate
+    public static int TargetFrameRate
     {
         get => targetFrameRate_;
         set
@@ -71,7 +71,7 @@ public static class Application
     /// Never the working folder. The folder is created on first use. Tests point it elsewhere with
     /// <see cref="SetDataPath"/> or by setting XDG_DATA_HOME.
     /// </summary>
-    public static string persistentDataPath
+    public static string PersistentDataPath
     {
         get
         {
@@ -84,7 +84,7 @@ public static class Application
     }
 
     /// <summary>A per-user folder for temporary files: $XDG_CACHE_HOME (or ~/.cache) / product name / "tmp".</summary>
-    public static string temporaryCachePath
+    public static string TemporaryCachePath
     {
         get
         {
@@ -110,7 +110,7 @@ public static class Application
     /// <summary>Asks the player to quit at the end of the current frame.</summary>
     public static void Quit() => Player.Current?.RequestQuit();
 
-    private static string FolderName => productName.Replace(" ", "");
+    private static string FolderName => ProductName.Replace(" ", "");
 
     /// <summary>An XDG base folder: the variable when it holds an absolute path (the standard says ignore others), else home + fallback.</summary>
     private static string XdgFolder(string variable, params string[] fallback)

@@ -10,12 +10,12 @@ namespace TovinEngine;
 public abstract class Behaviour
 {
     /// <summary>The scene object this behaviour is attached to (set when it is added).</summary>
-    public GameObject gameObject { get; internal set; } = null!;
+    public GameObject GameObject { get; internal set; } = null!;
 
-    public string name => gameObject?.name ?? "";
+    public string Name => GameObject?.Name ?? "";
 
     /// <summary>A disabled behaviour gets no Start, update, render or GUI calls; focus, pause and quit still reach it.</summary>
-    public bool enabled { get; set; } = true;
+    public bool Enabled { get; set; } = true;
 
     internal bool awoken_;
     internal bool started_;
@@ -27,7 +27,7 @@ public abstract class Behaviour
     public virtual void LateUpdate() { }
     public virtual void OnPreRender() { }
 
-    /// <summary>The immediate GUI pass; called once per GUI event (see <see cref="GuiEvent.current"/>).</summary>
+    /// <summary>The immediate GUI pass; called once per GUI event (see <see cref="GuiEvent.Current"/>).</summary>
     public virtual void OnGUI() { }
 
     public virtual void OnApplicationFocus(bool hasFocus) { }
@@ -37,7 +37,7 @@ public abstract class Behaviour
     /// <summary>Called when the object is destroyed, at the end of the frame that asked for it.</summary>
     public virtual void OnDestroy() { }
 
-    public T? GetComponent<T>() where T : class => gameObject?.GetComponent<T>();
+    public T? GetComponent<T>() where T : class => GameObject?.GetComponent<T>();
 
     /// <summary>
     /// Runs <paramref name="routine"/> at once up to its first yield, then once a frame after the updates.

@@ -6,10 +6,10 @@ namespace TovinEngine;
 
 /// <summary>
 /// An orthographic camera: where it looks from, how much it sees, and in which order it renders. It looks along
-/// +z with y up: the view is (x, y) ± (<see cref="orthographicSize"/> × aspect, <see cref="orthographicSize"/>)
-/// and depths from z + <see cref="nearClipPlane"/> (nearest) to z + <see cref="farClipPlane"/>. On an object of
-/// the running scene it renders every frame after pre-render, by <see cref="depth"/>, before the GUI pass:
-/// it clears its target (<see cref="targetTexture"/>, none for the window) by <see cref="clearFlags"/>, lets the
+/// +z with y up: the view is (x, y) ± (<see cref="OrthographicSize"/> × aspect, <see cref="OrthographicSize"/>)
+/// and depths from z + <see cref="NearClipPlane"/> (nearest) to z + <see cref="FarClipPlane"/>. On an object of
+/// the running scene it renders every frame after pre-render, by <see cref="Depth"/>, before the GUI pass:
+/// it clears its target (<see cref="TargetTexture"/>, none for the window) by <see cref="ClearFlags"/>, lets the
 /// <see cref="IPostRenderHandler"/> behaviours of its object draw with its projection loaded, then passes the
 /// picture through the enabled <see cref="IImageEffect"/> behaviours. It draws nothing of its own.
 /// </summary>
@@ -21,58 +21,58 @@ public sealed class Camera : Behaviour, IRenderHook
     private bool rendering_;
 
     /// <summary>The camera of the window itself.</summary>
-    public static Camera? main { get; set; }
+    public static Camera? Main { get; set; }
 
     /// <summary>The camera rendering now, none outside a camera's render.</summary>
-    public static Camera? current { get; private set; }
+    public static Camera? Current { get; private set; }
 
-    public float x, y, z = -10f;
+    public float X, Y, Z = -10f;
 
     /// <summary>Half the visible height in world units.</summary>
-    public float orthographicSize = 5f;
+    public float OrthographicSize = 5f;
 
     /// <summary>Distances from the camera along +z of the nearest and the farthest depth it sees.</summary>
-    public float nearClipPlane = 0.3f, farClipPlane = 1000f;
+    public float NearClipPlane = 0.3f, FarClipPlane = 1000f;
 
     /// <summary>Render order among cameras, lowest first (whole numbers order them).</summary>
-    public float depth;
+    public float Depth;
 
-    public RenderTexture? targetTexture;
-    public CameraClearFlags clearFlags = CameraClearFlags.SolidColor;
-    public Color32 backgroundColor = new(0, 0, 0, 255);
+    public RenderTexture? TargetTexture;
+    public CameraClearFlags ClearFlags = CameraClearFlags.SolidColor;
+    public Color32 BackgroundColor = new(0, 0, 0, 255);
 
     public void SetPosition(float px, float py, float pz)
     {
-        x = px;
-        y = py;
-        z = pz;
+        X = px;
+        Y = py;
+        Z = pz;
     }
 
     /// <summary>Size of what it renders into: the target texture, else the window.</summary>
-    public int pixelWidth => targetTexture?.width ?? (GpuContext.Here ? GpuState.WindowWidth : Screen.width);
-    public int pixelHeight => targetTexture?.height ?? (GpuContext.Here ? GpuState.WindowHeight : Screen.height);
-    public float aspect => pixelHeight > 0 ? (float)pixelWidth / pixelHeight : 1f;
+    public int PixelWidth => TargetTexture?.Width ?? GpuContext.DeviceHere.WindowWidth;
+    public int PixelHeight => TargetTexture?.Height ?? GpuContext.DeviceHere.WindowHeight;
+    public float Aspect => PixelHeight > 0 ? (float)PixelWidth / PixelHeight : 1f;
 
     /// <summary>World to clip space (row vectors: v × M), GL's depth range −1 … 1 from near to far.</summary>
-    public Matrix4x4 projectionMatrix
+    public Matrix4x4 ProjectionMatrix
     {
         get
         {
-            float halfH = orthographicSize, halfW = orthographicSize * aspect;
-            float range = farClipPlane - nearClipPlane;
+            float halfH = OrthographicSize, halfW = OrthographicSize * Aspect;
+            float range = FarClipPlane - NearClipPlane;
             float zScale = 2f / range;
             return new Matrix4x4(
                 1f / halfW, 0, 0, 0,
                 0, 1f / halfH, 0, 0,
                 0, 0, zScale, 0,
-                -x / halfW, -y / halfH, -(z + nearClipPlane) * zScale - 1f, 1);
+                -X / halfW, -Y / halfH, -(Z + NearClipPlane) * zScale - 1f, 1);
         }
     }
 
     public override void Awake()
     {
         Player? player = Player.Current;
-        if (player == null || gameObject?.scene != player.Scene) return;
+        if (player == null || GameObject?.Scene != player.Scene) return;
         player.AddRenderHook(this);
         registeredWith_ = player;
     }
@@ -83,14 +83,14 @@ public sealed class Camera : Behaviour, IRenderHook
         registeredWith_ = null;
         effectSource_?.Release();
         effectSource_ = null;
-        if (main == this) main = null;
+        if (Main == this) Main = null;
     }
 
-    int IRenderHook.RenderOrder => depth >= int.MaxValue ? int.MaxValue : depth <= int.MinValue ? int.MinValue : (int)MathF.Floor(depth);
+    int IRenderHook.RenderOrder => Depth >= int.MaxValue ? int.MaxValue : Depth <= int.MinValue ? int.MinValue : (int)MathF.Floor(Depth);
 
     void IRenderHook.Render()
     {
-        if (!enabled || destroyed_) return;
+        if (!Enabled || destroyed_) return;
         Render();
     }
 
@@ -101,44 +101,39 @@ public sealed class Camera : Behaviour, IRenderHook
     {
         if (rendering_) throw new InvalidOperationException("a camera cannot render from inside its own render");
         rendering_ = true;
-        Camera? outer = current;
-        current = this;
+        Camera? outer = Current;
+        Current = this;
         try
         {
-            if (!GpuContext.Enter())
-            {
-                PostRender();
-                return;
-            }
             RenderOnGpu();
         }
         finally
         {
-            current = outer;
+            Current = outer;
             rendering_ = false;
         }
     }
 
     private void RenderOnGpu()
     {
-        RenderTexture? previous = RenderTexture.active;
-        RenderTexture? destination = targetTexture;
+        RenderTexture? previous = RenderTexture.Active;
+        RenderTexture? destination = TargetTexture;
         CollectEffects();
         RenderTexture? work = effects_.Count > 0 ? EffectSource(destination) : destination;
         try
         {
-            RenderTexture.active = work;
+            RenderTexture.Active = work;
             GL.PushMatrix();
             try
             {
-                GL.Viewport(0, 0, GpuState.TargetWidth, GpuState.TargetHeight);
-                GL.LoadProjectionMatrix(projectionMatrix);
+                GL.Viewport(0, 0, GpuContext.Device.TargetWidth, GpuContext.Device.TargetHeight);
+                GL.LoadProjectionMatrix(ProjectionMatrix);
                 GL.LoadIdentity();
-                switch (clearFlags)
+                switch (ClearFlags)
                 {
                     case CameraClearFlags.Skybox:
-                    case CameraClearFlags.SolidColor: GL.Clear(true, true, true, backgroundColor); break;
-                    case CameraClearFlags.Depth: GL.Clear(true, false, true, backgroundColor); break;
+                    case CameraClearFlags.SolidColor: GL.Clear(true, true, true, BackgroundColor); break;
+                    case CameraClearFlags.Depth: GL.Clear(true, false, true, BackgroundColor); break;
                 }
                 PostRender();
             }
@@ -149,27 +144,29 @@ public sealed class Camera : Behaviour, IRenderHook
         finally
         {
             effects_.Clear();
-            RenderTexture.active = previous;
-            GpuState.RestoreDefault();
+            RenderTexture.Active = previous;
+            GpuContext.Device.RestoreDefault();
         }
     }
 
     private void PostRender()
     {
-        IReadOnlyList<Behaviour>? components = gameObject?.components;
+        IReadOnlyList<Behaviour>? components = GameObject?.Components;
         if (components == null) return;
         for (int i = 0; i < components.Count; i++)
-            if (components[i] is IPostRenderHandler h && components[i].enabled && !components[i].destroyed_)
+            if (components[i] is IPostRenderHandler h && components[i].Enabled && !components[i].destroyed_)
                 h.OnPostRender(this);
     }
 
     private void CollectEffects()
     {
         effects_.Clear();
-        IReadOnlyList<Behaviour>? components = gameObject?.components;
+        // Effects work on the picture's pixels: where nothing is drawn there are none.
+        if (!GpuContext.Device.Draws) return;
+        IReadOnlyList<Behaviour>? components = GameObject?.Components;
         if (components == null) return;
         for (int i = 0; i < components.Count; i++)
-            if (components[i] is IImageEffect e && components[i].enabled && !components[i].destroyed_)
+            if (components[i] is IImageEffect e && components[i].Enabled && !components[i].destroyed_)
                 effects_.Add(e);
     }
 
@@ -179,7 +176,7 @@ public sealed class Camera : Behaviour, IRenderHook
         for (int i = 0; i < effects_.Count; i++)
         {
             bool last = i == effects_.Count - 1;
-            RenderTexture? into = last ? destination : RenderTexture.GetTemporary(picture.width, picture.height, 0, picture.format);
+            RenderTexture? into = last ? destination : RenderTexture.GetTemporary(picture.Width, picture.Height, 0, picture.Format);
             try { effects_[i].OnRenderImage(this, source, into); }
             finally
             {
@@ -195,12 +192,12 @@ public sealed class Camera : Behaviour, IRenderHook
     /// </summary>
     private RenderTexture EffectSource(RenderTexture? destination)
     {
-        int w = pixelWidth, h = pixelHeight;
-        TextureFormat f = destination?.format ?? TextureFormat.ARGB32;
+        int w = PixelWidth, h = PixelHeight;
+        TextureFormat f = destination?.Format ?? TextureFormat.ARGB32;
         RenderTexture? s = effectSource_;
-        if (s != null && !s.isDisposed && s.width == w && s.height == h && s.format == f && s.IsCreated()) return s;
+        if (s != null && !s.IsDisposed && s.Width == w && s.Height == h && s.Format == f && s.IsCreated()) return s;
         s?.Release();
-        s = new RenderTexture(w, h, 24, f) { name = "camera picture", filterMode = destination?.filterMode ?? FilterMode.Bilinear };
+        s = new RenderTexture(w, h, 24, f) { Name = "camera picture", FilterMode = destination?.FilterMode ?? FilterMode.Bilinear };
         if (destination != null) Blitter.Blit(destination, s);
         effectSource_ = s;
         return s;

@@ -7,23 +7,23 @@ public readonly struct Color32 : IEquatable<Color32>
 {
     public Color32(byte r, byte g, byte b, byte a)
     {
-        this.r = r;
-        this.g = g;
-        this.b = b;
-        this.a = a;
+        this.R = r;
+        this.G = g;
+        this.B = b;
+        this.A = a;
     }
 
-    public readonly byte r, g, b, a;
+    public readonly byte R, G, B, A;
 
     /// <summary>From 0xAARRGGBB.</summary>
     public static Color32 FromArgb(uint argb) => new((byte)(argb >> 16), (byte)(argb >> 8), (byte)argb, (byte)(argb >> 24));
 
-    public bool Equals(Color32 other) => r == other.r && g == other.g && b == other.b && a == other.a;
+    public bool Equals(Color32 other) => R == other.R && G == other.G && B == other.B && A == other.A;
     public override bool Equals(object? obj) => obj is Color32 c && Equals(c);
-    public override int GetHashCode() => r | g << 8 | b << 16 | a << 24;
+    public override int GetHashCode() => R | G << 8 | B << 16 | A << 24;
     public static bool operator ==(Color32 x, Color32 y) => x.Equals(y);
     public static bool operator !=(Color32 x, Color32 y) => !x.Equals(y);
-    public override string ToString() => $"RGBA({r}, {g}, {b}, {a})";
+    public override string ToString() => $"RGBA({R}, {G}, {B}, {A})";
 }
 
 /// <summary>A colour of four floats, 0 to 1, straight alpha.</summary>
@@ -31,17 +31,17 @@ public readonly struct Color : IEquatable<Color>
 {
     public Color(float r, float g, float b, float a = 1f)
     {
-        this.r = r;
-        this.g = g;
-        this.b = b;
-        this.a = a;
+        this.R = r;
+        this.G = g;
+        this.B = b;
+        this.A = a;
     }
 
-    public readonly float r, g, b, a;
+    public readonly float R, G, B, A;
 
-    public static Color white => new(1, 1, 1, 1);
-    public static Color black => new(0, 0, 0, 1);
-    public static Color clear => new(0, 0, 0, 0);
+    public static Color White => new(1, 1, 1, 1);
+    public static Color Black => new(0, 0, 0, 1);
+    public static Color Clear => new(0, 0, 0, 0);
 
     /// <summary>A channel as a byte: trunc(c × 255 + 0.001), clamped to 0 … 255.</summary>
     public static byte ToByte(float c)
@@ -51,13 +51,13 @@ public readonly struct Color : IEquatable<Color>
         return v >= 255f ? (byte)255 : (byte)v;
     }
 
-    public static implicit operator Color32(Color c) => new(ToByte(c.r), ToByte(c.g), ToByte(c.b), ToByte(c.a));
-    public static implicit operator Color(Color32 c) => new(c.r / 255f, c.g / 255f, c.b / 255f, c.a / 255f);
+    public static implicit operator Color32(Color c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
+    public static implicit operator Color(Color32 c) => new(c.R / 255f, c.G / 255f, c.B / 255f, c.A / 255f);
 
-    public bool Equals(Color other) => r == other.r && g == other.g && b == other.b && a == other.a;
+    public bool Equals(Color other) => R == other.R && G == other.G && B == other.B && A == other.A;
     public override bool Equals(object? obj) => obj is Color c && Equals(c);
-    public override int GetHashCode() => HashCode.Combine(r, g, b, a);
+    public override int GetHashCode() => HashCode.Combine(R, G, B, A);
     public static bool operator ==(Color x, Color y) => x.Equals(y);
     public static bool operator !=(Color x, Color y) => !x.Equals(y);
-    public override string ToString() => $"RGBA({r}, {g}, {b}, {a})";
+    public override string ToString() => $"RGBA({R}, {G}, {B}, {A})";
 }

@@ -21,11 +21,11 @@ public sealed class Coroutine
     }
 
     /// <summary>The routine ran to its end, failed, or was stopped.</summary>
-    public bool isDone { get; internal set; }
+    public bool IsDone { get; internal set; }
 
     internal void Stop()
     {
-        isDone = true;
+        IsDone = true;
         stack_.Clear();
     }
 }
@@ -40,7 +40,7 @@ public sealed class WaitForEndOfFrame
 /// <summary>Yielded by a routine: resume in the first frame at least this many seconds of game time later.</summary>
 public sealed class WaitForSeconds
 {
-    public WaitForSeconds(float seconds) { this.seconds = seconds; }
+    public WaitForSeconds(float seconds) { this.Seconds = seconds; }
 
-    public readonly float seconds;
+    public readonly float Seconds;
 }

@@ -19,7 +19,7 @@ internal sealed class CoroutineScheduler
     {
         var co = new Coroutine(owner, routine);
         Advance(co, atEnd: false);
-        if (!co.isDone) running_.Add(co);
+        if (!co.IsDone) running_.Add(co);
         return co;
     }
 
@@ -42,12 +42,12 @@ internal sealed class CoroutineScheduler
         for (int i = 0; i < n; i++)
         {
             Coroutine co = running_[i];
-            if (co.isDone || co.suspendedFrame_ >= frame) continue;
+            if (co.IsDone || co.suspendedFrame_ >= frame) continue;
             bool ready = co.wait_ switch
             {
                 CoroutineWait.NextFrame => true,
                 CoroutineWait.Seconds => now >= co.resumeAt_,
-                CoroutineWait.Routine => co.waitingFor_!.isDone,
+                CoroutineWait.Routine => co.waitingFor_!.IsDone,
                 _ => false,
             };
             if (ready) Advance(co, atEnd: false);
@@ -63,7 +63,7 @@ internal sealed class CoroutineScheduler
         for (int i = 0; i < n; i++)
         {
             Coroutine co = running_[i];
-            if (co.isDone || co.wait_ != CoroutineWait.EndOfFrame) continue;
+            if (co.IsDone || co.wait_ != CoroutineWait.EndOfFrame) continue;
             if (co.suspendedFrame_ == frame && co.suspendedAtEnd_) continue;
             Advance(co, atEnd: true);
         }
@@ -72,7 +72,7 @@ internal sealed class CoroutineScheduler
 
     private void Advance(Coroutine co, bool atEnd)
     {
-        while (!co.isDone)
+        while (!co.IsDone)
         {
             if (co.owner_.destroyed_ || co.stack_.Count == 0) { co.Stop(); return; }
             IEnumerator top = co.stack_.Peek();
@@ -87,7 +87,7 @@ internal sealed class CoroutineScheduler
             if (!moved)
             {
                 co.stack_.Pop();
-                if (co.stack_.Count == 0) { co.isDone = true; return; }
+                if (co.stack_.Count == 0) { co.IsDone = true; return; }
                 continue;
             }
             object? current = top.Current;
@@ -100,10 +100,10 @@ internal sealed class CoroutineScheduler
                     return;
                 case WaitForSeconds w:
                     co.wait_ = CoroutineWait.Seconds;
-                    co.resumeAt_ = Time.time + w.seconds;
+                    co.resumeAt_ = Time.FrameTime + w.Seconds;
                     return;
                 case Coroutine other:
-                    if (other.isDone) continue;
+                    if (other.IsDone) continue;
                     co.wait_ = CoroutineWait.Routine;
                     co.waitingFor_ = other;
                     return;
@@ -121,7 +121,7 @@ internal sealed class CoroutineScheduler
     {
         int w = 0;
         for (int r = 0; r < running_.Count; r++)
-            if (!running_[r].isDone) running_[w++] = running_[r];
+            if (!running_[r].IsDone) running_[w++] = running_[r];
         running_.RemoveRange(w, running_.Count - w);
     }
 }

@@ -11,23 +11,23 @@ public sealed class GameObject
     internal Scene? scene_;
 
     /// <summary>A detached object; add it to a scene (<see cref="Scene.Add(GameObject)"/>) or under a parent.</summary>
-    public GameObject(string name) { this.name = name; }
+    public GameObject(string name) { this.Name = name; }
 
-    public string name { get; set; }
-    public GameObject? parent { get; private set; }
-    public IReadOnlyList<GameObject> children => children_;
-    public IReadOnlyList<Behaviour> components => components_;
+    public string Name { get; set; }
+    public GameObject? Parent { get; private set; }
+    public IReadOnlyList<GameObject> Children => children_;
+    public IReadOnlyList<Behaviour> Components => components_;
 
     /// <summary>Destroy was asked for; the object leaves the scene at the end of the frame.</summary>
-    public bool destroyed { get; private set; }
+    public bool Destroyed { get; private set; }
 
     /// <summary>The scene this object belongs to through its root, or none while detached.</summary>
-    public Scene? scene
+    public Scene? Scene
     {
         get
         {
             GameObject o = this;
-            while (o.parent != null) o = o.parent;
+            while (o.Parent != null) o = o.Parent;
             return o.scene_;
         }
     }
@@ -52,29 +52,29 @@ public sealed class GameObject
     /// <summary>Moves this object under <paramref name="newParent"/>; none makes it a root of the running scene.</summary>
     public void SetParent(GameObject? newParent)
     {
-        for (GameObject? p = newParent; p != null; p = p.parent)
-            if (p == this) throw new InvalidOperationException($"'{name}' cannot be placed under itself");
+        for (GameObject? p = newParent; p != null; p = p.Parent)
+            if (p == this) throw new InvalidOperationException($"'{Name}' cannot be placed under itself");
         Detach();
         if (newParent == null) { Scene.Active?.Add(this); return; }
-        parent = newParent;
+        Parent = newParent;
         newParent.children_.Add(this);
     }
 
     internal void Detach()
     {
-        if (parent != null) { parent.children_.Remove(this); parent = null; }
+        if (Parent != null) { Parent.children_.Remove(this); Parent = null; }
         else scene_?.RemoveRoot(this);
     }
 
     public T AddComponent<T>(T behaviour) where T : Behaviour
     {
         ArgumentNullException.ThrowIfNull(behaviour);
-        if (behaviour.gameObject != null) throw new InvalidOperationException("behaviour is attached already");
-        behaviour.gameObject = this;
+        if (behaviour.GameObject != null) throw new InvalidOperationException("behaviour is attached already");
+        behaviour.GameObject = this;
         components_.Add(behaviour);
         // In a running scene a new behaviour wakes at once; Start follows before its first update.
         Player? player = Player.Current;
-        if (player != null && scene == player.Scene) player.Wake(behaviour);
+        if (player != null && Scene == player.Scene) player.Wake(behaviour);
         return behaviour;
     }
 
@@ -110,14 +110,14 @@ public sealed class GameObject
 
     internal GameObject? Child(ReadOnlySpan<char> childName)
     {
-        foreach (GameObject c in children_) if (!c.destroyed && childName.SequenceEqual(c.name)) return c;
+        foreach (GameObject c in children_) if (!c.Destroyed && childName.SequenceEqual(c.Name)) return c;
         return null;
     }
 
     /// <summary>Adds this object's behaviours and those of every descendant, parents before children.</summary>
     internal void CollectBehaviours(List<Behaviour> into)
     {
-        if (destroyed) return;
+        if (Destroyed) return;
         foreach (Behaviour b in components_) into.Add(b);
         foreach (GameObject c in children_) c.CollectBehaviours(into);
     }
@@ -131,17 +131,17 @@ public sealed class GameObject
     /// <summary>Removes the object and its children at the end of the frame (at once when no player runs).</summary>
     public static void Destroy(GameObject? obj)
     {
-        if (obj == null || obj.destroyed) return;
-        obj.destroyed = true;
+        if (obj == null || obj.Destroyed) return;
+        obj.Destroyed = true;
         Player? player = Player.Current;
-        if (player != null && obj.scene == player.Scene) player.Destroyed(obj);
+        if (player != null && obj.Scene == player.Scene) player.Destroyed(obj);
         else obj.Dispose();
     }
 
     /// <summary>Ends the object now: behaviours hear OnDestroy (children first) and the object leaves its parent.</summary>
     internal void Dispose()
     {
-        destroyed = true;
+        Destroyed = true;
         for (int i = children_.Count - 1; i >= 0; i--) children_[i].Dispose();
         foreach (Behaviour b in components_)
         {
@@ -154,5 +154,5 @@ public sealed class GameObject
         Detach();
     }
 
-    public override string ToString() => name;
+    public override string ToString() => Name;
 }

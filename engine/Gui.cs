@@ -1,7 +1,6 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
-using Raylib_cs;
 
 namespace TovinEngine;
 
@@ -27,7 +26,7 @@ public static partial class Gui
     private static Dictionary<string, int> names_ = new(StringComparer.Ordinal);
     private static Dictionary<string, int> lastNames_ = new(StringComparer.Ordinal);
 
-    private struct Group { public float ox, oy; public RectF clip; }
+    private struct Group { public float Ox, Oy; public RectF Clip; }
     private static readonly List<Group> groups_ = new();
     private static float ox_, oy_;
     private static RectF clip_ = Everything;
@@ -36,43 +35,43 @@ public static partial class Gui
     /// <summary>How far a wheel notch scrolls a scroll view, in pixels.</summary>
     public const float WheelStep = 20f;
 
-    public static GuiEventType CurrentEvent => GuiEvent.current.type;
+    public static GuiEventType CurrentEvent => GuiEvent.Current.Type;
 
-    public static GuiSkin skin { get => skin_ ??= GuiSkin.CreateDefault(); set => skin_ = value; }
+    public static GuiSkin Skin { get => skin_ ??= GuiSkin.CreateDefault(); set => skin_ = value; }
 
     /// <summary>Tints every control's background.</summary>
-    public static Color backgroundColor { get; set; } = Color.white;
+    public static Color BackgroundColor { get; set; } = Color.White;
 
     /// <summary>Tints every control's text.</summary>
-    public static Color contentColor { get; set; } = Color.white;
+    public static Color ContentColor { get; set; } = Color.White;
 
     /// <summary>Tints everything.</summary>
-    public static Color color { get; set; } = Color.white;
+    public static Color Color { get; set; } = Color.White;
 
     /// <summary>While false, controls draw faded and take no input.</summary>
-    public static bool enabled { get; set; } = true;
+    public static bool Enabled { get; set; } = true;
 
     /// <summary>
     /// The text renderer: the one set here, else, when a window is open on this thread, the shaped text of the
     /// installed fonts (Japanese included), else size estimates (headless).
     /// </summary>
-    public static ITextRenderer textRenderer
+    public static ITextRenderer TextRenderer
     {
-        get => textRenderer_ ?? (RaylibContext.ReadyHere ? raylibText_ ??= SkiaTextRenderer.ForWindow() : estimated_);
+        get => textRenderer_ ?? (GpuContext.Here ? raylibText_ ??= SkiaTextRenderer.ForWindow() : estimated_);
         set => textRenderer_ = value;
     }
 
     /// <summary>The control that has the keyboard (0 = none).</summary>
-    public static int keyboardControl
+    public static int KeyboardControl
     {
         get => keyboardControl_;
         set => SetKeyboard(value);
     }
 
     /// <summary>The control the mouse was pressed on and not yet released (0 = none).</summary>
-    public static int hotControl => hotControl_;
+    public static int HotControl => hotControl_;
 
-    private static bool Painting => GuiEvent.current.type == GuiEventType.Repaint && RaylibContext.ReadyHere;
+    private static bool Painting => GuiEvent.Current.Type == GuiEventType.Repaint && GpuContext.DeviceHere.Draws;
 
     /// <summary>Called by the player before each GUI pass.</summary>
     internal static void BeginPass()
@@ -94,7 +93,7 @@ public static partial class Gui
         if (groups_.Count > 0)
         {
             groups_.Clear();
-            if (RaylibContext.ReadyHere) Raylib.EndScissorMode();
+            GpuContext.DeviceHere.EndClip();
             Debug.LogError("[gui] a group or scroll view was left open at the end of a GUI pass");
         }
     }
@@ -150,7 +149,7 @@ public static partial class Gui
     // Groups and scroll views.
 
     /// <summary>Starts a group: later rectangles are inside it, and drawing is clipped to it in whole pixels.</summary>
-    public static void BeginGroup(RectF position) => PushGroup(position, position.x, position.y);
+    public static void BeginGroup(RectF position) => PushGroup(position, position.X, position.Y);
 
     public static void EndGroup() => PopGroup();
 
@@ -162,22 +161,22 @@ public static partial class Gui
     {
         GetControlID();
         RectF r = ToScreen(position);
-        float maxX = Math.Max(0, view.width - position.width), maxY = Math.Max(0, view.height - position.height);
-        GuiEvent ev = GuiEvent.current;
-        if (ev.type == GuiEventType.ScrollWheel && enabled && Inside(r, ev))
+        float maxX = Math.Max(0, view.Width - position.Width), maxY = Math.Max(0, view.Height - position.Height);
+        GuiEvent ev = GuiEvent.Current;
+        if (ev.Type == GuiEventType.ScrollWheel && Enabled && Inside(r, ev))
         {
-            scroll.Y -= ev.delta * WheelStep;
+            scroll.Y -= ev.Delta * WheelStep;
             ev.Use();
         }
         scroll = new Vector2(Math.Clamp(scroll.X, 0, maxX), Math.Clamp(scroll.Y, 0, maxY));
         if (Painting && maxY > 0)
         {
             // A thin bar shows where the view is.
-            float barH = Math.Max(8, position.height * position.height / view.height);
-            float barY = r.y + (position.height - barH) * (scroll.Y / maxY);
-            FillScreenRect(new RectF(r.xMax - 4, barY, 3, barH), Tint(new Color32(200, 200, 210, 160), backgroundColor));
+            float barH = Math.Max(8, position.Height * position.Height / view.Height);
+            float barY = r.Y + (position.Height - barH) * (scroll.Y / maxY);
+            FillScreenRect(new RectF(r.XMax - 4, barY, 3, barH), Tint(new Color32(200, 200, 210, 160), BackgroundColor));
         }
-        PushGroup(position, position.x - scroll.X - view.x, position.y - scroll.Y - view.y);
+        PushGroup(position, position.X - scroll.X - view.X, position.Y - scroll.Y - view.Y);
         return scroll;
     }
 
@@ -185,10 +184,10 @@ public static partial class Gui
 
     private static void PushGroup(RectF clipLocal, float originX, float originY)
     {
-        groups_.Add(new Group { ox = ox_, oy = oy_, clip = clip_ });
+        groups_.Add(new Group { Ox = ox_, Oy = oy_, Clip = clip_ });
         RectF screenClip = ToScreen(clipLocal);
-        float l = MathF.Floor(screenClip.x + 0.01f), t = MathF.Floor(screenClip.y + 0.01f);
-        float r = MathF.Floor(screenClip.xMax + 0.01f), b = MathF.Floor(screenClip.yMax + 0.01f);
+        float l = MathF.Floor(screenClip.X + 0.01f), t = MathF.Floor(screenClip.Y + 0.01f);
+        float r = MathF.Floor(screenClip.XMax + 0.01f), b = MathF.Floor(screenClip.YMax + 0.01f);
         clip_ = clip_.Intersect(new RectF(l, t, r - l, b - t));
         ox_ += originX;
         oy_ += originY;
@@ -200,17 +199,16 @@ public static partial class Gui
         if (groups_.Count == 0) throw new InvalidOperationException("EndGroup without BeginGroup");
         Group g = groups_[^1];
         groups_.RemoveAt(groups_.Count - 1);
-        ox_ = g.ox;
-        oy_ = g.oy;
-        clip_ = g.clip;
+        ox_ = g.Ox;
+        oy_ = g.Oy;
+        clip_ = g.Clip;
         ApplyClip();
     }
 
     private static void ApplyClip()
     {
         if (!Painting) return;
-        if (groups_.Count == 0) Raylib.EndScissorMode();
-        else Raylib.BeginScissorMode((int)clip_.x, (int)clip_.y, (int)clip_.width, (int)clip_.height);
+        RestoreClip();
     }
 
     // Controls.
@@ -218,21 +216,21 @@ public static partial class Gui
     /// <summary>A panel with its style's background and a caption.</summary>
     public static void Box(RectF position, string text, GuiStyle? style = null)
     {
-        style ??= skin.box;
+        style ??= Skin.Box;
         GetControlID();
-        if (Painting) Paint(ToScreen(position), text, style, style.normal);
+        if (Painting) Paint(ToScreen(position), text, style, style.Normal);
     }
 
     public static void Label(RectF position, string text, GuiStyle? style = null)
     {
-        style ??= skin.label;
-        if (Painting) Paint(ToScreen(position), text, style, style.normal);
+        style ??= Skin.Label;
+        if (Painting) Paint(ToScreen(position), text, style, style.Normal);
     }
 
-    /// <summary>Fills a rectangle with a colour (tinted by <see cref="color"/>), on the repaint.</summary>
+    /// <summary>Fills a rectangle with a colour (tinted by <see cref="Color"/>), on the repaint.</summary>
     public static void DrawRect(RectF position, Color32 fill)
     {
-        if (Painting) FillScreenRect(ToScreen(position), Tint(fill, color));
+        if (Painting) FillScreenRect(ToScreen(position), Tint(fill, Color));
     }
 
     /// <summary>
@@ -241,14 +239,14 @@ public static partial class Gui
     /// </summary>
     public static bool Button(RectF position, string text, GuiStyle? style = null)
     {
-        style ??= skin.button;
+        style ??= Skin.Button;
         int id = GetControlID();
         RectF r = ToScreen(position);
-        GuiEvent ev = GuiEvent.current;
+        GuiEvent ev = GuiEvent.Current;
         bool inside = Inside(r, ev);
-        switch (ev.type)
+        switch (ev.Type)
         {
-            case GuiEventType.MouseDown when inside && enabled && ev.button == 0:
+            case GuiEventType.MouseDown when inside && Enabled && ev.Button == 0:
                 hotControl_ = id;
                 ev.Use();
                 break;
@@ -259,8 +257,8 @@ public static partial class Gui
                 hotControl_ = 0;
                 ev.Use();
                 return inside;
-            case GuiEventType.KeyDown when keyboardControl_ == id && enabled
-                                          && ev.keyCode is KeyCode.Return or KeyCode.KeypadEnter or KeyCode.Space:
+            case GuiEventType.KeyDown when keyboardControl_ == id && Enabled
+                                          && ev.KeyCode is KeyCode.Return or KeyCode.KeypadEnter or KeyCode.Space:
                 ev.Use();
                 return true;
             case GuiEventType.Repaint when Painting:
@@ -277,17 +275,17 @@ public static partial class Gui
     /// </summary>
     public static string TextField(RectF position, string text, int maxLength = -1, GuiStyle? style = null)
     {
-        style ??= skin.textField;
+        style ??= Skin.TextField;
         text ??= "";
         int id = GetControlID();
         RectF r = ToScreen(position);
-        GuiEvent ev = GuiEvent.current;
+        GuiEvent ev = GuiEvent.Current;
         bool inside = Inside(r, ev);
         bool focused = keyboardControl_ == id;
         if (focused) cursor_ = Math.Clamp(cursor_, 0, text.Length);
-        switch (ev.type)
+        switch (ev.Type)
         {
-            case GuiEventType.MouseDown when inside && enabled:
+            case GuiEventType.MouseDown when inside && Enabled:
                 SetKeyboard(id);
                 cursor_ = text.Length;
                 ev.Use();
@@ -296,17 +294,17 @@ public static partial class Gui
                 // A press elsewhere takes the keyboard away.
                 keyboardControl_ = 0;
                 break;
-            case GuiEventType.KeyDown when focused && enabled:
+            case GuiEventType.KeyDown when focused && Enabled:
                 text = Edit(text, ev, maxLength);
                 break;
             case GuiEventType.Repaint when Painting:
                 Paint(r, text, style, StateOf(style, id, inside));
-                if (focused && ((int)(Time.realtimeSinceStartup * 2) & 1) == 0)
+                if (focused && ((int)(Time.RealtimeSinceStartup * 2) & 1) == 0)
                 {
-                    RectF inner = r.Inset(style.padding);
-                    float caretX = inner.x + textRenderer.Measure(text[..cursor_], style, float.PositiveInfinity).width;
-                    float h = style.fontSize;
-                    FillScreenRect(new RectF(caretX, inner.y + (inner.height - h) / 2, 1, h), Tint(style.focused.textColor, contentColor));
+                    RectF inner = r.Inset(style.Padding);
+                    float caretX = inner.X + TextRenderer.Measure(text[..cursor_], style, float.PositiveInfinity).width;
+                    float h = style.FontSize;
+                    FillScreenRect(new RectF(caretX, inner.Y + (inner.Height - h) / 2, 1, h), Tint(style.Focused.TextColor, ContentColor));
                 }
                 break;
         }
@@ -315,16 +313,16 @@ public static partial class Gui
 
     private static string Edit(string text, GuiEvent ev, int maxLength)
     {
-        if (ev.character != '\0')
+        if (ev.Character != '\0')
         {
-            if (ev.character is '\t' or '\n' or '\r') return text;
+            if (ev.Character is '\t' or '\n' or '\r') return text;
             ev.Use();
             if (maxLength >= 0 && text.Length >= maxLength) return text;
-            text = text.Insert(cursor_, ev.character.ToString());
+            text = text.Insert(cursor_, ev.Character.ToString());
             cursor_++;
             return text;
         }
-        switch (ev.keyCode)
+        switch (ev.KeyCode)
         {
             case KeyCode.Backspace:
                 if (cursor_ > 0) { text = text.Remove(cursor_ - 1, 1); cursor_--; }
@@ -343,35 +341,35 @@ public static partial class Gui
     }
 
     /// <summary>The cursor position in the focused text field.</summary>
-    public static int textCursor => cursor_;
+    public static int TextCursor => cursor_;
 
     // Helpers.
 
     private static RectF ToScreen(RectF local) => local.Offset(ox_, oy_);
 
     private static bool Inside(RectF screenRect, GuiEvent ev) =>
-        screenRect.Contains(ev.mouseX, ev.mouseY) && clip_.Contains(ev.mouseX, ev.mouseY);
+        screenRect.Contains(ev.MouseX, ev.MouseY) && clip_.Contains(ev.MouseX, ev.MouseY);
 
     private static GuiStyleState StateOf(GuiStyle style, int id, bool inside)
     {
-        if (!enabled) return style.normal;
-        if (hotControl_ == id && inside) return style.active;
-        if (keyboardControl_ == id) return style.focused;
-        if (inside && hotControl_ == 0) return style.hover;
-        return style.normal;
+        if (!Enabled) return style.Normal;
+        if (hotControl_ == id && inside) return style.Active;
+        if (keyboardControl_ == id) return style.Focused;
+        if (inside && hotControl_ == 0) return style.Hover;
+        return style.Normal;
     }
 
     private static void Paint(RectF r, string text, GuiStyle style, GuiStyleState state)
     {
-        Color fade = enabled ? color : new Color(color.r, color.g, color.b, color.a * 0.5f);
-        if (state.background.a > 0) FillScreenRect(r, Tint(Tint(state.background, backgroundColor), fade));
-        if (state.border.a > 0)
-            Raylib.DrawRectangleLinesEx(new Rectangle(r.x, r.y, r.width, r.height), 1, RaylibContext.ToRaylib(Tint(Tint(state.border, backgroundColor), fade)));
+        Color fade = Enabled ? Color : new Color(Color.R, Color.G, Color.B, Color.A * 0.5f);
+        if (state.Background.A > 0) FillScreenRect(r, Tint(Tint(state.Background, BackgroundColor), fade));
+        if (state.Border.A > 0)
+            GpuContext.Device.OutlineRect(r.X, r.Y, r.Width, r.Height, 1, Tint(Tint(state.Border, BackgroundColor), fade));
         if (string.IsNullOrEmpty(text)) return;
-        RectF inner = r.Inset(style.padding);
-        bool clipText = style.clipping;
+        RectF inner = r.Inset(style.Padding);
+        bool clipText = style.Clipping;
         if (clipText) PushTextClip(inner);
-        textRenderer.Draw(text, inner, style, Tint(Tint(state.textColor, contentColor), fade));
+        TextRenderer.Draw(text, inner, style, Tint(Tint(state.TextColor, ContentColor), fade));
         if (clipText) PopTextClip();
     }
 
@@ -380,20 +378,26 @@ public static partial class Gui
     private static void PushTextClip(RectF inner)
     {
         savedClip_ = clip_;
-        RectF c = clip_.Intersect(new RectF(MathF.Floor(inner.x), MathF.Floor(inner.y), MathF.Ceiling(inner.width), MathF.Ceiling(inner.height)));
-        Raylib.BeginScissorMode((int)c.x, (int)c.y, (int)c.width, (int)c.height);
+        RectF c = clip_.Intersect(new RectF(MathF.Floor(inner.X), MathF.Floor(inner.Y), MathF.Ceiling(inner.Width), MathF.Ceiling(inner.Height)));
+        GpuContext.Device.Clip((int)c.X, (int)c.Y, (int)c.Width, (int)c.Height);
     }
 
     private static void PopTextClip()
     {
         clip_ = savedClip_;
-        if (groups_.Count == 0) Raylib.EndScissorMode();
-        else Raylib.BeginScissorMode((int)clip_.x, (int)clip_.y, (int)clip_.width, (int)clip_.height);
+        RestoreClip();
     }
 
-    private static void FillScreenRect(RectF r, Color32 c) =>
-        Raylib.DrawRectangleRec(new Rectangle(r.x, r.y, r.width, r.height), RaylibContext.ToRaylib(c));
+    private static void FillScreenRect(RectF r, Color32 c) => GpuContext.Device.FillRect(r.X, r.Y, r.Width, r.Height, c);
+
+    /// <summary>Clips raylib's drawing to the innermost group's clip, or ends the clip outside groups.</summary>
+    private static void RestoreClip()
+    {
+        IGraphicsDevice device = GpuContext.Device;
+        if (groups_.Count == 0) device.EndClip();
+        else device.Clip((int)clip_.X, (int)clip_.Y, (int)clip_.Width, (int)clip_.Height);
+    }
 
     private static Color32 Tint(Color32 c, Color t) => new(
-        Color.ToByte(c.r / 255f * t.r), Color.ToByte(c.g / 255f * t.g), Color.ToByte(c.b / 255f * t.b), Color.ToByte(c.a / 255f * t.a));
+        Color.ToByte(c.R / 255f * t.R), Color.ToByte(c.G / 255f * t.G), Color.ToByte(c.B / 255f * t.B), Color.ToByte(c.A / 255f * t.A));
 }

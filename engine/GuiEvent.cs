@@ -13,37 +13,37 @@ public enum GuiEventType
 /// </summary>
 public sealed class GuiEvent
 {
-    public GuiEventType type;
-    public float mouseX, mouseY;
-    public int button;
-    public KeyCode keyCode;
+    public GuiEventType Type;
+    public float MouseX, MouseY;
+    public int Button;
+    public KeyCode KeyCode;
 
     /// <summary>The typed character of a key-down that carries text, else '\0'.</summary>
-    public char character;
+    public char Character;
 
     /// <summary>The scroll amount of a wheel event (positive is away from the user).</summary>
-    public float delta;
+    public float Delta;
 
-    public bool shift, control, alt;
+    public bool Shift, Control, Alt;
 
-    public bool isMouse => type is GuiEventType.MouseDown or GuiEventType.MouseUp or GuiEventType.MouseDrag
+    public bool IsMouse => Type is GuiEventType.MouseDown or GuiEventType.MouseUp or GuiEventType.MouseDrag
         or GuiEventType.MouseMove or GuiEventType.ScrollWheel;
 
-    public bool isKey => type is GuiEventType.KeyDown or GuiEventType.KeyUp;
+    public bool IsKey => Type is GuiEventType.KeyDown or GuiEventType.KeyUp;
 
-    public void Use() => type = GuiEventType.Used;
+    public void Use() => Type = GuiEventType.Used;
 
     /// <summary>The event being handled now; a Layout event outside the GUI pass.</summary>
-    public static GuiEvent current { get; internal set; } = new() { type = GuiEventType.Layout };
+    public static GuiEvent Current { get; internal set; } = new() { Type = GuiEventType.Layout };
 
     internal void Set(GuiEventType t, float x, float y)
     {
-        type = t;
-        mouseX = x;
-        mouseY = y;
-        button = 0;
-        keyCode = KeyCode.None;
-        character = '\0';
-        delta = 0;
+        Type = t;
+        MouseX = x;
+        MouseY = y;
+        Button = 0;
+        KeyCode = KeyCode.None;
+        Character = '\0';
+        Delta = 0;
     }
 }

@@ -122,11 +122,11 @@ public sealed class HeadlessBackend : IBackend
     public void Touch(int fingerId, float x, float y, TouchPhase phase) => pending_.Add(_ =>
     {
         float yUp = ScreenHeight - y;
-        var t = new Touch { fingerId = fingerId, x = x, y = yUp, phase = phase };
+        var t = new Touch { FingerId = fingerId, X = x, Y = yUp, Phase = phase };
         if (touches_.TryGetValue(fingerId, out Touch last) && phase != TouchPhase.Began)
         {
-            t.deltaX = x - last.x;
-            t.deltaY = yUp - last.y;
+            t.DeltaX = x - last.X;
+            t.DeltaY = yUp - last.Y;
         }
         touches_[fingerId] = t;
     });
@@ -136,12 +136,12 @@ public sealed class HeadlessBackend : IBackend
         if (releaseAll_) { input.ReleaseAll(); releaseAll_ = false; }
         // Fingers reported last frame and not moved since are stationary now.
         foreach (var (id, t) in touches_)
-            if (t.phase is TouchPhase.Began or TouchPhase.Moved) endedFingers_.Add(id);
+            if (t.Phase is TouchPhase.Began or TouchPhase.Moved) endedFingers_.Add(id);
         foreach (int id in endedFingers_)
         {
             Touch t = touches_[id];
-            t.phase = TouchPhase.Stationary;
-            t.deltaX = t.deltaY = 0;
+            t.Phase = TouchPhase.Stationary;
+            t.DeltaX = t.DeltaY = 0;
             touches_[id] = t;
         }
         endedFingers_.Clear();
@@ -152,7 +152,7 @@ public sealed class HeadlessBackend : IBackend
         foreach (var (id, t) in touches_)
         {
             input.AddTouch(t);
-            if (t.phase is TouchPhase.Ended or TouchPhase.Canceled) endedFingers_.Add(id);
+            if (t.Phase is TouchPhase.Ended or TouchPhase.Canceled) endedFingers_.Add(id);
         }
         foreach (int id in endedFingers_) touches_.Remove(id);
         endedFingers_.Clear();

@@ -1,11 +1,10 @@
 using System;
-using Raylib_cs;
 
 namespace TovinEngine;
 
 /// <summary>
 /// Measures and draws the GUI's text. The engine's own renderer uses raylib's default font (ASCII only); a
-/// renderer with real fonts (Japanese included) takes its place through <see cref="Gui.textRenderer"/>.
+/// renderer with real fonts (Japanese included) takes its place through <see cref="Gui.TextRenderer"/>.
 /// </summary>
 public interface ITextRenderer
 {
@@ -21,7 +20,7 @@ public sealed class EstimatedTextMetrics : ITextRenderer
 {
     public (float width, float height) Measure(string text, GuiStyle style, float wrapWidth)
     {
-        float size = style.fontSize, widest = 0, line = 0;
+        float size = style.FontSize, widest = 0, line = 0;
         int lines = 1;
         foreach (char c in text)
         {
@@ -34,70 +33,4 @@ public sealed class EstimatedTextMetrics : ITextRenderer
     }
 
     public void Draw(string text, RectF area, GuiStyle style, Color32 color) { }
-}
-
-/// <summary>raylib's built-in font, for the engine's own panels until a font renderer is set.</summary>
-internal sealed class RaylibDefaultText : ITextRenderer
-{
-    private const int BaseSize = 10;
-
-    private static float Spacing(int size) => size / (float)BaseSize;
-
-    public (float width, float height) Measure(string text, GuiStyle style, float wrapWidth)
-    {
-        RaylibContext.Check();
-        Font font = Raylib.GetFontDefault();
-        float widest = 0;
-        int lines = 0;
-        foreach (string line in WrapLines(text, style, wrapWidth))
-        {
-            widest = Math.Max(widest, Raylib.MeasureTextEx(font, line, style.fontSize, Spacing(style.fontSize)).X);
-            lines++;
-        }
-        return (widest, Math.Max(1, lines) * style.fontSize);
-    }
-
-    public void Draw(string text, RectF area, GuiStyle style, Color32 color)
-    {
-        RaylibContext.Check();
-        Font font = Raylib.GetFontDefault();
-        var lines = new System.Collections.Generic.List<string>(WrapLines(text, style, style.wordWrap ? area.width : float.PositiveInfinity));
-        float size = style.fontSize, total = lines.Count * size;
-        int column = (int)style.alignment % 3, row = (int)style.alignment / 3;
-        float y = row switch { 0 => area.y, 1 => area.y + (area.height - total) / 2, _ => area.yMax - total };
-        var tint = RaylibContext.ToRaylib(color);
-        foreach (string line in lines)
-        {
-            float w = Raylib.MeasureTextEx(font, line, size, Spacing(style.fontSize)).X;
-            float x = column switch { 0 => area.x, 1 => area.x + (area.width - w) / 2, _ => area.xMax - w };
-            Raylib.DrawTextEx(font, line, new System.Numerics.Vector2(MathF.Round(x), MathF.Round(y)), size, Spacing(style.fontSize), tint);
-            y += size;
-        }
-    }
-
-    /// <summary>The text's lines: its own breaks, then breaks at spaces where a line outgrows the width.</summary>
-    private static System.Collections.Generic.IEnumerable<string> WrapLines(string text, GuiStyle style, float wrapWidth)
-    {
-        Font font = Raylib.GetFontDefault();
-        foreach (string paragraph in text.Split('\n'))
-        {
-            if (float.IsPositiveInfinity(wrapWidth) || !style.wordWrap)
-            {
-                yield return paragraph;
-                continue;
-            }
-            string current = "";
-            foreach (string word in paragraph.Split(' '))
-            {
-                string trial = current.Length == 0 ? word : current + " " + word;
-                if (current.Length > 0 && Raylib.MeasureTextEx(font, trial, style.fontSize, Spacing(style.fontSize)).X > wrapWidth)
-                {
-                    yield return current;
-                    current = word;
-                }
-                else current = trial;
-            }
-            yield return current;
-        }
-    }
 }

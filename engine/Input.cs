@@ -12,17 +12,17 @@ public static class Input
     public static bool GetMouseButton(int button) => state_.GetMouseButton(button);
     public static bool GetMouseButtonDown(int button) => state_.GetMouseButtonDown(button);
     public static bool GetMouseButtonUp(int button) => state_.GetMouseButtonUp(button);
-    public static bool anyKey => state_.anyKey;
+    public static bool AnyKey => state_.AnyKey;
 
     /// <summary>The pointer position in pixels, y up from the bottom-left corner.</summary>
-    public static float mouseX => state_.mouseX;
-    public static float mouseY => state_.mouseY;
-    public static float mouseScrollDelta => state_.scrollDelta;
-    public static int touchCount => state_.touches.Count;
-    public static Touch GetTouch(int index) => state_.touches[index];
+    public static float MouseX => state_.MouseX;
+    public static float MouseY => state_.MouseY;
+    public static float MouseScrollDelta => state_.ScrollDelta;
+    public static int TouchCount => state_.Touches.Count;
+    public static Touch GetTouch(int index) => state_.Touches[index];
 
     /// <summary>The characters typed this frame, as one text.</summary>
-    public static string inputString => state_.typed.Count == 0 ? "" : string.Concat(state_.typed);
+    public static string InputString => state_.Typed.Count == 0 ? "" : string.Concat(state_.Typed);
 
-    public static bool multiTouchEnabled { get => state_.multiTouchEnabled; set => state_.multiTouchEnabled = value; }
+    public static bool MultiTouchEnabled { get => state_.MultiTouchEnabled; set => state_.MultiTouchEnabled = value; }
 }

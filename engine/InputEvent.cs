@@ -10,21 +10,21 @@ public readonly struct InputEvent
 {
     public InputEvent(InputEventKind kind, KeyCode key, int button, float x, float y, char character, bool repeat)
     {
-        this.kind = kind;
-        this.key = key;
-        this.button = button;
-        this.x = x;
-        this.y = y;
-        this.character = character;
-        this.repeat = repeat;
+        this.Kind = kind;
+        this.Key = key;
+        this.Button = button;
+        this.X = x;
+        this.Y = y;
+        this.Character = character;
+        this.Repeat = repeat;
     }
 
-    public readonly InputEventKind kind;
-    public readonly KeyCode key;
-    public readonly int button;
-    public readonly float x, y;
-    public readonly char character;
+    public readonly InputEventKind Kind;
+    public readonly KeyCode Key;
+    public readonly int Button;
+    public readonly float X, Y;
+    public readonly char Character;
 
     /// <summary>A key-down sent again while the key is held (auto-repeat).</summary>
-    public readonly bool repeat;
+    public readonly bool Repeat;
 }

@@ -23,23 +23,23 @@ public sealed class InputState
     private readonly List<InputEvent> events_ = new();
     private readonly List<char> typed_ = new();
 
-    public float mouseX, mouseY;
+    public float MouseX, MouseY;
 
     /// <summary>How far the mouse moved this frame (engine pixels, y up).</summary>
-    public float mouseDeltaX, mouseDeltaY;
+    public float MouseDeltaX, MouseDeltaY;
 
     /// <summary>The scroll wheel's movement this frame; positive is away from the user.</summary>
-    public float scrollDelta;
+    public float ScrollDelta;
 
-    public bool multiTouchEnabled = true;
+    public bool MultiTouchEnabled = true;
 
-    public IReadOnlyList<Touch> touches => touches_;
+    public IReadOnlyList<Touch> Touches => touches_;
 
     /// <summary>This frame's events, in order.</summary>
-    public IReadOnlyList<InputEvent> events => events_;
+    public IReadOnlyList<InputEvent> Events => events_;
 
     /// <summary>The characters typed this frame, in order.</summary>
-    public IReadOnlyList<char> typed => typed_;
+    public IReadOnlyList<char> Typed => typed_;
 
     /// <summary>Starts a new frame: what went down or up, the events, touches, typing and the wheel are cleared.</summary>
     public void BeginFrame()
@@ -52,8 +52,8 @@ public sealed class InputState
         touches_.Clear();
         events_.Clear();
         typed_.Clear();
-        scrollDelta = 0;
-        mouseDeltaX = mouseDeltaY = 0;
+        ScrollDelta = 0;
+        MouseDeltaX = MouseDeltaY = 0;
     }
 
     public void PressKey(KeyCode key, bool repeat = false)
@@ -64,7 +64,7 @@ public sealed class InputState
         {
             if (!held_[k]) pressed_[k] = true;
             held_[k] = true;
-            events_.Add(new InputEvent(InputEventKind.KeyDown, key, 0, mouseX, mouseY, '\0', repeat));
+            events_.Add(new InputEvent(InputEventKind.KeyDown, key, 0, MouseX, MouseY, '\0', repeat));
         }
     }
 
@@ -74,7 +74,7 @@ public sealed class InputState
         if (k < 0 || !held_[k]) return;
         held_[k] = false;
         released_[k] = true;
-        events_.Add(new InputEvent(InputEventKind.KeyUp, key, 0, mouseX, mouseY, '\0', false));
+        events_.Add(new InputEvent(InputEventKind.KeyUp, key, 0, MouseX, MouseY, '\0', false));
     }
 
     /// <summary>Sets a key's held state, recording a press or release when it changes.</summary>
@@ -86,10 +86,10 @@ public sealed class InputState
     /// <summary>Moves the pointer to (x, y), engine pixels with y up.</summary>
     public void MoveMouse(float x, float y)
     {
-        mouseDeltaX += x - mouseX;
-        mouseDeltaY += y - mouseY;
-        mouseX = x;
-        mouseY = y;
+        MouseDeltaX += x - MouseX;
+        MouseDeltaY += y - MouseY;
+        MouseX = x;
+        MouseY = y;
     }
 
     public void PressMouse(int button)
@@ -97,7 +97,7 @@ public sealed class InputState
         if ((uint)button >= MouseButtons || mouse_[button]) return;
         mouse_[button] = true;
         mousePressed_[button] = true;
-        events_.Add(new InputEvent(InputEventKind.MouseDown, KeyCode.None, button, mouseX, mouseY, '\0', false));
+        events_.Add(new InputEvent(InputEventKind.MouseDown, KeyCode.None, button, MouseX, MouseY, '\0', false));
     }
 
     public void ReleaseMouse(int button)
@@ -105,7 +105,7 @@ public sealed class InputState
         if ((uint)button >= MouseButtons || !mouse_[button]) return;
         mouse_[button] = false;
         mouseReleased_[button] = true;
-        events_.Add(new InputEvent(InputEventKind.MouseUp, KeyCode.None, button, mouseX, mouseY, '\0', false));
+        events_.Add(new InputEvent(InputEventKind.MouseUp, KeyCode.None, button, MouseX, MouseY, '\0', false));
     }
 
     public void SetMouseButton(int button, bool down)
@@ -113,14 +113,14 @@ public sealed class InputState
         if (down) PressMouse(button); else ReleaseMouse(button);
     }
 
-    public void AddScroll(float delta) => scrollDelta += delta;
+    public void AddScroll(float delta) => ScrollDelta += delta;
 
     /// <summary>A typed character (text entry); control characters are not typing and are dropped.</summary>
     public void TypeCharacter(char c)
     {
         if (char.IsControl(c)) return;
         typed_.Add(c);
-        events_.Add(new InputEvent(InputEventKind.Character, KeyCode.None, 0, mouseX, mouseY, c, false));
+        events_.Add(new InputEvent(InputEventKind.Character, KeyCode.None, 0, MouseX, MouseY, c, false));
     }
 
     public void AddTouch(Touch touch) => touches_.Add(touch);
@@ -143,7 +143,7 @@ public sealed class InputState
     public bool HeldAtFrameStart(int button) => (uint)button < MouseButtons && mouseAtStart_[button];
 
     /// <summary>True while any key or mouse button is held.</summary>
-    public bool anyKey
+    public bool AnyKey
     {
         get
         {

@@ -51,7 +51,7 @@ public static class Platform
     {
         if (DisplayNamed) return true;
         Report(Display, "No display found (neither DISPLAY nor WAYLAND_DISPLAY is set): " +
-                        $"{Application.productName} needs a desktop session to open its window.");
+                        $"{Application.ProductName} needs a desktop session to open its window.");
         return false;
     }
 

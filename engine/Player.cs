@@ -60,14 +60,14 @@ public sealed class Player
         Current = this;
         Scene.Active = Scene;
         TovinEngine.Input.state_ = new InputState();
-        GuiEvent.current = guiEvent_;
+        GuiEvent.Current = guiEvent_;
         guiEvent_.Set(GuiEventType.Layout, 0, 0);
         Gui.ResetState();
-        Time.frameCount = 0;
-        Time.time = 0;
-        Time.deltaTime = 0;
+        Time.FrameCount = 0;
+        Time.FrameTime = 0;
+        Time.DeltaTime = 0;
         Screen.Reset();
-        Backend.SetVSync(QualitySettings.vSyncCount > 0);
+        Backend.SetVSync(QualitySettings.VSyncCount > 0);
         try
         {
             Backend.Open(settings);
@@ -79,7 +79,7 @@ public sealed class Player
             throw;
         }
         opened_ = true;
-        Backend.SetTargetFrameRate(Application.targetFrameRate);
+        Backend.SetTargetFrameRate(Application.TargetFrameRate);
         Debug.Log($"[engine] backend {Backend.Name}, screen {Backend.ScreenWidth}x{Backend.ScreenHeight}, " +
                   $"{Backend.Dpi:0} dpi");
         Scene.CollectBehaviours(behaviours_);
@@ -114,9 +114,9 @@ public sealed class Player
         Backend.PollInput(input);
 
         double now = Backend.Now;
-        Time.deltaTime = (float)(now - lastFrameTime_);
+        Time.DeltaTime = (float)(now - lastFrameTime_);
         lastFrameTime_ = now;
-        Time.time = (float)now;
+        Time.FrameTime = (float)now;
 
         if (Backend.CloseRequested) quitRequested_ = true;
 
@@ -127,7 +127,7 @@ public sealed class Player
         for (int i = 0; i < count; i++)
         {
             Behaviour b = all[i];
-            if (b.started_ || !b.enabled || b.destroyed_) continue;
+            if (b.started_ || !b.Enabled || b.destroyed_) continue;
             b.started_ = true;
             Guard(b, static x => x.Start());
         }
@@ -148,7 +148,7 @@ public sealed class Player
         if (quitRequested_) { Quit(); return false; }
 
         for (int i = 0; i < count; i++) if (Live(all[i])) Guard(all[i], static x => x.Update());
-        Coroutines.StepFrame(Time.time);
+        Coroutines.StepFrame(Time.FrameTime);
         for (int i = 0; i < count; i++) if (Live(all[i])) Guard(all[i], static x => x.LateUpdate());
         for (int i = 0; i < count; i++) if (Live(all[i])) Guard(all[i], static x => x.OnPreRender());
 
@@ -158,7 +158,7 @@ public sealed class Player
         Coroutines.StepEndOfFrame();
         Backend.EndFrame();
         RemoveDestroyed();
-        Time.frameCount++;
+        Time.FrameCount++;
 
         if (quitRequested_) { Quit(); return false; }
         return true;
@@ -195,7 +195,7 @@ public sealed class Player
 
     internal void Destroyed(GameObject obj) => destroyed_.Add(obj);
 
-    private static bool Live(Behaviour b) => b.enabled && !b.destroyed_;
+    private static bool Live(Behaviour b) => b.Enabled && !b.destroyed_;
 
     private void Quit()
     {
@@ -238,27 +238,27 @@ public sealed class Player
     private void GuiPasses(InputState input, List<Behaviour> all, int count)
     {
         GuiEvent ev = guiEvent_;
-        GuiEvent.current = ev;
+        GuiEvent.Current = ev;
         float height = Backend.ScreenHeight;
-        float mx = input.mouseX, my = height - input.mouseY;
+        float mx = input.MouseX, my = height - input.MouseY;
 
-        if (input.HeldAtFrameStart(0) && (input.mouseDeltaX != 0 || input.mouseDeltaY != 0))
+        if (input.HeldAtFrameStart(0) && (input.MouseDeltaX != 0 || input.MouseDeltaY != 0))
             GuiPass(all, count, GuiEventType.MouseDrag, mx, my, input);
-        IReadOnlyList<InputEvent> events = input.events;
+        IReadOnlyList<InputEvent> events = input.Events;
         for (int e = 0; e < events.Count; e++)
         {
             InputEvent ie = events[e];
-            float ex = ie.x, ey = height - ie.y;
-            switch (ie.kind)
+            float ex = ie.X, ey = height - ie.Y;
+            switch (ie.Kind)
             {
-                case InputEventKind.MouseDown: GuiPass(all, count, GuiEventType.MouseDown, ex, ey, input, button: ie.button); break;
-                case InputEventKind.MouseUp: GuiPass(all, count, GuiEventType.MouseUp, ex, ey, input, button: ie.button); break;
-                case InputEventKind.KeyDown: GuiPass(all, count, GuiEventType.KeyDown, ex, ey, input, key: ie.key); break;
-                case InputEventKind.KeyUp: GuiPass(all, count, GuiEventType.KeyUp, ex, ey, input, key: ie.key); break;
-                case InputEventKind.Character: GuiPass(all, count, GuiEventType.KeyDown, ex, ey, input, character: ie.character); break;
+                case InputEventKind.MouseDown: GuiPass(all, count, GuiEventType.MouseDown, ex, ey, input, button: ie.Button); break;
+                case InputEventKind.MouseUp: GuiPass(all, count, GuiEventType.MouseUp, ex, ey, input, button: ie.Button); break;
+                case InputEventKind.KeyDown: GuiPass(all, count, GuiEventType.KeyDown, ex, ey, input, key: ie.Key); break;
+                case InputEventKind.KeyUp: GuiPass(all, count, GuiEventType.KeyUp, ex, ey, input, key: ie.Key); break;
+                case InputEventKind.Character: GuiPass(all, count, GuiEventType.KeyDown, ex, ey, input, character: ie.Character); break;
             }
         }
-        if (input.scrollDelta != 0) GuiPass(all, count, GuiEventType.ScrollWheel, mx, my, input, delta: input.scrollDelta);
+        if (input.ScrollDelta != 0) GuiPass(all, count, GuiEventType.ScrollWheel, mx, my, input, delta: input.ScrollDelta);
         GuiPass(all, count, GuiEventType.Repaint, mx, my, input);
         ev.Set(GuiEventType.Layout, mx, my);
     }
@@ -273,10 +273,10 @@ public sealed class Player
         for (int i = 0; i < count; i++) if (Live(all[i])) Guard(all[i], static b => b.OnGUI());
         ev.Set(type, x, y);
         SetModifiers(ev, input);
-        ev.button = button;
-        ev.keyCode = key;
-        ev.character = character;
-        ev.delta = delta;
+        ev.Button = button;
+        ev.KeyCode = key;
+        ev.Character = character;
+        ev.Delta = delta;
         Gui.BeginPass();
         for (int i = 0; i < count; i++) if (Live(all[i])) Guard(all[i], static b => b.OnGUI());
         Gui.EndPass(type);
@@ -284,9 +284,9 @@ public sealed class Player
 
     private static void SetModifiers(GuiEvent ev, InputState input)
     {
-        ev.shift = input.GetKey(KeyCode.LeftShift) || input.GetKey(KeyCode.RightShift);
-        ev.control = input.GetKey(KeyCode.LeftControl) || input.GetKey(KeyCode.RightControl);
-        ev.alt = input.GetKey(KeyCode.LeftAlt) || input.GetKey(KeyCode.RightAlt);
+        ev.Shift = input.GetKey(KeyCode.LeftShift) || input.GetKey(KeyCode.RightShift);
+        ev.Control = input.GetKey(KeyCode.LeftControl) || input.GetKey(KeyCode.RightControl);
+        ev.Alt = input.GetKey(KeyCode.LeftAlt) || input.GetKey(KeyCode.RightAlt);
     }
 
     private void RemoveDestroyed()

@@ -139,7 +139,7 @@ public static class PlayerPrefs
         }
     }
 
-    private static string FilePath => Path.Combine(Application.persistentDataPath, FileName);
+    private static string FilePath => Path.Combine(Application.PersistentDataPath, FileName);
 
     private static Dictionary<string, (char type, string value)> Values
     {

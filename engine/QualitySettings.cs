@@ -6,7 +6,7 @@ public static class QualitySettings
     private static int vSyncCount_;
 
     /// <summary>0 = vsync off (the default), 1 or more = wait for the display's refresh.</summary>
-    public static int vSyncCount
+    public static int VSyncCount
     {
         get => vSyncCount_;
         set
@@ -16,7 +16,7 @@ public static class QualitySettings
         }
     }
 
-    public static readonly string[] names = { "Fastest", "Fast", "Simple", "Good", "Beautiful", "Fantastic" };
+    public static readonly string[] Names = { "Fastest", "Fast", "Simple", "Good", "Beautiful", "Fantastic" };
 
     public static int GetQualityLevel() => 0;
 }

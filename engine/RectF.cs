@@ -7,36 +7,36 @@ public readonly struct RectF : IEquatable<RectF>
 {
     public RectF(float x, float y, float width, float height)
     {
-        this.x = x;
-        this.y = y;
-        this.width = width;
-        this.height = height;
+        this.X = x;
+        this.Y = y;
+        this.Width = width;
+        this.Height = height;
     }
 
-    public readonly float x, y, width, height;
+    public readonly float X, Y, Width, Height;
 
-    public float xMax => x + width;
-    public float yMax => y + height;
+    public float XMax => X + Width;
+    public float YMax => Y + Height;
 
     /// <summary>Inside: the left and top edges belong to the rectangle, the right and bottom ones do not.</summary>
-    public bool Contains(float px, float py) => px >= x && px < x + width && py >= y && py < y + height;
+    public bool Contains(float px, float py) => px >= X && px < X + Width && py >= Y && py < Y + Height;
 
-    public RectF Offset(float dx, float dy) => new(x + dx, y + dy, width, height);
+    public RectF Offset(float dx, float dy) => new(X + dx, Y + dy, Width, Height);
 
     public RectF Intersect(RectF o)
     {
-        float l = Math.Max(x, o.x), t = Math.Max(y, o.y);
-        float r = Math.Min(xMax, o.xMax), b = Math.Min(yMax, o.yMax);
+        float l = Math.Max(X, o.X), t = Math.Max(Y, o.Y);
+        float r = Math.Min(XMax, o.XMax), b = Math.Min(YMax, o.YMax);
         return new RectF(l, t, Math.Max(0, r - l), Math.Max(0, b - t));
     }
 
     /// <summary>Shrunk by the padding.</summary>
-    public RectF Inset(RectOffset p) => new(x + p.left, y + p.top, width - p.left - p.right, height - p.top - p.bottom);
+    public RectF Inset(RectOffset p) => new(X + p.Left, Y + p.Top, Width - p.Left - p.Right, Height - p.Top - p.Bottom);
 
-    public bool Equals(RectF o) => x == o.x && y == o.y && width == o.width && height == o.height;
+    public bool Equals(RectF o) => X == o.X && Y == o.Y && Width == o.Width && Height == o.Height;
     public override bool Equals(object? obj) => obj is RectF r && Equals(r);
-    public override int GetHashCode() => HashCode.Combine(x, y, width, height);
-    public override string ToString() => $"({x}, {y}, {width}, {height})";
+    public override int GetHashCode() => HashCode.Combine(X, Y, Width, Height);
+    public override string ToString() => $"({X}, {Y}, {Width}, {Height})";
 }
 
 /// <summary>Distances from the four edges of a rectangle.</summary>
@@ -44,13 +44,13 @@ public struct RectOffset
 {
     public RectOffset(int left, int right, int top, int bottom)
     {
-        this.left = left;
-        this.right = right;
-        this.top = top;
-        this.bottom = bottom;
+        this.Left = left;
+        this.Right = right;
+        this.Top = top;
+        this.Bottom = bottom;
     }
 
-    public int left, right, top, bottom;
-    public int horizontal => left + right;
-    public int vertical => top + bottom;
+    public int Left, Right, Top, Bottom;
+    public int Horizontal => Left + Right;
+    public int Vertical => Top + Bottom;
 }

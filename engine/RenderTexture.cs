@@ -1,15 +1,13 @@
 using System;
 using System.Buffers;
 using System.Collections.Generic;
-using Raylib_cs;
-using RlTexture2D = Raylib_cs.Texture2D;
 
 namespace TovinEngine;
 
 /// <summary>
-/// An offscreen target that can be drawn into (make it <see cref="active"/>) and sampled as a texture. Its
+/// An offscreen target that can be drawn into (make it <see cref="Active"/>) and sampled as a texture. Its
 /// framebuffer is our own: a colour texture in the asked format (ARGB32 where GL cannot render that format;
-/// <see cref="Texture.format"/> tells what it got) and, with a depth buffer, a 24-bit depth and 8-bit stencil
+/// <see cref="Texture.Format"/> tells what it got) and, with a depth buffer, a 24-bit depth and 8-bit stencil
 /// attachment. A new target is transparent black. GL keeps targets bottom row first; <see cref="ReadPixels()"/>
 /// turns them the right way up. With a window the GL objects are made at once (on its thread); without one the
 /// target only keeps its size, drawing into it does nothing and it cannot be read back.
@@ -20,7 +18,7 @@ public sealed class RenderTexture : Texture
     private static readonly List<(RenderTexture texture, int releasedFrame)> freeTemporaries_ = new();
     private const int TemporaryKeepFrames = 60, TemporaryKeepCount = 16;
 
-    private uint framebuffer_, depthStencil_;
+    private RenderTargetNames names_;
     private bool temporary_;
 
     /// <param name="depth">Depth-buffer bits: 0 for none, else 16, 24 or 32 (all give 24 bits of depth and 8 of stencil).</param>
@@ -28,173 +26,94 @@ public sealed class RenderTexture : Texture
         : base(width, height, format)
     {
         if (depth is not (0 or 16 or 24 or 32)) throw new ArgumentOutOfRangeException(nameof(depth), $"a depth buffer of {depth} bits is not possible");
-        this.depth = depth == 0 ? 0 : 24;
-        requestedFormat = format;
-        if (GpuContext.Enter()) Create();
+        this.Depth = depth == 0 ? 0 : 24;
+        RequestedFormat = format;
+        Create();
     }
 
     /// <summary>Depth-buffer bits: 0 or 24 (with an 8-bit stencil).</summary>
-    public int depth { get; }
+    public int Depth { get; }
 
-    /// <summary>The format asked for; <see cref="Texture.format"/> is the one GL rendered to.</summary>
-    public TextureFormat requestedFormat { get; }
+    /// <summary>The format asked for; <see cref="Texture.Format"/> is the one GL rendered to.</summary>
+    public TextureFormat RequestedFormat { get; }
 
     /// <summary>
     /// The target that drawing goes to; none is the window. Setting it flushes what was drawn so far and, as
     /// raylib does, loads the target's pixel projection for raylib's own drawing (origin top left, y down) with
     /// the whole target as viewport.
     /// </summary>
-    public static RenderTexture? active
+    public static RenderTexture? Active
     {
         get => active_;
         set
         {
             if (value == active_) return;
-            if (value != null && value.isDisposed) throw new ObjectDisposedException(nameof(RenderTexture));
-            if (!GpuContext.Enter())
-            {
-                active_ = value;
-                return;
-            }
+            if (value != null && value.IsDisposed) throw new ObjectDisposedException(nameof(RenderTexture));
+            IGraphicsDevice device = GpuContext.Device;
             if (active_ != null)
             {
-                // raylib puts back the window's viewport and projection.
-                Raylib.EndTextureMode();
+                device.EndTarget();
                 active_ = null;
-                GpuState.TargetWindow();
             }
             if (value == null) return;
             value.Create();
-            // Through raylib, so that its own drawing and scissor know the target's size.
-            Raylib.BeginTextureMode(value.RaylibTarget());
+            device.BeginTarget(value.names_, value.Width, value.Height);
             active_ = value;
-            GpuState.Target(value.width, value.height);
         }
     }
 
     /// <summary>The GL objects exist in the window's current context.</summary>
-    public bool IsCreated() => LiveOnGpu && !isDisposed;
+    public bool IsCreated() => LiveOnGpu && !IsDisposed;
 
     /// <summary>Makes the GL objects when they are missing (a new target, or a new window); on the window's thread.</summary>
-    public unsafe void Create()
+    public void Create()
     {
         CheckAlive();
-        if (IsCreated() || !GpuContext.Enter()) return;
-        Rlgl.DrawRenderBatchActive();
+        if (IsCreated()) return;
         // Names of an earlier context died with it.
-        if (generation_ != GpuContext.Generation) glTexture_ = framebuffer_ = depthStencil_ = 0;
+        if (generation_ != GpuContext.Generation) names_ = default;
+        if (!GpuContext.Device.CreateTarget(Width, Height, RequestedFormat, Depth > 0, FilterMode, WrapMode, out RenderTargetNames made))
+            return;
+        names_ = made;
+        glTexture_ = made.Texture;
         generation_ = GpuContext.Generation;
-        int previous = GlNative.GetInteger(GlNative.GL_FRAMEBUFFER_BINDING);
-        bool scissor = GlNative.glIsEnabled(GlNative.GL_SCISSOR_TEST) != 0;
-        try
-        {
-            if (!TryMake(requestedFormat) && (requestedFormat is TextureFormat.ARGB32 || !TryMake(TextureFormat.ARGB32)))
-                throw new InvalidOperationException($"GL could not make a {width}x{height} render texture of {requestedFormat}");
-            // A new target starts transparent black, far depth and a clear stencil, all of it.
-            if (scissor) GlNative.glDisable(GlNative.GL_SCISSOR_TEST);
-            GpuState.Clear(true, depth > 0, depth > 0, new Color32(0, 0, 0, 0));
-        }
-        finally
-        {
-            if (scissor) GlNative.glEnable(GlNative.GL_SCISSOR_TEST);
-            GlNative.glBindFramebuffer(GlNative.GL_FRAMEBUFFER, (uint)previous);
-        }
+        samplingDirty_ = false;
+        Format = made.Format;
     }
-
-    private bool TryMake(TextureFormat f)
-    {
-        ReleaseGpu();
-        unsafe
-        {
-            glTexture_ = GlNative.GenTexture();
-            GlNative.glBindTexture(GlNative.GL_TEXTURE_2D, glTexture_);
-            GlNative.glTexImage2D(GlNative.GL_TEXTURE_2D, 0, GlInternalFormat(f), width, height, 0,
-                GlNative.GL_RGBA, GlNative.GL_UNSIGNED_BYTE, null);
-        }
-        ApplySampling();
-        framebuffer_ = GlNative.GenFramebuffer();
-        GlNative.glBindFramebuffer(GlNative.GL_FRAMEBUFFER, framebuffer_);
-        GlNative.glFramebufferTexture2D(GlNative.GL_FRAMEBUFFER, GlNative.GL_COLOR_ATTACHMENT0, GlNative.GL_TEXTURE_2D, glTexture_, 0);
-        if (depth > 0)
-        {
-            depthStencil_ = GlNative.GenRenderbuffer();
-            GlNative.glBindRenderbuffer(GlNative.GL_RENDERBUFFER, depthStencil_);
-            GlNative.glRenderbufferStorage(GlNative.GL_RENDERBUFFER, GlNative.GL_DEPTH24_STENCIL8, width, height);
-            GlNative.glBindRenderbuffer(GlNative.GL_RENDERBUFFER, 0);
-            GlNative.glFramebufferRenderbuffer(GlNative.GL_FRAMEBUFFER, GlNative.GL_DEPTH_STENCIL_ATTACHMENT,
-                GlNative.GL_RENDERBUFFER, depthStencil_);
-        }
-        if (GlNative.glCheckFramebufferStatus(GlNative.GL_FRAMEBUFFER) != GlNative.GL_FRAMEBUFFER_COMPLETE)
-        {
-            ReleaseGpu();
-            return false;
-        }
-        format = f;
-        return true;
-    }
-
-    private RenderTexture2D RaylibTarget() => new()
-    {
-        Id = framebuffer_,
-        Texture = new RlTexture2D { Id = glTexture_, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
-    };
 
     internal override uint GpuTexture()
     {
         CheckAlive();
         if (!IsCreated()) Create();
-        else if (samplingDirty_)
-        {
-            Rlgl.DrawRenderBatchActive();
-            GlNative.glBindTexture(GlNative.GL_TEXTURE_2D, glTexture_);
-            ApplySampling();
-        }
+        else if (samplingDirty_) ApplySampling(GpuContext.Device);
         return glTexture_;
     }
 
     /// <summary>The pixels as RGBA bytes, top row first.</summary>
     public byte[] ReadPixels()
     {
-        var pixels = new byte[width * height * 4];
+        var pixels = new byte[Width * Height * 4];
         ReadPixels(pixels);
         return pixels;
     }
 
     /// <summary>Reads the pixels as RGBA bytes, top row first, into <paramref name="into"/> (width × height × 4 bytes).</summary>
-    public void ReadPixels(Span<byte> into) => ReadPixels(0, 0, width, height, into);
+    public void ReadPixels(Span<byte> into) => ReadPixels(0, 0, Width, Height, into);
 
     /// <summary>
     /// Reads a block (position from the top-left corner) as RGBA bytes, top row first. A format without alpha
     /// reads opaque. Needs the window.
     /// </summary>
-    public unsafe void ReadPixels(int x, int y, int blockWidth, int blockHeight, Span<byte> into)
+    public void ReadPixels(int x, int y, int blockWidth, int blockHeight, Span<byte> into)
     {
         CheckAlive();
-        if (blockWidth < 0 || blockHeight < 0 || x < 0 || y < 0 || x > width - blockWidth || y > height - blockHeight)
-            throw new ArgumentOutOfRangeException(nameof(x), $"the block ({x}, {y}) {blockWidth}x{blockHeight} is outside the {width}x{height} render texture");
+        if (blockWidth < 0 || blockHeight < 0 || x < 0 || y < 0 || x > Width - blockWidth || y > Height - blockHeight)
+            throw new ArgumentOutOfRangeException(nameof(x), $"the block ({x}, {y}) {blockWidth}x{blockHeight} is outside the {Width}x{Height} render texture");
         int stride = blockWidth * 4;
         if (into.Length < stride * blockHeight) throw new ArgumentException("the buffer is too small", nameof(into));
-        if (!GpuContext.Enter()) throw new InvalidOperationException("a render texture can be read back only with a window");
-        if (blockWidth == 0 || blockHeight == 0) return;
+        IGraphicsDevice device = GpuContext.Device;
         Create();
-        // What is drawn must reach the target before it is read.
-        Rlgl.DrawRenderBatchActive();
-        byte[] rows = ArrayPool<byte>.Shared.Rent(stride * blockHeight);
-        int previous = GlNative.GetInteger(GlNative.GL_READ_FRAMEBUFFER_BINDING);
-        try
-        {
-            GlNative.glBindFramebuffer(GlNative.GL_READ_FRAMEBUFFER, framebuffer_);
-            GlNative.glPixelStorei(GlNative.GL_PACK_ALIGNMENT, 4);
-            fixed (byte* p = rows)
-                GlNative.glReadPixels(x, height - y - blockHeight, blockWidth, blockHeight, GlNative.GL_RGBA, GlNative.GL_UNSIGNED_BYTE, p);
-            for (int row = 0; row < blockHeight; row++)
-                rows.AsSpan((blockHeight - 1 - row) * stride, stride).CopyTo(into.Slice(row * stride, stride));
-        }
-        finally
-        {
-            GlNative.glBindFramebuffer(GlNative.GL_READ_FRAMEBUFFER, (uint)previous);
-            ArrayPool<byte>.Shared.Return(rows);
-        }
+        device.ReadTarget(names_, Height, x, y, blockWidth, blockHeight, into);
     }
 
     /// <summary>The colour of one pixel of RGBA bytes read back, (0, 0) the top-left corner.</summary>
@@ -217,34 +136,34 @@ public sealed class RenderTexture : Texture
         for (int i = freeTemporaries_.Count - 1; i >= 0; i--)
         {
             RenderTexture t = freeTemporaries_[i].texture;
-            if (t.width != width || t.height != height || t.depth != depthBits || t.requestedFormat != format) continue;
+            if (t.Width != width || t.Height != height || t.Depth != depthBits || t.RequestedFormat != format) continue;
             freeTemporaries_.RemoveAt(i);
-            t.filterMode = filter;
-            t.wrapMode = TextureWrapMode.Clamp;
+            t.FilterMode = filter;
+            t.WrapMode = TextureWrapMode.Clamp;
             return t;
         }
-        return new RenderTexture(width, height, depthBuffer == 0 ? 0 : 24, format) { temporary_ = true, filterMode = filter };
+        return new RenderTexture(width, height, depthBuffer == 0 ? 0 : 24, format) { temporary_ = true, FilterMode = filter };
     }
 
     public static void ReleaseTemporary(RenderTexture texture)
     {
         ArgumentNullException.ThrowIfNull(texture);
         if (!texture.temporary_) throw new ArgumentException("the render texture is not a temporary one", nameof(texture));
-        if (texture.isDisposed) return;
+        if (texture.IsDisposed) return;
         foreach (var (t, _) in freeTemporaries_) if (t == texture) return;
-        if (active_ == texture) active = null;
-        freeTemporaries_.Add((texture, Time.frameCount));
+        if (active_ == texture) Active = null;
+        freeTemporaries_.Add((texture, Time.FrameCount));
         PurgeTemporaries();
     }
 
     /// <summary>Frees temporaries unused for a while, and the oldest ones beyond the pool's size.</summary>
     private static void PurgeTemporaries()
     {
-        int now = Time.frameCount;
+        int now = Time.FrameCount;
         for (int i = freeTemporaries_.Count - 1; i >= 0; i--)
         {
             var (t, released) = freeTemporaries_[i];
-            if (now - released <= TemporaryKeepFrames && !t.isDisposed) continue;
+            if (now - released <= TemporaryKeepFrames && !t.IsDisposed) continue;
             freeTemporaries_.RemoveAt(i);
             t.Release();
         }
@@ -258,9 +177,9 @@ public sealed class RenderTexture : Texture
     /// <summary>Frees the GL objects; the target cannot be used afterwards.</summary>
     public void Release()
     {
-        if (isDisposed) return;
-        if (active_ == this) active = null;
-        isDisposed = true;
+        if (IsDisposed) return;
+        if (active_ == this) Active = null;
+        IsDisposed = true;
         ReleaseGpu();
     }
 
@@ -269,8 +188,8 @@ public sealed class RenderTexture : Texture
     private void ReleaseGpu()
     {
         ReleaseGpuTexture();
-        if (framebuffer_ != 0) GpuContext.Delete(GpuContext.GpuObject.Framebuffer, framebuffer_, generation_);
-        if (depthStencil_ != 0) GpuContext.Delete(GpuContext.GpuObject.Renderbuffer, depthStencil_, generation_);
-        framebuffer_ = depthStencil_ = 0;
+        if (names_.Framebuffer != 0) GpuContext.Delete(GpuObject.Framebuffer, names_.Framebuffer, generation_);
+        if (names_.DepthStencil != 0) GpuContext.Delete(GpuObject.Renderbuffer, names_.DepthStencil, generation_);
+        names_ = default;
     }
 }

@@ -11,12 +11,12 @@ public sealed class Scene
     /// <summary>The scene of the running player.</summary>
     public static Scene? Active { get; internal set; }
 
-    public IReadOnlyList<GameObject> roots => roots_;
+    public IReadOnlyList<GameObject> Roots => roots_;
 
     public GameObject Add(GameObject root)
     {
         ArgumentNullException.ThrowIfNull(root);
-        if (root.parent != null || root.scene_ != null) root.Detach();
+        if (root.Parent != null || root.scene_ != null) root.Detach();
         root.scene_ = this;
         roots_.Add(root);
         Player? player = Player.Current;
@@ -47,7 +47,7 @@ public sealed class Scene
 
         foreach (GameObject r in roots_)
         {
-            if (r.destroyed || !head.SequenceEqual(r.name)) continue;
+            if (r.Destroyed || !head.SequenceEqual(r.Name)) continue;
             GameObject? found = tail == null ? r : r.Find(tail);
             if (found != null) return found;
         }
@@ -62,9 +62,9 @@ public sealed class Scene
 
     private static GameObject? FindBelow(GameObject node, ReadOnlySpan<char> head, string? tail)
     {
-        foreach (GameObject c in node.children)
+        foreach (GameObject c in node.Children)
         {
-            if (!c.destroyed && head.SequenceEqual(c.name))
+            if (!c.Destroyed && head.SequenceEqual(c.Name))
             {
                 GameObject? found = tail == null ? c : c.Find(tail);
                 if (found != null) return found;

@@ -7,13 +7,13 @@ public static class Screen
 {
     private static ScreenOrientation orientation_ = ScreenOrientation.Unknown;
 
-    public static int width => Player.Current?.Backend.ScreenWidth ?? 0;
-    public static int height => Player.Current?.Backend.ScreenHeight ?? 0;
+    public static int Width => Player.Current?.Backend.ScreenWidth ?? 0;
+    public static int Height => Player.Current?.Backend.ScreenHeight ?? 0;
 
     /// <summary>Dots per inch of the monitor the window is on (96 at a scale of 1).</summary>
-    public static float dpi => Player.Current?.Backend.Dpi ?? 96f;
+    public static float Dpi => Player.Current?.Backend.Dpi ?? 96f;
 
-    public static bool fullScreen
+    public static bool FullScreen
     {
         get => Player.Current?.Backend.FullScreen ?? false;
         set => Player.Current?.Backend.SetFullScreen(value);
@@ -33,12 +33,12 @@ public static class Screen
     /// wide, else landscape left, unless set. Setting a landscape orientation on a portrait-shaped window (or the
     /// reverse) swaps the window's width and height.
     /// </summary>
-    public static ScreenOrientation orientation
+    public static ScreenOrientation Orientation
     {
         get
         {
             if (orientation_ is not ScreenOrientation.Unknown and not ScreenOrientation.AutoRotation) return orientation_;
-            return height >= width ? ScreenOrientation.Portrait : ScreenOrientation.LandscapeLeft;
+            return Height >= Width ? ScreenOrientation.Portrait : ScreenOrientation.LandscapeLeft;
         }
         set
         {
@@ -51,13 +51,13 @@ public static class Screen
         }
     }
 
-    public static bool autorotateToPortrait { get; set; } = true;
-    public static bool autorotateToPortraitUpsideDown { get; set; } = true;
-    public static bool autorotateToLandscapeLeft { get; set; } = true;
-    public static bool autorotateToLandscapeRight { get; set; } = true;
+    public static bool AutorotateToPortrait { get; set; } = true;
+    public static bool AutorotateToPortraitUpsideDown { get; set; } = true;
+    public static bool AutorotateToLandscapeLeft { get; set; } = true;
+    public static bool AutorotateToLandscapeRight { get; set; } = true;
 
     /// <summary>Sleep time-out; the desktop ignores it but keeps the value.</summary>
-    public static int sleepTimeout { get; set; } = -2;
+    public static int SleepTimeout { get; set; } = -2;
 
     public const int NeverSleep = -1;
 

@@ -1,5 +1,4 @@
 using System;
-using Raylib_cs;
 
 namespace TovinEngine;
 
@@ -24,18 +23,18 @@ public abstract class Texture : IDisposable
     {
         CheckSize(width, height);
         CheckFormat(format);
-        this.width = width;
-        this.height = height;
-        this.format = format;
+        this.Width = width;
+        this.Height = height;
+        this.Format = format;
     }
 
-    public int width { get; }
-    public int height { get; }
-    public TextureFormat format { get; private protected set; }
-    public string name { get; set; } = "";
-    public bool isDisposed { get; private protected set; }
+    public int Width { get; }
+    public int Height { get; }
+    public TextureFormat Format { get; private protected set; }
+    public string Name { get; set; } = "";
+    public bool IsDisposed { get; private protected set; }
 
-    public FilterMode filterMode
+    public FilterMode FilterMode
     {
         get => filter_;
         set
@@ -46,7 +45,7 @@ public abstract class Texture : IDisposable
         }
     }
 
-    public TextureWrapMode wrapMode
+    public TextureWrapMode WrapMode
     {
         get => wrap_;
         set
@@ -81,33 +80,26 @@ public abstract class Texture : IDisposable
     private void SamplingChanged()
     {
         samplingDirty_ = true;
-        if (!LiveOnGpu || !GpuContext.Here) return;
-        Rlgl.DrawRenderBatchActive();
-        GlNative.glBindTexture(GlNative.GL_TEXTURE_2D, glTexture_);
-        ApplySampling();
+        // Off the window's thread the change waits until the texture is next drawn.
+        if (LiveOnGpu && GpuContext.Here) ApplySampling(GpuContext.Device);
     }
 
-    /// <summary>Sets the filter and wrap of the texture bound to unit 0.</summary>
-    private protected void ApplySampling()
+    /// <summary>Gives the filter and wrap to GL.</summary>
+    private protected void ApplySampling(IGraphicsDevice device)
     {
+        device.SetSampling(glTexture_, filter_, wrap_);
         samplingDirty_ = false;
-        int filter = filter_ == FilterMode.Point ? GlNative.GL_NEAREST : GlNative.GL_LINEAR;
-        int wrap = wrap_ == TextureWrapMode.Repeat ? GlNative.GL_REPEAT : GlNative.GL_CLAMP_TO_EDGE;
-        GlNative.glTexParameteri(GlNative.GL_TEXTURE_2D, GlNative.GL_TEXTURE_MIN_FILTER, filter);
-        GlNative.glTexParameteri(GlNative.GL_TEXTURE_2D, GlNative.GL_TEXTURE_MAG_FILTER, filter);
-        GlNative.glTexParameteri(GlNative.GL_TEXTURE_2D, GlNative.GL_TEXTURE_WRAP_S, wrap);
-        GlNative.glTexParameteri(GlNative.GL_TEXTURE_2D, GlNative.GL_TEXTURE_WRAP_T, wrap);
     }
 
     private protected void ReleaseGpuTexture()
     {
-        if (glTexture_ != 0) GpuContext.Delete(GpuContext.GpuObject.Texture, glTexture_, generation_);
+        if (glTexture_ != 0) GpuContext.Delete(GpuObject.Texture, glTexture_, generation_);
         glTexture_ = 0;
     }
 
     private protected void CheckAlive()
     {
-        if (isDisposed) throw new ObjectDisposedException(GetType().Name, $"the texture '{name}' was disposed");
+        if (IsDisposed) throw new ObjectDisposedException(GetType().Name, $"the texture '{Name}' was disposed");
     }
 
     internal static void CheckSize(int width, int height)
@@ -121,23 +113,14 @@ public abstract class Texture : IDisposable
         if (!Enum.IsDefined(format)) throw new ArgumentOutOfRangeException(nameof(format), $"unknown texture format {(int)format}");
     }
 
-    /// <summary>GL's internal format of a texture format.</summary>
-    internal static int GlInternalFormat(TextureFormat format) => (int)(format switch
-    {
-        TextureFormat.RGB24 => GlNative.GL_RGB8,
-        TextureFormat.ARGB4444 => GlNative.GL_RGBA4,
-        TextureFormat.RGB565 => GlNative.GL_RGB565,
-        _ => GlNative.GL_RGBA8,
-    });
-
     public static bool HasAlpha(TextureFormat format) => format is not (TextureFormat.RGB24 or TextureFormat.RGB565);
 
     /// <summary>The colour as a texture of <paramref name="format"/> holds it.</summary>
     public static Color32 Quantize(TextureFormat format, Color32 c) => format switch
     {
-        TextureFormat.RGB24 => new Color32(c.r, c.g, c.b, 255),
-        TextureFormat.ARGB4444 => new Color32(Bits(c.r, 4), Bits(c.g, 4), Bits(c.b, 4), Bits(c.a, 4)),
-        TextureFormat.RGB565 => new Color32(Bits(c.r, 5), Bits(c.g, 6), Bits(c.b, 5), 255),
+        TextureFormat.RGB24 => new Color32(c.R, c.G, c.B, 255),
+        TextureFormat.ARGB4444 => new Color32(Bits(c.R, 4), Bits(c.G, 4), Bits(c.B, 4), Bits(c.A, 4)),
+        TextureFormat.RGB565 => new Color32(Bits(c.R, 5), Bits(c.G, 6), Bits(c.B, 5), 255),
         _ => c,
     };
 

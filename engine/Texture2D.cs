@@ -1,11 +1,10 @@
 using System;
-using Raylib_cs;
 
 namespace TovinEngine;
 
 /// <summary>
 /// A texture whose pixels are kept in memory: read and written at any time, on any thread that owns the
-/// texture; changes reach GL at <see cref="Apply"/> or when the texture is next drawn. Pixels hold <see cref="Texture.format"/>'s
+/// texture; changes reach GL at <see cref="Apply"/> or when the texture is next drawn. Pixels hold <see cref="Texture.Format"/>'s
 /// precision: a pixel set in a 4-bit format reads back rounded to 4 bits, a format without alpha reads opaque.
 /// Positions count from the top-left corner; see <see cref="Texture"/> for texture coordinates.
 /// </summary>
@@ -33,7 +32,7 @@ public sealed class Texture2D : Texture
     public void SetPixel32(int x, int y, Color32 c)
     {
         CheckAlive();
-        Put(Index(x, y), Quantize(format, c));
+        Put(Index(x, y), Quantize(Format, c));
     }
 
     /// <summary>Sets a pixel; channels become bytes as trunc(c × 255 + 0.001).</summary>
@@ -60,7 +59,7 @@ public sealed class Texture2D : Texture
         for (int row = 0; row < blockHeight; row++)
         {
             int i = Index(x, y + row);
-            for (int col = 0; col < blockWidth; col++, i += 4) Put(i, Quantize(format, colors[k++]));
+            for (int col = 0; col < blockWidth; col++, i += 4) Put(i, Quantize(Format, colors[k++]));
         }
     }
 
@@ -85,31 +84,31 @@ public sealed class Texture2D : Texture
         for (int row = 0; row < blockHeight; row++)
         {
             int i = Index(x, y + row);
-            for (int col = 0; col < blockWidth; col++, i += 4) Put(i, Quantize(format, colors[k++]));
+            for (int col = 0; col < blockWidth; col++, i += 4) Put(i, Quantize(Format, colors[k++]));
         }
     }
 
     /// <summary>All pixels as RGBA bytes, rows top first, into <paramref name="into"/> (width × height × 4 bytes).</summary>
     public void GetRgba(Span<byte> into)
     {
-        int stride = width * 4;
-        if (into.Length < stride * height) throw new ArgumentException($"{into.Length} bytes cannot hold {width}x{height} pixels", nameof(into));
-        for (int row = 0; row < height; row++)
-            pixels_.AsSpan((height - 1 - row) * stride, stride).CopyTo(into.Slice(row * stride, stride));
+        int stride = Width * 4;
+        if (into.Length < stride * Height) throw new ArgumentException($"{into.Length} bytes cannot hold {Width}x{Height} pixels", nameof(into));
+        for (int row = 0; row < Height; row++)
+            pixels_.AsSpan((Height - 1 - row) * stride, stride).CopyTo(into.Slice(row * stride, stride));
     }
 
     /// <summary>Replaces all pixels by RGBA bytes, rows top first (exactly width × height × 4 bytes).</summary>
     public void SetRgba(ReadOnlySpan<byte> rgba)
     {
         CheckAlive();
-        int stride = width * 4;
-        if (rgba.Length != stride * height)
-            throw new ArgumentException($"{width}x{height} pixels take {stride * height} bytes, not {rgba.Length}", nameof(rgba));
-        for (int row = 0; row < height; row++)
-            rgba.Slice(row * stride, stride).CopyTo(pixels_.AsSpan((height - 1 - row) * stride, stride));
-        if (format is not (TextureFormat.ARGB32 or TextureFormat.RGBA32))
+        int stride = Width * 4;
+        if (rgba.Length != stride * Height)
+            throw new ArgumentException($"{Width}x{Height} pixels take {stride * Height} bytes, not {rgba.Length}", nameof(rgba));
+        for (int row = 0; row < Height; row++)
+            rgba.Slice(row * stride, stride).CopyTo(pixels_.AsSpan((Height - 1 - row) * stride, stride));
+        if (Format is not (TextureFormat.ARGB32 or TextureFormat.RGBA32))
             for (int i = 0; i < pixels_.Length; i += 4)
-                Put(i, Quantize(format, new Color32(pixels_[i], pixels_[i + 1], pixels_[i + 2], pixels_[i + 3])));
+                Put(i, Quantize(Format, new Color32(pixels_[i], pixels_[i + 1], pixels_[i + 2], pixels_[i + 3])));
         dirty_ = true;
     }
 
@@ -117,7 +116,7 @@ public sealed class Texture2D : Texture
     public void Fill(Color32 c)
     {
         CheckAlive();
-        c = Quantize(format, c);
+        c = Quantize(Format, c);
         for (int i = 0; i < pixels_.Length; i += 4) Put(i, c);
     }
 
@@ -139,7 +138,7 @@ public sealed class Texture2D : Texture
             for (int col = 0; col < blockWidth; col++, i += 4)
             {
                 int s = row * stride + col * 4;
-                Put(i, Quantize(format, new Color32(block[s], block[s + 1], block[s + 2], block[s + 3])));
+                Put(i, Quantize(Format, new Color32(block[s], block[s + 1], block[s + 2], block[s + 3])));
             }
         }
     }
@@ -159,63 +158,55 @@ public sealed class Texture2D : Texture
         return FromRgba(w, h, pixels);
     }
 
-    internal override unsafe uint GpuTexture()
+    internal override uint GpuTexture()
     {
         CheckAlive();
-        if (LiveOnGpu && !dirty_)
+        IGraphicsDevice device = GpuContext.Device;
+        if (LiveOnGpu)
         {
-            if (samplingDirty_) { Rlgl.DrawRenderBatchActive(); GlNative.glBindTexture(GlNative.GL_TEXTURE_2D, glTexture_); ApplySampling(); }
-            return glTexture_;
+            if (dirty_) device.UpdateTexture(glTexture_, Width, Height, pixels_);
+            if (samplingDirty_) ApplySampling(device);
         }
-        Rlgl.DrawRenderBatchActive();
-        bool fresh = !LiveOnGpu;
-        if (fresh)
+        else
         {
-            glTexture_ = GlNative.GenTexture();
+            uint made = device.CreateTexture(Width, Height, Format, pixels_, FilterMode, WrapMode);
+            // Nothing is made where nothing draws: the pixels wait for a window.
+            if (made == 0) return 0;
+            glTexture_ = made;
             generation_ = GpuContext.Generation;
+            samplingDirty_ = false;
         }
-        GlNative.glBindTexture(GlNative.GL_TEXTURE_2D, glTexture_);
-        GlNative.glPixelStorei(GlNative.GL_UNPACK_ALIGNMENT, 4);
-        fixed (byte* p = pixels_)
-        {
-            if (fresh)
-                GlNative.glTexImage2D(GlNative.GL_TEXTURE_2D, 0, GlInternalFormat(format), width, height, 0,
-                    GlNative.GL_RGBA, GlNative.GL_UNSIGNED_BYTE, p);
-            else
-                GlNative.glTexSubImage2D(GlNative.GL_TEXTURE_2D, 0, 0, 0, width, height, GlNative.GL_RGBA, GlNative.GL_UNSIGNED_BYTE, p);
-        }
-        if (fresh || samplingDirty_) ApplySampling();
         dirty_ = false;
         return glTexture_;
     }
 
     public override void Dispose()
     {
-        if (isDisposed) return;
-        isDisposed = true;
+        if (IsDisposed) return;
+        IsDisposed = true;
         ReleaseGpuTexture();
     }
 
     private int Index(int x, int y)
     {
-        if ((uint)x >= (uint)width || (uint)y >= (uint)height)
-            throw new ArgumentOutOfRangeException(nameof(x), $"({x}, {y}) is outside the {width}x{height} texture");
-        return ((height - 1 - y) * width + x) * 4;
+        if ((uint)x >= (uint)Width || (uint)y >= (uint)Height)
+            throw new ArgumentOutOfRangeException(nameof(x), $"({x}, {y}) is outside the {Width}x{Height} texture");
+        return ((Height - 1 - y) * Width + x) * 4;
     }
 
     private void CheckBlock(int x, int y, int w, int h, int length)
     {
-        if (w < 0 || h < 0 || x < 0 || y < 0 || x > width - w || y > height - h)
-            throw new ArgumentOutOfRangeException(nameof(x), $"the block ({x}, {y}) {w}x{h} is outside the {width}x{height} texture");
+        if (w < 0 || h < 0 || x < 0 || y < 0 || x > Width - w || y > Height - h)
+            throw new ArgumentOutOfRangeException(nameof(x), $"the block ({x}, {y}) {w}x{h} is outside the {Width}x{Height} texture");
         if (length < w * h) throw new ArgumentException($"{length} pixels given for a block of {w}x{h}");
     }
 
     private void Put(int i, Color32 c)
     {
-        pixels_[i] = c.r;
-        pixels_[i + 1] = c.g;
-        pixels_[i + 2] = c.b;
-        pixels_[i + 3] = c.a;
+        pixels_[i] = c.R;
+        pixels_[i + 1] = c.G;
+        pixels_[i + 2] = c.B;
+        pixels_[i + 3] = c.A;
         dirty_ = true;
     }
 }

@@ -5,8 +5,8 @@ public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }
 /// <summary>One touch as the engine reports it: finger id, position (y up), delta since the last frame and phase.</summary>
 public struct Touch
 {
-    public int fingerId;
-    public float x, y;
-    public float deltaX, deltaY;
-    public TouchPhase phase;
+    public int FingerId;
+    public float X, Y;
+    public float DeltaX, DeltaY;
+    public TouchPhase Phase;
 }

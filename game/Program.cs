@@ -14,11 +14,11 @@ public static class Program
         var player = new Player(new RaylibBackend(), scene);
         try
         {
-            player.Run(new WindowSettings(Application.productName, 480, 800));
+            player.Run(new WindowSettings(Application.ProductName, 480, 800));
         }
         catch (InvalidOperationException e) when (!player.Finished && Player.Current == null)
         {
-            Console.Error.WriteLine($"{Application.productName} could not open its window: {e.Message}");
+            Console.Error.WriteLine($"{Application.ProductName} could not open its window: {e.Message}");
             return 1;
         }
         return 0;
@@ -38,7 +38,7 @@ public static class Program
     {
         var scene = new Scene();
         scene.Add("VelmoFramework");
-        Camera.main = new Camera();
+        Camera.Main = new Camera();
         scene.Add("main").AddComponent(new Main());
         return scene;
     }

@@ -108,7 +108,7 @@ public class DrawFrameBench
             TovinEngine.Color c = pass.Begin()[0];
             try
             {
-                Material m = MaterialManager.GetInstance().GetMaterial(g, picture, c.a, false, pass.opaqueTransOrder_, false, false, false);
+                Material m = MaterialManager.GetInstance().GetMaterial(g, picture, c.A, false, pass.opaqueTransOrder_, false, false, false);
                 g.GetMeshManager().GetMeshBuilder(m).AddQuad(quad_, 0, 0, 1, 1, c);
             }
             finally

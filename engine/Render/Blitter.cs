@@ -17,24 +17,23 @@ public static class Blitter
     {
         ArgumentNullException.ThrowIfNull(source);
         if (ReferenceEquals(source, destination)) throw new ArgumentException("a texture cannot be copied onto itself", nameof(destination));
-        if (!GpuContext.Enter()) return;
         Material m = material ?? (copy_ ??= new Material(Shader.Find(BuiltinShaders.BlitCopy)!));
-        RenderTexture? previous = RenderTexture.active;
+        RenderTexture? previous = RenderTexture.Active;
         // Saved first: switching targets loads raylib's projection, and a caller drawing under its own (a
         // camera's post-render) goes on with it afterwards.
         GL.PushMatrix();
         try
         {
-            RenderTexture.active = destination;
-            GL.Viewport(0, 0, GpuState.TargetWidth, GpuState.TargetHeight);
+            RenderTexture.Active = destination;
+            GL.Viewport(0, 0, GpuContext.Device.TargetWidth, GpuContext.Device.TargetHeight);
             GL.LoadPixelMatrix(0, 1, 0, 1);
-            m.mainTexture = source;
+            m.MainTexture = source;
             m.SetPass(0);
             GL.UnitQuad();
         }
         finally
         {
-            RenderTexture.active = previous;
+            RenderTexture.Active = previous;
             GL.PopMatrix();
         }
     }

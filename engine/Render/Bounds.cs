@@ -7,21 +7,21 @@ public struct Bounds
 {
     public Bounds(Vector3 center, Vector3 size)
     {
-        this.center = center;
-        extents = size * 0.5f;
+        this.Center = center;
+        Extents = size * 0.5f;
     }
 
-    public Vector3 center;
-    public Vector3 extents;
+    public Vector3 Center;
+    public Vector3 Extents;
 
-    public Vector3 size => extents * 2f;
-    public Vector3 min => center - extents;
-    public Vector3 max => center + extents;
+    public Vector3 Size => Extents * 2f;
+    public Vector3 Min => Center - Extents;
+    public Vector3 Max => Center + Extents;
 
     public static Bounds FromMinMax(Vector3 min, Vector3 max) => new((min + max) * 0.5f, max - min);
 
     public bool Contains(Vector3 p) =>
-        p.X >= min.X && p.X <= max.X && p.Y >= min.Y && p.Y <= max.Y && p.Z >= min.Z && p.Z <= max.Z;
+        p.X >= Min.X && p.X <= Max.X && p.Y >= Min.Y && p.Y <= Max.Y && p.Z >= Min.Z && p.Z <= Max.Z;
 
-    public override string ToString() => $"Center: {center}, Extents: {extents}";
+    public override string ToString() => $"Center: {Center}, Extents: {Extents}";
 }

@@ -4,17 +4,17 @@ using System.Collections.Concurrent;
 namespace TovinEngine;
 
 /// <summary>
-/// Where GL work may run. The window's thread owns the one GL context; everything that touches it asks
-/// <see cref="Enter"/> first. Without a window (or inside a player on the headless backend) drawing does nothing,
-/// while textures, meshes and materials still keep their data to upload once a context is there.
-/// Each window opening starts a new generation: GL names of an earlier one are dead and are made again.
+/// The one keeper of raylib's thread rule. The window's thread owns the GL context; drawing asks
+/// <see cref="Device"/> for the device to draw with: the window's on that thread, the null device where nothing is
+/// drawn (no window, or a player on the headless backend), and a call from another thread while the window is
+/// open is a fault that throws. Textures, meshes and materials keep their data to upload once a context is
+/// there. Each window opening starts a new generation: GL names of an earlier one are dead and are made again.
 /// </summary>
 internal static class GpuContext
 {
     private static int ownerThread_ = -1;
+    private static IGraphicsDevice window_ = NullGraphicsDevice.Instance;
     private static readonly ConcurrentQueue<(GpuObject kind, uint id, int generation)> doomed_ = new();
-
-    internal enum GpuObject { Texture, Framebuffer, Renderbuffer, VertexArray, Buffer }
 
     /// <summary>Raised on the window's thread when it opens (after the context is current).</summary>
     public static int Generation { get; private set; }
@@ -25,39 +25,55 @@ internal static class GpuContext
     /// <summary>True on the window's thread while it is open.</summary>
     public static bool Here => ownerThread_ >= 0 && Environment.CurrentManagedThreadId == ownerThread_;
 
-    internal static void Opened()
+    internal static void Opened(IGraphicsDevice device)
     {
         ownerThread_ = Environment.CurrentManagedThreadId;
+        window_ = device;
         Generation++;
         doomed_.Clear();
-        GpuState.ContextOpened();
     }
 
     internal static void Closed()
     {
         ownerThread_ = -1;
+        window_ = NullGraphicsDevice.Instance;
         doomed_.Clear();
     }
 
     /// <summary>
-    /// True when GL may be called now. False where nothing is drawn: no window at all, or a player on a backend
-    /// without display. A call from another thread while the window is open is a fault and throws.
+    /// The device to draw with now. The null one where nothing is drawn: no window at all, or a player on a
+    /// backend without display. A call from another thread while the window is open is a fault and throws.
     /// </summary>
-    public static bool Enter()
+    public static IGraphicsDevice Device
     {
-        int owner = ownerThread_;
-        if (owner < 0) return false;
-        if (Environment.CurrentManagedThreadId == owner) return true;
-        Player? player = Player.Current;
-        if (player != null && !player.Backend.HasDisplay) return false;
-        throw new InvalidOperationException("raylib called from a thread that does not own the window");
+        get
+        {
+            int owner = ownerThread_;
+            if (owner < 0) return NullGraphicsDevice.Instance;
+            if (Environment.CurrentManagedThreadId == owner) return window_;
+            Player? player = Player.Current;
+            if (player != null && !player.Backend.HasDisplay) return NullGraphicsDevice.Instance;
+            throw WrongThread();
+        }
     }
+
+    /// <summary>The window's device on its thread, else the null one: for work that may wait until the texture is drawn.</summary>
+    public static IGraphicsDevice DeviceHere => Here ? window_ : NullGraphicsDevice.Instance;
+
+    /// <summary>Throws unless this is the window's thread while it is open.</summary>
+    public static void CheckThread()
+    {
+        if (ownerThread_ < 0) throw new InvalidOperationException("drawing needs an open raylib window");
+        if (Environment.CurrentManagedThreadId != ownerThread_) throw WrongThread();
+    }
+
+    private static InvalidOperationException WrongThread() => new("raylib called from a thread that does not own the window");
 
     /// <summary>Deletes a GL name of <paramref name="generation"/>: now on the window's thread, else when it next draws.</summary>
     public static void Delete(GpuObject kind, uint id, int generation)
     {
         if (id == 0 || generation != Generation || ownerThread_ < 0) return;
-        if (Here) DeleteNow(kind, id);
+        if (Here) window_.Delete(kind, id);
         else doomed_.Enqueue((kind, id, generation));
     }
 
@@ -66,20 +82,6 @@ internal static class GpuContext
     {
         if (!Here || doomed_.IsEmpty) return;
         while (doomed_.TryDequeue(out var d))
-            if (d.generation == Generation) DeleteNow(d.kind, d.id);
-    }
-
-    private static void DeleteNow(GpuObject kind, uint id)
-    {
-        // Draws still in rlgl's batch may use the name.
-        Raylib_cs.Rlgl.DrawRenderBatchActive();
-        switch (kind)
-        {
-            case GpuObject.Texture: GlNative.DeleteTexture(id); break;
-            case GpuObject.Framebuffer: GlNative.DeleteFramebuffer(id); break;
-            case GpuObject.Renderbuffer: GlNative.DeleteRenderbuffer(id); break;
-            case GpuObject.VertexArray: GlNative.DeleteVertexArray(id); break;
-            case GpuObject.Buffer: GlNative.DeleteBuffer(id); break;
-        }
+            if (d.generation == Generation) window_.Delete(d.kind, d.id);
     }
 }

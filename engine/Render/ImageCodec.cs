@@ -59,8 +59,8 @@ public static class ImageCodec
     public static byte[] EncodePng(Texture2D texture)
     {
         ArgumentNullException.ThrowIfNull(texture);
-        var rgba = new byte[texture.width * texture.height * 4];
+        var rgba = new byte[texture.Width * texture.Height * 4];
         texture.GetRgba(rgba);
-        return EncodePng(texture.width, texture.height, rgba);
+        return EncodePng(texture.Width, texture.Height, rgba);
     }
 }

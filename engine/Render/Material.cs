@@ -1,13 +1,12 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
-using Raylib_cs;
 
 namespace TovinEngine;
 
 /// <summary>
 /// A shader with property values: floats, ints, colours, vectors, matrices and textures by uniform name
-/// (<c>_MainTex</c> is <see cref="mainTexture"/>). <see cref="SetPass"/> makes its pass current for immediate
+/// (<c>_MainTex</c> is <see cref="MainTexture"/>). <see cref="SetPass"/> makes its pass current for immediate
 /// drawing (<see cref="GL"/>) and <see cref="Mesh.DrawNow"/>. A property that is not set takes the shader's
 /// declared default, else zero (a texture: white). Matrices are System.Numerics ones (v × M); GLSL applies them
 /// as <c>m * v</c>. Materials hold no GL objects and can be made anywhere.
@@ -24,22 +23,22 @@ public sealed class Material : IDisposable
     {
         public Value(Kind kind, Vector4 v = default, Texture? texture = null, Matrix4x4 m = default)
         {
-            this.kind = kind;
-            this.v = v;
-            this.texture = texture;
-            this.m = m;
+            this.Kind = kind;
+            this.V = v;
+            this.Texture = texture;
+            this.M = m;
         }
 
-        public readonly Kind kind;
-        public readonly Vector4 v;
-        public readonly Texture? texture;
-        public readonly Matrix4x4 m;
+        public readonly Kind Kind;
+        public readonly Vector4 V;
+        public readonly Texture? Texture;
+        public readonly Matrix4x4 M;
     }
 
     public Material(Shader shader)
     {
         shader_ = shader ?? throw new ArgumentNullException(nameof(shader));
-        name = shader.name;
+        Name = shader.Name;
     }
 
     /// <summary>A copy: the same shader, queue and property values.</summary>
@@ -48,23 +47,23 @@ public sealed class Material : IDisposable
         ArgumentNullException.ThrowIfNull(source);
         shader_ = source.shader_;
         renderQueue_ = source.renderQueue_;
-        name = source.name;
+        Name = source.Name;
         foreach (var (k, v) in source.values_) values_[k] = v;
     }
 
-    public string name { get; set; }
-    public bool isDisposed { get; private set; }
+    public string Name { get; set; }
+    public bool IsDisposed { get; private set; }
 
-    public Shader shader
+    public Shader Shader
     {
         get => shader_;
         set => shader_ = value ?? throw new ArgumentNullException(nameof(value));
     }
 
     /// <summary>The material's render queue: the shader's unless set; setting −1 goes back to the shader's.</summary>
-    public int renderQueue
+    public int RenderQueue
     {
-        get => renderQueue_ >= 0 ? renderQueue_ : shader_.renderQueue;
+        get => renderQueue_ >= 0 ? renderQueue_ : shader_.RenderQueue;
         set
         {
             if (value < -1) throw new ArgumentOutOfRangeException(nameof(value), $"a render queue of {value} is not possible");
@@ -72,7 +71,7 @@ public sealed class Material : IDisposable
         }
     }
 
-    public Texture? mainTexture
+    public Texture? MainTexture
     {
         get => GetTexture(GpuProgram.MainTexture);
         set => SetTexture(GpuProgram.MainTexture, value);
@@ -80,7 +79,7 @@ public sealed class Material : IDisposable
 
     public void SetFloat(string property, float value) => Set(property, new Value(Kind.Float, new Vector4(value, 0, 0, 0)));
     public void SetInt(string property, int value) => Set(property, new Value(Kind.Int, new Vector4(value, 0, 0, 0)));
-    public void SetColor(string property, Color value) => Set(property, new Value(Kind.Vector, new Vector4(value.r, value.g, value.b, value.a)));
+    public void SetColor(string property, Color value) => Set(property, new Value(Kind.Vector, new Vector4(value.R, value.G, value.B, value.A)));
     public void SetVector(string property, Vector4 value) => Set(property, new Value(Kind.Vector, value));
     public void SetMatrix(string property, Matrix4x4 value) => Set(property, new Value(Kind.Matrix, m: value));
     public void SetTexture(string property, Texture? value) => Set(property, new Value(Kind.Texture, texture: value));
@@ -89,15 +88,15 @@ public sealed class Material : IDisposable
     public int GetInt(string property) => (int)Lookup(property).X;
     public Color GetColor(string property) { Vector4 v = Lookup(property); return new Color(v.X, v.Y, v.Z, v.W); }
     public Vector4 GetVector(string property) => Lookup(property);
-    public Matrix4x4 GetMatrix(string property) => values_.TryGetValue(property, out Value v) && v.kind == Kind.Matrix ? v.m : default;
-    public Texture? GetTexture(string property) => values_.TryGetValue(property, out Value v) ? v.texture : null;
+    public Matrix4x4 GetMatrix(string property) => values_.TryGetValue(property, out Value v) && v.Kind == Kind.Matrix ? v.M : default;
+    public Texture? GetTexture(string property) => values_.TryGetValue(property, out Value v) ? v.Texture : null;
 
     /// <summary>Whether the property was set here or the shader declares it (or its program reads it).</summary>
     public bool HasProperty(string property)
     {
         ArgumentNullException.ThrowIfNull(property);
         if (values_.ContainsKey(property) || shader_.Property(property) != null) return true;
-        if (!shader_.isSupported) return false;
+        if (!shader_.IsSupported) return false;
         foreach (GpuProgram.Uniform u in shader_.Program().Uniforms) if (u.Name == property) return true;
         return false;
     }
@@ -107,69 +106,18 @@ public sealed class Material : IDisposable
     /// pass exists, so every <paramref name="pass"/> means it. Flushes what was drawn before. False when nothing
     /// is drawn here (no window); a GLSL fault of the shader throws.
     /// </summary>
-    public unsafe bool SetPass(int pass)
+    public bool SetPass(int pass)
     {
-        if (isDisposed) throw new ObjectDisposedException(nameof(Material), $"the material '{name}' was disposed");
-        if (!GpuContext.Enter()) return false;
+        if (IsDisposed) throw new ObjectDisposedException(nameof(Material), $"the material '{Name}' was disposed");
+        IGraphicsDevice device = GpuContext.Device;
         GpuContext.CollectGarbage();
-        GpuProgram program = shader_.Program();
-        GpuProgram.Uniform[] uniforms = program.Uniforms;
-
-        // Textures are made or uploaded before the pass state changes.
-        Span<uint> textures = stackalloc uint[uniforms.Length];
-        uint main = 0;
-        for (int i = 0; i < uniforms.Length; i++)
-        {
-            if (uniforms[i].Unit < 0) continue;
-            textures[i] = TextureOf(uniforms[i].Name);
-            if (uniforms[i].Unit == 0) main = textures[i];
-        }
-
-        GpuState.SetPass(shader_.pass, program, main);
-        for (int i = 0; i < uniforms.Length; i++)
-        {
-            GpuProgram.Uniform u = uniforms[i];
-            int loc = u.Location;
-            if (u.Unit >= 0)
-            {
-                Texture? t = GetTexture(u.Name);
-                if (u.Unit > 0)
-                {
-                    GlNative.glActiveTexture(GlNative.GL_TEXTURE0 + (uint)u.Unit);
-                    GlNative.glBindTexture(GlNative.GL_TEXTURE_2D, textures[i]);
-                    GlNative.glActiveTexture(GlNative.GL_TEXTURE0);
-                }
-                GlNative.glUniform1i(loc, u.Unit);
-                if (u.TexelSizeLocation >= 0)
-                {
-                    float w = t?.width ?? 1, h = t?.height ?? 1;
-                    GlNative.glUniform4f(u.TexelSizeLocation, 1f / w, 1f / h, w, h);
-                }
-                continue;
-            }
-            if (u.Type == GlNative.GL_FLOAT_MAT4)
-            {
-                Matrix4x4 m = GetMatrix(u.Name);
-                GlNative.glUniformMatrix4fv(loc, 1, 0, (float*)&m);
-                continue;
-            }
-            Vector4 v = Lookup(u.Name);
-            switch (u.Type)
-            {
-                case GlNative.GL_FLOAT: GlNative.glUniform1f(loc, v.X); break;
-                case GlNative.GL_INT or GlNative.GL_BOOL: GlNative.glUniform1i(loc, (int)v.X); break;
-                case GlNative.GL_FLOAT_VEC2: GlNative.glUniform2f(loc, v.X, v.Y); break;
-                case GlNative.GL_FLOAT_VEC3: GlNative.glUniform3f(loc, v.X, v.Y, v.Z); break;
-                case GlNative.GL_FLOAT_VEC4: GlNative.glUniform4f(loc, v.X, v.Y, v.Z, v.W); break;
-            }
-        }
-        return true;
+        return device.SetPass(this);
     }
 
     /// <summary>Leaves the material unusable; it holds no GL objects, so nothing else is freed.</summary>
-    public void Dispose() => isDisposed = true;
+    public void Dispose() => IsDisposed = true;
 
-    public override string ToString() => name;
+    public override string ToString() => Name;
 
     private void Set(string property, Value value)
     {
@@ -177,15 +125,10 @@ public sealed class Material : IDisposable
         values_[property] = value;
     }
 
-    private Vector4 Lookup(string property)
+    /// <summary>A number or vector property's value: set here, else the shader's default, else zero.</summary>
+    internal Vector4 Lookup(string property)
     {
-        if (values_.TryGetValue(property, out Value v) && v.kind != Kind.Texture && v.kind != Kind.Matrix) return v.v;
+        if (values_.TryGetValue(property, out Value v) && v.Kind != Kind.Texture && v.Kind != Kind.Matrix) return v.V;
         return shader_.Property(property)?.Default ?? Vector4.Zero;
-    }
-
-    private uint TextureOf(string property)
-    {
-        Texture? t = GetTexture(property);
-        return t == null || t.isDisposed ? Rlgl.GetTextureIdDefault() : t.GpuTexture();
     }
 }

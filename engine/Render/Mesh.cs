@@ -1,6 +1,5 @@
 using System;
 using System.Numerics;
-using Raylib_cs;
 
 namespace TovinEngine;
 
@@ -19,30 +18,26 @@ public sealed class Mesh : IDisposable
     private byte[] colors_ = Array.Empty<byte>();
     private int[] indices_ = Array.Empty<int>();
     private int vertexCount_, uvCount_, colorCount_, indexCount_, maxIndex_ = -1;
-    private bool positionsDirty_, uvsDirty_, colorsDirty_, indicesDirty_;
+    private MeshBuffers buffers_ = new() { Generation = -1 };
 
-    private uint vao_, positionBuffer_, uvBuffer_, colorBuffer_, indexBuffer_;
-    private int positionBytes_, uvBytes_, colorBytes_, indexBytes_;
-    private int generation_ = -1;
-
-    public string name { get; set; } = "";
+    public string Name { get; set; } = "";
 
     /// <summary>Changed often: its buffers are made for updates and grow with room to spare.</summary>
-    public bool isDynamic { get; private set; }
+    public bool IsDynamic { get; private set; }
 
-    public bool isDisposed { get; private set; }
+    public bool IsDisposed { get; private set; }
 
-    public int vertexCount => vertexCount_;
-    public int indexCount => indexCount_;
+    public int VertexCount => vertexCount_;
+    public int IndexCount => indexCount_;
 
-    public ReadOnlySpan<Vector3> vertices => positions_.AsSpan(0, vertexCount_);
-    public ReadOnlySpan<Vector2> uv => uvs_.AsSpan(0, uvCount_);
-    public ReadOnlySpan<int> triangles => indices_.AsSpan(0, indexCount_);
+    public ReadOnlySpan<Vector3> Vertices => positions_.AsSpan(0, vertexCount_);
+    public ReadOnlySpan<Vector2> Uv => uvs_.AsSpan(0, uvCount_);
+    public ReadOnlySpan<int> Triangles => indices_.AsSpan(0, indexCount_);
 
     /// <summary>The box round the vertices as of the last <see cref="RecalculateBounds"/> (or as set).</summary>
-    public Bounds bounds { get; set; }
+    public Bounds Bounds { get; set; }
 
-    public void MarkDynamic() => isDynamic = true;
+    public void MarkDynamic() => IsDynamic = true;
 
     public void SetVertices(ReadOnlySpan<Vector3> positions)
     {
@@ -50,7 +45,7 @@ public sealed class Mesh : IDisposable
         Grow(ref positions_, positions.Length);
         positions.CopyTo(positions_);
         vertexCount_ = positions.Length;
-        positionsDirty_ = true;
+        buffers_.PositionsDirty = true;
     }
 
     /// <summary>Texture coordinates, one per vertex (or none).</summary>
@@ -60,7 +55,7 @@ public sealed class Mesh : IDisposable
         Grow(ref uvs_, coordinates.Length);
         coordinates.CopyTo(uvs_);
         uvCount_ = coordinates.Length;
-        uvsDirty_ = true;
+        buffers_.UvsDirty = true;
     }
 
     /// <summary>Colours, one per vertex (or none).</summary>
@@ -71,13 +66,13 @@ public sealed class Mesh : IDisposable
         for (int i = 0, k = 0; i < colors.Length; i++, k += 4)
         {
             Color c = colors[i];
-            colors_[k] = Color.ToByte(c.r);
-            colors_[k + 1] = Color.ToByte(c.g);
-            colors_[k + 2] = Color.ToByte(c.b);
-            colors_[k + 3] = Color.ToByte(c.a);
+            colors_[k] = Color.ToByte(c.R);
+            colors_[k + 1] = Color.ToByte(c.G);
+            colors_[k + 2] = Color.ToByte(c.B);
+            colors_[k + 3] = Color.ToByte(c.A);
         }
         colorCount_ = colors.Length;
-        colorsDirty_ = true;
+        buffers_.ColorsDirty = true;
     }
 
     public void SetColors(ReadOnlySpan<Color32> colors)
@@ -87,13 +82,13 @@ public sealed class Mesh : IDisposable
         for (int i = 0, k = 0; i < colors.Length; i++, k += 4)
         {
             Color32 c = colors[i];
-            colors_[k] = c.r;
-            colors_[k + 1] = c.g;
-            colors_[k + 2] = c.b;
-            colors_[k + 3] = c.a;
+            colors_[k] = c.R;
+            colors_[k + 1] = c.G;
+            colors_[k + 2] = c.B;
+            colors_[k + 3] = c.A;
         }
         colorCount_ = colors.Length;
-        colorsDirty_ = true;
+        buffers_.ColorsDirty = true;
     }
 
     /// <summary>The index list, three vertex numbers a triangle (a multiple of three, none negative).</summary>
@@ -111,7 +106,7 @@ public sealed class Mesh : IDisposable
         indices.CopyTo(indices_);
         indexCount_ = indices.Length;
         maxIndex_ = max;
-        indicesDirty_ = true;
+        buffers_.IndicesDirty = true;
     }
 
     /// <summary>Empties the mesh; its arrays and GL buffers are kept for the next fill.</summary>
@@ -119,130 +114,56 @@ public sealed class Mesh : IDisposable
     {
         vertexCount_ = uvCount_ = colorCount_ = indexCount_ = 0;
         maxIndex_ = -1;
-        bounds = default;
+        Bounds = default;
     }
 
     public void RecalculateBounds()
     {
-        if (vertexCount_ == 0) { bounds = default; return; }
+        if (vertexCount_ == 0) { Bounds = default; return; }
         Vector3 min = positions_[0], max = min;
         for (int i = 1; i < vertexCount_; i++)
         {
             min = Vector3.Min(min, positions_[i]);
             max = Vector3.Max(max, positions_[i]);
         }
-        bounds = Bounds.FromMinMax(min, max);
+        Bounds = Bounds.FromMinMax(min, max);
     }
 
     /// <summary>
     /// Draws the triangles now with the pass set last (<see cref="Material.SetPass"/>), the vertices taken through
     /// <paramref name="matrix"/> and then the current modelview and projection.
     /// </summary>
-    public unsafe void DrawNow(in Matrix4x4 matrix)
+    public void DrawNow(in Matrix4x4 matrix)
     {
         CheckAlive();
         // A mesh that does not hold together is a fault with or without a window.
         if (maxIndex_ >= vertexCount_)
-            throw new InvalidOperationException($"the mesh '{name}' refers to vertex {maxIndex_} of {vertexCount_}");
+            throw new InvalidOperationException($"the mesh '{Name}' refers to vertex {maxIndex_} of {vertexCount_}");
         if (uvCount_ != 0 && uvCount_ != vertexCount_)
-            throw new InvalidOperationException($"the mesh '{name}' has {vertexCount_} vertices but {uvCount_} texture coordinates");
+            throw new InvalidOperationException($"the mesh '{Name}' has {vertexCount_} vertices but {uvCount_} texture coordinates");
         if (colorCount_ != 0 && colorCount_ != vertexCount_)
-            throw new InvalidOperationException($"the mesh '{name}' has {vertexCount_} vertices but {colorCount_} colours");
-        if (!GpuContext.Enter()) return;
-        GpuProgram program = GpuState.Program ?? throw new InvalidOperationException("drawing a mesh needs a material pass (Material.SetPass)");
-        if (indexCount_ == 0) return;
-
-        // Vertices queued in rlgl's batch were drawn before this mesh.
-        Rlgl.DrawRenderBatchActive();
-        Upload();
-        Matrix4x4 mvp = matrix * GpuState.Modelview * GpuState.Projection;
-        GlNative.glUseProgram(program.Id);
-        GlNative.glUniformMatrix4fv(program.MvpLocation, 1, 0, (float*)&mvp);
-        GlNative.glActiveTexture(GlNative.GL_TEXTURE0);
-        uint texture = GpuState.MainTexture;
-        GlNative.glBindTexture(GlNative.GL_TEXTURE_2D, texture != 0 ? texture : Rlgl.GetTextureIdDefault());
-        GlNative.glBindVertexArray(vao_);
-        if (uvCount_ > 0) GlNative.glEnableVertexAttribArray(GpuProgram.TexCoordAttribute);
-        else
-        {
-            GlNative.glDisableVertexAttribArray(GpuProgram.TexCoordAttribute);
-            GlNative.glVertexAttrib4f(GpuProgram.TexCoordAttribute, 0, 0, 0, 1);
-        }
-        if (colorCount_ > 0) GlNative.glEnableVertexAttribArray(GpuProgram.ColorAttribute);
-        else
-        {
-            GlNative.glDisableVertexAttribArray(GpuProgram.ColorAttribute);
-            GlNative.glVertexAttrib4f(GpuProgram.ColorAttribute, 1, 1, 1, 1);
-        }
-        GlNative.glDrawElements(GlNative.GL_TRIANGLES, indexCount_, GlNative.GL_UNSIGNED_INT, null);
-        GlNative.glBindVertexArray(0);
+            throw new InvalidOperationException($"the mesh '{Name}' has {vertexCount_} vertices but {colorCount_} colours");
+        var data = new MeshData(positions_.AsSpan(0, vertexCount_), uvs_.AsSpan(0, uvCount_), colors_.AsSpan(0, colorCount_ * 4),
+            indices_.AsSpan(0, indexCount_), IsDynamic);
+        GpuContext.Device.DrawMesh(ref buffers_, data, matrix);
     }
 
     public void Dispose()
     {
-        if (isDisposed) return;
-        isDisposed = true;
-        if (vao_ != 0) GpuContext.Delete(GpuContext.GpuObject.VertexArray, vao_, generation_);
-        foreach (uint b in new[] { positionBuffer_, uvBuffer_, colorBuffer_, indexBuffer_ })
-            if (b != 0) GpuContext.Delete(GpuContext.GpuObject.Buffer, b, generation_);
-        vao_ = positionBuffer_ = uvBuffer_ = colorBuffer_ = indexBuffer_ = 0;
+        if (IsDisposed) return;
+        IsDisposed = true;
+        int generation = buffers_.Generation;
+        GpuContext.Delete(GpuObject.VertexArray, buffers_.VertexArray, generation);
+        GpuContext.Delete(GpuObject.Buffer, buffers_.Positions, generation);
+        GpuContext.Delete(GpuObject.Buffer, buffers_.Uvs, generation);
+        GpuContext.Delete(GpuObject.Buffer, buffers_.Colors, generation);
+        GpuContext.Delete(GpuObject.Buffer, buffers_.Indices, generation);
+        buffers_ = new MeshBuffers { Generation = -1 };
         positions_ = Array.Empty<Vector3>();
         uvs_ = Array.Empty<Vector2>();
         colors_ = Array.Empty<byte>();
         indices_ = Array.Empty<int>();
         Clear();
-    }
-
-    private unsafe void Upload()
-    {
-        if (vao_ == 0 || generation_ != GpuContext.Generation)
-        {
-            generation_ = GpuContext.Generation;
-            vao_ = GlNative.GenVertexArray();
-            positionBuffer_ = GlNative.GenBuffer();
-            uvBuffer_ = GlNative.GenBuffer();
-            colorBuffer_ = GlNative.GenBuffer();
-            indexBuffer_ = GlNative.GenBuffer();
-            positionBytes_ = uvBytes_ = colorBytes_ = indexBytes_ = 0;
-            positionsDirty_ = uvsDirty_ = colorsDirty_ = indicesDirty_ = true;
-
-            GlNative.glBindVertexArray(vao_);
-            GlNative.glBindBuffer(GlNative.GL_ARRAY_BUFFER, positionBuffer_);
-            GlNative.glVertexAttribPointer(GpuProgram.PositionAttribute, 3, GlNative.GL_FLOAT, 0, 0, null);
-            GlNative.glEnableVertexAttribArray(GpuProgram.PositionAttribute);
-            GlNative.glBindBuffer(GlNative.GL_ARRAY_BUFFER, uvBuffer_);
-            GlNative.glVertexAttribPointer(GpuProgram.TexCoordAttribute, 2, GlNative.GL_FLOAT, 0, 0, null);
-            GlNative.glBindBuffer(GlNative.GL_ARRAY_BUFFER, colorBuffer_);
-            GlNative.glVertexAttribPointer(GpuProgram.ColorAttribute, 4, GlNative.GL_UNSIGNED_BYTE, 1, 0, null);
-            GlNative.glBindBuffer(GlNative.GL_ELEMENT_ARRAY_BUFFER, indexBuffer_);
-        }
-        else GlNative.glBindVertexArray(vao_);
-
-        // Buffers keep their names; a pointer set above stays with the buffer's storage even when it is re-made.
-        if (positionsDirty_)
-            fixed (Vector3* p = positions_) Fill(GlNative.GL_ARRAY_BUFFER, positionBuffer_, ref positionBytes_, p, vertexCount_ * sizeof(Vector3));
-        if (uvsDirty_ && uvCount_ > 0)
-            fixed (Vector2* p = uvs_) Fill(GlNative.GL_ARRAY_BUFFER, uvBuffer_, ref uvBytes_, p, uvCount_ * sizeof(Vector2));
-        if (colorsDirty_ && colorCount_ > 0)
-            fixed (byte* p = colors_) Fill(GlNative.GL_ARRAY_BUFFER, colorBuffer_, ref colorBytes_, p, colorCount_ * 4);
-        if (indicesDirty_)
-            fixed (int* p = indices_) Fill(GlNative.GL_ELEMENT_ARRAY_BUFFER, indexBuffer_, ref indexBytes_, p, indexCount_ * sizeof(int));
-        positionsDirty_ = indicesDirty_ = false;
-        if (uvCount_ > 0) uvsDirty_ = false;
-        if (colorCount_ > 0) colorsDirty_ = false;
-        GlNative.glBindBuffer(GlNative.GL_ARRAY_BUFFER, 0);
-    }
-
-    private unsafe void Fill(uint target, uint buffer, ref int capacity, void* data, int bytes)
-    {
-        if (bytes == 0) return;
-        GlNative.glBindBuffer(target, buffer);
-        if (bytes > capacity)
-        {
-            capacity = isDynamic ? Math.Max(bytes, capacity + capacity / 2) : bytes;
-            GlNative.glBufferData(target, capacity, null, isDynamic ? GlNative.GL_DYNAMIC_DRAW : GlNative.GL_STATIC_DRAW);
-        }
-        GlNative.glBufferSubData(target, 0, bytes, data);
     }
 
     private static void Grow<T>(ref T[] array, int length)
@@ -252,6 +173,6 @@ public sealed class Mesh : IDisposable
 
     private void CheckAlive()
     {
-        if (isDisposed) throw new ObjectDisposedException(nameof(Mesh), $"the mesh '{name}' was disposed");
+        if (IsDisposed) throw new ObjectDisposedException(nameof(Mesh), $"the mesh '{Name}' was disposed");
     }
 }

@@ -19,12 +19,12 @@ public sealed class Shader
     private int failedGeneration_ = -1;
     private string? error_;
 
-    private Shader(ShaderSource source) { this.source = source; }
+    private Shader(ShaderSource source) { this.Source = source; }
 
-    public ShaderSource source { get; }
-    public string name => source.Name;
-    public int renderQueue => source.RenderQueue;
-    public PassState pass => source.Pass;
+    public ShaderSource Source { get; }
+    public string Name => Source.Name;
+    public int RenderQueue => Source.RenderQueue;
+    public PassState Pass => Source.Pass;
 
     /// <summary>
     /// The shader registered under <paramref name="shaderName"/>, else the built-in of that name, else none.
@@ -61,7 +61,7 @@ public sealed class Shader
     }
 
     /// <summary>Whether it can draw: its GLSL compiled in the window's context. False off the window's thread.</summary>
-    public bool isSupported
+    public bool IsSupported
     {
         get
         {
@@ -79,11 +79,12 @@ public sealed class Shader
         if (failedGeneration_ == GpuContext.Generation) throw new InvalidOperationException(error_);
         p?.ReleaseStale();
         program_ = null;
+        IGraphicsDevice device = GpuContext.Device;
         try
         {
-            program_ = GpuProgram.Compile(source);
+            program_ = device.Compile(Source);
         }
-        catch (InvalidOperationException e)
+        catch (InvalidOperationException e) when (device.Draws)
         {
             failedGeneration_ = GpuContext.Generation;
             error_ = e.Message;
@@ -94,9 +95,9 @@ public sealed class Shader
 
     internal ShaderProperty? Property(string propertyName)
     {
-        foreach (ShaderProperty p in source.Properties) if (p.Name == propertyName) return p;
+        foreach (ShaderProperty p in Source.Properties) if (p.Name == propertyName) return p;
         return null;
     }
 
-    public override string ToString() => name;
+    public override string ToString() => Name;
 }

@@ -8,25 +8,25 @@ public sealed class GlyphRun
 {
     internal GlyphRun(SKFont font, ushort[] glyphs, SKPoint[] positions, uint[] clusters, float endX)
     {
-        this.font = font;
-        this.glyphs = glyphs;
-        this.positions = positions;
-        this.clusters = clusters;
-        this.endX = endX;
+        this.Font = font;
+        this.Glyphs = glyphs;
+        this.Positions = positions;
+        this.Clusters = clusters;
+        this.EndX = endX;
     }
 
     /// <summary>The face, size and synthetic style the glyphs are drawn with (owned by the shaper).</summary>
-    public readonly SKFont font;
-    public readonly ushort[] glyphs;
-    public readonly SKPoint[] positions;
+    public readonly SKFont Font;
+    public readonly ushort[] Glyphs;
+    public readonly SKPoint[] Positions;
 
     /// <summary>For each glyph, the index in the line's text of the first UTF-16 unit it draws.</summary>
-    public readonly uint[] clusters;
+    public readonly uint[] Clusters;
 
     /// <summary>The pen's x after the run.</summary>
-    public readonly float endX;
+    public readonly float EndX;
 
-    public SKTypeface typeface => font.Typeface;
+    public SKTypeface Typeface => Font.Typeface;
 }
 
 /// <summary>One line of text shaped into glyph runs, with its advance width.</summary>
@@ -34,16 +34,16 @@ public sealed class ShapedLine
 {
     internal ShapedLine(string text, GlyphRun[] runs, float width)
     {
-        this.text = text;
-        this.runs = runs;
-        this.width = width;
+        this.Text = text;
+        this.Runs = runs;
+        this.Width = width;
     }
 
-    public readonly string text;
-    public readonly GlyphRun[] runs;
+    public readonly string Text;
+    public readonly GlyphRun[] Runs;
 
     /// <summary>The pen's advance over the line, in pixels.</summary>
-    public readonly float width;
+    public readonly float Width;
 
     internal static readonly ShapedLine Empty = new("", Array.Empty<GlyphRun>(), 0);
 }
@@ -53,22 +53,22 @@ public sealed class TextBlock
 {
     internal TextBlock(ShapedLine[] lines, float width, float lineHeight, float ascent)
     {
-        this.lines = lines;
-        this.width = width;
-        this.lineHeight = lineHeight;
-        this.ascent = ascent;
+        this.Lines = lines;
+        this.Width = width;
+        this.LineHeight = lineHeight;
+        this.Ascent = ascent;
     }
 
-    public readonly ShapedLine[] lines;
+    public readonly ShapedLine[] Lines;
 
     /// <summary>The widest line's width.</summary>
-    public readonly float width;
+    public readonly float Width;
 
     /// <summary>The distance from one line's top to the next one's.</summary>
-    public readonly float lineHeight;
+    public readonly float LineHeight;
 
     /// <summary>From a line's top down to its baseline.</summary>
-    public readonly float ascent;
+    public readonly float Ascent;
 
-    public float height => lines.Length * lineHeight;
+    public float Height => Lines.Length * LineHeight;
 }

@@ -1,7 +1,6 @@
 using System;
 using System.Collections.Generic;
 using System.IO;
-using Raylib_cs;
 
 namespace TovinEngine;
 
@@ -10,7 +9,7 @@ namespace TovinEngine;
 /// so one texture serves every colour. Textures not drawn for <see cref="ExpiryFrames"/> frames are released.
 /// Measuring works anywhere; drawing needs the raylib window, on its thread.
 /// </summary>
-public sealed class SkiaTextRenderer : ITextRenderer, IDisposable
+internal sealed class SkiaTextRenderer : ITextRenderer, IDisposable
 {
     /// <summary>How many frames a texture stays after it was last drawn.</summary>
     public const int ExpiryFrames = 120;
@@ -24,22 +23,22 @@ public sealed class SkiaTextRenderer : ITextRenderer, IDisposable
     private readonly List<TextureKey> expired_ = new();
     private int tick_;
     private int lastFrame_ = int.MinValue;
-    private IntPtr window_;
+    private int window_ = -1;
 
-    private readonly record struct TextureKey(string text, TextShaper shaper, int size, FontStyle style, float wrap, TextAlign align);
+    private readonly record struct TextureKey(string Text, TextShaper Shaper, int Size, FontStyle Style, float Wrap, TextAlign Align);
 
     private sealed class Entry
     {
-        public ITextTexture? texture;
-        public int originX, originY;
-        public float width, height;
-        public int lastUsed;
+        public ITextTexture? Texture;
+        public int OriginX, OriginY;
+        public float Width, Height;
+        public int LastUsed;
     }
 
     public SkiaTextRenderer(TextShaper shaper, ITextTextureFactory? factory = null)
     {
         shaper_ = shaper ?? throw new ArgumentNullException(nameof(shaper));
-        factory_ = factory ?? new RaylibTextTextureFactory();
+        factory_ = factory ?? DeviceTextTextures.Instance;
     }
 
     /// <summary>
@@ -56,75 +55,73 @@ public sealed class SkiaTextRenderer : ITextRenderer, IDisposable
         {
             Platform.Report(Platform.JapaneseFont, $"The text libraries could not be loaded ({e.GetBaseException().Message}): " +
                                                    "text is drawn with the window's built-in font, without Japanese.");
-            return new RaylibDefaultText();
+            return GpuContext.DeviceHere.BuiltinText;
         }
     }
 
     /// <summary>Textures held now.</summary>
-    public int textureCount => textures_.Count;
+    public int TextureCount => textures_.Count;
 
     public (float width, float height) Measure(string text, GuiStyle style, float wrapWidth) =>
-        ShaperFor(style.fontName).Measure(text ?? "", style.fontSize, style.fontStyle, wrapWidth);
+        ShaperFor(style.FontName).Measure(text ?? "", style.FontSize, style.FontStyle, wrapWidth);
 
     public void Draw(string text, RectF area, GuiStyle style, Color32 color)
     {
-        if (string.IsNullOrEmpty(text) || color.a == 0) return;
-        RaylibContext.Check();
+        if (string.IsNullOrEmpty(text) || color.A == 0) return;
+        GpuContext.CheckThread();
         NextFrame();
-        int column = (int)style.alignment % 3, row = (int)style.alignment / 3;
+        int column = (int)style.Alignment % 3, row = (int)style.Alignment / 3;
         var align = (TextAlign)column;
-        float wrap = style.wordWrap ? area.width : float.PositiveInfinity;
-        var key = new TextureKey(text, ShaperFor(style.fontName), style.fontSize, style.fontStyle, wrap, align);
+        float wrap = style.WordWrap ? area.Width : float.PositiveInfinity;
+        var key = new TextureKey(text, ShaperFor(style.FontName), style.FontSize, style.FontStyle, wrap, align);
         if (!textures_.TryGetValue(key, out Entry? entry))
         {
             entry = Render(key);
             textures_.Add(key, entry);
         }
-        entry.lastUsed = tick_;
-        if (entry.texture == null) return;
-        float x = column switch { 0 => area.x, 1 => area.x + (area.width - entry.width) / 2, _ => area.xMax - entry.width };
-        float y = row switch { 0 => area.y, 1 => area.y + (area.height - entry.height) / 2, _ => area.yMax - entry.height };
-        entry.texture.Draw((int)MathF.Round(x) - entry.originX, (int)MathF.Round(y) - entry.originY, color);
+        entry.LastUsed = tick_;
+        if (entry.Texture == null) return;
+        float x = column switch { 0 => area.X, 1 => area.X + (area.Width - entry.Width) / 2, _ => area.XMax - entry.Width };
+        float y = row switch { 0 => area.Y, 1 => area.Y + (area.Height - entry.Height) / 2, _ => area.YMax - entry.Height };
+        entry.Texture.Draw((int)MathF.Round(x) - entry.OriginX, (int)MathF.Round(y) - entry.OriginY, color);
     }
 
     private Entry Render(TextureKey key)
     {
-        TextBitmap? bitmap = TextRasterizer.Render(key.shaper, key.text, key.size, key.style,
-                                                   new TextLook(White) { align = key.align }, key.wrap);
+        TextBitmap? bitmap = TextRasterizer.Render(key.Shaper, key.Text, key.Size, key.Style,
+                                                   new TextLook(White) { Align = key.Align }, key.Wrap);
         var entry = new Entry();
         if (bitmap == null) return entry;
-        entry.texture = factory_.Create(bitmap);
-        entry.originX = bitmap.originX;
-        entry.originY = bitmap.originY;
-        entry.width = bitmap.block.width;
-        entry.height = bitmap.block.height;
+        entry.Texture = factory_.Create(bitmap);
+        entry.OriginX = bitmap.OriginX;
+        entry.OriginY = bitmap.OriginY;
+        entry.Width = bitmap.Block.Width;
+        entry.Height = bitmap.Block.Height;
         return entry;
     }
 
     /// <summary>Counts frames by the player's frame number and releases what was not drawn for long.</summary>
     private void NextFrame()
     {
-        IntPtr window = WindowHandle();
+        int window = GpuContext.Generation;
         if (window != window_)
         {
             // A new window has a new GL context: the old textures went with the old one.
             textures_.Clear();
             window_ = window;
         }
-        if (Time.frameCount == lastFrame_) return;
-        lastFrame_ = Time.frameCount;
+        if (Time.FrameCount == lastFrame_) return;
+        lastFrame_ = Time.FrameCount;
         tick_++;
         foreach (var (key, entry) in textures_)
-            if (tick_ - entry.lastUsed > ExpiryFrames) expired_.Add(key);
+            if (tick_ - entry.LastUsed > ExpiryFrames) expired_.Add(key);
         foreach (TextureKey key in expired_)
         {
             textures_.Remove(key, out Entry? entry);
-            entry?.texture?.Dispose();
+            entry?.Texture?.Dispose();
         }
         expired_.Clear();
     }
-
-    private static unsafe IntPtr WindowHandle() => (IntPtr)Raylib.GetWindowHandle();
 
     /// <summary>The shaper of a style's font: the default one for an empty name, else a font file or an installed family.</summary>
     private TextShaper ShaperFor(string fontName)
@@ -147,8 +144,8 @@ public sealed class SkiaTextRenderer : ITextRenderer, IDisposable
     /// <summary>Releases the textures; on the window's thread.</summary>
     public void Dispose()
     {
-        if (textures_.Count > 0 && RaylibContext.ReadyHere && WindowHandle() == window_)
-            foreach (Entry e in textures_.Values) e.texture?.Dispose();
+        if (textures_.Count > 0 && GpuContext.Here && GpuContext.Generation == window_)
+            foreach (Entry e in textures_.Values) e.Texture?.Dispose();
         textures_.Clear();
         lock (named_)
         {
@@ -157,4 +154,12 @@ public sealed class SkiaTextRenderer : ITextRenderer, IDisposable
             named_.Clear();
         }
     }
+}
+
+/// <summary>Text textures of the device that draws here.</summary>
+internal sealed class DeviceTextTextures : ITextTextureFactory
+{
+    public static readonly DeviceTextTextures Instance = new();
+
+    public ITextTexture Create(TextBitmap bitmap) => GpuContext.Device.CreateTextTexture(bitmap);
 }

@@ -11,30 +11,30 @@ public sealed class TextBitmap
 {
     internal TextBitmap(int width, int height, byte[] rgba, int originX, int originY, TextBlock block)
     {
-        this.width = width;
-        this.height = height;
-        this.rgba = rgba;
-        this.originX = originX;
-        this.originY = originY;
-        this.block = block;
+        this.Width = width;
+        this.Height = height;
+        this.Rgba = rgba;
+        this.OriginX = originX;
+        this.OriginY = originY;
+        this.Block = block;
     }
 
-    public readonly int width, height;
+    public readonly int Width, Height;
 
     /// <summary>width × height × 4 bytes: R, G, B, A per pixel, not premultiplied.</summary>
-    public readonly byte[] rgba;
+    public readonly byte[] Rgba;
 
     /// <summary>The pixel of the bitmap where the block's top-left corner lies.</summary>
-    public readonly int originX, originY;
+    public readonly int OriginX, OriginY;
 
     /// <summary>The lines as they were laid out.</summary>
-    public readonly TextBlock block;
+    public readonly TextBlock Block;
 
     public Color32 PixelAt(int x, int y)
     {
-        if ((uint)x >= (uint)width || (uint)y >= (uint)height) throw new ArgumentOutOfRangeException(nameof(x));
-        int i = (y * width + x) * 4;
-        return new Color32(rgba[i], rgba[i + 1], rgba[i + 2], rgba[i + 3]);
+        if ((uint)x >= (uint)Width || (uint)y >= (uint)Height) throw new ArgumentOutOfRangeException(nameof(x));
+        int i = (y * Width + x) * 4;
+        return new Color32(Rgba[i], Rgba[i + 1], Rgba[i + 2], Rgba[i + 3]);
     }
 
     /// <summary>
@@ -43,15 +43,15 @@ public sealed class TextBitmap
     /// </summary>
     public byte[] ToArgbBytes()
     {
-        var bytes = new byte[8 + width * height * 4];
-        BinaryPrimitives.WriteInt32BigEndian(bytes, width);
-        BinaryPrimitives.WriteInt32BigEndian(bytes.AsSpan(4), height);
-        for (int p = 0, o = 8; p < rgba.Length; p += 4, o += 4)
+        var bytes = new byte[8 + Width * Height * 4];
+        BinaryPrimitives.WriteInt32BigEndian(bytes, Width);
+        BinaryPrimitives.WriteInt32BigEndian(bytes.AsSpan(4), Height);
+        for (int p = 0, o = 8; p < Rgba.Length; p += 4, o += 4)
         {
-            bytes[o] = rgba[p + 3];
-            bytes[o + 1] = rgba[p];
-            bytes[o + 2] = rgba[p + 1];
-            bytes[o + 3] = rgba[p + 2];
+            bytes[o] = Rgba[p + 3];
+            bytes[o + 1] = Rgba[p];
+            bytes[o + 2] = Rgba[p + 1];
+            bytes[o + 3] = Rgba[p + 2];
         }
         return bytes;
     }

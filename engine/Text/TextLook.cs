@@ -7,31 +7,31 @@ public struct TextLook
 {
     public TextLook(Color32 color)
     {
-        this.color = color;
-        outlineColor = default;
-        outlineWidth = 0;
-        shadowColor = default;
-        shadowX = shadowY = 0;
-        align = TextAlign.Left;
+        this.Color = color;
+        OutlineColor = default;
+        OutlineWidth = 0;
+        ShadowColor = default;
+        ShadowX = ShadowY = 0;
+        Align = TextAlign.Left;
     }
 
-    public Color32 color;
+    public Color32 Color;
 
-    /// <summary>The outline's colour; it is drawn when <see cref="outlineWidth"/> is above 0.</summary>
-    public Color32 outlineColor;
+    /// <summary>The outline's colour; it is drawn when <see cref="OutlineWidth"/> is above 0.</summary>
+    public Color32 OutlineColor;
 
     /// <summary>How far the outline reaches out of the glyphs, in pixels.</summary>
-    public float outlineWidth;
+    public float OutlineWidth;
 
     /// <summary>The shadow's colour; it is drawn when its alpha is above 0 and it is offset.</summary>
-    public Color32 shadowColor;
+    public Color32 ShadowColor;
 
     /// <summary>Where the shadow lies from the text, in pixels (y down).</summary>
-    public float shadowX, shadowY;
+    public float ShadowX, ShadowY;
 
     /// <summary>Where each line sits in the block's width.</summary>
-    public TextAlign align;
+    public TextAlign Align;
 
-    internal readonly bool HasOutline => outlineWidth > 0 && outlineColor.a > 0;
-    internal readonly bool HasShadow => shadowColor.a > 0 && (shadowX != 0 || shadowY != 0);
+    internal readonly bool HasOutline => OutlineWidth > 0 && OutlineColor.A > 0;
+    internal readonly bool HasShadow => ShadowColor.A > 0 && (ShadowX != 0 || ShadowY != 0);
 }

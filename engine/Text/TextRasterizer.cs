@@ -21,13 +21,13 @@ public static class TextRasterizer
         ArgumentNullException.ThrowIfNull(shaper);
         ArgumentNullException.ThrowIfNull(text);
         TextBlock block = shaper.Layout(text, size, style, wrapWidth);
-        float outline = look.HasOutline ? look.outlineWidth : 0;
+        float outline = look.HasOutline ? look.OutlineWidth : 0;
         float reach = MathF.Ceiling(outline);
 
-        var box = new SKRect(-reach, -reach, block.width + reach, block.height + reach);
+        var box = new SKRect(-reach, -reach, block.Width + reach, block.Height + reach);
         if (fitInk)
         {
-            SKRect ink = InkBounds(block, look.align);
+            SKRect ink = InkBounds(block, look.Align);
             if (!ink.IsEmpty)
             {
                 ink.Inflate(outline + 1, outline + 1);
@@ -37,7 +37,7 @@ public static class TextRasterizer
         if (look.HasShadow)
         {
             SKRect shadow = box;
-            shadow.Offset(look.shadowX, look.shadowY);
+            shadow.Offset(look.ShadowX, look.ShadowY);
             box.Union(shadow);
         }
         int left = (int)MathF.Floor(box.Left), top = (int)MathF.Floor(box.Top);
@@ -67,29 +67,29 @@ public static class TextRasterizer
             StrokeJoin = SKStrokeJoin.Round,
             StrokeCap = SKStrokeCap.Round,
         };
-        for (int i = 0; i < block.lines.Length; i++)
+        for (int i = 0; i < block.Lines.Length; i++)
         {
-            ShapedLine line = block.lines[i];
-            if (line.runs.Length == 0) continue;
+            ShapedLine line = block.Lines[i];
+            if (line.Runs.Length == 0) continue;
             using SKTextBlob? blob = BlobOf(line);
             if (blob == null) continue;
-            float x = LineX(block, line, look.align), y = Baseline(block, i);
+            float x = LineX(block, line, look.Align), y = Baseline(block, i);
             if (look.HasShadow)
             {
-                fill.Color = ToSkia(look.shadowColor);
-                canvas.DrawText(blob, x + look.shadowX, y + look.shadowY, fill);
+                fill.Color = ToSkia(look.ShadowColor);
+                canvas.DrawText(blob, x + look.ShadowX, y + look.ShadowY, fill);
                 if (outline > 0)
                 {
                     stroke.Color = fill.Color;
-                    canvas.DrawText(blob, x + look.shadowX, y + look.shadowY, stroke);
+                    canvas.DrawText(blob, x + look.ShadowX, y + look.ShadowY, stroke);
                 }
             }
             if (outline > 0)
             {
-                stroke.Color = ToSkia(look.outlineColor);
+                stroke.Color = ToSkia(look.OutlineColor);
                 canvas.DrawText(blob, x, y, stroke);
             }
-            fill.Color = ToSkia(look.color);
+            fill.Color = ToSkia(look.Color);
             canvas.DrawText(blob, x, y, fill);
         }
     }
@@ -97,8 +97,8 @@ public static class TextRasterizer
     private static SKTextBlob? BlobOf(ShapedLine line)
     {
         using var builder = new SKTextBlobBuilder();
-        foreach (GlyphRun run in line.runs)
-            if (run.glyphs.Length > 0) builder.AddPositionedRun(run.glyphs, run.font, run.positions);
+        foreach (GlyphRun run in line.Runs)
+            if (run.Glyphs.Length > 0) builder.AddPositionedRun(run.Glyphs, run.Font, run.Positions);
         return builder.Build();
     }
 
@@ -109,21 +109,21 @@ public static class TextRasterizer
         bool any = false;
         Span<float> widths = stackalloc float[64];
         Span<SKRect> bounds = stackalloc SKRect[64];
-        for (int i = 0; i < block.lines.Length; i++)
+        for (int i = 0; i < block.Lines.Length; i++)
         {
-            ShapedLine line = block.lines[i];
+            ShapedLine line = block.Lines[i];
             float x = LineX(block, line, align), y = Baseline(block, i);
-            foreach (GlyphRun run in line.runs)
+            foreach (GlyphRun run in line.Runs)
             {
-                for (int start = 0; start < run.glyphs.Length; start += widths.Length)
+                for (int start = 0; start < run.Glyphs.Length; start += widths.Length)
                 {
-                    int n = Math.Min(widths.Length, run.glyphs.Length - start);
-                    run.font.GetGlyphWidths(run.glyphs.AsSpan(start, n), widths[..n], bounds[..n], null);
+                    int n = Math.Min(widths.Length, run.Glyphs.Length - start);
+                    run.Font.GetGlyphWidths(run.Glyphs.AsSpan(start, n), widths[..n], bounds[..n], null);
                     for (int g = 0; g < n; g++)
                     {
                         SKRect b = bounds[g];
                         if (b.IsEmpty) continue;
-                        SKPoint p = run.positions[start + g];
+                        SKPoint p = run.Positions[start + g];
                         b.Offset(x + p.X, y + p.Y);
                         if (any) all.Union(b);
                         else { all = b; any = true; }
@@ -137,14 +137,14 @@ public static class TextRasterizer
     /// <summary>Where a line starts in the block: lines sit on whole pixels, so that they stay sharp.</summary>
     internal static float LineX(TextBlock block, ShapedLine line, TextAlign align) => align switch
     {
-        TextAlign.Center => MathF.Round((block.width - line.width) / 2),
-        TextAlign.Right => MathF.Round(block.width - line.width),
+        TextAlign.Center => MathF.Round((block.Width - line.Width) / 2),
+        TextAlign.Right => MathF.Round(block.Width - line.Width),
         _ => 0,
     };
 
-    internal static float Baseline(TextBlock block, int line) => MathF.Round(line * block.lineHeight + block.ascent);
+    internal static float Baseline(TextBlock block, int line) => MathF.Round(line * block.LineHeight + block.Ascent);
 
-    private static SKColor ToSkia(Color32 c) => new(c.r, c.g, c.b, c.a);
+    private static SKColor ToSkia(Color32 c) => new(c.R, c.G, c.B, c.A);
 
     private static byte[] Unpremultiply(ReadOnlySpan<byte> premultiplied)
     {

@@ -39,21 +39,21 @@ public sealed class TextShaper : IDisposable
     {
         public FaceChoice(SKTypeface face, bool embolden, bool slant)
         {
-            this.face = face;
-            this.embolden = embolden;
-            this.slant = slant;
+            this.Face = face;
+            this.Embolden = embolden;
+            this.Slant = slant;
         }
 
-        public readonly SKTypeface face;
-        public readonly bool embolden, slant;
+        public readonly SKTypeface Face;
+        public readonly bool Embolden, Slant;
     }
 
     public TextShaper(IFontSource source)
     {
         source_ = source ?? throw new ArgumentNullException(nameof(source));
         probe_ = new SKFont(source.Primary, 12);
-        canDrawJapanese = CanDraw("あ");
-        if (!canDrawJapanese)
+        CanDrawJapanese = CanDraw("あ");
+        if (!CanDrawJapanese)
             Platform.Report(Platform.JapaneseFont,
                 $"No font with Japanese characters was found (text is drawn with {source.Description}): Japanese " +
                 $"text will be missing. Install a Japanese font, or name a font file in {SystemFontSource.FontVariable}.");
@@ -69,9 +69,9 @@ public sealed class TextShaper : IDisposable
     }
 
     /// <summary>Whether Japanese can be drawn at all (a kana has a face).</summary>
-    public readonly bool canDrawJapanese;
+    public readonly bool CanDrawJapanese;
 
-    public IFontSource source => source_;
+    public IFontSource Source => source_;
 
     /// <summary>
     /// Whether every visible character of <paramref name="text"/> has a face: false means some of it would be
@@ -137,7 +137,7 @@ public sealed class TextShaper : IDisposable
     public (float width, float height) Measure(string text, int size, FontStyle style, float wrapWidth = float.PositiveInfinity)
     {
         TextBlock block = Layout(text, size, style, wrapWidth);
-        return (block.width, block.height);
+        return (block.Width, block.Height);
     }
 
     private TextBlock BuildBlock(string text, int size, FontStyle style, float wrapWidth)
@@ -151,13 +151,13 @@ public sealed class TextShaper : IDisposable
             int length = stop > start && text[stop - 1] == '\r' ? stop - start - 1 : stop - start;
             string paragraph = length == text.Length ? text : text.Substring(start, length);
             ShapedLine whole = ShapeLine(paragraph, size, style);
-            if (whole.width <= wrapWidth) lineScratch_.Add(whole);
+            if (whole.Width <= wrapWidth) lineScratch_.Add(whole);
             else Wrap(whole, size, style, wrapWidth);
             if (end < 0) break;
             start = end + 1;
         }
         float widest = 0;
-        foreach (ShapedLine line in lineScratch_) widest = Math.Max(widest, line.width);
+        foreach (ShapedLine line in lineScratch_) widest = Math.Max(widest, line.Width);
         var (ascent, lineHeight) = Metrics(size, style);
         return new TextBlock(lineScratch_.ToArray(), widest, lineHeight, ascent);
     }
@@ -165,7 +165,7 @@ public sealed class TextShaper : IDisposable
     /// <summary>Breaks a shaped paragraph into lines no wider than the width, where the rules allow.</summary>
     private void Wrap(ShapedLine whole, int size, FontStyle style, float wrapWidth)
     {
-        string text = whole.text;
+        string text = whole.Text;
         float[] advance = Advances(whole);
         int lineStart = 0;
         while (lineStart < text.Length)
@@ -194,14 +194,14 @@ public sealed class TextShaper : IDisposable
     /// <summary>The advance of each UTF-16 unit: a glyph's advance goes to the first unit of its cluster.</summary>
     private static float[] Advances(ShapedLine line)
     {
-        var advance = new float[line.text.Length];
-        foreach (GlyphRun run in line.runs)
+        var advance = new float[line.Text.Length];
+        foreach (GlyphRun run in line.Runs)
         {
-            for (int g = 0; g < run.glyphs.Length; g++)
+            for (int g = 0; g < run.Glyphs.Length; g++)
             {
-                float next = g + 1 < run.glyphs.Length ? run.positions[g + 1].X : run.endX;
-                int cluster = (int)run.clusters[g];
-                if (cluster < advance.Length) advance[cluster] += next - run.positions[g].X;
+                float next = g + 1 < run.Glyphs.Length ? run.Positions[g + 1].X : run.EndX;
+                int cluster = (int)run.Clusters[g];
+                if (cluster < advance.Length) advance[cluster] += next - run.Positions[g].X;
             }
         }
         return advance;
@@ -241,8 +241,8 @@ public sealed class TextShaper : IDisposable
     {
         FaceChoice choice = Styled(face, style);
         SKFont font = FontOf(choice, size, style);
-        if (!shapers_.TryGetValue(choice.face, out SKShaper? shaper))
-            shapers_[choice.face] = shaper = new SKShaper(choice.face);
+        if (!shapers_.TryGetValue(choice.Face, out SKShaper? shaper))
+            shapers_[choice.Face] = shaper = new SKShaper(choice.Face);
         using var buffer = new HarfBuzzSharp.Buffer();
         // The whole text goes in as context, so that clusters count from its start.
         buffer.AddUtf16(text, start, end - start);
@@ -300,8 +300,8 @@ public sealed class TextShaper : IDisposable
 
     private SKFont FontOf(FaceChoice choice, int size, FontStyle style)
     {
-        if (fonts_.TryGetValue((choice.face, size, style), out SKFont? font)) return font;
-        font = new SKFont(choice.face, size)
+        if (fonts_.TryGetValue((choice.Face, size, style), out SKFont? font)) return font;
+        font = new SKFont(choice.Face, size)
         {
             Edging = SKFontEdging.Antialias,
             // Glyphs on whole pixels, stems snapped to whole pixels by the auto-hinter (the fonts' own hints
@@ -309,10 +309,10 @@ public sealed class TextShaper : IDisposable
             Subpixel = false,
             Hinting = SKFontHinting.Normal,
             ForceAutoHinting = true,
-            Embolden = choice.embolden,
-            SkewX = choice.slant ? SyntheticSlant : 0,
+            Embolden = choice.Embolden,
+            SkewX = choice.Slant ? SyntheticSlant : 0,
         };
-        fonts_[(choice.face, size, style)] = font;
+        fonts_[(choice.Face, size, style)] = font;
         return font;
     }
 

@@ -13,7 +13,7 @@ public static class TextTextures
     private static TextShaper? shaper_;
 
     /// <summary>The shaper the answers use; <see cref="TextShaper.Shared"/> unless set.</summary>
-    public static TextShaper shaper
+    public static TextShaper Shaper
     {
         get => shaper_ ?? TextShaper.Shared;
         set => shaper_ = value;
@@ -37,7 +37,7 @@ public static class TextTextures
     /// <summary>The width and height of the text's box at the size, as two big-endian 32-bit floats.</summary>
     public static byte[] GetFontTextureSize(string? text, int size)
     {
-        var (width, height) = size > 0 ? shaper.Measure(text ?? "null", size, FontStyle.Normal) : (0f, 0f);
+        var (width, height) = size > 0 ? Shaper.Measure(text ?? "null", size, FontStyle.Normal) : (0f, 0f);
         var bytes = new byte[8];
         BinaryPrimitives.WriteSingleBigEndian(bytes, width);
         BinaryPrimitives.WriteSingleBigEndian(bytes.AsSpan(4), height);
@@ -48,7 +48,7 @@ public static class TextTextures
     {
         if (size <= 0) return null;
         var fill = Color32.FromArgb(unchecked((uint)color));
-        var look = new TextLook(fill) { outlineColor = fill, outlineWidth = outline };
-        return TextRasterizer.Render(shaper, text ?? "null", size, FontStyle.Normal, look, fitInk: false);
+        var look = new TextLook(fill) { OutlineColor = fill, OutlineWidth = outline };
+        return TextRasterizer.Render(Shaper, text ?? "null", size, FontStyle.Normal, look, fitInk: false);
     }
 }

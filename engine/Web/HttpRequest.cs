@@ -10,8 +10,8 @@ namespace TovinEngine;
 
 /// <summary>
 /// One HTTP request that completes in the background over later frames: a GET, a POST of a raw body or a POST
-/// of a form. The caller creates it, polls <see cref="isDone"/> once a frame, then reads <see cref="error"/> and
-/// <see cref="bytes"/> and disposes it; disposing an unfinished request aborts it. Every member may be called
+/// of a form. The caller creates it, polls <see cref="IsDone"/> once a frame, then reads <see cref="Error"/> and
+/// <see cref="Bytes"/> and disposes it; disposing an unfinished request aborts it. Every member may be called
 /// from any thread.
 /// <para>Only HTTPS goes out, with the platform's certificate checks. Plain HTTP is refused before any
 /// connection, except to a loopback host while <see cref="AllowLoopbackHttp"/> is set, which only tests do.
@@ -30,25 +30,25 @@ public sealed class HttpRequest : IDisposable
     private volatile bool done_;
     private int disposed_;
 
-    private HttpRequest(Uri url) { this.url = url; }
+    private HttpRequest(Uri url) { this.Url = url; }
 
     /// <summary>Plain HTTP to loopback hosts; for tests against a local server only.</summary>
     internal static bool AllowLoopbackHttp { get; set; }
 
-    public Uri url { get; }
+    public Uri Url { get; }
 
     /// <summary>True once the request has completed, failed or been aborted.</summary>
-    public bool isDone => done_;
+    public bool IsDone => done_;
 
     /// <summary>Why the request failed, once done: the transport's text, "HTTP " and the status for a reply
     /// outside 2xx, "timeout" or "aborted"; null for a successful reply and while running.</summary>
-    public string? error => done_ ? error_ : null;
+    public string? Error => done_ ? error_ : null;
 
     /// <summary>The reply body once done (also for a reply outside 2xx); null while running or when no reply came.</summary>
-    public byte[]? bytes => done_ ? bytes_ : null;
+    public byte[]? Bytes => done_ ? bytes_ : null;
 
     /// <summary>The reply's status code once done; 0 while running or when no reply came.</summary>
-    public int responseCode => done_ ? responseCode_ : 0;
+    public int ResponseCode => done_ ? responseCode_ : 0;
 
     /// <exception cref="RequestRefusedException">The URL is not one the engine sends to; nothing was sent.</exception>
     public static HttpRequest Get(string url) => Start(HttpMethod.Get, CheckUrl(url), null);

@@ -117,8 +117,8 @@ public sealed class Dialog
         return true;
     }
 
-    // The canvas cannot open the platform's browser yet; the link is kept on the dialog (Url) for the caller.
-    private static void OpenLink(string url) { }
+    /// <summary>The link after the tab opens through the canvas, under the one link policy.</summary>
+    private static void OpenLink(string url) => velmo.tovin.ui.Canvas.OpenBrowser(url);
 
     private static void ClearKeyBuffer() => velmo.tovin.ui.Canvas.GetInstance().ClearKeyBuffer();
 }

@@ -83,6 +83,22 @@ public partial class FormManagerBase
         long start = Now();
         updateStartTime_ = start == updateStartTime_ ? start + 1 : start;
 
+        // A save recorder is held for the whole step; saves asked during it run when it ends.
+        SaveRecorderBase? recorder = SaveRecorderBase.GetInstance();
+        recorder?.Lock();
+        try
+        {
+            return _executeStep(service, app, surfaces);
+        }
+        finally
+        {
+            recorder?.Unlock(true);
+        }
+    }
+
+    private bool _executeStep(VelmoBase service, IApplication? app, SurfaceManagerBase? surfaces)
+    {
+
         if (resume_ && formStack_.Size() > 0)
         {
             FormBase top = formStack_.LastElement()!;

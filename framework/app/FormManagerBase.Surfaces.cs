@@ -36,7 +36,7 @@ public partial class FormManagerBase
     // The canvas has no vibration yet, and resource archives keep no open cache yet: nothing to do for either.
     private static void Vibrate() { }
 
-    private static void CloseResourceArchives() { }
+    private static void CloseResourceArchives() => ResourceManager.CloseJarCache();
 
     private static Graphics? BeginPaint() => Canvas.GetInstance().BeginPaint();
 

@@ -129,7 +129,7 @@ public abstract partial class IApplication
 
     private void WatchScreenHeight()
     {
-        int height = Screen.height;
+        int height = Screen.Height;
         if (lastScreenHeight_ == 0) lastScreenHeight_ = height;
         else if (height != lastScreenHeight_ && totalFrames_ <= 19)
         {
@@ -242,7 +242,7 @@ public abstract partial class IApplication
     {
         // Outside play no frame drains the queue, so a caller that waited for it would wait forever: code run
         // outside play (before the boot, after the window has closed) counts as the UI thread's own.
-        if (!Application.isPlaying) return true;
+        if (!Application.IsPlaying) return true;
         if (!created_)
             Log.Info("アプリケーションの初期化が完了していません。MyConfigでstatic変数の初期値に関数を指定してませんか？");
         return JThread.IsCurrentThread(uiThread_);

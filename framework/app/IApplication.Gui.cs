@@ -78,7 +78,7 @@ public abstract partial class IApplication
             {
                 // While a panel is open it takes the pointer itself and is drawn on every event.
                 Canvas canvas = Canvas.GetInstance();
-                if (canvas.touchCancel_ && Input.touchCount == 0) canvas.touchCancel_ = false;
+                if (canvas.touchCancel_ && Input.TouchCount == 0) canvas.touchCancel_ = false;
                 if (type is GuiEventType.MouseDown or GuiEventType.MouseDrag or GuiEventType.MouseUp) canvas.OnInputUpdate();
                 if (!(type == GuiEventType.Repaint && !IsTermination())) return;
             }
@@ -102,6 +102,8 @@ public abstract partial class IApplication
         {
             using (Profiler.BeginSample("OnDraw"))
             {
+                if (commonFramesUpdate_) Seb.ThisFrameRenderAnimation();
+                Seb.ResetThisFrameRender();
                 Graphics.InitGUIGroup();
                 OnDraw();
             }
@@ -345,37 +347,37 @@ public abstract partial class IApplication
     {
         if (boxStyleState_ == null)
         {
-            GuiSkin skin = Gui.skin;
-            boxStyleState_ = new GuiStyleState { background = new Color32(255, 255, 255, 255) };
-            inputStyle_ = new GuiStyle(skin.textField) { fontSize = (int)(20 * scale) };
-            buttonStyle_ = new GuiStyle(skin.button) { fontSize = (int)(20 * scale) };
-            boxStyle_ = new GuiStyle(skin.box) { normal = boxStyleState_ };
-            labelStyle_ = new GuiStyle(skin.label) { fontSize = (int)(20 * scale), alignment = TextAnchor.MiddleCenter };
-            messageStyle_ = new GuiStyle(skin.label) { fontSize = (int)(12 * scale) };
+            GuiSkin skin = Gui.Skin;
+            boxStyleState_ = new GuiStyleState { Background = new Color32(255, 255, 255, 255) };
+            inputStyle_ = new GuiStyle(skin.TextField) { FontSize = (int)(20 * scale) };
+            buttonStyle_ = new GuiStyle(skin.Button) { FontSize = (int)(20 * scale) };
+            boxStyle_ = new GuiStyle(skin.Box) { Normal = boxStyleState_ };
+            labelStyle_ = new GuiStyle(skin.Label) { FontSize = (int)(20 * scale), Alignment = TextAnchor.MiddleCenter };
+            messageStyle_ = new GuiStyle(skin.Label) { FontSize = (int)(12 * scale) };
         }
         if (scale != inputScale_)
         {
             inputScale_ = scale;
-            inputStyle_!.fontSize = (int)(20 * scale);
-            buttonStyle_!.fontSize = (int)(20 * scale);
-            labelStyle_!.fontSize = (int)(20 * scale);
-            messageStyle_!.fontSize = (int)(12 * scale);
+            inputStyle_!.FontSize = (int)(20 * scale);
+            buttonStyle_!.FontSize = (int)(20 * scale);
+            labelStyle_!.FontSize = (int)(20 * scale);
+            messageStyle_!.FontSize = (int)(12 * scale);
             guiResetFontSize_ = true;
         }
         if (guiResetFontSize_)
         {
-            buttonStyle_!.fontSize = (int)(scale * guiFontSizeButton_);
-            labelStyle_!.fontSize = (int)(scale * guiFontSizeLabel_);
+            buttonStyle_!.FontSize = (int)(scale * guiFontSizeButton_);
+            labelStyle_!.FontSize = (int)(scale * guiFontSizeLabel_);
             guiResetFontSize_ = false;
         }
     }
 
     private void DimScreen()
     {
-        EngineColor kept = Gui.backgroundColor;
-        Gui.backgroundColor = DimColor;
+        EngineColor kept = Gui.BackgroundColor;
+        Gui.BackgroundColor = DimColor;
         Gui.Box(new RectF(0, 0, GetWidth(), GetHeight()), "", boxStyle_);
-        Gui.backgroundColor = kept;
+        Gui.BackgroundColor = kept;
     }
 
     /// <summary>A framed dark panel of the given inner size centred on the screen; returns the inner area.</summary>
@@ -390,24 +392,24 @@ public abstract partial class IApplication
     {
         DimScreen();
         RectF area = PanelFrame(240 * s, BOX_H * s, s);
-        EngineColor kept = Gui.backgroundColor;
-        Gui.backgroundColor = PanelColor;
+        EngineColor kept = Gui.BackgroundColor;
+        Gui.BackgroundColor = PanelColor;
         Gui.Box(area, "", boxStyle_);
-        Gui.backgroundColor = kept;
+        Gui.BackgroundColor = kept;
 
-        Gui.Label(new RectF(area.x, area.y, area.width, LABEL_H * s), inputTitle_ ?? "", labelStyle_);
+        Gui.Label(new RectF(area.X, area.Y, area.Width, LABEL_H * s), inputTitle_ ?? "", labelStyle_);
         float fieldW = INPUTFIELD_W * s;
         Gui.SetNextControlName("InputField");
-        inputText_ = Gui.TextField(new RectF(area.x + (area.width - fieldW) / 2, area.y + (LABEL_H + OFFSET) * s, fieldW, INPUTFIELD_H * s),
+        inputText_ = Gui.TextField(new RectF(area.X + (area.Width - fieldW) / 2, area.Y + (LABEL_H + OFFSET) * s, fieldW, INPUTFIELD_H * s),
             inputText_ ?? "", -1, inputStyle_);
 
-        var row = new RectF(area.x, area.yMax - BUTTON_H * s, area.width, BUTTON_H * s);
+        var row = new RectF(area.X, area.YMax - BUTTON_H * s, area.Width, BUTTON_H * s);
         Gui.Box(row, "", boxStyle_);
-        float half = row.width / 2;
+        float half = row.Width / 2;
         Gui.SetNextControlName("InputNegative");
-        if (Gui.Button(new RectF(row.x, row.y, half, row.height), inputNegative_ ?? "", buttonStyle_)) EndGUI(Dialog.BUTTON_CANCEL);
+        if (Gui.Button(new RectF(row.X, row.Y, half, row.Height), inputNegative_ ?? "", buttonStyle_)) EndGUI(Dialog.BUTTON_CANCEL);
         Gui.SetNextControlName("InputPositive");
-        if (Gui.Button(new RectF(row.x + half, row.y, half, row.height), inputPositive_ ?? "", buttonStyle_)) EndGUI(Dialog.BUTTON_OK);
+        if (Gui.Button(new RectF(row.X + half, row.Y, half, row.Height), inputPositive_ ?? "", buttonStyle_)) EndGUI(Dialog.BUTTON_OK);
 
         if (!guiResetFocus_) return;
         Gui.FocusControl(guiSelect_ switch { 2 => "InputPositive", 1 => "InputNegative", _ => "InputField" });
@@ -418,27 +420,27 @@ public abstract partial class IApplication
     {
         DimScreen();
         RectF area = PanelFrame(DIALOG_W * s, MESSAGE_BOX_H * s, s);
-        EngineColor kept = Gui.backgroundColor;
-        Gui.backgroundColor = PanelColor;
-        Gui.Box(new RectF(area.x, area.y, area.width, LABEL_H * s), "", boxStyle_);
-        Gui.Box(new RectF(area.x, area.y + LABEL_H * s + s, area.width, area.height - LABEL_H * s - s), "", boxStyle_);
-        Gui.backgroundColor = kept;
+        EngineColor kept = Gui.BackgroundColor;
+        Gui.BackgroundColor = PanelColor;
+        Gui.Box(new RectF(area.X, area.Y, area.Width, LABEL_H * s), "", boxStyle_);
+        Gui.Box(new RectF(area.X, area.Y + LABEL_H * s + s, area.Width, area.Height - LABEL_H * s - s), "", boxStyle_);
+        Gui.BackgroundColor = kept;
 
-        Gui.Label(new RectF(area.x, area.y, area.width, LABEL_H * s), inputTitle_ ?? "", labelStyle_);
-        float buttonsY = area.yMax - 4 * s - BUTTON_H * s;
-        float messageY = area.y + LABEL_H * s + s;
-        float messageW = System.Math.Min(INPUTFIELD_W * s, area.width);
+        Gui.Label(new RectF(area.X, area.Y, area.Width, LABEL_H * s), inputTitle_ ?? "", labelStyle_);
+        float buttonsY = area.YMax - 4 * s - BUTTON_H * s;
+        float messageY = area.Y + LABEL_H * s + s;
+        float messageW = System.Math.Min(INPUTFIELD_W * s, area.Width);
         float messageH = System.Math.Min(DIALOG_W * s, buttonsY - 4 * s - messageY);
         string message = inputText_ ?? "";
         float contentH = messageStyle_!.CalcHeight(message, messageW);
-        var view = new RectF(area.x + (area.width - messageW) / 2, messageY, messageW, messageH);
+        var view = new RectF(area.X + (area.Width - messageW) / 2, messageY, messageW, messageH);
         Gui.BeginScrollView(view, Vector2.Zero, new RectF(0, 0, messageW, System.Math.Max(contentH, messageH)));
         Gui.Label(new RectF(0, 0, messageW, contentH), message, messageStyle_);
         Gui.EndScrollView();
 
         int n = DialogButtonCount();
         float buttonW = System.Math.Min(BUTTON_W * s, BUTTON_MAX_W * s);
-        float x = area.x + (area.width - buttonW * n) / 2;
+        float x = area.X + (area.Width - buttonW * n) / 2;
         for (int i = 0; i < n; i++)
         {
             Gui.SetNextControlName("DialogButton" + i);

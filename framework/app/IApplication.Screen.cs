@@ -53,8 +53,8 @@ public abstract partial class IApplication
         if (scaleRatio == (changeResolution_ ? changeResolutionScaleRatio_ : resolutionScaleRatio_)) return;
         changeResolution_ = true;
         changeResolutionScaleRatio_ = scaleRatio;
-        changeResolutionWidth_ = (int)(scaleRatio * (Screen.width * 100f / resolutionScaleRatio_) / 100 + 0.01f);
-        changeResolutionHeight_ = (int)(scaleRatio * (Screen.height * 100f / resolutionScaleRatio_) / 100 + 0.01f);
+        changeResolutionWidth_ = (int)(scaleRatio * (Screen.Width * 100f / resolutionScaleRatio_) / 100 + 0.01f);
+        changeResolutionHeight_ = (int)(scaleRatio * (Screen.Height * 100f / resolutionScaleRatio_) / 100 + 0.01f);
         RunOnUiThread(() =>
         {
             Screen.SetResolution(changeResolutionWidth_, changeResolutionHeight_, VelmoPlugin.IsFullscreen());
@@ -66,7 +66,7 @@ public abstract partial class IApplication
     public void UpdateResolution()
     {
         VelmoPlugin.UpdateAppSize();
-        if (!changeResolution_ || Screen.width != changeResolutionWidth_ || Screen.height != changeResolutionHeight_) return;
+        if (!changeResolution_ || Screen.Width != changeResolutionWidth_ || Screen.Height != changeResolutionHeight_) return;
         resolutionScaleRatio_ = changeResolutionScaleRatio_;
         DisplayMetrics.Update();
         VelmoPlugin.ResetResolution();
@@ -106,7 +106,7 @@ public abstract partial class IApplication
         return o == ORIENTATION_LANDSCAPE_LEFT || o == ORIENTATION_LANDSCAPE_RIGHT;
     }
 
-    public int GetOrientation() => Screen.orientation switch
+    public int GetOrientation() => Screen.Orientation switch
     {
         ScreenOrientation.LandscapeRight => ORIENTATION_LANDSCAPE_RIGHT,
         ScreenOrientation.PortraitUpsideDown => ORIENTATION_PORTRAIT_UPSIDE_DOWN,
@@ -116,7 +116,7 @@ public abstract partial class IApplication
 
     public void SetOrientation(int orientation)
     {
-        Screen.orientation = orientation switch
+        Screen.Orientation = orientation switch
         {
             0 => ScreenOrientation.Portrait,
             1 or 90 => ScreenOrientation.LandscapeRight,
@@ -126,7 +126,7 @@ public abstract partial class IApplication
         };
     }
 
-    public bool IsAutoOrientation() => Screen.orientation == ScreenOrientation.AutoRotation && Screen.autorotateToPortrait;
+    public bool IsAutoOrientation() => Screen.Orientation == ScreenOrientation.AutoRotation && Screen.AutorotateToPortrait;
 
     public void ResetOrientation() => SetOrientation(defaultOrientation_);
 

@@ -47,7 +47,7 @@ public abstract partial class IApplication : Behaviour
     private JThread? uiThread_;
     private bool created_;
     private int delayQuitFrames_;
-    private readonly CommonControl commonControl_ = new();
+    private CommonControl commonControl_ = new();
     private string[]? launchArguments_;
     private string? dataPath_;
 
@@ -94,6 +94,9 @@ public abstract partial class IApplication : Behaviour
     public bool IsPause() => isPause_;
 
     public CommonControl GetCommonControl() => commonControl_;
+
+    /// <summary>Puts the game's own event sink in place of the framework's.</summary>
+    public void SetCommonControl(CommonControl control) => commonControl_ = control;
 
     public Handler GetHandler() => handler_;
 
@@ -142,11 +145,12 @@ public abstract partial class IApplication : Behaviour
     {
         uiThread_ = JThread.CurrentThread();
         entryAssembly_ = GetType().Assembly;
+        ApplicationManager.SetRootPackage(entryAssembly_);
 
         Type? configType = FindConfigType(ApplicationManager.CurrentAssembly() ?? entryAssembly_);
         if (configType != null) Config.Create(configType);
 
-        dataPath_ = Application.persistentDataPath;
+        dataPath_ = Application.PersistentDataPath;
 
         created_ = true;
         OnAwake();
@@ -163,7 +167,7 @@ public abstract partial class IApplication : Behaviour
         CenterCamera();
         metrics_ = new DisplayMetrics();
         Canvas.GetInstance().SetDisplayCurrent(this);
-        platform_ = Application.deviceModel;
+        platform_ = Application.DeviceModel;
         defaultOrientation_ = GetOrientation();
 
         if (Config.MULTIPLE_PACKAGE) ApplicationManager.BackupOrRestoreStatics();
@@ -191,10 +195,10 @@ public abstract partial class IApplication : Behaviour
     {
         GameObject? root = GameObject.FindByName("VelmoFramework");
         if (root == null) return;
-        foreach (GameObject child in root.children)
+        foreach (GameObject child in root.Children)
         {
-            Behaviour? first = child.components.Count > 0 ? child.components[0] : null;
-            if (first == null) throw new InvalidOperationException("VelmoFramework/" + child.name + " has no behaviour");
+            Behaviour? first = child.Components.Count > 0 ? child.Components[0] : null;
+            if (first == null) throw new InvalidOperationException("VelmoFramework/" + child.Name + " has no behaviour");
             MethodInfo? onCreate = first.GetType().GetMethod("OnCreate",
                 BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
             if (onCreate == null) throw new MissingMethodException(first.GetType().FullName, "OnCreate");
@@ -243,11 +247,11 @@ public abstract partial class IApplication : Behaviour
     /// <summary>Centres the main camera so that one world unit is one pixel with the origin at the bottom left.</summary>
     internal static void CenterCamera()
     {
-        Camera? cam = Camera.main;
+        Camera? cam = Camera.Main;
         if (cam == null) return;
-        int w = Screen.width, h = Screen.height;
-        cam.orthographicSize = h / 2;
-        cam.SetPosition(w / 2, h / 2, cam.z);
+        int w = Screen.Width, h = Screen.Height;
+        cam.OrthographicSize = h / 2;
+        cam.SetPosition(w / 2, h / 2, cam.Z);
     }
 
     // ---- start-up ----------------------------------------------------------------------------------------
@@ -258,16 +262,16 @@ public abstract partial class IApplication : Behaviour
         try
         {
             if (!Config.FULLSCREEN) VelmoPlugin.Fullscreen(false);
-            Time.fixedDeltaTime = 1.0f;
+            Time.FixedDeltaTime = 1.0f;
             CenterCamera();
             if (Config.DEBUG && QualitySettings.GetQualityLevel() > 0)
             {
-                VelmoPlugin.ShowToast("Quality Settings が " + QualitySettings.names[QualitySettings.GetQualityLevel()]
-                    + " の為、古い端末で速度低下の恐れがあります。" + QualitySettings.names[0] + ", "
-                    + QualitySettings.names[1] + " を推奨します。", 0);
+                VelmoPlugin.ShowToast("Quality Settings が " + QualitySettings.Names[QualitySettings.GetQualityLevel()]
+                    + " の為、古い端末で速度低下の恐れがあります。" + QualitySettings.Names[0] + ", "
+                    + QualitySettings.Names[1] + " を推奨します。", 0);
             }
             OnStart();
-            Screen.sleepTimeout = Screen.NeverSleep;
+            Screen.SleepTimeout = Screen.NeverSleep;
             FocusChanged(true);
             visible_ = true;
         }

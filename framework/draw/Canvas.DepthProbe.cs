@@ -31,7 +31,7 @@ public sealed partial class Canvas
         Offscreen.DepthBits = 24;
         Graphics.DepthBits = 24;
         // Without the window on this thread there is nothing to draw with: the desktop's 24 bits stand.
-        if (!GraphicsDevice.available) return;
+        if (!GraphicsDevice.Available) return;
         const int Rows = 10;
         Offscreen target = Offscreen.CreateOffscreen((g, o) =>
         {
@@ -50,13 +50,13 @@ public sealed partial class Canvas
             target.Render();
             RenderTexture? texture = target.Texture;
             if (texture == null) return;
-            Span<byte> pixels = stackalloc byte[texture.width * texture.height * 4];
+            Span<byte> pixels = stackalloc byte[texture.Width * texture.Height * 4];
             texture.ReadPixels(pixels);
             for (int y = 1; y < Rows; y++)
             {
-                Color32 above = RenderTexture.PixelAt(pixels, texture.width, Rows / 2, y - 1);
-                Color32 here = RenderTexture.PixelAt(pixels, texture.width, Rows / 2, y);
-                if (above.r == here.r && above.g == here.g && above.b == here.b)
+                Color32 above = RenderTexture.PixelAt(pixels, texture.Width, Rows / 2, y - 1);
+                Color32 here = RenderTexture.PixelAt(pixels, texture.Width, Rows / 2, y);
+                if (above.R == here.R && above.G == here.G && above.B == here.B)
                 {
                     Offscreen.DepthBits = 16;
                     Graphics.DepthBits = 16;

@@ -90,7 +90,7 @@ public sealed partial class Canvas
     /// <summary>Set to keep the controller queries from touching the input guard.</summary>
     public bool InvalidJoystick { get; set; }
 
-    private static float[] ScreenCentre() => new float[] { Screen.width / 2, Screen.height / 2 };
+    private static float[] ScreenCentre() => new float[] { Screen.Width / 2, Screen.Height / 2 };
 
     // ---- controller type -----------------------------------------------------------------------------------
 

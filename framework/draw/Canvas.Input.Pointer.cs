@@ -71,63 +71,63 @@ public sealed partial class Canvas
     /// </remarks>
     public void OnInputUpdate()
     {
-        if (invalidTouch_ || Input.touchCount == 0 || touchCancel_) return;
+        if (invalidTouch_ || Input.TouchCount == 0 || touchCancel_) return;
         if ((IApplication.GetCurrentApp()?.GetTotalFrames() ?? 0) < 11) return;
         downs_.Clear();
         moves_.Clear();
         ups_.Clear();
         cancels_.Clear();
-        int height = Screen.height;
-        float time = Time.deltaTime;
-        for (int i = 0, n = Input.touchCount; i < n; i++)
+        int height = Screen.Height;
+        float time = Time.DeltaTime;
+        for (int i = 0, n = Input.TouchCount; i < n; i++)
         {
             Touch t = Input.GetTouch(i);
-            float dx = t.deltaX, dy = t.deltaY;
-            if (t.phase == TouchPhase.Began) onTouchPointer_[t.fingerId] = new float[4];
-            if (onTouchPointer_.TryGetValue(t.fingerId, out float[]? record))
+            float dx = t.DeltaX, dy = t.DeltaY;
+            if (t.Phase == TouchPhase.Began) onTouchPointer_[t.FingerId] = new float[4];
+            if (onTouchPointer_.TryGetValue(t.FingerId, out float[]? record))
             {
                 float vx, vy;
-                if (t.deltaX * t.deltaX + t.deltaY * t.deltaY >= 1)
+                if (t.DeltaX * t.DeltaX + t.DeltaY * t.DeltaY >= 1)
                 {
-                    vx = t.deltaX;
-                    vy = t.deltaY;
+                    vx = t.DeltaX;
+                    vy = t.DeltaY;
                 }
                 else
                 {
-                    vx = (t.x - record[0]) * time;
-                    vy = (t.y - record[1]) * time;
+                    vx = (t.X - record[0]) * time;
+                    vy = (t.Y - record[1]) * time;
                 }
                 record[2] = vx;
                 record[3] = vy;
-                record[0] = t.x;
-                record[1] = t.y;
+                record[0] = t.X;
+                record[1] = t.Y;
                 dx = vx;
                 dy = vy;
             }
-            var entry = (t.fingerId, (float)(int)t.x, (float)(int)(height - t.y), dx, dy, time);
-            switch (t.phase)
+            var entry = (t.FingerId, (float)(int)t.X, (float)(int)(height - t.Y), dx, dy, time);
+            switch (t.Phase)
             {
                 case TouchPhase.Began: downs_.Add(entry); break;
                 case TouchPhase.Moved: moves_.Add(entry); break;
-                case TouchPhase.Ended: ups_.Add(entry); onTouchPointer_.Remove(t.fingerId); break;
-                case TouchPhase.Canceled: cancels_.Add(entry); onTouchPointer_.Remove(t.fingerId); break;
+                case TouchPhase.Ended: ups_.Add(entry); onTouchPointer_.Remove(t.FingerId); break;
+                case TouchPhase.Canceled: cancels_.Add(entry); onTouchPointer_.Remove(t.FingerId); break;
             }
         }
 
         // Debugging aid: a third finger cancels every touch that is not new.
-        if (Config.DEBUG && Input.touchCount > 2)
+        if (Config.DEBUG && Input.TouchCount > 2)
         {
             touchCancel_ = true;
             downs_.Clear();
             moves_.Clear();
             ups_.Clear();
             cancels_.Clear();
-            for (int i = 0, n = Input.touchCount; i < n; i++)
+            for (int i = 0, n = Input.TouchCount; i < n; i++)
             {
                 Touch t = Input.GetTouch(i);
-                if (t.phase == TouchPhase.Began) continue;
-                cancels_.Add((t.fingerId, (int)t.x, (int)(height - t.y), t.deltaX, t.deltaY, time));
-                onTouchPointer_.Remove(t.fingerId);
+                if (t.Phase == TouchPhase.Began) continue;
+                cancels_.Add((t.FingerId, (int)t.X, (int)(height - t.Y), t.DeltaX, t.DeltaY, time));
+                onTouchPointer_.Remove(t.FingerId);
             }
         }
 
@@ -187,26 +187,26 @@ public sealed partial class Canvas
     private void SendCancelledTouches()
     {
         cancels_.Clear();
-        int height = Screen.height;
-        for (int i = 0, n = Input.touchCount; i < n; i++)
+        int height = Screen.Height;
+        for (int i = 0, n = Input.TouchCount; i < n; i++)
         {
             Touch t = Input.GetTouch(i);
-            if (t.phase != TouchPhase.Canceled) continue;
-            cancels_.Add((t.fingerId, (int)t.x, (int)(height - t.y), 0, 0, 0));
-            onTouchPointer_.Remove(t.fingerId);
+            if (t.Phase != TouchPhase.Canceled) continue;
+            cancels_.Add((t.FingerId, (int)t.X, (int)(height - t.Y), 0, 0, 0));
+            onTouchPointer_.Remove(t.FingerId);
         }
         if (cancels_.Count > 0) SendTouches(MotionEvent.ACTION_CANCEL, cancels_, 0, cancels_.Count);
     }
 
     // ---- mouse -------------------------------------------------------------------------------------------
 
-    private static bool IsPhone() => Application.platform is RuntimePlatform.Android or RuntimePlatform.IPhonePlayer;
+    private static bool IsPhone() => Application.Platform is RuntimePlatform.Android or RuntimePlatform.IPhonePlayer;
 
     // The left button is pointer 0 and moves only after a whole pixel; the right button is recorded (and in the
     // editor drives the time skip); the wheel pinches while neither is down.
     private void PollMouse()
     {
-        float mx = Input.mouseX, my = Input.mouseY;
+        float mx = Input.MouseX, my = Input.MouseY;
         bool down = Input.GetMouseButton(0);
         if (down || Input.GetMouseButtonDown(0)) onMousePinch_ = false;
         if (down && onMouseButton_ == -1)
@@ -232,7 +232,7 @@ public sealed partial class Canvas
         }
 
         if (PollRightButton() || down) return;
-        MouseWheel(Input.mouseScrollDelta);
+        MouseWheel(Input.MouseScrollDelta);
     }
 
     /// <summary>Records the right button; true while it is down, which holds the wheel back.</summary>
@@ -322,7 +322,7 @@ public sealed partial class Canvas
     {
         onMousePosition_[0] = x;
         onMousePosition_[1] = y;
-        OnTouchEvent(new MotionEvent(action, new[] { 0 }, new[] { x, Screen.height - y }, null, true));
+        OnTouchEvent(new MotionEvent(action, new[] { 0 }, new[] { x, Screen.Height - y }, null, true));
     }
 
     /// <summary>
@@ -334,7 +334,7 @@ public sealed partial class Canvas
         long now = clock_();
         if (axis != 0)
         {
-            float x = Input.mouseX, y = Screen.height - Input.mouseY;
+            float x = Input.MouseX, y = Screen.Height - Input.MouseY;
             if (!onMousePinch_ || onMousePinchPointer_ == null)
             {
                 onMousePinch_ = true;

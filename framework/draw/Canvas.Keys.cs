@@ -192,7 +192,7 @@ public sealed partial class Canvas
 
     private void PollKeys()
     {
-        if (Input.touchCount == 0 && invalidTouch_) invalidTouch_ = false;
+        if (Input.TouchCount == 0 && invalidTouch_) invalidTouch_ = false;
         Keypad focus = GetFocusKeypad();
         for (int i = 0; i < VALID_KEYS.Length; i++)
         {

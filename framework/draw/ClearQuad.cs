@@ -15,7 +15,7 @@ internal sealed class ClearQuad : IDisposable
     public const float Depth = 1499901f;
 
     private static readonly int[] Triangles = { 0, 1, 2, 0, 2, 3 };
-    private readonly Mesh mesh_ = new() { name = "clear" };
+    private readonly Mesh mesh_ = new() { Name = "clear" };
     private readonly Color[] colors_ = new Color[4];
     private bool coloured_;
 

@@ -57,8 +57,8 @@ public partial class Graphics
     internal Image? GetFontTexture(string? text, bool bold, int frame)
     {
         GuiStyle style = guiStyle_!;
-        int size = style.fontSize * Font.GetFontTextureScale() / 100;
-        return FindFontTexture(text ?? "null", bold, size, style.normal.textColor, frame,
+        int size = style.FontSize * Font.GetFontTextureScale() / 100;
+        return FindFontTexture(text ?? "null", bold, size, style.Normal.TextColor, frame,
             (int)(outlineWidth_ * scale_ / 100), outlineQuality_);
     }
 
@@ -72,7 +72,7 @@ public partial class Graphics
             FontTexture e = list[i];
             if (e.Bold != bold || e.Size != size || !string.Equals(e.Text, text, StringComparison.Ordinal)) continue;
             Color32 c = e.Color;
-            if (c.r != color.r || c.g != color.g || c.b != color.b) continue;
+            if (c.R != color.R || c.G != color.G || c.B != color.B) continue;
             e.LastFrame = frame;
             if (i > 0)
             {

@@ -180,7 +180,7 @@ public partial class Graphics
             {
                 RectangleF rc1 = _drawBitmap_rc1;
                 rc1.Set(sx + 0.005f, sy + 0.005f, sx + swidth - 0.01f, sy + sheight - 0.01f);
-                float t = texture.width, h = texture.height;
+                float t = texture.Width, h = texture.Height;
                 cache.SourceRect.Set(rc1.left / t, (h - rc1.bottom) / h, rc1.right / t, (h - rc1.top) / h);
             }
         }
@@ -219,7 +219,7 @@ public partial class Graphics
             {
                 Material material = pass.Material != null
                     ? mateMan_.GetMaterial(pass.Material, drawn)
-                    : mateMan_.GetMaterial(this, drawn, c.a, false, pass.opaqueTransOrder_, false, false, false);
+                    : mateMan_.GetMaterial(this, drawn, c.A, false, pass.opaqueTransOrder_, false, false, false);
                 if (IsRenderGUIMode())
                 {
                     material.SetPass(0);
@@ -295,8 +295,8 @@ public partial class Graphics
         for (int i = 0; i < pixels.Length; i++)
         {
             Color32 p = pixels[i];
-            byte grey = (byte)((p.r + p.g + p.b) / 3);
-            pixels[i] = new Color32(grey, grey, grey, p.a);
+            byte grey = (byte)((p.R + p.G + p.B) / 3);
+            pixels[i] = new Color32(grey, grey, grey, p.A);
         }
         Image copy = Image.CreateImage(w, h, Image.Format.ARGB32, Image.Filter.Default);
         copy.SetName(source.GetName() + " (grey)");

@@ -212,7 +212,7 @@ public partial class Graphics
         {
             material.SetPass(0);
             ImmediateGL.BeginQuads();
-            ImmediateGL.Color(TovinEngine.Color.white);
+            ImmediateGL.Color(TovinEngine.Color.White);
             ImmediateGL.Vertex(region.left, bottom, 0);
             ImmediateGL.Vertex(region.right, bottom, 0);
             ImmediateGL.Vertex(region.right, top, 0);

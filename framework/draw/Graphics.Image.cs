@@ -99,7 +99,7 @@ public partial class Graphics
             return;
         }
         image.CheckUse();
-        if (image.GetImage() is Texture texture) texture.wrapMode = TextureWrapMode.Repeat;
+        if (image.GetImage() is Texture texture) texture.WrapMode = TextureWrapMode.Repeat;
         float[] v = DrawImageRepeat_Verticies;
         SetPoint(v, 0, x, y);
         SetPoint(v, 1, x + width, y);

@@ -120,7 +120,7 @@ public partial class Graphics
         Vector2[] uv = DrawPolygon_TexCoordBuffer;
         if (useTexCoords)
         {
-            float w = texture!.width, h = texture.height;
+            float w = texture!.Width, h = texture.Height;
             for (int i = 0; i < n; i++)
                 uv[i] = new Vector2((texCoords![2 * i] + ax) / w, (h - (texCoords[2 * i + 1] + ay)) / h);
         }
@@ -131,7 +131,7 @@ public partial class Graphics
             positions[i] = new Vector3(DrawPolygon_Pt[0], DrawPolygon_Pt[1], verticies[i * 3 + 2]);
         }
         Color[] vertexColors = DrawPolygon_ColorBuffer;
-        Color plain = textureImage != null ? Color.white : CurrentColor();
+        Color plain = textureImage != null ? Color.White : CurrentColor();
         for (int i = 0; i < n; i++) vertexColors[i] = colors != null ? ArgbToColor(colors[i]) : plain;
 
         bool pushQueue = useTexCoords && image!.renderQueue_ != 0;
@@ -196,7 +196,7 @@ public partial class Graphics
             if (Config.COUNT_ENABLE)
             {
                 Config.drawImageCount_++;
-                float w = texture!.width, h = texture.height;
+                float w = texture!.Width, h = texture.Height;
                 for (int k = 0; k + 2 < indicies.Length; k += 3)
                 {
                     Vector2 a = uv[indicies[k]], b = uv[indicies[k + 1]], c = uv[indicies[k + 2]];
@@ -222,7 +222,7 @@ public partial class Graphics
         if (colors.Length == 0 || n == 0) return 1;
         int count = Math.Min(n, colors.Length);
         float sum = 0;
-        for (int i = 0; i < count; i++) sum += colors[i].a;
+        for (int i = 0; i < count; i++) sum += colors[i].A;
         float mean = sum / count;
         return mean >= 0.999f ? 1 : mean;
     }

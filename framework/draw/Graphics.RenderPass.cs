@@ -16,7 +16,7 @@ public partial class Graphics
         /// <summary>One shared output array per colour count.</summary>
         private static readonly Dictionary<int, Color[]> ResultColors = new();
 
-        private static readonly Color[] DefaultColors = { Color.white };
+        private static readonly Color[] DefaultColors = { Color.White };
 
         private readonly Color[] OneColors = new Color[1];
 
@@ -112,14 +112,14 @@ public partial class Graphics
             for (int i = 0; i < Colors.Length; i++)
             {
                 Color c = Colors[i];
-                float r = c.r * colorRatio_ / 255f, gg = c.g * colorRatio_ / 255f, b = c.b * colorRatio_ / 255f;
+                float r = c.R * colorRatio_ / 255f, gg = c.G * colorRatio_ / 255f, b = c.B * colorRatio_ / 255f;
                 if (light)
                 {
-                    r *= blend.r * blend.a;
-                    gg *= blend.g * blend.a;
-                    b *= blend.b * blend.a;
+                    r *= blend.R * blend.A;
+                    gg *= blend.G * blend.A;
+                    b *= blend.B * blend.A;
                 }
-                resultColors_[i] = new Color(r, gg, b, c.a * alphaRatio_ / 255f);
+                resultColors_[i] = new Color(r, gg, b, c.A * alphaRatio_ / 255f);
             }
             return resultColors_;
         }
@@ -133,23 +133,23 @@ public partial class Graphics
             for (int i = 0; i < Colors.Length; i++)
             {
                 Color c = Colors[i];
-                float r = c.r, gg = c.g, b = c.b;
+                float r = c.R, gg = c.G, b = c.B;
                 if (mode == BLEND_COLOR)
                 {
-                    r = blend.r * blend.a + r * (1 - blend.a);
-                    gg = blend.g * blend.a + gg * (1 - blend.a);
-                    b = blend.b * blend.a + b * (1 - blend.a);
+                    r = blend.R * blend.A + r * (1 - blend.A);
+                    gg = blend.G * blend.A + gg * (1 - blend.A);
+                    b = blend.B * blend.A + b * (1 - blend.A);
                 }
                 r = r * colorRatio_ / 255f;
                 gg = gg * colorRatio_ / 255f;
                 b = b * colorRatio_ / 255f;
                 if (mode == BLEND_LIGHT)
                 {
-                    r *= blend.r * blend.a;
-                    gg *= blend.g * blend.a;
-                    b *= blend.b * blend.a;
+                    r *= blend.R * blend.A;
+                    gg *= blend.G * blend.A;
+                    b *= blend.B * blend.A;
                 }
-                resultColors_[i] = new Color(r, gg, b, c.a * alphaRatio_ / 255f);
+                resultColors_[i] = new Color(r, gg, b, c.A * alphaRatio_ / 255f);
             }
             return resultColors_;
         }
@@ -203,7 +203,7 @@ public partial class Graphics
 
     private static RenderPass[][]? GetRenderPass_Buffer;
     private static readonly Color[] GetRenderPass_color = new Color[1];
-    private static readonly Color[] GetRenderPass_tmp = { Color.white };
+    private static readonly Color[] GetRenderPass_tmp = { Color.White };
 
     private static RenderPass[][] PassBuffer()
     {

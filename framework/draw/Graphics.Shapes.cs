@@ -301,7 +301,7 @@ public partial class Graphics
                 Color c = colors[0];
                 Material material = pass.Material != null
                     ? mateMan_.GetMaterial(pass.Material, null)
-                    : mateMan_.GetMaterial(this, null, c.a, false, -1, false, false, false);
+                    : mateMan_.GetMaterial(this, null, c.A, false, -1, false, false, false);
                 if (!IsRenderGUIMode())
                 {
                     MeshBuilder builder = GetMeshManager().GetMeshBuilder(material);
@@ -344,7 +344,7 @@ public partial class Graphics
                 Color c = colors[0];
                 Material material = pass.Material != null
                     ? mateMan_.GetMaterial(pass.Material, null)
-                    : mateMan_.GetMaterial(this, null, c.a, false, -1, false, false, false);
+                    : mateMan_.GetMaterial(this, null, c.A, false, -1, false, false, false);
                 material.SetPass(0);
                 ImmediateGL.BeginLines();
                 ImmediateGL.Color(c);

@@ -32,10 +32,10 @@ public partial class Graphics
         {
             Position = position;
             Text = text;
-            Font = style.fontName;
-            Size = style.fontSize;
-            Style = style.fontStyle;
-            Color = style.normal.textColor;
+            Font = style.FontName;
+            Size = style.FontSize;
+            Style = style.FontStyle;
+            Color = style.Normal.TextColor;
             IsClip = clip != null;
             if (clip != null) Clip.Set(clip);
         }
@@ -284,24 +284,24 @@ public partial class Graphics
         float kx = r.Width() / (u / 2f), ky = r.Height() / u, k = Math.Min(kx, ky);
         if (!fontKeep_)
         {
-            style.fontName = font.UpdateGUIFont() ?? "";
-            style.fontStyle = font.GetFontStyle();
+            style.FontName = font.UpdateGUIFont() ?? "";
+            style.FontStyle = font.GetFontStyle();
             fontKeep_ = true;
         }
         // The label is one unit wide and draws past it: no padding, wrapping or clipping of its own.
-        style.padding = NoPadding;
-        style.wordWrap = false;
-        style.clipping = false;
-        style.alignment = TextAnchor.UpperLeft;
-        style.fontSize = (int)(k * u);
+        style.Padding = NoPadding;
+        style.WordWrap = false;
+        style.Clipping = false;
+        style.Alignment = TextAnchor.UpperLeft;
+        style.FontSize = (int)(k * u);
         // Text narrowed by a smaller horizontal scale is centred on the line.
         y += (u - k * u / ky) * 0.5f;
 
         float[] p = GetTransPointGUI(x, y, DrawString_tmp2);
         var label = new RectF(p[0], p[1], 1, 2 * r.Height());
 
-        Color32 keepColor = style.normal.textColor;
-        style.normal.textColor = ModulatedTextColor(keepColor);
+        Color32 keepColor = style.Normal.TextColor;
+        style.Normal.TextColor = ModulatedTextColor(keepColor);
         try
         {
             if (font.useFontTexture_) DrawFontTexture(text, x, y);
@@ -315,7 +315,7 @@ public partial class Graphics
         }
         finally
         {
-            style.normal.textColor = keepColor;
+            style.Normal.TextColor = keepColor;
         }
         if (Config.COUNT_ENABLE) Config.drawStringCount_++;
     }
@@ -326,15 +326,15 @@ public partial class Graphics
         if (renderSrcRatio_ > 254) return c;
         float s = renderSrcRatio_ / 255f;
         Color f = c;
-        if (renderOperator_ == OP_REPL) return new Color(f.r * s, f.g * s, f.b * s, f.a);
-        if (renderOperator_ == OP_ADD) return new Color(f.r, f.g, f.b, f.a * s);
+        if (renderOperator_ == OP_REPL) return new Color(f.R * s, f.G * s, f.B * s, f.A);
+        if (renderOperator_ == OP_ADD) return new Color(f.R, f.G, f.B, f.A * s);
         return c;
     }
 
     /// <summary>The text as a platform-rendered texture drawn like a picture, its alpha as the render mode.</summary>
     private void DrawFontTexture(string text, float x, float y)
     {
-        int a = guiStyle_!.normal.textColor.a;
+        int a = guiStyle_!.Normal.TextColor.A;
         bool pushed = a <= 254;
         if (pushed)
         {
@@ -381,10 +381,10 @@ public partial class Graphics
         if (glTextCount_ == 0) return;
         GuiStyle style = guiStyle_!;
         glTextClipKeep_.Set(clipRegion_);
-        string keepFont = style.fontName;
-        FontStyle keepStyle = style.fontStyle;
-        int keepSize = style.fontSize;
-        Color32 keepColor = style.normal.textColor;
+        string keepFont = style.FontName;
+        FontStyle keepStyle = style.FontStyle;
+        int keepSize = style.FontSize;
+        Color32 keepColor = style.Normal.TextColor;
         try
         {
             for (int i = 0; i < glTextCount_; i++)
@@ -392,10 +392,10 @@ public partial class Graphics
                 GLText t = glTextList_[i]!;
                 if (t.IsClip) clipRegion_.Set(t.Clip);
                 UpdateGUIGroup();
-                style.fontName = t.Font;
-                style.fontStyle = t.Style;
-                style.fontSize = t.Size;
-                style.normal.textColor = t.Color;
+                style.FontName = t.Font;
+                style.FontStyle = t.Style;
+                style.FontSize = t.Size;
+                style.Normal.TextColor = t.Color;
                 Gui.Label(t.Position, t.Text, style);
                 if (Log.IsLoggingDrawCall) Log.AddLogDrawCall("* DrawString", 1);
             }
@@ -403,10 +403,10 @@ public partial class Graphics
         finally
         {
             glTextCount_ = 0;
-            style.fontName = keepFont;
-            style.fontStyle = keepStyle;
-            style.fontSize = keepSize;
-            style.normal.textColor = keepColor;
+            style.FontName = keepFont;
+            style.FontStyle = keepStyle;
+            style.FontSize = keepSize;
+            style.Normal.TextColor = keepColor;
             clipRegion_.Set(glTextClipKeep_);
             UpdateGUIGroup();
         }

@@ -159,7 +159,7 @@ public partial class Graphics
             width_ = DisplayMetrics.WidthPixels;
             height_ = DisplayMetrics.HeightPixels;
         }
-        camera_ ??= Camera.main;
+        camera_ ??= Camera.Main;
         renderRect_[0] = 0;
         renderRect_[1] = 0;
         renderRect_[2] = width_;
@@ -183,9 +183,9 @@ public partial class Graphics
         defaultGuiStyle_ ??= new GuiStyle();
         isGuiGroupRect_ = false;
         guiStyle_ ??= new GuiStyle();
-        guiStyle_.fontName = defaultGuiStyle_.fontName;
-        guiStyle_.fontSize = defaultGuiStyle_.fontSize;
-        guiStyle_.fontStyle = defaultGuiStyle_.fontStyle;
+        guiStyle_.FontName = defaultGuiStyle_.FontName;
+        guiStyle_.FontSize = defaultGuiStyle_.FontSize;
+        guiStyle_.FontStyle = defaultGuiStyle_.FontStyle;
 
         renderModeCount_ = 0;
         blendModeCount_ = 0;
@@ -310,7 +310,7 @@ public partial class Graphics
     public void SetColor(int c)
     {
         color_ = c;
-        if (guiStyle_ != null) guiStyle_.normal.textColor = Color32.FromArgb(unchecked((uint)c));
+        if (guiStyle_ != null) guiStyle_.Normal.TextColor = Color32.FromArgb(unchecked((uint)c));
     }
 
     public void SetColor(int r, int g, int b) => SetColor(GetColorOfRGB(r, g, b));
@@ -335,13 +335,13 @@ public partial class Graphics
     public static Color RgbToColor(int rgb) => new((rgb >> 16 & 0xFF) / 255f, (rgb >> 8 & 0xFF) / 255f, (rgb & 0xFF) / 255f, 1f);
 
     public static int ColorToArgb(Color c) =>
-        Clamp255((int)(c.a * 255 + 0.001f)) << 24 | Clamp255((int)(c.r * 255 + 0.001f)) << 16
-        | Clamp255((int)(c.g * 255 + 0.001f)) << 8 | Clamp255((int)(c.b * 255 + 0.001f));
+        Clamp255((int)(c.A * 255 + 0.001f)) << 24 | Clamp255((int)(c.R * 255 + 0.001f)) << 16
+        | Clamp255((int)(c.G * 255 + 0.001f)) << 8 | Clamp255((int)(c.B * 255 + 0.001f));
 
     /// <summary>Opaque, channels taken as they are (expected in 0 … 1).</summary>
     public static int ColorToRgb(Color c) =>
-        unchecked((int)0xFF000000) | (int)(c.r * 255 + 0.001f) << 16 | (int)(c.g * 255 + 0.001f) << 8
-        | (int)(c.b * 255 + 0.001f);
+        unchecked((int)0xFF000000) | (int)(c.R * 255 + 0.001f) << 16 | (int)(c.G * 255 + 0.001f) << 8
+        | (int)(c.B * 255 + 0.001f);
 
     private static int Clamp255(int v) => v < 0 ? 0 : v > 255 ? 255 : v;
 
@@ -450,7 +450,7 @@ public partial class Graphics
     /// <summary>The pass colour of a shape: the current colour as floats.</summary>
     private Color CurrentColor() => ArgbToColor(color_);
 
-    private static float CameraPixelWidth(Camera camera) => camera.pixelWidth;
+    private static float CameraPixelWidth(Camera camera) => camera.PixelWidth;
 
-    private static float CameraPixelHeight(Camera camera) => camera.pixelHeight;
+    private static float CameraPixelHeight(Camera camera) => camera.PixelHeight;
 }

@@ -23,7 +23,7 @@ internal static class ImagePicture
     public static void BindTexture(Image image, Texture texture)
     {
         image.AdoptTexture(texture);
-        image.BindSize(texture.width, texture.height);
+        image.BindSize(texture.Width, texture.Height);
     }
 
     /// <summary>Gives a plain picture its pixel size.</summary>
@@ -51,7 +51,7 @@ internal static class ImagePicture
     public static bool IsRenderTarget(Image image) => image.GetImage() is RenderTexture || targets_.TryGetValue(image, out _);
 
     public static bool HasStencil(Image image) => image.GetImage() is RenderTexture rt
-        ? rt.depth > 0
+        ? rt.Depth > 0
         : targets_.TryGetValue(image, out StrongBox<bool>? stencil) && stencil.Value;
 }
 

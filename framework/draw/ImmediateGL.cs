@@ -42,7 +42,7 @@ internal static class ImmediateGL
     /// <summary>A group's triangles straight from its arrays: per index its colour (with vertex colours), texture coordinate and position.</summary>
     public static void Triangles(MeshBuilder.Group group)
     {
-        if (!GraphicsDevice.available) return;
+        if (!GraphicsDevice.Available) return;
         GL.Begin(GL.TRIANGLES);
         bool colours = group.vertexColor;
         for (int k = 0; k < group.indexCount; k++)

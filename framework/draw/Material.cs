@@ -22,7 +22,7 @@ public sealed class Material : IDisposable
 
     // Kept here as well, so that an engine material made again after a dispose blends the same way.
     private bool blend_;
-    private Color blendColor_ = Color.white;
+    private Color blendColor_ = Color.White;
     private float blendAlpha_ = 1;
 
     /// <summary>Calls of <see cref="MaterialManager.RemoveInvalidMaterials"/> since the material was last used.</summary>
@@ -35,16 +35,16 @@ public sealed class Material : IDisposable
     {
         shader_ = shader;
         image_ = image;
-        key_ = shader.name;
-        hashCode_ = image != null ? (shader.name + image.ToString()).GetHashCode() : shader.name.GetHashCode();
+        key_ = shader.Name;
+        hashCode_ = image != null ? (shader.Name + image.ToString()).GetHashCode() : shader.Name.GetHashCode();
         RenderQueueOffset = 0;
     }
 
     /// <summary>A copy of an engine material (its shader and values), bound to the picture.</summary>
-    public Material(TovinEngine.Material material, Image? image) : this(material.shader, image)
+    public Material(TovinEngine.Material material, Image? image) : this(material.Shader, image)
     {
         material_ = new TovinEngine.Material(material);
-        if (image != null) material_.mainTexture = image.GetImage();
+        if (image != null) material_.MainTexture = image.GetImage();
     }
 
     public int RenderQueueOffset
@@ -53,7 +53,7 @@ public sealed class Material : IDisposable
         set
         {
             renderQueueOffset_ = value;
-            renderQueue_ = shader_.renderQueue + value;
+            renderQueue_ = shader_.RenderQueue + value;
         }
     }
 
@@ -66,7 +66,7 @@ public sealed class Material : IDisposable
     public Image? GetImage() => image_;
 
     /// <summary>The variant's name, as the draw-call log names the material.</summary>
-    public string GetName() => shader_.name;
+    public string GetName() => shader_.Name;
 
     public string GetKey() => key_;
 
@@ -94,7 +94,7 @@ public sealed class Material : IDisposable
             material_ = new TovinEngine.Material(shader_);
             if (blend_) ApplyBlend(material_);
         }
-        if (image_ != null) material_.mainTexture = image_.GetImage();
+        if (image_ != null) material_.MainTexture = image_.GetImage();
         isDisposed_ = false;
         return material_;
     }

@@ -64,7 +64,7 @@ public sealed class MaterialManager
             if (blend)
             {
                 Color c = g.GetBlendColorF();
-                material.SetBlend(new Color(c.r, c.g, c.b, 1), c.a);
+                material.SetBlend(new Color(c.R, c.G, c.B, 1), c.A);
             }
             map[key] = material;
         }
@@ -106,7 +106,7 @@ public sealed class MaterialManager
     /// </summary>
     public Material GetMaterial(Shader shader, Image? image, object?[] args)
     {
-        var sb = new StringBuilder(shader.name);
+        var sb = new StringBuilder(shader.Name);
         foreach (object? a in args) sb.Append(':').Append(a);
         string text = sb.ToString();
         Dictionary<Key, Material> map = MapOf(image ?? empty_);
@@ -117,7 +117,7 @@ public sealed class MaterialManager
             return found;
         }
         ShaderManager shaders = ShaderManager.GetInstance();
-        if (shaders.Find(shader.name) == null) shaders.Regist(shader);
+        if (shaders.Find(shader.Name) == null) shaders.Regist(shader);
         var made = new Material(shader, image) { key_ = text };
         map[key] = made;
         TovinEngine.Material engine = made.GetMaterial();
@@ -149,8 +149,8 @@ public sealed class MaterialManager
         if (colors == null) return alpha;
         foreach (Color c in colors)
         {
-            if (c.a < 0.01f) alpha = c.a;
-            else if (c.a < 0.99f) return c.a;
+            if (c.A < 0.01f) alpha = c.A;
+            else if (c.A < 0.99f) return c.A;
         }
         return alpha;
     }
@@ -171,7 +171,7 @@ public sealed class MaterialManager
         if (blend)
         {
             key += ":" + string.Format(CultureInfo.InvariantCulture, "{0:0.000},{1:0.000},{2:0.000},{3:0.000}",
-                blendColor.r, blendColor.g, blendColor.b, blendColor.a);
+                blendColor.R, blendColor.G, blendColor.B, blendColor.A);
         }
         if (queue != 0) key += ",q" + (queue > 0 ? "+" : "") + queue.ToString(CultureInfo.InvariantCulture);
         return key;

@@ -12,7 +12,7 @@ public sealed partial class MeshBuilder
     /// Up to about 60,000 vertices of one layer in parallel capacity arrays, and their triangles; becomes one
     /// engine mesh.
     /// </summary>
-    public sealed class Group
+    public sealed partial class Group
     {
         public readonly MeshBuilder builder;
 

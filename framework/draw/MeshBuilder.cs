@@ -149,9 +149,9 @@ public sealed partial class MeshBuilder : IDisposable
 
     public void AddVertex(Vector3 position, Color color) => AddVertex(position.X, position.Y, position.Z, 0, 0, color);
 
-    public void AddVertex(float x, float y, float z, float u, float v) => AddVertex(x, y, z, u, v, Color.white);
+    public void AddVertex(float x, float y, float z, float u, float v) => AddVertex(x, y, z, u, v, Color.White);
 
-    public void AddVertex(Vector3 position, float u, float v) => AddVertex(position.X, position.Y, position.Z, u, v, Color.white);
+    public void AddVertex(Vector3 position, float u, float v) => AddVertex(position.X, position.Y, position.Z, u, v, Color.White);
 
     /// <summary>
     /// A whole textured quad: four corners and two triangles. Corners 0 and 1 take the larger v: (tu, tv + th),
@@ -169,7 +169,7 @@ public sealed partial class MeshBuilder : IDisposable
         EndQuad(g);
     }
 
-    public void AddQuad(Vector3[] positions, float tu, float tv, float tw, float th) => AddQuad(positions, tu, tv, tw, th, Color.white);
+    public void AddQuad(Vector3[] positions, float tu, float tv, float tw, float th) => AddQuad(positions, tu, tv, tw, th, Color.White);
 
     /// <summary>As the corner form, with the corners (left, top), (right, top), (right, bottom), (left, bottom) at the current depth.</summary>
     public void AddQuad(RectangleF dst, float tu, float tv, float tw, float th, Color color)
@@ -183,7 +183,7 @@ public sealed partial class MeshBuilder : IDisposable
         EndQuad(g);
     }
 
-    public void AddQuad(RectangleF dst, float tu, float tv, float tw, float th) => AddQuad(dst, tu, tv, tw, th, Color.white);
+    public void AddQuad(RectangleF dst, float tu, float tv, float tw, float th) => AddQuad(dst, tu, tv, tw, th, Color.White);
 
     private Group BeginQuad()
     {
@@ -203,6 +203,7 @@ public sealed partial class MeshBuilder : IDisposable
     {
         g.vertexCount += 4;
         CheckAndExpandIndex(g, 6);
+        NoteIndices(g, 6);
         int h = g.head, n = g.indexCount;
         g.indicies[n] = h;
         g.indicies[n + 1] = h + 1;
@@ -218,6 +219,7 @@ public sealed partial class MeshBuilder : IDisposable
     {
         Group g = currentLayer.Current;
         CheckAndExpandIndex(g, 1);
+        NoteIndices(g, 1);
         g.indicies[g.indexCount++] = g.head + tris;
     }
 
@@ -226,9 +228,14 @@ public sealed partial class MeshBuilder : IDisposable
     /// <summary>The first <paramref name="count"/> indices, each relative to the primitive's first vertex.</summary>
     public void AddIndicies(int[] tris, int count)
     {
-        if (count < 1) return;
         Group g = currentLayer.Current;
+        if (count < 1)
+        {
+            NoteIndices(g, 0);
+            return;
+        }
         CheckAndExpandIndex(g, count);
+        NoteIndices(g, count);
         int h = g.head, n = g.indexCount;
         for (int k = 0; k < count; k++) g.indicies[n + k] = h + tris[k];
         g.indexCount = n + count;
@@ -238,6 +245,7 @@ public sealed partial class MeshBuilder : IDisposable
     {
         Group g = currentLayer.Current;
         CheckAndExpandIndex(g, 3);
+        NoteIndices(g, 3);
         int h = g.head, n = g.indexCount;
         g.indicies[n] = h;
         g.indicies[n + 1] = h + 1;
@@ -249,6 +257,7 @@ public sealed partial class MeshBuilder : IDisposable
     {
         Group g = currentLayer.Current;
         CheckAndExpandIndex(g, 6);
+        NoteIndices(g, 6);
         int h = g.head, n = g.indexCount;
         g.indicies[n] = h;
         g.indicies[n + 1] = h + 1;
@@ -291,7 +300,7 @@ public sealed partial class MeshBuilder : IDisposable
         return null;
     }
 
-    public bool IsDisposed => layers[0].groups[0].mesh.isDisposed;
+    public bool IsDisposed => layers[0].groups[0].mesh.IsDisposed;
 
     /// <summary>Releases every group's engine mesh and arrays; the builder is not used afterwards.</summary>
     public void Dispose()

@@ -53,6 +53,11 @@ public sealed class MeshManager
     /// <summary>Some group has index removals waiting.</summary>
     public bool AlterStaticMesh;
 
+    /// <summary>The open record, which notes every index range written; none when no record is open.</summary>
+    internal MeshRecord? meshRecord_;
+
+    private readonly List<MeshRecord> meshRecordList_ = new();
+
     private readonly List<LayerMesh> layerMeshes_ = new();
     private int layerMeshesNum_;
     private readonly List<Material> invalid_ = new();
@@ -113,6 +118,9 @@ public sealed class MeshManager
     {
         RemoveInvalidMeshes();
         foreach (var (_, builder) in sortedMeshList_) builder.Reset();
+        // The records describe the batch that ends here.
+        foreach (MeshRecord r in meshRecordList_) r.Dispose();
+        meshRecordList_.Clear();
         CurrentDepthLayer = 0;
         frontDepth_ = MeshBuilder.Layer.DEPTH_MAX;
         CurrentDepth = MeshBuilder.Layer.DEPTH_MAX;
@@ -202,8 +210,38 @@ public sealed class MeshManager
     public void EndAlterRender()
     {
         AlterStaticMesh = false;
+        foreach (var (_, builder) in sortedMeshList_)
+        {
+            foreach (MeshBuilder.Layer layer in builder.LayerList)
+            {
+                foreach (MeshBuilder.Group group in layer.groups)
+                {
+                    if (group.change) group.UpdateRemoveMesh(meshRecordList_);
+                }
+            }
+        }
         LayOutLayerMeshes(true);
     }
+
+    /// <summary>Opens a new record, which notes what the following primitives write.</summary>
+    public MeshRecord BeginMeshRecord()
+    {
+        var record = new MeshRecord();
+        meshRecord_ = record;
+        meshRecordList_.Add(record);
+        return record;
+    }
+
+    /// <summary>Closes the open record and returns it (none when none was open).</summary>
+    public MeshRecord? EndMeshRecord()
+    {
+        MeshRecord? record = meshRecord_;
+        meshRecord_ = null;
+        return record;
+    }
+
+    /// <summary>The records made since the batch began.</summary>
+    public IReadOnlyList<MeshRecord> MeshRecords => meshRecordList_;
 
     private void LayOutLayerMeshes(bool changedOnly)
     {

@@ -72,24 +72,25 @@ public sealed partial class Offscreen
     {
         if (image_ == null || texture_ == null || dispose_) return;
         Color c = Graphics.ArgbToColor(color);
-        if (format_ is ImageFormat.RGB24 or ImageFormat.RGB565) c = new Color(c.r, c.g, c.b, 1);
+        if (format_ is ImageFormat.RGB24 or ImageFormat.RGB565) c = new Color(c.R, c.G, c.B, 1);
         isEmpty_ = true;
         if (OnUiThread()) ClearNow(c);
         else OnUi(() => ClearNow(c));
     }
 
-    // The texture is the active target while the camera renders; a clear from elsewhere makes it so for a moment.
+    // The texture (or, with the blur on, the camera's own picture) is the active target while the camera renders;
+    // a clear from elsewhere makes the texture active for a moment.
     private void ClearNow(Color c)
     {
-        RenderTexture? previous = RenderTexture.active;
-        if (previous == texture_)
+        RenderTexture? previous = RenderTexture.Active;
+        if (previous == texture_ || (camera_ != null && Camera.Current == camera_))
         {
             GL.Clear(false, true, (Color32)c);
             return;
         }
-        RenderTexture.active = texture_;
+        RenderTexture.Active = texture_;
         try { GL.Clear(false, true, (Color32)c); }
-        finally { RenderTexture.active = previous; }
+        finally { RenderTexture.Active = previous; }
     }
 
     /// <summary>Renders the dynamic batches drawn so far and starts new ones (a clip change applies only after it).</summary>
@@ -189,6 +190,7 @@ public sealed partial class Offscreen
 
         if (!verdict)
         {
+            KeepBlur();
             picture.textRenderTasksNum_ = textTasks;
             picture.touchTasksNum_ = touchTasks;
             // The picture of the last frame stays: its materials and pictures are still in use.
@@ -201,9 +203,11 @@ public sealed partial class Offscreen
             }
             return;
         }
+        NewPictureBlur();
         for (int i = 0; i < touchTasks; i++) touchComponentBuffer_[i]!.hasCount--;
         DrawLayers();
-        // Texts queued by this frame's callback are placed in the texture's coordinates.
+        // Texts queued by this frame's callback are placed in the texture's coordinates (not while blurred).
+        if (guiSkip_) return;
         for (int i = 0; i < picture.textRenderTasksNum_; i++)
         {
             ref Image.TextRenderTask task = ref picture.textRenderTasks_[i];
@@ -229,7 +233,7 @@ public sealed partial class Offscreen
             renderLength_ = new int[c];
             renderList_ = new IReadOnlyList<MeshManager.LayerMesh>?[c];
         }
-        Matrix4x4 lift = Matrix4x4.CreateTranslation(0, texture_?.height ?? Height, 0);
+        Matrix4x4 lift = Matrix4x4.CreateTranslation(0, texture_?.Height ?? Height, 0);
         for (int k = 0; k < renderMesh_.Length; k++)
         {
             MeshManager? m = k == 0 ? graDynamics_.GetMeshManager() : k - 1 < statics ? graStatics_!.GetMeshManager(k - 1) : null;
@@ -298,12 +302,22 @@ public sealed partial class Offscreen
             if (group.indexCount < 1) continue;
             MeshBuilder.DrawMeshNow(group, matrix);
             if (Log.IsLoggingDrawCall) Log.AddLogDrawCall(material.GetName(), 1);
+            if (Log.IsLoggingMesh) LogMesh(group, material.GetImage());
         }
         Image? img = material.GetImage();
         if (img != null) img.CheckCount = Config.checkCount_;
         if (lastRenderMaterialCount_ == lastRenderMaterials_.Count) lastRenderMaterials_.Add(material);
         else lastRenderMaterials_[lastRenderMaterialCount_] = material;
         lastRenderMaterialCount_++;
+    }
+
+    private static void LogMesh(MeshBuilder.Group group, Image? image)
+    {
+        for (int i = 0; i < group.vertexCount; i++)
+        {
+            System.Numerics.Vector3 v = group.verticies[i];
+            Log.AddLogMesh(image, v.X, v.Y, v.Z);
+        }
     }
 
     // Disposal.
@@ -314,8 +328,8 @@ public sealed partial class Offscreen
         OnUi(() =>
         {
             dispose_ = true;
-            if (camera_ != null) camera_.targetTexture = null;
-            if (gameObject != null) GameObject.Destroy(gameObject);
+            if (camera_ != null) camera_.TargetTexture = null;
+            if (GameObject != null) GameObject.Destroy(GameObject);
             // At once, rather than when the engine ends the object: from here on the target does nothing anyway.
             Release();
         });

@@ -160,7 +160,7 @@ public sealed partial class Offscreen : Behaviour, IPostRenderHandler, IDisposab
         };
         obj.AddComponent(o);
         offscreenList_.Add(o);
-        o.texture_ = new RenderTexture(1, 1, 24, TextureFormat.ARGB32) { name = "offscreen" };
+        o.texture_ = new RenderTexture(1, 1, 24, TextureFormat.ARGB32) { Name = "offscreen" };
         o.image_ = ImagePicture.Wrap(o.texture_);
 
         int width = 1, height = 1;
@@ -178,11 +178,11 @@ public sealed partial class Offscreen : Behaviour, IPostRenderHandler, IDisposab
     private static Camera NewCamera(GameObject obj, float depth) =>
         obj.AddComponent(new Camera
         {
-            depth = depth,
-            clearFlags = CameraClearFlags.Nothing,
-            nearClipPlane = 0,
-            farClipPlane = CameraFar,
-            z = CameraZ,
+            Depth = depth,
+            ClearFlags = CameraClearFlags.Nothing,
+            NearClipPlane = 0,
+            FarClipPlane = CameraFar,
+            Z = CameraZ,
         });
 
     /// <summary>
@@ -208,26 +208,26 @@ public sealed partial class Offscreen : Behaviour, IPostRenderHandler, IDisposab
         TextureFormat mapped = ImageFormats.GetRenderTextureFormat(format);
         int alphaType = ImageFormats.IsAlphaFormat(format) ? Image.ALPHATYPE_ALPHATEST : Image.ALPHATYPE_OPAQUE;
         FilterMode filter = ImageFormats.ToFilterMode(filterMode);
-        if (!force && texture_ != null && w == texture_.width && h == texture_.height && mapped == texture_.requestedFormat)
+        if (!force && texture_ != null && w == texture_.Width && h == texture_.Height && mapped == texture_.RequestedFormat)
         {
-            if (texture_.filterMode != filter) texture_.filterMode = filter;
+            if (texture_.FilterMode != filter) texture_.FilterMode = filter;
             image_!.SetAlphaType(alphaType);
             return false;
         }
 
-        if (camera_ != null) camera_.targetTexture = null;
+        if (camera_ != null) camera_.TargetTexture = null;
         image_?.Dispose();
-        texture_ = new RenderTexture(w, h, 24, mapped) { name = "offscreen", filterMode = filter };
+        texture_ = new RenderTexture(w, h, 24, mapped) { Name = "offscreen", FilterMode = filter };
         image_ = ImagePicture.Wrap(texture_);
         image_.SetAlphaType(alphaType);
         format_ = format;
-        if (Config.PRINT && texture_.format != mapped) Log.Info(format + " は使用しないでください。");
+        if (Config.PRINT && texture_.Format != mapped) Log.Info(format + " は使用しないでください。");
 
         if (camera_ != null)
         {
-            camera_.orthographicSize = h / 2;
-            camera_.SetPosition(w / 2, h / 2, camera_.z);
-            camera_.targetTexture = texture_;
+            camera_.OrthographicSize = h / 2;
+            camera_.SetPosition(w / 2, h / 2, camera_.Z);
+            camera_.TargetTexture = texture_;
         }
         graDynamics_?.Dispose(false);
         graDynamics_ = new Graphics(this, true);
@@ -266,7 +266,7 @@ public sealed partial class Offscreen : Behaviour, IPostRenderHandler, IDisposab
     /// </summary>
     private static void ProbeResolution()
     {
-        if (!GraphicsDevice.available) return;
+        if (!GraphicsDevice.Available) return;
         RESOLUTION_MAX = PROBE_START;
         for (int attempt = 0; attempt < 3; attempt++)
         {
@@ -278,19 +278,19 @@ public sealed partial class Offscreen : Behaviour, IPostRenderHandler, IDisposab
 
     private static bool ProbeSide(int side)
     {
-        if (side > GraphicsDevice.maxTextureSize) return false;
+        if (side > GraphicsDevice.MaxTextureSize) return false;
         RenderTexture? rt = null;
         try
         {
-            rt = new RenderTexture(side, side, 24, TextureFormat.ARGB32) { filterMode = FilterMode.Point };
-            RenderTexture? previous = RenderTexture.active;
-            RenderTexture.active = rt;
+            rt = new RenderTexture(side, side, 24, TextureFormat.ARGB32) { FilterMode = FilterMode.Point };
+            RenderTexture? previous = RenderTexture.Active;
+            RenderTexture.Active = rt;
             GL.Clear(true, true, new Color32(0, 0, 0, 0));
             GL.Clear(false, true, new Color32(255, 0, 255, 255));
-            RenderTexture.active = previous;
+            RenderTexture.Active = previous;
             Span<byte> block = stackalloc byte[10 * 10 * 4];
-            rt.ReadPixels(0, rt.height - 10, 10, 10, block);
-            return rt.width >= side && RenderTexture.PixelAt(block, 10, 5, 4) == new Color32(255, 0, 255, 255);
+            rt.ReadPixels(0, rt.Height - 10, 10, 10, block);
+            return rt.Width >= side && RenderTexture.PixelAt(block, 10, 5, 4) == new Color32(255, 0, 255, 255);
         }
         catch (Exception e) when (e is InvalidOperationException or ArgumentException)
         {
@@ -362,6 +362,6 @@ public sealed partial class Offscreen : Behaviour, IPostRenderHandler, IDisposab
     private static bool OnUiThread()
     {
         IApplication? app = IApplication.GetCurrentApp();
-        return GraphicsDevice.available || app == null || !TovinEngine.Application.isPlaying || app.CheckUiThread();
+        return GraphicsDevice.Available || app == null || !TovinEngine.Application.IsPlaying || app.CheckUiThread();
     }
 }

@@ -81,7 +81,7 @@ public sealed partial class ShaderBuilder
             {
                 foreach (Color c in colors)
                 {
-                    if (c.r < 1 || c.g < 1 || c.b < 1)
+                    if (c.R < 1 || c.G < 1 || c.B < 1)
                     {
                         untiColor = false;
                         break;
@@ -187,7 +187,7 @@ public sealed partial class ShaderBuilder
     {
         string s => s == GetName(),
         ShaderBuilder => ReferenceEquals(this, obj),
-        TovinEngine.Shader shader => shader.name == GetName(),
+        TovinEngine.Shader shader => shader.Name == GetName(),
         _ => ReferenceEquals(this, obj),
     };
 

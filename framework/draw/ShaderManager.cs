@@ -26,5 +26,5 @@ public sealed class ShaderManager
     }
 
     /// <summary>Caches a shader under its own name, replacing any earlier one.</summary>
-    public void Regist(Shader shader) => shaders_[shader.name] = shader;
+    public void Regist(Shader shader) => shaders_[shader.Name] = shader;
 }

@@ -268,7 +268,7 @@ public class HttpObject
     private void Poll()
     {
         HttpRequest? request = http_;
-        if (request == null || interrupted_ || request.isDone)
+        if (request == null || interrupted_ || request.IsDone)
         {
             finished_ = true;
             return;
@@ -299,7 +299,7 @@ public class HttpObject
             askRetry_ = IsRetryEnable;
             return;
         }
-        string? failure = request.error;
+        string? failure = request.Error;
         if (failure != null)
         {
             error_ = new IOException(failure);
@@ -308,7 +308,7 @@ public class HttpObject
         }
         try
         {
-            ReadReply(request.bytes ?? Array.Empty<byte>());
+            ReadReply(request.Bytes ?? Array.Empty<byte>());
         }
         catch (Exception e)
         {

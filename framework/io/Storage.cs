@@ -69,7 +69,7 @@ public sealed class Storage : IDisposable
             _ => "",
         };
         if (name.Length == 0) return null;
-        string root = TovinEngine.Application.persistentDataPath;
+        string root = TovinEngine.Application.PersistentDataPath;
         if (!root.EndsWith('/')) root += "/";
         return root + name;
     }

@@ -184,12 +184,15 @@ public static partial class StreamUtil
     public static string? ReadString(InputStream stream)
     {
         byte[]? bytes = Read(stream, true);
-        return bytes is null ? null : DecodeStoredText(bytes);
+        return bytes is null ? null : ReadLocalized(DecodeStoredText(bytes));
     }
 
     /// <summary>The UTF-8 bytes of <paramref name="data"/> behind their 32-bit length; −1 alone for null.</summary>
-    public static void WriteString(OutputStream os, string? data) =>
+    public static void WriteString(OutputStream os, string? data)
+    {
+        WriteLocalized(data);
         Write(os, data is null ? null : Encoding.UTF8.GetBytes(data), true);
+    }
 
     /// <summary>The value's name, as a string.</summary>
     public static void WriteEnum(OutputStream os, Enum data)

@@ -108,7 +108,7 @@ public class Font
     private void _init()
     {
         guiStyle_ ??= NewStyle();
-        guiStyle_.fontName = _getDefaultGUIFont() ?? "";
+        guiStyle_.FontName = _getDefaultGUIFont() ?? "";
         face_ = FACE_PROPORTIONAL;
         _setSize(SIZE_SMALL, true);
         _setStyle(STYLE_PLAIN);
@@ -126,7 +126,7 @@ public class Font
     {
         useFontTexture_ = font.useFontTexture_;
         string? engineFont = font._updateGUIFont();
-        if (guiStyle_ != null) guiStyle_.fontName = engineFont ?? "";
+        if (guiStyle_ != null) guiStyle_.FontName = engineFont ?? "";
         _setSize(font.size_, font.usePreset_);
         _setStyle(font.style_);
     }
@@ -151,11 +151,11 @@ public class Font
         usePreset_ = font.usePreset_;
         string? engineFont = font._updateGUIFont();
         if (guiStyle_ == null) return;
-        guiStyle_.fontName = engineFont ?? "";
+        guiStyle_.FontName = engineFont ?? "";
         if (font.guiStyle_ == null) return;
-        guiStyle_.fontSize = font.guiStyle_.fontSize;
-        guiStyle_.fontStyle = font.guiStyle_.fontStyle;
-        guiStyle_.normal.textColor = font.guiStyle_.normal.textColor;
+        guiStyle_.FontSize = font.guiStyle_.FontSize;
+        guiStyle_.FontStyle = font.guiStyle_.FontStyle;
+        guiStyle_.Normal.TextColor = font.guiStyle_.Normal.TextColor;
     }
 
     /// <summary>Same face, requested size and style.</summary>
@@ -175,7 +175,7 @@ public class Font
         usedSize_ = size;
         if (size < HEIGHT.Length && usePreset) usedSize_ = HEIGHT[size];
         usedSize_ = usedSize_ * fontScale_ / 100;
-        if (guiStyle_ != null) guiStyle_.fontSize = usedSize_;
+        if (guiStyle_ != null) guiStyle_.FontSize = usedSize_;
     }
 
     public int GetSize() => size_;
@@ -193,7 +193,7 @@ public class Font
     private void _setStyle(int style)
     {
         style_ = style;
-        if (guiStyle_ != null) guiStyle_.fontStyle = StyleOf(style);
+        if (guiStyle_ != null) guiStyle_.FontStyle = StyleOf(style);
     }
 
     public int GetStyle() => style_;
@@ -224,7 +224,7 @@ public class Font
         foreach (string invalid in invalidFontNames_)
         {
             if (!string.Equals(invalid, key, StringComparison.Ordinal)) continue;
-            guiStyle_.fontName = defaultFont ?? "";
+            guiStyle_.FontName = defaultFont ?? "";
             return defaultFont;
         }
         return current;
@@ -259,6 +259,9 @@ public class Font
 
     public static void SetScale(int scale) => requestFontScale_ = scale;
 
+    /// <summary>The global font scale in percent.</summary>
+    public static int GetScale() => requestFontScale_;
+
     public static void SetOffset(float offset) => requestFontOffset_ = offset;
 
     public float GetOffset() => requestFontOffset_ * usedSize_ / 12;
@@ -286,7 +289,7 @@ public class Font
         UpdateFontScale();
         scale_ = scaleRatio / 100;
         // Scaling the size by the ratio and back gives the size in use; computed directly it holds for a ratio of 0 too.
-        if (guiStyle_ != null) guiStyle_.fontSize = usedSize_;
+        if (guiStyle_ != null) guiStyle_.FontSize = usedSize_;
     }
 
     // The localisation scale: text shrinks for languages other than Japanese unless locked or switched off.
@@ -362,13 +365,30 @@ public class Font
         var paths = new List<string>(4);
         if (!string.IsNullOrEmpty(code))
         {
+            // The code comes from a language pack: only letters and digits of a language code may reach the path,
+            // so that no path leaves the font folder.
             string[] parts = code.ToLowerInvariant().Trim().Split('-');
-            if (parts.Length >= 2) paths.Add(DEFAULT_FONT_PATH + "-" + parts[0] + "-" + parts[1]);
-            paths.Add(DEFAULT_FONT_PATH + "-" + parts[0]);
+            if (IsCodePart(parts[0], 2, 3, digits: false))
+            {
+                if (parts.Length >= 2 && IsCodePart(parts[1], 2, 8, digits: true))
+                    paths.Add(DEFAULT_FONT_PATH + "-" + parts[0] + "-" + parts[1]);
+                paths.Add(DEFAULT_FONT_PATH + "-" + parts[0]);
+            }
         }
         if (japanese && !paths.Contains(DEFAULT_FONT_PATH + "-ja")) paths.Add(DEFAULT_FONT_PATH + "-ja");
         paths.Add(DEFAULT_FONT_PATH);
         return paths;
+    }
+
+    private static bool IsCodePart(string part, int min, int max, bool digits)
+    {
+        if (part.Length < min || part.Length > max) return false;
+        foreach (char c in part)
+        {
+            if (c is >= 'a' and <= 'z' || digits && c is >= '0' and <= '9') continue;
+            return false;
+        }
+        return true;
     }
 
     /// <summary>
@@ -481,21 +501,21 @@ public class Font
         {
             _updateGUIFont();
             GuiStyle style = guiStyle_;
-            int saved = style.fontSize;
+            int saved = style.FontSize;
             float ratio = ScaleRatio();
-            style.fontSize = (int)(ratio * saved / 100 + 0.001f);
+            style.FontSize = (int)(ratio * saved / 100 + 0.001f);
             try
             {
                 // The engine's measuring drops trailing spaces; a full stop is about as wide and is kept.
                 guiContents_ = text.Replace(' ', '.');
                 float w = useFontTexture_
-                    ? VelmoPlugin.GetFontTextureSize(text, style.fontSize * GetFontTextureScale() / 100).Width
+                    ? VelmoPlugin.GetFontTextureSize(text, style.FontSize * GetFontTextureScale() / 100).Width
                     : style.CalcSize(guiContents_).width;
                 return w * 100 / ratio;
             }
             finally
             {
-                style.fontSize = saved;
+                style.FontSize = saved;
             }
         }
         finally
@@ -509,13 +529,13 @@ public class Font
     /// <summary>The engine style of a font: no padding, no wrapping and no clipping, so that it measures the text alone.</summary>
     private static GuiStyle NewStyle() => new()
     {
-        padding = new RectOffset(0, 0, 0, 0),
-        wordWrap = false,
-        clipping = false,
-        alignment = TextAnchor.UpperLeft,
+        Padding = new RectOffset(0, 0, 0, 0),
+        WordWrap = false,
+        Clipping = false,
+        Alignment = TextAnchor.UpperLeft,
     };
 
-    private static string? EngineFontOf(GuiStyle style) => string.IsNullOrEmpty(style.fontName) ? null : style.fontName;
+    private static string? EngineFontOf(GuiStyle style) => string.IsNullOrEmpty(style.FontName) ? null : style.FontName;
 
     /// <summary>The application's drawing scale in percent (100 without an application).</summary>
     private static float ScaleRatio()

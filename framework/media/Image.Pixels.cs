@@ -47,21 +47,21 @@ public partial class Image
         if (format == Format.Default) format = DEFAULT_FORMAT;
         if (filter == Filter.Default) filter = DEFAULT_FILTER;
         Texture2D texture = ImageCodec.DecodeTexture(data, ToTextureFormat(format));
-        texture.filterMode = ToFilterMode(filter);
-        texture.wrapMode = TextureWrapMode.Clamp;
+        texture.FilterMode = ToFilterMode(filter);
+        texture.WrapMode = TextureWrapMode.Clamp;
         return texture;
     }
 
     // Single pixels.
 
-    public Color GetPixel(int x, int y) => GetTexture2D() is Texture2D t ? t.GetPixel(x, y) : Color.white;
+    public Color GetPixel(int x, int y) => GetTexture2D() is Texture2D t ? t.GetPixel(x, y) : Color.White;
 
     /// <summary>A bilinear sample at (x / width, (height − 1 − y) / height) of the texture.</summary>
     public Color GetPixelBilinear(float x, float y)
     {
         Texture2D? t = GetTexture2D();
-        if (t == null) return Color.white;
-        return SampleBilinear(t, x / t.width, (t.height - 1 - y) / t.height);
+        if (t == null) return Color.White;
+        return SampleBilinear(t, x / t.Width, (t.Height - 1 - y) / t.Height);
     }
 
     public int GetRGBPixel(int x, int y) => Graphics.ColorToRgb(GetPixel(x, y));
@@ -121,7 +121,7 @@ public partial class Image
             for (int i = 0; i < block.Length; i++)
             {
                 Color32 c = block[i];
-                result[off + i] = (opaque ? 0xFF : c.a) << 24 | c.r << 16 | c.g << 8 | c.b;
+                result[off + i] = (opaque ? 0xFF : c.A) << 24 | c.R << 16 | c.G << 8 | c.B;
             }
         });
         return result;
@@ -239,11 +239,11 @@ public partial class Image
             Texture2D? t = GetTexture2D();
             if (t == null || alpha == alpha_) return;
             alpha_ = alpha;
-            var block = new Color32[t.width * t.height];
-            t.GetPixels32(0, 0, t.width, t.height, block);
+            var block = new Color32[t.Width * t.Height];
+            t.GetPixels32(0, 0, t.Width, t.Height, block);
             byte a = (byte)Math.Clamp(alpha, 0, 255);
             for (int i = 0; i < block.Length; i++) block[i] = WithAlpha(block[i], a);
-            t.SetPixels32(0, 0, t.width, t.height, block);
+            t.SetPixels32(0, 0, t.Width, t.Height, block);
             t.Apply();
             if (alpha > 254) alphaType_ = -1;
             else if (alphaType_ is ALPHATYPE_OPAQUE or ALPHATYPE_ALPHATEST) alphaType_ = ALPHATYPE_TRANSPARENT;
@@ -262,10 +262,10 @@ public partial class Image
         {
             Texture2D? t = GetTexture2D();
             if (t == null) return;
-            int w = t.width, h = t.height;
+            int w = t.Width, h = t.Height;
             var pixels = new Color32[w * h];
             t.GetPixels32(0, 0, w, h, pixels);
-            bool noAlpha = !Texture.HasAlpha(t.format);
+            bool noAlpha = !Texture.HasAlpha(t.Format);
             if (!enabled)
             {
                 if (!noAlpha) t = ReplaceTexture(t, TextureFormat.RGB24);
@@ -280,7 +280,7 @@ public partial class Image
             for (int i = 0; i < pixels.Length; i++)
             {
                 Color32 c = pixels[i];
-                if ((c.r << 16 | c.g << 8 | c.b) == key) pixels[i] = WithAlpha(c, 0);
+                if ((c.R << 16 | c.G << 8 | c.B) == key) pixels[i] = WithAlpha(c, 0);
                 else if (noAlpha) pixels[i] = WithAlpha(c, 255);
             }
             t.SetPixels32(0, 0, w, h, pixels);
@@ -291,7 +291,7 @@ public partial class Image
 
     private Texture2D ReplaceTexture(Texture2D old, TextureFormat format)
     {
-        var made = new Texture2D(old.width, old.height, format) { filterMode = old.filterMode, wrapMode = old.wrapMode, name = old.name };
+        var made = new Texture2D(old.Width, old.Height, format) { FilterMode = old.FilterMode, WrapMode = old.WrapMode, Name = old.Name };
         old.Dispose();
         image_ = made;
         return made;
@@ -315,13 +315,13 @@ public partial class Image
     /// <summary>The alpha type of a texture's pixels: clear below 0.01, partial from 0.01 up to 0.999.</summary>
     internal static int MeasureAlphaType(Texture2D t)
     {
-        int w = t.width, h = t.height;
+        int w = t.Width, h = t.Height;
         var pixels = new Color32[w * h];
         t.GetPixels32(0, 0, w, h, pixels);
         int clear = 0, partial = 0;
         foreach (Color32 c in pixels)
         {
-            float a = c.a / 255f;
+            float a = c.A / 255f;
             if (a < 0.01f) clear++;
             else if (a <= 0.999f) partial++;
         }
@@ -352,18 +352,18 @@ public partial class Image
             for (int r = 0; r < height; r++)
             {
                 // Row r counts from the bottom; the engine's top-first block takes it at height − 1 − r.
-                float v = (t.height - srcY - (float)(srcH * (height - r) / height)) / t.height;
+                float v = (t.Height - srcY - (float)(srcH * (height - r) / height)) / t.Height;
                 for (int c = 0; c < width; c++)
                 {
-                    float u = (srcX + (float)(c * srcW / width)) / t.width;
+                    float u = (srcX + (float)(c * srcW / width)) / t.Width;
                     samples[(height - 1 - r) * width + c] = SampleBilinear(t, u, v);
                 }
             }
-            int change = width * height - t.width * t.height;
+            int change = width * height - t.Width * t.Height;
             // Only source pictures count towards the source area; a wrapped texture never entered it.
             if (sourceImageList_.ContainsFast(this)) sourceImagePixels_ += change;
             if (Config.COUNT_ENABLE) Config.createImageArea_ += change;
-            var made = new Texture2D(width, height, t.format) { filterMode = t.filterMode, name = t.name };
+            var made = new Texture2D(width, height, t.Format) { FilterMode = t.FilterMode, Name = t.Name };
             made.SetPixels(0, 0, width, height, samples);
             made.Apply();
             t.Dispose();
@@ -378,7 +378,7 @@ public partial class Image
     {
         OnUi(() =>
         {
-            if (image_ != null) image_.filterMode = ToFilterMode(filter == Filter.Default ? DEFAULT_FILTER : filter);
+            if (image_ != null) image_.FilterMode = ToFilterMode(filter == Filter.Default ? DEFAULT_FILTER : filter);
         });
     }
 
@@ -387,7 +387,7 @@ public partial class Image
     {
         OnUi(() =>
         {
-            if (image_ != null) image_.wrapMode = repeat ? TextureWrapMode.Repeat : TextureWrapMode.Clamp;
+            if (image_ != null) image_.WrapMode = repeat ? TextureWrapMode.Repeat : TextureWrapMode.Clamp;
         });
     }
 
@@ -397,7 +397,7 @@ public partial class Image
     /// </summary>
     internal static Color SampleBilinear(Texture2D t, float u, float v)
     {
-        float fx = u * t.width - 0.5f, fy = v * t.height - 0.5f;
+        float fx = u * t.Width - 0.5f, fy = v * t.Height - 0.5f;
         int x0 = (int)MathF.Floor(fx), y0 = (int)MathF.Floor(fy);
         float ax = fx - x0, ay = fy - y0;
         Color c00 = TexelBottomUp(t, x0, y0), c10 = TexelBottomUp(t, x0 + 1, y0);
@@ -408,15 +408,15 @@ public partial class Image
 
     private static Color TexelBottomUp(Texture2D t, int x, int y)
     {
-        x = Math.Clamp(x, 0, t.width - 1);
-        y = Math.Clamp(y, 0, t.height - 1);
-        return t.GetPixel(x, t.height - 1 - y);
+        x = Math.Clamp(x, 0, t.Width - 1);
+        y = Math.Clamp(y, 0, t.Height - 1);
+        return t.GetPixel(x, t.Height - 1 - y);
     }
 
     private static Color Lerp(Color a, Color b, float k) =>
-        new(a.r + (b.r - a.r) * k, a.g + (b.g - a.g) * k, a.b + (b.b - a.b) * k, a.a + (b.a - a.a) * k);
+        new(a.R + (b.R - a.R) * k, a.G + (b.G - a.G) * k, a.B + (b.B - a.B) * k, a.A + (b.A - a.A) * k);
 
-    private static Color32 WithAlpha(Color32 c, byte a) => new(c.r, c.g, c.b, a);
+    private static Color32 WithAlpha(Color32 c, byte a) => new(c.R, c.G, c.B, a);
 
     private static Color32 ToColor32(int argb, bool opaque) =>
         new((byte)(argb >> 16), (byte)(argb >> 8), (byte)argb, opaque ? (byte)255 : (byte)((uint)argb >> 24));

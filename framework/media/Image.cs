@@ -108,7 +108,11 @@ public partial class Image
     /// <summary>Render-queue offset that drawing adds while it draws this picture; 0 = none.</summary>
     public int renderQueue_;
 
-    private int imageAtlasId_ = -1;
+    /// <summary>The runtime atlas the picture belongs in; −1 for none.</summary>
+    internal int imageAtlasId_ = -1;
+
+    /// <summary>The picture keeps its encoded bytes and decodes on first use (the list option "bin").</summary>
+    internal bool useBin_;
 
     /// <summary>The picture's place in a runtime atlas; none when it is not placed.</summary>
     public ImageAtlas.AtlasRegion? atlasRegion_;
@@ -124,8 +128,8 @@ public partial class Image
     {
         ArgumentNullException.ThrowIfNull(texture);
         image_ = texture;
-        width_ = texture.width;
-        height_ = texture.height;
+        width_ = texture.Width;
+        height_ = texture.Height;
         if (Config.COUNT_ENABLE) Config.createImageArea_ += width_ * height_;
         all_.Add(this);
     }
@@ -197,7 +201,7 @@ public partial class Image
     {
         if (format == Format.Default) format = Format.RGB24;
         if (filter == Filter.Default) filter = DEFAULT_FILTER;
-        var texture = new Texture2D(width, height, ToTextureFormat(format)) { filterMode = ToFilterMode(filter) };
+        var texture = new Texture2D(width, height, ToTextureFormat(format)) { FilterMode = ToFilterMode(filter) };
         image_ = texture;
         width_ = width;
         height_ = height;
@@ -275,13 +279,15 @@ public partial class Image
             int type = GetAlphaType(data);
             if (type != -1) alphaType_ = type;
         }
-        width_ = texture.width;
-        height_ = texture.height;
+        width_ = texture.Width;
+        height_ = texture.Height;
         checkCount_ = Config.checkCount_;
         sourceImageList_.AddElement(this);
         sourceImagePixels_ += width_ * height_;
         if (Config.COUNT_ENABLE) Config.createImageArea_ += width_ * height_;
         Evict();
+        // A picture of an atlas that is decoded on first use goes into its atlas on its own.
+        if (imageAtlasId_ != -1 && ImageAtlasManager.GetInstance().IsEnable()) ImageAtlasManager.GetInstance().ImageToAtlas(imageAtlasId_, this);
     }
 
     private static byte[]? ReadSource(bool archive, JarInflater? jar, string name) =>
@@ -475,10 +481,40 @@ public partial class Image
     public int GetTransparentColor() => transparentColor_;
 
     /// <summary>
-    /// Sets the id of the runtime atlas the picture belongs in. Atlases are filled by the atlas manager; without
-    /// one the picture stays where it is and the answer is <see cref="Result.Failure"/>.
+    /// Puts the picture into runtime atlas <paramref name="id"/> (−1: into none): it is decoded when needed, taken
+    /// out of any atlas it is in, and placed when it has a texture. <see cref="Result.Failure"/> when atlases are
+    /// off or the placement failed, <see cref="Result.Over"/> when the atlas has no room (the picture keeps its
+    /// own texture).
     /// </summary>
-    public Result SetImageAtlasId(int id) => Result.Failure;
+    public Result SetImageAtlasId(int id)
+    {
+        ImageAtlasManager manager = ImageAtlasManager.GetInstance();
+        if (!manager.IsEnable()) return Result.Failure;
+        if (atlasRegion_ != null) manager.AtlasToImage(this);
+        imageAtlasId_ = id;
+        Use();
+        if (id == -1 || image_ == null) return atlasRegion_ != null ? manager.ResultOf(atlasRegion_) : Result.Success;
+        return manager.ImageToAtlas(id, this);
+    }
+
+    /// <summary>Takes the encoded bytes (palette applied) and the optimize bytes of a record picture from its archive.</summary>
+    internal void ReadSourceFrom(JarInflater? jar)
+    {
+        if (jar == null || file_ == null) return;
+        byte[]? data = jar.GetData(file_);
+        if (data != null && paletteFile_ != null) OverwritePaletteData(data, jar.GetData(paletteFile_));
+        src_ = data;
+        string? opt = GetOptionFile(file_);
+        optSrc_ = opt != null && jar.Exist(opt) ? jar.GetData(opt) : null;
+    }
+
+    /// <summary>Drops the encoded and optimize bytes; a record picture reads them again from its archive.</summary>
+    internal void DropSource()
+    {
+        if (file_ == null) return;
+        src_ = null;
+        optSrc_ = null;
+    }
 
     /// <summary>Every picture constructed and not yet disposed, in order of construction.</summary>
     public static IReadOnlyList<Image> All => all_;
@@ -541,7 +577,7 @@ public partial class Image
     internal static void OnUi(Action work)
     {
         IApplication? app = IApplication.GetCurrentApp();
-        if (app == null || !Application.isPlaying || GraphicsDevice.available || app.CheckUiThread()) work();
+        if (app == null || !Application.IsPlaying || GraphicsDevice.Available || app.CheckUiThread()) work();
         else app.RunOnUiThread(work, true);
     }
 

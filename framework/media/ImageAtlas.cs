@@ -15,7 +15,7 @@ namespace velmo.tovin.ui;
 /// a per-column height line, a one-pixel gap around each; a grid of 32-pixel cells keeps the overlap tests local.
 /// UI thread only.
 /// </summary>
-public sealed class ImageAtlas
+public sealed partial class ImageAtlas
 {
     public const int BSP_WIDTH = 32;
     public const int BSP_HEIGHT = 32;
@@ -87,9 +87,10 @@ public sealed class ImageAtlas
     private static readonly CompareMethod<HeightPoint> ByHeight = (a, b) => 100L * a.Y + a.X - (100L * b.Y + b.X);
     private static readonly CompareMethod<HeightPoint> ByColumn = (a, b) => a.X - b.X;
 
-    private ImageAtlas(int id, Image atlas)
+    private ImageAtlas(int id, Image atlas, Image.Format format)
     {
         id_ = id;
+        Format = format;
         imgAtlas_ = atlas;
         int width = atlas.GetWidth(), height = atlas.GetHeight();
         heightMap_ = new HeightPoint[width];
@@ -113,17 +114,27 @@ public sealed class ImageAtlas
         {
             var texture = new Texture2D(width, height, Image.ToTextureFormat(format))
             {
-                filterMode = Image.ToFilterMode(filterMode),
-                wrapMode = TextureWrapMode.Clamp,
+                FilterMode = Image.ToFilterMode(filterMode),
+                WrapMode = TextureWrapMode.Clamp,
             };
             picture = new Image(texture);
         });
         picture!.SetName("ImageAtlas" + id);
         picture.Clear(0);
-        return new ImageAtlas(id, picture);
+        return new ImageAtlas(id, picture, format);
     }
 
     public int Id => id_;
+
+    /// <summary>The texture format the atlas was made with.</summary>
+    public Image.Format Format { get; }
+
+    /// <summary>Sets the filter of the atlas texture.</summary>
+    public void SetFilter(Image.Filter filter)
+    {
+        if (filter == Image.Filter.Default) filter = Image.DEFAULT_FILTER;
+        if (imgAtlas_?.GetImage() is Texture texture) Image.OnUi(() => texture.FilterMode = Image.ToFilterMode(filter));
+    }
 
     /// <summary>The picture holding the atlas's texture.</summary>
     public Image? GetImage() => imgAtlas_;
@@ -177,6 +188,7 @@ public sealed class ImageAtlas
         int w = region.Width, h = region.Height;
         int atlasWidth = imgAtlas_!.GetWidth(), atlasHeight = imgAtlas_.GetHeight();
         region.Valid = false;
+        if (PackByHint(region)) return;
 
         int bestIndex = -1, bestScore = int.MaxValue;
         for (int i = 0; i < spaces_.Count; i++)
@@ -225,7 +237,7 @@ public sealed class ImageAtlas
         {
             Image.OnUi(() =>
             {
-                var texture = new Texture2D(w, h, TextureFormat.ARGB32) { filterMode = FilterMode.Point };
+                var texture = new Texture2D(w, h, TextureFormat.ARGB32) { FilterMode = FilterMode.Point };
                 image.AdoptTexture(texture);
                 image.SetNativePixels(0, 0, w, h, region.Pixels);
                 image.Apply();
@@ -354,7 +366,7 @@ public sealed class ImageAtlas
                 int w = region.Width, h = region.Height;
                 Image.OnUi(() =>
                 {
-                    image.AdoptTexture(new Texture2D(w, h, TextureFormat.ARGB32) { filterMode = FilterMode.Point });
+                    image.AdoptTexture(new Texture2D(w, h, TextureFormat.ARGB32) { FilterMode = FilterMode.Point });
                     image.SetNativePixels(0, 0, w, h, pixels);
                     image.Apply();
                 });
@@ -384,6 +396,7 @@ public sealed class ImageAtlas
         foreach (List<AtlasRegion> cell in bspMap_) cell.Clear();
         for (int x = 0; x < heightMap_.Length; x++) heightMap_[x].Set(x, 0);
         change_ = false;
+        RestoreHints();
     }
 
     /// <summary>Gives every picture its own texture back (unless the application is ending) and drops the atlas texture.</summary>

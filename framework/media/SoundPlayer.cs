@@ -3,6 +3,9 @@ namespace velmo.tovin.ui;
 /// <summary>Sound playback. Clips and the jingle arrive with the sound subsystem; the suspended flag is kept now.</summary>
 public sealed class SoundPlayer
 {
+    public const int TYPE_BGM = 0;
+    public const int TYPE_SE = 1;
+
     private static SoundPlayer? instance_;
     private bool suspended_;
 

@@ -1,197 +1,392 @@
 using System;
 using System.Collections.Generic;
-using System.Text;
+using System.Text.RegularExpressions;
+using velmo.common.cfg;
+using velmo.tovin.math;
 using velmo.tovin.util;
 
 namespace velmo.tovin.ui;
 
 /// <summary>
-/// Tagged text, as far as string drawing and the fonts use it for now: a text is drawn and measured as plain lines.
-/// Line feeds and "&lt;br&gt;" break lines; the markup tags are recognised and dropped, and change nothing of the look
-/// (colours, sizes, styles, blinking, borders and pictures are not laid out here). Lines are placed in the box by the
-/// anchor, with the line spacing between them, and not wrapped.
+/// Tagged text laid out in a box: the text is translated, broken into lines that fit the box, aligned by the anchor
+/// and cut into text blocks wherever the colour, size, style, blinking, border or an inline picture changes. A layout
+/// is given a text once and then drawn every frame, whole or typed out (see the drawing part); texts drawn in one
+/// call go through the shared layout cache.
 /// </summary>
-public class TextLayout
+public partial class TextLayout
 {
-    /// <summary>The markup tags; an entry with "=" matches any tag that starts with its text up to the "=".</summary>
+    /// <summary>One positioned piece of a laid-out text: characters in one font and colour, or one inline picture.</summary>
+    public partial class TextBlock
+    {
+        public TextLayout parent_;
+        public Font? font_;
+        public int color_;
+        public string? text_;
+        public float x_;
+        public float y_;
+        public int blink_;
+        public int blinkCnt_;
+        public float width_;
+        public bool isButton_;
+        public bool isPictograph_;
+        public string[]? pictographParam_;
+        public int start_;
+        public int length_;
+        public int borderColor_;
+        public bool isBold_;
+
+        public TextBlock(TextLayout parent, Font font, int color, float x, float y, int blink)
+        {
+            ArgumentNullException.ThrowIfNull(parent);
+            ArgumentNullException.ThrowIfNull(font);
+            parent_ = parent;
+            font_ = CopyOf(font);
+            color_ = color;
+            x_ = x;
+            y_ = y;
+            blink_ = blink;
+            start_ = -1;
+            length_ = 0;
+            borderColor_ = -1;
+            isBold_ = false;
+            text_ = "";
+        }
+
+        /// <summary>A pictograph or a controller button: one typewriter step and no characters.</summary>
+        internal bool IsGlyph => isPictograph_ || isButton_;
+
+        public void Dispose()
+        {
+            font_?.Dispose();
+            font_ = null;
+            text_ = null;
+        }
+    }
+
+    /// <summary>The markup tags, in matching order; an entry with "=" matches any tag that starts with its text up to the "=".</summary>
     public static readonly string[] TAG =
     {
         "<co=>", "</co>", "<si=>", "</si>", "<st=>", "</st>", "<bl=>", "</bl>", "<po=>", "<pic=>", "<bo=>", "</bo>", "<btn=>",
     };
 
-    /// <summary>A "&lt;" whose "&gt;" lies further on than this is no tag.</summary>
+    private const int TAG_CO = 0, TAG_CO_END = 1, TAG_SI = 2, TAG_SI_END = 3, TAG_ST = 4, TAG_ST_END = 5, TAG_BL = 6,
+        TAG_BL_END = 7, TAG_PO = 8, TAG_PIC = 9, TAG_BO = 10, TAG_BO_END = 11, TAG_BTN = 12;
+
+    /// <summary>A "&lt;" whose "&gt;" lies further on than this is dropped, and what follows it is text.</summary>
     private const int MaxTagReach = 32;
 
+    private static readonly TextBlock[] NoBlocks = Array.Empty<TextBlock>();
+
+    public TextBlock[] textBlocks_ = NoBlocks;
+    public Font? font_;
+    public int color_;
+    public string text_ = "";
+    public int textHashCode_;
+    public int length_;
+    public float width_;
+    public float height_;
+    public int pos_;
+    public int speed_;
+    public long beginTime_;
+    public int lineSpace_;
+    public int anchor_;
+    public float textWidth_;
+    public bool format_;
+    public int draw_;
+    public bool autoScale_;
+    public float scaleRatio_;
+    public int textCheckSize_;
+    public bool multiLine_;
+    public bool localizeFontEnable_;
+    public bool adjustFontSize_;
+    public bool overArea_;
+
+    private static readonly Dictionary<string, Pictograph> pictographList_ = new(StringComparer.Ordinal);
+    private static bool renderRectVisible_;
     private static bool pictographVisible_ = true;
-    private static readonly List<string> lines_ = new();
-    private static readonly StringBuilder plain_ = new();
+    private static readonly Dictionary<string, string> replaceTable_ = new(StringComparer.Ordinal);
+
+    private static readonly Regex removeTag_ = new(@"</?(co|si|st|bl|po|pic|bo|br)(=[a-zA-Z0-9\-\+,]+)?>", RegexOptions.CultureInvariant);
+    private static readonly Regex removePositionTag_ = new("<(po=[a-zA-Z0-9]+|/po)>", RegexOptions.CultureInvariant);
+    private static readonly Regex removeColorTag_ = new("<(co=[a-zA-Z0-9,]+|/co)>", RegexOptions.CultureInvariant);
+
+    /// <summary>A layout that fits its text to the box outside Japanese.</summary>
+    public TextLayout() : this(!Language.Japanese(), true) { }
+
+    public TextLayout(bool autoScale, bool localizeFontEnable)
+    {
+        Init();
+        autoScale_ = autoScale;
+        localizeFontEnable_ = localizeFontEnable;
+    }
+
+    public void Init()
+    {
+        font_ = new Font();
+        color_ = Graphics.BLACK;
+        text_ = "";
+        textHashCode_ = text_.GetHashCode();
+        width_ = -1;
+        height_ = -1;
+        pos_ = 0;
+        speed_ = 1000;
+        beginTime_ = 0;
+        lineSpace_ = Graphics.GetLineSpace();
+        format_ = false;
+        anchor_ = Graphics.ANCHOR_LEFT | Graphics.ANCHOR_TOP;
+        textWidth_ = 0;
+        multiLine_ = true;
+        scaleRatio_ = IApplication.GetCurrentApp()?.GetScaleRatio() ?? 100;
+    }
+
+    // Settings: none of them lays the text out again.
+
+    public void SetColor(int color) => color_ = color;
+
+    public int GetColor() => color_;
+
+    public void SetAnchor(int anchor) => anchor_ = anchor;
+
+    public int GetAnchor() => anchor_;
+
+    /// <summary>The box; -1 leaves that direction unbounded.</summary>
+    public void SetSize(float w, float h)
+    {
+        width_ = w;
+        height_ = h;
+    }
+
+    public void SetLineSpace(int lineSpace) => lineSpace_ = lineSpace;
+
+    public int GetLineSpace() => lineSpace_;
+
+    /// <summary>The line-end rule: an ideographic comma or full stop that would cross the box edge is dropped.</summary>
+    public void SetTextFormat(bool format) => format_ = format;
+
+    public void SetGraphicsScale(float scaleRatio) => scaleRatio_ = scaleRatio;
+
+    public void SetLocalizeFontEnable(bool enable) => localizeFontEnable_ = enable;
+
+    public Font GetFont() => BaseFont;
+
+    public string GetText() => text_;
+
+    public float GetTextWidthF() => textWidth_;
+
+    public float GetRenderingWidthF() => width_;
+
+    public float GetRenderingHeightF() => height_;
+
+    public int GetRenderingWidth() => (int)width_;
+
+    public int GetRenderingHeight() => (int)height_;
+
+    public void SetFontSize(int size)
+    {
+        adjustFontSize_ = false;
+        BaseFont.SetSize(size, true);
+    }
+
+    public void SetFont(Font font)
+    {
+        ArgumentNullException.ThrowIfNull(font);
+        adjustFontSize_ = false;
+        font_ = CopyOf(font);
+    }
+
+    /// <summary>A debugging threshold of the drawing (auto-fitting below it is outlined); kept only in debug builds.</summary>
+    public void SetTextCheckSize(int size)
+    {
+        if (Config.DEBUG) textCheckSize_ = size;
+    }
+
+    private Font BaseFont => font_ ?? throw new ObjectDisposedException(nameof(TextLayout));
+
+    // Setting a text.
+
+    /// <summary>Sets and lays out a text (null counts as ""), after the placeholder and word replacements.</summary>
+    public void SetText(string? text)
+    {
+        text = Replace(text ?? "", null);
+        SetText(text, text.GetHashCode());
+    }
+
+    internal void SetText(string text, int hashCode)
+    {
+        if (Language.TranslateConsoleText(text, out string console)) text = console;
+        textHashCode_ = hashCode;
+        pos_ = 0;
+        text_ = text;
+        beginTime_ = 0;
+
+        Font font = BaseFont;
+        if (!adjustFontSize_ && multiLine_)
+        {
+            int h = font.GetHeight(), s = Font.GetScale();
+            if (s != 0) font.SetSize(h * 100 / s * 100 / s, false);
+            adjustFontSize_ = true;
+        }
+
+        MakeTextBlocks();
+        Font keep = CopyOf(font);
+        try
+        {
+            if (autoScale_ && height_ > 0)
+            {
+                if (multiLine_)
+                {
+                    while (GetHeight() > height_ + 1)
+                    {
+                        int h = font.GetHeight();
+                        if (h <= 1) break;
+                        font.SetSize(h - 1, false);
+                        MakeTextBlocks();
+                        if (h - 1 <= 1) break;
+                    }
+                    int content = GetHeight();
+                    if (height_ < content) height_ = content;
+                }
+                else if (width_ > 0)
+                {
+                    while (textWidth_ > width_)
+                    {
+                        int h = font.GetHeight();
+                        if (h <= 1) break;
+                        font.SetSize(h - 1, false);
+                        MakeTextBlocks();
+                        if (h - 1 <= 1) break;
+                    }
+                }
+            }
+        }
+        finally
+        {
+            // The base font returns to its size before fitting; the blocks keep the fitted fonts.
+            font_ = keep;
+        }
+
+        int steps = 0;
+        foreach (TextBlock b in textBlocks_) steps += b.IsGlyph ? 1 : b.text_?.Length ?? 0;
+        length_ = steps;
+    }
+
+    /// <summary>
+    /// Fills the placeholders &lt;0&gt;, &lt;1&gt; … from the tab-separated <paramref name="args"/>, then applies every
+    /// registered word replacement.
+    /// </summary>
+    public static string Replace(string text, string? args)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        text = StringUtil.Replace(text, args);
+        if (replaceTable_.Count == 0) return text;
+        foreach (KeyValuePair<string, string> e in replaceTable_)
+        {
+            if (e.Key.Length > 0) text = text.Replace(e.Key, e.Value, StringComparison.Ordinal);
+        }
+        return text;
+    }
+
+    public static void SetReplaceWord(string from, string to)
+    {
+        ArgumentNullException.ThrowIfNull(from);
+        ArgumentNullException.ThrowIfNull(to);
+        replaceTable_[from] = to;
+    }
+
+    // Measuring, after a layout.
+
+    /// <summary>The bottom of the lowest text block (pictographs and buttons do not count), rounded up; 0 without text.</summary>
+    public int GetHeight()
+    {
+        float bottom = 0;
+        bool any = false;
+        foreach (TextBlock b in textBlocks_)
+        {
+            if (b.IsGlyph || string.IsNullOrEmpty(b.text_)) continue;
+            float y = b.y_ + (b.font_?.GetHeight() ?? 0);
+            if (!any || y > bottom) bottom = y;
+            any = true;
+        }
+        return any ? (int)(bottom + 0.9f) : 0;
+    }
+
+    public int GetTextWidth() => (int)(textWidth_ + 0.9f);
+
+    public int GetRenderingFontSize() => textBlocks_.Length > 0 ? textBlocks_[0].font_?.GetHeight() ?? -1 : -1;
+
+    public int GetLineHeight() => textBlocks_.Length > 0 && textBlocks_[0].font_ != null ? textBlocks_[0].font_!.GetHeight() : BaseFont.GetHeight();
+
+    public int GetLineStep() => GetLineHeight() + lineSpace_;
+
+    // The pictograph registry, shared by every layout.
+
+    public static Pictograph AddPictograph(string key, Seb? seb, int frame, int wait, int x, int y, int margin, int scale, bool enableColor)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (wait < 2) wait = 1;
+        if (pictographList_.TryGetValue(key, out Pictograph? p))
+        {
+            p.Seb = seb;
+            p.Frame = frame;
+            p.Wait = wait;
+            p.X = x;
+            p.Y = y;
+            p.Margin = margin;
+            p.Transform = new Matrix();
+            p.Scale = scale;
+            p.EnableColor = enableColor;
+            return p;
+        }
+        p = new Pictograph(key, seb, frame, wait, x, y, margin, scale, enableColor);
+        pictographList_[key] = p;
+        return p;
+    }
+
+    public static Pictograph? GetPictograph(string? key) =>
+        key != null && pictographList_.TryGetValue(key, out Pictograph? p) ? p : null;
+
+    public static void RemovePictograph(string key) => pictographList_.Remove(key);
+
+    public static void ClearPictographs() => pictographList_.Clear();
 
     public static void SetPictographVisible(bool visible) => pictographVisible_ = visible;
 
     public static bool IsPictographVisible() => pictographVisible_;
 
-    /// <summary>Nothing is kept between calls yet, so there is nothing to clear.</summary>
-    public static void ClearCache() { }
+    public static void SetRenderRectVisible(bool visible) => renderRectVisible_ = visible;
 
-    /// <summary>The text without its colour tags: each "&lt;co=" up to its closing bracket, and "&lt;/co&gt;".</summary>
-    public static string RemoveColorTag(string? text)
+    public static bool GetRenderRectVisible() => renderRectVisible_;
+
+    // Tag removal.
+
+    /// <summary>The text without its layout tags (a controller button stays).</summary>
+    public static string RemoveTag(string? text) => string.IsNullOrEmpty(text) || !text.Contains('<') ? text ?? "" : removeTag_.Replace(text, "");
+
+    public static string RemovePositionTag(string? text) =>
+        string.IsNullOrEmpty(text) || !text.Contains('<') ? text ?? "" : removePositionTag_.Replace(text, "");
+
+    /// <summary>The text without its colour tags, for the outline and shadow copies of a tagged string.</summary>
+    public static string RemoveColorTag(string? text) =>
+        string.IsNullOrEmpty(text) || !text.Contains('<') ? text ?? "" : removeColorTag_.Replace(text, "");
+
+    /// <summary>Disposes the blocks from the last to the first and the base font; a disposed layout is not used again.</summary>
+    public void Dispose()
     {
-        if (string.IsNullOrEmpty(text) || !text.Contains('<')) return text ?? "";
-        var sb = new StringBuilder(text.Length);
-        int i = 0;
-        while (i < text.Length)
+        for (int i = textBlocks_.Length - 1; i >= 0; i--)
         {
-            if (string.CompareOrdinal(text, i, "<co=", 0, 4) == 0)
-            {
-                int close = text.IndexOf('>', i + 4);
-                if (close >= 0)
-                {
-                    i = close + 1;
-                    continue;
-                }
-            }
-            else if (string.CompareOrdinal(text, i, "</co>", 0, 5) == 0)
-            {
-                i += 5;
-                continue;
-            }
-            sb.Append(text[i++]);
+            textBlocks_[i]?.Dispose();
+            textBlocks_[i] = null!;
         }
-        return sb.ToString();
+        font_?.Dispose();
+        font_ = null;
+        text_ = "";
     }
 
-    public static void Draw(Graphics g, string? text, float x, float y, int color, int anchor) =>
-        Draw(null, g, text, x, y, -1, -1, color, Graphics.GetLineSpace(), anchor);
-
-    public static void Draw(TextFormat? lf, Graphics g, string? text, float x, float y, int color, int anchor) =>
-        Draw(lf, g, text, x, y, -1, -1, color, Graphics.GetLineSpace(), anchor);
-
-    public static void Draw(Graphics g, string? text, float x, float y, float w, float h, int color, int lineSpace, int anchor) =>
-        Draw(null, g, text, x, y, w, h, color, lineSpace, anchor);
-
-    /// <summary>
-    /// Draws the text's lines in the box (x, y, w, h) by the anchor: a width or height of -1 is no box in that
-    /// direction, so the lines hang off (x, y) on the anchor's side.
-    /// </summary>
-    public static void Draw(TextFormat? lf, Graphics g, string? text, float x, float y, float w, float h, int color, int lineSpace, int anchor)
+    /// <summary>An exact copy of a font (size in use, scale and engine style included).</summary>
+    internal static Font CopyOf(Font font)
     {
-        ArgumentNullException.ThrowIfNull(g);
-        if (anchor == 0) anchor = Graphics.ANCHOR_LEFT | Graphics.ANCHOR_TOP;
-        bool pushedFont = false;
-        if (lf != null && !Language.Japanese())
-        {
-            int size = lf.GetFont();
-            if (size != -1 && size != g.GetCurrentFont().size_)
-            {
-                g.PushFont(size);
-                pushedFont = true;
-            }
-            x = (int)(lf.GetX(x) + 0.01f);
-            y = (int)(lf.GetY(y) + 0.01f);
-            anchor = lf.GetAnchor(anchor);
-        }
-        bool offsetOff = (anchor & (Graphics.ANCHOR_MIDDLE | Graphics.ANCHOR_BOTTOM)) != 0 && g.IsFontScaleOffsetEnable();
-        if (offsetOff) g.SetFontScaleOffsetEnable(false);
-        int keepColor = g.GetColor();
-        // The lines are plain text now: no line may be sent back here.
-        Graphics.PushAutoTextLayout(false);
-        try
-        {
-            List<string> lines = Lines(Language.TranslateText(text ?? "", true));
-            Font font = g.GetCurrentFont();
-            int m = font.GetHeight();
-            float total = lines.Count * (m + lineSpace);
-            float boxW = w == -1 ? 0 : w, boxH = h == -1 ? 0 : h;
-            float dy = (anchor & Graphics.ANCHOR_BOTTOM) != 0 ? boxH - total
-                : (anchor & Graphics.ANCHOR_MIDDLE) != 0 ? (boxH - total) / 2 : 0;
-            if (h != -1 && dy < 0) dy = 0;
-            g.SetColor(color);
-            for (int i = 0; i < lines.Count; i++)
-            {
-                string line = lines[i];
-                float dx = 0;
-                if ((anchor & (Graphics.ANCHOR_CENTER | Graphics.ANCHOR_RIGHT)) != 0)
-                {
-                    float lw = font.StringWidthF(null, line);
-                    dx = (anchor & Graphics.ANCHOR_RIGHT) != 0 ? boxW - lw : boxW / 2 - lw / 2;
-                }
-                g.DrawString(null, line, x + dx, y + dy + i * (m + lineSpace), Graphics.ANCHOR_LEFT | Graphics.ANCHOR_TOP);
-            }
-        }
-        finally
-        {
-            Graphics.PopAutoTextLayout();
-            g.SetColor(keepColor);
-            if (offsetOff) g.SetFontScaleOffsetEnable(true);
-            if (pushedFont) g.PopFont();
-        }
-    }
-
-    public static float StringWidthF(Font font, string? text) => StringWidthF(null, font, text);
-
-    /// <summary>The width of the widest line of the text in logical units.</summary>
-    public static float StringWidthF(TextFormat? lf, Font font, string? text)
-    {
-        ArgumentNullException.ThrowIfNull(font);
-        bool keepDisable = Font.LT_DISABLE_TEXTLAYOUT;
-        Graphics.PushAutoTextLayout(false);
-        try
-        {
-            List<string> lines = Lines(Language.TranslateText(text ?? "", true));
-            Font.LT_DISABLE_TEXTLAYOUT = true;
-            float widest = 0;
-            foreach (string line in lines) widest = Math.Max(widest, font.StringWidthF(lf, line));
-            return widest;
-        }
-        finally
-        {
-            Font.LT_DISABLE_TEXTLAYOUT = keepDisable;
-            Graphics.PopAutoTextLayout();
-        }
-    }
-
-    /// <summary>The text's lines with the tags dropped (a shared list, valid until the next call).</summary>
-    internal static List<string> Lines(string text)
-    {
-        lines_.Clear();
-        StringBuilder sb = plain_.Clear();
-        string s = text.Replace("<br>", "\n", StringComparison.Ordinal);
-        for (int i = 0; i < s.Length; i++)
-        {
-            char c = s[i];
-            if (c == '\n')
-            {
-                lines_.Add(sb.ToString());
-                sb.Clear();
-                continue;
-            }
-            if (c == '<')
-            {
-                int close = s.IndexOf('>', i + 1);
-                if (close >= 0 && close - i > MaxTagReach) continue;
-                if (close >= 0 && IsTag(s, i, close))
-                {
-                    i = close;
-                    continue;
-                }
-            }
-            sb.Append(c);
-        }
-        lines_.Add(sb.ToString());
-        return lines_;
-    }
-
-    /// <summary>Whether s[start … end] (from "&lt;" to "&gt;") is one of the tags.</summary>
-    private static bool IsTag(string s, int start, int end)
-    {
-        int length = end - start + 1;
-        int eq = s.IndexOf('=', start, length);
-        foreach (string tag in TAG)
-        {
-            int tagEq = tag.IndexOf('=');
-            if (tag.Length == length && string.CompareOrdinal(s, start, tag, 0, length) == 0) return true;
-            if (tagEq >= 0 && eq >= 0 && string.CompareOrdinal(s, start, tag, 0, tagEq + 1) == 0) return true;
-        }
-        return false;
+        var copy = new Font();
+        copy.Copy(font);
+        return copy;
     }
 }

@@ -93,9 +93,9 @@ public class DesktopSide : IAndroidSide
 
     // ---- display ------------------------------------------------------------------------------------------
 
-    public int GetAppWidth() => Screen.width;
+    public int GetAppWidth() => Screen.Width;
 
-    public int GetAppHeight() => Screen.height;
+    public int GetAppHeight() => Screen.Height;
 
     public bool IsTablet() => false;
 
@@ -208,7 +208,7 @@ public class DesktopSide : IAndroidSide
     public bool SaveToSd(string name, byte[] data)
     {
         if (name.IndexOfAny(new[] { '/', '\\', '\0' }) >= 0 || name.StartsWith('.')) return false;
-        string dir = Path.Combine(Application.persistentDataPath, "screenshots");
+        string dir = Path.Combine(Application.PersistentDataPath, "screenshots");
         Directory.CreateDirectory(dir);
         File.WriteAllBytes(Path.Combine(dir, name), data);
         return true;

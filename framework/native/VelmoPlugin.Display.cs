@@ -34,7 +34,7 @@ public static partial class VelmoPlugin
     private static int _getWidth()
     {
         if (FepPanel.Current != null) return lastCanvasWidth_;
-        return lastCanvasWidth_ = Screen.width;
+        return lastCanvasWidth_ = Screen.Width;
     }
 
     public static int GetHeight() => OnUi(_getHeight);
@@ -42,7 +42,7 @@ public static partial class VelmoPlugin
     private static int _getHeight()
     {
         if (FepPanel.Current != null) return lastCanvasHeight_;
-        return lastCanvasHeight_ = Screen.height;
+        return lastCanvasHeight_ = Screen.Height;
     }
 
     public static int GetAppWidth()
@@ -51,7 +51,7 @@ public static partial class VelmoPlugin
         return appWidth_ = OnUi(_getAppWidth);
     }
 
-    private static int _getAppWidth() => OnDevice ? ToEngine(Side.GetAppWidth()) : Screen.width;
+    private static int _getAppWidth() => OnDevice ? ToEngine(Side.GetAppWidth()) : Screen.Width;
 
     public static int GetAppHeight()
     {
@@ -61,8 +61,8 @@ public static partial class VelmoPlugin
 
     private static int _getAppHeight()
     {
-        if (!OnDevice) return Screen.height;
-        if (Config.BUILD_TYPE == Config.BUILDTYPE_SUGO && GetSDK() >= 26) return Screen.height;
+        if (!OnDevice) return Screen.Height;
+        if (Config.BUILD_TYPE == Config.BUILDTYPE_SUGO && GetSDK() >= 26) return Screen.Height;
         return ToEngine(Side.GetAppHeight());
     }
 
@@ -113,7 +113,7 @@ public static partial class VelmoPlugin
     /// <summary>Whether the window is full screen.</summary>
     public static bool IsFullscreen() => OnUi(_isFullscreen);
 
-    private static bool _isFullscreen() => Screen.fullScreen;
+    private static bool _isFullscreen() => Screen.FullScreen;
 
     /// <summary>
     /// The percent scale from a design of <paramref name="width"/> × <paramref name="height"/> units to the
@@ -156,7 +156,7 @@ public static partial class VelmoPlugin
     /// </summary>
     public static void UpdateAppSize()
     {
-        int w = Screen.width, h = Screen.height;
+        int w = Screen.Width, h = Screen.Height;
         bool resized = lastScreenWidth_ != 0 && (w != lastScreenWidth_ || h != lastScreenHeight_) &&
                        !(w == lastScreenHeight_ && h == lastScreenWidth_);
         lastScreenWidth_ = w;
@@ -184,19 +184,19 @@ public static partial class VelmoPlugin
     // ---- the editor's notched-screen simulation -------------------------------------------------------
 
     /// <summary>Only the editor simulates a bezel-less screen, on a window of the notched phone's size.</summary>
-    public static bool IsBezelless() => InEditor && Screen.width * Screen.height == BEZELLESS_PIXELS;
+    public static bool IsBezelless() => InEditor && Screen.Width * Screen.Height == BEZELLESS_PIXELS;
 
     /// <summary>Left, top, right and bottom insets in pixels, or none on a screen with bezels.</summary>
     public static int[]? GetSafeArea(bool asymmetrical)
     {
         if (!IsBezelless()) return null;
-        return Screen.width < Screen.height ? new[] { 0, 44, 0, 34 } : new[] { 44, 0, 44, 21 };
+        return Screen.Width < Screen.Height ? new[] { 0, 44, 0, 34 } : new[] { 44, 0, 44, 21 };
     }
 
     public static Alignment GetSensorHousing()
     {
         if (!IsBezelless()) return Alignment.None;
-        return Screen.width > Screen.height ? sensorHousingAlignment_ : Alignment.Top;
+        return Screen.Width > Screen.Height ? sensorHousingAlignment_ : Alignment.Top;
     }
 
     // ---- helpers --------------------------------------------------------------------------------------

@@ -47,7 +47,7 @@ public static partial class VelmoPlugin
     public static int GetTovinVarsion()
     {
         if (tovinVarsion_ != int.MaxValue) return tovinVarsion_;
-        return tovinVarsion_ = VersionNumber(Application.version);
+        return tovinVarsion_ = VersionNumber(Application.Version);
     }
 
     internal static int VersionNumber(string version)

@@ -141,12 +141,6 @@ public static partial class VelmoPlugin
 
     public static bool BackupRestore() => false;
 
-    public static void TrophyInitialise() { }
-
-    public static void TrophyTerminate() { }
-
-    public static void TrophyUnlock(int trophyId) { }
-
     public static bool TrophyIsUnlock(int trophyId) => false;
 
     public static bool IsTapjoyRestriction() => false;
@@ -155,11 +149,6 @@ public static partial class VelmoPlugin
 
     // ---- links ----------------------------------------------------------------------------------------
 
-    /// <summary>Opens a link through the canvas's one link policy.</summary>
-    private static void OpenBrowser(string url)
-    {
-        // SEAM: the canvas's OpenBrowser (http and https only, by setting) is not built yet; until it is, the
-        // link is only logged.
-        Log.Info("link not opened (no opener yet): " + url);
-    }
+    /// <summary>Opens a link through the canvas's one link policy (a store link becomes the store's web page).</summary>
+    private static void OpenBrowser(string url) => velmo.tovin.ui.Canvas.OpenBrowser(url);
 }

@@ -87,7 +87,7 @@ public static partial class VelmoPlugin
     });
 
     public static bool ExistsSaveDirectory(string dirName) =>
-        Directory.Exists(TovinEngine.Application.persistentDataPath + "/" + dirName);
+        Directory.Exists(TovinEngine.Application.PersistentDataPath + "/" + dirName);
 
     public static int CopySaveDirectory(string src, string dst) => 0;
 
@@ -125,7 +125,7 @@ public static partial class VelmoPlugin
     }
 
     private static string DataPath(string folder) =>
-        (IApplication.GetCurrentApp()?.GetDataPath() ?? TovinEngine.Application.persistentDataPath) + "/" + folder;
+        (IApplication.GetCurrentApp()?.GetDataPath() ?? TovinEngine.Application.PersistentDataPath) + "/" + folder;
 
     private static void WriteUnderDataPath(string folder, string name, byte[] data)
     {

@@ -44,6 +44,11 @@ public abstract class VelmoBase
 
     public virtual void Finish() { }
 
+    /// <summary>Hooks around a game save of the save recorder.</summary>
+    public virtual void OnSaveGameBegin() { }
+
+    public virtual void OnSaveGameEnd() { }
+
     public virtual bool IsLogin() => false;
 
     public void SetGameState(bool playing) => playing_ = playing;

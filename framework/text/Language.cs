@@ -57,12 +57,37 @@ public static class Language
 
     public static bool Japanese() => Get() == 0;
 
-    /// <summary>Whether texts are translated.</summary>
+    /// <summary>The language's code: the loaded pack's once packs exist, else "ja-JP" for Japanese and "en-US".</summary>
+    public static string GetLanguageCode() => Japanese() ? "ja-JP" : "en-US";
+
+    /// <summary>Whether texts are translated. A change empties the text layout's cache, whose layouts hold translated text.</summary>
     public static bool TranslateEnable
     {
         get => translateEnable_;
-        // The text layout's cache must be cleared on a change once the text layout keeps one.
-        set => translateEnable_ = value;
+        set
+        {
+            if (translateEnable_ == value) return;
+            translateEnable_ = value;
+            velmo.tovin.ui.TextLayout.ClearCache();
+        }
+    }
+
+    /// <summary>Whether the language lays text out the Japanese way: lines break between any two characters, not at words.</summary>
+    public static bool IsJapaneseStyleTextLayout()
+    {
+        string code = GetLanguageCode();
+        return code.StartsWith("ja", StringComparison.OrdinalIgnoreCase) || code.StartsWith("zh", StringComparison.OrdinalIgnoreCase)
+            || code.StartsWith("th", StringComparison.OrdinalIgnoreCase) || code.StartsWith("ar", StringComparison.OrdinalIgnoreCase);
+    }
+
+    /// <summary>
+    /// The console form of a text (a leading position tag stays in front). No console-text table is loaded, so the
+    /// result is the text itself and the answer false.
+    /// </summary>
+    public static bool TranslateConsoleText(string? text, out string result)
+    {
+        result = text ?? "";
+        return false;
     }
 
     /// <summary>The display form of one text; the text itself (normalised) when nothing translates it.</summary>

@@ -32,8 +32,8 @@ public class Main : IApplication
         {
             fm.SetTargetFps(FormManager.BASE_FPS);
             fm.Execute();
-            QualitySettings.vSyncCount = 0;
-            Application.targetFrameRate = fm.GetTargetFps();
+            QualitySettings.VSyncCount = 0;
+            Application.TargetFrameRate = fm.GetTargetFps();
         }
         catch (NotPermitException e)
         {

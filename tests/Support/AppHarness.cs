@@ -24,8 +24,8 @@ public sealed class RecordingSide : Tests.native.ScriptedSide
         return answer;
     }
 
-    public override int GetAppWidth() => Screen.width;
-    public override int GetAppHeight() => Screen.height;
+    public override int GetAppWidth() => Screen.Width;
+    public override int GetAppHeight() => Screen.Height;
 }
 
 /// <summary>Runs an application object on the headless backend, one frame at a time.</summary>
@@ -44,6 +44,7 @@ public sealed class AppHarness : IDisposable
         VelmoPlugin.Side = side;
         VelmoPlugin.ResetCaches();
         // boot with the game's own configuration, as the game does
+        ApplicationManager.RegisterPackage(typeof(global::main.Main).Assembly);
         ApplicationManager.currentAssemblyName = typeof(global::main.Main).Assembly.GetName().Name;
         buildScene?.Invoke(scene);
         scene.Add("main").AddComponent(app);

@@ -23,6 +23,9 @@ public sealed class RaylibFixture : IDisposable
     private Exception? openError_;
     private readonly ManualResetEventSlim opened_ = new();
 
+    /// <summary>The longest one call on the raylib thread may take (a whole pixel test's body).</summary>
+    private static readonly TimeSpan CallPatience = TimeSpan.FromMinutes(2);
+
     /// <summary>Why drawing tests cannot run here, or null when they can.</summary>
     public static string? SkipReason => Platform.DisplayNamed
         ? null
@@ -42,6 +45,8 @@ public sealed class RaylibFixture : IDisposable
             try { done.SetResult(call()); }
             catch (Exception e) { done.SetException(e); }
         });
+        // A call that never comes back fails its test instead of hanging the run.
+        if (!((IAsyncResult)done.Task).AsyncWaitHandle.WaitOne(CallPatience)) throw new TimeoutException($"a call on the raylib thread did not end within {CallPatience.TotalSeconds:0} s");
         return done.Task.GetAwaiter().GetResult();
     }
 
@@ -62,7 +67,7 @@ public sealed class RaylibFixture : IDisposable
                 thread_.Start();
             }
         }
-        opened_.Wait();
+        if (!opened_.Wait(Waits.Patience)) throw new TimeoutException("the raylib window did not open in time");
         if (openError_ != null) throw new InvalidOperationException("the raylib window did not open", openError_);
     }
 

@@ -22,6 +22,9 @@ internal static class TestEnvironment
         Environment.SetEnvironmentVariable("XDG_DATA_HOME", Path.Combine(Root, "data"));
         Environment.SetEnvironmentVariable("XDG_CACHE_HOME", Path.Combine(Root, "cache"));
         Environment.SetEnvironmentVariable("XDG_CONFIG_HOME", Path.Combine(Root, "config"));
+        // no test opens a browser: links are off and the opener refuses
+        Environment.SetEnvironmentVariable(velmo.tovin.native.LinkPolicy.SETTING, "off");
+        velmo.tovin.native.LinkPolicy.Opener = (_, _) => false;
         AppDomain.CurrentDomain.ProcessExit += (_, _) =>
         {
             try { Directory.Delete(Root, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }

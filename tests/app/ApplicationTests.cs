@@ -132,10 +132,10 @@ public class ApplicationTests : ConfigScope
             // queued from the UI thread's drain: it must not wait for another frame
             var inner = new Thread(() => app.RunOnUiThread(() => order.Add("second"), false));
             inner.Start();
-            inner.Join();
+            Waits.Join(inner);
         }, false));
         worker.Start();
-        worker.Join();
+        Waits.Join(worker);
         Assert.Equal(2, app.ExecuteUIMethods());
         Assert.Equal(new[] { "first", "second" }, order);
     }

@@ -34,7 +34,7 @@ public class GraphicsStateTests : DrawTest
     public void ArgbColoursBecomeFloatsByByte() => On(() =>
     {
         Color c = Graphics.ArgbToColor(unchecked((int)0x80FF4000));
-        Assert.Equal((1f, 64 / 255f, 0f, 128 / 255f), (c.r, c.g, c.b, c.a));
+        Assert.Equal((1f, 64 / 255f, 0f, 128 / 255f), (c.R, c.G, c.B, c.A));
     });
 
     [Theory]
@@ -228,7 +228,7 @@ public class GraphicsStateTests : DrawTest
         bool other = true;
         var t = new Thread(() => other = Graphics.PeekAutoTextLayout());
         t.Start();
-        t.Join();
+        Waits.Join(t);
         Assert.False(other);
         Assert.True(Graphics.PopAutoTextLayout());
         Assert.False(Graphics.PeekAutoTextLayout());

@@ -55,7 +55,7 @@ public class MaterialCacheTests : DrawTest
         Assert.NotSame(red, nearlyRed);
         Assert.Equal(new Color(1, 0, 0, 1), red.BlendColor);
         Draw.Near(128 / 255f, red.BlendAlpha);
-        Draw.Near(254 / 255f, nearlyRed.BlendColor.r);
+        Draw.Near(254 / 255f, nearlyRed.BlendColor.R);
         Assert.Contains(":", red.GetKey());
 
         Material clipped = Cache.GetMaterial(g, img, 1, true, -1, false, false, false);
@@ -70,7 +70,7 @@ public class MaterialCacheTests : DrawTest
         TovinEngine.Material first = m.GetMaterial();
         m.Dispose();
         Assert.True(m.IsDisposed);
-        Assert.True(first.isDisposed);
+        Assert.True(first.IsDisposed);
         // Without a window the pass draws nothing, but the engine material is made again.
         m.SetPass(1);
         Assert.False(m.IsDisposed);

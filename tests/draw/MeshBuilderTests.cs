@@ -18,7 +18,7 @@ public class MeshBuilderTests : DrawTest
     private static void AddPoints(MeshBuilder b, int n)
     {
         b.ReadyAddition();
-        for (int i = 0; i < n; i++) b.AddVertex(i, 0, 0, Color.white);
+        for (int i = 0; i < n; i++) b.AddVertex(i, 0, 0, Color.White);
     }
 
     [Fact]
@@ -53,7 +53,7 @@ public class MeshBuilderTests : DrawTest
         Graphics g = Draw.OnImage();
         MeshBuilder b = Builder(g);
         b.ReadyAddition();
-        b.AddVertex(0, 0, 0, Color.white);
+        b.AddVertex(0, 0, 0, Color.White);
         b.AddIndicies(new int[55000], 55000);
         AddPoints(b, 1);
         Assert.Equal(2, b.Layers[0].groups.Count);
@@ -104,7 +104,7 @@ public class MeshBuilderTests : DrawTest
         Assert.False(untinted.HasVertexColor());
         tinted.ReadyAddition();
         tinted.AddVertex(1, 2, 0, 0.5f, 0.5f);
-        Assert.Equal(Color.white, Draw.Group(tinted).colors[0]);
+        Assert.Equal(Color.White, Draw.Group(tinted).colors[0]);
         untinted.ReadyAddition();
         untinted.AddVertex(1, 2, 0, 0.5f, 0.5f);
         Assert.Empty(Draw.Group(untinted).colors);

@@ -24,7 +24,7 @@ public class MeshManagerTests : DrawTest
     private static void Triangle(MeshBuilder b)
     {
         b.ReadyAddition();
-        for (int i = 0; i < 3; i++) b.AddVertex(i, 0, 0, Color.white);
+        for (int i = 0; i < 3; i++) b.AddVertex(i, 0, 0, Color.White);
         b.AddTriangleIndicies();
     }
 
@@ -175,7 +175,7 @@ public class MeshBuilderExpiryTests : DrawTest
             Material mat = MaterialManager.GetInstance().GetMaterial(g, null, 0.125f, false, -1, false, false, false);
             MeshBuilder b = m.GetMeshBuilder(mat);
             b.ReadyAddition();
-            for (int i = 0; i < 3; i++) b.AddVertex(i, 0, 0, Color.white);
+            for (int i = 0; i < 3; i++) b.AddVertex(i, 0, 0, Color.White);
             b.AddTriangleIndicies();
             m.EndMesh();
             for (int i = 0; i < 99; i++)

@@ -48,13 +48,13 @@ internal static class OffscreenKit
 
     private static Offscreen.RenderMethod WithFill(Offscreen.RenderMethod inner, Color32 c) => (g, off) =>
     {
-        off.Clear(c.r, c.g, c.b, c.a);
+        off.Clear(c.R, c.G, c.B, c.A);
         return inner(g, off);
     };
 
     public static Color32 At(byte[] pixels, int textureWidth, int x, int y) => RenderTexture.PixelAt(pixels, textureWidth, x, y);
 
     public static bool Near(Color32 a, Color32 b, int tolerance = 1) =>
-        Math.Abs(a.r - b.r) <= tolerance && Math.Abs(a.g - b.g) <= tolerance &&
-        Math.Abs(a.b - b.b) <= tolerance && Math.Abs(a.a - b.a) <= tolerance;
+        Math.Abs(a.R - b.R) <= tolerance && Math.Abs(a.G - b.G) <= tolerance &&
+        Math.Abs(a.B - b.B) <= tolerance && Math.Abs(a.A - b.A) <= tolerance;
 }

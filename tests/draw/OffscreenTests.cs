@@ -44,9 +44,9 @@ public class OffscreenTests : DrawTest
         {
             Assert.Equal((1024, 512), (o.Width, o.Height));
             Assert.Equal(2, o.UseDensity);
-            Assert.Equal(-100 + 0, o.Camera!.depth);
-            Assert.Equal((512f, 256f, 256f), (o.Camera.x, o.Camera.y, o.Camera.orthographicSize));
-            Assert.Same(o.Texture, o.Camera.targetTexture);
+            Assert.Equal(-100 + 0, o.Camera!.Depth);
+            Assert.Equal((512f, 256f, 256f), (o.Camera.X, o.Camera.Y, o.Camera.OrthographicSize));
+            Assert.Same(o.Texture, o.Camera.TargetTexture);
             Assert.True(o.IsEmpty);
             var texture = o.Texture;
             o.Render();

@@ -34,9 +34,9 @@ public class RectangleTests
     public void ToRectGivesPositionAndSize()
     {
         TovinEngine.RectF r = new RectangleF(1.5f, 2, 4, 2).ToRect();
-        Assert.Equal(1.5f, r.x);
-        Assert.Equal(2f, r.y);
-        Assert.Equal(2.5f, r.width);
-        Assert.Equal(0f, r.height);
+        Assert.Equal(1.5f, r.X);
+        Assert.Equal(2f, r.Y);
+        Assert.Equal(2.5f, r.Width);
+        Assert.Equal(0f, r.Height);
     }
 }

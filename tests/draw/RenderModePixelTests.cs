@@ -54,7 +54,7 @@ public class RenderModePixelTests
             gr.FillRect(4, 4, 8, 8);
         }));
         Color32 got = OffscreenKit.At(px, 32, 6, 6);
-        Assert.True(OffscreenKit.Near(new Color32((byte)r, (byte)g, (byte)b, got.a), got, 2), $"expected ({r}, {g}, {b}), got {got}");
+        Assert.True(OffscreenKit.Near(new Color32((byte)r, (byte)g, (byte)b, got.A), got, 2), $"expected ({r}, {g}, {b}), got {got}");
         Assert.Equal(OffscreenKit.Background, OffscreenKit.At(px, 32, 2, 2));
     }
 

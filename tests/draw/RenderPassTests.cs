@@ -30,7 +30,7 @@ public class RenderPassTests : DrawTest
     {
         Graphics g = Draw.OnImage();
         g.SetRenderMode(op, src, dst);
-        Graphics.RenderPass[] passes = g.GetRenderPass(Color.white);
+        Graphics.RenderPass[] passes = g.GetRenderPass(Color.White);
         Assert.Equal(expected.Length, passes.Length);
         for (int i = 0; i < passes.Length; i++)
         {
@@ -77,21 +77,21 @@ public class RenderPassTests : DrawTest
         Graphics g = Draw.OnImage();
         g.SetRenderMode(Graphics.OP_REPL, 51, 0);
         Color c = Run(g.GetRenderPass(new Color(1, 0.5f, 0, 0.8f))[0], shape: true);
-        Draw.Near(0.2f, c.r);
-        Draw.Near(0.1f, c.g);
-        Draw.Near(0.8f, c.a);
+        Draw.Near(0.2f, c.R);
+        Draw.Near(0.1f, c.G);
+        Draw.Near(0.8f, c.A);
 
         g.SetRenderMode();
         g.SetBlendMode(Graphics.BLEND_COLOR, unchecked((int)0x80FFFFFF));
         c = Run(g.GetRenderPass(new Color(0, 0, 0, 1))[0], shape: true);
-        Draw.Near(128 / 255f, c.r);
+        Draw.Near(128 / 255f, c.R);
         // Pictures leave the colour blend to the shader.
         c = Run(g.GetRenderPass(new Color(0, 0, 0, 1))[0], shape: false);
-        Draw.Near(0f, c.r);
+        Draw.Near(0f, c.R);
 
         g.SetBlendMode(Graphics.BLEND_LIGHT, unchecked((int)0xFF808080));
         c = Run(g.GetRenderPass(new Color(1, 1, 1, 1))[0], shape: false);
-        Draw.Near(128 / 255f, c.g);
+        Draw.Near(128 / 255f, c.G);
     });
 
     [Fact]
@@ -100,7 +100,7 @@ public class RenderPassTests : DrawTest
         Graphics g = Draw.OnImage();
         g.SetRenderMode(Graphics.OP_ADD, 100, 100);
         g.SetBlendMode(Graphics.BLEND_COLOR, 0x40FF0000);
-        Graphics.RenderPass destination = g.GetRenderPass(Color.white)[0];
+        Graphics.RenderPass destination = g.GetRenderPass(Color.White)[0];
         destination.BeginShape();
         Assert.Equal((Graphics.OP_ADD, 0, 100), (g.GetRenderModeOperator(), g.GetRenderModeSrcRatio(), g.GetRenderModeDstRatio()));
         // The destination pass only darkens: no colour blend while it runs.

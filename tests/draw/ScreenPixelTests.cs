@@ -29,17 +29,17 @@ public class ScreenPixelTests
         using var rt = new RenderTexture(Size, Size, 24);
         try
         {
-            RenderTexture.active = rt;
+            RenderTexture.Active = rt;
             GL.Clear(true, true, true, Back);
             Graphics g = Canvas.GetInstance().BeginPaint()!;
             try { draw(g); }
             finally { Canvas.GetInstance().EndPaint(); }
-            RenderTexture.active = null;
+            RenderTexture.Active = null;
             return rt.ReadPixels();
         }
         finally
         {
-            RenderTexture.active = null;
+            RenderTexture.Active = null;
             DisplayMetrics.WidthPixels = w;
             DisplayMetrics.HeightPixels = h;
         }

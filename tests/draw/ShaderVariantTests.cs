@@ -103,8 +103,8 @@ public class ShaderVariantTests : DrawTest
     {
         Graphics g = Draw.OnImage();
         Image opaque = Draw.Picture(4, 4, 0);
-        Assert.Equal(NAMEBIT_TEXTURE | NAMEBIT_UNTICOLOR | NAMEBIT_OPAQUE, NameOf(g, opaque, colors: new[] { Color.white, new Color(1, 1, 1, 0.5f) }));
-        Assert.Equal(NAMEBIT_TEXTURE | NAMEBIT_OPAQUE, NameOf(g, opaque, colors: new[] { Color.white, new Color(1, 0.9f, 1) }));
+        Assert.Equal(NAMEBIT_TEXTURE | NAMEBIT_UNTICOLOR | NAMEBIT_OPAQUE, NameOf(g, opaque, colors: new[] { Color.White, new Color(1, 1, 1, 0.5f) }));
+        Assert.Equal(NAMEBIT_TEXTURE | NAMEBIT_OPAQUE, NameOf(g, opaque, colors: new[] { Color.White, new Color(1, 0.9f, 1) }));
     });
 
     // Expected pass states: queue, blend factors (colour src/dst, alpha src/dst), equations, depth write.

@@ -83,7 +83,7 @@ public class ShapeTests : DrawTest
         g.FillArc(0, 0, 5, 5, 0, 90, Graphics.RED);
         g.FillTriangle(0, 0, 1, 0, 0, 1, Graphics.RED);
         Assert.Equal(0x11223344, g.GetColor());
-        Assert.All(Draw.Builders(g), b => Assert.Equal(1f, Draw.Group(b).colors[0].r));
+        Assert.All(Draw.Builders(g), b => Assert.Equal(1f, Draw.Group(b).colors[0].R));
     });
 
     [Fact]
@@ -194,8 +194,8 @@ public class ShapeTests : DrawTest
         g.ClearRect(0, 0, 4, 4);
         Assert.Equal(Graphics.BLUE, g.GetColor());
         MeshBuilder.Group grp = Draw.Group(Draw.Builders(g).Single());
-        Assert.Equal(1f, grp.colors[0].g);
-        Assert.Equal(0f, grp.colors[0].b);
+        Assert.Equal(1f, grp.colors[0].G);
+        Assert.Equal(0f, grp.colors[0].B);
         Canvas.GetInstance().SetBackColor(0);
     });
 }

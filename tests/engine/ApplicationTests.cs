@@ -28,7 +28,7 @@ public class ApplicationTests
         string xdg = Path.Combine(TestEnvironment.Root, "xdg-" + Guid.NewGuid().ToString("N")[..6]);
         WithEnvironment("XDG_DATA_HOME", xdg, () =>
         {
-            string path = Application.persistentDataPath;
+            string path = Application.PersistentDataPath;
             Assert.Equal(Path.Combine(xdg, "RotamoBay"), path);
             Assert.True(Directory.Exists(path));
         });
@@ -43,7 +43,7 @@ public class ApplicationTests
         WithEnvironment("XDG_DATA_HOME", xdg, () =>
         {
             string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-            string path = Application.persistentDataPath;
+            string path = Application.PersistentDataPath;
             Assert.Equal(Path.Combine(home, ".local", "share", "RotamoBay"), path);
             Assert.True(Path.IsPathRooted(path));
             Assert.False(path.StartsWith(Directory.GetCurrentDirectory() + Path.DirectorySeparatorChar, StringComparison.Ordinal));
@@ -53,7 +53,7 @@ public class ApplicationTests
     [Fact]
     public void TheTemporaryFolderIsPerUserAndExists()
     {
-        string path = Application.temporaryCachePath;
+        string path = Application.TemporaryCachePath;
         Assert.True(Directory.Exists(path));
         Assert.StartsWith(Environment.GetEnvironmentVariable("XDG_CACHE_HOME")!, path);
     }
@@ -61,9 +61,9 @@ public class ApplicationTests
     [Fact]
     public void NamesAndFactsAreThere()
     {
-        Assert.Equal("Rotamo Bay", Application.productName);
-        Assert.False(string.IsNullOrWhiteSpace(Application.deviceModel));
-        Assert.Equal(RuntimePlatform.LinuxPlayer, Application.platform);
-        Assert.True(Application.isDesktop);
+        Assert.Equal("Rotamo Bay", Application.ProductName);
+        Assert.False(string.IsNullOrWhiteSpace(Application.DeviceModel));
+        Assert.Equal(RuntimePlatform.LinuxPlayer, Application.Platform);
+        Assert.True(Application.IsDesktop);
     }
 }

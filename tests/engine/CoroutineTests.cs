@@ -17,10 +17,10 @@ public class CoroutineTests
         public Coroutine? running;
         public HeadlessBackend? backend;
         public override void Start() { if (routine != null) running = StartCoroutine(routine(this)); }
-        public override void Update() => calls.Add($"update{Time.frameCount}");
-        public override void LateUpdate() => calls.Add($"late{Time.frameCount}");
-        public override void OnGUI() { if (GuiEvent.current.type == GuiEventType.Repaint) calls.Add($"repaint{Time.frameCount}"); }
-        public void Mark(string what) => calls.Add($"{what}{Time.frameCount}");
+        public override void Update() => calls.Add($"update{Time.FrameCount}");
+        public override void LateUpdate() => calls.Add($"late{Time.FrameCount}");
+        public override void OnGUI() { if (GuiEvent.Current.Type == GuiEventType.Repaint) calls.Add($"repaint{Time.FrameCount}"); }
+        public void Mark(string what) => calls.Add($"{what}{Time.FrameCount}");
     }
 
     private static (HeadlessHarness h, Host host) Run(Func<Host, IEnumerator> routine)
@@ -95,7 +95,7 @@ public class CoroutineTests
         using (h) for (int i = 0; i < 4; i++) h.Step();
         var marks = host.calls.FindAll(c => !c.StartsWith("update") && !c.StartsWith("late") && !c.StartsWith("repaint"));
         Assert.Equal(new[] { "nested-a0", "nested-b1", "after-nested1", "started-a1", "started-b2", "after-started3" }, marks);
-        Assert.True(host.running!.isDone);
+        Assert.True(host.running!.IsDone);
     }
 
     [Fact]
@@ -141,12 +141,12 @@ public class CoroutineTests
         b.StartCoroutine(Forever(b));
         h.Step();
         a.StopCoroutine(stopped);
-        GameObject.Destroy(b.gameObject);
+        GameObject.Destroy(b.GameObject);
         h.Step();
         int aTicks = a.calls.FindAll(c => c.StartsWith("tick")).Count, bTicks = b.calls.FindAll(c => c.StartsWith("tick")).Count;
         h.Step();
-        Assert.True(stopped.isDone);
-        Assert.True(failing.isDone);
+        Assert.True(stopped.IsDone);
+        Assert.True(failing.IsDone);
         Assert.Equal(aTicks, a.calls.FindAll(c => c.StartsWith("tick")).Count);
         Assert.Equal(bTicks, b.calls.FindAll(c => c.StartsWith("tick")).Count);
         Assert.Contains(log.Errors, e => e.Contains("routine failed"));

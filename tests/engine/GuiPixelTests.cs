@@ -19,9 +19,9 @@ public class GuiPixelTests
     private sealed class Painter : Behaviour
     {
         public (byte[] pixels, int width, int height) captured;
-        private readonly GuiStyle box_ = new() { normal = { background = BoxColor } };
-        private readonly GuiStyle button_ = new() { active = { background = Pressed }, normal = { background = new Color32(9, 9, 9, 255) } };
-        private readonly GuiStyle label_ = new() { fontSize = 20, normal = { textColor = Ink } };
+        private readonly GuiStyle box_ = new() { Normal = { Background = BoxColor } };
+        private readonly GuiStyle button_ = new() { Active = { Background = Pressed }, Normal = { Background = new Color32(9, 9, 9, 255) } };
+        private readonly GuiStyle label_ = new() { FontSize = 20, Normal = { TextColor = Ink } };
 
         public override void Start() => StartCoroutine(Capture());
 

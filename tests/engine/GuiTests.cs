@@ -201,10 +201,10 @@ public class GuiTests
         string text = "t";
         var (h, _) = Make(() =>
         {
-            Gui.enabled = false;
+            Gui.Enabled = false;
             if (Gui.Button(ButtonRect, "OK")) clicks++;
             text = Gui.TextField(new RectF(0, 0, 50, 20), text);
-            Gui.enabled = true;
+            Gui.Enabled = true;
         });
         using (h)
         {
@@ -240,11 +240,11 @@ public class GuiTests
     [Fact]
     public void StylesMeasureTextWithTheirPadding()
     {
-        var style = new GuiStyle(Gui.skin.label) { fontSize = 20, padding = new RectOffset(3, 5, 1, 1), wordWrap = false };
+        var style = new GuiStyle(Gui.Skin.Label) { FontSize = 20, Padding = new RectOffset(3, 5, 1, 1), WordWrap = false };
         var (w, hgt) = style.CalcSize("abcd");
         Assert.Equal((4 * 10 + 8f, 20 + 2f), (w, hgt));
         var copy = new GuiStyle(style);
-        copy.normal.textColor = new Color32(1, 2, 3, 4);
-        Assert.NotEqual(copy.normal.textColor, style.normal.textColor);
+        copy.Normal.TextColor = new Color32(1, 2, 3, 4);
+        Assert.NotEqual(copy.Normal.TextColor, style.Normal.TextColor);
     }
 }

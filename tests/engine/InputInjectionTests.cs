@@ -13,17 +13,17 @@ public class InputInjectionTests
         public readonly List<string> events = new();
         public override void OnGUI()
         {
-            GuiEvent e = GuiEvent.current;
-            switch (e.type)
+            GuiEvent e = GuiEvent.Current;
+            switch (e.Type)
             {
                 case GuiEventType.MouseDown or GuiEventType.MouseUp or GuiEventType.MouseDrag:
-                    events.Add($"{e.type}:{e.button}@{e.mouseX},{e.mouseY}");
+                    events.Add($"{e.Type}:{e.Button}@{e.MouseX},{e.MouseY}");
                     break;
                 case GuiEventType.KeyDown or GuiEventType.KeyUp:
-                    events.Add(e.character != '\0' ? $"{e.type}:'{e.character}'" : $"{e.type}:{e.keyCode}{(e.shift ? "+shift" : "")}");
+                    events.Add(e.Character != '\0' ? $"{e.Type}:'{e.Character}'" : $"{e.Type}:{e.KeyCode}{(e.Shift ? "+shift" : "")}");
                     break;
                 case GuiEventType.ScrollWheel:
-                    events.Add($"wheel:{e.delta}");
+                    events.Add($"wheel:{e.Delta}");
                     break;
             }
         }
@@ -71,8 +71,8 @@ public class InputInjectionTests
         {
             h.Backend.Click(10, 20);
             h.Step();
-            Assert.Equal(10f, Input.mouseX);
-            Assert.Equal(280f, Input.mouseY);
+            Assert.Equal(10f, Input.MouseX);
+            Assert.Equal(280f, Input.MouseY);
             Assert.True(Input.GetMouseButtonDown(0));
             Assert.True(Input.GetMouseButtonUp(0));
             Assert.Equal(new[] { "MouseDown:0@10,20", "MouseUp:0@10,20" }, r.events);
@@ -110,12 +110,12 @@ public class InputInjectionTests
             h.Backend.Type("aあ\n");
             h.Backend.Wheel(-2);
             h.Step();
-            Assert.Equal("aあ", Input.inputString);
-            Assert.Equal(-2f, Input.mouseScrollDelta);
+            Assert.Equal("aあ", Input.InputString);
+            Assert.Equal(-2f, Input.MouseScrollDelta);
             Assert.Equal(new[] { "KeyDown:LeftShift+shift", "KeyDown:Tab+shift", "KeyDown:'a'", "KeyDown:'あ'", "wheel:-2" }, r.events);
             h.Step();
-            Assert.Equal("", Input.inputString);
-            Assert.Equal(0f, Input.mouseScrollDelta);
+            Assert.Equal("", Input.InputString);
+            Assert.Equal(0f, Input.MouseScrollDelta);
         }
     }
 
@@ -127,24 +127,24 @@ public class InputInjectionTests
         {
             h.Backend.Touch(3, 100, 100, TouchPhase.Began);
             h.Step();
-            Assert.Equal(1, Input.touchCount);
+            Assert.Equal(1, Input.TouchCount);
             Touch t = Input.GetTouch(0);
-            Assert.Equal((3, TouchPhase.Began, 100f, 200f), (t.fingerId, t.phase, t.x, t.y));
+            Assert.Equal((3, TouchPhase.Began, 100f, 200f), (t.FingerId, t.Phase, t.X, t.Y));
 
             h.Backend.Touch(3, 110, 90, TouchPhase.Moved);
             h.Step();
             t = Input.GetTouch(0);
-            Assert.Equal((TouchPhase.Moved, 10f, 10f), (t.phase, t.deltaX, t.deltaY));
+            Assert.Equal((TouchPhase.Moved, 10f, 10f), (t.Phase, t.DeltaX, t.DeltaY));
 
             h.Step();
             t = Input.GetTouch(0);
-            Assert.Equal((TouchPhase.Stationary, 0f, 0f, 110f), (t.phase, t.deltaX, t.deltaY, t.x));
+            Assert.Equal((TouchPhase.Stationary, 0f, 0f, 110f), (t.Phase, t.DeltaX, t.DeltaY, t.X));
 
             h.Backend.Touch(3, 110, 90, TouchPhase.Ended);
             h.Step();
-            Assert.Equal(TouchPhase.Ended, Input.GetTouch(0).phase);
+            Assert.Equal(TouchPhase.Ended, Input.GetTouch(0).Phase);
             h.Step();
-            Assert.Equal(0, Input.touchCount);
+            Assert.Equal(0, Input.TouchCount);
         }
     }
 
@@ -162,7 +162,7 @@ public class InputInjectionTests
             Assert.False(Input.GetKey(KeyCode.UpArrow));
             Assert.False(Input.GetMouseButton(1));
             Assert.True(Input.GetKeyUp(KeyCode.UpArrow));
-            Assert.False(Input.anyKey);
+            Assert.False(Input.AnyKey);
         }
     }
 }

@@ -20,7 +20,7 @@ public class PlayerTests
         public override void Update() { calls.Add("update"); onUpdate?.Invoke(this); }
         public override void LateUpdate() => calls.Add("late");
         public override void OnPreRender() => calls.Add("prerender");
-        public override void OnGUI() => calls.Add("gui:" + GuiEvent.current.type);
+        public override void OnGUI() => calls.Add("gui:" + GuiEvent.Current.Type);
         public override void OnApplicationFocus(bool f) => calls.Add("focus:" + f);
         public override void OnApplicationPause(bool p) => calls.Add("pause:" + p);
         public override void OnApplicationQuit() => calls.Add("quit");
@@ -75,7 +75,7 @@ public class PlayerTests
         first.onUpdate = r =>
         {
             r.onUpdate = null;
-            r.gameObject.AddChild("child").AddComponent(new Recorder(late));
+            r.GameObject.AddChild("child").AddComponent(new Recorder(late));
         };
         h.Step();
         Assert.Equal(new[] { "awake" }, late);
@@ -88,11 +88,11 @@ public class PlayerTests
     {
         var calls = new List<string>();
         using var h = new HeadlessHarness();
-        var r = h.Scene.Add("main").AddComponent(new Recorder(calls) { enabled = false });
+        var r = h.Scene.Add("main").AddComponent(new Recorder(calls) { Enabled = false });
         h.Step();
         Assert.DoesNotContain("start", calls);
         Assert.DoesNotContain("update", calls);
-        r.enabled = true;
+        r.Enabled = true;
         h.Step();
         Assert.True(calls.IndexOf("start") < calls.IndexOf("update"));
     }
@@ -186,36 +186,36 @@ public class PlayerTests
         var calls = new List<string>();
         using var h = new HeadlessHarness();
         GameObject o = h.Scene.Add("doomed");
-        o.AddComponent(new Recorder(calls)).onUpdate = r => GameObject.Destroy(r.gameObject);
+        o.AddComponent(new Recorder(calls)).onUpdate = r => GameObject.Destroy(r.GameObject);
         h.Step();
         Assert.Equal("destroy", calls[^1]);
         Assert.Contains("gui:Repaint", calls);
         calls.Clear();
         h.Step();
         Assert.Empty(calls);
-        Assert.Empty(h.Scene.roots);
+        Assert.Empty(h.Scene.Roots);
     }
 
     [Fact]
     public void FrameRateTargetAndVsyncReachTheBackend()
     {
-        int oldFps = Application.targetFrameRate, oldVsync = QualitySettings.vSyncCount;
+        int oldFps = Application.TargetFrameRate, oldVsync = QualitySettings.VSyncCount;
         try
         {
-            Application.targetFrameRate = 30;
-            QualitySettings.vSyncCount = 0;
+            Application.TargetFrameRate = 30;
+            QualitySettings.VSyncCount = 0;
             using var h = new HeadlessHarness();
             Assert.Equal(30, h.Backend.TargetFrameRate);
             Assert.False(h.Backend.VSync);
-            Application.targetFrameRate = 60;
-            QualitySettings.vSyncCount = 1;
+            Application.TargetFrameRate = 60;
+            QualitySettings.VSyncCount = 1;
             Assert.Equal(60, h.Backend.TargetFrameRate);
             Assert.True(h.Backend.VSync);
         }
         finally
         {
-            Application.targetFrameRate = oldFps;
-            QualitySettings.vSyncCount = oldVsync;
+            Application.TargetFrameRate = oldFps;
+            QualitySettings.VSyncCount = oldVsync;
         }
     }
 
@@ -223,17 +223,17 @@ public class PlayerTests
     public void ScreenFollowsTheWindowAndOrientationSwapsItsSides()
     {
         using var h = new HeadlessHarness(width: 480, height: 800);
-        Assert.Equal((480, 800), (Screen.width, Screen.height));
-        Assert.Equal(ScreenOrientation.Portrait, Screen.orientation);
-        Screen.orientation = ScreenOrientation.LandscapeRight;
-        Assert.Equal((800, 480), (Screen.width, Screen.height));
-        Assert.Equal(ScreenOrientation.LandscapeRight, Screen.orientation);
-        Screen.orientation = ScreenOrientation.LandscapeLeft;
-        Assert.Equal((800, 480), (Screen.width, Screen.height));
+        Assert.Equal((480, 800), (Screen.Width, Screen.Height));
+        Assert.Equal(ScreenOrientation.Portrait, Screen.Orientation);
+        Screen.Orientation = ScreenOrientation.LandscapeRight;
+        Assert.Equal((800, 480), (Screen.Width, Screen.Height));
+        Assert.Equal(ScreenOrientation.LandscapeRight, Screen.Orientation);
+        Screen.Orientation = ScreenOrientation.LandscapeLeft;
+        Assert.Equal((800, 480), (Screen.Width, Screen.Height));
         h.Backend.Resize(1024, 768);
-        Assert.Equal((1024, 768), (Screen.width, Screen.height));
+        Assert.Equal((1024, 768), (Screen.Width, Screen.Height));
         Screen.SetResolution(640, 360, false);
-        Assert.Equal((640, 360), (Screen.width, Screen.height));
+        Assert.Equal((640, 360), (Screen.Width, Screen.Height));
     }
 
     [Fact]
@@ -244,8 +244,8 @@ public class PlayerTests
         h.Player.Step();
         h.Clock = 10.25;
         h.Player.Step();
-        Assert.Equal(10.25f, Time.time);
-        Assert.Equal(0.25f, Time.deltaTime, 4);
-        Assert.Equal(2, Time.frameCount);
+        Assert.Equal(10.25f, Time.FrameTime);
+        Assert.Equal(0.25f, Time.DeltaTime, 4);
+        Assert.Equal(2, Time.FrameCount);
     }
 }

@@ -21,11 +21,11 @@ public class RenderTexturePixelTests
         byte[] pixels = gl_.Run(() =>
         {
             using var rt = new RenderTexture(w, h);
-            RenderTexture.active = rt;
+            RenderTexture.Active = rt;
             GL.Clear(true, true, Background);
             // Near the top: read back upside down it would land near the bottom.
             Draw2D.FillRect(8, 4, 16, 8, Fill);
-            RenderTexture.active = null;
+            RenderTexture.Active = null;
             return rt.ReadPixels();
         });
         Assert.Equal(w * h * 4, pixels.Length);
@@ -53,9 +53,9 @@ public class RenderTexturePixelTests
         byte[] pixels = gl_.Run(() =>
         {
             using var rt = new RenderTexture(4, 4);
-            RenderTexture.active = rt;
+            RenderTexture.Active = rt;
             GL.Clear(false, true, translucent);
-            RenderTexture.active = null;
+            RenderTexture.Active = null;
             return rt.ReadPixels();
         });
         for (int y = 0; y < 4; y++)

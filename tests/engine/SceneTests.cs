@@ -34,8 +34,8 @@ public class SceneTests
     {
         GameObject? found = Build().Find(path);
         Assert.NotNull(found);
-        Assert.Equal(name, found!.name);
-        Assert.Equal(parentName, found.parent?.name);
+        Assert.Equal(name, found!.Name);
+        Assert.Equal(parentName, found.Parent?.Name);
     }
 
     [Theory]
@@ -55,8 +55,8 @@ public class SceneTests
         try
         {
             GameObject root = GameObject.FindByName("VelmoFramework")!;
-            Assert.Same(scene.roots[0], root);
-            Assert.IsType<Marker>(root.children[0].FirstBehaviour);
+            Assert.Same(scene.Roots[0], root);
+            Assert.IsType<Marker>(root.Children[0].FirstBehaviour);
             GameObject created = GameObject.Create("SNSShare");
             Assert.Same(created, GameObject.FindByName("SNSShare"));
             GameObject.Destroy(created);

@@ -448,7 +448,7 @@ public abstract partial class SurfaceBase
             touchDownComponentId_ = -1;
             delayEraseTouchDownComponentId_ = false;
         }
-        else if (touchDownComponentId_ != -1 && Input.touchCount == 0 && !Input.GetMouseButton(0))
+        else if (touchDownComponentId_ != -1 && Input.TouchCount == 0 && !Input.GetMouseButton(0))
         {
             delayEraseTouchDownComponentId_ = true;
         }

@@ -29,7 +29,7 @@ public abstract partial class SurfaceBase
 
     protected SurfaceBase()
     {
-        multiTouchEnable_ = Input.multiTouchEnabled;
+        multiTouchEnable_ = Input.MultiTouchEnabled;
         for (int i = 0; i < 2; i++)
         {
             pinchPointer_[i] = new int[3];
@@ -160,7 +160,7 @@ public abstract partial class SurfaceBase
         IApplication? app = IApplication.GetCurrentApp();
         int o = 0;
         if (app != null && app.TouchOffset)
-            o = (int)(Screen.dpi * touchOffset_ / 320f * app.GetResolutionScaleRatio() / 100f);
+            o = (int)(Screen.Dpi * touchOffset_ / 320f * app.GetResolutionScaleRatio() / 100f);
         int bar = VelmoPlugin.GetStatusBarHeight();
         if (bar != 0 && !VelmoPlugin.IsFullscreen() && VelmoPlugin.GetStatusBarPosition() == 0) o -= bar;
         return o;
@@ -200,7 +200,7 @@ public abstract partial class SurfaceBase
         Alignment housing = VelmoPlugin.GetSensorHousing();
         if (housing == Alignment.Right) area.Right = (int)(System.Math.Max(insets[2] - 14, 0) * 300 / scaleRatio_);
         else if (housing == Alignment.Left) area.Left = (int)(System.Math.Max(insets[0] - 14, 0) * 300 / scaleRatio_);
-        if (Screen.width > Screen.height) area.Bottom = (int)(insets[3] * 300 / scaleRatio_);
+        if (Screen.Width > Screen.Height) area.Bottom = (int)(insets[3] * 300 / scaleRatio_);
         return area;
     }
 

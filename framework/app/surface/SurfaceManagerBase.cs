@@ -118,11 +118,11 @@ public abstract class SurfaceManagerBase
     private static void SimulateNotch()
     {
         if (!Config.TOVIN_EDITOR || !VelmoPlugin.IsBezelless() || !Input.GetMouseButtonDown(0)) return;
-        float y = Screen.height - Input.mouseY;
-        if (System.Math.Abs(y - Screen.height / 2f) > 310) return;
-        float x = Input.mouseX;
+        float y = Screen.Height - Input.MouseY;
+        if (System.Math.Abs(y - Screen.Height / 2f) > 310) return;
+        float x = Input.MouseX;
         if (x <= 70 && VelmoPlugin.sensorHousingAlignment_ == Alignment.Left) VelmoPlugin.sensorHousingAlignment_ = Alignment.Right;
-        else if (x >= Screen.width - 70 && VelmoPlugin.sensorHousingAlignment_ == Alignment.Right) VelmoPlugin.sensorHousingAlignment_ = Alignment.Left;
+        else if (x >= Screen.Width - 70 && VelmoPlugin.sensorHousingAlignment_ == Alignment.Right) VelmoPlugin.sensorHousingAlignment_ = Alignment.Left;
     }
 
     // The development editor of paint rectangles, worked with the mouse while Shift is held.
@@ -130,8 +130,8 @@ public abstract class SurfaceManagerBase
     {
         SurfaceBase s = surfaceList_.ElementAt(0);
         float ratio = s.GetScaleRatio();
-        float mx = (Input.mouseX - s.GetX()) * 100 / ratio;
-        float my = (Screen.height - Input.mouseY - s.GetY()) * 100 / ratio;
+        float mx = (Input.MouseX - s.GetX()) * 100 / ratio;
+        float my = (Screen.Height - Input.MouseY - s.GetY()) * 100 / ratio;
         var p = new PointF(System.Math.Clamp(mx, 0, s.GetGameWidth()), System.Math.Clamp(my, 0, s.GetGameHeight()), 0);
 
         if (Input.GetMouseButtonDown(0))

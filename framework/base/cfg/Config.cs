@@ -275,7 +275,7 @@ public class Config
     }
 
     /// <summary>The device platform text (the device model), read once.</summary>
-    public static string GetPlatform() => platform_ ??= velmo.tovin.IApplication.GetProperty("microedition.platform") ?? Application.deviceModel;
+    public static string GetPlatform() => platform_ ??= velmo.tovin.IApplication.GetProperty("microedition.platform") ?? Application.DeviceModel;
 
     public static bool CheckVRAM() => false;
 

@@ -47,7 +47,7 @@ public class DataInputStream : InputStream
         int n = ReadUnsignedShort();
         byte[] buf = new byte[n];
         Fill(buf, 0, n);
-        return Encoding.UTF8.GetString(buf);
+        return velmo.tovin.util.StreamUtil.ReadLocalized(Encoding.UTF8.GetString(buf))!;
     }
 
     public int SkipBytes(int n) => (int)Skip(n);

@@ -64,6 +64,7 @@ public class DataOutputStream : OutputStream
     public void WriteUTF(string str)
     {
         ArgumentNullException.ThrowIfNull(str);
+        velmo.tovin.util.StreamUtil.WriteLocalized(str);
         byte[] bytes = Encoding.UTF8.GetBytes(str);
         if (bytes.Length > MaxUtfBytes)
             throw new IOException("string too long for a 16-bit length: " + bytes.Length + " bytes");

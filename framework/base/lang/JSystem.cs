@@ -40,7 +40,7 @@ public static class JSystem
     {
         if (key == "microedition.platform" || key == "Platform")
         {
-            return Application.platform == RuntimePlatform.IPhonePlayer ? Environment.MachineName : Application.deviceModel;
+            return Application.Platform == RuntimePlatform.IPhonePlayer ? Environment.MachineName : Application.DeviceModel;
         }
         return null;
     }

@@ -35,8 +35,8 @@ public class DisplayMetrics
     {
         Density = 1.6f;
         DensityDPI = 240;
-        HeightPixels = Screen.height;
-        WidthPixels = Screen.width;
+        HeightPixels = Screen.Height;
+        WidthPixels = Screen.Width;
         ScaledDensity = 1.6f;
         XDPI = 1.6f;
         YDPI = 1.6f;

@@ -121,6 +121,10 @@ public static class Log
         IsLoggingMesh = true;
     }
 
+    /// <summary>Notes a drawn vertex under its picture's name ("unknown" for a picture without one, "null" without a picture).</summary>
+    public static void AddLogMesh(velmo.tovin.ui.Image? image, float x, float y, float z) =>
+        meshLog_.Add(new MeshLog(image == null ? "null" : string.IsNullOrEmpty(image.GetName()) ? "unknown" : image.GetName(), x, y, z));
+
     public static List<MeshLog> EndLogMesh()
     {
         IsLoggingMesh = false;

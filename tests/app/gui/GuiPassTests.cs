@@ -60,7 +60,7 @@ public class GuiPassTests : ConfigScope
         bool ran = false;
         var worker = new Thread(() => app.RunOnUiThread(() => ran = true, false));
         worker.Start();
-        worker.Join();
+        Waits.Join(worker);
         app.drawnOn.Clear();
         app.OnGUI(); // outside the player's passes the event is a layout event
         Assert.True(ran);

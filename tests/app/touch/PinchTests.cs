@@ -10,13 +10,13 @@ namespace Tests.app.touch;
 
 public class PinchTests : ConfigScope, IDisposable
 {
-    private readonly bool multiTouch_ = Input.multiTouchEnabled;
+    private readonly bool multiTouch_ = Input.MultiTouchEnabled;
 
-    public PinchTests() => Input.multiTouchEnabled = true;
+    public PinchTests() => Input.MultiTouchEnabled = true;
 
     void IDisposable.Dispose()
     {
-        Input.multiTouchEnabled = multiTouch_;
+        Input.MultiTouchEnabled = multiTouch_;
         base.Dispose();
     }
 
@@ -122,7 +122,7 @@ public class PinchTests : ConfigScope, IDisposable
     [Fact]
     public void WithoutMultiTouchThereIsNoPinch()
     {
-        Input.multiTouchEnabled = false;
+        Input.MultiTouchEnabled = false;
         using TouchRig rig = Rig();
         Assert.False(rig.Surface.IsMultiTouchEnable());
         Frame(rig, One(MotionEvent.ACTION_DOWN, 100, 100));

@@ -246,7 +246,7 @@ public class SurfaceManagerTests : ConfigScope
         InputState state = Input.State;
         state.ReleaseMouse(0);
         state.BeginFrame();
-        state.MoveMouse(x, Screen.height - yFromTop);
+        state.MoveMouse(x, Screen.Height - yFromTop);
         state.PressMouse(0);
     }
 

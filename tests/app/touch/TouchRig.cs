@@ -100,7 +100,7 @@ internal sealed class TouchRig : IDisposable
     {
         InputState state = Input.State;
         state.BeginFrame();
-        if (down) state.AddTouch(new Touch { fingerId = 0, phase = TouchPhase.Stationary });
+        if (down) state.AddTouch(new Touch { FingerId = 0, Phase = TouchPhase.Stationary });
     }
 
     public string Step()

@@ -78,7 +78,7 @@ public class JSystemTests
     [InlineData("microedition.platform")]
     public void PlatformPropertiesNameTheDevice(string key)
     {
-        Assert.Equal(Application.deviceModel, JSystem.GetProperty(key));
+        Assert.Equal(Application.DeviceModel, JSystem.GetProperty(key));
     }
 
     [Theory]

@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.Linq;
 using System.Threading;
 using java.lang;
+using Tests.Support;
 using Xunit;
 
 namespace Tests.@base.lang;
@@ -38,14 +39,14 @@ public class JThreadTests
             current = JThread.IsCurrentThread(first);
         });
         t.Start();
-        t.Join();
+        Waits.Join(t);
         var u = new Thread(() =>
         {
             other = JThread.CurrentThread();
             otherCurrent = JThread.IsCurrentThread(first);
         });
         u.Start();
-        u.Join();
+        Waits.Join(u);
 
         Assert.Same(first, second);
         Assert.True(current);
@@ -108,7 +109,7 @@ public class JThreadTests
         // Checked while they still run: once finished, any other thread's first lookup may prune them.
         Assert.All(finished, w => Assert.Contains(w, JThread.RegistrySnapshot(), ReferenceEqualityComparer.Instance));
         Volatile.Write(ref release, true);
-        foreach (Thread t in threads) t.Join();
+        foreach (Thread t in threads) Waits.Join(t);
 
         JThread? fresh = null;
         JThread[] left = Array.Empty<JThread>();
@@ -118,7 +119,7 @@ public class JThreadTests
             left = JThread.RegistrySnapshot();
         });
         newcomer.Start();
-        newcomer.Join();
+        Waits.Join(newcomer);
 
         Assert.Contains(fresh!, left, ReferenceEqualityComparer.Instance);
         Assert.DoesNotContain(left, w => finished.Any(f => ReferenceEquals(f, w)));

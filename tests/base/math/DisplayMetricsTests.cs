@@ -40,6 +40,6 @@ public class DisplayMetricsTests
             Assert.Equal(1.6f, DisplayMetrics.Density);
         }
         DisplayMetrics.Update();
-        Assert.Equal(Screen.width, DisplayMetrics.WidthPixels);
+        Assert.Equal(Screen.Width, DisplayMetrics.WidthPixels);
     }
 }

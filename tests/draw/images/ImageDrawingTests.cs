@@ -386,7 +386,7 @@ public class ImageDrawingTests
         Assert.Equal(4, q.Count);
         var (ul, _, ur, _) = Box(q.Select(v => v.uv));
         Assert.Equal((0f, 2f), (ul, ur));
-        Assert.Equal(TextureWrapMode.Repeat, img.GetImage()!.wrapMode);
+        Assert.Equal(TextureWrapMode.Repeat, img.GetImage()!.WrapMode);
     }
 
     private static float FanArea(Graphics g)
@@ -505,7 +505,7 @@ public class ImageDrawingTests
             new[] { 0x7FFF0000, 0x7FFF0000, 0x7FFF0000 }, new[] { 0, 1, 2 }, null);
         MeshBuilder tinted = Draw.Builders(c).Single();
         Assert.False(tinted.GetMaterial().UntiColor);
-        Draw.Near(127 / 255f, Draw.Group(tinted).colors[2].a);
+        Draw.Near(127 / 255f, Draw.Group(tinted).colors[2].A);
     }
 
     [Fact]

@@ -24,7 +24,7 @@ public class ImagePixelTests
     /// <summary>A 16 × 16 picture of four 8-pixel quadrants: red, green (top), blue, white (bottom).</summary>
     private static Image Quadrants()
     {
-        var texture = new Texture2D(16, 16) { filterMode = FilterMode.Point };
+        var texture = new Texture2D(16, 16) { FilterMode = FilterMode.Point };
         var img = new Image(texture);
         var px = new int[256];
         for (int y = 0; y < 16; y++)
@@ -198,19 +198,19 @@ public class ImagePixelTests
         var target = new RenderTexture(size, size, 24);
         try
         {
-            RenderTexture.active = target;
+            RenderTexture.Active = target;
             GL.Clear(true, true, true, OffscreenKit.Background);
             var g = new Graphics();
             g.ResetRender();
             Assert.True(g.IsRenderGUIMode());
             draw(g);
             GL.Flush();
-            RenderTexture.active = null;
+            RenderTexture.Active = null;
             return target.ReadPixels();
         }
         finally
         {
-            RenderTexture.active = null;
+            RenderTexture.Active = null;
             target.Release();
             velmo.tovin.util.DisplayMetrics.WidthPixels = width;
             velmo.tovin.util.DisplayMetrics.HeightPixels = height;

@@ -28,10 +28,10 @@ public class JpegPictureTests
 
         var img = new Image(jpeg, Image.Format.Default, Image.Filter.Default);
         img.CheckUse();
-        Assert.Equal((37, 21), (img.GetImage()!.width, img.GetImage()!.height));
+        Assert.Equal((37, 21), (img.GetImage()!.Width, img.GetImage()!.Height));
         Assert.Equal(Image.ALPHATYPE_OPAQUE, img.GetAlphaType());
         Color32 c = (Color32)img.GetPixel(18, 10);
-        Assert.True(Math.Abs(c.r - 200) <= 3 && Math.Abs(c.g - 40) <= 3 && Math.Abs(c.b - 90) <= 3 && c.a == 255, c.ToString());
+        Assert.True(Math.Abs(c.R - 200) <= 3 && Math.Abs(c.G - 40) <= 3 && Math.Abs(c.B - 90) <= 3 && c.A == 255, c.ToString());
         img.Dispose();
     }
 }

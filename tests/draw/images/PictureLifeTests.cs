@@ -82,7 +82,7 @@ public sealed class PictureLifeTests : IDisposable
     public void ACreatedPictureLosesItsContentForGood()
     {
         Image made = Image.CreateImage(4, 4, Image.Format.Default, Image.Filter.Default);
-        Assert.Equal(TextureFormat.RGB24, made.GetImage()!.format);
+        Assert.Equal(TextureFormat.RGB24, made.GetImage()!.Format);
         Assert.False(made.IsExpiration());
         made.Unuse();
         Assert.Null(made.GetImage());
@@ -173,7 +173,7 @@ public sealed class PictureLifeTests : IDisposable
         img.CheckUse();
         Texture texture = img.GetImage()!;
         img.Dispose();
-        Assert.True(texture.isDisposed);
+        Assert.True(texture.IsDisposed);
         Assert.True(img.IsDisposed);
         Assert.Equal((0, 0), (img.GetWidth(), img.GetHeight()));
         img.Use();
@@ -187,6 +187,8 @@ public sealed class PictureLifeTests : IDisposable
         a.SetName("kitchen");
         Assert.Equal("[kitchen] velmo.tovin.ui.Image", a.ToString());
         Assert.NotEqual(a, new Image());
-        Assert.Equal(Image.Result.Failure, a.SetImageAtlasId(1));
+        // A picture with nothing to place takes the id and waits outside the atlas.
+        Assert.Equal(Image.Result.Success, a.SetImageAtlasId(1));
+        Assert.Equal(1, a.ImageAtlasId);
     }
 }

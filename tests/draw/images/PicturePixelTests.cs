@@ -87,7 +87,7 @@ public class PicturePixelTests
         Image img = Picture(101, 33);
         img.Resize(50f);
         Assert.Equal((50, 16), (img.GetWidth(), img.GetHeight()));
-        Assert.Equal((50, 16), (img.GetImage()!.width, img.GetImage()!.height));
+        Assert.Equal((50, 16), (img.GetImage()!.Width, img.GetImage()!.Height));
     }
 
     [Fact]
@@ -121,12 +121,12 @@ public class PicturePixelTests
         img.SetAlphaType(Image.ALPHATYPE_OPAQUE);
         img.SetTransparentColor(0x00FF00);
         img.SetTransparentEnabled(true);
-        Assert.Equal(TextureFormat.ARGB32, img.GetImage()!.format);
+        Assert.Equal(TextureFormat.ARGB32, img.GetImage()!.Format);
         Assert.Equal(new[] { 0x0000FF00, unchecked((int)0xFF123456) }, img.GetARGBPixels(0, 0, 2, 1, null, 0));
         Assert.Equal(Image.ALPHATYPE_ALPHATEST, img.GetAlphaType());
 
         img.SetTransparentEnabled(false);
-        Assert.Equal(TextureFormat.RGB24, img.GetImage()!.format);
+        Assert.Equal(TextureFormat.RGB24, img.GetImage()!.Format);
         Assert.Equal(Image.ALPHATYPE_OPAQUE, img.GetAlphaType());
     }
 
@@ -139,7 +139,7 @@ public class PicturePixelTests
         Assert.Equal(new[] { 2, 2 }, Image.GetAreaSize(png));
         Image img = Image.Load(png, Image.Format.Default, Image.Filter.Default);
         Assert.Equal(new[] { unchecked((int)0x80C86432), 0, -1, 0x010A141E }, img.GetARGBPixels(0, 0, 2, 2, null, 0));
-        Assert.Equal(FilterMode.Point, img.GetImage()!.filterMode);
+        Assert.Equal(FilterMode.Point, img.GetImage()!.FilterMode);
     }
 
     [Fact]

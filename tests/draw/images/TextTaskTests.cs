@@ -77,7 +77,7 @@ public sealed class TextTaskTests : DrawTest
                 Assert.Equal(new Color32(255, 128, 0, 255), (Color32)text.Color);
                 // Clipped to the picture's place; the label's position counts from the clip.
                 Assert.Equal((20, 30, 120, 80), (text.Clip.left, text.Clip.top, text.Clip.right, text.Clip.bottom));
-                Assert.Equal((25f, 35f), (text.Clip.left + text.Position.x, text.Clip.top + text.Position.y));
+                Assert.Equal((25f, 35f), (text.Clip.left + text.Position.X, text.Clip.top + text.Position.Y));
             }
             finally
             {

@@ -26,7 +26,7 @@ public class FontTests
         f.SetSize(size, preset);
         Assert.Equal(height, f.GetHeight());
         Assert.Equal(size, f.GetSize());
-        Assert.Equal(height, f.guiStyle_!.fontSize);
+        Assert.Equal(height, f.guiStyle_!.FontSize);
     }
 
     [Fact]
@@ -53,7 +53,7 @@ public class FontTests
         var f = new Font();
         f.SetSize(Font.SIZE_MEDIUM, true);
         f.AdjustFontSize(ratio);
-        Assert.Equal(24, f.guiStyle_!.fontSize);
+        Assert.Equal(24, f.guiStyle_!.FontSize);
         Assert.Equal(ratio / 100, f.scale_);
     }
 
@@ -151,19 +151,19 @@ public class FontTests
         a.SetStyle(Font.STYLE_BOLD);
         a.SetFace(Font.FACE_MONOSPACE);
         a.useFontTexture_ = true;
-        a.guiStyle_!.normal.textColor = new TovinEngine.Color32(1, 2, 3, 4);
+        a.guiStyle_!.Normal.TextColor = new TovinEngine.Color32(1, 2, 3, 4);
 
         var copy = new Font();
         copy.Copy(a);
         Assert.True(copy.Equals(a));
-        Assert.Equal((30, TovinEngine.FontStyle.Bold, true), (copy.GetHeight(), copy.guiStyle_!.fontStyle, copy.useFontTexture_));
-        Assert.Equal(a.guiStyle_.normal.textColor, copy.guiStyle_.normal.textColor);
+        Assert.Equal((30, TovinEngine.FontStyle.Bold, true), (copy.GetHeight(), copy.guiStyle_!.FontStyle, copy.useFontTexture_));
+        Assert.Equal(a.guiStyle_.Normal.TextColor, copy.guiStyle_.Normal.TextColor);
 
         Font.SetScale(50);
         var set = new Font();
         set.Set(a);
         Assert.Equal(15, set.GetHeight());
-        Assert.Equal(TovinEngine.FontStyle.Bold, set.guiStyle_!.fontStyle);
+        Assert.Equal(TovinEngine.FontStyle.Bold, set.guiStyle_!.FontStyle);
         Assert.False(set.Equals(a));
     }
 
@@ -173,6 +173,12 @@ public class FontTests
     [InlineData("ja-JP", true, new[] { "Fonts/default-ja-jp", "Fonts/default-ja", "Fonts/default" })]
     [InlineData(null, true, new[] { "Fonts/default-ja", "Fonts/default" })]
     [InlineData("", false, new[] { "Fonts/default" })]
+    [InlineData(" ZH-Hant-TW ", false, new[] { "Fonts/default-zh-hant", "Fonts/default-zh", "Fonts/default" })]
+    // A code that is not a language code never reaches a path, so no path leaves the font folder.
+    [InlineData("../../etc", false, new[] { "Fonts/default" })]
+    [InlineData("ja-../x", true, new[] { "Fonts/default-ja", "Fonts/default" })]
+    [InlineData("en-a/b", false, new[] { "Fonts/default-en", "Fonts/default" })]
+    [InlineData("e", false, new[] { "Fonts/default" })]
     public void TheDefaultFontIsLookedForByLanguageAndRegionThenLanguageThenPlain(string? code, bool japanese, string[] paths)
     {
         Assert.Equal(paths, Font.DefaultFontPaths(code, japanese));
@@ -196,9 +202,9 @@ public class FontTests
             velmo.common.cfg.Config.LANGUAGE = 1;
             velmo.tovin.util.Language.InitStaticFields();
             Assert.Equal(plain, Font.GetDefaultGUIFont());
-            Assert.Equal(ja, f.guiStyle_!.fontName);
+            Assert.Equal(ja, f.guiStyle_!.FontName);
             Assert.Equal(plain, f.UpdateGUIFont());
-            Assert.Equal(plain, f.guiStyle_.fontName);
+            Assert.Equal(plain, f.guiStyle_.FontName);
         }
         finally
         {

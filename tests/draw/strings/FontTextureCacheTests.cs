@@ -148,9 +148,9 @@ public class FontTextureCacheTests
         Assert.Equal(new Color32(0, 0, 0, 255), Pixel(column, 0, 1));
         // In the engine's own order the bottom row comes first.
         Color[] native = column.GetNativePixels(0, 0, 1, 2)!;
-        Assert.Equal((Color32)Color.black, (Color32)native[0]);
-        Assert.Equal((Color32)Color.white, (Color32)native[1]);
-        Assert.Equal(TextureFormat.ARGB32, column.GetImage()!.format);
+        Assert.Equal((Color32)Color.Black, (Color32)native[0]);
+        Assert.Equal((Color32)Color.White, (Color32)native[1]);
+        Assert.Equal(TextureFormat.ARGB32, column.GetImage()!.Format);
     }
 
     [Fact]
@@ -172,15 +172,15 @@ public class FontTextureCacheTests
         Image image = VelmoPlugin.MakeFontTexture("寿司", unchecked((int)0xFF00FF00), 24)!;
         var texture = (Texture2D)image.GetImage()!;
         Color32 brightest = default;
-        for (int y = 0; y < texture.height; y++)
-            for (int x = 0; x < texture.width; x++)
+        for (int y = 0; y < texture.Height; y++)
+            for (int x = 0; x < texture.Width; x++)
             {
                 Color32 c = texture.GetPixel32(x, y);
-                if (c.a > brightest.a) brightest = c;
+                if (c.A > brightest.A) brightest = c;
             }
         Assert.Equal(new Color32(0, 255, 0, 255), brightest);
         var size = VelmoPlugin.GetFontTextureSize("寿司", 24);
-        Assert.Equal(texture.width, (int)Math.Ceiling(size.Width));
+        Assert.Equal(texture.Width, (int)Math.Ceiling(size.Width));
         Assert.True(VelmoPlugin.GetFontTextureSize("寿司寿司", 24).Width > size.Width);
     }
 

@@ -84,7 +84,7 @@ internal static class StringKit
         for (int i = 0; i < g.GetGLTextCount(); i++)
         {
             Graphics.GLText t = g.GetGLText(i);
-            list.Add(new Label(t.Position.x, t.Position.y, t.Text, t.Size, t.Color));
+            list.Add(new Label(t.Position.X, t.Position.Y, t.Text, t.Size, t.Color));
         }
         return list;
     }

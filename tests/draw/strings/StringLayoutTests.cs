@@ -141,9 +141,9 @@ public class StringLayoutTests
         g.SetRenderMode(op, src);
         g.DrawString("A", 0, 0);
         Color32 c = Assert.Single(StringKit.Labels(g)).Color;
-        Assert.True(System.Math.Abs(c.r - r) <= 1 && System.Math.Abs(c.g - gr) <= 1 && System.Math.Abs(c.b - b) <= 1 && System.Math.Abs(c.a - a) <= 1, c.ToString());
+        Assert.True(System.Math.Abs(c.R - r) <= 1 && System.Math.Abs(c.G - gr) <= 1 && System.Math.Abs(c.B - b) <= 1 && System.Math.Abs(c.A - a) <= 1, c.ToString());
         // The style's own colour is the context's again.
-        Assert.Equal(new Color32(200, 100, 50, 255), g.GetGuiStyle().normal.textColor);
+        Assert.Equal(new Color32(200, 100, 50, 255), g.GetGuiStyle().Normal.TextColor);
     }
 
     [Fact]
@@ -166,8 +166,11 @@ public class StringLayoutTests
         Graphics.SetAutoTextLayout(true);
         g.SetColor(Graphics.WHITE);
         g.DrawString(new TextFormat("30,+10,+10"), "<co=ff0000>赤い</co>皿", 5, 5);
-        Label l = Assert.Single(StringKit.Labels(g));
-        Assert.Equal((5f, 5f, "赤い皿", 12), (l.X, l.Y, l.Text, l.Size));
+        // The format would have moved it to (15, 15) in a 30-unit font; the colour tag makes a red block.
+        var labels = StringKit.Labels(g);
+        Assert.Equal(new[] { (5f, 5f, "赤い", 12), (29f, 5f, "皿", 12) }, labels.Select(l => (l.X, l.Y, l.Text, l.Size)));
+        Assert.Equal(new Color32(255, 0, 0, 255), labels[0].Color);
+        Assert.Equal(White, labels[1].Color);
         Assert.True(Graphics.PeekAutoTextLayout());
     }
 
@@ -193,8 +196,14 @@ public class StringLayoutTests
         g.DrawText("AB", 10, 100, 100, Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_BOTTOM);
         g.DrawText("AB<br>CD", 10, 100, -1, Graphics.ANCHOR_LEFT | Graphics.ANCHOR_TOP);
         var labels = StringKit.Labels(g);
-        Assert.Equal(new (float, float, string)[] { (50, 100, "AB"), (90, 80, "AB"), (10, 100, "AB"), (10, 120, "CD") },
-            labels.Select(l => (l.X, l.Y, l.Text)));
+        Assert.Equal(new (float, float, string)[] { (50, 100, "AB"), (90, 80, "AB") }, labels.Take(2).Select(l => (l.X, l.Y, l.Text)));
+        // Without a line spacing the box is one line high: the second line lies below it and is clipped away (the
+        // labels inside the clip are placed from its corner).
+        Assert.Equal(new (float, float, string)[] { (0, 0, "AB"), (0, 20, "CD") }, labels.Skip(2).Select(l => (l.X, l.Y, l.Text)));
+        Graphics.GLText cd = g.GetGLText(3);
+        Assert.True(cd.IsClip);
+        Assert.Equal((10, 100), (cd.Clip.left, cd.Clip.top));
+        Assert.InRange(cd.Clip.bottom, 100, 120);
     }
 
     [Fact]

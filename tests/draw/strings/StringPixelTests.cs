@@ -63,15 +63,15 @@ public class StringPixelTests
     private Ink Paint(Action<Graphics, Func<Ink>> draw) => gl_.Run(() =>
     {
         int w = DisplayMetrics.WidthPixels, h = DisplayMetrics.HeightPixels;
-        GuiEvent keep = GuiEvent.current;
+        GuiEvent keep = GuiEvent.Current;
         DisplayMetrics.WidthPixels = W;
         DisplayMetrics.HeightPixels = H;
         using var rt = new RenderTexture(W, H, 24);
         try
         {
-            RenderTexture.active = rt;
+            RenderTexture.Active = rt;
             GL.Clear(true, true, true, Back);
-            GuiEvent.current = new GuiEvent { type = GuiEventType.Repaint };
+            GuiEvent.Current = new GuiEvent { Type = GuiEventType.Repaint };
             Gui.BeginPass();
             Graphics g = Canvas.GetInstance().BeginPaint()!;
             try
@@ -86,13 +86,13 @@ public class StringPixelTests
                 Graphics.EndGUIGroup();
                 Gui.EndPass(GuiEventType.Repaint);
             }
-            RenderTexture.active = null;
+            RenderTexture.Active = null;
             return new Ink(rt.ReadPixels());
         }
         finally
         {
-            RenderTexture.active = null;
-            GuiEvent.current = keep;
+            RenderTexture.Active = null;
+            GuiEvent.Current = keep;
             DisplayMetrics.WidthPixels = w;
             DisplayMetrics.HeightPixels = h;
         }
@@ -121,7 +121,7 @@ public class StringPixelTests
         Assert.InRange(r, 20 + width - 6, 20 + width + 2);
         Assert.InRange(t, 10, 20);
         Assert.InRange(b, 20, 10 + 24 + 8);
-        Assert.True(ink.Count(20, 10, 20 + width, 34, c => c.r > 200 && c.g > 200 && c.b > 200) > 20, "too little white ink");
+        Assert.True(ink.Count(20, 10, 20 + width, 34, c => c.R > 200 && c.G > 200 && c.B > 200) > 20, "too little white ink");
     }
 
     [DisplayFact]
@@ -155,7 +155,7 @@ public class StringPixelTests
         var s = shadow.Box()!.Value;
         Assert.Equal((p.l - 1, p.t - 1, p.r + 1, p.b + 1), o);
         Assert.Equal((p.l, p.t, p.r + 1, p.b + 1), s);
-        Func<Color32, bool> red = c => c.r > 150 && c.g < 80 && c.b < 80;
+        Func<Color32, bool> red = c => c.R > 150 && c.G < 80 && c.B < 80;
         Assert.True(bold.Count(0, 0, W, H, red) > 20);
         Assert.True(shadow.Count(0, 0, W, H, red) > 10);
         Assert.Equal(0, plain.Count(0, 0, W, H, red));
@@ -230,7 +230,7 @@ public class StringPixelTests
         Assert.True(Math.Abs(l.l - t.l) <= 1 && Math.Abs(l.t - t.t) <= 1 && Math.Abs(l.r - t.r) <= 1 && Math.Abs(l.b - t.b) <= 1,
             $"label {l}, texture {t}");
         Assert.True(b.l < t.l && b.t < t.t && b.r > t.r && b.b > t.b, $"bold {b}, plain {t}");
-        Assert.True(bold.Count(0, 0, W, H, c => c.r > 150 && c.g < 80 && c.b < 80) > 20);
+        Assert.True(bold.Count(0, 0, W, H, c => c.R > 150 && c.G < 80 && c.B < 80) > 20);
     }
 
     [DisplayFact]

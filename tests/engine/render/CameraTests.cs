@@ -24,7 +24,7 @@ public class CameraTests
 
         public void OnPostRender(Camera camera)
         {
-            Assert.Same(camera, Camera.current);
+            Assert.Same(camera, Camera.Current);
             // Drawing without a window does nothing and fails nothing.
             var m = new Material(Shader.Find("Hidden/BlitCopy")!);
             m.SetPass(0);
@@ -45,22 +45,22 @@ public class CameraTests
         var log = new List<string>();
         using var h = new HeadlessHarness();
         GameObject a = h.Scene.Add("a");
-        Camera ca = a.AddComponent(new Camera { depth = 2 });
+        Camera ca = a.AddComponent(new Camera { Depth = 2 });
         a.AddComponent(new Recorder(log, "a"));
         GameObject b = h.Scene.Add("b");
-        b.AddComponent(new Camera { depth = -98 });
+        b.AddComponent(new Camera { Depth = -98 });
         b.AddComponent(new Recorder(log, "b"));
         h.Step();
         Assert.Equal(new[] { "update:a", "update:b", "post:b", "post:a" }, log);
-        Assert.Null(Camera.current);
+        Assert.Null(Camera.Current);
 
         log.Clear();
-        ca.enabled = false;
+        ca.Enabled = false;
         h.Step();
         Assert.Equal(new[] { "update:a", "update:b", "post:b" }, log);
 
         log.Clear();
-        ca.enabled = true;
+        ca.Enabled = true;
         GameObject.Destroy(b);
         h.Step(); // b leaves at the end of this frame
         log.Clear();
@@ -91,15 +91,15 @@ public class CameraTests
     public void TheProjectionMapsTheViewOntoClipSpaceWithYUpAndNearToFar()
     {
         using var h = new HeadlessHarness();
-        var cam = new Camera { orthographicSize = 50, nearClipPlane = 0, farClipPlane = 1000, targetTexture = new RenderTexture(200, 100, 0) };
+        var cam = new Camera { OrthographicSize = 50, NearClipPlane = 0, FarClipPlane = 1000, TargetTexture = new RenderTexture(200, 100, 0) };
         cam.SetPosition(100, 50, -10);
-        Matrix4x4 p = cam.projectionMatrix;
+        Matrix4x4 p = cam.ProjectionMatrix;
         Vector4 Clip(float x, float y, float z) => Vector4.Transform(new Vector4(x, y, z, 1), p);
         AssertNear(new Vector4(-1, -1, -1, 1), Clip(0, 0, -10));
         AssertNear(new Vector4(1, 1, 1, 1), Clip(200, 100, 990));
         AssertNear(new Vector4(0, 0, 0, 1), Clip(100, 50, 490));
-        Assert.Equal(2f, cam.aspect);
-        Assert.Equal((200, 100), (cam.pixelWidth, cam.pixelHeight));
+        Assert.Equal(2f, cam.Aspect);
+        Assert.Equal((200, 100), (cam.PixelWidth, cam.PixelHeight));
     }
 
     private static void AssertNear(Vector4 expected, Vector4 actual)
@@ -115,7 +115,7 @@ public class CameraTests
         Camera cam = obj.AddComponent(new Camera());
         obj.AddComponent(new Reentrant());
         Assert.Throws<InvalidOperationException>(() => cam.Render());
-        Assert.Null(Camera.current);
+        Assert.Null(Camera.Current);
     }
 
     private sealed class Reentrant : Behaviour, IPostRenderHandler
@@ -140,10 +140,10 @@ public class CameraTests
         Assert.True(gl_.Run(() => m.SetPass(0)));
         gl_.Run(() => GL.PushMatrix());
         gl_.Run(() => GL.PopMatrix());
-        Assert.True(gl_.Run(() => GraphicsDevice.available));
-        Assert.False(GraphicsDevice.available);
-        Assert.True(gl_.Run(() => GraphicsDevice.screenDepthBits) >= 16);
-        Assert.True(gl_.Run(() => GraphicsDevice.maxTextureSize) >= 2048);
-        Assert.NotNull(gl_.Run(() => GraphicsDevice.renderer));
+        Assert.True(gl_.Run(() => GraphicsDevice.Available));
+        Assert.False(GraphicsDevice.Available);
+        Assert.True(gl_.Run(() => GraphicsDevice.ScreenDepthBits) >= 16);
+        Assert.True(gl_.Run(() => GraphicsDevice.MaxTextureSize) >= 2048);
+        Assert.NotNull(gl_.Run(() => GraphicsDevice.Renderer));
     }
 }

@@ -123,7 +123,7 @@ public class GlPixelTests
             using var tex = Texture.FromRgba(1, 1, new byte[] { 200, 100, 0, texelAlpha });
             var m = new Material(Shader.Compile(new ShaderSource("Tests/blend/" + blendAlpha + "/" + texelAlpha, PassState.Default,
                 ShaderPrograms.TextureBlend, properties: ShaderPrograms.BlendProperties)));
-            m.mainTexture = tex;
+            m.MainTexture = tex;
             m.SetColor("_BlendColor", new Color(0, 0, 1, 1));
             m.SetFloat("_BlendAlpha", blendAlpha);
             return RenderKit.Render(2, 2, Background, _ =>
@@ -155,9 +155,9 @@ public class GlPixelTests
             {
                 RenderKit.Quad(RenderKit.Material(PassState.Default), 0, 0, 10, 5, Ink);
                 using Texture2D t = Texture2D.CaptureScreen();
-                var rgba = new byte[t.width * t.height * 4];
+                var rgba = new byte[t.Width * t.Height * 4];
                 t.GetRgba(rgba);
-                return (rgba, t.width, t.height);
+                return (rgba, t.Width, t.Height);
             }
             finally { gl_.Backend.EndFrame(); }
         });
@@ -175,7 +175,7 @@ public class GlPixelTests
         {
             var e = Assert.Throws<System.InvalidOperationException>(() =>
                 Shader.Compile(new ShaderSource("Tests/broken-here", PassState.Default, "vec4 frag() { return nope; }\n")));
-            return (e.Message, Shader.Find("Tests/broken-here"), Shader.Find("Hidden/BlitCopy")!.isSupported);
+            return (e.Message, Shader.Find("Tests/broken-here"), Shader.Find("Hidden/BlitCopy")!.IsSupported);
         });
         Assert.Contains("Tests/broken-here", message);
         Assert.Contains("did not compile", message);

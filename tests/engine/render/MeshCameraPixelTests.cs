@@ -143,7 +143,7 @@ public class MeshCameraPixelTests
             mesh.SetUVs(new[] { new Vector2(0, 0), new Vector2(1, 0), new Vector2(1, 1), new Vector2(0, 1) });
             mesh.SetTriangles(new[] { 0, 1, 2, 0, 2, 3 });
             Material m = RenderKit.Material(PassState.Default, RenderKit.TextureProgram);
-            m.mainTexture = tex;
+            m.MainTexture = tex;
             return RenderKit.Render(4, 4, Background, _ =>
             {
                 GL.PushMatrix();
@@ -165,7 +165,7 @@ public class MeshCameraPixelTests
         public void OnPostRender(Camera camera)
         {
             calls++;
-            Assert.Same(camera, Camera.current);
+            Assert.Same(camera, Camera.Current);
             foreach (var (mesh, material, matrix) in draws)
             {
                 material.SetPass(0);
@@ -179,14 +179,14 @@ public class MeshCameraPixelTests
     {
         Camera cam = obj.AddComponent(new Camera
         {
-            targetTexture = target,
-            orthographicSize = target.height / 2f,
-            nearClipPlane = 0,
-            farClipPlane = 1_500_100,
-            clearFlags = CameraClearFlags.SolidColor,
-            backgroundColor = Background,
+            TargetTexture = target,
+            OrthographicSize = target.Height / 2f,
+            NearClipPlane = 0,
+            FarClipPlane = 1_500_100,
+            ClearFlags = CameraClearFlags.SolidColor,
+            BackgroundColor = Background,
         });
-        cam.SetPosition(target.width / 2f, target.height / 2f, -10);
+        cam.SetPosition(target.Width / 2f, target.Height / 2f, -10);
         return cam;
     }
 
@@ -203,7 +203,7 @@ public class MeshCameraPixelTests
             using Mesh quad = QuadMesh(1, 1, 3, 2, 500, Red);
             painter.draws.Add((quad, RenderKit.Material(PassState.Default), Matrix4x4.Identity));
             cam.Render();
-            Assert.Null(Camera.current);
+            Assert.Null(Camera.Current);
             return (target.ReadPixels(), painter.calls);
         });
         Assert.Equal(1, calls);
@@ -298,7 +298,7 @@ public class MeshCameraPixelTests
             painter.draws.Add((quad, RenderKit.Material(PassState.Default), Matrix4x4.Identity));
             cam.Render();
             // Next frame draws behind where the last frame drew: the cleared depth lets it through.
-            cam.clearFlags = CameraClearFlags.Depth;
+            cam.ClearFlags = CameraClearFlags.Depth;
             painter.draws.Clear();
             using Mesh later = QuadMesh(1, 0, 3, 4, 900, Blue);
             painter.draws.Add((later, RenderKit.Material(PassState.Default), Matrix4x4.Identity));
@@ -334,7 +334,7 @@ public class MeshCameraPixelTests
             using var target = new RenderTexture(4, 4);
             var obj = new GameObject("offscreen");
             Camera cam = TargetCamera(obj, target);
-            cam.clearFlags = CameraClearFlags.Nothing;
+            cam.ClearFlags = CameraClearFlags.Nothing;
             MeshPainter painter = obj.AddComponent(new MeshPainter());
             SwapRedBlue effect = obj.AddComponent(new SwapRedBlue());
             using Mesh quad = QuadMesh(0, 0, 4, 4, 100, Red);
@@ -346,7 +346,7 @@ public class MeshCameraPixelTests
             cam.Render();
             byte[] b = target.ReadPixels();
             // Without the effect the camera renders straight into its target again.
-            effect.enabled = false;
+            effect.Enabled = false;
             painter.draws.Add((quad, RenderKit.Material(PassState.Default), Matrix4x4.Identity));
             cam.Render();
             return (a, b, target.ReadPixels(), effect.calls);
@@ -367,10 +367,10 @@ public class MeshCameraPixelTests
             using var a = new RenderTexture(4, 4);
             using var b = new RenderTexture(4, 4);
             var late = scene.Add("late");
-            TargetCamera(late, a).depth = 5;
+            TargetCamera(late, a).Depth = 5;
             late.AddComponent(new Logger(log, "late"));
             var early = scene.Add("early");
-            TargetCamera(early, b).depth = -3;
+            TargetCamera(early, b).Depth = -3;
             early.AddComponent(new Logger(log, "early"));
             scene.Add("gui").AddComponent(new Logger(log, "gui"));
             var player = new Player(new SharedWindowBackend(gl_.Backend), scene);
@@ -398,7 +398,7 @@ public class MeshCameraPixelTests
 
         public override void OnGUI()
         {
-            if (GuiEvent.current.type == GuiEventType.Repaint && gameObject.GetComponent<Camera>() == null) log_.Add(name_);
+            if (GuiEvent.Current.Type == GuiEventType.Repaint && GameObject.GetComponent<Camera>() == null) log_.Add(name_);
         }
     }
 }

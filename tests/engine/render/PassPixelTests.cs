@@ -16,7 +16,7 @@ public class PassPixelTests
     private static readonly Color32 Background = new(40, 80, 160, 255);
     private static readonly Color32 Source = new(200, 100, 50, 128);
 
-    private static Color32 Opaque(Color32 c) => new(c.r, c.g, c.b, 255);
+    private static Color32 Opaque(Color32 c) => new(c.R, c.G, c.B, 255);
 
     private static PassState Blend(string mode)
     {
@@ -37,9 +37,9 @@ public class PassPixelTests
     /// <summary>The blend by hand, channels 0..1: what a correct GPU writes (rounded to the nearest byte).</summary>
     private static Color32 Expected(string mode, Color32 s32, Color32 d32)
     {
-        double sa = s32.a / 255.0;
-        double[] s = { s32.r / 255.0, s32.g / 255.0, s32.b / 255.0 }, d = { d32.r / 255.0, d32.g / 255.0, d32.b / 255.0 };
-        double da = d32.a / 255.0;
+        double sa = s32.A / 255.0;
+        double[] s = { s32.R / 255.0, s32.G / 255.0, s32.B / 255.0 }, d = { d32.R / 255.0, d32.G / 255.0, d32.B / 255.0 };
+        double da = d32.A / 255.0;
         var c = new double[3];
         double a;
         for (int i = 0; i < 3; i++)

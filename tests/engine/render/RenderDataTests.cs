@@ -101,7 +101,7 @@ public class RenderDataTests
     {
         var t = new Texture2D(1, 1);
         t.Dispose();
-        Assert.True(t.isDisposed);
+        Assert.True(t.IsDisposed);
         Assert.Throws<ObjectDisposedException>(() => t.SetPixel32(0, 0, Red));
     }
 
@@ -113,21 +113,21 @@ public class RenderDataTests
         mesh.SetVertices(positions);
         mesh.SetTriangles(new[] { 0, 1, 2 });
         positions[0] = Vector3.Zero;
-        Assert.Equal(new Vector3(1, 2, 3), mesh.vertices[0]);
-        Assert.Equal(3, mesh.vertexCount);
-        Assert.Equal(3, mesh.indexCount);
+        Assert.Equal(new Vector3(1, 2, 3), mesh.Vertices[0]);
+        Assert.Equal(3, mesh.VertexCount);
+        Assert.Equal(3, mesh.IndexCount);
         mesh.RecalculateBounds();
-        Assert.Equal(new Vector3(-1, -2, 0), mesh.bounds.min);
-        Assert.Equal(new Vector3(4, 5, 10), mesh.bounds.max);
-        Assert.True(mesh.bounds.Contains(new Vector3(0, 0, 5)));
+        Assert.Equal(new Vector3(-1, -2, 0), mesh.Bounds.Min);
+        Assert.Equal(new Vector3(4, 5, 10), mesh.Bounds.Max);
+        Assert.True(mesh.Bounds.Contains(new Vector3(0, 0, 5)));
 
         // A shorter fill replaces the counts but keeps the arrays.
         mesh.SetVertices(positions.AsSpan(0, 1));
         mesh.SetTriangles(ReadOnlySpan<int>.Empty);
-        Assert.Equal(1, mesh.vertexCount);
-        Assert.Equal(0, mesh.indexCount);
+        Assert.Equal(1, mesh.VertexCount);
+        Assert.Equal(0, mesh.IndexCount);
         mesh.Clear();
-        Assert.Equal(0, mesh.vertexCount);
+        Assert.Equal(0, mesh.VertexCount);
     }
 
     [Theory]
@@ -143,7 +143,7 @@ public class RenderDataTests
     [Fact]
     public void AMeshRefersOnlyToItsVerticesAndHasOneCoordinateAndColourEach()
     {
-        using var mesh = new Mesh { name = "m" };
+        using var mesh = new Mesh { Name = "m" };
         mesh.SetVertices(new Vector3[3]);
         mesh.SetTriangles(new[] { 0, 1, 3 });
         var e = Assert.Throws<InvalidOperationException>(() => mesh.DrawNow(Matrix4x4.Identity));
@@ -164,12 +164,12 @@ public class RenderDataTests
     public void AMaterialTakesItsShadersQueueUnlessSet()
     {
         var m = new Material(NewShader(RenderQueue.Transparent));
-        Assert.Equal(RenderQueue.Transparent, m.renderQueue);
-        m.renderQueue = RenderQueue.Transparent + 10;
-        Assert.Equal(3010, m.renderQueue);
-        m.renderQueue = -1;
-        Assert.Equal(RenderQueue.Transparent, m.renderQueue);
-        Assert.Throws<ArgumentOutOfRangeException>(() => m.renderQueue = -2);
+        Assert.Equal(RenderQueue.Transparent, m.RenderQueue);
+        m.RenderQueue = RenderQueue.Transparent + 10;
+        Assert.Equal(3010, m.RenderQueue);
+        m.RenderQueue = -1;
+        Assert.Equal(RenderQueue.Transparent, m.RenderQueue);
+        Assert.Throws<ArgumentOutOfRangeException>(() => m.RenderQueue = -2);
     }
 
     [Fact]
@@ -179,7 +179,7 @@ public class RenderDataTests
             new ShaderProperty("_BlendColor", ShaderPropertyType.Color, Vector4.One),
             new ShaderProperty("_BlendAlpha", ShaderPropertyType.Float, new Vector4(0.25f, 0, 0, 0)));
         var m = new Material(s);
-        Assert.Equal(Color.white, m.GetColor("_BlendColor"));
+        Assert.Equal(Color.White, m.GetColor("_BlendColor"));
         Assert.Equal(0.25f, m.GetFloat("_BlendAlpha"));
         Assert.Equal(0f, m.GetFloat("_Missing"));
         Assert.True(m.HasProperty("_BlendAlpha"));
@@ -191,7 +191,7 @@ public class RenderDataTests
         m.SetVector("_Offset", new Vector4(1, 2, 3, 4));
         m.SetMatrix("_M", Matrix4x4.CreateTranslation(1, 2, 3));
         using var tex = new Texture2D(1, 1);
-        m.mainTexture = tex;
+        m.MainTexture = tex;
         Assert.Equal(new Color(1, 0, 0, 1), m.GetColor("_BlendColor"));
         Assert.Equal(0.5f, m.GetFloat("_BlendAlpha"));
         Assert.Equal(3, m.GetInt("_Count"));
@@ -203,22 +203,22 @@ public class RenderDataTests
         var copy = new Material(m);
         copy.SetFloat("_BlendAlpha", 1f);
         Assert.Equal(0.5f, m.GetFloat("_BlendAlpha"));
-        Assert.Same(tex, copy.mainTexture);
-        Assert.Same(s, copy.shader);
+        Assert.Same(tex, copy.MainTexture);
+        Assert.Same(s, copy.Shader);
     }
 
     [Fact]
     public void ShadersAreFoundByNameWithTheBuiltInsAmongThem()
     {
         Shader s = NewShader();
-        Assert.Same(s, Shader.Find(s.name));
+        Assert.Same(s, Shader.Find(s.Name));
         Shader? blur = Shader.Find("Hidden/BlurEffectConeTap");
         Assert.NotNull(blur);
         Assert.Same(blur, Shader.Find("Hidden/BlurEffectConeTap"));
         Assert.Null(Shader.Find("Hidden/NoSuchShader"));
         // A later shader of the same name takes the name over.
-        Shader again = Shader.Compile(s.source);
-        Assert.Same(again, Shader.Find(s.name));
+        Shader again = Shader.Compile(s.Source);
+        Assert.Same(again, Shader.Find(s.Name));
     }
 
     [Fact]
@@ -226,7 +226,7 @@ public class RenderDataTests
     {
         // Even a program that would not compile: it is only compiled where there is GL.
         Shader broken = Shader.Compile(new ShaderSource("Tests/data/broken", PassState.Default, "vec4 frag() { return nope; }\n"));
-        Assert.False(broken.isSupported);
+        Assert.False(broken.IsSupported);
         var m = new Material(broken);
         Assert.False(m.SetPass(0));
         GL.PushMatrix();
@@ -239,7 +239,7 @@ public class RenderDataTests
         GL.PopMatrix();
         using var rt = new RenderTexture(64, 32, 24, TextureFormat.RGB565);
         Assert.False(rt.IsCreated());
-        Assert.Equal(24, rt.depth);
+        Assert.Equal(24, rt.Depth);
         Assert.Throws<InvalidOperationException>(() => rt.ReadPixels());
         m.Dispose();
         Assert.Throws<ObjectDisposedException>(() => m.SetPass(0));

@@ -42,18 +42,18 @@ internal static class RenderKit
         TextureFormat format = TextureFormat.ARGB32)
     {
         using var rt = new RenderTexture(width, height, depth, format);
-        RenderTexture.active = rt;
+        RenderTexture.Active = rt;
         try
         {
             GL.Clear(true, true, true, background);
             draw(rt);
         }
-        finally { RenderTexture.active = null; }
+        finally { RenderTexture.Active = null; }
         return rt.ReadPixels();
     }
 
     /// <summary>Compares colours allowing <paramref name="tolerance"/> per channel (GPU rounding of blends).</summary>
     public static bool Near(Color32 a, Color32 b, int tolerance) =>
-        Math.Abs(a.r - b.r) <= tolerance && Math.Abs(a.g - b.g) <= tolerance &&
-        Math.Abs(a.b - b.b) <= tolerance && Math.Abs(a.a - b.a) <= tolerance;
+        Math.Abs(a.R - b.R) <= tolerance && Math.Abs(a.G - b.G) <= tolerance &&
+        Math.Abs(a.B - b.B) <= tolerance && Math.Abs(a.A - b.A) <= tolerance;
 }

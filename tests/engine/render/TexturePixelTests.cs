@@ -26,7 +26,7 @@ public class TexturePixelTests
             0, 0, 255, 255, 255, 255, 255, 255,
         };
         var t = Texture.FromRgba(2, 2, rgba);
-        t.filterMode = FilterMode.Point;
+        t.FilterMode = FilterMode.Point;
         return t;
     }
 
@@ -34,16 +34,16 @@ public class TexturePixelTests
     private static void Cover(Texture texture, RenderTexture target, float repeat = 1)
     {
         Material m = RenderKit.Material(PassState.Default, RenderKit.TextureProgram);
-        m.mainTexture = texture;
+        m.MainTexture = texture;
         GL.PushMatrix();
         GL.LoadPixelMatrix();
         m.SetPass(0);
         GL.Begin(GL.QUADS);
         GL.Color(White);
         GL.TexCoord2(0, 0); GL.Vertex3(0, 0, 0);
-        GL.TexCoord2(repeat, 0); GL.Vertex3(target.width, 0, 0);
-        GL.TexCoord2(repeat, repeat); GL.Vertex3(target.width, target.height, 0);
-        GL.TexCoord2(0, repeat); GL.Vertex3(0, target.height, 0);
+        GL.TexCoord2(repeat, 0); GL.Vertex3(target.Width, 0, 0);
+        GL.TexCoord2(repeat, repeat); GL.Vertex3(target.Width, target.Height, 0);
+        GL.TexCoord2(0, repeat); GL.Vertex3(0, target.Height, 0);
         GL.End();
         GL.PopMatrix();
     }
@@ -70,9 +70,9 @@ public class TexturePixelTests
         var (repeat, clamp) = gl_.Run(() =>
         {
             using Texture2D t = Checker();
-            t.wrapMode = TextureWrapMode.Repeat;
+            t.WrapMode = TextureWrapMode.Repeat;
             byte[] r = RenderKit.Render(8, 8, Black, rt => Cover(t, rt, repeat: 2));
-            t.wrapMode = TextureWrapMode.Clamp;
+            t.WrapMode = TextureWrapMode.Clamp;
             byte[] c = RenderKit.Render(8, 8, Black, rt => Cover(t, rt, repeat: 2));
             return (r, c);
         });
@@ -107,11 +107,11 @@ public class TexturePixelTests
         byte[] pixels = gl_.Run(() =>
         {
             using var t = Texture.FromRgba(2, 1, new byte[] { 0, 0, 0, 255, 255, 255, 255, 255 });
-            t.filterMode = FilterMode.Bilinear;
+            t.FilterMode = FilterMode.Bilinear;
             return RenderKit.Render(4, 1, Black, rt => Cover(t, rt));
         });
         // Pixel centres at u = 1/8 … 7/8 between texel centres 1/4 and 3/4: 0, 1/4, 3/4, 1 of the way.
-        byte b1 = RenderTexture.PixelAt(pixels, 4, 1, 0).r, b2 = RenderTexture.PixelAt(pixels, 4, 2, 0).r;
+        byte b1 = RenderTexture.PixelAt(pixels, 4, 1, 0).R, b2 = RenderTexture.PixelAt(pixels, 4, 2, 0).R;
         Assert.InRange(b1, 60, 68);
         Assert.InRange(b2, 187, 195);
         Assert.Equal(Black, RenderTexture.PixelAt(pixels, 4, 0, 0));
@@ -130,16 +130,16 @@ public class TexturePixelTests
         var (pixels, got) = gl_.Run(() =>
         {
             using var rt = new RenderTexture(4, 4, 24, format);
-            RenderTexture.active = rt;
+            RenderTexture.Active = rt;
             GL.Clear(false, true, colour);
-            RenderTexture.active = null;
-            return (rt.ReadPixels(), rt.format);
+            RenderTexture.Active = null;
+            return (rt.ReadPixels(), rt.Format);
         });
         // Where GL cannot render the format the target says what it got instead.
         Color32 expected = Texture.Quantize(got, colour);
         Assert.True(RenderKit.Near(RenderTexture.PixelAt(pixels, 4, 3, 3), expected, 1),
             $"{format} (got {got}): {RenderTexture.PixelAt(pixels, 4, 3, 3)}, expected {expected}");
-        if (!Texture.HasAlpha(got)) Assert.Equal(255, RenderTexture.PixelAt(pixels, 4, 0, 0).a);
+        if (!Texture.HasAlpha(got)) Assert.Equal(255, RenderTexture.PixelAt(pixels, 4, 0, 0).A);
     }
 
     [DisplayFact]
@@ -149,10 +149,10 @@ public class TexturePixelTests
         {
             using var rt = new RenderTexture(8, 4, 0);
             byte[] f = rt.ReadPixels();
-            RenderTexture.active = rt;
+            RenderTexture.Active = rt;
             GL.Clear(false, true, Black);
             RenderKit.Quad(RenderKit.Material(PassState.Default), 0, 3, 8, 1, Red); // the top row
-            RenderTexture.active = null;
+            RenderTexture.Active = null;
             var b = new byte[2 * 2 * 4];
             rt.ReadPixels(3, 0, 2, 2, b);
             return (f, b);
@@ -169,10 +169,10 @@ public class TexturePixelTests
         Color32[] got = gl_.Run(() =>
         {
             using var rt = new RenderTexture(4, 4);
-            RenderTexture.active = rt;
+            RenderTexture.Active = rt;
             GL.Clear(false, true, Black);
             Draw2D.FillRect(0, 0, 4, 1, Red); // raylib's own drawing, y down: the top row
-            RenderTexture.active = null;
+            RenderTexture.Active = null;
             using var t = new Texture2D(2, 2);
             t.ReadPixels(rt, 1, 0, 2, 2, 0, 0);
             var c = new Color32[4];
@@ -188,11 +188,11 @@ public class TexturePixelTests
         var (tinted, blurred) = gl_.Run(() =>
         {
             using var source = new RenderTexture(4, 4);
-            source.filterMode = FilterMode.Point;
-            RenderTexture.active = source;
+            source.FilterMode = FilterMode.Point;
+            RenderTexture.Active = source;
             GL.Clear(false, true, Black);
             RenderKit.Quad(RenderKit.Material(PassState.Default), 1, 1, 1, 1, White); // one white texel, (1, 2) from the top
-            RenderTexture.active = null;
+            RenderTexture.Active = null;
 
             using var tintTarget = new RenderTexture(4, 4);
             var tint = RenderKit.Material(PassState.Default with { ZTest = CompareFunction.Always },
@@ -211,10 +211,10 @@ public class TexturePixelTests
             $"tinted {RenderTexture.PixelAt(tinted, 4, 1, 2)}");
         Assert.Equal(Black, RenderTexture.PixelAt(tinted, 4, 2, 2));
         // The neighbours of the white texel see it in one tap of four; the texel itself in none.
-        Assert.InRange(RenderTexture.PixelAt(blurred, 4, 2, 2).r, 63, 65);
-        Assert.InRange(RenderTexture.PixelAt(blurred, 4, 1, 1).r, 63, 65);
-        Assert.Equal(0, RenderTexture.PixelAt(blurred, 4, 1, 2).r);
-        Assert.Equal(0, RenderTexture.PixelAt(blurred, 4, 3, 0).r);
+        Assert.InRange(RenderTexture.PixelAt(blurred, 4, 2, 2).R, 63, 65);
+        Assert.InRange(RenderTexture.PixelAt(blurred, 4, 1, 1).R, 63, 65);
+        Assert.Equal(0, RenderTexture.PixelAt(blurred, 4, 1, 2).R);
+        Assert.Equal(0, RenderTexture.PixelAt(blurred, 4, 3, 0).R);
     }
 
     [DisplayFact]

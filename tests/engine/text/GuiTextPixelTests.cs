@@ -20,7 +20,7 @@ public class GuiTextPixelTests
     {
         public (byte[] pixels, int width, int height) captured;
         public ITextRenderer? renderer;
-        private readonly GuiStyle label_ = new() { fontSize = 28, alignment = TextAnchor.MiddleCenter, normal = { textColor = Ink } };
+        private readonly GuiStyle label_ = new() { FontSize = 28, Alignment = TextAnchor.MiddleCenter, Normal = { TextColor = Ink } };
 
         public override void Start() => StartCoroutine(Capture());
 
@@ -32,7 +32,7 @@ public class GuiTextPixelTests
 
         public override void OnGUI()
         {
-            renderer = Gui.textRenderer;
+            renderer = Gui.TextRenderer;
             Gui.Label(LabelRect, "了解しました", label_);
         }
     }
@@ -59,7 +59,7 @@ public class GuiTextPixelTests
             for (int x = 0; x < width; x++)
             {
                 Color32 c = RenderTexture.PixelAt(pixels, width, x, y);
-                bool lit = c.r > 0 || c.g > 0 || c.b > 0;
+                bool lit = c.R > 0 || c.G > 0 || c.B > 0;
                 if (!LabelRect.Contains(x, y))
                 {
                     Assert.False(lit, $"ink at ({x}, {y}) outside the label: {c}");
@@ -81,15 +81,15 @@ public class GuiTextPixelTests
         public ITextTexture Create(TextBitmap bitmap)
         {
             made++;
-            return new Texture(this, bitmap.width, bitmap.height);
+            return new Texture(this, bitmap.Width, bitmap.Height);
         }
 
         private sealed class Texture : ITextTexture
         {
             private readonly CountingFactory owner_;
-            public Texture(CountingFactory owner, int width, int height) { owner_ = owner; this.width = width; this.height = height; }
-            public int width { get; }
-            public int height { get; }
+            public Texture(CountingFactory owner, int width, int height) { owner_ = owner; this.Width = width; this.Height = height; }
+            public int Width { get; }
+            public int Height { get; }
             public void Draw(int x, int y, Color32 tint) => owner_.tints.Add(tint);
             public void Dispose() => owner_.released++;
         }
@@ -101,31 +101,31 @@ public class GuiTextPixelTests
         var factory = new CountingFactory();
         using var shaper = new TextShaper(new FixedFontSource(TestFaces.Japanese, fallback: true));
         var renderer = new SkiaTextRenderer(shaper, factory);
-        var style = new GuiStyle { fontSize = 20 };
+        var style = new GuiStyle { FontSize = 20 };
         var area = new RectF(0, 0, 100, 30);
-        int savedFrame = Time.frameCount;
+        int savedFrame = Time.FrameCount;
         gl_.Run(() =>
         {
             try
             {
-                Time.frameCount = 1000;
+                Time.FrameCount = 1000;
                 renderer.Draw("はい", area, style, new Color32(255, 255, 255, 255));
                 renderer.Draw("いいえ", area, style, new Color32(255, 255, 255, 255));
                 for (int f = 1; f <= SkiaTextRenderer.ExpiryFrames + 1; f++)
                 {
-                    Time.frameCount = 1000 + f;
+                    Time.FrameCount = 1000 + f;
                     // Another colour is the same texture, tinted.
                     renderer.Draw("はい", area, style, new Color32(255, 0, 0, 128));
                 }
                 Assert.Equal(2, factory.made);
                 // "いいえ" was last drawn more than the expiry ago; "はい" was drawn this frame.
                 Assert.Equal(1, factory.released);
-                Assert.Equal(1, renderer.textureCount);
+                Assert.Equal(1, renderer.TextureCount);
                 Assert.Equal(new Color32(255, 0, 0, 128), factory.tints[^1]);
                 renderer.Dispose();
                 Assert.Equal(2, factory.released);
             }
-            finally { Time.frameCount = savedFrame; }
+            finally { Time.FrameCount = savedFrame; }
         });
     }
 }

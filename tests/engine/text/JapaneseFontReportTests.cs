@@ -20,13 +20,13 @@ public class JapaneseFontReportTests : IDisposable
         using var log = new LogCapture();
         using var first = new TextShaper(new FixedFontSource(TestFaces.LatinOnly, fallback: false));
         using var second = new TextShaper(new FixedFontSource(TestFaces.LatinOnly, fallback: false));
-        Assert.False(first.canDrawJapanese);
+        Assert.False(first.CanDrawJapanese);
         Assert.True(Platform.IsMissing(Platform.JapaneseFont));
         Assert.Equal(1, log.Count(line => line.Contains("Japanese")));
 
         TextBitmap bmp = TextRasterizer.Render(first, "OK 了解", 20, FontStyle.Normal, new TextLook(new Color32(255, 255, 255, 255)))!;
         int inked = 0;
-        for (int i = 3; i < bmp.rgba.Length; i += 4) if (bmp.rgba[i] > 0) inked++;
+        for (int i = 3; i < bmp.Rgba.Length; i += 4) if (bmp.Rgba[i] > 0) inked++;
         Assert.True(inked > 20, "the Latin letters were not drawn");
     }
 
@@ -35,7 +35,7 @@ public class JapaneseFontReportTests : IDisposable
     {
         using var log = new LogCapture();
         using var shaper = new TextShaper(new FixedFontSource(TestFaces.Japanese, fallback: false));
-        Assert.True(shaper.canDrawJapanese);
+        Assert.True(shaper.CanDrawJapanese);
         Assert.False(Platform.IsMissing(Platform.JapaneseFont));
         Assert.Equal(0, log.Count(line => line.Contains("Japanese")));
     }
@@ -68,7 +68,7 @@ public class JapaneseFontReportTests : IDisposable
             using var shaper = new TextShaper(source);
             Assert.Equal(TestFaces.LatinOnly.FamilyName, shaper.FaceFor('A').FamilyName);
             Assert.NotEqual(TestFaces.LatinOnly.FamilyName, shaper.FaceFor('了').FamilyName);
-            Assert.True(shaper.canDrawJapanese);
+            Assert.True(shaper.CanDrawJapanese);
         }
         finally { File.Delete(file); }
     }

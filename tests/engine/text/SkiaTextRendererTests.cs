@@ -13,7 +13,7 @@ public class SkiaTextRendererTests
     {
         using var shaper = new TextShaper(new FixedFontSource(TestFaces.Japanese, fallback: true));
         using var renderer = new SkiaTextRenderer(shaper);
-        var style = new GuiStyle { fontSize = 20 };
+        var style = new GuiStyle { FontSize = 20 };
         Assert.Equal(shaper.Measure("いいえ", 20, FontStyle.Normal), renderer.Measure("いいえ", style, float.PositiveInfinity));
         var (_, oneLine) = renderer.Measure("エラーが発生しました。", style, float.PositiveInfinity);
         var (wrappedWidth, wrapped) = renderer.Measure("エラーが発生しました。", style, 100);
@@ -27,8 +27,8 @@ public class SkiaTextRendererTests
         using var log = new LogCapture();
         using var shaper = new TextShaper(new FixedFontSource(TestFaces.Japanese, fallback: true));
         using var renderer = new SkiaTextRenderer(shaper);
-        var named = new GuiStyle { fontSize = 16, fontName = "No Such Family 42" };
-        var plain = new GuiStyle { fontSize = 16 };
+        var named = new GuiStyle { FontSize = 16, FontName = "No Such Family 42" };
+        var plain = new GuiStyle { FontSize = 16 };
         Assert.Equal(renderer.Measure("了解", plain, float.PositiveInfinity), renderer.Measure("了解", named, float.PositiveInfinity));
         renderer.Measure("はい", named, float.PositiveInfinity);
         Assert.Equal(1, log.Count(line => line.Contains("No Such Family 42")));
@@ -41,7 +41,7 @@ public class SkiaTextRendererTests
         using var shaper = new TextShaper(new FixedFontSource(TestFaces.Japanese, fallback: true));
         using var renderer = new SkiaTextRenderer(shaper);
         string family = TestFaces.LatinOnly.FamilyName;
-        var style = new GuiStyle { fontSize = 20, fontName = family };
+        var style = new GuiStyle { FontSize = 20, FontName = family };
         using var latin = new TextShaper(SystemFontSource.ForFamily(family)!);
         var measured = renderer.Measure("Cancel", style, float.PositiveInfinity);
         Assert.Equal(latin.Measure("Cancel", 20, FontStyle.Normal), measured);

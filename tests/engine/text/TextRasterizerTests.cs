@@ -18,9 +18,9 @@ public class TextRasterizerTests : IDisposable
     private static (int l, int t, int r, int b) InkBox(TextBitmap bmp)
     {
         int l = int.MaxValue, t = int.MaxValue, r = -1, b = -1;
-        for (int y = 0; y < bmp.height; y++)
-            for (int x = 0; x < bmp.width; x++)
-                if (bmp.PixelAt(x, y).a > 0) { l = Math.Min(l, x); t = Math.Min(t, y); r = Math.Max(r, x + 1); b = Math.Max(b, y + 1); }
+        for (int y = 0; y < bmp.Height; y++)
+            for (int x = 0; x < bmp.Width; x++)
+                if (bmp.PixelAt(x, y).A > 0) { l = Math.Min(l, x); t = Math.Min(t, y); r = Math.Max(r, x + 1); b = Math.Max(b, y + 1); }
         return (l, t, r, b);
     }
 
@@ -31,21 +31,21 @@ public class TextRasterizerTests : IDisposable
     {
         TextBitmap bmp = TextRasterizer.Render(shaper_, text, 40, FontStyle.Normal, new TextLook(Fill))!;
         // The glyph's box as the font describes it, placed where the line's baseline lies in the bitmap.
-        GlyphRun run = bmp.block.lines[0].runs[0];
-        run.font.GetGlyphWidths(run.glyphs, out SKRect[] bounds);
+        GlyphRun run = bmp.Block.Lines[0].Runs[0];
+        run.Font.GetGlyphWidths(run.Glyphs, out SKRect[] bounds);
         SKRect box = bounds[0];
-        box.Offset(bmp.originX + run.positions[0].X, bmp.originY + MathF.Round(bmp.block.ascent));
+        box.Offset(bmp.OriginX + run.Positions[0].X, bmp.OriginY + MathF.Round(bmp.Block.Ascent));
         int inside = 0, area = 0;
-        for (int y = 0; y < bmp.height; y++)
-            for (int x = 0; x < bmp.width; x++)
+        for (int y = 0; y < bmp.Height; y++)
+            for (int x = 0; x < bmp.Width; x++)
             {
                 Color32 c = bmp.PixelAt(x, y);
                 bool inBox = x + 1 > box.Left - 1 && x < box.Right + 1 && y + 1 > box.Top - 1 && y < box.Bottom + 1;
-                if (!inBox) Assert.True(c.a == 0, $"ink at ({x}, {y}) outside the glyph's box {box}");
+                if (!inBox) Assert.True(c.A == 0, $"ink at ({x}, {y}) outside the glyph's box {box}");
                 else
                 {
                     area++;
-                    if (c.a > 0) inside++;
+                    if (c.A > 0) inside++;
                 }
             }
         Assert.True(inside > area / 10, $"{inside} of {area} pixels in the glyph's box are inked");
@@ -55,22 +55,22 @@ public class TextRasterizerTests : IDisposable
     public void PixelsHoldTheColourWithStraightAlpha()
     {
         TextBitmap bmp = TextRasterizer.Render(shaper_, "了解 OK", 24, FontStyle.Normal, new TextLook(Fill))!;
-        Assert.Equal(bmp.width * bmp.height * 4, bmp.rgba.Length);
+        Assert.Equal(bmp.Width * bmp.Height * 4, bmp.Rgba.Length);
         int edges = 0, solid = 0;
-        for (int y = 0; y < bmp.height; y++)
-            for (int x = 0; x < bmp.width; x++)
+        for (int y = 0; y < bmp.Height; y++)
+            for (int x = 0; x < bmp.Width; x++)
             {
                 Color32 c = bmp.PixelAt(x, y);
-                if (c.a == 0) { Assert.Equal(default, c); continue; }
-                if (c.a == 255) solid++;
+                if (c.A == 0) { Assert.Equal(default, c); continue; }
+                if (c.A == 255) solid++;
                 else edges++;
                 // Only the alpha says how much of a pixel is covered: the colour is the text's own (less the
                 // rounding of a faint premultiplied pixel).
-                if (c.a >= 64)
+                if (c.A >= 64)
                 {
-                    Assert.InRange(c.r, Fill.r - 4, Fill.r + 4);
-                    Assert.InRange(c.g, Fill.g - 4, Fill.g + 4);
-                    Assert.InRange(c.b, Fill.b - 4, Fill.b + 4);
+                    Assert.InRange(c.R, Fill.R - 4, Fill.R + 4);
+                    Assert.InRange(c.G, Fill.G - 4, Fill.G + 4);
+                    Assert.InRange(c.B, Fill.B - 4, Fill.B + 4);
                 }
             }
         Assert.True(solid > 30 && edges > 30, $"{solid} solid and {edges} edge pixels");
@@ -81,17 +81,17 @@ public class TextRasterizerTests : IDisposable
     {
         TextBitmap plain = TextRasterizer.Render(shaper_, "あ", 40, FontStyle.Normal, new TextLook(Fill))!;
         TextBitmap outlined = TextRasterizer.Render(shaper_, "あ", 40, FontStyle.Normal,
-                                                    new TextLook(Fill) { outlineColor = Rim, outlineWidth = 3 })!;
+                                                    new TextLook(Fill) { OutlineColor = Rim, OutlineWidth = 3 })!;
         var p = InkBox(plain);
         var o = InkBox(outlined);
         Assert.InRange(o.r - o.l - (p.r - p.l), 5, 8);
         Assert.InRange(o.b - o.t - (p.b - p.t), 5, 8);
         // The outline lies around the glyph: the plain ink's box, moved into the outlined bitmap, has rim around it.
-        int dx = outlined.originX - plain.originX, dy = outlined.originY - plain.originY;
+        int dx = outlined.OriginX - plain.OriginX, dy = outlined.OriginY - plain.OriginY;
         Assert.Equal(3, dx);
         int rim = 0, fill = 0;
-        for (int y = 0; y < outlined.height; y++)
-            for (int x = 0; x < outlined.width; x++)
+        for (int y = 0; y < outlined.Height; y++)
+            for (int x = 0; x < outlined.Width; x++)
             {
                 Color32 c = outlined.PixelAt(x, y);
                 if (c == Rim) rim++;
@@ -103,13 +103,13 @@ public class TextRasterizerTests : IDisposable
     [Fact]
     public void AShadowLiesBelowAndRightOfTheText()
     {
-        var shadowed = new TextLook(Fill) { shadowColor = new Color32(0, 0, 0, 255), shadowX = 4, shadowY = 4 };
+        var shadowed = new TextLook(Fill) { ShadowColor = new Color32(0, 0, 0, 255), ShadowX = 4, ShadowY = 4 };
         TextBitmap plain = TextRasterizer.Render(shaper_, "了解", 30, FontStyle.Normal, new TextLook(Fill))!;
         TextBitmap shadow = TextRasterizer.Render(shaper_, "了解", 30, FontStyle.Normal, shadowed)!;
         var p = InkBox(plain);
         var s = InkBox(shadow);
-        Assert.Equal(plain.originX, shadow.originX);
-        Assert.Equal(plain.originY, shadow.originY);
+        Assert.Equal(plain.OriginX, shadow.OriginX);
+        Assert.Equal(plain.OriginY, shadow.OriginY);
         Assert.Equal((p.l, p.t), (s.l, s.t));
         Assert.Equal((p.r + 4, p.b + 4), (s.r, s.b));
     }
@@ -117,7 +117,7 @@ public class TextRasterizerTests : IDisposable
     [Fact]
     public void BoldInksMoreThanPlain()
     {
-        static int Ink(TextBitmap b) { int n = 0; for (int i = 3; i < b.rgba.Length; i += 4) n += b.rgba[i]; return n; }
+        static int Ink(TextBitmap b) { int n = 0; for (int i = 3; i < b.Rgba.Length; i += 4) n += b.Rgba[i]; return n; }
         int plain = Ink(TextRasterizer.Render(shaper_, "了解しました", 24, FontStyle.Normal, new TextLook(Fill))!);
         int bold = Ink(TextRasterizer.Render(shaper_, "了解しました", 24, FontStyle.Bold, new TextLook(Fill))!);
         Assert.True(bold > plain * 1.1, $"bold {bold}, plain {plain}");
@@ -126,25 +126,25 @@ public class TextRasterizerTests : IDisposable
     [Fact]
     public void CentredLinesShareOneMiddle()
     {
-        TextBitmap bmp = TextRasterizer.Render(shaper_, "はい\nいいえ", 20, FontStyle.Normal, new TextLook(Fill) { align = TextAlign.Center })!;
+        TextBitmap bmp = TextRasterizer.Render(shaper_, "はい\nいいえ", 20, FontStyle.Normal, new TextLook(Fill) { Align = TextAlign.Center })!;
         int Middle(int top, int bottom)
         {
             int l = int.MaxValue, r = -1;
             for (int y = top; y < bottom; y++)
-                for (int x = 0; x < bmp.width; x++)
-                    if (bmp.PixelAt(x, y).a > 0) { l = Math.Min(l, x); r = Math.Max(r, x); }
+                for (int x = 0; x < bmp.Width; x++)
+                    if (bmp.PixelAt(x, y).A > 0) { l = Math.Min(l, x); r = Math.Max(r, x); }
             return (l + r) / 2;
         }
-        int lineHeight = (int)bmp.block.lineHeight;
-        int first = Middle(bmp.originY, bmp.originY + lineHeight), second = Middle(bmp.originY + lineHeight, bmp.height);
+        int lineHeight = (int)bmp.Block.LineHeight;
+        int first = Middle(bmp.OriginY, bmp.OriginY + lineHeight), second = Middle(bmp.OriginY + lineHeight, bmp.Height);
         Assert.InRange(first - second, -2, 2);
     }
 
     [Fact]
     public void FontTextureAnswersHaveThePlatformsByteForm()
     {
-        var previous = TextTextures.shaper;
-        TextTextures.shaper = shaper_;
+        var previous = TextTextures.Shaper;
+        TextTextures.Shaper = shaper_;
         try
         {
             byte[] plain = TextTextures.MakeFontTexture("了解", unchecked((int)0xFFC86432), 20)!;
@@ -168,7 +168,7 @@ public class TextRasterizerTests : IDisposable
             Assert.Equal(TextTextures.GetFontTextureSize("null", 20), TextTextures.GetFontTextureSize(null, 20));
             Assert.Null(TextTextures.MakeFontTexture("了解", -1, 0));
         }
-        finally { TextTextures.shaper = previous; }
+        finally { TextTextures.Shaper = previous; }
     }
 
     [Fact]

@@ -49,13 +49,13 @@ public class TextShaperTests : IDisposable
     {
         using var latin = new TextShaper(new FixedFontSource(TestFaces.LatinOnly, fallback: true));
         ShapedLine line = latin.Shape("OKはい", 20, FontStyle.Normal);
-        Assert.Equal(2, line.runs.Length);
-        Assert.Equal(TestFaces.LatinOnly.FamilyName, line.runs[0].typeface.FamilyName);
-        Assert.NotEqual(TestFaces.LatinOnly.FamilyName, line.runs[1].typeface.FamilyName);
-        Assert.All(line.runs.SelectMany(r => r.glyphs), g => Assert.NotEqual(0, g));
+        Assert.Equal(2, line.Runs.Length);
+        Assert.Equal(TestFaces.LatinOnly.FamilyName, line.Runs[0].Typeface.FamilyName);
+        Assert.NotEqual(TestFaces.LatinOnly.FamilyName, line.Runs[1].Typeface.FamilyName);
+        Assert.All(line.Runs.SelectMany(r => r.Glyphs), g => Assert.NotEqual(0, g));
         // The kana are set at full width after the Latin letters, in one line.
-        Assert.True(line.runs[1].positions[0].X >= line.runs[0].endX - 0.01f);
-        Assert.InRange(line.width, line.runs[0].endX + 2 * 18, line.runs[0].endX + 2 * 22);
+        Assert.True(line.Runs[1].Positions[0].X >= line.Runs[0].EndX - 0.01f);
+        Assert.InRange(line.Width, line.Runs[0].EndX + 2 * 18, line.Runs[0].EndX + 2 * 22);
         Assert.True(latin.CanDraw("OKはい"));
     }
 
@@ -64,7 +64,7 @@ public class TextShaperTests : IDisposable
     {
         using var latin = new TextShaper(new FixedFontSource(TestFaces.LatinOnly, fallback: true));
         ShapedLine line = latin.Shape("ABあいC", 20, FontStyle.Normal);
-        uint[] clusters = line.runs.SelectMany(r => r.clusters).ToArray();
+        uint[] clusters = line.Runs.SelectMany(r => r.Clusters).ToArray();
         Assert.Equal(new uint[] { 0, 1, 2, 3, 4 }, clusters);
     }
 
@@ -87,10 +87,10 @@ public class TextShaperTests : IDisposable
     public void WrappedLinesStayWithinTheWidthAndKeepEveryCharacter(string text, float width)
     {
         TextBlock block = japanese_.Layout(text, 20, FontStyle.Normal, width);
-        Assert.True(block.lines.Length >= 2);
-        Assert.All(block.lines, l => Assert.True(l.width <= width + 0.01f, $"\"{l.text}\" is {l.width} wide"));
-        Assert.Equal(text.Replace(" ", ""), string.Concat(block.lines.Select(l => l.text.Replace(" ", ""))));
-        Assert.Equal(block.lines.Length * block.lineHeight, japanese_.Measure(text, 20, FontStyle.Normal, width).height);
+        Assert.True(block.Lines.Length >= 2);
+        Assert.All(block.Lines, l => Assert.True(l.Width <= width + 0.01f, $"\"{l.Text}\" is {l.Width} wide"));
+        Assert.Equal(text.Replace(" ", ""), string.Concat(block.Lines.Select(l => l.Text.Replace(" ", ""))));
+        Assert.Equal(block.Lines.Length * block.LineHeight, japanese_.Measure(text, 20, FontStyle.Normal, width).height);
     }
 
     [Fact]
@@ -98,21 +98,21 @@ public class TextShaperTests : IDisposable
     {
         float twoWords = japanese_.Measure("the quick", 20, FontStyle.Normal).width;
         TextBlock words = japanese_.Layout("the quick brown fox", 20, FontStyle.Normal, twoWords + 1);
-        Assert.Equal(new[] { "the quick", "brown fox" }, words.lines.Select(l => l.text));
+        Assert.Equal(new[] { "the quick", "brown fox" }, words.Lines.Select(l => l.Text));
 
         // Room for four characters: "。" may not start a line, so "た" goes down with it.
         float four = japanese_.Measure("しました", 20, FontStyle.Normal).width;
         TextBlock kana = japanese_.Layout("しました。", 20, FontStyle.Normal, four + 1);
-        Assert.Equal(new[] { "しまし", "た。" }, kana.lines.Select(l => l.text));
+        Assert.Equal(new[] { "しまし", "た。" }, kana.Lines.Select(l => l.Text));
     }
 
     [Fact]
     public void AWordWiderThanTheLineIsBrokenInside()
     {
         TextBlock block = japanese_.Layout("Supercalifragilistic", 20, FontStyle.Normal, 60);
-        Assert.True(block.lines.Length > 1);
-        Assert.All(block.lines, l => Assert.True(l.width <= 60.01f && l.text.Length > 0));
-        Assert.Equal("Supercalifragilistic", string.Concat(block.lines.Select(l => l.text)));
+        Assert.True(block.Lines.Length > 1);
+        Assert.All(block.Lines, l => Assert.True(l.Width <= 60.01f && l.Text.Length > 0));
+        Assert.Equal("Supercalifragilistic", string.Concat(block.Lines.Select(l => l.Text)));
     }
 
     [Theory]
@@ -122,8 +122,8 @@ public class TextShaperTests : IDisposable
     public void LineFeedsStartNewLines(string text, int lines)
     {
         TextBlock block = japanese_.Layout(text, 16, FontStyle.Normal);
-        Assert.Equal(lines, block.lines.Length);
-        Assert.DoesNotContain(block.lines, l => l.text.Contains('\r') || l.text.Contains('\n'));
+        Assert.Equal(lines, block.Lines.Length);
+        Assert.DoesNotContain(block.Lines, l => l.Text.Contains('\r') || l.Text.Contains('\n'));
     }
 
     [Fact]
@@ -131,7 +131,7 @@ public class TextShaperTests : IDisposable
     {
         // U+20BB7 lies outside the basic plane; whether or not a face has it, both halves stay on one line.
         TextBlock block = japanese_.Layout("𠮷𠮷𠮷𠮷", 20, FontStyle.Normal, 30);
-        Assert.All(block.lines, l => Assert.False(char.IsHighSurrogate(l.text[^1]) || char.IsLowSurrogate(l.text[0])));
-        Assert.Equal("𠮷𠮷𠮷𠮷", string.Concat(block.lines.Select(l => l.text)));
+        Assert.All(block.Lines, l => Assert.False(char.IsHighSurrogate(l.Text[^1]) || char.IsLowSurrogate(l.Text[0])));
+        Assert.Equal("𠮷𠮷𠮷𠮷", string.Concat(block.Lines.Select(l => l.Text)));
     }
 }

@@ -21,7 +21,7 @@ public sealed class HttpRequestTests : IDisposable
 
     private static HttpRequest Finish(HttpRequest request)
     {
-        Assert.True(SpinWait.SpinUntil(() => request.isDone, 20000), "the request never completed");
+        Assert.True(SpinWait.SpinUntil(() => request.IsDone, 20000), "the request never completed");
         return request;
     }
 
@@ -30,9 +30,9 @@ public sealed class HttpRequestTests : IDisposable
     {
         using var server = new LoopbackServer(_ => LoopbackServer.Reply.Ok("hello"));
         using HttpRequest request = Finish(HttpRequest.Get(server.Url("/a/b?x=1")));
-        Assert.Null(request.error);
-        Assert.Equal(200, request.responseCode);
-        Assert.Equal("hello", Encoding.UTF8.GetString(request.bytes!));
+        Assert.Null(request.Error);
+        Assert.Equal(200, request.ResponseCode);
+        Assert.Equal("hello", Encoding.UTF8.GetString(request.Bytes!));
         var seen = Assert.Single(server.Requests);
         Assert.Equal("GET", seen.Method);
         Assert.Equal("/a/b?x=1", seen.Target);
@@ -47,7 +47,7 @@ public sealed class HttpRequestTests : IDisposable
         using HttpRequest request = HttpRequest.Post(server.Url("/post"), body);
         body[0] = 99;
         Finish(request);
-        Assert.Null(request.error);
+        Assert.Null(request.Error);
         var seen = Assert.Single(server.Requests);
         Assert.Equal("POST", seen.Method);
         Assert.Equal(new byte[] { 0, 1, 2, 0xFF, (byte)'\n' }, seen.Body);
@@ -60,7 +60,7 @@ public sealed class HttpRequestTests : IDisposable
         using var server = new LoopbackServer(_ => LoopbackServer.Reply.Ok("ok"));
         var fields = new[] { new KeyValuePair<string, string>("name", "a b&c"), new KeyValuePair<string, string>("n", "1") };
         using HttpRequest request = Finish(HttpRequest.PostForm(server.Url("/form"), fields));
-        Assert.Null(request.error);
+        Assert.Null(request.Error);
         var seen = Assert.Single(server.Requests);
         Assert.Equal("name=a+b%26c&n=1", Encoding.ASCII.GetString(seen.Body));
         Assert.StartsWith("application/x-www-form-urlencoded", seen.Headers["Content-Type"]);
@@ -74,9 +74,9 @@ public sealed class HttpRequestTests : IDisposable
     {
         using var server = new LoopbackServer(_ => new LoopbackServer.Reply(status, Encoding.UTF8.GetBytes("body")));
         using HttpRequest request = Finish(HttpRequest.Get(server.Url("/x")));
-        Assert.Equal(error, request.error);
-        Assert.Equal(status, request.responseCode);
-        Assert.Equal("body", Encoding.UTF8.GetString(request.bytes!));
+        Assert.Equal(error, request.Error);
+        Assert.Equal(status, request.ResponseCode);
+        Assert.Equal("body", Encoding.UTF8.GetString(request.Bytes!));
         Assert.Single(server.Requests);
     }
 
@@ -86,9 +86,9 @@ public sealed class HttpRequestTests : IDisposable
         int port;
         using (var probe = new LoopbackServer(_ => LoopbackServer.Reply.Ok(""))) port = probe.Port;
         using HttpRequest request = Finish(HttpRequest.Get("http://127.0.0.1:" + port + "/"));
-        Assert.False(string.IsNullOrEmpty(request.error));
-        Assert.Null(request.bytes);
-        Assert.Equal(0, request.responseCode);
+        Assert.False(string.IsNullOrEmpty(request.Error));
+        Assert.Null(request.Bytes);
+        Assert.Equal(0, request.ResponseCode);
     }
 
     [Fact]
@@ -98,12 +98,12 @@ public sealed class HttpRequestTests : IDisposable
         using var server = self = new LoopbackServer(_ => { self!.Hold(); return LoopbackServer.Reply.Ok(""); });
         HttpRequest request = HttpRequest.Get(server.Url("/slow"));
         Assert.True(SpinWait.SpinUntil(() => server.Requests.Length == 1, 20000));
-        Assert.False(request.isDone);
-        Assert.Null(request.error);
+        Assert.False(request.IsDone);
+        Assert.Null(request.Error);
         request.Dispose();
         Finish(request);
-        Assert.Equal("aborted", request.error);
-        Assert.Null(request.bytes);
+        Assert.Equal("aborted", request.Error);
+        Assert.Null(request.Bytes);
         request.Dispose();
     }
 
@@ -144,8 +144,8 @@ public sealed class HttpRequestTests : IDisposable
         var network = new RecordingHandler("hi");
         HttpRequest.UseHandler(network);
         using HttpRequest request = Finish(HttpRequest.Get("https://example.invalid/a?b=c"));
-        Assert.Null(request.error);
-        Assert.Equal("hi", Encoding.UTF8.GetString(request.bytes!));
+        Assert.Null(request.Error);
+        Assert.Equal("hi", Encoding.UTF8.GetString(request.Bytes!));
         Assert.Equal("https://example.invalid/a?b=c", Assert.Single(network.Sent).AbsoluteUri);
     }
 

@@ -395,7 +395,7 @@ public sealed class HttpTests : ConfigScope, IDisposable
         (int code, string text, string? text2, string? url) other = default;
         var stranger = new Thread(() => other = (Http.GetErrorCode(), Http.GetErrorText(), Http.GetErrorText2(), Http.GetErrorUrl()));
         stranger.Start();
-        stranger.Join();
+        Waits.Join(stranger);
         Assert.Equal((0, "", "", ""), other);
         Assert.Equal(0, Http.GetErrorCode());
         Assert.Equal("", Http.GetErrorText());
@@ -472,7 +472,7 @@ public sealed class HttpTests : ConfigScope, IDisposable
                 Http.Connect("https://example.invalid/get_score.php", null, true);
             });
             worker.Start();
-            worker.Join();
+            Waits.Join(worker);
         }
         lock (Http.lock_)
         {
@@ -489,7 +489,7 @@ public sealed class HttpTests : ConfigScope, IDisposable
         {
             var worker = new Thread(() => Http.MakeHttp());
             worker.Start();
-            worker.Join();
+            Waits.Join(worker);
         }
         lock (Http.lock_)
         {

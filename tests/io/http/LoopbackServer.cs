@@ -5,6 +5,7 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 using System.Threading;
+using Tests.Support;
 
 namespace Tests.io.http;
 
@@ -53,13 +54,13 @@ internal sealed class LoopbackServer : IDisposable
     }
 
     /// <summary>Called from a handler: blocks until the server is disposed, and the reply then goes nowhere.</summary>
-    public void Hold() => released_.Wait();
+    public void Hold() => released_.Wait(Waits.Patience);
 
     public void Dispose()
     {
         released_.Set();
         listener_.Stop();
-        acceptor_.Join();
+        if (!acceptor_.Join(Waits.Patience)) throw new TimeoutException("the loopback server's acceptor did not stop");
     }
 
     private void Accept()

@@ -25,6 +25,9 @@ internal static unsafe class GpuState
     public static int TargetWidth { get; private set; }
     public static int TargetHeight { get; private set; }
 
+    /// <summary>Draws what rlgl has batched: the one way to do it, before every raw GL state change or read.</summary>
+    public static void Flush() => Rlgl.DrawRenderBatchActive();
+
     internal static void ContextOpened()
     {
         applied_ = null;
@@ -63,7 +66,7 @@ internal static unsafe class GpuState
     public static void SetViewport(int x, int y, int width, int height)
     {
         if (x == viewX_ && y == viewY_ && width == viewW_ && height == viewH_) return;
-        Rlgl.DrawRenderBatchActive();
+        Flush();
         GlNative.glViewport(x, y, width, height);
         viewX_ = x;
         viewY_ = y;
@@ -74,7 +77,7 @@ internal static unsafe class GpuState
     /// <summary>Makes <paramref name="program"/> and the state of <paramref name="pass"/> current.</summary>
     public static void SetPass(PassState pass, GpuProgram program, uint mainTexture)
     {
-        Rlgl.DrawRenderBatchActive();
+        Flush();
         Apply(pass);
         // rlgl's batch uses this program for immediate vertices from now on (and sets its MVP when it draws).
         // Its flush ends with no program in use, so ours is made current after it, for the uniforms that follow.
@@ -124,7 +127,7 @@ internal static unsafe class GpuState
     public static void NoCulling()
     {
         if (cullingOff_) return;
-        Rlgl.DrawRenderBatchActive();
+        Flush();
         GlNative.glDisable(GlNative.GL_CULL_FACE);
         cullingOff_ = true;
     }
@@ -133,7 +136,7 @@ internal static unsafe class GpuState
     public static void RestoreDefault()
     {
         if (applied_ == null && Program == null && !cullingOff_) return;
-        Rlgl.DrawRenderBatchActive();
+        Flush();
         GlNative.glEnable(GlNative.GL_BLEND);
         Rlgl.SetBlendMode(BlendMode.Alpha);
         GlNative.glDisable(GlNative.GL_DEPTH_TEST);
@@ -159,11 +162,11 @@ internal static unsafe class GpuState
         uint mask = (color ? GlNative.GL_COLOR_BUFFER_BIT : 0) | (depth ? GlNative.GL_DEPTH_BUFFER_BIT : 0)
                     | (stencil ? GlNative.GL_STENCIL_BUFFER_BIT : 0);
         if (mask == 0) return;
-        Rlgl.DrawRenderBatchActive();
+        Flush();
         if (color)
         {
             GlNative.glColorMask(1, 1, 1, 1);
-            GlNative.glClearColor(c.r / 255f, c.g / 255f, c.b / 255f, c.a / 255f);
+            GlNative.glClearColor(c.R / 255f, c.G / 255f, c.B / 255f, c.A / 255f);
         }
         if (depth) { GlNative.glDepthMask(1); GlNative.glClearDepth(1.0); }
         if (stencil) { GlNative.glStencilMask(0xFF); GlNative.glClearStencil(0); }
@@ -184,25 +187,14 @@ internal static unsafe class GpuState
 
     public static void SetProjection(in Matrix4x4 m)
     {
-        Rlgl.DrawRenderBatchActive();
+        Flush();
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(m));
     }
 
     public static void SetModelview(in Matrix4x4 m)
     {
-        Rlgl.DrawRenderBatchActive();
+        Flush();
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(m));
-    }
-
-    /// <summary>GL's orthographic projection (z from −near to −far onto −1 … 1) as a row-vector matrix.</summary>
-    public static Matrix4x4 Ortho(float left, float right, float bottom, float top, float near, float far)
-    {
-        float w = right - left, h = top - bottom, d = far - near;
-        return new Matrix4x4(
-            2f / w, 0, 0, 0,
-            0, 2f / h, 0, 0,
-            0, 0, -2f / d, 0,
-            -(right + left) / w, -(top + bottom) / h, -(far + near) / d, 1);
     }
 
     private static uint Factor(BlendFactor f) => f switch

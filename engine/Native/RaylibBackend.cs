@@ -9,7 +9,7 @@ public sealed class RaylibBackend : IBackend
     private bool open_;
     private bool vsync_;
     private int targetFps_;
-    private int openThread_;
+    private readonly RaylibGraphicsDevice device_ = new();
 
     public string Name => "raylib";
     public bool HasDisplay => true;
@@ -63,10 +63,9 @@ public sealed class RaylibBackend : IBackend
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (no GL 3.3 context?)");
         // Escape is the game's back key, not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
-        openThread_ = Environment.CurrentManagedThreadId;
         open_ = true;
-        RaylibContext.Opened();
-        GpuContext.Opened();
+        GpuContext.Opened(device_);
+        device_.Opened();
         GL.Reset();
         Raylib.SetTargetFPS(targetFps_ > 0 ? targetFps_ : 0);
         if (!vsync_)
@@ -85,9 +84,8 @@ public sealed class RaylibBackend : IBackend
         if (!open_) return;
         CheckThread();
         open_ = false;
-        if (RenderTexture.active != null) RenderTexture.active = null;
+        if (RenderTexture.Active != null) RenderTexture.Active = null;
         GpuContext.Closed();
-        RaylibContext.Closed();
         Raylib.CloseWindow();
     }
 
@@ -122,19 +120,14 @@ public sealed class RaylibBackend : IBackend
     {
         CheckThread();
         // A target left active would take the window's frame.
-        if (RenderTexture.active != null) RenderTexture.active = null;
+        if (RenderTexture.Active != null) RenderTexture.Active = null;
         Raylib.BeginDrawing();
-        GpuContext.CollectGarbage();
         GL.FrameStarted();
-        GpuState.FrameStarted();
+        device_.FrameStarted();
         Raylib.ClearBackground(Raylib_cs.Color.Black);
     }
 
     public void EndFrame() => Raylib.EndDrawing();
 
-    private void CheckThread()
-    {
-        if (Environment.CurrentManagedThreadId != openThread_)
-            throw new InvalidOperationException("raylib called from a thread that does not own the window");
-    }
+    private static void CheckThread() => GpuContext.CheckThread();
 }

@@ -1,0 +1,449 @@
+using System;
+using System.Buffers;
+using System.Numerics;
+using Raylib_cs;
+using RlTexture2D = Raylib_cs.Texture2D;
+
+namespace TovinEngine;
+
+/// <summary>
+/// The window's GPU: raylib and rlgl for what they offer, GL from the system's library for the rest (stencil,
+/// framebuffers with a depth-stencil attachment, buffers and programs of our own). Every call is on the window's
+/// thread (<see cref="GpuContext"/> hands the device out only there). Raw GL never runs with vertices still in
+/// rlgl's batch: <see cref="GpuState.Flush"/> comes first.
+/// </summary>
+internal sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
+{
+    private ITextRenderer? builtinText_;
+
+    public bool Draws => true;
+
+    public string? Renderer => GlNative.GetString(GlNative.GL_RENDERER);
+
+    public int MaxTextureSize
+    {
+        get
+        {
+            int t = GlNative.GetInteger(GlNative.GL_MAX_TEXTURE_SIZE), r = GlNative.GetInteger(GlNative.GL_MAX_RENDERBUFFER_SIZE);
+            return Math.Min(Texture.MaxSize, Math.Min(t, r));
+        }
+    }
+
+    public int ScreenDepthBits => WindowAttachmentBits(GlNative.GL_DEPTH, GlNative.GL_FRAMEBUFFER_ATTACHMENT_DEPTH_SIZE);
+    public int ScreenStencilBits => WindowAttachmentBits(GlNative.GL_STENCIL, GlNative.GL_FRAMEBUFFER_ATTACHMENT_STENCIL_SIZE);
+
+    private static int WindowAttachmentBits(uint attachment, uint pname)
+    {
+        GpuState.Flush();
+        int previous = GlNative.GetInteger(GlNative.GL_READ_FRAMEBUFFER_BINDING);
+        GlNative.glBindFramebuffer(GlNative.GL_READ_FRAMEBUFFER, 0);
+        int bits = 0;
+        GlNative.glGetFramebufferAttachmentParameteriv(GlNative.GL_READ_FRAMEBUFFER, attachment, pname, &bits);
+        GlNative.glBindFramebuffer(GlNative.GL_READ_FRAMEBUFFER, (uint)previous);
+        // A query the driver refuses leaves an error behind; it must not be mistaken for a later call's.
+        GlNative.glGetError();
+        return bits;
+    }
+
+    public int WindowWidth => GpuState.WindowWidth;
+    public int WindowHeight => GpuState.WindowHeight;
+    public int TargetWidth => GpuState.TargetWidth;
+    public int TargetHeight => GpuState.TargetHeight;
+
+    /// <summary>The window opened: state of a fresh context.</summary>
+    public void Opened() => GpuState.ContextOpened();
+
+    public void FrameStarted()
+    {
+        GpuContext.CollectGarbage();
+        GpuState.FrameStarted();
+    }
+
+    public void Flush() => GpuState.Flush();
+
+    public void Delete(GpuObject kind, uint id)
+    {
+        // Draws still in rlgl's batch may use the name.
+        GpuState.Flush();
+        switch (kind)
+        {
+            case GpuObject.Texture: GlNative.DeleteTexture(id); break;
+            case GpuObject.Framebuffer: GlNative.DeleteFramebuffer(id); break;
+            case GpuObject.Renderbuffer: GlNative.DeleteRenderbuffer(id); break;
+            case GpuObject.VertexArray: GlNative.DeleteVertexArray(id); break;
+            case GpuObject.Buffer: GlNative.DeleteBuffer(id); break;
+        }
+    }
+
+    public Matrix4x4 Projection => GpuState.Projection;
+    public Matrix4x4 Modelview => GpuState.Modelview;
+    public void SetProjection(in Matrix4x4 m) => GpuState.SetProjection(m);
+    public void SetModelview(in Matrix4x4 m) => GpuState.SetModelview(m);
+    public (int x, int y, int width, int height) Viewport => GpuState.Viewport;
+    public void SetViewport(int x, int y, int width, int height) => GpuState.SetViewport(x, y, width, height);
+    public GpuProgram? Program => GpuState.Program;
+    public void RestoreDefault() => GpuState.RestoreDefault();
+    public void Clear(bool color, bool depth, bool stencil, Color32 background) => GpuState.Clear(color, depth, stencil, background);
+    public GpuProgram Compile(ShaderSource source) => GlProgramCompiler.Compile(source);
+
+    public bool SetPass(Material material)
+    {
+        GpuProgram program = material.Shader.Program();
+        GpuProgram.Uniform[] uniforms = program.Uniforms;
+
+        // Textures are made or uploaded before the pass state changes.
+        Span<uint> textures = stackalloc uint[uniforms.Length];
+        uint main = 0;
+        for (int i = 0; i < uniforms.Length; i++)
+        {
+            if (uniforms[i].Unit < 0) continue;
+            Texture? t = material.GetTexture(uniforms[i].Name);
+            textures[i] = t == null || t.IsDisposed ? Rlgl.GetTextureIdDefault() : t.GpuTexture();
+            if (uniforms[i].Unit == 0) main = textures[i];
+        }
+
+        GpuState.SetPass(material.Shader.Pass, program, main);
+        for (int i = 0; i < uniforms.Length; i++)
+        {
+            GpuProgram.Uniform u = uniforms[i];
+            int loc = u.Location;
+            if (u.Unit >= 0)
+            {
+                if (u.Unit > 0)
+                {
+                    GlNative.glActiveTexture(GlNative.GL_TEXTURE0 + (uint)u.Unit);
+                    GlNative.glBindTexture(GlNative.GL_TEXTURE_2D, textures[i]);
+                    GlNative.glActiveTexture(GlNative.GL_TEXTURE0);
+                }
+                GlNative.glUniform1i(loc, u.Unit);
+                if (u.TexelSizeLocation >= 0)
+                {
+                    Texture? t = material.GetTexture(u.Name);
+                    float w = t?.Width ?? 1, h = t?.Height ?? 1;
+                    GlNative.glUniform4f(u.TexelSizeLocation, 1f / w, 1f / h, w, h);
+                }
+                continue;
+            }
+            if (u.Type == GlNative.GL_FLOAT_MAT4)
+            {
+                Matrix4x4 m = material.GetMatrix(u.Name);
+                GlNative.glUniformMatrix4fv(loc, 1, 0, (float*)&m);
+                continue;
+            }
+            Vector4 v = material.Lookup(u.Name);
+            switch (u.Type)
+            {
+                case GlNative.GL_FLOAT: GlNative.glUniform1f(loc, v.X); break;
+                case GlNative.GL_INT or GlNative.GL_BOOL: GlNative.glUniform1i(loc, (int)v.X); break;
+                case GlNative.GL_FLOAT_VEC2: GlNative.glUniform2f(loc, v.X, v.Y); break;
+                case GlNative.GL_FLOAT_VEC3: GlNative.glUniform3f(loc, v.X, v.Y, v.Z); break;
+                case GlNative.GL_FLOAT_VEC4: GlNative.glUniform4f(loc, v.X, v.Y, v.Z, v.W); break;
+            }
+        }
+        return true;
+    }
+
+    // Immediate vertices.
+
+    public void Begin(int mode)
+    {
+        GpuState.NoCulling();
+        Rlgl.Begin(mode);
+        // After Begin: a change of mode sets rlgl's texture back to its default.
+        uint texture = GpuState.MainTexture;
+        Rlgl.SetTexture(texture != 0 ? texture : Rlgl.GetTextureIdDefault());
+    }
+
+    public void End() => Rlgl.End();
+    public void Color(byte r, byte g, byte b, byte a) => Rlgl.Color4ub(r, g, b, a);
+    public void TexCoord(float u, float v) => Rlgl.TexCoord2f(u, v);
+    public void Vertex(float x, float y, float z) => Rlgl.Vertex3f(x, y, z);
+
+    public void UnitQuad()
+    {
+        Begin(GL.QUADS);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(0, 0, 0);
+        Rlgl.TexCoord2f(1, 0); Rlgl.Vertex3f(1, 0, 0);
+        Rlgl.TexCoord2f(1, 1); Rlgl.Vertex3f(1, 1, 0);
+        Rlgl.TexCoord2f(0, 1); Rlgl.Vertex3f(0, 1, 0);
+        Rlgl.End();
+    }
+
+    // Textures.
+
+    /// <summary>GL's internal format of a texture format.</summary>
+    private static int GlInternalFormat(TextureFormat format) => (int)(format switch
+    {
+        TextureFormat.RGB24 => GlNative.GL_RGB8,
+        TextureFormat.ARGB4444 => GlNative.GL_RGBA4,
+        TextureFormat.RGB565 => GlNative.GL_RGB565,
+        _ => GlNative.GL_RGBA8,
+    });
+
+    public uint CreateTexture(int width, int height, TextureFormat format, ReadOnlySpan<byte> pixels, FilterMode filter, TextureWrapMode wrap)
+    {
+        GpuState.Flush();
+        uint id = GlNative.GenTexture();
+        GlNative.glBindTexture(GlNative.GL_TEXTURE_2D, id);
+        GlNative.glPixelStorei(GlNative.GL_UNPACK_ALIGNMENT, 4);
+        fixed (byte* p = pixels)
+            GlNative.glTexImage2D(GlNative.GL_TEXTURE_2D, 0, GlInternalFormat(format), width, height, 0,
+                GlNative.GL_RGBA, GlNative.GL_UNSIGNED_BYTE, pixels.IsEmpty ? null : p);
+        ApplySampling(filter, wrap);
+        return id;
+    }
+
+    public void UpdateTexture(uint texture, int width, int height, ReadOnlySpan<byte> pixels)
+    {
+        GpuState.Flush();
+        GlNative.glBindTexture(GlNative.GL_TEXTURE_2D, texture);
+        GlNative.glPixelStorei(GlNative.GL_UNPACK_ALIGNMENT, 4);
+        fixed (byte* p = pixels)
+            GlNative.glTexSubImage2D(GlNative.GL_TEXTURE_2D, 0, 0, 0, width, height, GlNative.GL_RGBA, GlNative.GL_UNSIGNED_BYTE, p);
+    }
+
+    public void SetSampling(uint texture, FilterMode filter, TextureWrapMode wrap)
+    {
+        GpuState.Flush();
+        GlNative.glBindTexture(GlNative.GL_TEXTURE_2D, texture);
+        ApplySampling(filter, wrap);
+    }
+
+    /// <summary>Sets the filter and wrap of the texture bound to unit 0.</summary>
+    private static void ApplySampling(FilterMode filterMode, TextureWrapMode wrapMode)
+    {
+        int filter = filterMode == FilterMode.Point ? GlNative.GL_NEAREST : GlNative.GL_LINEAR;
+        int wrap = wrapMode == TextureWrapMode.Repeat ? GlNative.GL_REPEAT : GlNative.GL_CLAMP_TO_EDGE;
+        GlNative.glTexParameteri(GlNative.GL_TEXTURE_2D, GlNative.GL_TEXTURE_MIN_FILTER, filter);
+        GlNative.glTexParameteri(GlNative.GL_TEXTURE_2D, GlNative.GL_TEXTURE_MAG_FILTER, filter);
+        GlNative.glTexParameteri(GlNative.GL_TEXTURE_2D, GlNative.GL_TEXTURE_WRAP_S, wrap);
+        GlNative.glTexParameteri(GlNative.GL_TEXTURE_2D, GlNative.GL_TEXTURE_WRAP_T, wrap);
+    }
+
+    // Render targets.
+
+    public bool CreateTarget(int width, int height, TextureFormat format, bool depthStencil, FilterMode filter, TextureWrapMode wrap,
+        out RenderTargetNames names)
+    {
+        GpuState.Flush();
+        names = default;
+        int previous = GlNative.GetInteger(GlNative.GL_FRAMEBUFFER_BINDING);
+        bool scissor = GlNative.glIsEnabled(GlNative.GL_SCISSOR_TEST) != 0;
+        try
+        {
+            if (!TryMakeTarget(width, height, format, depthStencil, filter, wrap, ref names)
+                && (format is TextureFormat.ARGB32 || !TryMakeTarget(width, height, TextureFormat.ARGB32, depthStencil, filter, wrap, ref names)))
+                throw new InvalidOperationException($"GL could not make a {width}x{height} render texture of {format}");
+            // A new target starts transparent black, far depth and a clear stencil, all of it.
+            if (scissor) GlNative.glDisable(GlNative.GL_SCISSOR_TEST);
+            GpuState.Clear(true, depthStencil, depthStencil, new Color32(0, 0, 0, 0));
+        }
+        finally
+        {
+            if (scissor) GlNative.glEnable(GlNative.GL_SCISSOR_TEST);
+            GlNative.glBindFramebuffer(GlNative.GL_FRAMEBUFFER, (uint)previous);
+        }
+        return true;
+    }
+
+    private static bool TryMakeTarget(int width, int height, TextureFormat f, bool depthStencil, FilterMode filter, TextureWrapMode wrap,
+        ref RenderTargetNames names)
+    {
+        DeleteTarget(ref names);
+        names.Texture = GlNative.GenTexture();
+        GlNative.glBindTexture(GlNative.GL_TEXTURE_2D, names.Texture);
+        GlNative.glTexImage2D(GlNative.GL_TEXTURE_2D, 0, GlInternalFormat(f), width, height, 0,
+            GlNative.GL_RGBA, GlNative.GL_UNSIGNED_BYTE, null);
+        ApplySampling(filter, wrap);
+        names.Framebuffer = GlNative.GenFramebuffer();
+        GlNative.glBindFramebuffer(GlNative.GL_FRAMEBUFFER, names.Framebuffer);
+        GlNative.glFramebufferTexture2D(GlNative.GL_FRAMEBUFFER, GlNative.GL_COLOR_ATTACHMENT0, GlNative.GL_TEXTURE_2D, names.Texture, 0);
+        if (depthStencil)
+        {
+            names.DepthStencil = GlNative.GenRenderbuffer();
+            GlNative.glBindRenderbuffer(GlNative.GL_RENDERBUFFER, names.DepthStencil);
+            GlNative.glRenderbufferStorage(GlNative.GL_RENDERBUFFER, GlNative.GL_DEPTH24_STENCIL8, width, height);
+            GlNative.glBindRenderbuffer(GlNative.GL_RENDERBUFFER, 0);
+            GlNative.glFramebufferRenderbuffer(GlNative.GL_FRAMEBUFFER, GlNative.GL_DEPTH_STENCIL_ATTACHMENT,
+                GlNative.GL_RENDERBUFFER, names.DepthStencil);
+        }
+        if (GlNative.glCheckFramebufferStatus(GlNative.GL_FRAMEBUFFER) != GlNative.GL_FRAMEBUFFER_COMPLETE)
+        {
+            DeleteTarget(ref names);
+            return false;
+        }
+        names.Format = f;
+        return true;
+    }
+
+    private static void DeleteTarget(ref RenderTargetNames names)
+    {
+        if (names.Texture != 0) GlNative.DeleteTexture(names.Texture);
+        if (names.Framebuffer != 0) GlNative.DeleteFramebuffer(names.Framebuffer);
+        if (names.DepthStencil != 0) GlNative.DeleteRenderbuffer(names.DepthStencil);
+        names = default;
+    }
+
+    public void BeginTarget(in RenderTargetNames names, int width, int height)
+    {
+        // Through raylib, so that its own drawing and scissor know the target's size.
+        Raylib.BeginTextureMode(new RenderTexture2D
+        {
+            Id = names.Framebuffer,
+            Texture = new RlTexture2D { Id = names.Texture, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+        });
+        GpuState.Target(width, height);
+    }
+
+    public void EndTarget()
+    {
+        // raylib puts back the window's viewport and projection.
+        Raylib.EndTextureMode();
+        GpuState.TargetWindow();
+    }
+
+    public void ReadTarget(in RenderTargetNames names, int targetHeight, int x, int y, int width, int height, Span<byte> into)
+    {
+        // What is drawn must reach the target before it is read.
+        GpuState.Flush();
+        int stride = width * 4;
+        byte[] rows = ArrayPool<byte>.Shared.Rent(stride * height);
+        int previous = GlNative.GetInteger(GlNative.GL_READ_FRAMEBUFFER_BINDING);
+        try
+        {
+            GlNative.glBindFramebuffer(GlNative.GL_READ_FRAMEBUFFER, names.Framebuffer);
+            GlNative.glPixelStorei(GlNative.GL_PACK_ALIGNMENT, 4);
+            fixed (byte* p = rows)
+                GlNative.glReadPixels(x, targetHeight - y - height, width, height, GlNative.GL_RGBA, GlNative.GL_UNSIGNED_BYTE, p);
+            for (int row = 0; row < height; row++)
+                rows.AsSpan((height - 1 - row) * stride, stride).CopyTo(into.Slice(row * stride, stride));
+        }
+        finally
+        {
+            GlNative.glBindFramebuffer(GlNative.GL_READ_FRAMEBUFFER, (uint)previous);
+            ArrayPool<byte>.Shared.Return(rows);
+        }
+    }
+
+    public (byte[] pixels, int width, int height) ReadScreen()
+    {
+        GpuState.Flush();
+        // raylib turns the rows of the window's framebuffer the right way up itself.
+        Image image = Raylib.LoadImageFromScreen();
+        try
+        {
+            if (image.Data == null || image.Format != PixelFormat.UncompressedR8G8B8A8)
+                throw new InvalidOperationException("the screen could not be read back");
+            var pixels = new byte[image.Width * image.Height * 4];
+            new ReadOnlySpan<byte>(image.Data, pixels.Length).CopyTo(pixels);
+            return (pixels, image.Width, image.Height);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    // Meshes.
+
+    public void DrawMesh(ref MeshBuffers b, in MeshData data, in Matrix4x4 matrix)
+    {
+        GpuProgram program = GpuState.Program ?? throw new InvalidOperationException("drawing a mesh needs a material pass (Material.SetPass)");
+        if (data.Indices.IsEmpty) return;
+
+        // Vertices queued in rlgl's batch were drawn before this mesh.
+        GpuState.Flush();
+        Upload(ref b, data);
+        Matrix4x4 mvp = matrix * GpuState.Modelview * GpuState.Projection;
+        GlNative.glUseProgram(program.Id);
+        GlNative.glUniformMatrix4fv(program.MvpLocation, 1, 0, (float*)&mvp);
+        GlNative.glActiveTexture(GlNative.GL_TEXTURE0);
+        uint texture = GpuState.MainTexture;
+        GlNative.glBindTexture(GlNative.GL_TEXTURE_2D, texture != 0 ? texture : Rlgl.GetTextureIdDefault());
+        GlNative.glBindVertexArray(b.VertexArray);
+        if (!data.Uvs.IsEmpty) GlNative.glEnableVertexAttribArray(GpuProgram.TexCoordAttribute);
+        else
+        {
+            GlNative.glDisableVertexAttribArray(GpuProgram.TexCoordAttribute);
+            GlNative.glVertexAttrib4f(GpuProgram.TexCoordAttribute, 0, 0, 0, 1);
+        }
+        if (!data.Colors.IsEmpty) GlNative.glEnableVertexAttribArray(GpuProgram.ColorAttribute);
+        else
+        {
+            GlNative.glDisableVertexAttribArray(GpuProgram.ColorAttribute);
+            GlNative.glVertexAttrib4f(GpuProgram.ColorAttribute, 1, 1, 1, 1);
+        }
+        GlNative.glDrawElements(GlNative.GL_TRIANGLES, data.Indices.Length, GlNative.GL_UNSIGNED_INT, null);
+        GlNative.glBindVertexArray(0);
+    }
+
+    private static void Upload(ref MeshBuffers b, in MeshData data)
+    {
+        if (b.VertexArray == 0 || b.Generation != GpuContext.Generation)
+        {
+            b.Generation = GpuContext.Generation;
+            b.VertexArray = GlNative.GenVertexArray();
+            b.Positions = GlNative.GenBuffer();
+            b.Uvs = GlNative.GenBuffer();
+            b.Colors = GlNative.GenBuffer();
+            b.Indices = GlNative.GenBuffer();
+            b.PositionBytes = b.UvBytes = b.ColorBytes = b.IndexBytes = 0;
+            b.PositionsDirty = b.UvsDirty = b.ColorsDirty = b.IndicesDirty = true;
+
+            GlNative.glBindVertexArray(b.VertexArray);
+            GlNative.glBindBuffer(GlNative.GL_ARRAY_BUFFER, b.Positions);
+            GlNative.glVertexAttribPointer(GpuProgram.PositionAttribute, 3, GlNative.GL_FLOAT, 0, 0, null);
+            GlNative.glEnableVertexAttribArray(GpuProgram.PositionAttribute);
+            GlNative.glBindBuffer(GlNative.GL_ARRAY_BUFFER, b.Uvs);
+            GlNative.glVertexAttribPointer(GpuProgram.TexCoordAttribute, 2, GlNative.GL_FLOAT, 0, 0, null);
+            GlNative.glBindBuffer(GlNative.GL_ARRAY_BUFFER, b.Colors);
+            GlNative.glVertexAttribPointer(GpuProgram.ColorAttribute, 4, GlNative.GL_UNSIGNED_BYTE, 1, 0, null);
+            GlNative.glBindBuffer(GlNative.GL_ELEMENT_ARRAY_BUFFER, b.Indices);
+        }
+        else GlNative.glBindVertexArray(b.VertexArray);
+
+        // Buffers keep their names; a pointer set above stays with the buffer's storage even when it is re-made.
+        if (b.PositionsDirty)
+            fixed (Vector3* p = data.Positions) Fill(GlNative.GL_ARRAY_BUFFER, b.Positions, ref b.PositionBytes, p, data.Positions.Length * sizeof(Vector3), data.Dynamic);
+        if (b.UvsDirty && !data.Uvs.IsEmpty)
+            fixed (Vector2* p = data.Uvs) Fill(GlNative.GL_ARRAY_BUFFER, b.Uvs, ref b.UvBytes, p, data.Uvs.Length * sizeof(Vector2), data.Dynamic);
+        if (b.ColorsDirty && !data.Colors.IsEmpty)
+            fixed (byte* p = data.Colors) Fill(GlNative.GL_ARRAY_BUFFER, b.Colors, ref b.ColorBytes, p, data.Colors.Length, data.Dynamic);
+        if (b.IndicesDirty)
+            fixed (int* p = data.Indices) Fill(GlNative.GL_ELEMENT_ARRAY_BUFFER, b.Indices, ref b.IndexBytes, p, data.Indices.Length * sizeof(int), data.Dynamic);
+        b.PositionsDirty = b.IndicesDirty = false;
+        if (!data.Uvs.IsEmpty) b.UvsDirty = false;
+        if (!data.Colors.IsEmpty) b.ColorsDirty = false;
+        GlNative.glBindBuffer(GlNative.GL_ARRAY_BUFFER, 0);
+    }
+
+    private static void Fill(uint target, uint buffer, ref int capacity, void* data, int bytes, bool dynamic)
+    {
+        if (bytes == 0) return;
+        GlNative.glBindBuffer(target, buffer);
+        if (bytes > capacity)
+        {
+            capacity = dynamic ? Math.Max(bytes, capacity + capacity / 2) : bytes;
+            GlNative.glBufferData(target, capacity, null, dynamic ? GlNative.GL_DYNAMIC_DRAW : GlNative.GL_STATIC_DRAW);
+        }
+        GlNative.glBufferSubData(target, 0, bytes, data);
+    }
+
+    // raylib's 2D drawing.
+
+    public void FillRect(float x, float y, float width, float height, Color32 color) =>
+        Raylib.DrawRectangleRec(new Rectangle(x, y, width, height), ToRaylib(color));
+
+    public void OutlineRect(float x, float y, float width, float height, float thickness, Color32 color) =>
+        Raylib.DrawRectangleLinesEx(new Rectangle(x, y, width, height), thickness, ToRaylib(color));
+
+    public void Clip(int x, int y, int width, int height) => Raylib.BeginScissorMode(x, y, width, height);
+    public void EndClip() => Raylib.EndScissorMode();
+
+    public ITextTexture CreateTextTexture(TextBitmap bitmap) => new RaylibTextTexture(bitmap);
+
+    public ITextRenderer BuiltinText => builtinText_ ??= new RaylibDefaultText();
+
+    internal static Raylib_cs.Color ToRaylib(Color32 c) => new(c.R, c.G, c.B, c.A);
+}

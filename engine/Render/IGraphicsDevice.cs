@@ -1,0 +1,161 @@
+using System;
+using System.Numerics;
+
+namespace TovinEngine;
+
+/// <summary>
+/// Everything the engine's drawing asks of the GPU. The window's device draws through raylib, rlgl and GL
+/// (<c>Native/</c>); the null device, used without a window, off the window's thread and by the headless
+/// backend, draws nothing and makes nothing, so drawing code never asks whether it may draw. GL names are
+/// plain numbers; 0 is none. Matrices are row-vector ones (v × M).
+/// </summary>
+internal interface IGraphicsDevice
+{
+    /// <summary>True when calls reach a GPU.</summary>
+    bool Draws { get; }
+
+    string? Renderer { get; }
+    int MaxTextureSize { get; }
+    int ScreenDepthBits { get; }
+    int ScreenStencilBits { get; }
+
+    /// <summary>The window's framebuffer size (0 without one).</summary>
+    int WindowWidth { get; }
+    int WindowHeight { get; }
+
+    /// <summary>Pixel size of the current target: the active render texture, else the window.</summary>
+    int TargetWidth { get; }
+    int TargetHeight { get; }
+
+    // Frame and batch.
+
+    /// <summary>A frame starts on the window: released names are deleted, the default state and viewport are back.</summary>
+    void FrameStarted();
+
+    /// <summary>Draws the vertices queued so far, before state changes or reads.</summary>
+    void Flush();
+
+    /// <summary>Deletes a GL name now (on the window's thread).</summary>
+    void Delete(GpuObject kind, uint id);
+
+    // State.
+
+    Matrix4x4 Projection { get; }
+    Matrix4x4 Modelview { get; }
+    void SetProjection(in Matrix4x4 m);
+    void SetModelview(in Matrix4x4 m);
+    (int x, int y, int width, int height) Viewport { get; }
+    void SetViewport(int x, int y, int width, int height);
+
+    /// <summary>
+    /// Makes the material's pass current: its shader's program (compiled on first use; a GLSL fault throws), state
+    /// and uniform values. False when nothing draws.
+    /// </summary>
+    bool SetPass(Material material);
+
+    /// <summary>A program of the pass set last: the one meshes draw with (none after a return to the default state).</summary>
+    GpuProgram? Program { get; }
+
+    /// <summary>Back to the state raylib's own drawing expects.</summary>
+    void RestoreDefault();
+
+    /// <summary>Clears the current target whatever the pass masks; the colour written exactly.</summary>
+    void Clear(bool color, bool depth, bool stencil, Color32 background);
+
+    /// <summary>Compiles and links a shader source; a GLSL fault throws with the compiler's log.</summary>
+    GpuProgram Compile(ShaderSource source);
+
+    // Immediate vertices (the pass's main texture, no face culling).
+
+    void Begin(int mode);
+    void End();
+    void Color(byte r, byte g, byte b, byte a);
+    void TexCoord(float u, float v);
+    void Vertex(float x, float y, float z);
+
+    /// <summary>One white quad over 0 … 1 in x and y with texture coordinates to match.</summary>
+    void UnitQuad();
+
+    // Textures and targets.
+
+    /// <summary>A texture of RGBA pixels bottom row first (none: its content undefined); returns the name.</summary>
+    uint CreateTexture(int width, int height, TextureFormat format, ReadOnlySpan<byte> pixels, FilterMode filter, TextureWrapMode wrap);
+
+    void UpdateTexture(uint texture, int width, int height, ReadOnlySpan<byte> pixels);
+    void SetSampling(uint texture, FilterMode filter, TextureWrapMode wrap);
+
+    /// <summary>
+    /// A framebuffer with a colour texture of <paramref name="format"/> (ARGB32 where that cannot be rendered to)
+    /// and, when asked, a depth-24/stencil-8 attachment, cleared to transparent black. False when nothing is made
+    /// here; a GPU that cannot make one throws.
+    /// </summary>
+    bool CreateTarget(int width, int height, TextureFormat format, bool depthStencil, FilterMode filter, TextureWrapMode wrap,
+        out RenderTargetNames names);
+
+    /// <summary>Drawing goes to the target from now on (raylib's own drawing included); <see cref="EndTarget"/> goes back to the window.</summary>
+    void BeginTarget(in RenderTargetNames names, int width, int height);
+    void EndTarget();
+
+    /// <summary>A block of a target (position from its top-left corner) as RGBA bytes, top row first.</summary>
+    void ReadTarget(in RenderTargetNames names, int targetHeight, int x, int y, int width, int height, Span<byte> into);
+
+    /// <summary>The window's last drawn frame as RGBA bytes, top row first.</summary>
+    (byte[] pixels, int width, int height) ReadScreen();
+
+    /// <summary>Draws a mesh's triangles with the current pass, uploading what changed into its buffers.</summary>
+    void DrawMesh(ref MeshBuffers buffers, in MeshData data, in Matrix4x4 matrix);
+
+    // raylib's own 2D drawing: origin top left, y down.
+
+    void FillRect(float x, float y, float width, float height, Color32 color);
+    void OutlineRect(float x, float y, float width, float height, float thickness, Color32 color);
+
+    /// <summary>Clips raylib's drawing to the rectangle; <see cref="EndClip"/> ends it.</summary>
+    void Clip(int x, int y, int width, int height);
+    void EndClip();
+
+    /// <summary>A texture of a text bitmap, drawn with raylib's alpha blending.</summary>
+    ITextTexture CreateTextTexture(TextBitmap bitmap);
+
+    /// <summary>Text in the window's built-in font (ASCII), for the engine's panels before a font renderer.</summary>
+    ITextRenderer BuiltinText { get; }
+}
+
+internal enum GpuObject { Texture, Framebuffer, Renderbuffer, VertexArray, Buffer }
+
+/// <summary>The GL names of a render target.</summary>
+internal struct RenderTargetNames
+{
+    public uint Texture, Framebuffer, DepthStencil;
+    public TextureFormat Format;
+}
+
+/// <summary>A mesh's GL buffers, their sizes and what changed since the last upload.</summary>
+internal struct MeshBuffers
+{
+    public uint VertexArray, Positions, Uvs, Colors, Indices;
+    public int PositionBytes, UvBytes, ColorBytes, IndexBytes;
+    public int Generation;
+    public bool PositionsDirty, UvsDirty, ColorsDirty, IndicesDirty;
+}
+
+/// <summary>A mesh's data as the device uploads it.</summary>
+internal readonly ref struct MeshData
+{
+    public MeshData(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector2> uvs, ReadOnlySpan<byte> colors, ReadOnlySpan<int> indices, bool dynamic)
+    {
+        Positions = positions;
+        Uvs = uvs;
+        Colors = colors;
+        Indices = indices;
+        Dynamic = dynamic;
+    }
+
+    public readonly ReadOnlySpan<Vector3> Positions;
+    public readonly ReadOnlySpan<Vector2> Uvs;
+
+    /// <summary>Four bytes a vertex.</summary>
+    public readonly ReadOnlySpan<byte> Colors;
+    public readonly ReadOnlySpan<int> Indices;
+    public readonly bool Dynamic;
+}

@@ -1,0 +1,184 @@
+using System;
+using System.Collections.Generic;
+using System.Linq.Expressions;
+using System.Reflection;
+using System.Text.RegularExpressions;
+using System.Threading;
+using java.lang;
+using TovinEngine;
+using velmo.tovin.ui;
+using Exception = System.Exception;
+
+namespace velmo.tovin.util;
+
+/// <summary>One job of a <see cref="ResourceLoader"/>: fill a field with a loaded resource manager, or call a method.</summary>
+public sealed class LoadTask
+{
+    public enum States { None = 0, Loading = 1, Complete = 2, Failure = 3 }
+
+    /// <summary>A method task's work; it gets the task's name.</summary>
+    public delegate void TaskMethod(string? name);
+
+    public object? Object;
+    public string? Name;
+    public FieldInfo? FieldInfo;
+    public int ResRecord = -1;
+    public string? ResDirectory;
+    public TaskMethod? Method;
+    public ResourceManager? Resource;
+
+    private int state_;
+    internal Exception? error_;
+
+    /// <summary>A field task loading record <paramref name="resRecord"/> of the packaged resource store.</summary>
+    public LoadTask(FieldInfo fieldInfo, int resRecord, object? obj, ResourceManager? res)
+    {
+        FieldInfo = fieldInfo;
+        ResRecord = resRecord;
+        Object = obj;
+        Resource = res;
+    }
+
+    /// <summary>A field task loading a resource directory.</summary>
+    public LoadTask(FieldInfo fieldInfo, string resDirectory, object? obj, ResourceManager? res)
+    {
+        FieldInfo = fieldInfo;
+        ResDirectory = resDirectory;
+        Object = obj;
+        Resource = res;
+    }
+
+    public LoadTask(TaskMethod method, string? name)
+    {
+        Method = method;
+        Name = name;
+    }
+
+    /// <summary>The state, published after the error so that a waiter that sees the end also sees the error.</summary>
+    public States State
+    {
+        get => (States)Volatile.Read(ref state_);
+        internal set => Volatile.Write(ref state_, (int)value);
+    }
+
+    public Exception? Error => error_;
+
+    /// <summary>Fills the field (unless it already holds a value) or calls the method.</summary>
+    public void Execute()
+    {
+        if (FieldInfo == null)
+        {
+            Method?.Invoke(Name);
+            return;
+        }
+        object? target = FieldInfo.IsStatic ? null : Object;
+        if (FieldInfo.GetValue(target) != null) return;
+        ResourceManager manager = Resource ?? new ResourceManager(null, null, null, null, null, null, null);
+        if (ResRecord == -1) manager.Load(ResDirectory ?? throw new ArgumentException("no resource directory"), 3);
+        else manager.Load(RecordStore.ReadRecord(1, ResRecord) ?? throw new System.IO.FileNotFoundException("resource record " + ResRecord + " not found"), 3);
+        FieldInfo.SetValue(target, manager);
+    }
+
+    /// <summary>The same job: the same name for a named task, else the same field.</summary>
+    internal bool SameJob(LoadTask other) => Name != null ? Name == other.Name : FieldInfo != null && Equals(FieldInfo, other.FieldInfo);
+}
+
+/// <summary>
+/// Loads a list of resources off the calling thread and waits for them: the unfinished tasks run one after another
+/// on the worker pool (limited to one worker), the caller polls every 10 ms, and the first failure is raised once
+/// every task has run. Task work must not need the UI thread.
+/// </summary>
+public sealed class ResourceLoader
+{
+    private static readonly Regex owner_ = new(@"([^.]+)\.[^.]+$", RegexOptions.CultureInvariant);
+
+    private readonly List<LoadTask> tasks_ = new();
+
+    /// <summary>Adds a task; one for the same job takes the earlier one's place.</summary>
+    public void Add(LoadTask task)
+    {
+        for (int i = 0; i < tasks_.Count; i++)
+        {
+            if (!task.SameJob(tasks_[i])) continue;
+            tasks_[i] = task;
+            return;
+        }
+        tasks_.Add(task);
+    }
+
+    public void Add(LoadTask.TaskMethod method, string? name) => Add(new LoadTask(method, name));
+
+    public void Add<T>(Expression<Func<T>> e, int resRecord, object? obj, ResourceManager? res) => Add(new LoadTask(GetField(obj, e), resRecord, obj, res));
+
+    public void Add<T>(Expression<Func<T>> e, string resName, object? obj) => Add(new LoadTask(GetField(obj, e), resName, obj, null));
+
+    /// <summary>
+    /// The field that <paramref name="e"/> selects (such as <c>() =&gt; owner.field</c>). "見つかりません" when it is no
+    /// field; an instance field needs its owner in <paramref name="obj"/>, and the error names the owner.
+    /// </summary>
+    public static FieldInfo GetField<T>(object? obj, Expression<Func<T>> e)
+    {
+        Expression body = e.Body is UnaryExpression u && u.NodeType == ExpressionType.Convert ? u.Operand : e.Body;
+        if (body is not MemberExpression m || m.Member is not FieldInfo selected)
+            throw new MissingFieldException("見つかりません");
+        Type owner = selected.DeclaringType ?? throw new MissingFieldException("見つかりません");
+        FieldInfo field = owner.GetField(selected.Name, BindingFlags.Static | BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)
+            ?? throw new MissingFieldException("見つかりません");
+        if (!field.IsStatic && obj == null)
+        {
+            Match match = owner_.Match(body.ToString());
+            throw new ArgumentNullException(nameof(obj), (match.Success ? match.Groups[1].Value : "this") + " を引数 obj に渡して下さい。");
+        }
+        return field;
+    }
+
+    public IReadOnlyList<LoadTask> Tasks => tasks_;
+
+    /// <summary>The percentage of finished tasks; 0 without tasks.</summary>
+    public int Progress
+    {
+        get
+        {
+            if (tasks_.Count == 0) return 0;
+            int done = 0;
+            foreach (LoadTask t in tasks_) if (t.State == LoadTask.States.Complete) done++;
+            return Math.Min(100, done * 100 / tasks_.Count);
+        }
+    }
+
+    /// <summary>Runs every unfinished task and waits for them all; then raises the first failure in list order.</summary>
+    public void StartLoading()
+    {
+        WorkerPool.GetMaxThreads(out _, out int io);
+        WorkerPool.SetMaxThreads(1, io);
+        var started = new List<LoadTask>();
+        foreach (LoadTask task in tasks_)
+        {
+            if (task.State == LoadTask.States.Complete) continue;
+            task.error_ = null;
+            task.State = LoadTask.States.Loading;
+            started.Add(task);
+            WorkerPool.QueueUserWorkItem(_ => CallBack(task));
+        }
+        while (started.Exists(t => t.State == LoadTask.States.Loading)) JThread.Sleep(10);
+        foreach (LoadTask task in tasks_)
+        {
+            if (task.State != LoadTask.States.Failure || task.error_ == null) continue;
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(task.error_).Throw();
+        }
+    }
+
+    private static void CallBack(LoadTask task)
+    {
+        try
+        {
+            task.Execute();
+            task.State = LoadTask.States.Complete;
+        }
+        catch (Exception e)
+        {
+            task.error_ = e;
+            task.State = LoadTask.States.Failure;
+        }
+    }
+}

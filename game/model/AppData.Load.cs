@@ -1,0 +1,473 @@
+using System;
+using data;
+using game;
+using java.io;
+using velmo.common.cfg;
+using velmo.tovin.util;
+
+namespace main;
+
+/// <summary>A game save that could not be read back: missing, damaged or holding what the data cannot match.</summary>
+public class LoadGameException : VelmoLoadException
+{
+    public LoadGameException(string message, Exception? inner) : base(message, inner) { }
+}
+
+/// <summary>The base of the game's load failures; the forms show their own message for it.</summary>
+public class VelmoLoadException : Exception
+{
+    public VelmoLoadException(string message, Exception? inner) : base(message, inner) { }
+}
+
+// Reading a game save back: every section in its order, then the links between them and the derived state.
+public partial class AppData
+{
+    public void LoadGame(int slot) => LoadGame(slot, false);
+
+    /// <summary>
+    /// Loads slot 0 or 1, its normal or automatic save. A save that cannot be read throws
+    /// <see cref="LoadGameException"/>: no game is then loaded (<see cref="save_"/> is null, the per-game state is
+    /// empty) and a new game or another load works as before. The system record's slot marker stays saved.
+    /// </summary>
+    public void LoadGame(int slot, bool auto)
+    {
+        if (slot is < 0 or > 1) throw new ArgumentOutOfRangeException(nameof(slot), slot, "Save slots are 0 and 1.");
+        currentSaveSlot_ = slot;
+        if (sysSave_ == null) InitSystemSaveData();
+        sysSave_!.ints![SYSSAVEI_CURRENT_SAVE] = slot;
+        SaveSystem();
+        try
+        {
+            ReadGame(slot + (auto ? RSSYS_AUTO1 : RSSYS_SAVE1));
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            DiscardGame();
+            throw new LoadGameException("The save of slot " + (slot + 1) + (auto ? " (automatic)" : "") + " cannot be loaded: " + e.Message, e);
+        }
+        finally
+        {
+            Sushi.buffer = null;
+            recipeSerializeBuffer_ = null;
+            recipeInfoSerializeBuffer_ = null;
+        }
+    }
+
+    private void ReadGame(int record)
+    {
+        Sushi.buffer = new FastVector();
+        byte[] data;
+        using (RecordStore store = RecordStore.OpenRecordStore(RS_SYSTEM))
+        {
+            data = store.ReadRecord(record) ?? Array.Empty<byte>();
+        }
+        if (data.Length == 0) throw new IOException("record " + record + " holds no save");
+        Property save = NewSaveRecord();
+        save.Load(data);
+        save_ = save;
+        if (Config.PRINT) Log.Info("LoadGame" + (save.ints![SAVEI_RESTORE_OLD_LOAD] == 1 ? "[OLD_LOAD]" : "[NORMAL]"));
+
+        NewData();
+        map_ = new Map();
+        map_.LoadMap(ReadMapResource());
+
+        ReadStringTable();
+        ReadRecipeInfos();
+        ReadRecipes();
+        ReadPopupScripts();
+        RebuildCharacters();
+        using (InputStream s = Section(SAVEB_CHARAS))
+        {
+            for (int id = 0; id < characters_.Length; id++) characters_[id]?.Deserialize(s);
+        }
+        using (InputStream s = Section(SAVEB_HUMANS)) allHumans_ = DeserializeHumans(s) ?? new FastVector();
+        humans_ = new[] { new FastVector(), new FastVector(), new FastVector() };
+        foreach (object h in allHumans_) humans_[((Human)h).type].AddElement(h);
+        using (InputStream s = Section(SAVEB_WAITING))
+        {
+            waitHumans_ = new FastVector();
+            int n = SaveCheck.Count(s, StreamUtil.ReadInt(s), 4);
+            for (int i = 0; i < n; i++)
+            {
+                int index = SaveCheck.IndexOrNone(StreamUtil.ReadInt(s), allHumans_.Size(), "waiting person");
+                if (index != -1) waitHumans_.AddElement(allHumans_.ElementAt(index));
+            }
+        }
+        eventNum_ = new int[eventData_.Length];
+        int[]? counts = save.pros![SAVEP_EVENT_NUM]?.ints;
+        if (counts != null) Array.Copy(counts, eventNum_, Math.Min(counts.Length, eventNum_.Length));
+        using (InputStream s = Section(SAVEB_DELAY_EVENTS))
+        {
+            delayEvents_ = new FastVector();
+            int n = SaveCheck.Count(s, StreamUtil.ReadInt(s), 12);
+            for (int i = 0; i < n; i++)
+            {
+                var e = new DelayEvent();
+                e.Deserialize(s);
+                delayEvents_.AddElement(e);
+            }
+        }
+        ReadReports();
+        using (InputStream s = Section(SAVEB_CHIP_MODELS))
+        {
+            foreach (ChipModel? m in chipModels_) m?.Deserialize(s);
+        }
+        using (InputStream s = Section(SAVEB_ITEMS))
+        {
+            int n = s.Available() > 0 ? StreamUtil.ReadByte(s) : 0;
+            for (int i = 0; i < n && i < itemData_.Length; i++) itemData_[i].Deserialize(s);
+        }
+        using (InputStream s = Section(SAVEB_MAP)) map_.Deserialize(s);
+        ReadCounted(SAVEB_COOKTYPE, cookTypeData_.Length, (s, i) => cookTypeData_[i].Deserialize(s));
+        ReadCounted(SAVEB_INGREDIENTS, ingredientData_.Length, (s, i) => ingredientData_[i].Deserialize(s));
+        using (InputStream s = Section(SAVEB_CUSTOMER_TASK))
+        {
+            customerTask_ = new FastVector();
+            int n = SaveCheck.Count(s, StreamUtil.ReadInt(s), 9);
+            for (int i = 0; i < n; i++)
+            {
+                var t = new CustomerTask();
+                t.Deserialize(s);
+                customerTask_.AddElement(t);
+            }
+        }
+        using (InputStream s = Section(SAVEB_FREEZE))
+        {
+            freeze_ = ReadRecipeList(s, new FastVector());
+            collect_ = ReadRecipeList(s, new FastVector());
+        }
+        ReadTrial();
+        using (InputStream s = Section(SAVEB_RECIPES))
+        {
+            ReadRecipeList(s, recipes_[RECIPE_ORIGINAL]);
+            ReadRecipeList(s, recipes_[RECIPE_REGULAR]);
+            contestRecipe_ = ReadRecipeReference(s);
+            bestRecipe_ = ReadRecipeReference(s);
+        }
+        using (InputStream s = Section(SAVEB_BUYERS)) buyers_ = ReadRecipeList(s, new FastVector());
+        using (InputStream s = Section(SAVEB_STAVES))
+        {
+            staves_ = new FastVector();
+            int n = SaveCheck.Count(s, StreamUtil.ReadInt(s), 4);
+            for (int i = 0; i < n; i++)
+            {
+                int id = SaveCheck.Index(StreamUtil.ReadInt(s), characters_.Length, "staff character");
+                staves_.AddElement(characters_[id] ?? throw new IOException("staff character " + id + " does not exist"));
+            }
+        }
+        using (InputStream s = Section(SAVEB_CONTEST))
+        {
+            int n = s.Available() > 0 ? StreamUtil.ReadByte(s) : 0;
+            for (int i = 0; i < n && i < contestData_.Length; i++) contestData_[i].Deserialize(s);
+        }
+        using (InputStream s = Section(SAVEB_PLANS))
+        {
+            int n = s.Available() > 0 ? StreamUtil.ReadShort(s) : 0;
+            for (int i = 0; i < n && i < planData_.Length; i++) planData_[i].Deserialize(s);
+        }
+        ReadOrderQueue();
+        using (InputStream s = Section(SAVEB_ENDORSE))
+        {
+            int n = SaveCheck.Count(s, StreamUtil.ReadInt(s), 4);
+            endorse_ = new Recipe?[n];
+            for (int i = 0; i < n; i++) endorse_[i] = ReadRecipeReference(s);
+        }
+        using (InputStream s = Section(SAVEB_REGULAR_RECIPE))
+        {
+            int n = StreamUtil.ReadInt(s);
+            for (int i = 0; i < n && i < regularRecipeData_.Length; i++) regularRecipeData_[i].Deserialize(s);
+        }
+        using (InputStream s = Section(SAVEB_RANKING))
+        {
+            greatestSectionScore_ = new int[4];
+            latestSectionScore_ = new int[4];
+            for (int i = 0; i < 4; i++) greatestSectionScore_[i] = StreamUtil.ReadInt(s);
+            for (int i = 0; i < 4; i++) latestSectionScore_[i] = StreamUtil.ReadInt(s);
+            greatestScore_ = StreamUtil.ReadInt(s);
+            greatestRank_ = StreamUtil.ReadInt(s);
+            latestScore_ = StreamUtil.ReadInt(s);
+            latestRank_ = StreamUtil.ReadInt(s);
+            rankingPublishCount_ = StreamUtil.ReadInt(s);
+        }
+        InitCheckScriptData();
+        using (InputStream s = Section(SAVEB_CHECKSCRIPT))
+        {
+            checkScriptWait_ = StreamUtil.ReadInt(s);
+            for (int t = 0; t < TIMING_END; t++) checkScriptIndex_[t] = StreamUtil.ReadInt(s);
+        }
+
+        map_.DeserializeFinal();
+        foreach (object h in allHumans_) ((Human)h).DeserializeFinal();
+        foreach (object o in Sushi.buffer!)
+        {
+            var link = (object[])o;
+            ((Sushi)link[0]).order = (Human)humans_[1].ElementAt(SaveCheck.Index((int)link[1], humans_[1].Size(), "ordering customer"));
+        }
+        Sushi.buffer = null;
+
+        objects_.RemoveAllElements();
+        save.DisposeBin();
+        map_.Setup();
+        foreach (object r in GetUpdateRecipies(null)) UpdateRecipe((Recipe)r);
+        try
+        {
+            ApplyTakeDiscoveries();
+        }
+        catch (Exception e)
+        {
+            Log.Info("LoadGame: carry-over", e);
+        }
+        if (CHARA_RESET_ON_LOAD < characters_.Length) characters_[CHARA_RESET_ON_LOAD]?.ChangeState(Character.STATE_UNFINDED);
+        if (CHIP_SUMOU < chipModels_.Length && chipModels_[CHIP_SUMOU]?.state_ == ChipModel.STATE_FINDED) SetSystemFlag(SYSSAVEI_CHIP_SUMOU);
+        if (save.ints![SAVEI_RESTORE_OLD_LOAD] == 1) save.ints[SAVEI_RESTORE_OLD_LOAD] = 0;
+    }
+
+    private Property NewSaveRecord() => new(defSaveP_, defSaveI_, defSaveL_, defSaveS_, defSaveB_);
+
+    private InputStream Section(int index) => new ByteArrayInputStream(save_!.bins![index] ?? Array.Empty<byte>());
+
+    /// <summary>The map resource: entry "map00.mab" of the map archive in store 1.</summary>
+    private static byte[] ReadMapResource()
+    {
+        byte[] archive;
+        using (RecordStore store = RecordStore.OpenRecordStore(RS_RESOURCE))
+        {
+            archive = store.ReadRecord(RSRES_MAP) ?? throw new IOException("The map archive is not packaged.");
+        }
+        using var jar = new JarInflater(archive);
+        return jar.GetData("map00.mab") ?? throw new IOException("The map archive holds no map00.mab.");
+    }
+
+    private void ReadStringTable()
+    {
+        strTable_ = new FastVector();
+        byte[]? bytes = save_!.bins![SAVEB_STRTBLE];
+        if (bytes == null || bytes.Length == 0) return;
+        using var s = new ByteArrayInputStream(bytes);
+        int n = SaveCheck.Count(s, StreamUtil.ReadInt(s), 4);
+        for (int i = 0; i < n; i++) strTable_.AddElement(StreamUtil.ReadString(s) ?? "");
+    }
+
+    private void ReadRecipeInfos()
+    {
+        recipeInfoSerializeBuffer_ = new FastVector();
+        using InputStream s = Section(SAVEB_ALLRECIPEINFO);
+        int n = SaveCheck.Count(s, StreamUtil.ReadInt(s), 24);
+        for (int i = 0; i < n; i++)
+        {
+            var info = new int[6];
+            for (int k = 0; k < 6; k++) info[k] = StreamUtil.ReadInt(s);
+            recipeInfoSerializeBuffer_.AddElement(info);
+        }
+    }
+
+    private void ReadRecipes()
+    {
+        recipeSerializeBuffer_ = new FastVector();
+        using InputStream s = Section(SAVEB_ALLRECIPE);
+        int n = SaveCheck.Count(s, StreamUtil.ReadInt(s), 40);
+        for (int i = 0; i < n; i++)
+        {
+            var r = new Recipe();
+            r.Deserialize(s);
+            recipeSerializeBuffer_.AddElement(r);
+        }
+    }
+
+    private void ReadPopupScripts()
+    {
+        popupScriptBuffer_ = new FastVector();
+        using InputStream s = Section(SAVEB_POPUP_BUFFER);
+        int n = SaveCheck.Count(s, StreamUtil.ReadInt(s), 9);
+        for (int i = 0; i < n; i++)
+        {
+            int length = StreamUtil.ReadByte(s);
+            var script = new int[Math.Max(0, length)];
+            SaveCheck.Count(s, script.Length, 4);
+            for (int k = 0; k < script.Length; k++) script[k] = StreamUtil.ReadInt(s);
+            int id = StreamUtil.ReadInt(s);
+            string? message = StreamUtil.ReadString(s);
+            if (length != 0) popupScriptBuffer_.AddElement(new object?[] { script, id, message });
+        }
+    }
+
+    /// <summary>Fresh characters from their table lines, and the customer characters among them.</summary>
+    public void RebuildCharacters()
+    {
+        var list = new BaseData?[characterSource_.Length];
+        for (int i = 0; i < list.Length; i++) list[i] = new Character(i, characterSource_[i]);
+        characters_ = (Character?[])AdjustDataList(list, DATA_CHARA);
+        customers_ = CustomerCharacters(characters_);
+    }
+
+    private static Character[] CustomerCharacters(Character?[] characters)
+    {
+        var customers = new System.Collections.Generic.List<Character>();
+        foreach (Character? c in characters)
+        {
+            if (c != null && c.Check(Character.FLAG_CUSTOMER)) customers.Add(c);
+        }
+        return customers.ToArray();
+    }
+
+    public FastVector? DeserializeHumans(InputStream stream)
+    {
+        int n = StreamUtil.ReadInt(stream);
+        if (n == -1) return null;
+        SaveCheck.Count(stream, n, 24);
+        var list = new FastVector();
+        for (int i = 0; i < n; i++) list.AddElement(new Human());
+        for (int i = 0; i < n; i++) ((Human)list.ElementAt(i)).Deserialize(stream);
+        return list;
+    }
+
+    /// <summary>The account reports; a short or empty section leaves the longs not read at 0.</summary>
+    private void ReadReports()
+    {
+        recordReports_ = NewReports();
+        try
+        {
+            using InputStream s = Section(SAVEB_RECORD);
+            foreach (long[][] term in recordReports_)
+            {
+                foreach (long[] type in term)
+                {
+                    for (int k = 0; k < type.Length; k++) type[k] = StreamUtil.ReadLong(s);
+                }
+            }
+        }
+        catch (System.IO.EndOfStreamException)
+        {
+        }
+    }
+
+    /// <summary>A section of an int count and that many play-state blocks; a count beyond the records is damage.</summary>
+    private void ReadCounted(int section, int records, Action<InputStream, int> read)
+    {
+        using InputStream s = Section(section);
+        int n = StreamUtil.ReadInt(s);
+        if (n < 0 || n > records) throw new IOException("section " + section + " count[" + n + "] records[" + records + "]");
+        for (int i = 0; i < n; i++) read(s, i);
+    }
+
+    private FastVector ReadRecipeList(InputStream s, FastVector into)
+    {
+        int n = SaveCheck.Count(s, StreamUtil.ReadInt(s), 4);
+        for (int i = 0; i < n; i++)
+        {
+            Recipe? r = ReadRecipeReference(s);
+            if (r != null) into.AddElement(r);
+        }
+        return into;
+    }
+
+    private void ReadTrial()
+    {
+        using InputStream s = Section(SAVEB_TRIALCOOK);
+        trialRecipe_ = null;
+        trialStaves_ = null;
+        trialIngredients_ = null;
+        trialTask_ = null;
+        if (!StreamUtil.ReadBoolean(s)) return;
+        var recipe = new Recipe();
+        recipe.Deserialize(s);
+        trialRecipe_ = recipe;
+        trialStaves_ = new FastVector();
+        foreach (int v in SaveCheck.ReadInts(s)) trialStaves_.AddElement(v);
+        trialIngredients_ = new FastVector();
+        int n = SaveCheck.Count(s, StreamUtil.ReadInt(s), 4);
+        for (int i = 0; i < n; i++) trialIngredients_.AddElement(SaveCheck.ReadInts(s));
+        foreach (int[] table in new[] { trialStatusEffect_, trialStatusAdd_, trialStatusRankUpEffect_, trialRankUpQualityValue_[0], trialRankUpQualityValue_[1] })
+        {
+            for (int k = 0; k < 4; k++) table[k] = StreamUtil.ReadInt(s);
+        }
+        trialTask_ = new FastVector();
+        int tasks = SaveCheck.Count(s, StreamUtil.ReadInt(s), 12);
+        for (int i = 0; i < tasks; i++) trialTask_.AddElement(new[] { StreamUtil.ReadInt(s), StreamUtil.ReadInt(s), StreamUtil.ReadInt(s) });
+        trialMode_ = StreamUtil.ReadInt(s);
+        trialIngredientProgress_ = StreamUtil.ReadInt(s);
+        trialTime_ = StreamUtil.ReadInt(s);
+        trialMaxTime_ = StreamUtil.ReadInt(s);
+    }
+
+    private void ReadOrderQueue()
+    {
+        orderQueue_ = new FastVector();
+        using InputStream s = Section(SAVEB_ORDER_QUEUE);
+        int n = s.Available() > 0 ? StreamUtil.ReadByte(s) : 0;
+        for (int i = 0; i < n; i++)
+        {
+            int customer = SaveCheck.IndexOrNone(StreamUtil.ReadInt(s), humans_[1].Size(), "order customer");
+            int cook = SaveCheck.IndexOrNone(StreamUtil.ReadInt(s), humans_[0].Size(), "order cook");
+            Sushi? plate = null;
+            if (StreamUtil.ReadBoolean(s))
+            {
+                switch (StreamUtil.ReadByte(s))
+                {
+                    case 0:
+                    {
+                        Building b = BuildingAt(StreamUtil.ReadShort(s), StreamUtil.ReadShort(s));
+                        FastVector plates = (b.lane ?? throw new IOException("order plate: the building holds no lane")).sushi;
+                        plate = (Sushi)plates.ElementAt(SaveCheck.Index(StreamUtil.ReadByte(s), plates.Size(), "lane plate"));
+                        break;
+                    }
+                    case 1:
+                    {
+                        int holder = SaveCheck.Index(StreamUtil.ReadShort(s), humans_[0].Size(), "plate holder");
+                        plate = ((Human)humans_[0].ElementAt(holder)).sushi;
+                        break;
+                    }
+                    case 2:
+                    {
+                        Building b = BuildingAt(StreamUtil.ReadShort(s), StreamUtil.ReadShort(s));
+                        plate = b.sushi[SaveCheck.Index(StreamUtil.ReadByte(s), b.sushi.Length, "kitchen slot")];
+                        break;
+                    }
+                }
+            }
+            orderQueue_.AddElement(new object?[]
+            {
+                customer == -1 ? null : humans_[1].ElementAt(customer), cook == -1 ? null : humans_[0].ElementAt(cook), plate,
+            });
+        }
+    }
+
+    private Building BuildingAt(int x, int y) =>
+        map_!.GetMapChip(x, y)?.building ?? throw new IOException("order plate: no building on cell (" + x + ", " + y + ")");
+
+    /// <summary>Leaves no game loaded: the per-game state empty, the records at their starting state.</summary>
+    private void DiscardGame()
+    {
+        save_ = null;
+        map_ = null;
+        allHumans_ = new FastVector();
+        humans_ = new[] { new FastVector(), new FastVector(), new FastVector() };
+        waitHumans_ = new FastVector();
+        staves_ = new FastVector();
+        delayEvents_ = new FastVector();
+        popupScriptBuffer_ = new FastVector();
+        customerTask_ = new FastVector();
+        orderQueue_ = new FastVector();
+        freeze_ = new FastVector();
+        collect_ = new FastVector();
+        buyers_ = new FastVector();
+        endorse_ = new Recipe?[2];
+        trialRecipe_ = null;
+        trialStaves_ = null;
+        trialIngredients_ = null;
+        trialTask_ = null;
+        contestRecipe_ = null;
+        bestRecipe_ = null;
+        recordReports_ = NewReports();
+        eventNum_ = new int[eventData_.Length];
+        try
+        {
+            RebuildCharacters();
+            NewData();
+        }
+        catch (Exception e)
+        {
+            Log.Info("DiscardGame", e);
+        }
+    }
+}

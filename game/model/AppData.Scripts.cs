@@ -1,0 +1,252 @@
+using System;
+using data;
+using form;
+using game;
+using velmo.common.cfg;
+using velmo.tovin.util;
+
+namespace main;
+
+// What the data records call of the script interpreter and the shop's rules. The interpreter proper joins here
+// with the simulation: until then a condition it does not know fails and an action it does not know does nothing,
+// so no record is found or run by accident. The special talk, the waiting-off command and the bookkeeping around
+// events are carried out already.
+public partial class AppData
+{
+    /// <summary>Evaluates one condition command; the interpreter installs its own. Unknown conditions fail.</summary>
+    internal static Func<int[], bool> TermHandler = static _ => false;
+
+    /// <summary>Carries out one action command; the interpreter installs its own. Unknown actions do nothing.</summary>
+    internal static Action<int[], string?, int[]?>? ActionHandler;
+
+    /// <summary>The talk window opened by the last special talk, for the sub-window form to show.</summary>
+    public SubForm? lastTalkForm_;
+
+    public SubForm? ExecuteScript(int[][] script, bool popup, string? args, int[]? argi, int line)
+    {
+        scriptArgStrings_ = args;
+        scriptArgInts_ = argi;
+        for (int i = Math.Max(0, line); i < script.Length; i++)
+        {
+            int[] command = script[i];
+            if (command.Length == 0) continue;
+            switch (command[0])
+            {
+                case EventData.SCR_SPECIAL_TALK:
+                    SubForm? talk = SpecialTalk(script, command, args);
+                    if (talk != null) return talk;
+                    break;
+                case EventData.SCR_WAITING_OFF:
+                    WaitingOff(command);
+                    break;
+                default:
+                    ActionHandler?.Invoke(command, args, argi);
+                    break;
+            }
+        }
+        return null;
+    }
+
+    private SubForm? SpecialTalk(int[][] script, int[] command, string? args)
+    {
+        int id = GetDelayId(script);
+        string? text = id switch
+        {
+            >= 7000 and < 8000 => contestData_[id - 7000].findTalkText_,
+            >= 8000 and < 9000 => contestData_[id - 8000].champTalkText_,
+            >= 9000 and < 10000 => planData_[id - 9000].findTalkText_,
+            >= 10000 and < 11000 => planData_[id - 10000].execTalkText_,
+            >= 11000 and < 12000 => planData_[id - 11000].finishTalkText_,
+            _ => null,
+        };
+        if (text == null)
+        {
+            if (Config.PRINT) Log.Info("特殊会話の実行に失敗:" + id + " が見つからない");
+            return null;
+        }
+        string? arg = args;
+        if (command.Length > 1)
+        {
+            var parts = new string[command.Length - 1];
+            for (int k = 1; k < command.Length; k++)
+            {
+                int s = command[k];
+                string entry = s >= 0 && s < EventData.stringTable.Length ? EventData.stringTable[s] : "";
+                parts[k - 1] = StringUtil.Replace(entry, args) ?? "";
+            }
+            arg = string.Join("\t", parts);
+        }
+        lastTalkForm_ = SubForm.MakeTalkForm(text, arg);
+        return lastTalkForm_;
+    }
+
+    private void WaitingOff(int[] command)
+    {
+        if (command.Length < 2 || command[1] < 0 || command[1] >= planData_.Length) return;
+        PlanData plan = planData_[command[1]];
+        plan.ChangeState(PlanData.STATE_COMPLETE);
+        if (plan.reAppearInterval_ == -1) return;
+        if (plan.reAppearCountMax_ == -1 || plan.reAppearCount_ < plan.reAppearCountMax_) plan.reAppearTime_ = 0;
+        if (plan.reAppearInterval_ == 0) plan.ChangeState(PlanData.STATE_FINDED);
+    }
+
+    /// <summary>Whether every condition of the list holds; true for an empty list; stops at the first that fails.</summary>
+    public bool CheckTermScript(int[][] terms)
+    {
+        foreach (int[] command in terms)
+        {
+            if (command.Length == 0) continue;
+            if (!TermHandler(command)) return false;
+        }
+        return true;
+    }
+
+    public SubForm? ExecEvent(int id, string? args, int[]? argi)
+    {
+        if (id < 0 || id >= eventData_.Length || eventData_[id] == null) return null;
+        args ??= save_?.strs?[SAVES_NAME];
+        if (id < eventNum_.Length) eventNum_[id]++;
+        EventData e = eventData_[id]!;
+        if (Config.PRINT && e.execsScript_.Length == 0) Log.Info("ID[" + id + "] のイベントは存在しません");
+        return ExecuteScript(e.execsScript_, true, args, argi, 0);
+    }
+
+    public bool CheckAlreadyEvent(int id) => id >= 0 && id < eventNum_.Length && eventNum_[id] > 0;
+
+    /// <summary>Whether the bit is set in the game save's flag word.</summary>
+    public bool Check(int bit) => save_ != null && (save_.ints![SAVEI_FLAG] & bit) != 0;
+
+    /// <summary>The record that owns a running script, found by the script's identity.</summary>
+    public int GetDelayId(int[][] script)
+    {
+        for (int i = 0; i < eventData_.Length; i++)
+        {
+            if (eventData_[i] != null && ReferenceEquals(eventData_[i]!.execsScript_, script)) return i;
+        }
+        for (int i = 0; i < characters_.Length; i++)
+        {
+            Character? c = characters_[i];
+            if (c == null) continue;
+            if (ReferenceEquals(c.execsScript_, script)) return 1000 + i;
+            if (ReferenceEquals(c.employScript_, script)) return 2000 + i;
+            if (ReferenceEquals(c.layoffScript_, script)) return 3000 + i;
+        }
+        for (int i = 0; i < itemData_.Length; i++)
+        {
+            if (ReferenceEquals(itemData_[i].execsScript_, script)) return 4000 + i;
+            if (ReferenceEquals(itemData_[i].findsScript_, script)) return 5000 + i;
+            if (ReferenceEquals(itemData_[i].purchaseScript_, script)) return 6000 + i;
+        }
+        for (int i = 0; i < contestData_.Length; i++)
+        {
+            if (ReferenceEquals(contestData_[i].findsScript_, script)) return 7000 + i;
+            if (ReferenceEquals(contestData_[i].champScript_, script)) return 8000 + i;
+        }
+        for (int i = 0; i < planData_.Length; i++)
+        {
+            if (ReferenceEquals(planData_[i].findScript_, script)) return 9000 + i;
+            if (ReferenceEquals(planData_[i].execScript_, script)) return 10000 + i;
+            if (ReferenceEquals(planData_[i].finishScript_, script)) return 11000 + i;
+        }
+        if (Config.PRINT) Log.Info("getDelayId:-1");
+        return -1;
+    }
+
+    /// <summary>Per timing code the polled records (characters, events, items, contests, plans), each list unscanned.</summary>
+    public void InitCheckScriptData()
+    {
+        var lists = new System.Collections.Generic.List<BaseData>[TIMING_END];
+        for (int t = 0; t < TIMING_END; t++) lists[t] = new();
+        void Add(BaseData? d)
+        {
+            if (d == null) return;
+            int t = d.GetTiming();
+            if (t >= TIMING_FRAME && t < TIMING_END) lists[t].Add(d);
+        }
+        foreach (Character? c in characters_) Add(c);
+        foreach (EventData? e in eventData_) Add(e);
+        foreach (ItemData i in itemData_) Add(i);
+        foreach (ContestData c in contestData_) Add(c);
+        foreach (PlanData p in planData_) Add(p);
+        checkScriptData_ = new BaseData[TIMING_END][];
+        checkScriptIndex_ = new int[TIMING_END];
+        for (int t = 0; t < TIMING_END; t++)
+        {
+            checkScriptData_[t] = t == TIMING_NONE ? Array.Empty<BaseData>() : lists[t].ToArray();
+            checkScriptIndex_[t] = checkScriptData_[t].Length;
+        }
+        checkScriptWait_ = 0;
+    }
+
+    /// <summary>Finds every regular recipe whose dish type is found and whose first ingredient has become found.</summary>
+    public void UpdateRegularRecipe()
+    {
+        foreach (RegularRecipeData r in regularRecipeData_)
+        {
+            if (r.state_ != RegularRecipeData.STATE_UNFINDED) continue;
+            if (r.cookType_ < 0 || r.cookType_ >= cookTypeData_.Length || cookTypeData_[r.cookType_].state_ == 0) continue;
+            if (r.contesnts_.Length == 0 || r.contesnts_[0] < 0 || r.contesnts_[0] >= ingredientData_.Length) continue;
+            if (ingredientData_[r.contesnts_[0]].state_ != IngredientData.STATE_FINDED) continue;
+            r.Find(true);
+        }
+    }
+
+    /// <summary>Brings a recipe up to the current state of its ingredients; the recipe rules fill this in.</summary>
+    public void UpdateRecipe(Recipe recipe) { }
+
+    /// <summary>The recipes whose contents can be updated, without duplicates; the recipe rules decide which can.</summary>
+    public FastVector GetUpdateRecipies(FastVector? list) => list ?? new FastVector();
+
+    public void UpdateBestRecipe()
+    {
+        Recipe? best = null;
+        foreach (FastVector list in recipes_)
+        {
+            foreach (object o in list)
+            {
+                var r = (Recipe)o;
+                if (best == null || r.qualityRank > best.qualityRank) best = r;
+            }
+        }
+        bestRecipe_ = best;
+    }
+
+    /// <summary>The shop's popularity: its bonus and the customer value of its facilities, never below 0.</summary>
+    public int GetShopPopularity()
+    {
+        int value = save_?.ints![SAVEI_POPULALITY_BONUS] ?? 0;
+        if (map_ != null)
+        {
+            foreach (object o in map_.buildings_)
+            {
+                int model = ((Building)o).model;
+                if (model >= 0 && model < chipModels_.Length && chipModels_[model] != null) value += chipModels_[model]!.customer_;
+            }
+        }
+        return Math.Max(0, value);
+    }
+
+    public int GetJudgePower(FastVector staff)
+    {
+        int power = 0;
+        foreach (object o in staff)
+        {
+            if (o is Character c && c.status_.Length > Character.STATUS_JUDGE) power += c.status_[Character.STATUS_JUDGE];
+        }
+        return power;
+    }
+
+    /// <summary>Season of a 0-based month: spring for months 2-4, summer 5-7, autumn 8-10, winter otherwise.</summary>
+    public static int GetSeason(int month) => month switch
+    {
+        >= 2 and <= 4 => SEASON_SPRING,
+        >= 5 and <= 7 => SEASON_SUMMER,
+        >= 8 and <= 10 => SEASON_AUTUMN,
+        _ => SEASON_WINTER,
+    };
+
+    /// <summary>Queues a pop-up message {type, text}.</summary>
+    public void AddPopupMessage(int id, string msg) => popupMessages_.AddElement(new object[] { id, msg });
+
+    public bool HasWaitingPopups() => popupMessages_.Size() > 0 || (popupScriptBuffer_?.Size() ?? 0) > 0;
+}

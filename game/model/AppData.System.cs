@@ -1,0 +1,136 @@
+using System;
+using java.lang;
+using velmo.common.cfg;
+using velmo.tovin.util;
+
+namespace main;
+
+// The system record: what belongs to the installation rather than one game (sound and display settings, the slot
+// summaries, high scores, cross-game discoveries, the carry-over data and the error log). Record 0 of store 0.
+public partial class AppData
+{
+    public const int ERROR_LOG_MAX = 1024;
+
+    /// <summary>The error log is written at most this often; entries in between go with the next write.</summary>
+    private const long ErrorLogIntervalMs = 1000;
+
+    private long lastErrorLogWrite_ = long.MinValue;
+    private bool errorLogPending_;
+
+    /// <summary>The system record at its defaults (dollars outside Japanese; effects muted where the platform asks).</summary>
+    public void InitSystemSaveData() => sysSave_ = DefaultSystemRecord();
+
+    private Property DefaultSystemRecord()
+    {
+        var record = new Property(defSysSaveP_, defSysSaveI_, defSysSaveL_, defSysSaveS_, defSysSaveB_);
+        if (!Language.Japanese()) record.ints![SYSSAVEI_CURRENCY] = 1;
+        if (Config.MUTE_SE && (platform_ ?? "").StartsWith("ap", StringComparison.Ordinal)) record.ints![SYSSAVEI_SE_LEVEL] = 0;
+        return record;
+    }
+
+    /// <summary>Reads record 0 over the defaults; false, changing nothing, when the store holds no record.</summary>
+    public bool LoadSystem()
+    {
+        using RecordStore store = RecordStore.OpenRecordStore(RS_SYSTEM);
+        if (store.GetNumRecords() == 0) return false;
+        byte[] data = store.ReadRecord(RSSYS_SYSSAVE) ?? Array.Empty<byte>();
+        Property loaded = DefaultSystemRecord();
+        loaded.Load(data);
+        sysSave_ = loaded;
+        return true;
+    }
+
+    public void SaveSystem()
+    {
+        if (sysSave_ == null) InitSystemSaveData();
+        byte[] data = sysSave_!.ToByteArray();
+        using RecordStore store = RecordStore.OpenRecordStore(RS_SYSTEM);
+        store.WriteRecord(RSSYS_SYSSAVE, data);
+        errorLogPending_ = false;
+    }
+
+    /// <summary>
+    /// Appends to the error log, keeping its last 1,024 characters, and writes the record: at once, but at most
+    /// once a second; an entry in between goes with the next write (or <see cref="FlushErrorLog"/> at quit). A failing
+    /// write is ignored: the entry stays in memory.
+    /// </summary>
+    public void AddErrorLog(string text)
+    {
+        if (sysSave_ == null) InitSystemSaveData();
+        string log = (sysSave_!.strs![SYSSAVES_ERROR] ?? "") + text;
+        if (log.Length > ERROR_LOG_MAX) log = log[^ERROR_LOG_MAX..];
+        sysSave_.strs[SYSSAVES_ERROR] = log;
+        if (Config.PRINT) Log.Info(text);
+        long now = JSystem.CurrentTimeMillis();
+        if (now - lastErrorLogWrite_ < ErrorLogIntervalMs)
+        {
+            errorLogPending_ = true;
+            return;
+        }
+        lastErrorLogWrite_ = now;
+        TrySaveSystem();
+    }
+
+    /// <summary>Writes error-log entries that the once-a-second limit held back; the application calls it at quit.</summary>
+    public void FlushErrorLog()
+    {
+        if (errorLogPending_) TrySaveSystem();
+    }
+
+    private void TrySaveSystem()
+    {
+        try
+        {
+            SaveSystem();
+        }
+        catch (System.Exception e)
+        {
+            errorLogPending_ = true;
+            Log.Info("SaveSystem", e);
+        }
+    }
+
+    public long GetHighScore() => sysSave_!.lngs![SYSSAVEL_HIGHSCORE];
+    public void SetHighScore(long v) => sysSave_!.lngs![SYSSAVEL_HIGHSCORE] = v;
+    public long GetNetHighScore() => sysSave_!.lngs![SYSSAVEL_NET_HIGHSCORE];
+    public void SetNetHighScore(long v) => sysSave_!.lngs![SYSSAVEL_NET_HIGHSCORE] = v;
+    public long GetMoneyHighScore() => sysSave_!.lngs![SYSSAVEL_MONEY_HIGHSCORE];
+    public void SetMoneyHighScore(long v) => sysSave_!.lngs![SYSSAVEL_MONEY_HIGHSCORE] = v;
+    public long GettMoneyNetHighScore() => sysSave_!.lngs![SYSSAVEL_MONEY_NET_HIGHSCORE];
+    public void SettMoneyNetHighScore(long v) => sysSave_!.lngs![SYSSAVEL_MONEY_NET_HIGHSCORE] = v;
+
+    /// <summary>Sets a cross-game flag of the system record to 1, saving the record only when it changed.</summary>
+    public void SetSystemFlag(int index)
+    {
+        if (sysSave_ == null) InitSystemSaveData();
+        if (sysSave_!.ints![index] != 0) return;
+        sysSave_.ints[index] = 1;
+        SaveSystem();
+    }
+
+    /// <summary>Marks a character in a per-character section (met or employed in some game); the section grows to fit.</summary>
+    public void MarkCharacterMet(int section, int id)
+    {
+        if (id < 0) return;
+        if (sysSave_ == null) InitSystemSaveData();
+        byte[] bytes = sysSave_!.bins![section] ?? Array.Empty<byte>();
+        int size = System.Math.Max(id + 1, characters_.Length);
+        if (bytes.Length < size) Array.Resize(ref bytes, size);
+        bytes[id] = 1;
+        sysSave_.bins[section] = bytes;
+    }
+
+    /// <summary>
+    /// The slot summary's date stamp of a save: year × 1,000,000 + month × 10,000 + minutes of the day, the time
+    /// of day being (week mod 4) × 21,600 + time / 4 seconds.
+    /// </summary>
+    public static int GetDateStamp(int year, int month, int week, int time)
+    {
+        int seconds = (week % 4) * 21600 + time / 4;
+        return year * 1000000 + month * 10000 + seconds / 60;
+    }
+
+    /// <summary>{year, month, hour, minute} as the title shows a stamp: 1-based, minutes down to the half hour.</summary>
+    public static int[] GetDateStampView(int stamp) =>
+        new[] { stamp / 1000000 + 1, stamp % 1000000 / 10000 + 1, stamp % 10000 / 60, stamp % 10000 % 60 / 30 * 30 };
+}

@@ -1,0 +1,28 @@
+using java.io;
+using velmo.tovin.util;
+
+namespace game;
+
+/// <summary>A scheduled visit of a character as a customer.</summary>
+public class CustomerTask
+{
+    public int time;
+    public int character = -1;
+    public bool started;
+
+    public CustomerTask() { }
+
+    public void Serialize(OutputStream os)
+    {
+        StreamUtil.WriteInt(os, time);
+        StreamUtil.WriteInt(os, character);
+        StreamUtil.WriteBoolean(os, started);
+    }
+
+    public void Deserialize(InputStream stream)
+    {
+        time = StreamUtil.ReadInt(stream);
+        character = StreamUtil.ReadInt(stream);
+        started = StreamUtil.ReadBoolean(stream);
+    }
+}

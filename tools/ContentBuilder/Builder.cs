@@ -1,0 +1,247 @@
+using System;
+using System.Collections.Generic;
+using System.IO;
+using System.Text;
+using TovinEngine;
+using velmo.tovin.util;
+
+namespace ContentTools;
+
+/// <summary>
+/// The sources of one archive (a folder of content/): each file through its kind, in stage order, into named
+/// entries. Sebs find their pictures through the archive's lists; lists check that their entries exist.
+/// </summary>
+public sealed class ArchiveBuild : SebSource.IPictures
+{
+    public ContentBuild Build { get; }
+    public string Folder { get; }
+    public Dictionary<string, byte[]> Entries { get; } = new(StringComparer.Ordinal);
+
+    // Packaged names of the sources (name → source path), and parsed lists by packaged name.
+    private readonly Dictionary<string, string> sources_ = new(StringComparer.OrdinalIgnoreCase);
+    private readonly Dictionary<string, ListFile> lists_ = new(StringComparer.OrdinalIgnoreCase);
+    private readonly Dictionary<string, (int, int)> sizes_ = new(StringComparer.Ordinal);
+
+    public ArchiveBuild(ContentBuild build, string folder, IEnumerable<string> files)
+    {
+        Build = build;
+        Folder = folder;
+        var work = new List<(SourceKind Kind, string Name, string Path)>();
+        foreach (string path in files)
+        {
+            string rel = Path.GetRelativePath(folder, path).Replace('\\', '/');
+            SourceKind kind = Kinds.For(rel);
+            string name = kind.OutputName(rel);
+            if (sources_.TryGetValue(name, out string? other))
+                throw new ContentException(path, 1, 1, Codes.Duplicate, $"makes \"{name}\" as {other} does");
+            sources_[name] = path;
+            work.Add((kind, name, path));
+        }
+        work.Sort((a, b) => a.Kind.Stage != b.Kind.Stage ? a.Kind.Stage.CompareTo(b.Kind.Stage) : string.CompareOrdinal(a.Name, b.Name));
+        foreach (var (kind, name, path) in work) Entries[name] = kind.Build(this, name, path);
+    }
+
+    public bool HasEntry(string name) => Entries.ContainsKey(name) || FindEntry(name) != null;
+
+    private string? FindEntry(string name)
+    {
+        foreach (string key in Entries.Keys) if (string.Equals(key, name, StringComparison.OrdinalIgnoreCase)) return key;
+        return null;
+    }
+
+    /// <summary>The parsed list of that packaged name in this archive.</summary>
+    public ListFile List(string name)
+    {
+        if (lists_.TryGetValue(name, out ListFile? list)) return list;
+        if (!sources_.TryGetValue(name, out string? path)) throw new FileNotFoundException(name);
+        list = ListFile.Parse(File.ReadAllText(path), path, Path.GetFileName(name));
+        lists_[name] = list;
+        return list;
+    }
+
+    public (int Id, int Width, int Height) Resolve(string list, Token picture)
+    {
+        if (!sources_.ContainsKey(list)) throw picture.Pos.Error(Codes.MissingPicture, $"the archive has no picture list \"{list}\"");
+        ListEntry?[] ids = List(list).Numbered();
+        int id = -1;
+        if (int.TryParse(picture.Text, out int n)) id = n;
+        else
+        {
+            for (int i = 0; i < ids.Length && id < 0; i++) if (ids[i] is ListEntry e && string.Equals(e.Name, picture.Text, StringComparison.OrdinalIgnoreCase)) id = i;
+        }
+        if (id < 0 || id >= ids.Length || ids[id] is not ListEntry entry || entry.Empty)
+            throw picture.Pos.Error(Codes.MissingPicture, $"\"{picture.Text}\" is not a picture of {list}");
+        string? stored = FindEntry(entry.Name);
+        if (stored == null) throw picture.Pos.Error(Codes.MissingPicture, $"{list} names \"{entry.Name}\", which is not in the archive");
+        if (!sizes_.TryGetValue(stored, out var size))
+        {
+            ImageCodec.Decoded d = ImageCodec.Decode(Entries[stored]);
+            size = (d.Width, d.Height);
+            sizes_[stored] = size;
+        }
+        return (id, size.Item1, size.Item2);
+    }
+}
+
+/// <summary>
+/// The whole content tree into the build output: content/velmolib/ becomes the framework's pack "velmolib";
+/// under content/data/ every folder named *.dat becomes that archive (enciphered with the record key when it sits
+/// at the top) and every other file is packaged loose; then the packaged file list and a contact sheet per seb
+/// list. Files whose bytes did not change are not rewritten, and stale packaged files are removed.
+/// </summary>
+public sealed class ContentBuild
+{
+    public const string PackFolder = "velmolib";
+    public const string DataFolder = "data";
+
+    private readonly string root_;
+    private readonly string out_;
+    private readonly Dictionary<string, Palette> palettes_ = new(StringComparer.Ordinal);
+
+    public List<string> Written { get; } = new();
+
+    public ContentBuild(string contentRoot, string outputRoot)
+    {
+        root_ = Path.GetFullPath(contentRoot).TrimEnd('/');
+        out_ = Path.GetFullPath(outputRoot).TrimEnd('/');
+        if (out_ == root_ || out_.StartsWith(root_ + "/", StringComparison.Ordinal))
+            throw new ArgumentException("the output must lie outside content/: " + out_);
+    }
+
+    /// <summary>The palette a picture uses: palette.gpl in its folder or the nearest one above it, within content/.</summary>
+    public Palette Palette(string picturePath)
+    {
+        string? dir = Path.GetDirectoryName(picturePath);
+        while (dir != null && (dir == root_ || dir.StartsWith(root_ + "/", StringComparison.Ordinal)))
+        {
+            string file = Path.Combine(dir, "palette.gpl");
+            if (File.Exists(file))
+            {
+                if (!palettes_.TryGetValue(file, out Palette? p)) palettes_[file] = p = ContentTools.Palette.Parse(File.ReadAllText(file), file);
+                return p;
+            }
+            if (dir == root_) break;
+            dir = Path.GetDirectoryName(dir);
+        }
+        throw new ContentException(picturePath, 1, 1, Codes.MissingEntry, "no palette.gpl in its folder or above it in content/");
+    }
+
+    public void Run(string? sheets)
+    {
+        var packaged = new SortedDictionary<string, byte[]>(StringComparer.Ordinal);
+        var archives = new List<(string Label, ArchiveBuild Build)>();
+
+        string pack = Path.Combine(root_, PackFolder);
+        if (Directory.Exists(pack))
+        {
+            var b = new ArchiveBuild(this, pack, Files(pack));
+            Write(Path.Combine(out_, PackFolder), Archive.Write(b.Entries));
+            archives.Add((PackFolder, b));
+        }
+
+        string data = Path.Combine(root_, DataFolder);
+        if (Directory.Exists(data)) Data(data, "", packaged, archives);
+        var list = new StringBuilder();
+        foreach (var (name, bytes) in packaged)
+        {
+            Write(Path.Combine(out_, "Data", name), bytes);
+            list.Append(name).Append('\n');
+        }
+        Write(Path.Combine(out_, "Data", "filelist"), Encoding.UTF8.GetBytes(list.ToString()));
+        RemoveStale(Path.Combine(out_, "Data"));
+
+        if (sheets != null)
+        {
+            foreach (var (label, b) in archives)
+            foreach (var (name, png) in ContactSheet.ForArchive(b.Entries))
+            {
+                Write(Path.Combine(sheets, label.Replace('/', '_') + "-" + name.Replace('/', '_') + ".png"), png);
+            }
+        }
+    }
+
+    private void Data(string folder, string prefix, SortedDictionary<string, byte[]> packaged, List<(string, ArchiveBuild)> archives)
+    {
+        var loose = new List<string>();
+        foreach (string entry in Sorted(Directory.GetFileSystemEntries(folder)))
+        {
+            CheckInside(entry);
+            string name = Path.GetFileName(entry);
+            if (Directory.Exists(entry))
+            {
+                if (name.EndsWith(".dat", StringComparison.Ordinal))
+                {
+                    var b = new ArchiveBuild(this, entry, Files(entry));
+                    byte[] bytes = Archive.Write(b.Entries);
+                    // Top-level packaged data files are read deciphered with the record key.
+                    if (prefix.Length == 0) Encrypter.Encode(bytes, Encrypter.RecordKey);
+                    packaged[prefix + name] = bytes;
+                    archives.Add((prefix + name, b));
+                }
+                else Data(entry, prefix + name + "/", packaged, archives);
+            }
+            else if (!Skipped(name)) loose.Add(entry);
+        }
+        if (loose.Count == 0) return;
+        var looseBuild = new ArchiveBuild(this, folder, loose);
+        foreach (var (name, bytes) in looseBuild.Entries)
+        {
+            if (prefix.Length == 0 && (name.EndsWith(".dat", StringComparison.Ordinal) || name.EndsWith(".bytes", StringComparison.Ordinal)))
+                throw new ContentException(Path.Combine(folder, name), 1, 1, Codes.Syntax, "a top-level .dat or .bytes file is read deciphered: make it a folder of sources");
+            packaged[prefix + name] = bytes;
+        }
+        if (prefix.Length > 0) archives.Add((prefix.TrimEnd('/'), looseBuild));
+    }
+
+    private List<string> Files(string folder)
+    {
+        var files = new List<string>();
+        foreach (string entry in Sorted(Directory.GetFileSystemEntries(folder)))
+        {
+            CheckInside(entry);
+            if (Directory.Exists(entry)) files.AddRange(Files(entry));
+            else if (!Skipped(Path.GetFileName(entry))) files.Add(entry);
+        }
+        return files;
+    }
+
+    // Notes and palettes beside the sources are not packaged.
+    private static bool Skipped(string name) => name.StartsWith('.') || name.EndsWith(".md", StringComparison.OrdinalIgnoreCase) || name == "palette.gpl";
+
+    /// <summary>A source reached through a link must still lie in content/: the builder reads nothing else.</summary>
+    private void CheckInside(string path)
+    {
+        var info = new FileInfo(path);
+        FileSystemInfo? target = info.LinkTarget != null ? info.ResolveLinkTarget(true) : null;
+        string full = Path.GetFullPath(target?.FullName ?? path);
+        if (!full.StartsWith(root_ + "/", StringComparison.Ordinal))
+            throw new ContentException(path, 1, 1, Codes.LeavesContent, $"leads out of content/ to {full}");
+    }
+
+    private static string[] Sorted(string[] names)
+    {
+        Array.Sort(names, StringComparer.Ordinal);
+        return names;
+    }
+
+    private void Write(string path, byte[] bytes)
+    {
+        string full = Path.GetFullPath(path);
+        Written.Add(full);
+        if (File.Exists(full) && File.ReadAllBytes(full).AsSpan().SequenceEqual(bytes)) return;
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        string temp = full + ".tmp";
+        File.WriteAllBytes(temp, bytes);
+        File.Move(temp, full, true);
+    }
+
+    private void RemoveStale(string folder)
+    {
+        if (!Directory.Exists(folder)) return;
+        var keep = new HashSet<string>(Written, StringComparer.Ordinal);
+        foreach (string file in Directory.GetFiles(folder, "*", SearchOption.AllDirectories))
+        {
+            if (!keep.Contains(Path.GetFullPath(file))) File.Delete(file);
+        }
+    }
+}
