@@ -47,16 +47,22 @@ public static partial class VelmoPlugin
 
     public static int GetAppWidth()
     {
+        FollowScreen();
         if (appWidth_ >= 0 && !InEditor) return appWidth_;
-        return appWidth_ = OnUi(_getAppWidth);
+        appWidth_ = OnUi(_getAppWidth);
+        NoteScreen();
+        return appWidth_;
     }
 
     private static int _getAppWidth() => OnDevice ? ToEngine(Side.GetAppWidth()) : Screen.Width;
 
     public static int GetAppHeight()
     {
+        FollowScreen();
         if (appHeight_ >= 0 && !InEditor) return appHeight_;
-        return appHeight_ = OnUi(_getAppHeight);
+        appHeight_ = OnUi(_getAppHeight);
+        NoteScreen();
+        return appHeight_;
     }
 
     private static int _getAppHeight()
@@ -149,24 +155,34 @@ public static partial class VelmoPlugin
         return System.Math.Min(appW * 100.0f / width, appH * 100.0f / height);
     }
 
-    /// <summary>
-    /// Once a frame. Follows a rotation: the cached app size is swapped when its shape no longer matches the
-    /// screen's. A desktop window is also resized freely: a screen size that changed otherwise than by turning
-    /// makes the next request read the app size again.
-    /// </summary>
+    /// <summary>Once a frame. Follows a rotation: the cached app size is swapped when its shape no longer matches the screen's.</summary>
     public static void UpdateAppSize()
     {
-        int w = Screen.Width, h = Screen.Height;
-        bool resized = lastScreenWidth_ != 0 && (w != lastScreenWidth_ || h != lastScreenHeight_) &&
-                       !(w == lastScreenHeight_ && h == lastScreenWidth_);
-        lastScreenWidth_ = w;
-        lastScreenHeight_ = h;
+        FollowScreen();
         if (appWidth_ < 0 || appHeight_ < 0) return;
-        if (resized) { appWidth_ = appHeight_ = -1; return; }
-        if (appWidth_ < appHeight_ != w < h) (appWidth_, appHeight_) = (appHeight_, appWidth_);
+        if (appWidth_ < appHeight_ == Screen.Width < Screen.Height) return;
+        (appWidth_, appHeight_) = (appHeight_, appWidth_);
+        NoteScreen();
     }
 
-    private static int lastScreenWidth_, lastScreenHeight_;
+    // The screen the cached app size was read on. A phone's app area changes only by turning; a desktop window is
+    // also resized freely, and a screen that changed otherwise than by turning has the app size read again.
+    private static int appScreenWidth_ = -1, appScreenHeight_ = -1;
+
+    private static void NoteScreen()
+    {
+        appScreenWidth_ = Screen.Width;
+        appScreenHeight_ = Screen.Height;
+    }
+
+    private static void FollowScreen()
+    {
+        int w = Screen.Width, h = Screen.Height;
+        if (w == appScreenWidth_ && h == appScreenHeight_) return;
+        if (w == appScreenHeight_ && h == appScreenWidth_) return;     // turned: the swap rule follows it
+        appWidth_ = appHeight_ = -1;
+        appScreenWidth_ = appScreenHeight_ = -1;
+    }
 
     public static void ResetAppSize()
     {
@@ -211,7 +227,7 @@ public static partial class VelmoPlugin
         isTablet_ = -1;
         systemBarHeight_ = statusBarHeight_ = statusBarPosition_ = NOT_READ;
         lastCanvasWidth_ = lastCanvasHeight_ = 0;
-        lastScreenWidth_ = lastScreenHeight_ = 0;
+        appScreenWidth_ = appScreenHeight_ = -1;
         appWidth_ = appHeight_ = -1;
         scaleRatio_ = 0;
         scaleRatioReqWidth_ = scaleRatioReqHeight_ = scaleRatioAppWidth_ = scaleRatioAppHeight_ = 0;

@@ -57,18 +57,21 @@ public static partial class VelmoPlugin
 
     private static IApplication? App => IApplication.GetCurrentApp() ?? app_;
 
-    /// <summary>Runs the body on the UI thread and waits for it: at once on the UI thread, else through its queue.</summary>
+    /// <summary>
+    /// Runs the body on the UI thread and waits for it: at once on the UI thread, else through its queue. Before
+    /// the application has recorded its UI thread no frame drains the queue, so the body runs on the caller.
+    /// </summary>
     internal static T OnUi<T>(Func<T> body)
     {
         IApplication? app = App;
-        if (app == null || app.CheckUiThread()) return body();
+        if (app == null || !app.HasUiThread || app.CheckUiThread()) return body();
         return (T)app.RunOnUiThread(() => body(), true)!;
     }
 
     internal static void OnUi(Action body)
     {
         IApplication? app = App;
-        if (app == null || app.CheckUiThread()) body();
+        if (app == null || !app.HasUiThread || app.CheckUiThread()) body();
         else app.RunOnUiThread(body, true);
     }
 

@@ -24,8 +24,8 @@ public sealed class RecordingSide : Tests.native.ScriptedSide
         return answer;
     }
 
-    public override int GetAppWidth() => Screen.Width;
-    public override int GetAppHeight() => Screen.Height;
+    protected override int AreaWidth => Screen.Width;
+    protected override int AreaHeight => Screen.Height;
 }
 
 /// <summary>Runs an application object on the headless backend, one frame at a time.</summary>

@@ -56,8 +56,12 @@ public class ScriptedSide : IAndroidSide
     public virtual int GetRawOffset(string timezone) { Called("getRawOffset", timezone); return timezone == "Asia/Tokyo" ? 32400000 : 0; }
     public virtual long FreeMemory() { Called("freeMemory"); return 1; }
     public virtual long TotalMemory() { Called("totalMemory"); return 2; }
-    public virtual int GetAppWidth() { Called("getAppWidth"); return appWidth; }
-    public virtual int GetAppHeight() { Called("getAppHeight"); return appHeight; }
+    /// <summary>The application area the side reports.</summary>
+    protected virtual int AreaWidth => appWidth;
+    protected virtual int AreaHeight => appHeight;
+
+    public virtual int GetAppWidth() { Called("getAppWidth"); return AreaWidth; }
+    public virtual int GetAppHeight() { Called("getAppHeight"); return AreaHeight; }
     public virtual bool IsTablet() { Called("isTablet"); return tablet; }
     public virtual int GetSystemBarHeight() { Called("getSystemBarHeight"); return systemBarHeight; }
     public virtual int GetStatusBarHeight() { Called("getStatusBarHeight"); return statusBarHeight; }
@@ -67,7 +71,7 @@ public class ScriptedSide : IAndroidSide
     public virtual float GetScaleRatio(int width, int height, int addWidth, int addHeight)
     {
         Called("getScaleRatio", width, height, addWidth, addHeight);
-        return scaleRatio?.Invoke(width, height) ?? Math.Min((appWidth + addWidth) * 100f / width, (appHeight + addHeight) * 100f / height);
+        return scaleRatio?.Invoke(width, height) ?? Math.Min((AreaWidth + addWidth) * 100f / width, (AreaHeight + addHeight) * 100f / height);
     }
 
     public virtual string GetPackageName() { Called("getPackageName"); return packageName; }

@@ -13,8 +13,8 @@ internal sealed class SizedSide : Tests.native.ScriptedSide
 {
     public int width = 1080, height = 1920;
 
-    public override int GetAppWidth() => width;
-    public override int GetAppHeight() => height;
+    protected override int AreaWidth => width;
+    protected override int AreaHeight => height;
 }
 
 /// <summary>The controller model: nothing is read, but the key table, pictures, OK and cancel and the cursor hold.</summary>
