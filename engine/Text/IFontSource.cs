@@ -3,7 +3,7 @@ using SkiaSharp;
 namespace TovinEngine;
 
 /// <summary>Where the text renderer gets its faces: one main face, and a face per character that it lacks.</summary>
-public interface IFontSource
+internal interface IFontSource
 {
     /// <summary>The face asked first for every character.</summary>
     SKTypeface Primary { get; }

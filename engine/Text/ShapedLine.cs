@@ -4,7 +4,7 @@ using SkiaSharp;
 namespace TovinEngine;
 
 /// <summary>Glyphs of one face, placed along a line: x from the line's start, y from its baseline.</summary>
-public sealed class GlyphRun
+internal sealed class GlyphRun
 {
     internal GlyphRun(SKFont font, ushort[] glyphs, SKPoint[] positions, uint[] clusters, float endX)
     {
@@ -30,7 +30,7 @@ public sealed class GlyphRun
 }
 
 /// <summary>One line of text shaped into glyph runs, with its advance width.</summary>
-public sealed class ShapedLine
+internal sealed class ShapedLine
 {
     internal ShapedLine(string text, GlyphRun[] runs, float width)
     {
@@ -49,7 +49,7 @@ public sealed class ShapedLine
 }
 
 /// <summary>A text laid out in lines: each line's shape and where it starts, the block's size.</summary>
-public sealed class TextBlock
+internal sealed class TextBlock
 {
     internal TextBlock(ShapedLine[] lines, float width, float lineHeight, float ascent)
     {

@@ -8,7 +8,7 @@ namespace TovinEngine;
 /// Faces from the desktop: a font file named by a setting, else the face fontconfig offers for Japanese, else
 /// the default face; characters the main face lacks are looked up among the installed fonts.
 /// </summary>
-public sealed class SystemFontSource : IFontSource, IDisposable
+internal sealed class SystemFontSource : IFontSource, IDisposable
 {
     /// <summary>An environment variable that names a font file to use first.</summary>
     public const string FontVariable = "ROTAMO_FONT";

@@ -4,7 +4,7 @@ using SkiaSharp;
 namespace TovinEngine;
 
 /// <summary>Renders shaped text into RGBA bytes: shadow, then outline, then the glyphs.</summary>
-public static class TextRasterizer
+internal static class TextRasterizer
 {
     /// <summary>The largest side of a bitmap, as of a texture.</summary>
     public const int MaxSide = 8192;

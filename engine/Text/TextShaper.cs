@@ -12,7 +12,7 @@ namespace TovinEngine;
 /// character that face lacks, in a face that has it. Lines and laid-out blocks are cached, so measuring the same
 /// text every frame costs a lookup. Safe to call from any thread; one call at a time runs.
 /// </summary>
-public sealed class TextShaper : IDisposable
+internal sealed class TextShaper : IDisposable
 {
     /// <summary>Skew of a slanted face made from an upright one.</summary>
     private const float SyntheticSlant = -0.25f;

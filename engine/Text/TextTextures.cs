@@ -13,7 +13,7 @@ public static class TextTextures
     private static TextShaper? shaper_;
 
     /// <summary>The shaper the answers use; <see cref="TextShaper.Shared"/> unless set.</summary>
-    public static TextShaper Shaper
+    internal static TextShaper Shaper
     {
         get => shaper_ ?? TextShaper.Shared;
         set => shaper_ = value;

@@ -1,4 +1,5 @@
 using System;
+using R.Library;
 using velmo.tovin.ui;
 using velmo.tovin.util;
 
@@ -18,6 +19,11 @@ public class DialogForm : LibraryFormBase
     public const int WINDOW_W = 200;
     public const int WINDOW_H = 131;
 
+    /// <summary>The title's colour, and the captions' of the selected and the other buttons.</summary>
+    public static readonly int TITLE_COLOR = Graphics.GetColorOfRGB(250, 250, 225);
+    public static readonly int SELECTED_COLOR = Graphics.GetColorOfRGB(48, 181, 236);
+    public static readonly int TEXT_COLOR = Graphics.GetColorOfRGB(44, 21, 10);
+
     /// <summary>The answer while no answer has been given.</summary>
     public const int NO_ANSWER = -99;
 
@@ -29,6 +35,7 @@ public class DialogForm : LibraryFormBase
     private int result_ = NO_ANSWER;
     private readonly string title_;
     private readonly string message_;
+    private TextLayout? textLay_;
     private int buttonWidth_;
     private int[]? buttonResults_;
     private string[]? buttonTexts_;
@@ -78,6 +85,12 @@ public class DialogForm : LibraryFormBase
         }
         int n = buttonTexts_.Length;
         buttonWidth_ = n >= 2 ? Math.Min(100, 192 / n) : 100;
+        textLay_ = new TextLayout(true, true);
+        textLay_.SetSize(WINDOW_W, MESSAGE_H - 8);
+        textLay_.SetLineSpace(6);
+        textLay_.SetColor(TEXT_COLOR);
+        textLay_.SetText(message);
+        textLay_.Flush();
     }
 
     /// <summary>Creates a dialog form and pushes it on top of the current application's form stack.</summary>
@@ -109,6 +122,9 @@ public class DialogForm : LibraryFormBase
     public int[] GetButtonResults() => buttonResults_ ?? Array.Empty<int>();
 
     public int GetNumber() => number_;
+
+    /// <summary>This dialog's own answer: a button's result, −1 for the back key, −99 until answered.</summary>
+    public int GetAnswer() => result_;
 
     public override bool Init()
     {
@@ -170,8 +186,10 @@ public class DialogForm : LibraryFormBase
     }
 
     /// <summary>
-    /// The window over the darkened screen, in design units with the origin at (0, 0). Buttons are touch areas: with
-    /// several, each selects on entering and confirms on lifting; with one, a tap anywhere confirms.
+    /// The window over the darkened screen, in design units with the origin at (0, 0): the pack's wooden frame
+    /// and title bar, the title, the message, and the buttons on their plates (the selected one lit). Buttons are
+    /// touch areas: with several, each selects on entering and confirms on lifting; with one, a tap anywhere
+    /// confirms. Without the pack the window is left out and the texts and areas stay.
     /// </summary>
     public override void Draw(Graphics g)
     {
@@ -189,17 +207,23 @@ public class DialogForm : LibraryFormBase
             float x0 = w * 0.5f - WINDOW_W / 2;
             float y0 = h * 0.5f - 65;
             float y1 = y0 + TITLE_H + MESSAGE_H + 1;
+            Seb? window = Velmolib.resource == null ? null : Velmolib.Window;
+            window?.DrawRectLayer(g, x0 - 8, y0 - 8, WINDOW_W + 16, WINDOW_H + 16, 0, 0);
+            window?.DrawHorizontalLayer(g, x0, y0, WINDOW_W, 0, 9);
+            g.SetColor(TITLE_COLOR);
+            g.DrawString(title_, w * 0.5f, y0 + 5, Graphics.ANCHOR_CENTER);
+            textLay_?.Draw(g, x0, y0 + 25);
             int n = buttonTexts_?.Length ?? 0;
-            if (n == 1)
-            {
-                AddTouch(ID_DLGCMD, 0, 0, (int)w, (int)h, 0, null);
-                return;
-            }
             for (int i = 0; i < n; i++)
             {
                 float xi = x0 + (WINDOW_W - buttonWidth_) / 2 - buttonWidth_ * (n - 1) / 2 + i * buttonWidth_;
-                AddTouch(ID_DLGCMD, (int)xi, (int)(y1 - 12), buttonWidth_, 40, i | VALUE_SELECT, null);
+                bool selected = i == select_;
+                window?.DrawHorizontalLayer(g, xi, y1, buttonWidth_, selected ? 2 : 1, 0);
+                TextLayout.Draw(g, buttonTexts_![i], xi, y1, buttonWidth_, 16, selected ? SELECTED_COLOR : TEXT_COLOR, 6,
+                    Graphics.ANCHOR_CENTER | Graphics.ANCHOR_MIDDLE);
+                if (n > 1) AddTouch(ID_DLGCMD, (int)xi, (int)(y1 - 12), buttonWidth_, 40, i | VALUE_SELECT, null);
             }
+            if (n == 1) AddTouch(ID_DLGCMD, 0, 0, (int)w, (int)h, 0, null);
         }
         finally
         {
@@ -210,6 +234,7 @@ public class DialogForm : LibraryFormBase
     public override bool Finish()
     {
         base.Finish();
+        textLay_ = null;
         buttonTexts_ = null;
         buttonResults_ = null;
         return true;

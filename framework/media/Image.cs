@@ -459,6 +459,13 @@ public partial class Image
 
     public int ImageAtlasId => imageAtlasId_;
 
+    /// <summary>The format and filter asked for when the picture decodes.</summary>
+    internal Format RequestFormat => requestFormat_;
+
+    internal Filter RequestFilter => requestFilter_;
+
+    internal bool UseBin => useBin_;
+
     /// <summary>Gives the picture a texture of its own again (out of an atlas); its size stays.</summary>
     internal void AdoptTexture(Texture texture) => image_ = texture;
 

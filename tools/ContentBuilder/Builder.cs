@@ -155,7 +155,7 @@ public sealed class ContentBuild
             foreach (var (label, b) in archives)
             foreach (var (name, png) in ContactSheet.ForArchive(b.Entries))
             {
-                Write(Path.Combine(sheets, label.Replace('/', '_') + "-" + name.Replace('/', '_') + ".png"), png);
+                Write(Path.Combine(sheets, label.Replace('/', '_') + "-" + Path.GetFileNameWithoutExtension(name) + ".png"), png);
             }
         }
     }

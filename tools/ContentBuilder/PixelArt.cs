@@ -30,6 +30,8 @@ public sealed class PixelArt
                 for (int i = 0; i < s.Length; i++)
                 {
                     var pos = new SourcePos(file, line.Number, indent + 2 + i);
+                    // A space leaves the pixel as the commands before drew it.
+                    if (s[i] == ' ') continue;
                     if (!keys.TryGetValue(s[i], out uint c)) throw pos.Error(Codes.Syntax, $"key '{s[i]}' is not defined");
                     int x = rowX + i, y = rowY + row;
                     if (x >= art.Width || y >= art.Height) throw pos.Error(Codes.RectOutsideSheet, $"pixel ({x}, {y}) is outside the {art.Width}x{art.Height} picture");

@@ -9,6 +9,24 @@ namespace ContentTools;
 /// </summary>
 public static class Program
 {
+    /// <summary>A picture enlarged by whole pixels, for looking at small art closely.</summary>
+    private static void Zoom(string input, string output, int scale)
+    {
+        TovinEngine.ImageCodec.Decoded d = TovinEngine.ImageCodec.Decode(System.IO.File.ReadAllBytes(input));
+        int w = d.Width * scale, h = d.Height * scale;
+        var rgba = new byte[w * h * 4];
+        for (int y = 0; y < h; y++)
+        for (int x = 0; x < w; x++)
+        {
+            int s = ((y / scale) * d.Width + x / scale) * 4, t = (y * w + x) * 4;
+            // Clear pixels show as a dark backdrop.
+            byte a = d.Rgba[s + 3];
+            for (int c = 0; c < 3; c++) rgba[t + c] = (byte)((d.Rgba[s + c] * a + 0x26 * (255 - a)) / 255);
+            rgba[t + 3] = 255;
+        }
+        System.IO.File.WriteAllBytes(output, TovinEngine.ImageCodec.EncodePng(w, h, rgba));
+    }
+
     public static int Main(string[] args)
     {
         try
@@ -21,8 +39,11 @@ public static class Program
                 case "dump" when args.Length is 2 or 3:
                     Dumper.Dump(args[1], args.Length == 3 ? args[2] : null, Console.Out);
                     return 0;
+                case "zoom" when args.Length == 4 && int.TryParse(args[3], out int scale) && scale is > 0 and <= 16:
+                    Zoom(args[1], args[2], scale);
+                    return 0;
                 default:
-                    Console.Error.WriteLine("usage: ContentBuilder build CONTENT OUT [SHEETS] | dump FILE [ENTRY]");
+                    Console.Error.WriteLine("usage: ContentBuilder build CONTENT OUT [SHEETS] | dump FILE [ENTRY] | zoom PNG OUT SCALE");
                     return 2;
             }
         }

@@ -3,7 +3,7 @@ namespace ContentTools;
 /// <summary>A 3 × 5 pixel font for the labels of the contact sheets: digits, capitals and a few signs.</summary>
 public static class TinyFont
 {
-    private const string Chars = "0123456789ABCDEFGHIJKLMNOPQRSTUVWXYZ.-_:#/()";
+    private const string Chars = "0123456789ABCDEFGHIJKLMNOPQRSTUVWXYZ.-_:#/()+";
 
     // Each glyph is five rows of three bits, the top row first, the left pixel the high bit.
     private static readonly string[] Glyphs =
@@ -16,7 +16,7 @@ public static class TinyFont
         "110101110100100", "010101101110011", "110101110101101", "011100010001110", "111010010010010",
         "101101101101111", "101101101101010", "101101111111101", "101101010101101", "101101010010010",
         "111001010100111", "000000000000010", "000000111000000", "000000000000111", "000010000010000",
-        "101111101111101", "001001010100100", "010100100100010", "010001001001010",
+        "101111101111101", "001001010100100", "010100100100010", "010001001001010", "000010111010000",
     };
 
     public const int Width = 4, Height = 6;

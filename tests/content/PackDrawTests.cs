@@ -1,0 +1,116 @@
+using System;
+using System.IO;
+using R.Library;
+using Tests.draw;
+using Tests.Support;
+using TovinEngine;
+using velmo.tovin;
+using velmo.tovin.ui;
+using velmo.tovin.util;
+using Xunit;
+using Graphics = velmo.tovin.ui.Graphics;
+
+namespace Tests.content;
+
+/// <summary>
+/// The framework's pack as the framework draws it: loaded from the framework's own module as start-up loads it,
+/// and drawn into an offscreen target in the hidden window.
+/// </summary>
+[Collection(EngineCollection.Name)]
+public sealed class PackDrawTests
+{
+    private readonly RaylibFixture gl_;
+
+    public PackDrawTests(RaylibFixture gl) { gl_ = gl; }
+
+    /// <summary>The pack loaded on the window's thread and set as the framework's, for the length of a drawing.</summary>
+    internal static T WithPack<T>(Func<T> body)
+    {
+        ResourceManager? keep = Velmolib.resource;
+        var pack = new ResourceManager();
+        pack.Load(typeof(IApplication).Assembly, "velmolib");
+        Velmolib.resource = pack;
+        try
+        {
+            return body();
+        }
+        finally
+        {
+            Velmolib.resource = keep;
+            pack.Dispose();
+        }
+    }
+
+    private static Color32 Palette(int r, int g, int b) => new((byte)r, (byte)g, (byte)b, 255);
+
+    /// <summary>One screen paint in the GUI pass's repaint, of <paramref name="size"/> pixels a side into a target of that size; its pixels, top row first.</summary>
+    private byte[] Paint(int size, Color32 back, Action<Graphics> draw) => gl_.Run(() => WithPack(() =>
+    {
+        int w = DisplayMetrics.WidthPixels, h = DisplayMetrics.HeightPixels;
+        DisplayMetrics.WidthPixels = size;
+        DisplayMetrics.HeightPixels = size;
+        GuiEvent keep = GuiEvent.Current;
+        using var rt = new RenderTexture(size, size, 24);
+        try
+        {
+            RenderTexture.Active = rt;
+            GL.Clear(true, true, true, back);
+            GuiEvent.Current = new GuiEvent { Type = GuiEventType.Repaint };
+            Gui.BeginPass();
+            Graphics g = Canvas.GetInstance().BeginPaint()!;
+            try
+            {
+                g.ResetFont();
+                draw(g);
+            }
+            finally
+            {
+                Canvas.GetInstance().EndPaint();
+                Graphics.EndGUIGroup();
+                Gui.EndPass(GuiEventType.Repaint);
+            }
+            RenderTexture.Active = null;
+            return rt.ReadPixels();
+        }
+        finally
+        {
+            GuiEvent.Current = keep;
+            RenderTexture.Active = null;
+            DisplayMetrics.WidthPixels = w;
+            DisplayMetrics.HeightPixels = h;
+        }
+    }));
+
+    /// <summary>Keeps a drawing where a developer can look at it.</summary>
+    internal static void Keep(string name, int size, byte[] px)
+    {
+        string shots = Path.Combine(Path.GetTempPath(), "rotamo-shots");
+        Directory.CreateDirectory(shots);
+        File.WriteAllBytes(Path.Combine(shots, name), ImageCodec.EncodePng(size, size, px));
+    }
+
+    [DisplayFact]
+    public void TheDialogFormIsDrawnWithThePacksWindowFrameAndButtons()
+    {
+        const int size = 256;
+        var form = new DialogForm(Dialog.DIALOG_YESNO, "確認", "セーブデータを削除します。<br>よろしいですか？", null);
+        byte[] px = Paint(size, new Color32(63, 143, 72, 255), g => form.Draw(g));
+        Keep("dialog-form.png", size, px);
+
+        // x0 = 28, y0 = 63. The frame's outer corner (20, 55) is rounded off; its outline two rows down is ink1 and its
+        // wood further down walnut3: the window is drawn over the darkened screen in the palette's own colours.
+        const int x0 = 28, y0 = 63;
+        Color32 corner = RenderTexture.PixelAt(px, size, x0 - 8, y0 - 8);
+        Assert.True(OffscreenKit.Near(corner, new Color32(16, 36, 18, 255), 3), "rounded corner " + corner);
+        Color32 outline = RenderTexture.PixelAt(px, size, x0 - 8, y0 - 6);
+        Assert.True(OffscreenKit.Near(outline, Palette(38, 31, 51), 2), "frame outline " + outline);
+        Color32 wood = RenderTexture.PixelAt(px, size, x0 - 5, y0 + 40);
+        Assert.True(OffscreenKit.Near(wood, Palette(156, 102, 66), 2), "frame wood " + wood);
+        // Two 96-wide buttons on the row y1 = y0 + 111 from x 32 on: the first selected (indigo), the second plain wood.
+        const int y1 = y0 + 111;
+        Color32 selected = RenderTexture.PixelAt(px, size, 32 + 8, y1 + 12);
+        Color32 plain = RenderTexture.PixelAt(px, size, 128 + 8, y1 + 6);
+        Assert.True(OffscreenKit.Near(selected, Palette(39, 53, 107), 2), "selected button " + selected);
+        Assert.True(OffscreenKit.Near(plain, Palette(239, 203, 143), 2), "plain button " + plain);
+    }
+}
