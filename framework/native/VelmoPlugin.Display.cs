@@ -150,8 +150,9 @@ public static partial class VelmoPlugin
     private static float _getScaleRatio(int width, int height, int appW, int appH)
     {
         ScaleRatioComputations++;
+        // No design size, or no area yet (no window): the design is drawn at its own size.
+        if (width <= 0 || height <= 0 || appW <= 0 || appH <= 0) return 100f;
         if (OnDevice) return Side.GetScaleRatio(width, height, 0, 0) * ResolutionPercent() / 100f;
-        if (width <= 0 || height <= 0) return 100f;
         return System.Math.Min(appW * 100.0f / width, appH * 100.0f / height);
     }
 
