@@ -17,13 +17,15 @@ public class OneShotRenderTests : DrawTest
 
     public OneShotRenderTests(RaylibFixture gl) : base(gl) { gl_ = gl; }
 
-    private static Offscreen Target(int size, Offscreen.RenderMethod dynamicRender, Offscreen.RenderMethod? staticRender = null) =>
+    /// <summary>A square ARGB target of <paramref name="size"/> layout units at density 1.</summary>
+    internal static Offscreen Target(int size, Offscreen.RenderMethod dynamicRender, Offscreen.RenderMethod? staticRender = null,
+        ImageFilter filter = ImageFilter.Point) =>
         Offscreen.CreateOffscreen(dynamicRender, staticRender, (out int w, out int h, out ImageFormat f, out ImageFilter m) =>
         {
             w = size;
             h = size;
             f = ImageFormat.ARGB32;
-            m = ImageFilter.Point;
+            m = filter;
         }, 0, 1);
 
     [DisplayFact]
