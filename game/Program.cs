@@ -9,6 +9,12 @@ public static class Program
     public static int Main(string[] args)
     {
         if (!Platform.CheckDisplay()) return 1;
+        // Two running copies would write the same saves: the second one says so and ends.
+        if (!velmo.tovin.util.DataFolderLock.TryAcquire(Application.PersistentDataPath))
+        {
+            Console.Error.WriteLine($"{Application.ProductName} is already running.");
+            return 1;
+        }
         velmo.tovin.native.VelmoPlugin.Side = new velmo.tovin.native.DesktopSide(LaunchText(args));
         Scene scene = BuildScene();
         var player = new Player(new RaylibBackend(), scene);

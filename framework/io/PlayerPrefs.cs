@@ -22,11 +22,56 @@ public static class PlayerPrefs
 
     public static void SetFloat(string key, float value) => TovinEngine.PlayerPrefs.SetFloat(GetKey(key), value);
 
-    public static string GetString(string key) => TovinEngine.PlayerPrefs.GetString(GetKey(key));
+    public static string GetString(string key) => Decode(TovinEngine.PlayerPrefs.GetString(GetKey(key)));
 
-    public static string GetString(string key, string defaultValue) => TovinEngine.PlayerPrefs.GetString(GetKey(key), defaultValue);
+    public static string GetString(string key, string defaultValue) => Decode(TovinEngine.PlayerPrefs.GetString(GetKey(key), defaultValue));
 
-    public static void SetString(string key, string value) => TovinEngine.PlayerPrefs.SetString(GetKey(key), value);
+    /// <summary>Stores the text as it is; one the store's UTF-8 could not keep (a lone surrogate) is stored escaped.</summary>
+    public static void SetString(string key, string value) => TovinEngine.PlayerPrefs.SetString(GetKey(key), Encode(value));
+
+    // Texts that are not well-formed UTF-16, and texts that begin with the mark, are kept as the mark followed by
+    // their UTF-16 code units in hexadecimal; every other text is stored unchanged, so stored values stay readable.
+    private const char EscapeMark = '\uFDD0';
+
+    private static string Encode(string value)
+    {
+        if (value is null) return value!;
+        if (!(value.Length > 0 && value[0] == EscapeMark) && IsWellFormed(value)) return value;
+        var sb = new System.Text.StringBuilder(1 + value.Length * 4);
+        sb.Append(EscapeMark);
+        foreach (char c in value) sb.Append(((int)c).ToString("X4", System.Globalization.CultureInfo.InvariantCulture));
+        return sb.ToString();
+    }
+
+    private static string Decode(string stored)
+    {
+        if (string.IsNullOrEmpty(stored) || stored[0] != EscapeMark || (stored.Length - 1) % 4 != 0) return stored;
+        var chars = new char[(stored.Length - 1) / 4];
+        for (int i = 0; i < chars.Length; i++)
+        {
+            if (!ushort.TryParse(stored.AsSpan(1 + 4 * i, 4), System.Globalization.NumberStyles.AllowHexSpecifier, System.Globalization.CultureInfo.InvariantCulture, out ushort unit)) return stored;
+            chars[i] = (char)unit;
+        }
+        return new string(chars);
+    }
+
+    private static bool IsWellFormed(string value)
+    {
+        for (int i = 0; i < value.Length; i++)
+        {
+            char c = value[i];
+            if (char.IsHighSurrogate(c))
+            {
+                if (i + 1 >= value.Length || !char.IsLowSurrogate(value[i + 1])) return false;
+                i++;
+            }
+            else if (char.IsLowSurrogate(c))
+            {
+                return false;
+            }
+        }
+        return true;
+    }
 
     public static bool HasKey(string key) => TovinEngine.PlayerPrefs.HasKey(GetKey(key));
 

@@ -44,10 +44,14 @@ public class RecordStore : IDisposable
             : Storage.Open(Storage.MEDIA_RECORDSTORE, true, assemblyName)!;
     }
 
-    /// <summary>Opens the record folder as the root storage of every store.</summary>
+    /// <summary>
+    /// Opens the record folder as the root storage of every store, and removes the temporaries that a write cut
+    /// short by a crash left there (the record itself is whole: the old one or the new one).
+    /// </summary>
     public static bool Setup()
     {
         rootStorage_ = Storage.Open(Storage.MEDIA_RECORDSTORE, true, null);
+        rootStorage_!.RemoveStaleTemporaries();
         return true;
     }
 

@@ -336,19 +336,27 @@ public sealed class Storage : IDisposable
     private static ArgumentException Refused(string name, string why) =>
         new("The storage name \"" + name + "\" " + why + ".", "filename");
 
+    /// <summary>The temporary names of this storage's writes: a leading dot, the file's name, a tag of its own, ".tmp".</summary>
+    private const string TempSuffix = ".tmp";
+
     private static void ReplaceFile(string path, byte[] data)
     {
-        // The leading dot keeps the temporary name from ever being taken for a record number.
-        string temp = Path.Combine(Path.GetDirectoryName(path)!, "." + Path.GetFileName(path) + ".tmp");
+        // The leading dot keeps the temporary name from ever being taken for a record number; the tag gives every
+        // write its own file, so two writers of one record never share or delete each other's temporary.
+        string temp = Path.Combine(Path.GetDirectoryName(path)!,
+            "." + Path.GetFileName(path) + "." + Environment.ProcessId + "-" + Guid.NewGuid().ToString("N")[..12] + TempSuffix);
         try
         {
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
-                stream.Write(data, 0, data.Length);
+                int limit = StopWriteAfter ?? data.Length;
+                stream.Write(data, 0, Math.Min(limit, data.Length));
+                if (limit < data.Length) throw new IOException("The write stopped after " + limit + " bytes.");
                 stream.Flush(true);
             }
             BeforeReplace?.Invoke(path);
             File.Move(temp, path, true);
+            SyncFolder(Path.GetDirectoryName(path)!);
         }
         catch
         {
@@ -356,6 +364,72 @@ public sealed class Storage : IDisposable
             throw;
         }
     }
+
+    /// <summary>Stands for a crash or a full disk in tests: a write keeps only this many bytes and then fails.</summary>
+    internal static int? StopWriteAfter;
+
+    /// <summary>
+    /// Removes temporaries that writes of this storage left behind (a crash between writing and renaming) in the
+    /// folder and below it; other files, and names that merely look similar, stay.
+    /// </summary>
+    public void RemoveStaleTemporaries()
+    {
+        if (media_ != MEDIA_DATAFOLDER && media_ != MEDIA_RECORDSTORE) return;
+        string root = Folder;
+        Guard(() =>
+        {
+            if (!Directory.Exists(root)) return true;
+            foreach (string file in Directory.EnumerateFiles(root, "." + "*" + TempSuffix, SearchOption.AllDirectories))
+            {
+                if (IsOwnTemporary(Path.GetFileName(file))) TryDelete(file);
+            }
+            return true;
+        });
+    }
+
+    /// <summary>"." + name + "." + process id + "-" + 12 hex digits + ".tmp", as <see cref="ReplaceFile"/> makes them.</summary>
+    internal static bool IsOwnTemporary(string name)
+    {
+        if (!name.StartsWith('.') || !name.EndsWith(TempSuffix, StringComparison.Ordinal)) return false;
+        string body = name[1..^TempSuffix.Length];
+        int dot = body.LastIndexOf('.');
+        if (dot <= 0) return false;
+        string tag = body[(dot + 1)..];
+        int dash = tag.IndexOf('-');
+        if (dash <= 0 || tag.Length - dash - 1 != 12) return false;
+        for (int i = 0; i < tag.Length; i++)
+        {
+            char c = tag[i];
+            bool ok = i < dash ? c is >= '0' and <= '9' : i == dash || c is >= '0' and <= '9' or >= 'a' and <= 'f';
+            if (!ok) return false;
+        }
+        return true;
+    }
+
+    /// <summary>Makes a rename in the folder durable, so a power cut after a save keeps the new name.</summary>
+    private static void SyncFolder(string folder)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        int fd = open(folder, 0);
+        if (fd < 0) return;
+        try
+        {
+            fsync(fd);
+        }
+        finally
+        {
+            close(fd);
+        }
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+    private static extern int open([System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.LPUTF8Str)] string path, int flags);
+
+    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+    private static extern int fsync(int fd);
+
+    [System.Runtime.InteropServices.DllImport("libc")]
+    private static extern int close(int fd);
 
     private static void TryDelete(string path)
     {
@@ -371,7 +445,9 @@ public sealed class Storage : IDisposable
         }
     }
 
-    // A refusal of the file system becomes the storage permission error that asks the user to allow access.
+    // A refusal of the file system, or a folder mounted read-only, becomes the storage permission error that asks
+    // the user to allow access; any other failure of the file system (a full disk, a folder that is a file)
+    // becomes the storage's own I/O failure, so callers meet the two failures the storage names.
     private static T Guard<T>(Func<T> operation)
     {
         try
@@ -382,5 +458,13 @@ public sealed class Storage : IDisposable
         {
             throw new NotPermitException(NotPermitException.PermissionType.Storage, e.Message, e);
         }
+        catch (IOException e) when (e is not java.io.IOException && e is not FileNotFoundException && e is not DirectoryNotFoundException)
+        {
+            if (e.HResult == ReadOnlyFileSystem) throw new NotPermitException(NotPermitException.PermissionType.Storage, e.Message, e);
+            throw new java.io.IOException("storage: " + e.Message, e);
+        }
     }
+
+    /// <summary>The error number of a write to a file system mounted read-only.</summary>
+    private const int ReadOnlyFileSystem = 30;
 }

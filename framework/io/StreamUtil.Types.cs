@@ -1,4 +1,5 @@
 using java.io;
+using velmo.tovin.m3d4.util3d;
 using velmo.tovin.type;
 
 namespace velmo.tovin.util;
@@ -120,5 +121,27 @@ public static partial class StreamUtil
     {
         WriteFloat(os, data.Width);
         WriteFloat(os, data.Height);
+    }
+
+    /// <summary>A new vector from x, y, z as floats.</summary>
+    public static Vector3D ReadVector3D(InputStream stream)
+    {
+        float x = ReadFloat(stream), y = ReadFloat(stream), z = ReadFloat(stream);
+        return new Vector3D(x, y, z);
+    }
+
+    public static void WriteVector3D(OutputStream os, Vector3D data)
+    {
+        System.ArgumentNullException.ThrowIfNull(data);
+        WriteFloat(os, data.GetX());
+        WriteFloat(os, data.GetY());
+        WriteFloat(os, data.GetZ());
+    }
+
+    /// <summary>A new vector from the old float form (each component an integer of ten-thousandths).</summary>
+    public static Vector3D ReadVector3D_iOS_OLD(InputStream stream)
+    {
+        float x = ReadFloat_iOS_OLD(stream), y = ReadFloat_iOS_OLD(stream), z = ReadFloat_iOS_OLD(stream);
+        return new Vector3D(x, y, z);
     }
 }

@@ -46,4 +46,26 @@ public sealed class PlayerPrefsTests : ConfigScope, IDisposable
         Prefs.DeleteAll();
         Assert.False(TovinEngine.PlayerPrefs.HasKey("root_s"));
     }
+
+    [Theory]
+    [InlineData("plain")]
+    [InlineData("寿司")]
+    [InlineData("lone \ud800 high")]
+    [InlineData("lone \udc00 low")]
+    [InlineData("\ufdd0 starts with the mark")]
+    [InlineData("pair \ud83c\udf63")]
+    [InlineData("")]
+    public void StringsReadBackAsTheyWereStored(string value)
+    {
+        Prefs.SetString("s", value);
+        Assert.Equal(value, Prefs.GetString("s"));
+        Assert.Equal(value, Prefs.GetString("s", "default"));
+    }
+
+    [Fact]
+    public void AWellFormedStringIsStoredUnchanged()
+    {
+        Prefs.SetString("t", "寿司");
+        Assert.Equal("寿司", TovinEngine.PlayerPrefs.GetString("t"));
+    }
 }

@@ -199,7 +199,7 @@ public sealed class RecordStoreTests : IDisposable
     {
         RecordStore.WriteRecord(0, 1, "first save"u8.ToArray());
         Storage.BeforeReplace = path => throw new IOException("killed at " + Path.GetFileName(path));
-        Assert.Throws<IOException>(() => RecordStore.WriteRecord(0, 1, "second save, lost"u8.ToArray()));
+        Assert.ThrowsAny<IOException>(() => RecordStore.WriteRecord(0, 1, "second save, lost"u8.ToArray()));
         Storage.BeforeReplace = null;
         Assert.Equal("first save"u8.ToArray(), RecordStore.ReadRecord(0, 1));
         Assert.Equal(2, RecordStore.OpenRecordStore(0).GetNumRecords());
@@ -211,13 +211,17 @@ public sealed class RecordStoreTests : IDisposable
         RecordStore.WriteRecord(0, 1, "first save"u8.ToArray());
         // What a crash between the flush and the rename leaves: the complete new record under its temporary name.
         byte[] halfDone = File.ReadAllBytes(RecordFile("0001"));
-        PutFile(".0001.tmp", halfDone[..5]);
+        PutFile(".0001.4242-0123456789ab.tmp", halfDone[..5]);
+        PutFile(".notes.tmp", new byte[] { 1 });
         using var store = RecordStore.OpenRecordStore(0);
         Assert.Equal(2, store.GetNumRecords());
         Assert.Equal("first save"u8.ToArray(), store.ReadRecord(1));
         store.WriteRecord(1, "second save"u8.ToArray());
         Assert.Equal("second save"u8.ToArray(), store.ReadRecord(1));
-        Assert.False(File.Exists(RecordFile(".0001.tmp")));
+        // Opening the stores again removes the temporaries of the storage's own pattern, and nothing else.
+        RecordStore.Setup();
+        Assert.False(File.Exists(RecordFile(".0001.4242-0123456789ab.tmp")));
+        Assert.True(File.Exists(RecordFile(".notes.tmp")));
     }
 
     [Fact]

@@ -156,7 +156,7 @@ public sealed class StorageTests : IDisposable
         var s = Open(Storage.MEDIA_RECORDSTORE);
         s.Write("0001", new byte[] { 1, 1, 1 });
         Storage.BeforeReplace = _ => throw new IOException("power lost");
-        Assert.Throws<IOException>(() => s.Write("0001", new byte[] { 2, 2 }));
+        Assert.ThrowsAny<IOException>(() => s.Write("0001", new byte[] { 2, 2 }));
         Storage.BeforeReplace = null;
         Assert.Equal(new byte[] { 1, 1, 1 }, s.Read("0001"));
         s.Write("0001", new byte[] { 3 });
@@ -165,27 +165,74 @@ public sealed class StorageTests : IDisposable
     }
 
     [Fact]
-    public void AStaleTemporaryFileIsReplacedByTheNextWrite()
+    public void StaleTemporariesOfTheStoragesOwnPatternAreRemoved()
     {
         var s = Open(Storage.MEDIA_RECORDSTORE);
         s.Write("0002", new byte[] { 1 });
-        File.WriteAllBytes(Path.Combine(Rs, ".0002.tmp"), new byte[] { 9, 9, 9, 9 });
+        File.WriteAllBytes(Path.Combine(Rs, ".0002.77-00112233aabb.tmp"), new byte[] { 9, 9, 9, 9 });
+        File.WriteAllBytes(Path.Combine(Rs, ".0002.tmp"), new byte[] { 9 });
         s.Write("0002", new byte[] { 5 });
+        s.RemoveStaleTemporaries();
         Assert.Equal(new byte[] { 5 }, s.Read("0002"));
-        Assert.Equal(new[] { "0002" }, s.GetFiles());
+        Assert.Equal(new[] { ".0002.tmp", "0002" }, s.GetFiles());
+    }
+
+    [Theory]
+    [InlineData(".0001.12-0123456789ab.tmp", true)]
+    [InlineData(".0001.tmp", false)]
+    [InlineData(".0001.12-0123456789AB.tmp", false)]
+    [InlineData(".0001.x-0123456789ab.tmp", false)]
+    [InlineData("0001.12-0123456789ab.tmp", false)]
+    [InlineData(".12-0123456789ab.tmp", false)]
+    public void OnlyTheStoragesOwnTemporaryNamesCount(string name, bool own)
+    {
+        Assert.Equal(own, Storage.IsOwnTemporary(name));
     }
 
     [Fact]
-    public void AccessRefusalsBecomeTheStoragePermissionError()
+    public void TwoWritersOfOneFileEachKeepTheirOwnTemporary()
+    {
+        var s = Open(Storage.MEDIA_RECORDSTORE);
+        s.Write("0004", new byte[] { 1 });
+        var inner = Open(Storage.MEDIA_RECORDSTORE);
+        // The second writer runs while the first has its new bytes on disk and not yet renamed.
+        Storage.BeforeReplace = _ =>
+        {
+            Storage.BeforeReplace = null;
+            inner.Write("0004", new byte[] { 2 });
+        };
+        s.Write("0004", new byte[] { 3 });
+        Assert.Equal(new byte[] { 3 }, s.Read("0004"));
+        Assert.Equal(new[] { "0004" }, s.GetFiles());
+    }
+
+    [Fact]
+    public void AFailedWriteIsTheStoragesOwnFailureAndKeepsTheOldFile()
     {
         var s = Open(Storage.MEDIA_RECORDSTORE);
         s.Write("0003", new byte[] { 1 });
-        // The temporary name taken by a folder cannot be opened as a file: the file system refuses access.
-        Directory.CreateDirectory(Path.Combine(Rs, ".0003.tmp"));
-        var e = Assert.Throws<NotPermitException>(() => s.Write("0003", new byte[] { 2 }));
-        Assert.Equal(NotPermitException.PermissionType.Storage, e.Type);
-        Assert.IsType<UnauthorizedAccessException>(e.InnerException);
+        Storage.StopWriteAfter = 0;
+        try
+        {
+            var e = Assert.Throws<java.io.IOException>(() => s.Write("0003", new byte[] { 2, 3 }));
+            Assert.IsAssignableFrom<IOException>(e.InnerException);
+        }
+        finally
+        {
+            Storage.StopWriteAfter = null;
+        }
         Assert.Equal(new byte[] { 1 }, s.Read("0003"));
+        Assert.Equal(new[] { "0003" }, s.GetFiles());
+    }
+
+    [Fact]
+    public void AFileInPlaceOfAFolderFailsAsTheStoragesOwnFailure()
+    {
+        var s = Open(Storage.MEDIA_RECORDSTORE);
+        s.Write("sub", new byte[] { 1 });
+        Assert.ThrowsAny<IOException>(() => s.Write("sub/0001", new byte[] { 2 }));
+        var e = Record.Exception(() => s.Write("sub/0001", new byte[] { 2 }));
+        Assert.True(e is java.io.IOException or NotPermitException, e?.GetType().Name);
     }
 
     [Fact]

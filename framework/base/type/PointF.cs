@@ -22,6 +22,21 @@ public struct PointF : ISerializable, IEquatable<PointF>
         empty_ = false;
     }
 
+    /// <summary>A point of the ground plane from a vector: X its x, Y its z, H its y; no vector gives an empty point.</summary>
+    public PointF(velmo.tovin.m3d4.util3d.Vector3D? v)
+    {
+        if (v == null)
+        {
+            X = Y = H = 0;
+            empty_ = true;
+            return;
+        }
+        X = v.GetX();
+        Y = v.GetZ();
+        H = v.GetY();
+        empty_ = false;
+    }
+
     public PointF(float x, float y, float h, bool empty)
     {
         X = x;
