@@ -189,7 +189,7 @@ public class DialogForm : LibraryFormBase
     {
         base.Draw(g);
         if (end_) return;
-        (float w, float h) = LibraryWindow.RenderSize(g);
+        (float w, float h) = LibraryWindow.RenderSize(g, app_);
         g.PushOrigin(0, 0, false);
         try
         {
