@@ -101,6 +101,7 @@ public class OverlayScreenshotTests
     {
         using var saved = new SavedConfig();
         using var log = new LogCapture();
+        IApplication? previous = IApplication.GetCurrentApp();
         try
         {
             var (pixels, width, height) = gl_.Run(() =>
@@ -163,6 +164,8 @@ public class OverlayScreenshotTests
         finally
         {
             Log.EndLogMesh();
+            // The application of this frame ran on the window's thread; later tests must not post work to it.
+            if (previous != null) IApplication.Init(previous);
         }
     }
 }
