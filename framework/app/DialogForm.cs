@@ -123,6 +123,9 @@ public class DialogForm : LibraryFormBase
 
     public int GetNumber() => number_;
 
+    /// <summary>This dialog's own answer: a button's result, −1 for the back key, −99 until answered.</summary>
+    public int GetAnswer() => result_;
+
     public override bool Init()
     {
         base.Init();

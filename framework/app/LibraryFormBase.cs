@@ -35,6 +35,10 @@ public abstract class LibraryFormBase : FormBase
 
     public SurfaceBase? GetView() => view_;
 
+    public int GetUpdates() => update_;
+
+    public int GetDraws() => draw_;
+
     public override bool Init()
     {
         app_ = IApplication.GetCurrentApp();

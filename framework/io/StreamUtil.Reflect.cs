@@ -131,6 +131,24 @@ public static partial class StreamUtil
     public static T? ReadArray<T>(InputStream stream, int arrayLengthBytes) where T : class =>
         (T?)ReadArray(stream, null, typeof(T), arrayLengthBytes);
 
+    // ---- objects by the application's ids ----
+
+    /// <summary>The id that the application's common control gives <paramref name="data"/>, or −1 for none.</summary>
+    public static void WriteId<T>(OutputStream os, T? data)
+    {
+        int id = data == null ? -1 : IApplication.GetCurrentApp()?.GetCommonControl().ToId(data) ?? -1;
+        WriteInt(os, id);
+    }
+
+    /// <summary>The object that the common control maps the stored id to; −1 gives none.</summary>
+    public static T? ReadId<T>(InputStream stream)
+    {
+        int id = ReadInt(stream);
+        if (id == -1) return default;
+        CommonControl? control = IApplication.GetCurrentApp()?.GetCommonControl();
+        return control == null ? default : control.FromId<T>(id);
+    }
+
     // ---- deferred post-load calls ----
 
     public static void ClearFinalDeserialize() => finalDeserializer_.Clear();

@@ -255,7 +255,7 @@ public partial class ResourceManager
         var cursors = new int[3];
         var sebNames = new string?[list_[RES_SEB].Length];
         bool more = true;
-        while (more) OnUi(() => more = LoadSlice(jar, cursors, sebNames));
+        while (more) UiWork.Run(() => more = LoadSlice(jar, cursors, sebNames));
         if (!loaded_)
         {
             Renumber(slots!);
@@ -564,7 +564,7 @@ public partial class ResourceManager
             group.Add(picture);
         }
         if (groups.Count == 0) return;
-        OnUi(() =>
+        UiWork.Run(() =>
         {
             foreach (var (id, pictures) in groups) ImageAtlasManager.GetInstance().ImageToAtlas(id, 1, -1, pictures.ToArray(), null);
         });
@@ -626,7 +626,7 @@ public partial class ResourceManager
         bool more = true;
         while (more)
         {
-            OnUi(() =>
+            UiWork.Run(() =>
             {
                 long start = JSystem.CurrentTimeMillis();
                 while (true)
@@ -700,14 +700,6 @@ public partial class ResourceManager
     }
 
     internal static int JarCacheCount => jarCache_.Count;
-
-    /// <summary>Runs work on the UI thread and waits; at once on it or without an application.</summary>
-    private static void OnUi(Action work)
-    {
-        IApplication? app = IApplication.GetCurrentApp();
-        if (app == null) work();
-        else app.RunOnUiThread(work, true);
-    }
 
     public override string ToString() => "ResourceManager[" + string.Join(",", listFile_) + "] " + img.Length.ToString(CultureInfo.InvariantCulture);
 }

@@ -2,7 +2,7 @@ using System.Collections.Generic;
 
 namespace velmo.tovin.ui;
 
-/// <summary>A sound of the packaged sounds: one engine clip with a name, a type (music or effect), a loop count, a priority and a pitch.</summary>
+/// <summary>A sound: one clip of the device with a name, a type (music or effect), a loop count, a priority and a pitch.</summary>
 public abstract class SoundBase
 {
     public const int MAX_VOLUME_SPF = 127;
@@ -20,13 +20,15 @@ public abstract class SoundBase
     private static readonly List<SoundBase> soundList_ = new();
 
     protected string name_ = "";
+    protected object? data_;
     protected int type_;
     protected int loop_;
     internal int priority_ = NORM_PRIORITY;
     protected float pitch_ = 1;
 
-    protected SoundBase(int type, int loop)
+    protected SoundBase(object? data, int type, int loop)
     {
+        data_ = data;
         type_ = type;
         loop_ = loop;
         soundList_.Add(this);
@@ -42,11 +44,34 @@ public abstract class SoundBase
 
     public int GetLoop() => loop_;
 
-    public virtual void SetLoop(int loop) => loop_ = loop;
+    /// <summary>The device's clip; null after <see cref="Dispose"/> or when none was found.</summary>
+    public object? GetData() => data_;
+
+    public int GetPriority() => priority_;
+
+    /// <summary>The source of the first port holding the sound; none when no port holds it.</summary>
+    protected ISoundSource? track_ => SoundPlayer.GetInstance().GetAudioSource(this);
+
+    protected int state_ => GetState();
+
+    public void SetLoop(int loop)
+    {
+        loop_ = loop;
+        ISoundSource? source = track_;
+        if (source != null) UiWork.Run(() => source.Loop = loop == -1);
+    }
 
     public float GetPitch() => pitch_;
 
-    public virtual void SetPitch(float pitch) => pitch_ = pitch;
+    public void SetPitch(float pitch)
+    {
+        pitch_ = pitch;
+        UiWork.Run(() =>
+        {
+            ISoundSource? source = track_;
+            if (source != null) source.Pitch = pitch;
+        });
+    }
 
     public abstract void Play(int volume, bool mute);
 
@@ -56,8 +81,12 @@ public abstract class SoundBase
 
     public abstract int GetState();
 
+    /// <summary>Unloads the clip; the sound is forgotten.</summary>
     public virtual void Dispose()
     {
+        object? clip = data_;
+        if (clip != null) UiWork.Run(() => SoundDevice.Current.UnloadClip(clip));
+        data_ = null;
         type_ = 0;
         soundList_.Remove(this);
     }

@@ -162,6 +162,15 @@ public class ReflectiveStreamTests
     }
 
     [Fact]
+    public void WithoutAnApplicationIdsAreNone()
+    {
+        Assert.Equal("FFFFFFFF", Hex(Out(o => StreamUtil.WriteId(o, new Note()))));
+        Assert.Equal("FFFFFFFF", Hex(Out(o => StreamUtil.WriteId<Note>(o, null))));
+        Assert.Null(StreamUtil.ReadId<Note>(In("00000005")));
+        Assert.Null(StreamUtil.ReadId<Note>(In("FFFFFFFF")));
+    }
+
+    [Fact]
     public void DeferredCallsRunInOrderAndNestAcrossPushes()
     {
         var ran = new List<string>();

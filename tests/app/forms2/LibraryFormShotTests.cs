@@ -1,0 +1,120 @@
+using System;
+using System.IO;
+using Tests.content;
+using Tests.draw;
+using Tests.Support;
+using TovinEngine;
+using velmo.tovin;
+using velmo.tovin.ui;
+using velmo.tovin.util;
+using Xunit;
+using Graphics = velmo.tovin.ui.Graphics;
+
+namespace Tests.app.forms2;
+
+/// <summary>
+/// The framework's own forms painted with the velmolib pack in the hidden window, 240 × 400 at 100 %, and kept as
+/// PNG files under the temporary folder's "rotamo-shots" for a developer to look at.
+/// </summary>
+[Collection(EngineCollection.Name)]
+public sealed class LibraryFormShotTests
+{
+    private const int W = 240, H = 400;
+    private static readonly Color32 Back = new(63, 143, 72, 255);
+
+    private readonly RaylibFixture gl_;
+
+    public LibraryFormShotTests(RaylibFixture gl) { gl_ = gl; }
+
+    private byte[] Paint(Action<Graphics> draw, int W = W, int H = H) => gl_.Run(() => PackDrawTests.WithPack(() =>
+    {
+        int keepW = DisplayMetrics.WidthPixels, keepH = DisplayMetrics.HeightPixels;
+        DisplayMetrics.WidthPixels = W;
+        DisplayMetrics.HeightPixels = H;
+        GuiEvent keep = GuiEvent.Current;
+        using var rt = new RenderTexture(W, H, 24);
+        try
+        {
+            RenderTexture.Active = rt;
+            GL.Clear(true, true, true, Back);
+            GuiEvent.Current = new GuiEvent { Type = GuiEventType.Repaint };
+            Gui.BeginPass();
+            Graphics g = Canvas.GetInstance().BeginPaint()!;
+            try
+            {
+                g.ResetFont();
+                draw(g);
+            }
+            finally
+            {
+                Canvas.GetInstance().EndPaint();
+                Graphics.EndGUIGroup();
+                Gui.EndPass(GuiEventType.Repaint);
+            }
+            RenderTexture.Active = null;
+            return rt.ReadPixels();
+        }
+        finally
+        {
+            GuiEvent.Current = keep;
+            RenderTexture.Active = null;
+            DisplayMetrics.WidthPixels = keepW;
+            DisplayMetrics.HeightPixels = keepH;
+        }
+    }));
+
+    private static void Keep(string name, byte[] px, int W = W, int H = H)
+    {
+        string shots = Path.Combine(Path.GetTempPath(), "rotamo-shots");
+        Directory.CreateDirectory(shots);
+        File.WriteAllBytes(Path.Combine(shots, name), ImageCodec.EncodePng(W, H, px));
+    }
+
+    private static Color32 At(byte[] px, int x, int y) => RenderTexture.PixelAt(px, W, x, y);
+
+    /// <summary>Not the dimmed background: the window's own pixels differ from it.</summary>
+    private static bool Dimmed(Color32 c, int alpha) =>
+        OffscreenKit.Near(c, new Color32((byte)(Back.R * (255 - alpha) / 255), (byte)(Back.G * (255 - alpha) / 255), (byte)(Back.B * (255 - alpha) / 255), 255), 3);
+
+    [DisplayFact]
+    public void TheLanguageListIsAWindowOfPlatesOverTheDimmedScreen()
+    {
+        var list = new LanguageSelectForm(new[] { "日本語", "English", "繁體中文", "한국어" }, 1, null);
+        byte[] px = Paint(g => list.Draw(g));
+        Keep("language-list.png", px);
+        // x0 = 44, y0 = 200 − 72 = 128; the window from (36, 120), 168 × 160
+        Assert.True(Dimmed(At(px, 10, 10), 128), "dimmed corner " + At(px, 10, 10));
+        Assert.False(Dimmed(At(px, 44 + 4, 128 + 60), 128), "window wood " + At(px, 48, 188));
+        // the row in use (1) has its own plate, different from a plain row's (2)
+        Color32 inUse = At(px, 44 + 20, 128 + 32 + 28 + 14);
+        Color32 plain = At(px, 44 + 20, 128 + 32 + 56 + 14);
+        Assert.NotEqual(inUse, plain);
+    }
+
+    [DisplayFact]
+    public void TheGameOverNoticeIsA216By126Window()
+    {
+        byte[] px = Paint(g => new GameoverForm().Draw(g));
+        Keep("gameover.png", px);
+        // x0 = 20, y0 = 145: the frame from (12, 137) to (228, 263)
+        Assert.True(Dimmed(At(px, 6, 140), 192), "left of the window " + At(px, 6, 140));
+        Assert.False(Dimmed(At(px, 16, 200), 192), "frame " + At(px, 16, 200));
+        Assert.False(Dimmed(At(px, 120, 220), 192), "inside " + At(px, 120, 220));
+        Assert.True(Dimmed(At(px, 120, 270), 192), "below the window " + At(px, 120, 270));
+    }
+
+    [DisplayFact]
+    public void TheControllerHelpDrawsTheCursorPictures()
+    {
+        // the help is 310 units wide: a landscape screen
+        const int w = 360, h = 240;
+        var help = new ControllerForm();
+        byte[] px = Paint(g => help.Draw(g), w, h);
+        Keep("controller-help.png", px, w, h);
+        int changed = 0;
+        for (int y = 0; y < h; y += 2)
+            for (int x = 0; x < w; x += 2)
+                if (!Dimmed(RenderTexture.PixelAt(px, w, x, y), 128)) changed++;
+        Assert.True(changed > 500, "the help drew " + changed + " pixels");
+    }
+}
