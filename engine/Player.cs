@@ -112,6 +112,8 @@ public sealed class Player
         InputState input = Input;
         input.BeginFrame();
         Backend.PollInput(input);
+        // Streams are fed every frame, minimised or not.
+        Audio.Update();
 
         double now = Backend.Now;
         Time.DeltaTime = (float)(now - lastFrameTime_);
@@ -173,6 +175,7 @@ public sealed class Player
         try { PlayerPrefs.Save(); }
         catch (Exception e) { Debug.LogError($"[engine] saving the preferences failed: {e.Message}"); }
         opened_ = false;
+        Audio.Close();
         Backend.Close();
         if (Current == this) Current = null;
         if (Scene.Active == Scene) Scene.Active = null;

@@ -14,7 +14,7 @@ public partial class AppData
     /// <summary>The error log is written at most this often; entries in between go with the next write.</summary>
     private const long ErrorLogIntervalMs = 1000;
 
-    private long lastErrorLogWrite_ = long.MinValue;
+    private long lastErrorLogWrite_;
     private bool errorLogPending_;
 
     /// <summary>The system record at its defaults (dollars outside Japanese; effects muted where the platform asks).</summary>
@@ -62,7 +62,7 @@ public partial class AppData
         sysSave_.strs[SYSSAVES_ERROR] = log;
         if (Config.PRINT) Log.Info(text);
         long now = JSystem.CurrentTimeMillis();
-        if (now - lastErrorLogWrite_ < ErrorLogIntervalMs)
+        if (lastErrorLogWrite_ != 0 && now - lastErrorLogWrite_ < ErrorLogIntervalMs)
         {
             errorLogPending_ = true;
             return;

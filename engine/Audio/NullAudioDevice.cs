@@ -1,0 +1,147 @@
+using System;
+using System.Collections.Generic;
+
+namespace TovinEngine;
+
+/// <summary>One request the null device was given.</summary>
+public readonly record struct AudioCall(string Op, int Voice, string? Clip, bool Loop, float Volume, float Pitch)
+{
+    public override string ToString() => Clip == null ? $"{Op} {Voice}" : $"{Op} {Voice} {Clip} loop={Loop} volume={Volume:0.###} pitch={Pitch:0.###}";
+}
+
+/// <summary>
+/// The device without output: the headless backend's, the tests', and the game's when the machine has no audio
+/// device. It records what it was asked (<see cref="Calls"/>). A silent device never reads a voice as playing;
+/// one made with <c>KeepsPlaying</c> reads it playing from <see cref="Play"/> until it is stopped or
+/// <see cref="End"/> ends it, as a test needs to follow ports and priorities.
+/// </summary>
+public sealed class NullAudioDevice : IAudioDevice
+{
+    private readonly List<AudioCall> calls_ = new();
+    private readonly Dictionary<int, string> clips_ = new();
+    private readonly Dictionary<int, Voice> voices_ = new();
+    private int next_;
+
+    private sealed class Voice
+    {
+        public int Clip;
+        public bool Loop, Playing;
+        public float Volume = 1, Pitch = 1;
+    }
+
+    /// <summary>Voices read as playing between play and stop (else never).</summary>
+    public bool KeepsPlaying { get; init; }
+
+    public string Name => "null";
+    public bool Audible => false;
+
+    /// <summary>Everything asked so far, in order.</summary>
+    public IReadOnlyList<AudioCall> Calls => calls_;
+
+    /// <summary>Names of the clips loaded now.</summary>
+    public IReadOnlyCollection<string> LoadedClips => clips_.Values;
+
+    /// <summary>The number of <see cref="Update"/> calls.</summary>
+    public int Updates { get; private set; }
+
+    public void ClearCalls() => calls_.Clear();
+
+    public int LoadClip(string name, AudioFormat format, ReadOnlySpan<byte> data)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        int id = ++next_;
+        clips_[id] = name;
+        calls_.Add(new AudioCall("load", 0, name, false, 0, 0));
+        return id;
+    }
+
+    public void UnloadClip(int clip)
+    {
+        if (!clips_.Remove(clip, out string? name)) return;
+        foreach (Voice v in voices_.Values)
+            if (v.Clip == clip) { v.Playing = false; v.Clip = 0; }
+        calls_.Add(new AudioCall("unload", 0, name, false, 0, 0));
+    }
+
+    public int CreateVoice()
+    {
+        int id = ++next_;
+        voices_[id] = new Voice();
+        return id;
+    }
+
+    public void DestroyVoice(int voice) => voices_.Remove(voice);
+
+    public void Play(int voice, int clip, bool loop, float volume, float pitch)
+    {
+        Voice v = VoiceOf(voice);
+        if (!clips_.TryGetValue(clip, out string? name)) throw new InvalidOperationException($"no clip {clip} is loaded");
+        v.Clip = clip;
+        v.Loop = loop;
+        v.Volume = volume;
+        v.Pitch = pitch;
+        v.Playing = KeepsPlaying;
+        calls_.Add(new AudioCall("play", voice, name, loop, volume, pitch));
+    }
+
+    public void Stop(int voice)
+    {
+        VoiceOf(voice).Playing = false;
+        calls_.Add(new AudioCall("stop", voice, null, false, 0, 0));
+    }
+
+    public void Rewind(int voice)
+    {
+        VoiceOf(voice);
+        calls_.Add(new AudioCall("rewind", voice, null, false, 0, 0));
+    }
+
+    public void SetVolume(int voice, float volume)
+    {
+        Voice v = VoiceOf(voice);
+        v.Volume = volume;
+        calls_.Add(new AudioCall("volume", voice, null, v.Loop, volume, v.Pitch));
+    }
+
+    public void SetPitch(int voice, float pitch)
+    {
+        Voice v = VoiceOf(voice);
+        v.Pitch = pitch;
+        calls_.Add(new AudioCall("pitch", voice, null, v.Loop, v.Volume, pitch));
+    }
+
+    public void SetLoop(int voice, bool loop)
+    {
+        Voice v = VoiceOf(voice);
+        v.Loop = loop;
+        calls_.Add(new AudioCall("loop", voice, null, loop, v.Volume, v.Pitch));
+    }
+
+    public bool IsPlaying(int voice) => voices_.TryGetValue(voice, out Voice? v) && v.Playing;
+
+    /// <summary>The voice's volume as last set (1 for a voice never set).</summary>
+    public float VolumeOf(int voice) => VoiceOf(voice).Volume;
+
+    /// <summary>The clip a voice plays or last played, or null.</summary>
+    public string? ClipOf(int voice) => clips_.TryGetValue(VoiceOf(voice).Clip, out string? name) ? name : null;
+
+    /// <summary>The voice's clip came to its end (a test's stand-in for time passing).</summary>
+    public void End(int voice) => VoiceOf(voice).Playing = false;
+
+    /// <summary>Every voice playing once (not looping) came to its end.</summary>
+    public void EndPlayedOnce()
+    {
+        foreach (Voice v in voices_.Values) if (!v.Loop) v.Playing = false;
+    }
+
+    public void Update() => Updates++;
+
+    public void Close()
+    {
+        voices_.Clear();
+        clips_.Clear();
+    }
+
+    private Voice VoiceOf(int voice) =>
+        voices_.TryGetValue(voice, out Voice? v) ? v : throw new InvalidOperationException($"no voice {voice}");
+}

@@ -1,0 +1,274 @@
+using System;
+using System.Collections.Generic;
+using System.IO;
+using System.Runtime.InteropServices;
+using System.Text;
+using Raylib_cs;
+
+namespace TovinEngine;
+
+/// <summary>
+/// Sound through raylib's audio (miniaudio). A clip's bytes are copied to memory that does not move and stay
+/// there until the clip is unloaded, because a stream decodes them while it plays. A voice plays a one-shot clip
+/// as a sound (decoded once per clip, an alias per voice) and music, any looping clip and the tracker formats
+/// as a stream, which <see cref="Update"/> feeds every frame. Stream buffers hold more than the longest frame the
+/// game makes, so a slow frame does not starve them.
+/// </summary>
+internal sealed unsafe class RaylibAudioDevice : IAudioDevice
+{
+    /// <summary>
+    /// Seconds of sound in each half of a stream's double buffer. A half is refilled when the other one starts
+    /// playing, so the frame loop may stall for nearly this long (a 200 ms load slice plus a frame, or a frame at
+    /// 2 fps) without a gap.
+    /// </summary>
+    public const float StreamBufferSeconds = 0.75f;
+
+    private const int AssumedSampleRate = 48000;
+
+    private readonly Dictionary<int, Clip> clips_ = new();
+    private readonly Dictionary<int, Voice> voices_ = new();
+    private int next_;
+    private bool open_;
+
+    private sealed class Clip
+    {
+        public string Name = "";
+        public AudioFormat Format;
+        public byte* Data;
+        public int Size;
+        public Sound Decoded;
+        public bool HasDecoded;
+    }
+
+    private sealed class Voice
+    {
+        public Clip? Clip;
+        public Sound Alias;
+        public bool HasAlias;
+        public Music Music;
+        public bool HasMusic;
+    }
+
+    private RaylibAudioDevice() { open_ = true; }
+
+    public string Name => "raylib";
+    public bool Audible => open_;
+
+    /// <summary>Opens the default output; false with the reason when the machine has none.</summary>
+    public static bool TryOpen(out RaylibAudioDevice? device, out string? reason)
+    {
+        device = null;
+        reason = null;
+        try
+        {
+            if (!Raylib.IsAudioDeviceReady()) Raylib.InitAudioDevice();
+            if (!Raylib.IsAudioDeviceReady())
+            {
+                reason = "the sound system found no output";
+                return false;
+            }
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            reason = e.Message;
+            return false;
+        }
+        Raylib.SetAudioStreamBufferSizeDefault((int)(AssumedSampleRate * StreamBufferSeconds));
+        device = new RaylibAudioDevice();
+        return true;
+    }
+
+    public int LoadClip(string name, AudioFormat format, ReadOnlySpan<byte> data)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        CheckOpen();
+        if (format == AudioFormat.Unknown || data.IsEmpty) throw new InvalidDataException($"the sound \"{name}\" is not a sound file");
+        var clip = new Clip { Name = name, Format = format, Size = data.Length, Data = (byte*)NativeMemory.Alloc((nuint)data.Length) };
+        data.CopyTo(new Span<byte>(clip.Data, data.Length));
+        // The decoder reads the header now: a damaged file fails at load, not when it first plays.
+        Music probe = OpenStream(clip);
+        if (!Raylib.IsMusicValid(probe))
+        {
+            NativeMemory.Free(clip.Data);
+            throw new InvalidDataException($"the sound \"{name}\" could not be decoded as {format}");
+        }
+        Raylib.UnloadMusicStream(probe);
+        int id = ++next_;
+        clips_[id] = clip;
+        return id;
+    }
+
+    public void UnloadClip(int clip)
+    {
+        if (!clips_.Remove(clip, out Clip? c)) return;
+        foreach (Voice v in voices_.Values)
+            if (v.Clip == c) Release(v);
+        if (c.HasDecoded) Raylib.UnloadSound(c.Decoded);
+        NativeMemory.Free(c.Data);
+        c.Data = null;
+    }
+
+    public int CreateVoice()
+    {
+        CheckOpen();
+        int id = ++next_;
+        voices_[id] = new Voice();
+        return id;
+    }
+
+    public void DestroyVoice(int voice)
+    {
+        if (voices_.Remove(voice, out Voice? v)) Release(v);
+    }
+
+    public void Play(int voice, int clip, bool loop, float volume, float pitch)
+    {
+        Voice v = VoiceOf(voice);
+        if (!clips_.TryGetValue(clip, out Clip? c)) throw new InvalidOperationException($"no clip {clip} is loaded");
+        Release(v);
+        v.Clip = c;
+        if (loop || AudioFormats.StreamsOnly(c.Format))
+        {
+            Music music = OpenStream(c);
+            if (!Raylib.IsMusicValid(music)) throw new InvalidDataException($"the sound \"{c.Name}\" could not be streamed");
+            music.Looping = loop;
+            v.Music = music;
+            v.HasMusic = true;
+            Raylib.SetMusicVolume(music, volume);
+            Raylib.SetMusicPitch(music, pitch);
+            Raylib.PlayMusicStream(music);
+            // The first buffers are filled now, not a frame later.
+            Raylib.UpdateMusicStream(music);
+            return;
+        }
+        if (!c.HasDecoded)
+        {
+            Wave wave = LoadWave(c);
+            if (!Raylib.IsWaveValid(wave)) throw new InvalidDataException($"the sound \"{c.Name}\" could not be decoded");
+            c.Decoded = Raylib.LoadSoundFromWave(wave);
+            Raylib.UnloadWave(wave);
+            if (!Raylib.IsSoundValid(c.Decoded)) throw new InvalidDataException($"the sound \"{c.Name}\" could not be made playable");
+            c.HasDecoded = true;
+        }
+        v.Alias = Raylib.LoadSoundAlias(c.Decoded);
+        v.HasAlias = true;
+        Raylib.SetSoundVolume(v.Alias, volume);
+        Raylib.SetSoundPitch(v.Alias, pitch);
+        Raylib.PlaySound(v.Alias);
+    }
+
+    public void Stop(int voice)
+    {
+        Voice v = VoiceOf(voice);
+        if (v.HasMusic) Raylib.StopMusicStream(v.Music);
+        if (v.HasAlias) Raylib.StopSound(v.Alias);
+    }
+
+    public void Rewind(int voice)
+    {
+        Voice v = VoiceOf(voice);
+        if (v.HasMusic) Raylib.SeekMusicStream(v.Music, 0);
+        else if (v.HasAlias && Raylib.IsSoundPlaying(v.Alias))
+        {
+            Raylib.StopSound(v.Alias);
+            Raylib.PlaySound(v.Alias);
+        }
+    }
+
+    public void SetVolume(int voice, float volume)
+    {
+        Voice v = VoiceOf(voice);
+        if (v.HasMusic) Raylib.SetMusicVolume(v.Music, volume);
+        if (v.HasAlias) Raylib.SetSoundVolume(v.Alias, volume);
+    }
+
+    public void SetPitch(int voice, float pitch)
+    {
+        Voice v = VoiceOf(voice);
+        if (v.HasMusic) Raylib.SetMusicPitch(v.Music, pitch);
+        if (v.HasAlias) Raylib.SetSoundPitch(v.Alias, pitch);
+    }
+
+    /// <summary>A stream follows at once; a one-shot sound keeps playing once and loops from its next play.</summary>
+    public void SetLoop(int voice, bool loop)
+    {
+        Voice v = VoiceOf(voice);
+        if (v.HasMusic) v.Music.Looping = loop;
+    }
+
+    public bool IsPlaying(int voice)
+    {
+        if (!voices_.TryGetValue(voice, out Voice? v)) return false;
+        if (v.HasMusic) return Raylib.IsMusicStreamPlaying(v.Music);
+        return v.HasAlias && Raylib.IsSoundPlaying(v.Alias);
+    }
+
+    /// <summary>Seconds a stream has played since its start (or its last loop); 0 for a one-shot sound.</summary>
+    internal float TimePlayed(int voice)
+    {
+        Voice v = VoiceOf(voice);
+        return v.HasMusic ? Raylib.GetMusicTimePlayed(v.Music) : 0f;
+    }
+
+    public void Update()
+    {
+        foreach (Voice v in voices_.Values)
+            if (v.HasMusic) Raylib.UpdateMusicStream(v.Music);
+    }
+
+    public void Close()
+    {
+        if (!open_) return;
+        foreach (Voice v in voices_.Values) Release(v);
+        voices_.Clear();
+        foreach (int id in new List<int>(clips_.Keys)) UnloadClip(id);
+        open_ = false;
+        Raylib.CloseAudioDevice();
+    }
+
+    private static Music OpenStream(Clip c)
+    {
+        byte* type = stackalloc byte[8];
+        FileType(c.Format, type);
+        return Raylib.LoadMusicStreamFromMemory((sbyte*)type, c.Data, c.Size);
+    }
+
+    private static Wave LoadWave(Clip c)
+    {
+        byte* type = stackalloc byte[8];
+        FileType(c.Format, type);
+        return Raylib.LoadWaveFromMemory((sbyte*)type, c.Data, c.Size);
+    }
+
+    private static void FileType(AudioFormat format, byte* into)
+    {
+        string ext = AudioFormats.Extension(format);
+        int n = Encoding.ASCII.GetBytes(ext, new Span<byte>(into, 7));
+        into[n] = 0;
+    }
+
+    private static void Release(Voice v)
+    {
+        if (v.HasMusic)
+        {
+            Raylib.StopMusicStream(v.Music);
+            Raylib.UnloadMusicStream(v.Music);
+            v.HasMusic = false;
+        }
+        if (v.HasAlias)
+        {
+            Raylib.StopSound(v.Alias);
+            Raylib.UnloadSoundAlias(v.Alias);
+            v.HasAlias = false;
+        }
+        v.Clip = null;
+    }
+
+    private Voice VoiceOf(int voice) =>
+        voices_.TryGetValue(voice, out Voice? v) ? v : throw new InvalidOperationException($"no voice {voice}");
+
+    private void CheckOpen()
+    {
+        if (!open_) throw new InvalidOperationException("the audio device is closed");
+    }
+}

@@ -1,0 +1,24 @@
+using System;
+using Xunit;
+
+namespace Tests.Support;
+
+/// <summary>A fact that needs a real audio output; skipped with the reason when the machine has none.</summary>
+public sealed class AudioDeviceFactAttribute : FactAttribute
+{
+    private static readonly Lazy<string?> Reason = new(Probe);
+
+    public AudioDeviceFactAttribute()
+    {
+        if (Reason.Value is string reason) Skip = reason;
+    }
+
+    private static string? Probe()
+    {
+        if (Environment.GetEnvironmentVariable("ROTAMO_AUDIO_TESTS") == "off") return "audio tests are off (ROTAMO_AUDIO_TESTS=off)";
+        if (!TovinEngine.RaylibAudioDevice.TryOpen(out TovinEngine.RaylibAudioDevice? device, out string? reason))
+            return "no audio device on this machine: " + (reason ?? "the sound system found no output");
+        device!.Close();
+        return null;
+    }
+}
