@@ -29,6 +29,8 @@ public abstract class ConfigScope : IDisposable
         foreach (FieldInfo f in typeof(Config).GetFields(BindingFlags.Public | BindingFlags.Static))
             if (!f.IsLiteral && !f.IsInitOnly) saved_.Add((f, f.GetValue(null)));
         Language.InitStaticFields();
+        // A picture painted by an earlier test leaves its context the current one, which opens touch registration.
+        velmo.tovin.ui.Graphics.SetCurrent(null);
     }
 
     public void Dispose()

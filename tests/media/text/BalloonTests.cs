@@ -24,7 +24,12 @@ public sealed class BalloonTests : IDisposable
 
     public BalloonTests() => TextLayout.SetCacheSize(TextLayout.DEFAULT_CACHE_SIZE);
 
-    public void Dispose() => Config.checkCount_ = keepPaint_;
+    public void Dispose()
+    {
+        Config.checkCount_ = keepPaint_;
+        // Painting a picture made its context the current one; later tests expect none.
+        Graphics.SetCurrent(null);
+    }
 
     private static Balloon Plain(string text, int color = Balloon.COLOR_BLACK) => new(text, color) { Seb = null };
 

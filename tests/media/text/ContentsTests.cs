@@ -11,8 +11,11 @@ namespace Tests.media.text;
 
 /// <summary>The styled label value and the drawable of an animation frame or a callback.</summary>
 [Collection(EngineCollection.Name)]
-public class ContentsTests
+public sealed class ContentsTests : System.IDisposable
 {
+    // Painting a picture made its context the current one; later tests expect none.
+    public void Dispose() => Graphics.SetCurrent(null);
+
     [Fact]
     public void AStringConvertsToAPlainLabelWithEveryDefaultFlag()
     {
