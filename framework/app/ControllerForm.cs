@@ -61,7 +61,7 @@ public class ControllerForm : LibraryFormBase
     public override void Draw(Graphics g)
     {
         base.Draw(g);
-        (float w, float h) = LibraryWindow.ScreenSize(g);
+        (float w, float h) = LibraryWindow.ScreenSize(g, app_);
         g.PushOrigin(0, 0, false);
         try
         {

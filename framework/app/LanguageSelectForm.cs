@@ -84,7 +84,7 @@ public class LanguageSelectForm : LibraryFormBase
     public override void Draw(Graphics g)
     {
         base.Draw(g);
-        (float w, float h) = LibraryWindow.RenderSize(g);
+        (float w, float h) = LibraryWindow.RenderSize(g, app_);
         int n = langs_.Length;
         g.PushOrigin(0, 0, false);
         try

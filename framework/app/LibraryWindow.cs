@@ -27,20 +27,21 @@ internal static class LibraryWindow
     public static void DrawPlate(Graphics g, float x, float y, int width, int frame) => Sprite?.DrawHorizontalLayer(g, x, y, width, frame, 0);
 
     /// <summary>
-    /// The screen in design units (pixels × 100 ÷ the application's scale ratio); without an application, the
-    /// context's render rectangle at 100 %.
+    /// The screen in design units (pixels × 100 ÷ the scale ratio) of the form's application; for a form that has
+    /// not started in one, the context's render rectangle at 100 %.
     /// </summary>
-    public static (float w, float h) ScreenSize(Graphics g)
+    public static (float w, float h) ScreenSize(Graphics g, IApplication? app)
     {
-        if (IApplication.GetCurrentApp() != null) return (LibraryFormBase.DesignWidth(), LibraryFormBase.DesignHeight());
-        return RenderSize(g);
+        if (app == null) return RenderSize(g, null);
+        float ratio = app.GetScaleRatio();
+        return (app.GetWidth() * 100f / ratio, app.GetHeight() * 100f / ratio);
     }
 
-    /// <summary>The context's render rectangle in design units.</summary>
-    public static (float w, float h) RenderSize(Graphics g)
+    /// <summary>The context's render rectangle in design units of the form's application (100 % without one).</summary>
+    public static (float w, float h) RenderSize(Graphics g, IApplication? app)
     {
         int[] render = g.GetRenderRectangle();
-        float ratio = IApplication.GetCurrentApp()?.GetScaleRatio() ?? 100f;
+        float ratio = app?.GetScaleRatio() ?? 100f;
         return (render[2] * 100f / ratio, render[3] * 100f / ratio);
     }
 

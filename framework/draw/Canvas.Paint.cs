@@ -86,6 +86,8 @@ public sealed partial class Canvas
         }
         g.EndGLRender(true);
         if (g == graphics_) graphics_ = null;
+        // between paints there is no current context
+        if (Graphics.GetCurrent() == g) Graphics.SetCurrent(null);
     }
 
     private static void EndBatch(MeshManager? m, bool alter)
