@@ -29,6 +29,7 @@ public abstract class ConfigScope : IDisposable
         foreach (FieldInfo f in typeof(Config).GetFields(BindingFlags.Public | BindingFlags.Static))
             if (!f.IsLiteral && !f.IsInitOnly) saved_.Add((f, f.GetValue(null)));
         Language.InitStaticFields();
+        velmo.tovin.native.VelmoPlugin.ResetCaches();
         // A picture painted by an earlier test leaves its context the current one, which opens touch registration.
         velmo.tovin.ui.Graphics.SetCurrent(null);
     }
@@ -37,6 +38,7 @@ public abstract class ConfigScope : IDisposable
     {
         foreach (var (field, value) in saved_) field.SetValue(null, value);
         Language.InitStaticFields();
+        velmo.tovin.native.VelmoPlugin.ResetCaches();
         GC.SuppressFinalize(this);
     }
 }
