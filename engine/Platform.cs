@@ -49,11 +49,24 @@ public static class Platform
     /// </summary>
     public static bool CheckDisplay()
     {
-        if (DisplayNamed) return true;
-        Report(Display, "No display found (neither DISPLAY nor WAYLAND_DISPLAY is set): " +
-                        $"{Application.ProductName} needs a desktop session to open its window.");
+        if (!DisplayNamed)
+        {
+            Report(Display, "No display found (neither DISPLAY nor WAYLAND_DISPLAY is set): " +
+                            $"{Application.ProductName} needs a desktop session to open its window.");
+            return false;
+        }
+        string? problem = WindowProblem();
+        if (problem == null) return true;
+        Report(Display, $"{Application.ProductName} cannot open its window: {problem}.");
         return false;
     }
+
+    /// <summary>
+    /// What keeps the window from opening on the X display that DISPLAY names (unreachable, no GLX, no OpenGL
+    /// 3.3), or null. A Wayland session without X is left to the window library.
+    /// </summary>
+    internal static string? WindowProblem() =>
+        string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ? null : DisplayProbe.Problem();
 
     /// <summary>The message said for a missing facility, or null.</summary>
     public static string? MessageOf(string facility)

@@ -53,6 +53,8 @@ public sealed class RaylibBackend : IBackend
     {
         if (open_) throw new InvalidOperationException("window is open already");
         if (!DisplayAvailable) throw new InvalidOperationException("no display: DISPLAY and WAYLAND_DISPLAY are not set");
+        // raylib would go on past a window it could not open and crash in GL.
+        if (Platform.WindowProblem() is string problem) throw new InvalidOperationException(problem);
         ConfigFlags flags = 0;
         if (settings.Resizable) flags |= ConfigFlags.ResizableWindow;
         if (settings.Hidden) flags |= ConfigFlags.HiddenWindow;
