@@ -98,10 +98,13 @@ public class EventData : BaseData
         execsScript_ = c.Script(5);
     }
 
-    /// <summary>Commands separated by "&amp;", numbers by ","; no commands for null or empty text.</summary>
+    /// <summary>
+    /// Commands separated by "&amp;", numbers by ","; no commands for null or empty text. Every call gives a new
+    /// array, an empty one included: the interpreter tells the owner of a running script by the array itself.
+    /// </summary>
     public static int[][] ReadScript(string? source)
     {
-        if (string.IsNullOrEmpty(source)) return System.Array.Empty<int[]>();
+        if (string.IsNullOrEmpty(source)) return new int[0][];
         string[] commands = StringUtil.Split(source, "&");
         var script = new int[commands.Length][];
         for (int i = 0; i < commands.Length; i++) script[i] = AppData.GetIntArray(commands[i]);
