@@ -95,7 +95,8 @@ public partial class Graphics
 
     private static GuiStyle? defaultGuiStyle_;
     private static MaterialManager mateMan_ = null!;
-    private static Graphics? current_;
+    // Per thread: a paint runs on one thread, and only that thread's touch registration may see its context.
+    [System.ThreadStatic] private static Graphics? current_;
 
     /// <summary>Depth-buffer bits of the screen: 24 or 16 once the canvas's depth probe ran, 0 before.</summary>
     public static int DepthBits;
@@ -279,7 +280,7 @@ public partial class Graphics
     /// <summary>The number of mesh-manager slots (slots may be empty).</summary>
     public int GetMeshManagerCount() => meshManList_.Length;
 
-    /// <summary>The context last handed out by <see cref="Canvas.BeginPaint()"/>.</summary>
+    /// <summary>The context last handed out by <see cref="Canvas.BeginPaint()"/> on this thread.</summary>
     public static Graphics? GetCurrent() => current_;
 
     internal static void SetCurrent(Graphics? g) => current_ = g;

@@ -9,6 +9,9 @@ public class RegistrationTests : ConfigScope
 {
     private readonly Graphics g_ = new();
 
+    // Registration is open while this thread's last context draws offscreen: start from none.
+    public RegistrationTests() => Graphics.SetCurrent(null);
+
     [Fact]
     public void AreasAreRefusedWhileTheWindowIsClosed()
     {

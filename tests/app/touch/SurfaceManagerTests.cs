@@ -45,6 +45,9 @@ internal sealed class KeySurface : SurfaceBase
 
 public class SurfaceManagerTests : ConfigScope
 {
+
+    // Registration is open while this thread's last context draws offscreen: start from none.
+    public SurfaceManagerTests() => Graphics.SetCurrent(null);
     private static TouchRig Rig(out TestManager manager, params TestSurface[] surfaces)
     {
         var rig = new TouchRig(surfaces);
