@@ -65,6 +65,17 @@ public static class PlayerPrefs
         lock (lock_) { if (Values.Remove(key)) dirty_ = true; }
     }
 
+    /// <summary>Every key, in the order the keys were first set.</summary>
+    public static string[] GetKeys()
+    {
+        lock (lock_)
+        {
+            var keys = new string[Values.Count];
+            Values.Keys.CopyTo(keys, 0);
+            return keys;
+        }
+    }
+
     public static void DeleteAll()
     {
         lock (lock_) { Values.Clear(); dirty_ = true; }
@@ -94,7 +105,7 @@ public static class PlayerPrefs
                 var text = new StringBuilder();
                 foreach (var (key, (type, value)) in Values)
                     text.Append(type).Append('\t').Append(Escape(key)).Append('\t').Append(Escape(value)).Append('\n');
-                using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+                using (var stream = new FileStream(temp, OwnerOnly))
                 {
                     byte[] bytes = Encoding.UTF8.GetBytes(text.ToString());
                     stream.Write(bytes, 0, bytes.Length);
@@ -115,6 +126,17 @@ public static class PlayerPrefs
     public static void Reload()
     {
         lock (lock_) { values_ = null; dirty_ = false; setAside_ = false; }
+    }
+
+    // The file may hold the player's own data: only its owner may read it.
+    private static FileStreamOptions OwnerOnly
+    {
+        get
+        {
+            var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write, Share = FileShare.None };
+            if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+            return options;
+        }
     }
 
     private static string FilePath => Path.Combine(Application.PersistentDataPath, FileName);

@@ -61,6 +61,8 @@ public static class Audio
     /// <summary>Opens the machine's output (<see cref="OpenOutput"/>); without one, silence, said once.</summary>
     internal static IAudioDevice OpenOrSilence()
     {
+        // A machine without output does not get one later in the run: it is asked once.
+        if (Platform.IsMissing(Platform.Audio)) return new NullAudioDevice();
         var (device, reason) = OpenOutput();
         if (device != null) return device;
         Platform.Report(Platform.Audio, reason == null ? NoDeviceMessage : $"No audio device ({reason}): the game runs silent.");

@@ -61,7 +61,13 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice
         reason = null;
         try
         {
-            if (!Raylib.IsAudioDeviceReady()) Raylib.InitAudioDevice();
+            if (!Raylib.IsAudioDeviceReady())
+            {
+                // raylib would say its own line about a missing device; the engine says one of its own.
+                Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+                try { Raylib.InitAudioDevice(); }
+                finally { Raylib.SetTraceLogLevel(TraceLogLevel.Warning); }
+            }
             if (!Raylib.IsAudioDeviceReady())
             {
                 reason = "the sound system found no output";

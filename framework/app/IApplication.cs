@@ -45,6 +45,9 @@ public abstract partial class IApplication : Behaviour
     private bool isPause_;
     private readonly Handler handler_ = new();
     private JThread? uiThread_;
+
+    /// <summary>Whether the awake step has recorded the UI thread (no frame drains the queue before).</summary>
+    internal bool HasUiThread => uiThread_ != null;
     private bool created_;
     private int delayQuitFrames_;
     private CommonControl commonControl_ = new();

@@ -100,9 +100,9 @@ public sealed partial class Canvas
     /// <summary>The window's full-screen state.</summary>
     public bool IsFullscreen() => VelmoPlugin.IsFullscreen();
 
-    public int GetStatusBarPosition() => velmo.tovin.surface.DisplayFacts.GetStatusBarPosition();
+    public int GetStatusBarPosition() => VelmoPlugin.GetStatusBarPosition();
 
-    public int GetStatusBarHeight() => velmo.tovin.surface.DisplayFacts.GetStatusBarHeight();
+    public int GetStatusBarHeight() => VelmoPlugin.GetStatusBarHeight();
 
     public bool IsGetStatusBarHeight() => true;
 

@@ -1,13 +1,15 @@
 using System;
 using System.Collections.Generic;
 using System.Threading;
+using velmo.tovin.native;
 
 namespace java.native;
 
 /// <summary>
 /// The phone platform's answers that the foundation classes ask for: the default locale, the default time-zone
-/// id, the raw UTC offset of a zone id and the runtime's memory figures. This desktop build has no Java side,
-/// so every answer is the fixed one and the offsets come from the built-in table below.
+/// id, the raw UTC offset of a zone id and the runtime's memory figures. On the device the platform side answers
+/// (on the desktop: the process's locale, the local zone and the managed heap); off the device the answers are
+/// fixed and the offsets come from the built-in table below. Each query runs on the UI thread.
 /// </summary>
 public static class JavaPlugin
 {
@@ -22,46 +24,52 @@ public static class JavaPlugin
     /// <summary>Prepares the call layer once at start-up; the queries call it themselves when needed.</summary>
     public static void Init() => Volatile.Write(ref init_, true);
 
-    /// <summary>The device's language and country codes: {"ja", "JP"}.</summary>
-    public static string[] GetDefaultLocale()
+    /// <summary>The device's language and country codes; {"ja", "JP"} off the device.</summary>
+    public static string[] GetDefaultLocale() => VelmoPlugin.OnUi(() =>
     {
         if (!IsInitialized) Init();
-        return new[] { "ja", "JP" };
-    }
+        return VelmoPlugin.OnDevice ? VelmoPlugin.Side.GetDefaultLocale() : new[] { "ja", "JP" };
+    });
 
-    /// <summary>The device's time-zone id.</summary>
-    public static string GetDefaultTimeZone()
+    /// <summary>The device's time-zone id; "Asia/Tokyo" off the device.</summary>
+    public static string GetDefaultTimeZone() => VelmoPlugin.OnUi(() =>
     {
         if (!IsInitialized) Init();
-        return "Asia/Tokyo";
-    }
+        return VelmoPlugin.OnDevice ? VelmoPlugin.Side.GetDefaultTimeZone() : "Asia/Tokyo";
+    });
 
     /// <summary>
-    /// The zone's raw offset from UTC in ms, daylight saving time not applied; 0 for an id the table lacks.
+    /// The zone's raw offset from UTC in ms, daylight saving time not applied; 0 for an id that is not known.
     /// Ids are compared exactly, case included.
     /// </summary>
     public static int GetUtcOffset(string timezone)
     {
         ArgumentNullException.ThrowIfNull(timezone);
-        if (!IsInitialized) Init();
-        if (!tableFilled_)
+        return VelmoPlugin.OnUi(() =>
         {
-            lock (tableLock_)
+            if (!IsInitialized) Init();
+            if (VelmoPlugin.OnDevice) return VelmoPlugin.Side.GetRawOffset(timezone);
+            if (!tableFilled_)
             {
-                if (!tableFilled_) CreateUtcOffsetTable();
+                lock (tableLock_)
+                {
+                    if (!tableFilled_) CreateUtcOffsetTable();
+                }
             }
-        }
-        return utcOffsetTable_.TryGetValue(timezone, out int offset) ? offset : 0;
+            return utcOffsetTable_.TryGetValue(timezone, out int offset) ? offset : 0;
+        });
     }
 
     /// <summary>The number of zone ids the offset table knows (after the first offset query).</summary>
     public static int UtcOffsetTableCount => utcOffsetTable_.Count;
 
-    /// <summary>Free memory of the runtime: without a phone side, the managed heap's size minus its used size.</summary>
-    public static long FreeMemory() => java.lang.JRuntime.GetRuntime().FreeMemory();
+    /// <summary>Free memory of the runtime in bytes.</summary>
+    public static long FreeMemory() =>
+        VelmoPlugin.OnUi(() => VelmoPlugin.OnDevice ? VelmoPlugin.Side.FreeMemory() : java.lang.JRuntime.GetRuntime().FreeMemory());
 
-    /// <summary>Total memory of the runtime: without a phone side, the managed heap's size.</summary>
-    public static long TotalMemory() => java.lang.JRuntime.GetRuntime().TotalMemory();
+    /// <summary>Total memory of the runtime in bytes.</summary>
+    public static long TotalMemory() =>
+        VelmoPlugin.OnUi(() => VelmoPlugin.OnDevice ? VelmoPlugin.Side.TotalMemory() : java.lang.JRuntime.GetRuntime().TotalMemory());
 
     /// <summary>Fills the offset table from the built-in rows.</summary>
     public static void CreateUtcOffsetTable()

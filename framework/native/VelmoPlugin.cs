@@ -1,105 +1,87 @@
 using System;
-using TovinEngine;
+using java.native;
 using velmo.common.cfg;
 using velmo.tovin.util;
 
 namespace velmo.tovin.native;
 
 /// <summary>
-/// The bridge to the app's platform side. Every operation runs on the UI thread; a caller on another thread
-/// waits for it. The platform side is <see cref="Side"/>: the desktop's own answers unless a test replaces them.
+/// The bridge to the app's platform side (<see cref="Side"/>). Every operation runs its body on the UI thread; a
+/// caller on another thread waits for it and receives its result or its exception. Each call decides its run
+/// mode from the configuration: on the device (the game's configuration) the side is asked; in the editor and
+/// elsewhere the fixed answers are given. On the desktop the side is <see cref="DesktopSide"/>.
 /// </summary>
 public static partial class VelmoPlugin
 {
-    private static IApplication? app_;
-    private static int tovinVarsion_ = int.MaxValue;
+    public const int INPUT_IDOK = 1;
+    public const int INPUT_IDCANCEL = 2;
+    public const int SAFEAREA_LEFT = 0;
+    public const int SAFEAREA_TOP = 1;
+    public const int SAFEAREA_RIGHT = 2;
+    public const int SAFEAREA_BOTTOM = 3;
 
+    /// <summary>The regions by index.</summary>
+    public static readonly string[] REGION_NAMES = { "jp", "us", "eu", "asia", "hk", "ko", "tw" };
+
+    private static IApplication? app_;
+
+    /// <summary>The platform side: the desktop's own answers unless a test puts a scripted side here.</summary>
     public static IAndroidSide Side { get; set; } = new DesktopSide();
 
+    /// <summary>On the device: the phone platform type outside the editor. The game's configuration.</summary>
+    internal static bool OnDevice => Config.APPLI_TYPE == Config.APPLITYPE_ANDROID && !Config.TOVIN_EDITOR;
+
+    internal static bool InEditor => Config.TOVIN_EDITOR;
+
+    /// <summary>The application's awake step, before anything else uses the bridge.</summary>
     public static void Init(int language, bool log)
     {
         app_ = IApplication.GetCurrentApp();
+        JavaPlugin.Init();
+        if (OnDevice) OnUi(() => Side.Init(language, log));
     }
 
-    public static void Finish() { }
-
-    /// <summary>The desktop posts no notifications, so there are none to cancel.</summary>
-    public static void CancelNotifications(bool notify, bool ararm) { }
-
-    public static void SetNotificationBackground(bool enable) { }
-
-    public static void Fullscreen(bool enable)
+    /// <summary>The application's quit step.</summary>
+    public static void Finish()
     {
-        if (Config.FULLSCREEN) return;
-        OnUi(() => Side.SetFullscreen(enable));
+        if (OnDevice) OnUi(() => Side.Finish());
     }
 
-    public static bool IsFullscreen() => OnUi(() => Side.IsFullscreen);
-
-    public static void UpdateAppSize() { }
-
-    public static int GetAppWidth() => OnUi(() => Side.AppWidth);
-
-    public static int GetAppHeight() => OnUi(() => Side.AppHeight);
-
-    public static void ResetResolution() { }
-
-    /// <summary>The percent scale from a design of <paramref name="width"/> × <paramref name="height"/> to the application area.</summary>
-    public static float GetScaleRatio(int width, int height)
+    /// <summary>Logs on the device with printing on; nothing otherwise.</summary>
+    public static void LogAndroidOnly(string text)
     {
-        int w = GetAppWidth(), h = GetAppHeight();
-        if (width <= 0 || height <= 0 || w <= 0 || h <= 0) return 100f;
-        return Math.Min(w * 100f / width, h * 100f / height);
+        if (OnDevice && Config.PRINT) Log.Info(text);
     }
 
-    public static bool IsTablet() => false;
+    // ---- the calling pattern ---------------------------------------------------------------------------
 
-    public static int GetSystemBarHeight() => 0;
+    private static IApplication? App => IApplication.GetCurrentApp() ?? app_;
 
-    public static string GetPackageName() => Side.PackageName;
-
-    public static string? GetLaunchArguments() => Side.LaunchArguments;
-
-    /// <summary>A desktop is always on mains power: charging, full.</summary>
-    public static int[] GetBatteryInfo() => new[] { 2, 100 };
-
-    /// <summary>The engine's version: its digits up to the first character that is neither digit nor dot, dots skipped.</summary>
-    public static int GetTovinVarsion()
+    /// <summary>
+    /// Runs the body on the UI thread and waits for it: at once on the UI thread, else through its queue. Before
+    /// the application has recorded its UI thread no frame drains the queue, so the body runs on the caller.
+    /// </summary>
+    internal static T OnUi<T>(Func<T> body)
     {
-        if (tovinVarsion_ != int.MaxValue) return tovinVarsion_;
-        int value = 0;
-        foreach (char c in Application.Version)
-        {
-            if (c == '.') continue;
-            if (c < '0' || c > '9') break;
-            value = value * 10 + (c - '0');
-        }
-        return tovinVarsion_ = value;
-    }
-
-    /// <summary>Shows the platform's blocking dialog and returns the pressed button's result.</summary>
-    public static int ShowDialog(int type, string title, string msg, string? buttons)
-    {
-        return OnUi(() =>
-        {
-            IApplication.GetCurrentApp()?.Deactivate();
-            return Side.ShowDialog(type, title, msg, buttons);
-        });
-    }
-
-    public static void ShowToast(string text, int duration) => OnUi(() => Side.ShowToast(text, duration));
-
-    private static T OnUi<T>(Func<T> body)
-    {
-        IApplication? app = IApplication.GetCurrentApp();
-        if (app == null || app.CheckUiThread()) return body();
+        IApplication? app = App;
+        if (app == null || !app.HasUiThread || app.CheckUiThread()) return body();
         return (T)app.RunOnUiThread(() => body(), true)!;
     }
 
-    private static void OnUi(Action body)
+    internal static void OnUi(Action body)
     {
-        IApplication? app = IApplication.GetCurrentApp();
-        if (app == null || app.CheckUiThread()) body();
+        IApplication? app = App;
+        if (app == null || !app.HasUiThread || app.CheckUiThread()) body();
         else app.RunOnUiThread(body, true);
+    }
+
+    /// <summary>Forgets every cached fact and display value (tests that change the side).</summary>
+    internal static void ResetCaches()
+    {
+        sdk_ = -1;
+        release_ = null;
+        tovinVarsion_ = int.MaxValue;
+        packageName_ = null;
+        ResetDisplayCaches();
     }
 }

@@ -12,25 +12,20 @@ namespace Tests.Support;
 public sealed class ApplicationCollection { }
 
 /// <summary>Records what the bridge was asked to show.</summary>
-public sealed class RecordingSide : IAndroidSide
+public sealed class RecordingSide : Tests.native.ScriptedSide
 {
     public readonly List<(int type, string title, string msg, string? buttons)> dialogs = new();
-    public readonly List<string> toasts = new();
     public int answer = 1;
 
-    public int ShowDialog(int type, string title, string msg, string? buttons)
+    public override int ShowDialog(int type, string title, string msg, string? buttons)
     {
+        Called("showDialog", type, title, msg, buttons);
         dialogs.Add((type, title, msg, buttons));
         return answer;
     }
 
-    public void ShowToast(string text, int duration) => toasts.Add(text);
-    public int AppWidth => Screen.Width;
-    public int AppHeight => Screen.Height;
-    public bool IsFullscreen => false;
-    public void SetFullscreen(bool enable) { }
-    public string PackageName => "test.package";
-    public string? LaunchArguments { get; set; }
+    protected override int AreaWidth => Screen.Width;
+    protected override int AreaHeight => Screen.Height;
 }
 
 /// <summary>Runs an application object on the headless backend, one frame at a time.</summary>
@@ -47,6 +42,7 @@ public sealed class AppHarness : IDisposable
         dataPath_ = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "rb-test-" + Guid.NewGuid().ToString("N"));
         Application.SetDataPath(dataPath_);
         VelmoPlugin.Side = side;
+        VelmoPlugin.ResetCaches();
         // boot with the game's own configuration, as the game does
         ApplicationManager.RegisterPackage(typeof(global::main.Main).Assembly);
         ApplicationManager.currentAssemblyName = typeof(global::main.Main).Assembly.GetName().Name;
@@ -67,6 +63,7 @@ public sealed class AppHarness : IDisposable
     {
         player.Shutdown();
         VelmoPlugin.Side = new DesktopSide();
+        VelmoPlugin.ResetCaches();
         ApplicationManager.currentAssemblyName = null;
         Application.SetDataPath(null);
         try { System.IO.Directory.Delete(dataPath_, true); } catch (System.IO.IOException) { }

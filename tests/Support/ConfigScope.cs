@@ -29,12 +29,14 @@ public abstract class ConfigScope : IDisposable
         foreach (FieldInfo f in typeof(Config).GetFields(BindingFlags.Public | BindingFlags.Static))
             if (!f.IsLiteral && !f.IsInitOnly) saved_.Add((f, f.GetValue(null)));
         Language.InitStaticFields();
+        velmo.tovin.native.VelmoPlugin.ResetCaches();
     }
 
     public void Dispose()
     {
         foreach (var (field, value) in saved_) field.SetValue(null, value);
         Language.InitStaticFields();
+        velmo.tovin.native.VelmoPlugin.ResetCaches();
         GC.SuppressFinalize(this);
     }
 }

@@ -2,6 +2,7 @@ using System.Collections.Generic;
 using java.util;
 using TovinEngine;
 using velmo.tovin.type;
+using velmo.tovin.native;
 using velmo.tovin.ui;
 
 namespace velmo.tovin.surface;
@@ -160,8 +161,8 @@ public abstract partial class SurfaceBase
         int o = 0;
         if (app != null && app.TouchOffset)
             o = (int)(Screen.Dpi * touchOffset_ / 320f * app.GetResolutionScaleRatio() / 100f);
-        int bar = DisplayFacts.GetStatusBarHeight();
-        if (bar != 0 && !DisplayFacts.IsFullscreen() && DisplayFacts.GetStatusBarPosition() == 0) o -= bar;
+        int bar = VelmoPlugin.GetStatusBarHeight();
+        if (bar != 0 && !VelmoPlugin.IsFullscreen() && VelmoPlugin.GetStatusBarPosition() == 0) o -= bar;
         return o;
     }
 
@@ -185,18 +186,18 @@ public abstract partial class SurfaceBase
 
     // ---- safe area ---------------------------------------------------------------------------------------
 
-    public bool IsBezelless() => DisplayFacts.IsBezelless() && y_ + height_ >= DisplayFacts.GetScreenHeight();
+    public bool IsBezelless() => VelmoPlugin.IsBezelless() && y_ + height_ >= VelmoPlugin.GetHeight();
 
-    public Alignment GetSensorHousing() => IsBezelless() ? DisplayFacts.GetSensorHousing() : Alignment.None;
+    public Alignment GetSensorHousing() => IsBezelless() ? VelmoPlugin.GetSensorHousing() : Alignment.None;
 
     /// <summary>The insets, in game units, that the screen's rounded corners and sensor housing take.</summary>
     public Padding GetBezellessSafeArea()
     {
         var area = new Padding(0, 0, 0, 0);
         if (!IsBezelless()) return area;
-        int[]? insets = DisplayFacts.GetSafeArea(0);
+        int[]? insets = VelmoPlugin.GetSafeArea(false);
         if (insets == null) return area;
-        Alignment housing = DisplayFacts.GetSensorHousing();
+        Alignment housing = VelmoPlugin.GetSensorHousing();
         if (housing == Alignment.Right) area.Right = (int)(System.Math.Max(insets[2] - 14, 0) * 300 / scaleRatio_);
         else if (housing == Alignment.Left) area.Left = (int)(System.Math.Max(insets[0] - 14, 0) * 300 / scaleRatio_);
         if (Screen.Width > Screen.Height) area.Bottom = (int)(insets[3] * 300 / scaleRatio_);

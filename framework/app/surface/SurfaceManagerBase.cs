@@ -3,6 +3,7 @@ using java.util;
 using TovinEngine;
 using velmo.common.cfg;
 using velmo.tovin.type;
+using velmo.tovin.native;
 using velmo.tovin.ui;
 using velmo.tovin.util;
 
@@ -116,12 +117,12 @@ public abstract class SurfaceManagerBase
     // In the editor, a click near a side edge of the simulated notched screen moves its sensor housing there.
     private static void SimulateNotch()
     {
-        if (!Config.TOVIN_EDITOR || !DisplayFacts.IsBezelless() || !Input.GetMouseButtonDown(0)) return;
+        if (!Config.TOVIN_EDITOR || !VelmoPlugin.IsBezelless() || !Input.GetMouseButtonDown(0)) return;
         float y = Screen.Height - Input.MouseY;
         if (System.Math.Abs(y - Screen.Height / 2f) > 310) return;
         float x = Input.MouseX;
-        if (x <= 70 && DisplayFacts.sensorHousing_ == Alignment.Left) DisplayFacts.sensorHousing_ = Alignment.Right;
-        else if (x >= Screen.Width - 70 && DisplayFacts.sensorHousing_ == Alignment.Right) DisplayFacts.sensorHousing_ = Alignment.Left;
+        if (x <= 70 && VelmoPlugin.sensorHousingAlignment_ == Alignment.Left) VelmoPlugin.sensorHousingAlignment_ = Alignment.Right;
+        else if (x >= Screen.Width - 70 && VelmoPlugin.sensorHousingAlignment_ == Alignment.Right) VelmoPlugin.sensorHousingAlignment_ = Alignment.Left;
     }
 
     // The development editor of paint rectangles, worked with the mouse while Shift is held.

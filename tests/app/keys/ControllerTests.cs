@@ -9,18 +9,12 @@ using Xunit;
 namespace Tests.app.keys;
 
 /// <summary>A platform side with a phone-sized application area.</summary>
-internal sealed class SizedSide : IAndroidSide
+internal sealed class SizedSide : Tests.native.ScriptedSide
 {
     public int width = 1080, height = 1920;
 
-    public int ShowDialog(int type, string title, string msg, string? buttons) => 1;
-    public void ShowToast(string text, int duration) { }
-    public int AppWidth => width;
-    public int AppHeight => height;
-    public bool IsFullscreen => false;
-    public void SetFullscreen(bool enable) { }
-    public string PackageName => "test.package";
-    public string? LaunchArguments => null;
+    protected override int AreaWidth => width;
+    protected override int AreaHeight => height;
 }
 
 /// <summary>The controller model: nothing is read, but the key table, pictures, OK and cancel and the cursor hold.</summary>
@@ -34,11 +28,13 @@ public class ControllerTests : ConfigScope, IDisposable
     {
         Config.TOVIN_EDITOR = false;
         VelmoPlugin.Side = side_;
+        VelmoPlugin.ResetCaches();
     }
 
     public new void Dispose()
     {
         VelmoPlugin.Side = previousSide_;
+        VelmoPlugin.ResetCaches();
         rig_.Dispose();
         base.Dispose();
     }
@@ -158,6 +154,7 @@ public class ControllerTests : ConfigScope, IDisposable
     public void OnAScreenNarrowerThanSixteenPixelsTheFarLimitWins()
     {
         side_.width = 10;
+        VelmoPlugin.ResetAppSize();
         C.ChangeControllerType();
         C.SetScreenCursor(0, 100);
         Assert.Equal(2f, C.GetScreenCursor()![0]);

@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using Tests.Support;
 using TovinEngine;
 using velmo.common.cfg;
+using velmo.tovin.native;
 using velmo.tovin.surface;
 using velmo.tovin.type;
 using velmo.tovin.ui;
@@ -217,27 +218,27 @@ public class SurfaceManagerTests : ConfigScope
         Config.TOVIN_EDITOR = true;
         var player = new Player(new HeadlessBackend(), new Scene());
         player.Open(new WindowSettings("notch", 2436, 1125));
-        Alignment before = DisplayFacts.sensorHousing_;
+        Alignment before = VelmoPlugin.sensorHousingAlignment_;
         try
         {
-            DisplayFacts.sensorHousing_ = Alignment.Left;
+            VelmoPlugin.sensorHousingAlignment_ = Alignment.Left;
             var manager = new TestManager(new TestSurface(0, 0, 2436, 1125));
             Click(30, 1125 / 2f);
             manager.DoEvents();
-            Assert.Equal(Alignment.Right, DisplayFacts.sensorHousing_);
+            Assert.Equal(Alignment.Right, VelmoPlugin.sensorHousingAlignment_);
             Click(30, 1125 / 2f);        // the housing is no longer on the left
             manager.DoEvents();
-            Assert.Equal(Alignment.Right, DisplayFacts.sensorHousing_);
+            Assert.Equal(Alignment.Right, VelmoPlugin.sensorHousingAlignment_);
             Click(2420, 100);            // too far from the middle
             manager.DoEvents();
-            Assert.Equal(Alignment.Right, DisplayFacts.sensorHousing_);
+            Assert.Equal(Alignment.Right, VelmoPlugin.sensorHousingAlignment_);
             Click(2420, 700);
             manager.DoEvents();
-            Assert.Equal(Alignment.Left, DisplayFacts.sensorHousing_);
+            Assert.Equal(Alignment.Left, VelmoPlugin.sensorHousingAlignment_);
         }
         finally
         {
-            DisplayFacts.sensorHousing_ = before;
+            VelmoPlugin.sensorHousingAlignment_ = before;
             player.Shutdown();
         }
     }

@@ -211,6 +211,15 @@ public sealed class AudioTests : IDisposable
             int clip = device.LoadClip("loop", AudioFormat.Wav, TestSounds.Wav(3.0));
             int voice = device.CreateVoice();
             device.Play(voice, clip, loop: true, volume: 0.01f, pitch: 1f);
+            // An output may take a moment to start taking sound; the frames are timed from its first.
+            var start = System.Diagnostics.Stopwatch.StartNew();
+            while (device.TimePlayed(voice) <= 0 && start.Elapsed < TimeSpan.FromSeconds(5))
+            {
+                Thread.Sleep(20);
+                device.Update();
+            }
+            Assert.True(device.TimePlayed(voice) > 0, "the output took no sound in 5 s");
+            double from = device.TimePlayed(voice);
             var clock = System.Diagnostics.Stopwatch.StartNew();
             for (int frame = 0; frame < 6; frame++)
             {
@@ -219,8 +228,17 @@ public sealed class AudioTests : IDisposable
                 Assert.True(device.IsPlaying(voice));
             }
             // A starved stream plays silence and its clock stops: what it played keeps up with the wall clock.
-            double wall = clock.Elapsed.TotalSeconds, played = device.TimePlayed(voice);
-            Assert.True(Math.Abs(played - wall) < 0.25, $"played {played:0.000} s in {wall:0.000} s");
+            double wall = clock.Elapsed.TotalSeconds, played = device.TimePlayed(voice) - from;
+            Assert.True(Math.Abs(played - wall) < 0.2, $"played {played:0.000} s in {wall:0.000} s");
+
+            // A one-shot clip plays as a sound of its own voice and stops when asked.
+            int once = device.CreateVoice();
+            device.Play(once, clip, loop: false, volume: 0.01f, pitch: 1.5f);
+            Assert.True(device.IsPlaying(once));
+            device.Rewind(once);
+            Assert.True(device.IsPlaying(once));
+            device.Stop(once);
+            Assert.False(device.IsPlaying(once));
 
             // Refused content fails at load.
             Assert.Throws<InvalidDataException>(() => device.LoadClip("fake", AudioFormat.Ogg, TestSounds.OggVorbis()));
