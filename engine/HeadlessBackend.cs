@@ -63,6 +63,17 @@ public sealed class HeadlessBackend : IBackend
     public void SetWindowSize(int width, int height) => Resize(width, height);
     public void SetFullScreen(bool on) => FullScreen = on;
 
+    /// <summary>The clipboard of a run without a window: text kept in memory.</summary>
+    public string? ClipboardText { get; set; }
+
+    public string? GetClipboardText() => ClipboardText;
+
+    public bool SetClipboardText(string text)
+    {
+        ClipboardText = text;
+        return true;
+    }
+
     // Window events.
 
     public void SetFocus(bool focused)

@@ -324,10 +324,14 @@ public sealed class SoundPlayer
 
     public JingleState GetJingleState() => jingleState_;
 
-    /// <summary>Forgets the one player (tests start afresh with the device they set).</summary>
+    /// <summary>The one player starts afresh on the current device: new ports, default volumes, no jingle.</summary>
     internal static void ResetForTests()
     {
-        instance_?.Dispose();
-        instance_ = null;
+        SoundPlayer p = GetInstance();
+        p.StopAll();
+        p.Init();
+        p.jingleState_ = JingleState.None;
+        p.jingle_ = null;
+        p.jingleBgmVolume_ = -1;
     }
 }

@@ -16,4 +16,11 @@ public class FormManager : FormManagerBase
     }
 
     public static new FormManager GetInstance() => instance_ ??= new FormManager();
+
+    /// <summary>After each update step: the effect requested last in the frame plays.</summary>
+    protected override void Updated()
+    {
+        base.Updated();
+        main.AppData.Existing?.PlaySeFinal();
+    }
 }

@@ -32,6 +32,7 @@ public class Main : IApplication
         {
             fm.SetTargetFps(FormManager.BASE_FPS);
             fm.Execute();
+            UpdateJingleWait();
             QualitySettings.VSyncCount = 0;
             Application.TargetFrameRate = fm.GetTargetFps();
         }
@@ -50,6 +51,36 @@ public class Main : IApplication
             dialog.Show();
             EndAfterError(fm);
         }
+    }
+
+    private static SoundBase? jingle_;
+    private static int jingleWait_;
+    private static int volumeBeforeJingle_ = 127;
+
+    /// <summary>
+    /// Stores the jingle and the frames to wait after it stops: the music is silenced while one is stored and gets
+    /// the system record's level back when none is.
+    /// </summary>
+    public static void SetJingle(SoundBase? sound, int wait)
+    {
+        SoundPlayer player = SoundPlayer.GetInstance();
+        if (sound != null && jingle_ == null) volumeBeforeJingle_ = player.GetVolume(SoundPlayer.TYPE_BGM);
+        jingle_ = sound;
+        jingleWait_ = wait;
+        int[]? system = AppData.Existing?.sysSave_?.ints;
+        // Without a system record the music gets back the volume it had before the jingle.
+        int level = sound != null ? 0 : system != null ? system[AppData.SYSSAVEI_BGM_LEVEL] * 51 : volumeBeforeJingle_;
+        player.SetVolume(SoundPlayer.TYPE_BGM, level);
+    }
+
+    /// <summary>Once per frame after the forms' step: a stopped jingle counts its wait down, then the music returns.</summary>
+    public static void UpdateJingleWait()
+    {
+        if (jingle_ == null) return;
+        int state = jingle_.GetState();
+        if (state != SoundBase.PAUSED && state != SoundBase.NO_DATA) return;
+        if (jingleWait_ < 1) SetJingle(null, 20);
+        else jingleWait_--;
     }
 
     private void EndAfterError(FormManager fm)

@@ -57,7 +57,7 @@ internal sealed class FakeSource : ISoundSource
 }
 
 /// <summary>The sound player over a recording device: ports and priorities, volumes, mute, the jingle.</summary>
-[Collection("Application")]
+[Collection(Tests.model.ModelCollection.Name)]
 public sealed class SoundTests : IDisposable
 {
     private readonly FakeDevice device_ = new();

@@ -21,6 +21,9 @@ internal sealed class TestSurface : SurfaceBase
         SetLocation(x, y);
         SetSize(width, height);
         SetScaleRatio(scale);
+        // No paint is open in these tests: a context left current by an earlier drawing test would keep
+        // registration open (areas drawn offscreen are always accepted).
+        Graphics.SetCurrent(null);
     }
 
     public override void OnTouchEvent(TouchEvent evt)
