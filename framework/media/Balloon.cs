@@ -241,10 +241,12 @@ public class Balloon
         {
             Font font = g.GetFont(fontBuf_ ??= new Font());
             int size = FontSize;
+            // Measured at the size it is drawn in, and tagged text as laid out (it is drawn through the layout).
             font.SetSize(size, true);
+            bool tagged = text_.Contains('<');
             if (WidthMax > 0)
             {
-                while (size >= 6 && font.StringWidth(text_) > s * WidthMax)
+                while (size >= 6 && Width(font, text_, tagged) > s * WidthMax)
                 {
                     size--;
                     font.SetSize(size, true);
@@ -253,7 +255,7 @@ public class Balloon
             g.PushFont(size);
             pushedFont = true;
 
-            int w = font.StringWidth(text_);
+            int w = Width(font, text_, tagged);
             int u = w < 3 ? 0 : (w - 3) / 2 * 2;
             int l = 0, r = 0, t = 0, b = 0;
             Seb? seb = Seb;
@@ -280,7 +282,6 @@ public class Balloon
             float ty = y - bh + 2 + topSpace_;
             float tx = left + l + leftSpace_ - (w - u) / 2;
             float drawnTy = ty + (9 - size) * 0.5f;
-            bool tagged = text_.Contains('<');
             if (isShadow_)
             {
                 bool pictographs = TextLayout.IsPictographVisible();
@@ -315,6 +316,8 @@ public class Balloon
             Frame++;
         }
     }
+
+    private static int Width(Font font, string text, bool tagged) => tagged ? TextLayout.StringWidth(font, text) : font.StringWidth(text);
 
     private static void DrawText(Graphics g, string text, float x, float y, bool tagged)
     {
