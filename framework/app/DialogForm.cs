@@ -1,5 +1,4 @@
 using System;
-using R.Library;
 using velmo.tovin.ui;
 using velmo.tovin.util;
 
@@ -18,11 +17,6 @@ public class DialogForm : LibraryFormBase
     public const int FOOTER_H = 21;
     public const int WINDOW_W = 200;
     public const int WINDOW_H = 131;
-
-    /// <summary>The title's colour, and the captions' of the selected and the other buttons.</summary>
-    public static readonly int TITLE_COLOR = Graphics.GetColorOfRGB(250, 250, 225);
-    public static readonly int SELECTED_COLOR = Graphics.GetColorOfRGB(48, 181, 236);
-    public static readonly int TEXT_COLOR = Graphics.GetColorOfRGB(44, 21, 10);
 
     /// <summary>The answer while no answer has been given.</summary>
     public const int NO_ANSWER = -99;
@@ -88,7 +82,7 @@ public class DialogForm : LibraryFormBase
         textLay_ = new TextLayout(true, true);
         textLay_.SetSize(WINDOW_W, MESSAGE_H - 8);
         textLay_.SetLineSpace(6);
-        textLay_.SetColor(TEXT_COLOR);
+        textLay_.SetColor(LibraryWindow.TEXT_COLOR);
         textLay_.SetText(message);
         textLay_.Flush();
     }
@@ -195,31 +189,25 @@ public class DialogForm : LibraryFormBase
     {
         base.Draw(g);
         if (end_) return;
-        int[] render = g.GetRenderRectangle();
-        float ratio = app_?.GetScaleRatio() ?? 100f;
-        float w = render[2] * 100f / ratio;
-        float h = render[3] * 100f / ratio;
+        (float w, float h) = LibraryWindow.RenderSize(g, app_);
         g.PushOrigin(0, 0, false);
         try
         {
-            g.SetColor(0, 0, 0, 192);
-            g.FillRect(0, 0, w, h);
+            LibraryWindow.Dim(g, w, h, 192);
             float x0 = w * 0.5f - WINDOW_W / 2;
             float y0 = h * 0.5f - 65;
             float y1 = y0 + TITLE_H + MESSAGE_H + 1;
-            Seb? window = Velmolib.resource == null ? null : Velmolib.Window;
-            window?.DrawRectLayer(g, x0 - 8, y0 - 8, WINDOW_W + 16, WINDOW_H + 16, 0, 0);
-            window?.DrawHorizontalLayer(g, x0, y0, WINDOW_W, 0, 9);
-            g.SetColor(TITLE_COLOR);
-            g.DrawString(title_, w * 0.5f, y0 + 5, Graphics.ANCHOR_CENTER);
+            LibraryWindow.DrawFrame(g, x0 - 8, y0 - 8, WINDOW_W + 16, WINDOW_H + 16);
+            LibraryWindow.DrawTitleBar(g, x0, y0, WINDOW_W);
+            LibraryWindow.DrawTitle(g, title_, w * 0.5f, y0 + 5);
             textLay_?.Draw(g, x0, y0 + 25);
             int n = buttonTexts_?.Length ?? 0;
             for (int i = 0; i < n; i++)
             {
                 float xi = x0 + (WINDOW_W - buttonWidth_) / 2 - buttonWidth_ * (n - 1) / 2 + i * buttonWidth_;
                 bool selected = i == select_;
-                window?.DrawHorizontalLayer(g, xi, y1, buttonWidth_, selected ? 2 : 1, 0);
-                TextLayout.Draw(g, buttonTexts_![i], xi, y1, buttonWidth_, 16, selected ? SELECTED_COLOR : TEXT_COLOR, 6,
+                LibraryWindow.DrawPlate(g, xi, y1, buttonWidth_, selected ? 2 : 1);
+                TextLayout.Draw(g, buttonTexts_![i], xi, y1, buttonWidth_, 16, selected ? LibraryWindow.SELECTED_COLOR : LibraryWindow.TEXT_COLOR, 6,
                     Graphics.ANCHOR_CENTER | Graphics.ANCHOR_MIDDLE);
                 if (n > 1) AddTouch(ID_DLGCMD, (int)xi, (int)(y1 - 12), buttonWidth_, 40, i | VALUE_SELECT, null);
             }

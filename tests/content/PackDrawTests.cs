@@ -44,7 +44,7 @@ public sealed class PackDrawTests
     private static Color32 Palette(int r, int g, int b) => new((byte)r, (byte)g, (byte)b, 255);
 
     /// <summary>One screen paint in the GUI pass's repaint, of <paramref name="size"/> pixels a side into a target of that size; its pixels, top row first.</summary>
-    private byte[] Paint(int size, Color32 back, Action<Graphics> draw) => gl_.Run(() => WithPack(() =>
+    internal static byte[] Paint(RaylibFixture gl, int size, Color32 back, Action<Graphics> draw) => gl.Run(() => WithPack(() =>
     {
         int w = DisplayMetrics.WidthPixels, h = DisplayMetrics.HeightPixels;
         DisplayMetrics.WidthPixels = size;
@@ -94,7 +94,7 @@ public sealed class PackDrawTests
     {
         const int size = 256;
         var form = new DialogForm(Dialog.DIALOG_YESNO, "確認", "セーブデータを削除します。<br>よろしいですか？", null);
-        byte[] px = Paint(size, new Color32(63, 143, 72, 255), g => form.Draw(g));
+        byte[] px = Paint(gl_, size, new Color32(63, 143, 72, 255), g => form.Draw(g));
         Keep("dialog-form.png", size, px);
 
         // x0 = 28, y0 = 63. The frame's outer corner (20, 55) is rounded off; its outline two rows down is ink1 and its
@@ -112,5 +112,66 @@ public sealed class PackDrawTests
         Color32 plain = RenderTexture.PixelAt(px, size, 128 + 8, y1 + 6);
         Assert.True(OffscreenKit.Near(selected, Palette(39, 53, 107), 2), "selected button " + selected);
         Assert.True(OffscreenKit.Near(plain, Palette(239, 203, 143), 2), "plain button " + plain);
+    }
+
+    /// <summary>The box round every pixel that differs from the background: left, top, right, bottom (exclusive).</summary>
+    private static (int, int, int, int) Inked(byte[] px, int size, Color32 back)
+    {
+        int l = size, t = size, r = 0, b = 0;
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                if (RenderTexture.PixelAt(px, size, x, y) == back) continue;
+                l = Math.Min(l, x); t = Math.Min(t, y); r = Math.Max(r, x + 1); b = Math.Max(b, y + 1);
+            }
+        return (l, t, r, b);
+    }
+
+    [DisplayFact]
+    public void TheSpinnerTurnsAboutItsOwnCentreAtFullAndAtHalfSize()
+    {
+        const int size = 96;
+        var back = new Color32(20, 30, 40, 255);
+        Func<long> keep = Velmolib.Clock;
+        long now = 1_000_000;
+        Velmolib.Clock = () => now;
+        Velmolib.ResetAnimations();
+        try
+        {
+            foreach (int step in new[] { 0, 3, 5 })
+            {
+                byte[] px = Paint(gl_, size, back, g =>
+                {
+                    Velmolib.ResetAnimations();
+                    Velmolib.DrawConnectingAnim(g, 48, 48, false);
+                    now += step * 100;
+                    g.SetColor(20, 30, 40, 255);
+                    g.FillRect(0, 0, size, size);
+                    Velmolib.DrawConnectingAnim(g, 48, 48, false);
+                    now -= step * 100;
+                });
+                if (step == 3) Keep("spinner-step3.png", size, px);
+                var (l, t, r, b) = Inked(px, size, back);
+                Assert.InRange((l + r) / 2, 46, 50);
+                Assert.InRange((t + b) / 2, 46, 50);
+                Assert.InRange(r - l, 50, 64);
+            }
+            // The auto-save mark draws the spinner at half size 37 units below the mark's position.
+            byte[] mark = Paint(gl_, size, back, g =>
+            {
+                Velmolib.SetAutoSavePosition(48, 10);
+                Velmolib.DrawAutoSaveAnim(g, true, false);
+            });
+            Keep("auto-save.png", size, mark);
+            Color32 strip = RenderTexture.PixelAt(mark, size, 48 - 29, 12);
+            Assert.Equal(new Color32(10, 15, 20, 255), strip);
+            var (ml, mt, mr, mb) = Inked(mark, size, back);
+            Assert.Equal((48 - 30, 10, 48 + 31, 10 + 61), (ml, mt, mr, mb));
+        }
+        finally
+        {
+            Velmolib.Clock = keep;
+            Velmolib.ResetAnimations();
+        }
     }
 }
