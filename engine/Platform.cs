@@ -12,6 +12,7 @@ public static class Platform
     public const string Display = "display";
     public const string Audio = "audio";
     public const string JapaneseFont = "japanese-font";
+    public const string Font = "font";
 
     private static readonly object lock_ = new();
     private static readonly Dictionary<string, string> missing_ = new(StringComparer.Ordinal);

@@ -41,8 +41,20 @@ internal sealed class SystemFontSource : IFontSource, IDisposable
             Description = japanese.FamilyName;
             return;
         }
-        Primary = SKTypeface.Default;
-        Description = Primary.FamilyName;
+        Primary = AnyFace();
+        Description = Primary.IsEmpty ? "the empty default face" : Primary.FamilyName;
+    }
+
+    /// <summary>The default face, else the first installed family that has glyphs, else the empty face.</summary>
+    private static SKTypeface AnyFace()
+    {
+        if (TextShaper.IsUsable(SKTypeface.Default)) return SKTypeface.Default;
+        foreach (string family in SKFontManager.Default.FontFamilies)
+        {
+            SKTypeface? face = SKFontManager.Default.MatchFamily(family);
+            if (TextShaper.IsUsable(face)) return face!;
+        }
+        return SKTypeface.Default;
     }
 
     private SystemFontSource(SKTypeface primary, string description, bool systemFallback)

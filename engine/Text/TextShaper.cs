@@ -52,8 +52,13 @@ internal sealed class TextShaper : IDisposable
     {
         source_ = source ?? throw new ArgumentNullException(nameof(source));
         probe_ = new SKFont(source.Primary, 12);
-        CanDrawJapanese = CanDraw("あ");
-        if (!CanDrawJapanese)
+        HasFace = IsUsable(source.Primary);
+        CanDrawJapanese = HasFace && CanDraw("あ");
+        if (!HasFace)
+            Platform.Report(Platform.Font,
+                $"No font was found ({source.Description} has no glyphs): text is not drawn. Install a font (one with " +
+                $"Japanese, such as Noto Sans CJK JP), or name a font file in {SystemFontSource.FontVariable}.");
+        else if (!CanDrawJapanese)
             Platform.Report(Platform.JapaneseFont,
                 $"No font with Japanese characters was found (text is drawn with {source.Description}): Japanese " +
                 $"text will be missing. Install a Japanese font, or name a font file in {SystemFontSource.FontVariable}.");
@@ -66,6 +71,17 @@ internal sealed class TextShaper : IDisposable
         {
             lock (sharedLock_) return shared_ ??= new TextShaper(SystemFontSource.FromSettings());
         }
+    }
+
+    /// <summary>Whether the main face has glyphs at all: without one, text takes no room and draws nothing.</summary>
+    public readonly bool HasFace;
+
+    /// <summary>A face with glyphs and data to shape (an empty face, all fontconfig has without fonts, has neither).</summary>
+    internal static bool IsUsable(SKTypeface? face)
+    {
+        if (face == null || face.IsEmpty || face.GlyphCount == 0) return false;
+        using SKStreamAsset? data = face.OpenStream(out _);
+        return data != null && data.Length > 0;
     }
 
     /// <summary>Whether Japanese can be drawn at all (a kana has a face).</summary>
@@ -239,6 +255,12 @@ internal sealed class TextShaper : IDisposable
 
     private float AddRun(string text, int start, int end, SKTypeface face, int size, FontStyle style, float pen)
     {
+        // No face to shape with: the run draws nothing and takes no room.
+        if (!HasFace && face == source_.Primary)
+        {
+            runScratch_.Add(new GlyphRun(probe_, Array.Empty<ushort>(), Array.Empty<SKPoint>(), Array.Empty<uint>(), pen));
+            return pen;
+        }
         FaceChoice choice = Styled(face, style);
         SKFont font = FontOf(choice, size, style);
         if (!shapers_.TryGetValue(choice.Face, out SKShaper? shaper))
@@ -274,6 +296,7 @@ internal sealed class TextShaper : IDisposable
     {
         if (fallbacks_.TryGetValue((codepoint, style), out SKTypeface? face)) return face;
         face = source_.Fallback(codepoint, SkiaStyle(style));
+        if (!IsUsable(face)) face = null;
         fallbacks_[(codepoint, style)] = face;
         return face;
     }
