@@ -1,5 +1,6 @@
 using System;
 using System.IO;
+using System.Linq;
 using R.Library;
 using Tests.draw;
 using Tests.Support;
@@ -87,6 +88,17 @@ public sealed class PackDrawTests
         string shots = Path.Combine(Path.GetTempPath(), "rotamo-shots");
         Directory.CreateDirectory(shots);
         File.WriteAllBytes(Path.Combine(shots, name), ImageCodec.EncodePng(size, size, px));
+    }
+
+    [DisplayFact]
+    public void TheFrameworkModuleCarriesThePackWithEveryPictureAndSeb()
+    {
+        var (sebs, pictures) = gl_.Run(() => WithPack(() =>
+            (Velmolib.seb.Select(s => s != null).ToArray(), Velmolib.img.Select(i => i == null ? (0, 0) : (i.GetWidth(), i.GetHeight())).ToArray())));
+        Assert.Equal(Enumerable.Repeat(true, 21), sebs);
+        Assert.Equal(8, pictures.Length);
+        Assert.Equal((48, 48), pictures[0]);
+        Assert.DoesNotContain((0, 0), pictures);
     }
 
     [DisplayFact]
