@@ -164,6 +164,18 @@ public class DesktopUiTests : IDisposable
     }
 
     [Fact]
+    public void SharingPutsTheTextAndItsLinkOnTheClipboardAndSaysSo()
+    {
+        var side = new DesktopSide { Ui = ui_ };
+        side.ShowShareChooser("寿司\thttps://example.org/", null);
+        Assert.Equal("寿司\nhttps://example.org/", backend_.ClipboardText);
+        Assert.Equal(1, ui_.ToastCount);
+        backend_.ClipboardText = "貼り\u0001付け";
+        Script(n => { if (n == 2) { backend_.KeyDown(KeyCode.LeftControl); backend_.KeyPress(KeyCode.V); backend_.KeyPress(KeyCode.Return); } });
+        Assert.Equal("a貼り付け", ui_.EnterLine("a", 2));
+    }
+
+    [Fact]
     public void ToastsAreQueuedAndShownTwoSecondsEach()
     {
         double now = 0;
