@@ -213,6 +213,39 @@ public class DesktopUiTests : IDisposable
     }
 }
 
+/// <summary>While a modal window is open no form is updated and no queued UI task runs: a waiting worker stays held.</summary>
+[Collection("Application")]
+public class ModalHoldTests : ConfigScope
+{
+    [Fact]
+    public void AWorkersTaskWaitsUntilTheModalHasEnded()
+    {
+        var app = new RecordingApp();
+        new FormManagerBase().Push(new StayForm());
+        using var h = new AppHarness(app);
+        var ui = new DesktopUi();
+        ui.Attach(h.player);
+        h.Step();
+        int ranAtFrame = -1, modalFrames = 0, updates = 0;
+        app.onUpdate = () => updates++;
+        var worker = new System.Threading.Thread(() => app.RunOnUiThread(() => ranAtFrame = modalFrames, true));
+        worker.Start();
+        System.Threading.Thread.Sleep(50);             // the task is queued
+        h.backend.OnPoll = _ =>
+        {
+            if (!h.player.InModal) return;
+            if (++modalFrames == 10) h.backend.KeyPress(KeyCode.Return);
+        };
+        Assert.Equal(Dialog.BUTTON_OK, ui.ShowDialog(Dialog.DIALOG_INFO, "お知らせ", "保存しました", null));
+        Assert.Equal(-1, ranAtFrame);
+        Assert.Equal(0, updates);
+        var deadline = DateTime.UtcNow.AddSeconds(20);
+        while (worker.IsAlive && DateTime.UtcNow < deadline) { h.Step(); System.Threading.Thread.Sleep(1); }
+        Assert.False(worker.IsAlive);
+        Assert.Equal(10, ranAtFrame);
+    }
+}
+
 /// <summary>The polled panel over a running game: typing, Backspace and Escape go to the panel and nowhere else.</summary>
 [Collection("Application")]
 public class PanelInputTests : ConfigScope
