@@ -142,8 +142,16 @@ public sealed class HeadlessBackend : IBackend
         touches_[fingerId] = t;
     });
 
+    /// <summary>Called at the start of every poll with the number of polls so far (a test's script of input
+    /// over frames, also inside a modal loop); what it injects takes effect in that poll.</summary>
+    public Action<int>? OnPoll { get; set; }
+
+    /// <summary>Polls of the input so far.</summary>
+    public int Polls { get; private set; }
+
     public void PollInput(InputState input)
     {
+        OnPoll?.Invoke(++Polls);
         if (releaseAll_) { input.ReleaseAll(); releaseAll_ = false; }
         // Fingers reported last frame and not moved since are stationary now.
         foreach (var (id, t) in touches_)
