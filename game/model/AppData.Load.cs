@@ -265,7 +265,7 @@ public partial class AppData
     {
         recipeSerializeBuffer_ = new FastVector();
         using InputStream s = Section(SAVEB_ALLRECIPE);
-        int n = SaveCheck.Count(s, StreamUtil.ReadInt(s), 40);
+        int n = SaveCheck.Count(s, StreamUtil.ReadInt(s), 36);
         for (int i = 0; i < n; i++)
         {
             var r = new Recipe();
