@@ -9,21 +9,8 @@ using Xunit;
 
 namespace Tests.app.touch;
 
-// Its own players would wait for an earlier test's application to drain the UI queue: it runs with the
-// applications, none of them current.
-[Collection("Application")]
-public class SurfaceLayoutTests : ConfigScope, IDisposable
+public class SurfaceLayoutTests : ConfigScope
 {
-    private readonly velmo.tovin.IApplication? kept_ = velmo.tovin.IApplication.GetCurrentApp();
-
-    public SurfaceLayoutTests() => velmo.tovin.IApplication.Init(null!);
-
-    public new void Dispose()
-    {
-        velmo.tovin.IApplication.Init(kept_!);
-        base.Dispose();
-    }
-
     [Theory]
     [InlineData(480, 200f, 240)]
     [InlineData(480, 150f, 320)]
