@@ -5,5 +5,14 @@ namespace Bench;
 /// <summary>Runs the benchmarks on demand: dotnet run -c Release --project bench -- --filter '*'.</summary>
 public static class Program
 {
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    public static void Main(string[] args)
+    {
+        // The crash test of the record store runs this process as its writer and kills it.
+        if (args.Length == 2 && args[0] == model.RecordLoop.VERB)
+        {
+            model.RecordLoop.Run(args[1]);
+            return;
+        }
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    }
 }

@@ -63,6 +63,17 @@ public sealed class HeadlessBackend : IBackend
     public void SetWindowSize(int width, int height) => Resize(width, height);
     public void SetFullScreen(bool on) => FullScreen = on;
 
+    /// <summary>The clipboard of a run without a window: text kept in memory.</summary>
+    public string? ClipboardText { get; set; }
+
+    public string? GetClipboardText() => ClipboardText;
+
+    public bool SetClipboardText(string text)
+    {
+        ClipboardText = text;
+        return true;
+    }
+
     // Window events.
 
     public void SetFocus(bool focused)
@@ -131,8 +142,16 @@ public sealed class HeadlessBackend : IBackend
         touches_[fingerId] = t;
     });
 
+    /// <summary>Called at the start of every poll with the number of polls so far (a test's script of input
+    /// over frames, also inside a modal loop); what it injects takes effect in that poll.</summary>
+    public Action<int>? OnPoll { get; set; }
+
+    /// <summary>Polls of the input so far.</summary>
+    public int Polls { get; private set; }
+
     public void PollInput(InputState input)
     {
+        OnPoll?.Invoke(++Polls);
         if (releaseAll_) { input.ReleaseAll(); releaseAll_ = false; }
         // Fingers reported last frame and not moved since are stationary now.
         foreach (var (id, t) in touches_)

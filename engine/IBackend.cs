@@ -38,6 +38,12 @@ public interface IBackend
     void SetWindowSize(int width, int height);
     void SetFullScreen(bool on);
 
+    /// <summary>The desktop clipboard's text; none when it holds none or there is no clipboard.</summary>
+    string? GetClipboardText() => null;
+
+    /// <summary>Puts <paramref name="text"/> on the desktop clipboard; false when there is no clipboard.</summary>
+    bool SetClipboardText(string text) => false;
+
     /// <summary>Reads this frame's input into <paramref name="input"/> (already cleared for the frame).</summary>
     void PollInput(InputState input);
 

@@ -19,6 +19,8 @@ public sealed class InputState
     private readonly bool[] mousePressed_ = new bool[MouseButtons];
     private readonly bool[] mouseReleased_ = new bool[MouseButtons];
     private readonly bool[] mouseAtStart_ = new bool[MouseButtons];
+    private readonly bool[] swallowed_ = new bool[KeySlots];
+    private readonly bool[] mouseSwallowed_ = new bool[MouseButtons];
     private readonly List<Touch> touches_ = new();
     private readonly List<InputEvent> events_ = new();
     private readonly List<char> typed_ = new();
@@ -59,7 +61,7 @@ public sealed class InputState
     public void PressKey(KeyCode key, bool repeat = false)
     {
         int k = Slot(key);
-        if (k < 0) return;
+        if (k < 0 || swallowed_[k]) return;
         if (!held_[k] || repeat)
         {
             if (!held_[k]) pressed_[k] = true;
@@ -73,6 +75,7 @@ public sealed class InputState
         int k = Slot(key);
         if (k < 0 || !held_[k]) return;
         held_[k] = false;
+        if (swallowed_[k]) { swallowed_[k] = false; return; }
         released_[k] = true;
         events_.Add(new InputEvent(InputEventKind.KeyUp, key, 0, MouseX, MouseY, '\0', false));
     }
@@ -94,7 +97,7 @@ public sealed class InputState
 
     public void PressMouse(int button)
     {
-        if ((uint)button >= MouseButtons || mouse_[button]) return;
+        if ((uint)button >= MouseButtons || mouse_[button] || mouseSwallowed_[button]) return;
         mouse_[button] = true;
         mousePressed_[button] = true;
         events_.Add(new InputEvent(InputEventKind.MouseDown, KeyCode.None, button, MouseX, MouseY, '\0', false));
@@ -104,6 +107,7 @@ public sealed class InputState
     {
         if ((uint)button >= MouseButtons || !mouse_[button]) return;
         mouse_[button] = false;
+        if (mouseSwallowed_[button]) { mouseSwallowed_[button] = false; return; }
         mouseReleased_[button] = true;
         events_.Add(new InputEvent(InputEventKind.MouseUp, KeyCode.None, button, MouseX, MouseY, '\0', false));
     }
@@ -132,23 +136,33 @@ public sealed class InputState
         for (int b = 0; b < MouseButtons; b++) ReleaseMouse(b);
     }
 
-    public bool GetKey(KeyCode key) { int k = Slot(key); return k >= 0 && held_[k]; }
+    /// <summary>
+    /// Hides every key and button held now until it is released: a press that something else took (a modal window,
+    /// a panel over the game) does not reach the game as held when that ends, nor its release.
+    /// </summary>
+    public void SwallowHeld()
+    {
+        for (int k = 0; k < KeySlots; k++) if (held_[k]) swallowed_[k] = true;
+        for (int b = 0; b < MouseButtons; b++) if (mouse_[b]) mouseSwallowed_[b] = true;
+    }
+
+    public bool GetKey(KeyCode key) { int k = Slot(key); return k >= 0 && held_[k] && !swallowed_[k]; }
     public bool GetKeyDown(KeyCode key) { int k = Slot(key); return k >= 0 && pressed_[k]; }
     public bool GetKeyUp(KeyCode key) { int k = Slot(key); return k >= 0 && released_[k]; }
-    public bool GetMouseButton(int button) => (uint)button < MouseButtons && mouse_[button];
+    public bool GetMouseButton(int button) => (uint)button < MouseButtons && mouse_[button] && !mouseSwallowed_[button];
     public bool GetMouseButtonDown(int button) => (uint)button < MouseButtons && mousePressed_[button];
     public bool GetMouseButtonUp(int button) => (uint)button < MouseButtons && mouseReleased_[button];
 
     /// <summary>The button was held when the frame began (before this frame's presses and releases).</summary>
-    public bool HeldAtFrameStart(int button) => (uint)button < MouseButtons && mouseAtStart_[button];
+    public bool HeldAtFrameStart(int button) => (uint)button < MouseButtons && mouseAtStart_[button] && !mouseSwallowed_[button];
 
     /// <summary>True while any key or mouse button is held.</summary>
     public bool AnyKey
     {
         get
         {
-            foreach (bool h in held_) if (h) return true;
-            foreach (bool m in mouse_) if (m) return true;
+            for (int k = 0; k < KeySlots; k++) if (held_[k] && !swallowed_[k]) return true;
+            for (int b = 0; b < MouseButtons; b++) if (mouse_[b] && !mouseSwallowed_[b]) return true;
             return false;
         }
     }

@@ -16,6 +16,12 @@ public sealed class Player
     private readonly List<IRenderHook> renderHooks_ = new();
     private IRenderHook[] hookOrder_ = Array.Empty<IRenderHook>();
     private readonly List<GameObject> destroyed_ = new();
+    private readonly List<IOverlay> overlays_ = new();
+    private InputState input_ = new();
+    private readonly InputState blank_ = new();
+    private bool inputTaken_;
+    private bool drawing_;
+    private int modalDepth_;
     private readonly GuiEvent guiEvent_ = new();
     private bool quitRequested_;
     private bool finished_;
@@ -36,7 +42,7 @@ public sealed class Player
 
     public IBackend Backend { get; }
     public Scene Scene { get; }
-    public InputState Input => TovinEngine.Input.state_;
+    public InputState Input => input_;
     public bool Finished => finished_;
 
     internal CoroutineScheduler Coroutines { get; } = new();
@@ -52,6 +58,86 @@ public sealed class Player
 
     internal void RequestQuit() => quitRequested_ = true;
 
+    /// <summary>
+    /// Keeps every frame, as drawn, in a render texture of the window's size: the backdrop of a modal loop. Off
+    /// unless asked (a copy of the frame each frame).
+    /// </summary>
+    public bool KeepsLastFrame { get; set; }
+
+    /// <summary>True while a modal loop holds the frame.</summary>
+    public bool InModal => modalDepth_ > 0;
+
+    /// <summary>Adds something drawn after the forms every frame, which may take all input.</summary>
+    public void AddOverlay(IOverlay overlay)
+    {
+        ArgumentNullException.ThrowIfNull(overlay);
+        if (!overlays_.Contains(overlay)) overlays_.Add(overlay);
+    }
+
+    public void RemoveOverlay(IOverlay overlay) => overlays_.Remove(overlay);
+
+    /// <summary>
+    /// Holds the caller until the modal ends, pumping frames for it: input, the kept last frame as backdrop, the
+    /// modal, present; no behaviour runs meanwhile. A window closed during the modal ends it through
+    /// <see cref="IModal.WindowClosing"/> and the player quits after the frame that asked. Keys and buttons still
+    /// held when it ends stay hidden from the game until released. False when the window closed.
+    /// </summary>
+    public bool RunModal(IModal modal)
+    {
+        ArgumentNullException.ThrowIfNull(modal);
+        if (!opened_) throw new InvalidOperationException("the player is not open");
+        if (finished_ || quitRequested_) { modal.WindowClosing(); return false; }
+        // Asked while the frame draws: what is drawn is shown, and the frame goes on afresh afterwards.
+        bool wasDrawing = drawing_;
+        if (wasDrawing) EndDrawing();
+        InputState input = Input;
+        InputState? outer = TovinEngine.Input.state_;
+        TovinEngine.Input.state_ = input;
+        modalDepth_++;
+        try
+        {
+            input.SwallowHeld();
+            while (true)
+            {
+                input.BeginFrame();
+                Backend.PollInput(input);
+                Audio.Update();
+                double now = Backend.Now;
+                Time.DeltaTime = (float)(now - lastFrameTime_);
+                lastFrameTime_ = now;
+                if (Backend.CloseRequested)
+                {
+                    quitRequested_ = true;
+                    modal.WindowClosing();
+                    return false;
+                }
+                if (!modal.Step(input)) return true;
+                Backend.BeginFrame();
+                drawing_ = true;
+                try
+                {
+                    GpuContext.Device.DrawKeptFrame();
+                    modal.Draw(Backend.ScreenWidth, Backend.ScreenHeight);
+                }
+                catch (Exception e) { Debug.LogError($"{modal.GetType().Name}: {e}"); }
+                EndDrawing();
+            }
+        }
+        finally
+        {
+            modalDepth_--;
+            input.SwallowHeld();
+            TovinEngine.Input.state_ = outer;
+            if (wasDrawing) { Backend.BeginFrame(); drawing_ = true; }
+        }
+    }
+
+    private void EndDrawing()
+    {
+        drawing_ = false;
+        Backend.EndFrame();
+    }
+
     /// <summary>Opens the backend, makes the scene active and wakes every behaviour in tree order.</summary>
     public void Open(WindowSettings settings)
     {
@@ -59,7 +145,8 @@ public sealed class Player
         if (Current != null && Current != this) throw new InvalidOperationException("another player is running");
         Current = this;
         Scene.Active = Scene;
-        TovinEngine.Input.state_ = new InputState();
+        input_ = new InputState();
+        TovinEngine.Input.state_ = input_;
         GuiEvent.Current = guiEvent_;
         guiEvent_.Set(GuiEventType.Layout, 0, 0);
         Gui.ResetState();
@@ -112,6 +199,7 @@ public sealed class Player
         InputState input = Input;
         input.BeginFrame();
         Backend.PollInput(input);
+        input = TakeInput(input);
         // Streams are fed every frame, minimised or not.
         Audio.Update();
 
@@ -155,15 +243,52 @@ public sealed class Player
         for (int i = 0; i < count; i++) if (Live(all[i])) Guard(all[i], static x => x.OnPreRender());
 
         Backend.BeginFrame();
+        drawing_ = true;
         RenderHooks();
         GuiPasses(input, all, count);
         Coroutines.StepEndOfFrame();
-        Backend.EndFrame();
+        DrawOverlays();
+        if (KeepsLastFrame) GpuContext.Device.KeepFrame();
+        EndDrawing();
+        TovinEngine.Input.state_ = Input;
         RemoveDestroyed();
         Time.FrameCount++;
 
         if (quitRequested_) { Quit(); return false; }
         return true;
+    }
+
+    // An overlay that takes input gets the frame's input; behaviours then see a blank one that only knows where
+    // the pointer is. What was held when it stops taking input stays hidden from them until released.
+    private InputState TakeInput(InputState input)
+    {
+        IOverlay? taker = null;
+        for (int i = 0; i < overlays_.Count && taker == null; i++) if (overlays_[i].TakesInput) taker = overlays_[i];
+        if (taker == null)
+        {
+            if (inputTaken_) input.SwallowHeld();
+            inputTaken_ = false;
+            TovinEngine.Input.state_ = input;
+            return input;
+        }
+        inputTaken_ = true;
+        try { taker.HandleInput(input); }
+        catch (Exception e) { Debug.LogError($"{taker.GetType().Name}: {e}"); }
+        blank_.BeginFrame();
+        blank_.MoveMouse(input.MouseX, input.MouseY);
+        blank_.MouseDeltaX = blank_.MouseDeltaY = 0;
+        TovinEngine.Input.state_ = blank_;
+        return blank_;
+    }
+
+    private void DrawOverlays()
+    {
+        for (int i = 0; i < overlays_.Count; i++)
+        {
+            IOverlay o = overlays_[i];
+            try { o.Draw(Backend.ScreenWidth, Backend.ScreenHeight); }
+            catch (Exception e) { Debug.LogError($"{o.GetType().Name}: {e}"); }
+        }
     }
 
     /// <summary>Runs the quit hooks when the run ended without them, saves the preferences and closes the backend.</summary>

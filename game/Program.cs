@@ -15,9 +15,12 @@ public static class Program
             Console.Error.WriteLine($"{Application.ProductName} is already running.");
             return 1;
         }
-        velmo.tovin.native.VelmoPlugin.Side = new velmo.tovin.native.DesktopSide(LaunchText(args));
+        // Dialogs, text entry and toasts are drawn in the game's own window.
+        var ui = new velmo.tovin.native.desktop.DesktopUi();
+        velmo.tovin.native.VelmoPlugin.Side = new velmo.tovin.native.DesktopSide(LaunchText(args)) { Ui = ui };
         Scene scene = BuildScene();
         var player = new Player(new RaylibBackend(), scene);
+        ui.Attach(player);
         try
         {
             player.Run(new WindowSettings(Application.ProductName, 480, 800));

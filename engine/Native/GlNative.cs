@@ -101,6 +101,10 @@ internal static unsafe class GlNative
     [DllImport(Library)] public static extern void glGenFramebuffers(int n, uint* ids);
     [DllImport(Library)] public static extern void glDeleteFramebuffers(int n, uint* ids);
     [DllImport(Library)] public static extern void glBindFramebuffer(uint target, uint framebuffer);
+
+    [DllImport(Library)]
+    public static extern void glBlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1,
+        uint mask, uint filter);
     [DllImport(Library)]
     public static extern void glFramebufferTexture2D(uint target, uint attachment, uint textarget, uint texture, int level);
     [DllImport(Library)]

@@ -116,6 +116,15 @@ public sealed class RaylibBackend : IBackend
         if (open_ && Raylib.IsWindowFullscreen() != on) Raylib.ToggleFullscreen();
     }
 
+    public string? GetClipboardText() => open_ ? Raylib.GetClipboardText_() : null;
+
+    public bool SetClipboardText(string text)
+    {
+        if (!open_) return false;
+        Raylib.SetClipboardText(text);
+        return true;
+    }
+
     public void PollInput(InputState input) => RaylibInput.Read(input, ScreenHeight, HasFocus);
 
     public void BeginFrame()

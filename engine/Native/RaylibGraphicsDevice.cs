@@ -326,6 +326,46 @@ internal sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
         }
     }
 
+    // The last frame, kept in a target of the window's size: a modal loop draws it as its backdrop.
+    private RenderTargetNames kept_;
+    private int keptWidth_, keptHeight_;
+
+    public void KeepFrame()
+    {
+        int w = WindowWidth, h = WindowHeight;
+        if (w <= 0 || h <= 0) return;
+        if (kept_.Framebuffer == 0 || keptWidth_ != w || keptHeight_ != h)
+        {
+            DeleteTarget(ref kept_);
+            CreateTarget(w, h, TextureFormat.ARGB32, false, FilterMode.Point, TextureWrapMode.Clamp, out kept_);
+            keptWidth_ = w;
+            keptHeight_ = h;
+        }
+        Copy(0, kept_.Framebuffer, w, h);
+    }
+
+    public bool DrawKeptFrame()
+    {
+        if (kept_.Framebuffer == 0) return false;
+        int w = WindowWidth, h = WindowHeight;
+        GpuState.Flush();
+        GlNative.glBindFramebuffer(GlNative.GL_READ_FRAMEBUFFER, kept_.Framebuffer);
+        GlNative.glBindFramebuffer(GlNative.GL_DRAW_FRAMEBUFFER, 0);
+        GlNative.glBlitFramebuffer(0, 0, keptWidth_, keptHeight_, 0, 0, w, h, GlNative.GL_COLOR_BUFFER_BIT, GlNative.GL_NEAREST);
+        GlNative.glBindFramebuffer(GlNative.GL_FRAMEBUFFER, 0);
+        return true;
+    }
+
+    private static void Copy(uint from, uint to, int w, int h)
+    {
+        GpuState.Flush();
+        int previous = GlNative.GetInteger(GlNative.GL_FRAMEBUFFER_BINDING);
+        GlNative.glBindFramebuffer(GlNative.GL_READ_FRAMEBUFFER, from);
+        GlNative.glBindFramebuffer(GlNative.GL_DRAW_FRAMEBUFFER, to);
+        GlNative.glBlitFramebuffer(0, 0, w, h, 0, 0, w, h, GlNative.GL_COLOR_BUFFER_BIT, GlNative.GL_NEAREST);
+        GlNative.glBindFramebuffer(GlNative.GL_FRAMEBUFFER, (uint)previous);
+    }
+
     public (byte[] pixels, int width, int height) ReadScreen()
     {
         GpuState.Flush();

@@ -1,3 +1,4 @@
+using System.Collections.Generic;
 using Raylib_cs;
 
 namespace TovinEngine;
@@ -47,6 +48,8 @@ internal static class RaylibInput
         return list.ToArray();
     }
 
+    private static readonly HashSet<int> tapped_ = new();
+
     public static void Read(InputState input, int screenHeight, bool focused)
     {
         var pos = Raylib.GetMousePosition();
@@ -57,9 +60,14 @@ internal static class RaylibInput
             input.ReleaseAll();
             return;
         }
+        // A key pressed and let go between two polls (a quick tap, a scripted key) is down in neither: raylib's queue
+        // of presses still has it.
+        tapped_.Clear();
+        int k;
+        while ((k = Raylib.GetKeyPressed()) != 0) tapped_.Add(k);
         foreach (var (raylib, key) in keys_)
         {
-            if (Raylib.IsKeyPressed(raylib)) input.PressKey(key);
+            if (Raylib.IsKeyPressed(raylib) || tapped_.Contains((int)raylib)) input.PressKey(key);
             else if (Raylib.IsKeyPressedRepeat(raylib)) input.PressKey(key, repeat: true);
             if (Raylib.IsKeyReleased(raylib)) input.ReleaseKey(key);
             else if (!Raylib.IsKeyDown(raylib)) input.ReleaseKey(key);

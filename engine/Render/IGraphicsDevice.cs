@@ -99,6 +99,12 @@ internal interface IGraphicsDevice
     /// <summary>A block of a target (position from its top-left corner) as RGBA bytes, top row first.</summary>
     void ReadTarget(in RenderTargetNames names, int targetHeight, int x, int y, int width, int height, Span<byte> into);
 
+    /// <summary>Copies the window's frame as drawn so far into the kept frame (made or resized to fit).</summary>
+    void KeepFrame();
+
+    /// <summary>Draws the kept frame over the whole window; false when none is kept.</summary>
+    bool DrawKeptFrame();
+
     /// <summary>The window's last drawn frame as RGBA bytes, top row first.</summary>
     (byte[] pixels, int width, int height) ReadScreen();
 

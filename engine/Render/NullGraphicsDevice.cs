@@ -68,6 +68,10 @@ internal sealed class NullGraphicsDevice : IGraphicsDevice
     public void ReadTarget(in RenderTargetNames names, int targetHeight, int x, int y, int width, int height, Span<byte> into) =>
         throw new InvalidOperationException("a render texture can be read back only with a window");
 
+    public void KeepFrame() { }
+
+    public bool DrawKeptFrame() => false;
+
     public (byte[] pixels, int width, int height) ReadScreen() =>
         throw new InvalidOperationException("drawing needs an open raylib window");
 

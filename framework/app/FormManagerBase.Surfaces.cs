@@ -116,7 +116,4 @@ public partial class FormManagerBase
     {
         saved.surface?.SetTouchRegistEnable(saved.registTouch);
     }
-
-    // The default loading screen needs the framework pack's sprites drawn; until then the screen stays as it is.
-    private static void DrawDefaultLoading(Graphics g, long elapsed) { }
 }

@@ -85,8 +85,12 @@ public sealed partial class Canvas
     /// <summary>No wait, then <paramref name="ms"/> ms on.</summary>
     public static void Vibrator(long ms) => Vibrator(new long[] { 0, ms });
 
-    /// <summary>The desktop has no vibrator: the pattern is only remembered.</summary>
-    public static void Vibrator(long[] pattern) => lastVibratorPattern_ = pattern;
+    /// <summary>Vibrates with the pause and on lengths through the bridge (a desktop has no vibrator).</summary>
+    public static void Vibrator(long[] pattern)
+    {
+        lastVibratorPattern_ = pattern;
+        VelmoPlugin.Vibrator(pattern);
+    }
 
     public static void BackLight(bool on) { }
 
@@ -108,10 +112,9 @@ public sealed partial class Canvas
 
     public bool IsGetStatusBarPosition() => statusBarPosition_ != -1;
 
-    /// <summary>
-    /// Blocking one-line text entry. Until the bridge offers its own entry panel the text stays as it was.
-    /// </summary>
-    public static string ImeOnBlock(string text, int displayMode, int inputMode) => text;
+    /// <summary>Blocking one-line text entry through the bridge; the original text when nothing was entered.</summary>
+    public static string ImeOnBlock(string text, int displayMode, int inputMode) =>
+        VelmoPlugin.ImeOnBlock(text, displayMode, inputMode) ?? text;
 
     public static void SetLinearFilterEnable(bool enable) { }
 

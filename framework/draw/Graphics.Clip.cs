@@ -155,7 +155,7 @@ public partial class Graphics
     }
 
     /// <summary>True unless the target is a render texture without a stencil buffer.</summary>
-    public bool IsStencil() => render_ == null || RenderTargets.HasStencil(render_);
+    public bool IsStencil() => render_ == null || render_.TargetHasStencil;
 
     // Applying the clip rectangle.
 

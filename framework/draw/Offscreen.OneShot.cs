@@ -41,7 +41,7 @@ public sealed partial class Offscreen
         var o = new Offscreen { camera_ = camera, DynamicRender = render };
         obj.AddComponent(o);
         o.texture_ = new RenderTexture(1, 1, 24, TextureFormat.ARGB32) { Name = "offscreen" };
-        o.image_ = ImagePicture.Wrap(o.texture_);
+        o.image_ = new Image(o.texture_);
         try
         {
             ImageFormat format = picture.Format == TextureFormat.RGBA32 ? ImageFormat.ARGB32 : (ImageFormat)(int)picture.Format;

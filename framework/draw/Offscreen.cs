@@ -161,7 +161,7 @@ public sealed partial class Offscreen : Behaviour, IPostRenderHandler, IDisposab
         obj.AddComponent(o);
         offscreenList_.Add(o);
         o.texture_ = new RenderTexture(1, 1, 24, TextureFormat.ARGB32) { Name = "offscreen" };
-        o.image_ = ImagePicture.Wrap(o.texture_);
+        o.image_ = new Image(o.texture_);
 
         int width = 1, height = 1;
         ImageFormat format = ImageFormat.Default;
@@ -218,7 +218,7 @@ public sealed partial class Offscreen : Behaviour, IPostRenderHandler, IDisposab
         if (camera_ != null) camera_.TargetTexture = null;
         image_?.Dispose();
         texture_ = new RenderTexture(w, h, 24, mapped) { Name = "offscreen", FilterMode = filter };
-        image_ = ImagePicture.Wrap(texture_);
+        image_ = new Image(texture_);
         image_.SetAlphaType(alphaType);
         format_ = format;
         if (Config.PRINT && texture_.Format != mapped) Log.Info(format + " は使用しないでください。");

@@ -36,31 +36,8 @@ public interface ISoundDevice
     ISoundSource CreateSource();
 }
 
-/// <summary>The device the sound player uses; silent until the application's audio is set.</summary>
+/// <summary>The device the sound player uses: the engine's audio (which is silent without an output).</summary>
 public static class SoundDevice
 {
-    public static ISoundDevice Current { get; set; } = new SilentSoundDevice();
-}
-
-/// <summary>No audio: clips are found by nobody, sources play nothing and never report playing.</summary>
-public sealed class SilentSoundDevice : ISoundDevice
-{
-    public object? LoadClip(string name) => null;
-
-    public void UnloadClip(object clip) { }
-
-    public ISoundSource CreateSource() => new Source();
-
-    private sealed class Source : ISoundSource
-    {
-        public object? Clip { get; set; }
-        public bool Loop { get; set; }
-        public float Volume { get; set; }
-        public float Pitch { get; set; } = 1;
-        public bool IsPlaying => false;
-        public void Play() { }
-        public void Stop() { }
-        public void Rewind() { }
-        public void Destroy() { }
-    }
+    public static ISoundDevice Current { get; set; } = new EngineSoundDevice();
 }

@@ -31,11 +31,7 @@ public partial class AppData
     /// </summary>
     public void LoadGame(int slot, bool auto)
     {
-        if (slot is < 0 or > 1) throw new ArgumentOutOfRangeException(nameof(slot), slot, "Save slots are 0 and 1.");
-        currentSaveSlot_ = slot;
-        if (sysSave_ == null) InitSystemSaveData();
-        sysSave_!.ints![SYSSAVEI_CURRENT_SAVE] = slot;
-        SaveSystem();
+        SelectSlot(slot);
         try
         {
             ReadGame(slot + (auto ? RSSYS_AUTO1 : RSSYS_SAVE1));
@@ -265,7 +261,7 @@ public partial class AppData
     {
         recipeSerializeBuffer_ = new FastVector();
         using InputStream s = Section(SAVEB_ALLRECIPE);
-        int n = SaveCheck.Count(s, StreamUtil.ReadInt(s), 40);
+        int n = SaveCheck.Count(s, StreamUtil.ReadInt(s), 36);
         for (int i = 0; i < n; i++)
         {
             var r = new Recipe();
@@ -440,25 +436,9 @@ public partial class AppData
     {
         save_ = null;
         map_ = null;
-        allHumans_ = new FastVector();
-        humans_ = new[] { new FastVector(), new FastVector(), new FastVector() };
-        waitHumans_ = new FastVector();
-        staves_ = new FastVector();
-        delayEvents_ = new FastVector();
-        popupScriptBuffer_ = new FastVector();
-        customerTask_ = new FastVector();
-        orderQueue_ = new FastVector();
-        freeze_ = new FastVector();
-        collect_ = new FastVector();
+        ClearGameLists();
         buyers_ = new FastVector();
-        endorse_ = new Recipe?[2];
-        trialRecipe_ = null;
-        trialStaves_ = null;
-        trialIngredients_ = null;
-        trialTask_ = null;
         contestRecipe_ = null;
-        bestRecipe_ = null;
-        recordReports_ = NewReports();
         eventNum_ = new int[eventData_.Length];
         try
         {

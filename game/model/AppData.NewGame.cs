@@ -38,11 +38,7 @@ public partial class AppData
     /// <summary>A new game in slot 0 or 1 with the shop's name; nothing is written to the slot until the first save.</summary>
     public void NewGame(int slot, string name)
     {
-        if (slot is < 0 or > 1) throw new ArgumentOutOfRangeException(nameof(slot), slot, "Save slots are 0 and 1.");
-        currentSaveSlot_ = slot;
-        if (sysSave_ == null) InitSystemSaveData();
-        sysSave_!.ints![SYSSAVEI_CURRENT_SAVE] = slot;
-        SaveSystem();
+        SelectSlot(slot);
         try
         {
             StartGame(name);
@@ -66,13 +62,7 @@ public partial class AppData
         NewData();
         eventNum_ = new int[eventData_.Length];
         popupMessages_.RemoveAllElements();
-        popupScriptBuffer_ = new FastVector();
-        delayEvents_ = new FastVector();
-        recordReports_ = NewReports();
-        allHumans_ = new FastVector();
-        humans_ = new[] { new FastVector(), new FastVector(), new FastVector() };
-        waitHumans_ = new FastVector();
-        staves_ = new FastVector();
+        ClearGameLists();
         UpdateRegularRecipe();
         long money = save.lngs![SAVEL_MONEY];
         if (GetMoneyHighScore() < money)
@@ -91,21 +81,8 @@ public partial class AppData
             save.ints[SAVEI_CURSOR_Y] = centre[1] - 80;
         }
 
-        endorse_ = new Recipe?[2];
-        customerTask_ = new FastVector();
-        freeze_ = new FastVector();
-        collect_ = new FastVector();
-        orderQueue_ = new FastVector();
         popupMessages_.RemoveAllElements();
         objects_.RemoveAllElements();
-        bestRecipe_ = null;
-        greatestSectionScore_ = new int[4];
-        latestSectionScore_ = new int[4];
-        trialRecipe_ = null;
-        trialStaves_ = null;
-        trialIngredients_ = null;
-        trialTask_ = null;
-        greatestScore_ = greatestRank_ = latestScore_ = latestRank_ = rankingPublishCount_ = 0;
         save.ints[SAVEI_POPULALITY] = GetShopPopularity();
         foreach (Character? c in characters_)
         {
@@ -128,6 +105,41 @@ public partial class AppData
         IApplication? app = IApplication.GetCurrentApp();
         bool small = app != null && (app.GetWidth() <= 480 || app.GetHeight() <= 480);
         save.ints[SAVEI_QUALITY] = small ? QUALITY_HIGH : QUALITY_LOW;
+    }
+
+    /// <summary>The save slot in use, remembered in the system record, which is saved.</summary>
+    private void SelectSlot(int slot)
+    {
+        if (slot is < 0 or > 1) throw new ArgumentOutOfRangeException(nameof(slot), slot, "Save slots are 0 and 1.");
+        currentSaveSlot_ = slot;
+        if (sysSave_ == null) InitSystemSaveData();
+        sysSave_!.ints![SYSSAVEI_CURRENT_SAVE] = slot;
+        SaveSystem();
+    }
+
+    /// <summary>The per-game lists and values empty: people, queues, scheduled visits, reports, trial, ranking.</summary>
+    private void ClearGameLists()
+    {
+        popupScriptBuffer_ = new FastVector();
+        delayEvents_ = new FastVector();
+        recordReports_ = NewReports();
+        allHumans_ = new FastVector();
+        humans_ = new[] { new FastVector(), new FastVector(), new FastVector() };
+        waitHumans_ = new FastVector();
+        staves_ = new FastVector();
+        endorse_ = new Recipe?[2];
+        customerTask_ = new FastVector();
+        freeze_ = new FastVector();
+        collect_ = new FastVector();
+        orderQueue_ = new FastVector();
+        bestRecipe_ = null;
+        greatestSectionScore_ = new int[4];
+        latestSectionScore_ = new int[4];
+        trialRecipe_ = null;
+        trialStaves_ = null;
+        trialIngredients_ = null;
+        trialTask_ = null;
+        greatestScore_ = greatestRank_ = latestScore_ = latestRank_ = rankingPublishCount_ = 0;
     }
 
     /// <summary>The carried fans, facilities, ingredient levels and discoveries of finished games, in the new shop.</summary>

@@ -77,6 +77,9 @@ public partial class AppData
         if (errorLogPending_) TrySaveSystem();
     }
 
+    /// <summary>At quit: the held-back error-log entries of the game state, when there is one.</summary>
+    public static void FlushPendingErrorLog() => apdat_?.FlushErrorLog();
+
     private void TrySaveSystem()
     {
         try

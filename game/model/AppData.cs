@@ -154,7 +154,7 @@ public partial class AppData
     }
 
     /// <summary>The game state of a run without a window; an existing one is replaced.</summary>
-    internal static AppData StartHeadless()
+    public static AppData StartHeadless()
     {
         headless_ = true;
         apdat_ = null;

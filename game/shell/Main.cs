@@ -89,6 +89,12 @@ public class Main : IApplication
         if (fm.GetFormsNum() == 0) Terminate();
     }
 
+    public override void OnQuit()
+    {
+        base.OnQuit();
+        AppData.FlushPendingErrorLog();
+    }
+
     public override void OnDraw()
     {
         try

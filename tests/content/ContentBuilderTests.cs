@@ -140,6 +140,13 @@ public sealed class ContentBuilderTests
         Assert.True(sheets["velmolib-seb.png"].AsSpan().SequenceEqual(ContentKit.Files(Path.Combine(set.Root, "two-sheets"))["velmolib-seb.png"]));
         // Nothing was written among the sources.
         Assert.Equal(before.Keys, ContentKit.Files(set.Content).Keys);
+
+        // Built again over its own output, nothing that stayed the same is written again.
+        string pack = Path.Combine(set.Root, "one", "velmolib");
+        DateTime written = File.GetLastWriteTimeUtc(pack);
+        File.SetLastWriteTimeUtc(pack, written.AddMinutes(-5));
+        set.BuildOk("one");
+        Assert.Equal(written.AddMinutes(-5), File.GetLastWriteTimeUtc(pack));
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System;
 using System.IO;
+using System.Linq;
 using R.Library;
 using Tests.draw;
 using Tests.Support;
@@ -90,6 +91,17 @@ public sealed class PackDrawTests
     }
 
     [DisplayFact]
+    public void TheFrameworkModuleCarriesThePackWithEveryPictureAndSeb()
+    {
+        var (sebs, pictures) = gl_.Run(() => WithPack(() =>
+            (Velmolib.seb.Select(s => s != null).ToArray(), Velmolib.img.Select(i => i == null ? (0, 0) : (i.GetWidth(), i.GetHeight())).ToArray())));
+        Assert.Equal(Enumerable.Repeat(true, 21), sebs);
+        Assert.Equal(8, pictures.Length);
+        Assert.Equal((48, 48), pictures[0]);
+        Assert.DoesNotContain((0, 0), pictures);
+    }
+
+    [DisplayFact]
     public void TheDialogFormIsDrawnWithThePacksWindowFrameAndButtons()
     {
         const int size = 256;
@@ -155,6 +167,22 @@ public sealed class PackDrawTests
                 Assert.InRange((l + r) / 2, 46, 50);
                 Assert.InRange((t + b) / 2, 46, 50);
                 Assert.InRange(r - l, 50, 64);
+            }
+            // Drawn small under a scale about its position, the spinner keeps its place and its size follows.
+            foreach (float scale in new[] { 0.13f, 0.5f })
+            {
+                byte[] px = Paint(gl_, size, back, g =>
+                {
+                    g.PushMatrix(velmo.tovin.math.Matrix.TranslateTemporary(48, 48));
+                    g.PushMatrix(velmo.tovin.math.Matrix.ScaleTemporary(scale, scale, 0, 0));
+                    Velmolib.DrawConnectingAnim(g, 0, 0, true);
+                    g.PopMatrix();
+                    g.PopMatrix();
+                });
+                Keep($"spinner-{scale:0.00}.png", size, px);
+                var (l, t, r, b) = Inked(px, size, back);
+                Assert.InRange((l + r) / 2, 46, 50);
+                Assert.InRange(r - l, (int)(61 * scale) - 2, (int)(61 * scale) + 3);
             }
             // The auto-save mark draws the spinner at half size 37 units below the mark's position.
             byte[] mark = Paint(gl_, size, back, g =>

@@ -60,7 +60,7 @@ public class ClipTests : DrawTest
         g.PushClipEnable();
         Assert.True(g.SetClipEnable(false));
 
-        ImagePicture.BindRenderTarget(img, 64, 64, stencil: false);
+        img.BindRenderTarget(64, 64, stencil: false);
         Assert.False(g.SetClipEnable(true));
         Assert.False(g.PushClipEnable(true));
         Assert.False(g.IsClipEnable());
@@ -69,7 +69,7 @@ public class ClipTests : DrawTest
         g.PopClipEnable();
         Assert.False(g.IsClipEnable());
 
-        ImagePicture.BindRenderTarget(img, 64, 64, stencil: true);
+        img.BindRenderTarget(64, 64, stencil: true);
         Assert.True(g.SetClipEnable(true));
     });
 

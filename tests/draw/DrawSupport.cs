@@ -16,7 +16,7 @@ internal static class Draw
     public static Image Picture(int width, int height, int alphaType = 0)
     {
         var img = new Image();
-        ImagePicture.BindSize(img, width, height);
+        img.BindSize(width, height);
         img.SetAlphaType(alphaType);
         return img;
     }

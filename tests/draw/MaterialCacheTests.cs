@@ -117,7 +117,7 @@ public class MaterialCacheTests : DrawTest
 
         Image gone = Draw.Picture(4, 4);
         Material c = Cache.GetMaterial(g, gone, 1, false, -1, false, false, false);
-        gone.MarkDisposed();
+        gone.Dispose();
         Cache.RemoveInvalidMaterials();
         Assert.True(c.IsDisposed);
         Assert.Equal(0, Cache.CountFor(gone));

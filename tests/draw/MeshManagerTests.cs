@@ -143,7 +143,7 @@ public class MeshManagerTests : DrawTest
         Triangle(b);
         m.EndMesh();
         Assert.False(m.CheckBrokenMesh());
-        img.MarkDisposed();
+        img.Dispose();
         Assert.True(m.CheckBrokenMesh());
         m.BeginMesh();
         Assert.True(b.IsDisposed);

@@ -51,8 +51,8 @@ public sealed class SoundRequestTests : IDisposable, LogListener
         app_.resSound_?.Dispose();
         app_.resSound_ = null;
         Main.SetJingle(null, 20);
-        SoundPlayer.ResetForTests();
         SoundDevice.Current = keepDevice_;
+        SoundPlayer.ResetForTests();
         AppData.SoundClock = keepClock_;
         model_.Dispose();
     }

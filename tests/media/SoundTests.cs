@@ -74,8 +74,8 @@ public sealed class SoundTests : IDisposable
 
     public void Dispose()
     {
-        SoundPlayer.ResetForTests();
         SoundDevice.Current = keepDevice_;
+        SoundPlayer.ResetForTests();
         SoundPlayer.Clock = keepClock_;
     }
 
@@ -226,5 +226,52 @@ public sealed class SoundTests : IDisposable
         Player.StopAll();
         Assert.Empty(Player.GetPlayingList());
         Assert.Equal(SoundBase.PAUSED, bgm.GetState());
+    }
+}
+
+/// <summary>The sound player on the engine's audio: a packaged clip found by name, played through an engine source.</summary>
+[Collection(EngineCollection.Name)]
+public sealed class EngineSoundTests : IDisposable
+{
+    private readonly TovinEngine.NullAudioDevice audio_ = new() { KeepsPlaying = true };
+    private readonly string folder_ = System.IO.Path.Combine(TestEnvironment.Root, "sounds-" + Guid.NewGuid().ToString("N")[..8]);
+    private readonly string[] savedFolders_ = TovinEngine.Audio.ClipFolders.ToArray();
+    private readonly ISoundDevice keepDevice_ = SoundDevice.Current;
+
+    public EngineSoundTests()
+    {
+        TovinEngine.Audio.UseDevice(audio_);
+        System.IO.Directory.CreateDirectory(System.IO.Path.Combine(folder_, "sound"));
+        System.IO.File.WriteAllBytes(System.IO.Path.Combine(folder_, "sound", "bgm01.wav"), TestSounds.Wav(0.01));
+        TovinEngine.Audio.ClipFolders.Clear();
+        TovinEngine.Audio.ClipFolders.Add(folder_);
+        SoundDevice.Current = new EngineSoundDevice();
+        SoundPlayer.ResetForTests();
+    }
+
+    public void Dispose()
+    {
+        SoundDevice.Current = keepDevice_;
+        SoundPlayer.ResetForTests();
+        TovinEngine.Audio.UseDevice(null);
+        TovinEngine.Audio.ClipFolders.Clear();
+        TovinEngine.Audio.ClipFolders.AddRange(savedFolders_);
+    }
+
+    [Fact]
+    public void AMusicOfThePackagedDataPlaysLoopingOnAnEngineSource()
+    {
+        SoundOGG bgm = SoundOGG.Load("Data/sound/bgm01.ogg");
+        Assert.NotNull(bgm.GetData());
+        bgm.SetSoundType(SoundPlayer.TYPE_BGM);
+        bgm.SetLoop(SoundPlayer.LOOP_INFINITY);
+        SoundPlayer.GetInstance().Play(bgm);
+        Assert.Equal(SoundBase.PLAYING, bgm.GetState());
+        Assert.Contains(audio_.Calls, c => c.Op == "play" && c.Loop);
+        SoundPlayer.GetInstance().StopAll();
+        Assert.Equal(SoundBase.PAUSED, bgm.GetState());
+        Assert.Equal(SoundBase.NO_DATA, SoundOGG.Load("Data/sound/none.ogg").GetState());
+        bgm.Dispose();
+        Assert.Null(bgm.GetData());
     }
 }

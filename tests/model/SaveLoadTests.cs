@@ -221,4 +221,16 @@ public sealed class SaveLoadTests : IDisposable
         Assert.Equal(expected, App.chipModels_[48]!.itemUseNum_[0]);
         Assert.Equal(expected, App.ingredientData_[0].itemUseNum_[0]);
     }
+
+    [Fact]
+    public void RecipesOfTheSmallestFormLoad()
+    {
+        App.NewGame(0, "店");
+        App.recipes_[1].RemoveAllElements();
+        for (int i = 0; i < 3; i++) App.recipes_[0].AddElement(new Recipe());
+        App.SaveGame();
+        App.LoadGame(0);
+        Assert.Equal(3, App.recipes_[0].Size());
+        Assert.Null(((Recipe)App.recipes_[0].ElementAt(2)).name);
+    }
 }

@@ -25,6 +25,16 @@ public struct Color : ISerializable, IEquatable<Color>
 
     public static implicit operator int(Color c) => c.color_;
 
+    /// <summary>From the engine's colour: each channel × 255 + 0.001, truncated and clamped to 0..255.</summary>
+    public Color(TovinEngine.Color c) { color_ = velmo.tovin.ui.Graphics.ColorToArgb(c); }
+
+    public static implicit operator Color(TovinEngine.Color c) => new(c);
+
+    /// <summary>The engine's colour: each channel byte / 255.</summary>
+    public readonly TovinEngine.Color GetColor() => velmo.tovin.ui.Graphics.ArgbToColor(color_);
+
+    public static implicit operator TovinEngine.Color(Color c) => c.GetColor();
+
     public readonly int GetArgb() => color_;
 
     public void Set(int r, int g, int b) => color_ = Pack(r, g, b, 255);

@@ -5,7 +5,6 @@ using System.Reflection;
 using System.Text.RegularExpressions;
 using System.Threading;
 using java.lang;
-using TovinEngine;
 using velmo.tovin.ui;
 using Exception = System.Exception;
 
@@ -85,8 +84,9 @@ public sealed class LoadTask
 
 /// <summary>
 /// Loads a list of resources off the calling thread and waits for them: the unfinished tasks run one after another
-/// on the worker pool (limited to one worker), the caller polls every 10 ms, and the first failure is raised once
-/// every task has run. Task work must not need the UI thread.
+/// on one worker thread of the loader's own, the caller polls every 10 ms, and the first failure is raised once
+/// every task has run. The process's worker pool is left as it is, so its other users keep their workers. Task
+/// work must not need the UI thread.
 /// </summary>
 public sealed class ResourceLoader
 {
@@ -149,8 +149,6 @@ public sealed class ResourceLoader
     /// <summary>Runs every unfinished task and waits for them all; then raises the first failure in list order.</summary>
     public void StartLoading()
     {
-        WorkerPool.GetMaxThreads(out _, out int io);
-        WorkerPool.SetMaxThreads(1, io);
         var started = new List<LoadTask>();
         foreach (LoadTask task in tasks_)
         {
@@ -158,7 +156,15 @@ public sealed class ResourceLoader
             task.error_ = null;
             task.State = LoadTask.States.Loading;
             started.Add(task);
-            WorkerPool.QueueUserWorkItem(_ => CallBack(task));
+        }
+        if (started.Count > 0)
+        {
+            var worker = new Thread(() => { foreach (LoadTask task in started) CallBack(task); })
+            {
+                IsBackground = true,
+                Name = "ResourceLoader",
+            };
+            worker.Start();
         }
         while (started.Exists(t => t.State == LoadTask.States.Loading)) JThread.Sleep(10);
         foreach (LoadTask task in tasks_)

@@ -224,10 +224,7 @@ public static class Velmolib
         Seb? seb = PrivacyPolicy;
         if (seb == null) return;
         Rect r = seb.GetBRect();
-        int[] at = Graphics.GetAnchorPosition(x, y, r.Width, r.Height, anchor);
-        int left = at[0], top = at[1];
-        SurfaceBase? surface = SurfaceManagerBase.CurrentSurface;
-        bool touched = surface?.CheckTouch(touchId, TOUCH_PRIVACY) ?? false;
+        var (left, top, surface, touched) = PlaceLink(r, x, y, anchor, touchId, TOUCH_PRIVACY);
         seb.Draw(g, left - r.X, top - r.Y, touched ? 1 : 0, -1);
         string url = PrivacyHost + "/priv.html?pid=" + Config.PID.ToString(CultureInfo.InvariantCulture);
         RegisterLink(g, surface, touchId, TOUCH_PRIVACY, left, top, r.Width, r.Height, url);
@@ -245,10 +242,7 @@ public static class Velmolib
         Seb? seb = CurrencyPolicy;
         if (seb == null) return;
         Rect r = seb.GetBRect(2 * style);
-        int[] at = Graphics.GetAnchorPosition(x, y, r.Width, r.Height, anchor);
-        int left = at[0], top = at[1];
-        SurfaceBase? surface = SurfaceManagerBase.CurrentSurface;
-        bool touched = surface?.CheckTouch(touchId, TOUCH_CURRENCY) ?? false;
+        var (left, top, surface, touched) = PlaceLink(r, x, y, anchor, touchId, TOUCH_CURRENCY);
         seb.Draw(g, left - r.X, top - r.Y, 2 * style + (touched ? 1 : 0), -1);
         g.SetColor(0, 0, 0, 255);
         int middle = top + r.Height / 2;
@@ -270,6 +264,14 @@ public static class Velmolib
         }
         string url = SettlementHost + "/iphone/settlement/app_gm" + Config.PID.ToString(CultureInfo.InvariantCulture) + "_settlement.html";
         RegisterLink(g, surface, touchId, TOUCH_CURRENCY, left, top, r.Width, r.Height, url);
+    }
+
+    /// <summary>Where a link's plate goes by its anchor, the surface it registers on, and whether its area is touched.</summary>
+    private static (int Left, int Top, SurfaceBase? Surface, bool Touched) PlaceLink(Rect r, int x, int y, int anchor, int touchId, int value)
+    {
+        int[] at = Graphics.GetAnchorPosition(x, y, r.Width, r.Height, anchor);
+        SurfaceBase? surface = SurfaceManagerBase.CurrentSurface;
+        return (at[0], at[1], surface, surface?.CheckTouch(touchId, value) ?? false);
     }
 
     /// <summary>

@@ -70,6 +70,10 @@ public sealed class LibraryFormShotTests
         File.WriteAllBytes(Path.Combine(shots, name), ImageCodec.EncodePng(W, H, px));
     }
 
+    internal byte[] PaintScreen(Action<Graphics> draw) => Paint(draw);
+
+    internal static void KeepScreen(string name, byte[] px) => Keep(name, px);
+
     private static Color32 At(byte[] px, int x, int y) => RenderTexture.PixelAt(px, W, x, y);
 
     /// <summary>Not the dimmed background: the window's own pixels differ from it.</summary>
@@ -116,5 +120,30 @@ public sealed class LibraryFormShotTests
             for (int x = 0; x < w; x += 2)
                 if (!Dimmed(RenderTexture.PixelAt(px, w, x, y), 128)) changed++;
         Assert.True(changed > 500, "the help drew " + changed + " pixels");
+    }
+}
+
+[Collection(EngineCollection.Name)]
+public sealed class LoadingShotTests
+{
+    private readonly RaylibFixture gl_;
+
+    public LoadingShotTests(RaylibFixture gl) { gl_ = gl; }
+
+    [DisplayFact]
+    public void TheDefaultLoadingScreenIsBlackWithTheSpinnerAndLoadingAtTheBottomRight()
+    {
+        var shots = new LibraryFormShotTests(gl_);
+        byte[] first = shots.PaintScreen(g => FormManagerBase.DrawDefaultLoadingScreen(g, 0));
+        byte[] later = shots.PaintScreen(g => FormManagerBase.DrawDefaultLoadingScreen(g, 100));
+        LibraryFormShotTests.KeepScreen("loading-0.png", first);
+        LibraryFormShotTests.KeepScreen("loading-100.png", later);
+        Assert.Equal(new Color32(0, 0, 0, 255), RenderTexture.PixelAt(first, 240, 20, 20));
+        int lit = 0;
+        for (int y = 360; y < 400; y++)
+            for (int x = 140; x < 240; x++)
+                if (RenderTexture.PixelAt(first, 240, x, y).R > 40) lit++;
+        Assert.True(lit > 20, "the bottom right drew " + lit + " pixels");
+        Assert.NotEqual(Convert.ToBase64String(first), Convert.ToBase64String(later));
     }
 }

@@ -2,23 +2,14 @@ using System;
 using System.Collections.Generic;
 using System.IO;
 using System.Threading;
-using TovinEngine;
 using velmo.tovin.ui;
 using velmo.tovin.util;
 using Xunit;
 
 namespace Tests.@base.util;
 
-[Collection("Application")]
-public sealed class ResourceLoaderTests : IDisposable
+public sealed class ResourceLoaderTests
 {
-    private readonly int workers_;
-    private readonly int io_;
-
-    public ResourceLoaderTests() => WorkerPool.GetMaxThreads(out workers_, out io_);
-
-    public void Dispose() => WorkerPool.SetMaxThreads(workers_, io_);
-
     private sealed class Holder
     {
         public ResourceManager? pack = null;
@@ -56,6 +47,17 @@ public sealed class ResourceLoaderTests : IDisposable
         ran.Clear();
         Assert.Throws<InvalidOperationException>(loader.StartLoading);
         Assert.Equal(new[] { "b" }, ran);
+    }
+
+    [Fact]
+    public void TheProcesssWorkerPoolKeepsItsLimit()
+    {
+        TovinEngine.WorkerPool.GetMaxThreads(out int before, out _);
+        var loader = new ResourceLoader();
+        loader.Add(_ => { }, "x");
+        loader.StartLoading();
+        TovinEngine.WorkerPool.GetMaxThreads(out int after, out _);
+        Assert.Equal(before, after);
     }
 
     [Fact]

@@ -1,0 +1,195 @@
+using System;
+using System.Collections.Generic;
+using System.IO;
+using System.Text;
+using BenchmarkDotNet.Attributes;
+using data;
+using game;
+using main;
+using velmo.tovin.util;
+
+namespace Bench.model;
+
+/// <summary>
+/// Saving and loading a full game: data records at the size of the game's content and the simulation's sections
+/// at the size of a full lot with 100 people (synthetic people, buildings and plates until the simulation writes
+/// its own), the record write included.
+/// </summary>
+[MemoryDiagnoser]
+public class SaveLoadBench
+{
+    private const int Characters = 120, Chips = 130, Items = 120, Contests = 40, Ingredients = 60, Regulars = 60, Plans = 120, Events = 324;
+    private const int MapSide = 40, People = 100, Recipes = 150, Orders = 40;
+
+    private string root_ = "";
+    private AppData app_ = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        root_ = Path.Combine(Path.GetTempPath(), "rotamo-bench-" + Guid.NewGuid().ToString("N")[..8]);
+        Directory.CreateDirectory(Path.Combine(root_, "Data"));
+        TovinEngine.Application.SetDataPath(Path.Combine(root_, "user"));
+        AssetReader.PackagedFolder = root_;
+        File.WriteAllBytes(Path.Combine(root_, "Data", "xls.dat"), Enciphered(Archive(Tables())));
+        File.WriteAllBytes(Path.Combine(root_, "Data", "map.dat"), Enciphered(Archive(new Dictionary<string, byte[]> { ["map00.mab"] = MapResource() })));
+
+        app_ = AppData.StartHeadless();
+        RecordStore.Setup();
+        app_.InitSystemSaveData();
+        app_.LoadData();
+        app_.LoadTakeData();
+        app_.NewGame(0, "ベンチ");
+        Fill(app_);
+        app_.SaveGame();
+        Console.WriteLine("// record bytes: " + (RecordStore.ReadRecord(0, 1)?.Length ?? 0));
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        try { Directory.Delete(root_, true); } catch (IOException) { }
+    }
+
+    [Benchmark]
+    public void SaveGame() => app_.SaveGame();
+
+    [Benchmark]
+    public void LoadGame() => app_.LoadGame(0);
+
+    private static void Fill(AppData app)
+    {
+        var random = new Random(7);
+        var recipes = new List<Recipe>();
+        for (int i = 0; i < Recipes; i++)
+        {
+            var r = Recipe.Create(i % 5, new[] { new[] { i % Ingredients, (i + 1) % Ingredients }, new[] { (i + 2) % Ingredients } });
+            r.name = "レシピ" + i;
+            recipes.Add(r);
+            app.recipes_[i % 2].AddElement(r);
+        }
+        Map map = app.map_!;
+        for (int y = 1; y < MapSide - 1; y += 2)
+        {
+            for (int x = 1; x < MapSide - 1; x += 2)
+            {
+                Building b = map.AddBuilding(x % 3 == 0 ? 27 : 30 + (x + y) % 50, x, y, (x + y) % 4);
+                if (b.lane == null && (x + y) % 5 == 0) b.lane = new Lane { building = b };
+                if (b.lane == null) continue;
+                for (int k = 0; k < 6; k++) b.lane.sushi.AddElement(new Sushi { lane = b.lane, recipe = recipes[random.Next(Recipes)], position = k });
+            }
+        }
+        map.Setup();
+        for (int i = 0; i < People; i++)
+        {
+            var h = new Human { type = i < 15 ? 0 : 1, character = i % Characters, x = i, y = i * 0.5f, recipe = recipes[i % Recipes] };
+            for (int k = 0; k < 8; k++) h.scripts.AddElement(new[] { k, i, 3, 4, 5, 6 });
+            if (i < 15) h.sushi = new Sushi { recipe = recipes[i] };
+            app.allHumans_.AddElement(h);
+            app.humans_[h.type].AddElement(h);
+            if (i % 4 == 0) app.waitHumans_.AddElement(h);
+        }
+        for (int i = 0; i < Orders; i++)
+        {
+            app.orderQueue_.AddElement(new object?[] { app.humans_[1].ElementAt(i), app.humans_[0].ElementAt(i % 15), ((Human)app.humans_[0].ElementAt(i % 15)).sushi });
+        }
+        for (int i = 0; i < 30; i++) app.delayEvents_.AddElement(new DelayEvent { wait = i, script = new[] { new[] { 0, 100 }, new[] { 5, 1, 0 } } });
+        for (int i = 0; i < 20; i++) app.customerTask_.AddElement(new CustomerTask { time = i, character = i });
+        for (int i = 0; i < 40; i++) app.freeze_.AddElement(recipes[i]);
+        for (int i = 0; i < 15; i++) app.staves_.AddElement(app.characters_[i]!);
+    }
+
+    // ---- the synthetic data package ----
+
+    private static Dictionary<string, byte[]> Tables()
+    {
+        var t = new Dictionary<string, List<string>>();
+        List<string> Table(string name) => t.TryGetValue(name, out var l) ? l : t[name] = new List<string>();
+        for (int i = 0; i < Events; i++) Table("events.txt").Add(i + "\t事件" + i + "\t0\t" + (i % 6) + "\t3,1&4,2\t0,100&5,1,0&2,5");
+        for (int i = 0; i < 400; i++) Table("strtbl.txt").Add("文字列" + i);
+        for (int i = 0; i < Characters; i++)
+        {
+            Table("charas.txt").Add(string.Join("\t", "人" + i, "人", "0", (i % 4).ToString(), "0", "1", "1,2", "1", "1000", "1", "1", "2", "10", "50", "80",
+                "10,50&20,60&30,70&40,80", (i % 6).ToString(), "3,1", "0,100", "よろしく", "", "", "", "説明", (i % 3 == 0 ? 8 : 32).ToString()));
+        }
+        for (int i = 0; i < Chips; i++)
+        {
+            int type = i == 27 ? 4 : i % 7 == 0 ? 3 : 1;
+            int flag = (i % 2 == 0 ? 131072 : 0) | (i % 3 == 0 ? 32 : 0) | (i % 5 == 0 ? 2048 : 0);
+            Table("chips.txt").Add(string.Join("\t", i.ToString(), "施設" + i, "", type.ToString(), "1", "1000", "0", "0", "0,0,1&1,1,0", "1", "1", "0", "0", "0",
+                "0", "", "0", "0", "説明", "", "0", "0", "1000", "10", "100", "5", "0", "1", "-1", "0,0&20,100&0,0", "", i == 27 ? "4" : "", "-1", "-1", "", "-1", "-1", "", flag.ToString()));
+        }
+        for (int i = 0; i < Items; i++)
+        {
+            Table("items.txt").Add(string.Join("\t", "品" + i, (i % 4).ToString(), "1", "0", "0", "1,2,3", "1000,250,-1", "", "3,3@4,1", "0,5", "", (i % 6).ToString(), "3,1", "0,100", "", "説明", "", "0"));
+        }
+        for (int i = 0; i < Contests; i++)
+        {
+            Table("contests.txt").Add(string.Join("\t", "大会" + i, "1", "1,2", "1,2&3", "100000", "1,2", "-1", "-1", "1,2", "1,2", "50,60", "a,b", "0,1", "0,1&2",
+                "4", "3,1", "0,100", "", "2", "見つけた|次", "2", "優勝", "説明", "0"));
+        }
+        Table("ranking.txt").Add("ランキング\t1,2&3@4\t\t");
+        for (int i = 0; i < Ingredients; i++)
+        {
+            Table("ingredients.txt").Add(string.Join("\t", "具" + i, "具", "w1", "1", "w2", "2", (i % 2).ToString(), "0,1,2,3,4,5,6,7,8&1,1,2,3,4,5,6,7,8", "1", "1",
+                "10,20&10,20&10,20&10,20", "2,2,2,2,2,2,2,2", "100", string.Join(",", new int[Ingredients]), "1,0,0,0", "0", "説明", "", (i < 10 ? 1 : 0).ToString()));
+        }
+        foreach (string name in new[] { "にぎり", "軍艦", "巻物", "飲み物", "甘味" }) Table("cookType.txt").Add(string.Join("\t", name, name, "1", "1,2", "2,3", "1,2", "1", "100", "100", "説明", "", "1"));
+        for (int i = 0; i < Regulars; i++) Table("regulars.txt").Add("定番" + i + "\t" + (i % 5) + "\t" + (i % Ingredients) + "\t");
+        for (int i = 0; i < Plans; i++)
+        {
+            Table("plans.txt").Add(string.Join("\t", "企画" + i, "1", "0", (i % 5).ToString(), "説明", i % 2 == 0 ? "0,50000" : "60,0", (i % 5).ToString(), "2", "100", (i % 6).ToString(), "10", "3",
+                "3,1", "0,100", "0,100", "0,100", "-1", "提案|です", "-1", "", "-1", "", "0"));
+        }
+        var bytes = new Dictionary<string, byte[]>();
+        foreach (var (name, lines) in t) bytes[name] = Encoding.UTF8.GetBytes(string.Join("\n", lines) + "\n");
+        return bytes;
+    }
+
+    private static byte[] MapResource()
+    {
+        var os = new java.io.ByteArrayOutputStream();
+        StreamUtil.WriteInt(os, MapSide);
+        StreamUtil.WriteInt(os, MapSide);
+        for (int i = 0; i < MapSide * MapSide; i++) StreamUtil.WriteInt(os, 1);
+        StreamUtil.WriteInt(os, 1);
+        foreach (int v in new[] { 18, 0, 0 }) StreamUtil.WriteInt(os, v);
+        return os.ToByteArray();
+    }
+
+    private static byte[] Enciphered(byte[] data)
+    {
+        Encrypter.Encode(data, Encrypter.RecordKey);
+        return data;
+    }
+
+    /// <summary>A resource archive: magic, data length, names, offsets, sizes, flags, then each entry behind its length.</summary>
+    private static byte[] Archive(Dictionary<string, byte[]> entries)
+    {
+        var block = new MemoryStream();
+        var offsets = new List<int>();
+        foreach (byte[] content in entries.Values)
+        {
+            offsets.Add((int)block.Length);
+            block.Write(BigEndian(content.Length));
+            block.Write(content);
+        }
+        var archive = new MemoryStream();
+        archive.Write(BigEndian(0x4A415200));
+        archive.Write(BigEndian((int)block.Length));
+        archive.Write(BigEndian(entries.Count));
+        foreach (string name in entries.Keys)
+        {
+            byte[] n = Encoding.UTF8.GetBytes(name);
+            archive.Write(BigEndian(n.Length));
+            archive.Write(n);
+        }
+        foreach (int offset in offsets) archive.Write(BigEndian(offset));
+        foreach (byte[] content in entries.Values) archive.Write(BigEndian(content.Length));
+        foreach (string _ in entries.Keys) archive.WriteByte(0);
+        archive.Write(block.ToArray());
+        return archive.ToArray();
+    }
+
+    private static byte[] BigEndian(int v) => new[] { (byte)(v >> 24), (byte)(v >> 16), (byte)(v >> 8), (byte)v };
+}

@@ -1,0 +1,106 @@
+using System;
+using System.Text;
+using TovinEngine;
+
+namespace velmo.tovin.native.desktop;
+
+/// <summary>
+/// One line of typing: the text, the caret, the input mode (0 digits, 1 printable ASCII, 2 anything) and a
+/// maximum length in characters. Typing inserts at the caret; Backspace, Delete, the arrows, Home and End edit;
+/// Ctrl+V pastes (control characters dropped). Enter confirms, Escape cancels.
+/// </summary>
+public sealed class TextEntry
+{
+    public enum Outcome { None, Confirmed, Cancelled }
+
+    private readonly StringBuilder text_ = new();
+    private readonly int mode_;
+    private readonly int maxLength_;
+
+    public TextEntry(string? text, int mode, int maxLength)
+    {
+        mode_ = mode;
+        maxLength_ = maxLength;
+        Insert(text ?? "", filter: false);
+        Caret = text_.Length;
+    }
+
+    public string Text => text_.ToString();
+
+    public int Caret { get; private set; }
+
+    /// <summary>Where the clipboard's text comes from (none: Ctrl+V does nothing).</summary>
+    public Func<string?>? Clipboard { get; set; }
+
+    /// <summary>Whether the character may be typed in this mode.</summary>
+    public bool Accepts(char c)
+    {
+        if (char.IsControl(c)) return false;
+        return mode_ switch
+        {
+            0 => c is >= '0' and <= '9',
+            1 => c is >= ' ' and <= '~',
+            _ => true,
+        };
+    }
+
+    /// <summary>The frame's keys and typing, in order.</summary>
+    public Outcome Handle(InputState input)
+    {
+        bool control = input.GetKey(KeyCode.LeftControl) || input.GetKey(KeyCode.RightControl);
+        foreach (InputEvent e in input.Events)
+        {
+            if (e.Kind == InputEventKind.Character)
+            {
+                if (!control) Type(e.Character);
+                continue;
+            }
+            if (e.Kind != InputEventKind.KeyDown) continue;
+            switch (e.Key)
+            {
+                case KeyCode.Return or KeyCode.KeypadEnter: return Outcome.Confirmed;
+                case KeyCode.Escape: return Outcome.Cancelled;
+                case KeyCode.Backspace: Backspace(); break;
+                case KeyCode.Delete: Delete(); break;
+                case KeyCode.LeftArrow: Caret = Math.Max(0, Caret - 1); break;
+                case KeyCode.RightArrow: Caret = Math.Min(text_.Length, Caret + 1); break;
+                case KeyCode.Home: Caret = 0; break;
+                case KeyCode.End: Caret = text_.Length; break;
+                case KeyCode.V when control: Paste(Clipboard?.Invoke()); break;
+            }
+        }
+        return Outcome.None;
+    }
+
+    public void Type(char c)
+    {
+        if (Accepts(c)) Insert(c.ToString(), filter: true);
+    }
+
+    /// <summary>Pastes at the caret: control characters are dropped, what the mode refuses too, the rest up to the limit.</summary>
+    public void Paste(string? text)
+    {
+        if (!string.IsNullOrEmpty(text)) Insert(text, filter: true);
+    }
+
+    public void Backspace()
+    {
+        if (Caret == 0) return;
+        text_.Remove(--Caret, 1);
+    }
+
+    public void Delete()
+    {
+        if (Caret < text_.Length) text_.Remove(Caret, 1);
+    }
+
+    private void Insert(string s, bool filter)
+    {
+        foreach (char c in s)
+        {
+            if (filter ? !Accepts(c) : char.IsControl(c)) continue;
+            if (maxLength_ > 0 && text_.Length >= maxLength_) break;
+            text_.Insert(Caret++, c);
+        }
+    }
+}
