@@ -13,8 +13,8 @@ namespace velmo.tovin.ui;
 // picture's standard size into texture pixels, follows the picture into its atlas, is swapped for a grey copy under
 // the grayscale blend, gets fixed insets, and the destination grows by the image expansion; then one quad per
 // render pass, drawn at once in the GUI pass or added to the mesh batches. While the picture and the state stay
-// the same, the render cache skips the pass and material lookup. On the screen, the texts and touch areas recorded
-// on an offscreen picture follow it to where it lands.
+// the same, the render cache skips the pass and material lookup. On the screen, the texts, balloons and touch areas
+// recorded on an offscreen picture follow it to where it lands.
 public partial class Graphics
 {
     /// <summary>A grey copy of a rectangle of a picture, made for the grayscale blend.</summary>
@@ -111,7 +111,7 @@ public partial class Graphics
             BeginRenderMatrix(ref dx, ref dy);
             try
             {
-                bool replay = isGUI_ && image.textRenderTasksNum_ > 0;
+                bool replay = isGUI_ && (image.textRenderTasksNum_ > 0 || image.balloonRenderTasksNum_ > 0);
                 if (replay)
                 {
                     _drawBitmap_rc4.Set(dx, dy, dx + width, dy + height);
@@ -119,7 +119,8 @@ public partial class Graphics
                 }
                 if (isGUI_ && image.touchTasksNum_ > 0) RegisterTouchTasks(image, dx, dy, sx, sy);
                 drew = DrawBitmapQuads(image, drawn, texture, dx, dy, width, height, ref sx, ref sy, ref swidth, ref sheight);
-                if (drew && replay) ReplayTextTasks(image, _drawBitmap_rc4, _drawBitmap_rc3);
+                if (drew && replay && image.textRenderTasksNum_ > 0) ReplayTextTasks(image, _drawBitmap_rc4, _drawBitmap_rc3);
+                if (drew && replay && image.balloonRenderTasksNum_ > 0) ReplayBalloonTasks(image, _drawBitmap_rc4, _drawBitmap_rc3);
             }
             finally
             {
@@ -352,6 +353,55 @@ public partial class Graphics
             Font.PopLocalizeSetting();
             PopClip();
         }
+    }
+
+    /// <summary>
+    /// Draws the balloons recorded on a picture over it, inside the rectangle it landed in, at the same mapping and
+    /// scale as its texts; an offscreen's transform (its y translation turned) maps each balloon's clip and masks.
+    /// </summary>
+    private void ReplayBalloonTasks(Image image, RectangleF dst, RectangleF src)
+    {
+        float k = System.Math.Min(dst.Width() / src.Width(), dst.Height() / src.Height());
+        var map = new Balloon.PictureMap(k, dst.left, dst.top, src.left, src.top);
+        ClipRect(dst.left, dst.top, dst.Width(), dst.Height(), true);
+        Font.PushLocalizeSetting(false);
+        try
+        {
+            for (int i = 0; i < image.balloonRenderTasksNum_; i++)
+            {
+                Image.BalloonRenderTask task = image.balloonRenderTasks_[i];
+                Matrix4x4 m = Matrix4x4.Identity;
+                if (task.Offscreen != null)
+                {
+                    m = task.Offscreen.GetDynamicsTransform();
+                    m.M42 = -m.M42;
+                }
+                Balloon b = task.Balloon;
+                float keep = b.scale2_;
+                b.scale2_ *= k;
+                try
+                {
+                    b.Draw(this, dst.left + k * (task.X - src.left), dst.top + k * (task.Y - src.top), m, map);
+                }
+                finally
+                {
+                    b.scale2_ = keep;
+                }
+            }
+        }
+        finally
+        {
+            Font.PopLocalizeSetting();
+            PopClip();
+        }
+    }
+
+    /// <summary>Adds the rectangle as a mask to every balloon queued on the target picture (only for a context with one).</summary>
+    public void MaskBalloon(int x, int y, int width, int height)
+    {
+        Image? target = render_;
+        if (target == null) return;
+        for (int i = 0; i < target.balloonRenderTasksNum_; i++) target.balloonRenderTasks_[i].Balloon.AddMask(x, y, width, height);
     }
 
     // Touch areas recorded on an offscreen picture are registered on their surfaces where the picture lands.

@@ -170,10 +170,11 @@ public sealed partial class Offscreen
 
         // The dynamic callback queues the picture's text and touch tasks afresh; a kept picture gets the old ones back.
         Image picture = image_!;
-        int textTasks = picture.textRenderTasksNum_, touchTasks = picture.touchTasksNum_;
+        int textTasks = picture.textRenderTasksNum_, balloonTasks = picture.balloonRenderTasksNum_, touchTasks = picture.touchTasksNum_;
         if (touchComponentBuffer_.Length < touchTasks) touchComponentBuffer_ = new velmo.tovin.surface.TouchComponent[touchTasks];
         for (int i = 0; i < touchTasks; i++) touchComponentBuffer_[i] = picture.touchTasks_[i].Component;
         picture.textRenderTasksNum_ = 0;
+        picture.balloonRenderTasksNum_ = 0;
         picture.touchTasksNum_ = 0;
 
         bool verdict;
@@ -192,6 +193,7 @@ public sealed partial class Offscreen
         {
             KeepBlur();
             picture.textRenderTasksNum_ = textTasks;
+            picture.balloonRenderTasksNum_ = balloonTasks;
             picture.touchTasksNum_ = touchTasks;
             // The picture of the last frame stays: its materials and pictures are still in use.
             for (int i = 0; i < lastRenderMaterialCount_; i++)
@@ -211,6 +213,13 @@ public sealed partial class Offscreen
         for (int i = 0; i < picture.textRenderTasksNum_; i++)
         {
             ref Image.TextRenderTask task = ref picture.textRenderTasks_[i];
+            Vector3 p = Vector3.Transform(new Vector3(task.X, -task.Y, 0), dynamicTransform_);
+            task.X = p.X;
+            task.Y = -p.Y;
+        }
+        for (int i = 0; i < picture.balloonRenderTasksNum_; i++)
+        {
+            ref Image.BalloonRenderTask task = ref picture.balloonRenderTasks_[i];
             Vector3 p = Vector3.Transform(new Vector3(task.X, -task.Y, 0), dynamicTransform_);
             task.X = p.X;
             task.Y = -p.Y;

@@ -4,7 +4,7 @@ using velmo.tovin.surface;
 namespace velmo.tovin.ui;
 
 // Render tasks: what was drawn into this picture while it was a paint target but could not be drawn into a
-// texture (texts, drawn by the GUI pass) or belongs to the screen (touch areas). Drawing the picture
+// texture (texts and balloons, drawn by the GUI pass) or belongs to the screen (touch areas). Drawing the picture
 // on the screen replays them where it lands. Each list is an array with a count; entries below the count live.
 public partial class Image
 {
@@ -38,6 +38,29 @@ public partial class Image
         }
     }
 
+    /// <summary>A speech balloon drawn into this picture, to be drawn over it where the picture lands on the screen.</summary>
+    public struct BalloonRenderTask
+    {
+        /// <summary>A copy made when the task was built: later changes of the balloon it came from do not reach it.</summary>
+        public Balloon Balloon;
+
+        /// <summary>The tail's point in picture pixels.</summary>
+        public float X;
+        public float Y;
+
+        /// <summary>The offscreen target that was rendering, whose transform maps the balloon's clip and masks; or none.</summary>
+        public Offscreen? Offscreen;
+
+        public BalloonRenderTask(Balloon balloon, float x, float y, Offscreen? offscreen)
+        {
+            ArgumentNullException.ThrowIfNull(balloon);
+            Balloon = new Balloon(balloon);
+            X = x;
+            Y = y;
+            Offscreen = offscreen;
+        }
+    }
+
     /// <summary>A touch area registered in picture pixels, to be registered on its surface wherever the picture is drawn.</summary>
     public struct TouchTask
     {
@@ -61,10 +84,18 @@ public partial class Image
 
     public TextRenderTask[] textRenderTasks_ = Array.Empty<TextRenderTask>();
     public int textRenderTasksNum_;
+    public BalloonRenderTask[] balloonRenderTasks_ = Array.Empty<BalloonRenderTask>();
+    public int balloonRenderTasksNum_;
+
+    /// <summary>The paint in which a context other than an offscreen's last queued a balloon here.</summary>
+    internal int balloonRenderTasksPaint_ = int.MinValue;
+
     public TouchTask[] touchTasks_ = Array.Empty<TouchTask>();
     public int touchTasksNum_;
 
     public void AddTextRenderTask(TextRenderTask task) => Append(ref textRenderTasks_, ref textRenderTasksNum_, task);
+
+    public void AddBalloonRenderTask(BalloonRenderTask task) => Append(ref balloonRenderTasks_, ref balloonRenderTasksNum_, task);
 
     public void AddTouchTask(TouchTask task) => Append(ref touchTasks_, ref touchTasksNum_, task);
 

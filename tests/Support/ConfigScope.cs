@@ -30,6 +30,8 @@ public abstract class ConfigScope : IDisposable
             if (!f.IsLiteral && !f.IsInitOnly) saved_.Add((f, f.GetValue(null)));
         Language.InitStaticFields();
         velmo.tovin.native.VelmoPlugin.ResetCaches();
+        // A picture painted by an earlier test leaves its context the current one, which opens touch registration.
+        velmo.tovin.ui.Graphics.SetCurrent(null);
     }
 
     public void Dispose()
