@@ -12,7 +12,7 @@ namespace Tests.media;
 
 /// <summary>A manager loaded from a worker thread creates its objects on the UI thread, in slices, while the frame goes on.</summary>
 [Collection("Application")]
-public sealed class LoaderThreadTests
+public sealed class LoaderThreadTests : ConfigScope
 {
     [Fact]
     public void AWorkerLoadsWhileTheUiThreadKeepsStepping()
