@@ -25,19 +25,31 @@ public static class GL
         public int X, Y, Width, Height;
     }
 
-    private static Saved[] stack_ = new Saved[8];
-    private static int depth_;
-    private static IGraphicsDevice? drawing_;
-    private static byte r_ = 255, g_ = 255, b_ = 255, a_ = 255;
-    private static float u_, v_;
+    /// <summary>
+    /// A thread's matrix stack and immediate vertex state. Each thread has its own: a headless player's thread
+    /// draws to the null device while the window's thread draws for real, and neither may see the other's.
+    /// </summary>
+    private sealed class Immediate
+    {
+        public Saved[] Stack = new Saved[8];
+        public int Depth;
+        public IGraphicsDevice? Drawing;
+        public byte R = 255, G = 255, B = 255, A = 255;
+        public float U, V;
+    }
+
+    [System.ThreadStatic] private static Immediate? mine_;
+
+    private static Immediate Mine => mine_ ??= new Immediate();
 
     /// <summary>Saves the projection, the modelview and the viewport.</summary>
     public static void PushMatrix()
     {
         IGraphicsDevice device = GpuContext.Device;
-        if (depth_ == stack_.Length) System.Array.Resize(ref stack_, depth_ * 2);
+        Immediate m = Mine;
+        if (m.Depth == m.Stack.Length) System.Array.Resize(ref m.Stack, m.Depth * 2);
         var (x, y, w, h) = device.Viewport;
-        stack_[depth_++] = new Saved
+        m.Stack[m.Depth++] = new Saved
         {
             Projection = device.Projection,
             Modelview = device.Modelview,
@@ -49,16 +61,17 @@ public static class GL
     public static void PopMatrix()
     {
         IGraphicsDevice device = GpuContext.Device;
-        if (depth_ == 0)
+        Immediate m = Mine;
+        if (m.Depth == 0)
         {
             Debug.LogError("[engine] GL.PopMatrix without a matching PushMatrix");
             return;
         }
-        Saved s = stack_[--depth_];
+        Saved s = m.Stack[--m.Depth];
         device.SetProjection(s.Projection);
         device.SetModelview(s.Modelview);
         device.SetViewport(s.X, s.Y, s.Width, s.Height);
-        if (depth_ == 0) device.RestoreDefault();
+        if (m.Depth == 0) device.RestoreDefault();
     }
 
     /// <summary>Projection of the current target's pixels, (0, 0) its bottom-left corner; modelview identity.</summary>
@@ -113,17 +126,19 @@ public static class GL
     {
         if (mode is not (LINES or TRIANGLES or QUADS)) throw new System.ArgumentOutOfRangeException(nameof(mode), $"no primitive mode {mode}");
         IGraphicsDevice device = GpuContext.Device;
-        drawing_ = device;
+        Immediate m = Mine;
+        m.Drawing = device;
         device.Begin(mode);
-        device.Color(r_, g_, b_, a_);
-        device.TexCoord(u_, v_);
+        device.Color(m.R, m.G, m.B, m.A);
+        device.TexCoord(m.U, m.V);
     }
 
     public static void End()
     {
-        IGraphicsDevice? device = drawing_;
+        Immediate m = Mine;
+        IGraphicsDevice? device = m.Drawing;
         if (device == null) return;
-        drawing_ = null;
+        m.Drawing = null;
         device.End();
     }
 
@@ -132,29 +147,25 @@ public static class GL
 
     public static void Color(Color32 c)
     {
-        r_ = c.R;
-        g_ = c.G;
-        b_ = c.B;
-        a_ = c.A;
-        drawing_?.Color(c.R, c.G, c.B, c.A);
+        Immediate m = Mine;
+        m.R = c.R;
+        m.G = c.G;
+        m.B = c.B;
+        m.A = c.A;
+        m.Drawing?.Color(c.R, c.G, c.B, c.A);
     }
 
     public static void TexCoord2(float u, float v)
     {
-        u_ = u;
-        v_ = v;
-        drawing_?.TexCoord(u, v);
+        Immediate m = Mine;
+        m.U = u;
+        m.V = v;
+        m.Drawing?.TexCoord(u, v);
     }
 
-    public static void Vertex3(float x, float y, float z)
-    {
-        drawing_?.Vertex(x, y, z);
-    }
+    public static void Vertex3(float x, float y, float z) => Mine.Drawing?.Vertex(x, y, z);
 
-    public static void Vertex(Vector3 p)
-    {
-        drawing_?.Vertex(p.X, p.Y, p.Z);
-    }
+    public static void Vertex(Vector3 p) => Mine.Drawing?.Vertex(p.X, p.Y, p.Z);
 
     /// <summary>Clears the current target's depth and/or colour (to <paramref name="background"/>, exactly); the stencil stays.</summary>
     public static void Clear(bool clearDepth, bool clearColor, Color32 background) =>
@@ -181,14 +192,16 @@ public static class GL
     /// <summary>Forgets saved matrices of an earlier window (a new one starts with none).</summary>
     internal static void Reset()
     {
-        depth_ = 0;
-        drawing_ = null;
+        Immediate m = Mine;
+        m.Depth = 0;
+        m.Drawing = null;
     }
 
     /// <summary>A frame starts: a push left open by the last one is reported and dropped.</summary>
     internal static void FrameStarted()
     {
-        if (depth_ > 0) Debug.LogError($"[engine] {depth_} GL.PushMatrix left without PopMatrix in the last frame");
+        int depth = Mine.Depth;
+        if (depth > 0) Debug.LogError($"[engine] {depth} GL.PushMatrix left without PopMatrix in the last frame");
         Reset();
     }
 

@@ -13,6 +13,12 @@ public abstract class Texture : IDisposable
     /// <summary>The largest side of a texture.</summary>
     public const int MaxSize = 8192;
 
+    /// <summary>
+    /// The largest side a texture may have here: <see cref="MaxSize"/>, or less when the window's GL takes less.
+    /// Pictures and text bitmaps larger than this are refused before their pixels are allocated.
+    /// </summary>
+    public static int MaxSideHere => GpuContext.MaxTextureSide;
+
     private FilterMode filter_ = FilterMode.Bilinear;
     private TextureWrapMode wrap_ = TextureWrapMode.Clamp;
 

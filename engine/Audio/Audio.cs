@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.IO;
+using System.Threading;
 
 namespace TovinEngine;
 
@@ -15,6 +16,7 @@ public static class Audio
     /// <summary>What the log says once when the machine has no audio output.</summary>
     public const string NoDeviceMessage = "No audio device: the game runs silent.";
 
+    private static readonly object lock_ = new();
     private static IAudioDevice? device_;
     private static bool injected_;
 
@@ -25,7 +27,13 @@ public static class Audio
     internal static int Generation { get; private set; }
 
     /// <summary>The device in use, chosen now when none is.</summary>
-    public static IAudioDevice Device => device_ ??= Choose();
+    public static IAudioDevice Device
+    {
+        get
+        {
+            lock (lock_) return device_ ??= Choose();
+        }
+    }
 
     /// <summary>True while sound reaches a speaker.</summary>
     public static bool Audible => device_?.Audible ?? false;
@@ -36,23 +44,29 @@ public static class Audio
     /// </summary>
     public static void UseDevice(IAudioDevice? device)
     {
-        if (ReferenceEquals(device, device_)) return;
-        if (device_ != null && !injected_) device_.Close();
-        device_ = device;
-        injected_ = device != null;
-        Generation++;
+        lock (lock_)
+        {
+            if (ReferenceEquals(device, device_)) return;
+            if (device_ != null && !injected_) device_.Close();
+            device_ = device;
+            injected_ = device != null;
+            Generation++;
+        }
     }
 
     /// <summary>Feeds the streams; the player's loop calls it every frame (a modal loop that blocks the frame calls it too).</summary>
-    public static void Update() => device_?.Update();
+    public static void Update() => Volatile.Read(ref device_)?.Update();
 
     /// <summary>Closes the device the engine chose (a device given by <see cref="UseDevice"/> stays).</summary>
     public static void Close()
     {
-        if (device_ == null || injected_) return;
-        device_.Close();
-        device_ = null;
-        Generation++;
+        lock (lock_)
+        {
+            if (device_ == null || injected_) return;
+            device_.Close();
+            device_ = null;
+            Generation++;
+        }
     }
 
     private static IAudioDevice Choose() =>

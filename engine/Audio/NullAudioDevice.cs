@@ -11,7 +11,7 @@ public readonly record struct AudioCall(string Op, int Voice, string? Clip, bool
 
 /// <summary>
 /// The device without output: the headless backend's, the tests', and the game's when the machine has no audio
-/// device. It records what it was asked (<see cref="Calls"/>). A silent device never reads a voice as playing;
+/// device. Safe to share between threads (tests run several players at once). It records what it was asked (<see cref="Calls"/>). A silent device never reads a voice as playing;
 /// one made with <c>KeepsPlaying</c> reads it playing from <see cref="Play"/> until it is stopped or
 /// <see cref="End"/> ends it, as a test needs to follow ports and priorities.
 /// </summary>
@@ -20,6 +20,7 @@ public sealed class NullAudioDevice : IAudioDevice
     private readonly List<AudioCall> calls_ = new();
     private readonly Dictionary<int, string> clips_ = new();
     private readonly Dictionary<int, Voice> voices_ = new();
+    private readonly object lock_ = new();
     private int next_;
 
     private sealed class Voice
@@ -36,110 +37,170 @@ public sealed class NullAudioDevice : IAudioDevice
     public bool Audible => false;
 
     /// <summary>Everything asked so far, in order.</summary>
-    public IReadOnlyList<AudioCall> Calls => calls_;
+    public IReadOnlyList<AudioCall> Calls
+    {
+        get { lock (lock_) return calls_.ToArray(); }
+    }
 
     /// <summary>Names of the clips loaded now.</summary>
-    public IReadOnlyCollection<string> LoadedClips => clips_.Values;
+    public IReadOnlyCollection<string> LoadedClips
+    {
+        get { lock (lock_) return new List<string>(clips_.Values); }
+    }
 
     /// <summary>The number of <see cref="Update"/> calls.</summary>
     public int Updates { get; private set; }
 
-    public void ClearCalls() => calls_.Clear();
+    public void ClearCalls()
+    {
+        lock (lock_) calls_.Clear();
+    }
 
     public int LoadClip(string name, AudioFormat format, ReadOnlySpan<byte> data)
     {
-        ArgumentNullException.ThrowIfNull(name);
-        int id = ++next_;
-        clips_[id] = name;
-        calls_.Add(new AudioCall("load", 0, name, false, 0, 0));
-        return id;
+        lock (lock_)
+        {
+            ArgumentNullException.ThrowIfNull(name);
+            int id = ++next_;
+            clips_[id] = name;
+            calls_.Add(new AudioCall("load", 0, name, false, 0, 0));
+            return id;
+        }
     }
 
     public void UnloadClip(int clip)
     {
-        if (!clips_.Remove(clip, out string? name)) return;
-        foreach (Voice v in voices_.Values)
-            if (v.Clip == clip) { v.Playing = false; v.Clip = 0; }
-        calls_.Add(new AudioCall("unload", 0, name, false, 0, 0));
+        lock (lock_)
+        {
+            if (!clips_.Remove(clip, out string? name)) return;
+            foreach (Voice v in voices_.Values)
+                if (v.Clip == clip) { v.Playing = false; v.Clip = 0; }
+            calls_.Add(new AudioCall("unload", 0, name, false, 0, 0));
+        }
     }
 
     public int CreateVoice()
     {
-        int id = ++next_;
-        voices_[id] = new Voice();
-        return id;
+        lock (lock_)
+        {
+            int id = ++next_;
+            voices_[id] = new Voice();
+            return id;
+        }
     }
 
-    public void DestroyVoice(int voice) => voices_.Remove(voice);
+    public void DestroyVoice(int voice)
+    {
+        lock (lock_) voices_.Remove(voice);
+    }
 
     public void Play(int voice, int clip, bool loop, float volume, float pitch)
     {
-        Voice v = VoiceOf(voice);
-        if (!clips_.TryGetValue(clip, out string? name)) throw new InvalidOperationException($"no clip {clip} is loaded");
-        v.Clip = clip;
-        v.Loop = loop;
-        v.Volume = volume;
-        v.Pitch = pitch;
-        v.Playing = KeepsPlaying;
-        calls_.Add(new AudioCall("play", voice, name, loop, volume, pitch));
+        lock (lock_)
+        {
+            Voice v = VoiceOf(voice);
+            if (!clips_.TryGetValue(clip, out string? name)) throw new InvalidOperationException($"no clip {clip} is loaded");
+            v.Clip = clip;
+            v.Loop = loop;
+            v.Volume = volume;
+            v.Pitch = pitch;
+            v.Playing = KeepsPlaying;
+            calls_.Add(new AudioCall("play", voice, name, loop, volume, pitch));
+        }
     }
 
     public void Stop(int voice)
     {
-        VoiceOf(voice).Playing = false;
-        calls_.Add(new AudioCall("stop", voice, null, false, 0, 0));
+        lock (lock_)
+        {
+            VoiceOf(voice).Playing = false;
+            calls_.Add(new AudioCall("stop", voice, null, false, 0, 0));
+        }
     }
 
     public void Rewind(int voice)
     {
-        VoiceOf(voice);
-        calls_.Add(new AudioCall("rewind", voice, null, false, 0, 0));
+        lock (lock_)
+        {
+            VoiceOf(voice);
+            calls_.Add(new AudioCall("rewind", voice, null, false, 0, 0));
+        }
     }
 
     public void SetVolume(int voice, float volume)
     {
-        Voice v = VoiceOf(voice);
-        v.Volume = volume;
-        calls_.Add(new AudioCall("volume", voice, null, v.Loop, volume, v.Pitch));
+        lock (lock_)
+        {
+            Voice v = VoiceOf(voice);
+            v.Volume = volume;
+            calls_.Add(new AudioCall("volume", voice, null, v.Loop, volume, v.Pitch));
+        }
     }
 
     public void SetPitch(int voice, float pitch)
     {
-        Voice v = VoiceOf(voice);
-        v.Pitch = pitch;
-        calls_.Add(new AudioCall("pitch", voice, null, v.Loop, v.Volume, pitch));
+        lock (lock_)
+        {
+            Voice v = VoiceOf(voice);
+            v.Pitch = pitch;
+            calls_.Add(new AudioCall("pitch", voice, null, v.Loop, v.Volume, pitch));
+        }
     }
 
     public void SetLoop(int voice, bool loop)
     {
-        Voice v = VoiceOf(voice);
-        v.Loop = loop;
-        calls_.Add(new AudioCall("loop", voice, null, loop, v.Volume, v.Pitch));
+        lock (lock_)
+        {
+            Voice v = VoiceOf(voice);
+            v.Loop = loop;
+            calls_.Add(new AudioCall("loop", voice, null, loop, v.Volume, v.Pitch));
+        }
     }
 
-    public bool IsPlaying(int voice) => voices_.TryGetValue(voice, out Voice? v) && v.Playing;
+    public bool IsPlaying(int voice)
+    {
+        lock (lock_) return voices_.TryGetValue(voice, out Voice? v) && v.Playing;
+    }
 
     /// <summary>The voice's volume as last set (1 for a voice never set).</summary>
-    public float VolumeOf(int voice) => VoiceOf(voice).Volume;
+    public float VolumeOf(int voice)
+    {
+        lock (lock_) return VoiceOf(voice).Volume;
+    }
 
     /// <summary>The clip a voice plays or last played, or null.</summary>
-    public string? ClipOf(int voice) => clips_.TryGetValue(VoiceOf(voice).Clip, out string? name) ? name : null;
+    public string? ClipOf(int voice)
+    {
+        lock (lock_) return clips_.TryGetValue(VoiceOf(voice).Clip, out string? name) ? name : null;
+    }
 
     /// <summary>The voice's clip came to its end (a test's stand-in for time passing).</summary>
-    public void End(int voice) => VoiceOf(voice).Playing = false;
+    public void End(int voice)
+    {
+        lock (lock_) VoiceOf(voice).Playing = false;
+    }
 
     /// <summary>Every voice playing once (not looping) came to its end.</summary>
     public void EndPlayedOnce()
     {
-        foreach (Voice v in voices_.Values) if (!v.Loop) v.Playing = false;
+        lock (lock_)
+        {
+            foreach (Voice v in voices_.Values) if (!v.Loop) v.Playing = false;
+        }
     }
 
-    public void Update() => Updates++;
+    public void Update()
+    {
+        lock (lock_) Updates++;
+    }
 
     public void Close()
     {
-        voices_.Clear();
-        clips_.Clear();
+        lock (lock_)
+        {
+            voices_.Clear();
+            clips_.Clear();
+        }
     }
 
     private Voice VoiceOf(int voice) =>

@@ -25,12 +25,17 @@ internal static class GpuContext
     /// <summary>True on the window's thread while it is open.</summary>
     public static bool Here => ownerThread_ >= 0 && Environment.CurrentManagedThreadId == ownerThread_;
 
+    /// <summary>The largest texture side of the window's GL as it opened (capped at <see cref="Texture.MaxSize"/>), else the cap.</summary>
+    public static int MaxTextureSide { get; private set; } = Texture.MaxSize;
+
     internal static void Opened(IGraphicsDevice device)
     {
         ownerThread_ = Environment.CurrentManagedThreadId;
         window_ = device;
         Generation++;
         doomed_.Clear();
+        int side = device.MaxTextureSize;
+        MaxTextureSide = side > 0 ? side : Texture.MaxSize;
     }
 
     internal static void Closed()

@@ -24,14 +24,54 @@ public static class ImageCodec
         using SKCodec? codec = SKCodec.Create(encoded);
         if (codec == null) throw new InvalidDataException($"{data.Length} bytes are no PNG, JPEG or GIF picture");
         int width = codec.Info.Width, height = codec.Info.Height;
-        if (width <= 0 || height <= 0 || width > Texture.MaxSize || height > Texture.MaxSize)
-            throw new InvalidDataException($"a picture of {width}x{height} is beyond the {Texture.MaxSize}-pixel limit");
+        // Nothing is allocated for the pixels before the header is known to fit a texture and the data.
+        int limit = Texture.MaxSideHere;
+        if (width <= 0 || height <= 0 || width > limit || height > limit)
+            throw new InvalidDataException($"a picture of {width}x{height} is beyond the {limit}-pixel limit");
+        long least = LeastEncodedBytes(codec.EncodedFormat, width, height, data);
+        if (data.Length < least)
+            throw new InvalidDataException(
+                $"a {codec.EncodedFormat} header claims {width}x{height}, which takes at least {least} bytes, but the picture has {data.Length}");
         var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
         var rgba = new byte[info.BytesSize];
         SKCodecResult result = codec.GetPixels(info, rgba);
         if (result != SKCodecResult.Success)
             throw new InvalidDataException($"the {codec.EncodedFormat} picture of {width}x{height} did not decode: {result}");
         return new Decoded(width, height, rgba);
+    }
+
+    /// <summary>
+    /// The fewest bytes a picture of that size can be stored in, by the best its compression can do: deflate
+    /// shrinks at most about 1032 to 1 (PNG, over its filtered rows), a JPEG spends at least two bits on each 8 × 8
+    /// block, an LZW code of a GIF stands for at most 4096 pixels. A header that claims more than its data can hold
+    /// is a lie (a damaged or hostile file); other formats are not taken.
+    /// </summary>
+    internal static long LeastEncodedBytes(SKEncodedImageFormat format, int width, int height, ReadOnlySpan<byte> data)
+    {
+        switch (format)
+        {
+            case SKEncodedImageFormat.Png:
+                long bitsPerPixel = PngBitsPerPixel(data);
+                long rowBytes = 1 + (width * bitsPerPixel + 7) / 8;
+                return rowBytes * height / 1032;
+            case SKEncodedImageFormat.Jpeg:
+                long blocks = (long)((width + 7) / 8) * ((height + 7) / 8);
+                return blocks / 4;
+            case SKEncodedImageFormat.Gif:
+                return (long)width * height / 4096 * 12 / 8;
+            default:
+                throw new InvalidDataException($"{format} pictures are not taken, only PNG, JPEG and GIF");
+        }
+    }
+
+    /// <summary>Bits per pixel from a PNG's header (bit depth × channels of its colour type); 1 when unreadable.</summary>
+    private static long PngBitsPerPixel(ReadOnlySpan<byte> png)
+    {
+        // Signature (8), IHDR length and type (8), width and height (8), then bit depth and colour type.
+        if (png.Length < 26) return 1;
+        int depth = png[24], colourType = png[25];
+        int channels = colourType switch { 0 => 1, 2 => 3, 3 => 1, 4 => 2, 6 => 4, _ => 1 };
+        return Math.Max(1, depth * channels);
     }
 
     /// <summary>A texture of the decoded bytes, its pixels kept in <paramref name="format"/>'s precision.</summary>

@@ -6,8 +6,8 @@ namespace TovinEngine;
 /// <summary>Renders shaped text into RGBA bytes: shadow, then outline, then the glyphs.</summary>
 internal static class TextRasterizer
 {
-    /// <summary>The largest side of a bitmap, as of a texture.</summary>
-    public const int MaxSide = 8192;
+    /// <summary>The largest side of a bitmap: that of a texture here.</summary>
+    public static int MaxSide => Texture.MaxSideHere;
 
     /// <summary>
     /// The text laid out by <paramref name="shaper"/> and rendered with <paramref name="look"/>. With

@@ -68,6 +68,13 @@ public sealed class Dialog
 
     public void SetBackground(int argb) => background_ = argb;
 
+    private velmo.tovin.ui.Font? font_;
+
+    /// <summary>The font of an in-engine dialog's texts; a default font (made when first asked) unless set.</summary>
+    public velmo.tovin.ui.Font Font => font_ ??= new velmo.tovin.ui.Font();
+
+    public void SetFont(velmo.tovin.ui.Font font) => font_ = font;
+
     public void SetSoftLabel(int key, string label) { }
 
     /// <summary>

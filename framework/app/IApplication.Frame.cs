@@ -243,6 +243,8 @@ public abstract partial class IApplication
         // Outside play no frame drains the queue, so a caller that waited for it would wait forever: code run
         // outside play (before the boot, after the window has closed) counts as the UI thread's own.
         if (!Application.IsPlaying) return true;
+        // Nor does an application whose scene no player runs (a closed one, with another player running).
+        if (GameObject?.Scene == null || GameObject.Scene != Scene.Active) return true;
         if (!created_)
             Log.Info("アプリケーションの初期化が完了していません。MyConfigでstatic変数の初期値に関数を指定してませんか？");
         return JThread.IsCurrentThread(uiThread_);

@@ -46,8 +46,11 @@ public abstract partial class IApplication : Behaviour
     private readonly Handler handler_ = new();
     private JThread? uiThread_;
 
-    /// <summary>Whether the awake step has recorded the UI thread (no frame drains the queue before).</summary>
-    internal bool HasUiThread => uiThread_ != null;
+    private bool quit_;
+
+    /// <summary>Whether frames drain the UI-thread queue: the awake step has recorded the UI thread and the
+    /// application has not quit.</summary>
+    internal bool HasUiThread => uiThread_ != null && !quit_;
     private bool created_;
     private int delayQuitFrames_;
     private CommonControl commonControl_ = new();
@@ -354,6 +357,7 @@ public abstract partial class IApplication : Behaviour
         FormManagerBase.ProcessEvent(AppEventType.Exit, Array.Empty<object>());
         OnQuit();
         VelmoPlugin.Finish();
+        quit_ = true;
     }
 
     // ---- errors and termination --------------------------------------------------------------------------

@@ -32,8 +32,8 @@ public class RecordStore : IDisposable
     private readonly Storage storage_;
     private readonly byte[]? encryptionKey_;
 
-    /// <summary>The platform preference store behind preference mode; none outside the phone.</summary>
-    public static IPreferenceStore Preferences { get; set; } = IPreferenceStore.None;
+    /// <summary>The platform preference store behind preference mode: the native bridge's.</summary>
+    public static IPreferenceStore Preferences { get; set; } = velmo.tovin.native.VelmoPlugin.PreferenceStore;
 
     private RecordStore(int rsId, string? assemblyName, byte[]? encryptionKey)
     {

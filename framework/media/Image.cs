@@ -80,14 +80,14 @@ public partial class Image
     private string name_ = "";
     private int width_;
     private int height_;
-    private readonly Format requestFormat_ = Format.Default;
-    private readonly Filter requestFilter_ = Filter.Point;
+    private Format requestFormat_ = Format.Default;
+    private Filter requestFilter_ = Filter.Point;
     private byte[]? src_;
     internal byte[]? optSrc_;
     private string? file_;
     private string? paletteFile_;
-    private readonly int rsId_ = -1;
-    private readonly int rcId_ = -1;
+    private int rsId_ = -1;
+    private int rcId_ = -1;
     private bool lockExpiration_;
     private int localSourceImageValidateFrames_ = -1;
 

@@ -24,8 +24,8 @@ public static partial class VelmoPlugin
 
     public static string? GetIntentScheme() => OnUi(() => OnDevice && Side.HasIntent() ? Side.GetIntentScheme() : null);
 
-    /// <summary>The launching intent's extras as the side writes them (key = "value" pairs), or null.</summary>
-    public static string? GetIntentExtrasText() => OnUi(() => OnDevice && Side.HasIntent() ? Side.GetIntentExtras() : null);
+    /// <summary>The launching intent's extras, or null without an intent.</summary>
+    public static Bundle? GetIntentExtras() => OnUi(() => OnDevice && Side.HasIntent() ? new Bundle(Side.GetIntentExtras() ?? "") : null);
 
     public static void SetResult(int resultCode, string[][]? extras) =>
         OnUi(() => { if (OnDevice) Side.SetResult(resultCode, ResultText(extras)); });

@@ -63,6 +63,10 @@ public static partial class VelmoPlugin
         return OnUi(() => OnDevice && Side.CheckPermissionConfirmAfter(permissionName));
     }
 
+    /// <summary>Asks for a permission through the application's request (it counts, explains and asks the side).</summary>
+    public static void RequestPermission(string permissionName, bool changeReboot) =>
+        IApplication.GetCurrentApp()?.RequestPermission(permissionName, null, changeReboot, null);
+
     public static void LaunchSetting() => OnUi(() => { if (OnDevice) Side.LaunchSetting(); });
 
     public static void ShowDetailsSettings() => OnUi(() => { if (OnDevice) Side.ShowDetailsSettings(); });

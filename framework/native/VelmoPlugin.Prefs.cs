@@ -11,6 +11,20 @@ namespace velmo.tovin.native;
 // Byte values in the side's preferences, files read through the side, and screenshot files under stamped names.
 public static partial class VelmoPlugin
 {
+    /// <summary>The side's preferences as the record store's preference mode uses them.</summary>
+    public static readonly IPreferenceStore PreferenceStore = new BridgePreferences();
+
+    private sealed class BridgePreferences : IPreferenceStore
+    {
+        public string[] GetPreferenceKeys() => VelmoPlugin.GetPreferenceKeys();
+
+        public byte[]? GetPreference(string key) => VelmoPlugin.GetPreference(key);
+
+        public void PutPreference(string key, byte[] data) => VelmoPlugin.PutPreference(key, data);
+
+        public void RemovePreference(string key) => VelmoPlugin.RemovePreference(key);
+    }
+
     public static void PutPreference(string key, byte[] data) =>
         OnUi(() => { if (OnDevice) Side.PutPreference(Config.ROOT_FOLDER + key, data); });
 

@@ -356,3 +356,33 @@ public class BridgeWorkerTests : ConfigScope
         VelmoPlugin.ResetCaches();
     }
 }
+
+/// <summary>Store pages and the club's site open only through the canvas's one link policy.</summary>
+public class BridgeLinkTests : BridgeScope
+{
+    [Fact]
+    public void AMissingAppsStorePageAndTheClubSiteGoToTheLinkOpener()
+    {
+        var opened = new System.Collections.Generic.List<string>();
+        LinkPolicy.Launcher kept = LinkPolicy.Opener;
+        LinkPolicy.Opener = (program, arguments) => { opened.Add(program + " " + string.Join("|", arguments)); return true; };
+        LinkPolicy.Enabled = true;
+        try
+        {
+            Assert.False(VelmoPlugin.LaunchApplication("net.example.game", "", true));
+            VelmoPlugin.LaunchLobi("data", 0, 0);
+            Assert.Equal(2, opened.Count);
+            Assert.StartsWith("xdg-open https://", opened[0]);
+            Assert.Contains("net.example.game", opened[0]);
+            Assert.DoesNotContain("market://", opened[0]);
+            Assert.StartsWith("xdg-open " + VelmoPlugin.ClubSiteUrl, opened[1]);
+            Assert.False(VelmoPlugin.LaunchApplication("net.example.game", "", false));
+            Assert.Equal(2, opened.Count);
+        }
+        finally
+        {
+            LinkPolicy.Opener = kept;
+            LinkPolicy.ResetEnabled();
+        }
+    }
+}

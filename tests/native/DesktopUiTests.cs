@@ -164,6 +164,18 @@ public class DesktopUiTests : IDisposable
     }
 
     [Fact]
+    public void SharingPutsTheTextAndItsLinkOnTheClipboardAndSaysSo()
+    {
+        var side = new DesktopSide { Ui = ui_ };
+        side.ShowShareChooser("寿司\thttps://example.org/", null);
+        Assert.Equal("寿司\nhttps://example.org/", backend_.ClipboardText);
+        Assert.Equal(1, ui_.ToastCount);
+        backend_.ClipboardText = "貼り\u0001付け";
+        Script(n => { if (n == 2) { backend_.KeyDown(KeyCode.LeftControl); backend_.KeyPress(KeyCode.V); backend_.KeyPress(KeyCode.Return); } });
+        Assert.Equal("a貼り付け", ui_.EnterLine("a", 2));
+    }
+
+    [Fact]
     public void ToastsAreQueuedAndShownTwoSecondsEach()
     {
         double now = 0;
@@ -198,6 +210,39 @@ public class DesktopUiTests : IDisposable
         Script(n => { if (n == 1) backend_.KeyPress(KeyCode.Escape); });
         player_.Step();
         Assert.Equal(new string?[] { null, null }, ui_.GetLanguagePanelResult());
+    }
+}
+
+/// <summary>While a modal window is open no form is updated and no queued UI task runs: a waiting worker stays held.</summary>
+[Collection("Application")]
+public class ModalHoldTests : ConfigScope
+{
+    [Fact]
+    public void AWorkersTaskWaitsUntilTheModalHasEnded()
+    {
+        var app = new RecordingApp();
+        new FormManagerBase().Push(new StayForm());
+        using var h = new AppHarness(app);
+        var ui = new DesktopUi();
+        ui.Attach(h.player);
+        h.Step();
+        int ranAtFrame = -1, modalFrames = 0, updates = 0;
+        app.onUpdate = () => updates++;
+        var worker = new System.Threading.Thread(() => app.RunOnUiThread(() => ranAtFrame = modalFrames, true));
+        worker.Start();
+        System.Threading.Thread.Sleep(50);             // the task is queued
+        h.backend.OnPoll = _ =>
+        {
+            if (!h.player.InModal) return;
+            if (++modalFrames == 10) h.backend.KeyPress(KeyCode.Return);
+        };
+        Assert.Equal(Dialog.BUTTON_OK, ui.ShowDialog(Dialog.DIALOG_INFO, "お知らせ", "保存しました", null));
+        Assert.Equal(-1, ranAtFrame);
+        Assert.Equal(0, updates);
+        var deadline = DateTime.UtcNow.AddSeconds(20);
+        while (worker.IsAlive && DateTime.UtcNow < deadline) { h.Step(); System.Threading.Thread.Sleep(1); }
+        Assert.False(worker.IsAlive);
+        Assert.Equal(10, ranAtFrame);
     }
 }
 

@@ -126,6 +126,19 @@ public class MainPanelTests : BridgeScope
         Assert.Equal(new[] { "123456" }, results_);
     }
 
+    [Fact]
+    public void OtherLanguagesMeasureAgainstTheWidthOfAsManyLettersW()
+    {
+        Config.LANGUAGE = 1;
+        velmo.tovin.util.Language.InitStaticFields();
+        MainPanel panel = Open("wwwwwwww", 3, 2);
+        Assert.Equal("www", panel.DefaultText);          // the default is cut to fit before the entry opens
+        Answer(panel, "wwww");
+        Assert.Equal("内容を短くして下さい", LastWarning().msg);
+        Answer(panel, "iii");
+        Assert.Equal(new[] { "iii\b" }, results_);
+    }
+
     [Theory]
     [InlineData("ab12", 4)]
     [InlineData("ｱｲｳ", 3)]

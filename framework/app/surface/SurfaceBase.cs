@@ -186,7 +186,7 @@ public abstract partial class SurfaceBase
 
     // ---- safe area ---------------------------------------------------------------------------------------
 
-    public bool IsBezelless() => VelmoPlugin.IsBezelless() && y_ + height_ >= VelmoPlugin.GetHeight();
+    public bool IsBezelless() => VelmoPlugin.IsBezelless() && y_ + height_ >= Screen.Height;
 
     public Alignment GetSensorHousing() => IsBezelless() ? VelmoPlugin.GetSensorHousing() : Alignment.None;
 

@@ -213,7 +213,8 @@ public static class Velmolib
             Canvas.JOYSTICK_BUTTON_PS4 => ButtonsPs4,
             _ => null,
         };
-        set?.Draw(g, x, y, buttonFrame, layer);
+        // A layer the set does not have (a text naming a button of another pad) draws nothing instead of failing the frame.
+        if (set != null && layer < set.GetLayersNum()) set.Draw(g, x, y, buttonFrame, layer);
     }
 
     public static void DrawPrivacyPolicy(Graphics g, int x, int y, int anchor) => DrawPrivacyPolicy(g, x, y, 3, anchor);

@@ -26,14 +26,6 @@ public sealed class DesktopUi : IDesktopUi, IOverlay
     /// <summary>The help page of language packs; without one its entry is not offered.</summary>
     public string? LanguageHelpUrl { get; set; }
 
-    /// <summary>
-    /// The clipboard: read for Ctrl+V, written when sharing. SEAM: the engine's clipboard is not built yet; until
-    /// it is, pasting gives nothing and sharing says that there is no clipboard.
-    /// </summary>
-    public Func<string?>? ClipboardGet { get; set; }
-
-    public Func<string, bool>? ClipboardSet { get; set; }
-
     /// <summary>Draws in and takes the input of <paramref name="player"/>, which keeps its last frame from now on.</summary>
     public void Attach(Player player)
     {
@@ -66,7 +58,7 @@ public sealed class DesktopUi : IDesktopUi, IOverlay
     {
         Player? p = Live;
         if (p == null) return new[] { null, text };
-        var panel = new EntryPanel(title, text, mode, positive, negative, maxLength, ClipboardGet);
+        var panel = new EntryPanel(title, text, mode, positive, negative, maxLength, Clipboard.GetText);
         var window = new EntryWindow(panel);
         p.RunModal(window);
         return window.Outcome == TextEntry.Outcome.Confirmed ? new[] { "1", panel.Entry.Text } : new[] { null, panel.Entry.Text };
@@ -82,7 +74,7 @@ public sealed class DesktopUi : IDesktopUi, IOverlay
             panelResult_ = new[] { null, text };
             return;
         }
-        panel_ = new EntryPanel(title, text, mode, positive, negative, maxLength, ClipboardGet);
+        panel_ = new EntryPanel(title, text, mode, positive, negative, maxLength, Clipboard.GetText);
     }
 
     public bool IsInputPanelFinish() => panel_ == null;
@@ -117,7 +109,7 @@ public sealed class DesktopUi : IDesktopUi, IOverlay
         get { lock (toasts_) return toasts_.Count; }
     }
 
-    public bool SetClipboardText(string text) => ClipboardSet != null && ClipboardSet(text);
+    public bool SetClipboardText(string text) => Live != null && Clipboard.SetText(text);
 
     // ---- the overlay --------------------------------------------------------------------------------
 

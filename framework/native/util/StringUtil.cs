@@ -1,3 +1,4 @@
+using System;
 using System.Collections.Generic;
 using System.Text;
 
@@ -67,50 +68,21 @@ public static class StringUtil
         return pieces.ToArray();
     }
 
-    public static string? GetString(string?[]? ary)
-    {
-        if (ary == null) return null;
-        var sb = new StringBuilder();
-        for (int i = 0; i < ary.Length; i++)
-        {
-            if (i > 0) sb.Append(',');
-            sb.Append(Escape(ary[i]));
-        }
-        return sb.ToString();
-    }
+    public static string? GetString(string?[]? ary) => ary == null ? null : Join(ary, ',', Escape);
 
-    public static string? GetString(string?[][]? ary)
-    {
-        if (ary == null) return null;
-        var sb = new StringBuilder();
-        for (int i = 0; i < ary.Length; i++)
-        {
-            if (i > 0) sb.Append(',');
-            for (int j = 0; j < ary[i].Length; j++)
-            {
-                if (j > 0) sb.Append('&');
-                sb.Append(Escape(ary[i][j]));
-            }
-        }
-        return sb.ToString();
-    }
+    public static string? GetString(string?[][]? ary) => ary == null ? null : Join(ary, ',', inner => Join(inner, '&', Escape));
 
-    public static string? GetString(string?[][][]? ary)
+    public static string? GetString(string?[][][]? ary) =>
+        ary == null ? null : Join(ary, ',', middle => Join(middle, '&', inner => Join(inner, '@', Escape)));
+
+    // The items in their forms, the separator between them.
+    private static string Join<T>(T[] items, char sep, Func<T, string> form)
     {
-        if (ary == null) return null;
         var sb = new StringBuilder();
-        for (int i = 0; i < ary.Length; i++)
+        for (int i = 0; i < items.Length; i++)
         {
-            if (i > 0) sb.Append(',');
-            for (int j = 0; j < ary[i].Length; j++)
-            {
-                if (j > 0) sb.Append('&');
-                for (int k = 0; k < ary[i][j].Length; k++)
-                {
-                    if (k > 0) sb.Append('@');
-                    sb.Append(Escape(ary[i][j][k]));
-                }
-            }
+            if (i > 0) sb.Append(sep);
+            sb.Append(form(items[i]));
         }
         return sb.ToString();
     }

@@ -26,42 +26,7 @@ public sealed class LibraryFormShotTests
 
     public LibraryFormShotTests(RaylibFixture gl) { gl_ = gl; }
 
-    private byte[] Paint(Action<Graphics> draw, int W = W, int H = H) => gl_.Run(() => PackDrawTests.WithPack(() =>
-    {
-        int keepW = DisplayMetrics.WidthPixels, keepH = DisplayMetrics.HeightPixels;
-        DisplayMetrics.WidthPixels = W;
-        DisplayMetrics.HeightPixels = H;
-        GuiEvent keep = GuiEvent.Current;
-        using var rt = new RenderTexture(W, H, 24);
-        try
-        {
-            RenderTexture.Active = rt;
-            GL.Clear(true, true, true, Back);
-            GuiEvent.Current = new GuiEvent { Type = GuiEventType.Repaint };
-            Gui.BeginPass();
-            Graphics g = Canvas.GetInstance().BeginPaint()!;
-            try
-            {
-                g.ResetFont();
-                draw(g);
-            }
-            finally
-            {
-                Canvas.GetInstance().EndPaint();
-                Graphics.EndGUIGroup();
-                Gui.EndPass(GuiEventType.Repaint);
-            }
-            RenderTexture.Active = null;
-            return rt.ReadPixels();
-        }
-        finally
-        {
-            GuiEvent.Current = keep;
-            RenderTexture.Active = null;
-            DisplayMetrics.WidthPixels = keepW;
-            DisplayMetrics.HeightPixels = keepH;
-        }
-    }));
+    private byte[] Paint(Action<Graphics> draw, int W = W, int H = H) => PackDrawTests.Paint(gl_, W, H, Back, draw);
 
     private static void Keep(string name, byte[] px, int W = W, int H = H)
     {

@@ -17,13 +17,15 @@ public class OneShotRenderTests : DrawTest
 
     public OneShotRenderTests(RaylibFixture gl) : base(gl) { gl_ = gl; }
 
-    private static Offscreen Target(int size, Offscreen.RenderMethod dynamicRender, Offscreen.RenderMethod? staticRender = null) =>
+    /// <summary>A square ARGB target of <paramref name="size"/> layout units at density 1.</summary>
+    internal static Offscreen Target(int size, Offscreen.RenderMethod dynamicRender, Offscreen.RenderMethod? staticRender = null,
+        ImageFilter filter = ImageFilter.Point) =>
         Offscreen.CreateOffscreen(dynamicRender, staticRender, (out int w, out int h, out ImageFormat f, out ImageFilter m) =>
         {
             w = size;
             h = size;
             f = ImageFormat.ARGB32;
-            m = ImageFilter.Point;
+            m = filter;
         }, 0, 1);
 
     [DisplayFact]
@@ -70,6 +72,43 @@ public class OneShotRenderTests : DrawTest
         finally
         {
             Config.PRINT = print;
+        }
+    }
+
+    [DisplayFact]
+    public void RowsOfPicturesDrawnOneNearerThanTheOtherAlternate()
+    {
+        // Two pictures in turn, each one row lower and one primitive nearer: their batches are drawn one after the
+        // other, so only the depth keeps the later rows in front. At the coarse step of 16 depth bits it does.
+        int graphicsBits = Graphics.DepthBits, offscreenBits = Offscreen.DepthBits;
+        Graphics.DepthBits = 16;
+        Offscreen.DepthBits = 16;
+        try
+        {
+            Image target = gl_.Run(() =>
+            {
+                Image t = Image.CreateImage(10, 10, ImageFormat.RGB24, ImageFilter.Default);
+                Image red = Image.CreateImage(10, 10, ImageFormat.RGB24, ImageFilter.Default);
+                Image green = Image.CreateImage(10, 10, ImageFormat.RGB24, ImageFilter.Default);
+                red.Clear(Graphics.RED);
+                green.Clear(Graphics.LIME);
+                Offscreen.Render(t, (g, o) =>
+                {
+                    o.Clear(0, 0, 0, 255);
+                    for (int y = 0; y < 10; y++) g.DrawImage(y % 2 == 0 ? red : green, 0, y);
+                    return true;
+                });
+                red.Dispose();
+                green.Dispose();
+                return t;
+            });
+            for (int y = 0; y < 10; y++)
+                Assert.Equal(y % 2 == 0 ? new Color32(255, 0, 0, 255) : new Color32(0, 255, 0, 255), (Color32)target.GetPixel(5, y));
+        }
+        finally
+        {
+            Graphics.DepthBits = graphicsBits;
+            Offscreen.DepthBits = offscreenBits;
         }
     }
 
@@ -124,6 +163,10 @@ public class OneShotRenderTests : DrawTest
             o.Image!.textRenderTasksNum_ = 2;
             o.Blur = true;
             Assert.Equal(2, o.Image.textRenderTasksNum_);
+            o.Blur = false;
+            o.Image.balloonRenderTasksNum_ = 1;
+            o.Blur = true;
+            Assert.Equal((0, 0), (o.Image.textRenderTasksNum_, o.Image.balloonRenderTasksNum_));
             Assert.Equal(0, o.BlurFrame);
             for (int i = 0; i < 3; i++) o.Render();
             Assert.Equal(3, o.BlurFrame);

@@ -101,6 +101,7 @@ public class OverlayScreenshotTests
     {
         using var saved = new SavedConfig();
         using var log = new LogCapture();
+        IApplication? previous = IApplication.GetCurrentApp();
         try
         {
             var (pixels, width, height) = gl_.Run(() =>
@@ -118,19 +119,13 @@ public class OverlayScreenshotTests
                 {
                     app.picture = Image.CreateImage(100, 60, ImageFormat.ARGB32, ImageFilter.Point);
                     Offscreen.Render(app.picture, DrawCounter);
-                    app.blurred = Offscreen.CreateOffscreen((g, o) =>
+                    app.blurred = OneShotRenderTests.Target(96, (g, o) =>
                     {
                         g.FillRect(0, 0, 96, 96, Graphics.GetColorOfRGB(20, 20, 28));
                         g.FillRect(16, 16, 32, 32, Graphics.WHITE);
                         g.FillRect(48, 48, 32, 32, Graphics.GetColorOfRGB(222, 84, 60));
                         return true;
-                    }, null, (out int w, out int h, out ImageFormat f, out ImageFilter m) =>
-                    {
-                        w = 96;
-                        h = 96;
-                        f = ImageFormat.ARGB32;
-                        m = ImageFilter.Bilinear;
-                    }, 0, 1);
+                    }, null, ImageFilter.Bilinear);
                     app.blurred.Blur = true;
                     player.Step();
                     Log.StartLogMesh();
@@ -161,12 +156,16 @@ public class OverlayScreenshotTests
             Assert.Equal(Floor, past);
             Assert.True(strip.R < Floor.R || strip.R > 200, $"no strip at the overlay: {strip}");
             // The GUI pass reported the meshes that the offscreen merge drew while mesh logging was on.
-            Assert.Contains(log.Lines, l => l.text.StartsWith("========== Mesh ==========\n[", StringComparison.Ordinal));
+            string report = log.Lines.Select(l => l.text).FirstOrDefault(t => t.StartsWith("========== Mesh ==========\n[", StringComparison.Ordinal)) ?? "";
+            if (!string.IsNullOrEmpty(file)) File.WriteAllText(file + ".mesh.txt", report);
+            Assert.NotEqual("", report);
             Assert.False(Log.IsLoggingMesh);
         }
         finally
         {
             Log.EndLogMesh();
+            // The application of this frame ran on the window's thread; later tests must not post work to it.
+            if (previous != null) IApplication.Init(previous);
         }
     }
 }

@@ -247,4 +247,29 @@ public sealed class AudioTests : IDisposable
         }
         finally { device.Close(); }
     }
+
+    [AudioDeviceFact]
+    public void ClipsAndSourcesPlayOnTheRaylibDevice()
+    {
+        Assert.True(RaylibAudioDevice.TryOpen(out RaylibAudioDevice? opened, out string? reason), reason);
+        Audio.UseDevice(opened);
+        try
+        {
+            using AudioClip clip = AudioClip.FromBytes("tone", TestSounds.Wav(0.5));
+            var music = new AudioSource { Clip = clip, Loop = true, Volume = 0.01f };
+            var effect = new AudioSource { Clip = clip, Volume = 0.01f, Pitch = 2f };
+            music.Play();
+            effect.Play();
+            Audio.Update();
+            Assert.True(music.IsPlaying);
+            Assert.True(effect.IsPlaying);
+            music.Rewind();
+            music.Volume = 0.02f;
+            Assert.True(music.IsPlaying);
+            music.Stop();
+            Assert.False(music.IsPlaying);
+            Assert.Throws<InvalidDataException>(() => AudioClip.FromBytes("fake", TestSounds.OggVorbis()));
+        }
+        finally { opened!.Close(); }
+    }
 }
