@@ -40,7 +40,12 @@ public partial class FormManagerBase
 
     private static Graphics? BeginPaint() => Canvas.GetInstance().BeginPaint();
 
-    private static void EndPaint() => Canvas.GetInstance().EndPaint();
+    /// <summary>Ends the paint; then the pictures left undrawn longer than their validate frames give their textures back.</summary>
+    private static void EndPaint()
+    {
+        Canvas.GetInstance().EndPaint();
+        Image.UnuseExpirationImages();
+    }
 
     /// <summary>The surfaces draw (the game's surface draws the stack), then the overlay form over everything.</summary>
     private void PaintSurfaces(SurfaceManagerBase? surfaces, Graphics g)

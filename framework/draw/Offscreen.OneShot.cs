@@ -89,6 +89,7 @@ public sealed partial class Offscreen
             if (!blur_ || image_ == null) return;
             guiSkip_ = true;
             image_.textRenderTasksNum_ = 0;
+            image_.balloonRenderTasksNum_ = 0;
             image_.touchTasksNum_ = 0;
         }
     }

@@ -64,6 +64,10 @@ public class Balloon
     private readonly RectangleF rightSpaceRect_ = new();
     private Font? fontBuf_;
 
+    // The shadow's text (the text without its colour tags), made again only when the text changes.
+    private string? shadowSource_;
+    private string shadowText_ = "";
+
     private static readonly RectangleF Draw_tmp = new();
     private static readonly int[] rect_tmp = new int[4];
 
@@ -289,7 +293,12 @@ public class Balloon
                 try
                 {
                     g.SetColor(shadowColor_);
-                    string shadow = TextLayout.RemoveColorTag(text_);
+                    if (!ReferenceEquals(shadowSource_, text_))
+                    {
+                        shadowText_ = TextLayout.RemoveColorTag(text_);
+                        shadowSource_ = text_;
+                    }
+                    string shadow = shadowText_;
                     DrawText(g, shadow, tx, drawnTy + 0.5f, tagged);
                     DrawText(g, shadow, tx, drawnTy + 0.25f, tagged);
                 }

@@ -119,7 +119,7 @@ public class Font
     {
         ArgumentNullException.ThrowIfNull(font);
         if (OnUiThread()) _set(font);
-        else RunOnUiThread(() => _set(font));
+        else OnUi(_set, font);
     }
 
     private void _set(Font font)
@@ -136,7 +136,7 @@ public class Font
     {
         ArgumentNullException.ThrowIfNull(font);
         if (OnUiThread()) _copy(font);
-        else RunOnUiThread(() => _copy(font));
+        else OnUi(_copy, font);
     }
 
     private void _copy(Font font)
@@ -165,7 +165,7 @@ public class Font
     public void SetSize(int size, bool usePreset)
     {
         if (OnUiThread()) _setSize(size, usePreset);
-        else RunOnUiThread(() => _setSize(size, usePreset));
+        else OnUi(_setSize, size, usePreset);
     }
 
     private void _setSize(int size, bool usePreset)
@@ -187,7 +187,7 @@ public class Font
     public void SetStyle(int style)
     {
         if (OnUiThread()) _setStyle(style);
-        else RunOnUiThread(() => _setStyle(style));
+        else OnUi(_setStyle, style);
     }
 
     private void _setStyle(int style)
@@ -235,8 +235,10 @@ public class Font
     {
         ArgumentNullException.ThrowIfNull(g);
         if (OnUiThread()) _draw(g, text, x, y);
-        else RunOnUiThread(() => _draw(g, text, x, y));
+        else DrawOnUi(g, text, x, y);
     }
+
+    private void DrawOnUi(Graphics g, string? text, float x, float y) => RunOnUiThread(() => _draw(g, text, x, y));
 
     private void _draw(Graphics g, string? text, float x, float y)
     {
@@ -281,7 +283,7 @@ public class Font
     public void AdjustFontSize(float scaleRatio)
     {
         if (OnUiThread()) _adjustFontSize(scaleRatio);
-        else RunOnUiThread(() => _adjustFontSize(scaleRatio));
+        else OnUi(_adjustFontSize, scaleRatio);
     }
 
     private void _adjustFontSize(float scaleRatio)
@@ -443,7 +445,7 @@ public class Font
     public float StringWidthF2(string? text) => StringWidthF(null, text);
 
     public int StringWidth(TextFormat? lf, string? text) =>
-        OnUiThread() ? _stringWidth(lf, text) : RunOnUiThread(() => _stringWidth(lf, text));
+        OnUiThread() ? _stringWidth(lf, text) : OnUi(_stringWidth, lf, text);
 
     private int _stringWidth(TextFormat? lf, string? text)
     {
@@ -454,7 +456,7 @@ public class Font
     }
 
     public int StringWidth2(TextFormat? lf, string? text) =>
-        OnUiThread() ? _stringWidth2(lf, text) : RunOnUiThread(() => _stringWidth2(lf, text));
+        OnUiThread() ? _stringWidth2(lf, text) : OnUi(_stringWidth2, lf, text);
 
     private int _stringWidth2(TextFormat? lf, string? text)
     {
@@ -464,7 +466,7 @@ public class Font
 
     /// <summary>The width of a tagged text, laid out.</summary>
     public float StringWidthF2(TextFormat? lf, string? text) =>
-        OnUiThread() ? _stringWidthF2(lf, text) : RunOnUiThread(() => _stringWidthF2(lf, text));
+        OnUiThread() ? _stringWidthF2(lf, text) : OnUi(_stringWidthF2, lf, text);
 
     private float _stringWidthF2(TextFormat? lf, string? text)
     {
@@ -477,7 +479,7 @@ public class Font
     /// or the localisation scale for the call), divided back by the drawing scale.
     /// </summary>
     public float StringWidthF(TextFormat? lf, string? text) =>
-        OnUiThread() ? _stringWidthF(lf, text) : RunOnUiThread(() => _stringWidthF(lf, text));
+        OnUiThread() ? _stringWidthF(lf, text) : OnUi(_stringWidthF, lf, text);
 
     private float _stringWidthF(TextFormat? lf, string? text)
     {
@@ -551,6 +553,15 @@ public class Font
         IApplication? app = IApplication.GetCurrentApp();
         return app == null || app.CheckUiThread();
     }
+
+    // The UI-thread hops of the instance operations. The closures live here, so that a call made on the UI thread
+    // (every call while drawing) allocates nothing.
+
+    private static void OnUi<T>(Action<T> work, T arg) => RunOnUiThread(() => work(arg));
+
+    private static void OnUi<T1, T2>(Action<T1, T2> work, T1 a, T2 b) => RunOnUiThread(() => work(a, b));
+
+    private static TR OnUi<T1, T2, TR>(Func<T1, T2, TR> work, T1 a, T2 b) => RunOnUiThread(() => work(a, b));
 
     /// <summary>Runs the action on the UI thread and waits for it.</summary>
     public static void RunOnUiThread(Action action)

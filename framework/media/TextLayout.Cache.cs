@@ -163,37 +163,21 @@ public partial class TextLayout
         Profiler.BeginSample("TextLayout");
         Font font = g.GetFont(fontBuf2_ ??= new Font());
         if (anchor == 0) anchor = Graphics.ANCHOR_LEFT | Graphics.ANCHOR_TOP;
-        int restoreSize = -1;
-        bool formatFont = false, locked = false, offsetOff = false;
+        var scope = new FontScope { RestoreSize = -1 };
+        bool offsetOff = false;
         int keepColor = g.GetColor();
         string s = Replace(text ?? "", null);
         try
         {
+            float lost = BeginFontScope(lf, font, ref scope);
             if (lf != null && !Language.Japanese())
             {
-                int size = lf.GetFont();
-                if (size != -1)
-                {
-                    formatFont = true;
-                    if (size != font.GetSize())
-                    {
-                        restoreSize = font.GetSize();
-                        font.SetSize(size, true);
-                    }
-                }
                 x = (int)(lf.GetX(x) + 0.01f);
                 y = (int)(lf.GetY(y) + 0.01f);
                 anchor = lf.GetAnchor(anchor);
             }
-            if (!formatFont && font.IsNeedLocalizeScale())
-            {
-                if (restoreSize == -1) restoreSize = font.GetSize();
-                int before = font.GetHeight();
-                font.SetSize(font.GetLocalizeScale(), true);
-                if ((anchor & (Graphics.ANCHOR_MIDDLE | Graphics.ANCHOR_BOTTOM)) == 0) y += (before - font.GetHeight()) * 0.5f;
-                Font.LockLocalizeSetting();
-                locked = true;
-            }
+            // The smaller localised text stays centred on the line it replaces.
+            if (scope.Locked && (anchor & (Graphics.ANCHOR_MIDDLE | Graphics.ANCHOR_BOTTOM)) == 0) y += lost * 0.5f;
             if ((anchor & (Graphics.ANCHOR_MIDDLE | Graphics.ANCHOR_BOTTOM)) != 0 && g.IsFontScaleOffsetEnable())
             {
                 g.SetFontScaleOffsetEnable(false);
@@ -240,8 +224,7 @@ public partial class TextLayout
             // The blocks set their own colours; the caller's stays.
             g.SetColor(keepColor);
             if (offsetOff) g.SetFontScaleOffsetEnable(true);
-            if (locked) Font.UnlockLocalizeSetting();
-            if (restoreSize != -1) font.SetSize(restoreSize, true);
+            EndFontScope(font, in scope);
             Profiler.EndSample();
         }
     }
@@ -283,30 +266,10 @@ public partial class TextLayout
     public static float StringWidthF(TextFormat? lf, Font font, string? text)
     {
         ArgumentNullException.ThrowIfNull(font);
-        int restoreSize = -1;
-        bool formatFont = false, locked = false;
+        var scope = new FontScope { RestoreSize = -1 };
         try
         {
-            if (lf != null && !Language.Japanese())
-            {
-                int size = lf.GetFont();
-                if (size != -1)
-                {
-                    formatFont = true;
-                    if (size != font.GetSize())
-                    {
-                        restoreSize = font.GetSize();
-                        font.SetSize(size, true);
-                    }
-                }
-            }
-            if (!formatFont && font.IsNeedLocalizeScale())
-            {
-                if (restoreSize == -1) restoreSize = font.GetSize();
-                font.SetSize(font.GetLocalizeScale(), true);
-                Font.LockLocalizeSetting();
-                locked = true;
-            }
+            BeginFontScope(lf, font, ref scope);
             int hgt = font.GetHeight();
             string s = Replace(text ?? "", null);
             if (failedTexts_.Count > 0 && failedTexts_.Contains(s)) return PlainWidth(font, s);
@@ -341,9 +304,50 @@ public partial class TextLayout
         }
         finally
         {
-            if (locked) Font.UnlockLocalizeSetting();
-            if (restoreSize != -1) font.SetSize(restoreSize, true);
+            EndFontScope(font, in scope);
         }
+    }
+
+    /// <summary>What a font scope changed: the size to put back (-1: none) and whether the localisation was locked.</summary>
+    private struct FontScope
+    {
+        public int RestoreSize;
+        public bool Locked;
+    }
+
+    /// <summary>
+    /// A format's font size (outside Japanese), or else the localised size with the localisation locked so that nested
+    /// text does not shrink again; returns the height the localised size took off.
+    /// </summary>
+    private static float BeginFontScope(TextFormat? lf, Font font, ref FontScope scope)
+    {
+        bool formatFont = false;
+        if (lf != null && !Language.Japanese())
+        {
+            int size = lf.GetFont();
+            if (size != -1)
+            {
+                formatFont = true;
+                if (size != font.GetSize())
+                {
+                    scope.RestoreSize = font.GetSize();
+                    font.SetSize(size, true);
+                }
+            }
+        }
+        if (formatFont || !font.IsNeedLocalizeScale()) return 0;
+        if (scope.RestoreSize == -1) scope.RestoreSize = font.GetSize();
+        int before = font.GetHeight();
+        font.SetSize(font.GetLocalizeScale(), true);
+        Font.LockLocalizeSetting();
+        scope.Locked = true;
+        return before - font.GetHeight();
+    }
+
+    private static void EndFontScope(Font font, in FontScope scope)
+    {
+        if (scope.Locked) Font.UnlockLocalizeSetting();
+        if (scope.RestoreSize != -1) font.SetSize(scope.RestoreSize, true);
     }
 
     /// <summary>The widest line of the text without its tags, measured plain.</summary>

@@ -154,7 +154,6 @@ internal static class SebMetrics
     /// <summary>Draws every layer of one frame at (x, y) with the animation's own pictures.</summary>
     public static void DrawFrame(Graphics g, Seb seb, float x, float y, int frame) => seb.DrawFrame(g, x, y, seb.img, frame, -1);
 
-    /// <summary>Draws a frame of the controller-button pictures. They come with the framework pack's button table, which
-    /// is not in yet: until then a button is drawn as nothing (its place in the line is kept).</summary>
-    public static void DrawButtons(Graphics g, int x, int y, int frame, int layer) { }
+    /// <summary>Draws a frame of the controller-button pictures of the framework pack (the OK and cancel frames as the canvas swaps them).</summary>
+    public static void DrawButtons(Graphics g, int x, int y, int frame, int layer) => R.Library.Velmolib.DrawButtons(g, x, y, frame, layer, true);
 }

@@ -45,13 +45,16 @@ public sealed class PackDrawTests
     private static Color32 Palette(int r, int g, int b) => new((byte)r, (byte)g, (byte)b, 255);
 
     /// <summary>One screen paint in the GUI pass's repaint, of <paramref name="size"/> pixels a side into a target of that size; its pixels, top row first.</summary>
-    internal static byte[] Paint(RaylibFixture gl, int size, Color32 back, Action<Graphics> draw) => gl.Run(() => WithPack(() =>
+    internal static byte[] Paint(RaylibFixture gl, int size, Color32 back, Action<Graphics> draw) => Paint(gl, size, size, back, draw);
+
+    /// <summary>The same, <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
+    internal static byte[] Paint(RaylibFixture gl, int width, int height, Color32 back, Action<Graphics> draw) => gl.Run(() => WithPack(() =>
     {
         int w = DisplayMetrics.WidthPixels, h = DisplayMetrics.HeightPixels;
-        DisplayMetrics.WidthPixels = size;
-        DisplayMetrics.HeightPixels = size;
+        DisplayMetrics.WidthPixels = width;
+        DisplayMetrics.HeightPixels = height;
         GuiEvent keep = GuiEvent.Current;
-        using var rt = new RenderTexture(size, size, 24);
+        using var rt = new RenderTexture(width, height, 24);
         try
         {
             RenderTexture.Active = rt;

@@ -149,9 +149,62 @@ public sealed class SoundRequestTests : IDisposable, LogListener
     }
 
     [Fact]
+    public void MenuClosingLeavesTalksAndOtherFormsAndPushGoesAboveTheCurrentForm()
+    {
+        var fm = new form.FormManager();
+        var bottom = new Tests.app.StayForm();
+        var talk = new form.SubForm(form.SubForm.TYPE_TALK);
+        fm.Push(bottom);
+        fm.Push(talk);
+        Assert.True(app_.RemoveAllMenuForms());
+        Assert.Equal(2, fm.GetFormsNum());
+        Assert.True(app_.IsTopForm(talk));
+        var above = new Tests.app.StayForm();
+        Assert.True(app_.Push(above));
+        Assert.True(app_.IsTopForm(above));
+        Assert.False(app_.IsTopForm(bottom));
+    }
+
+    [Fact]
     public void WithoutACanvasNoSoftKeyIsPushed()
     {
         Assert.False(app_.IsPushSoftLabel(2));
         Assert.Equal(AppData.softLabels_[8], AppData.softLabels_[18]);
+    }
+}
+
+/// <summary>The soft-key test by caption, over the canvas's key decision.</summary>
+public sealed class SoftLabelRequestTests : ConfigScope, IDisposable
+{
+    private readonly TempDataFolder data_ = new();
+    private readonly Tests.app.keys.KeyRig rig_ = new();
+    private readonly AppData app_;
+    private readonly velmo.tovin.ui.Canvas? keepCanvas_ = AppData.canvas_;
+
+    public SoftLabelRequestTests()
+    {
+        velmo.common.cfg.Config.TOVIN_EDITOR = false;
+        app_ = AppData.StartHeadless();
+        AppData.canvas_ = rig_.canvas;
+    }
+
+    void IDisposable.Dispose()
+    {
+        AppData.canvas_ = keepCanvas_;
+        rig_.Dispose();
+        data_.Dispose();
+        Dispose();
+    }
+
+    [Theory]
+    [InlineData("戻る", "", true)]
+    [InlineData("", "戻る", true)]
+    [InlineData("決定", "", false)]
+    public void TheBackCaptionCountsOnEitherSoftKey(string left, string right, bool pushed)
+    {
+        rig_.canvas.SetSoftLabel(left, right, null, null);
+        rig_.canvas.UpdateSoftLabel();
+        rig_.Decide(i => i.PressKey(TovinEngine.KeyCode.Backspace));
+        Assert.Equal(pushed, app_.IsPushSoftLabel(2));
     }
 }

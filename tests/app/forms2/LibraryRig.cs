@@ -11,22 +11,9 @@ using velmo.tovin.ui;
 namespace Tests.app.forms2;
 
 /// <summary>A game view (its type name says so, so library forms hook its touches) in design units: 480 × 800 pixels at 200 %.</summary>
-internal sealed class LibraryGameView : SurfaceBase
+internal sealed class LibraryGameView : StackView
 {
-    public LibraryGameView()
-    {
-        SetLocation(0, 0);
-        SetSize(480, 800);
-        SetScaleRatio(200);
-    }
-
-    public override void OnTouchEvent(TouchEvent evt) { }
-
-    public override void Draw(Graphics g) => FormManagerBase.GetInstance()!.Draw(g);
-
-    public override bool IsGameSurface() => true;
-
-    public override void RotateClear() { }
+    public LibraryGameView() : base(200) { }
 }
 
 internal sealed class LibraryViewManager : SurfaceManagerBase

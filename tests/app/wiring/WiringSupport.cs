@@ -19,13 +19,13 @@ internal sealed class WiredApp : IApplication
 }
 
 /// <summary>The game's view: one surface over the window that draws the form stack.</summary>
-internal sealed class StackView : SurfaceBase
+internal class StackView : SurfaceBase
 {
-    public StackView()
+    public StackView(float scaleRatio = 100)
     {
         SetLocation(0, 0);
         SetSize(480, 800);
-        SetScaleRatio(100);
+        SetScaleRatio(scaleRatio);
     }
 
     public override void OnTouchEvent(TouchEvent evt) { }

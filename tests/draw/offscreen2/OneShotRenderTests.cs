@@ -163,6 +163,10 @@ public class OneShotRenderTests : DrawTest
             o.Image!.textRenderTasksNum_ = 2;
             o.Blur = true;
             Assert.Equal(2, o.Image.textRenderTasksNum_);
+            o.Blur = false;
+            o.Image.balloonRenderTasksNum_ = 1;
+            o.Blur = true;
+            Assert.Equal((0, 0), (o.Image.textRenderTasksNum_, o.Image.balloonRenderTasksNum_));
             Assert.Equal(0, o.BlurFrame);
             for (int i = 0; i < 3; i++) o.Render();
             Assert.Equal(3, o.BlurFrame);

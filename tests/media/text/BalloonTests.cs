@@ -181,4 +181,21 @@ public sealed class BalloonTests : IDisposable
         Assert.All(labels, l => Assert.Equal(4, l.Size));
         Assert.Equal(1f, sheet.balloonRenderTasks_[0].Balloon.scale2_);
     }
+
+    [Fact]
+    public void SideSpacesWidenTheBoxAndTheRendererGetsTheirRectangles()
+    {
+        using var settings = new TextSettings(japanese: true);
+        Graphics g = StringKit.Block(12);
+        Balloon b = Plain("abc");
+        (float y, float ll, float lr, float rl, float rr, int frame) seen = default;
+        b.SetSpace(10, 6, 0, 0, (gr, y, left, right, frame) => seen = (y, left.left, left.right, right.left, right.right, frame));
+        b.Frame = 7;
+        b.Draw(g, 100, 50);
+        // Box 10 + 10 + 6 = 26 wide from 100 - 13 - 1 = 86 to 112; the text starts after the left space at 95, the right space
+        // after the text at 107.
+        Assert.Equal((52f, 85f, 95f, 107f, 113f, 7), seen);
+        Assert.Equal(95f, StringKit.Labels(g)[^1].X);
+        Assert.Equal(8, b.Frame);
+    }
 }

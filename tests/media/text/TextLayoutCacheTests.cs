@@ -139,4 +139,28 @@ public sealed class TextLayoutCacheTests : IDisposable
         Assert.Equal(font.StringWidthF("赤皿"), TextLayout.StringWidthF(font, bad));
         Assert.Equal(1, log.Count(l => l.Contains(bad)));
     }
+
+    [Theory]
+    [InlineData(true, 5f, 5f, 12)]
+    [InlineData(false, 15f, 15f, 30)]
+    public void AFormatPlacesAndSizesTheTextExceptInJapanese(bool japanese, float x, float y, int size)
+    {
+        using var settings = new TextSettings(japanese);
+        Graphics g = StringKit.Block(12);
+        TextLayout.Draw(new TextFormat("30,+10,+10"), g, "<co=ff0000>a", 5, 5, Graphics.WHITE, 17);
+        Label l = Assert.Single(StringKit.Labels(g));
+        Assert.Equal((x, y, size), (l.X, l.Y, l.Size));
+    }
+
+    [Fact]
+    public void TheLocalisedSizeMovesATopAnchoredTextDownByHalfTheHeightItLost()
+    {
+        using var settings = new TextSettings(japanese: false, localize: true);
+        Graphics g = StringKit.Block(12);
+        // 12 units become 10 in English: one unit down.
+        TextLayout.Draw(g, "<co=ff0000>a", 10, 100, Graphics.WHITE, 17);
+        Label l = Assert.Single(StringKit.Labels(g));
+        Assert.Equal((10f, 101f, 10), (l.X, l.Y, l.Size));
+        Assert.False(velmo.tovin.ui.Font.IsLocalizeSettingLocked());
+    }
 }
