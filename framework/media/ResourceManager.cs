@@ -160,6 +160,7 @@ public partial class ResourceManager
     public void Load(string directory, int m3dVer)
     {
         ArgumentNullException.ThrowIfNull(directory);
+        CheckName(directory.TrimEnd('/'));
         int dot = directory.LastIndexOf('.');
         int slash = Math.Max(directory.LastIndexOf('/'), directory.LastIndexOf('\\'));
         if (dot > slash) directory = directory[..dot];
