@@ -61,7 +61,8 @@ public sealed class ArchiveBuild : SebSource.IPictures
 
     public (int Id, int Width, int Height) Resolve(string list, Token picture)
     {
-        if (!sources_.ContainsKey(list)) throw picture.Pos.Error(Codes.MissingPicture, $"the archive has no picture list \"{list}\"");
+        if (!sources_.ContainsKey(list) || ListFile.KindOf(Path.GetFileName(list)) != ListFile.ListKind.Picture)
+            throw picture.Pos.Error(Codes.MissingPicture, $"the archive has no picture list \"{list}\"");
         ListEntry?[] ids = List(list).Numbered();
         int id = -1;
         if (int.TryParse(picture.Text, out int n)) id = n;
@@ -157,6 +158,7 @@ public sealed class ContentBuild
             {
                 Write(Path.Combine(sheets, label.Replace('/', '_') + "-" + Path.GetFileNameWithoutExtension(name) + ".png"), png);
             }
+            RemoveStale(sheets);
         }
     }
 
