@@ -127,7 +127,7 @@ public sealed class ResourceManagerTests : IDisposable, LogListener
 
     [Theory]
     [InlineData("../outside")]
-    [InlineData("/etc")]
+    [InlineData("sound\\..\\..\\x")]
     [InlineData("sound/../../x")]
     public void ADirectoryOutsideThePackagedDataIsRefused(string directory)
     {
