@@ -12,7 +12,8 @@ namespace Tests.service;
 [Collection("Application")]
 public sealed class ServiceConnectTests : ServiceHarness
 {
-    private const string LoginReply = "120\n1798675200000\n1234\n5678\n9\n-\n3,0x1F,z";
+    // the server's time is the device's, so that setting the clock moves nothing for later tests
+    private static string LoginReply => "120\n" + DateTimeOffset.UtcNow.ToUnixTimeMilliseconds() + "\n1234\n5678\n9\n-\n3,0x1F,z";
 
     [Fact]
     public void An_unstarted_service_sends_pack_requests_without_a_login_or_a_user_id()
