@@ -160,6 +160,10 @@ public partial class ResourceManager
     public void Load(string directory, int m3dVer)
     {
         ArgumentNullException.ThrowIfNull(directory);
+        foreach (string part in directory.Split('/', '\\'))
+        {
+            if (part == "..") throw new IOException("resource directory leaves the resource root: " + directory);
+        }
         int dot = directory.LastIndexOf('.');
         int slash = Math.Max(directory.LastIndexOf('/'), directory.LastIndexOf('\\'));
         if (dot > slash) directory = directory[..dot];

@@ -125,6 +125,15 @@ public sealed class ResourceManagerTests : IDisposable, LogListener
         Assert.Equal(entry.StartsWith("..", StringComparison.Ordinal) ? 0 : 1, errors_.Count(l => l.Contains("loadImageに失敗:", StringComparison.Ordinal)));
     }
 
+    [Theory]
+    [InlineData("../outside")]
+    [InlineData("sound\\..\\..\\x")]
+    [InlineData("sound/../../x")]
+    public void ADirectoryOutsideThePackagedDataIsRefused(string directory)
+    {
+        Assert.ThrowsAny<System.IO.IOException>(() => new ResourceManager().Load(directory, 3));
+    }
+
     [Fact]
     public void ALaterLoadOfALoadedManagerTakesOnlyEntriesOfOtherArchives()
     {
