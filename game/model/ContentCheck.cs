@@ -476,12 +476,60 @@ public static class ContentCheck
         }
         foreach (var (id, c) in modelRows)
         {
+            int[][] rotate = SafeTable(c[8]);
+            if (rotate.Length > 0 && Array.FindAll(rotate, row => row.Length > 2 && row[2] == 1).Length != 1)
+                r.Faults.Add($"chips.txt model {id}: a rotating model needs exactly one base rotation row (priority 1)");
+            if (id is 12 or 34 or 35 && SafeList(c[31]) is { Length: >= 3 } lane && lane[2] < 1) r.Faults.Add($"chips.txt model {id}: a lane moves at least every tick");
             int[] data = SafeList(c[31]);
             if ((id is 17 or 58) && (data.Length < 1 || data[0] < 1)) r.Faults.Add($"chips.txt model {id}: a kitchen needs data[0] of 1 or more");
             if (int.TryParse(c[3], out int type) && type == 4 && id is not (17 or 58)) r.Faults.Add($"chips.txt model {id}: only models 17 and 58 are kitchens");
             if (id is 12 or 34 or 35 && data.Length >= 2 && data[0] > data[1]) r.Faults.Add($"chips.txt model {id}: lane data first above last");
         }
+        // The English names the code looks for: "Fruit Gelatin" is a sweet wherever it appears.
+        var english = new Dictionary<string, string>(StringComparer.Ordinal);
+        if (tables.TryGetValue("English.lproj/text.txt", out string? text))
+        {
+            foreach (string line in text.Split('\n'))
+            {
+                string[] cells = line.Split('\t');
+                if (cells.Length >= 2) english[cells[0]] = cells[1];
+            }
+        }
+        bool Named(string ja, string en) => ja == en || (english.TryGetValue(ja, out string? e) && e == en);
+        bool tea = false;
+        for (int i = 0; i < rows["ingredients.txt"].Count; i++)
+        {
+            string[] c = rows["ingredients.txt"][i];
+            int[][] paints = SafeTable(c[7]);
+            if (c[0] == "緑茶" && Array.Exists(paints, p => p.Length > 0 && p[0] == 3)) tea = true;
+            if (Named(c[0], "Fruit Gelatin") && (paints.Length == 0 || paints[0].Length == 0 || paints[0][0] != 4))
+                r.Faults.Add($"ingredients.txt line {i + 1}: Fruit Gelatin's first paint row is not dish type 4");
+            foreach (int col in new[] { 8, 9 })
+            {
+                if (int.TryParse(c[col], out int level) && level > 30) r.Faults.Add($"ingredients.txt line {i + 1}: level {level} is above 30");
+            }
+        }
+        if (!tea) r.Faults.Add("ingredients.txt: no \"緑茶\" for dish type 3, the tea every new game serves");
+        for (int i = 0; i < rows["regulars.txt"].Count; i++)
+        {
+            string[] c = rows["regulars.txt"][i];
+            if (Named(c[0], "Fruit Gelatin") && c[1] != "4") r.Faults.Add($"regulars.txt line {i + 1}: Fruit Gelatin is not dish type 4");
+        }
+        for (int i = 0; i < rows["plans.txt"].Count; i++)
+        {
+            string[] c = rows["plans.txt"][i];
+            if (Named(c[0], "Fruit Gelatin") && c[1] != "24") r.Faults.Add($"plans.txt line {i + 1}: Fruit Gelatin's icon is not 24");
+        }
         return r;
+    }
+
+    private static int[][] SafeTable(string cell)
+    {
+        if (cell.Length == 0) return Array.Empty<int[]>();
+        string[] rows = cell.Split('&');
+        var table = new int[rows.Length][];
+        for (int i = 0; i < rows.Length; i++) table[i] = SafeList(rows[i].Trim(TrimChars));
+        return table;
     }
 
     private static int[] SafeList(string cell)
