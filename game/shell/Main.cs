@@ -24,6 +24,7 @@ public class Main : IApplication
         base.OnCreate();
         AppPlugin.Init(Language.Get(), Config.PRINT);
         SetViewport(240, 280);
+        AppData.SurfaceManagerSetup ??= surface.SurfaceManager.Setup;
         AppData apdat = AppData.GetInstance();
         Canvas canvas = Canvas.GetInstance();
         canvas.SetBackground(Graphics.GetColorOfRGB(0, 0, 0));
