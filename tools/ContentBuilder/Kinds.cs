@@ -33,7 +33,7 @@ public static class Kinds
         new PngKind(),
         new SebKind(),
         new ListKind(),
-        new TableKind(), new TextsKind(), new CheckKind(),
+        new TableKind(), new TextsKind(), new CheckKind(), new MapKind(),
         new CopyKind(),
     };
 

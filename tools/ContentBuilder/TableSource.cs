@@ -297,7 +297,7 @@ public sealed class CheckKind : SourceKind
         var tables = new SortedDictionary<string, string>(StringComparer.Ordinal);
         foreach (var (entry, bytes) in archive.Entries)
         {
-            if (entry.EndsWith(".txt", StringComparison.Ordinal) && !entry.Contains('/')) tables[entry] = Encoding.UTF8.GetString(bytes);
+            if (entry.EndsWith(".txt", StringComparison.Ordinal) && (!entry.Contains('/') || entry == "English.lproj/text.txt")) tables[entry] = Encoding.UTF8.GetString(bytes);
         }
         ContentCheck.Result result = ContentCheck.Check(tables);
         if (!result.Passed) throw new SourcePos(path, 1, 1).Error(Codes.MissingEntry, "the content check failed:\n  " + string.Join("\n  ", result.Faults));

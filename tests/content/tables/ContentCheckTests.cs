@@ -90,6 +90,9 @@ public sealed class ContentCheckTests
         new object[] { "a shrinking SCR_ENDORSE", "SCR_ENDORSE -1 would take endorsed slots away" },
         new object[] { "two special cooks", "2 characters are the special cook" },
         new object[] { "a third kitchen", "only models 17 and 58 are kitchens" },
+        new object[] { "two base rotations", "model 13: a rotating model needs exactly one base rotation row" },
+        new object[] { "Fruit Gelatin a nigiri", "Fruit Gelatin's first paint row is not dish type 4" },
+        new object[] { "no tea", "no \"緑茶\" for dish type 3" },
     };
 
     [Theory]
@@ -105,6 +108,9 @@ public sealed class ContentCheckTests
             "a shrinking SCR_ENDORSE" => With("events.txt", l => l.Select(x => x.StartsWith("170\t") ? ReplaceCell(x, 5, "28,-1") : x).ToList()),
             "two special cooks" => With("charas.txt", l => l.Select((x, i) => i == 9 ? ReplaceCell(x, 24, "160") : x).ToList()),
             "a third kitchen" => With("chips.txt", l => l.Select(x => x.StartsWith("14\t") ? ReplaceCell(x, 3, "4") : x).ToList()),
+            "two base rotations" => With("chips.txt", l => l.Select(x => x.StartsWith("13\t") ? ReplaceCell(x, 8, "0,0,1&1,1,1") : x).ToList()),
+            "Fruit Gelatin a nigiri" => With("ingredients.txt", l => l.Select(x => x.StartsWith("フルーツゼリー\t") ? ReplaceCell(x, 7, "0,12,3,5") : x).ToList()),
+            "no tea" => With("ingredients.txt", l => l.Select(x => x.StartsWith("緑茶\t") ? ReplaceCell(x, 7, "4,9,2,2") : x).ToList()),
             _ => throw new ArgumentException(fault),
         };
         ContentCheck.Result r = ContentCheck.Check(tables);
