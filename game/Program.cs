@@ -23,7 +23,7 @@ public static class Program
         ui.Attach(player);
         try
         {
-            player.Run(new WindowSettings(Application.ProductName, 480, 800));
+            player.Run(new WindowSettings(Application.ProductName, 480, 560));
         }
         catch (InvalidOperationException e) when (!player.Finished && Player.Current == null)
         {

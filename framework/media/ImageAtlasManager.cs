@@ -225,7 +225,8 @@ public sealed class ImageAtlasManager : IDisposable
             foreach (ImageAtlas? atlas in imageAtlas_)
             {
                 if (atlas == null || atlas.Regions.Count == 0) continue;
-                string name = ImageAtlas.HintFolder + atlas.GetImage()!.GetName();
+                // Named by the id, not by the atlas picture's own name, so nothing is written outside the folder.
+                string name = ImageAtlas.HintFolder + "ImageAtlas" + atlas.Id;
                 byte[]? png = atlas.GetPng();
                 if (png != null) Storage.Write(1, false, name + ".png", png);
                 Storage.Write(1, false, name + ".txt", System.Text.Encoding.UTF8.GetBytes(atlas.GetHint()));

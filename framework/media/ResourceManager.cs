@@ -160,6 +160,10 @@ public partial class ResourceManager
     public void Load(string directory, int m3dVer)
     {
         ArgumentNullException.ThrowIfNull(directory);
+        foreach (string part in directory.Split('/', '\\'))
+        {
+            if (part == "..") throw new IOException("resource directory leaves the resource root: " + directory);
+        }
         int dot = directory.LastIndexOf('.');
         int slash = Math.Max(directory.LastIndexOf('/'), directory.LastIndexOf('\\'));
         if (dot > slash) directory = directory[..dot];
@@ -221,9 +225,65 @@ public partial class ResourceManager
             string[]? lines = ReadList(jar, listFile_[k]);
             if (lines == null) continue;
             for (int i = 0; i < lines.Length; i++) lines[i] = lines[i].Trim();
+            if (AssetReader.ResourceLanguage?.GetLanguagePackFolders() != null) lines = MergeOwnCopy(jar, listFile_[k], lines);
             list_[k] = lines;
             loadNum_ += lines.Length;
         }
+    }
+
+    /// <summary>
+    /// A list that a language pack may have replaced gets the entries of the archive's own copy whose slots the
+    /// pack's list does not use, appended at its end.
+    /// </summary>
+    private static string[] MergeOwnCopy(JarInflater jar, string listFile, string[] loaded)
+    {
+        string[]? own;
+        Language.UseResourceLanguage = false;
+        try { own = ReadList(jar, listFile); }
+        finally { Language.UseResourceLanguage = true; }
+        if (own == null) return loaded;
+        try
+        {
+            var used = new bool[256];
+            foreach (int slot in Slots(loaded))
+            {
+                if (slot >= used.Length) Array.Resize(ref used, slot + 1);
+                used[slot] = true;
+            }
+            var merged = new List<string>(loaded);
+            int at = 0;
+            int[] ownSlots = Slots(own);
+            foreach (string entry in own)
+            {
+                string e = entry.Trim();
+                if (e.Length == 0) continue;
+                int slot = ownSlots[at++];
+                if (slot >= used.Length || !used[slot]) merged.Add(e);
+            }
+            return merged.ToArray();
+        }
+        catch (Exception e)
+        {
+            Log.Info("ResourceManager: the list " + listFile + " of the language pack was not merged", e);
+            return loaded;
+        }
+    }
+
+    /// <summary>The slot of every non-empty entry: the number before its tab, else the previous entry's + 1.</summary>
+    private static int[] Slots(string[] list)
+    {
+        var slots = new List<int>();
+        int previous = -1;
+        foreach (string entry in list)
+        {
+            string e = entry.Trim();
+            if (e.Length == 0) continue;
+            int tab = e.IndexOf('\t');
+            previous = tab >= 0 ? JInteger.ParseInt(e[..tab].Trim()) : previous + 1;
+            if (previous < 0) throw new FormatException("slot " + previous);
+            slots.Add(previous);
+        }
+        return slots.ToArray();
     }
 
     /// <summary>The lines of a list file (UTF-8, a byte-order mark skipped, split at every line feed); null when missing.</summary>

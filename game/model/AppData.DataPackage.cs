@@ -50,11 +50,11 @@ public partial class AppData
         try
         {
             table = "manual.txt";
-            string[]? manual = Lines(jar, table, false);
+            string[]? manual = Items(jar, table);
             table = "talk.txt";
-            string[]? talk = Lines(jar, table, false);
+            string[]? talk = Items(jar, table);
             table = "news.txt";
-            string[]? news = Lines(jar, table, false);
+            string[]? news = Items(jar, table);
 
             table = "events.txt";
             string[] lines = Lines(jar, table, true)!;
@@ -64,7 +64,7 @@ public partial class AppData
             var eventData = (EventData?[])AdjustDataList(events, DATA_EVENT);
 
             table = "evtmsgs.txt";
-            string[]? eventMsgs = Lines(jar, table, false);
+            string[]? eventMsgs = Items(jar, table);
 
             table = "strtbl.txt";
             string[] stringTable = StringUtil.Split(Text(jar, table, true), "\n");
@@ -149,6 +149,13 @@ public partial class AppData
         string[] lines = StringUtil.Split(text, "\n", false, false, false);
         if (lines.Length > 0 && lines[^1].Length == 0) Array.Resize(ref lines, lines.Length - 1);
         return lines;
+    }
+
+    /// <summary>The items of a text file, cut at "|" and trimmed; one line feed at the end is not an item. Null when missing.</summary>
+    private static string[]? Items(JarInflater jar, string name)
+    {
+        string? text = TextOrNull(jar, name, false);
+        return text == null ? null : StringUtil.Split(text.TrimEnd('\n'), "|");
     }
 
     private static string Text(JarInflater jar, string name, bool required) => TextOrNull(jar, name, required) ?? "";

@@ -165,7 +165,7 @@ public partial class AppData
     public static int Random(int n)
     {
         int r;
-        lock (random) r = random.NextInt();
+        lock (random) r = RandomSource?.NextInt() ?? random.NextInt();
         if (n >= 1) return System.Math.Abs(r % n);
         apdat_?.AddErrorLog("random(" + n + ")");
         return n == 0 ? 0 : System.Math.Abs(r % n);
@@ -192,8 +192,15 @@ public partial class AppData
 
     public static void Randomize(long seed)
     {
-        lock (random) random.SetSeed(seed);
+        lock (random)
+        {
+            random.SetSeed(seed);
+            RandomSource?.SetSeed(seed);
+        }
     }
+
+    /// <summary>When set, the draws come from this source in place of the shared generator (seeded runs).</summary>
+    public static game.IRandom? RandomSource;
 
     // ---- list parsers ----
 

@@ -1,13 +1,32 @@
+using System;
+using java.lang;
 using velmo.tovin;
+using velmo.tovin.util;
 
 namespace form;
 
-/// <summary>The game's form stack: the framework's, paced at a base of 20 frames a second.</summary>
+/// <summary>
+/// The game's form stack: the framework's, paced at a base of 20 frames a second, which also staggers talk windows
+/// of different speakers, shields a talk opened over the game from stray touches, and plays the frame's effect.
+/// </summary>
 public class FormManager : FormManagerBase
 {
     public const int BASE_FPS = 20;
 
+    /// <summary>Updates a talk window stays hidden after one of another speaker.</summary>
+    public const int TALK_STAGGER = 5;
+
     private static FormManager? instance_;
+
+    private int lastTopFormId_ = -1;
+    private int lastTopFormType_ = -1;
+    private int lastTopFormChara_;
+
+    /// <summary>Holds a sub-window hidden for a number of updates; the sub-window form provides it.</summary>
+    internal static Action<SubForm, int> SetSubWait = (_, _) => { };
+
+    /// <summary>Makes a sub-window ignore touches from a time on (for 500 ms); the sub-window form provides it.</summary>
+    internal static Action<SubForm, long> SetTouchInvalidTime = (_, _) => { };
 
     public FormManager()
     {
@@ -17,10 +36,28 @@ public class FormManager : FormManagerBase
 
     public static new FormManager GetInstance() => instance_ ??= new FormManager();
 
+    public override void PreUpdate()
+    {
+        base.PreUpdate();
+        FormBase? top = GetTopForm();
+        if (top == null) return;
+        if (top.GetId() == SubForm.FORMID_SUB)
+        {
+            var sub = (SubForm)top;
+            if (lastTopFormId_ == SubForm.FORMID_SUB && sub.type_ == SubForm.TYPE_TALK && lastTopFormType_ == SubForm.TYPE_TALK
+                && sub.speaker_ != lastTopFormChara_)
+                SetSubWait(sub, TALK_STAGGER);
+            if (lastTopFormId_ == MyFormBase.FORMID_GAME && sub.type_ == SubForm.TYPE_TALK) SetTouchInvalidTime(sub, JSystem.CurrentTimeMillis());
+            lastTopFormType_ = sub.type_;
+            lastTopFormChara_ = sub.speaker_;
+        }
+        lastTopFormId_ = top.GetId();
+    }
+
     /// <summary>After each update step: the effect requested last in the frame plays.</summary>
     protected override void Updated()
     {
-        base.Updated();
         main.AppData.Existing?.PlaySeFinal();
+        base.Updated();
     }
 }

@@ -5,6 +5,7 @@ using velmo.common.cfg;
 using velmo.tovin;
 using velmo.tovin.ui;
 using velmo.tovin.util;
+using native;
 using Exception = System.Exception;
 
 namespace main;
@@ -21,18 +22,66 @@ public class Main : IApplication
     public override void OnCreate()
     {
         base.OnCreate();
+        AppPlugin.Init(Language.Get(), Config.PRINT);
         SetViewport(240, 280);
-        FormManager.GetInstance().ChangeCurrentForm(new BootForm(), false);
+        AppData.SurfaceManagerSetup ??= surface.SurfaceManager.Setup;
+        AppData apdat = AppData.GetInstance();
+        Canvas canvas = Canvas.GetInstance();
+        canvas.SetBackground(Graphics.GetColorOfRGB(0, 0, 0));
+        FormManager fm = FormManager.GetInstance();
+        canvas.SetDisplayCurrent(this);
+        fm.ChangeCurrentForm(apdat.frmBoot_ ?? new BootForm(), false);
+        LoadTextTables();
     }
+
+    /// <summary>
+    /// The soft-key captions and the text table of the game's "xls" archive (record 0 of store 1). A table that
+    /// cannot be read is logged and left out; the start goes on.
+    /// </summary>
+    public static void LoadTextTables()
+    {
+        JarInflater? jar = null;
+        try
+        {
+            byte[]? archive;
+            using (RecordStore store = RecordStore.OpenRecordStore(AppData.RS_RESOURCE))
+            {
+                archive = store.ReadRecord(0);
+            }
+            if (archive == null) return;
+            jar = new JarInflater(archive);
+            Language.LoadTables(jar);
+        }
+        catch (Exception e)
+        {
+            if (Config.PRINT) Log.Info(e.ToString());
+        }
+        finally
+        {
+            jar?.Dispose();
+        }
+    }
+
+    /// <summary>Makes the support transfer form for an error; until that form exists nothing is pushed.</summary>
+    internal static Func<Exception, FormBase>? CreateSupportForm;
+
+    public const int KEY_NUM4 = 1 << 16;
+    public const int KEY_ASTERISK = 1 << 10;
+    public const int KEY_POUND = 1 << 11;
 
     public override void OnUpdate()
     {
+        AppData apdat = AppData.GetInstance();
+        Canvas canvas = Canvas.GetInstance();
         FormManager fm = FormManager.GetInstance();
         try
         {
             fm.SetTargetFps(FormManager.BASE_FPS);
             fm.Execute();
             UpdateJingleWait();
+            if (Config.FPS_UNLIMITED) fm.SetTargetFps(120);
+            if (Config.DEBUG_FAST && canvas.CheckKeyState(KEY_NUM4)) fm.SetTargetFps(400);
+            if (Config.DEBUG_SLOW && canvas.CheckKeyState(KEY_ASTERISK)) fm.SetTargetFps(2);
             QualitySettings.VSyncCount = 0;
             Application.TargetFrameRate = fm.GetTargetFps();
         }
@@ -41,16 +90,51 @@ public class Main : IApplication
             var dialog = new Dialog(Dialog.DIALOG_INFO, "確認");
             dialog.SetText(Language.LT("起動できません。", "") + "<br>" + e.DisplayMessage);
             dialog.Show();
-            EndAfterError(fm);
+            fm.RemoveAllForms();
+            if (fm.GetFormsNum() == 0) Terminate();
         }
         catch (Exception e)
         {
-            if (Config.PRINT) Log.Info(e.ToString());
-            var dialog = new Dialog(Dialog.DIALOG_INFO, "ｴﾗｰ");
-            dialog.SetText("エラーが発生しました。" + (Config.DEBUG ? "<br>" + e : ""));
-            dialog.Show();
-            EndAfterError(fm);
+            HandleFatalError(apdat, canvas, fm, e);
         }
+    }
+
+    /// <summary>
+    /// The last line of defence: the error joins the error log of a loaded game with the forms on the stack, the
+    /// player is told, and the forms go; with the pound key held the support form stays to send the log.
+    /// </summary>
+    internal void HandleFatalError(AppData apdat, Canvas canvas, FormManager fm, Exception e)
+    {
+        if (Config.PRINT) Log.Info(e.ToString());
+        if (apdat.save_ != null && apdat.sysSave_?.strs != null)
+        {
+            var forms = new System.Text.StringBuilder();
+            for (int i = 0, n = fm.GetFormsNum(); i < n; i++) forms.Append(fm.GetForm(i)).Append('\n');
+            string?[] strs = apdat.sysSave_.strs;
+            string log = (strs[AppData.SYSSAVES_ERROR] ?? "") + e + ":" + forms;
+            if (log.Length > AppData.ERROR_LOG_MAX) log = log[^AppData.ERROR_LOG_MAX..];
+            strs[AppData.SYSSAVES_ERROR] = log;
+            try
+            {
+                apdat.SaveSystem();
+            }
+            catch (Exception)
+            {
+                // The log stays in memory; the next save takes it.
+            }
+        }
+        var dialog = new Dialog(Dialog.DIALOG_INFO, "ｴﾗｰ");
+        dialog.SetText("エラーが発生しました。" + (Config.DEBUG ? "<br>" + e : ""));
+        dialog.Show();
+        int keys = canvas.GetKeypadState();
+        fm.RemoveAllForms();
+        bool support = false;
+        if ((keys & KEY_POUND) != 0 && CreateSupportForm != null)
+        {
+            fm.Push(CreateSupportForm(e));
+            support = true;
+        }
+        if (!support && fm.GetFormsNum() == 0) Terminate();
     }
 
     private static SoundBase? jingle_;
@@ -83,15 +167,16 @@ public class Main : IApplication
         else jingleWait_--;
     }
 
-    private void EndAfterError(FormManager fm)
+    public override void OnSuspend()
     {
-        fm.RemoveAllForms();
-        if (fm.GetFormsNum() == 0) Terminate();
+        base.OnSuspend();
+        analytics.AnalyticsTracker.DispatchPageView();
     }
 
     public override void OnQuit()
     {
         base.OnQuit();
+        AppPlugin.Finish();
         AppData.FlushPendingErrorLog();
     }
 

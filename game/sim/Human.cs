@@ -1,3 +1,4 @@
+using System;
 using java.io;
 using main;
 using velmo.tovin.util;
@@ -25,7 +26,137 @@ public class Human
     private int buildingX_ = -1, buildingY_ = -1;
     public Building? building;
 
+    public const int SCR_MOVE = 0;
+    public const int SCR_MOVE_STEP = 1;
+    public const int SCR_REMOVE = 6;
+    public const int SCR_END = 52;
+
+    public const int STATE_NORMAL = 0;
+    public const int STATE_HIDE = 1;
+    public const int STATE_REMOVED = 8;
+
+    public const int FLAG_EXIT = 2;
+    public const int FLAG_ENTERING = 8;
+
+    public const int DIR_UP = 0, DIR_RIGHT = 1, DIR_DOWN = 2, DIR_LEFT = 3;
+
+    /// <summary>Pixels walked per tick.</summary>
+    public const float WALK_SPEED = 2.23f;
+
+    public int id_;
+    public int state_;
+    public int flag_;
+    public int direct_ = DIR_DOWN;
+    /// <summary>A scheduled guest, sent in by the nearest entry.</summary>
+    public bool important_;
+    /// <summary>A passer-by on the street, who never enters the shop.</summary>
+    public bool passer_;
+    /// <summary>The opcodes already reported as unknown, so a content error is logged once.</summary>
+    private static readonly bool[] loggedOpcode_ = new bool[256];
+
     public Human() { }
+
+    public Human(int type, int character)
+    {
+        this.type = type;
+        this.character = character;
+    }
+
+    public void ChangeState(int state) => state_ = state;
+
+    public bool Check(int flag) => (flag_ & flag) != 0;
+
+    public void SetPosition(float px, float py, int direct)
+    {
+        x = px;
+        y = py;
+        direct_ = direct;
+    }
+
+    /// <summary>Queues a command at the end.</summary>
+    public void AddCommand(int[] command) => scripts.AddElement(command);
+
+    public void AddCommandMove(int px, int py, int rapid) => AddCommand(new[] { SCR_MOVE, px, py, rapid });
+
+    public void AddCommandMoveStep(int px, int py, int rapid, bool side) => AddCommand(new[] { SCR_MOVE_STEP, px, py, rapid, side ? 1 : 0 });
+
+    public void AddCommandRemove() => AddCommand(new[] { SCR_REMOVE });
+
+    public void ClearScript() => scripts.RemoveAllElements();
+
+    /// <summary>Decides the next commands when the queue is empty; people without a decision of their own wait.</summary>
+    public static void Control(Human p, int index) { }
+
+    /// <summary>
+    /// Carries out the head command; false when the person is done and leaves the map. Unknown opcodes wait at the
+    /// head, reported once.
+    /// </summary>
+    public static bool Update(Human p, int index)
+    {
+        int guard = 0;
+        while (p.scripts.Size() > 0 && guard++ < 16)
+        {
+            var cmd = (int[])p.scripts.ElementAt(0)!;
+            switch (cmd[0])
+            {
+                case SCR_MOVE:
+                    if (!p.Move(cmd[1], cmd[2], cmd[3])) return true;
+                    p.scripts.RemoveElementAt(0);
+                    continue;
+                case SCR_MOVE_STEP:
+                {
+                    p.scripts.RemoveElementAt(0);
+                    bool side = cmd[4] == 1 || (cmd[4] == -1 && (p.direct_ == DIR_RIGHT || p.direct_ == DIR_LEFT));
+                    p.AddMoveCommand((int)p.x, (int)p.y, cmd[1], cmd[2], cmd[3], side);
+                    continue;
+                }
+                case SCR_REMOVE:
+                    return false;
+                default:
+                {
+                    int op = cmd.Length > 0 ? cmd[0] : -1;
+                    int slot = op is >= 0 and < 256 ? op : 255;
+                    if (!loggedOpcode_[slot])
+                    {
+                        loggedOpcode_[slot] = true;
+                        AppData.GetInstance().AddErrorLog("human.command[" + op + "]");
+                    }
+                    return true;
+                }
+            }
+        }
+        return true;
+    }
+
+    /// <summary>Two straight legs from (x0, y0) to (x1, y1) at the head of the queue, the sideways leg first when asked.</summary>
+    public void AddMoveCommand(int x0, int y0, int x1, int y1, int rapid, bool side)
+    {
+        // The corner: across the screen first when sideways, down or up the screen first otherwise.
+        int mx = side ? x1 : x0, my = side ? y0 : y1;
+        scripts.InsertElementAt(new[] { SCR_MOVE, x1, y1, rapid }, 0);
+        scripts.InsertElementAt(new[] { SCR_MOVE, mx, my, rapid }, 0);
+    }
+
+    /// <summary>One tick toward (tx, ty); true on arrival, which keeps the position unsnapped within half a pixel.</summary>
+    public bool Move(int tx, int ty, int rapid)
+    {
+        float dx = tx - x, dy = ty - y;
+        float d2 = dx * dx + dy * dy;
+        if (d2 <= 0.25f) return true;
+        float speed = rapid > 0 ? WALK_SPEED * 2 : WALK_SPEED;
+        float d = MathF.Sqrt(d2);
+        if (MathF.Abs(dx) >= MathF.Abs(dy) * 2) direct_ = dx >= 0 ? DIR_RIGHT : DIR_LEFT;
+        else direct_ = dy >= 0 ? DIR_DOWN : DIR_UP;
+        if (d <= speed)
+        {
+            x = tx;
+            y = ty;
+            return true;
+        }
+        x += dx / d * speed;
+        y += dy / d * speed;
+        return (tx - x) * (tx - x) + (ty - y) * (ty - y) <= 0.25f;
+    }
 
     public void Serialize(OutputStream os)
     {

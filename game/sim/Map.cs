@@ -29,6 +29,41 @@ public class Map
 
     private const int MaxSide = 1024;
 
+    public const int STEP_X = 30, STEP_Y = 15;
+
+    /// <summary>The street entries and exits as the data gives them, rows {xi, yi, direction}; each map works on its own copy.</summary>
+    private static readonly int[][] ENTRY_POINT_ORIGINAL = { new[] { 34, 25, 2 }, new[] { 35, 36, 3 }, new[] { 35, 37, 0 }, new[] { 23, 37, 1 } };
+    private static readonly int[][] EXIT_POINT_ORIGINAL = { new[] { 35, 25, 0 }, new[] { 37, 37, 1 }, new[] { 34, 39, 2 }, new[] { 23, 36, 3 } };
+
+    /// <summary>This map's street entries, moved off screen by <see cref="UpdateEntryPoint"/>.</summary>
+    public int[][] ENTRY_POINT = CopyRows(ENTRY_POINT_ORIGINAL);
+    public int[][] EXIT_POINT = CopyRows(EXIT_POINT_ORIGINAL);
+
+    public int viewX_, viewY_, viewW_, viewH_;
+    /// <summary>Bounds of the grid in map pixels: left, top, right, bottom.</summary>
+    public int[] worldView_ = new int[4];
+    public int lotLeft_, lotTop_, lotRight_, lotBottom_;
+    public int[][] lotMap_ = Array.Empty<int[]>();
+    public EntryPoint[]? entryPoint_;
+    private readonly int[] screenOut_tmp = new int[2];
+
+    /// <summary>One street entry: the cell people come in by, the exits they may leave by with weights, a pause and the way to the door.</summary>
+    public sealed class EntryPoint
+    {
+        public int[] from_ = Array.Empty<int>();
+        public int[][] to_ = Array.Empty<int[]>();
+        public int[] toRatio_ = Array.Empty<int>();
+        public int wait_;
+        public int dist_;
+    }
+
+    private static int[][] CopyRows(int[][] rows)
+    {
+        var copy = new int[rows.Length][];
+        for (int i = 0; i < rows.Length; i++) copy[i] = (int[])rows[i].Clone();
+        return copy;
+    }
+
     public Map() { }
 
     /// <summary>A new shop from the map resource: the cells and the models it places.</summary>
@@ -186,6 +221,163 @@ public class Map
             ChipModel? m = ModelOf(b.model);
             if (m != null && m.type_ >= 0 && m.type_ < 5) modelTypeTable_[m.type_].AddElement(b);
         }
+        int w = width_, h = height_;
+        worldView_ = new[] { -(h - 1) * STEP_X, 0, (w - 1) * STEP_X, (w + h - 2) * STEP_Y + 30 };
+        UpdateLotMap();
+        UpdateViewRange();
+        UpdateEntryPoint();
+    }
+
+    /// <summary>The model a cell shows: its building's when covered.</summary>
+    private static int ShownModel(MapChip c) => c.building?.model ?? c.ground;
+
+    private static int TypeOf(int model) => ModelOf(model)?.type_ ?? -1;
+
+    /// <summary>The lot is the rectangle inside the outermost walls; the lot map marks it and its wall ring.</summary>
+    public void UpdateLotMap()
+    {
+        int w = width_, h = height_;
+        int left = w, right = -1, top = h, bottom = -1;
+        for (int y = 0; y < h; y++)
+        {
+            for (int x = 0; x < w; x++)
+            {
+                if (TypeOf(ShownModel(mapchips_[y][x])) != ChipModel.TYPE_WALL) continue;
+                left = Math.Min(left, x);
+                right = Math.Max(right, x);
+                top = Math.Min(top, y);
+                bottom = Math.Max(bottom, y);
+            }
+        }
+        lotLeft_ = left + 1;
+        lotTop_ = top + 1;
+        lotRight_ = right - 1;
+        lotBottom_ = bottom - 1;
+        if (lotMap_.Length != h || (h > 0 && lotMap_[0].Length != w))
+        {
+            lotMap_ = new int[h][];
+            for (int y = 0; y < h; y++) lotMap_[y] = new int[w];
+        }
+        for (int y = 0; y < h; y++) Array.Fill(lotMap_[y], -1);
+        for (int y = Math.Max(0, lotTop_ - 1); y <= Math.Min(h - 1, lotBottom_ + 1); y++)
+        {
+            for (int x = Math.Max(0, lotLeft_ - 1); x <= Math.Min(w - 1, lotRight_ + 1); x++) lotMap_[y][x] = LotValue(mapchips_[y][x]);
+        }
+    }
+
+    private const int CHIP_FOREST = 43;
+
+    private static int LotValue(MapChip c)
+    {
+        int model = ShownModel(c);
+        if (model == CHIP_FOREST) return -1;
+        int type = TypeOf(model);
+        if (type == ChipModel.TYPE_WALL || model == AppData.CHIP_ENTRANCE0) return 1;
+        if (type == ChipModel.TYPE_FLOOR) return 0;
+        return TypeOf(c.ground) == ChipModel.TYPE_FLOOR ? 0 : -1;
+    }
+
+    public bool CheckDataRange(int xi, int yi) => yi >= 0 && yi < height_ && xi >= 0 && xi < width_;
+
+    public bool CheckLot(int xi, int yi) => CheckDataRange(xi, yi) && lotMap_[yi][xi] != -1;
+
+    /// <summary>{x, y, w, h} in map pixels of the view over the cell rectangle.</summary>
+    public static int[] GetViewRange(int l, int t, int r, int b, int[] into)
+    {
+        int x = (l - b) * 30 - 60;
+        int y = (l + t) * 15 - 60;
+        into[0] = x;
+        into[1] = y;
+        into[2] = (r - t) * 30 - x + 120;
+        into[3] = (r + b) * 15 - y + 60;
+        return into;
+    }
+
+    public void UpdateViewRange()
+    {
+        int[] v = GetViewRange(lotLeft_ - 1, lotTop_, lotRight_ + 1, lotBottom_, new int[4]);
+        viewX_ = v[0];
+        viewY_ = v[1];
+        viewW_ = v[2];
+        viewH_ = v[3];
+    }
+
+    /// <summary>From a cell, steps in the direction while its centre is in view, stopping at the grid's edge; answers the last cell.</summary>
+    public int[] ScreenOut(int xi, int yi, int moveDir)
+    {
+        int[] d = AppData.DIRECT1[moveDir];
+        while (true)
+        {
+            int[] c = AppData.GetInstance().GetCellCenter(xi, yi);
+            if (!velmo.tovin.math.VelmoMath.CheckHitPointRect(c[0], c[1], viewX_, viewY_, viewW_, viewH_)) break;
+            if (!CheckDataRange(xi + d[0], yi + d[1])) break;
+            xi += d[0];
+            yi += d[1];
+        }
+        screenOut_tmp[0] = xi;
+        screenOut_tmp[1] = yi;
+        return screenOut_tmp;
+    }
+
+    /// <summary>The street entries with their exits and weights, moved off screen, and their way to the nearest finished door.</summary>
+    public void UpdateEntryPoint()
+    {
+        if (entryPoint_ == null)
+        {
+            entryPoint_ = new EntryPoint[ENTRY_POINT.Length];
+            for (int i = 0; i < ENTRY_POINT.Length; i++)
+            {
+                int dir = ENTRY_POINT[i][2];
+                var to = new FastVector();
+                foreach (int[] exit in EXIT_POINT)
+                {
+                    int ed = exit[2];
+                    if ((dir == 0 && ed == 1) || (dir == 3 && ed == 2) || ed == (dir + 2) % 4) continue;
+                    to.AddElement(exit);
+                }
+                var rows = new int[to.Size()][];
+                for (int k = 0; k < rows.Length; k++) rows[k] = (int[])to.ElementAt(k)!;
+                entryPoint_[i] = new EntryPoint { from_ = ENTRY_POINT[i], to_ = rows, toRatio_ = new int[rows.Length] };
+            }
+        }
+        foreach (int[] row in ENTRY_POINT) MoveOut(row, (row[2] + 2) % 4);
+        foreach (int[] row in EXIT_POINT) MoveOut(row, row[2]);
+        foreach (EntryPoint e in entryPoint_)
+        {
+            for (int l = 0; l < e.to_.Length; l++)
+            {
+                int dx = Math.Abs(e.from_[0] - e.to_[l][0]), dy = Math.Abs(e.from_[1] - e.to_[l][1]);
+                int d = dx + dy;
+                if (dx == 0 || dy == 0) d /= 2;
+                e.toRatio_[l] = d < 2 ? 1 : d;
+            }
+            int a = AppData.Avg(e.toRatio_);
+            for (int l = 0; l < e.toRatio_.Length; l++) e.toRatio_[l] = Math.Max(1, (a / 2 - e.toRatio_[l]) * 10);
+            e.dist_ = 0x7fffffff;
+            if (AppData.CHIP_ENTRANCE0 >= modelTable_.Length) continue;
+            foreach (object o in modelTable_[AppData.CHIP_ENTRANCE0])
+            {
+                var door = (Building)o;
+                if (door.wait >= 1) continue;
+                e.dist_ = Math.Min(e.dist_, Math.Abs(door.mapchip.xi - e.from_[0]) + Math.Abs(door.mapchip.yi - e.from_[1]));
+            }
+        }
+    }
+
+    private void MoveOut(int[] row, int dir)
+    {
+        if (!CheckDataRange(row[0], row[1])) return;
+        int[] c = ScreenOut(row[0], row[1], dir);
+        row[0] = c[0];
+        row[1] = c[1];
+    }
+
+    /// <summary>Brightness of a time of day: 255 by day falling to 128 in the evening and rising again at dawn.</summary>
+    public static int GetDarkAlpha(int time)
+    {
+        if (time >= 61200 && time < 72000) return velmo.tovin.graph.Graph.Easing(255, 128, 100, (time * 100 - 6120000) / 10800, 0);
+        if (time >= 18000 && time < 32400) return velmo.tovin.graph.Graph.Easing(255, 128, 100, 100 - (time * 100 - 1800000) / 14400, 0);
+        return 128;
     }
 }
 

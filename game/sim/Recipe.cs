@@ -24,6 +24,8 @@ public class Recipe
     /// <summary>The recipe's six info values, shared by reference between recipes of one origin.</summary>
     public int[] info = new int[6];
     public int price;
+    /// <summary>Ticks the new-recipe notice still shows.</summary>
+    public int newNoticeWait_;
 
     public Recipe() { }
 

@@ -175,6 +175,8 @@ public sealed class ContentBuilderTests
         { "velmolib/seb.inf", "../../etc/passwd\n", "velmolib/seb.inf", 1, 1, "RB1007" },
         { "velmolib/seb.inf", "frame.seb\nmissing.seb\n", "velmolib/seb.inf", 2, 1, "RB1008" },
         { "velmolib/tile.pix", "size 4 2\nkey o salmon9\n", "velmolib/tile.pix", 2, 7, "RB1001" },
+        { "velmolib/img.inf", "tile.png,night.pal\n", "velmolib/img.inf", 1, 10, "RB1008" },
+        { "velmolib/frame.seb.txt", "pictures seb.inf\nframes 1\nlayer\n0 pic frame.seb 0 0 1 1\n", "velmolib/frame.seb.txt", 4, 7, "RB1002" },
     };
 
     [Theory]

@@ -125,6 +125,41 @@ public sealed class ResourceManagerTests : IDisposable, LogListener
         Assert.Equal(entry.StartsWith("..", StringComparison.Ordinal) ? 0 : 1, errors_.Count(l => l.Contains("loadImageに失敗:", StringComparison.Ordinal)));
     }
 
+    /// <summary>A loaded language pack whose copy of the picture list replaces slot 1.</summary>
+    private sealed class PackLanguage : IResourceLanguage
+    {
+        public string[]? GetLanguagePackFolders() => new[] { "pack" };
+        public bool UseResourceLanguage => Language.UseResourceLanguage;
+        public string GetFolder() => "English.lproj";
+        public byte[] ConvertLanguagePack(string file, byte[] data) =>
+            file == "img.inf" && Language.UseResourceLanguage ? System.Text.Encoding.UTF8.GetBytes("1\tb_en.png") : data;
+    }
+
+    [Fact]
+    public void APacksListKeepsTheArchivesEntriesForTheSlotsItLeavesFree()
+    {
+        IResourceLanguage? keep = AssetReader.ResourceLanguage;
+        AssetReader.ResourceLanguage = new PackLanguage();
+        try
+        {
+            ResourceManager m = Load(Text("img.inf", "a.png\nb.png\nc.png"), ("a.png", Png(1, 1)), ("b_en.png", Png(2, 2)), ("c.png", Png(3, 3)));
+            Assert.Equal(new[] { "a.png", "b_en.png", "c.png" }, m.img.Select(i => i?.GetName()).ToArray());
+        }
+        finally
+        {
+            AssetReader.ResourceLanguage = keep;
+        }
+    }
+
+    [Theory]
+    [InlineData("../outside")]
+    [InlineData("sound\\..\\..\\x")]
+    [InlineData("sound/../../x")]
+    public void ADirectoryOutsideThePackagedDataIsRefused(string directory)
+    {
+        Assert.ThrowsAny<System.IO.IOException>(() => new ResourceManager().Load(directory, 3));
+    }
+
     [Fact]
     public void ALaterLoadOfALoadedManagerTakesOnlyEntriesOfOtherArchives()
     {

@@ -133,7 +133,7 @@ public sealed class ModelFixture : IDisposable
         for (int i = 0; i < 52; i++) charas.Add(Chara("人" + i, i % 5 == 0 ? 8 : 32));
         return new Dictionary<string, List<string>>
         {
-            ["manual.txt"] = new() { "page1", "page2" },
+            ["manual.txt"] = new() { "page1|page2" },
             ["talk.txt"] = new() { "0\t-1\thello" },
             ["news.txt"] = new() { "0\tnews\ttext" },
             ["events.txt"] = new() { "0\t開店\t0\t0\t\t", "1\t一\t0\t2\t\t0,100", "2\t二\t0\t0\t\t" },

@@ -134,7 +134,7 @@ public class MainPanelTests : BridgeScope
         MainPanel panel = Open("wwwwwwww", 3, 2);
         Assert.Equal("www", panel.DefaultText);          // the default is cut to fit before the entry opens
         Answer(panel, "wwww");
-        Assert.Equal("内容を短くして下さい", LastWarning().msg);
+        Assert.Equal("Please shorten the content", LastWarning().msg);
         Answer(panel, "iii");
         Assert.Equal(new[] { "iii\b" }, results_);
     }

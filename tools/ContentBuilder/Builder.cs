@@ -69,7 +69,8 @@ public sealed class ArchiveBuild : SebSource.IPictures
 
     public (int Id, int Width, int Height) Resolve(string list, Token picture)
     {
-        if (!sources_.ContainsKey(list)) throw picture.Pos.Error(Codes.MissingPicture, $"the archive has no picture list \"{list}\"");
+        if (!sources_.ContainsKey(list) || ListFile.KindOf(Path.GetFileName(list)) != ListFile.ListKind.Picture)
+            throw picture.Pos.Error(Codes.MissingPicture, $"the archive has no picture list \"{list}\"");
         ListEntry?[] ids = List(list).Numbered();
         int id = -1;
         if (int.TryParse(picture.Text, out int n)) id = n;
@@ -173,6 +174,7 @@ public sealed class ContentBuild
                 Write(Path.Combine(sheets, label.Replace('/', '_') + "-" + Path.GetFileNameWithoutExtension(name) + ".png"), png);
             }
             foreach (var (name, bytes) in Sound.SoundPreview.ForArchives(archives)) Write(Path.Combine(sheets, name), bytes);
+            RemoveStale(sheets);
         }
     }
 

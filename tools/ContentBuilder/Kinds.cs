@@ -34,6 +34,7 @@ public static class Kinds
         new SebKind(),
         new SoundKind(".music", ".qoa"), new SoundKind(".sound", ".wav"),
         new ListKind(),
+        new TableKind(), new TextsKind(), new CheckKind(), new MapKind(),
         new CopyKind(),
     };
 
@@ -111,10 +112,16 @@ public sealed class ListKind : SourceKind
                     break;
                 case ListFile.ListKind.Text:
                     break;
+                case ListFile.ListKind.Picture:
+                    if (!archive.HasEntry(e.Name)) throw e.Pos.Error(Codes.MissingPicture, $"\"{e.Name}\" is not in the archive");
+                    foreach (Token option in e.Options)
+                    {
+                        if (option.Text.EndsWith(".pal", StringComparison.OrdinalIgnoreCase) && !archive.HasEntry(option.Text))
+                            throw option.Pos.Error(Codes.MissingEntry, $"the palette \"{option.Text}\" is not in the archive");
+                    }
+                    break;
                 default:
-                    if (!archive.HasEntry(e.Name))
-                        throw e.Pos.Error(list.Kind == ListFile.ListKind.Picture ? Codes.MissingPicture : Codes.MissingEntry,
-                            $"\"{e.Name}\" is not in the archive");
+                    if (!archive.HasEntry(e.Name)) throw e.Pos.Error(Codes.MissingEntry, $"\"{e.Name}\" is not in the archive");
                     break;
             }
         }

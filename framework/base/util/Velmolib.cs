@@ -137,15 +137,22 @@ public static class Velmolib
             lastConnectingTime_ += steps * ConnectingStepMs;
         }
         if (bg) ConnectingBg?.Draw(g, x, y, 0, -1);
-        // The turn is about the spinner's own origin: moved to (x, y), then turned.
+        DrawSpinner(g, x, y, 1f, connectingFrame_);
+    }
+
+    /// <summary>The spinner at step <paramref name="step"/> (30 degrees each), scaled and turned about its own origin at (x, y).</summary>
+    private static void DrawSpinner(Graphics g, float x, float y, float scale, int step)
+    {
         g.PushMatrix(Matrix.TranslateTemporary(x, y));
-        g.PushMatrix(Matrix.RotateTemporary(connectingFrame_ * 30 % 360, 0, 0));
+        g.PushMatrix(Matrix.ScaleTemporary(scale, scale, 0, 0));
+        g.PushMatrix(Matrix.RotateTemporary(step * 30 % 360, 0, 0));
         try
         {
             ConnectingAnim?.Draw(g, 0, 0, 0, -1);
         }
         finally
         {
+            g.PopMatrix();
             g.PopMatrix();
             g.PopMatrix();
         }
@@ -176,19 +183,7 @@ public static class Velmolib
                 g.SetColor(0, 0, 0, 128);
                 g.FillRect(-30, 0, 61, 61);
             }
-            g.PushMatrix(Matrix.TranslateTemporary(0, 37));
-            g.PushMatrix(Matrix.ScaleTemporary(0.5f, 0.5f, 0, 0));
-            g.PushMatrix(Matrix.RotateTemporary(autosaveFrame_ * 30 % 360, 0, 0));
-            try
-            {
-                ConnectingAnim?.Draw(g, 0, 0, 0, -1);
-            }
-            finally
-            {
-                g.PopMatrix();
-                g.PopMatrix();
-                g.PopMatrix();
-            }
+            DrawSpinner(g, 0, 37, 0.5f, autosaveFrame_);
             AutoSave?.Draw(g, 0, 0, 0, -1);
         }
         finally

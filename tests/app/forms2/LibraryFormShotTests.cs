@@ -112,3 +112,34 @@ public sealed class LoadingShotTests
         Assert.NotEqual(Convert.ToBase64String(first), Convert.ToBase64String(later));
     }
 }
+
+[Collection(EngineCollection.Name)]
+public sealed class CaptureScaleTests
+{
+    private readonly RaylibFixture gl_;
+
+    public CaptureScaleTests(RaylibFixture gl) { gl_ = gl; }
+
+    [DisplayFact]
+    public void AShortScreenshotIsPaddedWithBlackBeforeItIsScaledToItsSize() => gl_.Run(() =>
+    {
+        // 108 × 192 for 124:268: the proportional height is 233, so 41 black rows come below the picture first
+        Image shot = Image.CreateImage(108, 192, Image.Format.ARGB32, Image.Filter.Trilinear);
+        var white = new int[108 * 192];
+        Array.Fill(white, unchecked((int)0xFFFFFFFF));
+        shot.SetARGBPixels(0, 0, 108, 192, white, 0);
+        Image scaled = FormManagerBase.Scale(shot, null, 124, 268, 100);
+        try
+        {
+            Assert.Equal((124, 268), (scaled.GetWidth(), scaled.GetHeight()));
+            int[] px = scaled.GetARGBPixels(0, 0, 124, 268, null, 0)!;
+            Assert.Equal(unchecked((int)0xFFFFFFFF), px[10 * 124 + 60]);
+            Assert.Equal(unchecked((int)0xFF000000), px[262 * 124 + 60]);
+        }
+        finally
+        {
+            scaled.Dispose();
+        }
+        return true;
+    });
+}

@@ -248,3 +248,27 @@ public class FullscreenTests : ConfigScope
         Assert.Equal("店の名前", Canvas.ImeOnBlock("店の名前", 0, 0));
     }
 }
+
+[Collection("Application")]
+public class CaptureFullscreenTests : ConfigScope
+{
+    [Fact]
+    public void FullScreenIsLeftAsItIsWhileACaptureRuns()
+    {
+        using var s = new StackFixture();
+        Config.APPLI_TYPE = Config.APPLITYPE_ANDROID;
+        Config.TOVIN_EDITOR = false;
+        Config.FULLSCREEN = false;
+        var side = new Tests.native.ScriptedSide { sdk = 25 };
+        VelmoPlugin.Side = side;
+        VelmoPlugin.ResetCaches();
+        var capturing = typeof(FormManagerBase).GetField("capturing_", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!;
+        capturing.SetValue(s.fm, true);
+        Assert.True(s.fm.IsCapturing());
+        Canvas.GetInstance().Fullscreen(false);
+        Assert.Equal(0, side.Count("fullscreen"));
+        capturing.SetValue(s.fm, false);
+        Canvas.GetInstance().Fullscreen(false);
+        Assert.Equal(1, side.Count("fullscreen"));
+    }
+}

@@ -286,6 +286,7 @@ public class ConfigTests : ConfigScope
         Config.PID = 60;
         Config.LANGUAGE = language;
         Config.BUILD_TYPE = buildType;
+        Config.APPLI_NAME = "Nerito_jaL"; // a package name that names no edition: the language decides
         Config.Init(null);
         Assert.EndsWith(page, Config.URL_SITE);
         Assert.StartsWith("http", Config.URL_SITE);
@@ -297,6 +298,7 @@ public class ConfigTests : ConfigScope
         Config.APPLI_TYPE = Config.APPLITYPE_IPHONE;
         Config.PID = 60;
         Config.LANGUAGE = 1;
+        Config.APPLI_NAME = "Nerito_jaL"; // a package name that names no edition: the language decides
         Config.Init(null);
         Assert.EndsWith("/iphone/en/?pid=60&from=on50", Config.URL_SITE);
         Assert.Contains("../../cgi/ranking.php?", Config.URL_RANKING);

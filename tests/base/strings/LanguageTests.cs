@@ -97,10 +97,10 @@ public class LanguageTests : ConfigScope
 
     [Theory]
     [InlineData("net.example.sushi_ja", 1, true)]
-    [InlineData("Nerito_jaL", 1, true)]
-    [InlineData("NERITO_JAL", 1, true)]
+    [InlineData("NET.EXAMPLE.SUSHI_JA", 1, true)]
     [InlineData("net.example.sushi_en", 0, false)]
-    [InlineData("Nerito_enL", 0, false)]
+    [InlineData("Nerito_jaL", 1, false)]
+    [InlineData("Nerito_jaL", 0, true)]
     [InlineData("net.example.sushi", 0, true)]
     [InlineData("net.example.sushi", 1, false)]
     [InlineData(null, 0, true)]
@@ -115,6 +115,6 @@ public class LanguageTests : ConfigScope
     public void WithoutAPackageNameTheEditionFollowsTheLanguage()
     {
         Config.LANGUAGE = 1;
-        Assert.False(Language.JapanesePackage());
+        Assert.False(Language.JapanesePackage(null));
     }
 }

@@ -1,0 +1,171 @@
+using System;
+using System.Collections.Generic;
+using java.util;
+
+namespace game;
+
+/// <summary>What the shop tick asks of the screen that shows it.</summary>
+public interface IShopView
+{
+    /// <summary>The map picture is out of date and is drawn again before the next frame.</summary>
+    void ResetOffscreen();
+
+    /// <summary>The focused person or plate left the map: the focus is dropped.</summary>
+    void DropFocus();
+
+    /// <summary>The part of the map that is on screen, {x, y, width, height} in map pixels.</summary>
+    int[] GetVisibleMapRect();
+
+    /// <summary>The frame counter that building updates read.</summary>
+    int Frame { get; }
+
+    /// <summary>The balloons the drawing shows age by one tick.</summary>
+    void AgeDrawnBalloons();
+}
+
+/// <summary>Where the shop's game logic sends the windows it opens.</summary>
+public interface IWindowSink
+{
+    /// <summary>A window of the type is wanted, with its argument; <paramref name="then"/> runs when it is done.</summary>
+    void Push(int type, object? argument, Action? then);
+
+    /// <summary>A window is open above the shop, so the rest of the tick waits.</summary>
+    bool IsWindowOpen { get; }
+}
+
+/// <summary>The steps that the pop-up messages advance by in one update.</summary>
+public interface ITickClock
+{
+    int PopupSteps();
+}
+
+/// <summary>The shared random source of the game state.</summary>
+public interface IRandom
+{
+    int NextInt();
+    void SetSeed(long seed);
+}
+
+/// <summary>Sound effects of the shop.</summary>
+public interface IAudio
+{
+    void PlaySe(int id);
+}
+
+/// <summary>Where errors of the shop are written.</summary>
+public interface IErrorLog
+{
+    void Add(string text);
+}
+
+/// <summary>What the shop reads of its sprite sets without pictures: frame counts and bounding rectangles.</summary>
+public interface ISpriteMetrics
+{
+    /// <summary>Frames of sprite <paramref name="sprite"/> of set <paramref name="set"/>; 0 when unknown.</summary>
+    int GetFrameCount(int set, int sprite);
+
+    /// <summary>{x, y, width, height} of a frame relative to its drawing point, or null when unknown.</summary>
+    int[]? GetBoundingRect(int set, int sprite, int frame);
+}
+
+/// <summary>The screen of a run without a window: the whole map is in view and nothing is drawn.</summary>
+public sealed class HeadlessShopView : IShopView
+{
+    private readonly int[] rect_ = new int[4];
+    public int resets_;
+    public int focusDrops_;
+    public int Frame { get; set; }
+
+    public void ResetOffscreen() => resets_++;
+    public void DropFocus() => focusDrops_++;
+    public void AgeDrawnBalloons() => Frame = (Frame + 1) % int.MaxValue;
+
+    public int[] GetVisibleMapRect()
+    {
+        Map? map = main.AppData.GetInstance().map_;
+        if (map == null) return rect_;
+        int[] v = map.worldView_;
+        rect_[0] = v[0];
+        rect_[1] = v[1];
+        rect_[2] = v[2] - v[0];
+        rect_[3] = v[3] - v[1];
+        return rect_;
+    }
+}
+
+/// <summary>
+/// Windows of a run without a screen: each is noted by type and finished after the tick, then its continuation
+/// runs. While requests wait, a window counts as open.
+/// </summary>
+public sealed class HeadlessWindowSink : IWindowSink
+{
+    private readonly List<(int type, object? argument, Action? then)> pending_ = new();
+    /// <summary>How many windows of each type were finished.</summary>
+    public readonly Dictionary<int, int> finished_ = new();
+
+    public void Push(int type, object? argument, Action? then) => pending_.Add((type, argument, then));
+    public bool IsWindowOpen => pending_.Count > 0;
+    public int Pending => pending_.Count;
+
+    /// <summary>Finishes the waiting windows, the last pushed first as a stack of windows would, and runs their continuations.</summary>
+    public void FinishAll()
+    {
+        int guard = 0;
+        while (pending_.Count > 0 && guard++ < 1000)
+        {
+            var (type, _, then) = pending_[^1];
+            pending_.RemoveAt(pending_.Count - 1);
+            finished_[type] = finished_.GetValueOrDefault(type) + 1;
+            then?.Invoke();
+        }
+    }
+}
+
+/// <summary>One pop-up step per tick.</summary>
+public sealed class StepTickClock : ITickClock
+{
+    public int PopupSteps() => 1;
+}
+
+/// <summary>The game's own generator from a seed, so a run repeats.</summary>
+public sealed class SeededRandom : IRandom
+{
+    private readonly JRandom random_;
+    public SeededRandom(long seed) => random_ = new JRandom(seed);
+    public int NextInt() => random_.NextInt();
+    public void SetSeed(long seed) => random_.SetSeed(seed);
+}
+
+public sealed class SilentAudio : IAudio
+{
+    public int played_;
+    public void PlaySe(int id) => played_++;
+}
+
+/// <summary>The system record's error log, as the game keeps it.</summary>
+public sealed class SystemErrorLog : IErrorLog
+{
+    public void Add(string text) => main.AppData.GetInstance().AddErrorLog(text);
+}
+
+/// <summary>Errors kept in memory, for runs that check them afterwards.</summary>
+public sealed class MemoryErrorLog : IErrorLog
+{
+    public readonly List<string> lines_ = new();
+    public void Add(string text) => lines_.Add(text);
+}
+
+/// <summary>Metrics from tables filled by the loader; an unknown sprite has one frame and no rectangle.</summary>
+public sealed class TableSpriteMetrics : ISpriteMetrics
+{
+    private readonly Dictionary<long, int> frames_ = new();
+    private readonly Dictionary<long, int[]> rects_ = new();
+
+    private static long Key(int set, int sprite, int frame = 0) => ((long)set << 40) | ((long)(sprite & 0xfffff) << 20) | (uint)(frame & 0xfffff);
+
+    public void SetFrameCount(int set, int sprite, int count) => frames_[Key(set, sprite)] = count;
+    public void SetBoundingRect(int set, int sprite, int frame, int[] rect) => rects_[Key(set, sprite, frame)] = rect;
+
+    public int GetFrameCount(int set, int sprite) => frames_.GetValueOrDefault(Key(set, sprite));
+    public int[]? GetBoundingRect(int set, int sprite, int frame) => rects_.GetValueOrDefault(Key(set, sprite, frame));
+}

@@ -1,0 +1,58 @@
+using System;
+using main;
+
+namespace game;
+
+/// <summary>
+/// Runs shop days without a window on a game state whose data is loaded: a new game, ticks in the main state,
+/// and a summary line. The runner tool, the tests and the soak use it.
+/// </summary>
+public sealed class ShopRunner
+{
+    public readonly ShopSim sim_;
+    public readonly MemoryErrorLog log_ = new();
+    /// <summary>The most ticks one shop day may take before the run gives up.</summary>
+    public const int MaxTicksPerDay = 20000;
+
+    public ShopRunner(long seed)
+    {
+        AppData.RandomSource = new SeededRandom(seed);
+        sim_ = ShopSim.Headless(log_);
+    }
+
+    /// <summary>Starts a new game in slot 0 under the name.</summary>
+    public void NewGame(string name = "ロタモ")
+    {
+        AppData.GetInstance().NewGame(0, name);
+    }
+
+    /// <summary>Ticks until <paramref name="days"/> shop days (months of the calendar) have passed.</summary>
+    public void RunDays(int days)
+    {
+        AppData app = AppData.GetInstance();
+        int[] ints = app.save_!.ints!;
+        for (int d = 0; d < days; d++)
+        {
+            int month = ints[AppData.SAVEI_MONTH], year = ints[AppData.SAVEI_YEAR];
+            int ticks = 0;
+            while (ints[AppData.SAVEI_MONTH] == month && ints[AppData.SAVEI_YEAR] == year)
+            {
+                sim_.Tick(0, false);
+                if (++ticks > MaxTicksPerDay) throw new InvalidOperationException("A shop day took more than " + MaxTicksPerDay + " ticks.");
+            }
+        }
+    }
+
+    /// <summary>Date, money, visitors, customers served, people and ticks, on one line.</summary>
+    public string Summary()
+    {
+        AppData app = AppData.GetInstance();
+        int[] ints = app.save_!.ints!;
+        return "date " + ints[AppData.SAVEI_YEAR] + "/" + (ints[AppData.SAVEI_MONTH] + 1) + " week " + ints[AppData.SAVEI_WEEK]
+            + " time " + ints[AppData.SAVEI_TIME] + "; money " + app.save_.lngs![AppData.SAVEL_MONEY] + "; visitors " + sim_.visitors_
+            + "; served 0; people " + app.allHumans_.Size() + "; ticks " + sim_.ticks_;
+    }
+
+    /// <summary>The generator goes back to the shared one.</summary>
+    public static void Reset() => AppData.RandomSource = null;
+}

@@ -1,0 +1,556 @@
+using System;
+using data;
+using main;
+using velmo.tovin.graph;
+using velmo.tovin.util;
+
+namespace game;
+
+/// <summary>
+/// One tick of the shop without a screen: the effects, the street, the scripts, the clock, the people, the
+/// buildings and the lanes, in the order the game relies on. The game form runs its own steps (keys, contest,
+/// lot scene, cursor) around the steps here and calls them in the same order; <see cref="Tick"/> runs the whole
+/// tick of the main state for a run without a window.
+/// </summary>
+public sealed class ShopSim
+{
+    public const int STATE_MAIN = 0;
+
+    public const int EVENT_ED_START = 101;
+    public const int EVENT_APPEAR_VELMO = 238;
+    public const int CHIP_VELMO_COUNTER = 46;
+    public const int WINDOW_CLEAR_POINTS = 13;
+
+    public readonly IShopView view_;
+    public readonly IWindowSink windows_;
+    public readonly ITickClock clock_;
+    public readonly IAudio audio_;
+    public readonly IErrorLog errorLog_;
+    public readonly ISpriteMetrics sprites_;
+
+    /// <summary>Lane-lock records of this tick: {lane chain, lane index, position}.</summary>
+    public readonly FastVector lock_ = new();
+    public Human?[] tmpHumans_ = new Human?[100];
+    public int tmpHumanCount_;
+    public int[]? recipePriceBuf_;
+    public int frame_;
+    /// <summary>The last step marker passed, for the crash log.</summary>
+    public int errLine_;
+    /// <summary>Set when the displayed day changed: an automatic save is due.</summary>
+    public bool autoSave_;
+
+    /// <summary>The game form's own script queue, run at its place in the tick.</summary>
+    public Action? formScript_;
+    /// <summary>Refreshes every seat's chair level.</summary>
+    public Action? updateAllChair_;
+
+    private FastVector? finished_;
+    private readonly Map.EntryPoint?[] entryScratch_ = new Map.EntryPoint?[16];
+    private int[] weights_ = Array.Empty<int>();
+
+    // Totals a run reports.
+    public long ticks_;
+    public long visitors_;
+
+    public ShopSim(IShopView view, IWindowSink windows, ITickClock clock, IAudio audio, IErrorLog errorLog, ISpriteMetrics sprites)
+    {
+        view_ = view;
+        windows_ = windows;
+        clock_ = clock;
+        audio_ = audio;
+        errorLog_ = errorLog;
+        sprites_ = sprites;
+    }
+
+    /// <summary>Ports for a run without a window; errors kept in memory.</summary>
+    public static ShopSim Headless(MemoryErrorLog? log = null) =>
+        new(new HeadlessShopView(), new HeadlessWindowSink(), new StepTickClock(), new SilentAudio(), log ?? new MemoryErrorLog(), new TableSpriteMetrics());
+
+    private static AppData App => AppData.GetInstance();
+    private static int[] Ints => App.save_!.ints!;
+
+    /// <summary>A whole main-state tick without a screen; the windows it opened are finished afterwards.</summary>
+    public bool Tick(int frameCount, bool skip)
+    {
+        Begin();
+        CheckTrialStaff();
+        int hour = AdvanceFrame();
+        DropLostFocus();
+        UpdateEffects();
+        bool result = Main(frameCount, skip, hour) ?? true;
+        Tail();
+        ticks_++;
+        if (windows_ is HeadlessWindowSink sink) sink.FinishAll();
+        return result;
+    }
+
+    // ---- beginning of every tick ----
+
+    public void Begin()
+    {
+        errLine_ = 1;
+        AppData app = App;
+        app.scriptArgCharacter_ = -1;
+        app.scriptArgMapChip_ = null;
+        app.scriptArgVisitMoney_ = -1;
+        app.scriptArgVisitSatisfaction_ = -1;
+    }
+
+    /// <summary>Trial staff who left the map or the trial room leave the list; without staff the trial ends.</summary>
+    public void CheckTrialStaff()
+    {
+        AppData app = App;
+        if (app.trialRecipe_ == null) return;
+        FastVector? staff = app.trialStaves_;
+        if (staff != null)
+        {
+            for (int i = staff.Size() - 1; i >= 0; i--)
+            {
+                object? o = staff.ElementAt(i);
+                if (o is not int chara || app.SearchHuman(chara) == null) staff.RemoveElementAt(i);
+            }
+        }
+        if (staff == null || staff.Size() == 0)
+        {
+            app.trialRecipe_ = null;
+            app.trialStaves_ = null;
+            windows_.Push(-1, "商品開発が中止されました", null);
+        }
+    }
+
+    /// <summary>Takes the hour before the clock moves and counts the frame; answers the hour.</summary>
+    public int AdvanceFrame()
+    {
+        errLine_ = 5;
+        int hour = Ints[AppData.SAVEI_TIME] / 3600;
+        frame_ = (frame_ + 1) % int.MaxValue;
+        return hour;
+    }
+
+    public void DropLostFocus() { }
+
+    /// <summary>The 2D and 3D effects advance.</summary>
+    public void UpdateEffects()
+    {
+        Effects.UpdateEffect(App.effect_);
+        Effects.UpdateEffect3D(App.objects_, sprites_);
+        view_.AgeDrawnBalloons();
+    }
+
+    // ---- the main simulation ----
+
+    /// <summary>The main-state steps; null when they ran to the end, else the tick's result.</summary>
+    public bool? Main(int frameCount, bool skip, int hour)
+    {
+        bool? r = MainBeforeClock(frameCount, skip, hour);
+        if (r != null) return r;
+        if (skip) return null;
+        return MainFromClock();
+    }
+
+    /// <summary>From the special cook's first appearance to the timed-script poll; null to go on.</summary>
+    public bool? MainBeforeClock(int frameCount, bool skip, int hour)
+    {
+        AppData app = App;
+        int[] ints = Ints;
+        errLine_ = 10;
+        AppearVelmo();
+        UpdateRecipePrices();
+        lock_.RemoveAllElements();
+        if (skip) return null;
+        int mode = ints[AppData.SAVEI_SHOPMODE];
+        if (mode is AppData.SHOPMODE_OPEN_READY or AppData.SHOPMODE_OPEN)
+        {
+            foreach (object o in app.recipes_[AppData.RECIPE_ORIGINAL])
+            {
+                var recipe = (Recipe)o;
+                if (recipe.newNoticeWait_ >= 1) recipe.newNoticeWait_--;
+            }
+        }
+        if (ints[AppData.SAVEI_UPDATE_CHAIR_WAIT] >= 1 && --ints[AppData.SAVEI_UPDATE_CHAIR_WAIT] == 0) updateAllChair_?.Invoke();
+        Map.EntryPoint[]? entries = app.map_?.entryPoint_;
+        if (entries != null)
+        {
+            int down = ints[AppData.SAVEI_BOOM_LEVEL] >= 1 ? 2 : 1;
+            foreach (Map.EntryPoint e in entries) e.wait_ = Math.Max(0, e.wait_ - down);
+        }
+        if (AppData.Random(ArrivalChance()) == 0) AppearCustomer();
+        formScript_?.Invoke();
+        RunPopupScriptBuffer();
+        RunDelayEvents(hour);
+        errLine_ = 13;
+        PollTimedScripts();
+        return null;
+    }
+
+    /// <summary>One chance in this many that a passer-by comes this tick.</summary>
+    public int ArrivalChance()
+    {
+        AppData app = App;
+        int n = Ints[AppData.SAVEI_BOOM_LEVEL] < 1 ? Graph.Easing(30, 20, 200, app.GetShopPopularity(), 0) : 15;
+        int h = app.GetHour();
+        if (h < 6 || h > 21) n = n * 150 / 100;
+        return Math.Max(1, n * 75 / 100);
+    }
+
+    /// <summary>From the clock step to the pop-up messages; null when the tick ran to the end.</summary>
+    public bool? MainFromClock()
+    {
+        AppData app = App;
+        int[] ints = Ints;
+        int step = ClockStep();
+        ProgressTime(step);
+        errLine_ = 14;
+        if (ints[AppData.SAVEI_ENDING] == 0 && ints[AppData.SAVEI_YEAR] == 15 && ints[AppData.SAVEI_MONTH] == 2
+            && ints[AppData.SAVEI_WEEK] == 3 && ints[AppData.SAVEI_TIME] + step >= AppData.TIME_WEEK)
+        {
+            ints[AppData.SAVEI_ENDING] = 1;
+            app.sysSave_!.ints![AppData.SYSSAVEI_OPEN_HIGHSPEED] = 1;
+            app.SaveSystem();
+            PushScript(app.ExecEvent(EVENT_ED_START, app.save_!.strs![AppData.SAVES_NAME] + "\t16", null));
+            windows_.Push(WINDOW_CLEAR_POINTS, null, null);
+            return true;
+        }
+        errLine_ = 15;
+        if (windows_.IsWindowOpen) return true;
+        KitchenReminder();
+        errLine_ = 133;
+        ControlPeople();
+        errLine_ = 134;
+        UpdatePeople();
+        errLine_ = 135;
+        RemoveFinished();
+        errLine_ = 22;
+        UpdateBuildings();
+        ints[AppData.SAVEI_WAITING_WAIT] = (ints[AppData.SAVEI_WAITING_WAIT] + 1) % 20;
+        return null;
+    }
+
+    /// <summary>The clock's step for the shop mode and the hour.</summary>
+    public int ClockStep()
+    {
+        AppData app = App;
+        int mode = Ints[AppData.SAVEI_SHOPMODE];
+        if (mode == AppData.SHOPMODE_CLOSE) return 2400;
+        bool open = mode is AppData.SHOPMODE_OPEN or AppData.SHOPMODE_CLOSE_READY;
+        int seasonHour = app.GetSeasonHour();
+        int step;
+        if (open && (seasonHour == 0 || seasonHour >= 71)) step = 120;
+        else
+        {
+            int h = app.GetHour();
+            step = h is >= 11 and <= 22 ? 120 : 480;
+        }
+        if (open && seasonHour < 11) step = 0;
+        return step;
+    }
+
+    /// <summary>
+    /// The clock step: the time carries into weeks, months and years, a new displayed day asks for an automatic
+    /// save, the light follows the hour, each report period starts again when it ends, and the lamps fade.
+    /// </summary>
+    public void ProgressTime(int add)
+    {
+        AppData app = App;
+        int[] ints = Ints;
+        int oldMonth = ints[AppData.SAVEI_MONTH], oldYear = ints[AppData.SAVEI_YEAR];
+        int oldClock = app.GetTime();
+        errLine_ = 10000;
+        ints[AppData.SAVEI_TIME] += add;
+        while (ints[AppData.SAVEI_TIME] > 86399)
+        {
+            ints[AppData.SAVEI_WEEK]++;
+            ints[AppData.SAVEI_TIME] -= 86400;
+            if (ints[AppData.SAVEI_WEEK] >= 4)
+            {
+                ints[AppData.SAVEI_WEEK] = 0;
+                if (++ints[AppData.SAVEI_MONTH] >= 12)
+                {
+                    ints[AppData.SAVEI_MONTH] = 0;
+                    ints[AppData.SAVEI_YEAR]++;
+                }
+            }
+        }
+        errLine_ = 10001;
+        int newClock = app.GetTime();
+        if (newClock / 3600 < oldClock / 3600) autoSave_ = true;
+        errLine_ = 10005;
+        int oldDark = Map.GetDarkAlpha(oldClock), newDark = Map.GetDarkAlpha(newClock);
+        if (oldDark != newDark && (oldDark == 128 || newDark == 128)) view_.ResetOffscreen();
+        errLine_ = 10007;
+        int month = ints[AppData.SAVEI_MONTH];
+        if (month != oldMonth)
+        {
+            Array.Clear(app.recordReports_[AppData.REPORTTERM_MONTH][0]);
+            Array.Clear(app.recordReports_[AppData.REPORTTERM_MONTH][1]);
+            ints[AppData.SAVEI_PROGRESS_MONTH]++;
+        }
+        if (AppData.GetSeason(month) != AppData.GetSeason(oldMonth))
+        {
+            Array.Clear(app.recordReports_[AppData.REPORTTERM_SEASON][0]);
+            Array.Clear(app.recordReports_[AppData.REPORTTERM_SEASON][1]);
+        }
+        if (ints[AppData.SAVEI_YEAR] != oldYear)
+        {
+            Array.Clear(app.recordReports_[AppData.REPORTTERM_YEAR][0]);
+            Array.Clear(app.recordReports_[AppData.REPORTTERM_YEAR][1]);
+        }
+        errLine_ = 10043;
+        int lamp = ints[AppData.SAVEI_LAMP_FRAME] + (app.CheckLamp() ? 1 : -1);
+        ints[AppData.SAVEI_LAMP_FRAME] = Math.Clamp(lamp, 0, 40);
+    }
+
+    // ---- steps ----
+
+    private void AppearVelmo()
+    {
+        AppData app = App;
+        int chara = AppData.CHARA_COOK_VELMO;
+        if (chara < 0 || chara >= app.characters_.Length || app.characters_[chara] is not Character c) return;
+        if (c.state_ != 0) return;
+        Map? map = app.map_;
+        if (map == null || CHIP_VELMO_COUNTER >= map.modelTable_.Length || map.modelTable_[CHIP_VELMO_COUNTER].Size() == 0) return;
+        if (app.CheckAlreadyEvent(EVENT_APPEAR_VELMO) || !app.CheckLamp()) return;
+        PushScript(app.ExecEvent(EVENT_APPEAR_VELMO, null, null));
+        c.ChangeState(Character.STATE_FINDED);
+        app.sysSave_!.ints![AppData.SYSSAVEI_VELMO] = 1;
+        app.SaveSystem();
+    }
+
+    /// <summary>Every 40 ticks: the lowest selling price and the mean of the cheapest 70 %.</summary>
+    private void UpdateRecipePrices()
+    {
+        AppData app = App;
+        int[] ints = Ints;
+        ints[AppData.SAVEI_AVG_PRICE_WAIT] = (ints[AppData.SAVEI_AVG_PRICE_WAIT] + 1) % 40;
+        int total = app.recipes_[0].Size() + app.recipes_[1].Size();
+        if (ints[AppData.SAVEI_AVG_PRICE_WAIT] != 0 && recipePriceBuf_ != null) return;
+        if (recipePriceBuf_ == null || recipePriceBuf_.Length < total) recipePriceBuf_ = new int[Math.Max(256, total)];
+        int n = Math.Max(1, total * 70 / 100);
+        int used = 0;
+        foreach (FastVector list in app.recipes_)
+        {
+            foreach (object o in list) recipePriceBuf_[used++] = ((Recipe)o).GetPrice(false);
+        }
+        Array.Sort(recipePriceBuf_, 0, used);
+        app.lowestRecipePrice_ = 0;
+        app.lowestRecipePriceAvg_ = 0;
+        if (used == 0) return;
+        app.lowestRecipePrice_ = recipePriceBuf_[0];
+        long sum = 0;
+        for (int i = 0; i < Math.Min(n, used); i++) sum += recipePriceBuf_[i];
+        app.lowestRecipePriceAvg_ = (int)(sum / n);
+    }
+
+    private void RunPopupScriptBuffer()
+    {
+        AppData app = App;
+        FastVector? buffer = app.popupScriptBuffer_;
+        if (buffer == null || buffer.Size() == 0 || app.popupMessages_.Size() > 0) return;
+        object? head = buffer.ElementAt(0);
+        buffer.RemoveElementAt(0);
+        if (head is not object[] { Length: >= 3 } entry) return;
+        string message = entry[2] as string ?? "";
+        if (entry[0] is int[] command) PushScript(app.ExecuteScript(new[] { command }, message.Length == 0, null, null, 0));
+        if (message.Length > 0) app.AddPopupMessage(entry[1] is int id ? id : 0, message);
+    }
+
+    /// <summary>Each delayed event counts down; a due one leaves the list and its script runs from its line.</summary>
+    private void RunDelayEvents(int hour)
+    {
+        AppData app = App;
+        FastVector events = app.delayEvents_;
+        for (int i = 0; i < events.Size(); i++)
+        {
+            var e = (DelayEvent)events.ElementAt(i)!;
+            if (--e.wait > 0) continue;
+            events.RemoveElementAt(i--);
+            PushScript(app.ExecuteScript(e.script, true, e.args, null, e.line));
+        }
+    }
+
+    private void PollTimedScripts()
+    {
+        AppData app = App;
+        if (app.checkScriptWait_ < 1) app.checkScriptWait_ = 40 + AppData.Random(40);
+        else app.checkScriptWait_--;
+    }
+
+    private void PushScript(object? window)
+    {
+        if (window != null) windows_.Push(-1, window, null);
+    }
+
+    private void KitchenReminder()
+    {
+        int[] ints = Ints;
+        if (--ints[AppData.SAVEI_KITCHEN_CHECK_WAIT] > 0) return;
+        ints[AppData.SAVEI_KITCHEN_CHECK_WAIT] = 200;
+    }
+
+    /// <summary>Every person from the last to the first decides, when its queue is empty; a failing one is removed.</summary>
+    private void ControlPeople()
+    {
+        AppData app = App;
+        int i = app.allHumans_.Size() - 1;
+        try
+        {
+            for (; i >= 0; i--) Human.Control((Human)app.allHumans_.ElementAt(i)!, i);
+        }
+        catch (Exception e)
+        {
+            Fault("human.control[" + i + "]でｴﾗｰが発生", i, e);
+        }
+    }
+
+    /// <summary>Every person from the last to the first acts; the finished ones are gathered.</summary>
+    private void UpdatePeople()
+    {
+        AppData app = App;
+        finished_?.RemoveAllElements();
+        int i = app.allHumans_.Size() - 1;
+        try
+        {
+            for (; i >= 0; i--)
+            {
+                var p = (Human)app.allHumans_.ElementAt(i)!;
+                if (Human.Update(p, -1)) continue;
+                (finished_ ??= new FastVector()).AddElement(p);
+            }
+        }
+        catch (Exception e)
+        {
+            Fault("human.update[" + i + "]でｴﾗｰが発生", i, e);
+        }
+    }
+
+    private void Fault(string text, int index, Exception e)
+    {
+        AppData app = App;
+        errorLog_.Add(text);
+        errorLog_.Add(e.GetType().Name + ": " + e.Message);
+        if (index >= 0 && index < app.allHumans_.Size()) app.RemoveHuman((Human)app.allHumans_.ElementAt(index)!);
+    }
+
+    private void RemoveFinished()
+    {
+        if (finished_ == null) return;
+        foreach (object o in finished_)
+        {
+            try
+            {
+                App.RemoveHuman((Human)o);
+            }
+            catch (Exception e)
+            {
+                errorLog_.Add("human.remove: " + e.Message);
+            }
+        }
+        finished_.RemoveAllElements();
+    }
+
+    private void UpdateBuildings()
+    {
+        AppData app = App;
+        tmpHumanCount_ = 0;
+        foreach (object o in app.allHumans_)
+        {
+            var p = (Human)o;
+            if (!p.Check(Human.FLAG_ENTERING)) continue;
+            if (tmpHumanCount_ == tmpHumans_.Length) Array.Resize(ref tmpHumans_, tmpHumans_.Length + 5);
+            tmpHumans_[tmpHumanCount_++] = p;
+        }
+        Array.Clear(tmpHumans_, 0, tmpHumanCount_);
+        tmpHumanCount_ = 0;
+    }
+
+    /// <summary>The invalidated buildings are done with.</summary>
+    public void Tail() { }
+
+    // ---- the street ----
+
+    /// <summary>
+    /// A free street entry: with <paramref name="important"/> 1 the nearest to a door (map order on ties),
+    /// else one at random; null when none is free.
+    /// </summary>
+    public Map.EntryPoint? GetEntryPoint(int important)
+    {
+        Map.EntryPoint[]? entries = App.map_?.entryPoint_;
+        if (entries == null) return null;
+        int n = 0;
+        foreach (Map.EntryPoint e in entries)
+        {
+            if (e.wait_ < 1 && n < entryScratch_.Length) entryScratch_[n++] = e;
+        }
+        if (n == 0) return null;
+        for (int i = 1; i < n; i++)
+        {
+            for (int j = i; j > 0 && entryScratch_[j - 1]!.dist_ > entryScratch_[j]!.dist_; j--)
+            {
+                (entryScratch_[j - 1], entryScratch_[j]) = (entryScratch_[j], entryScratch_[j - 1]);
+            }
+        }
+        Map.EntryPoint chosen = important == 1 ? entryScratch_[0]! : entryScratch_[AppData.Random(n)]!;
+        Array.Clear(entryScratch_, 0, n);
+        return chosen;
+    }
+
+    /// <summary>A passer-by from a free street entry, chosen by weight among the known customers for the hour.</summary>
+    public Human? AppearCustomer()
+    {
+        AppData app = App;
+        Map.EntryPoint? e = GetEntryPoint(app.humans_[Human.TYPE_CUSTOMER].Size() == 0 ? 1 : 0);
+        if (e == null) return null;
+        e.wait_ = AppData.Random(10) + 20;
+        int chara = ChooseCustomer(app.GetHour());
+        if (chara < 0) return null;
+        Human p = app.CreateHuman(Human.TYPE_CUSTOMER, chara);
+        p.passer_ = true;
+        StreetWalk(p, e);
+        visitors_++;
+        return p;
+    }
+
+    /// <summary>The weighted choice of a customer for the hour; −1 when nobody weighs anything.</summary>
+    public int ChooseCustomer(int h)
+    {
+        Character?[] charas = App.characters_;
+        if (weights_.Length != charas.Length) weights_ = new int[charas.Length];
+        int total = 0;
+        for (int i = 0; i < charas.Length; i++)
+        {
+            Character? c = charas[i];
+            int w = 0;
+            if (c != null && c.state_ == Character.STATE_FINDED && c.Check(Character.FLAG_CUSTOMER))
+            {
+                w = c.fan_ < 10 ? 10 : c.fan_ < 30 ? 20 : 30;
+                if (c.age_ == Character.AGE_CHILD && !(h >= 6 && h <= 17)) w = 0;
+                if (c.age_ == Character.AGE_OLD && !(h >= 4 && h <= 20)) w /= 3;
+                if (c.gender_ == Character.GENDER_FEMALE && !(h >= 5 && h <= 21)) w /= 3;
+            }
+            weights_[i] = w;
+            total += w;
+        }
+        return total <= 0 ? -1 : AppData.RandomChoice(weights_, total);
+    }
+
+    /// <summary>Across the street on a sideways lane from the entry to one of its exits, then off the map.</summary>
+    public void StreetWalk(Human p, Map.EntryPoint e)
+    {
+        AppData app = App;
+        int k = AppData.Random(7) - 3;
+        int[] from = e.from_;
+        int[] d = AppData.DIRECT4[(from[2] + 1) % 4];
+        int[] c = app.GetCellCenter(from[0], from[1]);
+        p.SetPosition(c[0] + 2 * k * d[0], c[1] + k * d[1], from[2]);
+        int choice = AppData.RandomChoice(e.toRatio_);
+        if (choice < 0) choice = 0;
+        int[] to = e.to_[choice];
+        int[] d2 = AppData.DIRECT4[(to[2] + 1) % 4];
+        int[] t = app.GetCellCenter(to[0], to[1]);
+        int tx = t[0] + 2 * k * d2[0], ty = t[1] + k * d2[1];
+        if (from[0] == to[0] || from[1] == to[1]) p.AddCommandMove(tx, ty, 0);
+        else p.AddCommandMoveStep(tx, ty, 0, from[1] > app.map_!.height_ / 2);
+        p.AddCommandRemove();
+    }
+}

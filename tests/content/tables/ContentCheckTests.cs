@@ -1,0 +1,130 @@
+using System;
+using System.Collections.Generic;
+using System.IO;
+using System.Linq;
+using System.Text;
+using main;
+using Tests.model;
+using velmo.tovin.util;
+using Xunit;
+
+namespace Tests.content.tables;
+
+/// <summary>
+/// The game's content check on the content the build packaged, and on copies of it with one fault each: the check
+/// names what is missing, and the real tables load into the game's records.
+/// </summary>
+public sealed class ContentCheckTests
+{
+    /// <summary>The tables of the packaged xls archive, by name.</summary>
+    public static Dictionary<string, string> RealTables()
+    {
+        byte[] bytes = File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "assets", "Data", "xls.dat"));
+        Encrypter.Decode(bytes, Encrypter.RecordKey);
+        using var jar = new JarInflater(bytes);
+        return jar.GetFiles()!.ToDictionary(n => n, n => Encoding.UTF8.GetString(jar.GetData(n)!), StringComparer.OrdinalIgnoreCase);
+    }
+
+    [Fact]
+    public void TheRealContentPassesAndCountsItsTables()
+    {
+        ContentCheck.Result r = ContentCheck.Check(RealTables());
+        Assert.True(r.Passed, string.Join("\n", r.Faults));
+        Assert.True(r.Counts["charas.txt"] >= 118);
+        Assert.Equal(5, r.Counts["cookType.txt"]);
+        Assert.Contains("events.txt", r.Summary());
+    }
+
+    [Fact]
+    public void TheRealContentLoadsIntoTheGamesRecords()
+    {
+        using var fx = new ModelFixture(load: false);
+        fx.Tables.Clear();
+        foreach (var (name, text) in RealTables())
+        {
+            if (name.Contains('/') || name == "content.txt") continue;
+            // Text files keep their items in one piece; the fixture joins its lines with line feeds.
+            fx.Tables[name] = new List<string> { text };
+        }
+        AppData app = fx.Load();
+        Assert.Equal(118, app.characters_.Length);
+        Assert.NotNull(app.eventData_[170]);
+        Assert.Equal(8, AppData.CHARA_COOK_VELMO);
+        Assert.Equal(5, app.cookTypeData_.Length);
+        Assert.All(ContentCheck.DECLARED.Where(d => d.Kind == "model"), d => Assert.NotNull(app.chipModels_[d.Id]));
+    }
+
+    [Fact]
+    public void TheTextTableGivesEveryTableNameItsEnglish()
+    {
+        var tables = RealTables();
+        var english = tables["english.lproj/text.txt"].Split('\n').Select(l => l.Split('\t')).ToDictionary(c => c[0], c => c[1]);
+        Assert.Equal("Rotamo Bay", english["ロタモベイ"]);
+        Assert.Equal("Green Tea", english["緑茶"]);
+        Assert.Equal("Fruit Gelatin", english["フルーツゼリー"]);
+        foreach (string table in new[] { "charas.txt", "items.txt", "ingredients.txt", "cookType.txt", "regulars.txt", "plans.txt", "contests.txt", "ranking.txt" })
+        {
+            foreach (string line in tables[table].Split('\n'))
+            {
+                string name = ContentCheck.Cells(line)[0];
+                Assert.True(english.ContainsKey(name), $"{table}: \"{name}\" has no English");
+            }
+        }
+        Assert.DoesNotContain("\n", tables["english.lproj/softkey.txt"].Split('\n').Where(l => l.Split('\t').Length != 2));
+        Assert.False(tables["events.txt"].EndsWith('\n'));
+    }
+
+    private static Dictionary<string, string> With(string table, Func<List<string>, List<string>> change, string sep = "\n")
+    {
+        var tables = RealTables();
+        tables[table] = string.Join(sep, change(tables[table].Split(sep).ToList()));
+        return tables;
+    }
+
+    public static IEnumerable<object[]> Faults => new[]
+    {
+        new object[] { "event 170 missing", "event 170 (run by the game) is missing" },
+        new object[] { "no character 6", "character 6 (stand-by cook) is missing" },
+        new object[] { "item 3 an ingredient item past the ingredients", "items.txt line 4: an ingredient item without ingredient 3" },
+        new object[] { "SCR_TALK to a missing line", "talk 9999 does not exist" },
+        new object[] { "a shrinking SCR_ENDORSE", "SCR_ENDORSE -1 would take endorsed slots away" },
+        new object[] { "two special cooks", "2 characters are the special cook" },
+        new object[] { "a third kitchen", "only models 17 and 58 are kitchens" },
+        new object[] { "two base rotations", "model 13: a rotating model needs exactly one base rotation row" },
+        new object[] { "Fruit Gelatin a nigiri", "Fruit Gelatin's first paint row is not dish type 4" },
+        new object[] { "no tea", "no \"緑茶\" for dish type 3" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Faults))]
+    public void OneFaultIsNamed(string fault, string message)
+    {
+        Dictionary<string, string> tables = fault switch
+        {
+            "event 170 missing" => With("events.txt", l => l.Where(x => !x.StartsWith("170\t")).ToList()),
+            "no character 6" => With("charas.txt", l => l.Take(6).ToList()),
+            "item 3 an ingredient item past the ingredients" => IngredientsCut(3),
+            "SCR_TALK to a missing line" => With("events.txt", l => l.Select(x => x.StartsWith("170\t") ? ReplaceCell(x, 5, "2,9999") : x).ToList()),
+            "a shrinking SCR_ENDORSE" => With("events.txt", l => l.Select(x => x.StartsWith("170\t") ? ReplaceCell(x, 5, "28,-1") : x).ToList()),
+            "two special cooks" => With("charas.txt", l => l.Select((x, i) => i == 9 ? ReplaceCell(x, 24, "160") : x).ToList()),
+            "a third kitchen" => With("chips.txt", l => l.Select(x => x.StartsWith("14\t") ? ReplaceCell(x, 3, "4") : x).ToList()),
+            "two base rotations" => With("chips.txt", l => l.Select(x => x.StartsWith("13\t") ? ReplaceCell(x, 8, "0,0,1&1,1,1") : x).ToList()),
+            "Fruit Gelatin a nigiri" => With("ingredients.txt", l => l.Select(x => x.StartsWith("フルーツゼリー\t") ? ReplaceCell(x, 7, "0,12,3,5") : x).ToList()),
+            "no tea" => With("ingredients.txt", l => l.Select(x => x.StartsWith("緑茶\t") ? ReplaceCell(x, 7, "4,9,2,2") : x).ToList()),
+            _ => throw new ArgumentException(fault),
+        };
+        ContentCheck.Result r = ContentCheck.Check(tables);
+        Assert.False(r.Passed);
+        Assert.Contains(r.Faults, f => f.Contains(message));
+    }
+
+    // The ingredients cut after `keep` lines, with the ingredient items kept: item `keep` then buys nothing.
+    private static Dictionary<string, string> IngredientsCut(int keep) => With("ingredients.txt", l => l.Take(keep).ToList());
+
+    private static string ReplaceCell(string line, int column, string value)
+    {
+        string[] cells = line.Split('\t');
+        cells[column] = value;
+        return string.Join("\t", cells);
+    }
+}

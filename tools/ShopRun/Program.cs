@@ -1,0 +1,80 @@
+using System;
+using System.IO;
+using System.Linq;
+using game;
+using main;
+using TovinEngine;
+using velmo.tovin.util;
+
+namespace ShopRun;
+
+/// <summary>
+/// Runs shop days without a window on the packaged content: the tables and the map are loaded as the boot loads
+/// them, into a temporary data folder, a new game starts and the main state ticks; one summary line is printed.
+/// Fails when the window library was loaded on the way.
+/// </summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        int days = 3;
+        long seed = 1;
+        for (int i = 0; i < args.Length; i++)
+        {
+            switch (args[i])
+            {
+                case "--days" when i + 1 < args.Length && int.TryParse(args[i + 1], out int d) && d >= 0:
+                    days = d;
+                    i++;
+                    break;
+                case "--seed" when i + 1 < args.Length && long.TryParse(args[i + 1], out long s):
+                    seed = s;
+                    i++;
+                    break;
+                default:
+                    Console.Error.WriteLine("usage: ShopRun [--days N] [--seed S]");
+                    return 2;
+            }
+        }
+        string data = Path.Combine(Path.GetTempPath(), "shoprun-" + Guid.NewGuid().ToString("N")[..8]);
+        Directory.CreateDirectory(data);
+        try
+        {
+            Application.SetDataPath(data);
+            PlayerPrefs.Reload();
+            AppData app = AppData.StartHeadless();
+            RecordStore.Setup();
+            app.InitSystemSaveData();
+            app.LoadData();
+            app.LoadTakeData();
+            var runner = new ShopRunner(seed);
+            runner.NewGame();
+            runner.RunDays(days);
+            Console.WriteLine(runner.Summary());
+            string errors = app.sysSave_?.strs?[AppData.SYSSAVES_ERROR] ?? "";
+            int failures = 0;
+            if (runner.log_.lines_.Count > 0 || errors.Length > 0)
+            {
+                Console.Error.WriteLine("error log: " + string.Join(" | ", runner.log_.lines_) + errors);
+                failures++;
+            }
+            if (AppDomain.CurrentDomain.GetAssemblies().Any(a => a.GetName().Name == "Raylib-cs"))
+            {
+                Console.Error.WriteLine("The window library was loaded by a run without a window.");
+                failures++;
+            }
+            return failures == 0 ? 0 : 1;
+        }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine("ShopRun: " + e.Message);
+            return 1;
+        }
+        finally
+        {
+            ShopRunner.Reset();
+            Application.SetDataPath(null);
+            try { Directory.Delete(data, true); } catch (IOException) { }
+        }
+    }
+}
