@@ -1,0 +1,123 @@
+using System;
+using System.Collections.Generic;
+using System.Threading;
+using Tests.io.http;
+using Tests.Support;
+using TovinEngine;
+using velmo.common.cfg;
+using velmo.tovin;
+using velmo.tovin.system;
+using velmo.tovin.util;
+using Xunit;
+
+namespace Tests.service;
+
+/// <summary>A service for tests: counts its hooks and saves nothing.</summary>
+internal sealed class TestService : VelmoBase
+{
+    public readonly List<string> started = new();
+    public int saves;
+
+    public static TestService Install()
+    {
+        var s = new TestService();
+        Register(s);
+        return s;
+    }
+
+    public static void Uninstall() => Register(null!);
+
+    protected override void OnStart() => started.Add("start");
+
+    protected override void OnStart(string processName) => started.Add(processName);
+
+    protected override void OnInit() => AddStartProcess("game");
+
+    public override void Save() => saves++;
+
+    public override void SaveAll() => saves++;
+
+    public int Flags => flag_;
+
+    public void SetFlags(int flags) => flag_ = flags;
+
+    public void SetIdentity(string user, string friend)
+    {
+        userId_ = user;
+        friendId_ = friend;
+    }
+
+    public void MarkLoggedIn() => login_ = true;
+
+    public string Host => host_;
+}
+
+/// <summary>
+/// An application on the headless backend whose frames run the HTTP layer's UI steps, the fake publisher, and
+/// the guard that keeps every request on 127.0.0.1; test settings point every address at the fake.
+/// </summary>
+public abstract class ServiceHarness : ConfigScope, IDisposable
+{
+    private readonly AppHarness h_;
+    private readonly int timeout_ = HttpObject.TimeoutMillis;
+    private readonly LoopbackGuard guard_ = new();
+    internal readonly FakePublisher fake_ = new();
+    private readonly string comPub_ = ServiceSettings.COM_PUB, comDev_ = ServiceSettings.COM_DEV;
+
+    protected ServiceHarness()
+    {
+        HttpRequest.AllowLoopbackHttp = true;
+        HttpRequest.UseHandler(guard_);
+        HttpObject.TimeoutMillis = 2000;
+        lock (Http.lock_) Http.httpThreads_.Clear();
+        new FormManagerBase().Push(new IdleForm());
+        h_ = new AppHarness(new HttpTestApp());
+        h_.Step();
+        Config.LANGUAGE = 1;
+        Language.InitStaticFields();
+        ServiceSettings.COM_PUB = ServiceSettings.COM_DEV = fake_.Base;
+        VelmoBase.SetOfflineMode(false);
+    }
+
+    void IDisposable.Dispose()
+    {
+        string[] escapes = guard_.Escapes;
+        TestService.Uninstall();
+        VelmoBase.SetOfflineMode(false);
+        ServiceSettings.COM_PUB = comPub_;
+        ServiceSettings.COM_DEV = comDev_;
+        h_.Dispose();
+        fake_.Dispose();
+        HttpRequest.UseHandler(null);
+        HttpRequest.AllowLoopbackHttp = false;
+        HttpObject.TimeoutMillis = timeout_;
+        lock (Http.lock_) Http.httpThreads_.Clear();
+        Dispose();
+        Assert.True(escapes.Length == 0, "a request reached past 127.0.0.1: " + string.Join(", ", escapes));
+    }
+
+    /// <summary>Runs <paramref name="work"/> on a worker while this thread runs the frames; its error comes back.</summary>
+    protected (T? value, Exception? error, int code) OnWorker<T>(Func<T> work)
+    {
+        T? value = default;
+        Exception? error = null;
+        int code = 0;
+        var worker = new Thread(() =>
+        {
+            try { value = work(); }
+            catch (Exception e) { error = e; }
+            code = VelmoBase.GetInstance().GetErrorCode();
+        });
+        worker.Start();
+        DateTime giveUp = DateTime.UtcNow.AddSeconds(30);
+        while (worker.IsAlive)
+        {
+            Assert.True(DateTime.UtcNow < giveUp, "the worker never finished");
+            Assert.True(h_.Step(), "the application quit");
+            Thread.Sleep(1);
+        }
+        return (value, error, code);
+    }
+
+    protected Exception? OnWorker(Action work) => OnWorker(() => { work(); return 0; }).error;
+}

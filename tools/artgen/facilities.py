@@ -1,0 +1,555 @@
+"""The map's art: the facility sheet (chip.dat, one sprite set per facility model, by model id), the season
+chips (season_chip.dat, the same layout painted for spring, summer, autumn and winter) and the lane sheet
+(lane.dat). Every sprite's origin is the top-left corner of its anchor cell's 60 x 30 box, as the map draws it.
+"""
+import os
+from art import Canvas, Sheet, iso, iso_box, diamond, noise, ramp, ROOT, write_list
+
+DATA = os.path.join(ROOT, "content", "data")
+SEASONS = ["spring", "summer", "autumn", "winter"]
+
+# Lane shapes 0-11 as the game moves plates on them: start point and steps {dx, dy, count}.
+LANE_PARAM = [(49, 54), (99, 40), (142, 60), (188, 46), (8, 126), (109, 134), (159, 120), (202, 140),
+              (22, 220), (99, 200), (169, 214), (188, 206)]
+LANE_STEPS = [[(-2, -1, 14)], [(-2, 1, 14)], [(2, -1, 14)], [(2, 1, 14)], [(2, 1, 1), (0, 1, 7)],
+              [(0, -1, 7), (2, -1, 1)], [(-2, 1, 2), (-2, 0, 5), (-2, -1, 2)], [(2, -1, 1), (2, 0, 5), (2, 1, 1)],
+              [(2, -1, 6), (0, -1, 7), (-1, -1, 1), (-2, -1, 6)], [(-2, 1, 7), (0, 1, 7), (1, 1, 1), (2, 1, 5)],
+              [(-2, -1, 6), (-2, 0, 7), (-2, 1, 6)], [(2, 1, 7), (2, 0, 7), (2, -1, 7)]]
+
+
+def lane_slots(shape):
+    a, b = LANE_PARAM[shape]
+    pts = [(a % 60, (b % 80) - 51)]
+    for dx, dy, n in LANE_STEPS[shape]:
+        for _ in range(n):
+            x, y = pts[-1]
+            pts.append((x + dx, y + dy))
+    return pts
+
+
+LANE_Z = 15  # the lane counter's height: its top face holds the belt
+
+
+# ---- ground tiles ----
+
+def tile(paint, edges=0, w=1, h=1):
+    """A flat tile; paint(x, y) colours each pixel; edges (bits up, right, down, left) get a darker rim
+    where the tile does not join its neighbour."""
+    cv = Canvas()
+    cv.poly(diamond(w, h), None, paint)
+    sides = [(iso(0, 0), iso(w, 0)), (iso(w, 0), iso(w, h)), (iso(0, h), iso(w, h)), (iso(0, 0), iso(0, h))]
+    for i, (a, b) in enumerate(sides):
+        if edges & (1 << i):
+            cv.line(a[0], a[1], b[0], b[1], "ink2")
+    return cv
+
+
+def lawn_paint(season):
+    base = {"spring": "leaf", "summer": "leaf", "autumn": "gold", "winter": "plaster"}[season]
+    def p(x, y):
+        n = noise(x, y, 3)
+        if season == "winter":
+            return "plaster4" if n < 200 else "steel3"
+        if season == "autumn":
+            return "leaf2" if n < 150 else ("gold2" if n < 220 else "leaf3")
+        if season == "spring" and n > 250:
+            return "sakura3"
+        return "leaf2" if n < 200 else ("leaf3" if n < 240 else "leaf1")
+    return p
+
+
+def soil(x, y):
+    n = noise(x, y, 5)
+    return "walnut3" if n < 180 else ("walnut2" if n < 230 else "hinoki1")
+
+
+def road(x, y):
+    if y % 15 == 0 and (x // 4) % 2 == 0 and abs(x - 30) < 20:
+        return "plaster3"
+    return "stone1" if noise(x, y, 7) < 220 else "stone0"
+
+
+def walkway(x, y):
+    a, b = (x + 2 * y) % 20, (2 * y - x) % 20
+    if a == 0 or b == 0:
+        return "stone2"
+    return "stone3" if noise(x // 5, y // 5, 8) < 200 else "stone4"
+
+
+def paving(x, y):
+    a, b = (x + 2 * y) % 15, (2 * y - x + 60) % 15
+    if a == 0 or b == 0:
+        return "stone1"
+    return "stone2" if noise(x // 4, y // 4, 9) < 128 else "stone3"
+
+
+def gravel(x, y):
+    n = noise(x, y, 10)
+    return "stone3" if n < 120 else ("stone2" if n < 220 else "stone4")
+
+
+def planks(x, y):
+    """Warm wood boards running along the cell's x axis, joints staggered."""
+    row = (2 * y - x + 600) // 10
+    along = (x + 2 * y) // 2
+    if (2 * y - x + 600) % 10 == 0:
+        return "hinoki2"
+    if (along + row * 13) % 40 == 0:
+        return "hinoki2"
+    return "hinoki3" if (row % 3) else ("hinoki4" if noise(x, y, 11) > 245 else "hinoki3")
+
+
+def kitchen_floor(x, y):
+    a, b = ((x + 2 * y) // 10) % 2, ((2 * y - x + 600) // 10) % 2
+    return "plaster3" if a == b else "steel3"
+
+
+# ---- walls ----
+
+WALL_Z = 46
+
+
+def wall_panel(cv, a, b, z, rp, tall):
+    """A wall along the cell edge from point a to point b (in cells), z pixels high, with a dark beam."""
+    (x0, y0), (x1, y1) = iso(*a), iso(*b)
+    pts = [(x0, y0), (x1, y1), (x1, y1 - z), (x0, y0 - z)]
+    if tall:
+        # plaster between wooden posts, a beam at the top, wainscot below
+        def shade(x, y):
+            base_y = y0 + (y1 - y0) * (x - x0) / ((x1 - x0) or 1)
+            hgt = base_y - y
+            if hgt > z - 5:
+                return "walnut2"
+            if hgt < 12:
+                return "walnut3" if int(hgt) % 6 else "walnut2"
+            return "plaster3" if hgt > 14 else "plaster1"
+        cv.poly(pts, None, shade)
+        cv.line(x0, y0 - z, x1, y1 - z, "walnut4")
+        for px, py in ((x0, y0), (x1, y1)):
+            cv.line(px, py, px, py - z, "walnut1")
+    else:
+        cv.poly(pts, rp[2])
+        cv.line(x0, y0 - z, x1, y1 - z, rp[4])
+    cv.outline(pts, "ink1")
+
+
+def wall_frame(frame, low=False):
+    """The wall frames 0-11: straight runs 0 front-left, 1 front-right, 2 back-right, 3 back-left, outer
+    corners 4, 5, 8, 9 and inner corners 6, 7, 10, 11 (posts)."""
+    cv = Canvas()
+    tall_z = 18 if low else WALL_Z
+    rim_z = 8
+    edges = {  # edge: (from, to, tall)
+        "up": ((0, 0), (1, 0), True), "left": ((0, 0), (0, 1), True),
+        "down": ((0, 1), (1, 1), False), "right": ((1, 0), (1, 1), False)}
+    sides = {0: ["down"], 1: ["right"], 2: ["up"], 3: ["left"], 9: ["left", "up"], 5: ["up", "right"],
+             8: ["down", "right"], 4: ["left", "down"]}
+    posts = {7: (0, 1, True), 10: (0, 0, True), 6: (1, 0, True), 11: (1, 1, False)}
+    wood = ramp("walnut")
+    order = ["up", "left", "down", "right"]
+    for e in order:
+        if e in sides.get(frame, []):
+            a, b, tall = edges[e]
+            wall_panel(cv, a, b, tall_z if tall else rim_z, wood, tall)
+    if frame in posts:
+        u, v, tall = posts[frame]
+        z = tall_z if tall else rim_z
+        iso_box(cv, u - 0.06, v - 0.06, u + 0.06, v + 0.06, 0, z, wood)
+    return cv
+
+
+def wall_with_window(frame):
+    cv = wall_frame(frame)
+    # windows on the back walls: lit paper panes
+    for e, a, b in (("up", (0, 0), (1, 0)), ("left", (0, 0), (0, 1))):
+        if (e == "up" and frame in (2, 9, 5)) or (e == "left" and frame in (3, 9, 4)):
+            (x0, y0), (x1, y1) = iso(*a), iso(*b)
+            for t in range(8, 23):
+                fx = x0 + (x1 - x0) * t / 30
+                fy = y0 + (y1 - y0) * t / 30
+                for hz in range(16, 36):
+                    g = ((t - 8) % 5 == 0) or (hz - 16) % 7 == 0
+                    cv.set(int(fx), int(fy - hz), "walnut1" if g else "gold3")
+    return cv
+
+
+def door(frame):
+    cv = Canvas()
+    wood = ramp("walnut")
+    if frame == 0:
+        a, b = (0, 1), (1, 1)
+    else:
+        a, b = (1, 0), (1, 1)
+    # a red mat on the floor and a low wooden sill with a curtain sign post
+    (x0, y0), (x1, y1) = iso(*a), iso(*b)
+    mat = [iso(0.15, 0.15), iso(0.85, 0.15), iso(0.85, 0.85), iso(0.15, 0.85)]
+    cv.poly(mat, None, lambda x, y: "red2" if noise(x, y, 1) < 230 else "red3")
+    cv.outline(mat, "red1")
+    for t in (0.0, 1.0):
+        u = a[0] + (b[0] - a[0]) * t
+        v = a[1] + (b[1] - a[1]) * t
+        iso_box(cv, u - 0.07, v - 0.07, u + 0.07, v + 0.07, 0, WALL_Z - 6, wood)
+    # the shop curtain across the top
+    for t in range(3, 28):
+        fx = x0 + (x1 - x0) * t / 30
+        fy = y0 + (y1 - y0) * t / 30
+        for hz in range(WALL_Z - 18, WALL_Z - 6):
+            c = "indigo1" if (t - 3) % 8 in (0, 7) else "indigo2"
+            if hz == WALL_Z - 7:
+                c = "indigo0"
+            cv.set(int(fx), int(fy - hz), c)
+    cv.line(x0, y0 - WALL_Z + 6, x1, y1 - WALL_Z + 6, "walnut1")
+    return cv
+
+
+# ---- things on the floor ----
+
+def counter(w, h, z, rp, top=None):
+    cv = Canvas()
+    iso_box(cv, 0.08, 0.08, w - 0.08, h - 0.08, 0, z, rp, top)
+    return cv
+
+
+def register(frame):
+    cv = counter(1, 1, 16, ramp("hinoki"))
+    # the till on top, facing the direction
+    iso_box(cv, 0.3, 0.3, 0.7, 0.7, 16, 24, ramp("steel"))
+    iso_box(cv, 0.35, 0.35, 0.65, 0.5 if frame % 2 else 0.65, 24, 28, ramp("leaf"))
+    return cv
+
+
+def bench(frame):
+    cv = Canvas()
+    wood = ramp("walnut")
+    if frame % 2 == 0:
+        iso_box(cv, 0.1, 0.3, 0.9, 0.7, 0, 9, wood, "walnut4")
+    else:
+        iso_box(cv, 0.3, 0.1, 0.7, 0.9, 0, 9, wood, "walnut4")
+    return cv
+
+
+def stool(level=0):
+    cv = Canvas()
+    col = ["red", "red", "indigo", "gold", "sakura", "salmon"][level % 6]
+    x, y = iso(0.5, 0.5)
+    cv.rect(x - 1, y - 9, 3, 9, "walnut1")
+    cv.disc(x, y - 10, 8, col + "1", 0.5)
+    cv.disc(x, y - 11, 8, col + "2", 0.5)
+    cv.disc(x - 2, y - 12, 4, col + "3", 0.5)
+    cv.dark_outline()
+    return cv
+
+
+def table2(frame, w=2, h=2):
+    cv = Canvas()
+    iso_box(cv, 0.2, 0.2, w - 0.2, h - 0.2, 0, 14, ramp("walnut"), "hinoki3")
+    return cv
+
+
+def kitchen(frame, w, h):
+    if frame % 2:
+        w, h = h, w
+    cv = Canvas()
+    steel = ramp("steel")
+    iso_box(cv, 0.1, 0.1, w - 0.1, h - 0.1, 0, 18, steel)
+    # a cutting board and a rice tub on the work top
+    iso_box(cv, 0.3, 0.3, 0.9, 0.8, 18, 20, ramp("hinoki"))
+    x, y = iso(w - 0.6, h - 0.6, 18)
+    cv.disc(x, y - 4, 7, "hinoki1", 0.6)
+    cv.disc(x, y - 6, 6, "plaster4", 0.6)
+    cv.disc(x - 2, y - 7, 2, "plaster3", 0.6)
+    x, y = iso(0.6, 0.6, 20)
+    cv.rect(x - 4, y - 2, 8, 2, "salmon2")
+    cv.rect(x - 4, y - 3, 8, 1, "salmon3")
+    return cv
+
+
+def tank(frame):
+    w, h = (2, 1) if frame % 2 == 0 else (1, 2)
+    cv = Canvas()
+    iso_box(cv, 0.05, 0.05, w - 0.05, h - 0.05, 0, 10, ramp("walnut"))
+    iso_box(cv, 0.1, 0.1, w - 0.1, h - 0.1, 10, 26, ramp("water"), "water3")
+    for i in range(3):
+        x, y = iso(0.4 + i * 0.5 * (w - 0.5), 0.5 * h, 16)
+        cv.rect(x, y, 3, 2, "salmon2")
+    return cv
+
+
+def crate(frame, w, h, mark):
+    """A facility with no drawing of its own yet: a plain marked crate, honest about what it is."""
+    if frame % 2 and w != h:
+        w, h = h, w
+    cv = Canvas()
+    iso_box(cv, 0.15, 0.15, w - 0.15, h - 0.15, 0, 16, ramp("plaster"))
+    x, y = iso(w / 2, h / 2, 16)
+    cv.glyphs(x - 5, y - 3, str(mark), "ink2")
+    return cv
+
+
+# ---- trees and plants ----
+
+def fir(frame, season="summer"):
+    cv = Canvas()
+    x, y = iso(0.5, 0.5)
+    cv.rect(x - 2, y - 14, 4, 14, "walnut1")
+    cv.rect(x - 2, y - 14, 1, 14, "walnut2")
+    green = ramp("leaf")
+    size = [10, 13, 16][frame % 3]
+    for i in range(3):
+        cy = y - 16 - i * size // 2
+        r = size - i * 3
+        cv.poly([(x, cy - r), (x + r, cy + r // 2), (x - r, cy + r // 2)], None,
+                lambda px, py, r=r, cy=cy: green[3] if px < x - 1 else (green[2] if px < x + r // 2 else green[1]))
+        if season == "winter":
+            cv.line(x - r // 2, cy, x, cy - r, "plaster4")
+    cv.dark_outline("leaf0")
+    return cv
+
+
+def round_tree(season, big=True):
+    cv = Canvas()
+    x, y = iso(0.5, 0.5)
+    cv.rect(x - 3, y - 22, 6, 22, "walnut1")
+    cv.rect(x - 3, y - 22, 2, 22, "walnut2")
+    rp = {"spring": ramp("sakura"), "summer": ramp("leaf"), "autumn": ramp("salmon"), "winter": None}[season]
+    if rp is None:
+        for dx, dy in ((-8, -30), (8, -30), (0, -38)):
+            cv.line(x, y - 20, x + dx, y + dy, "walnut1")
+        cv.dark_outline()
+        return cv
+    r = 13 if big else 10
+    for dx, dy in ((-9, -28), (9, -28), (0, -38), (0, -26)):
+        cv.blob(x + dx, y + dy, r, rp)
+    cv.dark_outline()
+    return cv
+
+
+def hedge(season):
+    cv = Canvas()
+    rp = ramp("leaf") if season != "winter" else ["leaf0", "leaf1", "steel3", "plaster3", "plaster4"]
+    for u, v in ((0.3, 0.5), (0.5, 0.3), (0.7, 0.5), (0.5, 0.7)):
+        x, y = iso(u, v)
+        cv.blob(x, y - 7, 8, rp, 0.8)
+    cv.dark_outline()
+    return cv
+
+
+def bonsai(season):
+    cv = Canvas()
+    x, y = iso(0.5, 0.5)
+    iso_box(cv, 0.3, 0.3, 0.7, 0.7, 0, 10, ramp("indigo"))
+    cv.line(x, y - 10, x - 2, y - 20, "walnut1")
+    cv.line(x + 1, y - 10, x - 1, y - 20, "walnut2")
+    rp = {"spring": ramp("sakura"), "summer": ramp("leaf"), "autumn": ramp("red"), "winter": ramp("plaster")}[season]
+    cv.blob(x - 5, y - 22, 7, rp, 0.8)
+    cv.blob(x + 5, y - 24, 6, rp, 0.8)
+    cv.blob(x, y - 28, 6, rp, 0.8)
+    cv.dark_outline()
+    return cv
+
+
+def bamboo(frame):
+    cv = Canvas()
+    for i, (u, v) in enumerate(((0.3, 0.4), (0.6, 0.3), (0.5, 0.7))):
+        x, y = iso(u, v)
+        top = 50 + 6 * i + (3 if frame else 0)
+        for z in range(top):
+            cv.set(x, y - z, "leaf2" if (z % 12) else "leaf0")
+            cv.set(x + 1, y - z, "leaf1" if (z % 12) else "leaf0")
+        for k in range(3):
+            ly = y - top + 8 + k * 10
+            sway = 1 if frame else 0
+            cv.line(x + 1, ly, x + 8 + sway, ly - 3, "leaf3")
+            cv.line(x, ly + 4, x - 7 + sway, ly + 1, "leaf3")
+    return cv
+
+
+def forest(season):
+    """A block of woodland filling its cell."""
+    cv = tile(lawn_paint(season))
+    for u, v in ((0.3, 0.3), (0.7, 0.4), (0.4, 0.75), (0.8, 0.8)):
+        t = fir(int(u * 10) % 3, season)
+        x, y = iso(u, v)
+        cx, cy = iso(0.5, 0.5)
+        cv.paste(t, x - cx, y - cy)
+    return cv
+
+
+def pond():
+    cv = Canvas()
+    d = [iso(0.15, 0.15), iso(1.85, 0.15), iso(1.85, 1.85), iso(0.15, 1.85)]
+    cv.poly(d, None, lambda x, y: "water2" if noise(x, y, 4) < 235 else "water4")
+    cv.outline(d, "stone1")
+    for u, v in ((0.2, 1.0), (1.0, 0.2), (1.8, 1.0), (1.0, 1.8)):
+        x, y = iso(u, v)
+        cv.blob(x, y - 2, 4, ramp("stone"), 0.6)
+    return cv
+
+
+def lantern(col="red"):
+    cv = Canvas()
+    x, y = iso(0.5, 0.5)
+    cv.rect(x - 1, y - 30, 3, 30, "walnut1")
+    cv.blob(x, y - 36, 7, ramp(col), 1.2)
+    cv.rect(x - 4, y - 44, 9, 2, "ink2")
+    cv.rect(x - 4, y - 29, 9, 2, "ink2")
+    return cv
+
+
+def maneki():
+    cv = Canvas()
+    x, y = iso(0.5, 0.5)
+    cv.blob(x, y - 8, 7, ramp("plaster"))
+    cv.blob(x, y - 19, 6, ramp("plaster"))
+    cv.set(x - 2, y - 20, "ink1")
+    cv.set(x + 2, y - 20, "ink1")
+    cv.rect(x - 3, y - 14, 6, 1, "red2")
+    cv.dark_outline()
+    return cv
+
+
+def site(stage):
+    cv = tile(soil)
+    x, y = iso(0.5, 0.5)
+    for u, v in ((0.15, 0.15), (0.85, 0.15), (0.85, 0.85), (0.15, 0.85)):
+        px, py = iso(u, v)
+        cv.rect(px, py - 6 - 2 * stage, 2, 6 + 2 * stage, "hinoki2")
+    if stage >= 2:
+        iso_box(cv, 0.25, 0.25, 0.75, 0.75, 0, 4 * stage, ramp("hinoki"))
+    return cv
+
+
+# ---- lanes ----
+
+def lane(shape, style="lane"):
+    """A lane counter cell: the counter body (layer 0) and the belt along the plates' path (layer 1)."""
+    body = Canvas()
+    top = {"lane": "hinoki3", "liner": "plaster3", "water": "stone3"}[style]
+    iso_box(body, 0, 0, 1, 1, 0, LANE_Z, ramp("hinoki") if style != "liner" else ramp("plaster"), top)
+    belt = Canvas()
+    pts = lane_slots(shape)
+    belt_c = {"lane": ("steel2", "steel3", "red2"), "liner": ("indigo2", "indigo3", "red2"),
+              "water": ("water2", "water3", "water1")}[style]
+    # a band four pixels either side of the path, rails on its edges
+    for i in range(len(pts) - 1):
+        (ax, ay), (bx, by) = pts[i], pts[i + 1]
+        for t in range(5):
+            x = ax + (bx - ax) * t / 4
+            y = ay + (by - ay) * t / 4
+            for dy in range(-3, 4):
+                for dx in range(-5, 6):
+                    if dx * dx / 25 + dy * dy / 9 <= 1:
+                        c = belt_c[1] if (int(x + dx) + 2 * int(y + dy)) % 6 else belt_c[0]
+                        belt.set(int(x + dx), int(y + dy), c)
+    rim = Canvas()
+    for (x, y) in list(belt.px):
+        for dx, dy in ((1, 0), (-1, 0), (0, 1), (0, -1)):
+            if (x + dx, y + dy) not in belt.px:
+                rim.set(x + dx, y + dy, belt_c[2])
+    belt.paste(rim)
+    return [body, belt]
+
+
+# ---- the sheets ----
+
+def chip_sets(season="summer"):
+    """(name, frames) per facility model id, frames being lists of layer canvases."""
+    one = lambda cv: [[cv]]
+    sets = {}
+    joint = lambda paint: [[tile(paint, b + 1 if b < 15 else 0)] for b in range(15)] + [[tile(paint, 0)]]
+    sets[0] = ("empty", [[None]])
+    sets[1] = ("site", [[site(s)] for s in range(4)])
+    sets[2] = ("ground", joint(soil))
+    sets[3] = ("road", joint(road))
+    sets[4] = ("walk", joint(walkway))
+    sets[5] = ("lawn", joint(lawn_paint(season)))
+    sets[6] = ("wall", [[wall_with_window(f)] for f in range(12)])
+    sets[7] = ("wallcut", [[wall_frame(f, low=True)] for f in range(12)])
+    sets[8] = ("stone", joint(paving))
+    sets[9] = ("gravel", joint(gravel))
+    sets[10] = ("floor", joint(planks))
+    sets[11] = ("kfloor", joint(kitchen_floor))
+    sets[12] = ("lane", [lane(s) for s in range(12)])
+    sets[13] = ("regi", [[register(f)] for f in range(4)])
+    sets[14] = ("bench", [[bench(f)] for f in range(4)])
+    sets[15] = ("chair", [[stool(0)] for f in range(4)])
+    sets[16] = ("box", [[table2(f)] for f in range(4)])
+    sets[17] = ("kitchen", [[kitchen(f, 2, 2)] for f in range(4)])
+    sets[18] = ("door", [[door(f)] for f in range(2)])
+    sets[19] = ("hedge", one(hedge(season)))
+    sets[20] = ("lamp", one(lantern("gold")))
+    sets[21] = ("fir", [[fir(f, season)] for f in range(3)])
+    sets[22] = ("sakura", one(round_tree(season if season != "summer" else "spring")))
+    sets[23] = ("pond", one(pond()))
+    sets[24] = ("noren", [[door(0)]])
+    sets[25] = ("chochin", one(lantern("red")))
+    sets[26] = ("maneki", one(maneki()))
+    sets[31] = ("aquarium", [[tank(0)]])
+    sets[32] = ("bonsai", [[bonsai(s)] for s in SEASONS])
+    sets[33] = ("bamboo", [[bamboo(f)] for f in range(2)])
+    sets[34] = ("liner", [lane(s, "liner") for s in range(12)])
+    sets[35] = ("water", [lane(s, "water") for s in range(12)])
+    sets[43] = ("forest", joint(lambda x, y: lawn_paint(season)(x, y))[:15] + [[forest(season)]])
+    sets[48] = ("tank", [[tank(f)] for f in range(4)])
+    sets[58] = ("kitchen2", [[kitchen(f, 3, 2)] for f in range(4)])
+    rotating = {27: (2, 2), 28: (1, 1), 29: (1, 1), 30: (1, 1)}
+    rotating.update({m: (2, 2) for m in range(59, 74)})
+    for m in range(74):
+        if m in sets:
+            continue
+        if m in rotating:
+            w, h = rotating[m]
+            sets[m] = ("fac{}".format(m), [[crate(f, w, h, m)] for f in range(4)])
+        else:
+            sets[m] = ("deco{}".format(m), [[crate(0, 1, 1, m)]])
+    return [sets[m] for m in range(74)]
+
+
+def build():
+    gen = "facilities.py"
+    chip = Sheet(os.path.join(DATA, "chip.dat"), "chip.png")
+    for name, frames in chip_sets():
+        chip.add_set(name, frames)
+    chip.write(gen)
+
+    # season chips: the outdoor sets painted per season, the same layout in every season's atlas
+    season_names = ["ground", "lawn", "hedge", "fir", "sakura", "bonsai", "bamboo", "forest"]
+    sheets = []
+    for s in SEASONS:
+        sh = Sheet(os.path.join(DATA, "season_chip.dat"), "season_{}.png".format(s), dedupe=False)
+        sets = dict((n, f) for n, f in chip_sets(s))
+        for n in season_names:
+            sh.add_set(n, sets[n])
+        sheets.append(sh)
+    # the pictures of all four, the sets of the first (they place the same rectangles)
+    for i, sh in enumerate(sheets):
+        if i == 0:
+            sh.write(gen, picture_list="img0.inf",
+                     extra_lists={"img{}.inf".format(k): ["season_{}.png".format(SEASONS[k])] for k in range(4)})
+    for sh in sheets[1:]:
+        sh.sets = []
+        write_pix_only(sh, gen)
+
+    lanes = Sheet(os.path.join(DATA, "lane.dat"), "lane.png")
+    lanes.add_set("lane", [lane(s) for s in range(12)], "The lane shapes 0-11: layer 0 the counter, layer 1 the belt.")
+    lanes.write(gen)
+
+
+def write_pix_only(sheet, gen):
+    """Writes a sheet's atlas beside the others without touching the folder's lists and sets."""
+    import art
+    keep = {}
+    for f in os.listdir(sheet.folder):
+        p = os.path.join(sheet.folder, f)
+        keep[f] = open(p, encoding="utf-8").read()
+    sheet.write(gen)
+    for f in os.listdir(sheet.folder):
+        if f not in keep and not f.endswith(".pix"):
+            os.remove(os.path.join(sheet.folder, f))
+    for f, text in keep.items():
+        with open(os.path.join(sheet.folder, f), "w", encoding="utf-8", newline="") as out:
+            out.write(text)
+
+
+if __name__ == "__main__":
+    build()
