@@ -98,8 +98,9 @@ public static class ContentCheck
         return null;
     }
 
-    /// <summary>One id the code names: its kind (a table or the map) and id.</summary>
-    public readonly record struct Declared(string Kind, int Id, string Why);
+    /// <summary>One id the code names: its kind (a table or the map) and id; a sprite also names its sheet, its
+    /// set and the frames the code shows of it (-1 and 0 for everything else).</summary>
+    public readonly record struct Declared(string Kind, int Id, string Why, int Sheet = -1, int Set = -1, int Frames = 0);
 
     /// <summary>Every id the game's code runs or reads by number. Art and sounds join this list as they land.</summary>
     public static readonly Declared[] DECLARED = MakeDeclared();

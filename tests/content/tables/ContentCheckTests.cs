@@ -74,6 +74,18 @@ public sealed class ContentCheckTests
         Assert.False(tables["events.txt"].EndsWith('\n'));
     }
 
+    [Fact]
+    public void TheOpcodeNamesAreTheScriptConstantsOfTheEventRecord()
+    {
+        foreach (var (names, prefix) in new[] { (ContentCheck.TERM_NAMES, "TERM_"), (ContentCheck.SCR_NAMES, "SCR_") })
+        {
+            var constants = typeof(data.EventData).GetFields().Where(f => f.IsLiteral && f.Name.StartsWith(prefix, StringComparison.Ordinal))
+                .ToDictionary(f => f.Name, f => (int)f.GetRawConstantValue()!);
+            Assert.Equal(constants.Count, names.Length);
+            for (int i = 0; i < names.Length; i++) Assert.Equal(i, constants[names[i]]);
+        }
+    }
+
     private static Dictionary<string, string> With(string table, Func<List<string>, List<string>> change, string sep = "\n")
     {
         var tables = RealTables();
