@@ -101,7 +101,7 @@ public class SaveLoadBench
 
     // ---- the synthetic data package ----
 
-    private static Dictionary<string, byte[]> Tables()
+    internal static Dictionary<string, byte[]> Tables()
     {
         var t = new Dictionary<string, List<string>>();
         List<string> Table(string name) => t.TryGetValue(name, out var l) ? l : t[name] = new List<string>();
@@ -157,14 +157,14 @@ public class SaveLoadBench
         return os.ToByteArray();
     }
 
-    private static byte[] Enciphered(byte[] data)
+    internal static byte[] Enciphered(byte[] data)
     {
         Encrypter.Encode(data, Encrypter.RecordKey);
         return data;
     }
 
     /// <summary>A resource archive: magic, data length, names, offsets, sizes, flags, then each entry behind its length.</summary>
-    private static byte[] Archive(Dictionary<string, byte[]> entries)
+    internal static byte[] Archive(Dictionary<string, byte[]> entries)
     {
         var block = new MemoryStream();
         var offsets = new List<int>();

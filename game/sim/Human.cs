@@ -85,7 +85,13 @@ public class Human
     public void ClearScript() => scripts.RemoveAllElements();
 
     /// <summary>Decides the next commands when the queue is empty; people without a decision of their own wait.</summary>
-    public static void Control(Human p, int index) { }
+    public static void Control(Human p, int index)
+    {
+        if (p.scripts.Size() == 0) IdleDecision?.Invoke(p);
+    }
+
+    /// <summary>What a person with nothing to do does next, for runs that drive people themselves (benchmarks, the soak).</summary>
+    public static Action<Human>? IdleDecision;
 
     /// <summary>
     /// Carries out the head command; false when the person is done and leaves the map. Unknown opcodes wait at the
@@ -135,6 +141,61 @@ public class Human
         int mx = side ? x1 : x0, my = side ? y0 : y1;
         scripts.InsertElementAt(new[] { SCR_MOVE, x1, y1, rapid }, 0);
         scripts.InsertElementAt(new[] { SCR_MOVE, mx, my, rapid }, 0);
+    }
+
+    private static readonly int[] routeGoal_ = new int[2];
+    private static int[] routeCells_ = new int[256];
+
+    /// <summary>
+    /// Queues the walk to the map pixel (tx, ty) along the cheapest route, one straight leg per run of cells in one
+    /// direction; without a route it walks straight there. Answers whether a route was found.
+    /// </summary>
+    public bool MoveStart(int tx, int ty)
+    {
+        Map? map = AppData.GetInstance().map_;
+        if (map == null || map.width_ == 0)
+        {
+            AddCommandMove(tx, ty, 0);
+            return false;
+        }
+        int[] c = map.GetCellLocation(x, y);
+        int sx = Math.Clamp(c[0], 0, map.width_ - 1), sy = Math.Clamp(c[1], 0, map.height_ - 1);
+        c = map.GetCellLocation(tx, ty);
+        int gx = Math.Clamp(c[0], 0, map.width_ - 1), gy = Math.Clamp(c[1], 0, map.height_ - 1);
+        RouteNode[][] route = map.GetRouteMap(sx, sy, gx, gy, direct_, true, routeGoal_);
+        if (routeGoal_[0] == -1)
+        {
+            AddCommandMove(tx, ty, 0);
+            return false;
+        }
+        // The cells from the goal back to the start, then legs from the start on, joining straight runs.
+        int n = 0;
+        RouteNode node = route[routeGoal_[1]][routeGoal_[0]];
+        while (node.fromX_ != -1 && n < map.width_ * map.height_)
+        {
+            if (n + 2 > routeCells_.Length) Array.Resize(ref routeCells_, routeCells_.Length * 2);
+            routeCells_[n++] = node.x_;
+            routeCells_[n++] = node.y_;
+            node = route[node.fromY_][node.fromX_];
+        }
+        int px = sx, py = sy, dx = 0, dy = 0;
+        AppData app = AppData.GetInstance();
+        for (int i = n - 2; i >= 0; i -= 2)
+        {
+            int cx = routeCells_[i], cy = routeCells_[i + 1];
+            int ndx = cx - px, ndy = cy - py;
+            if ((ndx != dx || ndy != dy) && (dx != 0 || dy != 0))
+            {
+                int[] centre = app.GetCellCenter(px, py);
+                AddCommandMove(centre[0], centre[1], 0);
+            }
+            dx = ndx;
+            dy = ndy;
+            px = cx;
+            py = cy;
+        }
+        AddCommandMove(tx, ty, 0);
+        return true;
     }
 
     /// <summary>One tick toward (tx, ty); true on arrival, which keeps the position unsnapped within half a pixel.</summary>

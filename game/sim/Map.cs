@@ -16,7 +16,7 @@ namespace game;
 /// (row by row) its ground model id as an int; then an int count of placed models and per model its id and its
 /// cell x and y as ints.
 /// </remarks>
-public class Map
+public partial class Map
 {
     public int width_, height_;
     public MapChip[][] mapchips_ = Array.Empty<MapChip[]>();
@@ -66,11 +66,54 @@ public class Map
 
     public Map() { }
 
-    /// <summary>A new shop from the map resource: the cells and the models it places.</summary>
+    /// <summary>True while the map is read or built in bulk: placements leave the derived tables to <see cref="Setup"/>.</summary>
+    public bool loading_;
+    public const int MinWidth = 38, MinHeight = 40, MaxPackagedSide = 99;
+    /// <summary>The stored area of the lot: left column, top row, right column, bottom row.</summary>
+    public static readonly int[] MY_AREA = { 14, 16, 33, 35 };
+    public const int CHIP_GROUND = 2, CHIP_WALL = 6, CHIP_FLOOR = 10;
+
+    /// <summary>A new shop from the map resource: every building of the cells placed, single cells first.</summary>
     public void Init(byte[] source)
     {
+        if (!IsPackaged(source))
+        {
+            InitPlain(source);
+            return;
+        }
+        LoadMap(source);
+        loading_ = true;
+        try
+        {
+            buildings_ = new FastVector();
+            for (int pass = 0; pass < 2; pass++)
+            {
+                for (int y = 0; y < height_; y++)
+                {
+                    for (int x = 0; x < width_; x++)
+                    {
+                        MapChip c = mapchips_[y][x];
+                        ChipModel? m = ModelOf(c.ground);
+                        bool single = m == null || (m.GetWidthNum(c.frame_) <= 1 && m.GetHeightNum(c.frame_) <= 1);
+                        if (single != (pass == 0)) continue;
+                        Build(c.ground, x, y, true, c.frame_);
+                        if (m != null && m.Check(ChipModel.FLAG_UNIQUE)) m.haveNum_ = Math.Max(0, m.haveNum_ - 1);
+                    }
+                }
+            }
+        }
+        finally
+        {
+            loading_ = false;
+        }
+        Setup();
+    }
+
+    /// <summary>The plain layout that tools and tests write: int sides, an int model per cell, then placed models {id, x, y}.</summary>
+    private void InitPlain(byte[] source)
+    {
         using var stream = new ByteArrayInputStream(source);
-        ReadCells(stream);
+        ReadPlainCells(stream);
         int n = SaveCheck.Count(stream, StreamUtil.ReadInt(stream), 12);
         for (int i = 0; i < n; i++)
         {
@@ -82,28 +125,159 @@ public class Map
         Setup();
     }
 
+    /// <summary>The packaged resource starts with a signed byte side of at least 1; the plain layout with an int, whose first byte is 0.</summary>
+    private static bool IsPackaged(byte[] source) => source.Length > 0 && source[0] != 0;
+
     /// <summary>Reads the map resource into the cell grid only.</summary>
     public void LoadMap(byte[] source)
     {
         using var stream = new ByteArrayInputStream(source);
-        ReadCells(stream);
+        loading_ = true;
+        try
+        {
+            if (IsPackaged(source)) ReadPackagedCells(stream);
+            else ReadPlainCells(stream);
+        }
+        finally
+        {
+            loading_ = false;
+        }
     }
 
-    private void ReadCells(InputStream stream)
+    private void ReadPlainCells(InputStream stream)
     {
         int w = StreamUtil.ReadInt(stream);
         int h = StreamUtil.ReadInt(stream);
         if (w < 1 || h < 1 || w > MaxSide || h > MaxSide) throw new IOException("map size[" + w + "x" + h + "]");
         SaveCheck.Count(stream, w * h, 4);
+        NewGrid(w, h);
+        for (int y = 0; y < h; y++)
+        {
+            for (int x = 0; x < w; x++) mapchips_[y][x].ground = StreamUtil.ReadInt(stream);
+        }
+    }
+
+    /// <summary>
+    /// The packaged map: signed byte width and height, then per cell a signed byte layer count and per layer a
+    /// signed 16-bit model id and, unless the id is −1, a signed byte frame. Layer 0 is the cell's own model, the
+    /// others lie under it. The map must hold the street and the stored area and name only catalogue models.
+    /// </summary>
+    private void ReadPackagedCells(InputStream stream)
+    {
+        int w = StreamUtil.ReadByte(stream);
+        int h = StreamUtil.ReadByte(stream);
+        if (w < MinWidth || h < MinHeight || w > MaxPackagedSide || h > MaxPackagedSide)
+        {
+            throw new IOException("The shop map is " + w + " x " + h + " cells; it must be " + MinWidth + " x " + MinHeight + " to " + MaxPackagedSide + " x " + MaxPackagedSide + ".");
+        }
+        ChipModel?[] models = AppData.GetInstance().chipModels_;
+        NewGrid(w, h);
+        for (int y = 0; y < h; y++)
+        {
+            for (int x = 0; x < w; x++)
+            {
+                MapChip c = mapchips_[y][x];
+                int n = StreamUtil.ReadByte(stream);
+                for (int k = 0; k < n; k++)
+                {
+                    int id = StreamUtil.ReadShort(stream);
+                    int frame = 0;
+                    if (id == -1) id = 0;
+                    else
+                    {
+                        frame = StreamUtil.ReadByte(stream);
+                        if (id < 0 || id >= models.Length || models[id] == null) throw new IOException("The shop map names model " + id + " at cell (" + x + ", " + y + "), which the catalogue lacks.");
+                    }
+                    if (k == 0)
+                    {
+                        c.ground = id;
+                        c.frame_ = frame;
+                    }
+                    else c.AddUnderStack(id, frame);
+                }
+            }
+        }
+    }
+
+    private void NewGrid(int w, int h)
+    {
         width_ = w;
         height_ = h;
         mapchips_ = new MapChip[h][];
         for (int y = 0; y < h; y++)
         {
             mapchips_[y] = new MapChip[w];
-            for (int x = 0; x < w; x++) mapchips_[y][x] = new MapChip(x, y) { ground = StreamUtil.ReadInt(stream) };
+            for (int x = 0; x < w; x++) mapchips_[y][x] = new MapChip(x, y);
         }
         buildings_ = new FastVector();
+        entryPoint_ = null;
+        ENTRY_POINT = CopyRows(ENTRY_POINT_ORIGINAL);
+        EXIT_POINT = CopyRows(EXIT_POINT_ORIGINAL);
+    }
+
+    /// <summary>
+    /// Places a model: a building model over its cells anchored at (xi, yi), bottom-right, removing what it
+    /// covers first; any other model becomes the cell's own. Answers the cell.
+    /// </summary>
+    public MapChip Build(int buildId, int xi, int yi, bool skipConstruction, int frame)
+    {
+        MapChip chip = GetMapChip(xi, yi) ?? throw new ArgumentOutOfRangeException(nameof(xi), "cell (" + xi + ", " + yi + ") is off the map");
+        ChipModel? m = ModelOf(buildId);
+        if (m == null || !m.Check(ChipModel.FLAG_BUILDING))
+        {
+            if (chip.building != null) Destruct(chip, false);
+            chip.ground = buildId < 0 ? 0 : buildId;
+            chip.frame_ = frame;
+            return chip;
+        }
+        int w = Math.Max(1, m.GetWidthNum(frame)), h = Math.Max(1, m.GetHeightNum(frame));
+        if (xi - w + 1 < 0 || yi - h + 1 < 0) throw new ArgumentOutOfRangeException(nameof(xi), "model " + buildId + " at (" + xi + ", " + yi + ") leaves the map");
+        var b = new Building { model = buildId, mapchip = chip, frame = frame, wait = skipConstruction ? 0 : m.buildWait_, buildMaxWait_ = m.buildWait_ };
+        if (m.type_ == ChipModel.TYPE_LANE) b.lane = new Lane { building = b };
+        int slots = m.type_ == ChipModel.TYPE_KITCHEN && m.data_.Length > 0 ? Math.Max(0, m.data_[0]) : 0;
+        b.sushi = new Sushi?[slots];
+        b.mapchips_ = new MapChip[w * h];
+        int k = 0;
+        for (int y = yi - h + 1; y <= yi; y++)
+        {
+            for (int x = xi - w + 1; x <= xi; x++)
+            {
+                MapChip c = mapchips_[y][x];
+                if (c.building != null) Destruct(c, false);
+                b.mapchips_[k++] = c;
+                c.SetBuilding(b);
+            }
+        }
+        buildings_.AddElement(b);
+        if (!loading_) Setup();
+        return chip;
+    }
+
+    /// <summary>Takes away what covers the cell; a door leaves wall behind, in frame 1 for a door in frame 0.</summary>
+    public void Destruct(MapChip? chip, bool notEmpty)
+    {
+        if (chip == null) return;
+        Building? b = chip.building;
+        if (b == null)
+        {
+            chip.DestructEnd();
+            if (notEmpty && chip.ground == 0) chip.ground = CHIP_GROUND;
+        }
+        else
+        {
+            buildings_.RemoveElement(b);
+            foreach (MapChip c in b.Cells())
+            {
+                c.DestructEnd();
+                if (b.model == AppData.CHIP_ENTRANCE0)
+                {
+                    c.ground = CHIP_WALL;
+                    c.frame_ = b.frame == 0 ? 1 : 0;
+                }
+                else if (notEmpty && c.ground == 0) c.ground = CHIP_GROUND;
+            }
+        }
+        if (!loading_) Setup();
     }
 
     /// <summary>Places a building of the model on the cell; the simulation's build operation goes through here.</summary>
@@ -111,6 +285,7 @@ public class Map
     {
         MapChip chip = GetMapChip(xi, yi) ?? throw new ArgumentOutOfRangeException(nameof(xi), "cell (" + xi + ", " + yi + ") is off the map");
         var b = new Building { model = model, mapchip = chip, frame = frame };
+        b.mapchips_ = new[] { chip };
         chip.building = b;
         ChipModel? m = ModelOf(model);
         if (m != null && m.type_ == ChipModel.TYPE_LANE) b.lane = new Lane { building = b };
@@ -224,6 +399,7 @@ public class Map
         int w = width_, h = height_;
         worldView_ = new[] { -(h - 1) * STEP_X, 0, (w - 1) * STEP_X, (w + h - 2) * STEP_Y + 30 };
         UpdateLotMap();
+        UpdateNeighborRouteCost();
         UpdateViewRange();
         UpdateEntryPoint();
     }
@@ -274,7 +450,7 @@ public class Map
         int type = TypeOf(model);
         if (type == ChipModel.TYPE_WALL || model == AppData.CHIP_ENTRANCE0) return 1;
         if (type == ChipModel.TYPE_FLOOR) return 0;
-        return TypeOf(c.ground) == ChipModel.TYPE_FLOOR ? 0 : -1;
+        return TypeOf(c.groundModel_) == ChipModel.TYPE_FLOOR || (c.building != null && TypeOf(c.ground) == ChipModel.TYPE_FLOOR) ? 0 : -1;
     }
 
     public bool CheckDataRange(int xi, int yi) => yi >= 0 && yi < height_ && xi >= 0 && xi < width_;
@@ -388,7 +564,96 @@ public class MapChip
     public int ground;
     public int floor;
     public Building? building;
+    /// <summary>Frame of the cell's own model.</summary>
+    public int frame_;
+    /// <summary>Ground layers {model id, frame} under what stands on the cell, index 0 first.</summary>
+    public short[][]? underStack_;
+    /// <summary>The ground shown under the content: −1 when there is none.</summary>
+    public short groundModel_ = -1, groundFrame_;
+    /// <summary>Per route kind and direction the price of stepping out of the cell; −1 blocked, −2 no neighbour.</summary>
+    public readonly short[][] neighborRouteCost_ = { new short[] { -1, -1, -1, -1 }, new short[] { -1, -1, -1, -1 } };
     private static readonly int[] center_ = new int[2];
+
+    public int GetUnderStackSize() => underStack_?.Length ?? 0;
+
+    public void AddUnderStack(int model, int frame) => InsertUnderStack(model, frame, GetUnderStackSize());
+
+    public void InsertUnderStack(int model, int frame, int index)
+    {
+        int n = GetUnderStackSize();
+        var stack = new short[n + 1][];
+        for (int i = 0, j = 0; i <= n; i++) stack[i] = i == index ? new[] { (short)model, (short)frame } : underStack_![j++];
+        underStack_ = stack;
+        UpdateGround();
+    }
+
+    public void RemoveUnderStack(int index)
+    {
+        int n = GetUnderStackSize();
+        if (index < 0 || index >= n) return;
+        var stack = new short[n - 1][];
+        for (int i = 0, j = 0; i < n; i++)
+        {
+            if (i != index) stack[j++] = underStack_![i];
+        }
+        underStack_ = stack;
+        UpdateGround();
+    }
+
+    /// <summary>The first layer of the under-stack with a model is the ground.</summary>
+    public void UpdateGround()
+    {
+        groundModel_ = -1;
+        groundFrame_ = 0;
+        if (underStack_ == null) return;
+        foreach (short[] layer in underStack_)
+        {
+            if (layer[0] <= 0) continue;
+            groundModel_ = layer[0];
+            groundFrame_ = layer[1];
+            return;
+        }
+    }
+
+    private static ChipModel? ModelOf(int id)
+    {
+        ChipModel?[] models = AppData.GetInstance().chipModels_;
+        return id >= 0 && id < models.Length ? models[id] : null;
+    }
+
+    /// <summary>Covers the cell; a ground model under it goes onto the under-stack first.</summary>
+    public void SetBuilding(Building b)
+    {
+        ChipModel? own = ModelOf(ground);
+        if (own != null && own.Check(ChipModel.FLAG_GROUND)) AddUnderStack(ground, frame_);
+        ground = 0;
+        frame_ = 0;
+        building = b;
+    }
+
+    /// <summary>Its content gone, the cell takes back layer 0 of its under-stack, or stays empty.</summary>
+    public void DestructEnd()
+    {
+        building = null;
+        if (GetUnderStackSize() == 0)
+        {
+            ground = 0;
+            frame_ = 0;
+            return;
+        }
+        short[] layer = underStack_![0];
+        ground = layer[0];
+        frame_ = layer[0] == Map.CHIP_FLOOR ? 0 : layer[1];
+        RemoveUnderStack(0);
+    }
+
+    /// <summary>Whether people can walk over the cell: the model it shows is open in its frame.</summary>
+    public bool CheckSpace()
+    {
+        ChipModel? m = ModelOf(building?.model ?? ground);
+        return m == null || m.CheckSpace(building?.frame ?? frame_);
+    }
+
 
     public MapChip(int xi, int yi)
     {
@@ -413,6 +678,11 @@ public class Building
     public int frame;
     /// <summary>Construction ticks left.</summary>
     public int wait;
+    public int buildMaxWait_;
+    /// <summary>The cells it covers, rows top to bottom.</summary>
+    public MapChip[] mapchips_ = Array.Empty<MapChip>();
+
+    public MapChip[] Cells() => mapchips_.Length > 0 ? mapchips_ : new[] { mapchip };
     public Lane? lane;
     /// <summary>The plate slots of a kitchen.</summary>
     public Sushi?[] sushi = Array.Empty<Sushi?>();

@@ -41,6 +41,8 @@ public sealed class ShopSim
 
     /// <summary>The game form's own script queue, run at its place in the tick.</summary>
     public Action? formScript_;
+    /// <summary>Whether passers-by come from the street.</summary>
+    public bool arrivals_ = true;
     /// <summary>Refreshes every seat's chair level.</summary>
     public Action? updateAllChair_;
 
@@ -174,7 +176,7 @@ public sealed class ShopSim
             int down = ints[AppData.SAVEI_BOOM_LEVEL] >= 1 ? 2 : 1;
             foreach (Map.EntryPoint e in entries) e.wait_ = Math.Max(0, e.wait_ - down);
         }
-        if (AppData.Random(ArrivalChance()) == 0) AppearCustomer();
+        if (arrivals_ && AppData.Random(ArrivalChance()) == 0) AppearCustomer();
         formScript_?.Invoke();
         RunPopupScriptBuffer();
         RunDelayEvents(hour);

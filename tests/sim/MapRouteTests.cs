@@ -1,0 +1,151 @@
+using System.Linq;
+using game;
+using main;
+using Tests.model;
+using velmo.tovin.util;
+using Xunit;
+
+namespace Tests.sim;
+
+[Collection(ModelCollection.Name)]
+public sealed class MapRouteTests
+{
+    private const int BigModel = 30;
+
+    private static void AddBigModel(ModelFixture m)
+    {
+        string[] cols = ModelFixture.Chip(BigModel, type: 1, flag: data.ChipModel.FLAG_BUILDING).Split('\t');
+        cols[9] = "2";
+        cols[10] = "2";
+        m.Tables["chips.txt"].Add(string.Join("\t", cols));
+    }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(10, 10)]
+    [InlineData(39, 0)]
+    [InlineData(0, 39)]
+    [InlineData(25, 31)]
+    public void ACellCentreMapsBackToItsCell(int xi, int yi)
+    {
+        using var f = new ShopFixture();
+        int[] c = f.App.GetCellCenter(xi, yi);
+        int[] cell = f.Map.GetCellLocation(c[0], c[1]);
+        Assert.Equal(new[] { xi, yi }, cell);
+    }
+
+    [Fact]
+    public void ABuildingCoversTheCellsUpAndLeftOfItsAnchor()
+    {
+        using var f = new ShopFixture(tables: AddBigModel);
+        MapChip anchor = f.Map.Build(BigModel, 10, 10, true, 0);
+        Building b = anchor.building!;
+        Assert.Same(anchor, b.mapchip);
+        foreach (var (x, y) in new[] { (9, 9), (10, 9), (9, 10), (10, 10) }) Assert.Same(b, f.Map.GetMapChip(x, y)!.building);
+        Assert.Null(f.Map.GetMapChip(11, 10)!.building);
+        Assert.Null(f.Map.GetMapChip(10, 8)!.building);
+        f.Map.Build(BigModel, 11, 11, true, 0);
+        Assert.DoesNotContain(b, f.Map.buildings_.Cast<Building>());
+        Assert.Null(f.Map.GetMapChip(9, 9)!.building);
+    }
+
+    [Fact]
+    public void ARemovedDoorLeavesWall()
+    {
+        using var f = new ShopFixture();
+        MapChip door = f.Map.GetMapChip(20, 35)!;
+        Assert.Equal(AppData.CHIP_ENTRANCE0, door.building!.model);
+        f.Map.Destruct(door, false);
+        Assert.Equal((Map.CHIP_WALL, 1), (door.ground, door.frame_));
+        Assert.All(f.Map.entryPoint_!, e => Assert.Equal(0x7fffffff, e.dist_));
+    }
+
+    [Fact]
+    public void TheFloodStopsAtItsLayerLimit()
+    {
+        using var f = new ShopFixture();
+        RouteNode[][] map = f.Map.GetRouteMapDFS(20, 25, 8, null);
+        Assert.Equal(70, map[25][27].cost_);
+        Assert.Equal(0x7fffffff, map[25][28].cost_);
+        Assert.Equal(0, map[25][20].cost_);
+        // Walls are never entered; the door leads out to the street.
+        RouteNode[][] all = f.Map.GetRouteMapDFS(20, 25);
+        Assert.Equal(0x7fffffff, all[25][14].cost_);
+        Assert.Equal(100, all[35][20].cost_);
+        Assert.NotEqual(0x7fffffff, all[25][10].cost_);
+    }
+
+    [Fact]
+    public void TheCostSearchPaysForTurnsAndForcesThroughWallsOnlyWhenAsked()
+    {
+        using var f = new ShopFixture();
+        int[] goal = new int[2];
+        // A plain cell is reached on the cell or on a side from which it can be entered.
+        RouteNode[][] map = f.Map.GetRouteMap(20, 25, 24, 25, -1, false, goal);
+        Assert.Equal(new[] { 23, 25 }, goal);
+        Assert.Equal(30, map[25][23].cost_);
+        // Straight on costs 10 a step; the first step against the facing direction and every turn cost 1 more.
+        map = f.Map.GetRouteMap(20, 25, 20, 29, Human.DIR_DOWN, false, goal);
+        Assert.Equal(30, map[goal[1]][goal[0]].cost_);
+        map = f.Map.GetRouteMap(20, 25, 20, 29, Human.DIR_RIGHT, false, goal);
+        Assert.Equal(31, map[goal[1]][goal[0]].cost_);
+        map = f.Map.GetRouteMap(20, 25, 23, 28, Human.DIR_DOWN, false, goal);
+        Assert.Equal(51, map[goal[1]][goal[0]].cost_);
+        // The wall on column 14 shuts the lot off from the street on its left but for the door.
+        f.Map.GetRouteMap(20, 25, 10, 25, -1, false, goal);
+        Assert.NotEqual(-1, goal[0]);
+        f.Map.GetRouteMap(20, 25, 10, 25, -1, true, goal);
+        Assert.Equal(0, f.Map.c3Type_);
+    }
+
+    [Fact]
+    public void AWalkerFollowsTheRouteAndArrivesAtItsTarget()
+    {
+        using var f = new ShopFixture();
+        Human p = f.App.CreateHuman(Human.TYPE_CUSTOMER, 0);
+        int[] s = f.App.GetCellCenter(20, 25);
+        p.SetPosition(s[0], s[1], Human.DIR_DOWN);
+        int[] t = f.App.GetCellCenter(26, 30);
+        int tx = t[0], ty = t[1];
+        Assert.True(p.MoveStart(tx, ty));
+        Assert.True(p.scripts.Size() >= 2);
+        for (int i = 0; i < 500 && p.scripts.Size() > 0; i++) Human.Update(p, 0);
+        Assert.Equal(0, p.scripts.Size());
+        Assert.True(System.Math.Abs(p.x - tx) <= 0.5f && System.Math.Abs(p.y - ty) <= 0.5f);
+    }
+
+    [Fact]
+    public void APackagedMapReadsItsLayersAndRefusesWhatItCannotHold()
+    {
+        using var f = new ShopFixture();
+        var os = new java.io.ByteArrayOutputStream();
+        os.Write(40);
+        os.Write(40);
+        // cell (0, 0): a -1 layer with no frame byte, then a floor layer in frame 2
+        os.Write(2);
+        StreamUtil.WriteShort(os, -1);
+        StreamUtil.WriteShort(os, 0);
+        os.Write(2);
+        for (int i = 1; i < 1600; i++) os.Write(0);
+        var map = new Map();
+        map.LoadMap(os.ToByteArray());
+        MapChip c = map.GetMapChip(0, 0)!;
+        Assert.Equal((0, 0), (c.ground, c.frame_));
+        Assert.Equal(1, c.GetUnderStackSize());
+        Assert.Equal(new short[] { 0, 2 }, c.underStack_![0]);
+        Assert.Equal(0, map.GetMapChip(39, 39)!.ground);
+
+        var small = new java.io.ByteArrayOutputStream();
+        small.Write(20);
+        small.Write(20);
+        Assert.Throws<java.io.IOException>(() => new Map().LoadMap(small.ToByteArray()));
+
+        var unknown = new java.io.ByteArrayOutputStream();
+        unknown.Write(40);
+        unknown.Write(40);
+        unknown.Write(1);
+        StreamUtil.WriteShort(unknown, 999);
+        unknown.Write(0);
+        Assert.Throws<java.io.IOException>(() => new Map().LoadMap(unknown.ToByteArray()));
+    }
+}
