@@ -270,9 +270,17 @@ public abstract partial class SaveRecorder : SaveRecorderBase
         }
         catch (Exception e)
         {
-            // The save ends with its thread; the failure is reported, whatever the printing switch says.
-            Log.Error("SaveRecorder: the automatic save failed: " + e.Message, e);
-            if (asLog_) VelmoPlugin.ShowToast(e.Message, 0);
+            // The save ends with its thread; the failure is reported, whatever the printing switch says. Nothing
+            // may escape a worker thread: it would end the whole process.
+            try
+            {
+                Log.Error("SaveRecorder: the automatic save failed: " + e.Message, e);
+                if (asLog_) VelmoPlugin.ShowToast(e.Message, 0);
+            }
+            catch (Exception report)
+            {
+                System.Diagnostics.Trace.WriteLine("SaveRecorder: the failure could not be reported: " + report.Message);
+            }
         }
         finally
         {

@@ -3,7 +3,11 @@ using Xunit;
 
 namespace Tests.Support;
 
-/// <summary>A fact that needs a real audio output; skipped with the reason when the machine has none.</summary>
+/// <summary>
+/// A fact that needs a real audio output; skipped with the reason when the machine has none, or when the test
+/// throws <see cref="SkipTestException"/> (its own timing shows the machine too busy to judge a sound).
+/// </summary>
+[Xunit.Sdk.XunitTestCaseDiscoverer("Tests.Support.SkippableFactDiscoverer", "Tests")]
 public sealed class AudioDeviceFactAttribute : FactAttribute
 {
     private static readonly Lazy<string?> Reason = new(Probe);
