@@ -30,6 +30,7 @@ public sealed class ShopSim
 
     /// <summary>Lane-lock records of this tick: {lane chain, lane index, position}.</summary>
     public readonly FastVector lock_ = new();
+    public readonly PlateRoller roller_ = new();
     public Human?[] tmpHumans_ = new Human?[100];
     public int tmpHumanCount_;
     public int[]? recipePriceBuf_;
@@ -224,6 +225,7 @@ public sealed class ShopSim
         RemoveFinished();
         errLine_ = 22;
         UpdateBuildings();
+        if (app.map_ != null) roller_.UpdateRollLane(app.map_, ints, lock_);
         ints[AppData.SAVEI_WAITING_WAIT] = (ints[AppData.SAVEI_WAITING_WAIT] + 1) % 20;
         return null;
     }
