@@ -1,0 +1,140 @@
+using System;
+using System.IO;
+using System.Reflection;
+using Tests.Support;
+using TovinEngine;
+
+using velmo.tovin.ui;
+using velmo.tovin.util;
+using Xunit;
+
+namespace Tests.content.art;
+
+/// <summary>
+/// The game's packaged art read back from the built archives of record store 1, no window: the lane belts
+/// carry every plate slot the lanes move plates through, people's heads sit above their feet, and the sheets
+/// hold the frames the code draws by number.
+/// </summary>
+[Collection(EngineCollection.Name)]
+public sealed class ArtGeometryTests
+{
+    private const int RecordChip = 6, RecordLane = 9, RecordBody = 13, RecordGame = 12, RecordCom = 1;
+
+    /// <summary>Opens record <paramref name="record"/> of store 1 from the packaged Data folder beside the tests.</summary>
+    private static JarInflater OpenRecord(int record)
+    {
+        using var data = new TempDataFolder();
+        string keepFolder = AssetReader.PackagedFolder;
+        byte[] keepKey = Encrypter.RecordKey;
+        RecordStore.Setup();
+        AssetReader.PackagedFolder = Path.Combine(AppContext.BaseDirectory, "assets");
+        AssetReader.Reset();
+        Encrypter.SetEncryptionKey(Encrypter.RecordKey);
+        AssetReader.SetSecurity(null, true);
+        try
+        {
+            RecordStore.SetResourceFiles(AppDataNames());
+            return new JarInflater(RecordStore.ReadRecord(1, record) ?? throw new FileNotFoundException("record " + record));
+        }
+        finally
+        {
+            RecordStore.SetResourceFiles(null);
+            AssetReader.SetSecurity(null, false);
+            Encrypter.SetEncryptionKey(new byte[] { 0 });
+            Encrypter.RecordKey = keepKey;
+            AssetReader.PackagedFolder = keepFolder;
+            AssetReader.Reset();
+        }
+    }
+
+    private static string[] AppDataNames() => global::main.AppData.RSFILENAMESS[1];
+
+    private static Seb SebOf(JarInflater jar, int id)
+    {
+        string[] list = System.Text.Encoding.UTF8.GetString(jar.GetData("seb.inf")!).Split('\n');
+        return new Seb(jar.GetData(list[id].Split(',')[0].Trim())!);
+    }
+
+    private static int[][] LaneSlots(int shape)
+    {
+        typeof(global::main.AppData).GetMethod("ConvertLanes", BindingFlags.NonPublic | BindingFlags.Static)!.Invoke(null, null);
+        return global::main.AppData.LANE_POSITION[shape];
+    }
+
+    [Theory]
+    [InlineData(RecordChip, 12)]
+    [InlineData(RecordChip, 34)]
+    [InlineData(RecordChip, 35)]
+    [InlineData(RecordLane, 0)]
+    public void EveryLaneSlotLiesOnItsBelt(int record, int set)
+    {
+        using JarInflater jar = OpenRecord(record);
+        Seb seb = SebOf(jar, set);
+        Assert.Equal(12, seb.GetMaxFrame());
+        string picture = System.Text.Encoding.UTF8.GetString(jar.GetData("img.inf")!).Split('\n')[0].Split(',')[0];
+        ImageCodec.Decoded png = ImageCodec.Decode(jar.GetData(picture));
+        int[] expected = { 15, 15, 15, 15, 9, 9, 10, 8, 21, 21, 20, 22 };
+        for (int shape = 0; shape < 12; shape++)
+        {
+            int[][] slots = LaneSlots(shape);
+            Assert.Equal(expected[shape], slots.Length);
+            int[] belt = seb.GetSprite(shape, 1)!;
+            foreach (int[] p in slots)
+            {
+                int px = p[0] - belt[Seb.SP_TRANS_X], py = p[1] - belt[Seb.SP_TRANS_Y];
+                Assert.True(px >= 0 && py >= 0 && px < belt[Seb.SP_W] && py < belt[Seb.SP_H],
+                    $"shape {shape}: slot ({p[0]}, {p[1]}) is off the belt");
+                int u = belt[Seb.SP_U] + px, v = belt[Seb.SP_V] + py;
+                Assert.True(png.Rgba[(v * png.Width + u) * 4 + 3] > 0, $"shape {shape}: slot ({p[0]}, {p[1]}) is on a clear pixel");
+            }
+        }
+    }
+
+    [Fact]
+    public void EveryPoseDrawsItsHeadAboveItsFeet()
+    {
+        using JarInflater jar = OpenRecord(RecordBody);
+        for (int set = 0; set < 92; set++)
+        {
+            Seb seb = SebOf(jar, set);
+            Assert.True(seb.GetMaxFrame() > 0, "pose " + set + " is empty");
+            for (int f = 0; f < seb.GetMaxFrame(); f++)
+            {
+                int head = int.MaxValue, body = int.MaxValue;
+                for (int l = 0; l < seb.GetLayersNum(); l++)
+                {
+                    int[]? sp = seb.GetSprite(f, l);
+                    if (sp == null || sp[Seb.SP_TEX_ID] < 0) continue;
+                    if (sp[Seb.SP_TEX_ID] == 0) head = Math.Min(head, sp[Seb.SP_TRANS_Y]);
+                    // the body is what stands on the origin; props held up (a spun plate, a rod) are not
+                    else if (sp[Seb.SP_TEX_ID] >= 10 && sp[Seb.SP_TRANS_Y] + sp[Seb.SP_H] >= 0) body = Math.Min(body, sp[Seb.SP_TRANS_Y]);
+                }
+                Assert.True(head != int.MaxValue, $"pose {set} frame {f} has no head");
+                Assert.True(head < 0 && (body == int.MaxValue || head < body), $"pose {set} frame {f}: the head is not above the body");
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(RecordChip, 6, 12)]
+    [InlineData(RecordChip, 7, 12)]
+    [InlineData(RecordChip, 18, 2)]
+    [InlineData(RecordChip, 17, 4)]
+    [InlineData(RecordChip, 58, 4)]
+    [InlineData(RecordChip, 2, 16)]
+    [InlineData(RecordChip, 43, 16)]
+    [InlineData(RecordBody, 25, 6)]
+    [InlineData(RecordBody, 85, 9)]
+    [InlineData(RecordBody, 86, 8)]
+    [InlineData(RecordBody, 87, 12)]
+    [InlineData(RecordGame, 10, 6)]
+    [InlineData(RecordGame, 48, 6)]
+    [InlineData(RecordGame, 15, 9)]
+    [InlineData(RecordGame, 69, 20)]
+    [InlineData(RecordCom, 39, 14)]
+    public void ASetHoldsTheFramesTheCodeDrawsByNumber(int record, int set, int frames)
+    {
+        using JarInflater jar = OpenRecord(record);
+        Assert.True(SebOf(jar, set).GetMaxFrame() >= frames);
+    }
+}

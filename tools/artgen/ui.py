@@ -1,0 +1,239 @@
+"""Dishes and the interface: plates (plate.dat), the dish box (cook.dat), the common sets with the digit
+fonts (com.dat), the game screen's sets (game.dat), and the smaller sheets (load, title, contest, event,
+resident, template, gadget). Sets with no drawing of their own yet get a small marked placeholder: a grey
+square with a red corner, so they are plain to see on the contact sheets and in the game.
+"""
+import os
+from art import Canvas, Sheet, iso, iso_box, ramp, ROOT, FONT
+
+DATA = os.path.join(ROOT, "content", "data")
+
+PLATE_COLOURS = ["plaster", "indigo", "leaf", "gold", "red", "sakura", "salmon", "steel", "ink"]
+
+
+def placeholder(w=8, h=8):
+    cv = Canvas()
+    cv.rect(0, 0, w, h, "stone2")
+    cv.rect(0, 0, w, 1, "stone0")
+    cv.rect(0, h - 1, w, 1, "stone0")
+    cv.rect(0, 0, 1, h, "stone0")
+    cv.rect(w - 1, 0, 1, h, "stone0")
+    cv.rect(1, 1, 2, 2, "red2")
+    return cv
+
+
+def plate(colour, r=9):
+    """A sushi plate seen at the lane's angle: rim in its colour, white centre."""
+    cv = Canvas()
+    rp = ramp(colour)
+    cv.disc(0, 1, r + 1, "ink1", 0.5)
+    cv.disc(0, 0, r, rp[2], 0.5)
+    cv.disc(0, 0, r - 2, "plaster4", 0.5)
+    cv.disc(-1, 0, r - 4, "plaster3", 0.5)
+    cv.line(-r + 2, 1, r - 2, 1, rp[1])
+    return cv
+
+
+def nigiri(cv, x, y, topping=("salmon2", "salmon3")):
+    cv.rect(x - 5, y - 3, 10, 4, "plaster4")
+    cv.rect(x - 5, y, 10, 1, "plaster2")
+    cv.rect(x - 6, y - 5, 12, 3, topping[0])
+    cv.rect(x - 5, y - 5, 5, 1, topping[1])
+
+
+def dish_pile(n):
+    cv = Canvas()
+    for i in range(n):
+        p = plate(PLATE_COLOURS[i % 9], 7)
+        cv.paste(p, 0, -i * 3)
+    return cv
+
+
+def digits(colour="plaster4", scale=1, outline="ink1", extra=None):
+    """Frames 0-9 the digits, 10 a times sign (or a comma), 11 a plus (or a fall arrow), 12-44 nothing,
+    45 a minus; extra: frames to put in place of the defaults."""
+    frames = []
+    chars = list("0123456789") + ["x", "+"]
+    for ch in chars:
+        frames.append([glyph(ch, colour, scale, outline)])
+    for k, cv in (extra or {}).items():
+        while len(frames) <= k:
+            frames.append([None])
+        frames[k] = [cv]
+    while len(frames) < 45:
+        frames.append([None])
+    frames.append([glyph("-", colour, scale, outline)])
+    return frames
+
+
+def glyph(ch, colour, scale=1, outline="ink1"):
+    cv = Canvas()
+    for j, row in enumerate(FONT[ch]):
+        for i, b in enumerate(row):
+            if b == "#":
+                cv.rect(i * scale, j * scale, scale, scale, colour)
+    if outline:
+        cv.dark_outline(outline)
+    return cv
+
+
+def icon(kind):
+    cv = Canvas()
+    if kind == "spring":
+        for a, b in ((0, -4), (4, -1), (2, 4), (-2, 4), (-4, -1)):
+            cv.disc(a, b, 3, "sakura2")
+        cv.disc(0, 0, 2, "gold3")
+    elif kind == "summer":
+        cv.disc(0, 0, 5, "gold2")
+        cv.disc(-1, -1, 3, "gold3")
+        for a, b in ((0, -8), (8, 0), (0, 8), (-8, 0)):
+            cv.rect(a - 1, b - 1, 2, 2, "gold2")
+    elif kind == "autumn":
+        cv.poly([(0, -7), (6, 0), (0, 7), (-6, 0)], "salmon1")
+        cv.line(0, -6, 0, 6, "red1")
+    elif kind == "winter":
+        for a, b in ((-6, 0, ), (0, -6), (-4, -4), (-4, 4)):
+            cv.line(a, b, -a, -b, "indigo4")
+        cv.disc(0, 0, 2, "plaster4")
+    elif kind == "night":
+        cv.disc(0, 0, 6, "gold3")
+        cv.disc(3, -2, 5, None)
+    cv.dark_outline()
+    return cv
+
+
+def chair(level, frame):
+    cv = Canvas()
+    col = ["red", "walnut", "indigo", "leaf", "gold", "sakura"][level]
+    x, y = iso(0.5, 0.5)
+    x, y = x - 30, y - 15
+    cv.rect(x - 1, y - 9, 3, 9, "walnut1")
+    cv.disc(x, y - 10, 8, col + "1", 0.5)
+    cv.disc(x, y - 11, 8, col + "2", 0.5)
+    cv.disc(x - 2, y - 12, 4, col + "3", 0.5)
+    if level >= 2 and frame < 4:
+        # a back rest, on the side away from the lane (frames 4 and 5: a visitor sits in front of it)
+        bx = x + (6 if frame in (0, 1) else -8)
+        cv.rect(bx, y - 22, 3, 12, col + "1")
+    cv.dark_outline()
+    return cv
+
+
+def top_bar(frame):
+    cv = Canvas()
+    cv.rect(0, 0, 240, 20, "walnut2")
+    cv.rect(0, 0, 240, 2, "walnut4")
+    cv.rect(0, 18, 240, 2, "walnut0")
+    for x in range(0, 240, 40):
+        cv.rect(x, 2, 1, 16, "walnut1")
+    cv.rect(4, 4, 64 + frame * 8, 12, "plaster3")
+    cv.rect(4, 15, 64 + frame * 8, 1, "plaster1")
+    return cv
+
+
+def box9(fill="plaster4", edge="walnut2"):
+    """A nine-piece box: frames 0-1 spare, 2-5 edges (top, right, bottom, left), 6 the centre, 7-10 corners."""
+    pieces = []
+    for k in range(11):
+        cv = Canvas()
+        if k in (2, 4):
+            cv.rect(0, 0, 16, 4, edge)
+            cv.rect(0, 3 if k == 2 else 0, 16, 1, "walnut0")
+        elif k in (3, 5):
+            cv.rect(0, 0, 4, 16, edge)
+            cv.rect(0 if k == 5 else 3, 0, 1, 16, "walnut0")
+        elif k == 6:
+            cv.rect(0, 0, 16, 16, fill)
+        elif k >= 7:
+            cv.rect(0, 0, 4, 4, edge)
+            cv.set(0 if k in (7, 10) else 3, 0 if k in (7, 8) else 3, "walnut0")
+        else:
+            cv.rect(0, 0, 4, 4, fill)
+        pieces.append([cv])
+    return pieces
+
+
+def add_counted(sheet, name, count, frames=None):
+    """Sets 0 .. count - 1 of a sheet: the given ones drawn, the rest placeholders."""
+    frames = frames or {}
+    for i in range(count):
+        if i in frames:
+            n, f = frames[i]
+            sheet.add_set(n, f)
+        else:
+            sheet.add_set("free{}".format(i), [[placeholder()]], "No drawing of its own yet: a marked placeholder.")
+
+
+def build():
+    gen = "ui.py"
+    plates = [[plate(c)] for c in PLATE_COLOURS]
+    with_sushi = []
+    for c in PLATE_COLOURS:
+        cv = plate(c)
+        nigiri(cv, 0, -1)
+        with_sushi.append([cv])
+
+    sh = Sheet(os.path.join(DATA, "plate.dat"), "plate.png", 512)
+    sh.add_set("plates", plates, "Plates 0-8 by price, empty.")
+    sh.write(gen)
+
+    sh = Sheet(os.path.join(DATA, "cook.dat"), "cook.png", 256)
+    sh.add_set("dishbox", box9(), "The dish box: 2-5 edges, 6 centre, 7-10 corners.")
+    sh.write(gen)
+
+    # common sets
+    money = digits("gold3", 1, extra={10: glyph(",", "gold3"), 11: glyph("x", "gold3"),
+                                      12: glyph("+", "gold3"), 13: glyph("-", "gold3")})
+    seasons = [[icon(k)] for k in ("spring", "summer", "autumn", "winter", "spring", "summer", "autumn", "winter")]
+    com = {i: ("digits{}".format(i), digits("plaster4")) for i in (23, 24, 25, 26, 37, 38, 41, 43, 44, 47, 58, 64,
+                                                                   71, 72, 75, 76, 82, 83)}
+    com[39] = ("money", money)
+    com[80] = ("money2", digits("gold3", 1, extra={10: glyph(",", "gold3")}))
+    com[40] = ("zeros", digits("plaster3", 1))
+    com[48] = ("digits48", digits("leaf3", 1, extra={11: glyph("-", "red3")}))
+    com[61] = ("seasons", seasons)
+    com[62] = ("best_season", [seasons[0]])
+    com[74] = ("stars", [[glyph("+", c)] for c in ("stone2", "gold2", "gold4")])
+    com[77] = ("dish_types", [[plate(PLATE_COLOURS[i])] for i in range(5)])
+    com[79] = ("coin", [[icon("summer")]])
+    sh = Sheet(os.path.join(DATA, "com.dat"), "com.png", 512)
+    add_counted(sh, "com", 87, com)
+    sh.write(gen)
+
+    game = {}
+    for level, sid in enumerate((10, 40, 42, 46, 47, 48)):
+        game[sid] = ("chair{}".format(level), [[chair(level, f)] for f in range(6)])
+    game[1] = ("top_bar", [[top_bar(f)] for f in range(4)])
+    game[9] = ("plates", with_sushi)
+    game[11] = ("season", [[icon(k)] for k in ("spring", "summer", "autumn", "winter", "night")])
+    game[12] = ("ampm", [[glyph("+", "gold3", 2)], [glyph("-", "indigo4", 2)]])
+    game[15] = ("frames15", [[placeholder()] for _ in range(9)])
+    game[55] = ("piles", [[dish_pile(n)] for n in range(1, 9)])
+    game[69] = ("frames69", [[placeholder()] for _ in range(20)])
+    glow = Canvas()
+    glow.disc(0, 0, 10, "gold4", 0.6)
+    game[73] = ("lamp_glow", [[glow]])
+    sh = Sheet(os.path.join(DATA, "game.dat"), "game.png", 512)
+    add_counted(sh, "game", 74, game)
+    sh.write(gen)
+
+    sh = Sheet(os.path.join(DATA, "load.dat"), "load.png", 256)
+    eater = []
+    for f in range(5):
+        cv = plate("red")
+        if f < 4:
+            nigiri(cv, 0, -1 - (f % 2))
+        eater.append([cv])
+    add_counted(sh, "load", 6, {0: ("box", [[box9()[6][0]]]), 1: ("strip", [[top_bar(0)]]),
+                                2: ("lane", [[placeholder(16, 8)]]), 3: ("eater", eater), 4: ("plate", [plates[0]]),
+                                5: ("dishes", with_sushi)})
+    sh.write(gen)
+
+    for name, count in (("title", 9), ("contest", 7), ("gadget", 1), ("template", 1), ("resident", 1)):
+        sh = Sheet(os.path.join(DATA, name + ".dat"), name + ".png", 256)
+        add_counted(sh, name, count)
+        sh.write(gen)
+
+
+if __name__ == "__main__":
+    build()
