@@ -406,5 +406,51 @@ def build():
     write_list(os.path.join(bfold, "seb.inf"), seb_names)
 
 
+def portrait(pid):
+    """A talk window's portrait: the head facing the viewer at twice the size, over the shoulders."""
+    look = head_look(pid)
+    head = Canvas()
+    draw_head(head, 0, 0, 2, 0, look)
+    cv = Canvas()
+    shirt = ramp(["indigo", "red", "leaf", "gold", "steel", "sakura", "walnut"][pid % 7])
+    cv.disc(32, 66, 24, shirt[2], 0.6)
+    cv.disc(28, 62, 14, shirt[3], 0.6)
+    cv.rect(28, 46, 8, 6, "skin1")
+    for (x, y), c in head.px.items():
+        cv.rect(x * 2, y * 2 - 6, 2, 2, c)
+    for (x, y) in list(cv.px):
+        if y >= 64 or y < 0:
+            cv.set(x, y, None)
+    cv.dark_outline()
+    for (x, y) in list(cv.px):
+        if y >= 64 or x < 0 or x >= 64 or y < 0:
+            cv.set(x, y, None)
+    return cv
+
+
+def build_resident():
+    gen = "people.py"
+    fold = os.path.join(DATA, "resident.dat")
+    os.makedirs(fold, exist_ok=True)
+    for f in os.listdir(fold):
+        os.remove(os.path.join(fold, f))
+    names = []
+    for pid in range(40):
+        n = "portrait{:02d}".format(pid)
+        write_full(os.path.join(fold, n + ".pix"), portrait(pid), 64, 64, gen, "Portrait {}.".format(pid))
+        names.append(n + ".png")
+    write_list(os.path.join(fold, "img.inf"), names)
+    sebs = []
+    for i, name in enumerate(("portrait", "talk")):
+        fname = "r{}_{}".format(i, name)
+        sebs.append(fname + ".seb")
+        with open(os.path.join(fold, fname + ".seb.txt"), "w", encoding="utf-8") as f:
+            f.write(HEADER.format(gen))
+            f.write("# Texture 0 draws the portrait of the character speaking.\n")
+            f.write("frames 1\nlayer face\n0 pic 0 0 0 64 64 at -32 -64\n")
+    write_list(os.path.join(fold, "seb.inf"), sebs)
+
+
 if __name__ == "__main__":
     build()
+    build_resident()
