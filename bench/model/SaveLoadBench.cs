@@ -64,7 +64,7 @@ public class SaveLoadBench
         for (int i = 0; i < Recipes; i++)
         {
             var r = Recipe.Create(i % 5, new[] { new[] { i % Ingredients, (i + 1) % Ingredients }, new[] { (i + 2) % Ingredients } });
-            r.name = "レシピ" + i;
+            r.name_ = "レシピ" + i;
             recipes.Add(r);
             app.recipes_[i % 2].AddElement(r);
         }

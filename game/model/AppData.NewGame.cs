@@ -21,14 +21,14 @@ public partial class AppData
         foreach (RegularRecipeData r in regularRecipeData_) r.NewGame();
         foreach (PlanData p in planData_) p.NewGame();
 
-        tea_ = new Recipe { name = IsJapaneseDisplay() ? "緑茶" : "Green Tea", plate = 0, cookType = CookTypeData.ID_DRINK };
+        tea_ = new Recipe { name_ = IsJapaneseDisplay() ? "緑茶" : "Green Tea", plate_ = 0, cookType_ = CookTypeData.ID_DRINK };
         foreach (IngredientData i in ingredientData_)
         {
             if (!i.CheckUse(CookTypeData.ID_DRINK) || (i.name_ != "緑茶" && i.name_ != "Green Tea")) continue;
-            tea_.contents[0] = new[] { i.id_ };
-            tea_.contentsRank[0] = new[] { 2 };
-            tea_.contentsRatio[0] = new[] { 100 };
-            tea_.contentsElems[0] = new[] { new int[4] };
+            tea_.contents_[0] = new[] { i.id_ };
+            tea_.contentsRank_[0] = new[] { 2 };
+            tea_.contentsRatio_[0] = new[] { 100 };
+            tea_.contentsElems_[0] = new[] { new int[4] };
             break;
         }
         recipes_ = new[] { new FastVector(), new FastVector() };
@@ -96,9 +96,9 @@ public partial class AppData
             foreach (object o in list)
             {
                 var r = (Recipe)o;
-                save.ints[SAVEI_HIGH_RECIPE_QUALITY] = Math.Max(save.ints[SAVEI_HIGH_RECIPE_QUALITY], r.qualityRank);
+                save.ints[SAVEI_HIGH_RECIPE_QUALITY] = Math.Max(save.ints[SAVEI_HIGH_RECIPE_QUALITY], r.qualityRank_);
                 save.ints[SAVEI_HIGH_RECIPE_PRICE] = Math.Max(save.ints[SAVEI_HIGH_RECIPE_PRICE], r.GetPrice(false));
-                save.ints[SAVEI_HIGH_RECIPE_PLATE] = Math.Max(save.ints[SAVEI_HIGH_RECIPE_PLATE], r.plate);
+                save.ints[SAVEI_HIGH_RECIPE_PLATE] = Math.Max(save.ints[SAVEI_HIGH_RECIPE_PLATE], r.plate_);
             }
         }
         save.ints[SAVEI_POPULALITY] = GetShopPopularity();

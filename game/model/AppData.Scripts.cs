@@ -191,26 +191,6 @@ public partial class AppData
         }
     }
 
-    /// <summary>Brings a recipe up to the current state of its ingredients; the recipe rules fill this in.</summary>
-    public void UpdateRecipe(Recipe recipe) { }
-
-    /// <summary>The recipes whose contents can be updated, without duplicates; the recipe rules decide which can.</summary>
-    public FastVector GetUpdateRecipies(FastVector? list) => list ?? new FastVector();
-
-    public void UpdateBestRecipe()
-    {
-        Recipe? best = null;
-        foreach (FastVector list in recipes_)
-        {
-            foreach (object o in list)
-            {
-                var r = (Recipe)o;
-                if (best == null || r.qualityRank > best.qualityRank) best = r;
-            }
-        }
-        bestRecipe_ = best;
-    }
-
     /// <summary>The shop's popularity: its bonus and the customer value of its facilities, never below 0.</summary>
     public int GetShopPopularity()
     {

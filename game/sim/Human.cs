@@ -76,7 +76,18 @@ public class Human
     /// <summary>Queues a command at the end.</summary>
     public void AddCommand(int[] command) => scripts.AddElement(command);
 
-    public void AddCommandMove(int px, int py, int rapid) => AddCommand(new[] { SCR_MOVE, px, py, rapid });
+    public void AddCommandMove(int px, int py, int rapid)
+    {
+        int[] cmd = movePool_.Count > 0 ? movePool_.Pop() : new int[4];
+        cmd[0] = SCR_MOVE;
+        cmd[1] = px;
+        cmd[2] = py;
+        cmd[3] = rapid;
+        AddCommand(cmd);
+    }
+
+    /// <summary>Finished straight-move commands, reused by the next walk.</summary>
+    private static readonly System.Collections.Generic.Stack<int[]> movePool_ = new();
 
     public void AddCommandMoveStep(int px, int py, int rapid, bool side) => AddCommand(new[] { SCR_MOVE_STEP, px, py, rapid, side ? 1 : 0 });
 
@@ -108,6 +119,7 @@ public class Human
                 case SCR_MOVE:
                     if (!p.Move(cmd[1], cmd[2], cmd[3])) return true;
                     p.scripts.RemoveElementAt(0);
+                    if (cmd.Length == 4 && movePool_.Count < 4096) movePool_.Push(cmd);
                     continue;
                 case SCR_MOVE_STEP:
                 {

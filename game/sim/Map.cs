@@ -396,12 +396,58 @@ public partial class Map
             ChipModel? m = ModelOf(b.model);
             if (m != null && m.type_ >= 0 && m.type_ < 5) modelTypeTable_[m.type_].AddElement(b);
         }
+        ClearCache();
         int w = width_, h = height_;
         worldView_ = new[] { -(h - 1) * STEP_X, 0, (w - 1) * STEP_X, (w + h - 2) * STEP_Y + 30 };
         UpdateLotMap();
         UpdateNeighborRouteCost();
         UpdateViewRange();
         UpdateEntryPoint();
+    }
+
+    /// <summary>Cached answers of <see cref="GetMapChips"/> by flag.</summary>
+    private readonly System.Collections.Generic.Dictionary<int, Building[]> cache_ = new();
+
+    public void ClearCache() => cache_.Clear();
+
+    /// <summary>Every building whose model has a bit of <paramref name="flag"/>, in model-id order; the same array until the layout changes.</summary>
+    public Building[] GetMapChips(int flag)
+    {
+        if (cache_.TryGetValue(flag, out Building[]? cached)) return cached;
+        var list = new System.Collections.Generic.List<Building>();
+        for (int id = 0; id < modelTable_.Length; id++)
+        {
+            ChipModel? m = ModelOf(id);
+            if (m == null || (m.flag_ & flag) == 0) continue;
+            foreach (object o in modelTable_[id]) list.Add((Building)o);
+        }
+        Building[] result = list.ToArray();
+        cache_[flag] = result;
+        return result;
+    }
+
+    /// <summary>Brightness of every cell for the time: cells outside the lot darken out of the day, a closed shop dims inside.</summary>
+    public void UpdateAlpha()
+    {
+        AppData app = AppData.GetInstance();
+        int t = app.GetTime();
+        bool day = t >= 32400 && t < 61200;
+        int a = t < 18000 || t >= 72000 ? 128 : GetDarkAlpha(t);
+        bool closed = app.save_!.ints![AppData.SAVEI_SHOPMODE] == AppData.SHOPMODE_CLOSE;
+        for (int y = 0; y < height_; y++)
+        {
+            for (int x = 0; x < width_; x++)
+            {
+                MapChip c = mapchips_[y][x];
+                c.alpha_ = 255;
+                bool indoor = x >= lotLeft_ && x <= lotRight_ && y >= lotTop_ && y <= lotBottom_;
+                if (!indoor)
+                {
+                    if (!day) c.alpha_ = a;
+                }
+                else if (closed) c.alpha_ = a < 197 ? 196 : a;
+            }
+        }
     }
 
     /// <summary>The model a cell shows: its building's when covered.</summary>
@@ -570,6 +616,8 @@ public class MapChip
     public short[][]? underStack_;
     /// <summary>The ground shown under the content: −1 when there is none.</summary>
     public short groundModel_ = -1, groundFrame_;
+    /// <summary>Brightness 0-255 for drawing.</summary>
+    public int alpha_ = 255;
     /// <summary>Per route kind and direction the price of stepping out of the cell; −1 blocked, −2 no neighbour.</summary>
     public readonly short[][] neighborRouteCost_ = { new short[] { -1, -1, -1, -1 }, new short[] { -1, -1, -1, -1 } };
     private static readonly int[] center_ = new int[2];

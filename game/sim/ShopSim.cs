@@ -278,7 +278,11 @@ public sealed class ShopSim
         if (newClock / 3600 < oldClock / 3600) autoSave_ = true;
         errLine_ = 10005;
         int oldDark = Map.GetDarkAlpha(oldClock), newDark = Map.GetDarkAlpha(newClock);
-        if (oldDark != newDark && (oldDark == 128 || newDark == 128)) view_.ResetOffscreen();
+        if (oldDark != newDark && (oldDark == 128 || newDark == 128))
+        {
+            view_.ResetOffscreen();
+            app.map_?.UpdateAlpha();
+        }
         errLine_ = 10007;
         int month = ints[AppData.SAVEI_MONTH];
         if (month != oldMonth)

@@ -21,11 +21,11 @@ internal static class GameFill
         app.eventNum_[1] = 4;
 
         var shared = Recipe.Create(0, new[] { new[] { 0 }, new[] { 1 } });
-        shared.name = "共有";
-        shared.qualityRank = 3;
+        shared.name_ = "共有";
+        shared.qualityRank_ = 3;
         var other = Recipe.Create(1, new[] { new[] { 0, -1 }, new[] { 1 } });
-        other.info = shared.info;
-        other.name = "別";
+        other.info_ = shared.info_;
+        other.name_ = "別";
         app.recipes_[AppData.RECIPE_ORIGINAL].AddElement(shared);
         app.recipes_[AppData.RECIPE_ORIGINAL].AddElement(other);
         app.contestRecipe_ = other;

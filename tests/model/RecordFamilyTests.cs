@@ -299,7 +299,7 @@ public sealed class RecordFamilyTests : IDisposable
         Assert.Equal(0, app.recipes_[1].Size());
         foreach (int i in new[] { 1, 0, 2 }) app.regularRecipeData_[i].Find(false);
         app.regularRecipeData_[0].Find(false);
-        Assert.Equal(new[] { -1, -2, -3 }, new[] { ((Recipe)app.recipes_[1].ElementAt(0)).id, ((Recipe)app.recipes_[1].ElementAt(1)).id, ((Recipe)app.recipes_[1].ElementAt(2)).id });
+        Assert.Equal(new[] { -1, -2, -3 }, new[] { ((Recipe)app.recipes_[1].ElementAt(0)).id_, ((Recipe)app.recipes_[1].ElementAt(1)).id_, ((Recipe)app.recipes_[1].ElementAt(2)).id_ });
     }
 
     [Fact]
@@ -308,9 +308,9 @@ public sealed class RecordFamilyTests : IDisposable
         AppData app = Load();
         app.NewGame(0, "店");
         Recipe r = (Recipe)app.recipes_[1].ElementAt(0);
-        Assert.Equal("鉄火", r.name);
-        Assert.Equal(new[] { 0 }, r.contents[0]);
-        Assert.Equal(new[] { 1 }, r.contents[1]);
+        Assert.Equal("鉄火", r.name_);
+        Assert.Equal(new[] { 0 }, r.contents_[0]);
+        Assert.Equal(new[] { 1 }, r.contents_[1]);
     }
 
     [Theory]

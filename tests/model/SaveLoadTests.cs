@@ -83,7 +83,7 @@ public sealed class SaveLoadTests : IDisposable
         Assert.Same(customer, ((object?[])App.orderQueue_.ElementAt(4))[0]);
         Assert.Same(App.recipes_[0].ElementAt(0), cook.recipe);
         Assert.Same(App.recipes_[0].ElementAt(0), App.bestRecipe_);
-        Assert.Same(((Recipe)App.recipes_[0].ElementAt(0)).info, ((Recipe)App.recipes_[0].ElementAt(1)).info);
+        Assert.Same(((Recipe)App.recipes_[0].ElementAt(0)).info_, ((Recipe)App.recipes_[0].ElementAt(1)).info_);
         Assert.Same(App.characters_[1], App.staves_.ElementAt(0));
         Assert.Equal(1234567, App.save_!.lngs![AppData.SAVEL_MONEY]);
         Assert.NotNull(cook.building);
@@ -231,6 +231,6 @@ public sealed class SaveLoadTests : IDisposable
         App.SaveGame();
         App.LoadGame(0);
         Assert.Equal(3, App.recipes_[0].Size());
-        Assert.Null(((Recipe)App.recipes_[0].ElementAt(2)).name);
+        Assert.Equal("", ((Recipe)App.recipes_[0].ElementAt(2)).name_);
     }
 }

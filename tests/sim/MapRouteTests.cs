@@ -149,3 +149,45 @@ public sealed class MapRouteTests
         Assert.Throws<java.io.IOException>(() => new Map().LoadMap(unknown.ToByteArray()));
     }
 }
+
+[Collection(ModelCollection.Name)]
+public sealed class MapQueryTests
+{
+    [Fact]
+    public void ReachableCellsComeCheapestFirstAndEqualsKeepTheirOrder()
+    {
+        using var f = new ShopFixture();
+        MapChip[] cells = { f.Map.GetMapChip(1, 1)!, f.Map.GetMapChip(2, 1)!, f.Map.GetMapChip(3, 1)!, f.Map.GetMapChip(4, 1)! };
+        MapChip[] sorted = f.App.AdjustMapChip(cells, new[] { 5, 0x7fffffff, 3, 5 });
+        Assert.Equal(new[] { cells[2], cells[0], cells[3] }, sorted);
+    }
+
+    [Fact]
+    public void FacilitiesByFlagAreCachedUntilTheLayoutChanges()
+    {
+        using var f = new ShopFixture();
+        Building[] doors = f.Map.GetMapChips(1);
+        Assert.Single(doors);
+        Assert.Same(doors, f.Map.GetMapChips(1));
+        f.Map.Destruct(doors[0].mapchip, false);
+        Assert.Empty(f.Map.GetMapChips(1));
+    }
+
+    [Fact]
+    public void OutdoorCellsDarkenAtNightAndAClosedShopDimsInside()
+    {
+        using var f = new ShopFixture();
+        f.Ints[AppData.SAVEI_WEEK] = 0;
+        f.Ints[AppData.SAVEI_TIME] = 2 * 3600 * 4;
+        f.Ints[AppData.SAVEI_SHOPMODE] = AppData.SHOPMODE_CLOSE;
+        f.Map.UpdateAlpha();
+        Assert.Equal(128, f.Map.GetMapChip(2, 2)!.alpha_);
+        Assert.Equal(196, f.Map.GetMapChip(20, 25)!.alpha_);
+        f.Ints[AppData.SAVEI_WEEK] = 2;
+        f.Ints[AppData.SAVEI_TIME] = 0;
+        f.Ints[AppData.SAVEI_SHOPMODE] = AppData.SHOPMODE_OPEN;
+        f.Map.UpdateAlpha();
+        Assert.Equal(255, f.Map.GetMapChip(2, 2)!.alpha_);
+        Assert.Equal(255, f.Map.GetMapChip(20, 25)!.alpha_);
+    }
+}

@@ -43,6 +43,14 @@ public sealed class ArchiveBuild : SebSource.IPictures
 
     public bool HasEntry(string name) => Entries.ContainsKey(name) || FindEntry(name) != null;
 
+    /// <summary>Whether an entry has the name without its ending (sounds are found that way), ignoring case.</summary>
+    public bool HasStem(string name)
+    {
+        string stem = Path.ChangeExtension(name, null);
+        foreach (string key in Entries.Keys) if (string.Equals(Path.ChangeExtension(key, null), stem, StringComparison.OrdinalIgnoreCase)) return true;
+        return false;
+    }
+
     private string? FindEntry(string name)
     {
         foreach (string key in Entries.Keys) if (string.Equals(key, name, StringComparison.OrdinalIgnoreCase)) return key;
@@ -94,12 +102,16 @@ public sealed class ContentBuild
 {
     public const string PackFolder = "velmolib";
     public const string DataFolder = "data";
+    public const string SoundFolder = "sound";
 
     private readonly string root_;
     private readonly string out_;
     private readonly Dictionary<string, Palette> palettes_ = new(StringComparer.Ordinal);
 
     public List<string> Written { get; } = new();
+
+    /// <summary>Where the built content goes; the sounds keep their cache below it.</summary>
+    public string OutputRoot => out_;
 
     public ContentBuild(string contentRoot, string outputRoot)
     {
@@ -142,6 +154,9 @@ public sealed class ContentBuild
 
         string data = Path.Combine(root_, DataFolder);
         if (Directory.Exists(data)) Data(data, "", packaged, archives);
+        // The sounds: content/sound/ becomes the packaged folder sound/, the clips and their list.
+        string sound = Path.Combine(root_, SoundFolder);
+        if (Directory.Exists(sound)) Data(sound, SoundFolder + "/", packaged, archives);
         var list = new StringBuilder();
         foreach (var (name, bytes) in packaged)
         {
@@ -158,6 +173,7 @@ public sealed class ContentBuild
             {
                 Write(Path.Combine(sheets, label.Replace('/', '_') + "-" + Path.GetFileNameWithoutExtension(name) + ".png"), png);
             }
+            foreach (var (name, bytes) in Sound.SoundPreview.ForArchives(archives)) Write(Path.Combine(sheets, name), bytes);
             RemoveStale(sheets);
         }
     }

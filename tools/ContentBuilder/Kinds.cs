@@ -32,6 +32,7 @@ public static class Kinds
         new PixelArtKind(),
         new PngKind(),
         new SebKind(),
+        new SoundKind(".music", ".qoa"), new SoundKind(".sound", ".wav"),
         new ListKind(),
         new TableKind(), new TextsKind(), new CheckKind(), new MapKind(),
         new CopyKind(),
@@ -106,6 +107,8 @@ public sealed class ListKind : SourceKind
                 case ListFile.ListKind.Sound:
                     if (!Array.Exists(new[] { ".mld", ".mmf", ".spf", ".mid", ".wav", ".jet", ".ogg" }, x => e.Name.EndsWith(x, StringComparison.OrdinalIgnoreCase)))
                         throw e.Pos.Error(Codes.UnknownOption, $"\"{e.Name}\" has no sound ending the game loads (.ogg, or .mld read as .ogg)");
+                    if (!archive.HasStem(e.Name))
+                        throw e.Pos.Error(Codes.MissingEntry, $"sound {Array.IndexOf(list.Numbered(), e)}: \"{e.Name}\" has no sound of that name in the folder");
                     break;
                 case ListFile.ListKind.Text:
                     break;

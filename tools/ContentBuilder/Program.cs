@@ -4,7 +4,7 @@ namespace ContentTools;
 
 /// <summary>
 /// The content tool. "build CONTENT OUT [SHEETS]" builds the packaged content from the sources; "dump FILE
-/// [ENTRY]" prints a packaged file, or one entry of an archive. A bad source ends the build with its place in
+/// [ENTRY]" prints a packaged file, or one entry of an archive; "play-sound ID [DATA]" plays a built sound. A bad source ends the build with its place in
 /// the compiler's form, which the build shows as an error.
 /// </summary>
 public static class Program
@@ -42,8 +42,10 @@ public static class Program
                 case "zoom" when args.Length == 4 && int.TryParse(args[3], out int scale) && scale is > 0 and <= 16:
                     Zoom(args[1], args[2], scale);
                     return 0;
+                case "play-sound" when args.Length is 2 or 3 && int.TryParse(args[1], out int id):
+                    return Sound.PlaySound.Run(id, args.Length == 3 ? args[2] : null);
                 default:
-                    Console.Error.WriteLine("usage: ContentBuilder build CONTENT OUT [SHEETS] | dump FILE [ENTRY] | zoom PNG OUT SCALE");
+                    Console.Error.WriteLine("usage: ContentBuilder build CONTENT OUT [SHEETS] | dump FILE [ENTRY] | zoom PNG OUT SCALE | play-sound ID [DATA]");
                     return 2;
             }
         }

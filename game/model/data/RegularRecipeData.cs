@@ -66,13 +66,13 @@ public class RegularRecipeData : BaseData
             if (free >= 0) list[free] = id;
         }
         Recipe recipe = Recipe.Create(c.id_, new[] { main, sub });
-        recipe.id = ~id_;
-        recipe.name = name_;
+        recipe.id_ = ~id_;
+        recipe.name_ = name_;
         FastVector regular = Apdat.recipes_[AppData.RECIPE_REGULAR];
         int at = regular.Size();
         for (int i = 0; i < regular.Size(); i++)
         {
-            if (((Recipe)regular.ElementAt(i)).id < recipe.id)
+            if (((Recipe)regular.ElementAt(i)).id_ < recipe.id_)
             {
                 at = i;
                 break;
