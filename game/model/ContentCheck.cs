@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Globalization;
+using System.Linq;
 using System.Text;
 
 namespace main;
@@ -203,6 +204,9 @@ public static class ContentCheck
         public List<string> Faults { get; } = new();
         public SortedDictionary<string, int> Counts { get; } = new(StringComparer.Ordinal);
         public bool Passed => Faults.Count == 0;
+
+        /// <summary>The opening balance as the tables set it, for the build and boot logs.</summary>
+        public List<string> Balance { get; } = new();
 
         public string Summary()
         {
@@ -486,6 +490,27 @@ public static class ContentCheck
             if (int.TryParse(c[3], out int type) && type == 4 && id is not (17 or 58)) r.Faults.Add($"chips.txt model {id}: only models 17 and 58 are kitchens");
             if (id is 12 or 34 or 35 && data.Length >= 2 && data[0] > data[1]) r.Faults.Add($"chips.txt model {id}: lane data first above last");
         }
+        // The opening balance: what is owned, what it costs a month, what the first cooks ask and what a dish costs.
+        long ownedUpkeep = 0;
+        int owned = 0;
+        foreach (var (id, c) in modelRows)
+        {
+            if (int.TryParse(c[17], out int have) && have > 0 && int.TryParse(c[23], out int upkeep))
+            {
+                owned += have;
+                ownedUpkeep += (long)have * upkeep;
+            }
+        }
+        var firstPay = new List<int>();
+        foreach (string[] c in rows["charas.txt"])
+        {
+            if (int.TryParse(c[24], out int flag) && (flag & (2 | 32)) == (2 | 32) && int.TryParse(c[8], out int pay)) firstPay.Add(pay);
+        }
+        r.Balance.Add(string.Create(CultureInfo.InvariantCulture, $"start 500,000; {owned} models owned from the start, upkeep {ownedUpkeep:N0} a month"));
+        if (firstPay.Count > 0) r.Balance.Add(string.Create(CultureInfo.InvariantCulture, $"first cooks ({firstPay.Count}) ask {firstPay.Min():N0} to {firstPay.Max():N0} a month"));
+        var costs = rows["cookType.txt"].Select(c => c[0] + " " + c[7]).ToArray();
+        r.Balance.Add("making cost per dish type: " + string.Join(", ", costs));
+
         // The English names the code looks for: "Fruit Gelatin" is a sweet wherever it appears.
         var english = new Dictionary<string, string>(StringComparer.Ordinal);
         if (tables.TryGetValue("English.lproj/text.txt", out string? text))

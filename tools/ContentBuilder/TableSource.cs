@@ -302,6 +302,7 @@ public sealed class CheckKind : SourceKind
         ContentCheck.Result result = ContentCheck.Check(tables);
         if (!result.Passed) throw new SourcePos(path, 1, 1).Error(Codes.MissingEntry, "the content check failed:\n  " + string.Join("\n  ", result.Faults));
         Console.WriteLine("content check: " + result.Summary());
+        foreach (string line in result.Balance) Console.WriteLine("balance: " + line);
         using var sha = System.Security.Cryptography.SHA256.Create();
         var all = new StringBuilder();
         foreach (var (entry, text) in tables) all.Append(entry).Append('\0').Append(text).Append('\0');

@@ -33,6 +33,8 @@ public sealed class ContentCheckTests
         Assert.True(r.Counts["charas.txt"] >= 118);
         Assert.Equal(5, r.Counts["cookType.txt"]);
         Assert.Contains("events.txt", r.Summary());
+        Assert.Contains(r.Balance, l => l.StartsWith("start 500,000; 3 models owned from the start, upkeep 4,000 a month", StringComparison.Ordinal));
+        Assert.Contains(r.Balance, l => l.StartsWith("first cooks (3) ask 30,000 to 38,000", StringComparison.Ordinal));
     }
 
     [Fact]
