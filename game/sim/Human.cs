@@ -73,8 +73,19 @@ public class Human
         direct_ = direct;
     }
 
-    /// <summary>Queues a command at the end.</summary>
-    public void AddCommand(int[] command) => scripts.AddElement(command);
+    /// <summary>Where the next command goes: −1 at the end, else at that place, the index moving on behind it.</summary>
+    public int insertScriptIndex_ = -1;
+
+    /// <summary>Queues a command: at the end, or right behind the running command while one runs.</summary>
+    public void AddCommand(int[] command)
+    {
+        if (insertScriptIndex_ < 0 || insertScriptIndex_ > scripts.Size())
+        {
+            scripts.AddElement(command);
+            return;
+        }
+        scripts.InsertElementAt(command, insertScriptIndex_++);
+    }
 
     public void AddCommandMove(int px, int py, int rapid)
     {
@@ -93,7 +104,12 @@ public class Human
 
     public void AddCommandRemove() => AddCommand(new[] { SCR_REMOVE });
 
-    public void ClearScript() => scripts.RemoveAllElements();
+    /// <summary>Empties the queue; while a command runs, what it adds next becomes the new head.</summary>
+    public void ClearScript()
+    {
+        scripts.RemoveAllElements();
+        if (insertScriptIndex_ >= 0) insertScriptIndex_ = 0;
+    }
 
     /// <summary>Decides the next commands when the queue is empty; people without a decision of their own wait.</summary>
     public static void Control(Human p, int index)
@@ -110,9 +126,22 @@ public class Human
     /// </summary>
     public static bool Update(Human p, int index)
     {
+        try
+        {
+            return Step(p);
+        }
+        finally
+        {
+            p.insertScriptIndex_ = -1;
+        }
+    }
+
+    private static bool Step(Human p)
+    {
         int guard = 0;
         while (p.scripts.Size() > 0 && guard++ < 16)
         {
+            p.insertScriptIndex_ = 1;
             var cmd = (int[])p.scripts.ElementAt(0)!;
             switch (cmd[0])
             {
@@ -260,6 +289,10 @@ public class Human
         speedX = ReadFloat(stream, old);
         speedY = ReadFloat(stream, old);
         scripts = apdat.DeserializeScripts(stream);
+        foreach (object o in scripts)
+        {
+            if (o is not int[] { Length: > 0 } cmd || cmd[0] < 0 || cmd[0] >= SCR_END) throw new IOException("person command[" + (o is int[] { Length: > 0 } c ? c[0] : -1) + "]");
+        }
         recipe = apdat.ReadRecipeReference(stream);
         sushi = Sushi.Deserialize(stream, null);
         buildingX_ = StreamUtil.ReadInt(stream);

@@ -194,6 +194,45 @@ public sealed class PeopleTests
     }
 
     [Fact]
+    public void CommandsAddedWhileTheHeadRunsGoRightBehindItInOrder()
+    {
+        using var f = new ShopFixture();
+        Human p = f.App.CreateHuman(Human.TYPE_CUSTOMER, 0);
+        int[] head = { Human.SCR_MOVE, 0, 0, 0 }, waiting = { Human.SCR_REMOVE }, a = { 9 }, b = { 10 };
+        p.AddCommand(head);
+        p.AddCommand(waiting);
+        p.insertScriptIndex_ = 1;
+        p.AddCommand(a);
+        p.AddCommand(b);
+        Assert.Equal(new[] { head, a, b, waiting }, p.scripts.Cast<int[]>());
+        p.ClearScript();
+        p.AddCommand(b);
+        p.AddCommand(a);
+        Assert.Equal(new[] { b, a }, p.scripts.Cast<int[]>());
+        // The interpreter leaves the index at the end again.
+        Human.Update(p, 0);
+        Assert.Equal(-1, p.insertScriptIndex_);
+    }
+
+    [Fact]
+    public void ASavedPersonWithAnUnknownCommandIsRefused()
+    {
+        using var f = new ShopFixture();
+        Human p = f.App.CreateHuman(Human.TYPE_CUSTOMER, 0);
+        p.AddCommand(new[] { 60 });
+        var os = new java.io.ByteArrayOutputStream();
+        p.Serialize(os);
+        Assert.Throws<java.io.IOException>(() => new Human().Deserialize(new java.io.ByteArrayInputStream(os.ToByteArray())));
+        p.ClearScript();
+        p.AddCommandRemove();
+        os = new java.io.ByteArrayOutputStream();
+        p.Serialize(os);
+        var back = new Human();
+        back.Deserialize(new java.io.ByteArrayInputStream(os.ToByteArray()));
+        Assert.Equal(Human.SCR_REMOVE, ((int[])back.scripts.ElementAt(0)!)[0]);
+    }
+
+    [Fact]
     public void IdsWrapAndSkipThoseInUse()
     {
         using var f = new ShopFixture();
