@@ -737,7 +737,7 @@ public class Building
 }
 
 /// <summary>A conveyor-lane piece and its plates in position order.</summary>
-public class Lane
+public partial class Lane
 {
     public Building building = null!;
     public FastVector sushi = new();
