@@ -326,24 +326,31 @@ def pose_sets():
     return sets
 
 
+def fresh_folder(name):
+    """An archive's source folder, emptied for a new run of the generator."""
+    fold = os.path.join(DATA, name)
+    os.makedirs(fold, exist_ok=True)
+    for f in os.listdir(fold):
+        os.remove(os.path.join(fold, f))
+    return fold
+
+
+def picture_list(fold, stem, count, draw, w, h, note):
+    """Pictures stem00 .. one per id, drawn by draw(id), and the list naming them in id order."""
+    names = []
+    for i in range(count):
+        n = "{}{:02d}".format(stem, i)
+        write_full(os.path.join(fold, n + ".pix"), draw(i), w, h, "people.py", note.format(i))
+        names.append(n + ".png")
+    write_list(os.path.join(fold, "img.inf"), names)
+
+
 def build():
     gen = "people.py"
-    hfold = os.path.join(DATA, "head.dat")
-    os.makedirs(hfold, exist_ok=True)
-    for f in os.listdir(hfold):
-        os.remove(os.path.join(hfold, f))
-    names = []
-    for hid in range(60):
-        n = "head{:02d}".format(hid)
-        write_full(os.path.join(hfold, n + ".pix"), head_sheet(hid), 160, 128, gen,
-                   "Head {}: rows up, right, down, left; columns the five faces.".format(hid))
-        names.append(n + ".png")
-    write_list(os.path.join(hfold, "img.inf"), names)
+    picture_list(fresh_folder("head.dat"), "head", 60, head_sheet, 160, 128,
+                 "Head {}: rows up, right, down, left; columns the five faces.")
 
-    bfold = os.path.join(DATA, "body.dat")
-    os.makedirs(bfold, exist_ok=True)
-    for f in os.listdir(bfold):
-        os.remove(os.path.join(bfold, f))
+    bfold = fresh_folder("body.dat")
     pics = {}
     for i in range(10):
         pics[i] = "fixed{}".format(i)
@@ -430,16 +437,8 @@ def portrait(pid):
 
 def build_resident():
     gen = "people.py"
-    fold = os.path.join(DATA, "resident.dat")
-    os.makedirs(fold, exist_ok=True)
-    for f in os.listdir(fold):
-        os.remove(os.path.join(fold, f))
-    names = []
-    for pid in range(40):
-        n = "portrait{:02d}".format(pid)
-        write_full(os.path.join(fold, n + ".pix"), portrait(pid), 64, 64, gen, "Portrait {}.".format(pid))
-        names.append(n + ".png")
-    write_list(os.path.join(fold, "img.inf"), names)
+    fold = fresh_folder("resident.dat")
+    picture_list(fold, "portrait", 40, portrait, 64, 64, "Portrait {}.")
     sebs = []
     for i, name in enumerate(("portrait", "talk")):
         fname = "r{}_{}".format(i, name)
