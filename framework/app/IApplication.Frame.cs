@@ -220,11 +220,30 @@ public abstract partial class IApplication
         return task.result;
     }
 
-    private static void WaitFor(MethodTask task)
+    private void WaitFor(MethodTask task)
     {
-        while (!task.finished) JThread.Sleep(1);
+        while (!task.finished)
+        {
+            // A queue that no frame drains any more (the player stopped, or runs another scene) would keep the
+            // caller waiting forever: the caller takes its task back, when no frame took it first, and runs it.
+            if (NoFrameDrainsTheQueue() && Reclaim(task))
+            {
+                task.Run();
+                break;
+            }
+            JThread.Sleep(1);
+        }
         if (task.error != null) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(task.error).Throw();
     }
+
+    private bool Reclaim(MethodTask task)
+    {
+        lock (lockUITask_) return uiMethodTasks_.Remove(task);
+    }
+
+    // Outside play no frame drains the queue (before the boot, after the window has closed), nor does one for an
+    // application whose scene no player runs (a closed one, with another player running).
+    private bool NoFrameDrainsTheQueue() => !Application.IsPlaying || GameObject?.Scene == null || GameObject.Scene != Scene.Active;
 
     /// <summary>Runs the action inside an update step: at once when called from one, else at the next.</summary>
     public bool RunOnUpdate(Action action)
@@ -240,11 +259,9 @@ public abstract partial class IApplication
 
     public bool CheckUiThread()
     {
-        // Outside play no frame drains the queue, so a caller that waited for it would wait forever: code run
-        // outside play (before the boot, after the window has closed) counts as the UI thread's own.
-        if (!Application.IsPlaying) return true;
-        // Nor does an application whose scene no player runs (a closed one, with another player running).
-        if (GameObject?.Scene == null || GameObject.Scene != Scene.Active) return true;
+        // Where no frame drains the queue, a caller that waited for it would wait forever: such code counts as
+        // the UI thread's own.
+        if (NoFrameDrainsTheQueue()) return true;
         if (!created_)
             Log.Info("アプリケーションの初期化が完了していません。MyConfigでstatic変数の初期値に関数を指定してませんか？");
         return JThread.IsCurrentThread(uiThread_);

@@ -121,6 +121,23 @@ public class ApplicationTests : ConfigScope
     }
 
     [Fact]
+    public void AWorkerStillWaitingWhenThePlayerStopsRunsItsTaskItselfOnce()
+    {
+        var app = new RecordingApp();
+        var h = Boot(app);
+        h.Step();
+        int runs = 0;
+        var worker = new Thread(() => app.RunOnUiThread(() => Interlocked.Increment(ref runs), true));
+        worker.Start();
+        Thread.Sleep(100);   // most likely queued by now; no frame will drain it
+        h.Dispose();
+        Waits.Join(worker);
+        Assert.Equal(1, runs);
+        Assert.Equal(0, app.ExecuteUIMethods());
+        Assert.Equal(1, runs);
+    }
+
+    [Fact]
     public void ATaskQueuedWhileTheQueueDrainsRunsInThatDrain()
     {
         var app = new RecordingApp();

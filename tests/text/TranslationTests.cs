@@ -223,3 +223,29 @@ public class TranslationTests : ConfigScope
         }
     }
 }
+
+/// <summary>The start's tables from the game's archive.</summary>
+public class TableArchiveTests : ConfigScope
+{
+    [Fact]
+    public void WithoutTheTextTableTheSoftKeyTableIsStillSet()
+    {
+        Config.LANGUAGE = 1;
+        Language.InitStaticFields();
+        using var jar = new JarInflater(Tests.io.JarInflaterTests.Archive(("softkey.txt", "戻る\tReturn\n\n")));
+        Language.LoadTables(jar);
+        Assert.Equal("Return", Language.TranslateSoftLabel("戻る"));
+        Assert.Equal("Yes", Language.TranslateText("はい", true));
+    }
+
+    [Fact]
+    public void TheTextTableTurnsItsLineBreakEscapes()
+    {
+        Config.LANGUAGE = 1;
+        Language.InitStaticFields();
+        using var jar = new JarInflater(Tests.io.JarInflaterTests.Archive(("softkey.txt", "\n"), ("text.txt", "一\\n二\tOne\\nTwo\nひとつ\n")));
+        Language.LoadTables(jar);
+        Assert.Equal("One\nTwo", Language.TranslateText("一\n二", true));
+        Assert.Equal("ひとつ", Language.TranslateText("ひとつ", true));
+    }
+}
