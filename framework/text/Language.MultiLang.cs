@@ -72,17 +72,7 @@ public static partial class Language
         Dictionary<string, string>? table = consoleTextTable_;
         result = text ?? "";
         if (table == null || table.Count == 0 || string.IsNullOrEmpty(text)) return false;
-        string prefix = "";
-        string key = text;
-        if (text.StartsWith("<po=", StringComparison.Ordinal))
-        {
-            int end = text.IndexOf('>');
-            if (end >= 0)
-            {
-                prefix = text[..(end + 1)];
-                key = text[(end + 1)..];
-            }
-        }
+        string key = SplitPosition(text, out string prefix);
         if (!table.TryGetValue(key, out string? variant)) return false;
         result = prefix + variant;
         return true;

@@ -298,18 +298,7 @@ public static partial class Language
 
     private static string _translateText2(string text)
     {
-        string prefix = "";
-        string key = text;
-        if (text.StartsWith("<po=", StringComparison.Ordinal))
-        {
-            int end = text.IndexOf('>');
-            if (end >= 0)
-            {
-                prefix = text[..(end + 1)];
-                key = text[(end + 1)..];
-            }
-        }
-        int n = key.Length;
+        string key = SplitPosition(text, out string prefix);
 
         string? value = Find(textTable_, key, 1);
         if (value != null) return prefix + Console(StripPosition(value));
@@ -344,11 +333,17 @@ public static partial class Language
         return to;
     }
 
-    private static string StripPosition(string value)
+    private static string StripPosition(string value) => SplitPosition(value, out _);
+
+    /// <summary>The text after a leading position tag ("&lt;po=…&gt;"), with the tag as <paramref name="prefix"/>.</summary>
+    private static string SplitPosition(string text, out string prefix)
     {
-        if (!value.StartsWith("<po=", StringComparison.Ordinal)) return value;
-        int end = value.IndexOf('>');
-        return end >= 0 ? value[(end + 1)..] : value;
+        prefix = "";
+        if (!text.StartsWith("<po=", StringComparison.Ordinal)) return text;
+        int end = text.IndexOf('>');
+        if (end < 0) return text;
+        prefix = text[..(end + 1)];
+        return text[(end + 1)..];
     }
 
     private static string? Find(string[][]?[]? table, string key, int column)

@@ -193,24 +193,12 @@ public partial class GamePad : SurfaceBase
     public static void Load(JarInflater jar)
     {
         images_ = new Image?[3];
-        try
+        GameView.LoadPictures(jar, FILENAMES, images_);
+        int w = images_[0]?.GetWidth() ?? 512;
+        if (w != 384 && w != 512 && w != 576 && w != 768)
         {
-            for (int i = 0; i < FILENAMES.Length; i++)
-            {
-                if (jar.GetSize(FILENAMES[i]) == -1) continue;
-                byte[]? data = jar.GetData(FILENAMES[i]);
-                if (data != null) images_[i] = Image.Load(data, Image.Format.Default, Image.Filter.Default);
-            }
-            int w = images_[0]?.GetWidth() ?? 512;
-            if (w != 384 && w != 512 && w != 576 && w != 768)
-            {
-                IMAGE_WIDTH[0] = 484;
-                IMAGE_WIDTH[1] = 405;
-            }
-        }
-        catch (Exception e)
-        {
-            if (Config.PRINT) Log.Info(e.ToString());
+            IMAGE_WIDTH[0] = 484;
+            IMAGE_WIDTH[1] = 405;
         }
     }
 

@@ -135,13 +135,20 @@ public partial class GameView : SurfaceBase
     public static void Load(JarInflater jar)
     {
         images_ = new Image?[FILENAMES.Length];
+        LoadPictures(jar, FILENAMES, images_);
+    }
+
+    /// <summary>Decodes the named pictures of an archive into their slots; a missing one, and every one after a
+    /// failure, stays empty.</summary>
+    internal static void LoadPictures(JarInflater jar, string[] names, Image?[] slots)
+    {
         try
         {
-            for (int i = 0; i < FILENAMES.Length; i++)
+            for (int i = 0; i < names.Length; i++)
             {
-                if (jar.GetSize(FILENAMES[i]) == -1) continue;
-                byte[]? data = jar.GetData(FILENAMES[i]);
-                if (data != null) images_[i] = Image.Load(data, Image.Format.Default, Image.Filter.Default);
+                if (jar.GetSize(names[i]) == -1) continue;
+                byte[]? data = jar.GetData(names[i]);
+                if (data != null) slots[i] = Image.Load(data, Image.Format.Default, Image.Filter.Default);
             }
         }
         catch (Exception e)
