@@ -20,6 +20,22 @@ public sealed class ShopRunner
         sim_ = ShopSim.Headless(log_);
     }
 
+    /// <summary>
+    /// The game state over the packaged content, loaded by the boot's steps, with its records in
+    /// <paramref name="dataFolder"/>: the system record, the tables and the carried-over data.
+    /// </summary>
+    public static AppData LoadPackagedContent(string dataFolder)
+    {
+        TovinEngine.Application.SetDataPath(dataFolder);
+        TovinEngine.PlayerPrefs.Reload();
+        AppData app = AppData.StartHeadless();
+        velmo.tovin.util.RecordStore.Setup();
+        app.InitSystemSaveData();
+        app.LoadData();
+        app.LoadTakeData();
+        return app;
+    }
+
     /// <summary>Starts a new game in slot 0 under the name.</summary>
     public void NewGame(string name = "ロタモ")
     {

@@ -4,7 +4,6 @@ using System.Linq;
 using game;
 using main;
 using TovinEngine;
-using velmo.tovin.util;
 
 namespace ShopRun;
 
@@ -40,13 +39,7 @@ public static class Program
         Directory.CreateDirectory(data);
         try
         {
-            Application.SetDataPath(data);
-            PlayerPrefs.Reload();
-            AppData app = AppData.StartHeadless();
-            RecordStore.Setup();
-            app.InitSystemSaveData();
-            app.LoadData();
-            app.LoadTakeData();
+            AppData app = ShopRunner.LoadPackagedContent(data);
             var runner = new ShopRunner(seed);
             runner.NewGame();
             runner.RunDays(days);
