@@ -154,6 +154,10 @@ FONT = {
     "?": ["##.", "..#", ".#.", "...", ".#."], "-": ["...", "...", "###", "...", "..."],
     "+": ["...", ".#.", "###", ".#.", "..."], "x": ["...", "#.#", ".#.", "#.#", "..."],
     ",": ["...", "...", "...", ".#.", "#.."], ":": ["...", ".#.", "...", ".#.", "..."],
+    "R": ["##.", "#.#", "##.", "#.#", "#.#"], "O": ["###", "#.#", "#.#", "#.#", "###"],
+    "T": ["###", ".#.", ".#.", ".#.", ".#."], "A": [".#.", "#.#", "###", "#.#", "#.#"],
+    "M": ["#.#", "###", "###", "#.#", "#.#"], "B": ["##.", "#.#", "##.", "#.#", "##."],
+    "Y": ["#.#", "#.#", ".#.", ".#.", ".#."], " ": ["...", "...", "...", "...", "..."],
 }
 
 
@@ -240,9 +244,10 @@ class Sheet:
         self.sets.append((name, len(frames), layers, note))
         return len(self.sets) - 1
 
-    def write(self, generator, picture_list="img.inf", extra_lists=None):
+    def write(self, generator, picture_list="img.inf", extra_lists=None, prefix="s", seb_list="seb.inf",
+              clean=True):
         os.makedirs(self.folder, exist_ok=True)
-        for f in os.listdir(self.folder):
+        for f in os.listdir(self.folder) if clean else []:
             if f.endswith(".pix") or f.endswith(".seb.txt") or f.endswith(".inf"):
                 os.remove(os.path.join(self.folder, f))
         height = self.y + self.row + 1
@@ -263,7 +268,7 @@ class Sheet:
                                           for x in range(x0b, x1b)) + "|\n")
         names = []
         for i, (name, frames, layers, note) in enumerate(self.sets):
-            fname = "s{:03d}_{}".format(i, name).lower()
+            fname = "{}{:03d}_{}".format(prefix, i, name).lower()
             names.append(fname + ".seb")
             with open(os.path.join(self.folder, fname + ".seb.txt"), "w", encoding="utf-8") as f:
                 f.write(HEADER.format(generator))
@@ -278,10 +283,11 @@ class Sheet:
                             f.write("{} none\n".format(fr))
                         else:
                             u, v, w, h, x, y = sp
-                            f.write("{} pic {} {} {} {} {} at {} {}\n".format(fr, self.picture if picture_list == "img.inf" else 0, u, v, w, h, x, y))
-        write_list(os.path.join(self.folder, "seb.inf"), names)
-        if picture_list == "img.inf":
-            write_list(os.path.join(self.folder, "img.inf"), [self.picture])
+                            pic = self.picture if picture_list == "img.inf" else 0
+                            f.write("{} pic {} {} {} {} {} at {} {}\n".format(fr, pic, u, v, w, h, x, y))
+        write_list(os.path.join(self.folder, seb_list), names)
+        if picture_list in ("img.inf", seb_list.replace("seb", "img")):
+            write_list(os.path.join(self.folder, picture_list), [self.picture])
         for lname, entries in (extra_lists or {}).items():
             write_list(os.path.join(self.folder, lname), entries)
 

@@ -525,7 +525,8 @@ def build():
     for i, sh in enumerate(sheets):
         if i == 0:
             sh.write(gen, picture_list="img0.inf",
-                     extra_lists={"img{}.inf".format(k): ["season_{}.png".format(SEASONS[k])] for k in range(4)})
+                     extra_lists=dict([("img{}.inf".format(k), ["season_{}.png".format(SEASONS[k])]) for k in range(4)]
+                                      + [("img.inf", ["season_spring.png"])]))
     for sh in sheets[1:]:
         sh.sets = []
         write_pix_only(sh, gen)

@@ -326,24 +326,31 @@ def pose_sets():
     return sets
 
 
+def fresh_folder(name):
+    """An archive's source folder, emptied for a new run of the generator."""
+    fold = os.path.join(DATA, name)
+    os.makedirs(fold, exist_ok=True)
+    for f in os.listdir(fold):
+        os.remove(os.path.join(fold, f))
+    return fold
+
+
+def picture_list(fold, stem, count, draw, w, h, note):
+    """Pictures stem00 .. one per id, drawn by draw(id), and the list naming them in id order."""
+    names = []
+    for i in range(count):
+        n = "{}{:02d}".format(stem, i)
+        write_full(os.path.join(fold, n + ".pix"), draw(i), w, h, "people.py", note.format(i))
+        names.append(n + ".png")
+    write_list(os.path.join(fold, "img.inf"), names)
+
+
 def build():
     gen = "people.py"
-    hfold = os.path.join(DATA, "head.dat")
-    os.makedirs(hfold, exist_ok=True)
-    for f in os.listdir(hfold):
-        os.remove(os.path.join(hfold, f))
-    names = []
-    for hid in range(60):
-        n = "head{:02d}".format(hid)
-        write_full(os.path.join(hfold, n + ".pix"), head_sheet(hid), 160, 128, gen,
-                   "Head {}: rows up, right, down, left; columns the five faces.".format(hid))
-        names.append(n + ".png")
-    write_list(os.path.join(hfold, "img.inf"), names)
+    picture_list(fresh_folder("head.dat"), "head", 60, head_sheet, 160, 128,
+                 "Head {}: rows up, right, down, left; columns the five faces.")
 
-    bfold = os.path.join(DATA, "body.dat")
-    os.makedirs(bfold, exist_ok=True)
-    for f in os.listdir(bfold):
-        os.remove(os.path.join(bfold, f))
+    bfold = fresh_folder("body.dat")
     pics = {}
     for i in range(10):
         pics[i] = "fixed{}".format(i)
@@ -406,5 +413,43 @@ def build():
     write_list(os.path.join(bfold, "seb.inf"), seb_names)
 
 
+def portrait(pid):
+    """A talk window's portrait: the head facing the viewer at twice the size, over the shoulders."""
+    look = head_look(pid)
+    head = Canvas()
+    draw_head(head, 0, 0, 2, 0, look)
+    cv = Canvas()
+    shirt = ramp(["indigo", "red", "leaf", "gold", "steel", "sakura", "walnut"][pid % 7])
+    cv.disc(32, 66, 24, shirt[2], 0.6)
+    cv.disc(28, 62, 14, shirt[3], 0.6)
+    cv.rect(28, 46, 8, 6, "skin1")
+    for (x, y), c in head.px.items():
+        cv.rect(x * 2, y * 2 - 6, 2, 2, c)
+    for (x, y) in list(cv.px):
+        if y >= 64 or y < 0:
+            cv.set(x, y, None)
+    cv.dark_outline()
+    for (x, y) in list(cv.px):
+        if y >= 64 or x < 0 or x >= 64 or y < 0:
+            cv.set(x, y, None)
+    return cv
+
+
+def build_resident():
+    gen = "people.py"
+    fold = fresh_folder("resident.dat")
+    picture_list(fold, "portrait", 40, portrait, 64, 64, "Portrait {}.")
+    sebs = []
+    for i, name in enumerate(("portrait", "talk")):
+        fname = "r{}_{}".format(i, name)
+        sebs.append(fname + ".seb")
+        with open(os.path.join(fold, fname + ".seb.txt"), "w", encoding="utf-8") as f:
+            f.write(HEADER.format(gen))
+            f.write("# Texture 0 draws the portrait of the character speaking.\n")
+            f.write("frames 1\nlayer face\n0 pic 0 0 0 64 64 at -32 -64\n")
+    write_list(os.path.join(fold, "seb.inf"), sebs)
+
+
 if __name__ == "__main__":
     build()
+    build_resident()
