@@ -206,10 +206,19 @@ public sealed class ContentBuild
         {
             if (prefix.Length == 0 && (name.EndsWith(".dat", StringComparison.Ordinal) || name.EndsWith(".bytes", StringComparison.Ordinal)))
                 throw new ContentException(Path.Combine(folder, name), 1, 1, Codes.Syntax, "a top-level .dat or .bytes file is read deciphered: make it a folder of sources");
-            packaged[prefix + name] = bytes;
+            packaged[prefix + LooseName(prefix, name)] = bytes;
         }
         if (prefix.Length > 0) archives.Add((prefix.TrimEnd('/'), looseBuild));
     }
+
+    /// <summary>
+    /// A packaged folder is read file by file, and there the game asks for a list "x.inf" or "x.ini" as "x.txt":
+    /// loose list files are packaged under that name.
+    /// </summary>
+    private static string LooseName(string prefix, string name) =>
+        prefix.Length > 0 && (name.EndsWith(".inf", StringComparison.OrdinalIgnoreCase) || name.EndsWith(".ini", StringComparison.OrdinalIgnoreCase))
+            ? name[..^4] + ".txt"
+            : name;
 
     private List<string> Files(string folder)
     {

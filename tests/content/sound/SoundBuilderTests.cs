@@ -18,7 +18,7 @@ public sealed class SoundBuilderTests
         byte[] clip = File.ReadAllBytes(Path.Combine(a, "Data", "sound", "knock.wav"));
         Assert.Equal("RIFF", System.Text.Encoding.ASCII.GetString(clip, 0, 4));
         Assert.Equal(clip, File.ReadAllBytes(Path.Combine(b, "Data", "sound", "knock.wav")));
-        Assert.Equal("knock.ogg", File.ReadAllText(Path.Combine(a, "Data", "sound", "snd.inf")));
+        Assert.Equal("knock.ogg", File.ReadAllText(Path.Combine(a, "Data", "sound", "snd.txt")));
         // The previews beside the build: a picture and a WAVE file by id.
         Assert.True(File.Exists(Path.Combine(set.Root, "a-sheets", "sound-00-knock.png")));
         Assert.True(File.Exists(Path.Combine(set.Root, "a-sheets", "sound-00-knock.wav")));

@@ -41,7 +41,7 @@ public sealed class SoundContentTests
     [Fact]
     public void TheListNamesTheFourteenSoundsInOrderWithNoFinalLineFeed()
     {
-        string text = File.ReadAllText(Path.Combine(Packaged, "snd.inf"));
+        string text = File.ReadAllText(Path.Combine(Packaged, "snd.txt"));
         Assert.False(text.EndsWith('\n'));
         Assert.Equal(Names.Select(n => n + ".ogg"), text.Split('\n'));
         // Each name is one packaged clip, whatever its ending.

@@ -16,7 +16,7 @@ public static class PlaySound
     {
         data ??= Path.Combine("framework", "obj", "Release", "net10.0", "content", "Data");
         string folder = Path.Combine(data, "sound");
-        string list = Path.Combine(folder, "snd.inf");
+        string list = Path.Combine(folder, "snd.txt");
         if (!File.Exists(list)) throw new FileNotFoundException($"no sound list {list}: build first, or name the Data folder");
         string[] names = File.ReadAllText(list).Split('\n');
         if (id < 0 || id >= names.Length) throw new ArgumentOutOfRangeException(nameof(id), $"the sounds are 0 to {names.Length - 1}");
