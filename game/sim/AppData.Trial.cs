@@ -85,6 +85,23 @@ public partial class AppData
         return true;
     }
 
+    /// <summary>
+    /// The trial's progress 0-99: the steps before the current one count as finished shares of the recipe's
+    /// slots, and the current step adds its share by the time spent on it.
+    /// </summary>
+    public int GetTrialRatio()
+    {
+        Recipe? r = trialRecipe_;
+        if (r == null) return 0;
+        int slots = r.contents_[0].Length + r.contents_[1].Length;
+        if (slots < 1) return 0;
+        int done = 99 * Math.Max(0, trialIngredientProgress_);
+        int b = Math.Min(done / slots, 99);
+        if (trialMaxTime_ < 1) return b;
+        int span = Math.Min((done + 99) / slots, 99) - b;
+        return b + Math.Clamp(trialTime_ * span / trialMaxTime_, 0, span);
+    }
+
     /// <summary>The value moved toward 0 by the step, not past 0.</summary>
     private static int Toward(int value, int step) => value > 0 ? Math.Max(0, value - step) : Math.Min(0, value + step);
 

@@ -48,6 +48,22 @@ public sealed class TrialPlanTests : IDisposable
         Assert.False(App.NextTrialRecipeProgress());
     }
 
+    [Theory]
+    [InlineData(0, 0, 0)]
+    [InlineData(0, 390, 12)]
+    [InlineData(1, 0, 24)]
+    [InlineData(1, 780, 49)]
+    [InlineData(3, 780, 99)]
+    public void TheRatioCountsTheStepsBeforeTheCurrentOneAsDone(int progress, int time, int expected)
+    {
+        Start(new[] { 1, 1, 1, 1 });
+        App.trialRecipe_ = Recipe.Create(CookTypeData.ID_GUNKAN, new[] { new[] { 0, -1 }, new[] { -1, -1 } });
+        App.trialIngredientProgress_ = progress;
+        App.trialMaxTime_ = 780;
+        App.trialTime_ = time;
+        Assert.Equal(expected, App.GetTrialRatio());
+    }
+
     [Fact]
     public void AStepWithoutGainsPlansNothing()
     {
