@@ -27,22 +27,36 @@ public class SaveLoadBench
     [GlobalSetup]
     public void Setup()
     {
-        root_ = Path.Combine(Path.GetTempPath(), "rotamo-bench-" + Guid.NewGuid().ToString("N")[..8]);
-        Directory.CreateDirectory(Path.Combine(root_, "Data"));
-        TovinEngine.Application.SetDataPath(Path.Combine(root_, "user"));
-        AssetReader.PackagedFolder = root_;
-        File.WriteAllBytes(Path.Combine(root_, "Data", "xls.dat"), Enciphered(Archive(Tables())));
-        File.WriteAllBytes(Path.Combine(root_, "Data", "map.dat"), Enciphered(Archive(new Dictionary<string, byte[]> { ["map00.mab"] = MapResource() })));
-
-        app_ = AppData.StartHeadless();
-        RecordStore.Setup();
-        app_.InitSystemSaveData();
-        app_.LoadData();
-        app_.LoadTakeData();
-        app_.NewGame(0, "ベンチ");
+        root_ = WritePackage(MapResource());
+        app_ = StartGame(null);
         Fill(app_);
         app_.SaveGame();
         Console.WriteLine("// record bytes: " + (RecordStore.ReadRecord(0, 1)?.Length ?? 0));
+    }
+
+    /// <summary>A temporary package of the bench tables and the given map, with the data folder beside it.</summary>
+    internal static string WritePackage(byte[] mapResource)
+    {
+        string root = Path.Combine(Path.GetTempPath(), "rotamo-bench-" + Guid.NewGuid().ToString("N")[..8]);
+        Directory.CreateDirectory(Path.Combine(root, "Data"));
+        TovinEngine.Application.SetDataPath(Path.Combine(root, "user"));
+        AssetReader.PackagedFolder = root;
+        File.WriteAllBytes(Path.Combine(root, "Data", "xls.dat"), Enciphered(Archive(Tables())));
+        File.WriteAllBytes(Path.Combine(root, "Data", "map.dat"), Enciphered(Archive(new Dictionary<string, byte[]> { ["map00.mab"] = mapResource })));
+        return root;
+    }
+
+    /// <summary>A headless game on the package: the system record, the tables and a new game in slot 0.</summary>
+    internal static AppData StartGame(IRandom? random)
+    {
+        AppData app = AppData.StartHeadless();
+        RecordStore.Setup();
+        app.InitSystemSaveData();
+        app.LoadData();
+        app.LoadTakeData();
+        if (random != null) AppData.RandomSource = random;
+        app.NewGame(0, "ベンチ");
+        return app;
     }
 
     [GlobalCleanup]

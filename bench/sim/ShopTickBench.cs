@@ -28,19 +28,8 @@ public class ShopTickBench
     [GlobalSetup]
     public void Setup()
     {
-        root_ = Path.Combine(Path.GetTempPath(), "rotamo-bench-" + Guid.NewGuid().ToString("N")[..8]);
-        Directory.CreateDirectory(Path.Combine(root_, "Data"));
-        TovinEngine.Application.SetDataPath(Path.Combine(root_, "user"));
-        AssetReader.PackagedFolder = root_;
-        File.WriteAllBytes(Path.Combine(root_, "Data", "xls.dat"), SaveLoadBench.Enciphered(SaveLoadBench.Archive(SaveLoadBench.Tables())));
-        File.WriteAllBytes(Path.Combine(root_, "Data", "map.dat"), SaveLoadBench.Enciphered(SaveLoadBench.Archive(new Dictionary<string, byte[]> { ["map00.mab"] = MapResource() })));
-        AppData app = AppData.StartHeadless();
-        RecordStore.Setup();
-        app.InitSystemSaveData();
-        app.LoadData();
-        app.LoadTakeData();
-        AppData.RandomSource = new SeededRandom(1);
-        app.NewGame(0, "ベンチ");
+        root_ = SaveLoadBench.WritePackage(MapResource());
+        AppData app = SaveLoadBench.StartGame(new SeededRandom(1));
         sim_ = ShopSim.Headless();
         sim_.arrivals_ = false;
         random_ = new Random(3);
