@@ -10,7 +10,7 @@ namespace game;
 /// scripts, recipe and plate. This holds what the game save needs; decisions and movement join it with the
 /// simulation.
 /// </summary>
-public class Human
+public partial class Human
 {
     public const int TYPE_STAFF = 0;
     public const int TYPE_CUSTOMER = 1;

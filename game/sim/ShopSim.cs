@@ -12,7 +12,7 @@ namespace game;
 /// lot scene, cursor) around the steps here and calls them in the same order; <see cref="Tick"/> runs the whole
 /// tick of the main state for a run without a window.
 /// </summary>
-public sealed class ShopSim
+public sealed partial class ShopSim
 {
     public const int STATE_MAIN = 0;
 
