@@ -114,6 +114,7 @@ public partial class Human
     /// <summary>Decides the next commands when the queue is empty; people without a decision of their own wait.</summary>
     public static void Control(Human p, int index)
     {
+        if (IdleDecision == null && p.ControlShop()) return;
         if (p.scripts.Size() == 0) IdleDecision?.Invoke(p);
     }
 
@@ -128,7 +129,12 @@ public partial class Human
     {
         try
         {
-            return Step(p);
+            p.UpdateShopCounters();
+            int[] before = ShopGeometry.CellOrNone(p.x, p.y);
+            int bx = before[0], by = before[1];
+            bool alive = Step(p);
+            if (alive && bx >= 0) p.CheckPasserBy(bx, by);
+            return alive;
         }
         finally
         {
@@ -161,6 +167,14 @@ public partial class Human
                     return false;
                 default:
                 {
+                    int r = cmd.Length > 0 ? p.RunShopCommand(cmd) : CMD_UNKNOWN;
+                    if (r == CMD_DONE)
+                    {
+                        if (p.scripts.Size() > 0 && p.scripts.ElementAt(0) == cmd) p.scripts.RemoveElementAt(0);
+                        continue;
+                    }
+                    if (r == CMD_WAIT || r == CMD_REPLANNED) return true;
+                    if (r == CMD_LEAVE) return false;
                     int op = cmd.Length > 0 ? cmd[0] : -1;
                     int slot = op is >= 0 and < 256 ? op : 255;
                     if (!loggedOpcode_[slot])
