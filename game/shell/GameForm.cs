@@ -245,6 +245,15 @@ public partial class GameForm : MyFormBase
     public void SetStateSoftLabel(int state)
     {
         if (fadeType_ != -1) return;
+        int[] labels = GetStateSoftLabel(state);
+        SetSoftLabel(AppData.softLabels_[labels[0]], AppData.softLabels_[labels[1]], null, null);
+    }
+
+    private readonly int[] stateSoftLabel_tmp = new int[2];
+
+    /// <summary>The caption indexes {left, right} a state shows, in a reused buffer.</summary>
+    public int[] GetStateSoftLabel(int state)
+    {
         int left = softLabels_[state][0], right = softLabels_[state][1];
         bool rotatable = buildNo_ >= 0 && buildNo_ < Apdat.chipModels_.Length && (Apdat.chipModels_[buildNo_]?.CheckRotate() ?? false);
         if (state == STATE_BUILD || (state == STATE_REPLACE && buildNo_ != -1))
@@ -256,7 +265,9 @@ public partial class GameForm : MyFormBase
             if (buildRoadStartX_ != -1) right = 16;
             else if (rotatable) left = 9;
         }
-        SetSoftLabel(AppData.softLabels_[left], AppData.softLabels_[right], null, null);
+        stateSoftLabel_tmp[0] = left;
+        stateSoftLabel_tmp[1] = right;
+        return stateSoftLabel_tmp;
     }
 
     /// <summary>Starts a fade-out into <paramref name="state"/>; no tick runs until the fade-in has ended.</summary>
