@@ -25,14 +25,6 @@ namespace game
         /// <summary>A free-use facility to visit; none for now.</summary>
         public MapChip? ChoiseFreeUseFacility(bool passer) => null;
 
-        /// <summary>Leaves the shop: for now the person is taken off the map.</summary>
-        public void ReturnExit(bool clear)
-        {
-            if (clear) ClearScript();
-            flag_ |= FLAG_EXIT;
-            AddCommandRemove();
-        }
-
         /// <summary>Goes to pay: for now straight out.</summary>
         public void GoRegi() => ReturnExit(true);
 
@@ -48,9 +40,6 @@ namespace main
 {
     public partial class AppData
     {
-        /// <summary>Whether balloon <paramref name="src"/> may replace the shown balloon <paramref name="dest"/>.</summary>
-        public static bool CheckFukidashiPriority(int src, int dest) => dest == -1 || src != -1;
-
         /// <summary>The cheapest reached route node next to a cell, by the walk row and then the cost row (both for −1).</summary>
         public RouteNode? GetNearNeighborNode(RouteNode[][] nodeMap, int x, int y, int routeType)
         {
@@ -93,34 +82,6 @@ namespace main
             }
             return n;
         }
-
-        /// <summary>The customers who came to eat and are still in.</summary>
-        public int GetEatPurposeCustomers()
-        {
-            int n = 0;
-            foreach (object o in humans_[Human.TYPE_CUSTOMER])
-            {
-                var h = (Human)o;
-                if (h.customerType_ == Human.CUSTOMERTYPE_EAT && h.Check(Human.FLAG_ENTERING) && !h.Check(Human.FLAG_EXIT)) n++;
-            }
-            return n;
-        }
-
-        /// <summary>How many eaters the shop takes in; for now one per seat.</summary>
-        public int GetEatCustomersMax() => map_ == null ? 0 : map_.modelTypeTable_.Length > 0 ? map_.modelTypeTable_[0].Size() : 0;
-
-        public int GetFacilityCustomers()
-        {
-            int n = 0;
-            foreach (object o in humans_[Human.TYPE_CUSTOMER])
-            {
-                var h = (Human)o;
-                if (h.customerType_ == Human.CUSTOMERTYPE_FACILITY && !h.Check(Human.FLAG_EXIT)) n++;
-            }
-            return n;
-        }
-
-        public int GetFacilityCustomersMax() => 0;
 
         /// <summary>A guest's rating reached its maximum.</summary>
         public void AttainEstimation(Human human) { }

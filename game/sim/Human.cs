@@ -122,7 +122,7 @@ public partial class Human
     /// <summary>Smoothed drawing position.</summary>
     public int drawX_, drawY_;
     public Building? workshop_, trialRoom_, visit_, seat_;
-    public int visitNode_;
+    public int visitNode_ = -1;
     public bool draw_;
     public int visitTime_;
     public int workType_;
