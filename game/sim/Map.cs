@@ -232,10 +232,9 @@ public partial class Map
         }
         int w = Math.Max(1, m.GetWidthNum(frame)), h = Math.Max(1, m.GetHeightNum(frame));
         if (xi - w + 1 < 0 || yi - h + 1 < 0) throw new ArgumentOutOfRangeException(nameof(xi), "model " + buildId + " at (" + xi + ", " + yi + ") leaves the map");
-        var b = new Building { model = buildId, mapchip = chip, frame = frame, wait = skipConstruction ? 0 : m.buildWait_, buildMaxWait_ = m.buildWait_ };
-        if (m.type_ == ChipModel.TYPE_LANE) b.lane = new Lane { building = b };
-        int slots = m.type_ == ChipModel.TYPE_KITCHEN && m.data_.Length > 0 ? Math.Max(0, m.data_[0]) : 0;
-        b.sushi = new Sushi?[slots];
+        var b = new Building(xi, yi);
+        b.SetModelId(buildId, frame);
+        b.buildWait_ = b.buildMaxWait_ = m.buildWait_;
         b.mapchips_ = new MapChip[w * h];
         int k = 0;
         for (int y = yi - h + 1; y <= yi; y++)
@@ -249,7 +248,13 @@ public partial class Map
             }
         }
         buildings_.AddElement(b);
+        UpdateBuildingList(b);
         if (!loading_) Setup();
+        if (skipConstruction || b.buildWait_ == 0)
+        {
+            b.buildWait_ = 0;
+            b.BuildEnd(skipConstruction);
+        }
         return chip;
     }
 
@@ -265,14 +270,17 @@ public partial class Map
         }
         else
         {
+            int model = b.model, doorFrame = b.frame_;
+            MapChip[] cells = b.Cells();
+            b.DestructEnd();
             buildings_.RemoveElement(b);
-            foreach (MapChip c in b.Cells())
+            foreach (MapChip c in cells)
             {
-                c.DestructEnd();
-                if (b.model == AppData.CHIP_ENTRANCE0)
+                if (c.building == b) c.DestructEnd();
+                if (model == AppData.CHIP_ENTRANCE0)
                 {
                     c.ground = CHIP_WALL;
-                    c.frame_ = b.frame == 0 ? 1 : 0;
+                    c.frame_ = doorFrame == 0 ? 1 : 0;
                 }
                 else if (notEmpty && c.ground == 0) c.ground = CHIP_GROUND;
             }
@@ -284,13 +292,10 @@ public partial class Map
     public Building AddBuilding(int model, int xi, int yi, int frame)
     {
         MapChip chip = GetMapChip(xi, yi) ?? throw new ArgumentOutOfRangeException(nameof(xi), "cell (" + xi + ", " + yi + ") is off the map");
-        var b = new Building { model = model, mapchip = chip, frame = frame };
+        var b = new Building(xi, yi);
+        b.SetModelId(model, frame);
         b.mapchips_ = new[] { chip };
         chip.building = b;
-        ChipModel? m = ModelOf(model);
-        if (m != null && m.type_ == ChipModel.TYPE_LANE) b.lane = new Lane { building = b };
-        int slots = m != null && m.type_ == ChipModel.TYPE_KITCHEN && m.data_.Length > 0 ? Math.Max(0, m.data_[0]) : 0;
-        b.sushi = new Sushi?[slots];
         buildings_.AddElement(b);
         return b;
     }
@@ -403,6 +408,7 @@ public partial class Map
         UpdateNeighborRouteCost();
         UpdateViewRange();
         UpdateEntryPoint();
+        SetupBuildings();
     }
 
     /// <summary>Cached answers of <see cref="GetMapChips"/> by flag.</summary>
@@ -604,7 +610,7 @@ public partial class Map
 }
 
 /// <summary>One cell of the map.</summary>
-public class MapChip
+public partial class MapChip
 {
     public readonly int xi, yi;
     public int ground;

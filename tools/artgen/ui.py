@@ -209,13 +209,7 @@ def build():
         nigiri(cv, 0, -1)
         with_sushi.append([cv])
 
-    sh = Sheet(os.path.join(DATA, "plate.dat"), "plate.png", 512)
-    sh.add_set("plates", plates, "Plates 0-8 by price, empty.")
-    sh.write(gen)
-
-    sh = Sheet(os.path.join(DATA, "cook.dat"), "cook.png", 256)
-    sh.add_set("dishbox", box9(), "The dish box: 2-5 edges, 6 centre, 7-10 corners.")
-    sh.write(gen)
+    # plate.dat, cook.dat, gadget.dat and template.dat are drawn by dishes.py
 
     # common sets
     money = digits("gold3", 1, extra={10: glyph(",", "gold3"), 11: glyph("x", "gold3"),
@@ -278,7 +272,7 @@ def build():
     add_counted(sh, "title", 9, title)
     sh.write(gen)
 
-    for name, count in (("contest", 7), ("gadget", 1), ("template", 1)):
+    for name, count in (("contest", 7),):
         sh = Sheet(os.path.join(DATA, name + ".dat"), name + ".png", 256)
         add_counted(sh, name, count)
         sh.write(gen)
