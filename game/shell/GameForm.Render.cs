@@ -130,7 +130,6 @@ public partial class GameForm
                 int dx = (int)p.x - camX_, sy = 24 - camY_ + (int)p.y - h;
                 if (dx + 10 < 0 || sy + 2 < 24 || visW < dx - 10 || visH + 24 < sy - 30) continue;
                 p.draw_ = true;
-                p.paintFrame_ = loopCounter_;
                 p.UpdatePaintInfo(0, 0);
             }
         }

@@ -10,13 +10,6 @@ public partial class Human
     public int[][] paintInfo_ = { new int[AppData.GOBJP_END], new int[AppData.GOBJP_END], new int[AppData.GOBJP_END] };
     public int paintNum_;
     public int paintCalcOffsetX_, paintCalcOffsetY_;
-    public int headCenterX_, headTopY_;
-    /// <summary>Set by the map render when the person is in view this frame.</summary>
-    public bool draw_;
-    /// <summary>A pose forced by a command for one tick; −1 none.</summary>
-    public int overwriteSeb_ = -1;
-    /// <summary>The animation counter the pose frames follow.</summary>
-    public int paintFrame_;
 
     public bool Visible() => state_ != STATE_HIDE && state_ != STATE_REMOVED;
 
@@ -55,16 +48,21 @@ public partial class Human
         paintCalcOffsetY_ = offsetY;
         paintNum_ = 0;
         int height = GetHeight();
-        int dir = direct_ is >= 0 and <= 3 ? direct_ : DIR_DOWN;
+        int dir = dir_ is >= 0 and <= 3 ? dir_ : DIR_DOWN;
         int[] body = AddPaintInfo();
         body[AppData.GOBJP_TYPE] = AppData.GOBJTYPE_HUMAN;
-        body[AppData.GOBJP_X] = (int)x + offsetX;
-        body[AppData.GOBJP_Y] = (int)y - height + offsetY;
-        body[AppData.GOBJP_DEPTH] = ((int)y - height) * AppData.ZSCALE;
-        bool moving = speedX != 0 || speedY != 0;
-        int pose = overwriteSeb_ != -1 ? overwriteSeb_ : AppData.GetRotateBody(moving ? AppData.RESBODY_WALK_U : AppData.RESBODY_STAND_U, dir);
+        body[AppData.GOBJP_X] = drawX_ + offsetX;
+        body[AppData.GOBJP_Y] = drawY_ - height - h_ + offsetY;
+        body[AppData.GOBJP_DEPTH] = (drawY_ - height - h_) * AppData.ZSCALE;
+        int pose = AppData.GetRotateBody(AppData.RESBODY_WALK_U, dir);
         body[AppData.GOBJP_SEB] = pose;
-        body[AppData.GOBJP_FRAME] = a.GetBodyFrame(pose, paintFrame_);
+        body[AppData.GOBJP_FRAME] = a.GetBodyFrame(pose, frame_);
+        if (overwriteSeb_ != -1) body[AppData.GOBJP_SEB] = overwriteSeb_;
+        else PoseByState(a, body, dir);
+        pose = body[AppData.GOBJP_SEB];
+        velmo.tovin.ui.Seb?[]? sebs = a.resBody_?.seb;
+        if (sebs != null && pose >= 0 && pose < sebs.Length && sebs[pose] is velmo.tovin.ui.Seb ps)
+            body[AppData.GOBJP_FRAME] = AppData.WrapFrame(ps, body[AppData.GOBJP_FRAME]);
         if (pose == 8)
         {
             int[] copy = AddPaintInfo();
@@ -79,6 +77,69 @@ public partial class Human
             dish[AppData.GOBJP_DEPTH] = body[AppData.GOBJP_DEPTH] - 1000;
             dish[AppData.GOBJP_X] = body[AppData.GOBJP_X];
             dish[AppData.GOBJP_Y] = body[AppData.GOBJP_Y];
+        }
+    }
+
+    /// <summary>The pose of the person's state: at a facility's stand point, seated, resting or at the register.</summary>
+    private void PoseByState(AppData a, int[] body, int dir)
+    {
+        int[]? node = null;
+        if (workType_ == WORKTYPE_REGI && type == TYPE_WORKER && workshop_ != null)
+        {
+            int[][] regi = workshop_.GetNodeList(1);
+            if (regi.Length > 0)
+            {
+                node = regi[0];
+                body[AppData.GOBJP_X] += node[data.ChipModel.NODE_OFSX];
+                body[AppData.GOBJP_Y] += node[data.ChipModel.NODE_OFSY];
+                body[AppData.GOBJP_DEPTH] += node[data.ChipModel.NODE_OFSD];
+            }
+        }
+        else if (visit_ != null)
+        {
+            int[][]? nodes = visit_.GetNodeList();
+            if (nodes != null && visitNode_ >= 0 && visitNode_ < nodes.Length) node = nodes[visitNode_];
+        }
+        int[]? head = GetFirstScript();
+        int c = head?[0] ?? -1;
+        if ((c == SCR_VISIT || state_ == STATE_VISIT) && visit_ != null)
+        {
+            if (node == null) return;
+            body[AppData.GOBJP_SEB] = AppData.GetRotateBody(node[data.ChipModel.NODE_SEB], dir);
+            body[AppData.GOBJP_X] += node[data.ChipModel.NODE_OFSX];
+            body[AppData.GOBJP_Y] += node[data.ChipModel.NODE_OFSY];
+            body[AppData.GOBJP_DEPTH] += node[data.ChipModel.NODE_OFSD];
+            body[AppData.GOBJP_FRAME] = 0;
+            return;
+        }
+        switch (state_)
+        {
+            case STATE_WORKSHOP when workType_ == WORKTYPE_REGI:
+                body[AppData.GOBJP_SEB] = AppData.GetRotateBody(AppData.RESBODY_STAND_U, dir);
+                body[AppData.GOBJP_FRAME] = a.GetBodyFrame(body[AppData.GOBJP_SEB], frame_);
+                return;
+            case STATE_SEAT:
+                body[AppData.GOBJP_SEB] = AppData.GetRotateBody(AppData.RESBODY_SIT_U, dir);
+                body[AppData.GOBJP_Y] -= 6;
+                body[AppData.GOBJP_FRAME] = 0;
+                if (dir is DIR_RIGHT or DIR_DOWN) body[AppData.GOBJP_DEPTH] += 5000;
+                return;
+            case STATE_REST:
+            {
+                body[AppData.GOBJP_SEB] = AppData.GetRotateBody(78, dir);
+                int frame = 0;
+                if (frame_ >= 20)
+                {
+                    int f = (frame_ - 20) % 28;
+                    frame = f < 12 ? 1 : f < 16 || f > 23 ? 2 : 3;
+                }
+                body[AppData.GOBJP_FRAME] = frame;
+                return;
+            }
+            case STATE_IDLE:
+                body[AppData.GOBJP_SEB] = AppData.GetRotateBody(78, dir);
+                body[AppData.GOBJP_FRAME] = 0;
+                return;
         }
     }
 
