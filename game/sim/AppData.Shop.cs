@@ -8,10 +8,6 @@ namespace main;
 // The shop's people at work: line counts and places, the head counts the decisions read, and the shop's events.
 public partial class AppData
 {
-    public const int CHIP_REGI = 13;
-    public const int CHIP_WAITING = 14;
-    public const int CHIP_KITCHEN_S = 17;
-    public const int CHIP_KITCHEN_L = 58;
     public const int CHIP_ATM = 65;
 
     public const int EVENT_ORDER_CANCEL = 106;
@@ -166,64 +162,57 @@ public partial class AppData
         return r;
     }
 
+
+    /// <summary>The highest place among the persons waiting at a node of the building, −1 when none.</summary>
+    public int GetLastQueueIndexNode(Building building, int node, Human? exclude, int queueType)
+    {
+        int last = -1;
+        foreach (object o in allHumans_)
+        {
+            var h = (Human)o;
+            if (h != exclude && h.visit_ == building && h.queueThisNode_ == node) last = Math.Max(last, h.queueIndex_);
+        }
+        return last;
+    }
+
+    /// <summary>Where place <paramref name="index"/> of the line at a node of the building stands.</summary>
+    public int[] GetOrderNodePosition(Building building, int node, int index, Human? human)
+    {
+        int place = index;
+        if (index >= 1)
+        {
+            int count = 0;
+            foreach (object o in humans_[Human.TYPE_CUSTOMER])
+            {
+                var h = (Human)o;
+                if (h == human || h.visit_ != building || h.queueThisNode_ != node || h.queueIndex_ < 0) continue;
+                if (h.queueIndex_ == 0 || h.queueIndex_ < index) count++;
+            }
+            place = Math.Max(count, 1);
+        }
+        int[] p = building.GetNodePosition(node);
+        int q = building.GetNode(node)?[ChipModel.NODE_QUEUE_DIR] ?? 0;
+        (int sx, int sy) = q switch { 0 => (1, -1), 1 => (1, 1), 2 => (-1, 1), _ => (-1, -1) };
+        int[] r = getOrderNodePosition;
+        r[0] = p[0] + 10 * place * sx;
+        r[1] = p[1] + 5 * place * sy;
+        r[2] = 0;
+        return r;
+    }
+
+    /// <summary>A guest's rating meter filled: more of a fan (never past 100) and more money.</summary>
+    public void AttainEstimation(Human human)
+    {
+        Character? c = human.GetCharacter();
+        if (c == null) return;
+        int rise = Math.Min(100 - c.fan_, 4 + Random(3));
+        c.fan_ += rise;
+        c.fanUpCount_++;
+        c.money_ += Math.Max(c.firstMoney_ * (10 + Random(2)) / 10000, 1) * 100;
+        save_!.ints![SAVEI_TALK_CHARA] = human.character;
+    }
+
     // ---- head counts of the customers ----
-
-    /// <summary>Eating customers holding a counter seat (not a bench) who are not leaving.</summary>
-    public int CountSeatCustomers()
-    {
-        int n = 0;
-        foreach (object o in humans_[Human.TYPE_CUSTOMER])
-        {
-            var h = (Human)o;
-            if (h.customerType_ == Human.CUSTOMERTYPE_EAT && h.seat_ != null && h.seat_.model != CHIP_WAITING && !h.Check(Human.FLAG_EXIT)) n++;
-        }
-        return n;
-    }
-
-    /// <summary>Eating customers at seats of the lane's chain, seated (or, unless <paramref name="sittingOnly"/>, away for a while).</summary>
-    public int CountSeatCustomers(Lane lane, bool sittingOnly)
-    {
-        int n = 0;
-        foreach (object o in humans_[Human.TYPE_CUSTOMER])
-        {
-            var h = (Human)o;
-            if (h.customerType_ != Human.CUSTOMERTYPE_EAT || h.seat_?.lane == null || h.seat_.model == CHIP_WAITING) continue;
-            if (h.seat_.lane.chain_ != lane.chain_) continue;
-            if (h.state_ == Human.STATE_SEAT || (!sittingOnly && h.Check(Human.FLAG_TEMPLEFT))) n++;
-        }
-        return n;
-    }
-
-    /// <summary>Eating customers on their way in or inside, not leaving, who came to eat.</summary>
-    public int CountEatPurposeCustomers()
-    {
-        int n = 0;
-        foreach (object o in humans_[Human.TYPE_CUSTOMER])
-        {
-            var h = (Human)o;
-            if (h.customerType_ == Human.CUSTOMERTYPE_EAT && h.Check(Human.FLAG_ENTERING) && !h.Check(Human.FLAG_EXIT) && !h.Check(Human.FLAG_FACILITY_TO_EAT)) n++;
-        }
-        return n;
-    }
-
-    /// <summary>How many eating customers the shop draws at this hour, from its popularity and a boom.</summary>
-    public int CountEatCustomersMax()
-    {
-        int p = GetShopPopularity();
-        int n = p / 6 + (Random(6) < p % 6 ? 1 : 0);
-        int b = save_!.ints![SAVEI_BOOM_LEVEL];
-        if (b >= 1)
-        {
-            int x = (b * 10 + 120) * n;
-            n = x / 100;
-            if (x >= 1100) n = (n - 10) / 2 + 10;
-            n = n + b + 2;
-        }
-        int t = GetHour();
-        if (t < 8 || t >= 22) n = n * 80 / 100;
-        else if (t >= 14 && t < 20) n = n * 105 / 100 + 2;
-        return n;
-    }
 
     /// <summary>Customers standing on the lot.</summary>
     public int CountInsideCustomers()
@@ -252,20 +241,4 @@ public partial class AppData
         }
         return true;
     }
-
-    /// <summary>How many recipes the freezer keeps over a closing.</summary>
-    public int FreezeMax()
-    {
-        Map? map = map_;
-        if (map == null || CHIP_REFRIGERATOR >= map.modelTable_.Length) return 0;
-        int n = 0;
-        foreach (object o in map.modelTable_[CHIP_REFRIGERATOR])
-        {
-            int[]? data = ShopGeometry.Model((Building)o)?.data_;
-            if (data is { Length: > 0 }) n += data[0];
-        }
-        return n;
-    }
-
-    public const int CHIP_REFRIGERATOR = 62;
 }

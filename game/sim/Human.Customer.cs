@@ -36,7 +36,7 @@ public partial class Human
         if (type == TYPE_CUSTOMER && (scripts.Size() > 0 || state_ != STATE_SEAT)) lastEatenTime_ = 0;
         if (scripts.Size() > 0) return true;
         if (type == TYPE_WORKER) return ControlWorker();
-        if (type != TYPE_CUSTOMER || passer_) return false;
+        if (type != TYPE_CUSTOMER || customerType_ == CUSTOMERTYPE_PASSERBY) return false;
         if (state_ is STATE_NORMAL or STATE_SEAT)
         {
             if (!Action()) ReturnExit(true);
@@ -107,11 +107,11 @@ public partial class Human
         if ((ints[AppData.SAVEI_YEAR] != 0 || ints[AppData.SAVEI_MONTH] != 3) && seasonHour < 66
             && (lastEatenTime_ == 1 || (lastEatenTime_ >= 80 && (lastEatenTime_ - 80) % 60 == 0)))
         {
-            int chance = Math.Clamp((app.CountSeatCustomers() - 4 * app.orderQueue_.Size()) * 2 - 2, 1, 20);
+            int chance = Math.Clamp((app.GetSeatCustoemrs() - 4 * app.orderQueue_.Size()) * 2 - 2, 1, 20);
             chance += lastEatenTime_ >= 300 ? 10 : lastEatenTime_ >= 200 ? 5 : lastEatenTime_ >= 100 ? 2 : 0;
             if (AppData.Random(100) < chance && ChooseOrder(ratio) is Recipe ordered)
             {
-                AddCommandFukidashi(FUKIDASHI_ORDER, 20);
+                AddCommandFukidashi(AppData.FUKIDASHI_ORDER, 20);
                 AddCommandWait(30);
                 AddCommandOrder(ordered);
                 return true;
@@ -209,16 +209,16 @@ public partial class Human
         foreach (object o in map.modelTable_[AppData.CHIP_ATM])
         {
             var b = (Building)o;
-            RouteNode? n = ShopGeometry.GetNearNeighborNode(route, b.mapchip.xi, b.mapchip.yi, -1);
+            RouteNode? n = App.GetNearNeighborNode(route, b.mapchip.xi, b.mapchip.yi, -1);
             int score = Math.Min((n?.cost_ ?? 0) / 10, 30) + 1000 * App.GetQueueNum(b.mapchip.xi, b.mapchip.yi, TYPE_CUSTOMER);
             if (score >= bestScore) continue;
             bestScore = score;
             best = b;
         }
         if (best == null) return false;
-        FlagOn(FLAG_TEMPLEFT);
+        On(FLAG_TEMPLEFT);
         ClearQueue();
-        ClearScriptShop();
+        ClearScript();
         visit_ = best;
         SetQueue(QUEUETYPE_VISIT, best.mapchip.xi, best.mapchip.yi, 0, -1);
         return true;
@@ -229,8 +229,8 @@ public partial class Human
     {
         AddCommandWait(20);
         int balloon = broke
-            ? (AppData.Random(2) == 0 ? FUKIDASHI_YOSANGIRE : FUKIDASHI_OKANEGA)
-            : AppData.Random(mealMode_ == MEALMODE_FULLNESS ? 3 : 2) switch { 0 => FUKIDASHI_OAISO, 1 => FUKIDASHI_GOCHISOUSAMA, _ => FUKIDASHI_ONAKAIPPAI };
+            ? (AppData.Random(2) == 0 ? AppData.FUKIDASHI_YOSANGIRE : AppData.FUKIDASHI_OKANEGA)
+            : AppData.Random(mealMode_ == MEALMODE_FULLNESS ? 3 : 2) switch { 0 => AppData.FUKIDASHI_OAISO, 1 => AppData.FUKIDASHI_GOCHISOUSAMA, _ => AppData.FUKIDASHI_ONAKAIPPAI };
         AddCommandFukidashi(balloon, 20);
         AddCommandWait(25);
         AddCommandClearVisit();
@@ -352,7 +352,7 @@ public partial class Human
         {
             var b = (Building)o;
             if (!ShopGeometry.IsSeat(b) || SeatHeld(b)) continue;
-            RouteNode? n = ShopGeometry.GetNearNeighborNode(map, b.mapchip.xi, b.mapchip.yi, -1);
+            RouteNode? n = App.GetNearNeighborNode(map, b.mapchip.xi, b.mapchip.yi, -1);
             if (n == null) continue;
             int score = SeatHuman(b) != null ? int.MaxValue : b.cookDist_ + n.cost_ / 40 - SeatComfortBonus(b, chara);
             scored.Add((score, b));
@@ -400,14 +400,14 @@ public partial class Human
     public void GoRegi()
     {
         ClearQueue();
-        ClearScriptShop();
+        ClearScript();
         if (seat_ != null && seat_.human_ == this) seat_.human_ = null;
         if (visit_ != null && visit_.human_ == this) visit_.human_ = null;
         visit_ = null;
         seat_ = null;
-        ChangeStateShop(STATE_NORMAL);
-        FlagOff(FLAG_NEED_REGI | FLAG_TEMPLEFT);
-        FlagOn(FLAG_SEAT_OFF);
+        ChangeState(STATE_NORMAL);
+        Off(FLAG_NEED_REGI | FLAG_TEMPLEFT);
+        On(FLAG_SEAT_OFF);
         Map map = App.map_!;
         Building? best = null;
         if (AppData.CHIP_REGI < map.modelTable_.Length && map.modelTable_[AppData.CHIP_REGI].Size() > 0)
@@ -418,7 +418,7 @@ public partial class Human
             foreach (object o in map.modelTable_[AppData.CHIP_REGI])
             {
                 var b = (Building)o;
-                RouteNode? n = ShopGeometry.GetNearNeighborNode(route, b.mapchip.xi, b.mapchip.yi, -1);
+                RouteNode? n = App.GetNearNeighborNode(route, b.mapchip.xi, b.mapchip.yi, -1);
                 if (n == null) continue;
                 int score = n.cost_ / 10 + 2 * App.GetQueueNum(b.mapchip.xi, b.mapchip.yi, TYPE_CUSTOMER);
                 if (score >= bestScore) continue;
@@ -441,13 +441,13 @@ public partial class Human
     public void ReturnExit(bool clearScript)
     {
         ClearQueue();
-        if (clearScript) ClearScriptShop();
+        if (clearScript) ClearScript();
         if (seat_ != null && seat_.human_ == this) seat_.human_ = null;
         if (visit_ != null && visit_.human_ == this) visit_.human_ = null;
         seat_ = null;
         visit_ = null;
-        FlagOff(FLAG_TEMPLEFT);
-        ChangeStateShop(STATE_NORMAL);
+        Off(FLAG_TEMPLEFT);
+        ChangeState(STATE_NORMAL);
         AppData app = App;
         Map map = app.map_!;
         int[] c = ShopGeometry.Cell(x, y);
@@ -500,118 +500,8 @@ public partial class Human
             AddCommandMoveRoute(ec[0], ec[1], 0, 0);
         }
         AddCommandRemove();
-        FlagOn(FLAG_EXIT);
+        On(FLAG_EXIT);
         app.waitHumans_.RemoveElement(this);
         sushi = null;
-    }
-
-    /// <summary>
-    /// A passer-by crossing the line in front of a door during opening hours may turn in: to eat, at the register's
-    /// reception, with a chance by how full the shop is.
-    /// </summary>
-    public void CheckPasserBy(int beforeXi, int beforeYi)
-    {
-        if (type != TYPE_CUSTOMER || Check(FLAG_ENTERING) || customerType_ != CUSTOMERTYPE_PASSERBY) return;
-        AppData app = App;
-        int[] ints = app.save_!.ints!;
-        int seasonHour = app.GetSeasonHour();
-        if (seasonHour < 11 || seasonHour > 68 || ints[AppData.SAVEI_SHOPMODE] != AppData.SHOPMODE_OPEN) return;
-        int[] c = ShopGeometry.Cell(x, y);
-        if (c[0] == beforeXi && c[1] == beforeYi) return;
-        Map map = app.map_!;
-        Building? door = EntranceDoor(c[0], c[1]);
-        if (door == null || door == EntranceDoor(beforeXi, beforeYi)) return;
-        if (AppData.CHIP_REGI >= map.modelTable_.Length || map.modelTable_[AppData.CHIP_REGI].Size() == 0) return;
-        int g = app.CountEatPurposeCustomers();
-        int h = AppData.Random(2);
-        if (g == 0 || h == 0)
-        {
-            int b = EatChance(g, app.CountEatCustomersMax());
-            if (ints[AppData.SAVEI_YEAR] == 0 && ints[AppData.SAVEI_MONTH] == 3 && app.GetHour() < 18 && g >= 2 && ImportantLevel() == 0) b = 0;
-            if (AppData.Random(100) < b) TurnInToEat(c[0], c[1]);
-        }
-    }
-
-    private int ImportantLevel() => important_ ? 1 : 0;
-
-    /// <summary>The chance in percent that a passer-by comes in to eat, with g eaters in and room for l.</summary>
-    public int EatChance(int g, int l)
-    {
-        if (important_) return 100;
-        if (g <= l - 4) return 100;
-        if (g == l - 3) return 50;
-        if (g == l - 2) return 20;
-        if (g == l - 1) return 5;
-        if (g == l) return 2;
-        if (g <= l + 2) return 1;
-        return 0;
-    }
-
-    /// <summary>The chance in percent that a passer-by comes in for a facility, with f users in and room for fmax.</summary>
-    public static int FacilityChance(int f, int fmax)
-    {
-        if (f <= fmax - 4) return 20;
-        if (f == fmax - 3) return 15;
-        if (f == fmax - 2) return 10;
-        if (f == fmax - 1) return 5;
-        if (f == fmax) return 1;
-        return 0;
-    }
-
-    private void TurnInToEat(int xi, int yi)
-    {
-        AppData app = App;
-        Map map = app.map_!;
-        RouteNode[][] route = map.GetRouteMapDFS(xi, yi);
-        Building? best = null;
-        int bestScore = int.MaxValue;
-        foreach (object o in map.modelTable_[AppData.CHIP_REGI])
-        {
-            var b = (Building)o;
-            RouteNode? n = ShopGeometry.GetNearNeighborNode(route, b.mapchip.xi, b.mapchip.yi, 0);
-            if (n == null) continue;
-            int q = app.GetQueueNum(b.mapchip.xi, b.mapchip.yi, TYPE_CUSTOMER, null, QUEUETYPE_RECEPTION);
-            if (q > 5) continue;
-            int score = q * 2 + n.cost_ / 10;
-            if (score >= bestScore) continue;
-            bestScore = score;
-            best = b;
-        }
-        if (best == null) return;
-        customerType_ = CUSTOMERTYPE_EAT;
-        passer_ = false;
-        FlagOn(FLAG_ENTERING);
-        ClearScriptShop();
-        ClearQueue();
-        Character? c = GetCharacter();
-        money_ = c?.money_ ?? 0;
-        SetQueue(QUEUETYPE_RECEPTION, best.mapchip.xi, best.mapchip.yi, 0, 200);
-        int[] ints = app.save_!.ints!;
-        ints[AppData.SAVEI_TOTAL_CUSTOMER_COUNT]++;
-        if (ints[AppData.SAVEI_TOTAL_CUSTOMER_COUNT] >= 50) ShopSim.RunEventOnce(AppData.EVENT_CUSTOMER_50, null);
-    }
-
-    /// <summary>The shop door in front of a street cell: straight toward the lot until a wall or the lot's far side.</summary>
-    public static Building? EntranceDoor(int xi, int yi)
-    {
-        Map map = App.map_!;
-        int dx = 0, dy = 0;
-        if (yi < map.lotTop_) dy = 1;
-        else if (yi > map.lotBottom_) dy = -1;
-        else if (xi < map.lotLeft_) dx = 1;
-        else if (xi > map.lotRight_) dx = -1;
-        else return null;
-        int cx = xi, cy = yi;
-        while (true)
-        {
-            cx += dx;
-            cy += dy;
-            if (!map.CheckDataRange(cx, cy)) return null;
-            if ((dx == 1 && cx > map.lotRight_) || (dx == -1 && cx < map.lotLeft_) || (dy == 1 && cy > map.lotBottom_) || (dy == -1 && cy < map.lotTop_)) return null;
-            MapChip c = map.mapchips_[cy][cx];
-            if (c.building != null && c.building.model == AppData.CHIP_ENTRANCE0) return c.building;
-            ChipModel? m = ShopGeometry.Model(c.building?.model ?? c.ground);
-            if (m != null && m.type_ == ChipModel.TYPE_WALL) return null;
-        }
     }
 }

@@ -70,13 +70,13 @@ public partial class Human
             if (seatLane == null || sushi.state_ != Sushi.STATE_LANE) return GiveUpPlate();
             int d = LaneDistance(sushi.lane, seatLane);
             if (d < 0) return GiveUpPlate();
-            if (d > 0) return CMD_WAIT;
+            if (d > 0) return STEP_WAIT;
             int half = seatLane.GetLength() / 2;
             if (sushi.position > half) return GiveUpPlate();
-            if (sushi.position < half) return CMD_WAIT;
+            if (sushi.position < half) return STEP_WAIT;
             TakePlate(sushi);
             cmd[1] = 1;
-            return CMD_WAIT;
+            return STEP_WAIT;
         }
         return PlateToTable(cmd, 1);
     }
@@ -85,7 +85,7 @@ public partial class Human
     {
         sushi = null;
         AddCommandWait(20, true);
-        return CMD_DONE;
+        return STEP_DONE;
     }
 
     /// <summary>The phases after a plate was taken: at the sixth it is counted, charged and on the table.</summary>
@@ -95,7 +95,7 @@ public partial class Human
         if (cmd[at] < 6)
         {
             if (sushi == null) return GiveUpPlate();
-            return CMD_WAIT;
+            return STEP_WAIT;
         }
         if (sushi == null) return GiveUpPlate();
         if (cmd[at] == 6 && sushi.recipe is Recipe r)
@@ -105,7 +105,7 @@ public partial class Human
             PayCookCharge(r, false);
         }
         sushi.state_ = Sushi.STATE_TABLE;
-        return CMD_DONE;
+        return STEP_DONE;
     }
 
     /// <summary><c>SCR_ORDER</c> {25, t, posted, phase}: posts the order and waits for the plate made for it.</summary>
@@ -114,7 +114,7 @@ public partial class Human
         AppData app = App;
         if (cmd[2] == 0)
         {
-            if (seat_ == null) return CMD_DONE;
+            if (seat_ == null) return STEP_DONE;
             app.orderQueue_.AddElement(new object?[] { this, null, null });
             cmd[2] = 1;
         }
@@ -139,9 +139,9 @@ public partial class Human
                 AddEstimation(-10);
                 if (entry?[AppData.ORDER_SUSHI] is Sushi made) made.order = null;
                 order_ = null;
-                SetFukidashi(FUKIDASHI_ORDER_CANCEL, 20, false);
+                SetFukidashi(AppData.FUKIDASHI_ORDER_CANCEL, 20, false);
                 AddCommandWait(30, true);
-                return CMD_DONE;
+                return STEP_DONE;
             }
         }
         Lane? seatLane = visit_?.lane;
@@ -178,7 +178,7 @@ public partial class Human
                 }
             }
         }
-        if (cmd[3] < 1) return CMD_WAIT;
+        if (cmd[3] < 1) return STEP_WAIT;
         return PlateToTable(cmd, 3);
     }
 
@@ -210,9 +210,9 @@ public partial class Human
         if (n >= length)
         {
             lastEatenTime_ = 0;
-            return CMD_DONE;
+            return STEP_DONE;
         }
-        return CMD_WAIT;
+        return STEP_WAIT;
     }
 
     /// <summary><c>SCR_EAT_DESSERT</c> {n}: a dessert, stacked 20 ticks after it ends.</summary>
@@ -228,9 +228,9 @@ public partial class Human
         {
             lastEatenTime_ = 0;
             sushi?.Off(Sushi.FLAG_COOK);
-            return CMD_DONE;
+            return STEP_DONE;
         }
-        return CMD_WAIT;
+        return STEP_WAIT;
     }
 
     /// <summary><c>SCR_DRINK_TEA</c> {n}: the shop's tea; the first cup also pays for the seat.</summary>
@@ -250,9 +250,9 @@ public partial class Human
         {
             lastEatenTime_ = 0;
             teaCount_++;
-            return CMD_DONE;
+            return STEP_DONE;
         }
-        return CMD_WAIT;
+        return STEP_WAIT;
     }
 
     // ---- charges and pleasure ----
@@ -329,10 +329,10 @@ public partial class Human
         ChipModel? m = ShopGeometry.Model(building);
         if (c == null || m == null) return false;
         int rank = m.affinities_.Length > c.GetCustomerType() ? Math.Min(m.affinities_[c.GetCustomerType()], 6) : 0;
-        int p = SpecialChance(specialSatisfaction_RATIO[Math.Max(rank, 0)], App.CountSeatCustomers());
+        int p = SpecialChance(specialSatisfaction_RATIO[Math.Max(rank, 0)], App.GetSeatCustoemrs());
         if (AppData.Random(100) < p)
         {
-            SetFukidashi(FUKIDASHI_UMAI, 20, false);
+            SetFukidashi(AppData.FUKIDASHI_UMAI, 20, false);
             special_ = true;
         }
         return special_;
@@ -350,11 +350,11 @@ public partial class Human
         if (c == null) return;
         int n = Math.Clamp(cook.GetNeeds(c.age_, c.gender_), 0, 6);
         int p = specialSatisfaction_RATIO[n] + (cook.CheckBestSeason() ? 4 : 0);
-        p = SpecialChance(p, App.CountSeatCustomers());
+        p = SpecialChance(p, App.GetSeatCustoemrs());
         if (sushi?.order != null) p = specialSatisfaction_ORDER_RATIO[n];
         if (AppData.Random(100) < p)
         {
-            SetFukidashi(FUKIDASHI_UMAI, 20, false);
+            SetFukidashi(AppData.FUKIDASHI_UMAI, 20, false);
             special_ = true;
         }
     }
@@ -399,28 +399,17 @@ public partial class Human
         return v;
     }
 
-    /// <summary>Adds points to the character's estimation; a full meter makes more of a fan.</summary>
+    /// <summary>Adds points to the character's estimation; the person update moves the shown meter toward it.</summary>
     public void AddEstimation(int value)
     {
         Character? c = GetCharacter();
         if (c == null) return;
-        int max = c.GetEstimationMax();
+        addSatisfactionValue_ = value;
+        addSatisfactionFrame_ = 1;
+        estimation_ = c.estimation_;
+        estimationMax_ = c.GetEstimationMax();
         int e = Math.Max(value + c.estimation_, 0);
-        if (max > 0 && e >= max)
-        {
-            e = 0;
-            AttainEstimation(c);
-        }
-        c.estimation_ = e;
-    }
-
-    /// <summary>A filled estimation meter: more fans (never past 100) and more money.</summary>
-    private static void AttainEstimation(Character c)
-    {
-        int rise = Math.Min(100 - c.fan_, 4 + AppData.Random(3));
-        c.fan_ += rise;
-        c.fanUpCount_++;
-        c.money_ += Math.Max(c.firstMoney_ * (10 + AppData.Random(2)) / 10000, 1) * 100;
+        c.estimation_ = e >= estimationMax_ ? 0 : e;
     }
 
     /// <summary>Coins to the shop, never beyond 999; the first coins switch the coin rules on.</summary>

@@ -46,11 +46,11 @@ public partial class Human
         Map? map = App.map_;
         if (map == null) return;
         bool here = startXi == xi && startYi == yi;
-        RouteNode[][] route = map.GetRouteMap(startXi, startYi, xi, yi, direct_, !here, map.getRouteMap_tmp);
+        RouteNode[][] route = map.GetRouteMap(startXi, startYi, xi, yi, dir_, !here, map.getRouteMap_tmp);
         MapChip? target = map.GetMapChip(xi, yi);
         if (target == null) return;
         queueDirection_ = 0;
-        RouteNode? approach = ShopGeometry.GetNearNeighborNode(route, xi, yi, -1);
+        RouteNode? approach = App.GetNearNeighborNode(route, xi, yi, -1);
         if (target.building != null && target.building.model == AppData.CHIP_REGI)
         {
             int d = ShopGeometry.RotateDirect(target.building);
@@ -75,9 +75,9 @@ public partial class Human
         queueIndex_ = queueBaseNode_ = queueThisNode_ = -1;
         if (here && App.GetLastQueueIndex(xi, yi, this.type, this, type) < 0)
         {
-            ClearScriptShop();
+            ClearScript();
             queueIndex_ = 0;
-            ChangeStateShop(STATE_NORMAL);
+            ChangeState(STATE_NORMAL);
             ArriveQueue();
             return;
         }
@@ -192,35 +192,11 @@ public partial class Human
     /// <summary>Gives the line up and leaves the map.</summary>
     public void ReturnQueue(bool timeout)
     {
-        ClearScriptShop();
+        ClearScript();
         ClearQueue();
-        ChangeStateShop(STATE_NORMAL);
+        ChangeState(STATE_NORMAL);
         visit_ = null;
         ReturnExit(true);
-    }
-
-    /// <summary>Leaves the line; the others of it look at their places again at once, the front first.</summary>
-    public void ClearQueue()
-    {
-        Map? map = App.map_;
-        if (map != null && InQueue)
-        {
-            MapChip? target = map.GetMapChip(queueXi_, queueYi_);
-            if (target != null)
-            {
-                Building? b = target.building;
-                foreach (object o in App.humans_[TYPE_CUSTOMER])
-                {
-                    var h = (Human)o;
-                    if (h == this || !h.InQueue || h.queueBaseNode_ != -1) continue;
-                    if (h.GetFirstScript() is not { } head || head[0] != SCR_QUEUE || head.Length == 2) continue;
-                    MapChip? hc = map.GetMapChip(h.queueXi_, h.queueYi_);
-                    if (hc == null || !((b != null && hc.building == b) || hc == target)) continue;
-                    head[2] = h.queueIndex_ + 1;
-                }
-            }
-        }
-        queueDirection_ = queueIndex_ = queueBaseNode_ = queueThisNode_ = queueModelId_ = queueType_ = queueXi_ = queueYi_ = -1;
     }
 
     /// <summary>Whether the other person stands in the same line as this one's target (registers also by queue type).</summary>
@@ -242,7 +218,7 @@ public partial class Human
         if (target == null || ModelIdOf(target) != queueModelId_)
         {
             ReturnQueue(false);
-            return CMD_REPLANNED;
+            return STEP_REPLANNED;
         }
         ChipModel? model = ShopGeometry.Model(queueModelId_);
         if (queueModelId_ == AppData.CHIP_ATM || (model != null && model.Check(ChipModel.FLAG_FREE_USE)))
@@ -251,7 +227,7 @@ public partial class Human
             if (h < 11 || h > 70 || (h == 70 && AppData.Random(50) == 0))
             {
                 ReturnQueue(false);
-                return CMD_REPLANNED;
+                return STEP_REPLANNED;
             }
         }
         if (queueIndex_ == -1)
@@ -264,15 +240,15 @@ public partial class Human
             {
                 MoveStart(px, py);
                 AddCommand(cmd);
-                return CMD_DONE;
+                return STEP_DONE;
             }
         }
         int[] p = App.GetOrderPosition(queueXi_, queueYi_, queueDirection_, queueIndex_, this, queueType_);
         int qx = p[0], qy = p[1], qd = p[2];
         int sx = qx - (int)x, sy = qy - (int)y;
         bool standing = queueIndex_ == 0 && sx * sx + sy * sy < 101;
-        if (!standing && !Move(qx, qy, 0)) return CMD_WAIT;
-        direct_ = qd != -1 ? qd : (queueDirection_ + 2) % 4;
+        if (!standing && !Move(qx, qy, 0)) return STEP_WAIT;
+        dir_ = qd != -1 ? qd : (queueDirection_ + 2) % 4;
         frame_ = 0;
         if (cmd.Length < 3)
         {
@@ -283,7 +259,7 @@ public partial class Human
         }
         else
         {
-            if (--cmd[2] > 0) return CMD_WAIT;
+            if (--cmd[2] > 0) return STEP_WAIT;
             cmd[2] = AppData.Random(20) + 5;
         }
         FastVector customers = App.humans_[TYPE_CUSTOMER];
@@ -296,9 +272,9 @@ public partial class Human
                 if (cmd[1] != -1 && --cmd[1] == 0)
                 {
                     ReturnQueue(false);
-                    return CMD_REPLANNED;
+                    return STEP_REPLANNED;
                 }
-                return CMD_WAIT;
+                return STEP_WAIT;
             }
             int mine = queueIndex_;
             foreach (object o in customers)
@@ -307,7 +283,7 @@ public partial class Human
                 if (SameLine(h, map, target, true) && h.queueBaseNode_ == -1 && h.queueIndex_ > mine) h.queueIndex_--;
             }
             queueIndex_--;
-            return CMD_WAIT;
+            return STEP_WAIT;
         }
         Building? b = target.building;
         if (b != null && b.model == AppData.CHIP_REGI)
@@ -315,15 +291,15 @@ public partial class Human
             foreach (object o in customers)
             {
                 var h = (Human)o;
-                if (SameLine(h, map, target, true) && h.queueBaseNode_ != -1) return CMD_WAIT;
+                if (SameLine(h, map, target, true) && h.queueBaseNode_ != -1) return STEP_WAIT;
             }
             ArriveQueue();
-            return CMD_DONE;
+            return STEP_DONE;
         }
         if (b == null)
         {
             ArriveQueue();
-            return CMD_DONE;
+            return STEP_DONE;
         }
         int nodes = Math.Max(1, ShopGeometry.Model(b)?.nodes_.Length > b.frame ? ShopGeometry.Model(b)!.nodes_[b.frame].Length : 1);
         if (queueNodes_tmp.Length < nodes) queueNodes_tmp = new bool[nodes];
@@ -338,9 +314,60 @@ public partial class Human
         {
             if (queueNodes_tmp[i]) continue;
             ArriveQueue();
-            return CMD_DONE;
+            return STEP_DONE;
         }
-        return CMD_WAIT;
+        return STEP_WAIT;
+    }
+
+    /// <summary><c>SCR_START_NODE_QUEUE</c> {27, node}: joins the line at a node of the visited building.</summary>
+    private int ScriptStartNodeQueue(int[] cmd)
+    {
+        if (visit_ == null)
+        {
+            ReturnQueue(false);
+            return STEP_REPLANNED;
+        }
+        queueThisNode_ = cmd[1];
+        queueIndex_ = App.GetLastQueueIndexNode(visit_, cmd[1], this, queueType_) + 1;
+        int[] p = App.GetOrderNodePosition(visit_, cmd[1], queueIndex_, this);
+        AddCommandMoveRoute(p[0], p[1], 0, 0);
+        AddCommandNodeQueue(cmd[1]);
+        return STEP_DONE;
+    }
+
+    /// <summary><c>SCR_NODE_QUEUE</c> {28, node}: moves up the line at the node until the front.</summary>
+    private int ScriptNodeQueue(int[] cmd)
+    {
+        Building? b = visit_;
+        if (b == null)
+        {
+            ReturnQueue(false);
+            return STEP_REPLANNED;
+        }
+        int[]? n = b.GetNode(queueThisNode_);
+        int[] p = App.GetOrderNodePosition(b, queueThisNode_, queueIndex_, this);
+        if (!Move(p[0], p[1], 0)) return STEP_WAIT;
+        if (n != null) dir_ = (n[ChipModel.NODE_QUEUE_DIR] + 2) % 4;
+        frame_ = 0;
+        if (queueIndex_ <= 0)
+        {
+            if (n != null) dir_ = n[ChipModel.NODE_DIR];
+            return STEP_DONE;
+        }
+        FastVector customers = App.humans_[TYPE_CUSTOMER];
+        foreach (object o in customers)
+        {
+            var h = (Human)o;
+            if (h != this && h.visit_ == b && h.queueThisNode_ == queueThisNode_ && h.queueIndex_ == queueIndex_ - 1) return STEP_WAIT;
+        }
+        int mine = queueIndex_;
+        foreach (object o in customers)
+        {
+            var h = (Human)o;
+            if (h != this && h.visit_ == b && h.queueThisNode_ == queueThisNode_ && h.queueIndex_ > mine) h.queueIndex_--;
+        }
+        queueIndex_--;
+        return STEP_WAIT;
     }
 
     /// <summary><c>SCR_RECEIPT</c> {39, n, m}: the customer waits at the register's reception for a seat.</summary>
@@ -351,7 +378,7 @@ public partial class Human
         if (regi == null || regi.model != AppData.CHIP_REGI)
         {
             ReturnExit(true);
-            return CMD_REPLANNED;
+            return STEP_REPLANNED;
         }
         if (cmd[1] == 0)
         {
@@ -359,7 +386,7 @@ public partial class Human
             if (h < 11 || h >= 69)
             {
                 ReturnExit(true);
-                return CMD_REPLANNED;
+                return STEP_REPLANNED;
             }
         }
         if (cmd[1] < 50) cmd[1]++;
@@ -376,15 +403,15 @@ public partial class Human
             {
                 if (cmd[2] == 200)
                 {
-                    SetFukidashi(FUKIDASHI_KAERU, 20, false);
-                    ClearScriptShop();
+                    SetFukidashi(AppData.FUKIDASHI_KAERU, 20, false);
+                    ClearScript();
                     AddCommandWait(10, true);
                     AddCommandReturn();
-                    return CMD_REPLANNED;
+                    return STEP_REPLANNED;
                 }
                 if (cmd[2] == 100)
                 {
-                    SetFukidashi(FUKIDASHI_SEKINAI, 20, false);
+                    SetFukidashi(AppData.FUKIDASHI_SEKINAI, 20, false);
                     int[] ints = App.save_!.ints!;
                     if (ints[AppData.SAVEI_RACK_ROOM] == 0 && !App.HasPopupMessage(1))
                     {
@@ -395,12 +422,12 @@ public partial class Human
                 cmd[2]++;
             }
         }
-        if (seat_ == null) return CMD_WAIT;
+        if (seat_ == null) return STEP_WAIT;
         cmd[1]++;
-        if (cmd[1] < 70) return CMD_WAIT;
+        if (cmd[1] < 70) return STEP_WAIT;
         int[] here = ShopGeometry.Cell(x, y);
         RouteNode[][] check = map.GetRouteMap(here[0], here[1]);
-        if (!map.buildings_.Contains(seat_) || ShopGeometry.GetNearNeighborNode(check, seat_.mapchip.xi, seat_.mapchip.yi, 0) == null)
+        if (!map.buildings_.Contains(seat_) || App.GetNearNeighborNode(check, seat_.mapchip.xi, seat_.mapchip.yi, 0) == null)
         {
             seat_ = null;
             cmd[1] = 0;
@@ -420,7 +447,7 @@ public partial class Human
             price_ = 0;
             seat.human_ = this;
         }
-        return CMD_DONE;
+        return STEP_DONE;
     }
 
     /// <summary>The first waiting bench with room that the route reaches, or null.</summary>
@@ -435,7 +462,7 @@ public partial class Human
             var b = (Building)o;
             int cap = ShopGeometry.Model(b)?.capacity_ ?? 0;
             if (App.GetQueueNum(b.mapchip.xi, b.mapchip.yi, TYPE_CUSTOMER, null, QUEUETYPE_VISIT) >= cap) continue;
-            RouteNode? n = ShopGeometry.GetNearNeighborNode(route, b.mapchip.xi, b.mapchip.yi, 0);
+            RouteNode? n = App.GetNearNeighborNode(route, b.mapchip.xi, b.mapchip.yi, 0);
             if (n == null || n.cost_ >= bestCost) continue;
             bestCost = n.cost_;
             best = b;
@@ -449,52 +476,52 @@ public partial class Human
         int[] pace = REGI_PACE[cmd[2] is >= 0 and <= 2 ? cmd[2] : 0];
         if (type == TYPE_WORKER)
         {
-            return ++cmd[1] >= pace[5] ? CMD_DONE : CMD_WAIT;
+            return ++cmd[1] >= pace[5] ? STEP_DONE : STEP_WAIT;
         }
         Building? b = App.map_!.GetMapChip(queueXi_, queueYi_)?.building;
         if (b == null || b.model != AppData.CHIP_REGI)
         {
             ReturnQueue(false);
-            return CMD_REPLANNED;
+            return STEP_REPLANNED;
         }
         if (cmd[1] != 0) cmd[1]++;
         Human? cashier = b.human_;
         int n = cmd[1];
         if (n == 0)
         {
-            if (cashier == null) return CMD_LEAVE;
-            if (cashier.scripts.Size() > 0) return CMD_WAIT;
+            if (cashier == null) return STEP_LEAVE;
+            if (cashier.scripts.Size() > 0) return STEP_WAIT;
             cmd[1] = 1;
             cashier.AddCommandRegi(cmd[2]);
-            return CMD_WAIT;
+            return STEP_WAIT;
         }
         if (n == pace[0])
         {
-            if (cashier != null && plates_.Size() > 0) cashier.SetFukidashi(FUKIDASHI_SARA, pace[1], false);
-            return CMD_WAIT;
+            if (cashier != null && plates_.Size() > 0) cashier.SetFukidashi(AppData.FUKIDASHI_SARA, pace[1], false);
+            return STEP_WAIT;
         }
         if (n == pace[2])
         {
             if (plates_.Size() > 0) Thanks();
-            return CMD_WAIT;
+            return STEP_WAIT;
         }
         if (n == pace[3])
         {
             if (price_ >= 1)
             {
-                if (cashier == null) return CMD_LEAVE;
+                if (cashier == null) return STEP_LEAVE;
                 App.AddMoney(price_, AppData.REPORT_COOK);
                 if (ShopSim.Current != null) ShopSim.Current.served_++;
                 ShopSim.RunEventOnce(AppData.EVENT_ACCOUNTS, null);
             }
-            return CMD_WAIT;
+            return STEP_WAIT;
         }
         if (n >= pace[4])
         {
             ReturnExit(true);
-            return CMD_REPLANNED;
+            return STEP_REPLANNED;
         }
-        return CMD_WAIT;
+        return STEP_WAIT;
     }
 
     /// <summary>The customer's thanks at the register: a balloon, and points or coins now and then.</summary>
@@ -505,11 +532,11 @@ public partial class Human
         int ratio = satisfaction_ * 100 / max;
         if (!App.Check(AppData.FLAG_COIN))
         {
-            SetFukidashi(FUKIDASHI_MATAKURUYO, 20, false);
+            SetFukidashi(AppData.FUKIDASHI_MATAKURUYO, 20, false);
             AddSushiCoin(10);
             return;
         }
-        int balloon = ratio > 69 ? FUKIDASHI_MATAKURUYO : FUKIDASHI_OISIKATTA;
+        int balloon = ratio > 69 ? AppData.FUKIDASHI_MATAKURUYO : AppData.FUKIDASHI_OISIKATTA;
         if (AppData.Random(5) == 0)
         {
             SetFukidashi(balloon, 20, false);

@@ -17,6 +17,8 @@ public partial class Human
     private static Recipe[] setMake_RecipeBuf_ = new Recipe[100];
     private static int[][] setMake_RecipeData_ = NewRecipeData(100);
     private static int[] checkLockPushLane_tmp = new int[16];
+    /// <summary>The lane-lock record of a providing cook, made once.</summary>
+    private int[]? provideLock_;
 
     private static int[][] NewRecipeData(int n)
     {
@@ -24,8 +26,6 @@ public partial class Human
         for (int i = 0; i < n; i++) rows[i] = new int[3];
         return rows;
     }
-
-    public bool CheckTrialMode() => trialRoom_ != null && App.trialRecipe_ != null;
 
     private int MaxPower() => GetCharacter()?.status_ is { Length: > 0 } s ? s[Character.STATUS_POWER] : 0;
 
@@ -52,7 +52,7 @@ public partial class Human
                 if (character != CHARA_STANDBY_COOK && (chara == null || !app.staves_.Contains(chara)))
                 {
                     AddCommandWait(2);
-                    AddCommandFukidashi(FUKIDASHI_OSEWASAMA, 10);
+                    AddCommandFukidashi(AppData.FUKIDASHI_OSEWASAMA, 10);
                     AddCommandWait(15);
                 }
                 AddCommandState(STATE_NORMAL);
@@ -67,11 +67,11 @@ public partial class Human
                 if (under?.building != workshop_ || levelUp)
                 {
                     visit_ = null;
-                    ChangeStateShop(STATE_NORMAL);
+                    ChangeState(STATE_NORMAL);
                     if (levelUp)
                     {
                         AddCommandWait(2);
-                        AddCommandFukidashi(FUKIDASHI_ITTEKIMASU, 10);
+                        AddCommandFukidashi(AppData.FUKIDASHI_ITTEKIMASU, 10);
                         AddCommandWait(15);
                     }
                     AddCommandShopOut();
@@ -114,8 +114,8 @@ public partial class Human
                 {
                     AddCommandWakeUp(0);
                     int r = AppData.Random(4);
-                    if (r == 1) AddCommandFukidashi(FUKIDASHI_OHAYOU, 20);
-                    else if (r == 0) AddCommandFukidashi(FUKIDASHI_GANBAROU2, 20);
+                    if (r == 1) AddCommandFukidashi(AppData.FUKIDASHI_OHAYOU, 20);
+                    else if (r == 0) AddCommandFukidashi(AppData.FUKIDASHI_GANBAROU2, 20);
                     AddCommandState(STATE_WORKSHOP);
                 }
                 break;
@@ -123,7 +123,7 @@ public partial class Human
             case STATE_IDLE:
                 if (--workerIdleWait_ < 0)
                 {
-                    workerIdleWait_ = AppData.Random(20);
+                    workerIdleWait_ = (sbyte)AppData.Random(20);
                     Lane? lane = GetProvideLane();
                     int fill = lane == null ? 0 : app.map_!.GetLaneFillRatio(lane.chain_);
                     bool order = GetRecvOrder() is object?[] e && e[AppData.ORDER_SUSHI] == null;
@@ -161,7 +161,7 @@ public partial class Human
         visit_ ??= kitchen;
         Lane? lane = GetProvideLane();
         int fill = lane == null ? 0 : app.map_!.GetLaneFillRatio(lane.chain_);
-        int done = kitchen.GetMakedSushiCount();
+        int done = kitchen.GetMakedSushi();
         int rapid = kitchen.model == AppData.CHIP_KITCHEN_S ? -1 : 0;
         object?[]? order = GetRecvOrder();
         if (order != null && done < kitchen.sushi.Length && order[AppData.ORDER_CUSTOMER] is Human customer && order[AppData.ORDER_SUSHI] == null
@@ -182,7 +182,7 @@ public partial class Human
         if (done == 0 && power_ <= 0)
         {
             WalkToCookingSpot(kitchen, 0);
-            if (AppData.Random(3) == 0) AddCommandFukidashi(FUKIDASHI_FOO, 20, 30);
+            if (AppData.Random(3) == 0) AddCommandFukidashi(AppData.FUKIDASHI_FOO, 20, 30);
             AddCommandState(STATE_REST);
             return;
         }
@@ -230,7 +230,7 @@ public partial class Human
         int slots = kitchen?.sushi.Length ?? 1;
         Lane? lane = GetProvideLane();
         makeRecipe_ = null;
-        if (lane != null && app.CountSeatCustomers(lane, true) > 0)
+        if (lane != null && app.GetSeatCustoemrs(lane, true) > 0)
         {
             foreach (object o in app.recipes_[AppData.RECIPE_ORIGINAL])
             {
@@ -392,7 +392,7 @@ public partial class Human
         if (lane == null || app.save_!.ints![AppData.SAVEI_SHOPMODE] == AppData.SHOPMODE_OPEN_READY) return 60;
         int h = app.GetSeasonHour();
         if (h >= 11 && h <= 68) return 60;
-        int n = app.CountSeatCustomers(lane, false);
+        int n = app.GetSeatCustoemrs(lane, false);
         if (n == 0 && app.waitHumans_.Size() == 0) return 0;
         return n < 5 ? 15 : 30;
     }
@@ -480,8 +480,8 @@ public partial class Human
     /// <summary>Comes into the kitchen or the trial room from the back.</summary>
     public void ShopIn(Building room)
     {
-        FlagOff(FLAG_EXIT);
-        ClearScriptShop();
+        Off(FLAG_EXIT);
+        ClearScript();
         visit_ = room;
         int[]? n = ShopGeometry.Node(room, 1, 0);
         int[] iso = App.GetIsometric(room.mapchip.xi, room.mapchip.yi);
@@ -495,7 +495,7 @@ public partial class Human
                 if (d == DIR_UP) d = DIR_DOWN;
                 else if (d == DIR_LEFT) d = DIR_RIGHT;
             }
-            direct_ = d;
+            dir_ = d;
         }
         else
         {
@@ -507,7 +507,7 @@ public partial class Human
         AddCommandShopIn();
         if (ShopGeometry.Model(room)?.type_ == ChipModel.TYPE_KITCHEN && App.save_!.ints![AppData.SAVEI_SHOPMODE] == AppData.SHOPMODE_OPEN_READY)
         {
-            AddCommandFukidashi(FUKIDASHI_GANBAROU, 20);
+            AddCommandFukidashi(AppData.FUKIDASHI_GANBAROU, 20);
         }
         AddCommandState(room == trialRoom_ ? STATE_TRIAL : STATE_WORKSHOP);
     }
@@ -517,14 +517,14 @@ public partial class Human
     /// <summary>Leaves to the back: a cook cleans up first; someone with no room of their own leaves the map.</summary>
     public void ShopOut(bool clearScript)
     {
-        FlagOn(FLAG_EXIT);
-        if (clearScript) ClearScriptShop();
+        On(FLAG_EXIT);
+        if (clearScript) ClearScript();
         if (state_ == STATE_TRIAL && trialRoom_ == null) state_ = STATE_NORMAL;
         AppData app = App;
         int mode = app.save_!.ints![AppData.SAVEI_SHOPMODE];
         if (workType_ == WORKTYPE_COOK && state_ != STATE_HIDE && state_ != STATE_TRIAL && workshop_ != null)
         {
-            ChangeStateShop(STATE_NORMAL);
+            ChangeState(STATE_NORMAL);
             AddCommandCleaning();
             int[]? n = ShopGeometry.Node(workshop_, 1, 0);
             if (n != null)
@@ -539,7 +539,7 @@ public partial class Human
         }
         if (workType_ == WORKTYPE_COOK && mode is AppData.SHOPMODE_CLOSE_READY or AppData.SHOPMODE_CLOSE)
         {
-            SetFukidashi(AppData.Random(3) == 1 ? FUKIDASHI_OSTUKARE : FUKIDASHI_MATAASITA, 20, false);
+            SetFukidashi(AppData.Random(3) == 1 ? AppData.FUKIDASHI_OSTUKARE : AppData.FUKIDASHI_MATAASITA, 20, false);
         }
         AddCommandWait(5);
         AddCommandShopOut();
@@ -554,11 +554,11 @@ public partial class Human
         if (cmd[0] == SCR_SHOPOUT_START)
         {
             ShopOut(false);
-            return CMD_DONE;
+            return STEP_DONE;
         }
-        if (++cmd[1] < 20) return CMD_WAIT;
+        if (++cmd[1] < 20) return STEP_WAIT;
         if (cmd[0] == SCR_SHOPOUT) power_ = MaxPower();
-        return CMD_DONE;
+        return STEP_DONE;
     }
 
     /// <summary><c>SCR_COOK_SUSHI</c> {36, t, order}: one plate per cycle of twelve time units.</summary>
@@ -598,13 +598,13 @@ public partial class Human
             {
                 // The slots are full: the cook holds the plate until one is free.
                 cmd[1]--;
-                return CMD_WAIT;
+                return STEP_WAIT;
             }
             sushi.state_ = Sushi.STATE_PLACE;
             kitchen!.sushi[slot] = sushi;
             sushi = null;
         }
-        if (t < 12 * ct) return CMD_WAIT;
+        if (t < 12 * ct) return STEP_WAIT;
         if (cmd[2] == 0 && kitchen != null)
         {
             foreach (Sushi? s in kitchen.sushi)
@@ -615,9 +615,9 @@ public partial class Human
         if (makeRecipeNum_ >= 1 && power_ >= 1)
         {
             cmd[1] = 0;
-            return CMD_WAIT;
+            return STEP_WAIT;
         }
-        return CMD_DONE;
+        return STEP_DONE;
     }
 
     /// <summary><c>SCR_PROVIDE_SUSHI</c> {37, state, count}: carries the kitchen's plates onto the lane in front.</summary>
@@ -627,8 +627,8 @@ public partial class Human
         Lane? lane = GetProvideLane();
         if (lane == null)
         {
-            if (cmd[2] % 80 == 20) SetFukidashi(FUKIDASHI_LANE_LOST, 20, false);
-            return CMD_WAIT;
+            if (cmd[2] % 80 == 20) SetFukidashi(AppData.FUKIDASHI_LANE_LOST, 20, false);
+            return STEP_WAIT;
         }
         Map map = App.map_!;
         int chain = lane.chain_, index = lane.index_;
@@ -655,7 +655,7 @@ public partial class Human
                 if (!thrown)
                 {
                     cmd[1] = -1;
-                    return CMD_WAIT;
+                    return STEP_WAIT;
                 }
                 cmd[1] = 0;
             }
@@ -680,17 +680,17 @@ public partial class Human
             if (slot < 0)
             {
                 cmd[1] = end + 1;
-                return CMD_DONE;
+                return STEP_DONE;
             }
             sushi = kitchen!.sushi[slot];
             kitchen.sushi[slot] = null;
-            if (sushi!.order != null) SetFukidashi(FUKIDASHI_OMACHI, 20, false);
-            else if (sushi.recipe is Recipe r && r.newNoticeWait_ >= 1 && App.CountSeatCustomers(lane, true) >= 1)
+            if (sushi!.order != null) SetFukidashi(AppData.FUKIDASHI_OMACHI, 20, false);
+            else if (sushi.recipe is Recipe r && r.newNoticeWait_ >= 1 && App.GetSeatCustoemrs(lane, true) >= 1)
             {
-                SetFukidashi(FUKIDASHI_SINSAKU, 20, false);
+                SetFukidashi(AppData.FUKIDASHI_SINSAKU, 20, false);
                 r.newNoticeWait_ = Math.Max(r.newNoticeWait_ - 600, 0);
             }
-            return CMD_WAIT;
+            return STEP_WAIT;
         }
         if (state == put)
         {
@@ -715,14 +715,37 @@ public partial class Human
                 }
                 if (sushi == null) cmd[1] = 0;
             }
-            return CMD_WAIT;
+            return STEP_WAIT;
         }
         if (state == end)
         {
-            if (kitchen != null && kitchen.GetMakedSushiCount() >= 1) cmd[1] = 0;
-            return CMD_WAIT;
+            if (kitchen != null && kitchen.GetMakedSushi() >= 1) cmd[1] = 0;
+            return STEP_WAIT;
         }
-        return state > end ? CMD_DONE : CMD_WAIT;
+        return state > end ? STEP_DONE : STEP_WAIT;
+    }
+
+    /// <summary><c>SCR_PLACE_SUSHI</c> {38, n}: the plate in hand goes onto a kitchen slot, then cooking goes on.</summary>
+    private int ScriptPlaceSushi(int[] cmd)
+    {
+        int n = ++cmd[1];
+        if (n == 1) sushi?.On(Sushi.FLAG_COOK);
+        if (n == 4 && sushi != null)
+        {
+            Building? kitchen = visit_ ?? workshop_;
+            int slot = kitchen == null ? -1 : Array.IndexOf(kitchen.sushi, null);
+            if (slot < 0)
+            {
+                cmd[1]--;
+                return STEP_WAIT;
+            }
+            sushi.state_ = Sushi.STATE_PLACE;
+            kitchen!.sushi[slot] = sushi;
+            sushi = null;
+        }
+        if (n < 14) return STEP_WAIT;
+        AddCommandMakeSushi(false);
+        return STEP_DONE;
     }
 
     private static int FirstPlate(Building kitchen)
@@ -742,7 +765,7 @@ public partial class Human
         {
             sushi.Collect();
             sushi = null;
-            return CMD_WAIT;
+            return STEP_WAIT;
         }
         if (workshop_ != null)
         {
@@ -751,11 +774,11 @@ public partial class Human
             {
                 workshop_.sushi[slot]!.Collect();
                 workshop_.sushi[slot] = null;
-                return CMD_WAIT;
+                return STEP_WAIT;
             }
         }
         Lane? lane = GetProvideLane();
-        if (lane == null || trialRoom_ != null) return CMD_DONE;
+        if (lane == null || trialRoom_ != null) return STEP_DONE;
         Lane? down = lane, up = lane;
         bool first = true;
         while (down != null || up != null)
@@ -767,7 +790,7 @@ public partial class Human
                     var s = (Sushi)down.sushi.ElementAt(0)!;
                     down.sushi.RemoveElementAt(0);
                     s.Collect();
-                    return CMD_WAIT;
+                    return STEP_WAIT;
                 }
                 down = down.GetNextLane();
                 if (down == lane) down = null;
@@ -779,14 +802,14 @@ public partial class Human
                     var s = (Sushi)up.sushi.ElementAt(up.sushi.Size() - 1)!;
                     up.sushi.RemoveElementAt(up.sushi.Size() - 1);
                     s.Collect();
-                    return CMD_WAIT;
+                    return STEP_WAIT;
                 }
                 up = up.GetPrevLane();
                 if (up == lane) up = null;
             }
             first = false;
         }
-        return CMD_DONE;
+        return STEP_DONE;
     }
 
     /// <summary><c>SCR_TRIAL_COOK</c> {48, n, status, up, success}: shows a development point and adds it.</summary>
@@ -795,9 +818,9 @@ public partial class Human
         AppData app = App;
         if (cmd[1] == -1)
         {
-            if (frame_ / 8 % 2 == 1) return CMD_WAIT;
+            if (frame_ / 8 % 2 == 1) return STEP_WAIT;
             cmd[1] = 0;
-            return CMD_WAIT;
+            return STEP_WAIT;
         }
         cmd[1]++;
         if (cmd[1] >= 13 && app.trialRecipe_ != null)
@@ -805,8 +828,8 @@ public partial class Human
             int status = cmd[2];
             if (status >= 0 && status < app.trialStatusAdd_.Length) app.trialStatusAdd_[status] += cmd[3];
             if (status >= 0 && status < app.trialStatusEffect_.Length) app.trialStatusEffect_[status] = 1;
-            return CMD_DONE;
+            return STEP_DONE;
         }
-        return CMD_WAIT;
+        return STEP_WAIT;
     }
 }

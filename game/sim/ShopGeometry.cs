@@ -201,35 +201,4 @@ public static class ShopGeometry
         cell_[1] = c[1];
         return cell_;
     }
-
-    /// <summary>The cheapest reached route node beside a cell, over the route types asked (−1: both), or null.</summary>
-    public static RouteNode? GetNearNeighborNode(RouteNode[][] nodeMap, int xi, int yi, int routeType)
-    {
-        Map map = AppData.GetInstance().map_!;
-        MapChip? cell = map.GetMapChip(xi, yi);
-        if (cell == null) return null;
-        int first = routeType < 0 ? 0 : routeType, last = routeType < 0 ? 1 : routeType;
-        for (int type = first; type <= last; type++)
-        {
-            RouteNode? best = null;
-            long bestCost = long.MaxValue;
-            for (int j = 0; j < 4; j++)
-            {
-                int step = cell.neighborRouteCost_[type][j];
-                if (step < 0) continue;
-                int nx = xi + AppData.DIRECT1[j][0], ny = yi + AppData.DIRECT1[j][1];
-                if (ny < 0 || ny >= nodeMap.Length || nx < 0 || nx >= nodeMap[ny].Length) continue;
-                RouteNode n = nodeMap[ny][nx];
-                if ((n.flag_ & RouteNode.FLAG_FIX) == 0) continue;
-                long cost = Math.Min((long)step + n.cost_, int.MaxValue);
-                if (cost < bestCost)
-                {
-                    bestCost = cost;
-                    best = n;
-                }
-            }
-            if (best != null) return best;
-        }
-        return null;
-    }
 }

@@ -131,8 +131,8 @@ public sealed partial class ShopSim
                         }
                         continue;
                     }
-                    cook.ClearScriptShop();
-                    cook.ChangeStateShop(Human.STATE_NORMAL);
+                    cook.ClearScript();
+                    cook.ChangeState(Human.STATE_NORMAL);
                     Building? ws = cook.workshop_;
                     int[]? node = ws == null ? null : ShopGeometry.Node(ws, 1, 1);
                     if (ws != null && node != null)
@@ -203,7 +203,7 @@ public sealed partial class ShopSim
             }
         }
         app.freeze_.RemoveAllElements();
-        int m = app.FreezeMax();
+        int m = app.GetFreezeMax();
         if (m > 0)
         {
             var recipes = new System.Collections.Generic.List<Recipe>();
@@ -244,14 +244,14 @@ public sealed partial class ShopSim
         var onScreen = candidates.FindAll(w => w.x + 10 >= view[0] && w.y - 20 >= view[1] && w.x - 10 <= view[0] + view[2] && w.y - 40 <= view[1] + view[3]);
         if (onScreen.Count > 0)
         {
-            onScreen[AppData.Random(onScreen.Count)].SetFukidashi(Human.FUKIDASHI_MAMONAKU, 40, false);
+            onScreen[AppData.Random(onScreen.Count)].SetFukidashi(AppData.FUKIDASHI_MAMONAKU, 40, false);
             return;
         }
         int n = Math.Max(candidates.Count * 10 / 100, 1);
         for (int i = 0; i < n && candidates.Count > 0; i++)
         {
             int k = AppData.Random(candidates.Count);
-            candidates[k].SetFukidashi(Human.FUKIDASHI_MAMONAKU, 40, false);
+            candidates[k].SetFukidashi(AppData.FUKIDASHI_MAMONAKU, 40, false);
             candidates.RemoveAt(k);
         }
     }
@@ -261,7 +261,7 @@ public sealed partial class ShopSim
     {
         AppData app = App;
         int[] ints = Ints;
-        int a = Math.Max(app.CountEatCustomersMax() - 2, 0);
+        int a = Math.Max(app.GetEatCustomersMax() - 2, 0);
         if (ints[AppData.SAVEI_YEAR] == 0 && ints[AppData.SAVEI_MONTH] is 3 or 4) return;
         int r = AppData.Random(100);
         Character?[] charas = app.characters_;
@@ -315,7 +315,7 @@ public sealed partial class ShopSim
             if (t.character >= 0 && t.character < app.characters_.Length && app.characters_[t.character] != null)
             {
                 Human p = app.CreateHuman(Human.TYPE_CUSTOMER, t.character);
-                p.important_ = true;
+                p.important_ = 1;
                 p.passer_ = true;
                 StreetWalk(p, e);
                 visitors_++;
@@ -334,7 +334,7 @@ public sealed partial class ShopSim
         {
             if (b.wait > 0) continue;
             if (RoadReached(b)) continue;
-            b.fukidashiNo_ = Human.FUKIDASHI_MICHIGANAI;
+            b.fukidashiNo_ = AppData.FUKIDASHI_MICHIGANAI;
             b.fukidashiTimeMax_ = 40;
             b.fukidashiTime_ = 0;
         }
@@ -410,15 +410,15 @@ public sealed partial class ShopSim
                 Human? best = ChooseCook(map, lane, customer.order_!);
                 if (best != null)
                 {
-                    if (best.state_ is Human.STATE_REST or Human.STATE_IDLE) best.ChangeStateShop(Human.STATE_WORKSHOP);
+                    if (best.state_ is Human.STATE_REST or Human.STATE_IDLE) best.ChangeState(Human.STATE_WORKSHOP);
                     if (best.sushi != null && best.GetFirstScript() is { } head && head[0] == Human.SCR_COOK_SUSHI)
                     {
                         best.sushi.Back();
                         best.sushi = null;
-                        best.ClearScriptShop();
+                        best.ClearScript();
                     }
                     order[AppData.ORDER_COOK] = best;
-                    if (customer.GetFirstScript() is { } c && c[0] == Human.SCR_ORDER && c[1] <= 9) best.SetFukidashi(Human.FUKIDASHI_GATTEN, 20, false);
+                    if (customer.GetFirstScript() is { } c && c[0] == Human.SCR_ORDER && c[1] <= 9) best.SetFukidashi(AppData.FUKIDASHI_GATTEN, 20, false);
                 }
             }
             i++;

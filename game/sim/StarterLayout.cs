@@ -47,9 +47,15 @@ public static class StarterLayout
         Staff(app, regi, CASHIER_CHARACTER, Human.WORKTYPE_REGI);
     }
 
+    /// <summary>The building's worker, made here when finishing the building gave it none; the worker is one of the shop's own.</summary>
     private static void Staff(AppData app, Building b, int chara, int workType)
     {
-        if (b.human_ != null) return;
+        if (b.human_ != null)
+        {
+            Character? own = b.human_.GetCharacter();
+            if (own != null && own.state_ != Character.STATE_FINDED) own.ChangeState(Character.STATE_FINDED);
+            return;
+        }
         Character c = app.characters_[chara] ?? throw new InvalidOperationException("character " + chara + " is missing");
         if (c.state_ != Character.STATE_FINDED) c.ChangeState(Character.STATE_FINDED);
         Human p = app.CreateHuman(Human.TYPE_WORKER, chara);
@@ -57,7 +63,7 @@ public static class StarterLayout
         p.workshop_ = b;
         p.power_ = c.status_.Length > 0 ? c.status_[Character.STATUS_POWER] : 0;
         p.state_ = Human.STATE_HIDE;
-        p.FlagOn(Human.FLAG_EXIT);
+        p.On(Human.FLAG_EXIT);
         b.human_ = p;
     }
 }
