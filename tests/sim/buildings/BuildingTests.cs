@@ -69,9 +69,7 @@ public sealed class BuildingTests
     public void AKitchenTakesTheBestFreeStaffMemberByCookingAndTalk()
     {
         using var s = new S();
-        s.App.staves_.AddElement(8);
-        s.App.staves_.AddElement(9);
-        s.App.staves_.AddElement(11);
+        foreach (int c in new[] { 8, 9, 11 }) s.App.staves_.AddElement(s.App.characters_[c]!);
         Set(s, 8, cook: 5, talk: 5);
         Set(s, 9, cook: 9, talk: 4);
         Set(s, 11, cook: 20, talk: 20);
@@ -262,7 +260,7 @@ public sealed class BuildingTests
     {
         using var s = new S(tables: m => m.Tables["charas.txt"][7] = ModelFixture.Chara("初", Character.FLAG_INIT_EMPLOY | 32));
         s.Build(S.Trial, 20, 20);
-        Assert.Equal(new object[] { 7 }, s.App.staves_.Cast<object>());
+        Assert.Equal(new[] { s.App.characters_[7] }, s.App.staves_.Cast<Character>());
         Assert.Equal(7, s.Ints[AppData.SAVEI_TALK_CHARA]);
         Assert.Equal((1, 1), (s.Runs(AppData.EVENT_FIRST_STAFF), s.Runs(AppData.EVENT_FIRST_TRIAL_ROOM)));
         s.Build(S.Trial, 23, 20);
