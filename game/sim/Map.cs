@@ -303,6 +303,17 @@ public partial class Map
     public MapChip? GetMapChip(int xi, int yi) =>
         yi >= 0 && yi < height_ && xi >= 0 && xi < width_ ? mapchips_[yi][xi] : null;
 
+    /// <summary>The cell under a map pixel, or its building's anchor when covered; null outside the grid.</summary>
+    public MapChip? GetMapChip(float x, float y) => GetMapChip(x, y, true);
+
+    /// <summary>The cell under a map pixel; its building's anchor only when <paramref name="parent"/> is set.</summary>
+    public MapChip? GetMapChip(float x, float y, bool parent)
+    {
+        int[] c = GetCellLocation(x, y);
+        MapChip? chip = GetMapChip(c[0], c[1]);
+        return parent ? chip?.GetParent() : chip;
+    }
+
     private static ChipModel? ModelOf(int model)
     {
         ChipModel?[] models = AppData.GetInstance().chipModels_;
@@ -700,6 +711,69 @@ public partial class MapChip
     {
         this.xi = xi;
         this.yi = yi;
+    }
+
+    /// <summary>Drawing position: (xi − yi) × 30 and (xi + yi) × 15.</summary>
+    public int drawX_ => (xi - yi) * 30;
+    public int drawY_ => (xi + yi) * 15;
+
+    /// <summary>The model the cell shows: its building's when covered, else its own; null without one.</summary>
+    public ChipModel? GetModel() => ModelOf(building?.model ?? ground);
+
+    /// <summary>The id of the model the cell shows, −1 without one.</summary>
+    public int GetModelId()
+    {
+        int id = building?.model ?? ground;
+        return ModelOf(id) == null ? -1 : id;
+    }
+
+    public int GetModelType() => GetModel()?.type_ ?? -1;
+
+    public int GetFrame() => building?.frame ?? frame_;
+
+    /// <summary>The anchor cell of the covering building, else the cell itself.</summary>
+    public MapChip GetParent() => building?.mapchip ?? this;
+
+    private readonly int[] geteRelationalOffset_tmp = new int[2];
+
+    /// <summary>The cell's {column, row} inside its building's footprint from the top-left cell; (0, 0) alone.</summary>
+    public int[] GeteRelationalOffset()
+    {
+        int[] r = geteRelationalOffset_tmp;
+        r[0] = r[1] = 0;
+        if (building == null) return r;
+        ChipModel? m = ModelOf(building.model);
+        MapChip anchor = building.mapchip;
+        int w = m == null ? 1 : Math.Max(1, m.GetWidthNum(building.frame)), h = m == null ? 1 : Math.Max(1, m.GetHeightNum(building.frame));
+        r[0] = w + xi - anchor.xi - 1;
+        r[1] = h + yi - anchor.yi - 1;
+        return r;
+    }
+
+    /// <summary>The walkable sub-cells of the shown model (3 × 3 per footprint cell, 1 walkable), or null.</summary>
+    public int[][]? GetEvadeMap()
+    {
+        ChipModel? m = GetModel();
+        int frame = GetFrame();
+        if (m == null || frame < 0 || frame >= m.nodeMapTable_.Length) return null;
+        int[]?[]? map = m.nodeMapTable_[frame];
+        if (map == null || map.Length == 0) return null;
+        foreach (int[]? row in map)
+        {
+            if (row == null) return null;
+        }
+        return map!;
+    }
+
+    /// <summary>Whether the map pixel lies on a walkable sub-cell of this cell; true without sub-cell data.</summary>
+    public bool CheckEvadeWalk(int px, int py)
+    {
+        int[][]? e = GetEvadeMap();
+        if (e == null) return true;
+        int[] sub = Human.SubCell(this, px, py);
+        int[] off = GeteRelationalOffset();
+        int r = 3 * off[1] + sub[1], c = 3 * off[0] + sub[0];
+        return r < e.Length && c < e[r].Length && e[r][c] == 1;
     }
 
     /// <summary>The pixel centre of the cell plus an offset, in a buffer shared by every cell.</summary>

@@ -63,6 +63,8 @@ public sealed partial class ShopSim
         audio_ = audio;
         errorLog_ = errorLog;
         sprites_ = sprites;
+        Human.audio_ = audio;
+        Human.windows_ = windows;
     }
 
     /// <summary>Ports for a run without a window; errors kept in memory.</summary>
@@ -422,7 +424,11 @@ public sealed partial class ShopSim
             for (; i >= 0; i--)
             {
                 var p = (Human)app.allHumans_.ElementAt(i)!;
-                if (Human.Update(p, -1)) continue;
+                if (Human.Update(p, -1))
+                {
+                    p.RecordPosition();
+                    continue;
+                }
                 (finished_ ??= new FastVector()).AddElement(p);
             }
         }
