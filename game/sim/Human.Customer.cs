@@ -41,6 +41,7 @@ public partial class Human
         {
             if (!Action()) ReturnExit(true);
         }
+        else if (state_ == STATE_VISIT) VisitAction();
         return true;
     }
 
@@ -88,6 +89,7 @@ public partial class Human
             facilityDesire_ += 100;
             return true;
         }
+        if (facilityDesire_ >= 600 && FreeUseFacility(false)) return true;
         if (sushi != null) return true;
         lastEatenTime_++;
         if (teaCount_ == 0)
