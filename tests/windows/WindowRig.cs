@@ -1,0 +1,112 @@
+using System;
+using System.Collections.Generic;
+using form;
+using main;
+using Tests.app.forms;
+using Tests.model;
+using velmo.common.cfg;
+using velmo.tovin;
+using velmo.tovin.ui;
+using velmo.tovin.util;
+
+namespace Tests.windows;
+
+/// <summary>A form at the bottom of the stack that stands for the game form (id 2) or the title form (id 1).</summary>
+internal sealed class BottomForm : MyFormBase
+{
+    public int updates;
+    public BottomForm(int id) : base(id) { }
+    public override bool Update()
+    {
+        updates++;
+        return base.Update();
+    }
+    public override bool CheckMainWindow() => true;
+}
+
+/// <summary>
+/// Sub-windows over a small game: the model fixture's tables with a new game started, the game's form manager on
+/// the headless backend with a stand-in game form at the bottom, a view of a chosen size and a clock the test moves.
+/// </summary>
+internal sealed class WindowRig : IDisposable
+{
+    public readonly ModelFixture Model;
+    public readonly StackFixture Stack;
+    public readonly FormManager Fm;
+    public readonly BottomForm Bottom;
+    private readonly Func<(int, int)> savedView_ = SubForm.ViewSize;
+    private readonly Func<long> savedClock_ = SubForm.Clock;
+    private readonly Action<AppData> savedSave_ = SubForm.SaveGameAction;
+    private readonly int savedLanguage_ = Config.LANGUAGE;
+
+    public WindowRig(int bottomId = MyFormBase.FORMID_GAME, int width = 240, int height = 240, bool english = false, Action<ModelFixture>? tables = null)
+    {
+        Config.LANGUAGE = english ? 1 : 0;
+        Language.InitStaticFields();
+        Model = new ModelFixture(load: false);
+        tables?.Invoke(Model);
+        Model.Load();
+        App.NewGame(0, "店");
+        Fm = new FormManager();
+        Stack = new StackFixture(20, Fm);
+        AppData.canvas_ = Canvas.GetInstance();
+        SubForm.ViewSize = () => (width, height);
+        SubForm.Clock = () => Stack.now;
+        Bottom = new BottomForm(bottomId);
+        if (bottomId == MyFormBase.FORMID_GAME) App.frmGame_ = Bottom;
+        Stack.Start(Bottom);
+        Stack.Frame();
+    }
+
+    public AppData App => Model.App;
+
+    public int[] Ints => App.save_!.ints!;
+
+    /// <summary>Pushes a window above the top form and runs the frame that initialises it.</summary>
+    public SubForm Open(SubForm w)
+    {
+        Fm.Push(w);
+        Stack.Frame();
+        return w;
+    }
+
+    public void Frame(int n = 1)
+    {
+        for (int i = 0; i < n; i++) Stack.Frame();
+    }
+
+    /// <summary>Presses a key for one update and runs that frame.</summary>
+    public void Press(int key)
+    {
+        Canvas.GetInstance().KeyClick(key);
+        Stack.Frame();
+    }
+
+    public void Select() => Press(Canvas.KEY_SELECT);
+
+    /// <summary>The right soft key: "戻る" on most windows.</summary>
+    public void Back() => Press(Canvas.KEY_SOFT2);
+
+    public FormBase? Top => Fm.GetTopForm();
+
+    public bool IsOpen(FormBase f) => Fm.GetFormIndex(f) >= 0;
+
+    public List<SubForm> SubForms()
+    {
+        var list = new List<SubForm>();
+        for (int i = 0; i < Fm.GetFormsNum(); i++) if (Fm.GetForm(i) is SubForm s) list.Add(s);
+        return list;
+    }
+
+    public void Dispose()
+    {
+        SubForm.ViewSize = savedView_;
+        SubForm.Clock = savedClock_;
+        SubForm.SaveGameAction = savedSave_;
+        AppData.canvas_ = null;
+        Stack.Dispose();
+        Model.Dispose();
+        Config.LANGUAGE = savedLanguage_;
+        Language.InitStaticFields();
+    }
+}
