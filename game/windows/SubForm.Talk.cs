@@ -122,7 +122,8 @@ public partial class SubForm
     private bool UpdateTalk()
     {
         TextLayout? t = textLay_;
-        t?.Frame();
+        // A page once whole stays whole: the typing is not stepped again after it has ended.
+        if (t != null && !t.IsEnd()) t.Frame();
         if (!SelectPressed()) return false;
         if (t != null && !t.IsEnd())
         {

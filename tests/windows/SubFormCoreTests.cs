@@ -92,16 +92,27 @@ public class SubFormCoreTests
     public void AWaitOfThreeIgnoresTwoUpdatesAndReactsInTheThird()
     {
         using var rig = new WindowRig();
-        SubForm d = SubForm.MakeDialog("待つ");
+        SubForm d = rig.Open(SubForm.MakeDialog("待つ"));
         d.wait_ = 3;
-        rig.Open(d);
-        rig.Select();
-        rig.Select();
-        Assert.True(rig.IsOpen(d));
+        Canvas.GetInstance().KeyClick(Canvas.KEY_SELECT);
+        Canvas.GetInstance().DecideKeyState();
+        d.Update();
+        d.Update();
         Assert.Equal(-1, d.result_);
-        rig.Frame();
-        rig.Select();
-        Assert.False(rig.IsOpen(d));
+        Assert.Equal(1, d.wait_);
+        d.Update();
+        Assert.Equal(0, d.result_);
+    }
+
+    [Fact]
+    public void AWaitOfOneReactsInTheFirstUpdate()
+    {
+        using var rig = new WindowRig();
+        SubForm d = rig.Open(SubForm.MakeDialog("待つ"));
+        d.wait_ = 1;
+        Canvas.GetInstance().KeyClick(Canvas.KEY_SELECT);
+        Canvas.GetInstance().DecideKeyState();
+        d.Update();
         Assert.Equal(0, d.result_);
     }
 

@@ -50,12 +50,16 @@ internal sealed class WindowRig : IDisposable
         Fm = new FormManager();
         Stack = new StackFixture(20, Fm);
         AppData.canvas_ = Canvas.GetInstance();
+        // Keys of an earlier test are let go, so that the first press here is a new one.
+        Canvas.GetInstance().ClearKeyBuffer();
+        Canvas.GetInstance().DecideKeyState();
+        Canvas.GetInstance().DecideKeyState();
         SubForm.ViewSize = () => (width, height);
         SubForm.Clock = () => Stack.now;
         Bottom = new BottomForm(bottomId);
         if (bottomId == MyFormBase.FORMID_GAME) App.frmGame_ = Bottom;
         Stack.Start(Bottom);
-        Stack.Frame();
+        OneFrame();
     }
 
     public AppData App => Model.App;
@@ -66,20 +70,37 @@ internal sealed class WindowRig : IDisposable
     public SubForm Open(SubForm w)
     {
         Fm.Push(w);
-        Stack.Frame();
+        OneFrame();
         return w;
     }
 
     public void Frame(int n = 1)
     {
-        for (int i = 0; i < n; i++) Stack.Frame();
+        for (int i = 0; i < n; i++) OneFrame();
     }
 
-    /// <summary>Presses a key for one update and runs that frame.</summary>
+    /// <summary>The texts the last frame drew, in drawing order.</summary>
+    public readonly List<string> Texts = new();
+
+    /// <summary>One frame: the update half, then every form drawn into a picture whose strings are kept.</summary>
+    private void OneFrame()
+    {
+        Stack.now += 50;
+        Fm.Execute();
+        Graphics g = Tests.draw.Draw.OnImage(480, 480);
+        Fm.Draw(g);
+        Fm.OnDraw();
+        Image target = g.GetRenderImage()!;
+        Texts.Clear();
+        for (int i = 0; i < target.textRenderTasksNum_; i++) Texts.Add(target.textRenderTasks_[i].Text);
+    }
+
+    /// <summary>Presses a key for one update, runs that frame and one more with the key released.</summary>
     public void Press(int key)
     {
         Canvas.GetInstance().KeyClick(key);
-        Stack.Frame();
+        OneFrame();
+        OneFrame();
     }
 
     public void Select() => Press(Canvas.KEY_SELECT);
