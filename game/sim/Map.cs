@@ -232,10 +232,9 @@ public partial class Map
         }
         int w = Math.Max(1, m.GetWidthNum(frame)), h = Math.Max(1, m.GetHeightNum(frame));
         if (xi - w + 1 < 0 || yi - h + 1 < 0) throw new ArgumentOutOfRangeException(nameof(xi), "model " + buildId + " at (" + xi + ", " + yi + ") leaves the map");
-        var b = new Building { model = buildId, mapchip = chip, frame = frame, wait = skipConstruction ? 0 : m.buildWait_, buildMaxWait_ = m.buildWait_ };
-        if (m.type_ == ChipModel.TYPE_LANE) b.lane = new Lane { building = b };
-        int slots = m.type_ == ChipModel.TYPE_KITCHEN && m.data_.Length > 0 ? Math.Max(0, m.data_[0]) : 0;
-        b.sushi = new Sushi?[slots];
+        var b = new Building(xi, yi);
+        b.SetModelId(buildId, frame);
+        b.buildWait_ = b.buildMaxWait_ = m.buildWait_;
         b.mapchips_ = new MapChip[w * h];
         int k = 0;
         for (int y = yi - h + 1; y <= yi; y++)
@@ -249,7 +248,13 @@ public partial class Map
             }
         }
         buildings_.AddElement(b);
+        UpdateBuildingList(b);
         if (!loading_) Setup();
+        if (skipConstruction || b.buildWait_ == 0)
+        {
+            b.buildWait_ = 0;
+            b.BuildEnd(skipConstruction);
+        }
         return chip;
     }
 
@@ -265,14 +270,17 @@ public partial class Map
         }
         else
         {
+            int model = b.model, doorFrame = b.frame_;
+            MapChip[] cells = b.Cells();
+            b.DestructEnd();
             buildings_.RemoveElement(b);
-            foreach (MapChip c in b.Cells())
+            foreach (MapChip c in cells)
             {
-                c.DestructEnd();
-                if (b.model == AppData.CHIP_ENTRANCE0)
+                if (c.building == b) c.DestructEnd();
+                if (model == AppData.CHIP_ENTRANCE0)
                 {
                     c.ground = CHIP_WALL;
-                    c.frame_ = b.frame == 0 ? 1 : 0;
+                    c.frame_ = doorFrame == 0 ? 1 : 0;
                 }
                 else if (notEmpty && c.ground == 0) c.ground = CHIP_GROUND;
             }
@@ -284,19 +292,27 @@ public partial class Map
     public Building AddBuilding(int model, int xi, int yi, int frame)
     {
         MapChip chip = GetMapChip(xi, yi) ?? throw new ArgumentOutOfRangeException(nameof(xi), "cell (" + xi + ", " + yi + ") is off the map");
-        var b = new Building { model = model, mapchip = chip, frame = frame };
+        var b = new Building(xi, yi);
+        b.SetModelId(model, frame);
         b.mapchips_ = new[] { chip };
         chip.building = b;
-        ChipModel? m = ModelOf(model);
-        if (m != null && m.type_ == ChipModel.TYPE_LANE) b.lane = new Lane { building = b };
-        int slots = m != null && m.type_ == ChipModel.TYPE_KITCHEN && m.data_.Length > 0 ? Math.Max(0, m.data_[0]) : 0;
-        b.sushi = new Sushi?[slots];
         buildings_.AddElement(b);
         return b;
     }
 
     public MapChip? GetMapChip(int xi, int yi) =>
         yi >= 0 && yi < height_ && xi >= 0 && xi < width_ ? mapchips_[yi][xi] : null;
+
+    /// <summary>The cell under a map pixel, or its building's anchor when covered; null outside the grid.</summary>
+    public MapChip? GetMapChip(float x, float y) => GetMapChip(x, y, true);
+
+    /// <summary>The cell under a map pixel; its building's anchor only when <paramref name="parent"/> is set.</summary>
+    public MapChip? GetMapChip(float x, float y, bool parent)
+    {
+        int[] c = GetCellLocation(x, y);
+        MapChip? chip = GetMapChip(c[0], c[1]);
+        return parent ? chip?.GetParent() : chip;
+    }
 
     private static ChipModel? ModelOf(int model)
     {
@@ -403,6 +419,7 @@ public partial class Map
         UpdateNeighborRouteCost();
         UpdateViewRange();
         UpdateEntryPoint();
+        SetupBuildings();
     }
 
     /// <summary>Cached answers of <see cref="GetMapChips"/> by flag.</summary>
@@ -604,7 +621,7 @@ public partial class Map
 }
 
 /// <summary>One cell of the map.</summary>
-public class MapChip
+public partial class MapChip
 {
     public readonly int xi, yi;
     public int ground;
@@ -707,6 +724,69 @@ public class MapChip
     {
         this.xi = xi;
         this.yi = yi;
+    }
+
+    /// <summary>Drawing position: (xi − yi) × 30 and (xi + yi) × 15.</summary>
+    public int drawX_ => (xi - yi) * 30;
+    public int drawY_ => (xi + yi) * 15;
+
+    /// <summary>The model the cell shows: its building's when covered, else its own; null without one.</summary>
+    public ChipModel? GetModel() => ModelOf(building?.model ?? ground);
+
+    /// <summary>The id of the model the cell shows, −1 without one.</summary>
+    public int GetModelId()
+    {
+        int id = building?.model ?? ground;
+        return ModelOf(id) == null ? -1 : id;
+    }
+
+    public int GetModelType() => GetModel()?.type_ ?? -1;
+
+    public int GetFrame() => building?.frame ?? frame_;
+
+    /// <summary>The anchor cell of the covering building, else the cell itself.</summary>
+    public MapChip GetParent() => building?.mapchip ?? this;
+
+    private readonly int[] geteRelationalOffset_tmp = new int[2];
+
+    /// <summary>The cell's {column, row} inside its building's footprint from the top-left cell; (0, 0) alone.</summary>
+    public int[] GeteRelationalOffset()
+    {
+        int[] r = geteRelationalOffset_tmp;
+        r[0] = r[1] = 0;
+        if (building == null) return r;
+        ChipModel? m = ModelOf(building.model);
+        MapChip anchor = building.mapchip;
+        int w = m == null ? 1 : Math.Max(1, m.GetWidthNum(building.frame)), h = m == null ? 1 : Math.Max(1, m.GetHeightNum(building.frame));
+        r[0] = w + xi - anchor.xi - 1;
+        r[1] = h + yi - anchor.yi - 1;
+        return r;
+    }
+
+    /// <summary>The walkable sub-cells of the shown model (3 × 3 per footprint cell, 1 walkable), or null.</summary>
+    public int[][]? GetEvadeMap()
+    {
+        ChipModel? m = GetModel();
+        int frame = GetFrame();
+        if (m == null || frame < 0 || frame >= m.nodeMapTable_.Length) return null;
+        int[]?[]? map = m.nodeMapTable_[frame];
+        if (map == null || map.Length == 0) return null;
+        foreach (int[]? row in map)
+        {
+            if (row == null) return null;
+        }
+        return map!;
+    }
+
+    /// <summary>Whether the map pixel lies on a walkable sub-cell of this cell; true without sub-cell data.</summary>
+    public bool CheckEvadeWalk(int px, int py)
+    {
+        int[][]? e = GetEvadeMap();
+        if (e == null) return true;
+        int[] sub = Human.SubCell(this, px, py);
+        int[] off = GeteRelationalOffset();
+        int r = 3 * off[1] + sub[1], c = 3 * off[0] + sub[0];
+        return r < e.Length && c < e[r].Length && e[r][c] == 1;
     }
 
     /// <summary>The pixel centre of the cell plus an offset, in a buffer shared by every cell.</summary>

@@ -63,6 +63,8 @@ public sealed partial class ShopSim
         audio_ = audio;
         errorLog_ = errorLog;
         sprites_ = sprites;
+        Human.audio_ = audio;
+        Human.windows_ = windows;
     }
 
     /// <summary>Ports for a run without a window; errors kept in memory.</summary>
@@ -170,7 +172,7 @@ public sealed partial class ShopSim
                 if (recipe.newNoticeWait_ >= 1) recipe.newNoticeWait_--;
             }
         }
-        if (ints[AppData.SAVEI_UPDATE_CHAIR_WAIT] >= 1 && --ints[AppData.SAVEI_UPDATE_CHAIR_WAIT] == 0) updateAllChair_?.Invoke();
+        if (ints[AppData.SAVEI_UPDATE_CHAIR_WAIT] >= 1 && --ints[AppData.SAVEI_UPDATE_CHAIR_WAIT] == 0) UpdateAllChair();
         Map.EntryPoint[]? entries = app.map_?.entryPoint_;
         if (entries != null)
         {
@@ -422,7 +424,11 @@ public sealed partial class ShopSim
             for (; i >= 0; i--)
             {
                 var p = (Human)app.allHumans_.ElementAt(i)!;
-                if (Human.Update(p, -1)) continue;
+                if (Human.Update(p, -1))
+                {
+                    p.RecordPosition();
+                    continue;
+                }
                 (finished_ ??= new FastVector()).AddElement(p);
             }
         }
@@ -468,12 +474,20 @@ public sealed partial class ShopSim
             if (tmpHumanCount_ == tmpHumans_.Length) Array.Resize(ref tmpHumans_, tmpHumans_.Length + 5);
             tmpHumans_[tmpHumanCount_++] = p;
         }
+        Building.loopCounter_ = view_.Frame;
+        Building.errorLog_ = errorLog_;
+        if (app.map_ != null && app.map_.UpdateBuildings(tmpHumans_, tmpHumanCount_, errorLog_)) view_.ResetOffscreen();
         Array.Clear(tmpHumans_, 0, tmpHumanCount_);
         tmpHumanCount_ = 0;
     }
 
     /// <summary>The invalidated buildings are done with.</summary>
-    public void Tail() { }
+    public void Tail()
+    {
+        Map? map = App.map_;
+        if (map == null) return;
+        if (map.RefreshInvalidBuildings()) UpdateAllChair();
+    }
 
     // ---- the street ----
 
