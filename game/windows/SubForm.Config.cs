@@ -121,20 +121,20 @@ public partial class SubForm
                 g.SetColor(COLOR_CONFIG_SELECT);
                 g.FillRect(l + 9, y - 1, w, 14);
             }
-            GameView.AddTouch(g, GameView.ID_KEYDOWN, -120, y - 6, l + 160, 24, GameView.VALUE_SELECT | row);
+            Touch(g, GameView.ID_KEYDOWN, -120, y - 6, l + 160, 24, GameView.VALUE_SELECT | row);
             g.SetColor(COLOR_VALUE);
             g.DrawString(CONFIG_NAMES[row], l + 10, y, Graphics.ANCHOR_LEFT | Graphics.ANCHOR_TOP);
             if (row == CONFIG_BGM || row == CONFIG_SE)
             {
                 int value = GetTouchValue(CONFIG_VALUES[row], 0);
                 g.DrawString(value.ToString(System.Globalization.CultureInfo.InvariantCulture) + "\b", l + 63, y, Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_TOP);
-                GameView.AddTouch(g, GameView.ID_MINUS, l + 40, y - 6, 55, 24, GameView.VALUE_SELECT | row,
+                Touch(g, GameView.ID_MINUS, l + 40, y - 6, 55, 24, GameView.VALUE_SELECT | row,
                     TouchOption.Create().ExtendValues(GameView.VALUE_KEY | GameView.KEYID_LEFT));
-                GameView.AddTouch(g, GameView.ID_PLUS, rr - 35, y - 6, 240, 24, GameView.VALUE_SELECT | row,
+                Touch(g, GameView.ID_PLUS, rr - 35, y - 6, 240, 24, GameView.VALUE_SELECT | row,
                     TouchOption.Create().ExtendValues(GameView.VALUE_KEY | GameView.KEYID_RIGHT));
                 int span = rr - l - 140;
                 DrawLevelBar(g, l + 100, y + 6, span, value);
-                GameView.AddTouch(g, GameView.ID_TRACKBAR, l + 100, y - 6, span, 24, CONFIG_VALUES[row],
+                Touch(g, GameView.ID_TRACKBAR, l + 100, y - 6, span, 24, CONFIG_VALUES[row],
                     TouchOption.Drag(g.GetOriginX() + l + 100, g.GetOriginY() + y - 6, span, 24, 6, 1, TouchOption.FLAG_MAX_PRIORITY)
                         .ExtendValues(GameView.VALUE_SELECT | row));
                 continue;
@@ -155,8 +155,8 @@ public partial class SubForm
                 if (grey) continue;
                 int stored = ConfigStored(row, j) & 0xFFFF;
                 var opt = TouchOption.Create().ExtendValues(GameView.VALUE_SELECT | row);
-                if (j == 0) GameView.AddTouch(g, GameView.ID_KEYDOWN, l + 40, y - 6, colRight - l - 38, 24, CONFIG_VALUES[row] | stored, opt);
-                else GameView.AddTouch(g, GameView.ID_KEYDOWN, colLeft - 2, y - 6, 240, 24, CONFIG_VALUES[row] | stored, opt);
+                if (j == 0) Touch(g, GameView.ID_KEYDOWN, l + 40, y - 6, colRight - l - 38, 24, CONFIG_VALUES[row] | stored, opt);
+                else Touch(g, GameView.ID_KEYDOWN, colLeft - 2, y - 6, 240, 24, CONFIG_VALUES[row] | stored, opt);
             }
             DrawSmallArrow(g, l + 68 - d, y + 7, true);
             DrawSmallArrow(g, rr - 15 + d, y + 7, false);

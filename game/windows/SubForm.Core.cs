@@ -736,15 +736,32 @@ public partial class SubForm : MyFormBase
     {
         TouchOption opt = TouchOption.Create();
         opt.args = new[] { num, showMax, selectValueType };
-        GameView.AddTouch(g, GameView.ID_VSCROLLBAR, wnd[WNDRET_BOX_RIGHT] + 2, wnd[WNDRET_BOX_TOP] + 1, 3,
+        Touch(g, GameView.ID_VSCROLLBAR, wnd[WNDRET_BOX_RIGHT] + 2, wnd[WNDRET_BOX_TOP] + 1, 3,
             expand + wnd[WNDRET_BOX_BOTTOM] - wnd[WNDRET_BOX_TOP] - 2, GameView.VALUE_SCROLL, opt);
     }
 
     public void DrawScroll(Graphics g, int[] wnd, int num, int showMax, int expand, int value, int selectValueType) =>
         DrawScroll(g, wnd, num, showMax, expand, selectValueType);
 
+    // Touch areas go to the game view; where none exists (a run without a screen) nothing is registered.
+
+    protected static void Touch(int id, int value, TouchOption? opt)
+    {
+        if (GameView.Existing != null) GameView.AddTouch(id, value, opt);
+    }
+
+    protected static void Touch(Graphics g, int id, int x, int y, int w, int h, int value, TouchOption? opt = null)
+    {
+        if (GameView.Existing != null) GameView.AddTouch(g, id, x, y, w, h, value, opt);
+    }
+
+    protected static void Arrow(Graphics g, int id, int x, int y, int frame, int value, TouchOption? opt)
+    {
+        if (GameView.Existing != null) GameView.AddArrow(g, id, x, y, frame, value, opt);
+    }
+
     /// <summary>A touch area over the whole view behind a window: touching outside it presses soft key 2 ("戻る").</summary>
-    protected static void AddBackgroundTouch() => GameView.AddTouch(GameView.ID_KEYCLICK, Canvas.KEYID_SOFT2, null);
+    protected static void AddBackgroundTouch() => Touch(GameView.ID_KEYCLICK, Canvas.KEYID_SOFT2, null);
 
     // ---- command helpers ------------------------------------------------------------------------------------
 

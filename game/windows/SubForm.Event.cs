@@ -187,7 +187,7 @@ public partial class SubForm
             g.ClearClip();
         }
         if (frame_ >= 17) DrawCursor(g, 203, 201, false);
-        GameView.AddTouch(GameView.ID_DLGCMD, 0, null);
+        Touch(GameView.ID_DLGCMD, 0, null);
     }
 
     private static readonly int[][] EVENT_SKY =
@@ -251,7 +251,7 @@ public partial class SubForm
         g.SetClip(r[WNDRET_BOX_LEFT] + 1, top + 1, r[WNDRET_BOX_WIDTH] - 2, r[WNDRET_BOX_HEIGHT] - 2);
         textLay_?.Draw(g, 47, top + 9, page_ * 108);
         g.ClearClip();
-        GameView.AddTouch(GameView.ID_DLGCMD, 0, TouchOption.Create(TouchOption.FLAG_MIN_PRIORITY));
+        Touch(GameView.ID_DLGCMD, 0, TouchOption.Create(TouchOption.FLAG_MIN_PRIORITY));
     }
 
     // ---- notes ----------------------------------------------------------------------------------------------
@@ -276,6 +276,6 @@ public partial class SubForm
         TextLayout.Draw(g, Shown(t.Length > 1 ? t[1] : ""), r[WNDRET_BOX_LEFT] + 10, r[WNDRET_BOX_TOP] + 10, r[WNDRET_BOX_WIDTH] - 20,
             r[WNDRET_BOX_HEIGHT] - 20, COLOR_TALK, 4, Graphics.ANCHOR_LEFT | Graphics.ANCHOR_TOP);
         DrawCommand(g, "了解", 120, r[WNDRET_BOX_BOTTOM] + 4, Graphics.ANCHOR_CENTER | Graphics.ANCHOR_TOP, true, 10, true);
-        GameView.AddTouch(GameView.ID_DLGCMD, 0, null);
+        Touch(GameView.ID_DLGCMD, 0, null);
     }
 }

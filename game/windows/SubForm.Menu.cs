@@ -453,7 +453,7 @@ public partial class SubForm
                     else DrawCursor(g, dx - 2, ry + 13, true);
                 }
             }
-            GameView.AddTouch(g, type_ == TYPE_MAIN_MENU ? GameView.ID_MAINMENU : GameView.ID_SUBMENU, dx, ry, w, p, GameView.VALUE_SELECT | i);
+            Touch(g, type_ == TYPE_MAIN_MENU ? GameView.ID_MAINMENU : GameView.ID_SUBMENU, dx, ry, w, p, GameView.VALUE_SELECT | i);
         }
     }
 

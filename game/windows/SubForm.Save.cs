@@ -108,8 +108,8 @@ public partial class SubForm
         DrawGameWindow(g, 180 + w, 180, 0, LT("遊び方 ") + (page_ + 1) + "/" + pages.Length);
         if (pages.Length > 1)
         {
-            GameView.AddArrow(g, GameView.ID_DLGPAGE, 44 - d - h, 37, 3, GameView.KEYID_LEFT, null);
-            GameView.AddArrow(g, GameView.ID_DLGPAGE, 193 + h + d, 37, 1, GameView.KEYID_RIGHT, null);
+            Arrow(g, GameView.ID_DLGPAGE, 44 - d - h, 37, 3, GameView.KEYID_LEFT, null);
+            Arrow(g, GameView.ID_DLGPAGE, 193 + h + d, 37, 1, GameView.KEYID_RIGHT, null);
         }
         DrawBox(g, 37 - h, 55, 203 + h, 202);
         if (page_ < pages.Length - 1 || pages.Length == 1) textLay_?.Draw(g, 48 - h, 70);
@@ -119,6 +119,6 @@ public partial class SubForm
             g.DrawString("このゲームについて", 120, 70, Graphics.ANCHOR_CENTER | Graphics.ANCHOR_TOP);
             g.DrawString(LT("ロタモベイ"), 120, 162, Graphics.ANCHOR_CENTER | Graphics.ANCHOR_TOP);
         }
-        GameView.AddTouch(GameView.ID_DLGCMD, 0, velmo.tovin.surface.TouchOption.Create(velmo.tovin.surface.TouchOption.FLAG_MIN_PRIORITY));
+        Touch(GameView.ID_DLGCMD, 0, velmo.tovin.surface.TouchOption.Create(velmo.tovin.surface.TouchOption.FLAG_MIN_PRIORITY));
     }
 }

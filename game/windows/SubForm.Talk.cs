@@ -168,7 +168,7 @@ public partial class SubForm
         g.SetColor(COLOR_TALK);
         g.DrawString(c?.name_ ?? "", 104, 166, Graphics.ANCHOR_CENTER | Graphics.ANCHOR_TOP);
         DrawSpeaker?.Invoke(g, 186, 179, humanCharaIndex_, loopCounter_);
-        GameView.AddTouch(GameView.ID_DLGCMD, 0, null);
+        Touch(GameView.ID_DLGCMD, 0, null);
     }
 
     /// <summary>Draws the speaker's figure (g, x, y, character, frame counter); the game screen installs it.</summary>
@@ -221,9 +221,9 @@ public partial class SubForm
             }
             g.SetColor(COLOR_BUTTON_TEXT);
             g.DrawString(buttons[j], cx, y + 2, Graphics.ANCHOR_CENTER | Graphics.ANCHOR_TOP);
-            if (n > 1) GameView.AddTouch(g, GameView.ID_DLGCMD, cx - u / 2 - 5, y + 1, u + 10, 14, GameView.VALUE_SELECT | j);
+            if (n > 1) Touch(g, GameView.ID_DLGCMD, cx - u / 2 - 5, y + 1, u + 10, 14, GameView.VALUE_SELECT | j);
         }
-        if (n == 1) GameView.AddTouch(GameView.ID_DLGCMD, 0, null);
+        if (n == 1) Touch(GameView.ID_DLGCMD, 0, null);
     }
 
     // ---- wait ---------------------------------------------------------------------------------------------------

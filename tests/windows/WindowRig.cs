@@ -37,10 +37,13 @@ internal sealed class WindowRig : IDisposable
     private readonly Func<(int, int)> savedView_ = SubForm.ViewSize;
     private readonly Func<long> savedClock_ = SubForm.Clock;
     private readonly Action<AppData> savedSave_ = SubForm.SaveGameAction;
-    private readonly int savedLanguage_ = Config.LANGUAGE;
+    private readonly List<(System.Reflection.FieldInfo field, object? value)> config_ = new();
 
     public WindowRig(int bottomId = MyFormBase.FORMID_GAME, int width = 240, int height = 240, bool english = false, Action<ModelFixture>? tables = null)
     {
+        // The whole configuration is put back afterwards, as the game's start changes some of it.
+        foreach (var f in typeof(Config).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static))
+            if (!f.IsLiteral && !f.IsInitOnly) config_.Add((f, f.GetValue(null)));
         Config.LANGUAGE = english ? 1 : 0;
         Language.InitStaticFields();
         Model = new ModelFixture(load: false);
@@ -127,7 +130,9 @@ internal sealed class WindowRig : IDisposable
         AppData.canvas_ = null;
         Stack.Dispose();
         Model.Dispose();
-        Config.LANGUAGE = savedLanguage_;
+        foreach (var (field, value) in config_) field.SetValue(null, value);
+        // The forms' start made the game view; later tests begin without one, as the game does.
+        typeof(surface.GameView).GetField("instance_", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)?.SetValue(null, null);
         Language.InitStaticFields();
     }
 }
