@@ -7,8 +7,6 @@ namespace main;
 // The open orders kept in the save.
 public partial class AppData
 {
-    public const int ORDER_CUSTOMER = 0, ORDER_COOK = 1, ORDER_SUSHI = 2;
-
     /// <summary>From this save version on, the order queue's count is 32-bit; older saves keep their one-byte count.</summary>
     public const int SAVEDATA_VERSION_ORDER_COUNT32 = 2;
 
