@@ -224,6 +224,7 @@ public sealed partial class ShopSim
         if (windows_.IsWindowOpen) return true;
         KitchenReminder();
         errLine_ = 133;
+        if (UpdateTrial() is bool trialResult) return trialResult;
         ControlPeople();
         errLine_ = 134;
         UpdatePeople();
@@ -511,8 +512,8 @@ public sealed partial class ShopSim
         if (map == null || map.modelTypeTable_.Length <= ChipModel.TYPE_KITCHEN) return;
         foreach (object o in map.modelTypeTable_[ChipModel.TYPE_KITCHEN])
         {
-            var b = (Building)o;
-            if (b.buildWait_ <= 0 && b.human_ == null) b.SetFukidashi(AppData.FUKIDASHI_COOK_NOTHING, 40);
+            var k = (Building)o;
+            if (k.buildWait_ <= 0 && k.human_ == null) k.SetFukidashi(AppData.FUKIDASHI_COOK_NOTHING, 40);
         }
     }
 
@@ -529,7 +530,6 @@ public sealed partial class ShopSim
         {
             Fault("human.control[" + i + "]でｴﾗｰが発生", i, e);
         }
-
     }
 
     /// <summary>Every person from the last to the first acts; the finished ones are gathered.</summary>
