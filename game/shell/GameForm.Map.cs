@@ -106,7 +106,8 @@ public partial class GameForm
         {
             int n = layer[ChipModel.DLAY_DEPTH];
             int brightness = alpha;
-            if (m.Check(ChipModel.FLAG_LOWEST))
+            // Ground models lie under everything that stands on them, also when their table lacks the lowest flag.
+            if (m.Check(ChipModel.FLAG_LOWEST) || m.Check(ChipModel.FLAG_GROUND))
             {
                 n -= 100000;
                 if (frontClips == null) bits = 1;

@@ -183,8 +183,12 @@ public partial class GameForm : MyFormBase
         resetOffscreen_ = true;
         a.frmGame_ = this;
         MyFormBase.ResetOffscreen = ResetOffscreen;
+        afterInit_?.Invoke(this);
         return true;
     }
+
+    /// <summary>Runs at the end of <see cref="Init"/>; the developer's shortcut zooms out with it.</summary>
+    public Action<GameForm>? afterInit_;
 
     /// <summary>Set by tests that run the form without a window: no offscreen target is made.</summary>
     internal static bool headless_;
