@@ -123,6 +123,13 @@ public partial class GameForm : MyFormBase
 
     public GameForm() : base(FORMID_GAME) { }
 
+    /// <summary>The windows and boxes of every form are drawn with the game's own window art from now on.</summary>
+    public static void InstallPainters()
+    {
+        MyFormBase.WindowPainter = (g, width, height, top, title) => AppData.GetInstance().DrawWindow(g, width, height, top, title);
+        MyFormBase.BoxPainter = (g, left, top, right, bottom) => AppData.GetInstance().DrawBox(g, left, top, right, bottom);
+    }
+
     private AppData Apdat => apdat_ ?? AppData.GetInstance();
     private int[] Ints => Apdat.save_!.ints!;
 
