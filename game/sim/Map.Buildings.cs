@@ -43,7 +43,7 @@ public partial class Map
     }
 
     /// <summary>
-    /// The buildings' share of the setup: kitchen comfort, every building's comfort with its balloons cleared,
+    /// The buildings' share of the setup: kitchen comfort, every building's comfort,
     /// the update list, the lane chains and the seat distances.
     /// </summary>
     public void SetupBuildings()
@@ -53,12 +53,14 @@ public partial class Map
         {
             foreach (object o in modelTypeTable_[ChipModel.TYPE_KITCHEN]) ((Building)o).kitchenComfortable_ = ((Building)o).GetKitchenComfortable();
         }
+        // The balloons are kept: a building read from a save has none, and the placements that rebuild the
+        // tables on a running map must not wipe the notices they just raised.
         foreach (object o in buildings_)
         {
             var b = (Building)o;
+            // The counter test looks at the neighbouring cell, so the layout change may have changed it.
+            b.counterInfo_ = null;
             b.UpdateAroundInfluence(true);
-            b.fukidashiNo_ = -1;
-            b.drawFukidashiNo_ = -1;
         }
         invalidBuildings_.RemoveAllElements();
         updateBuildings_ = new FastVector();

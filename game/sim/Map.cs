@@ -228,6 +228,7 @@ public partial class Map
             if (chip.building != null) Destruct(chip, false);
             chip.ground = buildId < 0 ? 0 : buildId;
             chip.frame_ = frame;
+            chip.BuildEnd(false);
             return chip;
         }
         int w = Math.Max(1, m.GetWidthNum(frame)), h = Math.Max(1, m.GetHeightNum(frame));
@@ -254,7 +255,9 @@ public partial class Map
         {
             b.buildWait_ = 0;
             b.BuildEnd(skipConstruction);
+            foreach (MapChip c in b.Cells()) c.BuildEnd(skipConstruction);
         }
+        if (!loading_) UpdateCounterTable(xi - w, yi - h, w + 2, h + 2);
         return chip;
     }
 
@@ -263,6 +266,7 @@ public partial class Map
     {
         if (chip == null) return;
         Building? b = chip.building;
+        int[] area = { chip.xi - 1, chip.yi - 1, 3, 3 };
         if (b == null)
         {
             chip.DestructEnd();
@@ -272,6 +276,8 @@ public partial class Map
         {
             int model = b.model, doorFrame = b.frame_;
             MapChip[] cells = b.Cells();
+            int bw = b.GetWidthNum(), bh = b.GetHeightNum();
+            area = new[] { b.mapchip_.xi - bw, b.mapchip_.yi - bh, bw + 2, bh + 2 };
             b.DestructEnd();
             buildings_.RemoveElement(b);
             foreach (MapChip c in cells)
@@ -285,7 +291,9 @@ public partial class Map
                 else if (notEmpty && c.ground == 0) c.ground = CHIP_GROUND;
             }
         }
-        if (!loading_) Setup();
+        if (loading_) return;
+        Setup();
+        UpdateCounterTable(area[0], area[1], area[2], area[3]);
     }
 
     /// <summary>Places a building of the model on the cell; the simulation's build operation goes through here.</summary>
@@ -335,21 +343,7 @@ public partial class Map
             }
         }
         StreamUtil.WriteInt(os, buildings_.Size());
-        foreach (object o in buildings_)
-        {
-            var b = (Building)o;
-            StreamUtil.WriteInt(os, b.model);
-            StreamUtil.WriteShort(os, (short)b.mapchip.xi);
-            StreamUtil.WriteShort(os, (short)b.mapchip.yi);
-            StreamUtil.WriteInt(os, b.frame);
-            StreamUtil.WriteInt(os, b.wait);
-            StreamUtil.WriteInt(os, b.sushi.Length);
-            foreach (Sushi? s in b.sushi) Sushi.Serialize(os, s);
-            StreamUtil.WriteBoolean(os, b.lane != null);
-            if (b.lane == null) continue;
-            StreamUtil.WriteInt(os, b.lane.sushi.Size());
-            foreach (object p in b.lane.sushi) Sushi.Serialize(os, (Sushi)p);
-        }
+        foreach (object o in buildings_) ((Building)o).Serialize(os);
     }
 
     /// <summary>Reads cells and buildings over a map read by <see cref="LoadMap"/>.</summary>
@@ -369,57 +363,50 @@ public partial class Map
             }
         }
         buildings_ = new FastVector();
+        updateBuildings_ = new FastVector();
+        invalidBuildings_ = new FastVector();
+        deserializeHumans_ = new FastVector();
         int n = SaveCheck.Count(stream, StreamUtil.ReadInt(stream), 17);
-        int models = AppData.GetInstance().chipModels_.Length;
-        for (int i = 0; i < n; i++)
+        loading_ = true;
+        try
         {
-            int model = SaveCheck.Index(StreamUtil.ReadInt(stream), models, "model");
-            int x = StreamUtil.ReadShort(stream);
-            int y = StreamUtil.ReadShort(stream);
-            if (GetMapChip(x, y) == null) throw new IOException("building cell (" + x + ", " + y + ") is off the map");
-            Building b = AddBuilding(model, x, y, StreamUtil.ReadInt(stream));
-            b.wait = StreamUtil.ReadInt(stream);
-            int slots = SaveCheck.Count(stream, StreamUtil.ReadInt(stream), 1);
-            b.sushi = new Sushi?[slots];
-            for (int k = 0; k < slots; k++) b.sushi[k] = Sushi.Deserialize(stream, null);
-            bool hasLane = StreamUtil.ReadBoolean(stream);
-            b.lane = hasLane ? new Lane { building = b } : null;
-            if (b.lane == null) continue;
-            int plates = SaveCheck.Count(stream, StreamUtil.ReadInt(stream), 1);
-            for (int k = 0; k < plates; k++)
+            for (int i = 0; i < n; i++)
             {
-                Sushi? s = Sushi.Deserialize(stream, b.lane);
-                if (s != null) b.lane.sushi.AddElement(s);
+                var b = new Building();
+                b.Deserialize(stream, deserializeHumans_);
+                buildings_.AddElement(b);
             }
+        }
+        finally
+        {
+            loading_ = false;
         }
     }
 
+    /// <summary>The workers of the buildings by index, between reading the map and reading the people.</summary>
+    private FastVector deserializeHumans_ = new();
+
     /// <summary>Links what the map section refers to by index; the plates' customers are linked by the game state.</summary>
-    public void DeserializeFinal() { }
+    public void DeserializeFinal()
+    {
+        foreach (object o in buildings_) ((Building)o).DeserializeFinal(deserializeHumans_);
+    }
 
     /// <summary>Derives the model tables from the buildings.</summary>
     public void Setup()
     {
-        int models = Math.Max(1, AppData.GetInstance().chipModels_.Length);
-        modelTable_ = new FastVector[models];
-        for (int i = 0; i < models; i++) modelTable_[i] = new FastVector();
-        modelTypeTable_ = new FastVector[5];
-        for (int i = 0; i < 5; i++) modelTypeTable_[i] = new FastVector();
-        foreach (object o in buildings_)
-        {
-            var b = (Building)o;
-            if (b.model >= 0 && b.model < models) modelTable_[b.model].AddElement(b);
-            ChipModel? m = ModelOf(b.model);
-            if (m != null && m.type_ >= 0 && m.type_ < 5) modelTypeTable_[m.type_].AddElement(b);
-        }
-        ClearCache();
         int w = width_, h = height_;
         worldView_ = new[] { -(h - 1) * STEP_X, 0, (w - 1) * STEP_X, (w + h - 2) * STEP_Y + 30 };
         UpdateLotMap();
         UpdateNeighborRouteCost();
+        UpdateNeighborChips();
+        UpdateModelTable();
         UpdateViewRange();
         UpdateEntryPoint();
         SetupBuildings();
+        ResetFloor();
+        MergeGrounds();
+        CreateBspList();
     }
 
     /// <summary>Cached answers of <see cref="GetMapChips"/> by flag.</summary>
@@ -704,12 +691,14 @@ public partial class MapChip
         {
             ground = 0;
             frame_ = 0;
+            BuildEnd(false);
             return;
         }
         short[] layer = underStack_![0];
         ground = layer[0];
         frame_ = layer[0] == Map.CHIP_FLOOR ? 0 : layer[1];
         RemoveUnderStack(0);
+        BuildEnd(false);
     }
 
     /// <summary>Whether people can walk over the cell: the model it shows is open in its frame.</summary>

@@ -220,11 +220,13 @@ public sealed partial class ShopSim
         if (windows_.IsWindowOpen) return true;
         KitchenReminder();
         errLine_ = 133;
+        if (UpdateTrial() is bool trialResult) return trialResult;
         ControlPeople();
         errLine_ = 134;
         UpdatePeople();
         errLine_ = 135;
         RemoveFinished();
+        ProcessOrderQueue();
         errLine_ = 22;
         UpdateBuildings();
         if (app.map_ != null) roller_.UpdateRollLane(app.map_, ints, lock_);
@@ -248,7 +250,7 @@ public sealed partial class ShopSim
             step = h is >= 11 and <= 22 ? 120 : 480;
         }
         if (open && seasonHour < 11) step = 0;
-        return step;
+        return open ? HoldClock(step) : step;
     }
 
     /// <summary>
@@ -260,7 +262,8 @@ public sealed partial class ShopSim
         AppData app = App;
         int[] ints = Ints;
         int oldMonth = ints[AppData.SAVEI_MONTH], oldYear = ints[AppData.SAVEI_YEAR];
-        int oldClock = app.GetTime();
+        int oldClock = app.GetTime(), oldSeasonClock = app.GetSeasonTime();
+        int oldTime = ints[AppData.SAVEI_TIME], oldWeek = ints[AppData.SAVEI_WEEK];
         errLine_ = 10000;
         ints[AppData.SAVEI_TIME] += add;
         while (ints[AppData.SAVEI_TIME] > 86399)
@@ -305,6 +308,8 @@ public sealed partial class ShopSim
             Array.Clear(app.recordReports_[AppData.REPORTTERM_YEAR][0]);
             Array.Clear(app.recordReports_[AppData.REPORTTERM_YEAR][1]);
         }
+        errLine_ = 10029;
+        ShopDay(oldTime, oldClock, oldSeasonClock, oldWeek);
         errLine_ = 10043;
         int lamp = ints[AppData.SAVEI_LAMP_FRAME] + (app.CheckLamp() ? 1 : -1);
         ints[AppData.SAVEI_LAMP_FRAME] = Math.Clamp(lamp, 0, 40);
@@ -396,6 +401,13 @@ public sealed partial class ShopSim
         int[] ints = Ints;
         if (--ints[AppData.SAVEI_KITCHEN_CHECK_WAIT] > 0) return;
         ints[AppData.SAVEI_KITCHEN_CHECK_WAIT] = 200;
+        Map? map = App.map_;
+        if (map == null || map.modelTypeTable_.Length <= ChipModel.TYPE_KITCHEN) return;
+        foreach (object o in map.modelTypeTable_[ChipModel.TYPE_KITCHEN])
+        {
+            var k = (Building)o;
+            if (k.buildWait_ <= 0 && k.human_ == null) k.SetFukidashi(AppData.FUKIDASHI_COOK_NOTHING, 40);
+        }
     }
 
     /// <summary>Every person from the last to the first decides, when its queue is empty; a failing one is removed.</summary>
