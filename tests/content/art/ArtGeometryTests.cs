@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using System.IO;
 using System.Reflection;
 using Tests.Support;
@@ -136,5 +137,57 @@ public sealed class ArtGeometryTests
     {
         using JarInflater jar = OpenRecord(record);
         Assert.True(SebOf(jar, set).GetMaxFrame() >= frames);
+    }
+
+    /// <summary>The facility models of the packaged chips table, by id.</summary>
+    private static Dictionary<int, global::data.ChipModel> PackagedModels()
+    {
+        var models = new Dictionary<int, global::data.ChipModel>();
+        string text = Tests.content.tables.ContentCheckTests.RealTables()["chips.txt"];
+        string[] lines = text.Split('\n');
+        for (int i = 0; i < lines.Length; i++)
+        {
+            if (lines[i].Trim().Length == 0) continue;
+            var m = new global::data.ChipModel(i, lines[i]);
+            models[m.id_] = m;
+        }
+        return models;
+    }
+
+    /// <summary>How far beside its drawn pixels a person may stand to use a facility: a quarter of a cell.</summary>
+    private const int Reach = 15, ReachY = 8;
+
+    [Fact]
+    public void EveryRouteNodeLiesOnItsFacilitysDrawnFootprint()
+    {
+        Dictionary<int, global::data.ChipModel> models = PackagedModels();
+        using JarInflater chips = OpenRecord(RecordChip);
+        using JarInflater seasonal = OpenRecord(7);
+        var faults = new List<string>();
+        int checkedNodes = 0;
+        foreach (int[][] entry in global::data.ChipModel.NODE_DATA)
+        {
+            global::data.ChipModel? model = null;
+            int frame = 0;
+            foreach (int[] row in entry)
+            {
+                if (row.Length <= 2)
+                {
+                    model = models.GetValueOrDefault(row[0]);
+                    Assert.True(model != null, "model " + row[0] + " of the node table is not in chips.txt");
+                    frame = row.Length == 2 ? row[1] : model!.frame_;
+                    continue;
+                }
+                Seb seb = SebOf(model!.seb_ / 1000 == 1 ? seasonal : chips, model.GetSeb());
+                Assert.True(frame < seb.GetMaxFrame(), $"model {model.id_}: set {model.GetSeb()} has no frame {frame}");
+                short[] r = seb.GetBoundingRect(frame);
+                int x = row[1], y = row[2];
+                checkedNodes++;
+                if (r[2] == 0 || x < r[0] - Reach || x > r[0] + r[2] + Reach || y < r[1] - ReachY || y > r[1] + r[3] + ReachY)
+                    faults.Add($"model {model.id_} frame {frame}: node ({x}, {y}) is off the drawn ({r[0]}, {r[1]}, {r[2]} x {r[3]})");
+            }
+        }
+        Assert.True(checkedNodes > 60);
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 }
