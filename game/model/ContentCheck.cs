@@ -458,7 +458,7 @@ public static class ContentCheck
             }
             foreach (int body in SafeList(c[6]))
             {
-                if (body is not (>= -1 and <= 99 or 101)) r.Faults.Add($"charas.txt line {i + 1}: body {body} is not 0-99 or 101");
+                if (body is not (>= 0 and <= 99 or 101)) r.Faults.Add($"charas.txt line {i + 1}: body {body} is not 0-99 or 101");
             }
         }
         if (velmo != 1) r.Faults.Add($"charas.txt: {velmo} characters are the special cook (flags 32 and 128); the game has exactly one");
@@ -489,6 +489,17 @@ public static class ContentCheck
             if ((id is 17 or 58) && (data.Length < 1 || data[0] < 1)) r.Faults.Add($"chips.txt model {id}: a kitchen needs data[0] of 1 or more");
             if (int.TryParse(c[3], out int type) && type == 4 && id is not (17 or 58)) r.Faults.Add($"chips.txt model {id}: only models 17 and 58 are kitchens");
             if (id is 12 or 34 or 35 && data.Length >= 2 && data[0] > data[1]) r.Faults.Add($"chips.txt model {id}: lane data first above last");
+            // A walking map covers the footprint and a border round it: (height + 2) rows of (width + 2) levels, turned
+            // for the frames of a rotating model that stand across.
+            if (int.TryParse(c[9], out int w) && int.TryParse(c[10], out int h))
+            {
+                foreach (int[][] map in SafeTableList(c[12]))
+                {
+                    bool fits(int rows, int cols) => map.Length == rows && Array.TrueForAll(map, row => row.Length == cols);
+                    if (!fits(h + 2, w + 2) && !(rotate.Length > 0 && fits(w + 2, h + 2)))
+                        r.Faults.Add($"chips.txt model {id}: a walking map is not {h + 2} rows of {w + 2} levels");
+                }
+            }
         }
         // The opening balance: what is owned, what it costs a month, what the first cooks ask and what a dish costs.
         long ownedUpkeep = 0;
@@ -556,6 +567,15 @@ public static class ContentCheck
         var table = new int[rows.Length][];
         for (int i = 0; i < rows.Length; i++) table[i] = SafeList(rows[i].Trim(TrimChars));
         return table;
+    }
+
+    private static int[][][] SafeTableList(string cell)
+    {
+        if (cell.Length == 0) return Array.Empty<int[][]>();
+        string[] maps = cell.Split('@');
+        var list = new int[maps.Length][][];
+        for (int i = 0; i < maps.Length; i++) list[i] = SafeTable(maps[i].Trim(TrimChars));
+        return list;
     }
 
     private static int[] SafeList(string cell)

@@ -39,6 +39,7 @@ public class FormManager : FormManagerBase
     public override void PreUpdate()
     {
         base.PreUpdate();
+        GameFormDevStart.Poll(this);
         FormBase? top = GetTopForm();
         if (top == null) return;
         if (top.GetId() == SubForm.FORMID_SUB)
