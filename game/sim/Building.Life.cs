@@ -174,9 +174,8 @@ public partial class Building
         int best = AppData.CHARA_DEFAULT_COOK, score = 0;
         foreach (object o in app.staves_)
         {
-            if (o is not int chara || chara < 0 || chara >= app.characters_.Length) continue;
-            Character? c = app.characters_[chara];
-            if (c == null) continue;
+            if (o is not Character c) continue;
+            int chara = c.id_;
             Human? p = app.SearchHuman(chara);
             if (p != null && (p.CheckTrialMode() || p.workshop_ != null || p.state_ != Human.STATE_HIDE)) continue;
             int s = Status(c, Character.STATUS_COOK) + Status(c, Character.STATUS_TALK);
@@ -223,7 +222,7 @@ public partial class Building
                         break;
                     }
                 }
-                app.staves_.AddElement(chara);
+                app.staves_.AddElement(app.characters_[chara]!);
                 app.MarkCharacterMet(AppData.SYSSAVEB_EMPLOY, chara);
                 app.save_!.ints![AppData.SAVEI_TALK_CHARA] = chara;
                 app.ExecEvent(AppData.EVENT_FIRST_STAFF, app.characters_[chara]!.name_, null);

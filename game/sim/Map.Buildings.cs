@@ -43,7 +43,7 @@ public partial class Map
     }
 
     /// <summary>
-    /// The buildings' share of the setup: kitchen comfort, every building's comfort with its balloons cleared,
+    /// The buildings' share of the setup: kitchen comfort, every building's comfort,
     /// the update list, the lane chains and the seat distances.
     /// </summary>
     public void SetupBuildings()
@@ -53,13 +53,9 @@ public partial class Map
         {
             foreach (object o in modelTypeTable_[ChipModel.TYPE_KITCHEN]) ((Building)o).kitchenComfortable_ = ((Building)o).GetKitchenComfortable();
         }
-        foreach (object o in buildings_)
-        {
-            var b = (Building)o;
-            b.UpdateAroundInfluence(true);
-            b.fukidashiNo_ = -1;
-            b.drawFukidashiNo_ = -1;
-        }
+        // The balloons are kept: a building read from a save has none, and the placements that rebuild the
+        // tables on a running map must not wipe the notices they just raised.
+        foreach (object o in buildings_) ((Building)o).UpdateAroundInfluence(true);
         invalidBuildings_.RemoveAllElements();
         updateBuildings_ = new FastVector();
         foreach (object o in buildings_)

@@ -335,21 +335,7 @@ public partial class Map
             }
         }
         StreamUtil.WriteInt(os, buildings_.Size());
-        foreach (object o in buildings_)
-        {
-            var b = (Building)o;
-            StreamUtil.WriteInt(os, b.model);
-            StreamUtil.WriteShort(os, (short)b.mapchip.xi);
-            StreamUtil.WriteShort(os, (short)b.mapchip.yi);
-            StreamUtil.WriteInt(os, b.frame);
-            StreamUtil.WriteInt(os, b.wait);
-            StreamUtil.WriteInt(os, b.sushi.Length);
-            foreach (Sushi? s in b.sushi) Sushi.Serialize(os, s);
-            StreamUtil.WriteBoolean(os, b.lane != null);
-            if (b.lane == null) continue;
-            StreamUtil.WriteInt(os, b.lane.sushi.Size());
-            foreach (object p in b.lane.sushi) Sushi.Serialize(os, (Sushi)p);
-        }
+        foreach (object o in buildings_) ((Building)o).Serialize(os);
     }
 
     /// <summary>Reads cells and buildings over a map read by <see cref="LoadMap"/>.</summary>
@@ -369,33 +355,34 @@ public partial class Map
             }
         }
         buildings_ = new FastVector();
+        updateBuildings_ = new FastVector();
+        invalidBuildings_ = new FastVector();
+        deserializeHumans_ = new FastVector();
         int n = SaveCheck.Count(stream, StreamUtil.ReadInt(stream), 17);
-        int models = AppData.GetInstance().chipModels_.Length;
-        for (int i = 0; i < n; i++)
+        loading_ = true;
+        try
         {
-            int model = SaveCheck.Index(StreamUtil.ReadInt(stream), models, "model");
-            int x = StreamUtil.ReadShort(stream);
-            int y = StreamUtil.ReadShort(stream);
-            if (GetMapChip(x, y) == null) throw new IOException("building cell (" + x + ", " + y + ") is off the map");
-            Building b = AddBuilding(model, x, y, StreamUtil.ReadInt(stream));
-            b.wait = StreamUtil.ReadInt(stream);
-            int slots = SaveCheck.Count(stream, StreamUtil.ReadInt(stream), 1);
-            b.sushi = new Sushi?[slots];
-            for (int k = 0; k < slots; k++) b.sushi[k] = Sushi.Deserialize(stream, null);
-            bool hasLane = StreamUtil.ReadBoolean(stream);
-            b.lane = hasLane ? new Lane { building = b } : null;
-            if (b.lane == null) continue;
-            int plates = SaveCheck.Count(stream, StreamUtil.ReadInt(stream), 1);
-            for (int k = 0; k < plates; k++)
+            for (int i = 0; i < n; i++)
             {
-                Sushi? s = Sushi.Deserialize(stream, b.lane);
-                if (s != null) b.lane.sushi.AddElement(s);
+                var b = new Building();
+                b.Deserialize(stream, deserializeHumans_);
+                buildings_.AddElement(b);
             }
+        }
+        finally
+        {
+            loading_ = false;
         }
     }
 
+    /// <summary>The workers of the buildings by index, between reading the map and reading the people.</summary>
+    private FastVector deserializeHumans_ = new();
+
     /// <summary>Links what the map section refers to by index; the plates' customers are linked by the game state.</summary>
-    public void DeserializeFinal() { }
+    public void DeserializeFinal()
+    {
+        foreach (object o in buildings_) ((Building)o).DeserializeFinal(deserializeHumans_);
+    }
 
     /// <summary>Derives the model tables from the buildings.</summary>
     public void Setup()
