@@ -190,4 +190,33 @@ public sealed class ArtGeometryTests
         Assert.True(checkedNodes > 60);
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
+
+    [Theory]
+    [InlineData(12)]
+    [InlineData(34)]
+    [InlineData(35)]
+    public void EveryBeltPictureALaneRunsThroughCoversTheBeltOfEveryShape(int model)
+    {
+        global::data.ChipModel lane = PackagedModels()[model];
+        Assert.True(lane.data_.Length >= 3, "lane " + model + " names no belt pictures");
+        int first = lane.data_[0], last = lane.data_[1];
+        Assert.True(first >= 1 && last >= first, $"lane {model}: belt pictures {first}-{last}");
+        using JarInflater jar = OpenRecord(RecordLane);
+        string[] pictures = System.Text.Encoding.UTF8.GetString(jar.GetData("img.inf")!).Split('\n');
+        Assert.True(last < pictures.Length, $"lane {model}: belt picture {last} is past the list's {pictures.Length}");
+        Seb seb = SebOf(jar, 0);
+        for (int k = first; k <= last; k++)
+        {
+            ImageCodec.Decoded png = ImageCodec.Decode(jar.GetData(pictures[k].Split(',')[0].Trim()));
+            for (int shape = 0; shape < 12; shape++)
+            {
+                int[] belt = seb.GetSprite(shape, 1)!;
+                int opaque = 0;
+                for (int y = 0; y < belt[Seb.SP_H]; y++)
+                    for (int x = 0; x < belt[Seb.SP_W]; x++)
+                        if (png.Rgba[((belt[Seb.SP_V] + y) * png.Width + belt[Seb.SP_U] + x) * 4 + 3] > 0) opaque++;
+                Assert.True(opaque * 2 > belt[Seb.SP_W] * belt[Seb.SP_H] / 2, $"belt picture {k}, shape {shape}: the belt's rectangle is mostly clear");
+            }
+        }
+    }
 }
