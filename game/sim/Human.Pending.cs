@@ -10,26 +10,8 @@ namespace game
 {
     public partial class Human
     {
-        /// <summary>Joins the waiting line of the cell: for now a routed walk next to it.</summary>
-        public void SetQueue(int type, int xi, int yi, int offset, int waitTime)
-        {
-            queueType_ = type;
-            queueXi_ = xi;
-            queueYi_ = yi;
-            int[] c = AppData.GetInstance().GetCellCenter(xi, yi);
-            AddCommandMoveRoute(c[0], c[1], 0, offset);
-        }
-
-        public void SetQueue(int type, int xi, int yi, int offset, int waitTime, int startXi, int startYi) => SetQueue(type, xi, yi, offset, waitTime);
-
         /// <summary>A free-use facility to visit; none for now.</summary>
         public MapChip? ChoiseFreeUseFacility(bool passer) => null;
-
-        /// <summary>Goes to pay: for now straight out.</summary>
-        public void GoRegi() => ReturnExit(true);
-
-        /// <summary>The next decision of a special guest; none for now.</summary>
-        public bool Action() => false;
 
         /// <summary>One tick of a facility visit; for now the visit is over at once.</summary>
         public bool Visit(int[] cmd) => true;
@@ -66,25 +48,6 @@ namespace main
             }
             return null;
         }
-
-        /// <summary>How many persons of the list (1 customers) wait in, or are served at, the line of the cell.</summary>
-        public int GetQueueNum(int xi, int yi, int type, int queueType)
-        {
-            MapChip? target = map_?.GetMapChip(xi, yi);
-            if (target == null || type < 0 || type >= humans_.Length) return 0;
-            int n = 0;
-            foreach (object o in humans_[type])
-            {
-                var h = (Human)o;
-                if (h.queueXi_ == -1 || h.queueType_ != queueType) continue;
-                MapChip? own = map_!.GetMapChip(h.queueXi_, h.queueYi_);
-                if (own == target || (target.building != null && own?.building == target.building)) n++;
-            }
-            return n;
-        }
-
-        /// <summary>A guest's rating reached its maximum.</summary>
-        public void AttainEstimation(Human human) { }
 
         /// <summary>A guest's appetite reached its maximum.</summary>
         public void AttainAppetite(Human human) { }

@@ -472,6 +472,7 @@ public partial class Human
     /// <summary>Decides the next commands when the queue is empty; people without a decision of their own wait.</summary>
     public static void Control(Human p, int index)
     {
+        if (IdleDecision == null && p.ControlShop()) return;
         if (p.scripts.Size() == 0) IdleDecision?.Invoke(p);
     }
 

@@ -228,6 +228,7 @@ public partial class Map
             if (chip.building != null) Destruct(chip, false);
             chip.ground = buildId < 0 ? 0 : buildId;
             chip.frame_ = frame;
+            chip.BuildEnd(false);
             return chip;
         }
         int w = Math.Max(1, m.GetWidthNum(frame)), h = Math.Max(1, m.GetHeightNum(frame));
@@ -254,6 +255,7 @@ public partial class Map
         {
             b.buildWait_ = 0;
             b.BuildEnd(skipConstruction);
+            foreach (MapChip c in b.Cells()) c.BuildEnd(skipConstruction);
         }
         return chip;
     }
@@ -387,26 +389,18 @@ public partial class Map
     /// <summary>Derives the model tables from the buildings.</summary>
     public void Setup()
     {
-        int models = Math.Max(1, AppData.GetInstance().chipModels_.Length);
-        modelTable_ = new FastVector[models];
-        for (int i = 0; i < models; i++) modelTable_[i] = new FastVector();
-        modelTypeTable_ = new FastVector[5];
-        for (int i = 0; i < 5; i++) modelTypeTable_[i] = new FastVector();
-        foreach (object o in buildings_)
-        {
-            var b = (Building)o;
-            if (b.model >= 0 && b.model < models) modelTable_[b.model].AddElement(b);
-            ChipModel? m = ModelOf(b.model);
-            if (m != null && m.type_ >= 0 && m.type_ < 5) modelTypeTable_[m.type_].AddElement(b);
-        }
-        ClearCache();
         int w = width_, h = height_;
         worldView_ = new[] { -(h - 1) * STEP_X, 0, (w - 1) * STEP_X, (w + h - 2) * STEP_Y + 30 };
         UpdateLotMap();
         UpdateNeighborRouteCost();
+        UpdateNeighborChips();
+        UpdateModelTable();
         UpdateViewRange();
         UpdateEntryPoint();
         SetupBuildings();
+        ResetFloor();
+        MergeGrounds();
+        CreateBspList();
     }
 
     /// <summary>Cached answers of <see cref="GetMapChips"/> by flag.</summary>
@@ -691,12 +685,14 @@ public partial class MapChip
         {
             ground = 0;
             frame_ = 0;
+            BuildEnd(false);
             return;
         }
         short[] layer = underStack_![0];
         ground = layer[0];
         frame_ = layer[0] == Map.CHIP_FLOOR ? 0 : layer[1];
         RemoveUnderStack(0);
+        BuildEnd(false);
     }
 
     /// <summary>Whether people can walk over the cell: the model it shows is open in its frame.</summary>

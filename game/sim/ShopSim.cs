@@ -225,6 +225,7 @@ public sealed partial class ShopSim
         UpdatePeople();
         errLine_ = 135;
         RemoveFinished();
+        ProcessOrderQueue();
         errLine_ = 22;
         UpdateBuildings();
         if (app.map_ != null) roller_.UpdateRollLane(app.map_, ints, lock_);
@@ -248,7 +249,7 @@ public sealed partial class ShopSim
             step = h is >= 11 and <= 22 ? 120 : 480;
         }
         if (open && seasonHour < 11) step = 0;
-        return step;
+        return open ? HoldClock(step) : step;
     }
 
     /// <summary>
@@ -260,7 +261,8 @@ public sealed partial class ShopSim
         AppData app = App;
         int[] ints = Ints;
         int oldMonth = ints[AppData.SAVEI_MONTH], oldYear = ints[AppData.SAVEI_YEAR];
-        int oldClock = app.GetTime();
+        int oldClock = app.GetTime(), oldSeasonClock = app.GetSeasonTime();
+        int oldTime = ints[AppData.SAVEI_TIME], oldWeek = ints[AppData.SAVEI_WEEK];
         errLine_ = 10000;
         ints[AppData.SAVEI_TIME] += add;
         while (ints[AppData.SAVEI_TIME] > 86399)
@@ -305,6 +307,8 @@ public sealed partial class ShopSim
             Array.Clear(app.recordReports_[AppData.REPORTTERM_YEAR][0]);
             Array.Clear(app.recordReports_[AppData.REPORTTERM_YEAR][1]);
         }
+        errLine_ = 10029;
+        ShopDay(oldTime, oldClock, oldSeasonClock, oldWeek);
         errLine_ = 10043;
         int lamp = ints[AppData.SAVEI_LAMP_FRAME] + (app.CheckLamp() ? 1 : -1);
         ints[AppData.SAVEI_LAMP_FRAME] = Math.Clamp(lamp, 0, 40);
