@@ -55,7 +55,13 @@ public partial class Map
         }
         // The balloons are kept: a building read from a save has none, and the placements that rebuild the
         // tables on a running map must not wipe the notices they just raised.
-        foreach (object o in buildings_) ((Building)o).UpdateAroundInfluence(true);
+        foreach (object o in buildings_)
+        {
+            var b = (Building)o;
+            // The counter test looks at the neighbouring cell, so the layout change may have changed it.
+            b.counterInfo_ = null;
+            b.UpdateAroundInfluence(true);
+        }
         invalidBuildings_.RemoveAllElements();
         updateBuildings_ = new FastVector();
         foreach (object o in buildings_)

@@ -257,6 +257,7 @@ public partial class Map
             b.BuildEnd(skipConstruction);
             foreach (MapChip c in b.Cells()) c.BuildEnd(skipConstruction);
         }
+        if (!loading_) UpdateCounterTable(xi - w, yi - h, w + 2, h + 2);
         return chip;
     }
 
@@ -265,6 +266,7 @@ public partial class Map
     {
         if (chip == null) return;
         Building? b = chip.building;
+        int[] area = { chip.xi - 1, chip.yi - 1, 3, 3 };
         if (b == null)
         {
             chip.DestructEnd();
@@ -274,6 +276,8 @@ public partial class Map
         {
             int model = b.model, doorFrame = b.frame_;
             MapChip[] cells = b.Cells();
+            int bw = b.GetWidthNum(), bh = b.GetHeightNum();
+            area = new[] { b.mapchip_.xi - bw, b.mapchip_.yi - bh, bw + 2, bh + 2 };
             b.DestructEnd();
             buildings_.RemoveElement(b);
             foreach (MapChip c in cells)
@@ -287,7 +291,9 @@ public partial class Map
                 else if (notEmpty && c.ground == 0) c.ground = CHIP_GROUND;
             }
         }
-        if (!loading_) Setup();
+        if (loading_) return;
+        Setup();
+        UpdateCounterTable(area[0], area[1], area[2], area[3]);
     }
 
     /// <summary>Places a building of the model on the cell; the simulation's build operation goes through here.</summary>
