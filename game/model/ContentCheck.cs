@@ -521,6 +521,28 @@ public static class ContentCheck
         if (firstPay.Count > 0) r.Balance.Add(string.Create(CultureInfo.InvariantCulture, $"first cooks ({firstPay.Count}) ask {firstPay.Min():N0} to {firstPay.Max():N0} a month"));
         var costs = rows["cookType.txt"].Select(c => c[0] + " " + c[7]).ToArray();
         r.Balance.Add("making cost per dish type: " + string.Join(", ", costs));
+        // A first working shop: the kitchen and register, eight lanes, six chairs and a bench, and the cheapest first
+        // cook; the plates a month it must sell at the lowest price (300) to pay its way, against the walkers that pass
+        // in a month's opening hours at popularity 0 (one in 22 ticks, 120 ticks a displayed hour, 58 open hours a
+        // season of three months).
+        int Cell(int model, int column) => modelRows.TryGetValue(model, out string[]? c) && int.TryParse(c[column], out int v) ? v : 0;
+        var starter = new[] { (17, 1), (13, 1), (12, 8), (15, 6), (14, 1) };
+        long build = 0, upkeepMonth = 0;
+        foreach (var (model, count) in starter)
+        {
+            build += (long)Cell(model, 22) * Math.Max(0, count - Math.Max(0, Cell(model, 17)));
+            upkeepMonth += (long)Cell(model, 23) * count;
+        }
+        int wage = firstPay.Count > 0 ? firstPay.Min() : 0;
+        int making = cookTypes.Length > 0 && int.TryParse(rows["cookType.txt"][0][7], out int mc) ? mc : 0;
+        int margin = 300 - making;
+        const int walkers = 58 * 120 / 3 / 22;
+        if (margin > 0)
+        {
+            long monthly = upkeepMonth + wage;
+            r.Balance.Add(string.Create(CultureInfo.InvariantCulture,
+                $"a starter shop (kitchen, register, 8 lanes, 6 chairs, bench) costs {build:N0} to build and {monthly:N0} a month with its cook; it pays its way at {(monthly + margin - 1) / margin} plates a month ({margin} a plate), about {walkers} walkers pass a month"));
+        }
 
         // The English names the code looks for: "Fruit Gelatin" is a sweet wherever it appears.
         var english = new Dictionary<string, string>(StringComparer.Ordinal);
