@@ -557,10 +557,22 @@ def build():
 
     # season chips: the outdoor sets painted per season, the same layout in every season's atlas
     season_names = ["ground", "lawn", "hedge", "fir", "sakura", "bonsai", "bamboo", "forest"]
+    by_season = [dict((n, f) for n, f in chip_sets(s)) for s in SEASONS]
+    # a sprite packs as the union of its four seasons' rectangles, so one set of sprite sets cuts every atlas
+    for n in season_names:
+        for fr in range(len(by_season[0][n])):
+            for k in range(len(by_season[0][n][fr])):
+                cvs = [b[n][fr][k] for b in by_season if b[n][fr][k] is not None]
+                rects = [cv.bounds() for cv in cvs if cv.px]
+                if not rects:
+                    continue
+                union = (min(r[0] for r in rects), min(r[1] for r in rects), max(r[2] for r in rects),
+                         max(r[3] for r in rects))
+                for cv in cvs:
+                    cv.fixed_bounds = union
     sheets = []
-    for s in SEASONS:
+    for s, sets in zip(SEASONS, by_season):
         sh = Sheet(os.path.join(DATA, "season_chip.dat"), "season_{}.png".format(s), dedupe=False)
-        sets = dict((n, f) for n, f in chip_sets(s))
         for n in season_names:
             sh.add_set(n, sets[n])
         sheets.append(sh)

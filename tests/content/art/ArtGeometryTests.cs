@@ -22,7 +22,7 @@ public sealed class ArtGeometryTests
     private const int RecordChip = 6, RecordLane = 9, RecordBody = 13, RecordGame = 12, RecordCom = 1;
 
     /// <summary>Opens record <paramref name="record"/> of store 1 from the packaged Data folder beside the tests.</summary>
-    private static JarInflater OpenRecord(int record)
+    internal static JarInflater OpenRecord(int record)
     {
         using var data = new TempDataFolder();
         string keepFolder = AssetReader.PackagedFolder;
@@ -217,6 +217,35 @@ public sealed class ArtGeometryTests
                         if (png.Rgba[((belt[Seb.SP_V] + y) * png.Width + belt[Seb.SP_U] + x) * 4 + 3] > 0) opaque++;
                 Assert.True(opaque * 2 > belt[Seb.SP_W] * belt[Seb.SP_H] / 2, $"belt picture {k}, shape {shape}: the belt's rectangle is mostly clear");
             }
+        }
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void EachSeasonsPictureListFitsTheSeasonChipSetsTheReloadKeeps(int season)
+    {
+        // A season change loads the seasonal sheet again with the list "img" + season and the default seb list,
+        // so every season's picture must fit the one set of sprite sets.
+        using JarInflater jar = OpenRecord(7);
+        string Text(string name) => System.Text.Encoding.UTF8.GetString(jar.GetData(name) ?? throw new FileNotFoundException(name));
+        string[] pictures = Text("img" + season + ".inf").Split('\n');
+        Assert.Single(pictures);
+        ImageCodec.Decoded png = ImageCodec.Decode(jar.GetData(pictures[0].Split(',')[0].Trim()));
+        ImageCodec.Decoded spring = ImageCodec.Decode(jar.GetData(Text("img0.inf").Split(',')[0].Trim()));
+        Assert.Equal((spring.Width, spring.Height), (png.Width, png.Height));
+        string[] sets = Text("seb.inf").Split('\n');
+        Assert.Equal(8, sets.Length);
+        for (int id = 0; id < sets.Length; id++)
+        {
+            Seb seb = SebOf(jar, id);
+            for (int f = 0; f < seb.GetMaxFrame(); f++)
+                for (int l = 0; l < seb.GetLayersNum(); l++)
+                    if (seb.GetSprite(f, l) is int[] sp && sp[Seb.SP_TEX_ID] >= 0)
+                        Assert.True(sp[Seb.SP_U] + sp[Seb.SP_W] <= png.Width && sp[Seb.SP_V] + sp[Seb.SP_H] <= png.Height,
+                            $"season {season}: set {id} frame {f} cuts outside the picture");
         }
     }
 }
