@@ -80,3 +80,35 @@ public sealed class WalkPlanTests
         Assert.Equal(dir, Human.GetDirect(x1, y1, x2, y2));
     }
 }
+
+[Collection(ModelCollection.Name)]
+public sealed class EvasionTests
+{
+    private const int Counter = 52;
+
+    [Fact]
+    public void AWalkThroughAFurnishedCellKeepsToItsWalkableSubCells()
+    {
+        using var f = new ShopFixture(tables: m => m.Tables["chips.txt"].Add(ModelFixture.Chip(Counter, type: 0, flag: data.ChipModel.FLAG_BUILDING)));
+        // Only the left column of sub-cells is open.
+        f.App.chipModels_[Counter]!.nodeMapTable_ = new int[]?[]?[] { new[] { new[] { 1, 0, 0 }, new[] { 1, 0, 0 }, new[] { 1, 0, 0 } } };
+        f.Map.Build(Counter, 20, 25, true, 0);
+        MapChip cell = f.Map.GetMapChip(20, 25)!;
+        Assert.NotNull(cell.GetEvadeMap());
+        Human p = f.App.CreateHuman(Human.TYPE_CUSTOMER, 0);
+        int[] s = (int[])f.App.GetCellCenter(20, 23).Clone(), t = (int[])f.App.GetCellCenter(20, 27).Clone();
+        p.SetPosition(s[0], s[1], Human.DIR_DOWN);
+        p.MoveStart(t[0], t[1]);
+        int inside = 0, open = 0;
+        for (int i = 0; i < 400 && p.scripts.Size() > 0; i++)
+        {
+            p.Update();
+            if (f.Map.GetMapChip(p.x, p.y, false) != cell) continue;
+            inside++;
+            if (cell.CheckEvadeWalk((int)p.x, (int)p.y)) open++;
+        }
+        Assert.Equal(0, p.scripts.Size());
+        Assert.True(inside > 0);
+        Assert.Equal(inside, open);
+    }
+}
