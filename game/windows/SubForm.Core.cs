@@ -347,8 +347,10 @@ public partial class SubForm : MyFormBase
     };
 
     /// <summary>Whether the type's window is built here; the others close at their first update.</summary>
-    public static bool IsBuiltType(int t) => t is >= 0 and <= 12 or 15 or 16 or >= 18 and <= 21 or 24 or 25 or 26 or 49
-        or 52 or 56 or 57 or 59 or 61 or 63 or 68 or 69 or 71 or 72;
+    public static bool IsBuiltType(int t) => BuiltTypes.Contains(t);
+
+    /// <summary>The window types whose screens are here; the rest close at once until theirs come.</summary>
+    internal static readonly System.Collections.Generic.HashSet<int> BuiltTypes = new() { 0, 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 15, 16, 18, 69, 72 };
 
     private static readonly bool[] placeholderLogged_ = new bool[TYPE_END];
 

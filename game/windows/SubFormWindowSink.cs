@@ -17,12 +17,7 @@ public sealed class SubFormWindowSink : IWindowSink
 
     public void Push(int type, object? argument, Action? then)
     {
-        SubForm window = argument switch
-        {
-            SubForm w => w,
-            string text when type < 0 => SubForm.MakeDialog(text),
-            _ => new SubForm(Math.Max(type, 0)),
-        };
+        SubForm window = Make(type, argument);
         open_.Add(window);
         Action? before = window.onFinished_;
         window.onFinished_ = () =>
@@ -33,6 +28,16 @@ public sealed class SubFormWindowSink : IWindowSink
         };
         AppData.GetInstance().Push(window);
     }
+
+    /// <summary>The window for a request: the one handed over, a message for a text, else a window of the type
+    /// (the main menu at its place beside the screen's left edge).</summary>
+    public static SubForm Make(int type, object? argument) => argument switch
+    {
+        SubForm w => w,
+        string text when type < 0 || type == SubForm.TYPE_DIALOG => SubForm.MakeDialog(text),
+        _ when type == SubForm.TYPE_MAIN_MENU => new SubForm(SubForm.TYPE_MAIN_MENU, 5, 25),
+        _ => new SubForm(Math.Clamp(type, 0, SubForm.TYPE_END - 1)),
+    };
 
     public bool IsWindowOpen
     {

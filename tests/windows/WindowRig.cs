@@ -47,9 +47,17 @@ internal sealed class WindowRig : IDisposable
         Config.LANGUAGE = english ? 1 : 0;
         Language.InitStaticFields();
         Model = new ModelFixture(load: false);
-        tables?.Invoke(Model);
-        Model.Load();
-        App.NewGame(0, "店");
+        try
+        {
+            tables?.Invoke(Model);
+            Model.Load();
+            App.NewGame(0, "店");
+        }
+        catch
+        {
+            Model.Dispose();
+            throw;
+        }
         Fm = new FormManager();
         Stack = new StackFixture(20, Fm);
         AppData.canvas_ = Canvas.GetInstance();
