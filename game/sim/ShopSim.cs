@@ -220,6 +220,7 @@ public sealed partial class ShopSim
         if (windows_.IsWindowOpen) return true;
         KitchenReminder();
         errLine_ = 133;
+        if (UpdateTrial() is bool trialResult) return trialResult;
         ControlPeople();
         errLine_ = 134;
         UpdatePeople();
@@ -400,6 +401,13 @@ public sealed partial class ShopSim
         int[] ints = Ints;
         if (--ints[AppData.SAVEI_KITCHEN_CHECK_WAIT] > 0) return;
         ints[AppData.SAVEI_KITCHEN_CHECK_WAIT] = 200;
+        Map? map = App.map_;
+        if (map == null || map.modelTypeTable_.Length <= ChipModel.TYPE_KITCHEN) return;
+        foreach (object o in map.modelTypeTable_[ChipModel.TYPE_KITCHEN])
+        {
+            var k = (Building)o;
+            if (k.buildWait_ <= 0 && k.human_ == null) k.SetFukidashi(AppData.FUKIDASHI_COOK_NOTHING, 40);
+        }
     }
 
     /// <summary>Every person from the last to the first decides, when its queue is empty; a failing one is removed.</summary>
