@@ -370,6 +370,9 @@ public partial class MapChip
         return false;
     }
 
+    /// <summary>Whether the model the cell shows stands outdoors in its frame.</summary>
+    public bool CheckOutdoor() => GetModel()?.CheckOutdoor(GetFrame()) ?? false;
+
     public bool CheckEqualUnderStack(int model) => GetUnderStackSize() > 0 && underStack_![0][0] == model;
 
     public short[] GetUnderStack(int index) => underStack_![index];

@@ -430,7 +430,7 @@ public partial class Map
         return result;
     }
 
-    /// <summary>Brightness of every cell for the time: cells outside the lot darken out of the day, a closed shop dims inside.</summary>
+    /// <summary>Brightness of every cell for the time: outdoor cells darken out of the day, a closed shop dims indoors.</summary>
     public void UpdateAlpha()
     {
         AppData app = AppData.GetInstance();
@@ -444,8 +444,10 @@ public partial class Map
             {
                 MapChip c = mapchips_[y][x];
                 c.alpha_ = 255;
-                bool indoor = x >= lotLeft_ && x <= lotRight_ && y >= lotTop_ && y <= lotBottom_;
-                if (!indoor)
+                ChipModel? m = c.GetModel();
+                // A model without sprite tables counts as outdoors outside the lot's rectangle.
+                bool outdoor = m != null && m.outdoorTable_.Length > 0 ? c.CheckOutdoor() : x < lotLeft_ || x > lotRight_ || y < lotTop_ || y > lotBottom_;
+                if (outdoor)
                 {
                     if (!day) c.alpha_ = a;
                 }
