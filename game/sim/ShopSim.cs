@@ -65,6 +65,7 @@ public sealed partial class ShopSim
         sprites_ = sprites;
         Human.audio_ = audio;
         Human.windows_ = windows;
+        Map.changeMapChip_ = view.ResetOffscreen;
     }
 
     /// <summary>Ports for a run without a window; errors kept in memory.</summary>
@@ -288,6 +289,8 @@ public sealed partial class ShopSim
         errLine_ = 10001;
         int newClock = app.GetTime();
         if (newClock / 3600 < oldClock / 3600) autoSave_ = true;
+        errLine_ = 10006;
+        UpdateClockBuildings(oldMonth, oldClock, newClock);
         errLine_ = 10005;
         CountScriptWaits(ints, oldTime, oldWeek, oldMonth);
         int oldDark = Map.GetDarkAlpha(oldClock), newDark = Map.GetDarkAlpha(newClock);
