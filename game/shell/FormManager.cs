@@ -39,6 +39,7 @@ public class FormManager : FormManagerBase
     {
         base.PreUpdate();
         GameFormDevStart.Poll(this);
+        WindowDevStart.Poll(this);
         FormBase? top = GetTopForm();
         if (top == null) return;
         if (top.GetId() == MyFormBase.FORMID_SUB)

@@ -35,6 +35,7 @@ class Canvas:
 
     def __init__(self):
         self.px = {}
+        self.fixed_bounds = None  # when set, the rectangle the canvas packs as, clear where nothing is drawn
 
     def set(self, x, y, c):
         if c is None:
@@ -47,6 +48,8 @@ class Canvas:
         return self.px.get((x, y))
 
     def bounds(self):
+        if self.fixed_bounds:
+            return self.fixed_bounds
         if not self.px:
             return None
         xs = [p[0] for p in self.px]
