@@ -10,11 +10,6 @@ namespace game
 {
     public partial class Human
     {
-        /// <summary>A free-use facility to visit; none for now.</summary>
-        public MapChip? ChoiseFreeUseFacility(bool passer) => null;
-
-        /// <summary>One tick of a facility visit; for now the visit is over at once.</summary>
-        public bool Visit(int[] cmd) => true;
     }
 }
 
