@@ -3,7 +3,7 @@ chips (season_chip.dat, the same layout painted for spring, summer, autumn and w
 (lane.dat). Every sprite's origin is the top-left corner of its anchor cell's 60 x 30 box, as the map draws it.
 """
 import os
-from art import Canvas, Sheet, iso, iso_box, diamond, noise, ramp, ROOT, write_list
+from art import Canvas, Sheet, iso, iso_box, diamond, noise, ramp, ROOT, write_list, lamp
 
 DATA = os.path.join(ROOT, "content", "data")
 SEASONS = ["spring", "summer", "autumn", "winter"]
@@ -520,12 +520,13 @@ def chip_sets(season="summer"):
     sets[17] = ("kitchen", [[kitchen(f, 2, 2)] for f in range(4)])
     sets[18] = ("door", [[door(f)] for f in range(2)])
     sets[19] = ("hedge", one(hedge(season)))
-    sets[20] = ("lamp", one(lantern("gold")))
+    lit = lambda col: [[lantern(col), lamp(iso(0.5, 0.5)[0], iso(0.5, 0.5)[1] - 36)]]
+    sets[20] = ("lamp", lit("gold"))
     sets[21] = ("fir", [[fir(f, season)] for f in range(3)])
     sets[22] = ("sakura", one(round_tree(season if season != "summer" else "spring")))
     sets[23] = ("pond", one(pond()))
     sets[24] = ("noren", [[door(0)]])
-    sets[25] = ("chochin", one(lantern("red")))
+    sets[25] = ("chochin", lit("red"))
     sets[26] = ("maneki", one(maneki()))
     sets[31] = ("aquarium", [[tank(0)]])
     sets[32] = ("bonsai", [[bonsai(s)] for s in SEASONS])

@@ -248,4 +248,30 @@ public sealed class ArtGeometryTests
                             $"season {season}: set {id} frame {f} cuts outside the picture");
         }
     }
+
+    [Theory]
+    [InlineData(20)]
+    [InlineData(25)]
+    public void ALampModelMarksItsLightOnTheLanternItDraws(int model)
+    {
+        global::data.ChipModel m = PackagedModels()[model];
+        using JarInflater jar = OpenRecord(RecordChip);
+        Seb seb = SebOf(jar, m.GetSeb());
+        string picture = System.Text.Encoding.UTF8.GetString(jar.GetData("img.inf")!).Split('\n')[0].Split(',')[0];
+        ImageCodec.Decoded png = ImageCodec.Decode(jar.GetData(picture));
+        int[]? lamp = null, body = null;
+        for (int l = 0; l < seb.GetLayersNum(); l++)
+        {
+            int[]? sp = seb.GetSprite(0, l);
+            if (sp == null) continue;
+            if (sp[Seb.SP_TEX_ID] == -10) lamp = sp;
+            else if (sp[Seb.SP_TEX_ID] >= 0) body = sp;
+        }
+        Assert.True(lamp != null, "model " + model + " has no lamp");
+        Assert.NotNull(body);
+        // the map lights the lamp at its centre: a drawn pixel of the lantern
+        int cx = lamp![Seb.SP_TRANS_X] + lamp[Seb.SP_W] / 2 - body![Seb.SP_TRANS_X], cy = lamp[Seb.SP_TRANS_Y] + lamp[Seb.SP_H] / 2 - body[Seb.SP_TRANS_Y];
+        Assert.True(cx >= 0 && cy >= 0 && cx < body[Seb.SP_W] && cy < body[Seb.SP_H], $"the light ({cx}, {cy}) is off the lantern");
+        Assert.True(png.Rgba[((body[Seb.SP_V] + cy) * png.Width + body[Seb.SP_U] + cx) * 4 + 3] > 0, "the light is on a clear pixel");
+    }
 }
