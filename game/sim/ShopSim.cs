@@ -291,9 +291,11 @@ public sealed partial class ShopSim
         errLine_ = 10005;
         CountScriptWaits(ints, oldTime, oldWeek, oldMonth);
         int oldDark = Map.GetDarkAlpha(oldClock), newDark = Map.GetDarkAlpha(newClock);
-        if (oldDark != newDark && (oldDark == 128 || newDark == 128)) view_.ResetOffscreen();
-        bool day = newClock >= 32400 && newClock < 61200, wasDay = oldClock >= 32400 && oldClock < 61200;
-        if (oldDark != newDark || day != wasDay || ints[AppData.SAVEI_SHOPMODE] != alphaMode_) UpdateAlpha();
+        if (oldDark != newDark && (oldDark == 128 || newDark == 128))
+        {
+            view_.ResetOffscreen();
+            app.map_?.UpdateAlpha();
+        }
         errLine_ = 10007;
         int month = ints[AppData.SAVEI_MONTH];
         if (month != oldMonth)
@@ -317,16 +319,6 @@ public sealed partial class ShopSim
         errLine_ = 10043;
         int lamp = ints[AppData.SAVEI_LAMP_FRAME] + (app.CheckLamp() ? 1 : -1);
         ints[AppData.SAVEI_LAMP_FRAME] = Math.Clamp(lamp, 0, 40);
-    }
-
-    /// <summary>The shop mode the cells' brightness was last set for.</summary>
-    private int alphaMode_ = -1;
-
-    /// <summary>The cells' brightness follows the time of day and the shop mode.</summary>
-    public void UpdateAlpha()
-    {
-        alphaMode_ = Ints[AppData.SAVEI_SHOPMODE];
-        App.map_?.UpdateAlpha();
     }
 
     // ---- steps ----

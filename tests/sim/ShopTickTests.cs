@@ -66,16 +66,19 @@ public sealed class ShopTickTests
     }
 
     [Fact]
-    public void TheCellsFollowTheTwilight()
+    public void TheCellsBrightenWhenTheNightEnds()
     {
         using var f = new ShopFixture();
         f.Ints[AppData.SAVEI_SHOPMODE] = AppData.SHOPMODE_OPEN_READY;
         f.Ints[AppData.SAVEI_WEEK] = 0;
-        // 07:00 on the shop clock is 25200 × 4 on the week clock.
-        f.Ints[AppData.SAVEI_TIME] = 25200 * 4 - 480;
+        f.Ints[AppData.SAVEI_TIME] = 18120 * 4;
+        f.Map.UpdateAlpha();
+        Assert.Equal(128, f.Map.GetMapChip(2, 2)!.alpha_);
+        // Four week-clock seconds make one second of the day; 18240 is the first step off full darkness.
         f.Sim.ProgressTime(480);
-        Assert.Equal(25200, f.App.GetTime());
-        Assert.Equal(Map.GetDarkAlpha(25200), f.Map.GetMapChip(2, 2)!.alpha_);
+        Assert.Equal(18240, f.App.GetTime());
+        Assert.NotEqual(128, Map.GetDarkAlpha(18240));
+        Assert.Equal(Map.GetDarkAlpha(18240), f.Map.GetMapChip(2, 2)!.alpha_);
         Assert.Equal(255, f.Map.GetMapChip(20, 25)!.alpha_);
     }
 }
