@@ -226,9 +226,12 @@ public partial class Map
         if (m == null || !m.Check(ChipModel.FLAG_BUILDING))
         {
             if (chip.building != null) Destruct(chip, false);
+            bool upkeep = !loading_ && update_;
+            if (upkeep) UnregistBsp(chip);
             chip.ground = buildId < 0 ? 0 : buildId;
             chip.frame_ = frame;
             chip.BuildEnd(false);
+            if (upkeep) RegistBsp(chip);
             return chip;
         }
         int w = Math.Max(1, m.GetWidthNum(frame)), h = Math.Max(1, m.GetHeightNum(frame));

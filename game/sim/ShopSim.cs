@@ -288,6 +288,8 @@ public sealed partial class ShopSim
         errLine_ = 10001;
         int newClock = app.GetTime();
         if (newClock / 3600 < oldClock / 3600) autoSave_ = true;
+        errLine_ = 10006;
+        UpdateClockBuildings(oldMonth, oldClock, newClock);
         errLine_ = 10005;
         CountScriptWaits(ints, oldTime, oldWeek, oldMonth);
         int oldDark = Map.GetDarkAlpha(oldClock), newDark = Map.GetDarkAlpha(newClock);
