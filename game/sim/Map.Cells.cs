@@ -21,6 +21,11 @@ public partial class Map
 
     private readonly int[] getBspRect_tmp1 = new int[4];
 
+    /// <summary>Asks the screen to draw the map picture again; a run without a screen ignores it.</summary>
+    public static Action? changeMapChip_;
+
+    public void ChangeMapChip() => changeMapChip_?.Invoke();
+
     public int GetWidthNum() => mapchips_.Length == 0 ? 0 : mapchips_[0].Length;
 
     public int GetHeightNum() => mapchips_.Length;
@@ -476,12 +481,15 @@ public partial class MapChip
 
     public short[] GetUnderStack(int index) => underStack_![index];
 
-    /// <summary>The cell's own model and frame; −1 stores model 0.</summary>
+    /// <summary>The cell's own model and frame; −1 stores model 0. A change asks for the map picture again.</summary>
     public void SetModelId(int id, int frame)
     {
         if (id == -1) id = 0;
+        if (id == ground && frame == frame_) return;
         ground = id;
         frame_ = frame;
+        Map? map = MapOf();
+        if (map != null && !map.loading_ && map.update_) map.ChangeMapChip();
     }
 
     public void SetModelId(int id) => SetModelId(id, frame_);
@@ -502,13 +510,7 @@ public partial class MapChip
         MergeGround();
         MergeAround();
         if (map.loading_) return;
-        map.UpdateNeighborRouteCost(this);
-        for (int d = 0; d < 4; d++)
-        {
-            MapChip? n = map.GetMapChip(xi + AppData.DIRECT1[d][0], yi + AppData.DIRECT1[d][1]);
-            if (n != null) map.UpdateNeighborRouteCost(n);
-        }
-        map.routeVersion_++;
+        map.UpdateNeighborRouteCost(xi, yi, 1, 1);
         map.UpdateAroundInfluence(xi, yi);
         ChangeNeighborChips();
     }

@@ -410,6 +410,7 @@ public partial class Map
         ResetFloor();
         MergeGrounds();
         CreateBspList();
+        ChangeMapChip();
     }
 
     /// <summary>Cached answers of <see cref="GetMapChips"/> by flag.</summary>

@@ -65,6 +65,7 @@ public sealed partial class ShopSim
         sprites_ = sprites;
         Human.audio_ = audio;
         Human.windows_ = windows;
+        Map.changeMapChip_ = view.ResetOffscreen;
     }
 
     /// <summary>Ports for a run without a window; errors kept in memory.</summary>
