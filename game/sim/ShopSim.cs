@@ -113,13 +113,12 @@ public sealed partial class ShopSim
             for (int i = staff.Size() - 1; i >= 0; i--)
             {
                 object? o = staff.ElementAt(i);
-                if (o is not int chara || app.SearchHuman(chara) == null) staff.RemoveElementAt(i);
+                if (o is not int chara || app.SearchHuman(chara)?.trialRoom_ == null) staff.RemoveElementAt(i);
             }
         }
         if (staff == null || staff.Size() == 0)
         {
-            app.trialRecipe_ = null;
-            app.trialStaves_ = null;
+            app.TrialCookFinish();
             windows_.Push(-1, "商品開発が中止されました", null);
         }
     }
