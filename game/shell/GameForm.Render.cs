@@ -25,6 +25,9 @@ public partial class GameForm
         filterMode = Image.Filter.Point;
     }
 
+    /// <summary>Draws the map also while the form is not on the stack (benchmarks and tests).</summary>
+    public bool drawAlways_;
+
     /// <summary>Counts the static layer's renders (tests read it).</summary>
     public int staticRenders_;
 
@@ -51,7 +54,7 @@ public partial class GameForm
         VIEW_H = ViewHeight - 24;
         int clamped = Math.Clamp(scale_, GetScaleMin(), 240);
         if (clamped != scale_) SetScale(clamped);
-        if ((!offscreen.IsEmpty && FormManager.GetInstance().GetTopForm() != this) || state_ == STATE_CONTEST || fade != -1) return false;
+        if ((!offscreen.IsEmpty && !drawAlways_ && FormManager.GetInstance().GetTopForm() != this) || state_ == STATE_CONTEST || fade != -1) return false;
         int keepW = VIEW_W, keepH = VIEW_H;
         try
         {
