@@ -20,16 +20,16 @@ public sealed class MapRenderTests : DrawTest
 
     private sealed class Shop : IDisposable
     {
-        private readonly string data_ = Path.Combine(Path.GetTempPath(), "rb-maprender-" + Guid.NewGuid().ToString("N"));
+        // Puts back what starting the game state changes (the configuration's addresses, the record key).
+        private readonly Tests.model.ModelFixture guard_ = new(load: false);
         public readonly AppData App;
         public readonly GameForm Form;
         public readonly Offscreen Target;
 
         public Shop()
         {
-            Directory.CreateDirectory(data_);
             AssetReader.PackagedFolder = Path.Combine(AppContext.BaseDirectory, "assets");
-            App = ShopRunner.LoadPackagedContent(data_);
+            App = ShopRunner.LoadPackagedContent(guard_.DataPath);
             GameFormDevStart.LoadResources(App);
             App.NewGame(0, "ロタモ");
             GameFormDevStart.PlaceStarterShop(App);
@@ -43,8 +43,7 @@ public sealed class MapRenderTests : DrawTest
         public void Dispose()
         {
             Target.Dispose();
-            Application.SetDataPath(null);
-            try { Directory.Delete(data_, true); } catch (IOException) { }
+            guard_.Dispose();
         }
     }
 
