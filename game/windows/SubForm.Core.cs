@@ -881,6 +881,14 @@ public partial class SubForm : MyFormBase
     /// <summary>Whether this window is on the form stack.</summary>
     protected bool OnStack() => Fm.GetFormIndex(this) >= 0;
 
+    /// <summary>The window this one opened and waits for, once it has closed; the reference is dropped then.</summary>
+    protected SubForm? TakeClosedChild()
+    {
+        if (dialog_ is not SubForm d || d.OnStackOf(Fm)) return null;
+        dialog_ = null;
+        return d;
+    }
+
     /// <summary>Pushes a window above this one and closes every menu: what a menu's choice does.</summary>
     protected void PushAndCloseMenus(SubForm w)
     {

@@ -60,14 +60,12 @@ public partial class SubForm
     private bool UpdateRecipeCard()
     {
         AppData a = Apdat;
-        if (type_ == TYPE_RECIPE_STOCK && dialog_ is SubForm child && !child.OnStackOf(Fm))
+        if (type_ == TYPE_RECIPE_STOCK && TakeClosedChild() is { } child)
         {
-            dialog_ = null;
             if (AfterCardChild(child)) return true;
         }
-        else if (type_ == TYPE_RECIPE_CONTEST && dialog_ is SubForm ask && !ask.OnStackOf(Fm))
+        else if (type_ == TYPE_RECIPE_CONTEST && TakeClosedChild() is { } ask)
         {
-            dialog_ = null;
             if (ask.result_ == 0)
             {
                 recipe_ = CardRecipe();
@@ -419,9 +417,8 @@ public partial class SubForm
     private bool UpdateRecipeList()
     {
         AppData a = Apdat;
-        if (dialog_ is SubForm child && !child.OnStackOf(Fm))
+        if (TakeClosedChild() is { } child)
         {
-            dialog_ = null;
             if (type_ == TYPE_RECIPE_LIST && child.type_ == TYPE_RECIPE_STOCK)
             {
                 for (int i = RecipeRows() - 1; i >= 0; i--)
