@@ -48,7 +48,8 @@ public sealed partial class ShopSim
     public Action? updateAllChair_;
 
     private FastVector? finished_;
-    private readonly Map.EntryPoint?[] entryScratch_ = new Map.EntryPoint?[16];
+    /// <summary>The free entries of one choice, as many as the map has.</summary>
+    private Map.EntryPoint?[] entryScratch_ = new Map.EntryPoint?[4];
     private int[] weights_ = Array.Empty<int>();
 
     // Totals a run reports.
@@ -630,10 +631,11 @@ public sealed partial class ShopSim
     {
         Map.EntryPoint[]? entries = App.map_?.entryPoint_;
         if (entries == null) return null;
+        if (entryScratch_.Length < entries.Length) entryScratch_ = new Map.EntryPoint?[entries.Length];
         int n = 0;
         foreach (Map.EntryPoint e in entries)
         {
-            if (e.wait_ < 1 && n < entryScratch_.Length) entryScratch_[n++] = e;
+            if (e.wait_ < 1) entryScratch_[n++] = e;
         }
         if (n == 0) return null;
         for (int i = 1; i < n; i++)
