@@ -221,6 +221,9 @@ public static class ContentCheck
     }
 
     /// <summary>Checks the packaged tables (name → text); a table not given counts as missing.</summary>
+    /// <summary>The values of an ingredient's paint row after its dish type: picture to y offset, as the game reads them.</summary>
+    public const int PAINT_VALUES = 8;
+
     public static Result Check(IReadOnlyDictionary<string, string> tables)
     {
         var r = new Result();
@@ -572,6 +575,12 @@ public static class ContentCheck
         {
             string[] c = rows["ingredients.txt"][i];
             int[][] paints = SafeTable(c[7]);
+            // A paint row is the dish type and the eight paint values the dish drawing reads.
+            foreach (int[] p in paints)
+            {
+                if (p.Length != 1 + PAINT_VALUES) r.Faults.Add($"ingredients.txt line {i + 1}: a paint row has {p.Length} values, not {1 + PAINT_VALUES} (dish type, picture, height, priority, small picture, shadow, plate, x, y)");
+                else if (p[0] < 0 || p[0] > 4) r.Faults.Add($"ingredients.txt line {i + 1}: a paint row names dish type {p[0]}, not 0-4");
+            }
             if (c[0] == "緑茶" && Array.Exists(paints, p => p.Length > 0 && p[0] == 3)) tea = true;
             if (Named(c[0], "Fruit Gelatin") && (paints.Length == 0 || paints[0].Length == 0 || paints[0][0] != 4))
                 r.Faults.Add($"ingredients.txt line {i + 1}: Fruit Gelatin's first paint row is not dish type 4");

@@ -40,10 +40,9 @@ public sealed class ContentCheckTests
         Assert.Contains(r.Balance, l => l.StartsWith("a starter shop (kitchen, register, 8 lanes, 6 chairs, bench) costs 50,000 to build and 24,200 a month with its cook; it pays its way at 121 plates", StringComparison.Ordinal));
     }
 
-    [Fact]
-    public void TheRealContentLoadsIntoTheGamesRecords()
+    /// <summary>The game's records loaded from the packaged tables through <paramref name="fx"/>.</summary>
+    public static AppData LoadReal(ModelFixture fx)
     {
-        using var fx = new ModelFixture(load: false);
         fx.Tables.Clear();
         foreach (var (name, text) in RealTables())
         {
@@ -51,7 +50,14 @@ public sealed class ContentCheckTests
             // Text files keep their items in one piece; the fixture joins its lines with line feeds.
             fx.Tables[name] = new List<string> { text };
         }
-        AppData app = fx.Load();
+        return fx.Load();
+    }
+
+    [Fact]
+    public void TheRealContentLoadsIntoTheGamesRecords()
+    {
+        using var fx = new ModelFixture(load: false);
+        AppData app = LoadReal(fx);
         Assert.Equal(118, app.characters_.Length);
         Assert.NotNull(app.eventData_[170]);
         Assert.Equal(8, AppData.CHARA_COOK_VELMO);
@@ -118,6 +124,9 @@ public sealed class ContentCheckTests
         new object[] { "two base rotations", "model 13: a rotating model needs exactly one base rotation row" },
         new object[] { "Fruit Gelatin a nigiri", "Fruit Gelatin's first paint row is not dish type 4" },
         new object[] { "no tea", "no \"緑茶\" for dish type 3" },
+        new object[] { "a paint row of the old short form", "ingredients.txt line 1: a paint row has 4 values, not 9" },
+        new object[] { "a paint row one value too long", "ingredients.txt line 8: a paint row has 10 values, not 9" },
+        new object[] { "a paint row for dish type 5", "ingredients.txt line 3: a paint row names dish type 5, not 0-4" },
         new object[] { "an argument the caller does not pass", "SCR_MONEY refers to integer argument 1, but the run has 1" },
         new object[] { "an argument in a script run without any", "SCR_MONEY refers to integer argument 0, but the run has 0" },
         new object[] { "a body without its picture", "charas.txt line 10: body -1 is not 0-99 or 101" },
@@ -140,6 +149,9 @@ public sealed class ContentCheckTests
             "two base rotations" => With("chips.txt", l => l.Select(x => x.StartsWith("13\t") ? ReplaceCell(x, 8, "0,0,1&1,1,1") : x).ToList()),
             "Fruit Gelatin a nigiri" => With("ingredients.txt", l => l.Select(x => x.StartsWith("フルーツゼリー\t") ? ReplaceCell(x, 7, "0,12,3,5") : x).ToList()),
             "no tea" => With("ingredients.txt", l => l.Select(x => x.StartsWith("緑茶\t") ? ReplaceCell(x, 7, "4,9,2,2") : x).ToList()),
+            "a paint row of the old short form" => With("ingredients.txt", l => l.Select((x, i) => i == 0 ? ReplaceCell(x, 7, "0,0,4,5,0,-1,0,0,0&2,8,2,3") : x).ToList()),
+            "a paint row one value too long" => With("ingredients.txt", l => l.Select((x, i) => i == 7 ? ReplaceCell(x, 7, "2,7,3,3,7,-1,0,0,0,0") : x).ToList()),
+            "a paint row for dish type 5" => With("ingredients.txt", l => l.Select((x, i) => i == 2 ? ReplaceCell(x, 7, "5,2,6,4,2,-1,0,0,0") : x).ToList()),
             "an argument the caller does not pass" => With("events.txt", l => l.Select(x => x.StartsWith("173\t") ? ReplaceCell(x, 5, "0,-2147483647") : x).ToList()),
             "an argument in a script run without any" => With("events.txt", l => l.Select(x => x.StartsWith("170\t") ? ReplaceCell(x, 5, "0,-2147483648") : x).ToList()),
             "a body without its picture" => With("charas.txt", l => l.Select((x, i) => i == 9 ? ReplaceCell(x, 6, "-1") : x).ToList()),
