@@ -9,7 +9,7 @@ namespace Tests.app;
 public class GameBootTests : ConfigScope
 {
     [Fact]
-    public void TheGameBootsIntoItsBootFormAndRunsAtTwentyFrames()
+    public void TheGameBootsIntoItsBootFormWhichRunsAtAHundredAndTwentyFrames()
     {
         var fm = new FormManager();
         var app = new main.Main();
@@ -18,7 +18,8 @@ public class GameBootTests : ConfigScope
         Assert.Empty(h.side.dialogs);
         FormBase top = Assert.IsType<BootForm>(fm.GetTopForm());
         Assert.Equal(BootForm.FORMID_BOOT, top.GetId());
-        Assert.Equal(20, h.backend.TargetFrameRate);
+        // The loading screen raises the pace while it is updated; the game forms run at 20.
+        Assert.Equal(120, h.backend.TargetFrameRate);
         Assert.Equal(new[] { 240, 280 }, app.GetViewport());
         Assert.False(app.IsTermination());
     }
