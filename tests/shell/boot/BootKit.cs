@@ -23,6 +23,12 @@ public sealed class BootKit : IDisposable
     private readonly Action<string, string, Action<string?>> namePanel_ = TitleForm.ShowNamePanel;
     private readonly Func<string?> address_ = SpForm.Address;
 
+    private static readonly FieldInfo StateField = typeof(AppData).GetField("apdat_", BindingFlags.NonPublic | BindingFlags.Static)!;
+    private static readonly FieldInfo HeadlessField = typeof(AppData).GetField("headless_", BindingFlags.NonPublic | BindingFlags.Static)!;
+    private readonly object? savedState_ = StateField.GetValue(null);
+    private readonly object? savedHeadless_ = HeadlessField.GetValue(null);
+    private readonly Func<FormBase>? savedTitle_ = AppData.CreateTitleForm;
+
     public BootKit(Func<int, int, byte[]?>? readResource = null, string? supportAddress = null)
     {
         ResetState();
@@ -34,10 +40,10 @@ public sealed class BootKit : IDisposable
     }
 
     /// <summary>Forgets the game state of earlier tests, so the next one starts with its window and forms.</summary>
-    public static void ResetState()
+    private static void ResetState()
     {
-        typeof(AppData).GetField("apdat_", BindingFlags.NonPublic | BindingFlags.Static)!.SetValue(null, null);
-        typeof(AppData).GetField("headless_", BindingFlags.NonPublic | BindingFlags.Static)!.SetValue(null, false);
+        StateField.SetValue(null, null);
+        HeadlessField.SetValue(null, false);
         AppData.CreateTitleForm = null;
     }
 
@@ -76,11 +82,11 @@ public sealed class BootKit : IDisposable
         return (TitleForm)Top!;
     }
 
-    /// <summary>A key pressed and released between frames; the next step reads its pulse.</summary>
+    /// <summary>A key pressed for one frame and released in the next, so that the next press is a new one.</summary>
     public void Press(int key)
     {
         Canvas.GetInstance().KeyClick(key);
-        h.Step();
+        h.Step(2);
     }
 
     public void Dispose()
@@ -90,6 +96,8 @@ public sealed class BootKit : IDisposable
         TitleForm.NewGameForm = newGameForm_;
         TitleForm.ShowNamePanel = namePanel_;
         SpForm.Address = address_;
-        ResetState();
+        StateField.SetValue(null, savedState_);
+        HeadlessField.SetValue(null, savedHeadless_);
+        AppData.CreateTitleForm = savedTitle_;
     }
 }
