@@ -22,5 +22,18 @@ public class GameBootTests : ConfigScope
         Assert.Equal(120, h.backend.TargetFrameRate);
         Assert.Equal(new[] { 240, 280 }, app.GetViewport());
         Assert.False(app.IsTermination());
+        WaitForTheLoader(h, (BootForm)top);
+    }
+
+    /// <summary>The loader thread works through the UI thread's queue: it must end before the application goes.</summary>
+    internal static void WaitForTheLoader(AppHarness h, BootForm boot)
+    {
+        System.DateTime giveUp = System.DateTime.UtcNow + Waits.Patience;
+        while (boot.Loading)
+        {
+            Assert.True(System.DateTime.UtcNow < giveUp, "the boot loader did not end");
+            Assert.True(h.Step(), "the game quit while loading");
+            System.Threading.Thread.Sleep(1);
+        }
     }
 }
