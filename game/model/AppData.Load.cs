@@ -390,7 +390,7 @@ public partial class AppData
     {
         orderQueue_ = new FastVector();
         using InputStream s = Section(SAVEB_ORDER_QUEUE);
-        int n = s.Available() > 0 ? StreamUtil.ReadByte(s) : 0;
+        int n = ReadOrderCount(s, save_!.ints![SAVEI_SAVEDATA_VERSION]);
         for (int i = 0; i < n; i++)
         {
             int customer = SaveCheck.IndexOrNone(StreamUtil.ReadInt(s), humans_[1].Size(), "order customer");

@@ -269,12 +269,12 @@ public partial class AppData
 
     /// <summary>
     /// Per order the customer and cook indexes and where its plate is: on a lane, carried, on a kitchen or lost.
-    /// A queue longer than the one-byte count holds fails the save instead of writing a count that reads back wrong.
+    /// Orders of customers no longer on the map are dropped first; the count is 32-bit from save version 2 on.
     /// </summary>
     private void WriteOrderQueue(OutputStream os)
     {
-        if (orderQueue_.Size() > BYTE_COUNT_MAX) throw new IOException("The order queue of " + orderQueue_.Size() + " orders does not fit its one-byte count.");
-        StreamUtil.WriteByte(os, (sbyte)orderQueue_.Size());
+        DropStaleOrders();
+        StreamUtil.WriteInt(os, orderQueue_.Size());
         foreach (object o in orderQueue_)
         {
             var order = (object?[])o;

@@ -191,21 +191,6 @@ public partial class AppData
         }
     }
 
-    /// <summary>The shop's popularity: its bonus and the customer value of its facilities, never below 0.</summary>
-    public int GetShopPopularity()
-    {
-        int value = save_?.ints![SAVEI_POPULALITY_BONUS] ?? 0;
-        if (map_ != null)
-        {
-            foreach (object o in map_.buildings_)
-            {
-                int model = ((Building)o).model;
-                if (model >= 0 && model < chipModels_.Length && chipModels_[model] != null) value += chipModels_[model]!.customer_;
-            }
-        }
-        return Math.Max(0, value);
-    }
-
     public int GetJudgePower(FastVector staff)
     {
         int power = 0;

@@ -161,7 +161,7 @@ public partial class AppData
         {
             if (i >= fm.GetFormsNum()) continue;
             FormBase f = fm.GetForm(i);
-            if (f.GetId() == SubForm.FORMID_SUB && f is SubForm sub && sub.IsMenu) fm.Pop(f);
+            if (f.GetId() == SubForm.FORMID_SUB && f is SubForm sub && sub.IsMenu()) fm.Pop(f);
         }
         return true;
     }

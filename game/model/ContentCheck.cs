@@ -458,7 +458,7 @@ public static class ContentCheck
             }
             foreach (int body in SafeList(c[6]))
             {
-                if (body is not (>= -1 and <= 99 or 101)) r.Faults.Add($"charas.txt line {i + 1}: body {body} is not 0-99 or 101");
+                if (body is not (>= 0 and <= 99 or 101)) r.Faults.Add($"charas.txt line {i + 1}: body {body} is not 0-99 or 101");
             }
         }
         if (velmo != 1) r.Faults.Add($"charas.txt: {velmo} characters are the special cook (flags 32 and 128); the game has exactly one");
@@ -489,6 +489,17 @@ public static class ContentCheck
             if ((id is 17 or 58) && (data.Length < 1 || data[0] < 1)) r.Faults.Add($"chips.txt model {id}: a kitchen needs data[0] of 1 or more");
             if (int.TryParse(c[3], out int type) && type == 4 && id is not (17 or 58)) r.Faults.Add($"chips.txt model {id}: only models 17 and 58 are kitchens");
             if (id is 12 or 34 or 35 && data.Length >= 2 && data[0] > data[1]) r.Faults.Add($"chips.txt model {id}: lane data first above last");
+            // A walking map covers the footprint and a border round it: (height + 2) rows of (width + 2) levels, turned
+            // for the frames of a rotating model that stand across.
+            if (int.TryParse(c[9], out int w) && int.TryParse(c[10], out int h))
+            {
+                foreach (int[][] map in SafeTableList(c[12]))
+                {
+                    bool fits(int rows, int cols) => map.Length == rows && Array.TrueForAll(map, row => row.Length == cols);
+                    if (!fits(h + 2, w + 2) && !(rotate.Length > 0 && fits(w + 2, h + 2)))
+                        r.Faults.Add($"chips.txt model {id}: a walking map is not {h + 2} rows of {w + 2} levels");
+                }
+            }
         }
         // The opening balance: what is owned, what it costs a month, what the first cooks ask and what a dish costs.
         long ownedUpkeep = 0;
@@ -510,6 +521,28 @@ public static class ContentCheck
         if (firstPay.Count > 0) r.Balance.Add(string.Create(CultureInfo.InvariantCulture, $"first cooks ({firstPay.Count}) ask {firstPay.Min():N0} to {firstPay.Max():N0} a month"));
         var costs = rows["cookType.txt"].Select(c => c[0] + " " + c[7]).ToArray();
         r.Balance.Add("making cost per dish type: " + string.Join(", ", costs));
+        // A first working shop: the kitchen and register, eight lanes, six chairs and a bench, and the cheapest first
+        // cook; the plates a month it must sell at the lowest price (300) to pay its way, against the walkers that pass
+        // in a month's opening hours at popularity 0 (one in 22 ticks, 120 ticks a displayed hour, 58 open hours a
+        // season of three months).
+        int Cell(int model, int column) => modelRows.TryGetValue(model, out string[]? c) && int.TryParse(c[column], out int v) ? v : 0;
+        var starter = new[] { (17, 1), (13, 1), (12, 8), (15, 6), (14, 1) };
+        long build = 0, upkeepMonth = 0;
+        foreach (var (model, count) in starter)
+        {
+            build += (long)Cell(model, 22) * Math.Max(0, count - Math.Max(0, Cell(model, 17)));
+            upkeepMonth += (long)Cell(model, 23) * count;
+        }
+        int wage = firstPay.Count > 0 ? firstPay.Min() : 0;
+        int making = cookTypes.Length > 0 && int.TryParse(rows["cookType.txt"][0][7], out int mc) ? mc : 0;
+        int margin = 300 - making;
+        const int walkers = 58 * 120 / 3 / 22;
+        if (margin > 0)
+        {
+            long monthly = upkeepMonth + wage;
+            r.Balance.Add(string.Create(CultureInfo.InvariantCulture,
+                $"a starter shop (kitchen, register, 8 lanes, 6 chairs, bench) costs {build:N0} to build and {monthly:N0} a month with its cook; it pays its way at {(monthly + margin - 1) / margin} plates a month ({margin} a plate), about {walkers} walkers pass a month"));
+        }
 
         // The English names the code looks for: "Fruit Gelatin" is a sweet wherever it appears.
         var english = new Dictionary<string, string>(StringComparer.Ordinal);
@@ -556,6 +589,15 @@ public static class ContentCheck
         var table = new int[rows.Length][];
         for (int i = 0; i < rows.Length; i++) table[i] = SafeList(rows[i].Trim(TrimChars));
         return table;
+    }
+
+    private static int[][][] SafeTableList(string cell)
+    {
+        if (cell.Length == 0) return Array.Empty<int[][]>();
+        string[] maps = cell.Split('@');
+        var list = new int[maps.Length][][];
+        for (int i = 0; i < maps.Length; i++) list[i] = SafeTable(maps[i].Trim(TrimChars));
+        return list;
     }
 
     private static int[] SafeList(string cell)

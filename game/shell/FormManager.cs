@@ -1,5 +1,4 @@
 using System;
-using java.lang;
 using velmo.tovin;
 using velmo.tovin.util;
 
@@ -22,11 +21,11 @@ public class FormManager : FormManagerBase
     private int lastTopFormType_ = -1;
     private int lastTopFormChara_;
 
-    /// <summary>Holds a sub-window hidden for a number of updates; the sub-window form provides it.</summary>
-    internal static Action<SubForm, int> SetSubWait = (_, _) => { };
+    /// <summary>Holds a sub-window hidden for a number of updates.</summary>
+    internal static Action<SubForm, int> SetSubWait = static (s, wait) => s.wait_ = wait;
 
-    /// <summary>Makes a sub-window ignore touches from a time on (for 500 ms); the sub-window form provides it.</summary>
-    internal static Action<SubForm, long> SetTouchInvalidTime = (_, _) => { };
+    /// <summary>Makes a sub-window ignore touches from a time on (for 500 ms).</summary>
+    internal static Action<SubForm, long> SetTouchInvalidTime = static (s, time) => s.touchInvalidTime_ = time;
 
     public FormManager()
     {
@@ -39,17 +38,18 @@ public class FormManager : FormManagerBase
     public override void PreUpdate()
     {
         base.PreUpdate();
+        GameFormDevStart.Poll(this);
         FormBase? top = GetTopForm();
         if (top == null) return;
-        if (top.GetId() == SubForm.FORMID_SUB)
+        if (top.GetId() == MyFormBase.FORMID_SUB)
         {
             var sub = (SubForm)top;
-            if (lastTopFormId_ == SubForm.FORMID_SUB && sub.type_ == SubForm.TYPE_TALK && lastTopFormType_ == SubForm.TYPE_TALK
-                && sub.speaker_ != lastTopFormChara_)
+            if (lastTopFormId_ == MyFormBase.FORMID_SUB && sub.type_ == SubForm.TYPE_TALK && lastTopFormType_ == SubForm.TYPE_TALK
+                && sub.humanCharaIndex_ != lastTopFormChara_)
                 SetSubWait(sub, TALK_STAGGER);
-            if (lastTopFormId_ == MyFormBase.FORMID_GAME && sub.type_ == SubForm.TYPE_TALK) SetTouchInvalidTime(sub, JSystem.CurrentTimeMillis());
+            if (lastTopFormId_ == MyFormBase.FORMID_GAME && sub.type_ == SubForm.TYPE_TALK) SetTouchInvalidTime(sub, SubForm.Clock());
             lastTopFormType_ = sub.type_;
-            lastTopFormChara_ = sub.speaker_;
+            lastTopFormChara_ = sub.humanCharaIndex_;
         }
         lastTopFormId_ = top.GetId();
     }

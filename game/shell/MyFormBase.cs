@@ -38,10 +38,6 @@ public class MyFormBase : FormBase
     public int arwFrame_;
     private int[]? drawWindow_tmp;
 
-    /// <summary>Makes a message dialog (text, tab-separated commands or null, command selected first); until the
-    /// sub-window form builds dialogs, none is made.</summary>
-    internal static Func<string, string?, int, FormBase?>? MakeDialog;
-
     /// <summary>Draws the window frame and title (g, width, height, shift, title); a plain frame until the game
     /// state's window art exists.</summary>
     internal static Action<Graphics, int, int, int, string?>? WindowPainter;
@@ -176,8 +172,7 @@ public class MyFormBase : FormBase
 
     public bool Push(string text)
     {
-        FormBase? dialog = MakeDialog?.Invoke(text, null, 0);
-        if (dialog != null) Push(dialog);
+        Push(SubForm.MakeDialog(text));
         return true;
     }
 
@@ -185,8 +180,8 @@ public class MyFormBase : FormBase
 
     public bool Push(string text, string cmds, int defaultSelect)
     {
-        dialog_ = MakeDialog?.Invoke(text, cmds, defaultSelect);
-        if (dialog_ != null) Push(dialog_);
+        dialog_ = SubForm.MakeDialog(text, cmds, defaultSelect);
+        Push(dialog_);
         return true;
     }
 

@@ -1,3 +1,4 @@
+using System;
 using game;
 
 namespace main;
@@ -31,5 +32,76 @@ public partial class AppData
             }
         }
         return cells;
+    }
+
+    /// <summary>
+    /// The footprint cell of the content at (xi, yi) that is cheapest to step out of onto a reached node, by the
+    /// first route kind that reaches any; null when none does.
+    /// </summary>
+    public MapChip? GetLowestMapChip(RouteNode[][] nodeMap, int xi, int yi)
+    {
+        MapChip? cell = map_?.GetMapChip(xi, yi);
+        if (cell == null) return null;
+        MapChip anchor = cell.GetParent();
+        MapChip[] cells = anchor.building != null ? anchor.building.Cells() : new[] { anchor };
+        foreach (int kind in ROUTE_TYPE)
+        {
+            MapChip? best = null;
+            long bestCost = long.MaxValue;
+            foreach (MapChip c in cells)
+            {
+                short[] costs = c.neighborRouteCost_[kind];
+                for (int d = 0; d < 4; d++)
+                {
+                    if (costs[d] < 0) continue;
+                    int nx = c.xi + DIRECT1[d][0], ny = c.yi + DIRECT1[d][1];
+                    if (ny < 0 || ny >= nodeMap.Length || nx < 0 || nx >= nodeMap[ny].Length) continue;
+                    RouteNode n = nodeMap[ny][nx];
+                    if ((n.flag_ & RouteNode.FLAG_FIX) == 0) continue;
+                    long v = Math.Min((long)costs[d] + n.cost_, 0x7fffffff);
+                    if (v >= bestCost) continue;
+                    bestCost = v;
+                    best = c;
+                }
+            }
+            if (best != null) return best;
+        }
+        return null;
+    }
+
+    /// <summary>Every cell of the listed buildings that people can reach, cheapest first; a cell listed twice keeps its first cost.</summary>
+    public MapChip[] AdjustLinkedBuildings(Building[]? buildings, RouteNode[][] nodeMap, bool includeConstruction)
+    {
+        if (buildings == null || buildings.Length == 0) return Array.Empty<MapChip>();
+        var cells = new System.Collections.Generic.List<MapChip>();
+        var costs = new System.Collections.Generic.List<int>();
+        foreach (Building b in buildings)
+        {
+            MapChip[] own = b.Cells();
+            for (int i = own.Length - 1; i >= 0; i--)
+            {
+                MapChip c = own[i];
+                if (cells.Contains(c)) continue;
+                int cost = 0x7fffffff;
+                if (b.wait <= 0 || includeConstruction) cost = GetNearNeighborNode(nodeMap, c.xi, c.yi, 0)?.cost_ ?? 0x7fffffff;
+                cells.Add(c);
+                costs.Add(cost);
+            }
+        }
+        return AdjustMapChip(cells.ToArray(), costs.ToArray());
+    }
+
+    /// <summary>The given cells that people can reach, cheapest first.</summary>
+    public MapChip[]? AdjustLinkedMapChip(MapChip[]? mcs, RouteNode[][] nodeMap, bool includeConstruction)
+    {
+        if (mcs == null || mcs.Length == 0) return mcs;
+        var costs = new int[mcs.Length];
+        for (int i = 0; i < mcs.Length; i++)
+        {
+            MapChip c = mcs[i];
+            bool building = c.building != null && c.building.wait > 0;
+            costs[i] = !building || includeConstruction ? GetNearNeighborNode(nodeMap, c.xi, c.yi, 0)?.cost_ ?? 0x7fffffff : 0x7fffffff;
+        }
+        return AdjustMapChip(mcs, costs);
     }
 }

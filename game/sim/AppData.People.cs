@@ -67,4 +67,10 @@ public partial class AppData
     {
         for (int i = allHumans_.Size() - 1; i >= 0; i--) RemoveHuman((Human)allHumans_.ElementAt(i)!);
     }
+
+    /// <summary>The fan-up mark over a person.</summary>
+    public void AddEffectFanUp(Human human) => effect_.AddElement(new[] { 2, 0, 0, 0, 0, 0, human.id_ });
+
+    /// <summary>The appetite-up mark over a person.</summary>
+    public void AddEffectAppetiteUp(Human human) => effect_.AddElement(new[] { 4, 0, 0, 0, 0, 0, human.id_ });
 }

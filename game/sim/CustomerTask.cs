@@ -12,6 +12,8 @@ public class CustomerTask
 
     public CustomerTask() { }
 
+    public CustomerTask(int chara) => character = chara;
+
     public void Serialize(OutputStream os)
     {
         StreamUtil.WriteInt(os, time);

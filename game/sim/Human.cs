@@ -1,6 +1,7 @@
 using System;
 using java.io;
 using main;
+using data;
 using velmo.tovin.util;
 
 namespace game;
@@ -13,68 +14,285 @@ namespace game;
 public partial class Human
 {
     public const int TYPE_STAFF = 0;
+    public const int TYPE_WORKER = 0;
     public const int TYPE_CUSTOMER = 1;
     public const int TYPE_SPECIAL = 2;
+    public const int TYPE_END = 3;
 
+    public const int WORKTYPE_COOK = 0, WORKTYPE_REGI = 1;
+    public const int CUSTOMERTYPE_PASSERBY = 0, CUSTOMERTYPE_EAT = 1, CUSTOMERTYPE_FACILITY = 2;
+
+    public const int STATE_NORMAL = 0;
+    public const int STATE_HIDE = 1;
+    public const int STATE_WORKSHOP = 2;
+    public const int STATE_TRIAL = 3;
+    public const int STATE_VISIT = 4;
+    public const int STATE_SEAT = 5;
+    public const int STATE_REST = 6;
+    public const int STATE_IDLE = 7;
+    public const int STATE_REMOVED = 8;
+
+    public const int FLAG_SEAT_ON = 1;
+    public const int FLAG_EXIT = 2;
+    public const int FLAG_TRACE = 4;
+    public const int FLAG_ENTERING = 8;
+    public const int FLAG_NEED_REGI = 16;
+    public const int FLAG_TEMPLEFT = 32;
+    public const int FLAG_SEAT_OFF = 64;
+    public const int FLAG_FACILITY_TO_EAT = 128;
+    public const int FLAG_VISITOR_COUNT = 256;
+
+    public const int DIR_UP = 0, DIR_RIGHT = 1, DIR_DOWN = 2, DIR_LEFT = 3;
+
+    public const int QUEUETYPE_VISIT = 0, QUEUETYPE_WORKSHOP = 1, QUEUETYPE_RECEPTION = 2;
+    public const int COOKMODE_NORMAL = 0, COOKMODE_POLITE = 1, COOKMODE_VERY_POLITE = 2;
+    public const int MEALMODE_HUNGRY = 0, MEALMODE_MIDDLE = 1, MEALMODE_FULLNESS = 2;
+
+    public const int POWER_WAIT_MAX = 100;
+    public const int FUKIDASHI_HEIGHT = 2;
+    public const int SATISFACTION_LEVELMAX = 3;
+
+    /// <summary>Pixels walked per tick.</summary>
+    public const float BASE_SPEED = 2.23f, DEFAULT_SPEED = 2.23f, WALK_SPEED = 2.23f;
+    /// <summary>Ticks to walk one cell diagonal at the walking speed.</summary>
+    public static readonly float ONESTEP_MOVE_FRAMES = MathF.Sqrt(1125) / BASE_SPEED;
+
+    // Command opcodes: element 0 of a command.
+    public const int SCR_MOVE = 0, SCR_MOVE_STEP = 1, SCR_MOVE_ROUTE = 2, SCR_MOVE_ACL = 3, SCR_ROTATE = 4, SCR_STATE = 5;
+    public const int SCR_REMOVE = 6, SCR_WAIT = 7, SCR_ANIMATION = 8, SCR_FUKIDASHI = 9, SCR_PICK = 10, SCR_PUT = 11;
+    public const int SCR_QUEUE = 12, SCR_RETURN = 13, SCR_CHARA_STATE = 14, SCR_EVENT = 15, SCR_FLAG = 16, SCR_FLAG_ON = 17;
+    public const int SCR_FLAG_OFF = 18, SCR_CLEAR_QUEUE = 19, SCR_IDLE = 20, SCR_SCRIPT_BIND = 21, SCR_ACTION = 22, SCR_VISIT = 23;
+    public const int SCR_SET_VISIT_NODE = 24, SCR_ORDER = 25, SCR_SET_NODE_ARG = 26, SCR_START_NODE_QUEUE = 27, SCR_NODE_QUEUE = 28;
+    public const int SCR_HEAD_DIR = 29, SCR_SET_QUEUE = 30, SCR_GET_PLATE = 31, SCR_DRINK_TEA = 32, SCR_DRINK = 33;
+    public const int SCR_EAT_SUSHI = 34, SCR_EAT_DESSERT = 35, SCR_COOK_SUSHI = 36, SCR_PROVIDE_SUSHI = 37, SCR_PLACE_SUSHI = 38;
+    public const int SCR_RECEIPT = 39, SCR_REGI = 40, SCR_CLEAR_VISIT = 41, SCR_CHANGE_MEALMODE = 42, SCR_CLEAR_SEAT = 43;
+    public const int SCR_SHOPIN = 44, SCR_SHOPOUT = 45, SCR_CLEANING = 46, SCR_SHOPOUT_START = 47, SCR_TRIAL_COOK = 48;
+    public const int SCR_WAKEUP = 49, SCR_SET_VISIT = 50, SCR_STANDUP_SEAT = 51, SCR_END = 52;
+
+    // Events the person rules start.
+    public const int EVENT_FIRST_CUSTOMER = 170;
+    public const int EVENT_APPEAR_FACILITY_CUSTOMER = 210;
+    public const int EVENT_CUSTOMER_50 = 211;
+
+    /// <summary>The register model: a passer-by only turns in when one is built.</summary>
+    public const int CHIP_REGI = 13;
+
+    // ---- what the save keeps ----
+
+    /// <summary>Person type.</summary>
     public int type;
+    /// <summary>Index into the characters, −1 for none.</summary>
     public int character = -1;
-    public float x, y, speedX, speedY;
+    /// <summary>Position on the map plane in map pixels.</summary>
+    public float x, y;
+    /// <summary>Movement of the current tick, added to the position and cleared by the update.</summary>
+    public float speedX, speedY;
+    /// <summary>The command queue, head first.</summary>
     public FastVector scripts = new();
     public Recipe? recipe;
+    /// <summary>The plate the person holds, eats from or is making.</summary>
     public Sushi? sushi;
 
     private int buildingX_ = -1, buildingY_ = -1;
     public Building? building;
 
-    public const int SCR_MOVE = 0;
-    public const int SCR_MOVE_STEP = 1;
-    public const int SCR_REMOVE = 6;
-    public const int SCR_END = 52;
-
-    public const int STATE_NORMAL = 0;
-    public const int STATE_HIDE = 1;
-    public const int STATE_REMOVED = 8;
-
-    public const int FLAG_EXIT = 2;
-    public const int FLAG_ENTERING = 8;
-
-    public const int DIR_UP = 0, DIR_RIGHT = 1, DIR_DOWN = 2, DIR_LEFT = 3;
-
-    /// <summary>Pixels walked per tick.</summary>
-    public const float WALK_SPEED = 2.23f;
+    // ---- the person's life on the map ----
 
     public int id_;
     public int state_;
     public int flag_;
-    public int direct_ = DIR_DOWN;
-    /// <summary>A scheduled guest, sent in by the nearest entry.</summary>
-    public bool important_;
-    /// <summary>A passer-by on the street, who never enters the shop.</summary>
+    /// <summary>Facing direction.</summary>
+    public int dir_ = DIR_DOWN;
+    /// <summary>Height above the ground plane.</summary>
+    public int h_;
+    /// <summary>Animation frame counter.</summary>
+    public int frame_;
+    public int money_;
+    /// <summary>Head direction override, −1 for none.</summary>
+    public int headDir_ = -1;
+    /// <summary>The bill owed at the register; −1 before the customer sits.</summary>
+    public int price_ = -1;
+    public int power_, powerWait_;
+    public int facilityDesire_;
+    public int teaCount_;
+    /// <summary>Entering override of a passer-by at a door: 0 none, 1 always enters, any other value never.</summary>
+    public int important_;
+    /// <summary>A passer-by crossing the street; it keeps walking to its exit unless it turns in at a door.</summary>
     public bool passer_;
+    /// <summary>Smoothed drawing position.</summary>
+    public int drawX_, drawY_;
+    public Building? workshop_, trialRoom_, visit_, seat_;
+    public int visitNode_ = -1;
+    public bool draw_;
+    public int visitTime_;
+    public int workType_;
+    public int customerType_;
+
+    /// <summary>The balloon shown over the person: elapsed ticks, duration, number (−1 none), ticks before it shows.</summary>
+    public int fukidashiTime_, fukidashiTimeMax_, fukidashiNo_ = -1, fukidashiDelay_;
+    /// <summary>The balloon as drawn (−1 none); the drawing ages it.</summary>
+    public int drawFukidashiTime_, drawFukidashiTimeMax_, drawFukidashiNo_ = -1;
+    /// <summary>Sprite set forced for this tick, −1 for none.</summary>
+    public int overwriteSeb_ = -1;
+
+    /// <summary>Where the next command goes: −1 at the end, else at that place, the index moving on behind it.</summary>
+    public int insertScriptIndex_ = -1;
+
+    /// <summary>The last four positions, the next one to write and how many are in use.</summary>
+    public float[][] positionList_ = { new float[2], new float[2], new float[2], new float[2] };
+    public int positionIndex_, positionListNum_;
+
+    /// <summary>The waiting-line slot, −1 when unset.</summary>
+    public int queueModelId_ = -1, queueType_ = -1, queueXi_ = -1, queueYi_ = -1, queueDirection_ = -1, queueIndex_ = -1, queueBaseNode_ = -1, queueThisNode_ = -1;
+
+    public int headCenterX_, headTopY_;
+    /// <summary>Plate values of the dishes eaten, counted at the register.</summary>
+    public FastVector plates_ = new();
+    /// <summary>Ticks until the held plate's value moves to the plate stack and the plate is dropped.</summary>
+    public int eraseWait_;
+    public Recipe? eat_, eatn_, makeRecipe_, order_;
+    public int makeRecipeNum_, cookTime_, cookMode_;
+    public int satisfaction_, addSatisfactionValue_, addSatisfactionFrame_;
+    public int estimation_, estimationMax_;
+    public int addAppetiteValue_, addAppetiteFrame_, appetitePoints_, appetiteMax_, appetiteTime_, appetiteBonusTime_, digestionCount_;
+    public int slipPrice_, slipFrame_;
+    public int lastEatenTime_, totalSeatTime_;
+    public bool special_;
+    public bool[] freeUseFacility_ = Array.Empty<bool>();
+    public int mealMode_;
+    public sbyte workerIdleWait_;
+
     /// <summary>The opcodes already reported as unknown, so a content error is logged once.</summary>
     private static readonly bool[] loggedOpcode_ = new bool[256];
 
-    public Human() { }
-
-    public Human(int type, int character)
+    /// <summary>A person to be filled by the save reader.</summary>
+    public Human()
     {
-        this.type = type;
-        this.character = character;
+        Init();
     }
 
-    public void ChangeState(int state) => state_ = state;
+    /// <summary>A new person of a type for a character, with the character's money and full stamina.</summary>
+    public Human(int type, int character)
+    {
+        Init();
+        this.type = type;
+        this.character = character;
+        dir_ = DIR_DOWN;
+        price_ = -1;
+        mealMode_ = MEALMODE_HUNGRY;
+        Character? c = GetCharacter();
+        if (c != null)
+        {
+            money_ = c.money_;
+            power_ = c.status_.Length > 0 ? c.status_[0] : 0;
+        }
+        ClearQueue();
+        ChangeState(STATE_NORMAL);
+        Setup();
+    }
+
+    private void Init()
+    {
+        fukidashiNo_ = drawFukidashiNo_ = overwriteSeb_ = insertScriptIndex_ = -1;
+        plates_ = new FastVector();
+        freeUseFacility_ = new bool[AppData.GetInstance().freeUseModels_.Length];
+    }
+
+    /// <summary>The position history starts again from the current position.</summary>
+    public void Setup()
+    {
+        positionIndex_ = positionListNum_ = 0;
+        RecordPosition();
+    }
+
+    /// <summary>The person's character record, or null.</summary>
+    public Character? GetCharacter()
+    {
+        Character?[] charas = AppData.GetInstance().characters_;
+        return character >= 0 && character < charas.Length ? charas[character] : null;
+    }
+
+    /// <summary>Released when taken off the map.</summary>
+    public void Dispose()
+    {
+        state_ = STATE_REMOVED;
+        visit_ = null;
+        scripts.RemoveAllElements();
+    }
 
     public bool Check(int flag) => (flag_ & flag) != 0;
 
+    /// <summary>
+    /// The state changes: the frame and head turn start again, a visit's clock restarts, leaving a seat drops the
+    /// plate, and the first seated customer of a game starts its event.
+    /// </summary>
+    public void ChangeState(int state)
+    {
+        frame_ = 0;
+        headDir_ = -1;
+        if (state == STATE_VISIT) visitTime_ = 0;
+        if (state_ == STATE_SEAT)
+        {
+            sushi = null;
+            lastEatenTime_ = 0;
+        }
+        if (state == STATE_SEAT)
+        {
+            flag_ = (flag_ | FLAG_SEAT_ON) & ~FLAG_TEMPLEFT;
+            AppData app = AppData.GetInstance();
+            if (!app.CheckAlreadyEvent(EVENT_FIRST_CUSTOMER))
+            {
+                try
+                {
+                    app.save_!.ints![AppData.SAVEI_TALK_CHARA] = character;
+                    RunEvent(EVENT_FIRST_CUSTOMER, null);
+                }
+                catch (Exception)
+                {
+                    // The first-customer talk is a greeting only; a fault in it must not stop the seating.
+                }
+            }
+        }
+        state_ = state;
+    }
+
+    /// <summary>Stands the person at a node of the building it visits, facing the node's way.</summary>
+    public void SetVisitNode(int node)
+    {
+        visitNode_ = node;
+        if (visit_ == null) return;
+        ChipModel? m = ModelOf(visit_.model);
+        if (m == null || visit_.frame < 0 || visit_.frame >= m.nodes_.Length) return;
+        int[][] nodes = m.GetNodeList(visit_.frame);
+        if (node < 0 || node >= nodes.Length) return;
+        int[] n = nodes[node];
+        int[] iso = AppData.GetInstance().GetIsometric(visit_.mapchip.xi, visit_.mapchip.yi);
+        x = iso[0] + n[ChipModel.NODE_X];
+        y = iso[1] + n[ChipModel.NODE_Y];
+        dir_ = n[ChipModel.NODE_DIR];
+        positionIndex_ = positionListNum_ = 0;
+        RecordPosition();
+    }
+
+    private static ChipModel? ModelOf(int id)
+    {
+        ChipModel?[] models = AppData.GetInstance().chipModels_;
+        return id >= 0 && id < models.Length ? models[id] : null;
+    }
+
+    /// <summary>Position and facing set at once; the drawn position follows without smoothing.</summary>
     public void SetPosition(float px, float py, int direct)
     {
         x = px;
         y = py;
-        direct_ = direct;
+        dir_ = direct;
+        positionIndex_ = positionListNum_ = 0;
+        RecordPosition();
     }
 
-    /// <summary>Where the next command goes: −1 at the end, else at that place, the index moving on behind it.</summary>
-    public int insertScriptIndex_ = -1;
+    public void SetPosition(int[] pos, int direct) => SetPosition(pos[0], pos[1], direct);
+
+    // ---- the command queue ----
 
     /// <summary>Queues a command: at the end, or right behind the running command while one runs.</summary>
     public void AddCommand(int[] command)
@@ -87,6 +305,58 @@ public partial class Human
         scripts.InsertElementAt(command, insertScriptIndex_++);
     }
 
+    /// <summary>The head command, or null.</summary>
+    public int[]? GetFirstScript() => scripts.Size() == 0 ? null : scripts.ElementAt(0) as int[];
+
+    /// <summary>The position of the first command with the opcode, −1 when none.</summary>
+    public int SearchScript(int id)
+    {
+        for (int i = 0; i < scripts.Size(); i++)
+        {
+            if (scripts.ElementAt(i) is int[] { Length: > 0 } c && c[0] == id) return i;
+        }
+        return -1;
+    }
+
+    /// <summary>Empties the queue and drops the order; while a command runs, what it adds next becomes the new head.</summary>
+    public void ClearScript()
+    {
+        scripts.RemoveAllElements();
+        if (insertScriptIndex_ >= 0) insertScriptIndex_ = 0;
+        order_ = null;
+    }
+
+    /// <summary>
+    /// Leaves the waiting line; everybody still waiting at the same place checks its place again soon, the front
+    /// first, so the line closes up.
+    /// </summary>
+    public void ClearQueue()
+    {
+        AppData app = AppData.GetInstance();
+        Map? map = app.map_;
+        if (map != null && queueType_ != -1 && queueXi_ != -1 && queueYi_ != -1 && app.humans_.Length > TYPE_CUSTOMER)
+        {
+            MapChip? target = map.GetMapChip(queueXi_, queueYi_);
+            if (target != null)
+            {
+                Building? b = target.building;
+                foreach (object o in app.humans_[TYPE_CUSTOMER])
+                {
+                    var h = (Human)o;
+                    if (h == this || h.queueType_ == -1 || h.queueBaseNode_ != -1) continue;
+                    if (h.GetFirstScript() is not { } head || head[0] != SCR_QUEUE || head.Length == 2) continue;
+                    MapChip? own = map.GetMapChip(h.queueXi_, h.queueYi_);
+                    if (own == null || !((b != null && own.building == b) || own == target)) continue;
+                    head[2] = h.queueIndex_ + 1;
+                }
+            }
+        }
+        queueDirection_ = queueIndex_ = queueBaseNode_ = queueThisNode_ = queueModelId_ = queueType_ = queueXi_ = queueYi_ = -1;
+    }
+
+    /// <summary>Finished straight-move commands, reused by the next walk.</summary>
+    private static readonly System.Collections.Generic.Stack<int[]> movePool_ = new();
+
     public void AddCommandMove(int px, int py, int rapid)
     {
         int[] cmd = movePool_.Count > 0 ? movePool_.Pop() : new int[4];
@@ -97,168 +367,117 @@ public partial class Human
         AddCommand(cmd);
     }
 
-    /// <summary>Finished straight-move commands, reused by the next walk.</summary>
-    private static readonly System.Collections.Generic.Stack<int[]> movePool_ = new();
-
+    public void AddCommandMove(int[] pos) => AddCommandMove(pos[0], pos[1], 0);
+    public void AddCommandMove(int px, int py) => AddCommandMove(px, py, 0);
+    public void AddCommandMove(int[] pos, int rapid) => AddCommandMove(pos[0], pos[1], rapid);
     public void AddCommandMoveStep(int px, int py, int rapid, bool side) => AddCommand(new[] { SCR_MOVE_STEP, px, py, rapid, side ? 1 : 0 });
-
+    public void AddCommandMoveStep(int px, int py, int rapid) => AddCommand(new[] { SCR_MOVE_STEP, px, py, rapid, -1 });
+    public void AddCommandMoveStep(int[] pos, bool side) => AddCommandMoveStep(pos[0], pos[1], 0, side);
+    public void AddCommandMoveStep(int[] pos) => AddCommandMoveStep(pos[0], pos[1], 0);
+    public void AddCommandMoveRoute(int px, int py, int rapid, int offset) => AddCommand(new[] { SCR_MOVE_ROUTE, px, py, rapid, offset });
+    public void AddCommandMoveRoute(int[] pos, int rapid, int offset) => AddCommandMoveRoute(pos[0], pos[1], rapid, offset);
+    public void AddCommandMoveRoute(int[] pos) => AddCommandMoveRoute(pos[0], pos[1], 0, 0);
+    public void AddCommandMoveRoute(int px, int py) => AddCommandMoveRoute(px, py, 0, 0);
+    public void AddCommandRotate(int dir) => AddCommand(new[] { SCR_ROTATE, dir, 0 });
+    public void AddCommandState(int state) => AddCommand(new[] { SCR_STATE, state, 1 });
+    public void AddCommandState(int state, bool init) => AddCommand(new[] { SCR_STATE, state, init ? 1 : 0 });
     public void AddCommandRemove() => AddCommand(new[] { SCR_REMOVE });
+    public void AddCommandWait(int wait, bool stopAnimation) => AddCommand(new[] { SCR_WAIT, wait, stopAnimation ? 1 : 0 });
+    public void AddCommandWait(int wait) => AddCommandWait(wait, true);
+    public void AddCommandAnimation(int seb, int frame, int count) => AddCommand(new[] { SCR_ANIMATION, seb, frame, count });
+    public void AddCommandFukidashi(int fukidashiNo, int time) => AddCommand(new[] { SCR_FUKIDASHI, fukidashiNo, time, 0 });
+    public void AddCommandFukidashi(int fukidashiNo, int time, int delay) => AddCommand(new[] { SCR_FUKIDASHI, fukidashiNo, time, delay });
+    public void AddCommandPick() => AddCommand(new[] { SCR_PICK });
+    public void AddCommandPut() => AddCommand(new[] { SCR_PUT });
+    public void AddCommandQueue(int time) => AddCommand(new[] { SCR_QUEUE, time, 0 });
+    public void AddCommandReturn() => AddCommand(new[] { SCR_RETURN });
+    public void AddCommandCharaState(int state) => AddCommand(new[] { SCR_CHARA_STATE, state });
+    public void AddCommandEvent(int evtId) => AddCommand(new[] { SCR_EVENT, evtId });
+    public void AddCommandFlag(int flag) => AddCommand(new[] { SCR_FLAG, flag });
+    public void AddCommandFlagOn(int bits) => AddCommand(new[] { SCR_FLAG_ON, bits });
+    public void AddCommandFlagOff(int bits) => AddCommand(new[] { SCR_FLAG_OFF, bits });
+    public void AddCommandClearQueue() => AddCommand(new[] { SCR_CLEAR_QUEUE });
+    public void AddCommandIdle() => AddCommand(new[] { SCR_IDLE });
 
-    /// <summary>Empties the queue; while a command runs, what it adds next becomes the new head.</summary>
-    public void ClearScript()
+    public void AddCommandScriptBind(int[] script)
     {
-        scripts.RemoveAllElements();
-        if (insertScriptIndex_ >= 0) insertScriptIndex_ = 0;
+        var cmd = new int[script.Length + 1];
+        cmd[0] = SCR_SCRIPT_BIND;
+        Array.Copy(script, 0, cmd, 1, script.Length);
+        AddCommand(cmd);
     }
+
+    public void AddCommandAction() => AddCommand(new[] { SCR_ACTION });
+    public void AddCommandVisit(int chargeFrame, int estimationFrame, int frameLength) => AddCommand(new[] { SCR_VISIT, 0, frameLength, chargeFrame, estimationFrame });
+    public void AddCommandVisit(int chargeFrame, int estimationFrame, int frameLength, int arg) => AddCommand(new[] { SCR_VISIT, 0, frameLength, chargeFrame, estimationFrame, arg });
+    public void AddCommandVisit(int chargeFrame, int estimationFrame) => AddCommandVisit(chargeFrame, estimationFrame, visit_ != null ? 120 : -1);
+    public void AddCommandSetVisitNode(int node) => AddCommand(new[] { SCR_SET_VISIT_NODE, node });
+
+    public void AddCommandOrder(Recipe recipe)
+    {
+        order_ = recipe;
+        AddCommand(new[] { SCR_ORDER, 0, 0, -1 });
+    }
+
+    public void AddCommandSetVisitNodeArg(int nodeIndex, int argIndex, int value) => AddCommand(new[] { SCR_SET_NODE_ARG, nodeIndex, argIndex, value });
+    public void AddCommandStartNodeQueue(int node) => AddCommand(new[] { SCR_START_NODE_QUEUE, node });
+    public void AddCommandNodeQueue(int node) => AddCommand(new[] { SCR_NODE_QUEUE, node });
+    public void AddCommandHeadDir(int dir) => AddCommand(new[] { SCR_HEAD_DIR, dir });
+
+    private static readonly int[] SET_QUEUE_TEMPLATE = { SCR_SET_QUEUE, 0, 0, 0, 0, 0, -1, -1 };
+
+    public void AddCommandSetQueue(int type, int xi, int yi, int offset, int waitTime)
+    {
+        var cmd = (int[])SET_QUEUE_TEMPLATE.Clone();
+        cmd[1] = type;
+        cmd[2] = xi;
+        cmd[3] = yi;
+        cmd[4] = offset;
+        cmd[5] = waitTime;
+        AddCommand(cmd);
+    }
+
+    public void AddCommandSetQueue(int type, int xi, int yi, int offset, int waitTime, int startXi, int startYi) =>
+        AddCommand(new[] { SCR_SET_QUEUE, type, xi, yi, offset, waitTime, startXi, startYi });
+
+    public void AddCommandGetPlate() => AddCommand(new[] { SCR_GET_PLATE, 0 });
+    public void AddCommandDrinkTea() => AddCommand(new[] { SCR_DRINK_TEA, 0 });
+    public void AddCommandDrink() => AddCommand(new[] { SCR_DRINK, 0 });
+    public void AddCommandEatSushi() => AddCommand(new[] { SCR_EAT_SUSHI, 0 });
+    public void AddCommandEatDessert() => AddCommand(new[] { SCR_EAT_DESSERT, 0 });
+    public void AddCommandMakeSushi(bool order) => AddCommand(new[] { SCR_COOK_SUSHI, 0, order ? 1 : 0 });
+    public void AddCommandMakeSushi() => AddCommandMakeSushi(false);
+    public void AddCommandProvideSushi() => AddCommand(new[] { SCR_PROVIDE_SUSHI, 0, 0 });
+    public void AddCommandPlaceSushi() => AddCommand(new[] { SCR_PLACE_SUSHI, 0 });
+    public void AddCommandReceipt() => AddCommand(new[] { SCR_RECEIPT, 0, 0 });
+    public void AddCommandRegi(int pace) => AddCommand(new[] { SCR_REGI, 0, pace });
+    public void AddCommandClearVisit() => AddCommand(new[] { SCR_CLEAR_VISIT });
+    public void AddCommandChangeMealMode(int mode) => AddCommand(new[] { SCR_CHANGE_MEALMODE, mode });
+    public void AddCommandClearSeat() => AddCommand(new[] { SCR_CLEAR_SEAT });
+    public void AddCommandShopIn() => AddCommand(new[] { SCR_SHOPIN, 0 });
+    public void AddCommandShopOut() => AddCommand(new[] { SCR_SHOPOUT, 0 });
+    public void AddCommandCleaning() => AddCommand(new[] { SCR_CLEANING, 0 });
+    public void AddCommandShopOutStart() => AddCommand(new[] { SCR_SHOPOUT_START, 0 });
+    public void AddCommandTrialCook(int status, int up, int success) => AddCommand(new[] { SCR_TRIAL_COOK, -1, status, up, success });
+    public void AddCommandWakeUp(int type) => AddCommand(new[] { SCR_WAKEUP, 0, type });
+
+    public void AddCommandSetVisit(int xi, int yi)
+    {
+        MapChip? c = AppData.GetInstance().map_?.GetMapChip(xi, yi);
+        AddCommand(new[] { SCR_SET_VISIT, xi, yi, c == null ? -1 : c.building?.model ?? (c.ground == 0 ? -1 : c.ground) });
+    }
+
+    public void AddCommandStandupSeat() => AddCommand(new[] { SCR_STANDUP_SEAT });
 
     /// <summary>Decides the next commands when the queue is empty; people without a decision of their own wait.</summary>
     public static void Control(Human p, int index)
     {
+        if (IdleDecision == null && p.ControlShop()) return;
         if (p.scripts.Size() == 0) IdleDecision?.Invoke(p);
     }
 
     /// <summary>What a person with nothing to do does next, for runs that drive people themselves (benchmarks, the soak).</summary>
     public static Action<Human>? IdleDecision;
-
-    /// <summary>
-    /// Carries out the head command; false when the person is done and leaves the map. Unknown opcodes wait at the
-    /// head, reported once.
-    /// </summary>
-    public static bool Update(Human p, int index)
-    {
-        try
-        {
-            return Step(p);
-        }
-        finally
-        {
-            p.insertScriptIndex_ = -1;
-        }
-    }
-
-    private static bool Step(Human p)
-    {
-        int guard = 0;
-        while (p.scripts.Size() > 0 && guard++ < 16)
-        {
-            p.insertScriptIndex_ = 1;
-            var cmd = (int[])p.scripts.ElementAt(0)!;
-            switch (cmd[0])
-            {
-                case SCR_MOVE:
-                    if (!p.Move(cmd[1], cmd[2], cmd[3])) return true;
-                    p.scripts.RemoveElementAt(0);
-                    if (cmd.Length == 4 && movePool_.Count < 4096) movePool_.Push(cmd);
-                    continue;
-                case SCR_MOVE_STEP:
-                {
-                    p.scripts.RemoveElementAt(0);
-                    bool side = cmd[4] == 1 || (cmd[4] == -1 && (p.direct_ == DIR_RIGHT || p.direct_ == DIR_LEFT));
-                    p.AddMoveCommand((int)p.x, (int)p.y, cmd[1], cmd[2], cmd[3], side);
-                    continue;
-                }
-                case SCR_REMOVE:
-                    return false;
-                default:
-                {
-                    int op = cmd.Length > 0 ? cmd[0] : -1;
-                    int slot = op is >= 0 and < 256 ? op : 255;
-                    if (!loggedOpcode_[slot])
-                    {
-                        loggedOpcode_[slot] = true;
-                        AppData.GetInstance().AddErrorLog("human.command[" + op + "]");
-                    }
-                    return true;
-                }
-            }
-        }
-        return true;
-    }
-
-    /// <summary>Two straight legs from (x0, y0) to (x1, y1) at the head of the queue, the sideways leg first when asked.</summary>
-    public void AddMoveCommand(int x0, int y0, int x1, int y1, int rapid, bool side)
-    {
-        // The corner: across the screen first when sideways, down or up the screen first otherwise.
-        int mx = side ? x1 : x0, my = side ? y0 : y1;
-        scripts.InsertElementAt(new[] { SCR_MOVE, x1, y1, rapid }, 0);
-        scripts.InsertElementAt(new[] { SCR_MOVE, mx, my, rapid }, 0);
-    }
-
-    private static readonly int[] routeGoal_ = new int[2];
-    private static int[] routeCells_ = new int[256];
-
-    /// <summary>
-    /// Queues the walk to the map pixel (tx, ty) along the cheapest route, one straight leg per run of cells in one
-    /// direction; without a route it walks straight there. Answers whether a route was found.
-    /// </summary>
-    public bool MoveStart(int tx, int ty)
-    {
-        Map? map = AppData.GetInstance().map_;
-        if (map == null || map.width_ == 0)
-        {
-            AddCommandMove(tx, ty, 0);
-            return false;
-        }
-        int[] c = map.GetCellLocation(x, y);
-        int sx = Math.Clamp(c[0], 0, map.width_ - 1), sy = Math.Clamp(c[1], 0, map.height_ - 1);
-        c = map.GetCellLocation(tx, ty);
-        int gx = Math.Clamp(c[0], 0, map.width_ - 1), gy = Math.Clamp(c[1], 0, map.height_ - 1);
-        RouteNode[][] route = map.GetRouteMap(sx, sy, gx, gy, direct_, true, routeGoal_);
-        if (routeGoal_[0] == -1)
-        {
-            AddCommandMove(tx, ty, 0);
-            return false;
-        }
-        // The cells from the goal back to the start, then legs from the start on, joining straight runs.
-        int n = 0;
-        RouteNode node = route[routeGoal_[1]][routeGoal_[0]];
-        while (node.fromX_ != -1 && n < map.width_ * map.height_)
-        {
-            if (n + 2 > routeCells_.Length) Array.Resize(ref routeCells_, routeCells_.Length * 2);
-            routeCells_[n++] = node.x_;
-            routeCells_[n++] = node.y_;
-            node = route[node.fromY_][node.fromX_];
-        }
-        int px = sx, py = sy, dx = 0, dy = 0;
-        AppData app = AppData.GetInstance();
-        for (int i = n - 2; i >= 0; i -= 2)
-        {
-            int cx = routeCells_[i], cy = routeCells_[i + 1];
-            int ndx = cx - px, ndy = cy - py;
-            if ((ndx != dx || ndy != dy) && (dx != 0 || dy != 0))
-            {
-                int[] centre = app.GetCellCenter(px, py);
-                AddCommandMove(centre[0], centre[1], 0);
-            }
-            dx = ndx;
-            dy = ndy;
-            px = cx;
-            py = cy;
-        }
-        AddCommandMove(tx, ty, 0);
-        return true;
-    }
-
-    /// <summary>One tick toward (tx, ty); true on arrival, which keeps the position unsnapped within half a pixel.</summary>
-    public bool Move(int tx, int ty, int rapid)
-    {
-        float dx = tx - x, dy = ty - y;
-        float d2 = dx * dx + dy * dy;
-        if (d2 <= 0.25f) return true;
-        float speed = rapid > 0 ? WALK_SPEED * 2 : WALK_SPEED;
-        float d = MathF.Sqrt(d2);
-        if (MathF.Abs(dx) >= MathF.Abs(dy) * 2) direct_ = dx >= 0 ? DIR_RIGHT : DIR_LEFT;
-        else direct_ = dy >= 0 ? DIR_DOWN : DIR_UP;
-        if (d <= speed)
-        {
-            x = tx;
-            y = ty;
-            return true;
-        }
-        x += dx / d * speed;
-        y += dy / d * speed;
-        return (tx - x) * (tx - x) + (ty - y) * (ty - y) <= 0.25f;
-    }
 
     public void Serialize(OutputStream os)
     {

@@ -1,3 +1,4 @@
+using java.io;
 using main;
 using velmo.tovin.util;
 
@@ -83,6 +84,36 @@ public partial class Lane
             }
         }
         InsertSushi(at, s);
+    }
+
+    public Building building_ { get => building; set => building = value; }
+    public FastVector sushi_ => sushi;
+
+    /// <summary>The lane section: the shape, the plate count and the plates in position order.</summary>
+    public void Serialize(OutputStream os)
+    {
+        if (sushi.Size() > sbyte.MaxValue) throw new IOException("lane at (" + building.mapchip_.xi + ", " + building.mapchip_.yi + ") holds " + sushi.Size() + " plates");
+        StreamUtil.WriteByte(os, (sbyte)type_);
+        StreamUtil.WriteByte(os, (sbyte)sushi.Size());
+        foreach (object o in sushi) ((Sushi)o).Serialize(os);
+    }
+
+    /// <summary>Reads the lane section; the shape must be the building's frame, and the plates keep their order.</summary>
+    public void Deserialize(InputStream stream)
+    {
+        int shape = StreamUtil.ReadByte(stream);
+        if (shape != type_) throw new IOException("lane shape " + shape + " under a lane in frame " + type_);
+        sushi.RemoveAllElements();
+        int n = StreamUtil.ReadByte(stream);
+        int last = int.MinValue;
+        for (int i = 0; i < n; i++)
+        {
+            var s = new Sushi(this);
+            s.Deserialize(stream);
+            if (s.pos_ < 0 || s.pos_ >= GetLength() || s.pos_ < last) throw new IOException("lane plate at position " + s.pos_ + " of " + GetLength());
+            last = s.pos_;
+            sushi.AddElement(s);
+        }
     }
 
     public void Dispose() => sushi.RemoveAllElements();

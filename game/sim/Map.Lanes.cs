@@ -117,4 +117,62 @@ public partial class Map
         if (next == null || next.sushi.Size() == 0) return true;
         return l.GetLength() + ((Sushi)next.sushi.ElementAt(0)).position - p >= 6;
     }
+    /// <summary>
+    /// Every lane's distance in pieces from the nearest lane a kitchen feeds (the next piece after the one in front
+    /// of a kitchen is 0), counted round each chain from its first fed piece; −1 on chains no kitchen feeds.
+    /// </summary>
+    public void UpdateSeatCookDistance()
+    {
+        if (modelTypeTable_.Length <= ChipModel.TYPE_KITCHEN) return;
+        foreach (object o in modelTypeTable_[ChipModel.TYPE_LANE]) ((Building)o).cookDist_ = -1;
+        foreach (object o in modelTypeTable_[ChipModel.TYPE_KITCHEN])
+        {
+            var k = (Building)o;
+            if (k.mapchip_ == null) continue;
+            int dir = k.GetRotateDirect();
+            if (dir < 0 || dir > 3) continue;
+            int[] d = AppData.DIRECT1[dir];
+            Lane? front = GetMapChip(k.mapchip_.xi + d[0], k.mapchip_.yi + d[1])?.building?.lane_;
+            Lane? fed = front?.GetLane(true);
+            if (fed != null) fed.building.cookDist_ = 0;
+        }
+        foreach (Lane[] chain in laneChains_)
+        {
+            int start = System.Array.FindIndex(chain, l => l.building.cookDist_ != -1);
+            if (start < 0) continue;
+            int c = 0;
+            for (int n = 0; n < chain.Length; n++)
+            {
+                Building b = chain[(start + n) % chain.Length].building;
+                if (b.cookDist_ == 0) c = 0;
+                else b.cookDist_ = c;
+                c++;
+            }
+        }
+    }
+
+    /// <summary>The visitors of lane pieces in the rectangle that lost their counter are sent out.</summary>
+    public void UpdateCounterTable(int x, int y, int w, int h)
+    {
+        AppData app = AppData.GetInstance();
+        for (int yi = y; yi < y + h; yi++)
+        {
+            for (int xi = x; xi < x + w; xi++)
+            {
+                if (!CheckLot(xi, yi)) continue;
+                Building? b = mapchips_[yi][xi].building;
+                if (b?.lane_ == null || b.CheckCounter()) continue;
+                for (int t = Human.TYPE_CUSTOMER; t < app.humans_.Length; t++)
+                {
+                    FastVector list = app.humans_[t];
+                    for (int i = list.Size() - 1; i >= 0; i--)
+                    {
+                        if (list.ElementAt(i) is not Human p || p.visit_ != b) continue;
+                        p.visit_ = null;
+                        p.ReturnExit(true);
+                    }
+                }
+            }
+        }
+    }
 }

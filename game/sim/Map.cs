@@ -228,14 +228,14 @@ public partial class Map
             if (chip.building != null) Destruct(chip, false);
             chip.ground = buildId < 0 ? 0 : buildId;
             chip.frame_ = frame;
+            chip.BuildEnd(false);
             return chip;
         }
         int w = Math.Max(1, m.GetWidthNum(frame)), h = Math.Max(1, m.GetHeightNum(frame));
         if (xi - w + 1 < 0 || yi - h + 1 < 0) throw new ArgumentOutOfRangeException(nameof(xi), "model " + buildId + " at (" + xi + ", " + yi + ") leaves the map");
-        var b = new Building { model = buildId, mapchip = chip, frame = frame, wait = skipConstruction ? 0 : m.buildWait_, buildMaxWait_ = m.buildWait_ };
-        if (m.type_ == ChipModel.TYPE_LANE) b.lane = new Lane { building = b };
-        int slots = m.type_ == ChipModel.TYPE_KITCHEN && m.data_.Length > 0 ? Math.Max(0, m.data_[0]) : 0;
-        b.sushi = new Sushi?[slots];
+        var b = new Building(xi, yi);
+        b.SetModelId(buildId, frame);
+        b.buildWait_ = b.buildMaxWait_ = m.buildWait_;
         b.mapchips_ = new MapChip[w * h];
         int k = 0;
         for (int y = yi - h + 1; y <= yi; y++)
@@ -249,7 +249,15 @@ public partial class Map
             }
         }
         buildings_.AddElement(b);
+        UpdateBuildingList(b);
         if (!loading_) Setup();
+        if (skipConstruction || b.buildWait_ == 0)
+        {
+            b.buildWait_ = 0;
+            b.BuildEnd(skipConstruction);
+            foreach (MapChip c in b.Cells()) c.BuildEnd(skipConstruction);
+        }
+        if (!loading_) UpdateCounterTable(xi - w, yi - h, w + 2, h + 2);
         return chip;
     }
 
@@ -258,6 +266,7 @@ public partial class Map
     {
         if (chip == null) return;
         Building? b = chip.building;
+        int[] area = { chip.xi - 1, chip.yi - 1, 3, 3 };
         if (b == null)
         {
             chip.DestructEnd();
@@ -265,38 +274,53 @@ public partial class Map
         }
         else
         {
+            int model = b.model, doorFrame = b.frame_;
+            MapChip[] cells = b.Cells();
+            int bw = b.GetWidthNum(), bh = b.GetHeightNum();
+            area = new[] { b.mapchip_.xi - bw, b.mapchip_.yi - bh, bw + 2, bh + 2 };
+            b.DestructEnd();
             buildings_.RemoveElement(b);
-            foreach (MapChip c in b.Cells())
+            foreach (MapChip c in cells)
             {
-                c.DestructEnd();
-                if (b.model == AppData.CHIP_ENTRANCE0)
+                if (c.building == b) c.DestructEnd();
+                if (model == AppData.CHIP_ENTRANCE0)
                 {
                     c.ground = CHIP_WALL;
-                    c.frame_ = b.frame == 0 ? 1 : 0;
+                    c.frame_ = doorFrame == 0 ? 1 : 0;
                 }
                 else if (notEmpty && c.ground == 0) c.ground = CHIP_GROUND;
             }
         }
-        if (!loading_) Setup();
+        if (loading_) return;
+        Setup();
+        UpdateCounterTable(area[0], area[1], area[2], area[3]);
     }
 
     /// <summary>Places a building of the model on the cell; the simulation's build operation goes through here.</summary>
     public Building AddBuilding(int model, int xi, int yi, int frame)
     {
         MapChip chip = GetMapChip(xi, yi) ?? throw new ArgumentOutOfRangeException(nameof(xi), "cell (" + xi + ", " + yi + ") is off the map");
-        var b = new Building { model = model, mapchip = chip, frame = frame };
+        var b = new Building(xi, yi);
+        b.SetModelId(model, frame);
         b.mapchips_ = new[] { chip };
         chip.building = b;
-        ChipModel? m = ModelOf(model);
-        if (m != null && m.type_ == ChipModel.TYPE_LANE) b.lane = new Lane { building = b };
-        int slots = m != null && m.type_ == ChipModel.TYPE_KITCHEN && m.data_.Length > 0 ? Math.Max(0, m.data_[0]) : 0;
-        b.sushi = new Sushi?[slots];
         buildings_.AddElement(b);
         return b;
     }
 
     public MapChip? GetMapChip(int xi, int yi) =>
         yi >= 0 && yi < height_ && xi >= 0 && xi < width_ ? mapchips_[yi][xi] : null;
+
+    /// <summary>The cell under a map pixel, or its building's anchor when covered; null outside the grid.</summary>
+    public MapChip? GetMapChip(float x, float y) => GetMapChip(x, y, true);
+
+    /// <summary>The cell under a map pixel; its building's anchor only when <paramref name="parent"/> is set.</summary>
+    public MapChip? GetMapChip(float x, float y, bool parent)
+    {
+        int[] c = GetCellLocation(x, y);
+        MapChip? chip = GetMapChip(c[0], c[1]);
+        return parent ? chip?.GetParent() : chip;
+    }
 
     private static ChipModel? ModelOf(int model)
     {
@@ -319,21 +343,7 @@ public partial class Map
             }
         }
         StreamUtil.WriteInt(os, buildings_.Size());
-        foreach (object o in buildings_)
-        {
-            var b = (Building)o;
-            StreamUtil.WriteInt(os, b.model);
-            StreamUtil.WriteShort(os, (short)b.mapchip.xi);
-            StreamUtil.WriteShort(os, (short)b.mapchip.yi);
-            StreamUtil.WriteInt(os, b.frame);
-            StreamUtil.WriteInt(os, b.wait);
-            StreamUtil.WriteInt(os, b.sushi.Length);
-            foreach (Sushi? s in b.sushi) Sushi.Serialize(os, s);
-            StreamUtil.WriteBoolean(os, b.lane != null);
-            if (b.lane == null) continue;
-            StreamUtil.WriteInt(os, b.lane.sushi.Size());
-            foreach (object p in b.lane.sushi) Sushi.Serialize(os, (Sushi)p);
-        }
+        foreach (object o in buildings_) ((Building)o).Serialize(os);
     }
 
     /// <summary>Reads cells and buildings over a map read by <see cref="LoadMap"/>.</summary>
@@ -353,56 +363,50 @@ public partial class Map
             }
         }
         buildings_ = new FastVector();
+        updateBuildings_ = new FastVector();
+        invalidBuildings_ = new FastVector();
+        deserializeHumans_ = new FastVector();
         int n = SaveCheck.Count(stream, StreamUtil.ReadInt(stream), 17);
-        int models = AppData.GetInstance().chipModels_.Length;
-        for (int i = 0; i < n; i++)
+        loading_ = true;
+        try
         {
-            int model = SaveCheck.Index(StreamUtil.ReadInt(stream), models, "model");
-            int x = StreamUtil.ReadShort(stream);
-            int y = StreamUtil.ReadShort(stream);
-            if (GetMapChip(x, y) == null) throw new IOException("building cell (" + x + ", " + y + ") is off the map");
-            Building b = AddBuilding(model, x, y, StreamUtil.ReadInt(stream));
-            b.wait = StreamUtil.ReadInt(stream);
-            int slots = SaveCheck.Count(stream, StreamUtil.ReadInt(stream), 1);
-            b.sushi = new Sushi?[slots];
-            for (int k = 0; k < slots; k++) b.sushi[k] = Sushi.Deserialize(stream, null);
-            bool hasLane = StreamUtil.ReadBoolean(stream);
-            b.lane = hasLane ? new Lane { building = b } : null;
-            if (b.lane == null) continue;
-            int plates = SaveCheck.Count(stream, StreamUtil.ReadInt(stream), 1);
-            for (int k = 0; k < plates; k++)
+            for (int i = 0; i < n; i++)
             {
-                Sushi? s = Sushi.Deserialize(stream, b.lane);
-                if (s != null) b.lane.sushi.AddElement(s);
+                var b = new Building();
+                b.Deserialize(stream, deserializeHumans_);
+                buildings_.AddElement(b);
             }
+        }
+        finally
+        {
+            loading_ = false;
         }
     }
 
+    /// <summary>The workers of the buildings by index, between reading the map and reading the people.</summary>
+    private FastVector deserializeHumans_ = new();
+
     /// <summary>Links what the map section refers to by index; the plates' customers are linked by the game state.</summary>
-    public void DeserializeFinal() { }
+    public void DeserializeFinal()
+    {
+        foreach (object o in buildings_) ((Building)o).DeserializeFinal(deserializeHumans_);
+    }
 
     /// <summary>Derives the model tables from the buildings.</summary>
     public void Setup()
     {
-        int models = Math.Max(1, AppData.GetInstance().chipModels_.Length);
-        modelTable_ = new FastVector[models];
-        for (int i = 0; i < models; i++) modelTable_[i] = new FastVector();
-        modelTypeTable_ = new FastVector[5];
-        for (int i = 0; i < 5; i++) modelTypeTable_[i] = new FastVector();
-        foreach (object o in buildings_)
-        {
-            var b = (Building)o;
-            if (b.model >= 0 && b.model < models) modelTable_[b.model].AddElement(b);
-            ChipModel? m = ModelOf(b.model);
-            if (m != null && m.type_ >= 0 && m.type_ < 5) modelTypeTable_[m.type_].AddElement(b);
-        }
-        ClearCache();
         int w = width_, h = height_;
         worldView_ = new[] { -(h - 1) * STEP_X, 0, (w - 1) * STEP_X, (w + h - 2) * STEP_Y + 30 };
         UpdateLotMap();
         UpdateNeighborRouteCost();
+        UpdateNeighborChips();
+        UpdateModelTable();
         UpdateViewRange();
         UpdateEntryPoint();
+        SetupBuildings();
+        ResetFloor();
+        MergeGrounds();
+        CreateBspList();
     }
 
     /// <summary>Cached answers of <see cref="GetMapChips"/> by flag.</summary>
@@ -604,7 +608,7 @@ public partial class Map
 }
 
 /// <summary>One cell of the map.</summary>
-public class MapChip
+public partial class MapChip
 {
     public readonly int xi, yi;
     public int ground;
@@ -687,12 +691,14 @@ public class MapChip
         {
             ground = 0;
             frame_ = 0;
+            BuildEnd(false);
             return;
         }
         short[] layer = underStack_![0];
         ground = layer[0];
         frame_ = layer[0] == Map.CHIP_FLOOR ? 0 : layer[1];
         RemoveUnderStack(0);
+        BuildEnd(false);
     }
 
     /// <summary>Whether people can walk over the cell: the model it shows is open in its frame.</summary>
@@ -707,6 +713,69 @@ public class MapChip
     {
         this.xi = xi;
         this.yi = yi;
+    }
+
+    /// <summary>Drawing position: (xi − yi) × 30 and (xi + yi) × 15.</summary>
+    public int drawX_ => (xi - yi) * 30;
+    public int drawY_ => (xi + yi) * 15;
+
+    /// <summary>The model the cell shows: its building's when covered, else its own; null without one.</summary>
+    public ChipModel? GetModel() => ModelOf(building?.model ?? ground);
+
+    /// <summary>The id of the model the cell shows, −1 without one.</summary>
+    public int GetModelId()
+    {
+        int id = building?.model ?? ground;
+        return ModelOf(id) == null ? -1 : id;
+    }
+
+    public int GetModelType() => GetModel()?.type_ ?? -1;
+
+    public int GetFrame() => building?.frame ?? frame_;
+
+    /// <summary>The anchor cell of the covering building, else the cell itself.</summary>
+    public MapChip GetParent() => building?.mapchip ?? this;
+
+    private readonly int[] geteRelationalOffset_tmp = new int[2];
+
+    /// <summary>The cell's {column, row} inside its building's footprint from the top-left cell; (0, 0) alone.</summary>
+    public int[] GeteRelationalOffset()
+    {
+        int[] r = geteRelationalOffset_tmp;
+        r[0] = r[1] = 0;
+        if (building == null) return r;
+        ChipModel? m = ModelOf(building.model);
+        MapChip anchor = building.mapchip;
+        int w = m == null ? 1 : Math.Max(1, m.GetWidthNum(building.frame)), h = m == null ? 1 : Math.Max(1, m.GetHeightNum(building.frame));
+        r[0] = w + xi - anchor.xi - 1;
+        r[1] = h + yi - anchor.yi - 1;
+        return r;
+    }
+
+    /// <summary>The walkable sub-cells of the shown model (3 × 3 per footprint cell, 1 walkable), or null.</summary>
+    public int[][]? GetEvadeMap()
+    {
+        ChipModel? m = GetModel();
+        int frame = GetFrame();
+        if (m == null || frame < 0 || frame >= m.nodeMapTable_.Length) return null;
+        int[]?[]? map = m.nodeMapTable_[frame];
+        if (map == null || map.Length == 0) return null;
+        foreach (int[]? row in map)
+        {
+            if (row == null) return null;
+        }
+        return map!;
+    }
+
+    /// <summary>Whether the map pixel lies on a walkable sub-cell of this cell; true without sub-cell data.</summary>
+    public bool CheckEvadeWalk(int px, int py)
+    {
+        int[][]? e = GetEvadeMap();
+        if (e == null) return true;
+        int[] sub = Human.SubCell(this, px, py);
+        int[] off = GeteRelationalOffset();
+        int r = 3 * off[1] + sub[1], c = 3 * off[0] + sub[0];
+        return r < e.Length && c < e[r].Length && e[r][c] == 1;
     }
 
     /// <summary>The pixel centre of the cell plus an offset, in a buffer shared by every cell.</summary>

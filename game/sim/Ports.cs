@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using java.util;
+using velmo.tovin.util;
 
 namespace game;
 
@@ -21,6 +22,9 @@ public interface IShopView
 
     /// <summary>The balloons the drawing shows age by one tick.</summary>
     void AgeDrawnBalloons();
+
+    /// <summary>The form goes back to its main state (after the seat-upgrade event).</summary>
+    void ReturnToMain() { }
 }
 
 /// <summary>Where the shop's game logic sends the windows it opens.</summary>
@@ -78,7 +82,17 @@ public sealed class HeadlessShopView : IShopView
 
     public void ResetOffscreen() => resets_++;
     public void DropFocus() => focusDrops_++;
-    public void AgeDrawnBalloons() => Frame = (Frame + 1) % int.MaxValue;
+    public void AgeDrawnBalloons()
+    {
+        Frame = (Frame + 1) % int.MaxValue;
+        Map? map = main.AppData.GetInstance().map_;
+        if (map == null) return;
+        FastVector list = map.updateBuildings_;
+        for (int i = list.Size() - 1; i >= 0; i--)
+        {
+            if (i < list.Size()) ((Building)list.ElementAt(i)!).AgeDrawFukidashi();
+        }
+    }
 
     public int[] GetVisibleMapRect()
     {

@@ -66,7 +66,7 @@ public sealed class ShopRunner
         int[] ints = app.save_!.ints!;
         return "date " + ints[AppData.SAVEI_YEAR] + "/" + (ints[AppData.SAVEI_MONTH] + 1) + " week " + ints[AppData.SAVEI_WEEK]
             + " time " + ints[AppData.SAVEI_TIME] + "; money " + app.save_.lngs![AppData.SAVEL_MONEY] + "; visitors " + sim_.visitors_
-            + "; served 0; people " + app.allHumans_.Size() + "; ticks " + sim_.ticks_;
+            + "; served " + sim_.served_ + "; sales " + ints[AppData.SAVEI_SEASON_SALES] + "; people " + app.allHumans_.Size() + "; ticks " + sim_.ticks_;
     }
 
     /// <summary>The generator goes back to the shared one.</summary>

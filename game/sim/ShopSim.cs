@@ -63,6 +63,8 @@ public sealed partial class ShopSim
         audio_ = audio;
         errorLog_ = errorLog;
         sprites_ = sprites;
+        Human.audio_ = audio;
+        Human.windows_ = windows;
     }
 
     /// <summary>Ports for a run without a window; errors kept in memory.</summary>
@@ -170,7 +172,7 @@ public sealed partial class ShopSim
                 if (recipe.newNoticeWait_ >= 1) recipe.newNoticeWait_--;
             }
         }
-        if (ints[AppData.SAVEI_UPDATE_CHAIR_WAIT] >= 1 && --ints[AppData.SAVEI_UPDATE_CHAIR_WAIT] == 0) updateAllChair_?.Invoke();
+        if (ints[AppData.SAVEI_UPDATE_CHAIR_WAIT] >= 1 && --ints[AppData.SAVEI_UPDATE_CHAIR_WAIT] == 0) UpdateAllChair();
         Map.EntryPoint[]? entries = app.map_?.entryPoint_;
         if (entries != null)
         {
@@ -223,6 +225,7 @@ public sealed partial class ShopSim
         UpdatePeople();
         errLine_ = 135;
         RemoveFinished();
+        ProcessOrderQueue();
         errLine_ = 22;
         UpdateBuildings();
         if (app.map_ != null) roller_.UpdateRollLane(app.map_, ints, lock_);
@@ -246,7 +249,7 @@ public sealed partial class ShopSim
             step = h is >= 11 and <= 22 ? 120 : 480;
         }
         if (open && seasonHour < 11) step = 0;
-        return step;
+        return open ? HoldClock(step) : step;
     }
 
     /// <summary>
@@ -258,7 +261,8 @@ public sealed partial class ShopSim
         AppData app = App;
         int[] ints = Ints;
         int oldMonth = ints[AppData.SAVEI_MONTH], oldYear = ints[AppData.SAVEI_YEAR];
-        int oldClock = app.GetTime();
+        int oldClock = app.GetTime(), oldSeasonClock = app.GetSeasonTime();
+        int oldTime = ints[AppData.SAVEI_TIME], oldWeek = ints[AppData.SAVEI_WEEK];
         errLine_ = 10000;
         ints[AppData.SAVEI_TIME] += add;
         while (ints[AppData.SAVEI_TIME] > 86399)
@@ -303,6 +307,8 @@ public sealed partial class ShopSim
             Array.Clear(app.recordReports_[AppData.REPORTTERM_YEAR][0]);
             Array.Clear(app.recordReports_[AppData.REPORTTERM_YEAR][1]);
         }
+        errLine_ = 10029;
+        ShopDay(oldTime, oldClock, oldSeasonClock, oldWeek);
         errLine_ = 10043;
         int lamp = ints[AppData.SAVEI_LAMP_FRAME] + (app.CheckLamp() ? 1 : -1);
         ints[AppData.SAVEI_LAMP_FRAME] = Math.Clamp(lamp, 0, 40);
@@ -422,7 +428,11 @@ public sealed partial class ShopSim
             for (; i >= 0; i--)
             {
                 var p = (Human)app.allHumans_.ElementAt(i)!;
-                if (Human.Update(p, -1)) continue;
+                if (Human.Update(p, -1))
+                {
+                    p.RecordPosition();
+                    continue;
+                }
                 (finished_ ??= new FastVector()).AddElement(p);
             }
         }
@@ -468,12 +478,20 @@ public sealed partial class ShopSim
             if (tmpHumanCount_ == tmpHumans_.Length) Array.Resize(ref tmpHumans_, tmpHumans_.Length + 5);
             tmpHumans_[tmpHumanCount_++] = p;
         }
+        Building.loopCounter_ = view_.Frame;
+        Building.errorLog_ = errorLog_;
+        if (app.map_ != null && app.map_.UpdateBuildings(tmpHumans_, tmpHumanCount_, errorLog_)) view_.ResetOffscreen();
         Array.Clear(tmpHumans_, 0, tmpHumanCount_);
         tmpHumanCount_ = 0;
     }
 
     /// <summary>The invalidated buildings are done with.</summary>
-    public void Tail() { }
+    public void Tail()
+    {
+        Map? map = App.map_;
+        if (map == null) return;
+        if (map.RefreshInvalidBuildings()) UpdateAllChair();
+    }
 
     // ---- the street ----
 

@@ -24,10 +24,16 @@ public class Sushi
     /// <summary>The plate the player's view follows; a plate taken away drops the focus.</summary>
     public static Sushi? focus_;
 
-    public Recipe? recipe;
-    public Lane? lane;
-    public Human? order;
-    public int position;
+    public Recipe? recipe_;
+    public Lane? lane_;
+    public Human? order_;
+    /// <summary>The slot on its lane.</summary>
+    public int pos_;
+
+    public Recipe? recipe { get => recipe_; set => recipe_ = value; }
+    public Lane? lane { get => lane_; set => lane_ = value; }
+    public Human? order { get => order_; set => order_ = value; }
+    public int position { get => pos_; set => pos_ = value; }
     /// <summary>Held, food present and plate present bits; a new plate carries food and plate.</summary>
     public int flag_ = FLAG_COOK | FLAG_PLATE;
     public int state_;
@@ -85,24 +91,45 @@ public class Sushi
         order = null;
     }
 
-    /// <summary>A plate or none: a presence flag, the recipe reference, the position and the ordering customer.</summary>
+    /// <summary>The plate record: recipe reference, position, state, flags and the ordering customer's index.</summary>
+    public void Serialize(OutputStream os)
+    {
+        AppData apdat = AppData.GetInstance();
+        StreamUtil.WriteInt(os, apdat.GetRecipeSerializeId(recipe_));
+        StreamUtil.WriteInt(os, pos_);
+        StreamUtil.WriteInt(os, state_);
+        StreamUtil.WriteInt(os, flag_);
+        StreamUtil.WriteInt(os, order_ == null ? -1 : apdat.humans_[Human.TYPE_CUSTOMER].IndexOf(order_));
+    }
+
+    /// <summary>Reads the plate record; the ordering customer is linked once the people are read.</summary>
+    public void Deserialize(InputStream stream)
+    {
+        AppData apdat = AppData.GetInstance();
+        recipe_ = apdat.ReadRecipeReference(stream);
+        pos_ = StreamUtil.ReadInt(stream);
+        state_ = StreamUtil.ReadInt(stream);
+        if (state_ < STATE_LANE || state_ > STATE_DESTROY) throw new IOException("plate state " + state_);
+        flag_ = StreamUtil.ReadInt(stream);
+        if ((flag_ & ~(FLAG_LOCK | FLAG_COOK | FLAG_PLATE)) != 0) throw new IOException("plate flags " + flag_);
+        order_ = null;
+        int customer = StreamUtil.ReadInt(stream);
+        if (customer < -1) throw new IOException("plate customer " + customer);
+        if (customer != -1) buffer?.AddElement(new object[] { this, customer });
+    }
+
+    /// <summary>A plate or none: a presence flag, then the plate record.</summary>
     public static void Serialize(OutputStream os, Sushi? s)
     {
         StreamUtil.WriteBoolean(os, s != null);
-        if (s == null) return;
-        AppData apdat = AppData.GetInstance();
-        StreamUtil.WriteInt(os, apdat.GetRecipeSerializeId(s.recipe));
-        StreamUtil.WriteInt(os, s.position);
-        StreamUtil.WriteInt(os, s.order == null ? -1 : apdat.humans_[1].IndexOf(s.order));
+        s?.Serialize(os);
     }
 
     public static Sushi? Deserialize(InputStream stream, Lane? lane)
     {
         if (!StreamUtil.ReadBoolean(stream)) return null;
-        AppData apdat = AppData.GetInstance();
-        var s = new Sushi { lane = lane, recipe = apdat.ReadRecipeReference(stream), position = StreamUtil.ReadInt(stream) };
-        int customer = StreamUtil.ReadInt(stream);
-        if (customer != -1) buffer?.AddElement(new object[] { s, customer });
+        var s = new Sushi(lane);
+        s.Deserialize(stream);
         return s;
     }
 }

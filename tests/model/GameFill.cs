@@ -36,10 +36,9 @@ internal static class GameFill
         app.endorse_[1] = other;
 
         Map map = app.map_!;
-        Building lane = map.AddBuilding(18, 1, 1, 2);
-        lane.lane = new Lane { building = lane };
+        Building lane = map.AddBuilding(ModelFixture.LaneModel, 1, 1, 2);
         var lanePlate = new Sushi { recipe = shared, lane = lane.lane, position = 7 };
-        lane.lane.sushi.AddElement(lanePlate);
+        lane.lane!.sushi.AddElement(lanePlate);
         Building kitchen = (Building)map.modelTable_[27].ElementAt(0);
         var kitchenPlate = new Sushi { recipe = other };
         kitchen.sushi[1] = kitchenPlate;

@@ -127,6 +127,9 @@ public sealed class ModelFixture : IDisposable
         string.Join("\t", name, "1", "0", "0", "説明", baseCost, costUp.ToString(), "2", "100", timing.ToString(), "-1", "-1", "", "", "", "",
             findSpeaker.ToString(), findPages, "-1", "", "-1", "", flag.ToString());
 
+    /// <summary>The conveyor-lane model of the default tables.</summary>
+    public const int LaneModel = 12;
+
     public static Dictionary<string, List<string>> DefaultTables()
     {
         var charas = new List<string>();
@@ -143,7 +146,7 @@ public sealed class ModelFixture : IDisposable
             ["chips.txt"] = new()
             {
                 Chip(0), Chip(18, type: 2, flag: 1), Chip(27, type: 4, data: "2"), Chip(46, flag: 32), Chip(48, flag: 131072 | 2048),
-                Chip(64, spec: "0,0&20,100&0,0"), Chip(70, flag: 524288, firstHave: 1),
+                Chip(64, spec: "0,0&20,100&0,0"), Chip(70, flag: 524288, firstHave: 1), Chip(LaneModel, type: 3, flag: 4096),
             },
             ["items.txt"] = new() { Item("道具"), Item("食材", category: 1, stock: 3), Item("雑貨", flag: 128) },
             ["contests.txt"] = new() { Contest("大会", findPages: "見つけた|二頁") },

@@ -194,17 +194,34 @@ public sealed class SaveLoadTests : IDisposable
     }
 
     [Fact]
-    public void AQueueTooLongForItsCountFailsTheSave()
+    public void AQueuePastTheOldOneByteCountSavesWholeAndOrdersOfDepartedCustomersAreDropped()
     {
         App.NewGame(0, "店");
-        for (int i = 0; i < 128; i++) App.orderQueue_.AddElement(new object?[] { null, null, null });
-        Assert.ThrowsAny<IOException>(() => App.SaveGame());
-        Assert.False(File.Exists(f_.RecordFile(1)));
-        App.orderQueue_.RemoveAllElements();
-        for (int i = 0; i < 127; i++) App.orderQueue_.AddElement(new object?[] { null, null, null });
+        var gone = new game.Human(game.Human.TYPE_CUSTOMER, 5);
+        for (int i = 0; i < 300; i++) App.orderQueue_.AddElement(new object?[] { null, null, null });
+        App.orderQueue_.InsertElementAt(new object?[] { gone, null, null }, 7);
         App.SaveGame();
         App.LoadGame(0);
-        Assert.Equal(127, App.orderQueue_.Size());
+        Assert.Equal(300, App.orderQueue_.Size());
+        Assert.Equal(AppData.SAVEDATA_VERSION_ORDER_COUNT32, App.save_!.ints![AppData.SAVEI_SAVEDATA_VERSION]);
+    }
+
+    [Theory]
+    // save version, section bytes, count
+    [InlineData(1, new byte[] { 0x05 }, 5)]
+    [InlineData(1, new byte[] { 0x85 }, 0)]
+    [InlineData(2, new byte[] { 0, 0, 0, 0 }, 0)]
+    [InlineData(2, new byte[] { 0, 0, 0, 1, 0, 0, 0, 0, 0, 0, 0, 0, 0 }, 1)]
+    [InlineData(1, new byte[0], 0)]
+    public void TheOrderCountIsReadByTheSavesVersion(int version, byte[] section, int count)
+    {
+        Assert.Equal(count, AppData.ReadOrderCount(new java.io.ByteArrayInputStream(section), version));
+    }
+
+    [Fact]
+    public void AnOrderCountLargerThanItsSectionIsRefused()
+    {
+        Assert.ThrowsAny<IOException>(() => AppData.ReadOrderCount(new java.io.ByteArrayInputStream(new byte[] { 0, 0, 1, 0, 0 }), 2));
     }
 
     [Theory]

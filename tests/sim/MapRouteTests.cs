@@ -107,8 +107,8 @@ public sealed class MapRouteTests
         p.SetPosition(s[0], s[1], Human.DIR_DOWN);
         int[] t = f.App.GetCellCenter(26, 30);
         int tx = t[0], ty = t[1];
-        Assert.True(p.MoveStart(tx, ty));
-        Assert.True(p.scripts.Size() >= 2);
+        Assert.Equal(new[] { tx, ty }, p.MoveStart(tx, ty));
+        Assert.True(p.scripts.Size() >= 1);
         for (int i = 0; i < 500 && p.scripts.Size() > 0; i++) Human.Update(p, 0);
         Assert.Equal(0, p.scripts.Size());
         Assert.True(System.Math.Abs(p.x - tx) <= 0.5f && System.Math.Abs(p.y - ty) <= 0.5f);

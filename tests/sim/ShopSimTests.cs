@@ -169,12 +169,21 @@ public sealed class PeopleTests
         using var f = new ShopFixture();
         Human p = f.App.CreateHuman(Human.TYPE_CUSTOMER, 0);
         p.SetPosition(0, 0, 0);
+        // A step only sets the tick's displacement; the update applies it.
         Assert.False(p.Move(10, 0, 0));
+        Assert.Equal(0f, p.x);
+        Assert.Equal(Human.WALK_SPEED, p.speedX, 3);
+        p.AddCommandMove(10, 0, 0);
+        Assert.True(Human.Update(p, 0));
         Assert.Equal(Human.WALK_SPEED, p.x, 3);
-        Assert.Equal(Human.DIR_RIGHT, p.direct_);
+        Assert.Equal(Human.DIR_RIGHT, p.dir_);
         int ticks = 1;
-        while (!p.Move(10, 0, 0)) ticks++;
-        Assert.Equal(5, ticks + 1);
+        while (p.scripts.Size() > 0 && ticks < 20)
+        {
+            Human.Update(p, 0);
+            ticks++;
+        }
+        Assert.Equal(6, ticks);
         Assert.True(System.Math.Abs(p.x - 10) <= 0.5f);
     }
 

@@ -184,12 +184,25 @@ public sealed class TableSource
                     if (term && p == 0 && n is not (0 or 1)) throw at.Error(Codes.OutOfRange, $"\"{command}\": the negation is 0 or 1");
                     sb.Append(n.ToString(CultureInfo.InvariantCulture));
                 }
+                else if (!term && ArgumentReference(s) is int reference)
+                {
+                    sb.Append(reference.ToString(CultureInfo.InvariantCulture));
+                }
                 else throw at.Error(Codes.Syntax, $"\"{s}\" in \"{command}\" is not a number");
             }
             string? fault = ContentCheck.ArgumentFault(ContentCheck.Opcode(parts[op].Trim(), term), parts.Length - op - 1, term);
             if (fault != null) throw at.Error(Codes.OutOfRange, $"\"{command}\": {fault}");
         }
         return sb.ToString();
+    }
+
+    /// <summary>"ARG0" to "ARG99" in a command stand for the run's integer arguments: the lowest hundred values of
+    /// an int, which the script runner replaces by the argument of that position.</summary>
+    public static int? ArgumentReference(string s)
+    {
+        if (!s.StartsWith("ARG", StringComparison.Ordinal) || s.Length is < 4 or > 5) return null;
+        if (!int.TryParse(s.AsSpan(3), NumberStyles.None, CultureInfo.InvariantCulture, out int n)) return null;
+        return int.MinValue + n;
     }
 
     /// <summary>The packaged bytes: cells between tabs, records at line feeds (or "|"), no final separator.</summary>

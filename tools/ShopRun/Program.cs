@@ -18,6 +18,7 @@ public static class Program
     {
         int days = 3;
         long seed = 1;
+        string layout = "";
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -26,12 +27,16 @@ public static class Program
                     days = d;
                     i++;
                     break;
+                case "--layout" when i + 1 < args.Length && args[i + 1] == "starter":
+                    layout = args[i + 1];
+                    i++;
+                    break;
                 case "--seed" when i + 1 < args.Length && long.TryParse(args[i + 1], out long s):
                     seed = s;
                     i++;
                     break;
                 default:
-                    Console.Error.WriteLine("usage: ShopRun [--days N] [--seed S]");
+                    Console.Error.WriteLine("usage: ShopRun [--days N] [--seed S] [--layout starter]");
                     return 2;
             }
         }
@@ -42,6 +47,7 @@ public static class Program
             AppData app = ShopRunner.LoadPackagedContent(data);
             var runner = new ShopRunner(seed);
             runner.NewGame();
+            if (layout == "starter") StarterLayout.Build(app);
             runner.RunDays(days);
             Console.WriteLine(runner.Summary());
             string errors = app.sysSave_?.strs?[AppData.SYSSAVES_ERROR] ?? "";

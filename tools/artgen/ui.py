@@ -209,13 +209,7 @@ def build():
         nigiri(cv, 0, -1)
         with_sushi.append([cv])
 
-    sh = Sheet(os.path.join(DATA, "plate.dat"), "plate.png", 512)
-    sh.add_set("plates", plates, "Plates 0-8 by price, empty.")
-    sh.write(gen)
-
-    sh = Sheet(os.path.join(DATA, "cook.dat"), "cook.png", 256)
-    sh.add_set("dishbox", box9(), "The dish box: 2-5 edges, 6 centre, 7-10 corners.")
-    sh.write(gen)
+    # plate.dat, cook.dat, gadget.dat and template.dat are drawn by dishes.py
 
     # common sets
     money = digits("gold3", 1, extra={10: glyph(",", "gold3"), 11: glyph("x", "gold3"),
@@ -265,23 +259,13 @@ def build():
                                 5: ("dishes", with_sushi)})
     sh.write(gen)
 
-    # event pictures: lists img0-img5 and seb0-seb5, one pair per kind of event
-    for n, count in enumerate((3, 2, 6, 1, 6, 6)):
-        sh = Sheet(os.path.join(DATA, "event.dat"), "event{}.png".format(n), 256)
-        add_counted(sh, "event", count)
-        sh.write(gen, picture_list="img{}.inf".format(n), prefix="e{}_".format(n), seb_list="seb{}.inf".format(n),
-                 clean=(n == 0))
-
+    # event.dat and contest.dat are drawn by scenes.py
     title = {0: ("sky_shop", [[sky_and_shop()]]), 6: ("logo", [[logo("ROTAMO BAY")]]),
              7: ("logo_parts", [[logo(t)] for t in ("ROTAMO", "BAY", "RO", "TAMO", "BAY")])}
     sh = Sheet(os.path.join(DATA, "title.dat"), "title.png", 512)
     add_counted(sh, "title", 9, title)
     sh.write(gen)
 
-    for name, count in (("contest", 7), ("gadget", 1), ("template", 1)):
-        sh = Sheet(os.path.join(DATA, name + ".dat"), name + ".png", 256)
-        add_counted(sh, name, count)
-        sh.write(gen)
 
 
 if __name__ == "__main__":

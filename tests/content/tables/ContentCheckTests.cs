@@ -33,8 +33,10 @@ public sealed class ContentCheckTests
         Assert.True(r.Counts["charas.txt"] >= 118);
         Assert.Equal(5, r.Counts["cookType.txt"]);
         Assert.Contains("events.txt", r.Summary());
-        Assert.Contains(r.Balance, l => l.StartsWith("start 500,000; 3 models owned from the start, upkeep 4,000 a month", StringComparison.Ordinal));
-        Assert.Contains(r.Balance, l => l.StartsWith("first cooks (3) ask 30,000 to 38,000", StringComparison.Ordinal));
+        Assert.Contains(r.Balance, l => l.StartsWith("start 500,000; 3 models owned from the start, upkeep 3,000 a month", StringComparison.Ordinal));
+        Assert.Contains(r.Balance, l => l.StartsWith("first cooks (3) ask 18,000 to 22,000", StringComparison.Ordinal));
+        // A first working shop pays its way on fewer plates a month than the walkers that pass it would eat.
+        Assert.Contains(r.Balance, l => l.StartsWith("a starter shop (kitchen, register, 8 lanes, 6 chairs, bench) costs 50,000 to build and 24,200 a month with its cook; it pays its way at 121 plates", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -107,6 +109,8 @@ public sealed class ContentCheckTests
         new object[] { "two base rotations", "model 13: a rotating model needs exactly one base rotation row" },
         new object[] { "Fruit Gelatin a nigiri", "Fruit Gelatin's first paint row is not dish type 4" },
         new object[] { "no tea", "no \"緑茶\" for dish type 3" },
+        new object[] { "a body without its picture", "charas.txt line 10: body -1 is not 0-99 or 101" },
+        new object[] { "a walking map of the wrong size", "model 17: a walking map is not 4 rows of 4 levels" },
     };
 
     [Theory]
@@ -125,6 +129,8 @@ public sealed class ContentCheckTests
             "two base rotations" => With("chips.txt", l => l.Select(x => x.StartsWith("13\t") ? ReplaceCell(x, 8, "0,0,1&1,1,1") : x).ToList()),
             "Fruit Gelatin a nigiri" => With("ingredients.txt", l => l.Select(x => x.StartsWith("フルーツゼリー\t") ? ReplaceCell(x, 7, "0,12,3,5") : x).ToList()),
             "no tea" => With("ingredients.txt", l => l.Select(x => x.StartsWith("緑茶\t") ? ReplaceCell(x, 7, "4,9,2,2") : x).ToList()),
+            "a body without its picture" => With("charas.txt", l => l.Select((x, i) => i == 9 ? ReplaceCell(x, 6, "-1") : x).ToList()),
+            "a walking map of the wrong size" => With("chips.txt", l => l.Select(x => x.StartsWith("17\t") ? ReplaceCell(x, 12, "0,0,0&0,1,0&0,0,0") : x).ToList()),
             _ => throw new ArgumentException(fault),
         };
         ContentCheck.Result r = ContentCheck.Check(tables);

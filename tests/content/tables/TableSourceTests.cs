@@ -75,6 +75,7 @@ public sealed class TableSourceTests
         new object[] { RankingHeader + "a\tA\t\tSCR_ENDORSE,1,2\t\n", "(2,", "SCR_ENDORSE takes at most 1 argument" },
         new object[] { RankingHeader + "a\tA\t\t7,1\t\n", "(2,", "\"7\" is no SCR_ opcode" },
         new object[] { RankingHeader + "a\tA\t\tSCR_MONEY,x\t\n", "(2,", "\"x\" in \"SCR_MONEY,x\" is not a number" },
+        new object[] { RankingHeader + "a\tA\t\tSCR_MONEY,ARG100\t\n", "(2,", "\"ARG100\" in \"SCR_MONEY,ARG100\" is not a number" },
         new object[] { "name:ja\tname:en\tbonus\tfinal:scr\n", "(1,1)", "ranking.txt has 4" },
         new object[] { "name:ja\tbonus\tfinal:scr\thint:scr\tx\n", "(1,1)", "needs its English" },
         new object[] { "# only a comment\n", "(1,1)", "no header line" },
@@ -112,6 +113,15 @@ public sealed class TableSourceTests
         var e = new EventData(Encoding.UTF8.GetString(files["events.txt"]));
         Assert.Equal(new[] { new[] { 0, 1, 10000 }, new[] { 1, 2, 115 } }, e.termsScript_);
         Assert.Equal(new[] { new[] { 2, 12 } }, e.execsScript_);
+    }
+
+    [Fact]
+    public void ArgumentNamesBecomeReferencesToTheRunsIntegerArguments()
+    {
+        using var set = new SourceSet().Add("data/xls.dat/ranking.tbl", RankingHeader + "賞\tPrize\t\tSCR_MONEY,ARG0,ARG1&SCR_TALK,ARG99\t\n");
+        var files = Built(set);
+        var record = new RankingData(0, Encoding.UTF8.GetString(files["ranking.txt"]));
+        Assert.Equal(new[] { new[] { 0, int.MinValue, int.MinValue + 1 }, new[] { 2, int.MinValue + 99 } }, record.finalScript_);
     }
 
     [Fact]

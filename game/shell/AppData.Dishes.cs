@@ -1,0 +1,427 @@
+using System;
+using System.Collections.Generic;
+using data;
+using game;
+using velmo.tovin;
+using velmo.tovin.ui;
+using velmo.tovin.util;
+
+namespace main;
+
+// Small dishes: composed from the small pictures of their ingredients by dish type, and cached per distinct dish
+// in a 256 × 256 atlas of 32 × 32 cells that is filled at the next update after a dish is first drawn.
+public partial class AppData
+{
+    public const int RECIPEATLAS_SIZE = 32;
+
+    /// <summary>One cached small dish: its key, picture and where the picture sits.</summary>
+    public sealed class RecipeImage
+    {
+        public long imageID_;
+        public Recipe? recipe_;
+        /// <summary>The dish type and contents the key stands for, to tell two dishes of one key apart.</summary>
+        public int cookType_;
+        public int[][]? contents_;
+        public Image? img_;
+        public int x_, y_, check_, tu_, tv_, tw_, th_;
+        /// <summary>Set when the record was released; its picture is then never made.</summary>
+        public bool released_;
+
+        public RecipeImage() { }
+
+        public void Dispose()
+        {
+            AppData a = GetInstance();
+            if (img_ != null)
+            {
+                if (ReferenceEquals(img_, a.recipeAtlasImage_))
+                {
+                    img_.Clear(tu_, tv_, tw_, th_, 0);
+                    a.recipeAtlasList_.Add(new[] { tu_, tv_ });
+                }
+                else img_.Dispose();
+            }
+            recipe_ = null;
+            img_ = null;
+            released_ = true;
+        }
+
+        public bool SameDish(int cookType, int[][] contents)
+        {
+            if (cookType != cookType_ || contents_ == null || contents_.Length != contents.Length) return false;
+            for (int i = 0; i < contents.Length; i++)
+            {
+                if (!contents_[i].AsSpan().SequenceEqual(contents[i])) return false;
+            }
+            return true;
+        }
+    }
+
+    public Image? recipeAtlasImage_;
+    public List<int[]> recipeAtlasList_ = new();
+
+    /// <summary>A key for a dish type and its contents; two dishes of one key are told apart by their contents.</summary>
+    public static long GetRecipeImageID(Recipe recipe)
+    {
+        var h = new HashCode();
+        h.Add(recipe.cookType_);
+        foreach (int[] row in recipe.contents_)
+        {
+            h.Add(row.Length);
+            foreach (int v in row) h.Add(v);
+        }
+        return ((long)recipe.cookType_ << 32) | (uint)h.ToHashCode();
+    }
+
+    private CookTypeData? CookTypeOf(int cookType)
+    {
+        foreach (CookTypeData c in cookTypeData_)
+        {
+            if (c.id_ == cookType) return c;
+        }
+        return cookType >= 0 && cookType < cookTypeData_.Length ? cookTypeData_[cookType] : null;
+    }
+
+    public void DrawMiniRecipe(Graphics g, int x, int y, Recipe recipe, bool center) => DrawMiniRecipe(g, x, y, recipe, center, 0, 0);
+
+    /// <summary>A recipe's small dish, from its cached picture once that is made.</summary>
+    public void DrawMiniRecipe(Graphics g, int x, int y, Recipe recipe, bool center, int u, int v)
+    {
+        CookTypeData? ct = CookTypeOf(recipe.cookType_);
+        if (ct == null) return;
+        if (ct.Check(CookTypeData.FLAG_SIDEMENU))
+        {
+            DrawMiniCooks(g, x, y, ct.id_, recipe.contents_, center, u, v);
+            return;
+        }
+        if (center)
+        {
+            x -= 8;
+            y -= 12;
+        }
+        if ((save_?.ints?[SAVEI_QUALITY] ?? QUALITY_LOW) == QUALITY_LOW && recipe.GetMainIngredientData() is IngredientData main)
+        {
+            int[]? paint = ct.id_ >= 0 && ct.id_ < main.paints_.Length ? main.paints_[ct.id_] : null;
+            int i = paint?[IngredientData.PAINT_IMG] ?? -1;
+            Image?[]? templates = resTemplate_?.img;
+            if (templates != null && i >= 0 && i < templates.Length && templates[i] is Image t)
+            {
+                g.DrawImage(t, x, y);
+                return;
+            }
+        }
+        RecipeImage? entry = FindRecipeImage(recipe);
+        if (entry == null)
+        {
+            entry = CreateRecipeImage(recipe);
+            recipeImages_.AddElement(entry);
+        }
+        if (entry.img_ != null) g.DrawImage(entry.img_, x + entry.x_, y + entry.y_, entry.tu_, entry.tv_, entry.tw_, entry.th_);
+        else DrawMiniCooks(g, x, y, recipe.cookType_, recipe.contents_, false, 0, 0);
+        entry.check_ = recipeImageCheckCount_;
+    }
+
+    private RecipeImage? FindRecipeImage(Recipe recipe)
+    {
+        long id = GetRecipeImageID(recipe);
+        for (int i = 0, n = recipeImages_.Size(); i < n; i++)
+        {
+            if (recipeImages_.ElementAt(i) is not RecipeImage e) continue;
+            if (ReferenceEquals(e.recipe_, recipe)) return e;
+            if (e.imageID_ == id && e.SameDish(recipe.cookType_, recipe.contents_))
+            {
+                e.recipe_ = recipe;
+                return e;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>A new cache record for a recipe; its picture is rendered at the next update.</summary>
+    public RecipeImage CreateRecipeImage(Recipe recipe)
+    {
+        if (recipeAtlasImage_ == null)
+        {
+            recipeAtlasImage_ = Image.CreateImage(256, 256, Image.Format.ARGB32, Image.Filter.Default);
+            recipeAtlasList_.Clear();
+            for (int v = 0; v < 256; v += RECIPEATLAS_SIZE)
+                for (int u = 0; u < 256; u += RECIPEATLAS_SIZE) recipeAtlasList_.Add(new[] { u, v });
+        }
+        var entry = new RecipeImage
+        {
+            recipe_ = recipe,
+            check_ = recipeImageCheckCount_,
+            imageID_ = GetRecipeImageID(recipe),
+            cookType_ = recipe.cookType_,
+            contents_ = ArrayCopy(recipe.contents_),
+        };
+        IApplication? app = IApplication.GetCurrentApp();
+        if (app != null) app.RunOnUpdate(() => RenderRecipeImage(entry));
+        return entry;
+    }
+
+    /// <summary>Renders a record's small dish, trims it to its opaque pixels and stores it in a free atlas cell.</summary>
+    internal void RenderRecipeImage(RecipeImage entry)
+    {
+        if (entry.released_ || entry.contents_ == null) return;
+        int cookType = entry.cookType_;
+        int[][] contents = entry.contents_;
+        Image scratch = Image.CreateImage(32, 32, Image.Format.ARGB32, Image.Filter.Default);
+        int[]? pixels;
+        int left, top, width, height;
+        try
+        {
+            Offscreen.Render(scratch, (g, _) =>
+            {
+                DrawMiniCooks(g, 8, 8, cookType, contents, false, 0, 0);
+                return true;
+            });
+            int[] all = scratch.GetARGBPixels(0, 0, 32, 32, null, 0) ?? new int[32 * 32];
+            (left, top, width, height) = OpaqueBounds(all, 32, 32);
+            pixels = new int[width * height];
+            for (int row = 0; row < height; row++) Array.Copy(all, (top + row) * 32 + left, pixels, row * width, width);
+        }
+        finally
+        {
+            scratch.Dispose();
+        }
+        Image target;
+        int tu = 0, tv = 0;
+        if (recipeAtlasList_.Count == 0) target = Image.CreateImage(width, height, Image.Format.ARGB32, Image.Filter.Default);
+        else
+        {
+            int[] cell = recipeAtlasList_[0];
+            recipeAtlasList_.RemoveAt(0);
+            target = recipeAtlasImage_!;
+            tu = cell[0];
+            tv = cell[1];
+        }
+        target.SetARGBPixels(tu, tv, width, height, pixels, 0);
+        entry.img_ = target;
+        entry.x_ = left - 8;
+        entry.y_ = top - 8;
+        entry.tu_ = tu;
+        entry.tv_ = tv;
+        entry.tw_ = width;
+        entry.th_ = height;
+    }
+
+    /// <summary>The smallest rectangle holding every pixel with some alpha; an empty picture gives its last pixel.</summary>
+    public static (int left, int top, int width, int height) OpaqueBounds(int[] argb, int w, int h)
+    {
+        bool Opaque(int x, int y) => ((uint)argb[y * w + x] >> 24) != 0;
+        bool Column(int x, int y0, int y1)
+        {
+            for (int y = y0; y <= y1; y++) if (Opaque(x, y)) return true;
+            return false;
+        }
+        bool Row(int y, int x0, int x1)
+        {
+            for (int x = x0; x <= x1; x++) if (Opaque(x, y)) return true;
+            return false;
+        }
+        int left = w - 1;
+        for (int x = 0; x <= w - 2; x++) if (Column(x, 0, h - 1)) { left = x; break; }
+        int right = left;
+        for (int x = w - 1; x >= left + 1; x--) if (Column(x, 0, h - 1)) { right = x; break; }
+        int top = h - 1;
+        for (int y = 0; y <= h - 2; y++) if (Row(y, left, right)) { top = y; break; }
+        int bottom = top;
+        for (int y = h - 1; y >= top + 1; y--) if (Row(y, left, right)) { bottom = y; break; }
+        return (left, top, right - left + 1, bottom - top + 1);
+    }
+
+    private int recipeImageCounter_;
+
+    /// <summary>Releases the records not drawn since the last check, at a pace set by how many there are.</summary>
+    public void CheckRecipeImages()
+    {
+        int n = recipeImages_.Size();
+        int period = n < 10 ? 200 : n < 20 ? 80 : n < 30 ? 40 : 20;
+        if (++recipeImageCounter_ < period) return;
+        recipeImageCounter_ = 0;
+        for (int i = recipeImages_.Size() - 1; i >= 0; i--)
+        {
+            if (recipeImages_.ElementAt(i) is not RecipeImage e || e.check_ == recipeImageCheckCount_) continue;
+            e.Dispose();
+            recipeImages_.RemoveElementAt(i);
+        }
+        recipeImageCheckCount_++;
+    }
+
+    public void RemoveAllRecipeImages()
+    {
+        for (int i = recipeImages_.Size() - 1; i >= 0; i--) (recipeImages_.ElementAt(i) as RecipeImage)?.Dispose();
+        recipeImageCheckCount_++;
+        recipeImages_.RemoveAllElements();
+    }
+
+    public void DrawMiniCooks(Graphics g, int x, int y, int cookType, int[][] list) => DrawMiniCooks(g, x, y, cookType, list, false, 0, 0);
+
+    /// <summary>A small dish: two servings for nigiri, gunkan and maki, one for the other dish types.</summary>
+    public void DrawMiniCooks(Graphics g, int x, int y, int cookType, int[][] list, bool center, int u, int v)
+    {
+        switch (cookType)
+        {
+            case CookTypeData.ID_NIGIRI:
+            case CookTypeData.ID_GUNKAN:
+                _drawMiniCooks(g, x + 2, y - 2, cookType, list, center, u, v);
+                _drawMiniCooks(g, x, y, cookType, list, center, u, v);
+                return;
+            case CookTypeData.ID_MAKI:
+                _drawMiniCooks(g, x + 4, y - 1, cookType, list, center, u, v);
+                _drawMiniCooks(g, x + 1, y, cookType, list, center, u, v);
+                return;
+            default:
+                _drawMiniCooks(g, x, y, cookType, list, center, u, v);
+                return;
+        }
+    }
+
+    /// <summary>The 16 × 16 cell (u, v) of gadget picture <paramref name="imgId"/> at (x, y).</summary>
+    public void DrawMiniCook(Graphics g, int x, int y, int imgId, int u, int v)
+    {
+        Image?[]? images = resGadget_?.img;
+        if (images == null || imgId < 0 || imgId >= images.Length || images[imgId] is not Image img) return;
+        g.DrawImage(img, x, y, u, v, 16, 16);
+    }
+
+    private int[][] drawMiniCooks_tmp = Array.Empty<int[]>();
+
+    /// <summary>One small serving: the base, then the ingredients arranged by dish type and stacked.</summary>
+    public void _drawMiniCooks(Graphics g, int x, int y, int cookType, int[][] list, bool center, int u, int v)
+    {
+        CookTypeData? t = CookTypeOf(cookType);
+        if (t == null) return;
+        int a = center ? x - 8 : x, b = center ? y - 12 : y;
+        if (t.resBody_.Length > 0) DrawMiniCook(g, a, b, t.resBody_[0], u, v);
+        int count = LayerRecords(t.id_, list, true, ref drawMiniCooks_tmp);
+        for (int i = 0; i < count; i++)
+        {
+            int[] r = drawMiniCooks_tmp[i];
+            int[]? paint = Paint(r[0], t.id_);
+            if (paint == null) continue;
+            DrawMiniCook(g, a + r[1], b + r[2] + (t.id_ == CookTypeData.ID_MAKI ? 1 : 0), paint[IngredientData.PAINT_MINI], u, v);
+        }
+    }
+
+    private int[]? Paint(int ingredient, int cookType)
+    {
+        if (ingredient < 0 || ingredient >= ingredientData_.Length) return null;
+        int[]?[] paints = ingredientData_[ingredient].paints_;
+        return cookType >= 0 && cookType < paints.Length ? paints[cookType] : null;
+    }
+
+    /// <summary>
+    /// The layer records {ingredient, x, y} of a dish in drawing order, stacked; <paramref name="mini"/> makes the
+    /// small arrangement (offsets and heights a third). Answers how many records were made.
+    /// </summary>
+    public int LayerRecords(int cookType, int[][] list, bool mini, ref int[][] records)
+    {
+        int n = 0;
+        int j = 0;
+        if (list.Length > 0)
+            foreach (int p in list[0]) if (p != -1) j++;
+        int mains = 0;
+        var keys = new List<(int key, int index)>();
+        foreach (int[] row in list)
+        {
+            int e = 0;
+            foreach (int p in row) if (p != -1) e++;
+            for (int k = 0; k < row.Length; k++)
+            {
+                int ing = row[k];
+                if (ing == -1) continue;
+                int[]? paint = Paint(ing, cookType);
+                if (paint == null || (!mini && paint[IngredientData.PAINT_IMG] == -1)) continue;
+                int ox = mini ? paint[IngredientData.PAINT_OFSX] / 3 : paint[IngredientData.PAINT_OFSX];
+                int oy = mini ? paint[IngredientData.PAINT_OFSY] / 3 : paint[IngredientData.PAINT_OFSY];
+                bool topping = ingredientData_[ing].type_ == IngredientData.TYPE_SUB;
+                if (topping)
+                {
+                    if (mini)
+                    {
+                        ox += -1 + 2 * k;
+                        oy += k;
+                    }
+                    else if (cookType == CookTypeData.ID_NIGIRI)
+                    {
+                        ox += -4 + 9 * k;
+                        oy += 2 * k;
+                    }
+                    else if (cookType == CookTypeData.ID_MAKI)
+                    {
+                        ox -= 2;
+                        oy -= 3;
+                    }
+                }
+                else
+                {
+                    int l = mains++;
+                    if (cookType == CookTypeData.ID_MAKI)
+                    {
+                        (int dx, int dy) = (j, l, mini) switch
+                        {
+                            (3, 0, false) => (-3, -3), (3, 1, false) => (4, 1), (3, 2, false) => (-2, 4),
+                            (2, 0, false) => (-3, -1), (2, 1, false) => (3, 2),
+                            (3, 0, true) => (-1, -1), (3, 1, true) => (0, -1), (2, 0, true) => (-1, -1),
+                            _ => (0, 0),
+                        };
+                        ox += dx;
+                        oy += dy;
+                    }
+                    else if (cookType == CookTypeData.ID_GUNKAN)
+                    {
+                        if (e == 1)
+                        {
+                            ox += mini ? -1 : -4;
+                            oy += mini ? 0 : -2;
+                        }
+                        else if (e >= 2)
+                        {
+                            int o = k;
+                            if (row.Length >= 2 && row[0] != -1 && row[1] != -1 && Priority(row[0], cookType) > Priority(row[1], cookType)) o = (k + 1) % 2;
+                            ox += mini ? 2 * o - 2 : 9 * o - 9;
+                            oy += mini ? o - 1 : 4 * o - 4;
+                        }
+                    }
+                }
+                if (n >= records.Length) Array.Resize(ref records, n + 4);
+                records[n] ??= new int[3];
+                records[n][0] = ing;
+                records[n][1] = ox;
+                records[n][2] = oy;
+                keys.Add((paint[IngredientData.PAINT_PRIORITY] + oy, n));
+                n++;
+            }
+        }
+        // A stable order by priority and height.
+        var order = new int[n][];
+        int[] sorted = new int[n];
+        for (int i = 0; i < n; i++) sorted[i] = i;
+        Array.Sort(sorted, (p, q) => keys[p].key != keys[q].key ? keys[p].key.CompareTo(keys[q].key) : p.CompareTo(q));
+        for (int i = 0; i < n; i++) order[i] = (int[])records[sorted[i]].Clone();
+        bool sideBySide = cookType is CookTypeData.ID_GUNKAN or CookTypeData.ID_MAKI;
+        int lastMain = -1;
+        for (int i = 0; i < n; i++)
+            if (ingredientData_[order[i][0]].type_ != IngredientData.TYPE_SUB) lastMain = i;
+        int lift = 0, widest = 0;
+        for (int i = 0; i < n; i++)
+        {
+            int[] r = order[i];
+            r[2] -= lift;
+            int height = Paint(r[0], cookType)![IngredientData.PAINT_HEIGHT];
+            bool topping = ingredientData_[r[0]].type_ == IngredientData.TYPE_SUB;
+            if (topping || !sideBySide) lift += mini ? height / 3 : height;
+            else
+            {
+                widest = Math.Max(widest, height);
+                if (i == lastMain) lift += mini ? widest / 3 : widest;
+            }
+        }
+        for (int i = 0; i < n; i++) records[i] = order[i];
+        return n;
+    }
+
+    private int Priority(int ingredient, int cookType) => Paint(ingredient, cookType)?[IngredientData.PAINT_PRIORITY] ?? 0;
+}

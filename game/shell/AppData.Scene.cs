@@ -1,0 +1,319 @@
+using System;
+using data;
+using form;
+using game;
+using velmo.tovin.ui;
+
+namespace main;
+
+// The scene lists: flat lists of ten-int entries that name something drawable with its depth key; the painter
+// walks a list and draws each entry at its depth, so the depth buffer puts near things over far things.
+public partial class AppData
+{
+    public const int ZLIST_NORMAL = 0, ZLIST_OFFSCREEN1 = 1, ZLIST_OFFSCREEN2 = 2, ZLIST_TMP = 3, ZLIST_END = 4;
+
+    public const int GOBJP_TYPE = 0, GOBJP_ID = 1, GOBJP_DEPTH = 2, GOBJP_SEB = 3, GOBJP_FRAME = 4, GOBJP_X = 5, GOBJP_Y = 6,
+        GOBJP_FLAG = 7, GOBJP_LAYER = 8, GOBJP_ALPHA = 9, GOBJP_END = 10;
+
+    public const int GOBJTYPE_FUKIDASHI = 0, GOBJTYPE_HUMAN = 1, GOBJTYPE_MAPCHIP = 2, GOBJTYPE_GAME = 3, GOBJTYPE_COM = 4,
+        GOBJTYPE_RESCHIP = 5, GOBJTYPE_LANE = 6, GOBJTYPE_LANE_SUSHI = 7, GOBJTYPE_COOK_SUSHI = 8, GOBJTYPE_SUSHI = 9,
+        GOBJTYPE_GADGET = 10, GOBJTYPE_PLATES = 11, GOBJTYPE_SARA = 12, GOBJTYPE_SATISFACTION = 13, GOBJTYPE_SLIP = 14,
+        GOBJTYPE_ORDER = 15, GOBJTYPE_CHARA = 16, GOBJTYPE_APPETITE = 17;
+
+    public const int GOBJTYPEBITS_ALL = -1;
+    /// <summary>The flat overlays drawn after the rest of the map: balloons, bars, slips, order balloons.</summary>
+    public const int GOBJTYPEBITS_2D = 0x2F001;
+
+    /// <summary>Depth units per map pixel row.</summary>
+    public const int ZSCALE = 1000;
+
+    public const int RESGAME_SEB_FRM_BUILD = 4, RESGAME_SEB_FRM_DESTRUCT = 5, RESGAME_SEB_PLATE = 9, RESGAME_SEB_CHAIR = 10,
+        RESGAME_SEB_DOOR = 13, RESGAME_SEB_CARPENTER = 15, RESGAME_SEB_DESTRUCT_CARPENTER = 22, RESGAME_SEB_ORDER = 31,
+        RESGAME_SEB_EATING_BAR = 32, RESGAME_SEB_ORDER_FUKIDASHI = 33, RESGAME_SEB_FRM_SELECT = 37, RESGAME_SEB_APPETITE_BAR = 49,
+        RESGAME_SEB_PLATES_OPT = 55, RESGAME_SEB_CHANGE = 64, RESGAME_SEB_FISH = 69;
+
+    public const int RESCOM_SEB_CURSOR = 4, RESCOM_SEB_FINGER_D = 5, RESCOM_SEB_MAX = 17, RESCOM_SEB_NUM4 = 26, RESCOM_SEB_NUM5 = 39,
+        RESCOM_SEB_NUM11 = 47, RESCOM_SEB_NUM12 = 48, RESCOM_SEB_SATISFACTION_GAUGE = 52;
+
+    /// <summary>Every list is emptied (the entries stay for reuse).</summary>
+    public void ClearZSortObjects() => Array.Clear(gameObjectSize_);
+
+    public void ClearZSortObjects(int zlist) => gameObjectSize_[zlist] = 0;
+
+    /// <summary>Appends an entry; a full list grows by 100 entries first.</summary>
+    public void InsertGameObject(int zlist, int type, int id, int depth, int seb, int frame, int x, int y, int flag, int layer, int alpha)
+    {
+        int n = gameObjectSize_[zlist];
+        int[][] list = gameObjects_[zlist];
+        if (n >= list.Length)
+        {
+            var grown = new int[list.Length + 100][];
+            Array.Copy(list, grown, list.Length);
+            for (int i = list.Length; i < grown.Length; i++) grown[i] = new int[GOBJP_END];
+            gameObjects_[zlist] = list = grown;
+        }
+        int[] e = list[n];
+        e[GOBJP_TYPE] = type;
+        e[GOBJP_ID] = id;
+        e[GOBJP_DEPTH] = depth;
+        e[GOBJP_SEB] = seb;
+        e[GOBJP_FRAME] = frame;
+        e[GOBJP_X] = x;
+        e[GOBJP_Y] = y;
+        e[GOBJP_FLAG] = flag;
+        e[GOBJP_LAYER] = layer;
+        e[GOBJP_ALPHA] = alpha;
+        gameObjectSize_[zlist] = n + 1;
+    }
+
+    /// <summary>Sorts a list by depth, nearest last.</summary>
+    public void Zsort(int zlist)
+    {
+        if (gameObjectSize_[zlist] > 0) QuickSort(gameObjects_[zlist], 0, gameObjectSize_[zlist] - 1);
+    }
+
+    /// <summary>Sorts entries i … j by depth, ascending; equal depths may change order.</summary>
+    public static void QuickSort(int[][] a, int i, int j)
+    {
+        while (i < j)
+        {
+            int k = i + 1;
+            while (k <= j && a[k][GOBJP_DEPTH] == a[i][GOBJP_DEPTH]) k++;
+            if (k > j) return;
+            int pivot = Math.Max(a[i][GOBJP_DEPTH], a[k][GOBJP_DEPTH]);
+            int l = i, r = j;
+            while (l <= r)
+            {
+                while (l <= j && a[l][GOBJP_DEPTH] < pivot) l++;
+                while (r >= i && a[r][GOBJP_DEPTH] >= pivot) r--;
+                if (l > r) break;
+                (a[l], a[r]) = (a[r], a[l]);
+                l++;
+                r--;
+            }
+            QuickSort(a, i, l - 1);
+            i = l;
+        }
+    }
+
+    public void DrawZSortObjects(Graphics g, int zlist) => DrawZSortObjects(g, zlist, GOBJTYPEBITS_ALL);
+
+    /// <summary>Paints the entries of a list whose type bit is set in <paramref name="typeBits"/>, in list order.</summary>
+    public void DrawZSortObjects(Graphics g, int zlist, int typeBits)
+    {
+        bool translucent = g.GetRenderModeOperator() != Graphics.OP_REPL || g.GetRenderModeSrcRatio() != 255;
+        int quality = save_?.ints?[SAVEI_QUALITY] ?? QUALITY_LOW;
+        MeshManager mm = g.GetMeshManager();
+        int[][] list = gameObjects_[zlist];
+        int n = gameObjectSize_[zlist];
+        try
+        {
+            for (int i = 0; i < n; i++)
+            {
+                int[] e = list[i];
+                if ((typeBits & (1 << e[GOBJP_TYPE])) == 0) continue;
+                int alpha = e[GOBJP_ALPHA];
+                if (translucent && alpha != 255) continue;
+                if (alpha != 255) g.SetRenderMode(Graphics.OP_REPL, alpha, 0);
+                mm.SetDepth(e[GOBJP_DEPTH], false);
+                DrawSceneEntry(g, zlist, e, quality, translucent);
+                if (alpha != 255) g.SetRenderMode(Graphics.OP_REPL, 255, 0);
+            }
+        }
+        finally
+        {
+            mm.SetDepthFront();
+        }
+    }
+
+    private static Seb? SebAt(ResourceManager? res, int seb)
+    {
+        Seb?[]? sebs = res?.seb;
+        return sebs != null && seb >= 0 && seb < sebs.Length ? sebs[seb] : null;
+    }
+
+    /// <summary>Draws one layer (−1 all) of a frame of a sprite set with its manager's pictures.</summary>
+    public static void DrawSebFrame(Graphics g, ResourceManager? res, int seb, float x, float y, int frame, int layer)
+    {
+        Seb? s = SebAt(res, seb);
+        if (s == null) return;
+        s.DrawFrame(g, x, y, res!.img, WrapFrame(s, frame), layer);
+    }
+
+    /// <summary>A frame taken modulo its set's frame count; a set without a count keeps the frame.</summary>
+    public static int WrapFrame(Seb s, int frame)
+    {
+        int n = s.GetMaxFrame();
+        if (n <= 0) return frame;
+        frame %= n;
+        return frame < 0 ? frame + n : frame;
+    }
+
+    private void DrawSceneEntry(Graphics g, int zlist, int[] e, int quality, bool translucent)
+    {
+        int x = e[GOBJP_X], y = e[GOBJP_Y], seb = e[GOBJP_SEB], frame = e[GOBJP_FRAME], layer = e[GOBJP_LAYER], id = e[GOBJP_ID];
+        switch (e[GOBJP_TYPE])
+        {
+            case GOBJTYPE_FUKIDASHI:
+                DrawFukidashi(g, x, y, frame, layer);
+                return;
+            case GOBJTYPE_HUMAN:
+            {
+                if (id < 0 || id >= allHumans_.Size() || allHumans_.ElementAt(id) is not Human p) return;
+                DrawPersonEntry(g, p, x, y, seb, frame, translucent);
+                return;
+            }
+            case GOBJTYPE_MAPCHIP:
+                DrawMapChipEntry(g, zlist, id, seb, frame, x, y, layer, quality);
+                return;
+            case GOBJTYPE_GAME:
+                DrawSebFrame(g, resGame_, seb, x, y, frame, layer);
+                return;
+            case GOBJTYPE_COM:
+                DrawSebFrame(g, resCom_, seb, x, y, frame, layer);
+                return;
+            case GOBJTYPE_RESCHIP:
+                DrawSebFrame(g, resChip_[0], seb, x, y, frame, layer);
+                return;
+            case GOBJTYPE_LANE:
+                DrawLaneEntry(g, id, seb, frame, x, y);
+                return;
+            case GOBJTYPE_LANE_SUSHI:
+            {
+                MapChip? mc = map_?.GetMapChip((id % 10000) / 100, id / 10000);
+                Lane? lane = mc?.building?.lane;
+                if (lane == null || id % 100 >= lane.sushi.Size() || lane.sushi.ElementAt(id % 100) is not Sushi s) return;
+                DrawPlate(g, s, x, y, (s.flag_ & Sushi.FLAG_COOK) != 0);
+                return;
+            }
+            case GOBJTYPE_COOK_SUSHI:
+                DrawCookSushi(g, id, x, y);
+                return;
+            case GOBJTYPE_SUSHI:
+            {
+                if (id < 0 || id >= allHumans_.Size() || allHumans_.ElementAt(id) is not Human p || p.sushi == null) return;
+                DrawPlate(g, p.sushi, x, y, (p.sushi.flag_ & Sushi.FLAG_COOK) != 0);
+                return;
+            }
+            case GOBJTYPE_CHARA:
+                DrawHuman(g, x, y, seb, frame, id, 0, -1, -1, null);
+                return;
+            case GOBJTYPE_GADGET:
+                DrawSebFrame(g, resGadget_, seb, x, y, frame, -1);
+                return;
+        }
+    }
+
+    /// <summary>A plate with its order tag and, when <paramref name="dish"/>, its dish on top.</summary>
+    public void DrawPlate(Graphics g, Sushi s, int x, int y, bool dish)
+    {
+        if ((s.flag_ & Sushi.FLAG_PLATE) != 0)
+        {
+            if (s.order != null)
+            {
+                DrawSebFrame(g, resGame_, RESGAME_SEB_ORDER, x, y, 0, -1);
+                y -= 4;
+            }
+            DrawSebFrame(g, resGame_, RESGAME_SEB_PLATE, x, y, s.recipe?.plate_ ?? 0, -1);
+        }
+        if (dish && s.recipe != null) DrawMiniRecipe(g, x, y, s.recipe, true);
+    }
+
+    /// <summary>The finished dishes in a kitchen's row of plate slots.</summary>
+    private void DrawCookSushi(Graphics g, int id, int x, int y)
+    {
+        MapChip? mc = map_?.GetMapChip(id % 100, id / 100);
+        Building? b = mc?.building;
+        if (b == null) return;
+        ChipModel? m = GameForm.ModelAt(b.model);
+        int dir = m?.GetRotateDirect(b.frame) ?? 0;
+        int[] d = DIRECT4[dir is 0 or 2 ? 1 : 2];
+        for (int j = 0; j < b.sushi.Length; j++)
+        {
+            Sushi? s = b.sushi[j];
+            if (s?.recipe == null) continue;
+            int sx = x + 8 * j * d[0], sy = y + 4 * j * d[1];
+            DrawPlate(g, s, sx, sy, true);
+        }
+    }
+
+    /// <summary>One map-cell entry: a whole frame, a packed range of layers, or the model's solid layers.</summary>
+    private void DrawMapChipEntry(Graphics g, int zlist, int id, int seb, int frame, int x, int y, int layer, int quality)
+    {
+        int r = seb / 1000;
+        ResourceManager? res = r >= 0 && r < resChip_.Length ? resChip_[r] : null;
+        Seb? s = SebAt(res, seb % 1000);
+        if (s == null) return;
+        frame = WrapFrame(s, frame);
+        if (id == -1)
+        {
+            if (layer == -1) s.DrawFrame(g, x, y, res!.img, frame, -1);
+            else DrawLayerRange(g, s, res!, x, y, frame, layer);
+            return;
+        }
+        ChipModel? m = GameForm.ModelAt(id / 10000);
+        if (layer != -1)
+        {
+            DrawLayerRange(g, s, res!, x, y, frame, layer);
+            if (m != null && frame < m.lightingNum_.Length && m.lightingNum_[frame] >= 1 && (save_?.ints?[SAVEI_LAMP_FRAME] ?? 0) >= 1)
+            {
+                int end = layer & 0xFFFF;
+                for (int l = layer >> 16; l < end; l++)
+                {
+                    int[]? sp = s.GetSprite(frame, l);
+                    if (sp != null && sp[Seb.SP_TEX_ID] == -10)
+                        DrawLantern(g, x + sp[Seb.SP_TRANS_X] + sp[Seb.SP_W] / 2, y + sp[Seb.SP_TRANS_Y] + sp[Seb.SP_H] / 2);
+                }
+            }
+            return;
+        }
+        if (quality == QUALITY_HIGH || zlist == ZLIST_OFFSCREEN1 || zlist == ZLIST_OFFSCREEN2 || m == null || m.solidLayers_.Length == 0)
+        {
+            s.DrawFrame(g, x, y, res!.img, frame, -1);
+            return;
+        }
+        foreach (int l in m.solidLayers_) s.DrawFrame(g, x, y, res!.img, frame, l);
+    }
+
+    private static void DrawLayerRange(Graphics g, Seb s, ResourceManager res, int x, int y, int frame, int range)
+    {
+        int end = range & 0xFFFF;
+        for (int l = range >> 16; l < end; l++) s.DrawFrame(g, x, y, res.img, frame, l);
+    }
+
+    /// <summary>The moving belt of a conveyor cell: the lane picture the model's animation row picks now.</summary>
+    private void DrawLaneEntry(Graphics g, int id, int seb, int frame, int x, int y)
+    {
+        ChipModel? m;
+        if (Math.Abs(id) >= 10000) m = GameForm.ModelAt(id / 10000);
+        else
+        {
+            MapChip? mc = map_?.GetMapChip(id % 100, (id / 100) % 100);
+            m = mc == null ? null : GameForm.ModelAt(mc.building?.model ?? mc.ground);
+        }
+        Seb? s = SebAt(resLane_, seb);
+        if (m == null || s == null) return;
+        int[]? sp = s.GetSprite(WrapFrame(s, frame), 1);
+        if (sp == null) return;
+        int[] ints = save_!.ints!;
+        int counter = id / 10000 == GameForm.CHIP_LINER_LANE ? ints[SAVEI_LANE2_FRAME] : ints[SAVEI_LANE_FRAME];
+        int image = LaneImage(m.data_, counter);
+        if (image < 0 || resLane_?.img == null || image >= resLane_.img.Length) return;
+        g.DrawImage(resLane_.img[image], x + sp[Seb.SP_TRANS_X], y + sp[Seb.SP_TRANS_Y], sp[Seb.SP_U], sp[Seb.SP_V], sp[Seb.SP_W], sp[Seb.SP_H]);
+    }
+
+    /// <summary>
+    /// The lane picture of a model's data row {first, last, ticks per picture} at a counter; a row with ticks of 0 or
+    /// less shows its first picture, a row too short none.
+    /// </summary>
+    public static int LaneImage(int[] row, int counter)
+    {
+        if (row.Length < 3) return -1;
+        int first = row[0], last = row[1], ticks = row[2];
+        if (first < 0) return -1;
+        if (ticks <= 0 || last < first) return first;
+        int n = last - first + 1;
+        int k = (counter / ticks) % n;
+        return first + (k < 0 ? k + n : k);
+    }
+}

@@ -1,0 +1,327 @@
+using System;
+using data;
+using game;
+using main;
+using velmo.tovin.ui;
+
+namespace form;
+
+// The map's scene entries: the static cells for the cached layer, and per frame the dynamic cells (cut walls,
+// lanes with their plates and chairs, kitchen dishes, doors), the people and their plates.
+public partial class GameForm
+{
+    public const int CHIP_KOUZI = 1, CHIP_WALL = 6, CHIP_WALL_CUT = 7, CHIP_FLOOR = 10, CHIP_LANE = 12, CHIP_REGI = 13,
+        CHIP_WAITING = 14, CHIP_KITCHEN_S = 17, CHIP_ENTRANCE0 = 18, CHIP_LINER_LANE = 34, CHIP_WATER_LANE = 35, CHIP_FOREST = 43,
+        CHIP_WATER_TANK = 48, CHIP_KITCHEN = 58;
+
+    /// <summary>Wall frames 0, 1, 6, 7, 8 and 11: the pieces that are cut away and belong to the dynamic layer.</summary>
+    public const int WALL_CUT_FRAMES = 0x9C3;
+
+    private static bool IsCuttableWall(int model, int frame) => model == CHIP_WALL && frame >= 0 && frame < 32 && ((WALL_CUT_FRAMES >> frame) & 1) != 0;
+
+    /// <summary>Where a cell's picture is drawn: ((xi − yi) × 30, (xi + yi) × 15).</summary>
+    public static int DrawX(MapChip mc) => (mc.xi - mc.yi) * 30;
+
+    public static int DrawY(MapChip mc) => (mc.xi + mc.yi) * 15;
+
+    /// <summary>A cell's own depth key.</summary>
+    public static int GetDepth(MapChip mc) => DrawY(mc) * AppData.ZSCALE + 14990;
+
+    /// <summary>The depth key of a row <paramref name="offset"/> pixels below the cell's draw row.</summary>
+    public static int GetDepth(MapChip mc, int offset) => (offset + DrawY(mc)) * AppData.ZSCALE - 10;
+
+    /// <summary>1 when the rectangle touches or overlaps the visible one, else 0; 0 without a visible rectangle.</summary>
+    public static int GetZListBitsFront(int[]? f, int[] r)
+    {
+        if (f == null) return 0;
+        return r[0] + r[2] >= f[0] && r[1] + r[3] >= f[1] && f[0] + f[2] >= r[0] && f[1] + f[3] >= r[1] ? 1 : 0;
+    }
+
+    private static AppData A => AppData.GetInstance();
+
+    private static void InsertGameObject(int zlistBits, int type, int id, int depth, int seb, int frame, int x, int y, int flag, int alpha) =>
+        InsertGameObjectLayer(zlistBits, type, id, depth, seb, frame, x, y, flag, -1, alpha);
+
+    private static void InsertGameObjectLayer(int zlistBits, int type, int id, int depth, int seb, int frame, int x, int y, int flag, int layer, int alpha)
+    {
+        AppData a = A;
+        for (int n = 0; n < AppData.ZLIST_END; n++)
+        {
+            if ((zlistBits & (1 << n)) != 0) a.InsertGameObject(n, type, id, depth, seb, frame, x, y, flag, layer, alpha);
+        }
+    }
+
+    /// <summary>Enters every line of a frame of a sprite set as its own entry; a depth marker line moves the key.</summary>
+    public void DrawLayout(MapChip? mc, ResourceManager? res, int zlistBits, int x, int y, int seb, int frame, int flag, int depthOffset, int alpha, int id)
+    {
+        if (mc == null || res?.seb == null || seb < 0 || seb >= res.seb.Length || res.seb[seb] is not Seb s) return;
+        AppData a = A;
+        int type = ReferenceEquals(res, a.resGame_) ? AppData.GOBJTYPE_GAME : ReferenceEquals(res, a.resLane_) ? AppData.GOBJTYPE_LANE
+            : ReferenceEquals(res, a.resChip_[0]) ? AppData.GOBJTYPE_RESCHIP : AppData.GOBJTYPE_COM;
+        frame = AppData.WrapFrame(s, frame);
+        int key = GetDepth(mc) + depthOffset;
+        for (int l = 0, n = s.GetLayersNum(); l < n; l++)
+        {
+            int[]? sp = s.GetSprite(frame, l);
+            if (sp == null) continue;
+            if (sp[Seb.SP_TEX_ID] == Seb.TEXID_HIDERECT)
+            {
+                key = GetDepth(mc, sp[Seb.SP_TRANS_Y]) + depthOffset;
+                continue;
+            }
+            InsertGameObjectLayer(zlistBits, type, id, key, seb, frame, x, y, flag, l, alpha);
+        }
+    }
+
+    private readonly int[] chipRect_ = new int[4];
+
+    /// <summary>
+    /// Enters the depth layers of a model drawn at (x, y) for a cell. With a visible rectangle only the cuttable
+    /// wall pieces (and what follows a visible one) enter; without one every layer but those.
+    /// </summary>
+    public void InsertGameObjectMapChip(int x, int y, int depth, int flag, MapChip mc, int modelId, int frame, int[]? frontClips, int alpha)
+    {
+        if (modelId == -1) return;
+        ChipModel? m = ModelAt(modelId);
+        if (m == null || frame < 0 || frame >= m.depthLayers_.Length) return;
+        AppData a = A;
+        ResourceManager? res = m.GetResource();
+        Seb? s = res?.seb != null && m.GetSeb() < res.seb.Length ? res.seb[m.GetSeb()] : null;
+        int[] rect = chipRect_;
+        Array.Copy(a.GetBRectSeb(s, x, y, frame), rect, 4);
+        int id = modelId * 10000 + mc.yi * 100 + mc.xi;
+        int[][] layers = m.depthLayers_[frame];
+        if (modelId == CHIP_WALL && frame is 6 or 7)
+        {
+            if (GetZListBitsFront(frontClips, rect) == 0 || layers.Length == 0) return;
+            int d0 = layers[0][ChipModel.DLAY_DEPTH];
+            MapChip? side = frame == 7 ? a.map_?.GetMapChip(mc.xi - 1, mc.yi + 1) : a.map_?.GetMapChip(mc.xi + 1, mc.yi - 1);
+            InsertGameObjectLayer(1, AppData.GOBJTYPE_MAPCHIP, id, depth + d0, m.seb_, frame, x, y, flag, (3 << 16) | 4, alpha);
+            InsertGameObjectLayer(1, AppData.GOBJTYPE_MAPCHIP, id, depth + d0 + 1, m.seb_, frame, x, y, flag, (4 << 16) | 5, side?.alpha_ ?? alpha);
+            return;
+        }
+        bool cuttable = IsCuttableWall(modelId, frame) || modelId == CHIP_WALL_CUT;
+        int bits = 0;
+        foreach (int[] layer in layers)
+        {
+            int n = layer[ChipModel.DLAY_DEPTH];
+            int brightness = alpha;
+            if (m.Check(ChipModel.FLAG_LOWEST))
+            {
+                n -= 100000;
+                if (frontClips == null) bits = 1;
+            }
+            else if (n <= -999000)
+            {
+                n += 915000;
+                if (modelId == CHIP_WALL && frame == 2) brightness = a.map_?.GetMapChip(mc.xi, mc.yi - 1)?.alpha_ ?? alpha;
+                else if (modelId == CHIP_WALL && frame == 3) brightness = a.map_?.GetMapChip(mc.xi - 1, mc.yi)?.alpha_ ?? alpha;
+                if (frontClips == null) bits = 1;
+            }
+            else if (cuttable) bits = GetZListBitsFront(frontClips, rect);
+            else if (frontClips == null) bits = 1;
+            if (bits == 0) continue;
+            InsertGameObjectLayer(bits, AppData.GOBJTYPE_MAPCHIP, id, depth + n, m.seb_, frame, x, y, flag, layer[ChipModel.DLAY_LAYER], brightness);
+        }
+    }
+
+    /// <summary>The model and frame a cell shows: its building's, else its own.</summary>
+    private static (int model, int frame) CellModel(MapChip mc) => mc.building != null ? (mc.building.model, mc.building.frame) : (mc.ground, mc.frame_);
+
+    /// <summary>Queues the static cells, every cell of the map, for the cached layer.</summary>
+    public void MakeStaticsZMapChips()
+    {
+        Map? map = A.map_;
+        if (map == null) return;
+        for (int yi = 0; yi < map.height_; yi++)
+        {
+            MapChip[] row = map.mapchips_[yi];
+            for (int xi = 0; xi < row.Length; xi++)
+            {
+                MapChip? mc = row[xi];
+                if (mc == null) continue;
+                var (model, frame) = CellModel(mc);
+                ChipModel? m = ModelAt(model);
+                if (m == null) continue;
+                int x = DrawX(mc), y = DrawY(mc), h = y * AppData.ZSCALE;
+                if (frame >= 0 && m.CheckSpace(frame)) InsertGameObjectMapChip(x, y, h - 11, 0, mc, mc.groundModel_, mc.groundFrame_, null, mc.alpha_);
+                Building? b = mc.building;
+                if (b != null && (!ReferenceEquals(b.mapchip, mc) || b.wait > 0)) continue;
+                if (b == null && model == 0) continue;
+                if (IsCuttableWall(model, frame)) continue;
+                InsertGameObjectMapChip(x, y, h - 10, 0, mc, model, frame, null, mc.alpha_);
+            }
+        }
+    }
+
+    /// <summary>Whether the walls are cut: the cursor cell is in the plot and is neither a wall nor the entrance.</summary>
+    private bool WallsCut(Map map)
+    {
+        int[] ints = Ints;
+        int[] c = map.GetCellLocation(ints[AppData.SAVEI_CURSOR_X], ints[AppData.SAVEI_CURSOR_Y]);
+        if (!map.CheckLot(c[0], c[1])) return false;
+        int model = CellModel(map.mapchips_[c[1]][c[0]]).model;
+        return model != CHIP_ENTRANCE0 && model != CHIP_WALL;
+    }
+
+    /// <summary>Queues the dynamic map cells of the visible rectangle <paramref name="f"/>.</summary>
+    public void MakeZMapChips(int[] f)
+    {
+        AppData a = A;
+        Map? map = a.map_;
+        if (map == null) return;
+        bool cut = WallsCut(map);
+        drawMapChipCount_ = 0;
+        // Cells whose diamond (with room for tall models) may reach into the view; a building's main cell once.
+        int x0 = f[0] - 60, x1 = f[0] + f[2] + 60, y0 = f[1] - 30, y1 = f[1] + f[3] + 200;
+        for (int yi = 0; yi < map.height_; yi++)
+        {
+            MapChip[] row = map.mapchips_[yi];
+            for (int xi = 0; xi < row.Length; xi++)
+            {
+                MapChip mc = row[xi];
+                int dx = DrawX(mc), dy = DrawY(mc);
+                if (dx < x0 || dx > x1 || dy < y0 || dy > y1) continue;
+                MapChip target = mc.building != null && !ReferenceEquals(mc.building.mapchip, mc) ? mc.building.mapchip : mc;
+                if (target != mc)
+                {
+                    int tx = DrawX(target), ty = DrawY(target);
+                    // The main cell is collected by its own visit when it is in range too.
+                    if (tx >= x0 && tx <= x1 && ty >= y0 && ty <= y1) continue;
+                    if (Array.IndexOf(drawMapChips_, target, 0, drawMapChipCount_) >= 0) continue;
+                }
+                if (drawMapChipCount_ >= drawMapChips_.Length) Array.Resize(ref drawMapChips_, drawMapChips_.Length * 2);
+                drawMapChips_[drawMapChipCount_++] = target;
+            }
+        }
+        for (int i = 0; i < drawMapChipCount_; i++)
+        {
+            MapChip mc = drawMapChips_[i]!;
+            var (model, frame) = CellModel(mc);
+            ChipModel? m = ModelAt(model);
+            if (m == null) continue;
+            int x = DrawX(mc), y = DrawY(mc), h = y * AppData.ZSCALE, alpha = mc.alpha_;
+            if (frame >= 0 && m.CheckSpace(frame)) InsertGameObjectMapChip(x, y, h - 11, 0, mc, mc.groundModel_, mc.groundFrame_, f, alpha);
+            Building? b = mc.building;
+            if (b != null && b.wait > 0)
+            {
+                InsertScaffolding(b, f, alpha);
+                continue;
+            }
+            if (b == null && model == 0) continue;
+            int shown = cut && IsCuttableWall(model, frame) ? CHIP_WALL_CUT : model;
+            InsertGameObjectMapChip(x, y, h - 10, 0, mc, shown, frame, f, alpha);
+            if (b != null) InsertExtras(mc, b, m, f, alpha);
+        }
+        drawMapChipCount_ = 0;
+    }
+
+    /// <summary>Scaffolding over every covered cell while a building is being built.</summary>
+    private void InsertScaffolding(Building b, int[] f, int alpha)
+    {
+        AppData a = A;
+        ChipModel? m = ModelAt(b.model);
+        ChipModel? kouzi = ModelAt(CHIP_KOUZI);
+        if (m == null || kouzi == null) return;
+        int w = m.GetWidthNum(b.frame), hn = m.GetHeightNum(b.frame);
+        int t = b.buildMaxWait_ - b.wait;
+        int stage = t <= 0 ? 0 : Math.Min(t, 4);
+        ResourceManager? res = a.resChip_[0];
+        int set = kouzi.seb_ % 1000;
+        MapChip main = b.mapchip;
+        for (int i = 0; i < w; i++)
+        {
+            for (int j = 0; j < hn; j++)
+            {
+                MapChip? c = a.map_!.GetMapChip(main.xi + 1 - w + i, main.yi + 1 - hn + j);
+                if (c == null) continue;
+                if (GetZListBitsFront(f, a.GetBRectSeb(res, set, DrawX(c), DrawY(c), stage)) == 0) continue;
+                DrawLayout(c, res, 1, DrawX(c), DrawY(c), set, stage, 0, 0, alpha, c.xi + c.yi * 100);
+                if (stage < 4) continue;
+                int u = t - 4, y = DrawY(c), frame;
+                if (u < b.buildMaxWait_ - 28) frame = (u % 27 / 3) % 3 + (u / 27 % 2) * 3 + 3;
+                else
+                {
+                    frame = Math.Clamp((u - (b.buildMaxWait_ - 28)) / 5, 0, 2);
+                    y += 3;
+                }
+                InsertGameObject(1, AppData.GOBJTYPE_GAME, -1, GetDepth(c) + 1000, AppData.RESGAME_SEB_CARPENTER, frame, DrawX(c) + 30, y + 8, 0, 255);
+            }
+        }
+    }
+
+    /// <summary>What a building shows beyond its model: a lane's belt, plates and chair, a kitchen's dishes, doors.</summary>
+    private void InsertExtras(MapChip mc, Building b, ChipModel m, int[] f, int alpha)
+    {
+        AppData a = A;
+        int x = DrawX(mc), y = DrawY(mc), h = y * AppData.ZSCALE, id = mc.xi + mc.yi * 100;
+        switch (b.model)
+        {
+            case CHIP_LANE:
+            case CHIP_LINER_LANE:
+            case CHIP_WATER_LANE:
+            {
+                Seb? laneSeb = a.resLane_?.seb?.Length > 0 ? a.resLane_.seb[0] : null;
+                if (laneSeb != null && GetZListBitsFront(f, a.GetBRectSeb(laneSeb, x, y, b.frame)) != 0)
+                    DrawLayout(mc, a.resLane_, 1, x, y, 0, b.frame, 0, -3000, alpha, id);
+                Lane? lane = b.lane;
+                if (lane != null && laneSeb != null)
+                {
+                    int[]? line0 = laneSeb.GetSprite(AppData.WrapFrame(laneSeb, b.frame), 0);
+                    int k = GetDepth(mc, line0?[Seb.SP_TRANS_Y] ?? 0);
+                    int[] r = i4Plate_;
+                    for (int i = 0; i < lane.sushi.Size() && i < 100; i++)
+                    {
+                        if (lane.sushi.ElementAt(i) is not Sushi s || s.state_ != Sushi.STATE_LANE) continue;
+                        if (s.position < 0 || s.position >= lane.GetLength()) continue;
+                        int[] p = lane.GetLanePosition(s.position);
+                        int px = x + p[0], py = y + p[1];
+                        r[0] = px - 7;
+                        r[1] = py - 15;
+                        r[2] = 14;
+                        r[3] = 20;
+                        if (GetZListBitsFront(f, r) == 0) continue;
+                        InsertGameObject(1, AppData.GOBJTYPE_LANE_SUSHI, i + mc.xi * 100 + mc.yi * 10000, k + (py - y) + 3000, 0, 0, px, py, 0, 255);
+                    }
+                }
+                int d = m.GetCounterDirect(b.frame);
+                int[]? c = d == -1 ? null : m.GetChairOffset(b.frame);
+                if (c != null)
+                {
+                    int cx = x + c[0], cy = y + c[1];
+                    InsertGameObject(1, AppData.GOBJTYPE_GAME, id, h - 10 + c[1] * 1000 + 1010, AppData.GetChairSeb(0), d, cx, cy, 0, alpha);
+                }
+                return;
+            }
+            case CHIP_KITCHEN_S:
+            case CHIP_KITCHEN:
+            {
+                if (b.frame < 0 || b.frame >= m.depthLayers_.Length || m.depthLayers_[b.frame].Length == 0) return;
+                ResourceManager? res = m.GetResource();
+                Seb? s = res?.seb != null && m.GetSeb() < res.seb.Length ? res.seb[m.GetSeb()] : null;
+                if (s == null || GetZListBitsFront(f, a.GetBRectSeb(s, x, y, b.frame)) == 0) return;
+                int[]? sp = s.GetSprite(AppData.WrapFrame(s, b.frame), 0);
+                int[][] layers = m.depthLayers_[b.frame];
+                InsertGameObject(1, AppData.GOBJTYPE_COOK_SUSHI, id, h + layers[^1][ChipModel.DLAY_DEPTH] + 40, 0, b.frame,
+                    x + (sp?[Seb.SP_TRANS_X] ?? 0), y + (sp?[Seb.SP_TRANS_Y] ?? 0), 0, 255);
+                return;
+            }
+            case CHIP_ENTRANCE0:
+            {
+                if (b.frame < 0 || b.frame >= m.depthLayers_.Length) return;
+                int[][] layers = m.depthLayers_[b.frame];
+                if (layers.Length == 0) return;
+                int last = layers[^1][ChipModel.DLAY_DEPTH], before = layers.Length >= 2 ? layers[^2][ChipModel.DLAY_DEPTH] : last;
+                int[] v = AppData.DIRECT4[b.frame == 1 ? 3 : 0];
+                int o = 0;
+                int[] s = { 0, 6 - o, 13 + o };
+                int[] keys = { h - 1010 + last, h - 1015 + last, h - 1020 + before };
+                for (int k = 0; k < 3; k++)
+                    InsertGameObject(1, AppData.GOBJTYPE_GAME, -1, keys[k], AppData.RESGAME_SEB_DOOR, b.frame, x + 2 * s[k] * v[0], y + s[k] * v[1], 0, alpha);
+                return;
+            }
+        }
+    }
+
+    private readonly int[] i4Plate_ = new int[4];
+}

@@ -1,0 +1,191 @@
+using System;
+using data;
+using game;
+using main;
+using velmo.common.cfg;
+using velmo.tovin;
+using velmo.tovin.ui;
+using velmo.tovin.util;
+
+namespace form;
+
+// The map is drawn into an offscreen target of two layers: the static cells, cached and drawn again only when the
+// map changes, and the dynamic layer of every frame. The form's draw stretches the visible part onto the screen.
+public partial class GameForm
+{
+    /// <summary>The target fits the map at the smallest zoom.</summary>
+    public void GameScreenLayout(out int width, out int height, out Image.Format format, out Image.Filter filterMode)
+    {
+        width = ViewWidth * 100 / 60 + 1;
+        height = ViewHeight * 100 / 60 + 1;
+        format = Image.Format.ARGB32;
+        filterMode = Image.Filter.Point;
+    }
+
+    /// <summary>Counts the static layer's renders (tests read it).</summary>
+    public int staticRenders_;
+
+    public bool StaticRender(Graphics g, Offscreen offscreen)
+    {
+        AppData a = Apdat;
+        a.ClearZSortObjects();
+        MakeStaticsZMapChips();
+        a.DrawZSortObjects(g, AppData.ZLIST_NORMAL, AppData.GOBJTYPEBITS_ALL);
+        resetOffscreen_ = false;
+        staticRenders_++;
+        return true;
+    }
+
+    /// <summary>One frame of the dynamic layer; false keeps the last picture.</summary>
+    public bool RenderGameScreen(Graphics g, Offscreen offscreen)
+    {
+        AppData a = Apdat;
+        if (a.save_?.ints == null || a.map_ == null) return false;
+        int quality = Ints[AppData.SAVEI_QUALITY];
+        bool scene = sceneMode_;
+        int fade = fadeType_;
+        VIEW_W = ViewWidth;
+        VIEW_H = ViewHeight - 24;
+        int clamped = Math.Clamp(scale_, GetScaleMin(), 240);
+        if (clamped != scale_) SetScale(clamped);
+        if ((!offscreen.IsEmpty && FormManager.GetInstance().GetTopForm() != this) || state_ == STATE_CONTEST || fade != -1) return false;
+        int keepW = VIEW_W, keepH = VIEW_H;
+        try
+        {
+            errLine_ = 6;
+            int visW = GetGameWidth(), visH = GetGameHeight();
+            VIEW_W = visW;
+            VIEW_H = visH;
+            MapChip? cursorChip = GetCursorChip();
+            bool settled = fade == -1 && !scene;
+            errLine_ = 7;
+            RefreshPeople(a, visW, visH);
+            offscreen.SetStaticsTransform(-camX_, 24 - camY_, 0, 1, 1);
+            offscreen.SetDynamicsTransform(-camX_, 24 - camY_, 0, 1, 1);
+            g.SetCameraDepth(camY_ * AppData.ZSCALE);
+            if (resetOffscreen_) offscreen.RenderStatics();
+            errLine_ = 16;
+            a.ClearZSortObjects();
+            i4_[0] = camX_;
+            i4_[1] = camY_ - 24;
+            i4_[2] = visW;
+            i4_[3] = visH + 24;
+            MakeZObjects(i4_);
+            bool selectable = cursorChip != null && (state_ is not (STATE_MAIN or STATE_CATCH) || (!trackingFocus_ && focus_ == null && focusSushi_ == null));
+            errLine_ = 17;
+            if (selectable && cursorChip != null && settled && cursorHideWait_ > 0 && state_ is STATE_MAIN or STATE_CATCH)
+            {
+                Seb? select = SebOf(a.resGame_, AppData.RESGAME_SEB_FRM_SELECT);
+                int n = Math.Max(1, select?.GetMaxFrame() ?? 1);
+                int y = DrawY(cursorChip) - GetChipHeight(cursorChip);
+                MapChip parent = cursorChip.building?.mapchip ?? cursorChip;
+                InsertGameObject(1, AppData.GOBJTYPE_GAME, cursorChip.yi * 100 + cursorChip.xi, GetDepth(parent, 240), AppData.RESGAME_SEB_FRM_SELECT,
+                    loopCounter_ / 4 % n, DrawX(cursorChip), y, 0, 255);
+            }
+            errLine_ = 20;
+            a.DrawZSortObjects(g, AppData.ZLIST_NORMAL, ~AppData.GOBJTYPEBITS_2D);
+            if (quality == AppData.QUALITY_HIGH)
+            {
+                g.SetRenderMode(Graphics.OP_ADD, 96, 159);
+                a.DrawZSortObjects(g, AppData.ZLIST_NORMAL, 1 << AppData.GOBJTYPE_HUMAN);
+                g.SetRenderMode(Graphics.OP_REPL, 255, 0);
+            }
+            errLine_ = 26;
+            a.DrawZSortObjects(g, AppData.ZLIST_NORMAL, AppData.GOBJTYPEBITS_2D);
+            errLine_ = 31;
+            bool top = FormManager.GetInstance().GetTopForm() == this;
+            if (settled && top && !trackingFocus_ && cursorHideWait_ > 0)
+            {
+                int[] ints = Ints;
+                AppData.DrawSebFrame(g, a.resCom_, AppData.RESCOM_SEB_CURSOR, ints[AppData.SAVEI_CURSOR_X], ints[AppData.SAVEI_CURSOR_Y], 0, -1);
+            }
+            return true;
+        }
+        finally
+        {
+            VIEW_W = keepW;
+            VIEW_H = keepH;
+        }
+    }
+
+    private static Seb? SebOf(ResourceManager? res, int seb)
+    {
+        Seb?[]? sebs = res?.seb;
+        return sebs != null && seb >= 0 && seb < sebs.Length ? sebs[seb] : null;
+    }
+
+    /// <summary>Every visible person in view rebuilds its paint list; an error ends the step for this frame.</summary>
+    private void RefreshPeople(AppData a, int visW, int visH)
+    {
+        try
+        {
+            for (int i = 0, n = a.allHumans_.Size(); i < n; i++)
+            {
+                if (a.allHumans_.ElementAt(i) is not Human p) continue;
+                p.draw_ = false;
+                if (!p.Visible()) continue;
+                int h = p.GetHeight();
+                p.headCenterX_ = (int)p.x;
+                p.headTopY_ = (int)p.y - h;
+                int dx = (int)p.x - camX_, sy = 24 - camY_ + (int)p.y - h;
+                if (dx + 10 < 0 || sy + 2 < 24 || visW < dx - 10 || visH + 24 < sy - 30) continue;
+                p.draw_ = true;
+                p.UpdatePaintInfo(0, 0);
+            }
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            if (Config.PRINT) Log.Info(e.ToString());
+        }
+    }
+
+    /// <summary>Queues the dynamic objects of one frame: the dynamic cells, then the people.</summary>
+    public void MakeZObjects(int[] frontClips)
+    {
+        AppData a = Apdat;
+        MakeZMapChips(frontClips);
+        errLine_ = 13;
+        Map map = a.map_!;
+        for (int i = 0, n = a.allHumans_.Size(); i < n; i++)
+        {
+            if (a.allHumans_.ElementAt(i) is not Human p || !p.draw_) continue;
+            int[] c = map.GetCellLocation(p.x, p.y);
+            int alpha = map.GetMapChip(c[0], c[1])?.alpha_ ?? 255;
+            for (int k = 0; k < p.paintNum_; k++)
+            {
+                int[] e = p.paintInfo_[k];
+                if (e[AppData.GOBJP_ID] == -1) e[AppData.GOBJP_ID] = i;
+                a.InsertGameObject(AppData.ZLIST_NORMAL, e[AppData.GOBJP_TYPE], e[AppData.GOBJP_ID], e[AppData.GOBJP_DEPTH], e[AppData.GOBJP_SEB],
+                    e[AppData.GOBJP_FRAME], e[AppData.GOBJP_X], e[AppData.GOBJP_Y], 0, e[AppData.GOBJP_LAYER], alpha);
+            }
+        }
+    }
+
+    // ---- the form's draw ------------------------------------------------------------------------------------
+
+    public override void Draw(Graphics g)
+    {
+        errFunc_ = 2;
+        base.Draw(g);
+        Offscreen? o = offGameScreen_;
+        int w = ViewWidth, h = ViewHeight - 24;
+        if (o?.Image != null)
+        {
+            int visW = GetGameWidth(), visH = GetGameHeight();
+            g.DrawScaledImage(o.Image, VIEW_X, VIEW_Y, w, h, 0, 24, visW, visH);
+        }
+        DrawTopBar(g);
+        DrawFade(g, w);
+        errFunc_ = -1;
+    }
+
+    /// <summary>The veil of a fade: darkening over 21 updates out, lightening over 21 in.</summary>
+    private void DrawFade(Graphics g, int w)
+    {
+        if (fadeType_ == -1) return;
+        int f = Math.Clamp(fadeFrame_, 0, 20);
+        int alpha = fadeType_ == 1 ? f * 255 / 20 : 255 - f * 255 / 20;
+        g.SetColor(Graphics.GetColorOfRGB(0, 0, 0, alpha));
+        g.FillRect(0, 0, w, ViewHeight);
+    }
+}

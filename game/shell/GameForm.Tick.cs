@@ -1,0 +1,229 @@
+using System;
+using System.Collections.Generic;
+using game;
+using main;
+using velmo.tovin;
+using velmo.tovin.graph;
+using velmo.tovin.ui;
+using velmo.tovin.util;
+using java.lang;
+
+namespace form;
+
+// One simulation tick: the form's own steps (view size, glide, lot scene, keys) around the shop's steps.
+public partial class GameForm
+{
+    /// <summary>One tick of the shop; <paramref name="frameCount"/> is the tick's number within the frame.</summary>
+    public bool _update(int frameCount, bool skip)
+    {
+        VIEW_W = ViewWidth;
+        VIEW_H = ViewHeight - 24;
+        ShopSim sim = Sim;
+        sim.Begin();
+        errLine_ = 2;
+        if (frameCount >= 1 && FormManager.GetInstance().GetTopForm() != this) return false;
+        sim.CheckTrialStaff();
+        int hour = sim.AdvanceFrame();
+        errLine_ = 5;
+        frame_ = (frame_ + 1) % int.MaxValue;
+        if (state_ == STATE_CONTEST) return true;
+        DropLostFocus();
+        if (state_ == STATE_CATCH || isBuildTrack_)
+        {
+            Glide();
+            if (isBuildTrack_) return true;
+        }
+        sim.UpdateEffects();
+        bool? result = null;
+        switch (state_)
+        {
+            case STATE_BUILD:
+                if (buildEffectWait_ >= 1) buildEffectWait_--;
+                break;
+            case STATE_MAIN:
+                errLine_ = 10;
+                result = sim.Main(frameCount, skip, hour);
+                errLine_ = sim.errLine_;
+                break;
+        }
+        if (result != null) return result.Value;
+        bool r = true;
+        if (frameCount == 0 && !skip) r = Key();
+        sim.Tail();
+        return r;
+    }
+
+    /// <summary>The focus is dropped when its person or plate has left the map.</summary>
+    private void DropLostFocus()
+    {
+        if (focus_ != null && (focus_.state_ == Human.STATE_HIDE || focus_.state_ == Human.STATE_REMOVED || Apdat.allHumans_.IndexOf(focus_) < 0))
+            focus_ = null;
+        if (focusSushi_ != null && focusSushi_.lane == null) focusSushi_ = null;
+    }
+
+    /// <summary>The cursor glides to the caught person or cell over 5 ticks.</summary>
+    private void Glide()
+    {
+        int tx, ty;
+        if (catchHuman_ != null)
+        {
+            tx = (int)catchHuman_.x;
+            ty = (int)catchHuman_.y - 10;
+        }
+        else if (catchMapChip_ != null)
+        {
+            tx = (catchMapChip_.xi - catchMapChip_.yi) * 30 + 30;
+            ty = (catchMapChip_.xi + catchMapChip_.yi) * 15 + 15;
+        }
+        else
+        {
+            tx = catchStartCursorX_;
+            ty = catchStartCursorY_;
+        }
+        SetCursor(Graph.Easing(catchStartCursorX_, tx, 5, catchFrame_, 0), Graph.Easing(catchStartCursorY_, ty, 5, catchFrame_, 0));
+        cursorHideWait_ = CURSOR_HIDE_WAIT;
+        catchFrame_++;
+        if (catchFrame_ < 6) return;
+        if (state_ == STATE_CATCH) ChangeState(STATE_MAIN);
+        isBuildTrack_ = false;
+    }
+
+    /// <summary>The key handling of the current state; its result is the tick's result.</summary>
+    public virtual bool Key()
+    {
+        if (cursorHideWait_ > 0) cursorHideWait_--;
+        return true;
+    }
+
+    // ---- windows --------------------------------------------------------------------------------------------
+
+    /// <summary>Pushes a window of a type above the form; until the window forms exist a plain stand-in shows.</summary>
+    public bool PushWindow(int type, object? argument, Action? then = null)
+    {
+        FormBase? window = type == WINDOW_MENU && menu_ != null ? menu_ : MakeWindow?.Invoke(type, argument);
+        window ??= new WindowStandIn(type, argument as string, then);
+        return Push(window);
+    }
+
+    /// <summary>The screen port of the shop's tick.</summary>
+    private sealed class FormShopView : IShopView
+    {
+        private readonly GameForm form_;
+        private readonly int[] rect_ = new int[4];
+        public FormShopView(GameForm form) => form_ = form;
+        public void ResetOffscreen() => form_.resetOffscreen_ = true;
+        public void DropFocus() => form_.focus_ = null;
+        public int Frame => form_.loopCounter_;
+
+        public int[] GetVisibleMapRect()
+        {
+            rect_[0] = form_.camX_;
+            rect_[1] = form_.camY_;
+            rect_[2] = form_.GetGameWidth();
+            rect_[3] = form_.GetGameHeight();
+            return rect_;
+        }
+
+        // The drawing ages the balloons it shows.
+        public void AgeDrawnBalloons() { }
+    }
+
+    /// <summary>The window port of the shop's tick: windows go above the form, which then waits.</summary>
+    private sealed class FormWindowSink : IWindowSink
+    {
+        private readonly GameForm form_;
+        public FormWindowSink(GameForm form) => form_ = form;
+        public void Push(int type, object? argument, Action? then) => form_.PushWindow(type, argument, then);
+        public bool IsWindowOpen => !form_.Active();
+    }
+}
+
+/// <summary>Pop-up steps by wall-clock time: one per 50 ms passed, at most ten per update.</summary>
+public sealed class WallTickClock : ITickClock
+{
+    private long last_ = -1;
+
+    public int PopupSteps()
+    {
+        long now = JSystem.CurrentTimeMillis();
+        if (last_ < 0) last_ = now;
+        int steps = (int)Math.Clamp((now - last_) / 50, 0, 10);
+        last_ += steps * 50L;
+        if (now - last_ > 500) last_ = now;
+        return steps;
+    }
+}
+
+/// <summary>The shop's sound effects through the game state.</summary>
+public sealed class GameAudio : IAudio
+{
+    public void PlaySe(int id) => AppData.GetInstance().PlaySe(id);
+}
+
+/// <summary>Frame counts and rectangles of the game's loaded sprite sets.</summary>
+public sealed class ResourceSpriteMetrics : ISpriteMetrics
+{
+    private static ResourceManager? Set(int set)
+    {
+        AppData a = AppData.GetInstance();
+        return set switch { 0 => a.resGame_, 1 => a.resCom_, 2 => a.resChip_[0], _ => a.resGame_ };
+    }
+
+    private static Seb? SebOf(int set, int sprite)
+    {
+        Seb?[]? sebs = Set(set)?.seb;
+        return sebs != null && sprite >= 0 && sprite < sebs.Length ? sebs[sprite] : null;
+    }
+
+    public int GetFrameCount(int set, int sprite) => Math.Max(0, SebOf(set, sprite)?.GetMaxFrame() ?? 0);
+
+    public int[]? GetBoundingRect(int set, int sprite, int frame)
+    {
+        Seb? s = SebOf(set, sprite);
+        if (s == null) return null;
+        short[] r = s.GetBoundingRect(frame);
+        return new int[] { r[0], r[1], r[2], r[3] };
+    }
+}
+
+/// <summary>
+/// A plain window that stands for one the window forms do not draw yet: its kind or message, closed by a touch
+/// or the select key, after which the shop's continuation runs.
+/// </summary>
+public sealed class WindowStandIn : MyFormBase
+{
+    public readonly int type_;
+    private readonly string? text_;
+    private readonly Action? then_;
+    private int shown_;
+    private const int KEY_SOFTS = 0x200000 | 0x400000;
+
+    public WindowStandIn(int type, string? text, Action? then) : base(FORMID_SUB)
+    {
+        type_ = type;
+        text_ = text;
+        then_ = then;
+    }
+
+    public override bool Update()
+    {
+        base.Update();
+        shown_++;
+        Canvas c = Canvas.GetInstance();
+        if (shown_ > 2 && (c.CheckKeyPulse(surface.GameView.KEY_SELECT) || c.CheckKeyPulse(KEY_SOFTS) || TovinEngine.Input.GetMouseButtonUp(0)))
+        {
+            Pop();
+            then_?.Invoke();
+        }
+        return true;
+    }
+
+    public override void Draw(Graphics g)
+    {
+        base.Draw(g);
+        DrawWindow(g, 200, 80, text_ == null ? "window " + type_ : "", 8, 4, 4, 0);
+        if (text_ == null) return;
+        g.SetColor(30, 30, 30);
+        g.DrawString(LT(text_), 120, 120, Graphics.ANCHOR_CENTER | Graphics.ANCHOR_MIDDLE);
+    }
+}

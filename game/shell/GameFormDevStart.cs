@@ -1,0 +1,57 @@
+using System;
+using main;
+using velmo.tovin;
+using velmo.tovin.ui;
+using velmo.tovin.util;
+
+namespace form;
+
+/// <summary>
+/// A developer's way into the shop before the boot and title screens lead there: with ROTAMO_DEV_SHOP=1 the
+/// boot form gives way, once, to a new game in slot 0 on the game form.
+/// </summary>
+public static class GameFormDevStart
+{
+    private static bool done_;
+
+    public static bool Enabled => Environment.GetEnvironmentVariable("ROTAMO_DEV_SHOP") == "1";
+
+    /// <summary>Called before each update of the form stack; acts once, while the boot form is on top.</summary>
+    public static void Poll(FormManager fm)
+    {
+        if (done_ || !Enabled) return;
+        if (fm.GetTopForm() is not BootForm) return;
+        done_ = true;
+        AppData a = AppData.GetInstance();
+        if (a.sysSave_ == null) a.InitSystemSaveData();
+        a.LoadData();
+        a.LoadTakeData();
+        LoadResources(a);
+        a.NewGame(0, "ロタモ");
+        fm.ChangeCurrentForm(new GameForm(), false);
+    }
+
+    /// <summary>The picture managers the map draws with, from the resource store.</summary>
+    public static void LoadResources(AppData a)
+    {
+        using RecordStore store = RecordStore.OpenRecordStore(AppData.RS_RESOURCE);
+        ResourceManager Load(int record, string? imgList = null)
+        {
+            var res = new ResourceManager(imgList, null, null, null, null, null, null);
+            byte[]? bytes = store.ReadRecord(record);
+            if (bytes != null) res.Load(bytes, 3);
+            return res;
+        }
+        a.resCom_ ??= Load(1);
+        a.resGame_ ??= Load(12);
+        a.resCook_ ??= Load(14);
+        a.resPlate_ ??= Load(15);
+        a.resChip_[0] ??= Load(6);
+        a.resChip_[1] ??= Load(7, "img0.inf");
+        a.resLane_ ??= Load(9);
+        a.resBody_ ??= Load(13);
+        a.resHead_ ??= Load(11);
+        a.resGadget_ ??= Load(10);
+        a.resTemplate_ ??= Load(17);
+    }
+}

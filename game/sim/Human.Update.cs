@@ -1,0 +1,368 @@
+using System;
+using data;
+using main;
+using velmo.tovin.util;
+
+namespace game;
+
+// The per-tick life of a person: timers, stamina, the command interpreter, animation, facing, the position step,
+// the door count, a passer-by turning in, and the gradual gains; also the position history and the balloons.
+public partial class Human
+{
+    /// <summary>Where the door chime goes; silent when unset.</summary>
+    public static IAudio? audio_;
+
+    /// <summary>The door chime played when a guest steps onto the entrance.</summary>
+    public const int SE_DOOR = 10;
+
+    /// <summary>One tick of the person; false when its commands take it off the map.</summary>
+    public static bool Update(Human p, int index) => p.Update();
+
+    public bool Update()
+    {
+        if (state_ == STATE_REMOVED) return true;
+        AppData app = AppData.GetInstance();
+        int[] ints = app.save_!.ints!;
+        Character? chara = GetCharacter();
+        overwriteSeb_ = -1;
+        if (type == TYPE_CUSTOMER && Check(FLAG_ENTERING) && !Check(FLAG_EXIT) && customerType_ == CUSTOMERTYPE_EAT && chara != null)
+        {
+            chara.comeNotFrameCount_ = 0;
+        }
+        UpdateBalloon();
+        UpdateErase();
+        bool seated = seat_ != null && Check(FLAG_SEAT_ON) && !Check(FLAG_EXIT) && state_ == STATE_SEAT;
+        if (seated)
+        {
+            totalSeatTime_++;
+            appetiteTime_ += lastEatenTime_ > 400 ? 5 : lastEatenTime_ > 300 ? 4 : lastEatenTime_ > 200 ? 3 : lastEatenTime_ >= 101 ? 2 : 1;
+        }
+        UpdatePower(ints, chara);
+        if (!Script()) return false;
+        if (seat_ != null && Check(FLAG_SEAT_ON) && !Check(FLAG_EXIT) && state_ == STATE_SEAT) facilityDesire_++;
+        if (!animating_) UpdateFrame();
+        UpdateFacing();
+        Map? map = app.map_;
+        MapChip? before = map?.GetMapChip(x, y);
+        x += speedX;
+        y += speedY;
+        MapChip? after = map?.GetMapChip(x, y);
+        speedX = speedY = 0;
+        bool moved = before != null && after != null && (before.xi != after.xi || before.yi != after.yi);
+        if (type == TYPE_CUSTOMER && Check(FLAG_ENTERING) && !Check(FLAG_EXIT) && ints[AppData.SAVEI_SHOPMODE] == AppData.SHOPMODE_OPEN
+            && moved && before!.GetModelId() != AppData.CHIP_ENTRANCE0 && after!.GetModelId() == AppData.CHIP_ENTRANCE0)
+        {
+            audio_?.PlaySe(SE_DOOR);
+            if (!Check(FLAG_VISITOR_COUNT))
+            {
+                app.save_.lngs![AppData.SAVEL_VISITOR]++;
+                flag_ |= FLAG_VISITOR_COUNT;
+            }
+        }
+        if (moved && map != null) PasserByDecision(app, map, before!, after!);
+        if (slipFrame_ > 0 && ++slipFrame_ > 40) slipFrame_ = 0;
+        UpdateSatisfactionTransfer(chara);
+        UpdateAppetiteTransfer(chara);
+        return true;
+    }
+
+    private void UpdateBalloon()
+    {
+        if (fukidashiNo_ == -1) return;
+        int delay = fukidashiDelay_--;
+        if (delay > 0) return;
+        if (++fukidashiTime_ >= fukidashiTimeMax_) fukidashiNo_ = -1;
+    }
+
+    private void UpdateErase()
+    {
+        if (eraseWait_ <= 0) return;
+        if (--eraseWait_ != 0 || sushi == null || plates_ == null) return;
+        plates_.AddElement(sushi.recipe?.plate_ ?? 0);
+        sushi = null;
+    }
+
+    /// <summary>Stamina: full while the shop is closed, recovering at rest, one point lost per 50 ticks of work.</summary>
+    private void UpdatePower(int[] ints, Character? chara)
+    {
+        int max = chara != null && chara.status_.Length > 0 ? chara.status_[0] : 0;
+        if (ints[AppData.SAVEI_SHOPMODE] == AppData.SHOPMODE_CLOSE)
+        {
+            power_ = max;
+            powerWait_ = 0;
+            return;
+        }
+        if (state_ is STATE_HIDE or STATE_REST or STATE_IDLE)
+        {
+            if (power_ >= max) return;
+            powerWait_ -= Math.Max(max * 100 / 200, 1);
+            if (powerWait_ > 0) return;
+            power_++;
+            powerWait_ = POWER_WAIT_MAX;
+            return;
+        }
+        if (power_ < 1) return;
+        powerWait_ += 2;
+        if (powerWait_ < POWER_WAIT_MAX) return;
+        power_--;
+        powerWait_ = 0;
+    }
+
+    private void UpdateFrame()
+    {
+        switch (state_)
+        {
+            case STATE_NORMAL:
+            case STATE_WORKSHOP:
+                frame_ = speedX != 0 || speedY != 0 ? (frame_ + 1) % 0x3fffffff : 0;
+                break;
+            case STATE_TRIAL:
+            case STATE_REST:
+            case STATE_IDLE:
+                frame_++;
+                break;
+            case STATE_VISIT:
+                frame_ = visit_ != null ? frame_ + 1 : 0;
+                break;
+            default:
+                frame_ = 0;
+                break;
+        }
+    }
+
+    /// <summary>The facing follows a move of at least half the walking speed, along the screen's isometric axes.</summary>
+    private void UpdateFacing()
+    {
+        if (speedX * speedX + speedY * speedY < 1.243225f) return;
+        float c = speedX + speedY * 30 / 15, e = speedY - speedX * 15 / 30;
+        if (MathF.Abs(c) > MathF.Abs(e)) dir_ = c < 0 ? DIR_LEFT : DIR_RIGHT;
+        else if (MathF.Abs(c) < MathF.Abs(e)) dir_ = e < 0 ? DIR_UP : DIR_DOWN;
+    }
+
+    private void UpdateSatisfactionTransfer(Character? chara)
+    {
+        if (addSatisfactionFrame_ <= 0) return;
+        if (++addSatisfactionFrame_ > 20)
+        {
+            if (addSatisfactionValue_ != 0)
+            {
+                int g = TransferStep(addSatisfactionValue_);
+                addSatisfactionValue_ -= g;
+                addSatisfactionFrame_ = 20;
+                satisfaction_ = Math.Max(satisfaction_ + g, 0);
+                estimation_ = Math.Max(estimation_ + g, 0);
+                if (chara != null && chara.fan_ >= 100) estimation_ = Math.Min(estimation_, estimationMax_);
+                else if (estimation_ >= estimationMax_)
+                {
+                    AppData.GetInstance().AddEffectFanUp(this);
+                    AppData.GetInstance().AttainEstimation(this);
+                    addSatisfactionValue_ = 0;
+                }
+            }
+        }
+        if (addSatisfactionFrame_ > 39) addSatisfactionFrame_ = 0;
+    }
+
+    private void UpdateAppetiteTransfer(Character? chara)
+    {
+        if (addAppetiteFrame_ <= 0) return;
+        if (++addAppetiteFrame_ > 20)
+        {
+            if (addAppetiteValue_ != 0)
+            {
+                int g = TransferStep(addAppetiteValue_);
+                addAppetiteValue_ -= g;
+                addAppetiteFrame_ = 20;
+                appetitePoints_ = Math.Max(appetitePoints_ + g, 0);
+                if (chara != null && chara.appetite_ >= 100) appetitePoints_ = Math.Min(appetitePoints_, appetiteMax_);
+                else if (appetitePoints_ >= appetiteMax_)
+                {
+                    AppData.GetInstance().AddEffectAppetiteUp(this);
+                    AppData.GetInstance().AttainAppetite(this);
+                    addAppetiteValue_ = 0;
+                }
+            }
+        }
+        if (addAppetiteFrame_ > 39) addAppetiteFrame_ = 0;
+    }
+
+    /// <summary>A fifth of what is left, at least one point either way.</summary>
+    private static int TransferStep(int value) => Math.Abs(value) <= 4 ? Math.Sign(value) : value / 5;
+
+    // ---- the position history ----
+
+    /// <summary>Adds the position to the history; the drawn position is the mean of the last four, following big jumps at once.</summary>
+    public void RecordPosition()
+    {
+        float[] slot = positionList_[positionIndex_];
+        slot[0] = x;
+        slot[1] = y;
+        positionListNum_ = Math.Min(positionListNum_ + 1, 4);
+        positionIndex_ = (positionIndex_ + 1) % 4;
+        float mx = 0, my = 0;
+        for (int i = 1; i <= positionListNum_; i++)
+        {
+            float[] e = positionList_[(positionIndex_ - i + 4) % 4];
+            mx += e[0];
+            my += e[1];
+        }
+        mx /= positionListNum_;
+        my /= positionListNum_;
+        drawX_ = (int)MathF.Round(MathF.Abs(mx - x) > 6 ? x : mx, MidpointRounding.AwayFromZero);
+        drawY_ = (int)MathF.Round(MathF.Abs(my - y) > 3 ? y : my, MidpointRounding.AwayFromZero);
+    }
+
+    // ---- balloons and head effects ----
+
+    /// <summary>Sets the drawn balloon or the shown one, where the new balloon may replace the current one.</summary>
+    public void SetFukidashi(int id, int time, bool draw)
+    {
+        if (drawFukidashiTime_ >= drawFukidashiTimeMax_) drawFukidashiNo_ = -1;
+        if (fukidashiTime_ >= fukidashiTimeMax_) fukidashiNo_ = -1;
+        if (draw)
+        {
+            if (!AppData.CheckFukidashiPriority(id, drawFukidashiNo_)) return;
+            drawFukidashiTimeMax_ = time;
+            drawFukidashiNo_ = id;
+            drawFukidashiTime_ = 0;
+            return;
+        }
+        if (!AppData.CheckFukidashiPriority(id, fukidashiNo_)) return;
+        fukidashiTime_ = 0;
+        fukidashiTimeMax_ = time;
+        fukidashiNo_ = id;
+        fukidashiDelay_ = 0;
+    }
+
+    public void SetFukidashi(int id, int time)
+    {
+        SetFukidashi(id, time, false);
+        fukidashiDelay_ = 0;
+    }
+
+    public void SetFukidashi(int id, int time, int delay)
+    {
+        SetFukidashi(id, time, false);
+        fukidashiDelay_ = delay;
+    }
+
+    /// <summary>A 2D effect over the head, higher while a balloon shows.</summary>
+    public void AddEffect(int type, int[] args)
+    {
+        AppData app = AppData.GetInstance();
+        bool balloon = (fukidashiNo_ != -1 && fukidashiDelay_ < 1) || drawFukidashiNo_ != -1;
+        int[] cell = app.map_?.GetCellLocation(x, y) ?? new int[2];
+        app.effect_.AddElement(new[] { type, cell[0], cell[1], headCenterX_, headTopY_ - (balloon ? 20 : 10), 0, args.Length > 0 ? args[0] : 0 });
+    }
+
+    public void AddEffectSurplus(Map map, int deckNo, int xi, int yi, int px, int py, int value) => AddEffect(0, new[] { value });
+
+    public int GetGender() => GetCharacter()?.gender_ ?? 0;
+
+    // ---- a passer-by at a door ----
+
+    /// <summary>
+    /// A passer-by who reaches the front of a door may turn in: to eat, queueing at the cheapest register, or to
+    /// use a facility. Needs a built register, the shop open and the season hour 11 to 68.
+    /// </summary>
+    private void PasserByDecision(AppData app, Map map, MapChip before, MapChip after)
+    {
+        if (type != TYPE_CUSTOMER || Check(FLAG_ENTERING)) return;
+        int seasonHour = app.GetSeasonHour();
+        int[] ints = app.save_!.ints!;
+        if (seasonHour < 11 || seasonHour > 68 || ints[AppData.SAVEI_SHOPMODE] != AppData.SHOPMODE_OPEN) return;
+        Building? door = GetEntranceDoor(after.xi, after.yi);
+        if (door == null || door == GetEntranceDoor(before.xi, before.yi)) return;
+        if (CHIP_REGI >= map.modelTable_.Length || map.modelTable_[CHIP_REGI].Size() == 0) return;
+        int g = app.GetEatPurposeCustomers();
+        int h = AppData.Random(2);
+        if (customerType_ == CUSTOMERTYPE_PASSERBY && (g == 0 || h == 0)) TryTurnInToEat(app, map, ints, g);
+        if (g != 0 && h == 1 && customerType_ == CUSTOMERTYPE_PASSERBY) TryTurnInToFacility(app, ints);
+    }
+
+    /// <summary>The chance in percent that a passer-by turns in to eat, by how many eaters are in already.</summary>
+    public int EatChance(AppData app, int g)
+    {
+        if (important_ == 1) return 100;
+        if (important_ != 0) return 0;
+        int l = app.GetEatCustomersMax();
+        int b = g <= l - 4 ? 100 : g == l - 3 ? 50 : g == l - 2 ? 20 : g == l - 1 ? 5 : g == l ? 2 : g <= l + 2 ? 1 : 0;
+        int[] ints = app.save_!.ints!;
+        if (ints[AppData.SAVEI_YEAR] == 0 && ints[AppData.SAVEI_MONTH] == 3 && app.GetHour() < 18 && g >= 2) b = 0;
+        return b;
+    }
+
+    private void TryTurnInToEat(AppData app, Map map, int[] ints, int g)
+    {
+        if (AppData.Random(100) >= EatChance(app, g)) return;
+        int[] cell = map.GetCellLocation(x, y);
+        RouteNode[][] flood = map.GetRouteMapDFS(Math.Clamp(cell[0], 0, map.width_ - 1), Math.Clamp(cell[1], 0, map.height_ - 1));
+        MapChip[] regis = app.AdjustLinkedBuildings(ModelBuildings(map, CHIP_REGI), flood, false);
+        MapChip? best = null;
+        int bestScore = int.MaxValue;
+        foreach (MapChip r in regis)
+        {
+            int q = app.GetQueueNum(r.xi, r.yi, 1, 2);
+            if (q > 5) continue;
+            RouteNode? near = app.GetNearNeighborNode(flood, r.xi, r.yi, 0);
+            int score = q * 2 + (near == null ? 0x7fffffff / 10 : near.cost_ / 10);
+            if (score < bestScore)
+            {
+                bestScore = score;
+                best = r;
+            }
+        }
+        if (best == null) return;
+        customerType_ = CUSTOMERTYPE_EAT;
+        flag_ |= FLAG_ENTERING;
+        ClearScript();
+        ClearQueue();
+        SetQueue(QUEUETYPE_RECEPTION, best.xi, best.yi, 0, 200);
+        CountCustomer(app, ints);
+    }
+
+    /// <summary>The chance in percent that a passer-by turns in for a facility, by how many facility guests are in.</summary>
+    public static int FacilityChance(AppData app)
+    {
+        int f = app.GetFacilityCustomers(), fmax = app.GetFacilityCustomersMax();
+        int o = f <= fmax - 4 ? 20 : f == fmax - 3 ? 15 : f == fmax - 2 ? 10 : f == fmax - 1 ? 5 : f == fmax ? 1 : 0;
+        int[] ints = app.save_!.ints!;
+        if (ints[AppData.SAVEI_YEAR] == 0 && ints[AppData.SAVEI_MONTH] == 3 && app.GetHour() < 20) o = 0;
+        return o;
+    }
+
+    private void TryTurnInToFacility(AppData app, int[] ints)
+    {
+        if (AppData.Random(100) >= FacilityChance(app)) return;
+        MapChip? cell = ChoiseFreeUseFacility(true);
+        if (cell == null) return;
+        customerType_ = CUSTOMERTYPE_FACILITY;
+        flag_ |= FLAG_ENTERING;
+        ClearScript();
+        ClearQueue();
+        visit_ = cell.building;
+        SetQueue(QUEUETYPE_VISIT, cell.xi, cell.yi, 0, 400);
+        if (!app.CheckAlreadyEvent(EVENT_APPEAR_FACILITY_CUSTOMER))
+        {
+            ints[AppData.SAVEI_TALK_CHARA] = character;
+            ChipModel? m = ModelOf(cell.GetModelId());
+            RunEvent(EVENT_APPEAR_FACILITY_CUSTOMER, m?.name_ ?? "");
+        }
+        ints[AppData.SAVEI_FACILITY_CUSTOMER_COUNT]++;
+        CountCustomer(app, ints);
+    }
+
+    private static Building[] ModelBuildings(Map map, int model)
+    {
+        FastVector list = map.modelTable_[model];
+        var result = new Building[list.Size()];
+        for (int i = 0; i < result.Length; i++) result[i] = (Building)list.ElementAt(i)!;
+        return result;
+    }
+
+    private static void CountCustomer(AppData app, int[] ints)
+    {
+        ints[AppData.SAVEI_TOTAL_CUSTOMER_COUNT]++;
+        if (ints[AppData.SAVEI_TOTAL_CUSTOMER_COUNT] >= 50 && !app.CheckAlreadyEvent(EVENT_CUSTOMER_50)) RunEvent(EVENT_CUSTOMER_50, null);
+    }
+}
