@@ -38,7 +38,6 @@ public class FormManager : FormManagerBase
     public override void PreUpdate()
     {
         base.PreUpdate();
-        GameFormDevStart.Poll(this);
         FormBase? top = GetTopForm();
         if (top == null) return;
         if (top.GetId() == MyFormBase.FORMID_SUB)

@@ -42,8 +42,7 @@ public partial class TitleForm : MyFormBase
     public int frame_;
 
     /// <summary>Makes the game form a new or continued game runs on.</summary>
-    internal static Func<FormBase> NewGameForm = () =>
-        AppData.CreateGameForm?.Invoke() ?? throw new InvalidOperationException("No game form exists.");
+    internal static Func<FormBase> NewGameForm = () => new GameForm();
 
     /// <summary>Shows the name panel (label, default name, what to do with the result); tests script it.</summary>
     internal static Action<string, string, Action<string?>> ShowNamePanel = (label, name, done) =>

@@ -11,6 +11,7 @@ public class GameBootTests : ConfigScope
     [Fact]
     public void TheGameBootsIntoItsBootFormWhichRunsAtAHundredAndTwentyFrames()
     {
+        using var state = new Tests.shell.boot.BootKit.FreshState();
         var fm = new FormManager();
         var app = new main.Main();
         using var h = new AppHarness(app);

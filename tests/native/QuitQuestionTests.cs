@@ -14,6 +14,7 @@ public class QuitQuestionTests : ConfigScope
     [Fact]
     public void EscapeAsksInAModalWindowNoPlaysOnAndYesEndsTheGame()
     {
+        using var state = new Tests.shell.boot.BootKit.FreshState();
         var fm = new FormManager();
         var app = new main.Main();
         using var h = new AppHarness(app);

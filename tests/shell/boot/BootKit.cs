@@ -2,6 +2,7 @@ using System;
 using System.Reflection;
 using form;
 using main;
+using surface;
 using Tests.Support;
 using velmo.tovin;
 using velmo.tovin.ui;
@@ -23,15 +24,62 @@ public sealed class BootKit : IDisposable
     private readonly Action<string, string, Action<string?>> namePanel_ = TitleForm.ShowNamePanel;
     private readonly Func<string?> address_ = SpForm.Address;
 
+    /// <summary>
+    /// A fresh game state for a test that starts the game itself: the state of earlier tests (headless ones too) is
+    /// put aside and comes back when the scope ends.
+    /// </summary>
+    public sealed class FreshState : IDisposable
+    {
+        // The surfaces the game makes are singletons too: the next test gets back the ones it would have had.
+        private static readonly FieldInfo[] Singletons =
+        {
+            StateField, HeadlessField,
+            typeof(GameView).GetField("instance_", BindingFlags.NonPublic | BindingFlags.Static)!,
+            typeof(GamePad).GetField("instance_", BindingFlags.NonPublic | BindingFlags.Static)!,
+            typeof(SurfaceManager).GetField("instance_", BindingFlags.NonPublic | BindingFlags.Static)!,
+        };
+
+        private readonly object?[] saved_ = Array.ConvertAll(Singletons, f => f.GetValue(null));
+        private readonly Func<FormBase>? title_ = AppData.CreateTitleForm;
+
+        public FreshState()
+        {
+            foreach (FieldInfo f in Singletons) f.SetValue(null, f == HeadlessField ? false : null);
+            AppData.CreateTitleForm = null;
+        }
+
+        public void Dispose()
+        {
+            // What existed before comes back; what this test made where nothing was stays, as after a game's start.
+            for (int i = 0; i < Singletons.Length; i++)
+            {
+                if (saved_[i] != null) Singletons[i].SetValue(null, saved_[i]);
+            }
+            if (saved_[0] != null) HeadlessField.SetValue(null, saved_[1]);
+            AppData.CreateTitleForm = title_;
+        }
+    }
+
+    /// <summary>
+    /// No game view for the scope's length: a test of what a form does without a laid-out view is not to see the
+    /// view an earlier test left behind. The view comes back afterwards.
+    /// </summary>
+    public sealed class NoView : IDisposable
+    {
+        private static readonly FieldInfo ViewField = typeof(GameView).GetField("instance_", BindingFlags.NonPublic | BindingFlags.Static)!;
+        private readonly object? saved_ = ViewField.GetValue(null);
+
+        public NoView() => ViewField.SetValue(null, null);
+
+        public void Dispose() => ViewField.SetValue(null, saved_);
+    }
+
     private static readonly FieldInfo StateField = typeof(AppData).GetField("apdat_", BindingFlags.NonPublic | BindingFlags.Static)!;
     private static readonly FieldInfo HeadlessField = typeof(AppData).GetField("headless_", BindingFlags.NonPublic | BindingFlags.Static)!;
-    private readonly object? savedState_ = StateField.GetValue(null);
-    private readonly object? savedHeadless_ = HeadlessField.GetValue(null);
-    private readonly Func<FormBase>? savedTitle_ = AppData.CreateTitleForm;
+    private readonly FreshState state_ = new();
 
     public BootKit(Func<int, int, byte[]?>? readResource = null, string? supportAddress = null)
     {
-        ResetState();
         if (readResource != null) BootForm.ReadResource = readResource;
         SpForm.Address = () => supportAddress;
         fm = new FormManager();
@@ -39,13 +87,6 @@ public sealed class BootKit : IDisposable
         h = new AppHarness(app);
     }
 
-    /// <summary>Forgets the game state of earlier tests, so the next one starts with its window and forms.</summary>
-    private static void ResetState()
-    {
-        StateField.SetValue(null, null);
-        HeadlessField.SetValue(null, false);
-        AppData.CreateTitleForm = null;
-    }
 
     public AppData State => AppData.GetInstance();
 
@@ -96,8 +137,6 @@ public sealed class BootKit : IDisposable
         TitleForm.NewGameForm = newGameForm_;
         TitleForm.ShowNamePanel = namePanel_;
         SpForm.Address = address_;
-        StateField.SetValue(null, savedState_);
-        HeadlessField.SetValue(null, savedHeadless_);
-        AppData.CreateTitleForm = savedTitle_;
+        state_.Dispose();
     }
 }
