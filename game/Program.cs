@@ -18,6 +18,7 @@ public static class Program
         // Dialogs, text entry and toasts are drawn in the game's own window.
         var ui = new velmo.tovin.native.desktop.DesktopUi();
         velmo.tovin.native.VelmoPlugin.Side = new velmo.tovin.native.DesktopSide(LaunchText(args)) { Ui = ui };
+        form.GameForm.InstallPainters();
         Scene scene = BuildScene();
         var player = new Player(new RaylibBackend(), scene);
         ui.Attach(player);

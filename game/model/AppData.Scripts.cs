@@ -191,16 +191,6 @@ public partial class AppData
         }
     }
 
-    public int GetJudgePower(FastVector staff)
-    {
-        int power = 0;
-        foreach (object o in staff)
-        {
-            if (o is Character c && c.status_.Length > Character.STATUS_JUDGE) power += c.status_[Character.STATUS_JUDGE];
-        }
-        return power;
-    }
-
     /// <summary>Season of a 0-based month: spring for months 2-4, summer 5-7, autumn 8-10, winter otherwise.</summary>
     public static int GetSeason(int month) => month switch
     {

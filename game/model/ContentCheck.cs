@@ -99,6 +99,10 @@ public static class ContentCheck
         return null;
     }
 
+    /// <summary>The events the code starts with integer arguments, and how many it passes: the windfall {amount},
+    /// the contest won {prize, report row} and the ranking prize {amount}. Every other script runs without any.</summary>
+    public static readonly IReadOnlyDictionary<int, int> INTEGER_ARGUMENTS = new Dictionary<int, int> { { 105, 1 }, { 160, 2 }, { 173, 1 } };
+
     /// <summary>One id the code names: its kind (a table or the map) and id; a sprite also names its sheet, its
     /// set and the frames the code shows of it (-1 and 0 for everything else).</summary>
     public readonly record struct Declared(string Kind, int Id, string Why, int Sheet = -1, int Set = -1, int Frames = 0);
@@ -133,7 +137,7 @@ public static class ContentCheck
         list.Add(new Declared("character", 42, "sumo odds"));
         list.Add(new Declared("character", 51, "reset at each load"));
         list.Add(new Declared("character", 117, "about page"));
-        foreach (int m in new[] { 0, 1, 2, 6, 7, 10, 11, 12, 13, 14, 17, 18, 21, 27, 28, 29, 30, 32, 33, 34, 35, 43, 46, 48, 58 })
+        foreach (int m in new[] { 0, 1, 2, 3, 4, 6, 7, 10, 11, 12, 13, 14, 17, 18, 21, 27, 28, 29, 30, 32, 33, 34, 35, 43, 46, 48, 58 })
         {
             list.Add(new Declared("model", m, "named by the simulation"));
         }
@@ -328,6 +332,9 @@ public static class ContentCheck
         void CheckScript(string table, int line, int column, bool term)
         {
             string where = $"{table} line {line + 1} column {column}";
+            // Only the events the code starts with integer arguments may refer to them, and only to as many.
+            int given = 0;
+            if (table == "events.txt" && int.TryParse(rows[table][line][0], out int eventId)) INTEGER_ARGUMENTS.TryGetValue(eventId, out given);
             int[][] script;
             try
             {
@@ -360,6 +367,11 @@ public static class ContentCheck
                 }
                 string? fault = ArgumentFault(code, cmd.Length - op - 1, term);
                 if (fault != null) r.Faults.Add($"{where}: {fault}");
+                for (int k = op + 1; k < cmd.Length; k++)
+                {
+                    if (IsReference(cmd[k]) && (term || cmd[k] - int.MinValue >= given))
+                        r.Faults.Add($"{where}: {names[code]} refers to integer argument {cmd[k] - int.MinValue}, but the run has {(term ? 0 : given)}");
+                }
                 if (term)
                 {
                     if (TermRecord[code] != Ref.None && cmd.Length > 2) Names(where + " " + names[code], TermRecord[code], cmd[2]);

@@ -1,13 +1,131 @@
+using System;
+using form;
+using velmo.tovin;
 using velmo.tovin.ui;
+using velmo.tovin.util;
 
 namespace main;
 
-// Speech balloons over people and buildings.
+// Speech balloons over people and buildings, and the highlighted command bars of menus and lists.
 public partial class AppData
 {
-    /// <summary>Balloon <paramref name="no"/> at (x, y), <paramref name="time"/> ticks after it appeared.</summary>
-    public void DrawFukidashi(Graphics g, int x, int y, int no, int time)
+    public const int RESCOM_SEB_FINGER_L = 6, RESCOM_SEB_FUKIDASHI_BASE = 8, RESCOM_SEB_UP_DOWN = 34;
+
+    private static readonly int BALLOON_TEXT = Graphics.GetColorOfRGB(12, 69, 251, 255);
+
+    private readonly Balloon?[] balloons_ = new Balloon?[FUKIDASHI_END];
+    private readonly Balloon?[] numberBalloons_ = new Balloon?[FUKIDASHI_END];
+    private string? balloonLanguage_;
+    private long balloonValue_;
+    private Balloon.BalloonRender? balloonNumber_;
+
+    /// <summary>The left space a numbered balloon reserves: 15 units, and 8 more per further digit.</summary>
+    public static int NumberSpace(long val)
     {
-        DrawSebFrame(g, resCom_, 9, x, y, no, -1);
+        int d = 1;
+        for (ulong a = val < 0 ? (ulong)(-(val + 1)) + 1 : (ulong)val; a >= 10; a /= 10) d++;
+        return 8 * (d - 1) + 15;
+    }
+
+    private void CheckBalloonLanguage()
+    {
+        string code = Language.GetLanguageCode();
+        if (code == balloonLanguage_) return;
+        balloonLanguage_ = code;
+        Array.Clear(balloons_);
+        Array.Clear(numberBalloons_);
+    }
+
+    private static string BalloonText(int id) => (Language.LT(fukidashi[id], (string?)null) ?? "").Trim();
+
+    /// <summary>The balloon of a word at (x, y); <paramref name="time"/> does not change the drawing.</summary>
+    public void DrawFukidashi(Graphics g, int x, int y, int fukidashiId, int time)
+    {
+        if (fukidashiId < 0 || fukidashiId >= FUKIDASHI_END) return;
+        if (fukidashiId == FUKIDASHI_MAWASISUGITA && Language.English()) return;
+        CheckBalloonLanguage();
+        Balloon? b = balloons_[fukidashiId];
+        if (b == null)
+        {
+            b = new Balloon(BalloonText(fukidashiId), BALLOON_TEXT);
+            if (fukidashiId is FUKIDASHI_COMFORTABLE_UP or FUKIDASHI_COMFORTABLE_DOWN)
+                b.SetSpace(null, 0, SebAt(resCom_, RESCOM_SEB_UP_DOWN), fukidashiId, 0, 0, (Balloon.BalloonRender?)null);
+            balloons_[fukidashiId] = b;
+        }
+        b.Draw(g, x, y);
+    }
+
+    /// <summary>The balloon of a word with a number drawn in front of it (the plate count).</summary>
+    public void DrawFukidashi_(Graphics g, int x, int y, int fukidashiId, int time, int val)
+    {
+        if (fukidashiId < 0 || fukidashiId >= FUKIDASHI_END) return;
+        if (fukidashiId == FUKIDASHI_MAWASISUGITA && !MyFormBase.Jp()) return;
+        CheckBalloonLanguage();
+        Balloon? b = numberBalloons_[fukidashiId];
+        if (b == null)
+        {
+            b = new Balloon(BalloonText(fukidashiId), BALLOON_TEXT);
+            numberBalloons_[fukidashiId] = b;
+        }
+        balloonValue_ = val;
+        if (balloonNumber_ == null)
+            balloonNumber_ = (bg, _, left, _) => DrawNumImage(bg, RESCOM_SEB_NUM4, ";", balloonValue_, "", (int)Math.Floor(left.left) - 5, -17, 0, Graphics.ANCHOR_LEFT);
+        b.SetSpace(NumberSpace(val), 0, 0, 0, balloonNumber_);
+        b.Draw(g, x, y);
+    }
+
+    /// <summary>A sprite balloon frame of a width, centred on x.</summary>
+    public void DrawFukidashiWindow(Graphics g, int x, int y, int width)
+    {
+        Seb? s = SebAt(resCom_, RESCOM_SEB_FUKIDASHI_BASE);
+        if (s == null) return;
+        int w = width + width % 2 + 4;
+        DrawSebFrame(g, resCom_, RESCOM_SEB_FUKIDASHI_BASE, x - w / 2, y, 0, -1);
+        DrawSebFrame(g, resCom_, RESCOM_SEB_FUKIDASHI_BASE, x + w / 2, y, 1, -1);
+        int[]? body = s.GetSprite(AppData.WrapFrame(s, 2), 0);
+        if (body != null && body[Seb.SP_W] > 0 && resCom_!.img is { } imgs && body[Seb.SP_TEX_ID] >= 0 && body[Seb.SP_TEX_ID] < imgs.Length)
+        {
+            Image? img = imgs[body[Seb.SP_TEX_ID]];
+            for (int dx = 0; dx < w; dx += body[Seb.SP_W])
+            {
+                int piece = Math.Min(body[Seb.SP_W], w - dx);
+                g.DrawImage(img, x - w / 2 + dx + body[Seb.SP_TRANS_X], y + body[Seb.SP_TRANS_Y], body[Seb.SP_U], body[Seb.SP_V], piece, body[Seb.SP_H]);
+            }
+        }
+        DrawSebFrame(g, resCom_, RESCOM_SEB_FUKIDASHI_BASE, x, y, 3, -1);
+    }
+
+    private readonly int[] drawCommand_tmp = new int[4];
+
+    public int[] DrawCommand(Graphics g, string str, int x, int y, int anchor, bool active, int margin, bool cursor, FormBase form, int frame) =>
+        DrawCommand(g, str, x, y, anchor, active, margin, cursor, form, frame, COLOR_COMMAND_TEXT);
+
+    /// <summary>A command sized to its text: highlighted when active on the top form, with the finger when asked.</summary>
+    public int[] DrawCommand(Graphics g, string str, int x, int y, int anchor, bool active, int margin, bool cursor, FormBase form, int frame,
+        int selectTextColor)
+    {
+        Font font = g.GetFont(null);
+        int tw = (int)font.StringWidthF(str), fh = font.GetHeight();
+        int bh = fh + (MyFormBase.TH() ? 7 : 4);
+        float[] p = Graphics.GetAnchorPositionF(x, y, tw, fh, anchor);
+        int ax = (int)p[0], ay = (int)p[1];
+        bool top = ReferenceEquals(FormManager.GetInstance().GetTopForm(), form);
+        int colour = g.GetColor();
+        if (active && top)
+        {
+            g.SetColor(COLOR_COMMAND_BG);
+            g.FillRect(ax - margin - 4, ay - 2, tw + 2 * margin + 8, bh);
+            g.SetColor(colour == COLOR_FONT_GRAY ? colour : selectTextColor);
+        }
+        else g.SetColor(colour);
+        g.DrawString(str, ax, ay, Graphics.ANCHOR_LEFT | Graphics.ANCHOR_TOP);
+        g.SetColor(colour);
+        if (cursor && top) DrawSebFrame(g, resCom_, RESCOM_SEB_FINGER_L, ax + tw + margin + 7, ay + 6, frame, -1);
+        int[] r = drawCommand_tmp;
+        r[0] = ax - margin - 4;
+        r[1] = ay - 2;
+        r[2] = tw + 2 * margin + 8;
+        r[3] = bh;
+        return r;
     }
 }

@@ -43,9 +43,7 @@ public partial class AppData
     public void DrawNumImage(Graphics g, int seb, string header, long value, string footer, int x, int y, int padding, int anchor)
     {
         Seb? s = SebAt(resCom_, seb);
-        if (s == null) return;
-        int[]? cell = s.GetSprite(0, 0);
-        int w = cell?[Seb.SP_W] ?? 0, h = cell?[Seb.SP_H] ?? 0;
+        var (w, h) = DigitCell(seb);
         bool negative = value < 0;
         ulong a = negative ? (ulong)(-(value + 1)) + 1 : (ulong)value;
         int n = 1;
@@ -61,10 +59,10 @@ public partial class AppData
         else if ((anchor & Graphics.ANCHOR_RIGHT) != 0) x -= total;
         if ((anchor & Graphics.ANCHOR_MIDDLE) != 0) y -= h / 2;
         else if ((anchor & Graphics.ANCHOR_BOTTOM) != 0) y -= h;
-        x = DrawNumText(g, s, header, x, y, step);
+        x = DrawNumText(g, s, seb, header, x, y, step);
         if (negative)
         {
-            if (s.GetMaxFrame() >= 46) s.DrawFrame(g, x, y, resCom_!.img, 45, -1);
+            if ((s?.GetMaxFrame() ?? 46) >= 46) DrawDigit(g, s, seb, 45, x, y);
             else
             {
                 g.SetColor(255, 255, 255);
@@ -76,19 +74,19 @@ public partial class AppData
         }
         for (int i = 0; i < n; i++)
         {
-            s.DrawFrame(g, x, y, resCom_!.img, (int)(a / p), -1);
+            DrawDigit(g, s, seb, (int)(a / p), x, y);
             a %= p;
             p /= 10;
             x += step;
         }
-        DrawNumText(g, s, footer, x, y, step);
+        DrawNumText(g, s, seb, footer, x, y, step);
     }
 
-    private int DrawNumText(Graphics g, Seb s, string text, int x, int y, int step)
+    private int DrawNumText(Graphics g, Seb? s, int seb, string text, int x, int y, int step)
     {
         foreach (char c in text)
         {
-            if (c != ' ') s.DrawFrame(g, x, y, resCom_!.img, WrapFrame(s, c - '0'), -1);
+            if (c != ' ') DrawDigit(g, s, seb, c - '0', x, y);
             x += step;
         }
         return x;

@@ -3,6 +3,7 @@ using data;
 using form;
 using game;
 using velmo.tovin.ui;
+using velmo.tovin.util;
 
 namespace main;
 
@@ -201,7 +202,109 @@ public partial class AppData
             case GOBJTYPE_GADGET:
                 DrawSebFrame(g, resGadget_, seb, x, y, frame, -1);
                 return;
+            case GOBJTYPE_PLATES:
+                if (PersonAt(id) is Human seated) DrawPlateStack(g, seated, x, y, quality);
+                return;
+            case GOBJTYPE_SARA:
+                DrawFukidashi_(g, x, y, frame, layer, id);
+                DrawNumImage(g, RESCOM_SEB_NUM4, "", id, "", MyFormBase.Jp() ? x - 6 : x - 13, y - 16, 0, Graphics.ANCHOR_CENTER);
+                return;
+            case GOBJTYPE_SATISFACTION:
+                if (PersonAt(id) is Human eater) DrawSatisfaction(g, eater, x, y);
+                return;
+            case GOBJTYPE_SLIP:
+                if (PersonAt(id) is Human payer) DrawSlip(g, payer, x, y);
+                return;
+            case GOBJTYPE_ORDER:
+                if (PersonAt(id) is Human orderer) DrawOrder(g, orderer, x, y, frame);
+                return;
+            case GOBJTYPE_APPETITE:
+                if (PersonAt(id) is Human hungry) DrawAppetite(g, hungry, x, y);
+                return;
         }
+    }
+
+    private Human? PersonAt(int id) => id >= 0 && id < allHumans_.Size() ? allHumans_.ElementAt(id) as Human : null;
+
+    /// <summary>A seated customer's empty plates: each plate, or in low quality piles of at most ten.</summary>
+    private void DrawPlateStack(Graphics g, Human p, int x, int y, int quality)
+    {
+        int count = p.plates_.Size();
+        if (quality == QUALITY_HIGH)
+        {
+            for (int k = 0; k < count; k++)
+                DrawSebFrame(g, resGame_, RESGAME_SEB_PLATE, x, y - 2 * k, p.plates_.ElementAt(k) is int f ? f : 0, -1);
+            return;
+        }
+        int lift = 0;
+        for (int left = count; left > 0; left -= 10)
+        {
+            int pile = Math.Min(left, 10);
+            DrawSebFrame(g, resGame_, RESGAME_SEB_PLATES_OPT, x, y - lift, pile - 1, -1);
+            lift += 2 * pile;
+        }
+    }
+
+    /// <summary>The eaten dish in its little window of a bar.</summary>
+    private void DrawEatenDish(Graphics g, Human p, int cx, int cy, int w, int h, int dx, int dy, int frame)
+    {
+        Recipe? dish = p.eatn_;
+        if (dish == null) return;
+        int[]? head = p.GetFirstScript();
+        bool eating = head != null && head[0] is >= 33 and <= 35;
+        if (!eating && (p.state_ == Human.STATE_VISIT || frame <= 0)) return;
+        g.ClipRect(cx, cy, w, h, true);
+        DrawMiniRecipe(g, dx, dy, dish, true);
+        g.PopClip();
+    }
+
+    private void DrawSatisfaction(Graphics g, Human p, int x, int y)
+    {
+        Character? c = p.character >= 0 && p.character < characters_.Length ? characters_[p.character] : null;
+        int x0 = p.eatn_ != null ? x - 21 : x - 28, y0 = y - 9;
+        DrawSebFrame(g, resGame_, RESGAME_SEB_EATING_BAR, x0, y0, p.eatn_ != null ? 0 : 3, -1);
+        int r = c?.fan_ == 100 ? 1000 : Math.Min(p.estimationMax_ - 1 == 0 ? 0 : p.estimation_ * 1000 / (p.estimationMax_ - 1), 1000);
+        if (SebAt(resGame_, RESGAME_SEB_EATING_BAR) is Seb bar) DrawSeb(g, x0, y0, bar, resGame_!.img, 1, r, 1000, -1, -1);
+        if (c?.fan_ == 100) DrawSebFrame(g, resCom_, RESCOM_SEB_MAX, x0 + 13, y - 13, 0, -1);
+        DrawEatenDish(g, p, x0 + 2, y - 7, 11, 10, x0 + 8, y + 2, p.addSatisfactionFrame_);
+        DrawChange(g, p.addSatisfactionValue_, x0 + 41, y - 7);
+    }
+
+    private void DrawChange(Graphics g, int v, int x, int y)
+    {
+        if (v > 0) DrawNumImage(g, RESCOM_SEB_NUM11, ";", v, "", x, y, 0, Graphics.ANCHOR_LEFT);
+        else if (v < 0) DrawNumImage(g, RESCOM_SEB_NUM12, ";", -(long)v, "", x, y, 0, Graphics.ANCHOR_LEFT);
+    }
+
+    private void DrawSlip(Graphics g, Human p, int x, int y)
+    {
+        if (p.eatn_ == null) return;
+        DrawSebFrame(g, resGame_, RESGAME_SEB_EATING_BAR, x - 21, y - 12, 2, -1);
+        DrawEatenDish(g, p, x - 19, y - 10, 11, 10, x - 13, y - 1, p.slipFrame_);
+        DrawMoney(g, x - 5, y - 10, p.slipPrice_, Graphics.ANCHOR_LEFT | Graphics.ANCHOR_TOP, RESCOM_SEB_NUM5);
+    }
+
+    private void DrawOrder(Graphics g, Human p, int x, int y, int frame)
+    {
+        if (p.order_ == null) return;
+        int bob = frame / 10 % 2;
+        DrawSebFrame(g, resGame_, RESGAME_SEB_ORDER_FUKIDASHI, x, y + 1 - bob, 0, -1);
+        g.ClipRect(x - 4, y - 17 - bob, 8, 15, true);
+        DrawMiniRecipe(g, x + 1, y - 7 - bob, p.order_, true);
+        g.PopClip();
+    }
+
+    private void DrawAppetite(Graphics g, Human p, int x, int y)
+    {
+        Character? c = p.character >= 0 && p.character < characters_.Length ? characters_[p.character] : null;
+        Seb? bar = SebAt(resGame_, RESGAME_SEB_APPETITE_BAR);
+        int w = bar?.GetSprite(0, 0)?[Seb.SP_W] ?? 0;
+        int x0 = x - w / 2, y0 = y - 7;
+        DrawSebFrame(g, resGame_, RESGAME_SEB_APPETITE_BAR, x0, y0, 0, -1);
+        int r = c?.appetite_ == 100 ? 1000 : Math.Min(p.appetiteMax_ - 1 == 0 ? 0 : p.appetitePoints_ * 1000 / (p.appetiteMax_ - 1), 1000);
+        if (bar != null) DrawSeb(g, x0, y0, bar, resGame_!.img, 1, r, 1000, -1, -1);
+        if (c?.appetite_ == 100) DrawSebFrame(g, resCom_, RESCOM_SEB_MAX, x0 + w - 26, y - 11, 0, -1);
+        DrawChange(g, p.addAppetiteValue_, x0 + w + 2, y - 7);
     }
 
     /// <summary>A plate with its order tag and, when <paramref name="dish"/>, its dish on top.</summary>

@@ -106,7 +106,8 @@ public partial class GameForm
         {
             int n = layer[ChipModel.DLAY_DEPTH];
             int brightness = alpha;
-            if (m.Check(ChipModel.FLAG_LOWEST))
+            // Ground models lie under everything that stands on them, also when their table lacks the lowest flag.
+            if (m.Check(ChipModel.FLAG_LOWEST) || m.Check(ChipModel.FLAG_GROUND))
             {
                 n -= 100000;
                 if (frontClips == null) bits = 1;
@@ -214,6 +215,39 @@ public partial class GameForm
             if (b != null) InsertExtras(mc, b, m, f, alpha);
         }
         drawMapChipCount_ = 0;
+        if (!sceneMode_) InsertBuildingBalloons(map);
+    }
+
+    /// <summary>The balloons over buildings; a shown balloon ages by one per pass and ends at its maximum.</summary>
+    private void InsertBuildingBalloons(Map map)
+    {
+        AppData a = A;
+        for (int i = 0, n = map.buildings_.Size(); i < n; i++)
+        {
+            if (map.buildings_.ElementAt(i) is not Building b || (b.drawFukidashiNo_ == -1 && b.fukidashiNo_ == -1)) continue;
+            ChipModel? m = b.model_;
+            if (m == null) continue;
+            int w = m.GetWidthNum(b.frame_), h = m.GetHeightNum(b.frame_);
+            MapChip mc = b.mapchip_;
+            int baseY = DrawY(mc) - (w - 1) * 15 / 2 - (h - 1) * 15 / 2 + 15;
+            int key = baseY * AppData.ZSCALE + 5000;
+            int x = DrawX(mc) + (h - 1) * 15 - (w - 1) * 15;
+            int y = m.Check(ChipModel.FLAG_LOWEST) ? baseY - 15 : baseY - b.GetHeight() - 30;
+            int[]? c = b.CheckSeat() ? b.GetChairOffset() : null;
+            if (c != null)
+            {
+                x += c[0];
+                y += c[1] - 15;
+            }
+            else x += 30;
+            if (b.drawFukidashiNo_ != -1)
+            {
+                a.InsertGameObject(AppData.ZLIST_NORMAL, AppData.GOBJTYPE_FUKIDASHI, -1, key, 9, b.drawFukidashiNo_, x, y, 0, b.drawFukidashiTime_, 255);
+                if (++b.drawFukidashiTime_ >= b.drawFukidashiTimeMax_) b.drawFukidashiNo_ = -1;
+            }
+            else if (b.fukidashiNo_ != -1 && state_ == STATE_MAIN)
+                a.InsertGameObject(AppData.ZLIST_NORMAL, AppData.GOBJTYPE_FUKIDASHI, -1, key, 9, b.fukidashiNo_, x, y, 0, b.fukidashiTime_, 255);
+        }
     }
 
     /// <summary>Scaffolding over every covered cell while a building is being built.</summary>

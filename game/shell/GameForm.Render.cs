@@ -139,13 +139,16 @@ public partial class GameForm
         }
     }
 
-    /// <summary>Queues the dynamic objects of one frame: the dynamic cells, then the people.</summary>
+    /// <summary>Queues the dynamic objects of one frame: the dynamic cells, the people, their balloons and bars, plate stacks.</summary>
     public void MakeZObjects(int[] frontClips)
     {
         AppData a = Apdat;
+        bool active = Active();
+        bool overlays = active && state_ is STATE_MAIN or STATE_CATCH;
         MakeZMapChips(frontClips);
         errLine_ = 13;
         Map map = a.map_!;
+        int visW = GetGameWidth(), visH = GetGameHeight();
         for (int i = 0, n = a.allHumans_.Size(); i < n; i++)
         {
             if (a.allHumans_.ElementAt(i) is not Human p || !p.draw_) continue;
@@ -158,6 +161,88 @@ public partial class GameForm
                 a.InsertGameObject(AppData.ZLIST_NORMAL, e[AppData.GOBJP_TYPE], e[AppData.GOBJP_ID], e[AppData.GOBJP_DEPTH], e[AppData.GOBJP_SEB],
                     e[AppData.GOBJP_FRAME], e[AppData.GOBJP_X], e[AppData.GOBJP_Y], 0, e[AppData.GOBJP_LAYER], alpha);
             }
+            if (p.paintNum_ == 0 || !active) continue;
+            int depth = p.paintInfo_[0][AppData.GOBJP_DEPTH];
+            int by = p.addSatisfactionFrame_ > 0 || p.addAppetiteFrame_ > 0 ? p.headTopY_ - 14 : p.headTopY_ - 6;
+            if (p.drawFukidashiNo_ != -1)
+            {
+                a.InsertGameObject(AppData.ZLIST_NORMAL, AppData.GOBJTYPE_FUKIDASHI, -1, depth + 1, 9, p.drawFukidashiNo_, p.headCenterX_, by, 0,
+                    p.drawFukidashiTime_, 255);
+                if (++p.drawFukidashiTime_ >= p.drawFukidashiTimeMax_) p.drawFukidashiNo_ = -1;
+            }
+            else if (p.fukidashiNo_ != -1 && p.fukidashiDelay_ <= 0 && state_ == STATE_MAIN)
+            {
+                bool sara = p.fukidashiNo_ == AppData.FUKIDASHI_SARA;
+                a.InsertGameObject(AppData.ZLIST_NORMAL, sara ? AppData.GOBJTYPE_SARA : AppData.GOBJTYPE_FUKIDASHI, sara ? p.plates_.Size() : -1, depth + 1, 9,
+                    p.fukidashiNo_, p.headCenterX_, by, 0, p.fukidashiTime_, 255);
+            }
+            if (overlays) QueueBars(a, p, i, depth, visW, visH);
+        }
+        QueueCounterPlates(a, visW, visH);
+    }
+
+    private readonly int[] barRect_ = new int[4];
+
+    /// <summary>The satisfaction or appetite bar, the bill slip and the order balloon of one person.</summary>
+    private void QueueBars(AppData a, Human p, int i, int depth, int visW, int visH)
+    {
+        int x = p.headCenterX_, y = p.headTopY_ - 7;
+        int[] r = a.GetBRectSeb(a.resCom_, AppData.RESCOM_SEB_SATISFACTION_GAUGE, x, y, 0);
+        bool inView = r[0] - camX_ + r[2] + 10 >= 0 && r[1] + 24 - camY_ + r[3] >= 24 && r[0] - camX_ - 10 <= visW && r[1] + 24 - camY_ <= visH + 24;
+        bool eater = p.customerType_ == Human.CUSTOMERTYPE_EAT;
+        bool barred = false;
+        if (eater && p.addAppetiteFrame_ > 0)
+        {
+            if (inView) a.InsertGameObject(AppData.ZLIST_NORMAL, AppData.GOBJTYPE_APPETITE, i, depth + 10000, 0, 0, x, y, 0, -1, 255);
+            return;
+        }
+        if (eater && (p.addSatisfactionFrame_ > 0 || ReferenceEquals(p, focus_)))
+        {
+            barred = true;
+            if (inView) a.InsertGameObject(AppData.ZLIST_NORMAL, AppData.GOBJTYPE_SATISFACTION, i, depth + 10000, 0, 0, x, y, 0, -1, 255);
+        }
+        else if (p.slipFrame_ > 0 && inView) a.InsertGameObject(AppData.ZLIST_NORMAL, AppData.GOBJTYPE_SLIP, i, depth + 10000, 0, 0, x, y, 0, -1, 255);
+        int[]? head = p.GetFirstScript();
+        if (head == null || head[0] != Human.SCR_ORDER || p.fukidashiNo_ != -1 || p.drawFukidashiNo_ != -1 || p.order_ == null) return;
+        bool focused = ReferenceEquals(p, focus_);
+        int wait = head.Length > 1 ? head[1] : 0;
+        if (wait >= 60 && !focused) return;
+        int oy = barred ? p.headTopY_ - 12 : p.headTopY_ - 2;
+        int ox = barred && focused ? p.headCenterX_ - 14 : p.headCenterX_;
+        int[] box = barRect_;
+        box[0] = ox - 30 - camX_;
+        box[1] = oy - 20 + 24 - camY_;
+        box[2] = 60;
+        box[3] = 40;
+        if (box[0] + box[2] < 0 || box[1] + box[3] < 24 || box[0] > visW || box[1] > visH + 24) return;
+        a.InsertGameObject(AppData.ZLIST_NORMAL, AppData.GOBJTYPE_ORDER, i, depth + 10000, 0, wait, ox, oy, 0, -1, 255);
+    }
+
+    private static readonly int[] PLATE_A = { -12, 14, -14, 12 }, PLATE_B = { 6, 7, 7, 6 };
+
+    /// <summary>The stack of empty plates in front of every customer seated at a counter.</summary>
+    private void QueueCounterPlates(AppData a, int visW, int visH)
+    {
+        FastVector customers = a.humans_[Human.TYPE_CUSTOMER];
+        for (int n = 0; n < customers.Size(); n++)
+        {
+            if (customers.ElementAt(n) is not Human p || p.plates_.Size() == 0 || p.seat_ == null) continue;
+            Building seat = p.seat_;
+            if (seat.model_?.type_ != data.ChipModel.TYPE_LANE) continue;
+            int d = seat.GetCounterDirect();
+            int[]? o = d == -1 ? null : seat.GetChairOffset();
+            if (o == null) continue;
+            int[] v = AppData.DIRECT4[d];
+            int e = d is 1 or 2 ? 2 : 4;
+            int f = e * v[1] - PLATE_B[d], gx = 2 * e * v[0] + PLATE_A[d];
+            MapChip mc = seat.mapchip;
+            int x = DrawX(mc) + o[0] + gx, y = DrawY(mc) + o[1] + f - 10;
+            Seb? stack = SebOf(a.resGame_, AppData.RESGAME_SEB_PLATES_OPT);
+            int frames = Math.Max(1, stack?.GetMaxFrame() ?? 1);
+            int[] r = a.GetBRectSeb(stack, x, y, Math.Min(p.plates_.Size(), frames - 1));
+            if (r[0] + r[2] - camX_ + 10 < 0 || r[1] + r[3] + 24 - camY_ < 24 || r[0] - camX_ - 10 > visW || r[1] + 24 - camY_ > visH + 24) continue;
+            int key = (DrawY(mc) + o[1] + f) * AppData.ZSCALE + (d is 1 or 2 ? 9990 : -10);
+            a.InsertGameObject(AppData.ZLIST_NORMAL, AppData.GOBJTYPE_PLATES, a.allHumans_.IndexOf(p), key, 0, 0, x, y, 0, -1, 255);
         }
     }
 

@@ -123,6 +123,13 @@ public partial class GameForm : MyFormBase
 
     public GameForm() : base(FORMID_GAME) { }
 
+    /// <summary>The windows and boxes of every form are drawn with the game's own window art from now on.</summary>
+    public static void InstallPainters()
+    {
+        MyFormBase.WindowPainter = (g, width, height, top, title) => AppData.GetInstance().DrawWindow(g, width, height, top, title);
+        MyFormBase.BoxPainter = (g, left, top, right, bottom) => AppData.GetInstance().DrawBox(g, left, top, right, bottom);
+    }
+
     private AppData Apdat => apdat_ ?? AppData.GetInstance();
     private int[] Ints => Apdat.save_!.ints!;
 
@@ -183,8 +190,12 @@ public partial class GameForm : MyFormBase
         resetOffscreen_ = true;
         a.frmGame_ = this;
         MyFormBase.ResetOffscreen = ResetOffscreen;
+        afterInit_?.Invoke(this);
         return true;
     }
+
+    /// <summary>Runs at the end of <see cref="Init"/>; the developer's shortcut zooms out with it.</summary>
+    public Action<GameForm>? afterInit_;
 
     /// <summary>Set by tests that run the form without a window: no offscreen target is made.</summary>
     internal static bool headless_;

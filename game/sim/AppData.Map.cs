@@ -50,23 +50,37 @@ public partial class AppData
             long bestCost = long.MaxValue;
             foreach (MapChip c in cells)
             {
-                short[] costs = c.neighborRouteCost_[kind];
-                for (int d = 0; d < 4; d++)
-                {
-                    if (costs[d] < 0) continue;
-                    int nx = c.xi + DIRECT1[d][0], ny = c.yi + DIRECT1[d][1];
-                    if (ny < 0 || ny >= nodeMap.Length || nx < 0 || nx >= nodeMap[ny].Length) continue;
-                    RouteNode n = nodeMap[ny][nx];
-                    if ((n.flag_ & RouteNode.FLAG_FIX) == 0) continue;
-                    long v = Math.Min((long)costs[d] + n.cost_, 0x7fffffff);
-                    if (v >= bestCost) continue;
-                    bestCost = v;
-                    best = c;
-                }
+                if (CheapestStep(c, nodeMap, kind, out long v) == null || v >= bestCost) continue;
+                bestCost = v;
+                best = c;
             }
             if (best != null) return best;
         }
         return null;
+    }
+
+    /// <summary>
+    /// The cheapest step out of the cell by a route kind onto a reached node of the map, with its cost (the step
+    /// plus the node's, at most 0x7fffffff); the first on ties, null when no step reaches one.
+    /// </summary>
+    public static RouteNode? CheapestStep(MapChip c, RouteNode[][] nodeMap, int kind, out long cost)
+    {
+        RouteNode? best = null;
+        cost = long.MaxValue;
+        short[] costs = c.neighborRouteCost_[kind];
+        for (int d = 0; d < 4; d++)
+        {
+            if (costs[d] < 0) continue;
+            int nx = c.xi + DIRECT1[d][0], ny = c.yi + DIRECT1[d][1];
+            if (ny < 0 || ny >= nodeMap.Length || nx < 0 || nx >= nodeMap[ny].Length) continue;
+            RouteNode n = nodeMap[ny][nx];
+            if ((n.flag_ & RouteNode.FLAG_FIX) == 0) continue;
+            long v = Math.Min((long)costs[d] + n.cost_, 0x7fffffff);
+            if (v >= cost) continue;
+            cost = v;
+            best = n;
+        }
+        return best;
     }
 
     /// <summary>Every cell of the listed buildings that people can reach, cheapest first; a cell listed twice keeps its first cost.</summary>

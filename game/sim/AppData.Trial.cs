@@ -108,4 +108,104 @@ public partial class AppData
     /// <summary>Whether the character is the only member of a running trial's crew.</summary>
     public bool CheckLastTrialMember(Character chara) =>
         trialRecipe_ != null && trialStaves_ != null && trialStaves_.Size() == 1 && (int)trialStaves_.ElementAt(0) == chara.id_;
+
+    public const int EVENT_TRIAL_ADDITION = 177, EVENT_TRIAL_FINISHING = 178;
+
+    /// <summary>Ends the trial: its crew leave the trial room with nothing left to do.</summary>
+    public void TrialCookFinish()
+    {
+        if (trialStaves_ != null)
+        {
+            foreach (object o in trialStaves_)
+            {
+                Human? p = CrewCharacter(o) is Character c ? SearchHuman(c.id_) : null;
+                if (p == null) continue;
+                p.trialRoom_ = null;
+                p.ClearScript();
+            }
+        }
+        trialRecipe_ = null;
+        trialIngredients_ = new FastVector();
+        trialStaves_ = new FastVector();
+    }
+
+    /// <summary>The crew member with the most cooking, judging and talk; −1 for an empty crew.</summary>
+    public int GetTrialTalker()
+    {
+        int best = -1, score = int.MinValue;
+        if (trialStaves_ == null) return -1;
+        foreach (object o in trialStaves_)
+        {
+            if (CrewCharacter(o) is not Character c) continue;
+            int s = StatusOf(c, Character.STATUS_COOK) + StatusOf(c, Character.STATUS_JUDGE) + StatusOf(c, Character.STATUS_TALK);
+            if (s <= score) continue;
+            score = s;
+            best = c.id_;
+        }
+        return best;
+    }
+
+    /// <summary>The staff members who can join a trial: those not levelling up.</summary>
+    public int GetTrialPossibleMembers()
+    {
+        int n = 0;
+        foreach (object o in staves_)
+        {
+            if (CrewCharacter(o)?.state_ == Character.STATE_FINDED) n++;
+        }
+        return n;
+    }
+
+    public int GetCookPower(FastVector list) => GetPower(list, Character.STATUS_COOK);
+
+    public int GetJudgePower(FastVector list) => GetPower(list, Character.STATUS_JUDGE);
+
+    public int GetTalkPower(FastVector list) => GetPower(list, Character.STATUS_TALK);
+
+    public int GetDevelopTechnic(FastVector list) => GetPower(list, Character.STATUS_COOK);
+
+    /// <summary>Every staff member by cooking, weighed 100, 80, 30 and then 10 each, divided by 5.</summary>
+    public int GetDevelopPower() => Weighed(staves_, Character.STATUS_COOK, DEVELOP_WEIGHTS) / 5;
+
+    private static readonly int[] POWER_WEIGHTS = { 100, 50, 25 };
+    private static readonly int[] DEVELOP_WEIGHTS = { 100, 80, 30, 10 };
+    /// <summary>The statuses of a crew being weighed; grows with the crew, so a crew of any size is weighed.</summary>
+    private int[] powerBuffer_ = new int[10];
+
+    /// <summary>The crew's statuses highest first (ties in list order), weighed 100, 50 and then 25 each, in percent.</summary>
+    private int GetPower(FastVector list, int status) => Weighed(list, status, POWER_WEIGHTS);
+
+    private int Weighed(FastVector list, int status, int[] weights)
+    {
+        int n = 0;
+        if (powerBuffer_.Length < list.Size()) powerBuffer_ = new int[list.Size()];
+        foreach (object o in list)
+        {
+            if (CrewCharacter(o) is Character c) powerBuffer_[n++] = StatusOf(c, status);
+        }
+        // A stable sort, highest first: an insertion sort keeps equal statuses in list order.
+        for (int i = 1; i < n; i++)
+        {
+            int v = powerBuffer_[i], j = i - 1;
+            for (; j >= 0 && powerBuffer_[j] < v; j--) powerBuffer_[j + 1] = powerBuffer_[j];
+            powerBuffer_[j + 1] = v;
+        }
+        long sum = 0;
+        for (int i = 0; i < n; i++) sum += (long)powerBuffer_[i] * weights[Math.Min(i, weights.Length - 1)] / 100;
+        return (int)Math.Clamp(sum, int.MinValue, int.MaxValue);
+    }
+
+    /// <summary>A crew entry: a boxed character id, or the character itself as the staff list holds it.</summary>
+    private Character? CrewCharacter(object? o) => o switch
+    {
+        Character c => c,
+        int id when id >= 0 && id < characters_.Length => characters_[id],
+        _ => null,
+    };
+
+    private static int StatusOf(Character c, int status) => status < c.status_.Length ? c.status_[status] : 0;
+
+    public static int GetQuality(int taste, int flavor, int texture, int look) => (taste + flavor * 125 / 100 + texture + look * 10 / 100) / 30 + 1;
+
+    public static int GetValue(int taste, int flavor, int texture, int look) => taste * 80 / 100 + flavor * 10 / 100 + texture * 25 / 100 + look * 150 / 100 + 40;
 }

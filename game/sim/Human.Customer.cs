@@ -41,6 +41,7 @@ public partial class Human
         {
             if (!Action()) ReturnExit(true);
         }
+        else if (state_ == STATE_VISIT) VisitAction();
         return true;
     }
 
@@ -88,6 +89,7 @@ public partial class Human
             facilityDesire_ += 100;
             return true;
         }
+        if (facilityDesire_ >= 600 && FreeUseFacility(false)) return true;
         if (sushi != null) return true;
         lastEatenTime_++;
         if (teaCount_ == 0)
@@ -117,14 +119,18 @@ public partial class Human
                 return true;
             }
         }
-        bool full = ratio >= 100 || money_ < app.lowestRecipePrice_;
-        if (!full && mealMode_ == MEALMODE_FULLNESS && app.GetSeasonTime() >= (4260 - ratio * 240 / 100) * 60)
+        // Fullness by appetite; being short of money counts as full too, except in the rules for the short of
+        // money themselves, which would otherwise send every such customer out at once.
+        bool sated = ratio >= 100;
+        if (!sated && money_ >= app.lowestRecipePrice_ && mealMode_ == MEALMODE_FULLNESS && app.GetSeasonTime() >= (4260 - ratio * 240 / 100) * 60)
         {
             AddCommandWait(AppData.Random(40) + 10);
-            full = true;
+            sated = true;
         }
+        bool full = sated || money_ < app.lowestRecipePrice_;
         if (money_ < app.lowestRecipePrice_)
         {
+            full = sated;
             if (money_ < app.lowestRecipePriceAvg_)
             {
                 if ((lastEatenTime_ < 2 || lastEatenTime_ % 10 == 0) && ratio < 80 && GoAtm()) return true;

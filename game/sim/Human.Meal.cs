@@ -292,12 +292,12 @@ public partial class Human
         ints[AppData.SAVEI_REPORT_SEASON_SALES]++;
     }
 
-    /// <summary>A facility's charge for its use; 0 when the model charges nothing.</summary>
+    /// <summary>A facility's charge for its use, paid to the shop; 0 when the model charges nothing.</summary>
     public int PayVisitCharge(Building? facility)
     {
-        ChipModel? m = ShopGeometry.Model(facility);
-        if (m == null || m.specEnables_.Length <= ChipModel.SPEC_CHARGE || !m.specEnables_[ChipModel.SPEC_CHARGE]) return 0;
-        int charge = GetVisitCharge(m, m.GetInitialSpec(ChipModel.SPEC_CHARGE) + m.GetBonusSpec(ChipModel.SPEC_CHARGE), 100);
+        ChipModel? m = facility?.model_;
+        if (facility == null || m == null || m.specEnables_.Length <= ChipModel.SPEC_CHARGE || !m.specEnables_[ChipModel.SPEC_CHARGE]) return 0;
+        int charge = GetVisitCharge(m, facility.GetSpec(ChipModel.SPEC_CHARGE), 100);
         if (charge > 0)
         {
             App.AddMoney(charge, AppData.REPORT_BUILD);
@@ -306,6 +306,10 @@ public partial class Human
         return charge;
     }
 
+    /// <summary>
+    /// The charge for a total: a share of the character's wealth, softened above 40 %, never below the model's
+    /// own charge nor above the cash in hand.
+    /// </summary>
     public int GetVisitCharge(ChipModel model, int total, int bonus)
     {
         int w = GetCharacter()?.money_ ?? 0;
@@ -317,22 +321,91 @@ public partial class Human
         return Math.Min(charge, Math.Max(money_, 0));
     }
 
-    /// <summary>A facility's effect on the customer; seats have none.</summary>
-    public int PayVisitEffect(Building? facility) => 0;
+    /// <summary>A facility's effect on the customer: appetite and digestion, coins, or satisfaction; its strength.</summary>
+    public int PayVisitEffect(Building? facility)
+    {
+        ChipModel? m = facility?.model_;
+        Character? chara = GetCharacter();
+        if (facility == null || m == null || chara == null || !m.CheckSpecialEffectVisit()) return 0;
+        if (m.specEnables_.Length <= ChipModel.SPEC_QUALITY || !m.specEnables_[ChipModel.SPEC_QUALITY]) return 0;
+        int q = facility.GetSpec(ChipModel.SPEC_QUALITY);
+        int a = facility.GetAffinityBonus(chara);
+        int r = Math.Clamp(facility.GetAffinityRank(chara), 0, 6);
+        int d = q * a / 100 * (AFFINITY_RANGE_MIN[r] + AppData.Random(20)) / 100;
+        switch (m.specialEffect_)
+        {
+            case ChipModel.SPECIALEFF_APPETITE:
+            {
+                AddAppetite(d, special_);
+                int level = m.GetDigestionLevel();
+                int e = Math.Min(appetiteTime_ * ((level < 2 ? 30 : 60) / (digestionCount_ + 1)) / 100, GetAppetiteMaxTime() * (level < 2 ? 20 : 40) / 100);
+                appetiteTime_ = Math.Max(appetiteTime_ - e, 0);
+                digestionCount_++;
+                return d;
+            }
+            case ChipModel.SPECIALEFF_RESEARCH:
+            {
+                if (!special_ && !CheckGetSushiCoin()) return d;
+                int n = Math.Max(d / 10, 1) + (AppData.Random(10) < d % 10 ? 1 : 0) + (special_ ? 1 : AppData.Random(2));
+                int coins = ClaimSushiCoin(n);
+                AddSushiCoin(coins);
+                return coins;
+            }
+            case ChipModel.SPECIALEFF_SATISFACTION:
+                AddSatisfaction(d, special_);
+                return d;
+        }
+        return 0;
+    }
+
+    /// <summary>The coins a point count gives: above 10, 20 and 40 times the expectation the excess is halved each time.</summary>
+    public int ClaimSushiCoin(int point)
+    {
+        int k = Math.Max(GetCharacter()?.expect_ ?? 0, 1);
+        foreach (int step in new[] { 10, 20, 40 })
+        {
+            if (point > step * k) point = step * k + (point - step * k) / 2;
+        }
+        return point;
+    }
+
+    /// <summary>Points for an appetite value, on the satisfaction curve, to the character's appetite meter.</summary>
+    public int AddAppetite(int value, bool bonus)
+    {
+        int points = SatisfactionPoints(value, GetCharacter()?.expect_ ?? 0);
+        if (bonus) points = points * 150 / 100 + 1 + AppData.Random(3);
+        if (points > 0)
+        {
+            AddAppetite(points);
+            slipFrame_ = 0;
+        }
+        return points;
+    }
+
+    /// <summary>Adds points to the character's appetite; the person update moves the shown meter toward it.</summary>
+    public void AddAppetite(int value)
+    {
+        Character? c = GetCharacter();
+        if (c == null) return;
+        addAppetiteValue_ = value;
+        addAppetiteFrame_ = 1;
+        appetitePoints_ = c.appetitePoints_;
+        appetiteMax_ = c.GetAppetitePointMax();
+        int e = Math.Max(value + c.appetitePoints_, 0);
+        c.appetitePoints_ = e >= appetiteMax_ ? 0 : e;
+    }
 
     /// <summary>Rolls the special satisfaction of a facility: its affinity chance, thinned by a crowd.</summary>
     public bool SpecialSatisfaction(Building? building)
     {
         special_ = false;
-        if (building == null) return false;
         Character? c = GetCharacter();
-        ChipModel? m = ShopGeometry.Model(building);
-        if (c == null || m == null) return false;
-        int rank = m.affinities_.Length > c.GetCustomerType() ? Math.Min(m.affinities_[c.GetCustomerType()], 6) : 0;
-        int p = SpecialChance(specialSatisfaction_RATIO[Math.Max(rank, 0)], App.GetSeatCustoemrs());
+        if (building == null || c == null) return false;
+        int rank = Math.Clamp(building.GetAffinityRank(c), 0, 6);
+        int p = SpecialChance(specialSatisfaction_RATIO[rank], App.GetSeatCustoemrs());
         if (AppData.Random(100) < p)
         {
-            SetFukidashi(AppData.FUKIDASHI_UMAI, 20, false);
+            SetFukidashi(GetFacilityFukidashi(building.model_), 20, false);
             special_ = true;
         }
         return special_;
@@ -381,7 +454,11 @@ public partial class Human
     {
         int points = SatisfactionPoints(value, GetCharacter()?.expect_ ?? 0);
         if (bonus) points = points * 150 / 100 + 1 + AppData.Random(3);
-        if (points > 0) AddEstimation(points);
+        if (points > 0)
+        {
+            AddEstimation(points);
+            slipFrame_ = 0;
+        }
         return points;
     }
 

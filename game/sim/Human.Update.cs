@@ -141,49 +141,49 @@ public partial class Human
 
     private void UpdateSatisfactionTransfer(Character? chara)
     {
-        if (addSatisfactionFrame_ <= 0) return;
-        if (++addSatisfactionFrame_ > 20)
+        int g = TransferTick(ref addSatisfactionFrame_, ref addSatisfactionValue_);
+        if (g == 0) return;
+        satisfaction_ = Math.Max(satisfaction_ + g, 0);
+        estimation_ = Math.Max(estimation_ + g, 0);
+        if (chara != null && chara.fan_ >= 100) estimation_ = Math.Min(estimation_, estimationMax_);
+        else if (estimation_ >= estimationMax_)
         {
-            if (addSatisfactionValue_ != 0)
-            {
-                int g = TransferStep(addSatisfactionValue_);
-                addSatisfactionValue_ -= g;
-                addSatisfactionFrame_ = 20;
-                satisfaction_ = Math.Max(satisfaction_ + g, 0);
-                estimation_ = Math.Max(estimation_ + g, 0);
-                if (chara != null && chara.fan_ >= 100) estimation_ = Math.Min(estimation_, estimationMax_);
-                else if (estimation_ >= estimationMax_)
-                {
-                    AppData.GetInstance().AddEffectFanUp(this);
-                    AppData.GetInstance().AttainEstimation(this);
-                    addSatisfactionValue_ = 0;
-                }
-            }
+            AppData.GetInstance().AddEffectFanUp(this);
+            AppData.GetInstance().AttainEstimation(this);
+            addSatisfactionValue_ = 0;
         }
-        if (addSatisfactionFrame_ > 39) addSatisfactionFrame_ = 0;
     }
 
     private void UpdateAppetiteTransfer(Character? chara)
     {
-        if (addAppetiteFrame_ <= 0) return;
-        if (++addAppetiteFrame_ > 20)
+        int g = TransferTick(ref addAppetiteFrame_, ref addAppetiteValue_);
+        if (g == 0) return;
+        appetitePoints_ = Math.Max(appetitePoints_ + g, 0);
+        if (chara != null && chara.appetite_ >= 100) appetitePoints_ = Math.Min(appetitePoints_, appetiteMax_);
+        else if (appetitePoints_ >= appetiteMax_)
         {
-            if (addAppetiteValue_ != 0)
-            {
-                int g = TransferStep(addAppetiteValue_);
-                addAppetiteValue_ -= g;
-                addAppetiteFrame_ = 20;
-                appetitePoints_ = Math.Max(appetitePoints_ + g, 0);
-                if (chara != null && chara.appetite_ >= 100) appetitePoints_ = Math.Min(appetitePoints_, appetiteMax_);
-                else if (appetitePoints_ >= appetiteMax_)
-                {
-                    AppData.GetInstance().AddEffectAppetiteUp(this);
-                    AppData.GetInstance().AttainAppetite(this);
-                    addAppetiteValue_ = 0;
-                }
-            }
+            AppData.GetInstance().AddEffectAppetiteUp(this);
+            AppData.GetInstance().AttainAppetite(this);
+            addAppetiteValue_ = 0;
         }
-        if (addAppetiteFrame_ > 39) addAppetiteFrame_ = 0;
+    }
+
+    /// <summary>
+    /// One tick of a gradual gain: after a pause of 20 ticks one step a tick until the value is used up, and the
+    /// transfer ends 20 ticks after the last step. Answers the step of this tick, 0 for none.
+    /// </summary>
+    private static int TransferTick(ref int frame, ref int value)
+    {
+        if (frame <= 0) return 0;
+        int g = 0;
+        if (++frame > 20 && value != 0)
+        {
+            g = TransferStep(value);
+            value -= g;
+            frame = 20;
+        }
+        if (frame > 39) frame = 0;
+        return g;
     }
 
     /// <summary>A fifth of what is left, at least one point either way.</summary>

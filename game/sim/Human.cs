@@ -217,7 +217,7 @@ public partial class Human
     {
         state_ = STATE_REMOVED;
         visit_ = null;
-        scripts.RemoveAllElements();
+        scripts?.RemoveAllElements();
     }
 
     public bool Check(int flag) => (flag_ & flag) != 0;

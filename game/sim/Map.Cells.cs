@@ -21,6 +21,55 @@ public partial class Map
 
     private readonly int[] getBspRect_tmp1 = new int[4];
 
+    /// <summary>Asks the screen to draw the map picture again; a run without a screen ignores it.</summary>
+    public static Action? changeMapChip_;
+
+    public void ChangeMapChip() => changeMapChip_?.Invoke();
+
+    public int GetWidthNum() => mapchips_.Length == 0 ? 0 : mapchips_[0].Length;
+
+    public int GetHeightNum() => mapchips_.Length;
+
+    /// <summary>The building whose anchor is at (xi, yi), or null.</summary>
+    public Building? GetBuilding(int xi, int yi)
+    {
+        Building? b = GetMapChip(xi, yi)?.building;
+        return b != null && b.mapchip.xi == xi && b.mapchip.yi == yi ? b : null;
+    }
+
+    private readonly int[] getMapChipPosition_tmp = new int[2];
+
+    public int[] GetMapChipPosition(int deck, int xi, int yi)
+    {
+        getMapChipPosition_tmp[0] = (xi - yi) * STEP_X;
+        getMapChipPosition_tmp[1] = (xi + yi) * STEP_Y;
+        return getMapChipPosition_tmp;
+    }
+
+    /// <summary>The buildings of a model type, as a new array.</summary>
+    public Building[] GetTypeMapChips(int type)
+    {
+        if (type < 0 || type >= modelTypeTable_.Length) return Array.Empty<Building>();
+        FastVector list = modelTypeTable_[type];
+        var result = new Building[list.Size()];
+        for (int i = 0; i < result.Length; i++) result[i] = (Building)list.ElementAt(i)!;
+        return result;
+    }
+
+    /// <summary>Lets go of every cell and building.</summary>
+    public void Dispose()
+    {
+        foreach (MapChip[] row in mapchips_)
+        {
+            foreach (MapChip c in row) c.Dispose();
+        }
+        mapchips_ = Array.Empty<MapChip[]>();
+        width_ = height_ = 0;
+        buildings_.RemoveAllElements();
+        updateBuildings_.RemoveAllElements();
+        bspList_ = Array.Empty<FastVector[]>();
+    }
+
     /// <summary>Every cell's neighbour lists.</summary>
     public void UpdateNeighborChips()
     {
@@ -370,16 +419,77 @@ public partial class MapChip
         return false;
     }
 
+    public Building? GetBuilding() => building;
+
+    /// <summary>Covered by a building and not its anchor.</summary>
+    public bool CheckChild() => building != null && building.mapchip != this;
+
+    /// <summary>Covered by a building still under construction.</summary>
+    public bool IsConstructing() => building != null && building.wait > 0;
+
+    /// <summary>No building and no model of its own.</summary>
+    public bool IsEmptyChip() => building == null && ground == 0;
+
+    /// <summary>The model the cell shows exists and has a bit of <paramref name="flag"/>.</summary>
+    public bool Check(int flag) => GetModel()?.Check(flag) ?? false;
+
+    /// <summary>The player may pick the cell: a selectable model that is not a lane, or a lane with a counter side.</summary>
+    public bool CheckSelect()
+    {
+        ChipModel? m = GetModel();
+        return m != null && m.Check(ChipModel.FLAG_SELECT) && (m.type_ != ChipModel.TYPE_LANE || m.GetCounterDirect(GetFrame()) != -1);
+    }
+
+    /// <summary>The model's height; 0 while its building is under construction.</summary>
+    public int GetHeight() => IsConstructing() ? 0 : GetModel()?.height_ ?? 0;
+
+    /// <summary>The draw-order key of the cell.</summary>
+    public int GetDepth() => drawY_ * 1000 + 14990;
+
+    public int GetDepth(int offset) => (offset + drawY_) * 1000 - 10;
+
+    public int GetRotateDirect() => GetModel()?.GetRotateDirect(GetFrame()) ?? 0;
+
+    public int GetWidthNum() => GetModel()?.GetWidthNum(GetFrame()) ?? 1;
+
+    public int GetHeightNum() => GetModel()?.GetHeightNum(GetFrame()) ?? 1;
+
+    public int GetFillFloorFrame() => GetModel()?.GetFillFloorFrame(GetFrame()) ?? 0;
+
+    public int GetUpkeep() => building?.GetUpkeep() ?? ModelOf(ground)?.upkeep_ ?? 0;
+
+    public int GetDestructCost() => building?.GetDestructCost() ?? ModelOf(ground)?.removal_ ?? 0;
+
+    public int ScreenToLocalX(int x) => (xi - yi) * 30 + x - drawX_;
+
+    public int ScreenToLocalY(int y) => y + (xi + yi) * 15 - drawY_;
+
+    /// <summary>Lets go of the model, the building, the layers and the neighbour lists.</summary>
+    public void Dispose()
+    {
+        ground = 0;
+        building = null;
+        underStack_ = null;
+        groundModel_ = -1;
+        neighborChips_[0] = neighborChips_[1] = Array.Empty<MapChip>();
+    }
+
+    /// <summary>Whether the model the cell shows stands outdoors in its frame.</summary>
+    public bool CheckOutdoor() => GetModel()?.CheckOutdoor(GetFrame()) ?? false;
+
     public bool CheckEqualUnderStack(int model) => GetUnderStackSize() > 0 && underStack_![0][0] == model;
 
     public short[] GetUnderStack(int index) => underStack_![index];
 
-    /// <summary>The cell's own model and frame; −1 stores model 0.</summary>
+    /// <summary>The cell's own model and frame; −1 stores model 0. A change asks for the map picture again.</summary>
     public void SetModelId(int id, int frame)
     {
         if (id == -1) id = 0;
+        if (id == ground && frame == frame_) return;
         ground = id;
         frame_ = frame;
+        Map? map = MapOf();
+        if (map != null && !map.loading_ && map.update_) map.ChangeMapChip();
     }
 
     public void SetModelId(int id) => SetModelId(id, frame_);
@@ -400,13 +510,7 @@ public partial class MapChip
         MergeGround();
         MergeAround();
         if (map.loading_) return;
-        map.UpdateNeighborRouteCost(this);
-        for (int d = 0; d < 4; d++)
-        {
-            MapChip? n = map.GetMapChip(xi + AppData.DIRECT1[d][0], yi + AppData.DIRECT1[d][1]);
-            if (n != null) map.UpdateNeighborRouteCost(n);
-        }
-        map.routeVersion_++;
+        map.UpdateNeighborRouteCost(xi, yi, 1, 1);
         map.UpdateAroundInfluence(xi, yi);
         ChangeNeighborChips();
     }

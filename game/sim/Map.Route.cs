@@ -53,6 +53,25 @@ public partial class Map
         routeVersion_++;
     }
 
+    /// <summary>
+    /// The step costs of the cells around a rectangle: rows y − 1 to y + h and columns x − 1 to x + w, the four
+    /// corner cells left out.
+    /// </summary>
+    public void UpdateNeighborRouteCost(int x, int y, int w, int h)
+    {
+        for (int yi = y - 1; yi <= y + h; yi++)
+        {
+            for (int xi = x - 1; xi <= x + w; xi++)
+            {
+                bool cornerX = xi == x - 1 || xi == x + w, cornerY = yi == y - 1 || yi == y + h;
+                if (cornerX && cornerY) continue;
+                MapChip? c = GetMapChip(xi, yi);
+                if (c != null) UpdateNeighborRouteCost(c);
+            }
+        }
+        routeVersion_++;
+    }
+
     private static ChipModel? ShownModelOf(MapChip c) => ModelOf(c.building?.model ?? c.ground);
 
     /// <summary>

@@ -226,9 +226,12 @@ public partial class Map
         if (m == null || !m.Check(ChipModel.FLAG_BUILDING))
         {
             if (chip.building != null) Destruct(chip, false);
+            bool upkeep = !loading_ && update_;
+            if (upkeep) UnregistBsp(chip);
             chip.ground = buildId < 0 ? 0 : buildId;
             chip.frame_ = frame;
             chip.BuildEnd(false);
+            if (upkeep) RegistBsp(chip);
             return chip;
         }
         int w = Math.Max(1, m.GetWidthNum(frame)), h = Math.Max(1, m.GetHeightNum(frame));
@@ -407,6 +410,7 @@ public partial class Map
         ResetFloor();
         MergeGrounds();
         CreateBspList();
+        ChangeMapChip();
     }
 
     /// <summary>Cached answers of <see cref="GetMapChips"/> by flag.</summary>
@@ -430,7 +434,7 @@ public partial class Map
         return result;
     }
 
-    /// <summary>Brightness of every cell for the time: cells outside the lot darken out of the day, a closed shop dims inside.</summary>
+    /// <summary>Brightness of every cell for the time: outdoor cells darken out of the day, a closed shop dims indoors.</summary>
     public void UpdateAlpha()
     {
         AppData app = AppData.GetInstance();
@@ -444,8 +448,10 @@ public partial class Map
             {
                 MapChip c = mapchips_[y][x];
                 c.alpha_ = 255;
-                bool indoor = x >= lotLeft_ && x <= lotRight_ && y >= lotTop_ && y <= lotBottom_;
-                if (!indoor)
+                ChipModel? m = c.GetModel();
+                // A model without sprite tables counts as outdoors outside the lot's rectangle.
+                bool outdoor = m != null && m.outdoorTable_.Length > 0 ? c.CheckOutdoor() : x < lotLeft_ || x > lotRight_ || y < lotTop_ || y > lotBottom_;
+                if (outdoor)
                 {
                     if (!day) c.alpha_ = a;
                 }

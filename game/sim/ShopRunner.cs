@@ -31,9 +31,28 @@ public sealed class ShopRunner
         AppData app = AppData.StartHeadless();
         velmo.tovin.util.RecordStore.Setup();
         app.InitSystemSaveData();
+        LoadChipSprites(app);
         app.LoadData();
         app.LoadTakeData();
         return app;
+    }
+
+    /// <summary>Record of the resource store that holds the chip sprite sets.</summary>
+    public const int RSRES_CHIP = 6;
+
+    /// <summary>
+    /// The chip sprite sets, read before the tables so each model derives its walkable frames, move tables and
+    /// sub-cells from them; the pictures themselves are not loaded.
+    /// </summary>
+    public static void LoadChipSprites(AppData app)
+    {
+        if (app.resChip_[0] != null) return;
+        using var store = velmo.tovin.util.RecordStore.OpenRecordStore(AppData.RS_RESOURCE);
+        byte[]? bytes = store.ReadRecord(RSRES_CHIP);
+        if (bytes == null) return;
+        var res = new velmo.tovin.ui.ResourceManager(null, null, null, null, null, null, null);
+        res.Load(bytes, 3);
+        app.resChip_[0] = res;
     }
 
     /// <summary>Starts a new game in slot 0 under the name.</summary>

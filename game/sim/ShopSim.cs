@@ -65,6 +65,7 @@ public sealed partial class ShopSim
         sprites_ = sprites;
         Human.audio_ = audio;
         Human.windows_ = windows;
+        Map.changeMapChip_ = view.ResetOffscreen;
     }
 
     /// <summary>Ports for a run without a window; errors kept in memory.</summary>
@@ -162,7 +163,11 @@ public sealed partial class ShopSim
         AppearVelmo();
         UpdateRecipePrices();
         lock_.RemoveAllElements();
-        if (skip) return null;
+        if (skip)
+        {
+            AdvancePopups();
+            return null;
+        }
         int mode = ints[AppData.SAVEI_SHOPMODE];
         if (mode is AppData.SHOPMODE_OPEN_READY or AppData.SHOPMODE_OPEN)
         {
@@ -220,6 +225,7 @@ public sealed partial class ShopSim
         if (windows_.IsWindowOpen) return true;
         KitchenReminder();
         errLine_ = 133;
+        if (UpdateTrial() is bool trialResult) return trialResult;
         ControlPeople();
         errLine_ = 134;
         UpdatePeople();
@@ -228,8 +234,9 @@ public sealed partial class ShopSim
         ProcessOrderQueue();
         errLine_ = 22;
         UpdateBuildings();
+        SeatWaitingGuest();
         if (app.map_ != null) roller_.UpdateRollLane(app.map_, ints, lock_);
-        ints[AppData.SAVEI_WAITING_WAIT] = (ints[AppData.SAVEI_WAITING_WAIT] + 1) % 20;
+        AdvancePopups();
         return null;
     }
 
@@ -282,7 +289,10 @@ public sealed partial class ShopSim
         errLine_ = 10001;
         int newClock = app.GetTime();
         if (newClock / 3600 < oldClock / 3600) autoSave_ = true;
+        errLine_ = 10006;
+        UpdateClockBuildings(oldMonth, oldClock, newClock);
         errLine_ = 10005;
+        CountScriptWaits(ints, oldTime, oldWeek, oldMonth);
         int oldDark = Map.GetDarkAlpha(oldClock), newDark = Map.GetDarkAlpha(newClock);
         if (oldDark != newDark && (oldDark == 128 || newDark == 128))
         {
@@ -383,11 +393,103 @@ public sealed partial class ShopSim
         }
     }
 
+    /// <summary>
+    /// The records polled every tick are offered each time; the daily to quarterly ones are scanned from where
+    /// the last scan stopped, and one that fires holds the next scan off for 40 to 79 ticks.
+    /// </summary>
     private void PollTimedScripts()
     {
         AppData app = App;
-        if (app.checkScriptWait_ < 1) app.checkScriptWait_ = 40 + AppData.Random(40);
-        else app.checkScriptWait_--;
+        BaseData[][] data = app.checkScriptData_;
+        int[] index = app.checkScriptIndex_;
+        if (AppData.TIMING_FRAME < data.Length && AppData.TIMING_FRAME < index.Length)
+        {
+            index[AppData.TIMING_FRAME] = 0;
+            foreach (BaseData d in data[AppData.TIMING_FRAME])
+            {
+                if (d.CheckNotFind()) d.CheckTerm();
+            }
+        }
+        if (app.checkScriptWait_ >= 1)
+        {
+            app.checkScriptWait_--;
+            return;
+        }
+        for (int t = AppData.TIMING_FRAME + 1; t < data.Length && t < index.Length; t++)
+        {
+            for (; index[t] < data[t].Length; index[t]++)
+            {
+                BaseData d = data[t][index[t]];
+                if (!d.CheckNotFind() || !d.CheckTerm()) continue;
+                app.checkScriptWait_ = 40 + AppData.Random(40);
+                return;
+            }
+        }
+    }
+
+    /// <summary>The timed lists come round again some ticks after each quarter day, week, month and quarter.</summary>
+    private static void CountScriptWaits(int[] ints, int oldTime, int oldWeek, int oldMonth)
+    {
+        if (oldTime / 21600 != ints[AppData.SAVEI_TIME] / 21600) ints[AppData.SAVEI_SCRIPT_DAY_WAIT] = 40;
+        if (oldWeek != ints[AppData.SAVEI_WEEK]) ints[AppData.SAVEI_SCRIPT_WEEK_WAIT] = 80;
+        if (oldMonth != ints[AppData.SAVEI_MONTH])
+        {
+            ints[AppData.SAVEI_SCRIPT_MONTH_WAIT] = 120;
+            if (ints[AppData.SAVEI_MONTH] % 3 == 0) ints[AppData.SAVEI_SCRIPT_3MONTH_WAIT] = 160;
+        }
+        int[] index = App.checkScriptIndex_;
+        for (int k = 0; k < 4; k++)
+        {
+            int slot = AppData.SAVEI_SCRIPT_DAY_WAIT + k;
+            if (ints[slot] < 1) continue;
+            if (--ints[slot] == 0 && AppData.TIMING_FRAME + 1 + k < index.Length) index[AppData.TIMING_FRAME + 1 + k] = 0;
+        }
+    }
+
+    /// <summary>Every 20 ticks the first guest on a bench gets a free seat, when there is one, and walks to it.</summary>
+    private void SeatWaitingGuest()
+    {
+        AppData app = App;
+        int[] ints = Ints;
+        ints[AppData.SAVEI_WAITING_WAIT] = (ints[AppData.SAVEI_WAITING_WAIT] + 1) % 20;
+        if (ints[AppData.SAVEI_WAITING_WAIT] != 0 || app.waitHumans_.Size() == 0) return;
+        var guest = (Human)app.waitHumans_.ElementAt(0)!;
+        Building? seat = guest.SelectSeat(null);
+        guest.seat_ = seat;
+        if (seat == null) return;
+        guest.ChangeState(Human.STATE_NORMAL);
+        guest.ClearQueue();
+        guest.ClearScript();
+        guest.AddCommandSetQueue(Human.QUEUETYPE_VISIT, seat.mapchip.xi, seat.mapchip.yi, 0, -1);
+        guest.visit_ = seat;
+        guest.price_ = 0;
+        app.waitHumans_.RemoveElement(guest);
+    }
+
+    /// <summary>How many steps each shown pop-up message has had.</summary>
+    private readonly System.Runtime.CompilerServices.ConditionalWeakTable<object, int[]> popupAge_ = new();
+
+    /// <summary>Longest a pop-up stays: it grows, shows and shrinks in 60 steps.</summary>
+    public const int POPUP_STEPS = 60;
+
+    /// <summary>The pop-up messages move on by the clock's steps; one whose time is over leaves the queue.</summary>
+    public void AdvancePopups()
+    {
+        FastVector list = App.popupMessages_;
+        if (list.Size() == 0) return;
+        int steps = Math.Max(1, clock_.PopupSteps());
+        for (int i = list.Size() - 1; i >= 0; i--)
+        {
+            object? e = list.ElementAt(i);
+            if (e == null)
+            {
+                list.RemoveElementAt(i);
+                continue;
+            }
+            int[] age = popupAge_.GetValue(e, _ => new int[1]);
+            age[0] += steps;
+            if (age[0] >= POPUP_STEPS) list.RemoveElementAt(i);
+        }
     }
 
     private void PushScript(object? window)
@@ -395,11 +497,19 @@ public sealed partial class ShopSim
         if (window != null) windows_.Push(-1, window, null);
     }
 
+    /// <summary>Every 200 ticks each finished kitchen without a cook shows its balloon.</summary>
     private void KitchenReminder()
     {
         int[] ints = Ints;
         if (--ints[AppData.SAVEI_KITCHEN_CHECK_WAIT] > 0) return;
         ints[AppData.SAVEI_KITCHEN_CHECK_WAIT] = 200;
+        Map? map = App.map_;
+        if (map == null || map.modelTypeTable_.Length <= ChipModel.TYPE_KITCHEN) return;
+        foreach (object o in map.modelTypeTable_[ChipModel.TYPE_KITCHEN])
+        {
+            var k = (Building)o;
+            if (k.buildWait_ <= 0 && k.human_ == null) k.SetFukidashi(AppData.FUKIDASHI_COOK_NOTHING, 40);
+        }
     }
 
     /// <summary>Every person from the last to the first decides, when its queue is empty; a failing one is removed.</summary>
@@ -442,12 +552,30 @@ public sealed partial class ShopSim
         }
     }
 
+    /// <summary>
+    /// A person whose turn failed: the failure is logged with who it was and what it was doing; a guest who came
+    /// in is sent out, anyone else is taken off the map.
+    /// </summary>
     private void Fault(string text, int index, Exception e)
     {
         AppData app = App;
         errorLog_.Add(text);
-        errorLog_.Add(e.GetType().Name + ": " + e.Message);
-        if (index >= 0 && index < app.allHumans_.Size()) app.RemoveHuman((Human)app.allHumans_.ElementAt(index)!);
+        Human? p = index >= 0 && index < app.allHumans_.Size() ? (Human)app.allHumans_.ElementAt(index)! : null;
+        string who = p == null ? "" : p.character + ":" + (p.GetCharacter()?.name_ ?? "") + ":state=" + p.state_
+            + (p.GetFirstScript() is { } head ? ":scr=" + head[0] : "");
+        errorLog_.Add(who + " " + e.GetType().Name + ": " + e.Message);
+        if (p == null) return;
+        try
+        {
+            bool guest = p.type != Human.TYPE_STAFF && p.customerType_ != Human.CUSTOMERTYPE_PASSERBY;
+            if (guest && !p.Check(Human.FLAG_EXIT)) p.ReturnExit(true);
+            else app.RemoveHuman(p);
+        }
+        catch (Exception again)
+        {
+            errorLog_.Add("human.fault: " + again.GetType().Name + ": " + again.Message);
+            app.RemoveHuman(p);
+        }
     }
 
     private void RemoveFinished()

@@ -331,7 +331,7 @@ public partial class SubForm
     private static void DrawNewMark(Graphics g, int x, int y)
     {
         ResourceManager? com = AppData.Existing?.resCom_;
-        if (HasSeb(com, 20))
+        if (HasUi(com, 20))
         {
             com!.DrawSeb(g, x, y, 20, 0);
             return;

@@ -435,7 +435,7 @@ public partial class SubForm
                 if (type_ == TYPE_MAIN_MENU)
                 {
                     int icon = Math.Max(0, Array.IndexOf(MAIN_ICON, id));
-                    if (HasSeb(com, 14)) com!.DrawSeb(g, tx - 16, menuHeight_ == MENUHEIGHT_L ? ty - 1 : ty, 14, icon);
+                    if (HasUi(com, 14)) com!.DrawSeb(g, tx - 16, menuHeight_ == MENUHEIGHT_L ? ty - 1 : ty, 14, icon);
                     g.SetColor(color);
                     g.DrawString(caption, dx + w / 2 + 9, cy, Graphics.ANCHOR_CENTER | Graphics.ANCHOR_TOP);
                 }
@@ -446,7 +446,7 @@ public partial class SubForm
                     if (Jp()) g.DrawString(caption, cx, cy, Graphics.ANCHOR_LEFT | Graphics.ANCHOR_TOP);
                     else TextLayout.Draw(g, caption, cx, ty, w - 8, menuHeight_ == MENUHEIGHT_M ? 17 : 19, color, 4, Graphics.ANCHOR_MIDDLE);
                 }
-                if (IsNewEntry(id) && HasSeb(com, 20)) com!.DrawSeb(g, tx - 18, ty - 1, 20, 0);
+                if (IsNewEntry(id) && HasUi(com, 20)) com!.DrawSeb(g, tx - 18, ty - 1, 20, 0);
                 if (selected && cursor && isTop)
                 {
                     if (dx < 120) DrawCursor(g, dx + w + (style == 2 ? 5 : 2), ry + 13, false);
@@ -460,7 +460,7 @@ public partial class SubForm
     private static void DrawMenuRow(Graphics g, ResourceManager? com, int frame, int x, int y, int w, int h, bool selected)
     {
         if (w <= 0 || h <= 0) return;
-        if (HasSeb(com, 18))
+        if (HasUi(com, 18))
         {
             com!.DrawSeb(g, x, y, 18, frame);
             return;

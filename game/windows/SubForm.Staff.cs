@@ -1,3 +1,9 @@
+using System;
+using System.Collections.Generic;
+using data;
+using game;
+using main;
+using surface;
 using velmo.tovin;
 using velmo.tovin.ui;
 
@@ -6,9 +12,443 @@ namespace form;
 // The staff windows: the staff list, hiring, dismissal, a cook's page and the cook choices.
 public partial class SubForm
 {
-    private void InitStaff() { }
+    public const int CHARAPAGE_STAFF = 0, CHARAPAGE_STATUS = 1;
+    public const int EVENT_STAFF_FULL = 113, EVENT_NEXT_APPLICANT = 114, EVENT_EMPLOY = 300, EVENT_LAYOFF = 320;
 
-    private bool UpdateStaff() => UpdatePlaceholder();
+    private static readonly int COLOR_SELECT_TEXT = Graphics.GetColorOfRGB(255, 255, 255);
 
-    private void DrawStaff(Graphics g) { }
+    private int[] StaffIds()
+    {
+        var ids = new List<int>();
+        foreach (object o in Apdat.staves_ ?? new velmo.tovin.util.FastVector()) if (o is Character c) ids.Add(c.id_);
+        return ids.ToArray();
+    }
+
+    private Character? Chara(int id) => id >= 0 && id < Apdat.characters_.Length ? Apdat.characters_[id] : null;
+
+    /// <summary>The character the one-cook window shows, or null on an empty list.</summary>
+    private Character? Shown()
+    {
+        int[] list = list1_ ?? Array.Empty<int>();
+        return list.Length == 0 || page_ < 0 || page_ >= list.Length ? null : Chara(list[page_]);
+    }
+
+    private void InitStaff()
+    {
+        switch (type_)
+        {
+            case TYPE_MEMBERLIST:
+                tabs_ = new[] { CHARAPAGE_STAFF, CHARAPAGE_STATUS };
+                list1_ = StaffIds();
+                break;
+            case TYPE_EMPLOY:
+                int[] list = list1_ ?? Array.Empty<int>();
+                long Key(int id) => (Chara(id)?.money_ ?? 0) + (Chara(id)?.new_ == true ? 100_000_000L : 0);
+                var sorted = new List<int>(list);
+                // A stable sort: equal keys keep their order.
+                var keyed = new List<(int id, int i)>();
+                for (int i = 0; i < sorted.Count; i++) keyed.Add((sorted[i], i));
+                keyed.Sort((x, y) => Key(y.id) != Key(x.id) ? Key(y.id).CompareTo(Key(x.id)) : x.i.CompareTo(y.i));
+                list1_ = keyed.ConvertAll(k => k.id).ToArray();
+                list2_ = new int[Apdat.characters_.Length];
+                break;
+            case TYPE_COOK_SETTING:
+                list1_ = StaffIds();
+                Building? kitchen = mapchip_?.building;
+                if (kitchen?.human_ != null) page_ = Math.Max(0, Array.IndexOf(list1_, kitchen.human_.character));
+                break;
+            default:
+                list1_ = StaffIds();
+                break;
+        }
+        page_ = list1_.Length == 0 ? 0 : Math.Clamp(page_, 0, list1_.Length - 1);
+    }
+
+    /// <summary>Takes a cook on: the staff grows, the pay is paid at once and the hiring script or event runs.</summary>
+    public int Employ(Character chara)
+    {
+        AppData a = Apdat;
+        a.staves_ ??= new velmo.tovin.util.FastVector();
+        a.staves_.AddElement(chara);
+        a.MarkCharacterMet(AppData.SYSSAVEB_EMPLOY, chara.id_);
+        a.save_!.ints![AppData.SAVEI_TALK_CHARA] = chara.id_;
+        a.SubMoney(chara.money_, AppData.REPORT_STAFF);
+        SubForm? w = chara.employScript_.Length > 0 ? a.ExecuteScript(chara.employScript_, true, null, null, 0)
+            : a.ExecEvent(EVENT_EMPLOY + chara.id_ % 3, null, null);
+        PushEvent(w);
+        return chara.id_;
+    }
+
+    /// <summary>Lets a cook go: the staff shrinks, the dismissal script or event runs and the cook leaves the kitchen.</summary>
+    public void Layoff(Character chara)
+    {
+        AppData a = Apdat;
+        a.staves_?.RemoveElement(chara);
+        a.save_!.ints![AppData.SAVEI_TALK_CHARA] = chara.id_;
+        SubForm? w = chara.layoffScript_.Length > 0 ? a.ExecuteScript(chara.layoffScript_, true, null, null, 0)
+            : a.ExecEvent(EVENT_LAYOFF + chara.id_ % 4, null, null);
+        PushEvent(w);
+        Human? h = a.SearchHuman(chara.id_);
+        if (h == null) return;
+        h.ClearScript();
+        if (h.state_ == Human.STATE_WORKSHOP || h.state_ == Human.STATE_REST) h.state_ = Human.STATE_NORMAL;
+        if (h.workshop_?.human_ == h) h.workshop_.human_ = null;
+        h.workshop_ = null;
+    }
+
+    private bool PageKeys()
+    {
+        int n = type_ == TYPE_MEMBERLIST ? 2 : list1_?.Length ?? 0;
+        if (n <= 0) return false;
+        if (Repeat(KEY_LEFT)) page_ = (page_ + n - 1) % n;
+        else if (Repeat(KEY_RIGHT)) page_ = (page_ + 1) % n;
+        return true;
+    }
+
+    /// <summary>Removes an id from the shown list and keeps the page inside it; true when the list is empty now.</summary>
+    private bool DropFromList(int id)
+    {
+        var l = new List<int>(list1_ ?? Array.Empty<int>());
+        l.Remove(id);
+        list1_ = l.ToArray();
+        page_ = Math.Clamp(page_, 0, Math.Max(0, list1_.Length - 1));
+        return list1_.Length == 0;
+    }
+
+    private bool UpdateStaff()
+    {
+        switch (type_)
+        {
+            case TYPE_MEMBERLIST: return UpdateMemberList();
+            case TYPE_COOK_INFO: case TYPE_LAYOFF: return UpdateCookInfo();
+            case TYPE_EMPLOY: return UpdateEmploy();
+            case TYPE_COOK_SETTING:
+                PageKeys();
+                if (Pulse(KEY_SELECT) && Shown() is { } c)
+                {
+                    result_ = c.id_;
+                    Pop();
+                    return true;
+                }
+                break;
+            case TYPE_LEVELUP_COOKSELECT: return UpdateTrainingChoice();
+        }
+        if (PushSoft(SL_BACK))
+        {
+            Pop();
+            return true;
+        }
+        return false;
+    }
+
+    private bool UpdateMemberList()
+    {
+        if (dialog_ is SubForm info && !info.OnStackOf(Fm))
+        {
+            dialog_ = null;
+            list1_ = StaffIds();
+            if (list1_.Length == 0)
+            {
+                Pop();
+                return true;
+            }
+            select_ = Math.Min(info.page_, list1_.Length - 1);
+            if (select_ >= scrollValue_ + SHOW_MEMBERLIST_H) scrollValue_ = select_ - SHOW_MEMBERLIST_H + 1;
+            if (select_ < scrollValue_) scrollValue_ = select_;
+            while (scrollValue_ > 0 && list1_.Length < scrollValue_ + SHOW_MEMBERLIST_H) scrollValue_--;
+        }
+        int n = list1_?.Length ?? 0;
+        PageKeys();
+        ScrollControl(n, SHOW_MEMBERLIST_H);
+        if (Pulse(KEY_SELECT) && n > 0 && select_ < n)
+        {
+            dialog_ = new SubForm(TYPE_COOK_INFO) { page_ = select_ };
+            Push(dialog_);
+            return true;
+        }
+        if (PushSoft(SL_BACK))
+        {
+            Pop();
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>The staff page and the dismissal window: their yes/no question, paging and "解雇".</summary>
+    private bool UpdateCookInfo()
+    {
+        if (dialog_ is SubForm ask && !ask.OnStackOf(Fm))
+        {
+            dialog_ = null;
+            if (ask.result_ == 0 && Shown() is { } gone)
+            {
+                if (chara_ != null)
+                {
+                    result_ = gone.id_;
+                    Pop();
+                    return true;
+                }
+                Layoff(gone);
+                if (DropFromList(gone.id_))
+                {
+                    Pop();
+                    return true;
+                }
+            }
+        }
+        PageKeys();
+        Character? c = Shown();
+        bool ask2 = type_ == TYPE_COOK_INFO ? PushSoft(SL_LAYOFF) : Pulse(KEY_SELECT);
+        if (ask2 && c != null)
+        {
+            if (type_ == TYPE_COOK_INFO && c.state_ == Character.STATE_LEVELUP) Push(LT("<0>さんは\n修業中で店内にいません", c.name_) + "\b");
+            else if (type_ == TYPE_COOK_INFO && Apdat.CheckLastTrialMember(c)) Push(LT("<0>さんは\n創作寿司の開発中です", c.name_) + "\b");
+            else
+            {
+                dialog_ = MakeDialog(LT("<0>さんを\n解雇しますか", c.name_) + "\b", "はい\tいいえ", 1);
+                Push(dialog_);
+            }
+            return true;
+        }
+        if (PushSoft(SL_BACK))
+        {
+            Pop();
+            return true;
+        }
+        return false;
+    }
+
+    private bool UpdateEmploy()
+    {
+        AppData a = Apdat;
+        if (dialog_ is SubForm layoff && !layoff.OnStackOf(Fm))
+        {
+            dialog_ = null;
+            if (layoff.type_ == TYPE_LAYOFF && layoff.result_ != -1 && Chara(layoff.result_) is { } gone && Shown() is { } applicant)
+            {
+                Layoff(gone);
+                Employ(applicant);
+                return AfterHire(applicant);
+            }
+        }
+        PageKeys();
+        if (Pulse(KEY_SELECT) && Shown() is { } who)
+        {
+            if (!CanAfford(who.money_))
+            {
+                Push("お金が足りません");
+                return true;
+            }
+            if ((a.staves_?.Size() ?? 0) >= a.GetStaffMax())
+            {
+                PushEvent(a.ExecEvent(EVENT_STAFF_FULL, who.name_, null));
+                dialog_ = new SubForm(TYPE_LAYOFF) { chara_ = who };
+                Push(dialog_);
+                return true;
+            }
+            Employ(who);
+            return AfterHire(who);
+        }
+        if (PushSoft(SL_BACK))
+        {
+            ClearSeenApplicants();
+            Pop();
+            return true;
+        }
+        return false;
+    }
+
+    private bool AfterHire(Character hired)
+    {
+        if (!DropFromList(hired.id_))
+        {
+            PushEvent(Apdat.ExecEvent(EVENT_NEXT_APPLICANT, null, null));
+            return true;
+        }
+        ClearSeenApplicants();
+        result_ = 0;
+        Pop();
+        return true;
+    }
+
+    private void ClearSeenApplicants()
+    {
+        if (list2_ == null) return;
+        for (int i = 0; i < list2_.Length; i++) if (list2_[i] > 0 && Chara(i) is { } c) c.new_ = false;
+    }
+
+    private bool UpdateTrainingChoice()
+    {
+        if (dialog_ is SubForm ask && !ask.OnStackOf(Fm))
+        {
+            dialog_ = null;
+            if (ask.result_ == 0)
+            {
+                result_ = 0;
+                chara_ = Shown();
+                Pop();
+                return true;
+            }
+        }
+        PageKeys();
+        if (Pulse(KEY_SELECT) && Shown() is { } c)
+        {
+            int cost = c.GetLevelupData();
+            if (Apdat.CheckLastTrialMember(c)) Push(LT("<0>さんは\n創作寿司の開発中です", c.name_) + "\b");
+            else if (c.CheckLevelMax()) return false;
+            else if ((Apdat.save_?.ints?[AppData.SAVEI_COIN] ?? 0) >= cost) Push(LT("すしコインを <0> 使い\n修業に出発します", cost) + "\b", "はい\tいいえ");
+            else Push("すしコインが不足しています");
+            return true;
+        }
+        if (PushSoft(SL_BACK))
+        {
+            Pop();
+            return true;
+        }
+        return false;
+    }
+
+    // ---- painting -------------------------------------------------------------------------------------------
+
+    private static readonly string[] STAFF_TITLES = { "職人の雇用", "職人の解雇" };
+
+    private string StaffTitle() => type_ switch
+    {
+        TYPE_EMPLOY => "職人の雇用",
+        TYPE_LAYOFF => "職人の解雇",
+        TYPE_COOK_SETTING => "調理場に設定する職人",
+        TYPE_LEVELUP_COOKSELECT => "職人選択",
+        _ => "職人情報",
+    };
+
+    private void DrawStaff(Graphics g)
+    {
+        if (type_ == TYPE_MEMBERLIST)
+        {
+            DrawMemberList(g);
+            return;
+        }
+        int n = list1_?.Length ?? 0;
+        int[] r = DrawWindow(g, 218, 166, StaffTitle(), 8, 24, 21, -1, WNDFLAG_BOX, page_, Math.Max(n, 1));
+        int l = r[WNDRET_BOX_LEFT], t = r[WNDRET_BOX_TOP], rr = r[WNDRET_BOX_RIGHT], b = r[WNDRET_BOX_BOTTOM];
+        Character? c = Shown();
+        if (c == null) return;
+        int cx = l + (120 - l) / 2;
+        g.SetColor(COLOR_VALUE);
+        g.DrawString(Shown(c.name_) + "\b", l + (130 - l) / 2, t - 16, Graphics.ANCHOR_CENTER | Graphics.ANCHOR_TOP);
+        g.SetColor(COLOR_LABEL);
+        g.DrawString("月給", 130, t - 16, Graphics.ANCHOR_LEFT | Graphics.ANCHOR_TOP);
+        g.SetColor(COLOR_VALUE);
+        g.DrawString(YEN(c.money_) + "\b", rr - 5, t - 16, Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_TOP);
+        if (type_ == TYPE_EMPLOY && c.new_)
+        {
+            DrawNewMark(g, l, t - 1);
+            if (list2_ != null && c.id_ < list2_.Length) list2_[c.id_]++;
+        }
+        if (DrawSpeaker != null) DrawSpeaker(g, cx, t + 76, c.id_, loopCounter_);
+        else DrawPlainFigure(g, cx, t + 76, 0);
+        g.SetColor(COLOR_LABEL);
+        g.DrawString("Lv\b", cx - 2, t + 16, Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_TOP);
+        g.SetColor(COLOR_VALUE);
+        g.DrawString(c.level_ + "\b", cx + 5, t + 16, Graphics.ANCHOR_LEFT | Graphics.ANCHOR_TOP);
+        for (int i = 0; i < 4 && i < c.status_.Length; i++)
+        {
+            g.SetColor(COLOR_LABEL);
+            g.DrawString(Character.STATUSNAME[Character.MAIN_STATUS[i]], 120, t + 12 + 18 * i, Graphics.ANCHOR_LEFT | Graphics.ANCHOR_TOP);
+            g.SetColor(COLOR_VALUE);
+            g.DrawString(c.status_[Character.MAIN_STATUS[i]] + "\b", rr - 10, t + 12 + 18 * i, Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_TOP);
+        }
+        string? line = StaffLine(c);
+        if (line != null) TextLayout.Draw(LF("10"), g, Shown(LT(line)), r[WNDRET_LEFT] + 5, b - 18, r[WNDRET_WIDTH] - 10, 12, COLOR_LABEL, 4,
+            Graphics.ANCHOR_CENTER | Graphics.ANCHOR_MIDDLE);
+        string? command = type_ switch
+        {
+            TYPE_EMPLOY => "雇用する",
+            TYPE_LAYOFF => "解雇する",
+            TYPE_COOK_SETTING => "設定する",
+            TYPE_LEVELUP_COOKSELECT => c.CheckLevelMax() ? null : "修業に出す",
+            _ => null,
+        };
+        if (command != null)
+        {
+            int[] rect = DrawCommand(g, command, 120, b + 4, Graphics.ANCHOR_CENTER | Graphics.ANCHOR_TOP, true, 10, true,
+                type_ == TYPE_LAYOFF ? Graphics.GetColorOfRGB(255, 0, 0) : COLOR_VALUE);
+            Touch(g, GameView.ID_DLGCMD, rect[0], rect[1], rect[2], rect[3], 0);
+        }
+        else
+        {
+            g.SetColor(COLOR_VALUE);
+            string text = type_ == TYPE_COOK_INFO ? LT("職人は最大 <0>人まで雇えます", Apdat.GetStaffMax()) + "\b" : "最大レベルに達しています";
+            g.DrawString(text, 120, b + 4, Graphics.ANCHOR_CENTER | Graphics.ANCHOR_TOP);
+        }
+    }
+
+    private string? StaffLine(Character c)
+    {
+        switch (type_)
+        {
+            case TYPE_EMPLOY: return c.employComment_;
+            case TYPE_LAYOFF: return c.layoffComment_;
+            case TYPE_COOK_INFO:
+                Human? h = Apdat.SearchHuman(c.id_);
+                if (c.state_ == Character.STATE_LEVELUP) return "修業中の旅に出ています";
+                if (h == null) return "調理場に割り振られていません";
+                if (h.workshop_ != null && Model(h.workshop_.model) is { } m)
+                    return LT("<0>(<1>,<2>) で働きます", m.name_ + "\t" + h.workshop_.mapchip_.xi + "\t" + h.workshop_.mapchip_.yi) + "\b";
+                return "調理場に割り振られていません";
+        }
+        return null;
+    }
+
+    private void DrawMemberList(Graphics g)
+    {
+        int[] ids = list1_ ?? Array.Empty<int>();
+        int[] r = DrawWindow(g, 218, 186, "職人管理 ", 8, 24, 21, -1, WNDFLAG_BOX, page_, 2);
+        int l = r[WNDRET_BOX_LEFT], t = r[WNDRET_BOX_TOP], rr = r[WNDRET_BOX_RIGHT], b = r[WNDRET_BOX_BOTTOM];
+        DrawScroll(g, r, ids.Length, SHOW_MEMBERLIST_H, 0, GameView.VALUE_SELECT);
+        g.SetColor(COLOR_LABEL);
+        g.DrawString(LF("10,-2,+1"), "名前", l + 30, t - 16, Graphics.ANCHOR_LEFT | Graphics.ANCHOR_TOP);
+        if (page_ == CHARAPAGE_STAFF)
+        {
+            g.DrawString(LF("10,,+1"), "Lv\b", l + 125, t - 16, Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_TOP);
+            g.DrawString(LF("10,,+1"), "月給", rr - 10, t - 16, Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_TOP);
+        }
+        else
+        {
+            for (int i = 0; i < 4; i++)
+                g.DrawString(LF("10,,+1"), Character.STATUSNAME[Character.MAIN_STATUS[i]], rr - (4 - i) * 36 + 18 - (i == 2 && !Jp() ? 2 : 0), t - 16,
+                    Graphics.ANCHOR_CENTER | Graphics.ANCHOR_TOP);
+        }
+        for (int k = 0; k < SHOW_MEMBERLIST_H; k++)
+        {
+            int row = scrollValue_ + k;
+            if (row >= ids.Length) break;
+            Character? c = Chara(ids[row]);
+            if (c == null) continue;
+            int y = t + 9 + 19 * k;
+            bool sel = row == select_;
+            if (sel)
+            {
+                g.SetColor(AppData.COLOR_SELECT_BG);
+                g.FillRect(l + 29, y - 1, rr - 9 - (l + 29), 14);
+            }
+            Touch(g, GameView.ID_SLIST, l + 9, y - 1, rr - l - 19, 14, GameView.VALUE_SELECT | row);
+            g.SetColor(sel ? COLOR_SELECT_TEXT : COLOR_VALUE);
+            if (page_ == CHARAPAGE_STAFF)
+            {
+                g.DrawString(Shown(c.name_) + "\b", l + 30, y, Graphics.ANCHOR_LEFT | Graphics.ANCHOR_TOP);
+                g.DrawString(c.level_ + "\b", l + 125, y, Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_TOP);
+                g.DrawString(YEN(c.money_) + "\b", rr - 10, y, Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_TOP);
+            }
+            else
+            {
+                g.DrawString(Shown(c.omit_) + "\b", l + 30, y, Graphics.ANCHOR_LEFT | Graphics.ANCHOR_TOP);
+                for (int i = 0; i < 4 && i < c.status_.Length; i++)
+                    g.DrawString(c.status_[Character.MAIN_STATUS[i]] + "\b", rr - (4 - i) * 36 + 26, y, Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_TOP);
+            }
+            if (sel) DrawCursor(g, l + 6, y + 6, true);
+        }
+        g.SetColor(COLOR_LABEL);
+        g.DrawString("決定キーで詳細を見ます", 120, b + 4, Graphics.ANCHOR_CENTER | Graphics.ANCHOR_TOP);
+    }
 }

@@ -157,11 +157,11 @@ public partial class SubForm
         DrawGameWindow(g, 204, 132, 0, "会話ウィンドウ");
         DrawBox(g, 26, 81, 213, 158);
         ResourceManager? com = Apdat.resCom_;
-        if (HasSeb(com, 10)) com!.DrawSeb(g, 166, 154, 10, 0);
+        if (HasUi(com, 10)) com!.DrawSeb(g, 166, 154, 10, 0);
         textLay_?.Draw(g, 36, 90);
         if (textLay_ == null || textLay_.IsEnd())
         {
-            if (HasSeb(com, 27)) com!.DrawSeb(g, 201, 151, 27, loopCounter_ % Math.Max(1, com.seb[27]!.GetMaxFrame()));
+            if (HasUi(com, 27)) com!.DrawSeb(g, 201, 151, 27, loopCounter_ % Math.Max(1, com.seb[27]!.GetMaxFrame()));
             else DrawCursor(g, 201, 151, false);
         }
         Character? c = humanCharaIndex_ >= 0 && humanCharaIndex_ < Apdat.characters_.Length ? Apdat.characters_[humanCharaIndex_] : null;
@@ -173,6 +173,14 @@ public partial class SubForm
 
     /// <summary>Draws the speaker's figure (g, x, y, character, frame counter); the game screen installs it.</summary>
     internal static Action<Graphics, int, int, int, int>? DrawSpeaker;
+
+    /// <summary>
+    /// Whether the windows draw the common pictures (cursor, menu rows, icons, marks). The common set holds
+    /// stand-in squares for them so far, so the windows draw their own shapes until the pictures are made.
+    /// </summary>
+    public static bool UseUiSprites;
+
+    internal static bool HasUi(ResourceManager? r, int set) => UseUiSprites && HasSeb(r, set);
 
     internal static bool HasSeb(ResourceManager? r, int set) => r != null && set >= 0 && set < r.seb.Length && r.seb[set] != null;
 

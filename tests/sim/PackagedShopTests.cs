@@ -4,6 +4,7 @@ using game;
 using main;
 using Tests.model;
 using velmo.tovin.util;
+using System.Linq;
 using Xunit;
 
 namespace Tests.sim;
@@ -41,6 +42,52 @@ public sealed class PackagedShopTests
             {
                 ShopRunner.Reset();
             }
+        }
+    }
+
+    [Fact]
+    public void ThePackagedMapFillsItsBucketsAndFloorsItsLot()
+    {
+        using var guard = new ModelFixture(load: false);
+        AssetReader.PackagedFolder = Path.Combine(AppContext.BaseDirectory, "assets");
+        AssetReader.Reset();
+        try
+        {
+            AppData app = ShopRunner.LoadPackagedContent(guard.DataPath);
+            new ShopRunner(1).NewGame();
+            Map map = app.map_!;
+            int registered = 0;
+            for (int y = 0; y < map.height_; y++)
+            {
+                for (int x = 0; x < map.width_; x++)
+                {
+                    MapChip c = map.GetMapChip(x, y)!;
+                    int[]? r = map.GetBspRect(c);
+                    if (r == null) continue;
+                    registered++;
+                    for (int row = r[1]; row < r[1] + r[3]; row++)
+                    {
+                        for (int col = r[0]; col < r[0] + r[2]; col++) Assert.Contains(c, map.bspList_[row][col].Cast<MapChip>());
+                    }
+                }
+            }
+            // Every cell of the packaged grid shows a picture, so every one sits in the buckets its picture covers.
+            Assert.Equal(map.width_ * map.height_, registered);
+            for (int y = map.lotTop_; y <= map.lotBottom_; y++)
+            {
+                for (int x = map.lotLeft_; x <= map.lotRight_; x++)
+                {
+                    MapChip c = map.GetMapChip(x, y)!;
+                    int floor = c.GetModelType() == data.ChipModel.TYPE_FLOOR ? c.ground : c.groundModel_;
+                    Assert.True(floor is Map.CHIP_FLOOR or Map.CHIP_KITCHEN_FLOOR, "cell " + x + "," + y + " stands on " + floor);
+                }
+            }
+            // The sprite sets give the models their walkable frames.
+            Assert.True(map.GetMapChip(map.lotLeft_, map.lotTop_)!.CheckSpace());
+        }
+        finally
+        {
+            ShopRunner.Reset();
         }
     }
 }

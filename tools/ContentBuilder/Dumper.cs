@@ -86,6 +86,7 @@ public static class Dumper
             SebSprite.TEX_NONE => "nothing",
             SebSprite.TEX_HIDELINE => $"hidden line ({s.U}, {s.V}) ({s.W}, {s.H})",
             SebSprite.TEX_HIDERECT => $"hidden rectangle {s.W}x{s.H}",
+            SebSprite.TEX_LAMP => $"lamp {s.W}x{s.H}",
             _ => $"texture id {s.Tex}",
         };
         string blend = s.Blend switch { 0 => "", 1 => " alpha", 2 => " add", 3 => " sub", _ => $" blend {s.Blend}" };

@@ -75,7 +75,7 @@ public static class SebSource
         Token frameTok = r.Next("frame");
         var s = new SebSprite { Pos = frameTok.Pos, Frame = WordReader.ParseInt(frameTok, "frame", 0) };
         if (s.Frame >= doc.Frames) throw frameTok.Pos.Error(Codes.OutOfRange, $"frame {s.Frame} is not below the frame count {doc.Frames}");
-        Token what = r.Next("pic, fill, box, line, none, hideline or hiderect");
+        Token what = r.Next("pic, fill, box, line, none, hideline, hiderect or lamp");
         switch (what.Text)
         {
             case "pic":
@@ -96,7 +96,8 @@ public static class SebSource
             case "none": s.Tex = SebSprite.TEX_NONE; break;
             case "hideline": s.Tex = SebSprite.TEX_HIDELINE; break;
             case "hiderect": s.Tex = SebSprite.TEX_HIDERECT; break;
-            default: throw what.Pos.Error(Codes.Syntax, $"\"{what.Text}\" is not a sprite kind (pic, fill, box, line, none, hideline, hiderect)");
+            case "lamp": s.Tex = SebSprite.TEX_LAMP; break;
+            default: throw what.Pos.Error(Codes.Syntax, $"\"{what.Text}\" is not a sprite kind (pic, fill, box, line, none, hideline, hiderect, lamp)");
         }
         while (r.More)
         {

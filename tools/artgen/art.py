@@ -35,6 +35,7 @@ class Canvas:
 
     def __init__(self):
         self.px = {}
+        self.fixed_bounds = None  # when set, the rectangle the canvas packs as, clear where nothing is drawn
 
     def set(self, x, y, c):
         if c is None:
@@ -47,6 +48,8 @@ class Canvas:
         return self.px.get((x, y))
 
     def bounds(self):
+        if self.fixed_bounds:
+            return self.fixed_bounds
         if not self.px:
             return None
         xs = [p[0] for p in self.px]
@@ -202,6 +205,18 @@ def noise(x, y, seed=0):
 HEADER = "# Made by tools/artgen ({}); change the generator and run it again rather than editing this file.\n"
 
 
+class Marker:
+    """A sprite that draws no picture: "lamp" (where the map lights a lamp at night, by its centre) or
+    "hiderect" (a depth cut); a layer entry in place of a canvas."""
+
+    def __init__(self, kind, x, y, w, h):
+        self.kind, self.x, self.y, self.w, self.h = kind, int(x), int(y), int(w), int(h)
+
+
+def lamp(cx, cy, r=2):
+    return Marker("lamp", cx - r, cy - r, 2 * r, 2 * r)
+
+
 class Sheet:
     """Sprites packed into one atlas picture, and the seb sets that place them."""
 
@@ -240,7 +255,8 @@ class Sheet:
         n_layers = max(1, max(len(f) for f in frames))
         layers = []
         for k in range(n_layers):
-            layers.append([self.add(f[k]) if k < len(f) and f[k] is not None else None for f in frames])
+            layers.append([(f[k] if isinstance(f[k], Marker) else self.add(f[k])) if k < len(f) and f[k] is not None
+                           else None for f in frames])
         self.sets.append((name, len(frames), layers, note))
         return len(self.sets) - 1
 
@@ -281,6 +297,8 @@ class Sheet:
                     for fr, sp in enumerate(layer):
                         if sp is None:
                             f.write("{} none\n".format(fr))
+                        elif isinstance(sp, Marker):
+                            f.write("{} {} at {} {} size {} {}\n".format(fr, sp.kind, sp.x, sp.y, sp.w, sp.h))
                         else:
                             u, v, w, h, x, y = sp
                             pic = self.picture if picture_list == "img.inf" else 0

@@ -3,7 +3,7 @@ chips (season_chip.dat, the same layout painted for spring, summer, autumn and w
 (lane.dat). Every sprite's origin is the top-left corner of its anchor cell's 60 x 30 box, as the map draws it.
 """
 import os
-from art import Canvas, Sheet, iso, iso_box, diamond, noise, ramp, ROOT, write_list
+from art import Canvas, Sheet, iso, iso_box, diamond, noise, ramp, ROOT, write_list, lamp
 
 DATA = os.path.join(ROOT, "content", "data")
 SEASONS = ["spring", "summer", "autumn", "winter"]
@@ -421,33 +421,76 @@ def site(stage):
 
 # ---- lanes ----
 
-def lane(shape, style="lane"):
-    """A lane counter cell: the counter body (layer 0) and the belt along the plates' path (layer 1)."""
-    body = Canvas()
-    top = {"lane": "hinoki3", "liner": "plaster3", "water": "stone3"}[style]
-    iso_box(body, 0, 0, 1, 1, 0, LANE_Z, ramp("hinoki") if style != "liner" else ramp("plaster"), top)
-    belt = Canvas()
+BELT_COLOURS = {"lane": ("steel2", "steel3", "red2"), "liner": ("indigo2", "indigo3", "red2"),
+                "water": ("water2", "water3", "water1")}
+BELT_PERIOD = 4  # pixels along the path between the belt's slats; a belt picture moves them one pixel on
+
+
+def belt(shape, style="lane", phase=None):
+    """The belt along the plates' path: a band four pixels either side of it, rails on its edges. With a phase,
+    the slats are laid by the distance along the path, so pictures of phases 0, 1, 2 ... move them the way
+    the plates go."""
     pts = lane_slots(shape)
-    belt_c = {"lane": ("steel2", "steel3", "red2"), "liner": ("indigo2", "indigo3", "red2"),
-              "water": ("water2", "water3", "water1")}[style]
-    # a band four pixels either side of the path, rails on its edges
+    c = BELT_COLOURS[style]
+    cv = Canvas()
+    along = {}
     for i in range(len(pts) - 1):
         (ax, ay), (bx, by) = pts[i], pts[i + 1]
         for t in range(5):
             x = ax + (bx - ax) * t / 4
             y = ay + (by - ay) * t / 4
+            s_here = i * 2 + t / 2
             for dy in range(-3, 4):
                 for dx in range(-5, 6):
                     if dx * dx / 25 + dy * dy / 9 <= 1:
-                        c = belt_c[1] if (int(x + dx) + 2 * int(y + dy)) % 6 else belt_c[0]
-                        belt.set(int(x + dx), int(y + dy), c)
+                        p = (int(x + dx), int(y + dy))
+                        d = dx * dx + dy * dy
+                        if p not in along or along[p][1] > d:
+                            along[p] = (s_here, d)
+    for (x, y), (s_here, _) in along.items():
+        if phase is None:
+            col = c[1] if (x + 2 * y) % 6 else c[0]
+        else:
+            col = c[0] if (s_here - phase) % BELT_PERIOD < 1.5 else c[1]
+        cv.set(x, y, col)
     rim = Canvas()
-    for (x, y) in list(belt.px):
+    for (x, y) in list(cv.px):
         for dx, dy in ((1, 0), (-1, 0), (0, 1), (0, -1)):
-            if (x + dx, y + dy) not in belt.px:
-                rim.set(x + dx, y + dy, belt_c[2])
-    belt.paste(rim)
-    return [body, belt]
+            if (x + dx, y + dy) not in cv.px:
+                rim.set(x + dx, y + dy, c[2])
+    cv.paste(rim)
+    return cv
+
+
+def lane(shape, style="lane"):
+    """A lane counter cell: the counter body (layer 0) and the belt along the plates' path (layer 1)."""
+    body = Canvas()
+    top = {"lane": "hinoki3", "liner": "plaster3", "water": "stone3"}[style]
+    iso_box(body, 0, 0, 1, 1, 0, LANE_Z, ramp("hinoki") if style != "liner" else ramp("plaster"), top)
+    return [body, belt(shape, style)]
+
+
+# Belt pictures 1-22 of the lane sheet, drawn into the belt rectangles of lane set 0 while the lane runs:
+# 1-10 the lane's steel belt, 11-14 the express lane's, 15-22 the water lane's, each one pixel on from the last.
+BELT_PICTURES = [("lane", k) for k in range(10)] + [("liner", k) for k in range(4)] + [("water", k) for k in range(8)]
+
+
+def belt_pictures(lanes, gen):
+    """Each belt picture: the atlas of the lane sheet with only the belts, at one phase, in their rectangles."""
+    import people
+    layer = lanes.sets[0][2][1]
+    height = lanes.y + lanes.row + 1
+    names = []
+    for n, (style, phase) in enumerate(BELT_PICTURES):
+        cv = Canvas()
+        for shape in range(12):
+            u, v, w, h, x0, y0 = layer[shape]
+            cv.paste(belt(shape, style, phase), u - x0, v - y0)
+        name = "belt{:02d}".format(n + 1)
+        people.write_full(os.path.join(lanes.folder, name + ".pix"), cv, lanes.width, height, gen,
+                          "Belt picture {}: the {} belt, {} pixels on.".format(n + 1, style, phase))
+        names.append(name + ".png")
+    return names
 
 
 # ---- the sheets ----
@@ -477,12 +520,13 @@ def chip_sets(season="summer"):
     sets[17] = ("kitchen", [[kitchen(f, 2, 2)] for f in range(4)])
     sets[18] = ("door", [[door(f)] for f in range(2)])
     sets[19] = ("hedge", one(hedge(season)))
-    sets[20] = ("lamp", one(lantern("gold")))
+    lit = lambda col: [[lantern(col), lamp(iso(0.5, 0.5)[0], iso(0.5, 0.5)[1] - 36)]]
+    sets[20] = ("lamp", lit("gold"))
     sets[21] = ("fir", [[fir(f, season)] for f in range(3)])
     sets[22] = ("sakura", one(round_tree(season if season != "summer" else "spring")))
     sets[23] = ("pond", one(pond()))
     sets[24] = ("noren", [[door(0)]])
-    sets[25] = ("chochin", one(lantern("red")))
+    sets[25] = ("chochin", lit("red"))
     sets[26] = ("maneki", one(maneki()))
     sets[31] = ("aquarium", [[tank(0)]])
     sets[32] = ("bonsai", [[bonsai(s)] for s in SEASONS])
@@ -514,10 +558,22 @@ def build():
 
     # season chips: the outdoor sets painted per season, the same layout in every season's atlas
     season_names = ["ground", "lawn", "hedge", "fir", "sakura", "bonsai", "bamboo", "forest"]
+    by_season = [dict((n, f) for n, f in chip_sets(s)) for s in SEASONS]
+    # a sprite packs as the union of its four seasons' rectangles, so one set of sprite sets cuts every atlas
+    for n in season_names:
+        for fr in range(len(by_season[0][n])):
+            for k in range(len(by_season[0][n][fr])):
+                cvs = [b[n][fr][k] for b in by_season if b[n][fr][k] is not None]
+                rects = [cv.bounds() for cv in cvs if cv.px]
+                if not rects:
+                    continue
+                union = (min(r[0] for r in rects), min(r[1] for r in rects), max(r[2] for r in rects),
+                         max(r[3] for r in rects))
+                for cv in cvs:
+                    cv.fixed_bounds = union
     sheets = []
-    for s in SEASONS:
+    for s, sets in zip(SEASONS, by_season):
         sh = Sheet(os.path.join(DATA, "season_chip.dat"), "season_{}.png".format(s), dedupe=False)
-        sets = dict((n, f) for n, f in chip_sets(s))
         for n in season_names:
             sh.add_set(n, sets[n])
         sheets.append(sh)
@@ -534,6 +590,7 @@ def build():
     lanes = Sheet(os.path.join(DATA, "lane.dat"), "lane.png")
     lanes.add_set("lane", [lane(s) for s in range(12)], "The lane shapes 0-11: layer 0 the counter, layer 1 the belt.")
     lanes.write(gen)
+    write_list(os.path.join(lanes.folder, "img.inf"), ["lane.png"] + belt_pictures(lanes, gen))
 
 
 def write_pix_only(sheet, gen):

@@ -241,7 +241,13 @@ def build():
     game[55] = ("piles", [[dish_pile(n)] for n in range(1, 9)])
     game[69] = ("frames69", [[placeholder()] for _ in range(20)])
     glow = Canvas()
-    glow.disc(0, 0, 10, "gold4", 0.6)
+    for r, c in ((9, "gold2"), (7, "gold3"), (5, "gold4"), (2, "plaster4")):
+        ring = Canvas()
+        ring.disc(0, 0, r, c, 0.8)
+        for (x, y), col in ring.px.items():
+            # the outer ring every other pixel, so the light fades out over whatever is behind it
+            if r < 9 or (x + y) % 2 == 0:
+                glow.set(x, y, col)
     game[73] = ("lamp_glow", [[glow]])
     sh = Sheet(os.path.join(DATA, "game.dat"), "game.png", 512)
     add_counted(sh, "game", 74, game)

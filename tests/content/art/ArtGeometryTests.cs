@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using System.IO;
 using System.Reflection;
 using Tests.Support;
@@ -21,7 +22,7 @@ public sealed class ArtGeometryTests
     private const int RecordChip = 6, RecordLane = 9, RecordBody = 13, RecordGame = 12, RecordCom = 1;
 
     /// <summary>Opens record <paramref name="record"/> of store 1 from the packaged Data folder beside the tests.</summary>
-    private static JarInflater OpenRecord(int record)
+    internal static JarInflater OpenRecord(int record)
     {
         using var data = new TempDataFolder();
         string keepFolder = AssetReader.PackagedFolder;
@@ -136,5 +137,141 @@ public sealed class ArtGeometryTests
     {
         using JarInflater jar = OpenRecord(record);
         Assert.True(SebOf(jar, set).GetMaxFrame() >= frames);
+    }
+
+    /// <summary>The facility models of the packaged chips table, by id.</summary>
+    private static Dictionary<int, global::data.ChipModel> PackagedModels()
+    {
+        var models = new Dictionary<int, global::data.ChipModel>();
+        string text = Tests.content.tables.ContentCheckTests.RealTables()["chips.txt"];
+        string[] lines = text.Split('\n');
+        for (int i = 0; i < lines.Length; i++)
+        {
+            if (lines[i].Trim().Length == 0) continue;
+            var m = new global::data.ChipModel(i, lines[i]);
+            models[m.id_] = m;
+        }
+        return models;
+    }
+
+    /// <summary>How far beside its drawn pixels a person may stand to use a facility: a quarter of a cell.</summary>
+    private const int Reach = 15, ReachY = 8;
+
+    [Fact]
+    public void EveryRouteNodeLiesOnItsFacilitysDrawnFootprint()
+    {
+        Dictionary<int, global::data.ChipModel> models = PackagedModels();
+        using JarInflater chips = OpenRecord(RecordChip);
+        using JarInflater seasonal = OpenRecord(7);
+        var faults = new List<string>();
+        int checkedNodes = 0;
+        foreach (int[][] entry in global::data.ChipModel.NODE_DATA)
+        {
+            global::data.ChipModel? model = null;
+            int frame = 0;
+            foreach (int[] row in entry)
+            {
+                if (row.Length <= 2)
+                {
+                    model = models.GetValueOrDefault(row[0]);
+                    Assert.True(model != null, "model " + row[0] + " of the node table is not in chips.txt");
+                    frame = row.Length == 2 ? row[1] : model!.frame_;
+                    continue;
+                }
+                Seb seb = SebOf(model!.seb_ / 1000 == 1 ? seasonal : chips, model.GetSeb());
+                Assert.True(frame < seb.GetMaxFrame(), $"model {model.id_}: set {model.GetSeb()} has no frame {frame}");
+                short[] r = seb.GetBoundingRect(frame);
+                int x = row[1], y = row[2];
+                checkedNodes++;
+                if (r[2] == 0 || x < r[0] - Reach || x > r[0] + r[2] + Reach || y < r[1] - ReachY || y > r[1] + r[3] + ReachY)
+                    faults.Add($"model {model.id_} frame {frame}: node ({x}, {y}) is off the drawn ({r[0]}, {r[1]}, {r[2]} x {r[3]})");
+            }
+        }
+        Assert.True(checkedNodes > 60);
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    [Theory]
+    [InlineData(12)]
+    [InlineData(34)]
+    [InlineData(35)]
+    public void EveryBeltPictureALaneRunsThroughCoversTheBeltOfEveryShape(int model)
+    {
+        global::data.ChipModel lane = PackagedModels()[model];
+        Assert.True(lane.data_.Length >= 3, "lane " + model + " names no belt pictures");
+        int first = lane.data_[0], last = lane.data_[1];
+        Assert.True(first >= 1 && last >= first, $"lane {model}: belt pictures {first}-{last}");
+        using JarInflater jar = OpenRecord(RecordLane);
+        string[] pictures = System.Text.Encoding.UTF8.GetString(jar.GetData("img.inf")!).Split('\n');
+        Assert.True(last < pictures.Length, $"lane {model}: belt picture {last} is past the list's {pictures.Length}");
+        Seb seb = SebOf(jar, 0);
+        for (int k = first; k <= last; k++)
+        {
+            ImageCodec.Decoded png = ImageCodec.Decode(jar.GetData(pictures[k].Split(',')[0].Trim()));
+            for (int shape = 0; shape < 12; shape++)
+            {
+                int[] belt = seb.GetSprite(shape, 1)!;
+                int opaque = 0;
+                for (int y = 0; y < belt[Seb.SP_H]; y++)
+                    for (int x = 0; x < belt[Seb.SP_W]; x++)
+                        if (png.Rgba[((belt[Seb.SP_V] + y) * png.Width + belt[Seb.SP_U] + x) * 4 + 3] > 0) opaque++;
+                Assert.True(opaque * 2 > belt[Seb.SP_W] * belt[Seb.SP_H] / 2, $"belt picture {k}, shape {shape}: the belt's rectangle is mostly clear");
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void EachSeasonsPictureListFitsTheSeasonChipSetsTheReloadKeeps(int season)
+    {
+        // A season change loads the seasonal sheet again with the list "img" + season and the default seb list,
+        // so every season's picture must fit the one set of sprite sets.
+        using JarInflater jar = OpenRecord(7);
+        string Text(string name) => System.Text.Encoding.UTF8.GetString(jar.GetData(name) ?? throw new FileNotFoundException(name));
+        string[] pictures = Text("img" + season + ".inf").Split('\n');
+        Assert.Single(pictures);
+        ImageCodec.Decoded png = ImageCodec.Decode(jar.GetData(pictures[0].Split(',')[0].Trim()));
+        ImageCodec.Decoded spring = ImageCodec.Decode(jar.GetData(Text("img0.inf").Split(',')[0].Trim()));
+        Assert.Equal((spring.Width, spring.Height), (png.Width, png.Height));
+        string[] sets = Text("seb.inf").Split('\n');
+        Assert.Equal(8, sets.Length);
+        for (int id = 0; id < sets.Length; id++)
+        {
+            Seb seb = SebOf(jar, id);
+            for (int f = 0; f < seb.GetMaxFrame(); f++)
+                for (int l = 0; l < seb.GetLayersNum(); l++)
+                    if (seb.GetSprite(f, l) is int[] sp && sp[Seb.SP_TEX_ID] >= 0)
+                        Assert.True(sp[Seb.SP_U] + sp[Seb.SP_W] <= png.Width && sp[Seb.SP_V] + sp[Seb.SP_H] <= png.Height,
+                            $"season {season}: set {id} frame {f} cuts outside the picture");
+        }
+    }
+
+    [Theory]
+    [InlineData(20)]
+    [InlineData(25)]
+    public void ALampModelMarksItsLightOnTheLanternItDraws(int model)
+    {
+        global::data.ChipModel m = PackagedModels()[model];
+        using JarInflater jar = OpenRecord(RecordChip);
+        Seb seb = SebOf(jar, m.GetSeb());
+        string picture = System.Text.Encoding.UTF8.GetString(jar.GetData("img.inf")!).Split('\n')[0].Split(',')[0];
+        ImageCodec.Decoded png = ImageCodec.Decode(jar.GetData(picture));
+        int[]? lamp = null, body = null;
+        for (int l = 0; l < seb.GetLayersNum(); l++)
+        {
+            int[]? sp = seb.GetSprite(0, l);
+            if (sp == null) continue;
+            if (sp[Seb.SP_TEX_ID] == -10) lamp = sp;
+            else if (sp[Seb.SP_TEX_ID] >= 0) body = sp;
+        }
+        Assert.True(lamp != null, "model " + model + " has no lamp");
+        Assert.NotNull(body);
+        // the map lights the lamp at its centre: a drawn pixel of the lantern
+        int cx = lamp![Seb.SP_TRANS_X] + lamp[Seb.SP_W] / 2 - body![Seb.SP_TRANS_X], cy = lamp[Seb.SP_TRANS_Y] + lamp[Seb.SP_H] / 2 - body[Seb.SP_TRANS_Y];
+        Assert.True(cx >= 0 && cy >= 0 && cx < body[Seb.SP_W] && cy < body[Seb.SP_H], $"the light ({cx}, {cy}) is off the lantern");
+        Assert.True(png.Rgba[((body[Seb.SP_V] + cy) * png.Width + body[Seb.SP_U] + cx) * 4 + 3] > 0, "the light is on a clear pixel");
     }
 }

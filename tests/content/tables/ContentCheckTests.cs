@@ -109,6 +109,8 @@ public sealed class ContentCheckTests
         new object[] { "two base rotations", "model 13: a rotating model needs exactly one base rotation row" },
         new object[] { "Fruit Gelatin a nigiri", "Fruit Gelatin's first paint row is not dish type 4" },
         new object[] { "no tea", "no \"緑茶\" for dish type 3" },
+        new object[] { "an argument the caller does not pass", "SCR_MONEY refers to integer argument 1, but the run has 1" },
+        new object[] { "an argument in a script run without any", "SCR_MONEY refers to integer argument 0, but the run has 0" },
         new object[] { "a body without its picture", "charas.txt line 10: body -1 is not 0-99 or 101" },
         new object[] { "a walking map of the wrong size", "model 17: a walking map is not 4 rows of 4 levels" },
     };
@@ -129,6 +131,8 @@ public sealed class ContentCheckTests
             "two base rotations" => With("chips.txt", l => l.Select(x => x.StartsWith("13\t") ? ReplaceCell(x, 8, "0,0,1&1,1,1") : x).ToList()),
             "Fruit Gelatin a nigiri" => With("ingredients.txt", l => l.Select(x => x.StartsWith("フルーツゼリー\t") ? ReplaceCell(x, 7, "0,12,3,5") : x).ToList()),
             "no tea" => With("ingredients.txt", l => l.Select(x => x.StartsWith("緑茶\t") ? ReplaceCell(x, 7, "4,9,2,2") : x).ToList()),
+            "an argument the caller does not pass" => With("events.txt", l => l.Select(x => x.StartsWith("173\t") ? ReplaceCell(x, 5, "0,-2147483647") : x).ToList()),
+            "an argument in a script run without any" => With("events.txt", l => l.Select(x => x.StartsWith("170\t") ? ReplaceCell(x, 5, "0,-2147483648") : x).ToList()),
             "a body without its picture" => With("charas.txt", l => l.Select((x, i) => i == 9 ? ReplaceCell(x, 6, "-1") : x).ToList()),
             "a walking map of the wrong size" => With("chips.txt", l => l.Select(x => x.StartsWith("17\t") ? ReplaceCell(x, 12, "0,0,0&0,1,0&0,0,0") : x).ToList()),
             _ => throw new ArgumentException(fault),

@@ -1,0 +1,184 @@
+using System;
+using velmo.tovin.ui;
+using velmo.tovin.util;
+
+namespace main;
+
+// Numbers as digit sprites, money with comma groups and a currency mark, and the meters and gauges.
+public partial class AppData
+{
+    public const int RESCOM_SEB_BESTMONEY = 39, RESCOM_SEB_NUM5_OPT = 40, RESCOM_SEB_METER = 56, RESCOM_SEB_RANKING_GAUGE = 73,
+        RESCOM_SEB_NORMALMONEY = 80, RESCOM_SEB_ICON = 14;
+
+    /// <summary>Every sprite frame the number and money drawers put down: (set, frame, x, y); tests record it.</summary>
+    internal static Action<int, int, int, int>? DigitTrace;
+
+    private void DrawDigit(Graphics g, Seb? s, int seb, int frame, int x, int y)
+    {
+        DigitTrace?.Invoke(seb, frame, x, y);
+        if (s != null) s.DrawFrame(g, x, y, resCom_!.img, WrapFrame(s, frame), -1);
+    }
+
+    /// <summary>The cell of a digit set: the width and height of sprite 0 of frame 0.</summary>
+    private (int w, int h) DigitCell(int seb)
+    {
+        int[]? cell = SebAt(resCom_, seb)?.GetSprite(0, 0);
+        return (cell?[Seb.SP_W] ?? DigitCellFallback, cell?[Seb.SP_H] ?? DigitCellFallback);
+    }
+
+    /// <summary>The cell size of a digit set that is not loaded (tests draw without pictures).</summary>
+    internal static int DigitCellFallback = 0;
+
+    public void DrawNumImage(Graphics g, int seb, long value, int x, int y) => DrawNumImage(g, seb, "", value, "", x, y, 0, Graphics.ANCHOR_LEFT);
+
+    public void DrawNumImage(Graphics g, int seb, long value, int x, int y, int padding, int anchor) =>
+        DrawNumImage(g, seb, "", value, "", x, y, padding, anchor);
+
+    /// <summary>A string of digit characters drawn with a set; answers its width.</summary>
+    public int DrawNumImage(Graphics g, int seb, string value, int x, int y, int padding, int anchor)
+    {
+        Seb? s = SebAt(resCom_, seb);
+        var (cw, ch) = DigitCell(seb);
+        int width = value.Length * (cw + padding) - padding;
+        if ((anchor & Graphics.ANCHOR_CENTER) != 0) x -= width / 2;
+        else if ((anchor & Graphics.ANCHOR_RIGHT) != 0) x -= width;
+        if ((anchor & Graphics.ANCHOR_MIDDLE) != 0) y -= ch / 2;
+        else if ((anchor & Graphics.ANCHOR_BOTTOM) != 0) y -= ch;
+        foreach (char c in value)
+        {
+            if (c != ' ') DrawDigit(g, s, seb, c - '0', x, y);
+            x += cw + padding;
+        }
+        return width;
+    }
+
+    private static bool Dollars() => (GetInstance().sysSave_?.ints?[SYSSAVEI_CURRENCY] ?? 0) == 1;
+
+    public void DrawMoney(Graphics g, int x, int y, long value) => DrawMoney(g, x, y, value, Graphics.ANCHOR_LEFT | Graphics.ANCHOR_TOP, RESCOM_SEB_BESTMONEY, true);
+
+    public void DrawMoney(Graphics g, int x, int y, long value, int anchor) => DrawMoney(g, x, y, value, anchor, RESCOM_SEB_BESTMONEY, true);
+
+    public void DrawMoney(Graphics g, int x, int y, long value, int anchor, int seb) => DrawMoney(g, x, y, value, anchor, seb, true);
+
+    private char[] drawMoney_tmp1 = new char[32];
+
+    /// <summary>
+    /// An amount with comma groups: the currency mark, then the digits; with set 39 a run of two or more trailing
+    /// zeros is one picture. A negative amount shows a minus before its digits.
+    /// </summary>
+    public void DrawMoney(Graphics g, int x, int y, long value, int anchor, int seb, bool yenMark)
+    {
+        bool dollars = Dollars();
+        long v = dollars ? value / 100 : value;
+        bool negative = v < 0;
+        ulong a = negative ? (ulong)(-(v + 1)) + 1 : (ulong)v;
+        // Characters of the amount, most significant first, commas before each group of three.
+        int n = 0;
+        char[] chars = drawMoney_tmp1;
+        string digits = a == 0 ? "" : a.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        for (int i = 0; i < digits.Length; i++)
+        {
+            if (i > 0 && (digits.Length - i) % 3 == 0) chars[n++] = ',';
+            chars[n++] = digits[i];
+        }
+        int zeroFrame = -1;
+        if (seb == RESCOM_SEB_BESTMONEY && a > 0)
+        {
+            int k = 0;
+            for (ulong t = a; t % 10 == 0; t /= 10) k++;
+            if (k >= 2)
+            {
+                int run = Math.Min(k, 8);
+                zeroFrame = run - 2;
+                // Leave out those zeros and the commas among them, from the right.
+                for (int left = run; left > 0 && n > 0;)
+                {
+                    if (chars[n - 1] == ',') n--;
+                    else
+                    {
+                        n--;
+                        left--;
+                    }
+                }
+                if (n > 0 && chars[n - 1] == ',') n--;
+            }
+        }
+        int digitCount = 0;
+        for (int i = 0; i < n; i++) if (chars[i] != ',') digitCount++;
+        int d = (yenMark ? 9 : 0) + 8 * digitCount + (negative ? 8 : 0);
+        if ((anchor & Graphics.ANCHOR_CENTER) != 0) x -= d / 2;
+        else if ((anchor & Graphics.ANCHOR_RIGHT) != 0) x -= d;
+        else if ((anchor & Graphics.ANCHOR_MIDDLE) != 0) y -= 5;
+        else if ((anchor & Graphics.ANCHOR_BOTTOM) != 0) y -= 10;
+        Seb? s = SebAt(resCom_, seb), mark = SebAt(resCom_, RESCOM_SEB_BESTMONEY);
+        string code = Language.GetLanguageCode();
+        bool markFirst = code is "ja-JP" or "en-US";
+        int cx = x;
+        if (yenMark && markFirst)
+        {
+            DrawDigit(g, mark, RESCOM_SEB_BESTMONEY, dollars ? 12 : 11, x, y);
+            cx = x + 9;
+        }
+        if (negative)
+        {
+            g.SetColor(0, 0, 0);
+            g.FillRect(cx + 1, y + 5, 6, 2);
+            cx += 8;
+        }
+        bool comma = false;
+        for (int i = 0; i < n; i++)
+        {
+            if (chars[i] == ',')
+            {
+                comma = true;
+                continue;
+            }
+            if (comma) DrawDigit(g, s, seb, 10, cx - 2, y);
+            comma = false;
+            DrawDigit(g, s, seb, chars[i] - '0', cx, y);
+            cx += 8;
+        }
+        if (zeroFrame >= 0)
+        {
+            DrawDigit(g, SebAt(resCom_, RESCOM_SEB_NUM5_OPT), RESCOM_SEB_NUM5_OPT, zeroFrame, cx, y);
+            cx += 8;
+        }
+        if (yenMark && !markFirst) DrawDigit(g, mark, RESCOM_SEB_BESTMONEY, 13, x + d - 8, y);
+    }
+
+    /// <summary>The sprite meter: the frame cropped to the width, its right end, and the fill.</summary>
+    public void DrawMeter(Graphics g, int x, int y, int w, int value, int max)
+    {
+        Seb? s = SebAt(resCom_, RESCOM_SEB_METER);
+        if (s == null || resCom_?.img == null) return;
+        int[]? body = s.GetSprite(0, 0), end = s.GetSprite(WrapFrame(s, 1), 0), fill = s.GetSprite(WrapFrame(s, 2), 0);
+        if (body == null) return;
+        Image? img = body[Seb.SP_TEX_ID] >= 0 && body[Seb.SP_TEX_ID] < resCom_.img.Length ? resCom_.img[body[Seb.SP_TEX_ID]] : null;
+        g.DrawImage(img, x, y, body[Seb.SP_U], body[Seb.SP_V], w, body[Seb.SP_H]);
+        if (end != null) g.DrawImage(img, x + w - 1, y, end[Seb.SP_U], end[Seb.SP_V], end[Seb.SP_W], end[Seb.SP_H]);
+        int f = max == 0 ? 0 : Math.Min(value * (w - 2) / max, w - 2);
+        if (f > 0 && fill != null) g.DrawImage(img, x + 1, y + 1, fill[Seb.SP_U], fill[Seb.SP_V], f, fill[Seb.SP_H]);
+    }
+
+    /// <summary>The width of a ranking gauge's fill; a gauge whose maximum is below 1 is full.</summary>
+    public static int RankingGaugeFill(int w, int value, int max)
+    {
+        int m = Math.Max(max, 1);
+        int v = max < 1 ? 1 : value;
+        return Math.Clamp(v, 0, m) * (w - 4) / m;
+    }
+
+    public void DrawRankingGauge(Graphics g, int x, int y, int w, int value, int max, int color)
+    {
+        Seb? s = SebAt(resCom_, RESCOM_SEB_RANKING_GAUGE);
+        if (s == null) return;
+        Image?[] imgs = resCom_!.img;
+        s.DrawFrame(g, x, y, imgs, 0, -1);
+        s.DrawFrame(g, x + w - 2, y, imgs, WrapFrame(s, 1), -1);
+        if (w - 4 >= 1) DrawSeb(g, x + 2, y, s, imgs, 2, 1000, 1000, w - 4, -1);
+        int f = RankingGaugeFill(w, value, max);
+        if (f >= 1) DrawSeb(g, x + 2, y + 1, s, imgs, color + 3, 1000, 1000, f, -1);
+    }
+
+    public void DrawIcon(Graphics g, int x, int y, int icon) => DrawSebFrame(g, resCom_, RESCOM_SEB_ICON, x, y, icon, -1);
+}

@@ -1,0 +1,82 @@
+using System;
+using main;
+using velmo.tovin;
+using velmo.tovin.ui;
+using velmo.tovin.util;
+
+namespace form;
+
+/// <summary>
+/// A developer's way into the shop before the boot and title screens lead there: with ROTAMO_DEV_SHOP=1 the
+/// boot form gives way, once, to a new game in slot 0 on the game form.
+/// </summary>
+public static class GameFormDevStart
+{
+    private static bool done_;
+
+    public static bool Enabled => Environment.GetEnvironmentVariable("ROTAMO_DEV_SHOP") == "1";
+
+    /// <summary>Called before each update of the form stack; acts once, while the boot form is on top.</summary>
+    public static void Poll(FormManager fm)
+    {
+        if (done_ || !Enabled) return;
+        if (fm.GetTopForm() is not BootForm) return;
+        done_ = true;
+        AppData a = AppData.GetInstance();
+        if (a.sysSave_ == null) a.InitSystemSaveData();
+        a.LoadData();
+        a.LoadTakeData();
+        LoadResources(a);
+        a.NewGame(0, "ロタモ");
+        PlaceStarterShop(a);
+        fm.ChangeCurrentForm(new GameForm { afterInit_ = f => f.SetScale(f.GetScaleMin()) }, false);
+    }
+
+    /// <summary>A small working shop in the lot: a ring of lanes round a kitchen, and a register by the door.</summary>
+    public static void PlaceStarterShop(AppData a)
+    {
+        game.Map? map = a.map_;
+        if (map == null) return;
+        const int x0 = 26, y0 = 28, x1 = 31, y1 = 33;
+        for (int x = x0; x <= x1; x++)
+        {
+            map.Build(GameForm.CHIP_LANE, x, y0, true, x == x0 ? 7 : x == x1 ? 4 : 3);
+            map.Build(GameForm.CHIP_LANE, x, y1, true, x == x0 ? 5 : x == x1 ? 6 : 0);
+        }
+        for (int y = y0 + 1; y < y1; y++)
+        {
+            map.Build(GameForm.CHIP_LANE, x0, y, true, 2);
+            map.Build(GameForm.CHIP_LANE, x1, y, true, 1);
+        }
+        map.Build(GameForm.CHIP_KITCHEN_S, 29, 31, true, 0);
+        map.Build(GameForm.CHIP_REGI, 32, 33, true, 0);
+        int[] ints = a.save_!.ints!;
+        int[] c = map.mapchips_[30][28].GetCenter(0, 0);
+        ints[AppData.SAVEI_CURSOR_X] = c[0];
+        ints[AppData.SAVEI_CURSOR_Y] = c[1];
+    }
+
+    /// <summary>The picture managers the map draws with, from the resource store.</summary>
+    public static void LoadResources(AppData a)
+    {
+        using RecordStore store = RecordStore.OpenRecordStore(AppData.RS_RESOURCE);
+        ResourceManager Load(int record, string? imgList = null)
+        {
+            var res = new ResourceManager(imgList, null, null, null, null, null, null);
+            byte[]? bytes = store.ReadRecord(record);
+            if (bytes != null) res.Load(bytes, 3);
+            return res;
+        }
+        a.resCom_ ??= Load(1);
+        a.resGame_ ??= Load(12);
+        a.resCook_ ??= Load(14);
+        a.resPlate_ ??= Load(15);
+        a.resChip_[0] ??= Load(6);
+        a.resChip_[1] ??= Load(7, "img0.inf");
+        a.resLane_ ??= Load(9);
+        a.resBody_ ??= Load(13);
+        a.resHead_ ??= Load(11);
+        a.resGadget_ ??= Load(10);
+        a.resTemplate_ ??= Load(17);
+    }
+}

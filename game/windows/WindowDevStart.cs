@@ -1,0 +1,39 @@
+using System;
+using main;
+using velmo.tovin;
+
+namespace form;
+
+/// <summary>
+/// A developer's look at one window: with ROTAMO_DEV_WINDOW set to a window type (and the shop started by its own
+/// developer switch), that window opens once above the game form after a few updates. Talks, dialogs, events and
+/// news open on the game's first text of their kind.
+/// </summary>
+public static class WindowDevStart
+{
+    private static bool done_;
+    private static int wait_ = 10;
+
+    private static int Type => int.TryParse(Environment.GetEnvironmentVariable("ROTAMO_DEV_WINDOW"), out int t) ? t : -1;
+
+    public static void Poll(FormManager fm)
+    {
+        if (done_) return;
+        int type = Type;
+        if (type < 0 || type >= SubForm.TYPE_END) return;
+        if (fm.GetTopForm() is not GameForm game) return;
+        if (--wait_ > 0) return;
+        done_ = true;
+        AppData a = AppData.GetInstance();
+        SubForm w = type switch
+        {
+            SubForm.TYPE_TALK => SubForm.MakeTalkForm(a.talkTexts_ is { Length: > 0 } t ? t[0] : "0\t-1\tいらっしゃいませ！", null),
+            SubForm.TYPE_DIALOG => SubForm.MakeDialog("ゲームを終了します", "はい\tいいえ", 1),
+            SubForm.TYPE_EVENT => SubForm.MakeEvent(a.eventMsgs_ is { Length: > 0 } m && m[0].Contains('&') ? m[0] : "0&お店が開店しました！\t3&審査員がやってきた", a.save_?.strs?[AppData.SAVES_NAME]),
+            SubForm.TYPE_NEWS => SubForm.MakeNews(0, null),
+            SubForm.TYPE_MAIN_MENU => new SubForm(SubForm.TYPE_MAIN_MENU, 5, 25),
+            _ => new SubForm(type),
+        };
+        game.Push(w);
+    }
+}

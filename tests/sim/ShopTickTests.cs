@@ -1,0 +1,84 @@
+using System.Linq;
+using game;
+using main;
+using Tests.model;
+using Xunit;
+
+namespace Tests.sim;
+
+[Collection(ModelCollection.Name)]
+public sealed class ShopTickTests
+{
+    [Fact]
+    public void AGuestWhoseDecisionFailsIsSentOutAndAPasserByRemoved()
+    {
+        using var f = new ShopFixture();
+        f.Sim.arrivals_ = false;
+        Human passer = f.App.CreateHuman(Human.TYPE_CUSTOMER, 0);
+        Human guest = f.App.CreateHuman(Human.TYPE_CUSTOMER, 0);
+        guest.customerType_ = Human.CUSTOMERTYPE_EAT;
+        try
+        {
+            Human.IdleDecision = p => throw new System.InvalidOperationException("decision");
+            f.Sim.Tick(0, false);
+            // The last person decides first: the guest fails and the pass stops before the passer-by.
+            Assert.True(guest.Check(Human.FLAG_EXIT));
+            Assert.Contains(guest, f.App.allHumans_.Cast<Human>());
+            Assert.Contains("human.control[1]でｴﾗｰが発生", f.Runner.log_.lines_);
+            Assert.Contains(f.Runner.log_.lines_, l => l.StartsWith("0:") && l.Contains(":state=0"));
+            guest.ClearScript();
+            Human.IdleDecision = p => { if (p == passer) throw new System.InvalidOperationException("decision"); };
+            f.Sim.Tick(0, false);
+            Assert.DoesNotContain(passer, f.App.allHumans_.Cast<Human>());
+        }
+        finally
+        {
+            Human.IdleDecision = null;
+        }
+    }
+
+    [Fact]
+    public void TheTimedListsComeRoundAgainAfterTheirWaits()
+    {
+        using var f = new ShopFixture();
+        f.Ints[AppData.SAVEI_SHOPMODE] = AppData.SHOPMODE_OPEN_READY;
+        f.Ints[AppData.SAVEI_TIME] = 21600 - 100;
+        f.App.checkScriptIndex_[AppData.TIMING_DAY] = 3;
+        f.Sim.ProgressTime(200);
+        Assert.Equal(39, f.Ints[AppData.SAVEI_SCRIPT_DAY_WAIT]);
+        for (int i = 0; i < 38; i++) f.Sim.ProgressTime(0);
+        Assert.Equal(3, f.App.checkScriptIndex_[AppData.TIMING_DAY]);
+        f.Sim.ProgressTime(0);
+        Assert.Equal(0, f.App.checkScriptIndex_[AppData.TIMING_DAY]);
+        Assert.Equal(0, f.Ints[AppData.SAVEI_SCRIPT_DAY_WAIT]);
+    }
+
+    [Fact]
+    public void APopupLeavesTheQueueWhenItsTimeIsOver()
+    {
+        using var f = new ShopFixture();
+        f.App.AddPopupMessage(0, "a");
+        for (int i = 0; i < ShopSim.POPUP_STEPS - 1; i++) f.Sim.AdvancePopups();
+        Assert.Equal(1, f.App.popupMessages_.Size());
+        f.App.AddPopupMessage(0, "b");
+        f.Sim.AdvancePopups();
+        Assert.Equal(new[] { "b" }, f.App.popupMessages_.Cast<object[]>().Select(e => (string)e[1]));
+    }
+
+    [Fact]
+    public void TheCellsBrightenWhenTheNightEnds()
+    {
+        using var f = new ShopFixture();
+        f.Ints[AppData.SAVEI_SHOPMODE] = AppData.SHOPMODE_OPEN_READY;
+        f.Ints[AppData.SAVEI_WEEK] = 0;
+        f.Ints[AppData.SAVEI_TIME] = 18120 * 4;
+        f.Map.UpdateAlpha();
+        Assert.Equal(128, f.Map.GetMapChip(2, 2)!.alpha_);
+        // Four week-clock seconds make one second of the day; 18240 is the first step off full darkness.
+        f.Sim.ProgressTime(480);
+        Assert.Equal(18240, f.App.GetTime());
+        Assert.NotEqual(128, Map.GetDarkAlpha(18240));
+        Assert.Equal(Map.GetDarkAlpha(18240), f.Map.GetMapChip(2, 2)!.alpha_);
+        Assert.Equal(255, f.Map.GetMapChip(20, 25)!.alpha_);
+    }
+}
