@@ -38,11 +38,8 @@ public class FormManager : FormManagerBase
     public override void PreUpdate()
     {
         base.PreUpdate();
-<<<<<<< HEAD
-=======
         GameFormDevStart.Poll(this);
         WindowDevStart.Poll(this);
->>>>>>> main
         FormBase? top = GetTopForm();
         if (top == null) return;
         if (top.GetId() == MyFormBase.FORMID_SUB)
