@@ -313,7 +313,7 @@ public class MyFormBase : FormBase
         int barArwSpace, int flag, int page, int pageMax)
     {
         int[] r = drawWindow_tmp ??= new int[WNDRET_BOX_END];
-        if (pageMax > 0) title = title + " " + (page + 1).ToString(CultureInfo.InvariantCulture) + "/" + pageMax.ToString(CultureInfo.InvariantCulture);
+        if (pageMax > 0) title = LT(title ?? "") + " " + (page + 1).ToString(CultureInfo.InvariantCulture) + "/" + pageMax.ToString(CultureInfo.InvariantCulture);
         if (pageMax > 1) flag |= WNDFLAG_LEFT_ARW | WNDFLAG_RIGHT_ARW;
         int bottom = g.GetOriginY() + height + TITLE_HEIGHT + 6;
         int viewHeight = GameView.Existing?.GetGameHeight() ?? int.MaxValue;

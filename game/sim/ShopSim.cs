@@ -48,7 +48,8 @@ public sealed partial class ShopSim
     public Action? updateAllChair_;
 
     private FastVector? finished_;
-    private readonly Map.EntryPoint?[] entryScratch_ = new Map.EntryPoint?[16];
+    /// <summary>The free entries of one choice, as many as the map has.</summary>
+    private Map.EntryPoint?[] entryScratch_ = new Map.EntryPoint?[4];
     private int[] weights_ = Array.Empty<int>();
 
     // Totals a run reports.
@@ -113,13 +114,12 @@ public sealed partial class ShopSim
             for (int i = staff.Size() - 1; i >= 0; i--)
             {
                 object? o = staff.ElementAt(i);
-                if (o is not int chara || app.SearchHuman(chara) == null) staff.RemoveElementAt(i);
+                if (o is not int chara || app.SearchHuman(chara)?.trialRoom_ == null) staff.RemoveElementAt(i);
             }
         }
         if (staff == null || staff.Size() == 0)
         {
-            app.trialRecipe_ = null;
-            app.trialStaves_ = null;
+            app.TrialCookFinish();
             windows_.Push(-1, "商品開発が中止されました", null);
         }
     }
@@ -631,10 +631,11 @@ public sealed partial class ShopSim
     {
         Map.EntryPoint[]? entries = App.map_?.entryPoint_;
         if (entries == null) return null;
+        if (entryScratch_.Length < entries.Length) entryScratch_ = new Map.EntryPoint?[entries.Length];
         int n = 0;
         foreach (Map.EntryPoint e in entries)
         {
-            if (e.wait_ < 1 && n < entryScratch_.Length) entryScratch_[n++] = e;
+            if (e.wait_ < 1) entryScratch_[n++] = e;
         }
         if (n == 0) return null;
         for (int i = 1; i < n; i++)

@@ -173,6 +173,11 @@ public sealed class ContentBuild
             {
                 Write(Path.Combine(sheets, label.Replace('/', '_') + "-" + Path.GetFileNameWithoutExtension(name) + ".png"), png);
             }
+            foreach (var (label, b) in archives)
+            foreach (var (name, png) in MapSheet.ForArchive(b.Entries))
+            {
+                Write(Path.Combine(sheets, label.Replace('/', '_') + "-" + name + ".png"), png);
+            }
             foreach (var (name, bytes) in Sound.SoundPreview.ForArchives(archives)) Write(Path.Combine(sheets, name), bytes);
             RemoveStale(sheets);
         }

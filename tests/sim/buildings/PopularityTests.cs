@@ -14,10 +14,12 @@ public sealed class PopularityTests
 {
     private const int Statue = 61;
 
-    private static S Shop() => new(rows =>
+    /// <summary>Walls that draw nobody, a statue of attraction 7, no known customers, and the given model rows.</summary>
+    private static S Shop(System.Action<System.Collections.Generic.Dictionary<int, string>>? more = null) => new(rows =>
     {
         rows[ShopFixture.WallModel] = S.Row(ShopFixture.WallModel, ChipModel.TYPE_WALL, 0);
         rows[Statue] = S.Row(Statue, 0, S.B, customer: 7);
+        more?.Invoke(rows);
     }, tables: m =>
     {
         var charas = m.Tables["charas.txt"];
@@ -94,15 +96,7 @@ public sealed class PopularityTests
     [InlineData(1000, 0, 88)]
     public void FreeUseAttractionsAddTheirQuality(int quality, int entertainment, int gain)
     {
-        using var s = new S(rows =>
-        {
-            rows[ShopFixture.WallModel] = S.Row(ShopFixture.WallModel, ChipModel.TYPE_WALL, 0);
-            rows[S.Attraction] = S.Row(S.Attraction, 0, S.B | ChipModel.FLAG_VISIT | ChipModel.FLAG_FREE_USE, entertainment: entertainment, spec: "0,0&" + quality + ",999&0,0");
-        }, tables: m =>
-        {
-            var charas = m.Tables["charas.txt"];
-            for (int i = 0; i < charas.Count; i++) charas[i] = ModelFixture.Chara("人" + i, 32);
-        });
+        using S s = Shop(rows => rows[S.Attraction] = S.Row(S.Attraction, 0, S.B | ChipModel.FLAG_VISIT | ChipModel.FLAG_FREE_USE, entertainment: entertainment, spec: "0,0&" + quality + ",999&0,0"));
         int before = s.App.GetShopPopularity();
         s.Build(S.Attraction, 20, 20);
         Assert.Equal(before + gain, s.App.GetShopPopularity());
@@ -111,15 +105,7 @@ public sealed class PopularityTests
     [Fact]
     public void AnAttractionUnderConstructionAddsItsPullButNoQuality()
     {
-        using var s = new S(rows =>
-        {
-            rows[ShopFixture.WallModel] = S.Row(ShopFixture.WallModel, ChipModel.TYPE_WALL, 0);
-            rows[S.Attraction] = S.Row(S.Attraction, 0, S.B | ChipModel.FLAG_VISIT | ChipModel.FLAG_FREE_USE, build: 5, customer: 3, spec: "0,0&100,999&0,0");
-        }, tables: m =>
-        {
-            var charas = m.Tables["charas.txt"];
-            for (int i = 0; i < charas.Count; i++) charas[i] = ModelFixture.Chara("人" + i, 32);
-        });
+        using S s = Shop(rows => rows[S.Attraction] = S.Row(S.Attraction, 0, S.B | ChipModel.FLAG_VISIT | ChipModel.FLAG_FREE_USE, build: 5, customer: 3, spec: "0,0&100,999&0,0"));
         s.Build(S.Attraction, 20, 20, skip: false);
         Assert.Equal(23, s.App.GetShopPopularity());
     }

@@ -126,4 +126,23 @@ public sealed class TrialRunTests : IDisposable
         Assert.Equal(0, App.trialTime_);
         Assert.Equal(1, ((int[])App.trialTask_.ElementAt(0)!)[2]);
     }
+
+    [Fact]
+    public void ACrewWhoseCooksLeftTheTrialRoomEndsTheTrial()
+    {
+        Human inRoom = TrialCook(10), left = TrialCook(11);
+        left.trialRoom_ = null;
+        App.trialRecipe_ = new Recipe();
+        App.trialStaves_ = new FastVector();
+        App.trialStaves_.AddElement(10);
+        App.trialStaves_.AddElement(11);
+        f_.Sim.CheckTrialStaff();
+        Assert.Equal(new object[] { 10 }, App.trialStaves_.Cast<object>());
+        Assert.NotNull(App.trialRecipe_);
+        inRoom.trialRoom_ = null;
+        f_.Sim.CheckTrialStaff();
+        Assert.Null(App.trialRecipe_);
+        Assert.Equal(0, App.trialStaves_!.Size());
+        Assert.Equal(1, ((HeadlessWindowSink)f_.Sim.windows_).Pending);
+    }
 }
