@@ -116,6 +116,7 @@ public class BootFlowTests : ConfigScope
 }
 
 /// <summary>The loading screen's rules, without a window: caption dots, bar, the eater's cycle.</summary>
+[Collection("Application")]
 public class BootScreenTests
 {
     [Theory]
