@@ -6,6 +6,9 @@ using velmo.common.cfg;
 using velmo.tovin;
 using velmo.tovin.ui;
 using velmo.tovin.util;
+using velmo.tovin.graph;
+using velmo.tovin.surface;
+using surface;
 
 namespace form;
 
@@ -92,6 +95,7 @@ public partial class GameForm
             }
             errLine_ = 26;
             a.DrawZSortObjects(g, AppData.ZLIST_NORMAL, AppData.GOBJTYPEBITS_2D);
+            if (state_ == STATE_MAIN) a.DrawEffect(g, 0, 0);
             errLine_ = 31;
             bool top = FormManager.GetInstance().GetTopForm() == this;
             if (settled && top && !trackingFocus_ && cursorHideWait_ > 0)
@@ -179,6 +183,11 @@ public partial class GameForm
             if (overlays) QueueBars(a, p, i, depth, visW, visH);
         }
         QueueCounterPlates(a, visW, visH);
+        zlistClip_[0] = camX_;
+        zlistClip_[1] = camY_;
+        zlistClip_[2] = visW;
+        zlistClip_[3] = visH;
+        a.DrawEffect3D(0, 0, zlistClip_);
     }
 
     private readonly int[] barRect_ = new int[4];
@@ -250,27 +259,109 @@ public partial class GameForm
 
     public override void Draw(Graphics g)
     {
-        errFunc_ = 2;
         base.Draw(g);
-        Offscreen? o = offGameScreen_;
-        int w = ViewWidth, h = ViewHeight - 24;
-        if (o?.Image != null)
-        {
-            int visW = GetGameWidth(), visH = GetGameHeight();
-            g.DrawScaledImage(o.Image, VIEW_X, VIEW_Y, w, h, 0, 24, visW, visH);
-        }
-        DrawTopBar(g);
-        DrawFade(g, w);
+        VIEW_W = ViewWidth;
+        VIEW_H = ViewHeight - 24;
+        errFunc_ = 2;
+        errLine_ = 0;
+        int clamped = Math.Clamp(scale_, GetScaleMin(), 240);
+        if (clamped != scale_) SetScale(clamped);
+        if (state_ == STATE_CONTEST) DrawContestScreen(g);
+        else DrawGame(g);
+        DrawFade(g);
         errFunc_ = -1;
     }
 
-    /// <summary>The veil of a fade: darkening over 21 updates out, lightening over 21 in.</summary>
-    private void DrawFade(Graphics g, int w)
+    private readonly TouchOption cameraTouch_ = new() { dragGridW = 1, dragGridH = 1 };
+    private readonly TouchOption cameraDragTouch_ = new() { dragGridW = 1, dragGridH = 1, flag = TouchOption.FLAG_TOP_PRIORITY | TouchOption.FLAG_CANCEL_SCREEN_LIMIT };
+    private readonly TouchOption topBarTouch_ = new() { flag = TouchOption.FLAG_CANCEL_SCREEN_LIMIT };
+
+    /// <summary>The play screen of states 0 to 6: touch areas, top bar, map picture, coins, the dish image check.</summary>
+    private void DrawGame(Graphics g)
+    {
+        AppData a = Apdat;
+        errLine_ = 3;
+        bool laneDrag = buildRoadStartX_ != -1 && ((state_ == STATE_BUILD_ROAD && ModelAt(buildNo_)?.type_ == ChipModel.TYPE_LANE)
+            || (state_ == STATE_DESTRUCT && ModelAt(destructRoadModel_)?.type_ == ChipModel.TYPE_LANE));
+        if (laneDrag && constructBlinkWait_ is 0 or 10) resetOffscreen_ = true;
+        if (GameView.Existing != null)
+        {
+            if (GameView.Existing.CheckFirstTouch(GameView.ID_CAMERA)) GameView.AddTouch(g, GameView.ID_CAMERA, -1000, -1000, 2000, 2000, 0, cameraDragTouch_);
+            else GameView.AddTouch(g, GameView.ID_CAMERA, 0, VIEW_Y, VIEW_W, VIEW_H, 0, cameraTouch_);
+            if (state_ == STATE_MAIN) GameView.AddTouch(g, GameView.ID_KEYCLICK, 0, -200, VIEW_W, 234, 22, topBarTouch_);
+        }
+        errLine_ = 4;
+        DrawTopBar(g);
+        DrawMapImage(g);
+        DrawCoins(g, a);
+        a.CheckRecipeImages();
+        if (fadeType_ == -1 && !sceneMode_ && FormManager.GetInstance().GetTopForm() == this && state_ <= STATE_DESTRUCT) DrawPopularity(g, a);
+        errLine_ = 33;
+    }
+
+    /// <summary>The visible part of the offscreen map stretched onto the map area.</summary>
+    private void DrawMapImage(Graphics g)
+    {
+        Offscreen? o = offGameScreen_;
+        if (o?.Image == null) return;
+        g.DrawScaledImage(o.Image, VIEW_X, VIEW_Y, VIEW_W, VIEW_H, 0, 24, GetGameWidth(), GetGameHeight());
+    }
+
+    /// <summary>Coins once there have been any: the mark and the count under the money.</summary>
+    private void DrawCoins(Graphics g, AppData a)
+    {
+        int[] ints = Ints;
+        if (ints[AppData.SAVEI_COIN] > 0) ints[AppData.SAVEI_FLAG] |= AppData.FLAG_COIN;
+        if (!a.Check(AppData.FLAG_COIN)) return;
+        int w = ViewWidth;
+        AppData.DrawSebFrame(g, a.resCom_, AppData.RESCOM_SEB_COIN, w - 52, 25, 1, -1);
+        a.DrawNumImage(g, AppData.RESCOM_SEB_NUM3, "", ints[AppData.SAVEI_COIN], "", w - 5, 29, 0, Graphics.ANCHOR_RIGHT);
+    }
+
+    /// <summary>The popularity change: opens from its middle line, stays, and closes again over 60 frames.</summary>
+    private void DrawPopularity(Graphics g, AppData a)
+    {
+        int f = popularityFrame_;
+        if (f == -1) return;
+        int c = f <= 7 ? Graph.Easing(0, 23, 8, f, 50) : f <= 52 ? 23 : Graph.Easing(23, 0, 8, f - 52, -50);
+        if (c <= 0) return;
+        g.ClipRect(0, (23 - c) / 2 + 25, 240, c, true);
+        AppData.DrawSebFrame(g, a.resGame_, 53, 1, 25, loopCounter_, -1);
+        a.DrawNumImage(g, 83, "", Math.Abs((long)popularityAdd_), "", 54, 30, 0, Graphics.ANCHOR_RIGHT);
+        if (popularityAdd_ > 0) AppData.DrawSebFrame(g, a.resCom_, AppData.RESCOM_SEB_UP_DOWN, 60, 29, 0, -1);
+        else AppData.DrawSebFrame(g, a.resCom_, AppData.RESCOM_SEB_UP_DOWN, 55, 29, 1, -1);
+        g.PopClip();
+    }
+
+    /// <summary>The contest state: the last map picture and the top bar under a dimming veil; the stage is the contest's.</summary>
+    private void DrawContestScreen(Graphics g)
+    {
+        try
+        {
+            DrawMapImage(g);
+            DrawTopBar(g);
+            g.SetColor(Graphics.GetColorOfRGB(0, 0, 0, 128));
+            g.FillRect(0, 0, ViewWidth, ViewHeight);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // The background is only a backdrop: the stage is drawn whatever happened to it.
+        }
+        DrawContest?.Invoke(this, g);
+    }
+
+    /// <summary>Draws the contest stage; the contest show provides it.</summary>
+    public static Action<GameForm, Graphics>? DrawContest;
+
+    /// <summary>The veil of a fade: darkening over 20 updates out, lightening over 20 in.</summary>
+    private void DrawFade(Graphics g)
     {
         if (fadeType_ == -1) return;
-        int f = Math.Clamp(fadeFrame_, 0, 20);
-        int alpha = fadeType_ == 1 ? f * 255 / 20 : 255 - f * 255 / 20;
-        g.SetColor(Graphics.GetColorOfRGB(0, 0, 0, alpha));
-        g.FillRect(0, 0, w, ViewHeight);
+        int r = fadeType_ == 1 ? Graph.Easing(0, 255, 20, fadeFrame_, 0) : Graph.Easing(255, 0, 20, fadeFrame_, 0);
+        if (r == 0) return;
+        g.SetRenderMode(Graphics.OP_ADD, r, 255 - r);
+        g.SetColor(0, 0, 0);
+        g.FillRect(0, 0, ViewWidth, ViewHeight);
+        g.SetRenderMode(Graphics.OP_REPL, 255, 0);
     }
 }

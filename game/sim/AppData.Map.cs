@@ -118,4 +118,17 @@ public partial class AppData
         }
         return AdjustMapChip(mcs, costs);
     }
+
+    /// <summary>The cheapest reached route node next to a cell, by the walk row and then the cost row (both for −1).</summary>
+    public RouteNode? GetNearNeighborNode(RouteNode[][] nodeMap, int x, int y, int routeType)
+    {
+        MapChip? cell = map_?.GetMapChip(x, y);
+        if (cell == null) return null;
+        for (int t = routeType == -1 ? 0 : routeType; t <= (routeType == -1 ? 1 : routeType); t++)
+        {
+            RouteNode? best = CheapestStep(cell, nodeMap, t, out _);
+            if (best != null) return best;
+        }
+        return null;
+    }
 }
