@@ -130,4 +130,20 @@ public sealed class MapCellTests
         f.Map.UnregistBsp(19, 19, 3, 3);
         Assert.DoesNotContain(c, f.Map.bspList_.SelectMany(r => r).SelectMany(v => v.Cast<MapChip>()));
     }
+
+    [Fact]
+    public void TheCheapestCellOfABuildingIsTheOneNearestTheWalker()
+    {
+        using var f = new ShopFixture(tables: AddModels);
+        Building big = f.Map.Build(BigModel, 22, 22, true, 0).building!;
+        RouteNode[][] flood = f.Map.GetRouteMapDFS(19, 21);
+        MapChip? low = f.App.GetLowestMapChip(flood, 22, 22);
+        Assert.Same(f.Map.GetMapChip(21, 21), low);
+        MapChip[] cells = f.App.AdjustLinkedBuildings(new[] { big, big }, flood, false);
+        Assert.Equal(4, cells.Length);
+        Assert.Same(low, cells[0]);
+        Assert.Same(f.Map.GetMapChip(22, 22), cells[^1]);
+        Assert.Empty(f.App.AdjustLinkedBuildings(null, flood, false));
+        Assert.Null(f.App.GetLowestMapChip(flood, 60, 60));
+    }
 }

@@ -119,16 +119,82 @@ def chair(level, frame):
     return cv
 
 
+TOP_H = 23  # the top bar's height; the season icon shows in (1, 1, 24, 21)
+
+
 def top_bar(frame):
+    """The top bar in pieces: 0 the left part (season box, date and clock panels, 139 wide), 1 the divider at
+    139, 3 the money panel's tile repeated from 142, 2 the right end (3 wide)."""
+    wood = ramp("walnut")
+    cv = Canvas()
+    w = {0: 139, 1: 3, 2: 3, 3: 8}[frame]
+    cv.rect(0, 0, w, TOP_H, wood[2])
+    cv.rect(0, 0, w, 1, wood[4])
+    cv.rect(0, 1, w, 1, wood[3])
+    cv.rect(0, TOP_H - 2, w, 1, wood[1])
+    cv.rect(0, TOP_H - 1, w, 1, "ink1")
+    for x in range(0, w):
+        if (x * 7) % 11 == 0:
+            cv.set(x, 10 + (x % 3), wood[1])
+    def panel(x0, x1, fill="plaster3"):
+        cv.rect(x0, 1, x1 - x0, TOP_H - 3, "ink1")
+        cv.rect(x0 + 1, 2, x1 - x0 - 2, TOP_H - 5, fill)
+        cv.rect(x0 + 1, 2, x1 - x0 - 2, 1, "plaster2" if fill.startswith("plaster") else fill[:-1] + "0")
+    if frame == 0:
+        cv.rect(0, 0, 1, TOP_H, "ink1")
+        panel(1, 25, "indigo1")
+        panel(25, 139)
+        for y in range(5, TOP_H - 5, 2):           # a faint rule between the date and the clock
+            cv.set(98, y, "plaster1")
+    elif frame == 1:
+        cv.rect(0, 0, 1, TOP_H, wood[0])
+        cv.rect(1, 2, 1, TOP_H - 4, wood[4])
+        cv.rect(2, 1, 1, TOP_H - 3, "ink1")
+    elif frame == 3:
+        cv.rect(0, 1, w, 1, "ink1")
+        cv.rect(0, 2, w, TOP_H - 5, "plaster3")
+        cv.rect(0, 2, w, 1, "plaster2")
+        cv.rect(0, TOP_H - 3, w, 1, "ink1")
+    else:
+        cv.rect(0, 1, 1, TOP_H - 3, "ink1")
+        cv.rect(w - 1, 0, 1, TOP_H, "ink1")
+        cv.rect(1, 1, 1, TOP_H - 3, wood[3])
+    return cv
+
+
+def strip():
+    """The loading screen's wooden strip, 240 x 20."""
     cv = Canvas()
     cv.rect(0, 0, 240, 20, "walnut2")
     cv.rect(0, 0, 240, 2, "walnut4")
     cv.rect(0, 18, 240, 2, "walnut0")
     for x in range(0, 240, 40):
         cv.rect(x, 2, 1, 16, "walnut1")
-    cv.rect(4, 4, 64 + frame * 8, 12, "plaster3")
-    cv.rect(4, 15, 64 + frame * 8, 1, "plaster1")
+    cv.rect(4, 4, 64, 12, "plaster3")
+    cv.rect(4, 15, 64, 1, "plaster1")
     return cv
+
+
+def sun_moon(pm):
+    """The clock's morning and afternoon marks: a sun and a moon, 13 x 13 from the top-left corner."""
+    cv = Canvas()
+    if not pm:
+        for a, b in ((6, 0), (6, 12), (0, 6), (12, 6), (2, 2), (10, 2), (2, 10), (10, 10)):
+            cv.set(a, b, "gold2")
+        cv.disc(6.5, 6.5, 4, "gold2")
+        cv.disc(6, 6, 3, "gold3")
+        cv.set(5, 5, "gold4")
+    else:
+        cv.disc(6.5, 6.5, 5, "gold3")
+        cv.disc(9, 5, 4.5, None)
+        cv.set(4, 4, "gold4")
+    cv.dark_outline()
+    return cv
+
+
+def calendar_mark(ch):
+    """The year and month marks beside the date's digits."""
+    return glyph(ch, "walnut1", 1, None)
 
 
 def box9(fill="plaster4", edge="walnut2"):
@@ -215,8 +281,11 @@ def build():
     money = digits("gold3", 1, extra={10: glyph(",", "gold3"), 11: glyph("x", "gold3"),
                                       12: glyph("+", "gold3"), 13: glyph("-", "gold3")})
     seasons = [[icon(k)] for k in ("spring", "summer", "autumn", "winter", "spring", "summer", "autumn", "winter")]
-    com = {i: ("digits{}".format(i), digits("plaster4")) for i in (23, 24, 25, 26, 37, 38, 41, 43, 44, 47, 58, 64,
+    com = {i: ("digits{}".format(i), digits("plaster4")) for i in (23, 24, 25, 26, 37, 41, 43, 44, 47, 58, 64,
                                                                    71, 72, 75, 76, 82, 83)}
+    colon = Canvas()
+    colon.paste(glyph(":", "plaster4"), 0, -6)  # the clock draws its digits up from their bottom, the colon down from its top
+    com[38] = ("clock", digits("plaster4", extra={10: colon}))
     com[39] = ("money", money)
     com[80] = ("money2", digits("gold3", 1, extra={10: glyph(",", "gold3")}))
     com[40] = ("zeros", digits("plaster3", 1))
@@ -235,8 +304,13 @@ def build():
         game[sid] = ("chair{}".format(level), [[chair(level, f)] for f in range(6)])
     game[1] = ("top_bar", [[top_bar(f)] for f in range(4)])
     game[9] = ("plates", with_sushi)
-    game[11] = ("season", [[icon(k)] for k in ("spring", "summer", "autumn", "winter", "night")])
-    game[12] = ("ampm", [[glyph("+", "gold3", 2)], [glyph("-", "indigo4", 2)]])
+    def boxed(cv):
+        out = Canvas()
+        out.paste(cv, 13, 12)  # centred in the top bar's season box
+        return out
+    game[0] = ("date_marks", [[calendar_mark("Y")], [calendar_mark("M")]])
+    game[11] = ("season", [[boxed(icon(k))] for k in ("spring", "summer", "autumn", "winter", "night")])
+    game[12] = ("ampm", [[sun_moon(False)], [sun_moon(True)]])
     game[15] = ("frames15", [[placeholder()] for _ in range(9)])
     game[55] = ("piles", [[dish_pile(n)] for n in range(1, 9)])
     game[69] = ("frames69", [[placeholder()] for _ in range(20)])
@@ -260,7 +334,7 @@ def build():
         if f < 4:
             nigiri(cv, 0, -1 - (f % 2))
         eater.append([cv])
-    add_counted(sh, "load", 6, {0: ("box", [[box9()[6][0]]]), 1: ("strip", [[top_bar(0)]]),
+    add_counted(sh, "load", 6, {0: ("box", [[box9()[6][0]]]), 1: ("strip", [[strip()]]),
                                 2: ("lane", [[placeholder(16, 8)]]), 3: ("eater", eater), 4: ("plate", [plates[0]]),
                                 5: ("dishes", with_sushi)})
     sh.write(gen)
