@@ -95,19 +95,36 @@ public partial class AppData
     /// <summary>Frame <paramref name="frame"/> of gadget sprite set <paramref name="seb"/> at (x, y).</summary>
     public void DrawGadget(Graphics g, int x, int y, int seb, int frame) => DrawSebFrame(g, resGadget_, seb, x, y, frame, -1);
 
-    /// <summary>The light of one lamp, strongest when the lamps have been lit a while.</summary>
+    public const int RESGAME_SEB_LAMP = 73;
+
+    /// <summary>The additive ratio of the lamp light for a lamp counter: 0 up to 17, a third more per step, full from 20.</summary>
+    public static int LanternRatio(int lamp) => lamp <= 17 ? 0 : 85 * Math.Min(lamp - 17, 3);
+
+    /// <summary>The light of one lamp at (x, y): a sprite in low quality, glowing circles in high quality.</summary>
     public void DrawLantern(Graphics g, int x, int y)
     {
-        int lamp = save_?.ints?[SAVEI_LAMP_FRAME] ?? 0;
-        if (lamp < 1) return;
-        // A third of the light at 18, full from 20 on.
-        int ratio = lamp >= 20 ? 255 : lamp >= 18 ? 85 : 0;
-        if (ratio == 0) return;
-        int op = g.GetRenderModeOperator(), src = g.GetRenderModeSrcRatio();
-        g.SetRenderMode(Graphics.OP_ADD, ratio, 255);
-        DrawSebFrame(g, resGame_, RESGAME_SEB_LANTERN, x, y, 0, -1);
-        g.SetRenderMode(op, src, op == Graphics.OP_ADD ? 255 : 0);
+        int l = save_?.ints?[SAVEI_LAMP_FRAME] ?? 0;
+        if (l < 17) return;
+        if ((save_?.ints?[SAVEI_QUALITY] ?? QUALITY_LOW) == QUALITY_LOW)
+        {
+            g.PushRenderMode(Graphics.OP_REPL, 255, 0);
+            DrawSebFrame(g, resGame_, RESGAME_SEB_LAMP, x, y, 0, -1);
+            g.PopRenderMode();
+            return;
+        }
+        g.SetRenderMode(Graphics.OP_ADD, LanternRatio(l), 255);
+        FillGlow(g, x, y, 72, 72, 48, 6);
+        FillGlow(g, x, y, 48, 48, 32, 8);
+        FillGlow(g, x, y, 36, 36, 36, 12);
+        FillGlow(g, x, y, 24, 24, 18, 28);
+        FillGlow(g, x, y, 12, 12, 8, 36);
+        g.SetRenderMode(Graphics.OP_REPL, 255, 0);
     }
 
-    public const int RESGAME_SEB_LANTERN = 2;
+    private static void FillGlow(Graphics g, int x, int y, int r, int gr, int b, int diameter)
+    {
+        int radius = diameter / 2;
+        g.SetColor(r, gr, b);
+        g.FillArc(x - radius, y - radius, 2 * radius, 2 * radius, 0, 360);
+    }
 }

@@ -25,6 +25,9 @@ public partial class GameForm
         filterMode = Image.Filter.Point;
     }
 
+    /// <summary>Draws the map also while the form is not on the stack (benchmarks and tests).</summary>
+    public bool drawAlways_;
+
     /// <summary>Counts the static layer's renders (tests read it).</summary>
     public int staticRenders_;
 
@@ -51,7 +54,7 @@ public partial class GameForm
         VIEW_H = ViewHeight - 24;
         int clamped = Math.Clamp(scale_, GetScaleMin(), 240);
         if (clamped != scale_) SetScale(clamped);
-        if ((!offscreen.IsEmpty && FormManager.GetInstance().GetTopForm() != this) || state_ == STATE_CONTEST || fade != -1) return false;
+        if ((!offscreen.IsEmpty && !drawAlways_ && FormManager.GetInstance().GetTopForm() != this) || state_ == STATE_CONTEST || fade != -1) return false;
         int keepW = VIEW_W, keepH = VIEW_H;
         try
         {
@@ -94,6 +97,7 @@ public partial class GameForm
                 g.SetRenderMode(Graphics.OP_REPL, 255, 0);
             }
             errLine_ = 26;
+            DrawBuildPreview(g, a, cursorChip, selectable);
             a.DrawZSortObjects(g, AppData.ZLIST_NORMAL, AppData.GOBJTYPEBITS_2D);
             if (state_ == STATE_MAIN) a.DrawEffect(g, 0, 0);
             errLine_ = 31;
@@ -111,6 +115,26 @@ public partial class GameForm
             VIEW_H = keepH;
         }
     }
+
+    /// <summary>The model being placed, under the cursor in the half of the blink where the cursor frame hides.</summary>
+    private void DrawBuildPreview(Graphics g, AppData a, MapChip? cell, bool selectable)
+    {
+        if (!selectable || cell == null || buildNo_ == -1 || state_ is not (STATE_BUILD or STATE_REPLACE) || constructBlinkWait_ > 9) return;
+        ChipModel? m = ModelAt(buildNo_);
+        if (m == null || m.type_ == ChipModel.TYPE_LANE) return;
+        data.Character? figure = m.type_ == ChipModel.TYPE_KITCHEN ? CharacterAt(a, AppData.CHARA_COOK) : buildNo_ == CHIP_REGI ? CharacterAt(a, 2) : null;
+        if (state_ == STATE_REPLACE && m.type_ == ChipModel.TYPE_KITCHEN)
+        {
+            MapChip? from = a.map_?.GetMapChip(replaceFromX_, replaceFromY_);
+            Human? worker = from?.building?.human_;
+            if (worker != null) figure = CharacterAt(a, worker.character);
+        }
+        if (m.Check(ChipModel.FLAG_FILL_FLOOR) && ModelAt(cell.GetModelId())?.type_ == ChipModel.TYPE_FLOOR && ModelAt(CHIP_FLOOR) is ChipModel floor)
+            AppData.DrawSebFrame(g, a.resChip_[0], floor.GetSeb(), DrawX(cell), DrawY(cell), floor.GetFillFloorFrame(buildFrame_), -1);
+        a.DrawChipModel(g, m, DrawX(cell), DrawY(cell), false, buildFrame_, false, figure, null, loopCounter_);
+    }
+
+    private static data.Character? CharacterAt(AppData a, int i) => i >= 0 && i < a.characters_.Length ? a.characters_[i] : null;
 
     private static Seb? SebOf(ResourceManager? res, int seb)
     {

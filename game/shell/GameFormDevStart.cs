@@ -32,28 +32,15 @@ public static class GameFormDevStart
         fm.ChangeCurrentForm(new GameForm { afterInit_ = f => f.SetScale(f.GetScaleMin()) }, false);
     }
 
-    /// <summary>A small working shop in the lot: a ring of lanes round a kitchen, and a register by the door.</summary>
+    /// <summary>The starter shop of the headless runs, with the cursor over its middle.</summary>
     public static void PlaceStarterShop(AppData a)
     {
         game.Map? map = a.map_;
         if (map == null) return;
-        const int x0 = 26, y0 = 28, x1 = 31, y1 = 33;
-        for (int x = x0; x <= x1; x++)
-        {
-            map.Build(GameForm.CHIP_LANE, x, y0, true, x == x0 ? 7 : x == x1 ? 4 : 3);
-            map.Build(GameForm.CHIP_LANE, x, y1, true, x == x0 ? 5 : x == x1 ? 6 : 0);
-        }
-        for (int y = y0 + 1; y < y1; y++)
-        {
-            map.Build(GameForm.CHIP_LANE, x0, y, true, 2);
-            map.Build(GameForm.CHIP_LANE, x1, y, true, 1);
-        }
-        map.Build(GameForm.CHIP_KITCHEN_S, 29, 31, true, 0);
-        map.Build(GameForm.CHIP_REGI, 32, 33, true, 0);
-        int[] ints = a.save_!.ints!;
+        game.StarterLayout.Build(a);
         int[] c = map.mapchips_[30][28].GetCenter(0, 0);
-        ints[AppData.SAVEI_CURSOR_X] = c[0];
-        ints[AppData.SAVEI_CURSOR_Y] = c[1];
+        a.save_!.ints![AppData.SAVEI_CURSOR_X] = c[0];
+        a.save_.ints[AppData.SAVEI_CURSOR_Y] = c[1];
     }
 
     /// <summary>The picture managers the map draws with, from the resource store.</summary>

@@ -211,34 +211,4 @@ public partial class AppData
         c.money_ += Math.Max(c.firstMoney_ * (10 + Random(2)) / 10000, 1) * 100;
         save_!.ints![SAVEI_TALK_CHARA] = human.character;
     }
-
-    // ---- head counts of the customers ----
-
-    /// <summary>Customers standing on the lot.</summary>
-    public int CountInsideCustomers()
-    {
-        Map? map = map_;
-        if (map == null) return 0;
-        int n = 0;
-        foreach (object o in humans_[Human.TYPE_CUSTOMER])
-        {
-            var h = (Human)o;
-            int[] c = map.GetCellLocation(h.x, h.y);
-            if (map.CheckLot(c[0], c[1])) n++;
-        }
-        return n;
-    }
-
-    /// <summary>Whether the lanes may stop for the day: outside the opening hours and nobody still on the way in.</summary>
-    public bool CheckShopLaneEnd()
-    {
-        int h = GetSeasonHour();
-        if (h >= 11 && h <= 68) return false;
-        foreach (object o in humans_[Human.TYPE_CUSTOMER])
-        {
-            var p = (Human)o;
-            if (p.Check(Human.FLAG_ENTERING) && !p.Check(Human.FLAG_EXIT)) return false;
-        }
-        return true;
-    }
 }

@@ -233,6 +233,7 @@ public partial class Human
         if (queueIndex_ == -1)
         {
             queueIndex_ = App.GetLastQueueIndex(queueXi_, queueYi_, type, this, queueType_) + 1;
+            if (queueModelId_ == AppData.CHIP_ATM && SwitchAtm(map, target)) return STEP_REPLANNED;
             int[] p0 = App.GetOrderPosition(queueXi_, queueYi_, queueDirection_, queueIndex_, this, queueType_);
             int px = p0[0], py = p0[1];
             int ddx = px - (int)x, ddy = py - (int)y;
@@ -317,6 +318,48 @@ public partial class Human
             return STEP_DONE;
         }
         return STEP_WAIT;
+    }
+
+    /// <summary>
+    /// While the ATM in front is in use, a customer joining its line goes to an idle ATM within eight steps
+    /// instead, the nearest first; true when it went.
+    /// </summary>
+    private bool SwitchAtm(Map map, MapChip target)
+    {
+        bool busy = false;
+        foreach (object o in App.humans_[TYPE_CUSTOMER])
+        {
+            var h = (Human)o;
+            if (SameLine(h, map, target, true) && h.queueBaseNode_ != -1) busy = true;
+        }
+        if (!busy || AppData.CHIP_ATM >= map.modelTable_.Length) return false;
+        RouteNode[][]? flood = null;
+        Building? best = null;
+        MapChip? bestCell = null;
+        int bestCost = int.MaxValue;
+        foreach (object o in map.modelTable_[AppData.CHIP_ATM])
+        {
+            var b = (Building)o;
+            if (App.GetQueueNum(b.mapchip_.xi, b.mapchip_.yi, TYPE_CUSTOMER, null, queueType_) > 0) continue;
+            if (flood == null)
+            {
+                int[] c = ShopGeometry.Cell(x, y);
+                flood = map.GetRouteMapDFS(c[0], c[1], 8, null);
+            }
+            MapChip? cell = App.GetLowestMapChip(flood, b.mapchip_.xi, b.mapchip_.yi);
+            if (cell == null || cell == target) continue;
+            RouteNode? n = App.GetNearNeighborNode(flood, cell.xi, cell.yi, 0);
+            if (n == null || n.cost_ / 10 >= bestCost) continue;
+            bestCost = n.cost_ / 10;
+            best = b;
+            bestCell = cell;
+        }
+        if (best == null || bestCell == null) return false;
+        ClearQueue();
+        ClearScript();
+        visit_ = best;
+        SetQueue(QUEUETYPE_VISIT, bestCell.xi, bestCell.yi, 0, -1);
+        return true;
     }
 
     /// <summary><c>SCR_START_NODE_QUEUE</c> {27, node}: joins the line at a node of the visited building.</summary>

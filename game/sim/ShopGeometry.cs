@@ -138,11 +138,17 @@ public static class ShopGeometry
         return type >= 0 && type < table.Length ? table[type].Length : 0;
     }
 
-    /// <summary>The map pixel of a node of the building, {x, y} in a fresh pair.</summary>
+    private static readonly int[] nodePosition_ = new int[2];
+    private static readonly int[] seatPosition_ = new int[2];
+    private static readonly int[] cellAt_ = new int[2];
+
+    /// <summary>The map pixel of a node of the building, {x, y} in a shared pair; callers copy what they keep.</summary>
     public static int[] NodePosition(Building b, int[] node)
     {
         int[] iso = AppData.GetInstance().GetIsometric(b.mapchip.xi, b.mapchip.yi);
-        return new[] { iso[0] + node[ChipModel.NODE_X], iso[1] + node[ChipModel.NODE_Y] };
+        nodePosition_[0] = iso[0] + node[ChipModel.NODE_X];
+        nodePosition_[1] = iso[1] + node[ChipModel.NODE_Y];
+        return nodePosition_;
     }
 
     /// <summary>The way a counter seat faces its counter, −1 for a lane piece without a counter.</summary>
@@ -154,14 +160,16 @@ public static class ShopGeometry
 
     public static bool IsSeat(Building b) => CounterDirect(b) != -1;
 
-    /// <summary>Where a customer sits at a counter seat.</summary>
+    /// <summary>Where a customer sits at a counter seat, in a shared pair.</summary>
     public static int[] SeatPosition(Building b)
     {
         AppData app = AppData.GetInstance();
         int c = CounterDirect(b);
         int[] offset = Model(b)!.GetChairOffset(b.frame) ?? throw new InvalidOperationException("lane " + b.model + " frame " + b.frame + " has no chair");
         int[] iso = app.GetIsometric(b.mapchip.xi, b.mapchip.yi);
-        return new[] { iso[0] + offset[0] + 2 * AppData.DIRECT4[c][0], iso[1] + offset[1] + AppData.DIRECT4[c][1] };
+        seatPosition_[0] = iso[0] + offset[0] + 2 * AppData.DIRECT4[c][0];
+        seatPosition_[1] = iso[1] + offset[1] + AppData.DIRECT4[c][1];
+        return seatPosition_;
     }
 
     /// <summary>The way a building faces.</summary>
@@ -179,12 +187,14 @@ public static class ShopGeometry
         return c?.building?.lane;
     }
 
-    /// <summary>The cell of the map at a pixel, clamped into the grid.</summary>
+    /// <summary>The cell of the map at a pixel, clamped into the grid, in a shared pair; callers copy what they keep.</summary>
     public static int[] Cell(float x, float y)
     {
         Map map = AppData.GetInstance().map_!;
         int[] c = map.GetCellLocation(x, y);
-        return new[] { Math.Clamp(c[0], 0, map.width_ - 1), Math.Clamp(c[1], 0, map.height_ - 1) };
+        cellAt_[0] = Math.Clamp(c[0], 0, map.width_ - 1);
+        cellAt_[1] = Math.Clamp(c[1], 0, map.height_ - 1);
+        return cellAt_;
     }
 
     private static readonly int[] none_ = { -1, -1 };

@@ -114,7 +114,7 @@ public sealed partial class ShopSim
                 audio_.PlaySe(8);
                 break;
             case AppData.SHOPMODE_OPEN:
-                if (!app.CheckShopLaneEnd()) break;
+                if (!app.CheckLaneEnd()) break;
                 ints[AppData.SAVEI_SHOPMODE] = AppData.SHOPMODE_CLOSE_READY;
                 ints[AppData.SAVEI_SHOPMODE_FRAME] = 0;
                 RunEventOnce(EVENT_SEASON_END, ints[AppData.SAVEI_SEASON_SALES] + "\t" + ints[AppData.SAVEI_SEASON_PROFIT]);
@@ -156,7 +156,7 @@ public sealed partial class ShopSim
                     var w = (Human)o;
                     if (w.workType_ == Human.WORKTYPE_REGI && !w.Check(Human.FLAG_EXIT)) cashierIn = true;
                 }
-                if (cashierIn && app.CountInsideCustomers() == 0)
+                if (cashierIn && app.GetInsideCustomers() == 0)
                 {
                     foreach (object o in app.humans_[Human.TYPE_WORKER])
                     {

@@ -35,6 +35,7 @@ public static class StarterLayout
             ChipModel m = app.chipModels_[piece[0]] ?? throw new InvalidOperationException("model " + piece[0] + " is missing");
             // Facilities stand as buildings over their cells even where the table's flags leave that out.
             m.flag_ |= ChipModel.FLAG_BUILDING;
+            ShopGeometry.EnsureNodes(m);
             map.Build(piece[0], piece[1], piece[2], true, piece[3]);
             if (piece[0] != AppData.CHIP_ENTRANCE0) cost += m.price_;
         }

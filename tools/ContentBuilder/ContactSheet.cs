@@ -100,6 +100,12 @@ public static class ContactSheet
             top += row.Height + 6;
         }
 
+        return Png(px, width, height);
+    }
+
+    /// <summary>Opaque 0xAARRGGBB pixels as a PNG.</summary>
+    public static byte[] Png(uint[] px, int width, int height)
+    {
         var rgba = new byte[width * height * 4];
         for (int i = 0; i < px.Length; i++)
         {

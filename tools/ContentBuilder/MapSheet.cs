@@ -2,7 +2,6 @@ using System;
 using System.Collections.Generic;
 using System.IO;
 using main;
-using TovinEngine;
 
 namespace ContentTools;
 
@@ -70,13 +69,7 @@ public static class MapSheet
         for (int x = 0; x < w; x += 5) TinyFont.Draw(px, width, Margin + x * Cell, Margin - 8, x.ToString(), Ink);
         for (int y = 0; y < h; y += 5) TinyFont.Draw(px, width, 2, Margin + y * Cell + 3, y.ToString(), Ink);
 
-        var rgba = new byte[width * height * 4];
-        for (int i = 0; i < px.Length; i++)
-        {
-            uint c = px[i];
-            rgba[i * 4] = (byte)(c >> 16); rgba[i * 4 + 1] = (byte)(c >> 8); rgba[i * 4 + 2] = (byte)c; rgba[i * 4 + 3] = 0xFF;
-        }
-        return ImageCodec.EncodePng(width, height, rgba);
+        return ContactSheet.Png(px, width, height);
     }
 
     private static void Fill(uint[] px, int stride, int x, int y, int w, int h, uint c)

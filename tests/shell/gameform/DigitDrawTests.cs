@@ -120,4 +120,13 @@ public sealed class DigitDrawTests : IDisposable
     [InlineData(50, 30, 10, 46)]
     [InlineData(50, 5, 10, 23)]
     public void ARankingGaugeWithoutAMaximumIsFull(int w, int value, int max, int fill) => Assert.Equal(fill, AppData.RankingGaugeFill(w, value, max));
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(17, 0)]
+    [InlineData(18, 85)]
+    [InlineData(19, 170)]
+    [InlineData(20, 255)]
+    [InlineData(40, 255)]
+    public void LampLightGrowsByAThirdFromEighteen(int lamp, int ratio) => Assert.Equal(ratio, AppData.LanternRatio(lamp));
 }

@@ -258,4 +258,28 @@ public sealed class KitchenTests
         Assert.Same(p, cook.sushi!.order);
         Assert.Same(cook.sushi, ((object?[])shop.App.orderQueue_.ElementAt(0)!)[AppData.ORDER_SUSHI]);
     }
+
+    [Fact]
+    public void ATrialPointWaitsForAnEvenAnimationBeatAndIsAddedAtTheThirteenthTick()
+    {
+        using var shop = new StarterShop();
+        Human cook = ReadyCook(shop);
+        shop.App.trialRecipe_ = Nigiri(shop);
+        Array.Clear(shop.App.trialStatusAdd_);
+        Array.Clear(shop.App.trialStatusEffect_);
+        cook.frame_ = 8;
+        cook.AddCommandTrialCook(1, 3, 0);
+        for (int t = 0; t < 5; t++) StarterShop.Step(cook);
+        Assert.Equal(-1, cook.GetFirstScript()![1]);
+        cook.frame_ = 16;
+        StarterShop.Step(cook);
+        Assert.Equal(0, cook.GetFirstScript()![1]);
+        for (int t = 1; t < 13; t++) StarterShop.Step(cook);
+        Assert.Equal(0, shop.App.trialStatusAdd_[1]);
+        StarterShop.Step(cook);
+        Assert.Equal(3, shop.App.trialStatusAdd_[1]);
+        Assert.Equal(1, shop.App.trialStatusEffect_[1]);
+        Assert.Equal(0, cook.scripts.Size());
+        shop.App.trialRecipe_ = null;
+    }
 }

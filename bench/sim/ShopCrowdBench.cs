@@ -1,0 +1,77 @@
+using System;
+using System.IO;
+using BenchmarkDotNet.Attributes;
+using game;
+using main;
+using velmo.tovin.util;
+
+namespace Bench.sim;
+
+/// <summary>
+/// One shop tick of the starter shop on the packaged content with people at work: customers at the reception,
+/// in line, seated at meals, at the register and on the way out, the cook and the cashier. Every customer who
+/// leaves is replaced by a new one at the door heading for the reception, so the head count stays at N.
+/// </summary>
+[MemoryDiagnoser]
+public class ShopCrowdBench
+{
+    [Params(10, 100, 1000)]
+    public int People;
+
+    private string data_ = "";
+    private ShopRunner runner_ = null!;
+    private AppData app_ = null!;
+    private int chara_;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        data_ = Path.Combine(Path.GetTempPath(), "rotamo-crowd-" + Guid.NewGuid().ToString("N")[..8]);
+        Directory.CreateDirectory(data_);
+        AssetReader.PackagedFolder = Path.Combine(AppContext.BaseDirectory, "assets");
+        app_ = ShopRunner.LoadPackagedContent(data_);
+        runner_ = new ShopRunner(1);
+        runner_.NewGame();
+        StarterLayout.Build(app_);
+        runner_.sim_.arrivals_ = false;
+        for (int i = 0; i < app_.characters_.Length; i++)
+        {
+            if (app_.characters_[i] is data.Character c && c.Check(data.Character.FLAG_CUSTOMER)) chara_ = i;
+        }
+        for (int t = 0; t < 600; t++) Tick();
+    }
+
+    /// <summary>Tops the customers up to the head count: new ones come in at the door to the reception.</summary>
+    private void KeepSteady()
+    {
+        Map map = app_.map_!;
+        Building regi = map.GetMapChip(31, 28)!.building!;
+        int[] door = app_.GetCellCenter(32, 30);
+        while (app_.humans_[Human.TYPE_CUSTOMER].Size() < People)
+        {
+            Human p = app_.CreateHuman(Human.TYPE_CUSTOMER, chara_);
+            p.SetPosition(door[0], door[1], Human.DIR_LEFT);
+            p.customerType_ = Human.CUSTOMERTYPE_EAT;
+            p.On(Human.FLAG_ENTERING);
+            p.SetQueue(Human.QUEUETYPE_RECEPTION, regi.mapchip_.xi, regi.mapchip_.yi, 0, 200);
+        }
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        ShopRunner.Reset();
+        TovinEngine.Application.SetDataPath(null);
+        try { Directory.Delete(data_, true); } catch (IOException) { }
+    }
+
+    [Benchmark]
+    public void Tick()
+    {
+        KeepSteady();
+        runner_.sim_.Tick(0, false);
+        // The shop stays in its opening hours: the clock goes back an hour whenever it reaches the evening.
+        int[] ints = app_.save_!.ints!;
+        if (app_.GetSeasonHour() >= 60) ints[AppData.SAVEI_TIME] = Math.Max(0, ints[AppData.SAVEI_TIME] - 3600 * 4);
+    }
+}
