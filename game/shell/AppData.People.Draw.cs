@@ -1,3 +1,4 @@
+using System;
 using data;
 using game;
 using velmo.tovin.ui;
@@ -165,6 +166,36 @@ public partial class AppData
     /// <summary>A person's body entry: staff rising out of or sinking into the floor, everyone else as posed.</summary>
     private void DrawPersonEntry(Graphics g, Human p, int x, int y, int seb, int frame, bool translucent)
     {
-        DrawHuman(g, x, y, seb, frame, p.character, 0, -1, -1, p.recipe);
+        if (p.type == Human.TYPE_WORKER)
+        {
+            if (translucent && p.workType_ == Human.WORKTYPE_REGI) return;
+            int[]? head = p.GetFirstScript();
+            if (head != null && head.Length > 1 && head[0] is Human.SCR_SHOPIN or Human.SCR_SHOPOUT)
+            {
+                int c = head[1];
+                int d = head[0] == Human.SCR_SHOPIN ? 20 - c : c;
+                int dir = p.dir_ is >= 0 and <= 3 ? p.dir_ : Human.DIR_DOWN;
+                if (p.workType_ == Human.WORKTYPE_REGI) seb = BODY_SETS[BODYSET_HAND][dir];
+                else
+                {
+                    seb = BODY_SETS[BODYSET_COOK_SUSHI][dir];
+                    frame = 2;
+                }
+                int w = d < 15 ? velmo.tovin.graph.Graph.Easing(0, 30, 5, d, 0) : velmo.tovin.graph.Graph.Easing(30, 0, 5, d - 15, 0);
+                if (w >= 1)
+                {
+                    g.SetColor(0, 0, 0);
+                    g.FillRect(x - w / 2, y, w, 1);
+                }
+                int o = d <= 5 ? velmo.tovin.graph.Graph.Easing(0, -8, 6, d, 80) : velmo.tovin.graph.Graph.Easing(-8, 35, 9, d - 6, -80);
+                int y2 = y + o;
+                // Only the floor line cuts the figure: the clip spans 240 units around the person, wherever it stands on the map.
+                g.SetImageClip(x - 120, Math.Min(y, y2 - 1) - 60, 240, 60);
+                DrawHuman(g, x, y2, seb, frame, p.character, 0, p.headDir_, -1, p.eat_);
+                g.ClearImageClip();
+                return;
+            }
+        }
+        DrawHuman(g, x, y, seb, frame, p.character, 0, p.headDir_, -1, p.eat_);
     }
 }

@@ -3,6 +3,7 @@ using data;
 using game;
 using main;
 using velmo.tovin.ui;
+using velmo.tovin.util;
 
 namespace form;
 
@@ -195,6 +196,14 @@ public partial class GameForm
                 drawMapChips_[drawMapChipCount_++] = target;
             }
         }
+        FastVector customers = a.humans_[Human.TYPE_CUSTOMER];
+        for (int i = 0; i < customers.Size(); i++)
+        {
+            if (customers.ElementAt(i) is not Human v || v.state_ != Human.STATE_VISIT || v.visit_ == null) continue;
+            v.visit_.cacheVisitor_ ??= new FastVector();
+            v.visit_.cacheVisitor_.RemoveAllElements();
+            v.visit_.cacheVisitor_.AddElement(v);
+        }
         for (int i = 0; i < drawMapChipCount_; i++)
         {
             MapChip mc = drawMapChips_[i]!;
@@ -216,6 +225,10 @@ public partial class GameForm
         }
         drawMapChipCount_ = 0;
         if (!sceneMode_) InsertBuildingBalloons(map);
+        for (int i = 0; i < customers.Size(); i++)
+        {
+            if (customers.ElementAt(i) is Human v && v.state_ == Human.STATE_VISIT) v.visit_?.cacheVisitor_?.RemoveAllElements();
+        }
     }
 
     /// <summary>The balloons over buildings; a shown balloon ages by one per pass and ends at its maximum.</summary>
@@ -340,6 +353,43 @@ public partial class GameForm
                     x + (sp?[Seb.SP_TRANS_X] ?? 0), y + (sp?[Seb.SP_TRANS_Y] ?? 0), 0, 255);
                 return;
             }
+            case CHIP_WATER_TANK:
+            {
+                if (b.waterTankFish_ == null) return;
+                foreach (int[] fish in b.waterTankFish_)
+                {
+                    if (fish.Length < 4) continue;
+                    int fx = x + fish[1], fy = y + fish[2] - (fish[3] >= 60 ? 1 : 0);
+                    if (GetZListBitsFront(f, a.GetBRectSeb(a.resGame_, AppData.RESGAME_SEB_FISH, fx, fy, fish[0])) != 0)
+                        InsertGameObject(1, AppData.GOBJTYPE_GAME, id, h + fish[2] + 16990, AppData.RESGAME_SEB_FISH, fish[0], fx, fy, 0, 255);
+                    fish[3] = (fish[3] + AppData.Random(6)) % 120;
+                }
+                return;
+            }
+            case 66:
+            case 68:
+            {
+                int[][]? nodes = b.GetNodeList();
+                if (nodes == null || nodes.Length == 0) return;
+                int[] n = nodes[0];
+                int cx = x + n[ChipModel.NODE_X], cy = y + n[ChipModel.NODE_Y];
+                if (GetZListBitsFront(f, a.GetBRectSeb(a.resGame_, AppData.RESGAME_SEB_CHAIR, cx, cy, n[ChipModel.NODE_DIR])) != 0)
+                    InsertGameObject(1, AppData.GOBJTYPE_GAME, id, h + n[ChipModel.NODE_Y] * 1000 + 1000, AppData.RESGAME_SEB_CHAIR, n[ChipModel.NODE_DIR], cx, cy, 0, alpha);
+                if (b.model != 68 || b.cacheVisitor_?.Size() is not > 0 || b.cacheVisitor_.ElementAt(0) is not Human visitor) return;
+                int[]? head = visitor.GetFirstScript();
+                if (head == null || head[0] != Human.SCR_VISIT) return;
+                if (GetZListBitsFront(f, a.GetBRectSeb(a.resGame_, 45, x + 17, y + 14, 0)) == 0) return;
+                InsertGameObject(1, AppData.GOBJTYPE_GAME, id, h + 15995, AppData.RESGAME_SEB_PLATE, 0, x + 17, y + 8, 0, alpha);
+                if (head.Length > 1 && head[1] <= 9) InsertGameObject(1, AppData.GOBJTYPE_GAME, id, h + 16000, 45, 0, x + 17, y + 8, 0, alpha);
+                return;
+            }
+            case 73:
+            {
+                int frame = loopCounter_ / 12 % 2 + 2 * b.pattern_;
+                if (GetZListBitsFront(f, a.GetBRectSeb(a.resGame_, AppData.RESGAME_SEB_ANIMAL, x + 36, y + 16, frame)) != 0)
+                    InsertGameObject(1, AppData.GOBJTYPE_GAME, id, h + 15000, AppData.RESGAME_SEB_ANIMAL, frame, x + 36, y + 16, 0, alpha);
+                return;
+            }
             case CHIP_ENTRANCE0:
             {
                 if (b.frame < 0 || b.frame >= m.depthLayers_.Length) return;
@@ -347,7 +397,8 @@ public partial class GameForm
                 if (layers.Length == 0) return;
                 int last = layers[^1][ChipModel.DLAY_DEPTH], before = layers.Length >= 2 ? layers[^2][ChipModel.DLAY_DEPTH] : last;
                 int[] v = AppData.DIRECT4[b.frame == 1 ? 3 : 0];
-                int o = 0;
+                // The first task's element 0 is how far the door stands open.
+                int o = b.task_ != null && b.task_.Size() > 0 && b.task_.ElementAt(0) is int[] t0 && t0.Length > 0 ? Math.Clamp(t0[0], 0, 6) : 0;
                 int[] s = { 0, 6 - o, 13 + o };
                 int[] keys = { h - 1010 + last, h - 1015 + last, h - 1020 + before };
                 for (int k = 0; k < 3; k++)

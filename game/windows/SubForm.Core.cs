@@ -350,7 +350,7 @@ public partial class SubForm : MyFormBase
     public static bool IsBuiltType(int t) => BuiltTypes.Contains(t);
 
     /// <summary>The window types whose screens are here; the rest close at once until theirs come.</summary>
-    internal static readonly System.Collections.Generic.HashSet<int> BuiltTypes = new() { 0, 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 15, 16, 18, 19, 20, 21, 49, 52, 56, 57, 59, 61, 63, 68, 69, 72 };
+    internal static readonly System.Collections.Generic.HashSet<int> BuiltTypes = new() { 0, 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 15, 16, 18, 19, 20, 21, 24, 25, 26, 49, 52, 56, 57, 59, 61, 63, 68, 69, 71, 72 };
 
     private static readonly bool[] placeholderLogged_ = new bool[TYPE_END];
 

@@ -19,11 +19,336 @@ public partial class SubForm
     public const int EVENT_CONTEST_RECIPE_SELECT = 155;
     public const string NEW_DISH_ROW = "[ 新商品を開発する ]";
 
-    private void InitRecipeCard() { }
+    /// <summary>Opens the text entry for a new dish name (label, name, at most 14 characters, finish); tests put their own.</summary>
+    internal static Action<string, string, Action<string?>> OpenNameEntry = static (label, name, done) =>
+        new ovt.panel.MainPanel(label, name, 14, velmo.tovin.panel.TextBox.KANA, null).Show(Canvas.GetInstance(), r => done(r));
 
-    private bool UpdateRecipeCard() => UpdatePlaceholder();
+    private void InitRecipeCard()
+    {
+        switch (type_)
+        {
+            case TYPE_RECIPE_CONTEST:
+                tabs_ = new[] { RECIPEPAGE_SEASON, RECIPEPAGE_PROPERTY };
+                break;
+            case TYPE_BEST_RECIPE:
+                ary1_ = new FastVector();
+                if (Apdat.bestRecipe_ != null) ary1_.AddElement(Apdat.bestRecipe_);
+                page_ = 0;
+                tabs_ = new[] { RECIPEPAGE_MAIN, RECIPEPAGE_SEASON, RECIPEPAGE_PROPERTY };
+                break;
+            default:
+                tabs_ = new[] { RECIPEPAGE_MAIN, RECIPEPAGE_SEASON, RECIPEPAGE_PROPERTY };
+                break;
+        }
+        ary1_ ??= new FastVector();
+        ClampCardPage();
+        scrollValue_ = 0;
+    }
 
-    private void DrawRecipeCard(Graphics g) { }
+    private void ClampCardPage() => page_ = ary1_ == null || ary1_.Size() == 0 ? 0 : Math.Clamp(page_, 0, ary1_.Size() - 1);
+
+    private Recipe? CardRecipe() => ary1_ != null && page_ >= 0 && page_ < ary1_.Size() ? RowRecipe(ary1_.ElementAt(page_)) : null;
+
+    /// <summary>A dish name as the player typed it, kept as shown text: markup openers escaped, no translation.</summary>
+    internal static string? NameAsEntered(string? entered, string current)
+    {
+        if (string.IsNullOrEmpty(entered)) return null;
+        string shown = entered.Replace("<", "&lt;") + "\b";
+        return shown == current || entered == current ? null : shown;
+    }
+
+    private bool UpdateRecipeCard()
+    {
+        AppData a = Apdat;
+        if (type_ == TYPE_RECIPE_STOCK && dialog_ is SubForm child && !child.OnStackOf(Fm))
+        {
+            dialog_ = null;
+            if (AfterCardChild(child)) return true;
+        }
+        else if (type_ == TYPE_RECIPE_CONTEST && dialog_ is SubForm ask && !ask.OnStackOf(Fm))
+        {
+            dialog_ = null;
+            if (ask.result_ == 0)
+            {
+                recipe_ = CardRecipe();
+                result_ = 1;
+                Pop();
+                return true;
+            }
+        }
+        int n = ary1_?.Size() ?? 0;
+        if (type_ == TYPE_RECIPE_STOCK && n == 0)
+        {
+            Pop();
+            return true;
+        }
+        if (type_ != TYPE_BEST_RECIPE && n > 0)
+        {
+            if (Repeat(KEY_LEFT)) page_ = (page_ + n - 1) % n;
+            else if (Repeat(KEY_RIGHT)) page_ = (page_ + 1) % n;
+        }
+        int tabs = tabs_?.Length ?? 1;
+        if (Repeat(KEY_UP)) scrollValue_ = (scrollValue_ + tabs - 1) % tabs;
+        else if (Repeat(KEY_DOWN)) scrollValue_ = (scrollValue_ + 1) % tabs;
+        Recipe? r = CardRecipe();
+        if (type_ == TYPE_RECIPE_STOCK) recipe_ = r;
+        if (PushSoft(SL_BACK))
+        {
+            Pop();
+            return true;
+        }
+        switch (type_)
+        {
+            case TYPE_RECIPE_STOCK:
+                if (Pulse(KEY_SELECT) && r != null)
+                {
+                    int[] items = a.GetUseItemList();
+                    if (items.Length == 0) Push("ｱｲﾃﾑを持っていません");
+                    else
+                    {
+                        dialog_ = new SubForm(TYPE_POWERUP_INGRITEM) { recipe_ = r, ingredient_ = r.GetMainIngredientData(), list1_ = items };
+                        Push(dialog_);
+                    }
+                    return true;
+                }
+                if (PushSoft(SL_COMMAND) && r != null)
+                {
+                    dialog_ = new SubForm(TYPE_COMMAND_MENU) { recipe_ = r };
+                    Push(dialog_);
+                    return true;
+                }
+                break;
+            case TYPE_RECIPE_INFO:
+                if (Pulse(KEY_SELECT))
+                {
+                    result_ = -99;
+                    Pop();
+                    return true;
+                }
+                if (PushSoft(SL_TRACK))
+                {
+                    if (a.frmGame_ is GameForm game) game.trackingFocus_ = true;
+                    Pop();
+                    return true;
+                }
+                break;
+            case TYPE_RECIPE_CONTEST:
+                if (Pulse(KEY_SELECT) && scrollValue_ == 0 && r != null)
+                {
+                    dialog_ = MakeDialog(LT("『<0>』で\nｺﾝｸｰﾙに応募します", r.name_ ?? "") + "\b", "はい\tいいえ");
+                    Push(dialog_);
+                    return true;
+                }
+                break;
+            case TYPE_BEST_RECIPE:
+                if (Pulse(KEY_SELECT))
+                {
+                    Pop();
+                    return true;
+                }
+                break;
+        }
+        return false;
+    }
+
+    /// <summary>The recipe stock window after its item window, command menu or erase question; true when it closed.</summary>
+    private bool AfterCardChild(SubForm child)
+    {
+        AppData a = Apdat;
+        Recipe? r = CardRecipe();
+        switch (child.type_)
+        {
+            case TYPE_POWERUP_INGRITEM:
+                for (int i = ary1_!.Size() - 1; i >= 0; i--)
+                {
+                    Recipe? now = RowRecipe(ary1_.ElementAt(i)) is { } old ? a.SearchRecipeInstance(old.id_) : null;
+                    if (now == null) ary1_.RemoveElementAt(i);
+                    else ary1_.SetElementAt(now, i);
+                }
+                break;
+            case TYPE_COMMAND_MENU when child.result_ == MENU_RENAME && r != null:
+                string label = Jp() ? "料理の名前変更" : "Rename Dish";
+                Recipe target = r;
+                OpenNameEntry(label, TextLayout.RemoveTag(target.name_ ?? "").Replace("\b", ""), entered =>
+                {
+                    string? name = NameAsEntered(entered, target.name_ ?? "");
+                    if (name != null) target.name_ = name;
+                });
+                return false;
+            case TYPE_COMMAND_MENU when child.result_ == MENU_ERASE && r != null:
+                dialog_ = MakeDialog(LT("『<0>』を\n消去します", r.name_ ?? "") + "\b", "はい\tいいえ");
+                Push(dialog_);
+                return true;
+            case TYPE_DIALOG when child.result_ == 0 && r != null:
+                Push(LT("『<0>』を\n消去しました。", r.name_ ?? "") + "\b");
+                for (int i = 0; i < a.endorse_.Length; i++) if (a.endorse_[i]?.id_ == r.id_) a.endorse_[i] = null;
+                for (int i = 0; i < a.recipes_[0].Size(); i++)
+                {
+                    if (a.recipes_[0].ElementAt(i) is Recipe own && own.id_ == r.id_)
+                    {
+                        a.recipes_[0].RemoveElementAt(i);
+                        break;
+                    }
+                }
+                ary1_!.RemoveElementAt(page_);
+                break;
+            default:
+                return false;
+        }
+        ClampCardPage();
+        if (ary1_!.Size() == 0)
+        {
+            Pop();
+            return true;
+        }
+        return false;
+    }
+
+    private string CardTitle() => type_ switch
+    {
+        TYPE_RECIPE_INFO => "料理情報",
+        TYPE_RECIPE_CONTEST => "出品する料理の選択",
+        TYPE_BEST_RECIPE => "最も美味しい料理",
+        _ => "料理の選択",
+    };
+
+    private void DrawRecipeCard(Graphics g)
+    {
+        int n = ary1_?.Size() ?? 0;
+        bool paged = type_ is TYPE_RECIPE_STOCK or TYPE_RECIPE_CONTEST;
+        int[] w = DrawWindow(g, 218, type_ == TYPE_RECIPE_STOCK ? 170 : 166, CardTitle(), 8, 24, 21, -1, WNDFLAG_BOX, page_, paged ? Math.Max(n, 1) : -1);
+        int l = w[WNDRET_BOX_LEFT], t = w[WNDRET_BOX_TOP], rr = w[WNDRET_BOX_RIGHT], b = w[WNDRET_BOX_BOTTOM];
+        int o = type_ == TYPE_RECIPE_STOCK ? 0 : 9, u = type_ == TYPE_RECIPE_STOCK ? b - 20 : b;
+        Recipe? r = CardRecipe();
+        if (r == null) return;
+        int tab = tabs_ is { Length: > 0 } ? tabs_[Math.Clamp(scrollValue_, 0, tabs_.Length - 1)] : RECIPEPAGE_MAIN;
+        g.SetColor(COLOR_VALUE);
+        g.DrawString(LF("10,,+1"), Shown(r.name_) + "\b", l + 45, t - 16, Graphics.ANCHOR_CENTER | Graphics.ANCHOR_TOP);
+        DrawScroll(g, w, tabs_?.Length ?? 1, 1, 0, GameView.VALUE_SELECT);
+        switch (tab)
+        {
+            case RECIPEPAGE_MAIN:
+                if (DrawPlate != null) DrawPlate(g, l + 40, t + (u - t) / 2, r);
+                else
+                {
+                    g.SetColor(255, 253, 242);
+                    g.FillRect(l + 12, t + (u - t) / 2 - 20, 60, 40);
+                    g.SetColor(200, 60, 50);
+                    g.FillRect(l + 27, t + (u - t) / 2 - 6, 30, 12);
+                }
+                g.SetColor(COLOR_LABEL);
+                g.DrawString("美味しさ", l + 100, t + o + 12, Graphics.ANCHOR_LEFT | Graphics.ANCHOR_TOP);
+                g.DrawString("価格", l + 100, t + o + 50, Graphics.ANCHOR_LEFT | Graphics.ANCHOR_TOP);
+                g.SetColor(COLOR_VALUE);
+                g.DrawString(r.qualityRank_ + "\b", rr - 22, t + o + 12, Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_TOP);
+                g.DrawString(YEN(r.GetPrice(true)) + "\b", rr - 10, t + o + 51, Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_TOP);
+                DrawGauge(g, l + 99, t + o + 26, rr - l - 108, r.qualityRank_, 20);
+                DrawGauge(g, l + 99, t + o + 64, rr - l - 108, r.GetPrice(true), 4000);
+                break;
+            case RECIPEPAGE_SEASON:
+                g.SetColor(AppData.COLOR_RULED_LINE);
+                g.DrawLine(120, t, 120, u - 1, 1);
+                for (int x = 0; x < 4; x++)
+                {
+                    int y = t + o + 12 + 19 * x;
+                    g.SetColor(COLOR_LABEL);
+                    g.DrawString(LF("10,,+1"), Recipe.ELEMENTNAME_OMIT[x], l + 32, y, Graphics.ANCHOR_LEFT | Graphics.ANCHOR_TOP);
+                    int up = r.GetRankUpPoint(x);
+                    DrawGauge(g, l + 50, y + 1, 26, r.elementsPoint_[x], up <= 0 ? 1 : up);
+                    g.SetColor(COLOR_VALUE);
+                    g.DrawString(r.elementRank_[x] + "\b", 115, y, Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_TOP);
+                    g.SetColor(COLOR_LABEL);
+                    g.DrawString(Customer.AGE_NAME[2 * x], 125, y, Graphics.ANCHOR_LEFT | Graphics.ANCHOR_TOP);
+                    int[] col0 = Apdat.GetEvenlyDivisionArea(154, rr - 10, 1, 0, 2);
+                    int c0l = col0[0], c0r = col0[1];
+                    int[] col1 = Apdat.GetEvenlyDivisionArea(154, rr - 10, 1, 1, 2);
+                    for (int k = 0; k < 2; k++)
+                    {
+                        int left = k == 0 ? c0l : col1[0], right = k == 0 ? c0r : col1[1];
+                        g.SetColor(k == 0 ? Graphics.GetColorOfRGB(220, 240, 255) : Graphics.GetColorOfRGB(255, 220, 200));
+                        g.FillRect(left, y - 3, right - left, 18);
+                        int aff = r.affinities_[2 * x + k];
+                        g.SetColor(COLOR_VALUE);
+                        g.DrawString(aff + "\b", (left + right) / 2, y, Graphics.ANCHOR_CENTER | Graphics.ANCHOR_TOP);
+                    }
+                }
+                break;
+            case RECIPEPAGE_PROPERTY:
+                g.SetColor(COLOR_LABEL);
+                g.DrawString(LF("10,,+1"), "使った食材", l + 10, t + o + 9, Graphics.ANCHOR_LEFT | Graphics.ANCHOR_TOP);
+                g.DrawString(LF("10,,+1"), "目利き", rr - 40, t + o + 9, Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_TOP);
+                g.SetColor(AppData.COLOR_RULED_LINE);
+                g.DrawLine(l + 10, t + o + 22, rr - 10, t + o + 22, 1);
+                int row = 0;
+                for (int k = 0; k < r.contents_.Length; k++)
+                {
+                    for (int sIdx = 0; sIdx < r.contents_[k].Length; sIdx++)
+                    {
+                        IngredientData? ing = Ingredient(r.contents_[k][sIdx]);
+                        if (ing == null) continue;
+                        int y = t + o + 25 + 16 * row++;
+                        bool main = k == 0 && sIdx == 0;
+                        g.SetColor(main ? Graphics.GetColorOfRGB(0, 0, 255) : COLOR_VALUE);
+                        g.DrawString(Shown(ing.name_) + "\b", l + 54, y, Graphics.ANCHOR_LEFT | Graphics.ANCHOR_TOP);
+                        if (main && r.CheckOriginal())
+                        {
+                            g.SetColor(COLOR_VALUE);
+                            g.DrawString(LT("<0>点", r.judgeScore_) + "\b", rr - 43, y, Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_TOP);
+                        }
+                    }
+                }
+                break;
+        }
+        if (type_ == TYPE_RECIPE_STOCK)
+        {
+            g.SetColor(AppData.COLOR_RULED_LINE);
+            g.DrawLine(l, u, rr, u, 1);
+            TextLayout.Draw(g, LT("<co=0,0,255><0></co> を強化します", r.GetMainIngredientData()?.name_ ?? "") + "\b", 120, u + 4, COLOR_VALUE,
+                Graphics.ANCHOR_CENTER | Graphics.ANCHOR_TOP);
+        }
+        if (scrollValue_ == 0 && type_ == TYPE_RECIPE_STOCK)
+        {
+            int[] rect = DrawCommand(g, "決定ｷｰでｱｲﾃﾑを使う", 120, b + 4, Graphics.ANCHOR_CENTER | Graphics.ANCHOR_TOP, true, 10, true,
+                Apdat.GetUseItemStock() == 0 ? COLOR_GREY : COLOR_VALUE);
+            Touch(g, GameView.ID_DLGCMD, rect[0], rect[1], rect[2], rect[3], 0);
+        }
+        else if (scrollValue_ == 0 && type_ == TYPE_RECIPE_CONTEST)
+        {
+            int[] rect = DrawCommand(g, "応募する", 120, b + 4, Graphics.ANCHOR_CENTER | Graphics.ANCHOR_TOP, true, 10, true);
+            Touch(g, GameView.ID_DLGCMD, rect[0], rect[1], rect[2], rect[3], 0);
+        }
+        else if (scrollValue_ == 0 && type_ == TYPE_RECIPE_INFO && sushi_?.order_ is { } guest)
+        {
+            g.SetColor(COLOR_LABEL);
+            g.DrawString(LT("<0>さんの注文品です", guest.GetCharacter()?.name_ ?? "") + "\b", 120, b + 4, Graphics.ANCHOR_CENTER | Graphics.ANCHOR_TOP);
+        }
+        else DrawSeasonRow(g, l, b, r);
+        if (type_ is TYPE_RECIPE_INFO or TYPE_BEST_RECIPE) Touch(GameView.ID_DLGCMD, 0, null);
+    }
+
+    private static void DrawSeasonRow(Graphics g, int l, int b, Recipe r)
+    {
+        g.SetColor(COLOR_LABEL);
+        g.DrawString(LF("10,-7,+1"), "旬", l + 6, b + 6, Graphics.ANCHOR_LEFT | Graphics.ANCHOR_TOP);
+        for (int s = 0; s < 4; s++)
+        {
+            int x = 56 + 44 * s;
+            g.SetColor(r.season_[s] ? SeasonColour(s) : COLOR_GREY);
+            g.FillRect(x, b + 4, 12, 12);
+            g.SetColor(r.season_[s] ? COLOR_VALUE : COLOR_GREY);
+            g.DrawString(LF("10,+2,+1"), AppData.SEASONNAME[s], x + 17, b + 6, Graphics.ANCHOR_LEFT | Graphics.ANCHOR_TOP);
+        }
+    }
+
+    /// <summary>A bar filled by value out of max.</summary>
+    private static void DrawGauge(Graphics g, int x, int y, int w, long value, long max)
+    {
+        g.SetColor(200, 190, 170);
+        g.FillRect(x, y, w, 5);
+        int f = max <= 0 ? 0 : (int)Math.Clamp(value * w / max, 0, w);
+        g.SetColor(60, 100, 200);
+        g.FillRect(x, y, f, 5);
+    }
 
     /// <summary>The dish of a list row; null for the special row.</summary>
     private static Recipe? RowRecipe(object? row) => row switch

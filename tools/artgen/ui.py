@@ -255,6 +255,153 @@ def sky_and_shop():
     return cv
 
 
+def title_bar():
+    """The window's title bar, stretched sideways to the window's width: lacquer red with a gold rule."""
+    cv = Canvas()
+    rows = ["ink1", "red1", "red3", "red2", "red2", "red2", "red2", "red2", "red2", "red2", "red2", "red2", "red2",
+            "red1", "red1", "red1", "red1", "gold2", "gold3", "red0", "ink1", "ink1"]
+    for y, c in enumerate(rows):
+        cv.rect(0, y, 16, 1, c)
+    return cv
+
+
+def corner(k, gold=False):
+    """A box corner bracket: frame k = top-left, top-right, bottom-right, bottom-left, set in from the corner."""
+    cv = Canvas()
+    wood = ramp("gold" if gold else "walnut")
+    sx, sy = (1, 1) if k == 0 else (-1, 1) if k == 1 else (-1, -1) if k == 2 else (1, -1)
+    ox, oy = (0 if sx > 0 else -1), (0 if sy > 0 else -1)
+    for i in range(7):
+        for t in range(2):
+            cv.set(ox + sx * i, oy + sy * t, wood[2 if t == 0 else 1])
+            cv.set(ox + sx * t, oy + sy * i, wood[2 if t == 0 else 1])
+    cv.set(ox, oy, wood[4])
+    cv.set(ox + sx * 3, oy + sy * 3, "gold4" if not gold else "plaster4")
+    cv.set(ox + sx * 6, oy, wood[0])
+    cv.set(ox, oy + sy * 6, wood[0])
+    return cv
+
+
+def arrow_sprite(d, bob=0, c="red2"):
+    """A small arrow pointing up (0), right (1), down (2) or left (3), centred, moved bob pixels its way."""
+    cv = Canvas()
+    dx, dy = ((0, -1), (1, 0), (0, 1), (-1, 0))[d]
+    for k in range(5):
+        for t in range(-k, k + 1):
+            along = -2 + k  # the point first
+            x, y = (t, -along) if d == 0 else (along * -1, t) if d == 1 else (t, along) if d == 2 else (along, t)
+            if d == 1:
+                x = 2 - k
+            if d == 3:
+                x = -2 + k
+            if d == 0:
+                y = -2 + k
+            if d == 2:
+                y = 2 - k
+            cv.set(x + dx * bob, y + dy * bob, c if t <= 0 else c[:-1] + str(max(0, int(c[-1]) - 1)))
+    cv.dark_outline()
+    return cv
+
+
+def finger(d, bob=0):
+    """The pointing hand: left (d = 3; its tip at the origin) or down (d = 2; its tip at the origin)."""
+    cv = Canvas()
+    # drawn pointing left, then turned for down
+    pts = {}
+    cv.rect(4, -2, 8, 5, "plaster4")      # the hand
+    cv.rect(4, 2, 8, 1, "plaster2")
+    cv.rect(0, -1, 5, 2, "plaster4")      # the finger
+    cv.rect(0, 0, 5, 1, "plaster3")
+    cv.rect(11, -3, 2, 7, "indigo2")      # the cuff
+    cv.rect(6, -2, 1, 1, "plaster2")
+    cv.rect(8, -2, 1, 1, "plaster2")
+    cv.dark_outline()
+    out = Canvas()
+    for (x, y), c in cv.px.items():
+        if d == 3:
+            out.set(x - bob, y, c)
+        else:
+            out.set(-y, -x - bob, c)
+    return out
+
+
+def balloon_piece(k):
+    """The speech balloon: 0 the left end, 1 the right end, 2 the body tile (4 wide), 3 the tail; its bottom
+    edge at the origin."""
+    cv = Canvas()
+    if k == 2:
+        cv.rect(0, -18, 4, 1, "ink1")
+        cv.rect(0, -17, 4, 16, "plaster4")
+        cv.rect(0, -3, 4, 2, "plaster3")
+        cv.rect(0, -1, 4, 1, "ink1")
+    elif k in (0, 1):
+        cols = [(-18, -1), (-17, -2), (-15, -4)]  # top and bottom ink of each column, from the body outward
+        for i, (top, bottom) in enumerate(cols):
+            x = -1 - i if k == 0 else i
+            if i < 2:
+                cv.rect(x, top + 1, 1, bottom - top - 1, "plaster4")
+                cv.rect(x, bottom - 2, 1, 2, "plaster3")
+                cv.set(x, top, "ink1")
+                cv.set(x, bottom, "ink1")
+            else:
+                cv.rect(x, top, 1, bottom - top + 1, "ink1")
+    else:
+        for j in range(5):
+            cv.rect(-2 + j // 2, -1 + j, 5 - j, 1, "plaster4" if j < 4 else "ink1")
+            cv.set(-3 + j // 2, -1 + j, "ink1")
+            cv.set(3 - (j + 1) // 2, -1 + j, "ink1")
+        cv.rect(-2, -1, 5, 1, "plaster3")
+    return cv
+
+
+def next_mark(frame):
+    """The next-page mark: a small downward arrow bobbing."""
+    return arrow_sprite(2, (0, 1, 2, 1)[frame % 4], "gold3")
+
+
+def order_balloon():
+    """The thought balloon over a customer who ordered: the dish shows in (-4, -17, 8, 15); the tail's tip at the
+    origin."""
+    cv = Canvas()
+    cv.rect(-6, -19, 13, 17, "plaster4")
+    cv.rect(-7, -18, 15, 15, "plaster4")
+    cv.rect(-6, -4, 13, 1, "plaster3")
+    cv.rect(-1, -2, 3, 1, "plaster4")
+    cv.set(0, -1, "plaster4")
+    cv.dark_outline()
+    return cv
+
+
+def order_tag():
+    """The red order tag a plate rides on when it carries an order."""
+    cv = Canvas()
+    cv.disc(0, 1, 8, "red1", 0.45)
+    cv.disc(0, 0, 8, "red2", 0.45)
+    cv.disc(-2, -1, 4, "red3", 0.45)
+    cv.dark_outline()
+    return cv
+
+
+def lantern_light():
+    """A lamp's light, added onto the map at night: dark warm rings that brighten what is under them."""
+    cv = Canvas()
+    for r, c in ((14, "walnut0"), (10, "red0"), (6, "hinoki0"), (3, "hinoki1")):
+        ring = Canvas()
+        ring.disc(0, 0, r, c, 0.7)
+        for (x, y), col in ring.px.items():
+            if r < 14 or (x + y) % 2 == 0:
+                cv.set(x, y, col)
+    return cv
+
+
+def steam(frame):
+    cv = Canvas()
+    for k, (dx, dy) in enumerate(((0, 0), (3, -5), (-1, -10))):
+        x = dx + (1 if (frame + k) % 2 else -1)
+        cv.disc(x, dy - frame * 2, 2.5 - k * 0.5, "plaster4" if k < 2 else "plaster3")
+    return cv
+
+
 def add_counted(sheet, name, count, frames=None):
     """Sets 0 .. count - 1 of a sheet: the given ones drawn, the rest placeholders."""
     frames = frames or {}
@@ -285,6 +432,14 @@ def build():
                                                                    71, 72, 75, 76, 82, 83)}
     colon = Canvas()
     colon.paste(glyph(":", "plaster4"), 0, -6)  # the clock draws its digits up from their bottom, the colon down from its top
+    com[1] = ("arrows", [[arrow_sprite(d, 0)] for d in range(4)])
+    com[5] = ("finger_d", [[finger(2, b)] for b in (0, 1, 2, 1)])
+    com[6] = ("finger_l", [[finger(3, b)] for b in (0, 1, 2, 1)])
+    com[8] = ("balloon", [[balloon_piece(k)] for k in range(4)])
+    com[27] = ("next_mark", [[next_mark(f)] for f in range(4)])
+    com[33] = ("title_bar", [[title_bar()]])
+    com[34] = ("up_down", [[arrow_sprite(0, 0, "indigo3")], [arrow_sprite(2, 0, "indigo3")]])
+    com[36] = ("corners", [[corner(k % 4, k >= 4)] for k in range(8)])
     com[38] = ("clock", digits("plaster4", extra={10: colon}))
     com[39] = ("money", money)
     com[80] = ("money2", digits("gold3", 1, extra={10: glyph(",", "gold3")}))
@@ -308,6 +463,10 @@ def build():
         out = Canvas()
         out.paste(cv, 13, 12)  # centred in the top bar's season box
         return out
+    game[2] = ("lantern_light", [[lantern_light()]])
+    game[31] = ("order_tag", [[order_tag()]])
+    game[33] = ("order_balloon", [[order_balloon()]])
+    game[39] = ("steam", [[steam(f)] for f in range(2)])
     game[0] = ("date_marks", [[calendar_mark("Y")], [calendar_mark("M")]])
     game[11] = ("season", [[boxed(icon(k))] for k in ("spring", "summer", "autumn", "winter", "night")])
     game[12] = ("ampm", [[sun_moon(False)], [sun_moon(True)]])

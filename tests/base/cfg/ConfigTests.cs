@@ -102,7 +102,8 @@ public class ConfigTests : ConfigScope
     [MemberData(nameof(Defaults))]
     public void EveryKeyStartsAtItsFrameworkDefault(string key, object? expected)
     {
-        Assert.Equal(expected, Key(key));
+        // Read from the start-up copy: tests running beside this one initialise the shop, which sets the addresses.
+        Assert.Equal(expected, ConfigStart.Of(key));
     }
 
     [Fact]

@@ -1,0 +1,121 @@
+using System;
+using form;
+using game;
+using main;
+using Tests.model;
+using velmo.tovin.ui;
+using velmo.tovin.util;
+using Xunit;
+
+namespace Tests.windows;
+
+/// <summary>The recipe card windows: paging, renaming, erasing and the contest entry.</summary>
+[Collection(ModelCollection.Name)]
+public class RecipeCardTests
+{
+    private static Recipe Dish(int id, string name)
+    {
+        var r = new Recipe { id_ = id, name_ = name, contents_ = new[] { new[] { 0 }, Array.Empty<int>() } };
+        r.info_ = new int[Recipe.INFO_END];
+        return r;
+    }
+
+    private static SubForm Stock(WindowRig rig, params Recipe[] dishes)
+    {
+        var list = new FastVector();
+        foreach (Recipe d in dishes)
+        {
+            rig.App.recipes_[0].AddElement(d);
+            list.AddElement(d);
+        }
+        return rig.Open(new SubForm(SubForm.TYPE_RECIPE_STOCK) { ary1_ = list });
+    }
+
+    [Theory]
+    [InlineData("鉄火", "鉄火\b")]
+    [InlineData("戻る", "戻る\b")]
+    [InlineData("<co=f00>赤", "&lt;co=f00>赤\b")]
+    [InlineData("", null)]
+    [InlineData(null, null)]
+    [InlineData("旧名", null)]
+    public void ARenamedDishIsKeptAsShownText(string? entered, string? stored)
+    {
+        Assert.Equal(stored, SubForm.NameAsEntered(entered, "旧名"));
+    }
+
+    [Fact]
+    public void ErasingClearsTheRecommendationAndTheLastRecipeClosesTheWindow()
+    {
+        using var rig = new WindowRig();
+        Recipe a = Dish(1, "一");
+        rig.App.endorse_[1] = a;
+        SubForm w = Stock(rig, a);
+        Assert.Equal(("ｺﾏﾝﾄﾞ", "戻る"), (w.GetLeftSoftLabel(), w.GetRightSoftLabel()));
+        rig.Press(Canvas.KEY_SOFT1);
+        var menu = Assert.IsType<SubForm>(rig.Top);
+        Assert.Equal(SubForm.TYPE_COMMAND_MENU, menu.type_);
+        rig.Press(Canvas.KEY_DOWN);
+        rig.Select();
+        rig.Frame();
+        var ask = Assert.IsType<SubForm>(rig.Top);
+        Assert.Equal(SubForm.TYPE_DIALOG, ask.type_);
+        rig.Select();
+        rig.Frame(2);
+        Assert.Null(rig.App.endorse_[1]);
+        Assert.DoesNotContain(a, rig.App.recipes_[0]);
+        Assert.False(rig.IsOpen(w));
+    }
+
+    [Fact]
+    public void RenamingGoesThroughTheTextEntry()
+    {
+        using var rig = new WindowRig();
+        Action<string, string, Action<string?>> saved = SubForm.OpenNameEntry;
+        string? label = null;
+        SubForm.OpenNameEntry = (l, name, done) => { label = l; done("新しい名"); };
+        try
+        {
+            Recipe a = Dish(1, "一");
+            SubForm w = Stock(rig, a);
+            rig.Press(Canvas.KEY_SOFT1);
+            rig.Select();
+            rig.Frame(2);
+            Assert.Equal("料理の名前変更", label);
+            Assert.Equal("新しい名\b", a.name_);
+        }
+        finally
+        {
+            SubForm.OpenNameEntry = saved;
+        }
+    }
+
+    [Fact]
+    public void TheContestEntryStartsOnTheSeasonPageAndAcceptsSelectOnlyThere()
+    {
+        using var rig = new WindowRig();
+        var list = new FastVector();
+        list.AddElement(Dish(1, "一"));
+        SubForm w = rig.Open(new SubForm(SubForm.TYPE_RECIPE_CONTEST) { ary1_ = list });
+        Assert.Equal(new[] { SubForm.RECIPEPAGE_SEASON, SubForm.RECIPEPAGE_PROPERTY }, w.tabs_);
+        rig.Press(Canvas.KEY_DOWN);
+        rig.Select();
+        Assert.Same(w, rig.Top);
+        rig.Press(Canvas.KEY_UP);
+        rig.Select();
+        rig.Select();
+        rig.Frame(2);
+        Assert.Equal(1, w.result_);
+        Assert.False(rig.IsOpen(w));
+    }
+
+    [Fact]
+    public void TheBestRecipeShowsTheShopsBestAndClosesOnSelect()
+    {
+        using var rig = new WindowRig();
+        rig.App.bestRecipe_ = Dish(3, "最高");
+        SubForm w = rig.Open(new SubForm(SubForm.TYPE_BEST_RECIPE));
+        Assert.Equal(1, w.ary1_!.Size());
+        rig.Select();
+        Assert.False(rig.IsOpen(w));
+    }
+}
