@@ -77,17 +77,11 @@ public partial class GameForm
             i4_[2] = visW;
             i4_[3] = visH + 24;
             MakeZObjects(i4_);
-            bool selectable = cursorChip != null && (state_ is not (STATE_MAIN or STATE_CATCH) || (!trackingFocus_ && focus_ == null && focusSushi_ == null));
+            bool selectable = Selectable(cursorChip);
             errLine_ = 17;
-            if (selectable && cursorChip != null && settled && cursorHideWait_ > 0 && state_ is STATE_MAIN or STATE_CATCH)
-            {
-                Seb? select = SebOf(a.resGame_, AppData.RESGAME_SEB_FRM_SELECT);
-                int n = Math.Max(1, select?.GetMaxFrame() ?? 1);
-                int y = DrawY(cursorChip) - GetChipHeight(cursorChip);
-                MapChip parent = cursorChip.building?.mapchip ?? cursorChip;
-                InsertGameObject(1, AppData.GOBJTYPE_GAME, cursorChip.yi * 100 + cursorChip.xi, GetDepth(parent, 240), AppData.RESGAME_SEB_FRM_SELECT,
-                    loopCounter_ / 4 % n, DrawX(cursorChip), y, 0, 255);
-            }
+            QueueBuildAreaMarkers(a, cursorChip, visW, visH);
+            QueueCursorFrame(a, cursorChip, selectable, settled);
+            QueueLotCarpenters();
             errLine_ = 20;
             a.DrawZSortObjects(g, AppData.ZLIST_NORMAL, ~AppData.GOBJTYPEBITS_2D);
             if (quality == AppData.QUALITY_HIGH)
@@ -96,16 +90,23 @@ public partial class GameForm
                 a.DrawZSortObjects(g, AppData.ZLIST_NORMAL, 1 << AppData.GOBJTYPE_HUMAN);
                 g.SetRenderMode(Graphics.OP_REPL, 255, 0);
             }
+            DrawPulseFrame(g, a);
             errLine_ = 26;
             DrawBuildPreview(g, a, cursorChip, selectable);
             a.DrawZSortObjects(g, AppData.ZLIST_NORMAL, AppData.GOBJTYPEBITS_2D);
+            DrawStockAndHammers(g, a, cursorChip);
+            DrawDragOutline(g, a);
             if (state_ == STATE_MAIN) a.DrawEffect(g, 0, 0);
             errLine_ = 31;
-            bool top = FormManager.GetInstance().GetTopForm() == this;
+            bool top = FormManager.GetInstance().GetTopForm() == this || drawAlways_;
+            if (settled && top && !trackingFocus_) DrawFocusMarkers(g, a);
             if (settled && top && !trackingFocus_ && cursorHideWait_ > 0)
             {
                 int[] ints = Ints;
-                AppData.DrawSebFrame(g, a.resCom_, AppData.RESCOM_SEB_CURSOR, ints[AppData.SAVEI_CURSOR_X], ints[AppData.SAVEI_CURSOR_Y], 0, -1);
+                bool refused = state_ is STATE_BUILD or STATE_DESTRUCT or STATE_REPLACE
+                    && (cursorChip == null || !(buildPermissions_?[cursorChip.yi][cursorChip.xi] ?? true))
+                    && !(state_ == STATE_BUILD && buildEffectWait_ > 0);
+                AppData.DrawSebFrame(g, a.resCom_, AppData.RESCOM_SEB_CURSOR, ints[AppData.SAVEI_CURSOR_X], ints[AppData.SAVEI_CURSOR_Y], refused ? 1 : 0, -1);
             }
             return true;
         }
@@ -113,6 +114,161 @@ public partial class GameForm
         {
             VIEW_W = keepW;
             VIEW_H = keepH;
+        }
+    }
+
+    private bool Selectable(MapChip? cell)
+    {
+        if (cell == null) return false;
+        switch (state_)
+        {
+            case STATE_MAIN:
+            case STATE_CATCH:
+                return !trackingFocus_ && focus_ == null && focusSushi_ == null && (cell.GetModel()?.Check(ChipModel.FLAG_SELECT) ?? false);
+            case STATE_BUILD:
+            case STATE_REPLACE:
+                Blink(true);
+                return true;
+            case STATE_BUILD_ROAD:
+                if (ModelAt(buildNo_)?.type_ == ChipModel.TYPE_LANE) Blink(true);
+                return true;
+            case STATE_DESTRUCT:
+                Blink(ModelAt(destructRoadModel_)?.type_ == ChipModel.TYPE_LANE);
+                return true;
+            default:
+                return true;
+        }
+    }
+
+    /// <summary>The blink counters count 0 to 19 and wrap; a negative value counts up towards 0.</summary>
+    private void Blink(bool construct)
+    {
+        if (construct) constructBlinkWait_ = constructBlinkWait_ < 0 ? constructBlinkWait_ + 1 : (constructBlinkWait_ + 1) % 20;
+        buildTouchFrame_ = buildTouchFrame_ < 0 ? buildTouchFrame_ + 1 : (buildTouchFrame_ + 1) % 20;
+    }
+
+    private bool DragStarted => buildRoadStartX_ != -1;
+
+    /// <summary>The cells where building is allowed, marked on the walls and forest of the plot's edge.</summary>
+    private void QueueBuildAreaMarkers(AppData a, MapChip? cursorChip, int visW, int visH)
+    {
+        bool show = state_ is STATE_BUILD or STATE_REPLACE || (state_ is STATE_BUILD_ROAD or STATE_DESTRUCT && !DragStarted) || (state_ == STATE_CATCH && hammerExplain_);
+        bool[][]? area = buildAreaPermissions_;
+        Map? map = a.map_;
+        if (!show || area == null || map == null) return;
+        MapChip? cursorParent = cursorChip?.GetParent();
+        for (int yi = 0; yi < area.Length && yi < map.height_; yi++)
+        {
+            for (int xi = 0; xi < area[yi].Length && xi < map.width_; xi++)
+            {
+                if (!area[yi][xi]) continue;
+                MapChip mc = map.mapchips_[yi][xi];
+                int model = mc.GetModelId();
+                if (model != CHIP_WALL && model != CHIP_FOREST) continue;
+                int y = DrawY(mc) - (mc.building != null && mc.building.wait > 0 ? 0 : GetChipHeight(mc));
+                int[] r = a.GetBRectSeb(a.resGame_, AppData.RESGAME_SEB_FRM_BUILD, DrawX(mc), DrawY(mc), 0);
+                int rx = r[0] - camX_, ry = r[1] + 24 - camY_;
+                if (rx + r[2] < 0 || ry + r[3] < 24 || rx > visW || ry > visH + 24) continue;
+                bool destruct = state_ == STATE_DESTRUCT && model == CHIP_FOREST && ReferenceEquals(mc.GetParent(), cursorParent);
+                InsertGameObject(1, AppData.GOBJTYPE_GAME, yi * 100 + xi, GetDepth(mc, 240) + (model == CHIP_FOREST ? 60000 : 0),
+                    destruct ? AppData.RESGAME_SEB_FRM_DESTRUCT : AppData.RESGAME_SEB_FRM_BUILD, 0, DrawX(mc), y, 0, 255);
+            }
+        }
+    }
+
+    /// <summary>The frame round the cursor cell: selection, demolition, or the source pick of a move.</summary>
+    private void QueueCursorFrame(AppData a, MapChip? cell, bool selectable, bool settled)
+    {
+        if (!selectable || cell == null) return;
+        bool buildState = state_ is STATE_BUILD or STATE_BUILD_ROAD or STATE_DESTRUCT or STATE_REPLACE;
+        if (!(cursorHideWait_ > 0 && settled) && !buildState) return;
+        if (state_ == STATE_BUILD && constructBlinkWait_ < 10) return;
+        int y = DrawY(cell) - (cell.building != null && cell.building.wait > 0 ? 0 : GetChipHeight(cell));
+        MapChip parent = cell.GetParent();
+        int id = cell.yi * 100 + cell.xi;
+        if (state_ == STATE_DESTRUCT)
+        {
+            int n = Math.Max(1, SebOf(a.resGame_, AppData.RESGAME_SEB_FRM_DESTRUCT)?.GetMaxFrame() ?? 1);
+            InsertGameObject(1, AppData.GOBJTYPE_GAME, id, GetDepth(parent, 240) + 1, AppData.RESGAME_SEB_FRM_DESTRUCT, loopCounter_ / 4 % n, DrawX(cell), y, 0, 255);
+            return;
+        }
+        int frames = Math.Max(1, SebOf(a.resGame_, AppData.RESGAME_SEB_FRM_SELECT)?.GetMaxFrame() ?? 1);
+        InsertGameObject(1, AppData.GOBJTYPE_GAME, id, GetDepth(parent, 240), AppData.RESGAME_SEB_FRM_SELECT, loopCounter_ / 4 % frames, DrawX(cell), y, 0, 255);
+        if (state_ == STATE_REPLACE && buildNo_ == -1)
+            InsertGameObject(1, AppData.GOBJTYPE_GAME, id, GetDepth(cell, 30) - 1, AppData.RESGAME_SEB_CHANGE, 1, DrawX(cell), y - 5, 0, 255);
+    }
+
+    /// <summary>Carpenters over the expansion area from the lot scene's fifth tick on.</summary>
+    private void QueueLotCarpenters()
+    {
+        Map? map = Apdat.map_;
+        if (state_ != STATE_LOT || frame_ < 5 || map == null) return;
+        int[] r = expandLotArea_;
+        for (int yi = r[1]; yi < r[1] + r[3]; yi++)
+            for (int xi = r[0]; xi < r[0] + r[2]; xi++)
+            {
+                MapChip? mc = map.GetMapChip(xi, yi);
+                if (mc == null) continue;
+                InsertGameObject(1, AppData.GOBJTYPE_GAME, yi * 100 + xi, GetDepth(mc) + 15000, AppData.RESGAME_SEB_DESTRUCT_CARPENTER, frame_ - 5, DrawX(mc), DrawY(mc), 0, 255);
+            }
+    }
+
+    /// <summary>The pulse round the cell being placed or the end of a drag.</summary>
+    private void DrawPulseFrame(Graphics g, AppData a)
+    {
+        bool show = state_ is STATE_BUILD or STATE_BUILD_ROAD || (state_ == STATE_DESTRUCT && DragStarted) || (state_ == STATE_REPLACE && buildNo_ != -1);
+        if (!show) return;
+        bool destruct = state_ == STATE_DESTRUCT;
+        Seb? s = SebOf(a.resGame_, destruct ? AppData.RESGAME_SEB_FRM_DESTRUCT : AppData.RESGAME_SEB_FRM_SELECT);
+        int[]? sp = s?.GetSprite(AppData.WrapFrame(s, destruct ? 1 : 0), 0);
+        if (s == null || sp == null) return;
+        MapChip? cell = state_ == STATE_BUILD_ROAD || (destruct && DragStarted) ? GetBuildRoadLast() : GetCursorChip();
+        if (cell == null) return;
+        int w = sp[Seb.SP_W], h = sp[Seb.SP_H];
+        int t = (buildTouchFrame_ + 14) % 20;
+        float f = t * 0.02f + 1.1f;
+        g.SetRenderMode(Graphics.OP_ADD, Graph.Easing(128, 0, 20, t, 0));
+        a.DrawSebScale(g, (int)(DrawX(cell) + (w - f * w) / 2), (int)(DrawY(cell) - GetChipHeight(cell) + (h - f * h) / 2), s, destruct ? 1 : 0, (int)(f * w), (int)(f * h));
+        g.SetRenderMode();
+    }
+
+    /// <summary>The stock of a unique model being placed, and the hammers left on a forest cell.</summary>
+    private void DrawStockAndHammers(Graphics g, AppData a, MapChip? cell)
+    {
+        if (cell == null) return;
+        if (state_ == STATE_BUILD && ModelAt(buildNo_) is ChipModel m && m.Check(ChipModel.FLAG_UNIQUE))
+            a.DrawNumImage(g, AppData.RESCOM_SEB_NUM4, ":", m.haveNum_, "", DrawX(cell) + 71, DrawY(cell) - 14, 2, Graphics.ANCHOR_RIGHT);
+        int[] ints = Ints;
+        if (state_ == STATE_DESTRUCT && cell.GetModelId() == CHIP_FOREST && ints[AppData.SAVEI_HAMMER] >= 1)
+            a.DrawNumImage(g, AppData.RESCOM_SEB_NUM4, ":", ints[AppData.SAVEI_HAMMER], "", ints[AppData.SAVEI_CURSOR_X] + 5, ints[AppData.SAVEI_CURSOR_Y] - 10, 2, Graphics.ANCHOR_LEFT);
+    }
+
+    /// <summary>The outline of a drag's rectangle: blue for lanes, red otherwise.</summary>
+    private void DrawDragOutline(Graphics g, AppData a)
+    {
+        if (!(state_ == STATE_BUILD_ROAD || (state_ == STATE_DESTRUCT && DragStarted))) return;
+        int[]? r = GetBuildRoadRect();
+        if (r == null) return;
+        int model = state_ == STATE_DESTRUCT ? destructRoadModel_ : buildNo_;
+        int colour = ModelAt(model)?.type_ == ChipModel.TYPE_LANE ? Graphics.GetColorOfRGB(0, 0, 255) : Graphics.GetColorOfRGB(255, 0, 0);
+        int[] p1 = (int[])a.GetIsometric(r[0], r[1]).Clone(), p2 = (int[])a.GetIsometric(r[0] + r[2] - 1, r[1]).Clone();
+        int[] p3 = (int[])a.GetIsometric(r[0], r[1] + r[3] - 1).Clone(), p4 = (int[])a.GetIsometric(r[0] + r[2] - 1, r[1] + r[3] - 1).Clone();
+        g.DrawLine(p1[0] + 30, p1[1], p2[0] + 59, p2[1] + 14, 1, colour);
+        g.DrawLine(p2[0] + 59, p2[1] + 14, p4[0] + 30, p4[1] + 28, 1, colour);
+        g.DrawLine(p1[0] + 29, p1[1], p3[0], p3[1] + 14, 1, colour);
+        g.DrawLine(p3[0], p3[1] + 14, p4[0] + 29, p4[1] + 28, 1, colour);
+    }
+
+    /// <summary>The finger over a focused person or plate.</summary>
+    private void DrawFocusMarkers(Graphics g, AppData a)
+    {
+        if (focus_ != null && focus_.paintNum_ > 0)
+            AppData.DrawSebFrame(g, a.resCom_, AppData.RESCOM_SEB_FINGER_D, focus_.paintInfo_[0][AppData.GOBJP_X], focus_.headTopY_ - 14, 0, -1);
+        if (focusSushi_?.lane is Lane lane && focusSushi_.position >= 0 && focusSushi_.position < lane.GetLength())
+        {
+            int[] p = lane.GetLanePosition(focusSushi_.position);
+            MapChip mc = lane.building.mapchip;
+            AppData.DrawSebFrame(g, a.resCom_, AppData.RESCOM_SEB_FINGER_D, DrawX(mc) + p[0], DrawY(mc) + p[1] - 8, 0, -1);
         }
     }
 

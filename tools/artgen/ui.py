@@ -176,18 +176,17 @@ def strip():
 
 
 def sun_moon(pm):
-    """The clock's morning and afternoon marks: a sun and a moon, 13 x 13 from the top-left corner."""
+    """The clock's morning and afternoon marks: a sun and a moon, 7 x 7 from (0, 3), clear of the hour's digits."""
     cv = Canvas()
     if not pm:
-        for a, b in ((6, 0), (6, 12), (0, 6), (12, 6), (2, 2), (10, 2), (2, 10), (10, 10)):
-            cv.set(a, b, "gold2")
-        cv.disc(6.5, 6.5, 4, "gold2")
-        cv.disc(6, 6, 3, "gold3")
-        cv.set(5, 5, "gold4")
+        for a, b in ((3, 0), (3, 6), (0, 3), (6, 3)):
+            cv.set(a, b + 3, "gold2")
+        cv.disc(3.5, 6.5, 2.2, "gold3")
+        cv.set(3, 5, "gold4")
     else:
-        cv.disc(6.5, 6.5, 5, "gold3")
-        cv.disc(9, 5, 4.5, None)
-        cv.set(4, 4, "gold4")
+        cv.disc(3.5, 6.5, 3, "gold3")
+        cv.disc(5, 5.5, 2.5, None)
+        cv.set(2, 5, "gold4")
     cv.dark_outline()
     return cv
 
