@@ -95,7 +95,7 @@ public partial class AppData
         using (InputStream s = Section(SAVEB_DELAY_EVENTS))
         {
             delayEvents_ = new FastVector();
-            int n = SaveCheck.Count(s, StreamUtil.ReadInt(s), 12);
+            int n = SaveCheck.Count(s, StreamUtil.ReadInt(s), 28);
             for (int i = 0; i < n; i++)
             {
                 var e = new DelayEvent();

@@ -152,6 +152,53 @@ public partial class AppData
         return -1;
     }
 
+    /// <summary>The script in the record slot a delay id names; null for a kind or record that does not exist.</summary>
+    public int[][]? GetDelayScript(int delayId)
+    {
+        if (delayId < 0) return null;
+        int kind = delayId / 1000, i = delayId % 1000;
+        static T? At<T>(T?[] table, int i) where T : class => i < table.Length ? table[i] : null;
+        return kind switch
+        {
+            0 => At(eventData_, i)?.execsScript_,
+            1 => At(characters_, i)?.execsScript_,
+            2 => At(characters_, i)?.employScript_,
+            3 => At(characters_, i)?.layoffScript_,
+            4 => At(itemData_, i)?.execsScript_,
+            5 => At(itemData_, i)?.findsScript_,
+            6 => At(itemData_, i)?.purchaseScript_,
+            7 => At(contestData_, i)?.findsScript_,
+            8 => At(contestData_, i)?.champScript_,
+            9 => At(planData_, i)?.findScript_,
+            10 => At(planData_, i)?.execScript_,
+            11 => At(planData_, i)?.finishScript_,
+            _ => null,
+        };
+    }
+
+    /// <summary>Queues a whole script to run after the wait, with the talking character of now.</summary>
+    public void AddDelayScript(int[][] script, string? args, int[]? argi, int wait)
+    {
+        int ride = save_?.ints?[SAVEI_TALK_CHARA] ?? -1;
+        delayEvents_.AddElement(new DelayEvent(GetDelayId(script), 0, wait, -1, ride, args, argi));
+    }
+
+    /// <summary>
+    /// Runs the remainder of a delayed event: the talking character comes back first, then its script goes on
+    /// from its line. One whose owner no longer holds a script is dropped.
+    /// </summary>
+    public SubForm? ResumeDelayEvent(DelayEvent e)
+    {
+        int[][]? script = GetDelayScript(e.delayId_);
+        if (script == null)
+        {
+            if (Config.PRINT) Log.Info("遅延イベントのスクリプトが見つからない:" + e.delayId_);
+            return null;
+        }
+        if (save_?.ints != null) save_.ints[SAVEI_TALK_CHARA] = e.rideChara_;
+        return ExecuteScript(script, true, e.args_, e.argi_, e.line_);
+    }
+
     /// <summary>Per timing code the polled records (characters, events, items, contests, plans), each list unscanned.</summary>
     public void InitCheckScriptData()
     {

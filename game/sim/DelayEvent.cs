@@ -3,29 +3,56 @@ using velmo.tovin.util;
 
 namespace game;
 
-/// <summary>A script waiting to run: the rest of a script, its text argument and the ticks left.</summary>
+/// <summary>
+/// The rest of a script waiting to run: the record slot owning the script (its delay id), the command to go on
+/// from, the ticks left, the hour from which counting starts (−1 at once), the talking character to restore and
+/// the run's arguments. The script itself is not kept: the delay id finds it again after a load.
+/// </summary>
 public class DelayEvent
 {
-    public int wait;
-    public int line;
-    public int[][] script = System.Array.Empty<int[]>();
-    public string? args;
+    public int delayId_ = -1;
+    public int line_;
+    public int wait_;
+    public int hour_ = -1;
+    public int rideChara_ = -1;
+    public string args_ = "";
+    public int[]? argi_;
 
     public DelayEvent() { }
 
+    public DelayEvent(int delayId, int line, int wait, int hour, int rideChara, string? args, int[]? argi)
+    {
+        delayId_ = delayId;
+        line_ = line;
+        wait_ = wait;
+        hour_ = hour;
+        rideChara_ = rideChara;
+        args_ = args ?? "";
+        argi_ = argi == null ? null : (int[])argi.Clone();
+    }
+
     public void Serialize(OutputStream os)
     {
-        StreamUtil.WriteInt(os, wait);
-        StreamUtil.WriteInt(os, line);
-        StreamUtil.WriteString(os, args);
-        SaveCheck.WriteScript(os, script);
+        StreamUtil.WriteInt(os, delayId_);
+        StreamUtil.WriteInt(os, line_);
+        StreamUtil.WriteInt(os, wait_);
+        StreamUtil.WriteInt(os, hour_);
+        StreamUtil.WriteInt(os, rideChara_);
+        StreamUtil.WriteString(os, args_ ?? "");
+        int[] argi = argi_ ?? System.Array.Empty<int>();
+        StreamUtil.WriteInt(os, argi.Length);
+        foreach (int v in argi) StreamUtil.WriteInt(os, v);
     }
 
     public void Deserialize(InputStream stream)
     {
-        wait = StreamUtil.ReadInt(stream);
-        line = StreamUtil.ReadInt(stream);
-        args = StreamUtil.ReadString(stream);
-        script = SaveCheck.ReadScript(stream);
+        delayId_ = StreamUtil.ReadInt(stream);
+        line_ = StreamUtil.ReadInt(stream);
+        wait_ = StreamUtil.ReadInt(stream);
+        hour_ = StreamUtil.ReadInt(stream);
+        if (hour_ is < -1 or > 23) throw new IOException("delayed event hour[" + hour_ + "]");
+        rideChara_ = StreamUtil.ReadInt(stream);
+        args_ = StreamUtil.ReadString(stream) ?? "";
+        argi_ = SaveCheck.ReadInts(stream);
     }
 }

@@ -379,17 +379,28 @@ public sealed partial class ShopSim
         if (message.Length > 0) app.AddPopupMessage(entry[1] is int id ? id : 0, message);
     }
 
-    /// <summary>Each delayed event counts down; a due one leaves the list and its script runs from its line.</summary>
-    private void RunDelayEvents(int hour)
+    /// <summary>
+    /// Each delayed event counts down; one bound to an hour waits for that hour of the tick's start before it
+    /// counts. A due one leaves the list and its script goes on from its line; events its run appends wait for
+    /// the next tick.
+    /// </summary>
+    internal void RunDelayEvents(int hour)
     {
         AppData app = App;
         FastVector events = app.delayEvents_;
-        for (int i = 0; i < events.Size(); i++)
+        int n = events.Size();
+        for (int i = 0; i < n; i++)
         {
             var e = (DelayEvent)events.ElementAt(i)!;
-            if (--e.wait > 0) continue;
+            if (e.hour_ != -1)
+            {
+                if (e.hour_ != hour) continue;
+                e.hour_ = -1;
+            }
+            if (--e.wait_ > 0) continue;
             events.RemoveElementAt(i--);
-            PushScript(app.ExecuteScript(e.script, true, e.args, null, e.line));
+            n--;
+            PushScript(app.ResumeDelayEvent(e));
         }
     }
 

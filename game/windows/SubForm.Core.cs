@@ -559,7 +559,7 @@ public partial class SubForm : MyFormBase
         if (d != null)
         {
             AppData a = Apdat;
-            SubForm? next = a.ExecuteScript(d.script, true, d.args, null, d.line);
+            SubForm? next = a.ResumeDelayEvent(d);
             if (next != null) a.Push(next);
         }
         Action? then = onFinished_;

@@ -86,7 +86,7 @@ internal static class GameFill
 
         app.popupScriptBuffer_ = new FastVector();
         app.popupScriptBuffer_.AddElement(new object?[] { new[] { 4, 5, 6 }, 2, "ポップ" });
-        app.delayEvents_.AddElement(new DelayEvent { wait = 30, line = 1, args = "店", script = new[] { new[] { 0, 100 }, new[] { 5, 1, 0 } } });
+        app.delayEvents_.AddElement(new DelayEvent(3, 1, 30, 5, 2, "店", new[] { 7, 8 }));
         app.customerTask_.AddElement(new CustomerTask { time = 500, character = 5, started = true });
         app.recordReports_[1][0][3] = 999;
         app.recordReports_[2][1][6] = -5;
