@@ -365,7 +365,7 @@ public class MyFormBase : FormBase
         return r;
     }
 
-    private static void DrawPlainWindow(Graphics g, int width, int height, int top, string? title)
+    internal static void DrawPlainWindow(Graphics g, int width, int height, int top, string? title)
     {
         int left = 120 - width / 2, y = top + 120 - height / 2;
         g.SetColor(51, 32, 42);
@@ -379,7 +379,7 @@ public class MyFormBase : FormBase
         g.DrawString(LT(title), 120, y + TITLE_HEIGHT / 2, Graphics.ANCHOR_CENTER | Graphics.ANCHOR_MIDDLE);
     }
 
-    private static void DrawPlainBox(Graphics g, int left, int top, int right, int bottom)
+    internal static void DrawPlainBox(Graphics g, int left, int top, int right, int bottom)
     {
         g.SetColor(251, 232, 184);
         g.FillRect(left, top, right - left + 1, bottom - top + 1);

@@ -799,16 +799,16 @@ public partial class SubForm : MyFormBase
         if (active && isTop)
         {
             g.SetColor(COLOR_COMMAND_BG);
-            g.FillRect(left - margin - 2, top - margin, w + 2 * margin + 4, h + 2 * margin);
+            g.FillRect(left - margin - 2, top - 1, w + 2 * margin + 4, h + 2);
             textColor = COLOR_COMMAND_TEXT;
         }
         g.SetColor(textColor);
         g.DrawString(text, left, top + 1, LEFT_TOP);
         if (cursor && isTop) DrawCursor(g, left + w + margin + 4, top + h / 2, false);
         command_tmp[0] = left - margin - 2;
-        command_tmp[1] = top - margin;
+        command_tmp[1] = top - 1;
         command_tmp[2] = w + 2 * margin + 4;
-        command_tmp[3] = h + 2 * margin;
+        command_tmp[3] = h + 2;
         return command_tmp;
     }
 
@@ -880,6 +880,14 @@ public partial class SubForm : MyFormBase
 
     /// <summary>Whether this window is on the form stack.</summary>
     protected bool OnStack() => Fm.GetFormIndex(this) >= 0;
+
+    /// <summary>The window this one opened and waits for, once it has closed; the reference is dropped then.</summary>
+    protected SubForm? TakeClosedChild()
+    {
+        if (dialog_ is not SubForm d || d.OnStackOf(Fm)) return null;
+        dialog_ = null;
+        return d;
+    }
 
     /// <summary>Pushes a window above this one and closes every menu: what a menu's choice does.</summary>
     protected void PushAndCloseMenus(SubForm w)

@@ -225,10 +225,9 @@ public partial class SubForm
 
     private bool UpdateMenu()
     {
-        if (dialog_ is SubForm d && !d.OnStackOf(Fm))
+        if (TakeClosedChild() is { } d)
         {
             int answer = d.result_;
-            dialog_ = null;
             if (type_ == TYPE_SYSTEM_MENU && answer == 0)
             {
                 if (d.dialogId_ == DIALOG_QUIT) Fm.RemoveAllForms();

@@ -60,14 +60,12 @@ public partial class SubForm
     private bool UpdateRecipeCard()
     {
         AppData a = Apdat;
-        if (type_ == TYPE_RECIPE_STOCK && dialog_ is SubForm child && !child.OnStackOf(Fm))
+        if (type_ == TYPE_RECIPE_STOCK && TakeClosedChild() is { } child)
         {
-            dialog_ = null;
             if (AfterCardChild(child)) return true;
         }
-        else if (type_ == TYPE_RECIPE_CONTEST && dialog_ is SubForm ask && !ask.OnStackOf(Fm))
+        else if (type_ == TYPE_RECIPE_CONTEST && TakeClosedChild() is { } ask)
         {
-            dialog_ = null;
             if (ask.result_ == 0)
             {
                 recipe_ = CardRecipe();
@@ -419,9 +417,8 @@ public partial class SubForm
     private bool UpdateRecipeList()
     {
         AppData a = Apdat;
-        if (dialog_ is SubForm child && !child.OnStackOf(Fm))
+        if (TakeClosedChild() is { } child)
         {
-            dialog_ = null;
             if (type_ == TYPE_RECIPE_LIST && child.type_ == TYPE_RECIPE_STOCK)
             {
                 for (int i = RecipeRows() - 1; i >= 0; i--)
@@ -586,10 +583,18 @@ public partial class SubForm
                         g.DrawString(r.elementRank_[j] + "\b", rr - 94 + 28 * j, y, Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_TOP);
                     break;
             }
-            if (r.CheckBestSeason()) DrawNewMark(g, rr - 5, y - 2);
+            if (r.CheckBestSeason()) DrawBestSeasonMark(g, rr - 4, y + 5);
         }
         g.SetColor(COLOR_LABEL);
         g.DrawString(type_ == TYPE_ENDORSE_LIST ? "決定キーで設定します" : "決定キーで詳細を見ます", 120, b + 4, Graphics.ANCHOR_CENTER | Graphics.ANCHOR_TOP);
+    }
+
+    /// <summary>The dish is in its best season: a small gold mark at the row's end.</summary>
+    private static void DrawBestSeasonMark(Graphics g, int x, int y)
+    {
+        g.SetColor(240, 180, 40);
+        g.FillTriangle(x, y - 4, x - 3, y + 2, x + 3, y + 2);
+        g.FillTriangle(x, y + 4, x - 3, y - 2, x + 3, y - 2);
     }
 
     private static int SeasonColour(int s) => s switch

@@ -143,9 +143,8 @@ public partial class SubForm
 
     private bool UpdateMemberList()
     {
-        if (dialog_ is SubForm info && !info.OnStackOf(Fm))
+        if (TakeClosedChild() is { } info)
         {
-            dialog_ = null;
             list1_ = StaffIds();
             if (list1_.Length == 0)
             {
@@ -177,9 +176,8 @@ public partial class SubForm
     /// <summary>The staff page and the dismissal window: their yes/no question, paging and "解雇".</summary>
     private bool UpdateCookInfo()
     {
-        if (dialog_ is SubForm ask && !ask.OnStackOf(Fm))
+        if (TakeClosedChild() is { } ask)
         {
-            dialog_ = null;
             if (ask.result_ == 0 && Shown() is { } gone)
             {
                 if (chara_ != null)
@@ -221,9 +219,8 @@ public partial class SubForm
     private bool UpdateEmploy()
     {
         AppData a = Apdat;
-        if (dialog_ is SubForm layoff && !layoff.OnStackOf(Fm))
+        if (TakeClosedChild() is { } layoff)
         {
-            dialog_ = null;
             if (layoff.type_ == TYPE_LAYOFF && layoff.result_ != -1 && Chara(layoff.result_) is { } gone && Shown() is { } applicant)
             {
                 Layoff(gone);
@@ -279,9 +276,8 @@ public partial class SubForm
 
     private bool UpdateTrainingChoice()
     {
-        if (dialog_ is SubForm ask && !ask.OnStackOf(Fm))
+        if (TakeClosedChild() is { } ask)
         {
-            dialog_ = null;
             if (ask.result_ == 0)
             {
                 result_ = 0;

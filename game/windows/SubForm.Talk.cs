@@ -250,35 +250,13 @@ public partial class SubForm
     protected void DrawGameWindow(Graphics g, int width, int height, int top, string? title)
     {
         if (WindowPainter != null) WindowPainter(g, width, height, top, title);
-        else PlainWindow(g, width, height, top, title);
+        else DrawPlainWindow(g, width, height, top, title);
     }
 
     /// <summary>A framed inner box between two corners.</summary>
     protected static void DrawBox(Graphics g, int x1, int y1, int x2, int y2)
     {
         if (BoxPainter != null) BoxPainter(g, x1, y1, x2, y2);
-        else PlainBox(g, x1, y1, x2, y2);
-    }
-
-    private static void PlainWindow(Graphics g, int width, int height, int top, string? title)
-    {
-        int left = 120 - width / 2, y = top + 120 - height / 2;
-        g.SetColor(51, 32, 42);
-        g.FillRect(left - 1, y - 1, width + 2, height + 2);
-        g.SetColor(239, 203, 143);
-        g.FillRect(left, y, width, height);
-        g.SetColor(122, 74, 53);
-        g.FillRect(left, y, width, TITLE_HEIGHT);
-        if (string.IsNullOrEmpty(title)) return;
-        g.SetColor(255, 253, 242);
-        g.DrawString(title, 120, y + TITLE_HEIGHT / 2, Graphics.ANCHOR_CENTER | Graphics.ANCHOR_MIDDLE);
-    }
-
-    private static void PlainBox(Graphics g, int x1, int y1, int x2, int y2)
-    {
-        g.SetColor(251, 232, 184);
-        g.FillRect(x1, y1, x2 - x1 + 1, y2 - y1 + 1);
-        g.SetColor(122, 74, 53);
-        g.DrawRect(x1, y1, x2 - x1 + 1, y2 - y1 + 1);
+        else DrawPlainBox(g, x1, y1, x2, y2);
     }
 }

@@ -158,9 +158,8 @@ public partial class SubForm
     {
         if (type_ == TYPE_COOKTYPE_SELECT) return UpdateCookTypeSelect();
         AppData a = Apdat;
-        if (dialog_ is SubForm d && !d.OnStackOf(Fm))
+        if (TakeClosedChild() is { } d)
         {
-            dialog_ = null;
             if (d.type_ == TYPE_RECIPE_EDITOR_INGREDIENT && d.result_ != -1 && select_ < (list1_?.Length ?? 0))
             {
                 int code = list1_![select_];
@@ -253,9 +252,8 @@ public partial class SubForm
 
     private bool UpdateCookTypeSelect()
     {
-        if (dialog_ is SubForm d && !d.OnStackOf(Fm))
+        if (TakeClosedChild() is { } d)
         {
-            dialog_ = null;
             if (d.result_ != -1)
             {
                 result_ = d.result_;

@@ -32,8 +32,16 @@ public static class WindowDevStart
             SubForm.TYPE_EVENT => SubForm.MakeEvent(a.eventMsgs_ is { Length: > 0 } m && m[0].Contains('&') ? m[0] : "0&お店が開店しました！\t3&審査員がやってきた", a.save_?.strs?[AppData.SAVES_NAME]),
             SubForm.TYPE_NEWS => SubForm.MakeNews(0, null),
             SubForm.TYPE_MAIN_MENU => new SubForm(SubForm.TYPE_MAIN_MENU, 5, 25),
+            SubForm.TYPE_RECIPE_STOCK => new SubForm(type) { ary1_ = AllRecipes(a) },
             _ => new SubForm(type),
         };
         game.Push(w);
+    }
+
+    private static velmo.tovin.util.FastVector AllRecipes(AppData a)
+    {
+        var all = new velmo.tovin.util.FastVector();
+        foreach (velmo.tovin.util.FastVector list in a.recipes_) foreach (object o in list) all.AddElement(o);
+        return all;
     }
 }
