@@ -15,6 +15,11 @@ public partial class Lane
     public bool roll_;
     private readonly int[] getLanePosition_tmp = new int[2];
 
+    public Lane() { }
+
+    /// <summary>The lane piece of a lane building; its shape is the building's frame.</summary>
+    public Lane(Building building) => this.building = building;
+
     /// <summary>The shape 0-11: the lane building's frame.</summary>
     public int type_ => building.frame;
 

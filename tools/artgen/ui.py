@@ -401,6 +401,68 @@ def steam(frame):
     return cv
 
 
+def pointer(refused):
+    """The map's pointer, its tip at the origin; refused: a red bar across it where nothing can be done."""
+    cv = Canvas()
+    for j in range(11):
+        for i in range(0, min(j, 6) + 1):
+            if j < 8 or i < 3 + (j - 8):
+                cv.set(i, j, "plaster4" if i < j - 2 or i < 2 else "plaster3")
+    cv.rect(2, 8, 2, 5, "plaster4")
+    cv.dark_outline()
+    if refused:
+        cv.disc(8, 10, 4, "red2")
+        cv.disc(8, 10, 2.5, None)
+        cv.line(5, 13, 11, 7, "red2")
+    return cv
+
+
+def max_label():
+    cv = Canvas()
+    x = 0
+    for ch in "MAX":
+        cv.paste(glyph(ch, "gold3", 1, None), x, 0)
+        x += 4
+    for (px, py) in list(cv.px):
+        if py < 2:
+            cv.set(px, py, "gold4")
+    cv.dark_outline()
+    return cv
+
+
+def element_icon(k):
+    """The four taste elements: gems of their colours, 8 x 8 from the top-left corner."""
+    rp = ramp(["red", "gold", "indigo", "leaf"][k])
+    cv = Canvas()
+    cv.poly([(4, 0), (8, 4), (4, 8), (0, 4)], rp[2])
+    cv.poly([(4, 1), (6, 3), (4, 4), (2, 3)], rp[3])
+    cv.set(3, 2, rp[4])
+    cv.line(4, 7, 7, 4, rp[1])
+    cv.dark_outline()
+    return cv
+
+
+def rise_icon(kind):
+    """A heart (fans) or a rice bowl (appetite) with a small rising arrow."""
+    cv = Canvas()
+    if kind == "fan":
+        cv.disc(2.5, 2.5, 2.6, "sakura2")
+        cv.disc(6.5, 2.5, 2.6, "sakura2")
+        cv.poly([(0, 3), (9, 3), (4.5, 8)], "sakura2")
+        cv.set(2, 1, "sakura4")
+    else:
+        cv.disc(4.5, 3, 4, "plaster4", 0.5)
+        cv.poly([(0, 3), (9, 3), (7, 7), (2, 7)], "red2")
+        cv.line(1, 4, 8, 4, "red3")
+    up = Canvas()
+    for k in range(3):
+        up.rect(11 - k, 1 + k, 2 * k + 1, 1, "leaf3")
+    up.rect(11, 4, 1, 4, "leaf3")
+    cv.paste(up)
+    cv.dark_outline()
+    return cv
+
+
 def add_counted(sheet, name, count, frames=None):
     """Sets 0 .. count - 1 of a sheet: the given ones drawn, the rest placeholders."""
     frames = frames or {}
@@ -432,6 +494,11 @@ def build():
     colon = Canvas()
     colon.paste(glyph(":", "plaster4"), 0, -6)  # the clock draws its digits up from their bottom, the colon down from its top
     com[1] = ("arrows", [[arrow_sprite(d, 0)] for d in range(4)])
+    com[4] = ("pointer", [[pointer(False)], [pointer(True)]])
+    com[17] = ("max", [[max_label()]])
+    com[54] = ("elements", [[element_icon(k)] for k in range(4)])
+    com[70] = ("fan_up", [[rise_icon("fan")]])
+    com[81] = ("appetite_up", [[rise_icon("bowl")]])
     com[5] = ("finger_d", [[finger(2, b)] for b in (0, 1, 2, 1)])
     com[6] = ("finger_l", [[finger(3, b)] for b in (0, 1, 2, 1)])
     com[8] = ("balloon", [[balloon_piece(k)] for k in range(4)])
