@@ -1,0 +1,72 @@
+using System;
+using System.IO;
+using BenchmarkDotNet.Attributes;
+using form;
+using game;
+using main;
+using TovinEngine;
+using velmo.tovin.ui;
+using velmo.tovin.util;
+using Graphics = velmo.tovin.ui.Graphics;
+
+namespace Bench.windows;
+
+/// <summary>
+/// The main menu over a busy shop with its cooking panel open (every lane slot holding a plate): the sub-window's
+/// own part of a frame, painted into a picture's batches and not drawn. Needs a display: run it under xvfb-run.
+/// </summary>
+[MemoryDiagnoser]
+public class MenuPanelFrameBench
+{
+    private RaylibBackend? window_;
+    private string data_ = "";
+    private SubForm menu_ = null!;
+    private Image picture_ = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        window_ = new RaylibBackend();
+        window_.Open(new WindowSettings("bench", 320, 240, Resizable: false, Hidden: true));
+        data_ = Path.Combine(Path.GetTempPath(), "rb-menupanel-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(data_);
+        AssetReader.PackagedFolder = Path.Combine(AppContext.BaseDirectory, "assets");
+        AppData app = ShopRunner.LoadPackagedContent(data_);
+        GameFormDevStart.LoadResources(app);
+        app.NewGame(0, "ロタモ");
+        GameFormDevStart.PlaceStarterShop(app);
+        Recipe? dish = app.recipes_[AppData.RECIPE_REGULAR].Size() > 0 ? app.recipes_[AppData.RECIPE_REGULAR].ElementAt(0) as Recipe : null;
+        foreach (object o in app.map_!.buildings_)
+        {
+            if (o is not Building b || b.lane == null) continue;
+            for (int pos = 0; pos < b.lane.GetLength(); pos += 2) b.lane.PutSushi(pos, new Sushi(b.lane, dish));
+        }
+        var fm = FormManager.GetInstance();
+        menu_ = new SubForm(SubForm.TYPE_MAIN_MENU, 5, 25);
+        fm.Push(menu_);
+        menu_.Init();
+        menu_.untilActiveHide_ = false;
+        menu_.frame_ = 3;
+        menu_.select_ = Array.FindIndex(menu_.menus_!, e => e[0] == SubForm.MENU_COOK);
+        picture_ = new Image(new Texture2D(480, 480));
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        window_?.Close();
+        try { Directory.Delete(data_, true); } catch (IOException) { }
+    }
+
+    /// <summary>The menu with its cooking panel and rows painted into the picture's batches.</summary>
+    [Benchmark]
+    public void PaintMenuWithPanel()
+    {
+        var g = new Graphics(picture_, null);
+        Canvas canvas = Canvas.GetInstance();
+        canvas.BeginPaint(g, -1);
+        menu_.Draw(g);
+        canvas.EndPaint(g, -1);
+        picture_.textRenderTasksNum_ = 0;
+    }
+}
