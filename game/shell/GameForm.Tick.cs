@@ -100,7 +100,7 @@ public partial class GameForm
     /// <summary>Pushes a window of a type above the form; until the window forms exist a plain stand-in shows.</summary>
     public bool PushWindow(int type, object? argument, Action? then = null)
     {
-        FormBase? window = type == WINDOW_MENU && menu_ != null ? menu_ : MakeWindow?.Invoke(type, argument);
+        FormBase? window = argument as FormBase ?? (type == WINDOW_MENU && menu_ != null ? menu_ : MakeWindow?.Invoke(type, argument));
         window ??= new WindowStandIn(type, argument as string, then);
         return Push(window);
     }
@@ -126,6 +126,8 @@ public partial class GameForm
 
         // The drawing ages the balloons it shows.
         public void AgeDrawnBalloons() { }
+
+        public void ReturnToMain() => form_.ChangeState(STATE_MAIN);
     }
 
     /// <summary>The window port of the shop's tick: windows go above the form, which then waits.</summary>

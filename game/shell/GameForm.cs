@@ -144,7 +144,7 @@ public partial class GameForm : MyFormBase
         var sim = new ShopSim(new FormShopView(this), new FormWindowSink(this), new WallTickClock(), new GameAudio(), new SystemErrorLog(),
             new ResourceSpriteMetrics());
         sim.formScript_ = Script;
-        sim.updateAllChair_ = UpdateAllChair;
+        sim.MakeCurrent();
         return sim;
     }
 
@@ -387,8 +387,8 @@ public partial class GameForm : MyFormBase
         }
     }
 
-    /// <summary>Every lane seat takes its chair level again.</summary>
-    public void UpdateAllChair() { }
+    /// <summary>Every lane seat takes its chair level again (the shop's own step).</summary>
+    public void UpdateAllChair() => Sim.UpdateAllChair();
 
     // ---- finishing ------------------------------------------------------------------------------------------
 
