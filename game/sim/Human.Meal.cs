@@ -391,8 +391,7 @@ public partial class Human
         addAppetiteFrame_ = 1;
         appetitePoints_ = c.appetitePoints_;
         appetiteMax_ = c.GetAppetitePointMax();
-        int e = Math.Max(value + c.appetitePoints_, 0);
-        c.appetitePoints_ = e >= appetiteMax_ ? 0 : e;
+        c.appetitePoints_ = NextMeter(value, c.appetitePoints_, appetiteMax_);
     }
 
     /// <summary>Rolls the special satisfaction of a facility: its affinity chance, thinned by a crowd.</summary>
@@ -485,8 +484,14 @@ public partial class Human
         addSatisfactionFrame_ = 1;
         estimation_ = c.estimation_;
         estimationMax_ = c.GetEstimationMax();
-        int e = Math.Max(value + c.estimation_, 0);
-        c.estimation_ = e >= estimationMax_ ? 0 : e;
+        c.estimation_ = NextMeter(value, c.estimation_, estimationMax_);
+    }
+
+    /// <summary>A character's meter after adding points: never below 0, and back to 0 once it reaches its maximum.</summary>
+    private static int NextMeter(int value, int current, int max)
+    {
+        int e = Math.Max(value + current, 0);
+        return e >= max ? 0 : e;
     }
 
     /// <summary>Coins to the shop, never beyond 999; the first coins switch the coin rules on.</summary>

@@ -593,16 +593,12 @@ public partial class Human
         if (t == 10 * ct && sushi != null)
         {
             sushi.On(Sushi.FLAG_COOK);
-            int slot = kitchen == null ? -1 : Array.IndexOf(kitchen.sushi, null);
-            if (slot < 0)
+            if (!PlaceInSlot(kitchen))
             {
                 // The slots are full: the cook holds the plate until one is free.
                 cmd[1]--;
                 return STEP_WAIT;
             }
-            sushi.state_ = Sushi.STATE_PLACE;
-            kitchen!.sushi[slot] = sushi;
-            sushi = null;
         }
         if (t < 12 * ct) return STEP_WAIT;
         if (cmd[2] == 0 && kitchen != null)
@@ -703,16 +699,7 @@ public partial class Human
             }
             else
             {
-                if (sushi != null && kitchen != null)
-                {
-                    int free = Array.IndexOf(kitchen.sushi, null);
-                    if (free >= 0)
-                    {
-                        sushi.state_ = Sushi.STATE_PLACE;
-                        kitchen.sushi[free] = sushi;
-                        sushi = null;
-                    }
-                }
+                if (sushi != null) PlaceInSlot(kitchen);
                 if (sushi == null) cmd[1] = 0;
             }
             return STEP_WAIT;
@@ -730,22 +717,25 @@ public partial class Human
     {
         int n = ++cmd[1];
         if (n == 1) sushi?.On(Sushi.FLAG_COOK);
-        if (n == 4 && sushi != null)
+        if (n == 4 && sushi != null && !PlaceInSlot(visit_ ?? workshop_))
         {
-            Building? kitchen = visit_ ?? workshop_;
-            int slot = kitchen == null ? -1 : Array.IndexOf(kitchen.sushi, null);
-            if (slot < 0)
-            {
-                cmd[1]--;
-                return STEP_WAIT;
-            }
-            sushi.state_ = Sushi.STATE_PLACE;
-            kitchen!.sushi[slot] = sushi;
-            sushi = null;
+            cmd[1]--;
+            return STEP_WAIT;
         }
         if (n < 14) return STEP_WAIT;
         AddCommandMakeSushi(false);
         return STEP_DONE;
+    }
+
+    /// <summary>The plate in hand goes into the kitchen's first free slot; false when every slot is filled.</summary>
+    private bool PlaceInSlot(Building? kitchen)
+    {
+        int slot = kitchen == null ? -1 : Array.IndexOf(kitchen.sushi, null);
+        if (slot < 0 || sushi == null) return false;
+        sushi.state_ = Sushi.STATE_PLACE;
+        kitchen!.sushi[slot] = sushi;
+        sushi = null;
+        return true;
     }
 
     private static int FirstPlate(Building kitchen)

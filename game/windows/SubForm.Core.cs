@@ -881,6 +881,21 @@ public partial class SubForm : MyFormBase
     /// <summary>Whether this window is on the form stack.</summary>
     protected bool OnStack() => Fm.GetFormIndex(this) >= 0;
 
+    /// <summary>"戻る" closes the window: true when it did.</summary>
+    protected bool ClosedByBack()
+    {
+        if (!PushSoft(SL_BACK)) return false;
+        Pop();
+        return true;
+    }
+
+    /// <summary>Opens a window above this one and waits for its answer.</summary>
+    protected void Ask(SubForm w)
+    {
+        dialog_ = w;
+        Push(w);
+    }
+
     /// <summary>The window this one opened and waits for, once it has closed; the reference is dropped then.</summary>
     protected SubForm? TakeClosedChild()
     {

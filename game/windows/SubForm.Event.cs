@@ -232,12 +232,7 @@ public partial class SubForm
                 return true;
             }
         }
-        if (PushSoft(SL_BACK))
-        {
-            Pop();
-            return true;
-        }
-        return false;
+        return ClosedByBack();
     }
 
     private void DrawNews(Graphics g)

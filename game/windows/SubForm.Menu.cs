@@ -317,8 +317,7 @@ public partial class SubForm
                         Push(quit);
                         return;
                     case MENU_TITLE:
-                        dialog_ = MakeDialog("タイトルへ戻ります", "はい\tいいえ");
-                        Push(dialog_);
+                        Ask(MakeDialog("タイトルへ戻ります", "はい\tいいえ"));
                         return;
                 }
                 break;
@@ -338,13 +337,11 @@ public partial class SubForm
                         return;
                     case MENU_NEWGAME:
                         result_ = 1;
-                        dialog_ = MakeDialog("今のセーブデータに\n上書きされます", "はい\tいいえ", 1);
-                        Push(dialog_);
+                        Ask(MakeDialog("今のセーブデータに\n上書きされます", "はい\tいいえ", 1));
                         return;
                     case MENU_DELETE:
                         result_ = 2;
-                        dialog_ = MakeDialog("今のセーブデータは\n消えてしまいます", "はい\tいいえ", 1);
-                        Push(dialog_);
+                        Ask(MakeDialog("今のセーブデータは\n消えてしまいます", "はい\tいいえ", 1));
                         return;
                 }
                 break;

@@ -104,15 +104,13 @@ public partial class SubForm
                     if (items.Length == 0) Push("ｱｲﾃﾑを持っていません");
                     else
                     {
-                        dialog_ = new SubForm(TYPE_POWERUP_INGRITEM) { recipe_ = r, ingredient_ = r.GetMainIngredientData(), list1_ = items };
-                        Push(dialog_);
+                        Ask(new SubForm(TYPE_POWERUP_INGRITEM) { recipe_ = r, ingredient_ = r.GetMainIngredientData(), list1_ = items });
                     }
                     return true;
                 }
                 if (PushSoft(SL_COMMAND) && r != null)
                 {
-                    dialog_ = new SubForm(TYPE_COMMAND_MENU) { recipe_ = r };
-                    Push(dialog_);
+                    Ask(new SubForm(TYPE_COMMAND_MENU) { recipe_ = r });
                     return true;
                 }
                 break;
@@ -133,8 +131,7 @@ public partial class SubForm
             case TYPE_RECIPE_CONTEST:
                 if (Pulse(KEY_SELECT) && scrollValue_ == 0 && r != null)
                 {
-                    dialog_ = MakeDialog(LT("『<0>』で\nｺﾝｸｰﾙに応募します", r.name_ ?? "") + "\b", "はい\tいいえ");
-                    Push(dialog_);
+                    Ask(MakeDialog(LT("『<0>』で\nｺﾝｸｰﾙに応募します", r.name_ ?? "") + "\b", "はい\tいいえ"));
                     return true;
                 }
                 break;
@@ -174,8 +171,7 @@ public partial class SubForm
                 });
                 return false;
             case TYPE_COMMAND_MENU when child.result_ == MENU_ERASE && r != null:
-                dialog_ = MakeDialog(LT("『<0>』を\n消去します", r.name_ ?? "") + "\b", "はい\tいいえ");
-                Push(dialog_);
+                Ask(MakeDialog(LT("『<0>』を\n消去します", r.name_ ?? "") + "\b", "はい\tいいえ"));
                 return true;
             case TYPE_DIALOG when child.result_ == 0 && r != null:
                 Push(LT("『<0>』を\n消去しました。", r.name_ ?? "") + "\b");
@@ -475,8 +471,7 @@ public partial class SubForm
                         if (i == select_) at = all.Size();
                         all.AddElement(d);
                     }
-                    dialog_ = new SubForm(TYPE_RECIPE_STOCK) { ary1_ = all, page_ = at };
-                    Push(dialog_);
+                    Ask(new SubForm(TYPE_RECIPE_STOCK) { ary1_ = all, page_ = at });
                     return true;
                 case TYPE_ENDORSE_LIST:
                     recipe_ = r;
@@ -484,8 +479,7 @@ public partial class SubForm
                     Pop();
                     return true;
                 case TYPE_RECIPELIST_CONTEST:
-                    dialog_ = new SubForm(TYPE_RECIPE_CONTEST) { contest_ = contest_, ary1_ = ary1_, page_ = select_ };
-                    Push(dialog_);
+                    Ask(new SubForm(TYPE_RECIPE_CONTEST) { contest_ = contest_, ary1_ = ary1_, page_ = select_ });
                     return true;
             }
         }

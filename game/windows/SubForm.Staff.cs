@@ -133,12 +133,7 @@ public partial class SubForm
                 break;
             case TYPE_LEVELUP_COOKSELECT: return UpdateTrainingChoice();
         }
-        if (PushSoft(SL_BACK))
-        {
-            Pop();
-            return true;
-        }
-        return false;
+        return ClosedByBack();
     }
 
     private bool UpdateMemberList()
@@ -161,16 +156,10 @@ public partial class SubForm
         ScrollControl(n, SHOW_MEMBERLIST_H);
         if (Pulse(KEY_SELECT) && n > 0 && select_ < n)
         {
-            dialog_ = new SubForm(TYPE_COOK_INFO) { page_ = select_ };
-            Push(dialog_);
+            Ask(new SubForm(TYPE_COOK_INFO) { page_ = select_ });
             return true;
         }
-        if (PushSoft(SL_BACK))
-        {
-            Pop();
-            return true;
-        }
-        return false;
+        return ClosedByBack();
     }
 
     /// <summary>The staff page and the dismissal window: their yes/no question, paging and "解雇".</summary>
@@ -203,17 +192,11 @@ public partial class SubForm
             else if (type_ == TYPE_COOK_INFO && Apdat.CheckLastTrialMember(c)) Push(LT("<0>さんは\n創作寿司の開発中です", c.name_) + "\b");
             else
             {
-                dialog_ = MakeDialog(LT("<0>さんを\n解雇しますか", c.name_) + "\b", "はい\tいいえ", 1);
-                Push(dialog_);
+                Ask(MakeDialog(LT("<0>さんを\n解雇しますか", c.name_) + "\b", "はい\tいいえ", 1));
             }
             return true;
         }
-        if (PushSoft(SL_BACK))
-        {
-            Pop();
-            return true;
-        }
-        return false;
+        return ClosedByBack();
     }
 
     private bool UpdateEmploy()
@@ -239,8 +222,7 @@ public partial class SubForm
             if ((a.staves_?.Size() ?? 0) >= a.GetStaffMax())
             {
                 PushEvent(a.ExecEvent(EVENT_STAFF_FULL, who.name_, null));
-                dialog_ = new SubForm(TYPE_LAYOFF) { chara_ = who };
-                Push(dialog_);
+                Ask(new SubForm(TYPE_LAYOFF) { chara_ = who });
                 return true;
             }
             Employ(who);
@@ -296,12 +278,7 @@ public partial class SubForm
             else Push("すしコインが不足しています");
             return true;
         }
-        if (PushSoft(SL_BACK))
-        {
-            Pop();
-            return true;
-        }
-        return false;
+        return ClosedByBack();
     }
 
     // ---- painting -------------------------------------------------------------------------------------------

@@ -211,8 +211,7 @@ public partial class SubForm
             if (power < difficulty && price > 0) PushEvent(a.ExecEvent(EVENT_COOK_OVER, null, null));
             else if (CanAfford(price))
             {
-                dialog_ = MakeDialog("これで宜しいですか？", "はい\tいいえ");
-                Push(dialog_);
+                Ask(MakeDialog("これで宜しいですか？", "はい\tいいえ"));
             }
             else Push("費用が不足しています");
             return true;
@@ -270,16 +269,10 @@ public partial class SubForm
         if (n > 0 && Pulse(KEY_SELECT))
         {
             int ct = qlist1_![page_][0];
-            dialog_ = new SubForm(TYPE_ORG_BASELIST) { cookType_ = Apdat.cookTypeData_[ct] };
-            Push(dialog_);
+            Ask(new SubForm(TYPE_ORG_BASELIST) { cookType_ = Apdat.cookTypeData_[ct] });
             return true;
         }
-        if (PushSoft(SL_BACK))
-        {
-            Pop();
-            return true;
-        }
-        return false;
+        return ClosedByBack();
     }
 
     private void DrawTrial(Graphics g)

@@ -550,6 +550,35 @@ def clip(cv, w, h):
     return cv
 
 
+def dish_box():
+    """The dish box: 2-5 the edges (top, bottom, left, right; stretched along), 6 the centre, 7-10 the corners
+    (top-left, top-right, bottom-left, bottom-right), 3 pixels thick; 0-1 spare."""
+    def cv_rows(w, h, colour_at):
+        cv = Canvas()
+        for y in range(h):
+            for x in range(w):
+                c = colour_at(x, y)
+                if c:
+                    cv.set(x, y, c)
+        return cv
+    rim = ["ink1", "hinoki3", "hinoki2"]        # from the outside in
+    far = ["ink1", "hinoki1", "hinoki2"]        # the shaded bottom and right sides
+    frames = [[cv_rows(3, 3, lambda x, y: "plaster4")], [cv_rows(3, 3, lambda x, y: "plaster4")],
+              [cv_rows(4, 3, lambda x, y: rim[y])], [cv_rows(4, 3, lambda x, y: far[2 - y])],
+              [cv_rows(3, 4, lambda x, y: rim[x])], [cv_rows(3, 4, lambda x, y: far[2 - x])],
+              [cv_rows(4, 4, lambda x, y: "plaster4")]]
+    def corner(flip_x, flip_y):
+        def at(x, y):
+            ox, oy = (2 - x if flip_x else x), (2 - y if flip_y else y)
+            if ox == 0 and oy == 0:
+                return None
+            ring = far if (flip_x and ox <= oy) or (flip_y and oy <= ox) else rim
+            return ring[min(ox, oy)] if not (ox == 0 or oy == 0) else "ink1"
+        return [cv_rows(3, 3, at)]
+    frames += [corner(False, False), corner(True, False), corner(False, True), corner(True, True)]
+    return frames
+
+
 # ---- writing ----
 
 def picture_folder(name, stem, count, draw, w, h, note, atlas=None):
@@ -601,10 +630,9 @@ def build():
     sh.write(GEN)
 
     # full dishes and the dish box
-    import ui
     fold, names = picture_folder("cook.dat", "dish", PICTURES, full_picture, FULL_W, FULL_H, note)
     sh = Sheet(fold, "cook.png", 256)
-    sh.add_set("dishbox", ui.box9(), "The dish box: 2-5 edges, 6 centre, 7-10 corners.")
+    sh.add_set("dishbox", dish_box(), "The dish box: 2-5 edges, 6 centre, 7-10 corners, 3 pixels thick.")
     sh.write(GEN, clean=False)
     sebs = ["s000_dishbox.seb"] + whole_sets(fold, names + ["cook.png"], GROUPS, FULL_W, FULL_H, 1)
     write_list(os.path.join(fold, "img.inf"), names + ["cook.png"])

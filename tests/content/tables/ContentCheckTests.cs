@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.IO;
 using System.Linq;
 using System.Text;
+using data;
 using main;
 using Tests.model;
 using velmo.tovin.util;
@@ -56,6 +57,14 @@ public sealed class ContentCheckTests
         Assert.Equal(8, AppData.CHARA_COOK_VELMO);
         Assert.Equal(5, app.cookTypeData_.Length);
         Assert.All(ContentCheck.DECLARED.Where(d => d.Kind == "model"), d => Assert.NotNull(app.chipModels_[d.Id]));
+        // Everything but grounds, floors and plain walls is placed as a building: without the flag the map makes
+        // no kitchen, seat or register at all.
+        foreach (ChipModel? m in app.chipModels_)
+        {
+            if (m == null) continue;
+            bool building = m.type_ != ChipModel.TYPE_FLOOR && m.id_ != 6 && m.id_ != 7;
+            Assert.True(building == m.Check(ChipModel.FLAG_BUILDING), $"model {m.id_} {m.name_}");
+        }
     }
 
     [Fact]
