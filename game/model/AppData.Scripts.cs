@@ -7,14 +7,13 @@ using velmo.tovin.util;
 
 namespace main;
 
-// What the data records call of the script interpreter and the shop's rules. The interpreter proper joins here
-// with the simulation: until then a condition it does not know fails and an action it does not know does nothing,
-// so no record is found or run by accident. The special talk, the waiting-off command and the bookkeeping around
-// events are carried out already.
+// What the data records call of the script interpreter and the shop's rules. Conditions are evaluated against
+// the game state; an action the interpreter does not know yet does nothing. The special talk, the waiting-off
+// command and the bookkeeping around events are carried out already.
 public partial class AppData
 {
-    /// <summary>Evaluates one condition command; the interpreter installs its own. Unknown conditions fail.</summary>
-    internal static Func<int[], bool> TermHandler = static _ => false;
+    /// <summary>A stand-in for the condition lines, for tests; null evaluates them against the game state.</summary>
+    internal static Func<int[], bool>? TermHandler;
 
     /// <summary>Carries out one action command; the interpreter installs its own. Unknown actions do nothing.</summary>
     internal static Action<int[], string?, int[]?>? ActionHandler;
@@ -96,7 +95,7 @@ public partial class AppData
         foreach (int[] command in terms)
         {
             if (command.Length == 0) continue;
-            if (!TermHandler(command)) return false;
+            if (!(TermHandler?.Invoke(command) ?? CheckTermScript(command))) return false;
         }
         return true;
     }
