@@ -273,18 +273,30 @@ public partial class TitleForm : MyFormBase
             canvas_!.SetSoftLabel("", "", null, null);
             canvas_.UpdateSoftLabel();
             a.LoadGame(selectSave_, selectSaveType_ == 0);
-            FormBase game = NewGameForm();
-            a.frmGame_ = game;
-            formMan_!.ChangeCurrentForm(game, false);
+            StartGameForm(a);
         }
         catch (Exception e)
         {
-            a.save_ = null;
-            Log.Info("title: the load failed: " + e.Message);
-            if (Config.PRINT) Log.Info(e.ToString());
             ChangeState(state_);
-            ShowMessage("ロードに失敗しました");
+            Failed(a, "the load", e, "ロードに失敗しました");
         }
+    }
+
+    /// <summary>The game now in the game state runs on a new game form.</summary>
+    private void StartGameForm(AppData a)
+    {
+        FormBase game = NewGameForm();
+        a.frmGame_ = game;
+        formMan_!.ChangeCurrentForm(game, false);
+    }
+
+    /// <summary>A failed start: no half-made game stays, the log says why and the player is told.</summary>
+    private void Failed(AppData a, string what, Exception e, string message)
+    {
+        a.save_ = null;
+        Log.Info("title: " + what + " failed: " + e.Message);
+        if (Config.PRINT) Log.Info(e.ToString());
+        ShowMessage(message);
     }
 
     public void NewGame() => ShowNamePanel(LT("お店の名前"), newGameName_, OnName);
@@ -302,16 +314,11 @@ public partial class TitleForm : MyFormBase
             a.characters_ = (Character?[])a.AdjustDataList(list, AppData.DATA_CHARA);
             a.customers_ = Array.FindAll(a.characters_, ch => ch != null && ch.Check(Character.FLAG_CUSTOMER))!;
             a.NewGame(selectSave_, newGameName_);
-            FormBase game = NewGameForm();
-            a.frmGame_ = game;
-            formMan_!.ChangeCurrentForm(game, false);
+            StartGameForm(a);
         }
         catch (Exception e)
         {
-            a.save_ = null;
-            Log.Info("title: the new game failed: " + e.Message);
-            if (Config.PRINT) Log.Info(e.ToString());
-            ShowMessage("ゲーム開始に失敗しました");
+            Failed(a, "the new game", e, "ゲーム開始に失敗しました");
         }
     }
 
