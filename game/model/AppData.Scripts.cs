@@ -7,45 +7,19 @@ using velmo.tovin.util;
 
 namespace main;
 
-// What the data records call of the script interpreter and the shop's rules. The interpreter proper joins here
-// with the simulation: until then a condition it does not know fails and an action it does not know does nothing,
-// so no record is found or run by accident. The special talk, the waiting-off command and the bookkeeping around
-// events are carried out already.
+// What the data records call of the script interpreter and the shop's rules. Conditions are evaluated against
+// the game state; an action the interpreter does not know yet does nothing. The special talk, the waiting-off
+// command and the bookkeeping around events are carried out already.
 public partial class AppData
 {
-    /// <summary>Evaluates one condition command; the interpreter installs its own. Unknown conditions fail.</summary>
-    internal static Func<int[], bool> TermHandler = static _ => false;
+    /// <summary>A stand-in for the condition lines, for tests; null evaluates them against the game state.</summary>
+    internal static Func<int[], bool>? TermHandler;
 
     /// <summary>Carries out one action command; the interpreter installs its own. Unknown actions do nothing.</summary>
     internal static Action<int[], string?, int[]?>? ActionHandler;
 
     /// <summary>The talk window opened by the last special talk, for the sub-window form to show.</summary>
     public SubForm? lastTalkForm_;
-
-    public SubForm? ExecuteScript(int[][] script, bool popup, string? args, int[]? argi, int line)
-    {
-        scriptArgStrings_ = args;
-        scriptArgInts_ = argi;
-        for (int i = Math.Max(0, line); i < script.Length; i++)
-        {
-            int[] command = script[i];
-            if (command.Length == 0) continue;
-            switch (command[0])
-            {
-                case EventData.SCR_SPECIAL_TALK:
-                    SubForm? talk = SpecialTalk(script, command, args);
-                    if (talk != null) return talk;
-                    break;
-                case EventData.SCR_WAITING_OFF:
-                    WaitingOff(command);
-                    break;
-                default:
-                    ActionHandler?.Invoke(command, args, argi);
-                    break;
-            }
-        }
-        return null;
-    }
 
     private SubForm? SpecialTalk(int[][] script, int[] command, string? args)
     {
@@ -96,7 +70,7 @@ public partial class AppData
         foreach (int[] command in terms)
         {
             if (command.Length == 0) continue;
-            if (!TermHandler(command)) return false;
+            if (!(TermHandler?.Invoke(command) ?? CheckTermScript(command))) return false;
         }
         return true;
     }
@@ -190,13 +164,22 @@ public partial class AppData
     public SubForm? ResumeDelayEvent(DelayEvent e)
     {
         int[][]? script = GetDelayScript(e.delayId_);
+        SubForm? window = null;
         if (script == null)
         {
             if (Config.PRINT) Log.Info("遅延イベントのスクリプトが見つからない:" + e.delayId_);
-            return null;
         }
-        if (save_?.ints != null) save_.ints[SAVEI_TALK_CHARA] = e.rideChara_;
-        return ExecuteScript(script, true, e.args_, e.argi_, e.line_);
+        else
+        {
+            if (save_?.ints != null) save_.ints[SAVEI_TALK_CHARA] = e.rideChara_;
+            window = ExecuteScript(script, true, e.args_, e.argi_, e.line_);
+        }
+        DelayEvent? outer = e.next_;
+        e.next_ = null;
+        if (outer == null) return window;
+        if (window == null) return ResumeDelayEvent(outer);
+        AppendContinuation(window, outer);
+        return window;
     }
 
     /// <summary>Per timing code the polled records (characters, events, items, contests, plans), each list unscanned.</summary>

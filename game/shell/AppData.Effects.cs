@@ -5,100 +5,11 @@ using velmo.tovin.ui;
 
 namespace main;
 
-// Short-lived effects over the map: 2D numbers and icons drawn flat after the scene, and 3D sprite animations with
-// a ground position and a height, queued into the scene list so that the depth buffer places them.
+// Drawing the short-lived effects over the map (the records and their ageing live with the shop's tick): 2D numbers
+// and icons drawn flat after the scene, and 3D sprite animations with a ground position and a height, queued into
+// the scene list so that the depth buffer places them.
 public partial class AppData
 {
-    public const int EFFP_TYPE = 0, EFFP_MC_X = 1, EFFP_MC_Y = 2, EFFP_X = 3, EFFP_Y = 4, EFFP_FRAME = 5, EFFP_ARG = 6;
-    public const int EFF_SURPLUS = 0, EFF_TRIALPOINT = 1, EFF_FANUP = 2, EFF_DATA = 3, EFF_APPETITEUP = 4;
-    /// <summary>Ticks each 2D effect type lives.</summary>
-    public static readonly int[] EFF_LIMIT = { 21, 31, 20, 20, 26 };
-
-    public const int EFF3DP_ID = 0, EFF3DP_X = 1, EFF3DP_Y = 2, EFF3DP_H = 3, EFF3DP_FRAME = 4, EFF3DP_ARG = 5;
-    public const int EFF3D_DESTRUCT_SMOKE = 0, EFF3D_BLACK_SMOKE = 1, EFF3D_EXPLOSION = 2, EFF3D_SMOKE = 3, EFF3D_SPARK = 4,
-        EFF3D_DESTRUCT_RUN = 5, EFF3D_DESTRUCT_CARPENTER = 6, EFF3D_AURA = 7;
-
-    public const int RESGAME_SEB_BOMB = 14, RESGAME_SEB_SPARK = 16, RESGAME_SEB_DESTRUCT_RUN = 21, RESGAME_SEB_SMOKE = 41;
-    public const int RESCOM_SEB_NUM3 = 25, RESCOM_SEB_ELEMENTS = 54, RESCOM_SEB_FANUP = 70, RESCOM_SEB_COIN = 79, RESCOM_SEB_APPETITE_UP = 81;
-
-    public void AddEffectSurplus(int xi, int yi, int x, int y, int value) => effect_.AddElement(new[] { EFF_SURPLUS, xi, yi, x, y, 0, value });
-
-    public void AddEffectTrialPoint(int xi, int yi, int x, int y, int status, int up) =>
-        effect_.AddElement(new[] { EFF_TRIALPOINT, xi, yi, x, y, 0, status, up });
-
-    public void AddEffectData(int xi, int yi, int x, int y, int value) => effect_.AddElement(new[] { EFF_DATA, xi, yi, x, y, 0, value });
-
-    private void AddMoving(int type, int x, int y, int h, float vx, float vy, float vh) =>
-        objects_.AddElement(new[] { type, x * 100, y * 100, h * 100, 0, (int)(vx * 100), (int)(vy * 100), (int)(vh * 100) });
-
-    public void AddEffectExplosion(int x, int y, int h, float vx, float vy, float vh) => AddMoving(EFF3D_EXPLOSION, x, y, h, vx, vy, vh);
-
-    public void AddEffectSmoke(int x, int y, int h, float vx, float vy, float vh) => AddMoving(EFF3D_SMOKE, x, y, h, vx, vy, vh);
-
-    public void AddEffectSpark(int x, int y, int h, float vx, float vy, float vh) => AddMoving(EFF3D_SPARK, x, y, h, vx, vy, vh);
-
-    public void AddEffectBlackSmoke(int x, int y, int h, float vx, float vy, float vh) => AddMoving(EFF3D_BLACK_SMOKE, x, y, h, vx, vy, vh);
-
-    public void AddEffectDestructRun(int x, int y) => objects_.AddElement(new[] { EFF3D_DESTRUCT_RUN, x, y, 0, 0, 0, 0, 0 });
-
-    public void AddEffectDestructCarpenter(int x, int y) => objects_.AddElement(new[] { EFF3D_DESTRUCT_CARPENTER, x, y, 0, 0, 0, 0, 0 });
-
-    public void AddEffectDestructSmoke(int x, int y) => objects_.AddElement(new[] { EFF3D_DESTRUCT_SMOKE, x, y, 0, 0 });
-
-    /// <summary>One tick of the 2D effects: each ages and leaves at its type's limit.</summary>
-    public void UpdateEffect()
-    {
-        for (int i = effect_.Size() - 1; i >= 0; i--)
-        {
-            if (effect_.ElementAt(i) is not int[] e || e.Length <= EFFP_FRAME) continue;
-            int limit = e[EFFP_TYPE] >= 0 && e[EFFP_TYPE] < EFF_LIMIT.Length ? EFF_LIMIT[e[EFFP_TYPE]] : 1;
-            if (++e[EFFP_FRAME] >= limit) effect_.RemoveElementAt(i);
-        }
-    }
-
-    private static int Effect3DSet(int type) => type switch
-    {
-        EFF3D_EXPLOSION => RESGAME_SEB_BOMB,
-        EFF3D_SMOKE => RESGAME_SEB_SMOKE,
-        EFF3D_SPARK => RESGAME_SEB_SPARK,
-        EFF3D_DESTRUCT_RUN => RESGAME_SEB_DESTRUCT_RUN,
-        EFF3D_DESTRUCT_CARPENTER => RESGAME_SEB_DESTRUCT_CARPENTER,
-        _ => -1,
-    };
-
-    /// <summary>One tick of the 3D effects: moving ones move, animations step and leave after their last frame.</summary>
-    public void UpdateEffect3D()
-    {
-        for (int i = objects_.Size() - 1; i >= 0; i--)
-        {
-            if (objects_.ElementAt(i) is not int[] e || e.Length <= EFF3DP_FRAME) continue;
-            int type = e[EFF3DP_ID];
-            switch (type)
-            {
-                case EFF3D_EXPLOSION:
-                case EFF3D_SMOKE:
-                case EFF3D_SPARK:
-                    if (e.Length < 8) continue;
-                    e[EFF3DP_X] += e[5];
-                    e[EFF3DP_Y] += e[6];
-                    e[EFF3DP_H] += e[7];
-                    break;
-                case EFF3D_DESTRUCT_RUN:
-                case EFF3D_DESTRUCT_CARPENTER:
-                    break;
-                case EFF3D_DESTRUCT_SMOKE:
-                    e[EFF3DP_FRAME]++;
-                    continue;
-                default:
-                    continue;
-            }
-            e[EFF3DP_FRAME]++;
-            int frames = Math.Max(0, SebAt(resGame_, Effect3DSet(type))?.GetMaxFrame() ?? 0);
-            if (type == EFF3D_SMOKE) frames *= 2;
-            if (e[EFF3DP_FRAME] >= frames) objects_.RemoveElementAt(i);
-        }
-    }
-
     /// <summary>The 2D effects, shifted by the camera arguments.</summary>
     public void DrawEffect(Graphics g, int cx, int cy)
     {

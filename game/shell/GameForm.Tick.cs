@@ -88,13 +88,6 @@ public partial class GameForm
         isBuildTrack_ = false;
     }
 
-    /// <summary>The key handling of the current state; its result is the tick's result.</summary>
-    public virtual bool Key()
-    {
-        if (cursorHideWait_ > 0) cursorHideWait_--;
-        return true;
-    }
-
     // ---- windows --------------------------------------------------------------------------------------------
 
     /// <summary>Pushes a window of a type above the form; until the window forms exist a plain stand-in shows.</summary>

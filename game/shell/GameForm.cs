@@ -58,7 +58,7 @@ public partial class GameForm : MyFormBase
     public bool resetOffscreen_ = true;
 
     // Cursor.
-    public int cursorAccel_ = 1;
+    public float cursorAccel_ = 1;
     public int cursorPressCnt_;
     public int cursorHideWait_;
 
@@ -75,7 +75,7 @@ public partial class GameForm : MyFormBase
 
     // Build.
     public int buildNo_ = -1;
-    public int buildRotate_;
+    public bool buildRotate_;
     public int buildFrame_;
     public int buildRoadStartX_ = -1, buildRoadStartY_ = -1;
     public int buildEffectWait_;

@@ -25,6 +25,12 @@ public class Main : IApplication
         AppPlugin.Init(Language.Get(), Config.PRINT);
         SetViewport(240, 280);
         AppData.SurfaceManagerSetup ??= surface.SurfaceManager.Setup;
+        AppData.CreateTitleForm ??= () => new TitleForm();
+        if (!string.IsNullOrEmpty(SpForm.Address()))
+        {
+            CreateSupportForm ??= e => SpForm.Create(e)!;
+            surface.GamePad.CreateSupportForm ??= () => SpForm.Create(null)!;
+        }
         AppData apdat = AppData.GetInstance();
         Canvas canvas = Canvas.GetInstance();
         canvas.SetBackground(Graphics.GetColorOfRGB(0, 0, 0));

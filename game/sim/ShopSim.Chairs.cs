@@ -6,7 +6,6 @@ namespace game;
 // Seat levels follow the seats' quality: a rise on a counter seat is shown, a drop is stored quietly.
 public sealed partial class ShopSim
 {
-    public const int EFFECT_SMOKE = 1;
     /// <summary>How many seat-level rises were shown; the first runs the seat-upgrade event.</summary>
     public int chairRises_;
 
@@ -25,7 +24,7 @@ public sealed partial class ShopSim
             {
                 int[]? chair = b.GetChairOffset();
                 int[] at = app.GetIsometric(b.mapchip_.xi, b.mapchip_.yi);
-                Effects.AddEffect3D(app.objects_, EFFECT_SMOKE, 0, 1, at[0] + (chair?[0] ?? 0), at[1] + (chair?[1] ?? 0), 2);
+                app.AddEffectSmoke(at[0] + (chair?[0] ?? 0), at[1] + (chair?[1] ?? 0), 2, 0, 0, 0.5f);
                 b.SetFukidashi(AppData.FUKIDASHI_ZASEKI_LVUP, 40, true);
                 chairRises_++;
                 if (!app.CheckAlreadyEvent(AppData.EVENT_CHAIR_LVUP))

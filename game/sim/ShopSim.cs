@@ -138,8 +138,8 @@ public sealed partial class ShopSim
     /// <summary>The 2D and 3D effects advance.</summary>
     public void UpdateEffects()
     {
-        Effects.UpdateEffect(App.effect_);
-        Effects.UpdateEffect3D(App.objects_, sprites_);
+        App.UpdateEffect();
+        App.UpdateEffect3D(sprites_);
         view_.AgeDrawnBalloons();
     }
 

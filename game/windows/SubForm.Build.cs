@@ -36,8 +36,9 @@ public partial class SubForm
         private static bool Call(string name, object?[] args)
         {
             object? game = AppData.Existing?.frmGame_;
-            MethodInfo? m = game?.GetType().GetMethod(name, BindingFlags.Public | BindingFlags.Instance);
-            if (game == null || m == null || m.GetParameters().Length != args.Length)
+            MethodInfo? m = game == null ? null
+                : Array.Find(game.GetType().GetMethods(BindingFlags.Public | BindingFlags.Instance), c => c.Name == name && c.GetParameters().Length == args.Length);
+            if (game == null || m == null)
             {
                 if (missing_.Add(name)) velmo.tovin.util.Log.Info("the game screen has no " + name + " yet");
                 return false;

@@ -9,8 +9,9 @@ namespace Tests.app;
 public class GameBootTests : ConfigScope
 {
     [Fact]
-    public void TheGameBootsIntoItsBootFormAndRunsAtTwentyFrames()
+    public void TheGameBootsIntoItsBootFormWhichRunsAtAHundredAndTwentyFrames()
     {
+        using var state = new Tests.shell.boot.BootKit.FreshState();
         var fm = new FormManager();
         var app = new main.Main();
         using var h = new AppHarness(app);
@@ -18,8 +19,22 @@ public class GameBootTests : ConfigScope
         Assert.Empty(h.side.dialogs);
         FormBase top = Assert.IsType<BootForm>(fm.GetTopForm());
         Assert.Equal(BootForm.FORMID_BOOT, top.GetId());
-        Assert.Equal(20, h.backend.TargetFrameRate);
+        // The loading screen raises the pace while it is updated; the game forms run at 20.
+        Assert.Equal(120, h.backend.TargetFrameRate);
         Assert.Equal(new[] { 240, 280 }, app.GetViewport());
         Assert.False(app.IsTermination());
+        WaitForTheLoader(h, (BootForm)top);
+    }
+
+    /// <summary>The loader thread works through the UI thread's queue: it must end before the application goes.</summary>
+    internal static void WaitForTheLoader(AppHarness h, BootForm boot)
+    {
+        System.DateTime giveUp = System.DateTime.UtcNow + Waits.Patience;
+        while (boot.Loading)
+        {
+            Assert.True(System.DateTime.UtcNow < giveUp, "the boot loader did not end");
+            Assert.True(h.Step(), "the game quit while loading");
+            System.Threading.Thread.Sleep(1);
+        }
     }
 }

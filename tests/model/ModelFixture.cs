@@ -89,7 +89,7 @@ public sealed class ModelFixture : IDisposable
 
     public void Dispose()
     {
-        AppData.TermHandler = static _ => false;
+        AppData.TermHandler = null;
         AppData.ActionHandler = null;
         AppData.OldSaveSource = RecordUtil.GetOldSave;
         RecordStore.SetResourceFiles(null);

@@ -14,6 +14,7 @@ public class QuitQuestionTests : ConfigScope
     [Fact]
     public void EscapeAsksInAModalWindowNoPlaysOnAndYesEndsTheGame()
     {
+        using var state = new Tests.shell.boot.BootKit.FreshState();
         var fm = new FormManager();
         var app = new main.Main();
         using var h = new AppHarness(app);
@@ -33,7 +34,7 @@ public class QuitQuestionTests : ConfigScope
         h.backend.KeyPress(KeyCode.Escape);
         Assert.True(h.Step(5), "no plays on");
         Assert.True(modalFrames >= 2, "the question was asked in a modal window");
-        Assert.IsType<BootForm>(fm.GetTopForm());
+        Tests.app.GameBootTests.WaitForTheLoader(h, Assert.IsType<BootForm>(fm.GetTopForm()));
 
         modalFrames = 0;
         answer = KeyCode.Return;

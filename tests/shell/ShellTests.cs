@@ -244,6 +244,7 @@ public class FormBaseTests : ConfigScope
     [Fact]
     public void TheWindowIsCentredOnTheDesignWidth()
     {
+        using var noView = new Tests.shell.boot.BootKit.NoView();
         var form = new Window();
         var g = new Graphics();
         var titles = new List<(string? title, int top)>();

@@ -37,6 +37,44 @@ public sealed class ShopTickTests
         }
     }
 
+    [Theory]
+    [InlineData(AppData.EFF_SURPLUS, 21)]
+    [InlineData(AppData.EFF_TRIALPOINT, 31)]
+    [InlineData(AppData.EFF_APPETITEUP, 26)]
+    public void AFlatEffectLivesItsTypesTicksInTheShopsTick(int type, int limit)
+    {
+        using var f = new ShopFixture();
+        f.Sim.arrivals_ = false;
+        f.App.effect_.RemoveAllElements();
+        f.App.effect_.AddElement(new[] { type, 20, 20, 100, 100, 0, 5, 1 });
+        for (int i = 1; i < limit; i++) f.Sim.UpdateEffects();
+        Assert.Equal(1, f.App.effect_.Size());
+        Assert.Equal(limit - 1, ((int[])f.App.effect_.ElementAt(0)!)[AppData.EFFP_FRAME]);
+        f.Sim.UpdateEffects();
+        Assert.Equal(0, f.App.effect_.Size());
+    }
+
+    [Fact]
+    public void SmokeRisesForTwiceItsSpritesFramesAndAnAnimationStepsThroughItsOwn()
+    {
+        var sprites = new TableSpriteMetrics();
+        sprites.SetFrameCount(0, AppData.RESGAME_SEB_SMOKE, 3);
+        sprites.SetFrameCount(0, AppData.RESGAME_SEB_DESTRUCT_RUN, 4);
+        using var f = new ShopFixture();
+        f.App.objects_.RemoveAllElements();
+        f.App.AddEffectSmoke(10, 20, 2, 0, 0, 0.5f);
+        f.App.AddEffectDestructRun(30, 40);
+        for (int i = 0; i < 4; i++) f.App.UpdateEffect3D(sprites);
+        var smoke = (int[])f.App.objects_.ElementAt(0)!;
+        Assert.Equal(AppData.EFF3D_SMOKE, smoke[AppData.EFF3DP_ID]);
+        Assert.Equal(200 + 4 * 50, smoke[AppData.EFF3DP_H]);
+        Assert.Equal(1, f.App.objects_.Size());
+        f.App.UpdateEffect3D(sprites);
+        Assert.Equal(1, f.App.objects_.Size());
+        f.App.UpdateEffect3D(sprites);
+        Assert.Equal(0, f.App.objects_.Size());
+    }
+
     [Fact]
     public void TheTimedListsComeRoundAgainAfterTheirWaits()
     {

@@ -12,15 +12,8 @@ namespace data;
 /// </summary>
 public class BaseData
 {
-    public static AppData? apdat_;
-
     public int id_ = -1;
     public int flag_;
-
-    public BaseData()
-    {
-        apdat_ = AppData.GetInstance();
-    }
 
     public virtual int GetTiming() => AppData.TIMING_NONE;
 
@@ -30,8 +23,11 @@ public class BaseData
 
     public bool Check(int bit) => (bit & flag_) != 0;
 
-    /// <summary>The game state, which every record construction has reached.</summary>
-    protected static AppData Apdat => apdat_ ?? AppData.GetInstance();
+    /// <summary>
+    /// The game state, reached when a record first needs it: reading a row starts no game (the content builder and
+    /// its tests read rows without one).
+    /// </summary>
+    protected static AppData Apdat => AppData.GetInstance();
 
     /// <summary>A play-state value in a one-byte field: held at 127, so that it never reads back negative.</summary>
     protected static void WriteCappedByte(OutputStream os, int value) =>

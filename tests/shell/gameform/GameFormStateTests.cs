@@ -46,6 +46,7 @@ public sealed class GameFormStateTests
     [InlineData(50, 480, 432)]
     public void TheVisibleAreaFollowsTheZoom(int scale, int width, int height)
     {
+        using var noView = new Tests.shell.boot.BootKit.NoView();
         GameForm f = NewForm();
         f.scale_ = scale;
         Assert.Equal((width, height), (f.GetGameWidth(), f.GetGameHeight()));
@@ -54,6 +55,7 @@ public sealed class GameFormStateTests
     [Fact]
     public void ACursorFarOffLandsOnTheViewRangeAndTheCameraCentresOnIt()
     {
+        using var noView = new Tests.shell.boot.BootKit.NoView();
         using var shop = new ShopFixture();
         Map map = shop.Map;
         GameForm f = NewForm();

@@ -1,0 +1,326 @@
+using System;
+using data;
+using main;
+using surface;
+using velmo.tovin;
+using velmo.tovin.graph;
+using velmo.tovin.ui;
+using velmo.tovin.util;
+
+namespace form;
+
+// What the title draws: sky and shop, the scene, the logo, the menu buttons, the star and the save-slot window.
+public partial class TitleForm
+{
+    /// <summary>Per logo piece: {sprite set, frame}, then key frames {time, x, y, opacity, edging}.</summary>
+    public static int[][][] TITLELOGO = Array.Empty<int[][]>();
+
+    private static readonly int[][][] LogoJa =
+    {
+        new[] { new[] { 6, 0 }, new[] { 0, 0, 30, 0, 0 }, new[] { 5, 0, 0, 255, 80 } },
+        new[] { new[] { 7, 0 }, new[] { 4, 1, 5, 0, 0 }, new[] { 7, 1, 0, 255, 80 } },
+        new[] { new[] { 7, 1 }, new[] { 15, 77, 9, 0, 0 }, new[] { 20, 57, 19, 255, 80 } },
+        new[] { new[] { 7, 2 }, new[] { 27, 151, 20, 0, 0 }, new[] { 32, 151, 28, 255, 80 } },
+        new[] { new[] { 7, 3 }, new[] { 25, 9, 68, 0, 0 }, new[] { 27, 9, 70, 255, 80 } },
+    };
+
+    private static readonly int[][][] LogoOther =
+    {
+        new[] { new[] { 6, 0 }, new[] { 0, 0, 30, 0, 0 }, new[] { 5, 0, 0, 255, 80 } },
+        new[] { new[] { 7, 0 }, new[] { 4, 1, 5, 0, 0 }, new[] { 7, 1, 0, 255, 80 } },
+        new[] { new[] { 7, 1 }, new[] { 15, 90, 5, 0, 0 }, new[] { 20, 70, 15, 255, 80 } },
+        new[] { new[] { 7, 3 }, new[] { 25, -9, 68, 0, 0 }, new[] { 27, -9, 70, 255, 80 } },
+        new[] { new[] { 7, 4 }, new[] { 25, 190, 40, 0, 0 }, new[] { 27, 190, 48, 255, 80 } },
+        new[] { new[] { 7, 2 }, new[] { 27, 35, 57, 0, 0 }, new[] { 32, 35, 65, 255, 80 } },
+    };
+
+    public static void BuildLogo(bool japanese) => TITLELOGO = japanese ? LogoJa : LogoOther;
+
+    private Seb? ComSeb(int id) => SebIn(apdat_?.resCom_, id);
+
+    private static Seb? SebIn(ResourceManager? res, int id)
+    {
+        Seb?[]? list = res?.seb;
+        return list == null || (uint)id >= (uint)list.Length ? null : list[id];
+    }
+
+    private static void DrawSeb(ResourceManager? res, Graphics g, float x, float y, int id, int frame)
+    {
+        if (SebIn(res, id) != null) res!.DrawSeb(g, x, y, id, frame);
+    }
+
+    /// <summary>The sky band's height for a view of height <paramref name="h"/>.</summary>
+    public int BandHeight(int h)
+    {
+        int picture = SebIn(apdat_?.resTitle_, 0)?.GetSprite(1, 0)?[Seb.SP_H] ?? 0;
+        int band = Math.Max(h - picture, 0);
+        if (!isSide_) band = Math.Max(band, 66);
+        return band;
+    }
+
+    public override void Draw(Graphics g)
+    {
+        base.Draw(g);
+        AppData a = apdat_!;
+        ResourceManager? title = a.resTitle_;
+        GameView view = GameView.GetInstance();
+        int w = view.GetGameWidth(), h = view.GetGameHeight();
+        g.SetOrigin(0, 0);
+        g.SetColor(0, 0, 0);
+        g.FillRect(0, 0, w, h);
+        int bandH = BandHeight(h);
+        SebIn(title, 0)?.DrawRect(g, 0, 0, w, bandH, 0, Seb.WrapModes.Magnify, Seb.WrapModes.Clamp);
+        int ox = (w - 240) / 2, oy = bandH - 61;
+        g.SetOrigin(ox, oy);
+        try
+        {
+            DrawSeb(title, g, -136, isSide_ ? 81 : 61, 0, 1);
+            SortScene();
+            for (int x = 0; x <= 234; x += 6) DrawSeb(title, g, x + lanePos_ / UNIT, plusY_ + 186, 8, 0);
+            for (int i = 0; i < objects_.Size(); i++) DrawObject(g, At(i));
+            DrawSeb(title, g, 0, plusY_ + 12, 5, 0);
+            int logoY = isSide_ ? 61 : 0;
+            DrawTitleBand(g);
+            DrawLogo(g, title, logoY);
+            if (state_ == STATE_MENU) DrawMenu(g, title, h, bandH, ox, oy);
+            if (STAR)
+            {
+                g.SetColor(255, 0, 0);
+                g.DrawString("☆", 2, 1, Graphics.ANCHOR_LEFT | Graphics.ANCHOR_TOP);
+            }
+            g.SetOrigin(0, 0);
+            if (state_ == STATE_SAVESLOT && (a.IsTopForm(this) || formMan_!.GetTopForm() is SlotWindow { IsMenu: true }))
+            {
+                g.SetOrigin((w - 240) / 2, (h - 240) / 2);
+                DrawSlotWindow(g);
+            }
+        }
+        finally
+        {
+            g.SetOrigin(0, 0);
+        }
+        DrawSideStrips(g, title, w);
+    }
+
+    private void DrawObject(Graphics g, int[] o)
+    {
+        AppData a = apdat_!;
+        switch (o[OBJP_TYPE])
+        {
+            case OBJTYPE_TITLE:
+                DrawSeb(a.resTitle_, g, o[OBJP_X], o[OBJP_Y], o[OBJP_SEB], o[OBJP_FRAME]);
+                break;
+            case OBJTYPE_BODY:
+            case OBJTYPE_WORKMAN:
+                if (o[OBJP_INDEX] < 0) break;
+                bool cook = o[OBJP_TYPE] == OBJTYPE_WORKMAN;
+                if (cook) g.SetClip(o[OBJP_X] - 20, o[OBJP_Y] - 36, 40, 30);
+                try
+                {
+                    DrawHuman(g, o[OBJP_X], o[OBJP_Y], o[OBJP_SEB], o[OBJP_FRAME], o[OBJP_INDEX]);
+                }
+                finally
+                {
+                    if (cook) g.ClearClip();
+                }
+                break;
+            case OBJTYPE_SUSHI:
+                int img = ToppingImage(o[OBJP_INDEX]);
+                if (img == -1) break;
+                int px = o[OBJP_X] / UNIT, py = o[OBJP_Y] / UNIT;
+                if (o[OBJP_STATE] != SUSHI_STATE_EATING) DrawSeb(a.resGame_, g, px, py, 9, 0);
+                Image? topping = a.resTemplate_?.img[img];
+                if (topping != null) g.DrawImage(topping, px - 8, py - 12);
+                break;
+        }
+    }
+
+    /// <summary>
+    /// A character in a body pose: the pose's head slot (picture 0) shows the character's head, its body slot
+    /// (picture 10) the character's costume.
+    /// </summary>
+    public static void DrawHuman(Graphics g, int x, int y, int seb, int frame, int chara)
+    {
+        AppData a = AppData.GetInstance();
+        ResourceManager? body = a.resBody_;
+        Seb? pose = SebIn(body, seb);
+        if (pose == null || (uint)chara >= (uint)a.characters_.Length) return;
+        Character? c = a.characters_[chara];
+        if (c == null) return;
+        Image?[] pictures = (Image?[])body!.img.Clone();
+        Image?[]? heads = a.resHead_?.img;
+        if (pictures.Length > 0) pictures[0] = heads != null && (uint)c.head_ < (uint)heads.Length ? heads[c.head_] : null;
+        int costume = c.body_.Length > 0 && c.body_[0] >= 0 ? 10 + c.body_[0] : 9;
+        if (pictures.Length > 10 && costume < pictures.Length) pictures[10] = body.img[costume];
+        int frames = pose.GetMaxFrame();
+        pose.DrawFrame(g, x, y, pictures, frames > 0 ? frame % frames : 0, -1);
+    }
+
+    private void DrawTitleBand(Graphics g)
+    {
+        if (state_ == STATE_SAVESLOT || Jp()) return;
+        string code = Language.GetLanguageCode();
+        if (string.IsNullOrEmpty(code) || code == "en-US" || code.StartsWith('*')) return;
+        string text = LT("ロタモベイ");
+        int w = Math.Max(g.StringWidth(text), 80);
+        int ty = isSide_ ? 176 : 118;
+        int fh = g.GetFont(null).GetHeight() + (TH() ? 3 : 1);
+        g.SetColor(0, 0, 0, 96);
+        g.FillRect(119 - w / 2, ty - 0.5f, w + 2, fh);
+        g.SetColor(255, 255, 255);
+        g.DrawString(text, 120, ty, Graphics.ANCHOR_CENTER | Graphics.ANCHOR_TOP);
+    }
+
+    private void DrawLogo(Graphics g, ResourceManager? title, int logoY)
+    {
+        foreach (int[][] piece in TITLELOGO)
+        {
+            if (piece[1][0] > logoFrame_) continue;
+            int j = piece.Length - 1;
+            for (int k = 1; k < piece.Length - 1; k++)
+            {
+                if (piece[k][0] <= logoFrame_ && logoFrame_ < piece[k + 1][0])
+                {
+                    j = k;
+                    break;
+                }
+            }
+            int[] key = piece[j];
+            if (j == piece.Length - 1)
+            {
+                DrawSeb(title, g, key[1], key[2] + logoY, piece[0][0], piece[0][1]);
+                continue;
+            }
+            int[] next = piece[j + 1];
+            int length = next[0] - key[0], t = logoFrame_ - key[0], edging = next[4];
+            int alpha = Graph.Easing(key[3], next[3], length, t, edging);
+            int x = Graph.Easing(key[1], next[1], length, t, edging);
+            int y = Graph.Easing(key[2], next[2], length, t, edging);
+            g.SetRenderMode(Graphics.OP_ADD, alpha, 255 - alpha);
+            DrawSeb(title, g, x, y + logoY, piece[0][0], piece[0][1]);
+            g.SetRenderMode(Graphics.OP_REPL, 255, 0);
+        }
+    }
+
+    private void DrawMenu(Graphics g, ResourceManager? res, int h, int bandH, int ox, int oy)
+    {
+        for (int i = 0; i < MENU_END; i++)
+        {
+            int bx = i == 0 ? 60 : 180;
+            int by = h - bandH + 48 - (isSide_ ? 15 : 0);
+            bool selected = i == selMenu_;
+            DrawSeb(res, g, bx, by, 1, selected ? 1 : 0);
+            int ty = TH() ? by - 2 : by + 1;
+            if (selected)
+            {
+                g.SetColor(255, 255, 255);
+                g.DrawStringBold(title[i], bx, ty, Graphics.GetColorOfRGB(255, 0, 0), Graphics.ANCHOR_CENTER | Graphics.ANCHOR_MIDDLE);
+                DrawSeb(res, g, bx, by, 2, frame_ / 10 % 2);
+            }
+            else
+            {
+                g.SetColor(0, 220, 255);
+                g.DrawStringBold(title[i], bx, ty, Graphics.GetColorOfRGB(0, 24, 51), Graphics.ANCHOR_CENTER | Graphics.ANCHOR_MIDDLE);
+            }
+            Seb? button = SebIn(res, 1);
+            short[]? r = button?.GetBoundingRect(selected ? 1 : 0);
+            if (r != null && r.Length >= 4 && r[2] > r[0]) GameView.AddTouch(g, GameView.ID_TITLEMENU, bx + r[0], by + r[1], r[2] - r[0], r[3] - r[1], i);
+            else GameView.AddTouch(g, GameView.ID_TITLEMENU, bx - 50, by - 12, 100, 24, i);
+        }
+    }
+
+    /// <summary>The date of a slot row: year and month, then the time of day in half hours.</summary>
+    public string DateText(int v)
+    {
+        int year = v / 1000000 + 1;
+        string month = Format((v % 1000000) / 10000 + 1, 2);
+        int m = v % 10000;
+        string hour = Format(m / 60, 2);
+        string minute = Format(m % 60 / 30 * 30, 2, '0');
+        return LT("<0>年<1>月", year + "\t" + month) + " " + hour + ":" + minute;
+    }
+
+    private void DrawSlotWindow(Graphics g)
+    {
+        AppData a = apdat_!;
+        DrawWindow(g, 198, 146, LT("セーブスロット") + " " + (selectSave_ + 1) + "/2", 0, 0, 0, 0);
+        bool top = a.IsTopForm(this);
+        if (Active() || top)
+        {
+            GameView.AddArrow(g, GameView.ID_DLGPAGE, 34 - frame_ % 20 / 5, 54, 3, GameView.KEYID_LEFT, null);
+            GameView.AddArrow(g, GameView.ID_DLGPAGE, 203 + frame_ % 20 / 5, 54, 1, GameView.KEYID_RIGHT, null);
+        }
+        g.SetColor(60, 100, 200);
+        DrawHuman(g, 48, 94, 3, 0, 2);
+        Character? guide = a.characters_.Length > 0 ? a.characters_[0] : null;
+        if (guide != null) DrawSeb(a.resResident_, g, 192, 94, 0, guide.talk_);
+        g.SetColor(60, 100, 200);
+        g.DrawString(selectSaveType_ == 1 ? "セーブデータを読込" : "中断データから再開", 120, 69, Graphics.ANCHOR_CENTER | Graphics.ANCHOR_TOP);
+        Seb? cursor = ComSeb(6);
+        for (int r = 0; r < 2; r++)
+        {
+            int y = 79 + 47 * r;
+            DrawBox(g, 29, y + 5, 210, y + 46);
+            int v = RowDate(selectSave_, r);
+            bool selected = selectSaveType_ == r;
+            if (r == 0 && v == -1)
+            {
+                DrawSeb(a.resCom_, g, 39, y + 20, 86, 1);
+                g.SetColor(30, 30, 30);
+                g.DrawString("中断データなし", 126, y + 20, Graphics.ANCHOR_CENTER | Graphics.ANCHOR_MIDDLE);
+                g.SetRenderMode(Graphics.OP_ADD, 128, 127);
+                g.SetColor(0, 0, 0);
+                g.FillRect(29, y + 5, 181, 41);
+                g.SetRenderMode(Graphics.OP_REPL, 255, 0);
+                if (selected && top) cursor?.Draw(g, 177, y + 26);
+                continue;
+            }
+            if (v == -1)
+            {
+                if (selected)
+                {
+                    g.SetColor(200, 200, 255);
+                    g.FillRect(85, y + 19, 82, 14);
+                }
+                GameView.AddTouch(g, GameView.ID_DLGSEL, 0, y, 240, 51, GameView.VALUE_SELECT | 1);
+                DrawSeb(a.resCom_, g, 39, y + 20, 86, 0);
+                g.SetColor(30, 30, 30);
+                g.DrawString("空きスロット", 126, y + 20, Graphics.ANCHOR_CENTER | Graphics.ANCHOR_MIDDLE);
+                if (selected && top) cursor?.Draw(g, 177, y + 26);
+                continue;
+            }
+            if (selected)
+            {
+                g.SetColor(200, 200, 255);
+                g.FillRect(79, y + 11, 94, 14);
+            }
+            GameView.AddTouch(g, GameView.ID_DLGSEL, 0, y, 240, 51, GameView.VALUE_SELECT | r);
+            DrawSeb(a.resCom_, g, 39, y + 11, 86, r == 0 ? 1 : 0);
+            g.SetColor(30, 30, 30);
+            g.DrawString(RowName(r == 0 ? selectSave_ : selectSave_, r).TrimEnd('\b'), 126, y + 12, Graphics.ANCHOR_CENTER | Graphics.ANCHOR_TOP);
+            g.DrawString(LF("10,,+2"), DateText(v), 34, y + 29);
+            g.DrawString(YEN("円", RowMoney(selectSave_, r)), 201, y + 29, Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_TOP);
+            if (selected && top) cursor?.Draw(g, 181, y + 17);
+        }
+        g.SetColor(125, 158, 116);
+        g.DrawString("データを選択してください", 120, 176, Graphics.ANCHOR_CENTER | Graphics.ANCHOR_TOP);
+    }
+
+    private static void DrawBox(Graphics g, int left, int top, int right, int bottom)
+    {
+        g.SetColor(251, 232, 184);
+        g.FillRect(left, top, right - left, bottom - top);
+        g.SetColor(122, 74, 53);
+        g.DrawRect(left, top, right - left, bottom - top);
+    }
+
+    private static void DrawSideStrips(Graphics g, ResourceManager? title, int w)
+    {
+        int cx = w / 2;
+        if (cx - 256 <= 0) return;
+        Seb? strip = SebIn(title, 5);
+        if (strip == null || strip.GetMaxFrame() < 3) return;
+        title!.DrawSebAnchor(g, cx - 256, 0, 5, 1, Graphics.ANCHOR_RIGHT);
+        title.DrawSebAnchor(g, cx + 256, 0, 5, 2, Graphics.ANCHOR_LEFT);
+    }
+}

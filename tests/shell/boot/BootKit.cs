@@ -1,0 +1,142 @@
+using System;
+using System.Reflection;
+using form;
+using main;
+using surface;
+using Tests.Support;
+using velmo.tovin;
+using velmo.tovin.ui;
+using Xunit;
+
+namespace Tests.shell.boot;
+
+/// <summary>
+/// The game started as the player starts it, on the headless backend over the packaged content: a fresh game
+/// state with a window, a fresh data folder, the frame loop stepped by the test.
+/// </summary>
+public sealed class BootKit : IDisposable
+{
+    public readonly FormManager fm;
+    public readonly Main app;
+    public readonly AppHarness h;
+    private readonly Func<int, int, byte[]?> readResource_ = BootForm.ReadResource;
+    private readonly Func<FormBase> newGameForm_ = TitleForm.NewGameForm;
+    private readonly Action<string, string, Action<string?>> namePanel_ = TitleForm.ShowNamePanel;
+    private readonly Func<string?> address_ = SpForm.Address;
+
+    /// <summary>
+    /// A fresh game state for a test that starts the game itself: the state of earlier tests (headless ones too) is
+    /// put aside and comes back when the scope ends.
+    /// </summary>
+    public sealed class FreshState : IDisposable
+    {
+        // The surfaces the game makes are singletons too: the next test gets back the ones it would have had.
+        private static readonly FieldInfo[] Singletons =
+        {
+            StateField, HeadlessField,
+            typeof(GameView).GetField("instance_", BindingFlags.NonPublic | BindingFlags.Static)!,
+            typeof(GamePad).GetField("instance_", BindingFlags.NonPublic | BindingFlags.Static)!,
+            typeof(SurfaceManager).GetField("instance_", BindingFlags.NonPublic | BindingFlags.Static)!,
+        };
+
+        private readonly object?[] saved_ = Array.ConvertAll(Singletons, f => f.GetValue(null));
+        private readonly Func<FormBase>? title_ = AppData.CreateTitleForm;
+
+        public FreshState()
+        {
+            foreach (FieldInfo f in Singletons) f.SetValue(null, f == HeadlessField ? false : null);
+            AppData.CreateTitleForm = null;
+        }
+
+        public void Dispose()
+        {
+            // What existed before comes back; what this test made where nothing was stays, as after a game's start.
+            for (int i = 0; i < Singletons.Length; i++)
+            {
+                if (saved_[i] != null) Singletons[i].SetValue(null, saved_[i]);
+            }
+            if (saved_[0] != null) HeadlessField.SetValue(null, saved_[1]);
+            AppData.CreateTitleForm = title_;
+        }
+    }
+
+    /// <summary>
+    /// No game view for the scope's length: a test of what a form does without a laid-out view is not to see the
+    /// view an earlier test left behind. The view comes back afterwards.
+    /// </summary>
+    public sealed class NoView : IDisposable
+    {
+        private static readonly FieldInfo ViewField = typeof(GameView).GetField("instance_", BindingFlags.NonPublic | BindingFlags.Static)!;
+        private readonly object? saved_ = ViewField.GetValue(null);
+
+        public NoView() => ViewField.SetValue(null, null);
+
+        public void Dispose() => ViewField.SetValue(null, saved_);
+    }
+
+    private static readonly FieldInfo StateField = typeof(AppData).GetField("apdat_", BindingFlags.NonPublic | BindingFlags.Static)!;
+    private static readonly FieldInfo HeadlessField = typeof(AppData).GetField("headless_", BindingFlags.NonPublic | BindingFlags.Static)!;
+    private readonly FreshState state_ = new();
+
+    public BootKit(Func<int, int, byte[]?>? readResource = null, string? supportAddress = null)
+    {
+        if (readResource != null) BootForm.ReadResource = readResource;
+        SpForm.Address = () => supportAddress;
+        fm = new FormManager();
+        app = new Main();
+        h = new AppHarness(app);
+    }
+
+
+    public AppData State => AppData.GetInstance();
+
+    public FormBase? Top => fm.GetTopForm();
+
+    /// <summary>Steps frames until <paramref name="done"/> holds; fails after 30 s or when the game quits.</summary>
+    public void StepUntil(Func<bool> done, string what)
+    {
+        DateTime giveUp = DateTime.UtcNow + Waits.Patience;
+        while (!done())
+        {
+            Assert.True(DateTime.UtcNow < giveUp, what + " did not happen within 30 s");
+            Assert.True(h.Step(), "the game quit before " + what);
+            System.Threading.Thread.Sleep(1);
+        }
+    }
+
+    /// <summary>Steps until the game has ended (no form left) or fails after 30 s.</summary>
+    public void StepUntilEnd(string what)
+    {
+        DateTime giveUp = DateTime.UtcNow + Waits.Patience;
+        while (h.Step())
+        {
+            if (fm.GetFormsNum() == 0 || app.IsTermination()) return;
+            Assert.True(DateTime.UtcNow < giveUp, what + " did not happen within 30 s");
+            System.Threading.Thread.Sleep(1);
+        }
+    }
+
+    public TitleForm BootToTitle()
+    {
+        StepUntil(() => Top is TitleForm, "the title");
+        h.Step(2);
+        return (TitleForm)Top!;
+    }
+
+    /// <summary>A key pressed for one frame and released in the next, so that the next press is a new one.</summary>
+    public void Press(int key)
+    {
+        Canvas.GetInstance().KeyClick(key);
+        h.Step(2);
+    }
+
+    public void Dispose()
+    {
+        h.Dispose();
+        BootForm.ReadResource = readResource_;
+        TitleForm.NewGameForm = newGameForm_;
+        TitleForm.ShowNamePanel = namePanel_;
+        SpForm.Address = address_;
+        state_.Dispose();
+    }
+}
