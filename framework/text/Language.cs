@@ -447,8 +447,10 @@ public static partial class Language
     }
 
     /// <summary>
-    /// Installs "softkey.txt" and "text.txt" of an archive, each when present. A blank line is skipped; a row of
-    /// fewer than two fields is logged and skipped, and the rest of the table still loads.
+    /// Installs "softkey.txt" and "text.txt" of an archive, each when present: the current language's folder
+    /// ("English.lproj/text.txt") first, whether or not the asset reader searches language folders yet, then the
+    /// archive's top level. A blank line is skipped; a row of fewer than two fields is logged and skipped, and the
+    /// rest of the table still loads.
     /// </summary>
     public static void LoadTables(JarInflater jar)
     {
@@ -460,7 +462,7 @@ public static partial class Language
 
     private static string[][]? ReadTable(JarInflater jar, string name, bool lineBreaks)
     {
-        using java.io.InputStream? stream = jar.GetInputStream(name);
+        using java.io.InputStream? stream = jar.GetInputStream(GetFolder() + "/" + name) ?? jar.GetInputStream(name);
         if (stream == null) return null;
         string[] lines = StringUtil.LoadStringArray(stream);
         return ParseTable(lines, lineBreaks, name);
