@@ -21,31 +21,6 @@ public partial class AppData
     /// <summary>The talk window opened by the last special talk, for the sub-window form to show.</summary>
     public SubForm? lastTalkForm_;
 
-    public SubForm? ExecuteScript(int[][] script, bool popup, string? args, int[]? argi, int line)
-    {
-        scriptArgStrings_ = args;
-        scriptArgInts_ = argi;
-        for (int i = Math.Max(0, line); i < script.Length; i++)
-        {
-            int[] command = script[i];
-            if (command.Length == 0) continue;
-            switch (command[0])
-            {
-                case EventData.SCR_SPECIAL_TALK:
-                    SubForm? talk = SpecialTalk(script, command, args);
-                    if (talk != null) return talk;
-                    break;
-                case EventData.SCR_WAITING_OFF:
-                    WaitingOff(command);
-                    break;
-                default:
-                    ActionHandler?.Invoke(command, args, argi);
-                    break;
-            }
-        }
-        return null;
-    }
-
     private SubForm? SpecialTalk(int[][] script, int[] command, string? args)
     {
         int id = GetDelayId(script);
@@ -189,13 +164,22 @@ public partial class AppData
     public SubForm? ResumeDelayEvent(DelayEvent e)
     {
         int[][]? script = GetDelayScript(e.delayId_);
+        SubForm? window = null;
         if (script == null)
         {
             if (Config.PRINT) Log.Info("遅延イベントのスクリプトが見つからない:" + e.delayId_);
-            return null;
         }
-        if (save_?.ints != null) save_.ints[SAVEI_TALK_CHARA] = e.rideChara_;
-        return ExecuteScript(script, true, e.args_, e.argi_, e.line_);
+        else
+        {
+            if (save_?.ints != null) save_.ints[SAVEI_TALK_CHARA] = e.rideChara_;
+            window = ExecuteScript(script, true, e.args_, e.argi_, e.line_);
+        }
+        DelayEvent? outer = e.next_;
+        e.next_ = null;
+        if (outer == null) return window;
+        if (window == null) return ResumeDelayEvent(outer);
+        AppendContinuation(window, outer);
+        return window;
     }
 
     /// <summary>Per timing code the polled records (characters, events, items, contests, plans), each list unscanned.</summary>

@@ -18,6 +18,9 @@ public class DelayEvent
     public string args_ = "";
     public int[]? argi_;
 
+    /// <summary>The rest of an outer script, run after this one when a window carries both; never saved.</summary>
+    public DelayEvent? next_;
+
     public DelayEvent() { }
 
     public DelayEvent(int delayId, int line, int wait, int hour, int rideChara, string? args, int[]? argi)

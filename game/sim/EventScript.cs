@@ -1,0 +1,167 @@
+using System;
+using data;
+using form;
+using game;
+using velmo.tovin.util;
+
+namespace main;
+
+// The runner of the records' command scripts: it resolves argument references, leaves the rest of a script behind
+// when a command waits (a delay, news not yet allowed) or opens a window, and carries out the commands that change
+// the game state directly. Commands that open windows of their own go to the action seam for now.
+public partial class AppData
+{
+    /// <summary>How deep events may start events; a deeper run is logged and stopped.</summary>
+    public const int SCRIPT_DEPTH_MAX = 16;
+
+    /// <summary>The wait after which a news command is tried again while news is not allowed.</summary>
+    public const int NEWS_RETRY_WAIT = 200;
+
+    /// <summary>Values from this one up to a hundred above it name an element of the run's integer arguments.</summary>
+    public const int SCRIPT_ARG_REFERENCE = int.MinValue;
+
+    public const int EVENT_STAFF_LEVEL_MAX_UP = 181;
+
+    private int scriptDepth_;
+
+    public SubForm? ExecuteScript(int[][]? script, bool popup, string? args, int[]? argi, int line)
+    {
+        if (script == null) return null;
+        args ??= save_?.strs?[SAVES_NAME];
+        if (scriptDepth_ >= SCRIPT_DEPTH_MAX)
+        {
+            Log.Error("スクリプトの入れ子が深すぎます:" + GetDelayId(script));
+            return null;
+        }
+        scriptDepth_++;
+        try
+        {
+            return RunScript(script, popup, args, argi, Math.Max(0, line));
+        }
+        finally
+        {
+            scriptDepth_--;
+        }
+    }
+
+    private SubForm? RunScript(int[][] script, bool popup, string? args, int[]? argi, int line)
+    {
+        for (; line < script.Length; line++)
+        {
+            scriptArgStrings_ = args;
+            scriptArgInts_ = argi;
+            if (script[line].Length == 0) continue;
+            int[]? command = ResolveArguments(script[line], argi);
+            if (command == null) return null;
+            switch (command[0])
+            {
+                case EventData.SCR_NEWS when !Check(FLAG_NEWS):
+                    delayEvents_.AddElement(Continuation(script, line, NEWS_RETRY_WAIT, -1, args, argi));
+                    return null;
+                case EventData.SCR_DELAY:
+                    int wait = command.Length > 1 ? command[1] : 0;
+                    int hour = command.Length > 2 ? command[2] : -1;
+                    delayEvents_.AddElement(Continuation(script, line + 1, wait, hour is >= 0 and <= 23 ? hour : -1, args, argi));
+                    return null;
+            }
+            SubForm? window = ExecuteCommand(command, popup, args, argi, script);
+            if (window == null) continue;
+            if (line + 1 < script.Length) AppendContinuation(window, Continuation(script, line + 1, 0, -1, args, argi));
+            return window;
+        }
+        return null;
+    }
+
+    private DelayEvent Continuation(int[][] script, int line, int wait, int hour, string? args, int[]? argi) =>
+        new(GetDelayId(script), line, wait, hour, save_?.ints?[SAVEI_TALK_CHARA] ?? -1, args, argi);
+
+    /// <summary>
+    /// A window that already carries the rest of an inner script gets the outer rest behind it, so both run
+    /// when it closes: the inner first.
+    /// </summary>
+    private static void AppendContinuation(SubForm window, DelayEvent rest)
+    {
+        if (window.delayEvent_ == null)
+        {
+            window.delayEvent_ = rest;
+            return;
+        }
+        DelayEvent tail = window.delayEvent_;
+        while (tail.next_ != null) tail = tail.next_;
+        tail.next_ = rest;
+    }
+
+    /// <summary>A copy of the command with its argument references replaced; null (logged) when one names nothing.</summary>
+    public static int[]? ResolveArguments(int[] command, int[]? argi)
+    {
+        int[]? copy = null;
+        for (int i = 1; i < command.Length; i++)
+        {
+            int v = command[i];
+            if (v < SCRIPT_ARG_REFERENCE || v >= SCRIPT_ARG_REFERENCE + 100) continue;
+            int index = v - SCRIPT_ARG_REFERENCE;
+            if (argi == null || index >= argi.Length)
+            {
+                Log.Error("スクリプトの実行に失敗しました。整数引数への参照 " + index + "/" + (argi?.Length.ToString() ?? "null"));
+                return null;
+            }
+            copy ??= (int[])command.Clone();
+            copy[i] = argi[index];
+        }
+        return copy ?? (int[])command.Clone();
+    }
+
+    /// <summary>Carries out one command whose references are resolved; the window it opened, or null.</summary>
+    private SubForm? ExecuteCommand(int[] command, bool popup, string? args, int[]? argi, int[][]? script)
+    {
+        int[] ints = save_!.ints!;
+        int a1 = command.Length > 1 ? command[1] : 0;
+        switch (command[0])
+        {
+            case EventData.SCR_MONEY:
+                Pay(a1, command.Length > 2 ? command[2] : REPORT_ETC);
+                return null;
+            case EventData.SCR_EVENT: return ExecEvent(a1, args, argi);
+            case EventData.SCR_FLAG_ON: ints[SAVEI_FLAG] |= a1; return null;
+            case EventData.SCR_FLAG_OFF: ints[SAVEI_FLAG] &= ~a1; return null;
+            case EventData.SCR_HAMMER: ints[SAVEI_HAMMER] = Math.Max(0, ints[SAVEI_HAMMER] + a1); return null;
+            case EventData.SCR_BOOM: ints[SAVEI_BOOM_LEVEL] += a1; return null;
+            case EventData.SCR_STAFF_MAX: ints[SAVEI_STAFF_MAX] += a1; return null;
+            case EventData.SCR_STAFF_LEVEL_MAX:
+                int old = ints[SAVEI_STAFF_LEVEL_MAX];
+                ExecEvent(EVENT_STAFF_LEVEL_MAX_UP, old + "\t" + (old + a1), null);
+                ints[SAVEI_STAFF_LEVEL_MAX] = Math.Min(old + a1, Character.LEVEL_MAX);
+                return null;
+            case EventData.SCR_ARRIVAL_MAX: ints[SAVEI_ARRIVAL_MAX] += a1; return null;
+            case EventData.SCR_ARRIVAL_SPEED: ints[SAVEI_ARRIVAL_SPEED] += a1; return null;
+            case EventData.SCR_COIN: ints[SAVEI_COIN] = Math.Clamp(ints[SAVEI_COIN] + a1, 0, 999); return null;
+            case EventData.SCR_POPULARITY: ints[SAVEI_POPULALITY_BONUS] += a1; return null;
+            case EventData.SCR_CONSUL_MAX: ints[SAVEI_CONSULTING_MAX] += a1; return null;
+            case EventData.SCR_COOKSLOT_UP:
+                if (command.Length < 3 || a1 < 0 || a1 >= cookTypeData_.Length) return null;
+                if (command[2] != 0) cookTypeData_[a1].subContents_++;
+                else cookTypeData_[a1].mainContents_++;
+                return null;
+            case EventData.SCR_TAKEEXPL_END:
+                if (sysSave_?.ints != null) sysSave_.ints[SYSSAVEI_EXPL_TAKE] = 1;
+                return null;
+            case EventData.SCR_MULTI_MONEY:
+                for (int i = 1; i + 1 < command.Length; i += 2) Pay(command[i], command[i + 1]);
+                return null;
+            case EventData.SCR_SPECIAL_TALK:
+                return script == null ? null : SpecialTalk(script, command, args);
+            case EventData.SCR_WAITING_OFF:
+                WaitingOff(command);
+                return null;
+            default:
+                ActionHandler?.Invoke(command, args, argi);
+                return null;
+        }
+    }
+
+    private void Pay(int amount, int report)
+    {
+        if (amount < 0) SubMoney(-(long)amount, report);
+        else AddMoney(amount, report);
+    }
+}
