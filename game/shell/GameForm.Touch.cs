@@ -100,9 +100,11 @@ public partial class GameForm
         if (map == null) return;
         if (IsMapMode())
         {
+            // The map's cell lookup answers in a shared buffer: take the touched cell out before the cursor's.
             int[] cell = map.GetCellLocation(tx, ty);
+            int cellX = cell[0], cellY = cell[1];
             int[] cur = GetCurCellLocation();
-            if ((cell[0] == cur[0] && cell[1] == cur[1]) || CheckTouchCell(cur[0], cur[1], tx, ty))
+            if ((cellX == cur[0] && cellY == cur[1]) || CheckTouchCell(cur[0], cur[1], tx, ty))
             {
                 touchDragCamera_ = false;
                 touchBuildDrag_ = true;

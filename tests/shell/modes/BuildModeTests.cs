@@ -132,3 +132,48 @@ public sealed class BuildModeTests
         Assert.Equal((GameForm.STATE_BUILD, Kitchen), (rig.Form.state_, rig.Form.buildNo_));
     }
 }
+
+/// <summary>Touches in build state: on the cursor's cell they drag the placement cursor, elsewhere they scroll.</summary>
+[Collection(ModelCollection.Name)]
+public sealed class BuildTouchTests
+{
+    [Fact]
+    public void ATouchOnTheCursorCellDragsItAndRestingAtTheEdgeScrollsTheMap()
+    {
+        using var rig = new ModeRig();
+        GameForm f = rig.Form;
+        f.state_ = GameForm.STATE_BUILD;
+        (int x, int y) = rig.ViewOf(rig.CursorX, rig.CursorY);
+        rig.Touch(velmo.tovin.surface.TouchEvent.TYPE_DOWN, x, y);
+        Assert.True(f.touchBuildDrag_);
+        Assert.False(f.touchDragCamera_);
+
+        // The finger rests at the right edge: the cursor and the camera move right together.
+        rig.Touch(velmo.tovin.surface.TouchEvent.TYPE_GRID_DRAG, GameForm.VIEW_W - 10, y, GameForm.VIEW_W - 10 - x, 0);
+        int cursor = rig.CursorX, cam = f.camX_;
+        f.MoveCursor(false);
+        Assert.Equal(3, rig.CursorX - cursor);
+        Assert.Equal(3, f.camX_ - cam);
+        rig.Touch(velmo.tovin.surface.TouchEvent.TYPE_UP, GameForm.VIEW_W - 10, y);
+
+        // A tap on the cursor's cell confirms through the select key.
+        (x, y) = rig.ViewOf(rig.CursorX, rig.CursorY);
+        rig.Touch(velmo.tovin.surface.TouchEvent.TYPE_DOWN, x, y);
+        rig.Touch(velmo.tovin.surface.TouchEvent.TYPE_CLICK, x, y);
+        Assert.Equal(1, rig.selectClicks);
+    }
+
+    [Fact]
+    public void ATouchAwayFromTheCursorCellScrollsTheView()
+    {
+        using var rig = new ModeRig();
+        GameForm f = rig.Form;
+        f.state_ = GameForm.STATE_BUILD;
+        (int x, int y) = rig.ViewOf(rig.CursorX + 150, rig.CursorY + 60);
+        rig.Touch(velmo.tovin.surface.TouchEvent.TYPE_DOWN, x, y);
+        Assert.True(f.touchDragCamera_);
+        int cursor = rig.CursorX;
+        rig.Touch(velmo.tovin.surface.TouchEvent.TYPE_GRID_DRAG, x + 10, y, 10, 0);
+        Assert.Equal(cursor - 10, rig.CursorX);
+    }
+}

@@ -136,6 +136,18 @@ public sealed class DelayEventTests
         Assert.Equal(new[] { 4, 4, 4 }, r.Riders);
     }
 
+    [Fact]
+    public void AChainedRestRunsAfterTheInnerOneWithItsOwnTalkingCharacter()
+    {
+        using var r = new Run();
+        r.F.App.eventData_[2]!.execsScript_ = new[] { new[] { Mark, 20 }, new[] { Mark, 21 } };
+        var inner = new DelayEvent(1, 2, 0, -1, 4, "", null) { next_ = new DelayEvent(2, 1, 0, -1, 9, "", null) };
+        Assert.Null(r.F.App.ResumeDelayEvent(inner));
+        Assert.Equal(new[] { 12, 21 }, r.Ran);
+        Assert.Equal(new[] { 4, 9 }, r.Riders);
+        Assert.Null(inner.next_);
+    }
+
     private static byte[] Bytes(DelayEvent e)
     {
         var os = new ByteArrayOutputStream();
