@@ -4,6 +4,8 @@ using Xunit;
 
 namespace Tests.model;
 
+// The shared generator is one per process: the shop tests that draw from it run in the same collection.
+[Collection(ModelCollection.Name)]
 public class ToolboxTests
 {
     [Fact]
