@@ -237,36 +237,125 @@ public partial class GameForm
         int l = Math.Max(x, map.lotLeft_), t = Math.Max(y, map.lotTop_);
         int rr = Math.Min(x + width - 1, map.lotRight_), b = Math.Min(y + height - 1, map.lotBottom_);
         if (l > rr || t > b || model < 0) return;
-        int w = rr - l + 1, h = b - t + 1;
-        if (!CheckLane(l, t, w, h)) return;
+        if (!CheckLane(l, t, rr - l + 1, b - t + 1)) return;
+        List<Lane[]> touched = TouchedChains(map, l, t, rr, b, model);
+        int bl = l, bt = t, br = rr, bb = b;
+        foreach (Lane[] chain in touched)
+        {
+            foreach (Lane ln in chain)
+            {
+                MapChip c = ln.building.mapchip;
+                bl = Math.Min(bl, c.xi);
+                bt = Math.Min(bt, c.yi);
+                br = Math.Max(br, c.xi);
+                bb = Math.Max(bb, c.yi);
+            }
+        }
+        int w = br - bl + 1, h = bb - bt + 1;
         var blocks = new int[h][];
         for (int j = 0; j < h; j++)
         {
             blocks[j] = new int[w];
-            for (int i = 0; i < w; i++)
+            Array.Fill(blocks[j], -1);
+        }
+        // The touched loops and what they enclose join the rectangle's block.
+        foreach (Lane[] chain in touched)
+        {
+            foreach (Lane ln in chain)
             {
-                int xi = l + i, yi = t + j;
-                MapChip? chip = map.GetMapChip(xi, yi);
-                bool ok = map.CheckLot(xi, yi) && (GetBuildPossible(model, xi, yi, null, true) == BUILDINFO_OK || (chip?.GetModel()?.CheckDestruction() ?? false));
-                blocks[j][i] = ok ? model : -1;
-                if (ok) buildMapChange_[yi][xi] = true;
+                MapChip c = ln.building.mapchip;
+                blocks[c.yi - bt][c.xi - bl] = model;
+                buildMapChange_[c.yi][c.xi] = true;
             }
         }
+        foreach (Lane[] chain in touched)
+        {
+            foreach (Lane ln in chain)
+            {
+                MapChip c = ln.building.mapchip;
+                LanePlanner.WalkClosed(ln.building.frame, c.xi - bl, c.yi - bt, w, h, (i, j) =>
+                {
+                    if (blocks[j][i] != -1) return false;
+                    blocks[j][i] = model;
+                    buildMapChange_[bt + j][bl + i] = true;
+                    return true;
+                });
+            }
+        }
+        for (int yi = t; yi <= b; yi++)
+        {
+            for (int xi = l; xi <= rr; xi++)
+            {
+                MapChip? chip = map.GetMapChip(xi, yi);
+                bool ok = map.CheckLot(xi, yi) && (GetBuildPossible(model, xi, yi, null, true) == BUILDINFO_OK || (chip?.GetModel()?.CheckDestruction() ?? false));
+                if (!ok) continue;
+                blocks[yi - bt][xi - bl] = model;
+                buildMapChange_[yi][xi] = true;
+            }
+        }
+        for (int j = 0; j < h; j++)
+            for (int i = 0; i < w; i++)
+                if (!map.CheckLot(bl + i, bt + j)) blocks[j][i] = -1;
         LanePlanner.Plan(blocks, out int[][] lane, out int[][] ground);
+        for (int j = 0; j < h; j++)
+            for (int i = 0; i < w; i++)
+                if (buildMapChange_[bt + j][bl + i]) buildMapLane_[bt + j][bl + i] = lane[j][i];
+        // Pieces of the old loops: gone from the new loop they are removed, unchanged they are left alone.
+        foreach (Lane[] chain in touched)
+        {
+            foreach (Lane ln in chain)
+            {
+                MapChip c = ln.building.mapchip;
+                int v = buildMapLane_[c.yi][c.xi];
+                if (v == -1) buildMapLane_[c.yi][c.xi] = -99;
+                else if (v == ln.building.model * 100 + ln.building.frame) buildMapLane_[c.yi][c.xi] = -1;
+            }
+        }
         for (int j = 0; j < h; j++)
         {
             for (int i = 0; i < w; i++)
             {
-                int xi = l + i, yi = t + j;
+                int xi = bl + i, yi = bt + j;
                 if (!buildMapChange_[yi][xi]) continue;
-                buildMapLane_[yi][xi] = lane[j][i];
                 int g = lane[j][i] >= 0 ? LanePlanner.GROUND_FLOOR : ground[j][i];
                 MapChip chip = map.mapchips_[yi][xi];
                 bool has = chip.GetModelId() == g || (chip.CheckSpace() && chip.ground == g && chip.building == null);
-                bool keep = g == LanePlanner.GROUND_FLOOR && chip.GetFrame() == 0 && lane[j][i] >= 0;
+                bool keep = g == LanePlanner.GROUND_FLOOR && chip.GetFrame() == 0 && buildMapLane_[yi][xi] >= 0;
                 buildMapGround_[yi][xi] = has && !keep ? -1 : g;
             }
         }
+    }
+
+    /// <summary>The map's loops of <paramref name="model"/> that have a piece, or an enclosed cell, in the rectangle.</summary>
+    private static List<Lane[]> TouchedChains(Map map, int l, int t, int r, int b, int model)
+    {
+        var touched = new List<Lane[]>();
+        int rows = map.GetHeightNum(), cols = map.GetWidthNum();
+        foreach (Lane[] chain in map.laneChains_)
+        {
+            if (chain.Length == 0 || chain[0].building.model != model) continue;
+            bool hit = false;
+            var marked = new HashSet<int>();
+            foreach (Lane ln in chain)
+            {
+                MapChip c = ln.building.mapchip;
+                marked.Add(c.yi * cols + c.xi);
+                hit |= c.xi >= l && c.xi <= r && c.yi >= t && c.yi <= b;
+            }
+            foreach (Lane ln in chain)
+            {
+                if (hit) break;
+                MapChip c = ln.building.mapchip;
+                LanePlanner.WalkClosed(ln.building.frame, c.xi, c.yi, cols, rows, (x, y) =>
+                {
+                    if (!marked.Add(y * cols + x)) return false;
+                    hit |= x >= l && x <= r && y >= t && y <= b;
+                    return true;
+                });
+            }
+            if (hit) touched.Add(chain);
+        }
+        return touched;
     }
 
     /// <summary>Whether a cell of the rectangle lies in the plot and outside every loop's enclosed area.</summary>

@@ -148,6 +148,36 @@ public sealed class LaneDragTests
     }
 
     [Fact]
+    public void ADragOverALoopOfTheSameModelPlansOneLoopRoundTheUnion()
+    {
+        using ModeRig rig = NewRig();
+        GameForm f = rig.Form;
+        AppData a = rig.Shop.App;
+        f.BuildMode(Lane, true);
+        Drag(rig, 20, 20, 23, 23);
+        rig.select = true;
+        rig.Step();
+        Assert.Single(rig.Shop.Map.laneChains_);
+
+        // A 3 × 4 rectangle sharing the loop's right side: one loop round 20..25 × 20..23.
+        Drag(rig, 23, 20, 25, 23);
+        int[][] plan = f.buildMapLane_!;
+        foreach ((int x, int y) in new[] { (20, 20), (21, 20), (22, 20), (20, 21), (20, 22), (20, 23), (21, 23), (22, 23) })
+            Assert.Equal(-1, plan[y][x]);
+        Assert.Equal(-99, plan[21][23]);
+        Assert.Equal(-99, plan[22][23]);
+        Assert.Equal(8, Pieces(f));
+        // The two corners turned into straights stand on lane cells already and are not charged.
+        Assert.Equal(600, f.GetBuildRoadPrice());
+        long money = a.save_!.lngs![AppData.SAVEL_MONEY];
+        rig.select = true;
+        rig.Step();
+        Assert.Equal(money - 600, a.save_.lngs[AppData.SAVEL_MONEY]);
+        Assert.Equal(16, Assert.Single(rig.Shop.Map.laneChains_).Length);
+        Assert.NotEqual(Lane, rig.Shop.Map.mapchips_[21][23].GetModelId());
+    }
+
+    [Fact]
     public void WithoutMoneyTheMapStaysAsItWas()
     {
         using ModeRig rig = NewRig();
