@@ -29,6 +29,8 @@ public partial class Building
             if (--buildWait_ == 0)
             {
                 BuildEnd(false);
+                // The cells finish too: joins, floors and the step costs that saw a building site until now.
+                foreach (MapChip c in Cells()) c.BuildEnd(false);
                 SetFukidashi(AppData.FUKIDASHI_KANRYOU, 20, true);
                 if (!app.CheckAlreadyEvent(AppData.EVENT_FIRST_FREE_USE) && Check(ChipModel.FLAG_FREE_USE))
                 {

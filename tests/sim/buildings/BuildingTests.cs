@@ -31,6 +31,23 @@ public sealed class BuildingTests
     }
 
     [Fact]
+    public void ABuildingFinishedByItsCountdownLeavesTheRouteCostsOfOneFinishedAtPlacement()
+    {
+        using var s = new S(rows => rows[S.Chair] = S.Row(S.Chair, ChipModel.TYPE_SEAT, S.B | ChipModel.FLAG_VISIT, S.Rotate, build: 1));
+        Building waited = s.Build(S.Chair, 20, 20, skip: false);
+        Building placed = s.Build(S.Chair, 26, 20, skip: true);
+        Assert.True(waited.Update(System.Array.Empty<Human>(), 0));
+        int[][] offsets = { new[] { 0, 0 }, new[] { -1, 0 }, new[] { 1, 0 }, new[] { 0, -1 }, new[] { 0, 1 } };
+        foreach (int[] o in offsets)
+        {
+            MapChip a = s.Map.mapchips_[20 + o[1]][20 + o[0]], b = s.Map.mapchips_[20 + o[1]][26 + o[0]];
+            for (int kind = 0; kind < 2; kind++)
+                Assert.Equal(b.neighborRouteCost_[kind], a.neighborRouteCost_[kind]);
+        }
+        Assert.Equal(0, placed.buildWait_);
+    }
+
+    [Fact]
     public void TheDrawnBalloonGoesAfterItsTicksAndTheBuildingLeavesTheUpdateList()
     {
         using var s = new S(rows => rows[S.Chair] = S.Row(S.Chair, 0, S.B, build: 1));
