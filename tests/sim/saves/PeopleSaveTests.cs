@@ -57,6 +57,22 @@ public sealed class PeopleSaveTests
 
     private static byte[] People(AppData app) => app.save_!.bins![AppData.SAVEB_HUMANS]!;
 
+    /// <summary>One person's record, written as the save writes it.</summary>
+    private static byte[] Record(AppData app, Human p)
+    {
+        var os = new ByteArrayOutputStream();
+        app.recipeSerializeBuffer_ = new FastVector();
+        try
+        {
+            p.Serialize(os);
+        }
+        finally
+        {
+            app.recipeSerializeBuffer_ = null;
+        }
+        return os.ToByteArray();
+    }
+
     [Fact]
     public void ABusyShopSavedLoadedAndSavedAgainGivesTheSameBytesAndGoesOn()
     {
@@ -88,10 +104,7 @@ public sealed class PeopleSaveTests
     {
         using S s = Busy(out _);
         Human walking = s.App.humans_[Human.TYPE_CUSTOMER].Cast<Human>().First();
-        var os = new ByteArrayOutputStream();
-        s.App.recipeSerializeBuffer_ = new FastVector();
-        walking.Serialize(os);
-        byte[] full = os.ToByteArray();
+        byte[] full = Record(s.App, walking);
         // The older record ends at the building cell: drop what the newer layout appends.
         int oldLength = full.Length - (45 * 4 + 2 + 4 * 4 + 8 * 4 + 4 + 4 * walking.plates_.Size() + 4 + walking.freeUseFacility_.Length);
         int[] ints = s.Ints;
@@ -109,7 +122,6 @@ public sealed class PeopleSaveTests
         finally
         {
             ints[AppData.SAVEI_SAVEDATA_VERSION] = version;
-            s.App.recipeSerializeBuffer_ = null;
         }
     }
 
@@ -121,19 +133,9 @@ public sealed class PeopleSaveTests
     {
         using S s = Busy(out _);
         Human eating = s.App.humans_[Human.TYPE_CUSTOMER].Cast<Human>().Single(p => p.eraseWait_ == 9);
-        var os = new ByteArrayOutputStream();
-        s.App.recipeSerializeBuffer_ = new FastVector();
-        try
-        {
-            eating.Serialize(os);
-            byte[] bytes = os.ToByteArray();
-            var back = new Human();
-            Assert.ThrowsAny<System.IO.IOException>(() => back.Deserialize(new ByteArrayInputStream(bytes[..^cut])));
-            Assert.Equal((0, -1, 0), (back.state_, back.character, back.eraseWait_));
-        }
-        finally
-        {
-            s.App.recipeSerializeBuffer_ = null;
-        }
+        byte[] bytes = Record(s.App, eating);
+        var back = new Human();
+        Assert.ThrowsAny<System.IO.IOException>(() => back.Deserialize(new ByteArrayInputStream(bytes[..^cut])));
+        Assert.Equal((0, -1, 0), (back.state_, back.character, back.eraseWait_));
     }
 }
