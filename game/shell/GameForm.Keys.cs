@@ -27,6 +27,7 @@ public partial class GameForm
         {
             case STATE_MAIN: return KeyMain();
             case STATE_BUILD: KeyBuild(); return true;
+            case STATE_BUILD_ROAD: KeyBuildRoad(); return true;
             default:
                 if (IsMapMode())
                 {

@@ -9,6 +9,8 @@ public partial class AppData
 {
     /// <summary>From this save version on, the order queue's count is 32-bit; older saves keep their one-byte count.</summary>
     public const int SAVEDATA_VERSION_ORDER_COUNT32 = 2;
+    /// <summary>From this save version on, a person's record carries its state, line slot, meal and work.</summary>
+    public const int SAVEDATA_VERSION_PEOPLE = 3;
 
     /// <summary>Drops the orders whose customer has left the map; orders without a customer stay as they are.</summary>
     public void DropStaleOrders()

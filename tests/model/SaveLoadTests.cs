@@ -203,7 +203,7 @@ public sealed class SaveLoadTests : IDisposable
         App.SaveGame();
         App.LoadGame(0);
         Assert.Equal(300, App.orderQueue_.Size());
-        Assert.Equal(AppData.SAVEDATA_VERSION_ORDER_COUNT32, App.save_!.ints![AppData.SAVEI_SAVEDATA_VERSION]);
+        Assert.InRange(App.save_!.ints![AppData.SAVEI_SAVEDATA_VERSION], AppData.SAVEDATA_VERSION_ORDER_COUNT32, int.MaxValue);
     }
 
     [Theory]

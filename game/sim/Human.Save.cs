@@ -1,0 +1,158 @@
+using System;
+using java.io;
+using main;
+using data;
+using velmo.tovin.util;
+
+namespace game;
+
+/// <summary>
+/// The person record of the game save. Records from before <see cref="AppData.SAVEDATA_VERSION_PEOPLE"/> end after
+/// the building cell; newer ones go on with what the person is doing: its state, line slot, meal, work and the
+/// buildings it is bound to, so a reloaded person carries on where it stood.
+/// </summary>
+public partial class Human
+{
+    private int visitX_ = -1, visitY_ = -1, seatX_ = -1, seatY_ = -1, workshopX_ = -1, workshopY_ = -1, trialX_ = -1, trialY_ = -1;
+
+    public void Serialize(OutputStream os)
+    {
+        AppData apdat = AppData.GetInstance();
+        StreamUtil.WriteInt(os, type);
+        StreamUtil.WriteInt(os, character);
+        StreamUtil.WriteFloat(os, x);
+        StreamUtil.WriteFloat(os, y);
+        StreamUtil.WriteFloat(os, speedX);
+        StreamUtil.WriteFloat(os, speedY);
+        apdat.SerializeScripts(os, scripts);
+        StreamUtil.WriteInt(os, apdat.GetRecipeSerializeId(recipe));
+        Sushi.Serialize(os, sushi);
+        WriteCell(os, building);
+
+        foreach (int v in Ints()) StreamUtil.WriteInt(os, v);
+        StreamUtil.WriteBoolean(os, passer_);
+        StreamUtil.WriteBoolean(os, special_);
+        foreach (Recipe? r in new[] { eat_, eatn_, makeRecipe_, order_ }) StreamUtil.WriteInt(os, apdat.GetRecipeSerializeId(r));
+        foreach (Building? b in new[] { visit_, seat_, workshop_, trialRoom_ }) WriteCell(os, b);
+        StreamUtil.WriteInt(os, plates_.Size());
+        foreach (object v in plates_) StreamUtil.WriteInt(os, (int)v);
+        StreamUtil.WriteInt(os, freeUseFacility_.Length);
+        foreach (bool f in freeUseFacility_) StreamUtil.WriteBoolean(os, f);
+    }
+
+    /// <summary>The int fields of the newer record, in their order.</summary>
+    private int[] Ints() => new[]
+    {
+        id_, state_, flag_, customerType_, workType_, dir_, h_, frame_, headDir_, money_, price_, power_, powerWait_,
+        facilityDesire_, teaCount_, important_, visitNode_, visitTime_,
+        queueModelId_, queueType_, queueXi_, queueYi_, queueDirection_, queueIndex_, queueBaseNode_, queueThisNode_,
+        eraseWait_, makeRecipeNum_, cookTime_, cookMode_, satisfaction_, addSatisfactionValue_, addSatisfactionFrame_,
+        estimation_, estimationMax_, appetitePoints_, appetiteMax_, appetiteTime_, appetiteBonusTime_, digestionCount_,
+        slipPrice_, slipFrame_, lastEatenTime_, totalSeatTime_, mealMode_,
+    };
+
+    private void SetInts(int[] v)
+    {
+        int i = 0;
+        id_ = v[i++]; state_ = v[i++]; flag_ = v[i++]; customerType_ = v[i++]; workType_ = v[i++]; dir_ = v[i++]; h_ = v[i++];
+        frame_ = v[i++]; headDir_ = v[i++]; money_ = v[i++]; price_ = v[i++]; power_ = v[i++]; powerWait_ = v[i++];
+        facilityDesire_ = v[i++]; teaCount_ = v[i++]; important_ = v[i++]; visitNode_ = v[i++]; visitTime_ = v[i++];
+        queueModelId_ = v[i++]; queueType_ = v[i++]; queueXi_ = v[i++]; queueYi_ = v[i++]; queueDirection_ = v[i++];
+        queueIndex_ = v[i++]; queueBaseNode_ = v[i++]; queueThisNode_ = v[i++];
+        eraseWait_ = v[i++]; makeRecipeNum_ = v[i++]; cookTime_ = v[i++]; cookMode_ = v[i++]; satisfaction_ = v[i++];
+        addSatisfactionValue_ = v[i++]; addSatisfactionFrame_ = v[i++]; estimation_ = v[i++]; estimationMax_ = v[i++];
+        appetitePoints_ = v[i++]; appetiteMax_ = v[i++]; appetiteTime_ = v[i++]; appetiteBonusTime_ = v[i++];
+        digestionCount_ = v[i++]; slipPrice_ = v[i++]; slipFrame_ = v[i++]; lastEatenTime_ = v[i++]; totalSeatTime_ = v[i++];
+        mealMode_ = v[i++];
+    }
+
+    private static void WriteCell(OutputStream os, Building? b)
+    {
+        StreamUtil.WriteInt(os, b?.mapchip.xi ?? -1);
+        StreamUtil.WriteInt(os, b?.mapchip.yi ?? -1);
+    }
+
+    /// <summary>
+    /// Reads a record in the layout of the save being loaded. A short or damaged record throws an
+    /// <see cref="IOException"/> before anything of it reaches the person's fields.
+    /// </summary>
+    public void Deserialize(InputStream stream)
+    {
+        AppData apdat = AppData.GetInstance();
+        int version = apdat.save_?.ints?[AppData.SAVEI_SAVEDATA_VERSION] ?? AppData.SAVEDATA_VERSION_PEOPLE;
+        int type = StreamUtil.ReadInt(stream);
+        if (type is < TYPE_STAFF or > TYPE_SPECIAL) throw new IOException("person type[" + type + "]");
+        int character = StreamUtil.ReadInt(stream);
+        if (character != -1) SaveCheck.Index(character, apdat.characters_.Length, "character");
+        bool old = apdat.save_ != null && apdat.save_.ints![AppData.SAVEI_RESTORE_OLD_LOAD] == 1;
+        float x = ReadFloat(stream, old), y = ReadFloat(stream, old);
+        float speedX = ReadFloat(stream, old), speedY = ReadFloat(stream, old);
+        FastVector scripts = apdat.DeserializeScripts(stream);
+        foreach (object o in scripts)
+        {
+            if (o is not int[] { Length: > 0 } cmd || cmd[0] < 0 || cmd[0] >= SCR_END) throw new IOException("person command[" + (o is int[] { Length: > 0 } c ? c[0] : -1) + "]");
+        }
+        Recipe? recipe = apdat.ReadRecipeReference(stream);
+        Sushi? sushi = Sushi.Deserialize(stream, null);
+        int bx = StreamUtil.ReadInt(stream), by = StreamUtil.ReadInt(stream);
+
+        Action? rest = version < AppData.SAVEDATA_VERSION_PEOPLE ? null : ReadDoing(stream, apdat);
+
+        this.type = type;
+        this.character = character;
+        (this.x, this.y, this.speedX, this.speedY) = (x, y, speedX, speedY);
+        this.scripts = scripts;
+        this.recipe = recipe;
+        this.sushi = sushi;
+        (buildingX_, buildingY_) = (bx, by);
+        rest?.Invoke();
+    }
+
+    /// <summary>Reads what the person is doing; the returned step stores it once the whole record has been read.</summary>
+    private Action ReadDoing(InputStream stream, AppData apdat)
+    {
+        var ints = new int[Ints().Length];
+        for (int i = 0; i < ints.Length; i++) ints[i] = StreamUtil.ReadInt(stream);
+        if (ints[1] is < STATE_NORMAL or > STATE_REMOVED) throw new IOException("person state[" + ints[1] + "]");
+        if (ints[5] is < DIR_UP or > DIR_LEFT) throw new IOException("person direction[" + ints[5] + "]");
+        bool passer = StreamUtil.ReadBoolean(stream), special = StreamUtil.ReadBoolean(stream);
+        var recipes = new Recipe?[4];
+        for (int i = 0; i < recipes.Length; i++) recipes[i] = apdat.ReadRecipeReference(stream);
+        var cells = new int[8];
+        for (int i = 0; i < cells.Length; i++) cells[i] = StreamUtil.ReadInt(stream);
+        int n = SaveCheck.Count(stream, StreamUtil.ReadInt(stream), 4);
+        var plates = new FastVector();
+        for (int i = 0; i < n; i++) plates.AddElement(StreamUtil.ReadInt(stream));
+        int flags = StreamUtil.ReadInt(stream);
+        if (flags != apdat.freeUseModels_.Length)
+            throw new IOException("person free-use facilities[" + flags + "], the data has " + apdat.freeUseModels_.Length);
+        var free = new bool[flags];
+        for (int i = 0; i < flags; i++) free[i] = StreamUtil.ReadBoolean(stream);
+        return () =>
+        {
+            SetInts(ints);
+            (passer_, special_) = (passer, special);
+            (eat_, eatn_, makeRecipe_, order_) = (recipes[0], recipes[1], recipes[2], recipes[3]);
+            (visitX_, visitY_, seatX_, seatY_, workshopX_, workshopY_, trialX_, trialY_) =
+                (cells[0], cells[1], cells[2], cells[3], cells[4], cells[5], cells[6], cells[7]);
+            plates_ = plates;
+            freeUseFacility_ = free;
+        };
+    }
+
+    private static float ReadFloat(InputStream stream, bool old) =>
+        old ? StreamUtil.ReadFloat_iOS_OLD(stream) : StreamUtil.ReadFloat(stream);
+
+    /// <summary>Links the buildings it read by cell.</summary>
+    public void DeserializeFinal()
+    {
+        building = At(buildingX_, buildingY_);
+        visit_ = At(visitX_, visitY_);
+        seat_ = At(seatX_, seatY_);
+        workshop_ = At(workshopX_, workshopY_);
+        trialRoom_ = At(trialX_, trialY_);
+    }
+
+    private static Building? At(int xi, int yi) =>
+        xi < 0 ? null : AppData.GetInstance().map_?.GetMapChip(xi, yi)?.building;
+}

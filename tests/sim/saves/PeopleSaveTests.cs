@@ -1,0 +1,141 @@
+using System.Linq;
+using data;
+using game;
+using java.io;
+using main;
+using Tests.model;
+using velmo.tovin.util;
+using Xunit;
+using S = Tests.sim.buildings.BuildingShop;
+
+namespace Tests.sim.saves;
+
+/// <summary>The people section of the game save keeps what each person is doing.</summary>
+[Collection(ModelCollection.Name)]
+public sealed class PeopleSaveTests
+{
+    /// <summary>A shop with a cook at work and customers walking, queued, seated and eating.</summary>
+    private static S Busy(out Building chair)
+    {
+        var s = new S(rows => rows[S.Chair] = S.Row(S.Chair, 0, S.B | ChipModel.FLAG_VISIT, build: 5));
+        s.Build(S.Lane, 21, 20, 0);
+        s.Build(S.Lane, 20, 20, 0);
+        Building kitchen = s.Build(S.Kitchen, 24, 24);
+        chair = s.Build(S.Chair, 26, 20);
+        Human? cook = kitchen.human_;
+        if (cook != null)
+        {
+            cook.workType_ = Human.WORKTYPE_COOK;
+            cook.workshop_ = kitchen;
+            cook.cookTime_ = 17;
+            cook.sushi = new Sushi { state_ = Sushi.STATE_COOK };
+        }
+        Human walking = s.Customer();
+        (walking.x, walking.y) = (300.5f, 410.25f);
+        walking.AddCommand(new[] { Human.SCR_WAIT, 0, 40 });
+        Human queued = s.Customer(1);
+        queued.ChangeState(Human.STATE_VISIT);
+        (queued.queueType_, queued.queueXi_, queued.queueYi_, queued.queueIndex_, queued.queueModelId_) =
+            (Human.QUEUETYPE_VISIT, 20, 34, 300, S.Door);
+        queued.visitTime_ = 70000;
+        Human seated = s.Customer(2);
+        seated.ChangeState(Human.STATE_SEAT);
+        seated.seat_ = chair;
+        seated.flag_ = Human.FLAG_SEAT_ON | Human.FLAG_NEED_REGI;
+        seated.teaCount_ = 2;
+        Human eating = s.Customer(3);
+        eating.ChangeState(Human.STATE_SEAT);
+        eating.seat_ = chair;
+        eating.sushi = new Sushi { state_ = Sushi.STATE_TABLE };
+        eating.eraseWait_ = 9;
+        eating.plates_.AddElement(3);
+        eating.plates_.AddElement(5);
+        eating.customerType_ = Human.CUSTOMERTYPE_FACILITY;
+        eating.mealMode_ = Human.MEALMODE_MIDDLE;
+        return s;
+    }
+
+    private static byte[] People(AppData app) => app.save_!.bins![AppData.SAVEB_HUMANS]!;
+
+    /// <summary>One person's record, written as the save writes it.</summary>
+    private static byte[] Record(AppData app, Human p)
+    {
+        var os = new ByteArrayOutputStream();
+        app.recipeSerializeBuffer_ = new FastVector();
+        try
+        {
+            p.Serialize(os);
+        }
+        finally
+        {
+            app.recipeSerializeBuffer_ = null;
+        }
+        return os.ToByteArray();
+    }
+
+    [Fact]
+    public void ABusyShopSavedLoadedAndSavedAgainGivesTheSameBytesAndGoesOn()
+    {
+        using S s = Busy(out _);
+        s.App.SaveGame();
+        byte[] first = People(s.App);
+        s.App.LoadGame(0);
+        s.App.SaveGame();
+        Assert.Equal(first, People(s.App));
+
+        Human[] people = s.App.humans_[Human.TYPE_CUSTOMER].Cast<Human>().ToArray();
+        Human queued = people.Single(p => p.state_ == Human.STATE_VISIT);
+        Assert.Equal((Human.QUEUETYPE_VISIT, 20, 34, 300, 70000), (queued.queueType_, queued.queueXi_, queued.queueYi_, queued.queueIndex_, queued.visitTime_));
+        Human seated = people.Single(p => p.teaCount_ == 2);
+        Assert.Equal(Human.FLAG_SEAT_ON | Human.FLAG_NEED_REGI, seated.flag_);
+        Assert.Same(s.Map.GetMapChip(26, 20)!.building, seated.seat_);
+        Human eating = people.Single(p => p.eraseWait_ == 9);
+        Assert.Equal((Human.CUSTOMERTYPE_FACILITY, Human.MEALMODE_MIDDLE), (eating.customerType_, eating.mealMode_));
+        Assert.Equal(new object[] { 3, 5 }, eating.plates_.Cast<object>());
+        Assert.Equal(Sushi.STATE_TABLE, eating.sushi!.state_);
+        Human walking = people.Single(p => p.x == 300.5f);
+        Assert.Equal(410.25f, walking.y);
+
+        for (int i = 0; i < 5; i++) s.F.Sim.Tick(1, false);
+    }
+
+    [Fact]
+    public void ARecordOfTheOlderLayoutStillReads()
+    {
+        using S s = Busy(out _);
+        Human walking = s.App.humans_[Human.TYPE_CUSTOMER].Cast<Human>().First();
+        byte[] full = Record(s.App, walking);
+        // The older record ends at the building cell: drop what the newer layout appends.
+        int oldLength = full.Length - (45 * 4 + 2 + 4 * 4 + 8 * 4 + 4 + 4 * walking.plates_.Size() + 4 + walking.freeUseFacility_.Length);
+        int[] ints = s.Ints;
+        int version = ints[AppData.SAVEI_SAVEDATA_VERSION];
+        ints[AppData.SAVEI_SAVEDATA_VERSION] = AppData.SAVEDATA_VERSION_ORDER_COUNT32;
+        try
+        {
+            var back = new Human();
+            var stream = new ByteArrayInputStream(full[..oldLength]);
+            back.Deserialize(stream);
+            Assert.Equal(-1, stream.Read());
+            Assert.Equal((walking.x, walking.y, Human.STATE_NORMAL), (back.x, back.y, back.state_));
+            Assert.Equal(new[] { Human.SCR_WAIT, 0, 40 }, (int[])back.scripts.ElementAt(back.scripts.Size() - 1)!);
+        }
+        finally
+        {
+            ints[AppData.SAVEI_SAVEDATA_VERSION] = version;
+        }
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(12)]
+    [InlineData(80)]
+    public void ATruncatedRecordIsAClearErrorAndTheReadPersonIsUntouched(int cut)
+    {
+        using S s = Busy(out _);
+        Human eating = s.App.humans_[Human.TYPE_CUSTOMER].Cast<Human>().Single(p => p.eraseWait_ == 9);
+        byte[] bytes = Record(s.App, eating);
+        var back = new Human();
+        Assert.ThrowsAny<System.IO.IOException>(() => back.Deserialize(new ByteArrayInputStream(bytes[..^cut])));
+        Assert.Equal((0, -1, 0), (back.state_, back.character, back.eraseWait_));
+    }
+}
