@@ -15,6 +15,7 @@ namespace Tests.content.tables;
 /// The game's content check on the content the build packaged, and on copies of it with one fault each: the check
 /// names what is missing, and the real tables load into the game's records.
 /// </summary>
+[Collection(ModelCollection.Name)]
 public sealed class ContentCheckTests
 {
     /// <summary>The tables of the packaged xls archive, by name.</summary>

@@ -11,6 +11,7 @@ namespace Tests.content.tables;
 /// reads, every dish of every ingredient lays out its layers, full and small, and the pictures they name are the
 /// dish art's.
 /// </summary>
+[Collection(ModelCollection.Name)]
 public sealed class DishLayerTests
 {
     // The dish art: ingredient pictures 0-23, the bases 24-28, the shadows 29-33, the gunkan's front wrap 34.
