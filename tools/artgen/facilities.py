@@ -249,7 +249,8 @@ def table2(frame, w=2, h=2):
 def kitchen(frame, w, h):
     if frame % 2:
         w, h = h, w
-    cv = Canvas()
+    # the kitchen brings its own tiled floor, the cells' ground not showing beneath it
+    cv = tile(kitchen_floor, 0, w, h)
     steel = ramp("steel")
     iso_box(cv, 0.1, 0.1, w - 0.1, h - 0.1, 0, 18, steel)
     # a cutting board and a rice tub on the work top
