@@ -111,6 +111,8 @@ public partial class AppData
             customers_ = CustomerCharacters(characters);
             CHARA_COOK_VELMO = newVelmo;
             chipModels_ = chipModels;
+            // Models read while the sprites are loaded (the boot loader, a reload) get their per-frame tables now.
+            foreach (ChipModel? m in chipModels) m?.DeriveOwnGeometry();
             freeUseModels_ = Array.FindAll(chipModels, m => m != null && m.Check(ChipModel.FLAG_FREE_USE))!;
             itemData_ = items;
             contestData_ = contests;

@@ -42,20 +42,6 @@ public partial class GameForm
         return true;
     }
 
-    /// <summary>
-    /// Models read from a data package after the game began (the boot loader finishing behind a started shop)
-    /// have no per-frame depth layers yet, and a map of such models draws nothing: their tables are derived here,
-    /// before either layer is drawn from them.
-    /// </summary>
-    private static void DeriveMissingGeometry(AppData a)
-    {
-        foreach (ChipModel? m in a.chipModels_)
-        {
-            if (m == null || m.depthLayers_.Length > 0) continue;
-            m.DeriveGeometry(SebOf(m.GetResource(), m.GetSeb()));
-        }
-    }
-
     /// <summary>One frame of the dynamic layer; false keeps the last picture.</summary>
     public bool RenderGameScreen(Graphics g, Offscreen offscreen)
     {
@@ -83,7 +69,6 @@ public partial class GameForm
             offscreen.SetStaticsTransform(-camX_, 24 - camY_, 0, 1, 1);
             offscreen.SetDynamicsTransform(-camX_, 24 - camY_, 0, 1, 1);
             g.SetCameraDepth(camY_ * AppData.ZSCALE);
-            DeriveMissingGeometry(a);
             if (resetOffscreen_) offscreen.RenderStatics();
             errLine_ = 16;
             a.ClearZSortObjects();

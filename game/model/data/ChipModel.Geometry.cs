@@ -123,6 +123,9 @@ public partial class ChipModel
 
     partial void DeriveGeometry() => DeriveGeometry(ModelSeb());
 
+    /// <summary>Derives the geometry from the model's own sprites when they are loaded; without them nothing changes.</summary>
+    internal void DeriveOwnGeometry() => DeriveGeometry(ModelSeb());
+
     /// <summary>Fills the per-frame tables from <paramref name="seb"/>; without an animation nothing is derived.</summary>
     internal void DeriveGeometry(Seb? seb)
     {
