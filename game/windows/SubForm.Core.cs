@@ -1,4 +1,5 @@
 using System;
+using System.Linq;
 using data;
 using game;
 using main;
@@ -250,6 +251,7 @@ public partial class SubForm : MyFormBase
                 InitRecipeCard();
                 return;
         }
+        _ = InitChainFamily() || InitInfoFamily() || InitGrowthFamily() || InitContestFamily();
     }
 
     /// <summary>Whether the first initialisation step owns the type (the rest go to the second).</summary>
@@ -265,6 +267,9 @@ public partial class SubForm : MyFormBase
                 break;
             case TYPE_COOKTYPE_SELECT: case TYPE_TRIAL_ADDITION:
                 InitTrial();
+                break;
+            default:
+                _ = Init2ChainFamily() || Init2InfoFamily() || Init2GrowthFamily() || Init2ContestFamily();
                 break;
         }
     }
@@ -334,7 +339,8 @@ public partial class SubForm : MyFormBase
             case TYPE_COOKTYPE_SELECT: case TYPE_TRIAL_ADDITION:
                 return UpdateTrial();
         }
-        return UpdatePlaceholder();
+        bool? done = UpdateChainFamily() ?? UpdateInfoFamily() ?? UpdateGrowthFamily() ?? UpdateContestFamily();
+        return done ?? UpdatePlaceholder();
     }
 
     /// <summary>Which update step handles a type: 1 to 4.</summary>
@@ -350,7 +356,9 @@ public partial class SubForm : MyFormBase
     public static bool IsBuiltType(int t) => BuiltTypes.Contains(t);
 
     /// <summary>The window types whose screens are here; the rest close at once until theirs come.</summary>
-    internal static readonly System.Collections.Generic.HashSet<int> BuiltTypes = new() { 0, 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 15, 16, 18, 19, 20, 21, 24, 25, 26, 49, 52, 56, 57, 59, 61, 63, 68, 69, 71, 72 };
+    internal static readonly System.Collections.Generic.HashSet<int> BuiltTypes = new(
+        new[] { 0, 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 15, 16, 18, 19, 20, 21, 24, 25, 26, 49, 52, 56, 57, 59, 61, 63, 68, 69, 71, 72 }
+            .Concat(ChainTypes()).Concat(InfoTypes()).Concat(GrowthTypes()).Concat(ContestTypes()));
 
     private static readonly bool[] placeholderLogged_ = new bool[TYPE_END];
 
@@ -526,6 +534,7 @@ public partial class SubForm : MyFormBase
                 DrawTrial(g);
                 return;
         }
+        _ = DrawChainFamily(g) || DrawInfoFamily(g) || DrawGrowthFamily(g) || DrawContestFamily(g);
     }
 
     /// <summary>Which draw step paints a type: 1 to 7 (7 also for the types that paint nothing).</summary>
@@ -562,6 +571,10 @@ public partial class SubForm : MyFormBase
             SubForm? next = a.ResumeDelayEvent(d);
             if (next != null) a.Push(next);
         }
+        FinishChainFamily();
+        FinishInfoFamily();
+        FinishGrowthFamily();
+        FinishContestFamily();
         Action? then = onFinished_;
         onFinished_ = null;
         then?.Invoke();
@@ -597,6 +610,10 @@ public partial class SubForm : MyFormBase
                 break;
             case TYPE_BUILD:
                 if (BuildRowHasDetail(buildCategory_, select_)) left = SL_DETAIL;
+                break;
+            default:
+                _ = SoftLabelsChain(ref left, ref right) || SoftLabelsInfo(ref left, ref right)
+                    || SoftLabelsGrowth(ref left, ref right) || SoftLabelsContest(ref left, ref right);
                 break;
         }
         return (left, right);
@@ -643,7 +660,8 @@ public partial class SubForm : MyFormBase
             if (GameView.Existing != null) GameView.Existing.notesEffect_ = Clock();
             Cv.KeyClick(KEY_POUND);
         }
-        if (type_ != TYPE_BUILD) return true;
+        if (type_ != TYPE_BUILD)
+            return OnTouchChain(e) ?? OnTouchInfo(e) ?? OnTouchGrowth(e) ?? OnTouchContest(e) ?? true;
         return OnBuildTouch(e);
     }
 
@@ -674,7 +692,7 @@ public partial class SubForm : MyFormBase
                 if (ct < 0 || ct >= a.cookTypeData_.Length) return null;
                 return Note(a.cookTypeData_[ct].name_, a.cookTypeData_[ct].notes_, a.cookTypeData_[ct]);
         }
-        return null;
+        return NotesChain() ?? NotesInfo() ?? NotesGrowth() ?? NotesContest();
     }
 
     private static object[]? Note(string? name, string? notes, object record)
