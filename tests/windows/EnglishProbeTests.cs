@@ -14,7 +14,7 @@ namespace Tests.windows;
 [Collection(ModelCollection.Name)]
 public class EnglishProbeTests
 {
-    private static readonly Regex Japanese = new("[\u3040-\u30ff\u3400-\u9fff\uff61-\uff9f]");
+    internal static readonly Regex Japanese = new("[\u3040-\u30ff\u3400-\u9fff\uff61-\uff9f]");
 
     private static string Root()
     {
@@ -24,7 +24,7 @@ public class EnglishProbeTests
     }
 
     /// <summary>The game's English text table, as its source writes it.</summary>
-    private static void InstallEnglishTable()
+    internal static void InstallEnglishTable()
     {
         string file = Path.Combine(Root(), "content", "data", "xls.dat", "English.lproj", "text.texts");
         string[] lines = File.ReadAllLines(file).Where(l => l.Length > 0 && !l.StartsWith('#') && l.Contains('\t')).ToArray();
