@@ -5,14 +5,17 @@ using velmo.tovin.util;
 
 namespace main;
 
-// Plans and recruiting: starting a plan pays it and sets the time it develops for; a plan with a finish time
-// always ends at that time of day. The recruit list draws applicants around a rank.
+// Starting a consultant's proposal: its cost, its running time and its execution script; finding one; the
+// recruit list of applicants around a rank.
 public partial class AppData
 {
     public const int RECRUIT_RANKS = 6;
-    public const int PLAN_TALK_CHARA = 3;
 
-    /// <summary>Pays a plan, starts its development and runs its start script.</summary>
+    /// <summary>
+    /// Starts a proposal: pays the cost (money under the staff or other-costs report, or coins, never below 0),
+    /// sets it running from time 0 for four times its planned time, counts the run and runs its script; the
+    /// window the script opened, if any, is handed back for the caller to show.
+    /// </summary>
     public SubForm? StartPlan(PlanData plan, int cost, string? args, int[]? argi)
     {
         int[] ints = save_!.ints!;
@@ -26,20 +29,26 @@ public partial class AppData
         plan.developTime_ = 0;
         plan.developTimeMax_ = GetPlanTime(plan) * 4;
         plan.executeCount_++;
-        ints[SAVEI_TALK_CHARA] = PLAN_TALK_CHARA;
+        ints[SAVEI_TALK_CHARA] = PlanData.DEFAULT_TALK_CHARA;
         return ExecuteScript(plan.execScript_, true, args, argi, 0);
     }
 
-    /// <summary>Seconds of game time the plan develops for from now: a plan with a finish time ends at that time of day.</summary>
+    /// <summary>
+    /// The proposal's running time from now in clock units: a quarter of its table time, stretched so that a
+    /// proposal with a finishing hour ends at that time of day.
+    /// </summary>
     public int GetPlanTime(PlanData plan)
     {
         int d = plan.firstDevelopTimeMax_ / 4;
         if (plan.finishTime_ < 0) return d;
-        int e = (GetTime() + d) % TIME_WEEK;
+        int e = (GetTime() + d) % 86400;
         if (e < plan.finishTime_) return d + (plan.finishTime_ - e);
         if (e == plan.finishTime_) return d;
-        return d + (plan.finishTime_ - e + TIME_WEEK);
+        return d + (plan.finishTime_ - e + 86400);
     }
+
+    /// <summary>Whether the money covers a price; a price below 1 always does.</summary>
+    public bool CheckMoney(long price) => price < 1 || (save_?.lngs?[SAVEL_MONEY] ?? 0) >= price;
 
     /// <summary>Makes a plan known, once.</summary>
     public void SetFindPlan(int plan, bool popup)
@@ -48,9 +57,6 @@ public partial class AppData
         PlanData p = planData_[plan];
         if (p.state_ == PlanData.STATE_UNFINDED) p.Find(popup);
     }
-
-    /// <summary>Whether the player can pay the price; nothing to pay is always affordable.</summary>
-    public bool CheckMoney(int price) => price < 1 || save_!.lngs![SAVEL_MONEY] >= price;
 
     /// <summary>
     /// Up to <paramref name="max"/> boxed character ids of known cooks not on the staff: a share from the ranks

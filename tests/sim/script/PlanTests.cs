@@ -32,7 +32,7 @@ public sealed class PlanTests
         Assert.Equal(seconds, f.App.GetPlanTime(plan));
         f.App.StartPlan(plan, 0, null, null);
         Assert.Equal((PlanData.STATE_DEVELOP, 0, seconds * 4, 1), (plan.state_, plan.developTime_, plan.developTimeMax_, plan.executeCount_));
-        Assert.Equal(AppData.PLAN_TALK_CHARA, f.Ints[AppData.SAVEI_TALK_CHARA]);
+        Assert.Equal(PlanData.DEFAULT_TALK_CHARA, f.Ints[AppData.SAVEI_TALK_CHARA]);
     }
 
     [Theory]
