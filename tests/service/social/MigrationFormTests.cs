@@ -18,7 +18,9 @@ namespace Tests.service.social;
 [Collection("Application")]
 public sealed class MigrationFormTests : ConfigScope, IDisposable
 {
-    private readonly SocialRig s_ = new();
+    private readonly SocialRig s_;
+
+    public MigrationFormTests() => s_ = new SocialRig();
 
     public new void Dispose()
     {
