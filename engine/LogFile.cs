@@ -20,6 +20,8 @@ public sealed class LogFile : IDisposable
     private static readonly Regex query_ = new(@"(?<keep>\b[a-zA-Z][a-zA-Z0-9+.-]*://[^\s?#""'<>]*)[?#][^\s""'<>]*",
         RegexOptions.CultureInvariant | RegexOptions.Compiled);
 
+    private static readonly byte[] Full = Encoding.UTF8.GetBytes("[log] the log is full; later lines are on the console only\n");
+
     private readonly object lock_ = new();
     private readonly long cap_;
     private FileStream? stream_;
@@ -71,10 +73,10 @@ public sealed class LogFile : IDisposable
             byte[] bytes = Encoding.UTF8.GetBytes(text);
             try
             {
-                if (written_ + bytes.Length > cap_)
+                // Room is kept for the line that says the log is full.
+                if (written_ + bytes.Length + Full.Length > cap_)
                 {
-                    byte[] last = Encoding.UTF8.GetBytes("[log] the log is full; later lines are on the console only\n");
-                    if (written_ + last.Length <= cap_) s.Write(last);
+                    s.Write(Full);
                     s.Flush();
                     s.Dispose();
                     stream_ = null;
