@@ -66,6 +66,8 @@ public sealed partial class ShopSim
         sprites_ = sprites;
         Human.audio_ = audio;
         Human.windows_ = windows;
+        // Without a screen the scripts' windows go to the sink; in the game they go above the running form.
+        AppData.scriptWindows_ = windows as HeadlessWindowSink;
         Map.changeMapChip_ = view.ResetOffscreen;
     }
 
@@ -319,6 +321,7 @@ public sealed partial class ShopSim
         }
         errLine_ = 10029;
         ShopDay(oldTime, oldClock, oldSeasonClock, oldWeek);
+        RankingPublish(oldMonth, oldClock);
         errLine_ = 10043;
         int lamp = ints[AppData.SAVEI_LAMP_FRAME] + (app.CheckLamp() ? 1 : -1);
         ints[AppData.SAVEI_LAMP_FRAME] = Math.Clamp(lamp, 0, 40);
