@@ -19,8 +19,6 @@ public partial class SubForm
     public const int CHARAPAGE_TRIAL = 2;
     public const int INGREDIENTPAGE_MAIN = 0, INGREDIENTPAGE_SEASON = 1, INGREDIENTPAGE_ORIGINAL = 3;
 
-    private static readonly int COLOR_RED = Graphics.GetColorOfRGB(255, 0, 0);
-
     // ---- 39: the development ----
 
     private void InitRecipeEditor()
