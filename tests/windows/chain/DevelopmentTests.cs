@@ -5,6 +5,7 @@ using form;
 using game;
 using main;
 using Tests.model;
+using velmo.tovin;
 using velmo.tovin.ui;
 using velmo.tovin.util;
 using Xunit;
@@ -170,7 +171,8 @@ public class DevelopmentTests
         rig.Press(Canvas.KEY_DOWN);
         rig.Select();
         Assert.Equal(new[] { 1, 0, 1 }, pick.list2_);
-        Assert.Contains("60", rig.Texts.Select(t => t.TrimEnd('\b')));
+        Assert.Contains("65", rig.Texts.Select(t => t.TrimEnd((char)8)));
+        Assert.Contains("35", rig.Texts.Select(t => t.TrimEnd((char)8)));
         rig.Back();
         Assert.False(rig.IsOpen(pick));
         rig.Frame();
