@@ -319,6 +319,7 @@ public sealed partial class ShopSim
         }
         errLine_ = 10029;
         ShopDay(oldTime, oldClock, oldSeasonClock, oldWeek);
+        RankingPublish(oldMonth, oldClock);
         errLine_ = 10043;
         int lamp = ints[AppData.SAVEI_LAMP_FRAME] + (app.CheckLamp() ? 1 : -1);
         ints[AppData.SAVEI_LAMP_FRAME] = Math.Clamp(lamp, 0, 40);

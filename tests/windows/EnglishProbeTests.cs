@@ -24,7 +24,7 @@ public class EnglishProbeTests
     }
 
     /// <summary>The game's English text table, as its source writes it.</summary>
-    private static void InstallEnglishTable()
+    internal static void InstallEnglishTable()
     {
         string file = Path.Combine(Root(), "content", "data", "xls.dat", "English.lproj", "text.texts");
         string[] lines = File.ReadAllLines(file).Where(l => l.Length > 0 && !l.StartsWith('#') && l.Contains('\t')).ToArray();
