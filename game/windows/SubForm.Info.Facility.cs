@@ -24,7 +24,7 @@ public partial class SubForm
     internal static readonly int[][] VERTICAL_TABLE = { new[] { 0, 1 }, new[] { 2, 3 }, new[] { 4, 5 }, new[] { 6, 7 } };
 
     private static readonly int COLOR_SPEC_FRAME = Graphics.GetColorOfRGB(206, 187, 153);
-    private static readonly int COLOR_RED = Graphics.GetColorOfRGB(255, 0, 0);
+    private static readonly int COLOR_INFO_RED = Graphics.GetColorOfRGB(255, 0, 0);
 
     private void InitBuildInfo()
     {
@@ -359,7 +359,7 @@ public partial class SubForm
             string text = m.explain2_.Length > 0 && !a.Check(AppData.FLAG_COIN) ? m.explain2_ : m.explain_;
             DrawTextBlock(g, text, l + 8, b - 35, r - l - 16, 28, COLOR_VALUE, 4, Graphics.ANCHOR_CENTER | Graphics.ANCHOR_MIDDLE);
         }
-        else DrawTextBlock(g, "玄関から辿りつけません", l + 8, b - 35, r - l - 16, 28, COLOR_RED, 4, Graphics.ANCHOR_CENTER | Graphics.ANCHOR_MIDDLE);
+        else DrawTextBlock(g, "玄関から辿りつけません", l + 8, b - 35, r - l - 16, 28, COLOR_INFO_RED, 4, Graphics.ANCHOR_CENTER | Graphics.ANCHOR_MIDDLE);
         const int anchor = Graphics.ANCHOR_CENTER | Graphics.ANCHOR_TOP;
         int[]? rect = null;
         if (m.Check(ChipModel.FLAG_ENABLE_ITEM))
@@ -429,7 +429,7 @@ public partial class SubForm
                 int left = cell[0], width = cell[1] - cell[0];
                 if (j == 0)
                 {
-                    g.SetColor(i == 0 ? Graphics.GetColorOfRGB(0, 0, 255) : COLOR_RED);
+                    g.SetColor(i == 0 ? Graphics.GetColorOfRGB(0, 0, 255) : COLOR_INFO_RED);
                     g.DrawString(i == 0 ? "男性" : "女性", left + width / 2, y - 22, Graphics.ANCHOR_CENTER | Graphics.ANCHOR_TOP);
                 }
                 g.SetColor(220, 240, 255);

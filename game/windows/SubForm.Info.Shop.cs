@@ -434,10 +434,10 @@ public partial class SubForm
             switch (set)
             {
                 case RECIPEPAGE_DEVELOP when m != null:
-                    if (!sel) g.SetColor(value2_ < m.cookDifficulty_ ? COLOR_RED : COLOR_VALUE);
+                    if (!sel) g.SetColor(value2_ < m.cookDifficulty_ ? COLOR_INFO_RED : COLOR_VALUE);
                     g.DrawString(m.cookDifficulty_ + "\b", r - 90, y, rt);
                     DrawIngredientRank(g, m.judgeDifficulty_, r - 58, y + 12);
-                    if (!sel) g.SetColor(CanAfford(m.GetDevelopCost()) ? COLOR_VALUE : COLOR_RED);
+                    if (!sel) g.SetColor(CanAfford(m.GetDevelopCost()) ? COLOR_VALUE : COLOR_INFO_RED);
                     g.DrawString(YEN(m.GetDevelopCost()) + "\b", r - 10, y, rt);
                     break;
                 case RECIPEPAGE_MAIN:
@@ -525,11 +525,11 @@ public partial class SubForm
             g.DrawString(LF("10,-7,+1"), "食材ランク", l + 15, b - 34, lt);
             DrawIngredientRank(g, m.judgeDifficulty_, (Jp() ? 110 : 113) + (!Jp() && m.judgeDifficulty_ == 5 ? 2 : 0), b - 23);
             g.DrawString("調理の手間", 130, b - 34, lt);
-            g.SetColor(value2_ < m.cookDifficulty_ ? COLOR_RED : COLOR_VALUE);
+            g.SetColor(value2_ < m.cookDifficulty_ ? COLOR_INFO_RED : COLOR_VALUE);
             g.DrawString(m.cookDifficulty_ + "\b", r - 15, b - 34, rt);
             g.SetColor(COLOR_LABEL);
             g.DrawString("開発費", 105, b - 16, rt);
-            g.SetColor(CanAfford(m.GetDevelopCost()) ? COLOR_VALUE : COLOR_RED);
+            g.SetColor(CanAfford(m.GetDevelopCost()) ? COLOR_VALUE : COLOR_INFO_RED);
             g.DrawString(YEN(m.GetDevelopCost()) + "\b", 171, b - 16, rt);
         }
         if (scrollValue_ == 0)
