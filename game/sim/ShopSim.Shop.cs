@@ -303,7 +303,7 @@ public sealed partial class ShopSim
         foreach (object o in tasks)
         {
             var t = (CustomerTask)o;
-            if (!t.started && oldClock < t.time && t.time <= clock) t.started = true;
+            if (!t.started && AppData.IsDue(oldClock, clock, t.time)) t.started = true;
         }
         for (int i = 0; i < tasks.Size(); i++)
         {

@@ -66,6 +66,8 @@ public sealed partial class ShopSim
         sprites_ = sprites;
         Human.audio_ = audio;
         Human.windows_ = windows;
+        // Without a screen the scripts' windows go to the sink; in the game they go above the running form.
+        AppData.scriptWindows_ = windows as HeadlessWindowSink;
         Map.changeMapChip_ = view.ResetOffscreen;
     }
 
