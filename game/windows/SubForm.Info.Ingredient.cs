@@ -13,7 +13,6 @@ namespace form;
 // lead to the item window.
 public partial class SubForm
 {
-    public const int INGREDIENTPAGE_MAIN = 0, INGREDIENTPAGE_SEASON = 1, INGREDIENTPAGE_ORIGINAL = 3;
     public const int INGPAGE_MAIN = 0, INGPAGE_AFFINITY = 1;
     public const int EVENT_EXPL_POWERUP_INGREDIENT = 143;
 
