@@ -21,9 +21,9 @@ public partial class SubForm
     private const int CHIP_REGI_MODEL = 13;
 
     /// <summary>The customer kinds of each age row, male first.</summary>
-    internal static readonly int[][] VERTICAL_TABLE = { new[] { 0, 1 }, new[] { 2, 3 }, new[] { 4, 5 }, new[] { 6, 7 } };
+    internal static readonly int[][] INFO_AGE_ROWS = { new[] { 0, 1 }, new[] { 2, 3 }, new[] { 4, 5 }, new[] { 6, 7 } };
 
-    private static readonly int COLOR_SPEC_FRAME = Graphics.GetColorOfRGB(206, 187, 153);
+    private static readonly int COLOR_INFO_SPEC_FRAME = Graphics.GetColorOfRGB(206, 187, 153);
     private static readonly int COLOR_INFO_RED = Graphics.GetColorOfRGB(255, 0, 0);
 
     private void InitBuildInfo()
@@ -144,7 +144,7 @@ public partial class SubForm
         }
         h.workshop_ = b;
         b.human_ = h;
-        ResetWorker(h);
+        ResetInfoWorker(h);
         if (cur == null) return;
         if (cur.character == CHARA_PARTTIMER && old == null)
         {
@@ -155,11 +155,11 @@ public partial class SubForm
         }
         cur.workshop_ = old;
         if (old != null) old.human_ = cur;
-        ResetWorker(cur);
+        ResetInfoWorker(cur);
     }
 
     /// <summary>A worker who changed kitchens drops what it was doing (not its part in a development) and any plate in hand.</summary>
-    private static void ResetWorker(Human h)
+    private static void ResetInfoWorker(Human h)
     {
         if (!h.CheckTrialMode())
         {
@@ -206,23 +206,23 @@ public partial class SubForm
         var total = new int[3];
         for (int s = 0; s < 3; s++)
         {
-            bas[s] = SpecOf(() => m.GetInitialSpec(s));
+            bas[s] = InfoSpecOf(() => m.GetInitialSpec(s));
             if (b != null)
             {
-                bonus[s] = s == ChipModel.SPEC_COMFORTABLE ? b.comfortable_ - bas[s] : SpecOf(() => b.GetBonusSpec(s));
-                total[s] = s == ChipModel.SPEC_COMFORTABLE ? b.comfortable_ : SpecOf(() => b.GetSpec(s));
+                bonus[s] = s == ChipModel.SPEC_COMFORTABLE ? b.comfortable_ - bas[s] : InfoSpecOf(() => b.GetBonusSpec(s));
+                total[s] = s == ChipModel.SPEC_COMFORTABLE ? b.comfortable_ : InfoSpecOf(() => b.GetSpec(s));
             }
             else
             {
-                bonus[s] = SpecOf(() => m.GetBonusSpec(s));
-                total[s] = SpecOf(() => m.GetSpec(s));
+                bonus[s] = InfoSpecOf(() => m.GetBonusSpec(s));
+                total[s] = InfoSpecOf(() => m.GetSpec(s));
             }
         }
         return (bas, bonus, total);
     }
 
     /// <summary>A spec value, 0 for a model whose table has no such spec.</summary>
-    private static int SpecOf(Func<int> read)
+    private static int InfoSpecOf(Func<int> read)
     {
         try
         {
@@ -235,7 +235,7 @@ public partial class SubForm
     }
 
     /// <summary>A number as the window's digit pictures where loaded, else as text.</summary>
-    private void DrawDigits(Graphics g, int seb, string header, long value, int x, int y, int anchor, int color)
+    private void DrawInfoDigits(Graphics g, int seb, string header, long value, int x, int y, int anchor, int color)
     {
         AppData? a = AppData.Existing;
         if (UseUiSprites && a != null && HasSeb(a.resCom_, seb))
@@ -288,7 +288,7 @@ public partial class SubForm
         int x = l + 10 + (lane ? 100 : 70), e = r - x - 8;
         if (panel)
         {
-            g.SetColor(COLOR_SPEC_FRAME);
+            g.SetColor(COLOR_INFO_SPEC_FRAME);
             g.DrawRect(x - 5, t + 31, e + 6, 16);
             g.DrawRect(x - 5, t + 47, e + 6, 16);
             int s0 = m.specTable_.Length > 0 ? m.specTable_[0] : -1, s1 = m.specTable_.Length > 1 ? m.specTable_[1] : -1;
@@ -336,7 +336,7 @@ public partial class SubForm
             g.SetColor(COLOR_LABEL);
             if (lane) g.DrawString(ChipModel.SPECNAMES[0], l + 10, t + 70, Graphics.ANCHOR_LEFT | Graphics.ANCHOR_TOP);
             else g.DrawString(LF("10,,+1"), ChipModel.SPECNAMES[0], l + 10, t + 70, Graphics.ANCHOR_LEFT | Graphics.ANCHOR_TOP);
-            if (bas[0] != 0) DrawDigits(g, 71, "", total[0], x - 13, t + 70, Graphics.ANCHOR_RIGHT, COLOR_VALUE);
+            if (bas[0] != 0) DrawInfoDigits(g, 71, "", total[0], x - 13, t + 70, Graphics.ANCHOR_RIGHT, COLOR_VALUE);
             else
             {
                 g.SetColor(COLOR_VALUE);
@@ -352,7 +352,7 @@ public partial class SubForm
         {
             g.SetColor(COLOR_LABEL);
             g.DrawString(LF("10,,+1"), ChipModel.SPECNAMES[0], 115, b - 54, Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_TOP);
-            DrawDigits(g, 71, ":", total[0], 125, b - 54, Graphics.ANCHOR_LEFT, COLOR_VALUE);
+            DrawInfoDigits(g, 71, ":", total[0], 125, b - 54, Graphics.ANCHOR_LEFT, COLOR_VALUE);
         }
         if (link_)
         {
@@ -363,7 +363,7 @@ public partial class SubForm
         const int anchor = Graphics.ANCHOR_CENTER | Graphics.ANCHOR_TOP;
         int[]? rect = null;
         if (m.Check(ChipModel.FLAG_ENABLE_ITEM))
-            rect = DrawCommand(g, "決定ｷｰでｱｲﾃﾑを使う", 120, b + 4, anchor, true, 1, true, AnyUsableItem(a) ? Graphics.GetColorOfRGB(0, 0, 0) : COLOR_GREY);
+            rect = DrawCommand(g, "決定ｷｰでｱｲﾃﾑを使う", 120, b + 4, anchor, true, 1, true, InfoAnyUsableItem(a) ? Graphics.GetColorOfRGB(0, 0, 0) : COLOR_GREY);
         else if (m.id_ == AppData.CHIP_TRIAL_ROOM && a.trialRecipe_ != null)
         {
             g.SetColor(COLOR_GREY);
@@ -374,7 +374,7 @@ public partial class SubForm
         if (rect != null) Touch(g, GameView.ID_DLGCMD, rect[0], rect[1], rect[2], rect[3], 0);
     }
 
-    private static bool AnyUsableItem(AppData a)
+    private static bool InfoAnyUsableItem(AppData a)
     {
         foreach (ItemData i in a.itemData_)
             if (i.state_ == ItemData.STATE_FINDED && i.Check(ItemData.FLAG_USE) && i.stock_ > 0) return true;
@@ -395,10 +395,10 @@ public partial class SubForm
         }
         int px = cx + cw / 2 + (m.GetWidthNum(buildFrame_) - m.GetHeightNum(buildFrame_)) * 15 - 30;
         int py = cy + ch - 27;
-        DrawModelClipped(g, m, px, py, cx, cy, cw, ch, chara, person);
+        DrawInfoModel(g, m, px, py, cx, cy, cw, ch, chara, person);
     }
 
-    private void DrawModelClipped(Graphics g, ChipModel m, int px, int py, int cx, int cy, int cw, int ch, Character? chara, Human? person)
+    private void DrawInfoModel(Graphics g, ChipModel m, int px, int py, int cx, int cy, int cw, int ch, Character? chara, Human? person)
     {
         g.SetColor(239, 226, 200);
         g.FillRect(cx, cy, cw, ch);
@@ -422,7 +422,7 @@ public partial class SubForm
         {
             int y = t + 31 + 22 * j;
             g.SetColor(COLOR_VALUE);
-            g.DrawString(LF("9,-2,+2"), Customer.AGE_NAME[VERTICAL_TABLE[j][0]], l + 10, y, Graphics.ANCHOR_LEFT | Graphics.ANCHOR_TOP);
+            g.DrawString(LF("9,-2,+2"), Customer.AGE_NAME[INFO_AGE_ROWS[j][0]], l + 10, y, Graphics.ANCHOR_LEFT | Graphics.ANCHOR_TOP);
             for (int i = 0; i < 2; i++)
             {
                 int[] cell = Apdat.GetEvenlyDivisionArea(l + 39, r - 10, 2, i, 2);
@@ -434,8 +434,8 @@ public partial class SubForm
                 }
                 g.SetColor(220, 240, 255);
                 g.FillRect(left, y - 4, width, 20);
-                int kind = VERTICAL_TABLE[j][i];
-                DrawAffinityMarks(g, kind < aff.Length ? aff[kind] : 2, left + width / 2 + 3, y, 10);
+                int kind = INFO_AGE_ROWS[j][i];
+                DrawInfoAffinity(g, kind < aff.Length ? aff[kind] : 2, left + width / 2 + 3, y, 10);
             }
         }
         g.SetColor(COLOR_LABEL);
@@ -446,7 +446,7 @@ public partial class SubForm
     /// The marks of an affinity level, centred on x: none at the plain level, crosses below it, hearts above,
     /// as the common pictures where loaded.
     /// </summary>
-    private static void DrawAffinityMarks(Graphics g, int level, int x, int y, int step)
+    private static void DrawInfoAffinity(Graphics g, int level, int x, int y, int step)
     {
         level = Math.Clamp(level, 0, IngredientData.AFFINITY_NUM.Length - 1);
         int count = IngredientData.AFFINITY_NUM[level];
@@ -483,8 +483,8 @@ public partial class SubForm
         Character? c = p?.GetCharacter();
         int x0 = bld != null ? l + 10 : 90;
         int px = x0 - (m.GetHeightNum(buildFrame_) - m.GetWidthNum(buildFrame_)) * 30 / 2;
-        if (bld != null) DrawModelClipped(g, m, px, t + 54, l + 5, t + 8, 83, 75, c, p);
-        else DrawModelClipped(g, m, px, t + 54, l + 10, t + 8, r - l - 20, 75, null, null);
+        if (bld != null) DrawInfoModel(g, m, px, t + 54, l + 5, t + 8, 83, 75, c, p);
+        else DrawInfoModel(g, m, px, t + 54, l + 10, t + 8, r - l - 20, 75, null, null);
         bool anyStaff = a.staves_.Size() > 0;
         if (bld != null && bld.buildWait_ < 1)
         {
@@ -521,7 +521,7 @@ public partial class SubForm
                     g.FillRect(gx + 2, f + 40, fill, 3);
                 }
             }
-            DrawDigits(g, 71, ":", bld.kitchenComfortable_, r - 10, f + 59, Graphics.ANCHOR_RIGHT, COLOR_VALUE);
+            DrawInfoDigits(g, 71, ":", bld.kitchenComfortable_, r - 10, f + 59, Graphics.ANCHOR_RIGHT, COLOR_VALUE);
             int color = anyStaff ? COLOR_VALUE : COLOR_GREY;
             const int anchor = Graphics.ANCHOR_CENTER | Graphics.ANCHOR_TOP;
             if (partTimer)

@@ -16,7 +16,7 @@ public partial class SubForm
     public const int INGPAGE_MAIN = 0, INGPAGE_AFFINITY = 1;
     public const int EVENT_EXPL_POWERUP_INGREDIENT = 143;
 
-    private static readonly int COLOR_LIGHT_COLUMN = Graphics.GetColorOfRGB(236, 236, 255);
+    private static readonly int COLOR_INFO_COLUMN = Graphics.GetColorOfRGB(236, 236, 255);
 
     /// <summary>The found ingredients in id order; main ingredients only when <paramref name="mainOnly"/>.</summary>
     internal static int[] FoundIngredients(AppData a, bool mainOnly)
@@ -121,10 +121,10 @@ public partial class SubForm
     internal static bool ShowsElement(IngredientData g, int element) => g.type_ == IngredientData.TYPE_MAIN || g.elements_[element] != 0;
 
     /// <summary>The small dish of the ingredient alone, in its own dish type.</summary>
-    private void DrawIngredientIcon(Graphics g, IngredientData ing, int id, int cookType, int x, int y) =>
+    private void DrawInfoIngredient(Graphics g, IngredientData ing, int id, int cookType, int x, int y) =>
         Apdat.DrawMiniCooks(g, x, y, cookType, new[] { new[] { id }, Array.Empty<int>() }, false, 0, 0);
 
-    private void DrawElementIcon(Graphics g, int element, int x, int y)
+    private void DrawInfoElementIcon(Graphics g, int element, int x, int y)
     {
         ResourceManager? com = AppData.Existing?.resCom_;
         if (HasUi(com, 54))
@@ -132,11 +132,11 @@ public partial class SubForm
             com!.DrawSeb(g, x, y, 54, element);
             return;
         }
-        g.SetColor(ElementColour(element));
+        g.SetColor(InfoElementColour(element));
         g.FillArc(x, y + 2, 10, 10, 0, 360);
     }
 
-    private static int ElementColour(int e) => e switch
+    private static int InfoElementColour(int e) => e switch
     {
         0 => Graphics.GetColorOfRGB(220, 90, 60),
         1 => Graphics.GetColorOfRGB(200, 150, 40),
@@ -145,7 +145,7 @@ public partial class SubForm
     };
 
     /// <summary>The ingredient rank as a letter on a small plate.</summary>
-    private static void DrawIngredientRank(Graphics g, int rank, int right, int bottom)
+    private static void DrawInfoRank(Graphics g, int rank, int right, int bottom)
     {
         string[] letters = { "E", "D", "C", "B", "A", "S" };
         string text = letters[Math.Clamp(rank, 0, letters.Length - 1)] + "\b";
@@ -155,7 +155,7 @@ public partial class SubForm
         g.DrawString(text, right - 6, bottom - 12, Graphics.ANCHOR_CENTER | Graphics.ANCHOR_TOP);
     }
 
-    private static void DrawSeasonIcon(Graphics g, int season, bool on, int x, int y)
+    private static void DrawInfoSeasonIcon(Graphics g, int season, bool on, int x, int y)
     {
         g.SetColor(on ? SeasonColour(season) : COLOR_GREY);
         g.FillRect(x, y + 2, 12, 12);
@@ -176,10 +176,10 @@ public partial class SubForm
         g.DrawString("名前", l + 30, t - 16, lt);
         if (set == INGREDIENTPAGE_MAIN)
         {
-            g.SetColor(COLOR_LIGHT_COLUMN);
+            g.SetColor(COLOR_INFO_COLUMN);
             g.FillRect(r - 105, t + 4, 22, b - t - 8);
             g.FillRect(r - 53, t + 4, 22, b - t - 8);
-            for (int j = 0; j < 4; j++) DrawElementIcon(g, j, r - 102 + 26 * j, t - 19);
+            for (int j = 0; j < 4; j++) DrawInfoElementIcon(g, j, r - 102 + 26 * j, t - 19);
         }
         else
         {
@@ -202,7 +202,7 @@ public partial class SubForm
             }
             if (row >= ids.Length || Ingredient(ids[row]) is not { } ing) continue;
             int color = sel ? AppData.COLOR_SELECT_TEXT : AppData.COLOR_FONT_BLACK;
-            DrawIngredientIcon(g, ing, ids[row], ing.mainViewCook_, l + 10 - (jp ? 0 : 2), y - 1);
+            DrawInfoIngredient(g, ing, ids[row], ing.mainViewCook_, l + 10 - (jp ? 0 : 2), y - 1);
             int nameWidth = set == INGREDIENTPAGE_SEASON ? (jp ? 24 : 28) : 80;
             TextLayout.Draw(LF("10,-4,+1"), g, Shown(ing.name_) + "\b", l + 30, y, set == INGREDIENTPAGE_SEASON ? nameWidth + 20 : nameWidth, 12, color, 0,
                 Graphics.ANCHOR_LEFT | Graphics.ANCHOR_TOP);
@@ -217,8 +217,8 @@ public partial class SubForm
                 if (ing.level_ >= IngredientData.LEVEL_MAX) g.DrawString("MAX\b", l + 85, y, lt);
                 else g.DrawString(ing.level_ + "\b", l + 79, y, rt);
                 g.DrawString(ing.cookDifficulty_ + "\b", l + 105, y, rt);
-                if (ing.type_ == IngredientData.TYPE_MAIN) DrawIngredientRank(g, ing.judgeDifficulty_, l + 121 + (!jp && ing.judgeDifficulty_ == 5 ? 2 : 0), y + 11);
-                for (int s = 0; s < 4; s++) DrawSeasonIcon(g, s, ing.season_[s], r - 73 + 16 * s, y - 2);
+                if (ing.type_ == IngredientData.TYPE_MAIN) DrawInfoRank(g, ing.judgeDifficulty_, l + 121 + (!jp && ing.judgeDifficulty_ == 5 ? 2 : 0), y + 11);
+                for (int s = 0; s < 4; s++) DrawInfoSeasonIcon(g, s, ing.season_[s], r - 73 + 16 * s, y - 2);
             }
             if (ing.CheckBestSeason() && (jp || update_ / 10 % 2 == 0)) DrawBestSeasonMark(g, r - 5, y + 5);
         }
@@ -249,7 +249,7 @@ public partial class SubForm
             {
                 g.SetColor(COLOR_LABEL);
                 g.DrawString("食材ランク", l + 115, t - 16, lt);
-                DrawIngredientRank(g, ing.judgeDifficulty_, r - 10 + (jp ? 0 : 7 + (ing.judgeDifficulty_ == 5 ? 2 : 0)), t - 5);
+                DrawInfoRank(g, ing.judgeDifficulty_, r - 10 + (jp ? 0 : 7 + (ing.judgeDifficulty_ == 5 ? 2 : 0)), t - 5);
             }
         }
         else
@@ -280,7 +280,7 @@ public partial class SubForm
             {
                 int[] col = a.GetEvenlyDivisionArea(c - 25 + (types[k] == CookTypeData.ID_MAKI ? 2 : 0), c + 27, 0, types.Count - k - 1, types.Count);
                 int[] rowArea = a.GetEvenlyDivisionArea(p - 16, p + 13, 0, k, types.Count);
-                DrawIngredientIcon(g, ing, id, types[k], (col[0] + col[1]) / 2 - 8, (rowArea[0] + rowArea[1]) / 2 - 8);
+                DrawInfoIngredient(g, ing, id, types[k], (col[0] + col[1]) / 2 - 8, (rowArea[0] + rowArea[1]) / 2 - 8);
             }
         }
         finally
@@ -292,7 +292,7 @@ public partial class SubForm
             for (int j = 0; j < 4; j++)
             {
                 int y = t + 9 + 19 * j;
-                DrawElementIcon(g, j, l + 93, y - 2);
+                DrawInfoElementIcon(g, j, l + 93, y - 2);
                 g.SetColor(COLOR_LABEL);
                 g.DrawString(Recipe.ELEMENTNAME[j], l + 115, y, lt);
                 if (!ShowsElement(ing, j)) continue;
@@ -322,16 +322,16 @@ public partial class SubForm
             {
                 int y = t + 9 + 19 * j;
                 g.SetColor(COLOR_LABEL);
-                g.DrawString(LF("9,-2,+2"), Customer.AGE_NAME[VERTICAL_TABLE[j][0]], l + 93, y, lt);
+                g.DrawString(LF("9,-2,+2"), Customer.AGE_NAME[INFO_AGE_ROWS[j][0]], l + 93, y, lt);
                 for (int i = 0; i < 2; i++)
                 {
                     int[] cell = a.GetEvenlyDivisionArea(l + 122, r - 10, 2, i, 2);
                     int left = cell[0], width = cell[1] - cell[0];
                     g.SetColor(i == 0 ? AppData.COLOR_AFFINITY_MALE : AppData.COLOR_AFFINITY_FEMALE);
                     g.FillRect(left, y - 3, width, 18);
-                    int level = ing.affinities_[VERTICAL_TABLE[j][i]];
+                    int level = ing.affinities_[INFO_AGE_ROWS[j][i]];
                     int count = IngredientData.AFFINITY_NUM[Math.Clamp(level, 0, 6)];
-                    DrawAffinityMarks(g, level, left + width / 2 + 4, y - 1, count >= 4 ? 7 : 9);
+                    DrawInfoAffinity(g, level, left + width / 2 + 4, y - 1, count >= 4 ? 7 : 9);
                 }
             }
             g.SetColor(COLOR_LABEL);
@@ -359,7 +359,7 @@ public partial class SubForm
         g.DrawString(LF("10,-7,+1"), "旬", l + 6, b + 6, lt);
         for (int s = 0; s < 4; s++)
         {
-            DrawSeasonIcon(g, s, ing.season_[s], 56 + 44 * s, b + 2);
+            DrawInfoSeasonIcon(g, s, ing.season_[s], 56 + 44 * s, b + 2);
             g.SetColor(ing.season_[s] ? COLOR_VALUE : COLOR_GREY);
             g.DrawString(AppData.SEASONNAME[s], 73 + 44 * s, b + 6, lt);
         }

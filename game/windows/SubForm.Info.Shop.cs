@@ -86,7 +86,7 @@ public partial class SubForm
     }
 
     /// <summary>The number of contests the shop has won.</summary>
-    internal static int WonContests(AppData a)
+    internal static int InfoWonContests(AppData a)
     {
         int n = 0;
         foreach (ContestData c in a.contestData_) if (c.state_ == ContestData.STATE_COMPLETE) n++;
@@ -127,7 +127,7 @@ public partial class SubForm
         g.DrawString("来客", l + 10, t + 104, lt);
         g.SetColor(COLOR_VALUE);
         g.DrawString(LT("<0>点", a.greatestScore_) + "\b", l + 40, t + 30, ct);
-        DrawRankStars(g, a, t);
+        DrawInfoRankStars(g, a, t);
         int Row(int k) => k == select_ ? AppData.COLOR_SELECT_TEXT : AppData.COLOR_FONT_BLACK;
         if (ary1_ is { } list && list.Size() > 0 && list.ElementAt(0) is Building best)
         {
@@ -155,28 +155,28 @@ public partial class SubForm
         g.SetColor(COLOR_LABEL);
         g.DrawString("優勝ｺﾝｸｰﾙ", 125, t + 104, lt);
         g.SetColor(COLOR_VALUE);
-        g.DrawString(LT("<0>種", WonContests(a)) + "\b", r - 10, t + 104, rt);
+        g.DrawString(LT("<0>種", InfoWonContests(a)) + "\b", r - 10, t + 104, rt);
         g.SetColor(COLOR_LABEL);
         g.DrawString(SHOPINFO_FOOTERS[Math.Clamp(select_, 0, 2)], 120, b + 4, ct);
     }
 
     /// <summary>Five star slots filled by the best ranking's half-stars, each appearing in turn with a small hop.</summary>
-    private void DrawRankStars(Graphics g, AppData a, int t)
+    private void DrawInfoRankStars(Graphics g, AppData a, int t)
     {
         int rank = Math.Clamp(a.greatestRank_, 0, AppData.RANKING_RANK_PARAM.Length - 1);
         int halves = AppData.RANKING_RANK_PARAM[rank][0];
         for (int k = 0; k < 5; k++)
         {
             int x = 107 + 20 * k;
-            DrawStar(g, x, t + 17, 0);
+            DrawInfoStar(g, x, t + 17, 0);
             if (2 * k >= halves || frame_ < k) continue;
             int y = frame_ == k ? t + 15 : frame_ == k + 2 ? t + 18 : t + 17;
-            DrawStar(g, x, y, 2 * k + 1 == halves ? 2 : 1);
+            DrawInfoStar(g, x, y, 2 * k + 1 == halves ? 2 : 1);
         }
     }
 
     /// <summary>A star: 0 the empty slot, 1 full, 2 the left half.</summary>
-    private static void DrawStar(Graphics g, int x, int y, int kind)
+    private static void DrawInfoStar(Graphics g, int x, int y, int kind)
     {
         ResourceManager? com = AppData.Existing?.resCom_;
         if (HasUi(com, 74))
@@ -268,14 +268,14 @@ public partial class SubForm
         for (int i = 0; i < cooks.Count; i++) order.Add((cooks[i], i));
         static int Cook(Character c) => c.status_.Length > Character.STATUS_COOK ? c.status_[Character.STATUS_COOK] : 0;
         order.Sort((x, y) => Cook(y.c) != Cook(x.c) ? Cook(y.c).CompareTo(Cook(x.c)) : x.i.CompareTo(y.i));
-        int rooms = TrialRooms(a).finished;
+        int rooms = InfoTrialRooms(a).finished;
         var team = new FastVector();
         for (int i = 0; i < order.Count && i < rooms; i++) team.AddElement(order[i].c);
         return a.GetCookPower(team);
     }
 
     /// <summary>The trial rooms on the map, and how many of them are finished.</summary>
-    internal static (int all, int finished) TrialRooms(AppData a)
+    internal static (int all, int finished) InfoTrialRooms(AppData a)
     {
         Map? map = a.map_;
         if (map == null || AppData.CHIP_TRIAL_ROOM >= map.modelTable_.Length) return (0, 0);
@@ -357,7 +357,7 @@ public partial class SubForm
         if (Pulse(KEY_SELECT) && scrollValue_ == 0 && dish != null)
         {
             IngredientData? m = dish.GetMainIngredientData();
-            (int rooms, int finished) = TrialRooms(a);
+            (int rooms, int finished) = InfoTrialRooms(a);
             if (a.trialRecipe_ != null)
                 PushEvent(a.ExecEvent(EVENT_TRIAL_COOKING, a.GetTrialRatio().ToString(System.Globalization.CultureInfo.InvariantCulture), null));
             else if (rooms == 0) PushEvent(a.ExecEvent(EVENT_TRIALROOM_NOTHING, null, null));
@@ -428,7 +428,7 @@ public partial class SubForm
             if (row >= n || RowRecipe(ary1_!.ElementAt(row)) is not { } dish) continue;
             int color = sel ? AppData.COLOR_SELECT_TEXT : COLOR_VALUE;
             IngredientData? m = dish.GetMainIngredientData();
-            if (m != null) DrawIngredientIcon(g, m, dish.GetMainIngredient(), dish.cookType_, l + 10, y - 1);
+            if (m != null) DrawInfoIngredient(g, m, dish.GetMainIngredient(), dish.cookType_, l + 10, y - 1);
             TextLayout.Draw(LF("10,,"), g, BaseDishName(dish), l + 30, y, set == RECIPEPAGE_DEVELOP ? 60 : 80, 12, color, 4, Graphics.ANCHOR_LEFT | Graphics.ANCHOR_MIDDLE);
             g.SetColor(color);
             switch (set)
@@ -436,7 +436,7 @@ public partial class SubForm
                 case RECIPEPAGE_DEVELOP when m != null:
                     if (!sel) g.SetColor(value2_ < m.cookDifficulty_ ? COLOR_INFO_RED : COLOR_VALUE);
                     g.DrawString(m.cookDifficulty_ + "\b", r - 90, y, rt);
-                    DrawIngredientRank(g, m.judgeDifficulty_, r - 58, y + 12);
+                    DrawInfoRank(g, m.judgeDifficulty_, r - 58, y + 12);
                     if (!sel) g.SetColor(CanAfford(m.GetDevelopCost()) ? COLOR_VALUE : COLOR_INFO_RED);
                     g.DrawString(YEN(m.GetDevelopCost()) + "\b", r - 10, y, rt);
                     break;
@@ -477,7 +477,7 @@ public partial class SubForm
         if (scrollValue_ == 0)
         {
             if (DrawPlate != null) DrawPlate(g, l + 40, t + (u - t) / 2, dish);
-            else if (dish.GetMainIngredientData() is { } main) DrawIngredientIcon(g, main, dish.GetMainIngredient(), dish.cookType_, l + 32, t + (u - t) / 2 - 8);
+            else if (dish.GetMainIngredientData() is { } main) DrawInfoIngredient(g, main, dish.GetMainIngredient(), dish.cookType_, l + 32, t + (u - t) / 2 - 8);
             g.SetColor(COLOR_LABEL);
             g.DrawString("美味しさ", l + 100, t + 10, lt);
             g.DrawString("価格", l + 100, t + 36, lt);
@@ -510,7 +510,7 @@ public partial class SubForm
                     int left = cell[0], right = cell[1];
                     g.SetColor(k == 0 ? AppData.COLOR_AFFINITY_MALE : AppData.COLOR_AFFINITY_FEMALE);
                     g.FillRect(left, y - 2, right - left, 15);
-                    DrawAffinityMarks(g, dish.affinities_[2 * x + k], (left + right) / 2 + 3, y - 2, 7);
+                    DrawInfoAffinity(g, dish.affinities_[2 * x + k], (left + right) / 2 + 3, y - 2, 7);
                 }
             }
         }
@@ -523,7 +523,7 @@ public partial class SubForm
         {
             g.SetColor(COLOR_LABEL);
             g.DrawString(LF("10,-7,+1"), "食材ランク", l + 15, b - 34, lt);
-            DrawIngredientRank(g, m.judgeDifficulty_, (Jp() ? 110 : 113) + (!Jp() && m.judgeDifficulty_ == 5 ? 2 : 0), b - 23);
+            DrawInfoRank(g, m.judgeDifficulty_, (Jp() ? 110 : 113) + (!Jp() && m.judgeDifficulty_ == 5 ? 2 : 0), b - 23);
             g.DrawString("調理の手間", 130, b - 34, lt);
             g.SetColor(value2_ < m.cookDifficulty_ ? COLOR_INFO_RED : COLOR_VALUE);
             g.DrawString(m.cookDifficulty_ + "\b", r - 15, b - 34, rt);
