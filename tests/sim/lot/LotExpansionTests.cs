@@ -86,7 +86,7 @@ public sealed class LotExpansionTests
                 MapChip chip = map.GetMapChip(left + c, top + r)!;
                 if (chip.building != null || chip.ground != Map.CHIP_WALL) continue;
                 walls++;
-                Assert.True(t[r][c] == chip.frame_, "wall at (" + (left + c) + ", " + (top + r) + ") frame " + chip.frame_ + ", traced " + t[r][c]));
+                Assert.True(t[r][c] == chip.frame_, "wall at (" + (left + c) + ", " + (top + r) + ") frame " + chip.frame_ + ", traced " + t[r][c]);
             }
         }
         return walls;
