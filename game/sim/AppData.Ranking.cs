@@ -133,13 +133,16 @@ public partial class AppData
         return new RankingSection { items_ = items.ToArray(), scores_ = scores.ToArray(), score_ = Math.Min(sum, RANKING_ITEM_MAX) };
     }
 
-    /// <summary>The bonus items {item id, count} of every rank from the old best to the new rank, when the new rank is
-    /// better; none otherwise. Entries without a count are passed over.</summary>
+    /// <summary>
+    /// The bonus items {item id, count} a better rank brings: those of every rank above the old best up to the new
+    /// one, and the first rank's own while the best is still the first rank, so each rank's items come once. None
+    /// when the rank is not better; entries without a count are passed over.
+    /// </summary>
     public static List<int[]> GetRankingBonusItems(RankingData? ranking, int oldBest, int rank)
     {
         var list = new List<int[]>();
         if (ranking == null || rank <= oldBest) return list;
-        for (int k = Math.Max(0, oldBest); k <= rank && k < ranking.bonus_.Length; k++)
+        for (int k = oldBest <= 0 ? 0 : oldBest + 1; k <= rank && k < ranking.bonus_.Length; k++)
         {
             foreach (int[] entry in ranking.bonus_[k] ?? Array.Empty<int[]>())
             {

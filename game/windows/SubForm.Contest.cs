@@ -16,7 +16,7 @@ namespace form;
 public partial class SubForm
 {
     /// <summary>The window types whose screens this family builds.</summary>
-    private static int[] ContestTypes() => new[] { TYPE_SHOP, TYPE_CONSULTING };
+    private static int[] ContestTypes() => new[] { TYPE_SHOP, TYPE_CONTEST_INFO, TYPE_ENDORSE, TYPE_RANKING, TYPE_CONSULTING };
 
     /// <summary>The first initialisation step of the family's types; false when the type is not the family's.</summary>
     private bool InitContestFamily()
@@ -33,6 +33,9 @@ public partial class SubForm
     {
         switch (type_)
         {
+            case TYPE_CONTEST_INFO: InitContestInfo(); return true;
+            case TYPE_ENDORSE: InitEndorse(); return true;
+            case TYPE_RANKING: InitRanking(); return true;
             case TYPE_CONSULTING: InitConsulting(); return true;
         }
         return false;
@@ -42,6 +45,9 @@ public partial class SubForm
     private bool? UpdateContestFamily() => type_ switch
     {
         TYPE_SHOP => UpdateShop(),
+        TYPE_CONTEST_INFO => UpdateContestInfo(),
+        TYPE_ENDORSE => UpdateEndorse(),
+        TYPE_RANKING => UpdateRanking(),
         TYPE_CONSULTING => UpdateConsulting(),
         _ => null,
     };
@@ -52,6 +58,9 @@ public partial class SubForm
         switch (type_)
         {
             case TYPE_SHOP: DrawShop(g); return true;
+            case TYPE_CONTEST_INFO: DrawContestInfo(g); return true;
+            case TYPE_ENDORSE: DrawEndorse(g); return true;
+            case TYPE_RANKING: DrawRanking(g); return true;
             case TYPE_CONSULTING: DrawConsulting(g); return true;
         }
         return false;

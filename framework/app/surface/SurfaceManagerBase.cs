@@ -242,6 +242,7 @@ public abstract class SurfaceManagerBase
                 if (block) g.EndGLRender(false);
             }
         }
+        WebBox.DrawWebViews(g);
     }
 
     /// <summary>

@@ -30,4 +30,25 @@ internal static class ContestTables
             "-1", "", "-1", "", "-1", "", flag.ToString());
 
     public static int[] Range(int from, int to) => Enumerable.Range(from, to - from + 1).ToArray();
+
+    /// <summary>A contest known from the start (flag 1): level, the four criteria, prize, terms and judges.</summary>
+    public static string Contest(string name, int level = 1, string criteria = "1,2,3,0", int termType = -1, int termIngredient = -1,
+        string judges = "1,2", int flag = 1) =>
+        string.Join("\t", name, level.ToString(), criteria, "", "500000", "", termType.ToString(), termIngredient.ToString(), judges, "", "",
+            "a, b", "", "", "0", "", "", "", "-1", "", "-1", "", "説明", flag.ToString());
+
+    /// <summary>The five dish types with the drinks and sweets as side menus.</summary>
+    public static List<string> CookTypes() => new()
+    {
+        ModelFixture.CookType("にぎり"), ModelFixture.CookType("軍艦"), ModelFixture.CookType("巻物"),
+        ModelFixture.CookType("飲み物", 1 | 4), ModelFixture.CookType("甘味", 1 | 4),
+    };
+
+    /// <summary>A dish of a type with the ingredients of its first row.</summary>
+    public static game.Recipe Dish(int id, string name, int cookType = 0, params int[] main)
+    {
+        var r = new game.Recipe { id_ = id, name_ = name, cookType_ = cookType, contents_ = new[] { main.Length > 0 ? main : new[] { 0 }, System.Array.Empty<int>() } };
+        r.info_ = new int[game.Recipe.INFO_END];
+        return r;
+    }
 }
