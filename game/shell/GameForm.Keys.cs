@@ -23,6 +23,7 @@ public partial class GameForm
         long now = clock_();
         diffKeyTime_ = Math.Clamp(now - lastKeyTime_, 0, 1000);
         lastKeyTime_ = now;
+        HoverCursor();
         switch (state_)
         {
             case STATE_MAIN: return KeyMain();
