@@ -110,6 +110,26 @@ public static class Application
     /// <summary>Asks the player to quit at the end of the current frame.</summary>
     public static void Quit() => Player.Current?.RequestQuit();
 
+    /// <summary>
+    /// Asked when the user closes the window (its close button): a handler that answers false keeps the window
+    /// open, to finish something first and then call <see cref="Quit"/> itself. Every handler is asked; an
+    /// exception in one counts as "close".
+    /// </summary>
+    public static event Func<bool>? Closing;
+
+    internal static bool MayClose()
+    {
+        Func<bool>? handlers = Closing;
+        if (handlers == null) return true;
+        bool close = true;
+        foreach (Func<bool> h in handlers.GetInvocationList())
+        {
+            try { close &= h(); }
+            catch (Exception e) { Debug.LogError($"[engine] a closing handler failed: {e}"); }
+        }
+        return close;
+    }
+
     private static string FolderName => ProductName.Replace(" ", "");
 
     /// <summary>An XDG base folder: the variable when it holds an absolute path (the standard says ignore others), else home + fallback.</summary>

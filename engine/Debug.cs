@@ -12,6 +12,9 @@ public static class Debug
     /// <summary>Receives every line with its level; used by tests and tools. Called on the logging thread.</summary>
     public static Action<string, LogLevel>? Listener { get; set; }
 
+    /// <summary>The file that gets a copy of every line, if any (<see cref="LogFile.Attach"/>).</summary>
+    public static LogFile? File { get; internal set; }
+
     /// <summary>When false nothing is written to the console (the listener still hears).</summary>
     public static bool ConsoleEnabled { get; set; } = true;
 
@@ -34,6 +37,7 @@ public static class Debug
                 else Console.Error.WriteLine(message);
             }
         }
+        File?.Write(message, level);
         Listener?.Invoke(message, level);
     }
 }

@@ -85,8 +85,13 @@ public sealed class HeadlessBackend : IBackend
     public void Minimise() => Minimised = true;
     public void Restore() => Minimised = false;
 
-    /// <summary>The window's close button: the player runs the quit path in its next frame.</summary>
-    public void RequestClose() => CloseRequested = true;
+    private bool closePending_;
+
+    /// <summary>
+    /// The window's close button: the next frame sees the request (for that frame only, as a real window reports
+    /// each press of its close button once) and the player runs the quit path unless the application keeps it open.
+    /// </summary>
+    public void RequestClose() => closePending_ = true;
 
     public void Resize(int width, int height)
     {
@@ -152,6 +157,8 @@ public sealed class HeadlessBackend : IBackend
     public void PollInput(InputState input)
     {
         OnPoll?.Invoke(++Polls);
+        CloseRequested = closePending_;
+        closePending_ = false;
         if (releaseAll_) { input.ReleaseAll(); releaseAll_ = false; }
         // Fingers reported last frame and not moved since are stationary now.
         foreach (var (id, t) in touches_)
@@ -180,4 +187,39 @@ public sealed class HeadlessBackend : IBackend
     public void BeginFrame() { }
 
     public void EndFrame() => FramesPresented++;
+
+    /// <summary>Frames that drew nothing because the window was minimised.</summary>
+    public int IdleFrames { get; private set; }
+
+    /// <summary>An idle frame rests only as long as <see cref="IdleRest"/> says (0 by default: tests do not wait).</summary>
+    public int IdleRest { get; set; }
+
+    public void Idle()
+    {
+        IdleFrames++;
+        if (IdleRest > 0) System.Threading.Thread.Sleep(IdleRest);
+    }
+
+    public int MinimumWidth { get; private set; }
+    public int MinimumHeight { get; private set; }
+
+    public void SetMinimumSize(int width, int height)
+    {
+        MinimumWidth = width;
+        MinimumHeight = height;
+    }
+
+    /// <summary>Where the window is on the simulated desktop.</summary>
+    public (int x, int y)? WindowPosition { get; set; }
+
+    public void SetWindowPosition(int x, int y) => WindowPosition = (x, y);
+
+    /// <summary>The simulated desktop's monitors (work areas), the window's first.</summary>
+    public RectInt[] MonitorAreas { get; set; } = { new RectInt(0, 0, 1920, 1040) };
+
+    public RectInt[] Monitors() => MonitorAreas;
+
+    public byte[]? Icon { get; private set; }
+
+    public void SetIcon(byte[] rgba, int width, int height) => Icon = rgba;
 }

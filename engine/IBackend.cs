@@ -52,6 +52,29 @@ public interface IBackend
 
     /// <summary>Presents the frame and waits for the frame-rate target.</summary>
     void EndFrame();
+
+    /// <summary>A frame that draws nothing (the window is minimised): the window's events are taken and the loop rests.</summary>
+    void Idle() => System.Threading.Thread.Sleep(IdleRest);
+
+    /// <summary>How long an idle frame rests, in milliseconds.</summary>
+    const int IdleRest = 50;
+
+    /// <summary>The smallest size the user may make the window; nothing where windows have no size.</summary>
+    void SetMinimumSize(int width, int height) { }
+
+    /// <summary>The window's position on the desktop (top-left corner of its drawable area), or none when unknown.</summary>
+    (int x, int y)? WindowPosition => null;
+
+    void SetWindowPosition(int x, int y) { }
+
+    /// <summary>
+    /// The desktop's monitors as rectangles of the desktop where windows may go (work areas where known, else the
+    /// whole monitors), the one the window is on first; empty when unknown.
+    /// </summary>
+    RectInt[] Monitors() => System.Array.Empty<RectInt>();
+
+    /// <summary>The window's icon: RGBA rows, top first; ignored where windows have none.</summary>
+    void SetIcon(byte[] rgba, int width, int height) { }
 }
 
 /// <summary>How the window opens. <paramref name="Hidden"/> keeps it off screen (pixel tests).</summary>

@@ -27,6 +27,13 @@ public sealed class InputState
 
     public float MouseX, MouseY;
 
+    // The application's area in window pixels, y up from the window's bottom edge: positions are told in the
+    // window's pixels and kept relative to the area; presses, wheel steps and touches that begin outside it are
+    // dropped. Empty (the default): the whole window, nothing moved.
+    private float areaX_, areaY_, areaW_, areaH_;
+    private bool hasArea_;
+    private readonly HashSet<int> outsideFingers_ = new();
+
     /// <summary>How far the mouse moved this frame (engine pixels, y up).</summary>
     public float MouseDeltaX, MouseDeltaY;
 
@@ -86,18 +93,38 @@ public sealed class InputState
         if (down) PressKey(key); else ReleaseKey(key);
     }
 
-    /// <summary>Moves the pointer to (x, y), engine pixels with y up.</summary>
+    /// <summary>
+    /// Where the application's area lies in the window: its left edge, its bottom edge above the window's bottom,
+    /// its width and height, in pixels. Positions told after this are window pixels, kept relative to the area.
+    /// </summary>
+    public void SetArea(float left, float bottom, float width, float height)
+    {
+        areaX_ = left;
+        areaY_ = bottom;
+        areaW_ = width;
+        areaH_ = height;
+        hasArea_ = true;
+    }
+
+    /// <summary>Whether an area position (relative to the area, y up) lies inside the area.</summary>
+    public bool InArea(float x, float y) => !hasArea_ || (x >= 0 && y >= 0 && x < areaW_ && y < areaH_);
+
+    /// <summary>Moves the pointer to (x, y), window pixels with y up; kept relative to the application's area.</summary>
     public void MoveMouse(float x, float y)
     {
+        x -= areaX_;
+        y -= areaY_;
         MouseDeltaX += x - MouseX;
         MouseDeltaY += y - MouseY;
         MouseX = x;
         MouseY = y;
     }
 
+    /// <summary>A button goes down where the pointer is; outside the application's area it reaches nothing.</summary>
     public void PressMouse(int button)
     {
         if ((uint)button >= MouseButtons || mouse_[button] || mouseSwallowed_[button]) return;
+        if (!InArea(MouseX, MouseY)) return;
         mouse_[button] = true;
         mousePressed_[button] = true;
         events_.Add(new InputEvent(InputEventKind.MouseDown, KeyCode.None, button, MouseX, MouseY, '\0', false));
@@ -117,7 +144,11 @@ public sealed class InputState
         if (down) PressMouse(button); else ReleaseMouse(button);
     }
 
-    public void AddScroll(float delta) => ScrollDelta += delta;
+    /// <summary>A wheel step where the pointer is; outside the application's area it reaches nothing.</summary>
+    public void AddScroll(float delta)
+    {
+        if (InArea(MouseX, MouseY)) ScrollDelta += delta;
+    }
 
     /// <summary>A typed character (text entry); control characters are not typing and are dropped.</summary>
     public void TypeCharacter(char c)
@@ -127,7 +158,26 @@ public sealed class InputState
         events_.Add(new InputEvent(InputEventKind.Character, KeyCode.None, 0, MouseX, MouseY, c, false));
     }
 
-    public void AddTouch(Touch touch) => touches_.Add(touch);
+    /// <summary>
+    /// A finger's touch in window pixels, kept relative to the application's area; a finger that comes down
+    /// outside the area reaches nothing until it is lifted.
+    /// </summary>
+    public void AddTouch(Touch touch)
+    {
+        touch.X -= areaX_;
+        touch.Y -= areaY_;
+        if (touch.Phase == TouchPhase.Began)
+        {
+            if (InArea(touch.X, touch.Y)) outsideFingers_.Remove(touch.FingerId);
+            else outsideFingers_.Add(touch.FingerId);
+        }
+        if (outsideFingers_.Contains(touch.FingerId))
+        {
+            if (touch.Phase is TouchPhase.Ended or TouchPhase.Canceled) outsideFingers_.Remove(touch.FingerId);
+            return;
+        }
+        touches_.Add(touch);
+    }
 
     /// <summary>Lets go of everything held (the window lost the focus, so releases would never arrive).</summary>
     public void ReleaseAll()

@@ -100,6 +100,7 @@ public sealed class Player
             while (true)
             {
                 input.BeginFrame();
+                TellArea(input);
                 Backend.PollInput(input);
                 Audio.Update();
                 double now = Backend.Now;
@@ -117,7 +118,7 @@ public sealed class Player
                 try
                 {
                     GpuContext.Device.DrawKeptFrame();
-                    modal.Draw(Backend.ScreenWidth, Backend.ScreenHeight);
+                    modal.Draw(Screen.Width, Screen.Height);
                 }
                 catch (Exception e) { Debug.LogError($"{modal.GetType().Name}: {e}"); }
                 EndDrawing();
@@ -130,6 +131,13 @@ public sealed class Player
             TovinEngine.Input.state_ = outer;
             if (wasDrawing) { Backend.BeginFrame(); drawing_ = true; }
         }
+    }
+
+    // Positions the backend tells in window pixels are kept relative to the application's area.
+    private void TellArea(InputState input)
+    {
+        RectInt a = Screen.AreaIn(Backend.ScreenWidth, Backend.ScreenHeight);
+        input.SetArea(a.X, Backend.ScreenHeight - a.Y - a.Height, a.Width, a.Height);
     }
 
     private void EndDrawing()
@@ -198,6 +206,7 @@ public sealed class Player
 
         InputState input = Input;
         input.BeginFrame();
+        TellArea(input);
         Backend.PollInput(input);
         input = TakeInput(input);
         // Streams are fed every frame, minimised or not.
@@ -208,7 +217,7 @@ public sealed class Player
         lastFrameTime_ = now;
         Time.FrameTime = (float)now;
 
-        if (Backend.CloseRequested) quitRequested_ = true;
+        if (Backend.CloseRequested && Application.MayClose()) quitRequested_ = true;
 
         Scene.CollectBehaviours(behaviours_);
         List<Behaviour> all = behaviours_;
@@ -242,14 +251,23 @@ public sealed class Player
         for (int i = 0; i < count; i++) if (Live(all[i])) Guard(all[i], static x => x.LateUpdate());
         for (int i = 0; i < count; i++) if (Live(all[i])) Guard(all[i], static x => x.OnPreRender());
 
-        Backend.BeginFrame();
-        drawing_ = true;
-        RenderHooks();
-        GuiPasses(input, all, count);
-        Coroutines.StepEndOfFrame();
-        DrawOverlays();
-        if (KeepsLastFrame) GpuContext.Device.KeepFrame();
-        EndDrawing();
+        if (paused)
+        {
+            // A minimised window shows nothing: no frame is drawn, and the loop rests between frames.
+            Coroutines.StepEndOfFrame();
+            Backend.Idle();
+        }
+        else
+        {
+            Backend.BeginFrame();
+            drawing_ = true;
+            RenderHooks();
+            GuiPasses(input, all, count);
+            Coroutines.StepEndOfFrame();
+            DrawOverlays();
+            if (KeepsLastFrame) GpuContext.Device.KeepFrame();
+            EndDrawing();
+        }
         TovinEngine.Input.state_ = Input;
         RemoveDestroyed();
         Time.FrameCount++;
@@ -286,7 +304,7 @@ public sealed class Player
         for (int i = 0; i < overlays_.Count; i++)
         {
             IOverlay o = overlays_[i];
-            try { o.Draw(Backend.ScreenWidth, Backend.ScreenHeight); }
+            try { o.Draw(Screen.Width, Screen.Height); }
             catch (Exception e) { Debug.LogError($"{o.GetType().Name}: {e}"); }
         }
     }
@@ -367,7 +385,7 @@ public sealed class Player
     {
         GuiEvent ev = guiEvent_;
         GuiEvent.Current = ev;
-        float height = Backend.ScreenHeight;
+        float height = Screen.Height;
         float mx = input.MouseX, my = height - input.MouseY;
 
         if (input.HeldAtFrameStart(0) && (input.MouseDeltaX != 0 || input.MouseDeltaY != 0))

@@ -15,6 +15,11 @@ public static class Program
             Console.Error.WriteLine($"{Application.ProductName} is already running.");
             return 1;
         }
+        // Everything the console shows also goes to log.txt in the data folder.
+        using LogFile? log = LogFile.Open(Application.PersistentDataPath);
+        log?.Attach();
+        // Square pixels: the game draws in the window's largest part at a whole scale, the rest a plain border.
+        velmo.tovin.native.desktop.WindowPlacement.UseSquarePixels();
         // Dialogs, text entry and toasts are drawn in the game's own window.
         var ui = new velmo.tovin.native.desktop.DesktopUi();
         velmo.tovin.native.VelmoPlugin.Side = new velmo.tovin.native.DesktopSide(LaunchText(args)) { Ui = ui };

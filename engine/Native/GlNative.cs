@@ -68,6 +68,7 @@ internal static unsafe class GlNative
     [DllImport(Library)] public static extern void glClearDepth(double depth);
     [DllImport(Library)] public static extern void glClearStencil(int s);
     [DllImport(Library)] public static extern void glClearColor(float r, float g, float b, float a);
+    [DllImport(Library)] public static extern void glScissor(int x, int y, int width, int height);
     [DllImport(Library)] private static extern IntPtr glGetString(uint name);
     [DllImport(Library)] public static extern void glGetIntegerv(uint pname, int* data);
     [DllImport(Library)] public static extern uint glGetError();

@@ -37,37 +37,99 @@ internal static unsafe class GpuState
         TargetWindow();
     }
 
-    /// <summary>A frame starts on the window: raylib's state, the whole framebuffer as viewport.</summary>
+    /// <summary>A frame starts on the window: raylib's state, the application's area as viewport.</summary>
     public static void FrameStarted()
     {
         RestoreDefault();
         TargetWindow();
-        GlNative.glViewport(0, 0, TargetWidth, TargetHeight);
     }
 
-    /// <summary>The window's framebuffer size.</summary>
-    public static int WindowWidth => Raylib.GetRenderWidth();
-    public static int WindowHeight => Raylib.GetRenderHeight();
+    /// <summary>The window's framebuffer size, border included.</summary>
+    public static int FramebufferWidth => Raylib.GetRenderWidth();
+    public static int FramebufferHeight => Raylib.GetRenderHeight();
 
-    /// <summary>The window became the target (raylib set its viewport to the whole framebuffer).</summary>
-    public static void TargetWindow() => Target(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+    /// <summary>The application's area of the window (<see cref="Screen.AreaIn"/>): what drawing to the window sees as its size.</summary>
+    public static int WindowWidth => Screen.AreaIn(FramebufferWidth, FramebufferHeight).Width;
+    public static int WindowHeight => Screen.AreaIn(FramebufferWidth, FramebufferHeight).Height;
 
+    // The area's bottom-left corner in the framebuffer while the window is the target (GL's y up), else 0.
+    private static int originX_, originY_;
+
+    /// <summary>
+    /// The window became the target (raylib has set its viewport and projection to the whole framebuffer): the
+    /// application's area becomes the viewport, and raylib's own drawing gets a projection across the area, so
+    /// every drawing to the window lands in the area with (0, 0) its corner.
+    /// </summary>
+    public static void TargetWindow()
+    {
+        int fw = FramebufferWidth, fh = FramebufferHeight;
+        RectInt a = Screen.AreaIn(fw, fh);
+        Target(a.Width, a.Height);
+        originX_ = a.X;
+        originY_ = fh - a.Y - a.Height;
+        Flush();
+        GlNative.glViewport(originX_, originY_, a.Width, a.Height);
+        if (a.Width != fw || a.Height != fh) Rlgl.SetMatrixProjection(Matrix4x4.Transpose(GL.Ortho(0, a.Width, a.Height, 0, 0, 1)));
+    }
+
+    /// <summary>A render texture became the target: its whole size, no offset.</summary>
     public static void Target(int width, int height)
     {
         TargetWidth = width;
         TargetHeight = height;
+        originX_ = originY_ = 0;
         viewX_ = viewY_ = 0;
         viewW_ = width;
         viewH_ = height;
     }
 
+    /// <summary>The window's top-left corner of the area in window pixels (y down), for raylib's scissor; (0, 0) on a texture.</summary>
+    public static (int x, int y) ScissorOrigin
+    {
+        get
+        {
+            if (originX_ == 0 && originY_ == 0) return (0, 0);
+            int fh = FramebufferHeight;
+            return (originX_, fh - originY_ - TargetHeight);
+        }
+    }
+
+    /// <summary>
+    /// Paints the window outside the application's area in <paramref name="c"/>: the last drawing of a frame, so
+    /// nothing drawn near the area's edges shows in the border.
+    /// </summary>
+    public static void PaintBorder(Color32 c)
+    {
+        int fw = FramebufferWidth, fh = FramebufferHeight;
+        RectInt a = Screen.AreaIn(fw, fh);
+        if (a.Width == fw && a.Height == fh) return;
+        Flush();
+        int bottom = fh - a.Y - a.Height;
+        GlNative.glEnable(GlNative.GL_SCISSOR_TEST);
+        GlNative.glColorMask(1, 1, 1, 1);
+        GlNative.glClearColor(c.R / 255f, c.G / 255f, c.B / 255f, 1f);
+        Band(0, 0, fw, bottom);
+        Band(0, bottom + a.Height, fw, fh - bottom - a.Height);
+        Band(0, bottom, a.X, a.Height);
+        Band(a.X + a.Width, bottom, fw - a.X - a.Width, a.Height);
+        GlNative.glDisable(GlNative.GL_SCISSOR_TEST);
+    }
+
+    private static void Band(int x, int y, int w, int h)
+    {
+        if (w <= 0 || h <= 0) return;
+        GlNative.glScissor(x, y, w, h);
+        GlNative.glClear(GlNative.GL_COLOR_BUFFER_BIT);
+    }
+
+    /// <summary>The viewport in the target's pixels ((0, 0) the area's bottom-left corner on the window).</summary>
     public static (int x, int y, int width, int height) Viewport => (viewX_, viewY_, viewW_, viewH_);
 
     public static void SetViewport(int x, int y, int width, int height)
     {
         if (x == viewX_ && y == viewY_ && width == viewW_ && height == viewH_) return;
         Flush();
-        GlNative.glViewport(x, y, width, height);
+        GlNative.glViewport(x + originX_, y + originY_, width, height);
         viewX_ = x;
         viewY_ = y;
         viewW_ = width;

@@ -116,6 +116,65 @@ public sealed class RaylibBackend : IBackend
         if (open_ && Raylib.IsWindowFullscreen() != on) Raylib.ToggleFullscreen();
     }
 
+    public void SetMinimumSize(int width, int height)
+    {
+        if (open_) Raylib.SetWindowMinSize(Math.Max(width, 1), Math.Max(height, 1));
+    }
+
+    public (int x, int y)? WindowPosition
+    {
+        get
+        {
+            if (!open_) return null;
+            System.Numerics.Vector2 p = Raylib.GetWindowPosition();
+            return ((int)p.X, (int)p.Y);
+        }
+    }
+
+    public void SetWindowPosition(int x, int y)
+    {
+        if (open_) Raylib.SetWindowPosition(x, y);
+    }
+
+    /// <summary>
+    /// The monitors, the window's first: each the desktop's work area where it lies on that monitor (the X
+    /// desktop's work area leaves out panels and docks), else the whole monitor.
+    /// </summary>
+    public RectInt[] Monitors()
+    {
+        if (!open_) return Array.Empty<RectInt>();
+        int count = Raylib.GetMonitorCount(), current = Raylib.GetCurrentMonitor();
+        if (count <= 0) return Array.Empty<RectInt>();
+        RectInt? work = WorkArea.Read();
+        var list = new System.Collections.Generic.List<RectInt>(count);
+        for (int i = 0; i < count; i++)
+        {
+            System.Numerics.Vector2 p = Raylib.GetMonitorPosition(i);
+            var m = new RectInt((int)p.X, (int)p.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i));
+            if (m.Width <= 0 || m.Height <= 0) continue;
+            RectInt area = work is RectInt w ? WorkArea.Clip(m, w) : m;
+            if (i == current) list.Insert(0, area); else list.Add(area);
+        }
+        return list.ToArray();
+    }
+
+    public unsafe void SetIcon(byte[] rgba, int width, int height)
+    {
+        if (!open_ || width <= 0 || height <= 0 || rgba.Length < width * height * 4) return;
+        fixed (byte* p = rgba)
+        {
+            var image = new Raylib_cs.Image { Data = p, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            Raylib.SetWindowIcon(image);
+        }
+    }
+
+    /// <summary>Takes the window's events without drawing, and rests.</summary>
+    public void Idle()
+    {
+        if (open_) Raylib.PollInputEvents();
+        System.Threading.Thread.Sleep(IBackend.IdleRest);
+    }
+
     public string? GetClipboardText() => open_ ? Raylib.GetClipboardText_() : null;
 
     public bool SetClipboardText(string text)
@@ -138,7 +197,11 @@ public sealed class RaylibBackend : IBackend
         Raylib.ClearBackground(Raylib_cs.Color.Black);
     }
 
-    public void EndFrame() => Raylib.EndDrawing();
+    public void EndFrame()
+    {
+        GpuState.PaintBorder(Screen.BorderColor);
+        Raylib.EndDrawing();
+    }
 
     private static void CheckThread() => GpuContext.CheckThread();
 }

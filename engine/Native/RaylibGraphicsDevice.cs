@@ -332,7 +332,7 @@ internal sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
 
     public void KeepFrame()
     {
-        int w = WindowWidth, h = WindowHeight;
+        int w = GpuState.FramebufferWidth, h = GpuState.FramebufferHeight;
         if (w <= 0 || h <= 0) return;
         if (kept_.Framebuffer == 0 || keptWidth_ != w || keptHeight_ != h)
         {
@@ -347,7 +347,7 @@ internal sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
     public bool DrawKeptFrame()
     {
         if (kept_.Framebuffer == 0) return false;
-        int w = WindowWidth, h = WindowHeight;
+        int w = GpuState.FramebufferWidth, h = GpuState.FramebufferHeight;
         GpuState.Flush();
         GlNative.glBindFramebuffer(GlNative.GL_READ_FRAMEBUFFER, kept_.Framebuffer);
         GlNative.glBindFramebuffer(GlNative.GL_DRAW_FRAMEBUFFER, 0);
@@ -478,7 +478,11 @@ internal sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
     public void OutlineRect(float x, float y, float width, float height, float thickness, Color32 color) =>
         Raylib.DrawRectangleLinesEx(new Rectangle(x, y, width, height), thickness, ToRaylib(color));
 
-    public void Clip(int x, int y, int width, int height) => Raylib.BeginScissorMode(x, y, width, height);
+    public void Clip(int x, int y, int width, int height)
+    {
+        (int ox, int oy) = GpuState.ScissorOrigin;
+        Raylib.BeginScissorMode(x + ox, y + oy, width, height);
+    }
     public void EndClip() => Raylib.EndScissorMode();
 
     public ITextTexture CreateTextTexture(TextBitmap bitmap) => new RaylibTextTexture(bitmap);

@@ -93,6 +93,7 @@ public class DesktopSide : IAndroidSide
 
     // ---- display ------------------------------------------------------------------------------------------
 
+    /// <summary>The application's area of the window: the square-pixel part, not the border around it.</summary>
     public int GetAppWidth() => Screen.Width;
 
     public int GetAppHeight() => Screen.Height;
@@ -108,10 +109,17 @@ public class DesktopSide : IAndroidSide
     /// <summary>The window has no system bars to hide, and the game never takes over the player's screen.</summary>
     public void Fullscreen(bool enable) { }
 
+    /// <summary>
+    /// The smaller of the area's width and height over the design's, in percent. The area is cut to a whole
+    /// multiple of the design side (<see cref="desktop.WindowPlacement.AppArea"/>), so the answer is whole; an area
+    /// smaller than the design draws it at its own size, 100.
+    /// </summary>
     public float GetScaleRatio(int width, int height, int addWidth, int addHeight)
     {
         if (width <= 0 || height <= 0) return 100f;
-        return Math.Min((GetAppWidth() + addWidth) * 100.0f / width, (GetAppHeight() + addHeight) * 100.0f / height);
+        int w = GetAppWidth() + addWidth, h = GetAppHeight() + addHeight;
+        if (w < width || h < height) return 100f;
+        return Math.Min(w * 100.0f / width, h * 100.0f / height);
     }
 
     // ---- device facts -------------------------------------------------------------------------------------

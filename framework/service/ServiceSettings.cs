@@ -22,4 +22,10 @@ public static class ServiceSettings
 
     /// <summary>The 3-byte key of the protected query; the servers know the same value.</summary>
     public static byte[] QUERY_KEY = { 0x5A, 0xC3, 0x17 };
+
+    /// <summary>The backup server of every build, an https address ending in "/"; empty sends no backup.</summary>
+    public static string SAVE_PUB = "";
+
+    /// <summary>The key the stored app list is enciphered with: the record key, which stored files already use.</summary>
+    public static byte[] APPLIST_KEY = velmo.tovin.util.Encrypter.RecordKey;
 }

@@ -120,6 +120,7 @@ public abstract partial class VelmoBase
     public virtual void Update()
     {
         if (!start_) return;
+        UpdateBackupReserve();
     }
 
     public abstract void Save();
@@ -156,6 +157,7 @@ public abstract partial class VelmoBase
         processList_.Add(new StartProcess("end", 1));
 
         Load(reset == 1 ? null : data);
+        LoadAppList();
 
         COMMON_SERVER = Config.DEBUG ? ServiceSettings.COM_DEV : ServiceSettings.COM_PUB;
         if (accountType_ == 1) COMMON_SERVER = ServiceSettings.COM_PUB;
@@ -204,6 +206,7 @@ public abstract partial class VelmoBase
                     SetSystemStartProgress(50);
                     break;
                 case "applist":
+                    RefreshAppList();
                     SetSystemStartProgress(100);
                     break;
                 case "start":
@@ -397,6 +400,8 @@ public abstract partial class VelmoBase
     /// <summary>The empty service: keeps no record and saves nothing.</summary>
     public sealed class VelmoDummy : VelmoBase
     {
+        public VelmoDummy() => LoadAppList();
+
         public override void Save() { }
         public override void SaveAll() { }
         public override void OnSaveGameBegin() { }

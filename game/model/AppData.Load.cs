@@ -283,7 +283,7 @@ public partial class AppData
             for (int k = 0; k < script.Length; k++) script[k] = StreamUtil.ReadInt(s);
             int id = StreamUtil.ReadInt(s);
             string? message = StreamUtil.ReadString(s);
-            if (length != 0) popupScriptBuffer_.AddElement(new object?[] { script, id, message });
+            popupScriptBuffer_.AddElement(new object?[] { script, id, message ?? "" });
         }
     }
 

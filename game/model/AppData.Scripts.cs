@@ -230,8 +230,5 @@ public partial class AppData
         _ => SEASON_WINTER,
     };
 
-    /// <summary>Queues a pop-up message {type, text}.</summary>
-    public void AddPopupMessage(int id, string msg) => popupMessages_.AddElement(new object[] { id, msg });
-
     public bool HasWaitingPopups() => popupMessages_.Size() > 0 || (popupScriptBuffer_?.Size() ?? 0) > 0;
 }

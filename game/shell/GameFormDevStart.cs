@@ -16,15 +16,19 @@ public static class GameFormDevStart
 
     public static bool Enabled => Environment.GetEnvironmentVariable("ROTAMO_DEV_SHOP") == "1";
 
-    /// <summary>Called before each update of the form stack; acts once, while the boot form is on top.</summary>
+    /// <summary>
+    /// Called before each update of the form stack; acts once, when the boot form has finished loading and
+    /// would go on to the title. Acting earlier would race the loader thread, which reads the tables itself.
+    /// </summary>
     public static void Poll(FormManager fm)
     {
         if (done_ || !Enabled) return;
-        if (fm.GetTopForm() is not BootForm) return;
+        if (fm.GetTopForm() is not BootForm { State: BootForm.STATE_FINISH } boot) return;
         done_ = true;
+        // The boot form updates after this in the same frame: keep it from heading to the title over us.
+        boot.ChangeState(BootForm.STATE_LOAD);
         AppData a = AppData.GetInstance();
         if (a.sysSave_ == null) a.InitSystemSaveData();
-        a.LoadData();
         a.LoadTakeData();
         LoadResources(a);
         a.NewGame(0, "ロタモ");

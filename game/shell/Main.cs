@@ -6,6 +6,7 @@ using velmo.tovin;
 using velmo.tovin.ui;
 using velmo.tovin.util;
 using native;
+using velmo.tovin.native.desktop;
 using Exception = System.Exception;
 
 namespace main;
@@ -173,6 +174,71 @@ public class Main : IApplication
         else jingleWait_--;
     }
 
+    public override void OnStart()
+    {
+        base.OnStart();
+        Application.Closing -= WindowClosing;
+        Application.Closing += WindowClosing;
+        IBackend? backend = Player.Current?.Backend;
+        if (backend != null && backend.HasDisplay) WindowPlacement.Apply(backend, false);
+    }
+
+    // ---- closing the window --------------------------------------------------------------------------
+
+    /// <summary>Writes the automatic save when the window is closed in a running game; tests put a failing writer here.</summary>
+    internal static Action<AppData> CloseSaveAction = static a => a.SaveGame(true);
+
+    private bool closeSaveFailed_;
+
+    private static bool WindowClosing() => GetInstance()?.OnWindowClosing() ?? true;
+
+    /// <summary>
+    /// The window's close button. In a running game the automatic save of the day shown is written first, then the
+    /// window closes; when that save fails the player is told and the game stays open, and the next close quits.
+    /// Outside a game, or while saving is not allowed (a contest, a save being written), it closes at once.
+    /// </summary>
+    internal bool OnWindowClosing()
+    {
+        if (closeSaveFailed_) return true;
+        AppData? a = AppData.Existing;
+        if (a == null || !MaySaveOnClose(a, FormManager.GetInstance())) return true;
+        try
+        {
+            CloseSaveAction(a);
+            Log.Info("[window] closed in a game: the automatic save was written");
+            return true;
+        }
+        catch (Exception e)
+        {
+            Log.Info("[window] the automatic save before closing failed: " + e.Message);
+            closeSaveFailed_ = true;
+            var dialog = new Dialog(Dialog.DIALOG_INFO, "確認");
+            dialog.SetText(Language.LT("セーブに失敗しました", ""));
+            dialog.Show();
+            return false;
+        }
+    }
+
+    /// <summary>A game runs on the stack and nothing on it forbids saving now: no contest, no save being written.</summary>
+    internal static bool MaySaveOnClose(AppData a, FormManager fm)
+    {
+        if (a.save_ == null) return false;
+        bool game = false;
+        for (int i = 0, n = fm.GetFormsNum(); i < n; i++)
+        {
+            switch (fm.GetForm(i))
+            {
+                case GameForm g:
+                    if (g.state_ == GameForm.STATE_CONTEST) return false;
+                    game = true;
+                    break;
+                case SubForm w when w.type_ == SubForm.TYPE_SAVE:
+                    return false;
+            }
+        }
+        return game;
+    }
+
     public override void OnSuspend()
     {
         base.OnSuspend();
@@ -182,6 +248,8 @@ public class Main : IApplication
     public override void OnQuit()
     {
         base.OnQuit();
+        IBackend? backend = Player.Current?.Backend;
+        if (backend != null && backend.HasDisplay) WindowPlacement.Remember(backend);
         AppPlugin.Finish();
         AppData.FlushPendingErrorLog();
     }

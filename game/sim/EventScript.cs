@@ -8,7 +8,7 @@ namespace main;
 
 // The runner of the records' command scripts: it resolves argument references, leaves the rest of a script behind
 // when a command waits (a delay, news not yet allowed) or opens a window, and carries out the commands that change
-// the game state directly. Commands that open windows of their own go to the action seam for now.
+// the game state directly. Codes it does not know go to the action seam.
 public partial class AppData
 {
     /// <summary>How deep events may start events; a deeper run is logged and stopped.</summary>
@@ -42,6 +42,40 @@ public partial class AppData
         {
             scriptDepth_--;
         }
+    }
+
+    /// <summary>Carries out one command of <paramref name="script"/> (null: of none); the window it opened, or null.</summary>
+    public SubForm? ExecuteScript(int[]? scr, bool popup, string? args, int[]? argi, int[][]? script)
+    {
+        if (scr == null || scr.Length == 0) return null;
+        args ??= save_?.strs?[SAVES_NAME];
+        int[]? command = ResolveArguments(scr, argi);
+        return command == null ? null : ExecuteCommand(command, popup, args, argi, script);
+    }
+
+    public SubForm? ExecuteScript(int[]? scr, bool popup, string? args, int[]? argi) => ExecuteScript(scr, popup, args, argi, null);
+
+    /// <summary>The first command of the script with the code, or null.</summary>
+    public static int[]? SearchScript(int[][]? script, int scrId)
+    {
+        if (script == null) return null;
+        foreach (int[] c in script)
+        {
+            if (c.Length > 0 && c[0] == scrId) return c;
+        }
+        return null;
+    }
+
+    /// <summary>Sets the bits in the game save's flag word.</summary>
+    public void On(int bit)
+    {
+        if (save_?.ints != null) save_.ints[SAVEI_FLAG] |= bit;
+    }
+
+    /// <summary>Clears the bits in the game save's flag word.</summary>
+    public void Off(int bit)
+    {
+        if (save_?.ints != null) save_.ints[SAVEI_FLAG] &= ~bit;
     }
 
     private SubForm? RunScript(int[][] script, bool popup, string? args, int[]? argi, int line)
@@ -129,7 +163,7 @@ public partial class AppData
             case EventData.SCR_STAFF_MAX: ints[SAVEI_STAFF_MAX] += a1; return null;
             case EventData.SCR_STAFF_LEVEL_MAX:
                 int old = ints[SAVEI_STAFF_LEVEL_MAX];
-                ExecEvent(EVENT_STAFF_LEVEL_MAX_UP, old + "\t" + (old + a1), null);
+                PushScriptWindow(ExecEvent(EVENT_STAFF_LEVEL_MAX_UP, old + "\t" + (old + a1), null));
                 ints[SAVEI_STAFF_LEVEL_MAX] = Math.Min(old + a1, Character.LEVEL_MAX);
                 return null;
             case EventData.SCR_ARRIVAL_MAX: ints[SAVEI_ARRIVAL_MAX] += a1; return null;
@@ -149,11 +183,12 @@ public partial class AppData
                 for (int i = 1; i + 1 < command.Length; i += 2) Pay(command[i], command[i + 1]);
                 return null;
             case EventData.SCR_SPECIAL_TALK:
-                return script == null ? null : SpecialTalk(script, command, args);
+                return script == null ? null : PushScriptWindow(SpecialTalk(script, command, args));
             case EventData.SCR_WAITING_OFF:
                 WaitingOff(command);
                 return null;
             default:
+                if (WindowCommand(command, popup, args, argi, out SubForm? window)) return window;
                 ActionHandler?.Invoke(command, args, argi);
                 return null;
         }

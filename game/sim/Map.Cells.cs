@@ -122,6 +122,8 @@ public partial class Map
             for (int x = Math.Max(0, lotLeft_); x <= Math.Min(width_ - 1, lotRight_); x++)
             {
                 MapChip c = mapchips_[y][x];
+                // A grown lot need not be a rectangle: uncleared land and walls inside its bounds stay as they are.
+                if (!IsFloorable(c)) continue;
                 if (c.SetFloor(CHIP_FLOOR, 0)) continue;
                 if (c.CheckSpace()) c.InsertUnderStack(CHIP_FLOOR, 0, 0);
                 else
@@ -137,7 +139,7 @@ public partial class Map
             {
                 MapChip c = mapchips_[y][x];
                 ChipModel? m = c.GetModel();
-                if (m == null) continue;
+                if (m == null || !IsFloorable(c)) continue;
                 if (m.Check(ChipModel.FLAG_FILL_FLOOR)) c.SetFloor(CHIP_FLOOR, m.GetFillFloorFrame(c.GetFrame()));
                 if (m.type_ != ChipModel.TYPE_LANE || !kitchenFloor) continue;
                 int frame = c.GetFrame();
@@ -163,6 +165,12 @@ public partial class Map
                 if (!c.SetFloor(CHIP_FLOOR, 0)) c.InsertUnderStack(CHIP_FLOOR, 0, 0);
             }
         }
+    }
+
+    private static bool IsFloorable(MapChip c)
+    {
+        int shown = c.building?.model ?? c.ground;
+        return shown != CHIP_FOREST && ModelOf(shown)?.type_ != ChipModel.TYPE_WALL;
     }
 
     /// <summary>
@@ -457,6 +465,9 @@ public partial class MapChip
     public int GetFillFloorFrame() => GetModel()?.GetFillFloorFrame(GetFrame()) ?? 0;
 
     public int GetUpkeep() => building?.GetUpkeep() ?? ModelOf(ground)?.upkeep_ ?? 0;
+
+    /// <summary>Whether what the cell shows can be demolished now.</summary>
+    public bool CheckDestruction() => GetModel()?.CheckDestruction() ?? false;
 
     public int GetDestructCost() => building?.GetDestructCost() ?? ModelOf(ground)?.removal_ ?? 0;
 

@@ -25,6 +25,9 @@ public interface IShopView
 
     /// <summary>The form goes back to its main state (after the seat-upgrade event).</summary>
     void ReturnToMain() { }
+
+    /// <summary>The map's pictures of the season replace the loaded ones; nothing without a screen.</summary>
+    void LoadSeasonPictures(int season) { }
 }
 
 /// <summary>Where the shop's game logic sends the windows it opens.</summary>
@@ -109,27 +112,44 @@ public sealed class HeadlessShopView : IShopView
 
 /// <summary>
 /// Windows of a run without a screen: each is noted by type and finished after the tick, then its continuation
-/// runs. While requests wait, a window counts as open.
+/// runs. While requests wait, a window counts as open. Windows finish in the order they were pushed: of the
+/// windows one step opened, the first is the one a player would see first, and the last carries the rest of
+/// the script.
 /// </summary>
 public sealed class HeadlessWindowSink : IWindowSink
 {
     private readonly List<(int type, object? argument, Action? then)> pending_ = new();
     /// <summary>How many windows of each type were finished.</summary>
     public readonly Dictionary<int, int> finished_ = new();
+    /// <summary>The most windows one finishing pass closes; a run of windows that keeps opening more waits for the next.</summary>
+    public const int FINISH_MAX = 1000;
+    /// <summary>The types of the windows finished, in order.</summary>
+    public readonly List<int> order_ = new();
 
-    public void Push(int type, object? argument, Action? then) => pending_.Add((type, argument, then));
+    /// <summary>Asks for a window; a window object already waiting is not asked for twice.</summary>
+    public void Push(int type, object? argument, Action? then)
+    {
+        if (argument is form.SubForm && pending_.Exists(p => ReferenceEquals(p.argument, argument)))
+        {
+            if (then != null) pending_.Add((type, null, then));
+            return;
+        }
+        pending_.Add((type, argument, then));
+    }
+
     public bool IsWindowOpen => pending_.Count > 0;
     public int Pending => pending_.Count;
 
-    /// <summary>Finishes the waiting windows, the last pushed first as a stack of windows would, and runs their continuations.</summary>
+    /// <summary>Finishes the waiting windows with their answers and runs their continuations.</summary>
     public void FinishAll()
     {
-        int guard = 0;
-        while (pending_.Count > 0 && guard++ < 1000)
+        for (int guard = 0; pending_.Count > 0 && guard < FINISH_MAX; guard++)
         {
-            var (type, _, then) = pending_[^1];
-            pending_.RemoveAt(pending_.Count - 1);
+            var (type, argument, then) = pending_[0];
+            pending_.RemoveAt(0);
+            if (argument is form.SubForm window) type = HeadlessWindowAnswers.Finish(window, this);
             finished_[type] = finished_.GetValueOrDefault(type) + 1;
+            if (order_.Count < FINISH_MAX) order_.Add(type);
             then?.Invoke();
         }
     }

@@ -89,5 +89,9 @@ public sealed class ShopRunner
     }
 
     /// <summary>The generator goes back to the shared one.</summary>
-    public static void Reset() => AppData.RandomSource = null;
+    public static void Reset()
+    {
+        AppData.RandomSource = null;
+        AppData.scriptWindows_ = null;
+    }
 }

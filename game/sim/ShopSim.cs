@@ -66,6 +66,8 @@ public sealed partial class ShopSim
         sprites_ = sprites;
         Human.audio_ = audio;
         Human.windows_ = windows;
+        // Without a screen the scripts' windows go to the sink; in the game they go above the running form.
+        AppData.scriptWindows_ = windows as HeadlessWindowSink;
         Map.changeMapChip_ = view.ResetOffscreen;
     }
 
@@ -293,12 +295,14 @@ public sealed partial class ShopSim
         UpdateClockBuildings(oldMonth, oldClock, newClock);
         errLine_ = 10005;
         CountScriptWaits(ints, oldTime, oldWeek, oldMonth);
+        CalendarAfterCountdowns(oldMonth, oldClock, newClock);
         int oldDark = Map.GetDarkAlpha(oldClock), newDark = Map.GetDarkAlpha(newClock);
         if (oldDark != newDark && (oldDark == 128 || newDark == 128))
         {
             view_.ResetOffscreen();
             app.map_?.UpdateAlpha();
         }
+        ContestUrge(oldClock, newClock);
         errLine_ = 10007;
         int month = ints[AppData.SAVEI_MONTH];
         if (month != oldMonth)
@@ -317,8 +321,19 @@ public sealed partial class ShopSim
             Array.Clear(app.recordReports_[AppData.REPORTTERM_YEAR][0]);
             Array.Clear(app.recordReports_[AppData.REPORTTERM_YEAR][1]);
         }
+        CalendarAfterReports(oldMonth);
         errLine_ = 10029;
-        ShopDay(oldTime, oldClock, oldSeasonClock, oldWeek);
+        stepAdd_ = add;
+        stepOldMonth_ = oldMonth;
+        try
+        {
+            ShopDay(oldTime, oldClock, oldSeasonClock, oldWeek);
+        }
+        finally
+        {
+            stepOldMonth_ = -1;
+        }
+        RankingPublish(oldMonth, oldClock);
         errLine_ = 10043;
         int lamp = ints[AppData.SAVEI_LAMP_FRAME] + (app.CheckLamp() ? 1 : -1);
         ints[AppData.SAVEI_LAMP_FRAME] = Math.Clamp(lamp, 0, 40);
@@ -366,18 +381,7 @@ public sealed partial class ShopSim
         app.lowestRecipePriceAvg_ = (int)(sum / n);
     }
 
-    private void RunPopupScriptBuffer()
-    {
-        AppData app = App;
-        FastVector? buffer = app.popupScriptBuffer_;
-        if (buffer == null || buffer.Size() == 0 || app.popupMessages_.Size() > 0) return;
-        object? head = buffer.ElementAt(0);
-        buffer.RemoveElementAt(0);
-        if (head is not object[] { Length: >= 3 } entry) return;
-        string message = entry[2] as string ?? "";
-        if (entry[0] is int[] command) PushScript(app.ExecuteScript(new[] { command }, message.Length == 0, null, null, 0));
-        if (message.Length > 0) app.AddPopupMessage(entry[1] is int id ? id : 0, message);
-    }
+    private void RunPopupScriptBuffer() => PushScript(App.RunPopupScriptBuffer());
 
     /// <summary>
     /// Each delayed event counts down; one bound to an hour waits for that hour of the tick's start before it
@@ -477,30 +481,14 @@ public sealed partial class ShopSim
         app.waitHumans_.RemoveElement(guest);
     }
 
-    /// <summary>How many steps each shown pop-up message has had.</summary>
-    private readonly System.Runtime.CompilerServices.ConditionalWeakTable<object, int[]> popupAge_ = new();
-
-    /// <summary>Longest a pop-up stays: it grows, shows and shrinks in 60 steps.</summary>
-    public const int POPUP_STEPS = 60;
+    /// <summary>Steps a message of the default length lasts from its adding to its removal.</summary>
+    public const int POPUP_STEPS = 1 + AppData.POPLENGTH + AppData.POPUP_SLIDE + 1;
 
     /// <summary>The pop-up messages move on by the clock's steps; one whose time is over leaves the queue.</summary>
     public void AdvancePopups()
     {
-        FastVector list = App.popupMessages_;
-        if (list.Size() == 0) return;
-        int steps = Math.Max(1, clock_.PopupSteps());
-        for (int i = list.Size() - 1; i >= 0; i--)
-        {
-            object? e = list.ElementAt(i);
-            if (e == null)
-            {
-                list.RemoveElementAt(i);
-                continue;
-            }
-            int[] age = popupAge_.GetValue(e, _ => new int[1]);
-            age[0] += steps;
-            if (age[0] >= POPUP_STEPS) list.RemoveElementAt(i);
-        }
+        if (App.popupMessages_.Size() == 0) return;
+        App.UpdatePopupMessage(-1, Math.Max(1, clock_.PopupSteps()));
     }
 
     private void PushScript(object? window)

@@ -16,19 +16,55 @@ namespace form;
 public partial class SubForm
 {
     /// <summary>The window types whose screens this family builds.</summary>
-    private static int[] ContestTypes() => System.Array.Empty<int>();
+    private static int[] ContestTypes() => new[] { TYPE_SHOP, TYPE_CONTEST_INFO, TYPE_ENDORSE, TYPE_RANKING, TYPE_CONSULTING };
 
     /// <summary>The first initialisation step of the family's types; false when the type is not the family's.</summary>
-    private bool InitContestFamily() => false;
+    private bool InitContestFamily()
+    {
+        switch (type_)
+        {
+            case TYPE_SHOP: InitShop(); return true;
+        }
+        return false;
+    }
 
     /// <summary>The second initialisation step of the family's types.</summary>
-    private bool Init2ContestFamily() => false;
+    private bool Init2ContestFamily()
+    {
+        switch (type_)
+        {
+            case TYPE_CONTEST_INFO: InitContestInfo(); return true;
+            case TYPE_ENDORSE: InitEndorse(); return true;
+            case TYPE_RANKING: InitRanking(); return true;
+            case TYPE_CONSULTING: InitConsulting(); return true;
+        }
+        return false;
+    }
 
     /// <summary>The update of the family's types: null when the type is not the family's.</summary>
-    private bool? UpdateContestFamily() => null;
+    private bool? UpdateContestFamily() => type_ switch
+    {
+        TYPE_SHOP => UpdateShop(),
+        TYPE_CONTEST_INFO => UpdateContestInfo(),
+        TYPE_ENDORSE => UpdateEndorse(),
+        TYPE_RANKING => UpdateRanking(),
+        TYPE_CONSULTING => UpdateConsulting(),
+        _ => null,
+    };
 
     /// <summary>The drawing of the family's types; false when the type is not the family's.</summary>
-    private bool DrawContestFamily(Graphics g) => false;
+    private bool DrawContestFamily(Graphics g)
+    {
+        switch (type_)
+        {
+            case TYPE_SHOP: DrawShop(g); return true;
+            case TYPE_CONTEST_INFO: DrawContestInfo(g); return true;
+            case TYPE_ENDORSE: DrawEndorse(g); return true;
+            case TYPE_RANKING: DrawRanking(g); return true;
+            case TYPE_CONSULTING: DrawConsulting(g); return true;
+        }
+        return false;
+    }
 
     /// <summary>Soft-key captions that depend on the window's state.</summary>
     private bool SoftLabelsContest(ref int left, ref int right) => false;
@@ -37,8 +73,60 @@ public partial class SubForm
     private bool? OnTouchContest(TouchEvent e) => null;
 
     /// <summary>The explanatory note of the thing under the cursor, outside Japanese.</summary>
-    private object[]? NotesContest() => null;
+    private object[]? NotesContest() => type_ == TYPE_SHOP && ShopItem() is { } it ? Note(it.name_, it.notes_, it) : null;
 
     /// <summary>Releases what the family's types hold when the window closes.</summary>
     private void FinishContestFamily() { }
+
+    // ---- shared ---------------------------------------------------------------------------------------------
+
+    /// <summary>Runs an event and shows the window it opened above this one.</summary>
+    private SubForm? RunEvent(int id, string? args = null, int[]? argi = null)
+    {
+        SubForm? w = Apdat.ExecEvent(id, args, argi);
+        PushEvent(w);
+        return w;
+    }
+
+    /// <summary>Runs an event the first time only.</summary>
+    private void RunEventOnce(int id, string? args = null)
+    {
+        if (!Apdat.CheckAlreadyEvent(id)) RunEvent(id, args);
+    }
+
+    /// <summary>Counts an event as run without running it.</summary>
+    private void MarkEventRun(int id)
+    {
+        AppData a = Apdat;
+        if (id >= 0 && id < a.eventNum_.Length && a.eventNum_[id] == 0) a.eventNum_[id] = 1;
+    }
+
+    private static void Text(Graphics g, string text, int x, int y, int color, int anchor)
+    {
+        g.SetColor(color);
+        g.DrawString(text, x, y, anchor);
+    }
+
+    private static void Text(Graphics g, TextFormat lf, string text, int x, int y, int color, int anchor)
+    {
+        g.SetColor(color);
+        g.DrawString(lf, text, x, y, anchor);
+    }
+
+    private const int TL = Graphics.ANCHOR_LEFT | Graphics.ANCHOR_TOP, TR = Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_TOP,
+        TC = Graphics.ANCHOR_CENTER | Graphics.ANCHOR_TOP;
+
+    private static readonly int COLOR_RED = Graphics.GetColorOfRGB(255, 0, 0);
+
+    private void DrawIconOrMark(Graphics g, int x, int y, int icon)
+    {
+        if (HasUi(Apdat.resCom_, AppData.RESCOM_SEB_ICON)) Apdat.DrawIcon(g, x, y, icon);
+        else
+        {
+            g.SetColor(200, 120, 60);
+            g.FillRoundRect(x + 1, y + 1, 14, 14, 4);
+            g.SetColor(250, 200, 120);
+            g.FillRoundRect(x + 2, y + 2, 12, 12, 3);
+        }
+    }
 }

@@ -203,13 +203,13 @@ public partial class SubForm
         TYPE_RECIPE_INFO => "料理情報",
         TYPE_RECIPE_CONTEST => "出品する料理の選択",
         TYPE_BEST_RECIPE => "最も美味しい料理",
-        _ => "料理の選択",
+        _ => CardTitleChain() ?? "料理の選択",
     };
 
     private void DrawRecipeCard(Graphics g)
     {
         int n = ary1_?.Size() ?? 0;
-        bool paged = type_ is TYPE_RECIPE_STOCK or TYPE_RECIPE_CONTEST;
+        bool paged = type_ is TYPE_RECIPE_STOCK or TYPE_RECIPE_CONTEST or TYPE_DESTROY_RECIPE;
         int[] w = DrawWindow(g, 218, type_ == TYPE_RECIPE_STOCK ? 170 : 166, CardTitle(), 8, 24, 21, -1, WNDFLAG_BOX, page_, paged ? Math.Max(n, 1) : -1);
         int l = w[WNDRET_BOX_LEFT], t = w[WNDRET_BOX_TOP], rr = w[WNDRET_BOX_RIGHT], b = w[WNDRET_BOX_BOTTOM];
         int o = type_ == TYPE_RECIPE_STOCK ? 0 : 9, u = type_ == TYPE_RECIPE_STOCK ? b - 20 : b;
@@ -316,7 +316,7 @@ public partial class SubForm
             g.SetColor(COLOR_LABEL);
             g.DrawString(LT("<0>さんの注文品です", guest.GetCharacter()?.name_ ?? "") + "\b", 120, b + 4, Graphics.ANCHOR_CENTER | Graphics.ANCHOR_TOP);
         }
-        else DrawSeasonRow(g, l, b, r);
+        else if (!(scrollValue_ == 0 && DrawCardCommandsChain(g, l, rr, b))) DrawSeasonRow(g, l, b, r);
         if (type_ is TYPE_RECIPE_INFO or TYPE_BEST_RECIPE) Touch(GameView.ID_DLGCMD, 0, null);
     }
 

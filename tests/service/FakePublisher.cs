@@ -19,8 +19,11 @@ namespace Tests.service;
 /// The publisher's server as the service sees it, in memory on 127.0.0.1: it decodes the protected query,
 /// checks its digests, records every request, and answers "OK\n" followed by the body unless a route says
 /// otherwise. A route may answer with parts, an error, a dropped socket or a stall.
+/// Routes live in <see cref="routes"/>, keyed by the end of the path; the longest key that ends the path wins,
+/// so "user_counter.php" is not taken by "counter.php". Other files of this class add whole families of routes
+/// through the partial hooks the constructor calls, or through methods a test calls to opt in.
 /// </summary>
-internal sealed class FakePublisher : IDisposable
+internal sealed partial class FakePublisher : IDisposable
 {
     /// <summary>One request as the server understood it: the plain query comes from "_1".</summary>
     public sealed record Call(string Method, string Path, string PlainQuery, Dictionary<string, string> Query,
@@ -39,6 +42,20 @@ internal sealed class FakePublisher : IDisposable
     public FakePublisher()
     {
         server_ = new LoopbackServer(Handle);
+        AddGameRoutes();
+        AddSocialRoutes();
+    }
+
+    /// <summary>Routes of the game's own services (counters, game data, backup, app list, notifications).</summary>
+    partial void AddGameRoutes();
+
+    /// <summary>Routes of the account, ranking, friend and social pages.</summary>
+    partial void AddSocialRoutes();
+
+    /// <summary>Adds or replaces the route for paths ending in <paramref name="path"/>.</summary>
+    public void Route(string path, Func<Call, Answer> route)
+    {
+        lock (lock_) routes[path] = route;
     }
 
     /// <summary>The server's base address, ending in "/".</summary>
@@ -78,12 +95,18 @@ internal sealed class FakePublisher : IDisposable
         lock (lock_) calls_.Add(call);
         if (call.Fault != null) return LoopbackServer.Reply.Ok("NG\n1\n" + call.Fault);
         Answer answer = Ok(Encoding.UTF8.GetString(call.Body));
-        foreach (var (path, route) in routes)
+        Func<Call, Answer>? chosen = null;
+        lock (lock_)
         {
-            if (!call.Path.EndsWith(path, StringComparison.Ordinal)) continue;
-            answer = route(call);
-            break;
+            int best = -1;
+            foreach (var (path, route) in routes)
+            {
+                if (path.Length <= best || !call.Path.EndsWith(path, StringComparison.Ordinal)) continue;
+                best = path.Length;
+                chosen = route;
+            }
         }
+        if (chosen != null) answer = chosen(call);
         if (answer.Drop) throw new IOException("dropped");
         if (answer.Stall)
         {

@@ -5,6 +5,7 @@ square with a red corner, so they are plain to see on the contact sheets and in 
 """
 import os
 from art import Canvas, Sheet, iso, iso_box, ramp, ROOT, FONT
+import title
 
 DATA = os.path.join(ROOT, "content", "data")
 
@@ -216,42 +217,6 @@ def box9(fill="plaster4", edge="walnut2"):
             cv.rect(0, 0, 4, 4, fill)
         pieces.append([cv])
     return pieces
-
-
-def logo(text, scale=3):
-    """The shop's name in the builder's block letters, gold with a dark outline and a red underline."""
-    cv = Canvas()
-    x = 0
-    for ch in text:
-        g = glyph(ch, "gold3", scale, None)
-        cv.paste(g, x, 0)
-        x += 4 * scale
-    for (px, py), c in list(cv.px.items()):
-        if py < 2 * scale:
-            cv.set(px, py, "gold4")
-    cv.rect(0, 5 * scale + 2, x - scale, 2, "red2")
-    cv.dark_outline()
-    return cv
-
-
-def sky_and_shop():
-    """The title's backdrop: an evening sky over the shop's front with its curtain and lanterns."""
-    cv = Canvas()
-    bands = ["indigo2", "indigo3", "indigo4", "sakura3", "salmon3"]
-    for y in range(120):
-        cv.rect(0, y, 240, 1, bands[min(4, y // 24)])
-    cv.rect(40, 70, 160, 70, "walnut2")
-    cv.rect(40, 70, 160, 4, "walnut0")
-    cv.rect(50, 80, 140, 16, "indigo1")
-    for x in range(50, 190, 20):
-        cv.rect(x, 80, 1, 16, "indigo0")
-    cv.rect(60, 100, 120, 40, "gold3")
-    for x in range(60, 180, 12):
-        cv.rect(x, 100, 1, 40, "walnut1")
-    for x in (46, 188):
-        cv.blob(x, 92, 6, ramp("red"), 1.2)
-    cv.rect(0, 140, 240, 20, "stone2")
-    return cv
 
 
 def title_bar():
@@ -565,11 +530,7 @@ def build():
     sh.write(gen)
 
     # event.dat and contest.dat are drawn by scenes.py
-    title = {0: ("sky_shop", [[sky_and_shop()]]), 6: ("logo", [[logo("ROTAMO BAY")]]),
-             7: ("logo_parts", [[logo(t)] for t in ("ROTAMO", "BAY", "RO", "TAMO", "BAY")])}
-    sh = Sheet(os.path.join(DATA, "title.dat"), "title.png", 512)
-    add_counted(sh, "title", 9, title)
-    sh.write(gen)
+    title.build()
 
 
 

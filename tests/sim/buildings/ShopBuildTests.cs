@@ -51,6 +51,8 @@ public sealed class ShopBuildTests
             Assert.Single(map.modelTable_[AppData.CHIP_ENTRANCE0].Cast<Building>());
             foreach (int id in new[] { AppData.CHIP_LANE, AppData.CHIP_REGI, AppData.CHIP_KITCHEN }) Assert.Equal(0, map.modelTable_[id].Size());
             int before = app.GetShopPopularity();
+            // The opening talk of a new game holds the first tick; it is read before anything is built.
+            runner.sim_.Tick(0, false);
 
             int l = map.lotLeft_, t = map.lotTop_;
             var placed = new List<Building>();

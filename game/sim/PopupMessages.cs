@@ -1,0 +1,188 @@
+using velmo.tovin.util;
+
+namespace main;
+
+// The pop-up messages that slide in above the bottom of the shop, and the buffer of single script commands that
+// are carried out one at a time while no message shows. An entry keeps its kind and text and a row of timing
+// values; the screen lays the text out when it draws it, so the simulation needs no fonts.
+public partial class AppData
+{
+    /// <summary>Places in a pop-up entry: its kind, its text, its timing values and the painter's extra values.</summary>
+    public const int PMSG_KIND = 0, PMSG_TEXT = 1, PMSG_INTARY = 2, PMSG_ARG = 3, PMSG_END = 4;
+
+    /// <summary>Places in the timing values of an entry.</summary>
+    public const int PMSGINT_START = 0, PMSGINT_ID = 1, PMSGINT_LENGTH = 2, PMSGINT_KEY = 3, PMSGINT_WAIT = 4,
+        PMSGINT_IS_ANIMATION = 5, PMSGINT_CHARACTER = 6, PMSGINT_END = 7;
+
+    /// <summary>Kinds of pop-up message.</summary>
+    public const int POPUP_PRIZE = 1, POPUP_CONSUL = 2, POPUP_CHARA = 3, POPUP_HUMAN = 4, POPUP_APPETITE = 5,
+        POPUP_SALES = 6, POPUP_SHOP = 7;
+
+    /// <summary>Steps a message stays fully shown unless told otherwise.</summary>
+    public const int POPLENGTH = 44;
+
+    /// <summary>Steps of the growing and shrinking together, past which a message has gone.</summary>
+    public const int POPUP_SLIDE = 16;
+
+    /// <summary>The steps the season's sales stay shown.</summary>
+    public const int POPUP_SALES_LENGTH = 100;
+
+    /// <summary>Keys of messages looked up or removed by their owner.</summary>
+    public const int POPUPKEY_SEAT_SHORTAGE = 1, POPUPKEY_SEATS_ADDED = 100;
+
+    /// <summary>Milliseconds of one pop-up step.</summary>
+    public const int POPUP_STEP_MS = 50;
+
+    public void AddPopupMessage(int id, string msg) => AddPopupMessage(id, msg, -1, -1, POPLENGTH, 0, true, -1, null);
+
+    public void AddPopupMessage(int id, string msg, int wait) => AddPopupMessage(id, msg, -1, -1, POPLENGTH, wait, true, -1, null);
+
+    public void AddPopupMessage(int id, string msg, int start, int length) => AddPopupMessage(id, msg, -1, start, length, 0, true, -1, null);
+
+    public void AddPopupMessage(int id, string msg, int key, int start, int length, int wait) =>
+        AddPopupMessage(id, msg, key, start, length, wait, true, -1, null);
+
+    public void AddPopupMessage(int id, string msg, int key, int start, int length, int wait, bool isAnimation) =>
+        AddPopupMessage(id, msg, key, start, length, wait, isAnimation, -1, null);
+
+    public void AddPopupMessage(int id, string msg, int key, int start, int length, int wait, bool isAnimation, int character) =>
+        AddPopupMessage(id, msg, key, start, length, wait, isAnimation, character, null);
+
+    /// <summary>Queues a message; the same text again adds nothing but may move the waiting one's start earlier.</summary>
+    public void AddPopupMessage(int id, string msg, int key, int start, int length, int wait, bool isAnimation, int character, int[]? arg)
+    {
+        msg ??= "";
+        foreach (object o in popupMessages_)
+        {
+            if (o is not object[] e || e[PMSG_TEXT] as string != msg) continue;
+            if (PopupInts(e) is int[] same && start < same[PMSGINT_START]) same[PMSGINT_START] = start;
+            return;
+        }
+        var ints = new int[PMSGINT_END];
+        ints[PMSGINT_START] = start;
+        ints[PMSGINT_ID] = id;
+        ints[PMSGINT_LENGTH] = length;
+        ints[PMSGINT_KEY] = key;
+        ints[PMSGINT_WAIT] = wait;
+        ints[PMSGINT_IS_ANIMATION] = isAnimation ? 1 : 0;
+        ints[PMSGINT_CHARACTER] = character;
+        popupMessages_.AddElement(new object?[] { id, msg, ints, arg });
+    }
+
+    /// <summary>The timing values of an entry; null for an entry of another shape.</summary>
+    public static int[]? PopupInts(object? entry) =>
+        entry is object[] { Length: > PMSG_INTARY } e && e[PMSG_INTARY] is int[] { Length: PMSGINT_END } ints ? ints : null;
+
+    /// <summary>Removes every message of the key.</summary>
+    public void RemovePopupMessages(int key)
+    {
+        for (int i = popupMessages_.Size() - 1; i >= 0; i--)
+        {
+            if (PopupInts(popupMessages_.ElementAt(i)) is int[] ints && ints[PMSGINT_KEY] == key) popupMessages_.RemoveElementAt(i);
+        }
+    }
+
+    public void ClearPopupMessages() => popupMessages_.RemoveAllElements();
+
+    /// <summary>The newest message of the key, or null.</summary>
+    public object[]? GetPopupMessage(int key)
+    {
+        for (int i = popupMessages_.Size() - 1; i >= 0; i--)
+        {
+            object? o = popupMessages_.ElementAt(i);
+            if (PopupInts(o) is int[] ints && ints[PMSGINT_KEY] == key) return (object[])o!;
+        }
+        return null;
+    }
+
+    public void UpdatePopupMessage() => UpdatePopupMessage(-1);
+
+    /// <summary>Advances the messages of the key (−1: all) by the 50 ms steps the wall clock has moved.</summary>
+    public void UpdatePopupMessage(int key) => UpdatePopupMessage(key, PopupSteps(java.lang.JSystem.CurrentTimeMillis()));
+
+    /// <summary>
+    /// Steps since the last update at <paramref name="now"/>: whole 50 ms steps while less than half a second
+    /// passed (the rest carries over), else one step from now on.
+    /// </summary>
+    public int PopupSteps(long now)
+    {
+        long d = now - lastUpdatePopupMessageTime_;
+        int s = d is >= 0 and <= 499 ? (int)((d + 1) / POPUP_STEP_MS) : 0;
+        if (s != 0) lastUpdatePopupMessageTime_ += s * (long)POPUP_STEP_MS;
+        else
+        {
+            s = 1;
+            lastUpdatePopupMessageTime_ = now;
+        }
+        return s;
+    }
+
+    /// <summary>Advances the messages of the key (−1: all) by <paramref name="steps"/>; a waiting one counts its wait down first.</summary>
+    public void UpdatePopupMessage(int key, int steps)
+    {
+        for (int i = popupMessages_.Size() - 1; i >= 0; i--)
+        {
+            if (PopupInts(popupMessages_.ElementAt(i)) is not int[] ints)
+            {
+                popupMessages_.RemoveElementAt(i);
+                continue;
+            }
+            if (key != -1 && ints[PMSGINT_KEY] != key) continue;
+            int wait = ints[PMSGINT_WAIT]--;
+            if (wait > 1) continue;
+            ints[PMSGINT_START] += steps;
+            if (ints[PMSGINT_START] > ints[PMSGINT_LENGTH] + POPUP_SLIDE) popupMessages_.RemoveElementAt(i);
+        }
+    }
+
+    /// <summary>The height a message takes at its place in the queue: it grows in over 8 steps and shrinks out over 8.</summary>
+    public int GetPopupMessageHeight(int index)
+    {
+        if (PopupInts(popupMessages_.ElementAt(index)) is not int[] ints || ints[PMSGINT_WAIT] >= 1) return 0;
+        int h = index == 0 ? 21 : 19;
+        int p = ints[PMSGINT_START], length = ints[PMSGINT_LENGTH];
+        if (ints[PMSGINT_IS_ANIMATION] == 1)
+        {
+            if (p < 9) h = h * p / 8;
+            else if (p >= length + 9) h = h * (length - p + 17) / 8;
+        }
+        return System.Math.Max(0, h);
+    }
+
+    /// <summary>The height of the whole queue.</summary>
+    public int GetPopupMessageHeight()
+    {
+        int total = 0;
+        for (int i = 0; i < popupMessages_.Size(); i++) total += GetPopupMessageHeight(i);
+        return total;
+    }
+
+    /// <summary>Queues a command (null: none) to run once no message shows, with the message that announces it.</summary>
+    public void AddPopupScriptBuffer(int[]? script, int popId, string? popMsg)
+    {
+        popupScriptBuffer_ ??= new FastVector();
+        popupScriptBuffer_.AddElement(new object[] { script ?? System.Array.Empty<int>(), popId, popMsg ?? "" });
+    }
+
+    /// <summary>
+    /// Carries out the oldest buffered command once the message queue is empty; its message, when it has one,
+    /// shows (the season's sales longer) and the command then grants quietly. The window it opened, or null.
+    /// </summary>
+    public form.SubForm? RunPopupScriptBuffer()
+    {
+        FastVector? buffer = popupScriptBuffer_;
+        if (buffer == null || buffer.Size() == 0 || popupMessages_.Size() > 0) return null;
+        object? head = buffer.ElementAt(0);
+        buffer.RemoveElementAt(0);
+        if (head is not object[] { Length: >= 3 } entry) return null;
+        string message = entry[2] as string ?? "";
+        int kind = entry[1] is int k ? k : POPUP_ASSIST;
+        form.SubForm? window = entry[0] is int[] { Length: > 0 } command ? ExecuteScript(command, message.Length == 0, null, null) : null;
+        if (message.Length > 0)
+        {
+            if (kind == POPUP_SALES) AddPopupMessage(kind, message, 0, POPUP_SALES_LENGTH);
+            else AddPopupMessage(kind, message);
+        }
+        return window;
+    }
+}

@@ -1,0 +1,447 @@
+using System;
+using System.Collections.Generic;
+using data;
+using game;
+using main;
+using surface;
+using velmo.tovin;
+using velmo.tovin.graph;
+using velmo.tovin.ui;
+using velmo.tovin.util;
+
+namespace form;
+
+// The half-yearly ranking: the four section scores count up from the last publication, the total gives the stars,
+// the breakdown explains each section, and the confirmation publishes the result with its prize and rewards.
+public partial class SubForm
+{
+    public const int EVENT_RANKING_PREMIUM = 173, EVENT_GET_STAR = 174, EVENT_GET_BONUS = 175, EVENT_RANKINGEND_NOSTAR = 191,
+        EVENT_RANKINGEND_STAR = 192, EVENT_RANKING_EXPL_COOK = 206, EVENT_GETSTART1_TALK = 215, EVENT_GETSTART1_GIFT = 220,
+        EVENT_FIRST_RANKING_EXPL = 240;
+
+    public const int RANKINGMODE_COUNT = 0, RANKINGMODE_TOTAL = 1, RANKINGMODE_DETAIL = 2;
+
+    private static readonly string[] STAR_WORDS = { "一つ星", "二つ星", "三つ星", "四つ星", "五つ星" };
+
+    private RankingData? Ranking() => Apdat.rankingData_.Length > 0 ? Apdat.rankingData_[0] : null;
+
+    private RankingSection Section(int s) => ary1_ != null && s < ary1_.Size() && ary1_.ElementAt(s) is RankingSection r ? r : new RankingSection();
+
+    /// <summary>The rank of a total: the first row whose threshold is not below it.</summary>
+    public static int RankOfTotal(int total) => AppData.GetRankingRank(total);
+
+    private void InitRanking()
+    {
+        AppData a = Apdat;
+        RankingSection[] sections = a.GetRankingSections();
+        ary1_ = new FastVector();
+        qlist1_ = new int[4][];
+        for (int s = 0; s < 4; s++)
+        {
+            ary1_.AddElement(sections[s]);
+            int previous = s < a.latestSectionScore_.Length ? a.latestSectionScore_[s] : 0;
+            qlist1_[s] = new[] { previous, Math.Min(sections[s].score_, AppData.RANKING_ITEM_MAX), previous };
+        }
+        list1_ = new[] { -20, -2000, -2000, -2000 };
+        mode_ = RANKINGMODE_COUNT;
+        value1_ = 0;
+        frame_ = frame2_ = 0;
+    }
+
+    private int RankingTotal() => list1_ is { Length: 3 } && mode_ != RANKINGMODE_COUNT ? list1_[1] : 0;
+
+    private int RankingRank() => list1_ is { Length: 3 } && mode_ != RANKINGMODE_COUNT ? list1_[2] : 0;
+
+    private bool UpdateRanking()
+    {
+        switch (mode_)
+        {
+            case RANKINGMODE_COUNT: UpdateRankingCount(); break;
+            case RANKINGMODE_TOTAL: UpdateRankingTotal(); break;
+            default: return UpdateRankingDetail();
+        }
+        return false;
+    }
+
+    private void UpdateRankingCount()
+    {
+        int[] timers = list1_!;
+        int[][] scores = qlist1_!;
+        for (int s = 0; s < 4; s++)
+        {
+            timers[s]++;
+            int[] q = scores[s];
+            if (timers[s] > 1 && q[0] != q[1])
+            {
+                int step = Math.Max(Math.Abs(q[1] - q[0]) / 3, 1);
+                q[0] = q[0] < q[1] ? Math.Min(q[0] + step, q[1]) : Math.Max(q[0] - step, q[1]);
+            }
+            if (q[0] != q[1] || timers[s] <= 9) continue;
+            if (s < 3 && timers[s + 1] < -100) timers[s + 1] = -20;
+            if (s == 3 && value1_ == 0) value1_ = 1;
+        }
+        if (!Pulse(KEY_SELECT)) return;
+        if (value1_ == 1)
+        {
+            int total = 0;
+            foreach (int[] q in scores) total += q[1];
+            mode_ = RANKINGMODE_TOTAL;
+            frame_ = frame2_ = 0;
+            value1_ = -10;
+            list1_ = new[] { 0, total, RankOfTotal(total) };
+            return;
+        }
+        foreach (int[] q in scores) q[0] = q[1];
+        for (int s = 0; s < 4; s++) if (timers[s] < 0) timers[s] = 0;
+    }
+
+    /// <summary>Updates the total takes to count up: few for a small total, more for a large one.</summary>
+    internal static int TotalCountLength(int total) => total < 100 ? 5 : total < 500 ? 20 : total < 1000 ? 40 : 60;
+
+    private void UpdateRankingTotal()
+    {
+        int[] t = list1_!;
+        if (Pulse(KEY_SELECT))
+        {
+            if (value1_ == 2)
+            {
+                mode_ = RANKINGMODE_DETAIL;
+                frame_ = 0;
+                select_ = 4;
+                RunEventOnce(EVENT_FIRST_RANKING_EXPL);
+                return;
+            }
+            t[0] = t[1];
+            value1_ = 2;
+            return;
+        }
+        if (value1_ < 0)
+        {
+            if (value1_ == -1) frame_ = frame2_ = 0;
+            value1_++;
+            return;
+        }
+        if (value1_ == 0)
+        {
+            int length = TotalCountLength(t[1]);
+            if (frame_ < length && t[0] != t[1])
+            {
+                frame_++;
+                t[0] = Graph.Easing(0, t[1], length, frame_, 60);
+                return;
+            }
+            if (++frame2_ <= 3) return;
+            t[0] = t[1];
+            value1_ = 1;
+            frame_ = frame2_ = 0;
+            return;
+        }
+        if (value1_ == 1 && ++frame_ > 10) value1_ = 2;
+    }
+
+    private bool UpdateRankingDetail()
+    {
+        if (Repeat(KEY_UP)) select_ = (select_ + 4) % 5;
+        else if (Repeat(KEY_DOWN)) select_ = (select_ + 1) % 5;
+        if (!Pulse(KEY_SELECT)) return false;
+        if (select_ < 4)
+        {
+            RunEvent(EVENT_RANKING_EXPL_COOK + select_);
+            return true;
+        }
+        PublishRanking();
+        Pop();
+        return true;
+    }
+
+    /// <summary>Records the result, pays the prize and hands out the rewards of a better rank.</summary>
+    private void PublishRanking()
+    {
+        AppData a = Apdat;
+        int total = RankingTotal(), rank = RankingRank();
+        int oldBest = a.greatestRank_;
+        a.rankingPublishCount_++;
+        a.latestScore_ = total;
+        a.greatestScore_ = Math.Max(a.greatestScore_, total);
+        a.latestRank_ = rank;
+        a.greatestRank_ = Math.Max(oldBest, rank);
+        for (int s = 0; s < 4; s++)
+        {
+            a.latestSectionScore_[s] = qlist1_![s][1];
+            a.greatestSectionScore_[s] = Math.Max(a.greatestSectionScore_[s], qlist1_[s][1]);
+        }
+        int prize = AppData.RANKING_RANK_PRIZE[rank];
+        RunEvent(EVENT_RANKING_PREMIUM, YEN(prize), new[] { prize });
+        RankingData? ranking = Ranking();
+        if (rank > oldBest)
+        {
+            bool bonus = AppData.HasRankingBonus(ranking, oldBest, rank);
+            int halfStars = AppData.RANKING_RANK_PARAM[rank][0], oldHalfStars = AppData.RANKING_RANK_PARAM[Math.Clamp(oldBest, 0, 10)][0];
+            if (rank == AppData.RANKING_RANK_MAX - 1)
+            {
+                if (ranking != null) PushEvent(a.ExecuteScript(ranking.finalScript_, true, ranking.name_, null, 0));
+            }
+            else if (oldHalfStars / 2 < halfStars / 2)
+            {
+                string word = LT(STAR_WORDS[halfStars / 2 - 1]);
+                RunEvent(EVENT_GET_STAR, word);
+                if (bonus) RunEvent(EVENT_GET_BONUS, word);
+                a.save_!.ints![AppData.SAVEI_BOOM_LEVEL]++;
+            }
+            foreach (int[] item in AppData.GetRankingBonusItems(ranking, oldBest, rank))
+            {
+                string name = item[0] >= 0 && item[0] < a.itemData_.Length ? a.itemData_[item[0]].name_ : "";
+                QueuePopup(new[] { EventData.SCR_ITEM, item[0], item[1] }, 0, LT("副賞『<co=000080><0></co>』<1>個獲得", name + "\t" + item[1]));
+            }
+        }
+        int h = AppData.RANKING_RANK_PARAM[rank][0];
+        if (a.CheckAlreadyEvent(EVENT_RANKINGEND_NOSTAR) || a.CheckAlreadyEvent(EVENT_RANKINGEND_STAR))
+        {
+            if (h > 1 && !a.CheckAlreadyEvent(EVENT_GETSTART1_GIFT - 1 + h / 2)) RunEvent(EVENT_GETSTART1_TALK - 1 + h / 2);
+        }
+        else RunEvent(h >= 2 ? EVENT_RANKINGEND_STAR : EVENT_RANKINGEND_NOSTAR);
+        for (int j = 0; j < h / 2; j++) RunEventOnce(EVENT_GETSTART1_GIFT + j);
+    }
+
+    /// <summary>Queues a command with its message for the game screen's pop-ups.</summary>
+    private void QueuePopup(int[] script, int id, string message)
+    {
+        AppData a = Apdat;
+        a.popupScriptBuffer_ ??= new FastVector();
+        a.popupScriptBuffer_.AddElement(new object?[] { script, id, message });
+    }
+
+    // ---- painting -------------------------------------------------------------------------------------------
+
+    private static readonly int COLOR_WHITE = Graphics.GetColorOfRGB(255, 255, 255);
+
+    private void DrawRanking(Graphics g)
+    {
+        string name = Ranking()?.name_ ?? "";
+        switch (mode_)
+        {
+            case RANKINGMODE_COUNT:
+                DrawRankingCount(g, name);
+                Touch(GameView.ID_KEYCLICK, GameView.KEYID_SELECT, null);
+                break;
+            case RANKINGMODE_TOTAL:
+                DrawRankingTotal(g, name);
+                Touch(GameView.ID_KEYCLICK, GameView.KEYID_SELECT, null);
+                break;
+            default:
+                DrawRankingDetail(g, name);
+                break;
+        }
+    }
+
+    /// <summary>The count-up: four panels with what scored, their gauges and their change since the last publication.</summary>
+    internal void DrawRankingCount(Graphics g, string name)
+    {
+        AppData a = Apdat;
+        int[] r = DrawWindow(g, 223, 206, LT("<0> - 採点 -", name) + "\b", 8, 8, 8, WNDFLAG_BOX);
+        int l = r[WNDRET_BOX_LEFT], t = r[WNDRET_BOX_TOP], rr = r[WNDRET_BOX_RIGHT], bb = r[WNDRET_BOX_BOTTOM];
+        int half = (rr - 5 - (l + 5)) / 2;
+        int[] tops = { t + 10, t + (r[WNDRET_BOX_HEIGHT] - 20) / 2 + 15 };
+        for (int s = 0; s < 4; s++)
+        {
+            int ca = l + 5 + half * (s % 2) + half / 2, cb = tops[s / 2];
+            DrawRankingPanel(g, a, s, ca, cb);
+        }
+        if (value1_ == 1 && loopCounter_ / 8 % 2 == 0)
+        {
+            g.SetColor(240, 90, 120);
+            g.FillTriangle(rr - 16, bb - 6, rr - 4, bb - 6, rr - 10, bb);
+        }
+    }
+
+    private void DrawRankingPanel(Graphics g, AppData a, int s, int ca, int cb)
+    {
+        int timer = list1_![s];
+        int[] q = qlist1_![s];
+        RankingSection sec = Section(s);
+        a.DrawCookBg(g, ca - 47, cb, 95, 64);
+        if (!HasSeb(a.resCook_, 0))
+        {
+            g.SetColor(200, 170, 120);
+            g.FillRoundRect(ca - 47, cb, 95, 64, 6);
+            g.SetColor(255, 250, 235);
+            g.FillRoundRect(ca - 45, cb + 2, 91, 60, 5);
+        }
+        int n = sec.items_.Length;
+        g.PushClip(ca - 43, cb + 4, 87, 56);
+        try
+        {
+            for (int i = 0; i < n; i++)
+            {
+                int[] cell = a.GetEvenlyDivisionArea(ca - 44, ca + 42, 0, i, n);
+                int il = cell[0], iw = cell[1] - cell[0], ic = il + iw / 2;
+                DrawRankingItem(g, a, sec.items_[i], ic, il, iw, cb, timer);
+                if (i > 0)
+                {
+                    g.SetColor(210, 190, 150);
+                    g.DrawLine(il, cb + 10, il, cb + 54, 1);
+                }
+                if (timer > 0)
+                {
+                    int score = s == 0 ? sec.score_ : i < sec.scores_.Length ? sec.scores_[i] : 0;
+                    int y = timer < 4 ? Graph.Easing(cb + 30, cb + 3, 4, timer, 0) : cb + 5;
+                    g.SetColor(255, 255, 255);
+                    g.FillRoundRect(ic - 14, y - 1, 28, 12, 4);
+                    Text(g, LT("<0>点", score) + "\b", ic, y, Graphics.GetColorOfRGB(220, 80, 40), TC);
+                }
+            }
+            if (timer <= 0)
+            {
+                g.SetColor(0, 0, 0);
+                int bar = Math.Max(0, 4 - 2 * timer);
+                for (int y = cb + 4; y < cb + 60; y += 4) g.FillRect(ca - 43, y, 87, Math.Min(bar, 4));
+            }
+        }
+        finally
+        {
+            g.PopClip();
+        }
+        if (n == 0) DrawOutlined(g, "該当無し", ca, cb + 26, COLOR_WHITE, COLOR_VALUE);
+        Text(g, AppData.RANKINGSECTIONNAME[s], ca + 21, cb + 46, COLOR_LABEL, TL);
+        DrawPlainGauge(g, ca - 47, cb + 67, 63, q[0], AppData.RANKING_ITEM_MAX);
+        Text(g, q[0] + "\b", ca - 16, cb + 66, COLOR_VALUE, TC);
+        if (timer >= 3)
+        {
+            int change = q[1] - q[2];
+            Text(g, (change >= 0 ? "+" : "-") + Math.Abs(change) + "\b", ca + 30, cb + 66, change >= 0 ? Graphics.GetColorOfRGB(40, 120, 220) : COLOR_RED, TC);
+        }
+    }
+
+    private static void DrawRankingItem(Graphics g, AppData a, object item, int ic, int il, int iw, int cb, int timer)
+    {
+        switch (item)
+        {
+            case Recipe dish:
+                a.DrawMiniRecipe(g, ic, cb + 37, dish, true);
+                break;
+            case Character c:
+                a.DrawHuman(g, ic, cb + 59, 83, a.GetBodyFrame(83, Math.Max(0, timer - 1)), c.id_);
+                break;
+            case Building b when b.model_ is { } m:
+                int[] p = a.GetDrawChipModelPosition(il, cb + 18, iw, 42, m, b.frame_);
+                a.DrawChipModel(g, m, p[0], p[1], false, b.frame_, false);
+                break;
+        }
+    }
+
+    private static void DrawPlainGauge(Graphics g, int x, int y, int w, int value, int max)
+    {
+        g.SetColor(90, 70, 50);
+        g.FillRect(x, y, w, 8);
+        g.SetColor(250, 240, 220);
+        g.FillRect(x + 1, y + 1, w - 2, 6);
+        int fill = AppData.RankingGaugeFill(w, value, max);
+        g.SetColor(250, 160, 50);
+        if (fill > 0) g.FillRect(x + 2, y + 2, fill, 4);
+    }
+
+    private static void DrawOutlined(Graphics g, string text, int x, int y, int color, int outline)
+    {
+        g.SetColor(outline);
+        foreach ((int dx, int dy) in new[] { (-1, 0), (1, 0), (0, -1), (0, 1) }) g.DrawString(text, x + dx, y + dy, TC);
+        g.SetColor(color);
+        g.DrawString(text, x, y, TC);
+    }
+
+    private void DrawRankingTotal(Graphics g, string name)
+    {
+        AppData a = Apdat;
+        int[] r = DrawWindow(g, 223, 206, LT("<0> - 総合評価 -", name) + "\b", 8, 8, 8, WNDFLAG_BOX);
+        int l = r[WNDRET_BOX_LEFT], t = r[WNDRET_BOX_TOP], rr = r[WNDRET_BOX_RIGHT], b = r[WNDRET_BOX_BOTTOM];
+        frame2_++;
+        g.SetColor(246, 254, 255);
+        g.FillRect(l + 4, t + 4, rr - l - 8, b - t - 8);
+        DrawOutlined(g, Shown(a.save_?.strs?[AppData.SAVES_NAME]) + "\b", 120, t + 38, COLOR_WHITE, Graphics.GetColorOfRGB(60, 200, 100));
+        if (a.greatestScore_ > 0)
+        {
+            Text(g, "最高", 95, t + 80, Graphics.GetColorOfRGB(60, 60, 100), TR);
+            Text(g, LT("<0>点", a.greatestScore_) + "\b", 158, t + 80, Graphics.GetColorOfRGB(60, 60, 60), TR);
+        }
+        int shown = list1_![0];
+        DrawOutlined(g, "合計", 80, t + 103, COLOR_WHITE, COLOR_LABEL);
+        Text(g, LF("16,,+1"), shown + "\b", 140, t + 99, COLOR_VALUE, TR);
+        Text(g, "点", 146, t + 103, COLOR_VALUE, TL);
+        if (a.greatestScore_ > 0 && shown > a.greatestScore_) DrawNewMark(g, 162, t + 105);
+        int halfStars = AppData.RANKING_RANK_PARAM[RankingRank()][0];
+        int oldBest = AppData.RANKING_RANK_PARAM[Math.Clamp(a.greatestRank_, 0, 10)][0];
+        for (int k = 0; k < 5; k++)
+        {
+            int x = 80 + 20 * k, y = t + 145;
+            DrawStar(g, x, y, 0);
+            if (value1_ < 1 || value1_ == 1 && frame_ < k) continue;
+            int fill = halfStars >= 2 * k + 2 ? 2 : halfStars == 2 * k + 1 ? 1 : 0;
+            DrawStar(g, x, y, fill);
+            if (fill > 0 && a.rankingPublishCount_ > 0 && 2 * k + fill > oldBest && loopCounter_ / 6 % 2 == 0)
+            {
+                g.SetColor(240, 90, 120);
+                g.FillTriangle(x - 3, y + 14, x + 3, y + 14, x, y + 10);
+            }
+        }
+    }
+
+    private void DrawRankingDetail(Graphics g, string name)
+    {
+        int[] r = DrawWindow(g, 223, 206, LT("<0> - 内訳 -", name) + "\b", 8, 8, 24, 0);
+        int l = r[WNDRET_BOX_LEFT], t = r[WNDRET_BOX_TOP], rr = r[WNDRET_BOX_RIGHT], b = r[WNDRET_BOX_BOTTOM];
+        for (int i = 0; i < 4; i++)
+        {
+            int top = t + 41 * i;
+            if (i == select_)
+            {
+                g.SetColor(AppData.COLOR_SELECT_BG);
+                g.FillRect(l, top + 1, rr - l, 39);
+            }
+            Touch(g, GameView.ID_DLGSEL, 0, top, 240, 41, GameView.VALUE_SELECT | i);
+            Text(g, AppData.RANKINGSECTIONNAME[i], l + 4, top + 4, i == select_ ? COLOR_SELECT_TEXT : COLOR_LABEL, TL);
+            DrawRankingRow(g, i, l, top, rr, i == select_ ? COLOR_SELECT_TEXT : COLOR_VALUE);
+            if (i == select_) DrawCursor(g, rr, top + 16, false);
+            if (i < 3)
+            {
+                g.SetColor(AppData.COLOR_RULED_LINE);
+                g.DrawLine(l, top + 41, rr, top + 41, 1);
+            }
+        }
+        int[] rect = DrawCommand(g, "了解", 120, b + 8, TC, select_ == 4, 10, select_ == 4);
+        Touch(g, GameView.ID_DLGSEL, rect[0], rect[1], rect[2], rect[3], GameView.VALUE_SELECT | 4);
+    }
+
+    private void DrawRankingRow(Graphics g, int s, int l, int top, int rr, int color)
+    {
+        AppData a = Apdat;
+        RankingSection sec = Section(s);
+        if (sec.items_.Length == 0)
+        {
+            Text(g, "該当無し", l + 42, top + 14, color, TL);
+            return;
+        }
+        if (s == 0 && sec.items_[0] is Recipe dish)
+        {
+            a.DrawMiniRecipe(g, l + 26, top + 22, dish, true);
+            Text(g, Shown(dish.name_) + "\b", l + 42, top + 5, color, TL);
+            Text(g, LT("<0>点", sec.score_) + "\b", rr - 8, top + 5, color, TR);
+            for (int e = 0; e < 4; e++)
+            {
+                int[] cell = a.GetEvenlyDivisionArea(l + 42, rr - 8, 2, e, 4);
+                Text(g, Recipe.ELEMENTNAME_OMIT[e], cell[0], top + 23, COLOR_LABEL, TL);
+                Text(g, (e + 1 < sec.scores_.Length ? sec.scores_[e + 1] : 0) + "\b", cell[1], top + 23, color, TR);
+            }
+            return;
+        }
+        for (int j = 0; j < sec.items_.Length; j++)
+        {
+            string label = sec.items_[j] switch
+            {
+                Character c => c.name_,
+                Building bld => bld.model_?.name_ ?? "",
+                _ => "",
+            };
+            Text(g, Shown(label) + "\b", l + 42, top + 6 + 16 * j, color, TL);
+            Text(g, LT("<0>点", j < sec.scores_.Length ? sec.scores_[j] : 0) + "\b", rr - 8, top + 6 + 16 * j, color, TR);
+        }
+    }
+}

@@ -1,0 +1,99 @@
+using System;
+using System.Linq;
+using System.Threading;
+using Tests.app.links;
+using velmo.common.cfg;
+using velmo.tovin.io;
+using velmo.tovin.system;
+using velmo.tovin.util;
+using Xunit;
+
+namespace Tests.service.social;
+
+/// <summary>The device's web-account link: the login page, the key and the user-object id.</summary>
+[Collection("Application")]
+public sealed class AccountTests : SocialHarness
+{
+    [Fact]
+    public void The_login_page_cannot_be_opened_from_the_UI_thread()
+    {
+        var e = Assert.Throws<InvalidOperationException>(() => VelmoAccount.OpenLoginPage());
+        Assert.Equal("UIスレッドからは開けません", e.Message);
+        Assert.False(VelmoAccount.IsOpendLoginPage);
+    }
+
+    [Fact]
+    public void A_failed_key_reply_fails_the_login_with_E101()
+    {
+        social_.encipherFails = true;
+        using var opener = new FakeOpener();
+        var (_, error, _) = OnWorker(() => VelmoAccount.OpenLoginPage());
+        var e = Assert.IsType<VelmoException>(error);
+        Assert.EndsWith("\n(E101)", e.Message);
+        Assert.False(VelmoAccount.IsOpendLoginPage);
+        Assert.Empty(opener.calls);
+    }
+
+    [Fact]
+    public void The_login_page_gets_the_enciphered_id_and_the_encoded_key_and_the_id_is_kept_on_return()
+    {
+        social_.userObjectId = "U77";
+        using var opener = new FakeOpener();
+        var back = new Thread(() =>
+        {
+            SpinWait.SpinUntil(() => { lock (opener.calls) return opener.calls.Count > 0; }, 10000);
+            VelmoAccount.Resume();
+        });
+        back.Start();
+        var (linked, error, _) = OnWorker(() => VelmoAccount.OpenLoginPage());
+        back.Join(10000);
+        Assert.Null(error);
+        Assert.True(linked);
+        string key = PlayerPrefs.GetString(VelmoAccount.PREF_KEY, "");
+        Assert.Matches("^[0-9a-f]{12}$", key);
+        string page = opener.calls.Single().args.Last();
+        Assert.StartsWith(Config.NUMB_SERVER + "html/login.html?keyword1=" + java.net.URLEncoder.Encode("enc0(" + Config.PID + ")", "UTF-8") + "&keyword2=" + java.net.URLEncoder.Encode(key, "UTF-8"), page);
+        var post = SocialServer.Fields(social_.Calls("getEncKeyOpenSSL.php").Single());
+        Assert.Equal((Config.PID.ToString(), "0"), (post["keyword1"], post["keyword2"]));
+        Assert.Equal(key, SocialServer.Fields(social_.Calls("getUsrObjId.php").Single())["keyword1"]);
+        Assert.Equal("U77", PlayerPrefs.GetString(VelmoAccount.PREF_USROBJID, ""));
+        Assert.True(VelmoAccount.IsLogined);
+    }
+
+    [Fact]
+    public void An_empty_id_reply_keeps_the_stored_id()
+    {
+        PlayerPrefs.SetString(VelmoAccount.PREF_USROBJID, "OLD");
+        social_.userObjectId = "";
+        VelmoAccount.IsOpendLoginPage = true;
+        VelmoAccount.Resume();
+        Assert.Null(OnWorker(() => { SpinWait.SpinUntil(() => !VelmoAccount.IsOpendLoginPage, 10000); }));
+        Assert.False(VelmoAccount.IsOpendLoginPage);
+        Assert.Equal("OLD", VelmoAccount.UserObjectId);
+    }
+
+    [Fact]
+    public void A_player_who_never_comes_back_ends_the_wait_as_a_cancelled_login()
+    {
+        TimeSpan limit = VelmoAccount.LoginWaitLimit;
+        VelmoAccount.LoginWaitLimit = TimeSpan.FromMilliseconds(300);
+        try
+        {
+            using var opener = new FakeOpener();
+            var (linked, error, _) = OnWorker(() => VelmoAccount.OpenLoginPage());
+            Assert.Null(error);
+            Assert.False(linked);
+            Assert.False(VelmoAccount.IsOpendLoginPage);
+            Assert.Single(opener.calls);
+        }
+        finally { VelmoAccount.LoginWaitLimit = limit; }
+    }
+
+    [Theory]
+    [InlineData("https://account.example.invalid/web/x", true)]
+    [InlineData("http://account.example.invalid/web/x", false)]
+    [InlineData("http://127.0.0.1:4000/web/x", true)]
+    [InlineData("http://127.0.0.1.example.invalid/", false)]
+    [InlineData("javascript:alert(1)", false)]
+    public void Account_pages_go_out_over_HTTPS_only(string url, bool secure) => Assert.Equal(secure, VelmoAccount.IsSecure(url));
+}

@@ -1,0 +1,56 @@
+using System;
+using System.Collections.Generic;
+using System.Linq;
+using velmo.tovin.system;
+using Xunit;
+
+namespace Tests.service.social;
+
+/// <summary>The coin log's rows per Tokyo day.</summary>
+public sealed class CoinLogTests
+{
+    // 2024-05-07 10:00 and 2024-05-07 23:00 in Tokyo; 2024-05-08 00:30 in Tokyo
+    private const long Morning = 1715043600000, Night = 1715090400000, NextDay = 1715095800000;
+
+    public static TheoryData<long[][], long, long[][]> Cases => new()
+    {
+        { new[] { new[] { Morning, 2500000000L } }, 0, new[] { new[] { Morning, 1000000000L, 0 }, new[] { Morning, 1000000000L, 0 }, new[] { Morning, 500000000L, 0 } } },
+        { new[] { new[] { Morning, 5L }, new[] { Night, -3L } }, 0, new[] { new[] { Morning, 5L, 3 } } },
+        { new[] { new[] { Night, 5L }, new[] { NextDay, -3L } }, 0, new[] { new[] { Night, 5L, 0 }, new[] { NextDay, 0L, 3 } } },
+        { new[] { new[] { Morning, 5L }, new[] { Night, 7L } }, Morning, new[] { new[] { Night, 7L, 0 } } },
+        { new[] { new[] { Morning, 0L } }, 0, new long[0][] },
+        { new[] { new[] { Morning, -2500000000L } }, 0, new[] { new[] { Morning, 0L, 1000000000 }, new[] { Morning, 0L, 1000000000 }, new[] { Morning, 0L, 500000000 } } },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void Changes_are_summed_per_Tokyo_day_within_the_cap(long[][] log, long last, long[][] rows) =>
+        Assert.Equal(rows.Select(r => string.Join(",", r)), VelmoBase.CoinRows(log, last).Select(r => string.Join(",", r)));
+
+    [Fact]
+    public void The_body_holds_seconds_gains_and_spendings_as_big_endian_integers()
+    {
+        byte[] body = VelmoBase.CoinBody(new List<long[]> { new[] { 2000L, 5, 3 } });
+        Assert.Equal(new byte[] { 0, 0, 0, 2, 0, 0, 0, 5, 0, 0, 0, 3 }, body);
+    }
+}
+
+/// <summary>Reporting the coin log through the fake.</summary>
+[Collection("Application")]
+public sealed class CoinLogSendTests : SocialHarness
+{
+    [Fact]
+    public void A_report_moves_the_last_time_on_and_the_same_changes_are_not_sent_twice()
+    {
+        TestService s = LoggedInService();
+        VelmoBase.SetLastCoinTime(0);
+        long[][] log = { new[] { 1715043600000L, 5 }, new[] { 1715043700000L, -2 } };
+        Assert.Null(OnWorker(() => s.SendCoinLog(log, false)));
+        Assert.Equal(1715043700000L, VelmoBase.GetLastCoinTime());
+        FakePublisher.Call call = Assert.Single(social_.Calls("com/cgi/coin.php"));
+        Assert.Equal(12, call.Body.Length);
+        Assert.Null(OnWorker(() => s.SendCoinLog(log, false)));
+        Assert.Single(social_.Calls("com/cgi/coin.php"));
+        VelmoBase.SetLastCoinTime(0);
+    }
+}

@@ -1,0 +1,88 @@
+using System;
+using System.Diagnostics;
+using System.Threading;
+using main;
+using Tests.io.http;
+using Tests.windows;
+using TovinEngine;
+using velmo.common.cfg;
+using velmo.tovin.system;
+using velmo.tovin.util;
+using Xunit;
+
+namespace Tests.service.social;
+
+/// <summary>
+/// A small game with its form manager (the window rig) beside the fake publisher with its social scripts: the
+/// game's service is set up on the fake, every request is kept on 127.0.0.1, and frames run both the forms and
+/// the application's own step, so workers' requests complete.
+/// </summary>
+internal sealed class SocialRig : IDisposable
+{
+    public readonly WindowRig Rig;
+    public readonly FakePublisher Fake = new();
+    public readonly SocialServer Social;
+    private readonly LoopbackGuard guard_ = new();
+    private readonly int timeout_ = HttpObject.TimeoutMillis;
+
+    public SocialRig(bool english = false)
+    {
+        HttpRequest.AllowLoopbackHttp = true;
+        HttpRequest.UseHandler(guard_);
+        HttpObject.TimeoutMillis = 2000;
+        lock (Http.lock_) Http.httpThreads_.Clear();
+        Rig = new WindowRig(english: english);
+        Social = new SocialServer(Fake);
+        Fake.routes["login.php"] = _ => FakePublisher.Ok("120\n" + DateTimeOffset.UtcNow.ToUnixTimeMilliseconds() + "\n1234\n5678\n9\n-\n");
+        Config.HTTPS = false;
+        Config.NUMB_SERVER = Fake.Base + "ncmb/";
+        Config.VELMO_ACOUNT_SERVER = Fake.Base + "web/";
+        ServiceSettings.COM_PUB = ServiceSettings.COM_DEV = Fake.Base;
+        TransferSettings.SP_BASE = Fake.Base;
+        VelmoBase.SetOfflineMode(false);
+        TovinEngine.PlayerPrefs.DeleteAll();
+        TestService.Uninstall();
+        VelmoService service = VelmoService.GetInstance();
+        service.Init(100, Fake.Base, Fake.Base, null, 0);
+        MyMigration.GetInstance().Load(null);
+    }
+
+    public VelmoService Service => VelmoService.GetInstance();
+
+    public void Frame(int n = 1)
+    {
+        for (int i = 0; i < n; i++)
+        {
+            Rig.Frame();
+            Rig.Stack.harness.Step();
+        }
+    }
+
+    /// <summary>Runs frames until <paramref name="done"/> holds (at most 10 s).</summary>
+    public void FramesUntil(Func<bool> done, string what)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!done())
+        {
+            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(10), what);
+            Frame();
+            Thread.Sleep(1);
+        }
+    }
+
+    public void Dispose()
+    {
+        string[] escapes = guard_.Escapes;
+        TestService.Uninstall();
+        MyMigration.GetInstance().Load(null);
+        Rig.Dispose();
+        Fake.Dispose();
+        HttpRequest.UseHandler(null);
+        HttpRequest.AllowLoopbackHttp = false;
+        HttpObject.TimeoutMillis = timeout_;
+        ServiceSettings.COM_PUB = ServiceSettings.COM_DEV = "";
+        TransferSettings.SP_BASE = "";
+        lock (Http.lock_) Http.httpThreads_.Clear();
+        Assert.True(escapes.Length == 0, "a request reached past 127.0.0.1: " + string.Join(", ", escapes));
+    }
+}
