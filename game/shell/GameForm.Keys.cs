@@ -29,6 +29,8 @@ public partial class GameForm
             case STATE_MAIN: return KeyMain();
             case STATE_BUILD: KeyBuild(); return true;
             case STATE_BUILD_ROAD: KeyBuildRoad(); return true;
+            case STATE_DESTRUCT: KeyDestruct(); return true;
+            case STATE_REPLACE: KeyReplace(); return true;
             default:
                 if (IsMapMode())
                 {
