@@ -202,7 +202,7 @@ public partial class SubForm
         }
         if (select_ >= POINT_PAGE[page_])
         {
-            int[] rect = DrawCommand(g, "次へ", r - 1, b + 4, Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_TOP, true, 1, false);
+            int[] rect = DrawCommand(g, "次へ", r - 4, b + 4, Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_TOP, true, 1, false);
             Touch(g, GameView.ID_DLGCMD, rect[0], rect[1], rect[2], rect[3], 0);
         }
     }

@@ -154,7 +154,6 @@ public partial class SubForm
 
     private void DrawCustomerList(Graphics g)
     {
-        int n = list1_?.Length ?? 0;
         int[] w = DrawWindow(g, 218, 199, "客層の一覧", 8, 8, 21, -1, WNDFLAG_BOX, page_, Math.Max(pagesNum_, 1));
         int l = w[WNDRET_BOX_LEFT], t = w[WNDRET_BOX_TOP], r = w[WNDRET_BOX_RIGHT], b = w[WNDRET_BOX_BOTTOM];
         AppData a = Apdat;
@@ -193,7 +192,6 @@ public partial class SubForm
             g.DrawString(LF("9,-24,+2"), "期待 ", 120, b + 4, LEFT_TOP);
             DrawStars(g, r - 74 + (Jp() ? 0 : 5), b + 3, 14, chosen.GetExpectRank());
         }
-        _ = n;
     }
 
     /// <summary>Five stars, the first <paramref name="lit"/> of them lit.</summary>

@@ -304,7 +304,6 @@ public partial class SubForm
         var gp = new int[8];
         for (int i = 0; i < 4; i++) gp[2 * i] = gp[2 * i + 1] = gains?[i] ?? 0;
         ary1_.AddElement(gp);
-        Array.Copy(gp, 0, qlist2_[0], 0, 0);
         for (int i = 0; i < 4; i++) qlist2_[0][i] = gains?[i] ?? 0;
         if (up?[8] is { } d)
         {
@@ -681,7 +680,6 @@ public partial class SubForm
 
     private void DrawReplay(Graphics g, int l, int t, int r, int b)
     {
-        AppData a = Apdat;
         int[] points = qlist1_![1], ranks = qlist1_[2], remain = qlist2_![0], bounce = qlist2_[1];
         int tt = frame_ - 43;
         for (int i = 0; i < 4; i++)
@@ -711,8 +709,7 @@ public partial class SubForm
         g.SetColor(COLOR_VALUE);
         g.DrawString(LF("10,,+1"), q + "\b", 150, b - 36, Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_TOP);
         g.DrawString(LF("10,,+1"), YEN(Recipe.GetPrice(v, recipe_!.CheckBestSeason())) + "\b", 150, b - 18, Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_TOP);
-        if (q != qlist1_[0][0] || quality.Size() > 1) DrawUpDown(g, 180, b - 36, quality.Size() > 1 ? (int)quality.ElementAt(1)! >= q : true);
-        _ = a;
+        if (q != qlist1_[0][0] || quality.Size() > 1) DrawUpDown(g, 180, b - 36, quality.Size() <= 1 || (int)quality.ElementAt(1)! >= q);
     }
 
     private static void DrawUpDown(Graphics g, int x, int y, bool up)
