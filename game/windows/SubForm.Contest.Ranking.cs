@@ -302,7 +302,7 @@ public partial class SubForm
             g.PopClip();
         }
         if (n == 0) DrawOutlined(g, "該当無し", ca, cb + 26, COLOR_WHITE, COLOR_VALUE);
-        Text(g, AppData.RANKINGSECTIONNAME[s], ca + 21, cb + 46, COLOR_LABEL, TL);
+        Text(g, AppData.RANKINGSECTIONNAME[s], ca + 44, cb + 46, COLOR_LABEL, TR);
         DrawPlainGauge(g, ca - 47, cb + 67, 63, q[0], AppData.RANKING_ITEM_MAX);
         Text(g, q[0] + "\b", ca - 16, cb + 66, COLOR_VALUE, TC);
         if (timer >= 3)
@@ -422,7 +422,7 @@ public partial class SubForm
         if (s == 0 && sec.items_[0] is Recipe dish)
         {
             a.DrawMiniRecipe(g, l + 26, top + 22, dish, true);
-            Text(g, Shown(dish.name_) + "\b", l + 42, top + 5, color, TL);
+            Text(g, Named(dish.name_), l + 42, top + 5, color, TL);
             Text(g, LT("<0>点", sec.score_) + "\b", rr - 8, top + 5, color, TR);
             for (int e = 0; e < 4; e++)
             {
@@ -440,7 +440,7 @@ public partial class SubForm
                 Building bld => bld.model_?.name_ ?? "",
                 _ => "",
             };
-            Text(g, Shown(label) + "\b", l + 42, top + 6 + 16 * j, color, TL);
+            Text(g, Named(label), l + 42, top + 6 + 16 * j, color, TL);
             Text(g, LT("<0>点", j < sec.scores_.Length ? sec.scores_[j] : 0) + "\b", rr - 8, top + 6 + 16 * j, color, TR);
         }
     }
