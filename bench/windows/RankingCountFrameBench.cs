@@ -1,6 +1,5 @@
 using System;
 using System.Collections.Generic;
-using System.IO;
 using BenchmarkDotNet.Attributes;
 using form;
 using game;
@@ -20,23 +19,15 @@ namespace Bench.windows;
 [MemoryDiagnoser]
 public class RankingCountFrameBench
 {
-    private RaylibBackend? window_;
-    private string data_ = "";
+    private StarterShop? shop_;
     private SubForm ranking_ = null!;
     private Image picture_ = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        window_ = new RaylibBackend();
-        window_.Open(new WindowSettings("bench", 320, 240, Resizable: false, Hidden: true));
-        data_ = Path.Combine(Path.GetTempPath(), "rb-ranking-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(data_);
-        AssetReader.PackagedFolder = Path.Combine(AppContext.BaseDirectory, "assets");
-        AppData app = ShopRunner.LoadPackagedContent(data_);
-        GameFormDevStart.LoadResources(app);
-        app.NewGame(0, "ロタモ");
-        GameFormDevStart.PlaceStarterShop(app);
+        shop_ = new StarterShop("ranking");
+        AppData app = shop_.App;
         var fm = FormManager.GetInstance();
         ranking_ = new SubForm(SubForm.TYPE_RANKING);
         fm.Push(ranking_);
@@ -64,11 +55,7 @@ public class RankingCountFrameBench
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        window_?.Close();
-        try { Directory.Delete(data_, true); } catch (IOException) { }
-    }
+    public void Cleanup() => shop_?.Dispose();
 
     /// <summary>The count-up's four panels painted into the picture's batches.</summary>
     [Benchmark]

@@ -175,7 +175,7 @@ public partial class SubForm
 
     private void DrawContestDetails(Graphics g, ContestData c, int l, int t, int rr, int b, bool won)
     {
-        Text(g, "レベル", l + 10, t + 12, COLOR_LABEL, TL);
+        Text(g, "Lv\b", l + 10, t + 12, COLOR_LABEL, TL);
         int stars = c.level_ < 11 ? 5 : 6, step = c.level_ < 11 ? 13 : 12;
         for (int k = 0; k < stars; k++)
         {
@@ -187,7 +187,7 @@ public partial class SubForm
         Text(g, "審査の基準", l + 15, t + 40, COLOR_LABEL, TL);
         g.SetColor(AppData.COLOR_RULED_LINE);
         g.DrawRect(l + 10, t + 59, rr - 11 - (l + 10), 36);
-        for (int i = 0; i < c.judge_.Length && i < 3; i++) Apdat.DrawHuman(g, rr - 60 + 20 * i, t + 63, 12, 0, c.judge_[i]);
+        for (int i = 0; i < c.judge_.Length && i < 3; i++) Apdat.DrawHuman(g, rr - 60 + 20 * i, t + 50, 12, 0, c.judge_[i]);
         if (won)
         {
             Text(g, "このコンクールは制覇しました", 120, t + 72, COLOR_LABEL, TC);
@@ -206,7 +206,7 @@ public partial class SubForm
             int x0 = cl + (cw - 29) / 2 + 12 - (Jp() ? 5 : 0);
             for (int k = 0; k < 3; k++) DrawMark(g, x0 + 15 * k, y + 2, k < weight);
         }
-        DrawTextBlock(g, c.explain_, 20, b - 30, 200, 24, COLOR_VALUE, 2, Graphics.ANCHOR_CENTER | Graphics.ANCHOR_TOP);
+        DrawTextBlock(g, c.explain_, l + 2, b - 30, rr - l - 4, 24, COLOR_VALUE, 2, Graphics.ANCHOR_CENTER | Graphics.ANCHOR_TOP);
     }
 
     private void DrawContestJudges(Graphics g, ContestData c, int l, int t, int rr, int b)
