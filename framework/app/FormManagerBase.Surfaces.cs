@@ -74,6 +74,7 @@ public partial class FormManagerBase
             surfaces.EndTouchRegist(g);
             surfaces.DrawComponents(g);
         }
+        velmo.tovin.native.InterstitialAd.DrawLoading(g);
     }
 
     // The context carries no font yet; once it does, every form starts its draw with the font the pass began with.

@@ -38,6 +38,7 @@ public static partial class VelmoPlugin
     {
         app_ = IApplication.GetCurrentApp();
         JavaPlugin.Init();
+        AdMobPlugin.Init();
         if (OnDevice) OnUi(() => Side.Init(language, log));
     }
 

@@ -178,6 +178,13 @@ public class SurfaceManager : SurfaceManagerBase
         banner.SetSize(p.BannerWidth, GameBanner.GetAdHeight());
     }
 
+    /// <summary>The wheel never presses anything: over the map it zooms, over a list it scrolls, elsewhere nothing.</summary>
+    public override bool OnMouseWheel(float x, float y, float axis)
+    {
+        (view_ ?? GameView.GetInstance()).OnMouseWheel(x, y, axis, gpad_);
+        return true;
+    }
+
     public override void Draw(Graphics g)
     {
         base.Draw(g);
@@ -193,27 +200,4 @@ public class SurfaceManager : SurfaceManagerBase
         if (pad == null || !pad.visibleTouchRange_) return;
         if (pad.IsTouch() || (view != null && view.IsTouch())) base.DrawComponents(g);
     }
-}
-
-/// <summary>The house banner's strip: it lies just below the display and shows nothing.</summary>
-public class GameBanner : SurfaceBase
-{
-    private static GameBanner? instance_;
-
-    public static GameBanner GetInstance() => instance_ ??= new GameBanner();
-
-    /// <summary>The standard strip height: 50 density units at the resolution's ratio.</summary>
-    public static int GetAdHeight()
-    {
-        IApplication? app = IApplication.GetCurrentApp();
-        return (int)(50 * (app?.GetResolutionScaleRatio() ?? 100) / 100);
-    }
-
-    public override void OnTouchEvent(TouchEvent evt) { }
-
-    public override void Draw(Graphics g) { }
-
-    public override bool IsGameSurface() => false;
-
-    public override void RotateClear() { }
 }

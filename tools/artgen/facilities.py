@@ -3,7 +3,7 @@ chips (season_chip.dat, the same layout painted for spring, summer, autumn and w
 (lane.dat). Every sprite's origin is the top-left corner of its anchor cell's 60 x 30 box, as the map draws it.
 """
 import os
-from art import Canvas, Sheet, iso, iso_box, diamond, noise, ramp, ROOT, write_list, lamp
+from art import Canvas, Sheet, iso, iso_box, diamond, noise, ramp, ROOT, write_list, lamp, CW, CH
 
 DATA = os.path.join(ROOT, "content", "data")
 SEASONS = ["spring", "summer", "autumn", "winter"]
@@ -365,15 +365,34 @@ def bamboo(frame):
     return cv
 
 
-def forest(season):
-    """A block of woodland filling its cell."""
-    cv = tile(lawn_paint(season))
-    for u, v in ((0.3, 0.3), (0.7, 0.4), (0.4, 0.75), (0.8, 0.8)):
-        t = fir(int(u * 10) % 3, season)
+def forest_block(season, n=5):
+    """Uncleared land: n cells square of woodland, firs crowding a few leafy trees, the back rows drawn first."""
+    cv = tile(lawn_paint(season), 0, n, n)
+    spots = []
+    for i in range(n * 2):
+        for j in range(n * 2):
+            k = noise(i, j, 11)
+            u = (i + 0.5) / 2 + (k % 5 - 2) * 0.06
+            v = (j + 0.5) / 2 + (k // 5 % 5 - 2) * 0.06
+            spots.append((u + v, u, v, k))
+    spots.sort()
+    cx, cy = iso(0.5, 0.5)
+    leafy = {"spring": "summer", "summer": "summer", "autumn": "autumn", "winter": "winter"}[season]
+    for _, u, v, k in spots:
+        tree = round_tree(leafy, big=False) if k % 7 == 0 else fir(k % 3, season)
         x, y = iso(u, v)
-        cx, cy = iso(0.5, 0.5)
-        cv.paste(t, x - cx, y - cy)
+        cv.paste(tree, x - cx, y - cy)
     return cv
+
+
+def anchored(cv, w, h):
+    """A building drawn over cells (0, 0) … (w, h) moved to where the map draws it: from its anchor, the
+    bottom-right cell, the other cells lying up and to the left."""
+    dx, dy = (h - w) * (CW // 2), (2 - w - h) * (CH // 2)
+    out = Canvas()
+    for (x, y), c in cv.px.items():
+        out.set(x + dx, y + dy, c)
+    return out
 
 
 def pond():
@@ -534,7 +553,7 @@ def chip_sets(season="summer"):
     sets[33] = ("bamboo", [[bamboo(f)] for f in range(2)])
     sets[34] = ("liner", [lane(s, "liner") for s in range(12)])
     sets[35] = ("water", [lane(s, "water") for s in range(12)])
-    sets[43] = ("forest", joint(lambda x, y: lawn_paint(season)(x, y))[:15] + [[forest(season)]])
+    sets[43] = ("forest", [[forest_block(season)]])
     sets[48] = ("tank", [[tank(f)] for f in range(4)])
     sets[58] = ("kitchen2", [[kitchen(f, 3, 2)] for f in range(4)])
     rotating = {27: (2, 2), 28: (1, 1), 29: (1, 1), 30: (1, 1)}
@@ -547,7 +566,16 @@ def chip_sets(season="summer"):
             sets[m] = ("fac{}".format(m), [[crate(f, w, h, m)] for f in range(4)])
         else:
             sets[m] = ("deco{}".format(m), [[crate(0, 1, 1, m)]])
+    for m, (w, h) in FOOTPRINTS.items():
+        name, frames = sets[m]
+        sets[m] = (name, [[anchored(cv, *((w, h) if f % 2 == 0 else (h, w))) if isinstance(cv, Canvas) else cv for cv in layers]
+                          for f, layers in enumerate(frames)])
     return [sets[m] for m in range(74)]
+
+
+# The models that cover more than one cell, {model: (width, height)} in their even frames (odd frames turn them).
+FOOTPRINTS = {16: (2, 2), 17: (2, 2), 23: (2, 2), 27: (2, 2), 43: (5, 5), 48: (2, 1), 58: (3, 2)}
+FOOTPRINTS.update({m: (2, 2) for m in range(59, 74)})
 
 
 def build():

@@ -242,6 +242,7 @@ public abstract class SurfaceManagerBase
                 if (block) g.EndGLRender(false);
             }
         }
+        WebBox.DrawWebViews(g);
     }
 
     /// <summary>
@@ -268,6 +269,12 @@ public abstract class SurfaceManagerBase
             }
         }
     }
+
+    /// <summary>
+    /// A wheel step at a screen position (pixels from the top-left): true when the surfaces took it, so that the
+    /// canvas makes no pinch of it. By default they do not.
+    /// </summary>
+    public virtual bool OnMouseWheel(float x, float y, float axis) => false;
 
     // ---- keys ----------------------------------------------------------------------------------------------
 

@@ -23,6 +23,13 @@ public abstract class SocialHarness : ServiceHarness
         TovinEngine.PlayerPrefs.DeleteAll();
     }
 
+    /// <summary>
+    /// The harness's own clean-up, for a test class that has more of its own to undo and so implements the
+    /// interface again.
+    /// </summary>
+    protected void DisposeHarness() =>
+        typeof(ServiceHarness).GetInterfaceMap(typeof(IDisposable)).TargetMethods[0].Invoke(this, null);
+
     /// <summary>The transfer script's name as the settings make it.</summary>
     protected static string TransferScript => Config.DEBUG ? "save_debug.php" : "save.php";
 
