@@ -20,6 +20,9 @@ public sealed partial class Canvas
     // The numeric keypad's 4, which the right button holds outside a time skip.
     private const int MOUSE_RIGHT_KEY = 260;
 
+    // Escape, which the right button is outside the editor.
+    private const int MOUSE_RIGHT_BACK = 27;
+
     // Per finger: last x, last y (engine pixels, y up), velocity x, velocity y.
     private readonly Dictionary<int, float[]> onTouchPointer_ = new();
     private bool invalidTouch_;
@@ -241,6 +244,13 @@ public sealed partial class Canvas
         bool right = Input.GetMouseButton(1);
         if (!Config.TOVIN_EDITOR)
         {
+            // Off the editor the right button is the back key, as Escape is.
+            if (right != onMouseRight_)
+            {
+                int action = right ? KeyEvent.ACTION_DOWN : KeyEvent.ACTION_UP;
+                if (right) OnKeyDown(MOUSE_RIGHT_BACK, new KeyEvent(action, MOUSE_RIGHT_BACK), GetFocusKeypad());
+                else OnKeyUp(MOUSE_RIGHT_BACK, new KeyEvent(action, MOUSE_RIGHT_BACK), GetFocusKeypad());
+            }
             onMouseRight_ = right;
             return right;
         }
@@ -335,6 +345,8 @@ public sealed partial class Canvas
         if (axis != 0)
         {
             float x = Input.MouseX, y = Screen.Height - Input.MouseY;
+            // The surfaces may take the step themselves (zoom, scroll, or nothing): then no pointer goes down.
+            if (surfaceManager_?.OnMouseWheel(x, y, axis) == true) return;
             if (!onMousePinch_ || onMousePinchPointer_ == null)
             {
                 onMousePinch_ = true;

@@ -661,6 +661,8 @@ public static class ContentCheck
     public static readonly int[] MY_AREA = { 14, 16, 33, 35 };
 
     private const int MODEL_WALL = 6, MODEL_CUT_WALL = 7, MODEL_FLOOR = 10, MODEL_KITCHEN_FLOOR = 11, MODEL_DOOR = 18, MODEL_FOREST = 43;
+    /// <summary>Uncleared land stands in square blocks of this many cells, each placed at its bottom-right cell.</summary>
+    public const int FOREST_BLOCK = 5;
     private static readonly int[] ROAD_MODELS = { 3, 4 };
 
     /// <summary>The faults of a packaged map resource, or null when it is sound: the size the street tables need,
@@ -728,6 +730,16 @@ public static class ContentCheck
         }
 
         bool Inside(int x, int y) => x >= 0 && y >= 0 && x < w && y < h;
+        var forest = new bool[h, w];
+        for (int y = 0; y < h; y++)
+        for (int x = 0; x < w; x++)
+        {
+            if (own[y, x] != MODEL_FOREST) continue;
+            if (x < FOREST_BLOCK - 1 || y < FOREST_BLOCK - 1) faults.Add($"the forest block at ({x}, {y}) reaches off the map");
+            for (int j = Math.Max(0, y - FOREST_BLOCK + 1); j <= y; j++)
+            for (int i = Math.Max(0, x - FOREST_BLOCK + 1); i <= x; i++) forest[j, i] = true;
+        }
+        bool Forest(int x, int y) => Inside(x, y) && forest[y, x];
         bool InArea(int x, int y) => x >= MY_AREA[0] && x <= MY_AREA[2] && y >= MY_AREA[1] && y <= MY_AREA[3];
         bool Road(int x, int y) => Inside(x, y) && Array.IndexOf(ROAD_MODELS, own[y, x]) >= 0;
         bool Lot(int m) => m is MODEL_WALL or MODEL_CUT_WALL or MODEL_FLOOR or MODEL_KITCHEN_FLOOR or MODEL_DOOR;
@@ -743,7 +755,7 @@ public static class ContentCheck
                 lotCells++;
                 if (!InArea(x, y)) faults.Add($"the lot's cell ({x}, {y}) lies outside the kept area");
             }
-            else if (InArea(x, y) && m != MODEL_FOREST) faults.Add($"({x}, {y}) in the kept area is neither lot nor forest");
+            else if (InArea(x, y) && !forest[y, x]) faults.Add($"({x}, {y}) in the kept area is neither lot nor forest");
             if (m != MODEL_DOOR) continue;
             int wall = frame[y, x] == 0 ? 1 : frame[y, x] == 1 ? 0 : -1;
             if (wall < 0 || under[y, x] != MODEL_WALL || underFrame[y, x] != wall)
@@ -751,14 +763,14 @@ public static class ContentCheck
             (int, int)[] facing = frame[y, x] == 0 ? new[] { (x + 1, y), (x + 1, y - 1) } : new[] { (x, y + 1), (x - 1, y + 1) };
             foreach (var (fx, fy) in facing)
             {
-                if (Inside(fx, fy) && own[fy, fx] == MODEL_FOREST) faults.Add($"the door at ({x}, {y}) faces forest at ({fx}, {fy})");
+                if (Forest(fx, fy)) faults.Add($"the door at ({x}, {y}) faces forest at ({fx}, {fy})");
             }
             var (sx, sy) = facing[0];
             doors.Add((x, y, sx, sy));
         }
         if (lotCells == 0) faults.Add("the map has no lot");
         if (doors.Count == 0) faults.Add("the lot has no door (model 18)");
-        if (own[30, 19] != MODEL_FOREST) faults.Add("(19, 30), where the hammer guide glides, is not forest");
+        if (!forest[30, 19]) faults.Add("(19, 30), where the hammer guide glides, is not forest");
 
         // Roads: every entry reaches every exit and the cell in front of each door.
         foreach (int[] e in STREET_ENTRIES)

@@ -23,11 +23,14 @@ public partial class GameForm
         long now = clock_();
         diffKeyTime_ = Math.Clamp(now - lastKeyTime_, 0, 1000);
         lastKeyTime_ = now;
+        HoverCursor();
         switch (state_)
         {
             case STATE_MAIN: return KeyMain();
             case STATE_BUILD: KeyBuild(); return true;
             case STATE_BUILD_ROAD: KeyBuildRoad(); return true;
+            case STATE_DESTRUCT: KeyDestruct(); return true;
+            case STATE_REPLACE: KeyReplace(); return true;
             default:
                 if (IsMapMode())
                 {

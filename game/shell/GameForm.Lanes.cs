@@ -219,7 +219,10 @@ public partial class GameForm
         UpdateBuildLaneList(r[0], r[1], r[2], r[3], model, frame);
     }
 
-    /// <summary>The planner for a rectangle of cells: a loop of <paramref name="model"/> round the rectangle.</summary>
+    /// <summary>
+    /// The planner for a rectangle of cells: a loop of <paramref name="model"/> round the rectangle, or with model −1
+    /// the removal of the rectangle from every loop it cuts, the loops closing round what is left of them.
+    /// </summary>
     public void UpdateBuildLaneList(int x, int y, int width, int height, int model, int frame)
     {
         Map? map = Apdat.map_;
@@ -236,9 +239,11 @@ public partial class GameForm
         }
         int l = Math.Max(x, map.lotLeft_), t = Math.Max(y, map.lotTop_);
         int rr = Math.Min(x + width - 1, map.lotRight_), b = Math.Min(y + height - 1, map.lotBottom_);
-        if (l > rr || t > b || model < 0) return;
-        if (!CheckLane(l, t, rr - l + 1, b - t + 1)) return;
+        if (l > rr || t > b) return;
+        bool removal = model < 0;
+        if (!removal && !CheckLane(l, t, rr - l + 1, b - t + 1)) return;
         List<Lane[]> touched = TouchedChains(map, l, t, rr, b, model);
+        int[][]? laneModels = removal ? GetLaneModelMap() : null;
         int bl = l, bt = t, br = rr, bb = b;
         foreach (Lane[] chain in touched)
         {
@@ -264,7 +269,7 @@ public partial class GameForm
             foreach (Lane ln in chain)
             {
                 MapChip c = ln.building.mapchip;
-                blocks[c.yi - bt][c.xi - bl] = model;
+                blocks[c.yi - bt][c.xi - bl] = removal ? ln.building.model : model;
                 buildMapChange_[c.yi][c.xi] = true;
             }
         }
@@ -273,16 +278,37 @@ public partial class GameForm
             foreach (Lane ln in chain)
             {
                 MapChip c = ln.building.mapchip;
+                int blockModel = removal ? ln.building.model : model;
                 LanePlanner.WalkClosed(ln.building.frame, c.xi - bl, c.yi - bt, w, h, (i, j) =>
                 {
                     if (blocks[j][i] != -1) return false;
-                    blocks[j][i] = model;
+                    blocks[j][i] = removal && laneModels![bt + j][bl + i] >= 0 ? laneModels[bt + j][bl + i] : blockModel;
                     buildMapChange_[bt + j][bl + i] = true;
                     return true;
                 });
             }
         }
-        for (int yi = t; yi <= b; yi++)
+        if (removal)
+        {
+            // What cannot be taken away stays outside the blocks, and the rectangle is cut out of them.
+            for (int j = 0; j < h; j++)
+            {
+                for (int i = 0; i < w; i++)
+                {
+                    ChipModel? cm = map.GetMapChip(bl + i, bt + j)?.GetModel();
+                    if (cm != null && cm.type_ != ChipModel.TYPE_FLOOR && !cm.CheckDestruction()) blocks[j][i] = -1;
+                }
+            }
+            for (int yi = t; yi <= b; yi++)
+            {
+                for (int xi = l; xi <= rr; xi++)
+                {
+                    blocks[yi - bt][xi - bl] = -1;
+                    if (map.CheckLot(xi, yi)) buildMapChange_[yi][xi] = true;
+                }
+            }
+        }
+        for (int yi = t; yi <= b && !removal; yi++)
         {
             for (int xi = l; xi <= rr; xi++)
             {
@@ -333,7 +359,7 @@ public partial class GameForm
         int rows = map.GetHeightNum(), cols = map.GetWidthNum();
         foreach (Lane[] chain in map.laneChains_)
         {
-            if (chain.Length == 0 || chain[0].building.model != model) continue;
+            if (chain.Length == 0 || (model >= 0 && chain[0].building.model != model)) continue;
             bool hit = false;
             var marked = new HashSet<int>();
             foreach (Lane ln in chain)
@@ -400,6 +426,59 @@ public partial class GameForm
                 if (j >= 0 && j < h && i >= 0 && i < w && g[j][i] != LanePlanner.OUTSIDE) return true;
             }
         }
+        return false;
+    }
+
+    /// <summary>Plans the removal of the current rectangle from the loops it cuts.</summary>
+    public void UpdateDestructLaneList()
+    {
+        if (buildRoadStartX_ == -1) return;
+        if (GetBuildRoadLast() is MapChip last)
+        {
+            buildLaneLastXi_ = last.xi;
+            buildLaneLastYi_ = last.yi;
+        }
+        int[]? r = GetBuildRoadRect();
+        if (r != null) UpdateBuildLaneList(r[0], r[1], r[2], r[3], -1, 0);
+    }
+
+    /// <summary>The lane model of every cell on or inside a loop, −1 elsewhere; rows scanned from the left.</summary>
+    public int[][] GetLaneModelMap()
+    {
+        Map map = Apdat.map_!;
+        int rows = map.GetHeightNum(), cols = map.GetWidthNum();
+        var models = new int[rows][];
+        for (int yi = 0; yi < rows; yi++)
+        {
+            models[yi] = new int[cols];
+            Array.Fill(models[yi], -1);
+        }
+        for (int yi = Math.Max(0, map.lotTop_); yi <= Math.Min(rows - 1, map.lotBottom_); yi++)
+        {
+            for (int xi = Math.Max(0, map.lotLeft_); xi <= Math.Min(cols - 1, map.lotRight_); xi++)
+            {
+                MapChip chip = map.mapchips_[yi][xi];
+                if (chip.GetModelType() != ChipModel.TYPE_LANE) continue;
+                int model = chip.GetModelId();
+                models[yi][xi] = model;
+                if (!ClosesTowards(chip.GetFrame(), 1)) continue;
+                for (xi++; xi < cols; xi++)
+                {
+                    models[yi][xi] = model;
+                    MapChip n = map.mapchips_[yi][xi];
+                    if (n.GetModelType() == ChipModel.TYPE_LANE && ClosesTowards(n.GetFrame(), -1)) break;
+                }
+            }
+        }
+        return models;
+    }
+
+    private static bool ClosesTowards(int frame, int dx)
+    {
+        if (frame < 0 || frame >= AppData.LANE_CLOSE.Length) return false;
+        int[] close = AppData.LANE_CLOSE[frame];
+        for (int k = 0; k + 1 < close.Length; k += 2)
+            if (close[k] == dx && close[k + 1] == 0) return true;
         return false;
     }
 

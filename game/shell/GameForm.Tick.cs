@@ -40,6 +40,9 @@ public partial class GameForm
             case STATE_BUILD:
                 if (buildEffectWait_ >= 1) buildEffectWait_--;
                 break;
+            case STATE_LOT:
+                UpdateLotScene();
+                break;
             case STATE_MAIN:
                 errLine_ = 10;
                 result = sim.Main(frameCount, skip, hour);
@@ -83,6 +86,11 @@ public partial class GameForm
         SetCursor(Graph.Easing(catchStartCursorX_, tx, 5, catchFrame_, 0), Graph.Easing(catchStartCursorY_, ty, 5, catchFrame_, 0));
         cursorHideWait_ = CURSOR_HIDE_WAIT;
         catchFrame_++;
+        if (hammerExplain_)
+        {
+            if (catchFrame_ >= 10) EndHammerExplain();
+            return;
+        }
         if (catchFrame_ < 6) return;
         if (state_ == STATE_CATCH) ChangeState(STATE_MAIN);
         isBuildTrack_ = false;

@@ -3,14 +3,48 @@ using System.Numerics;
 using game;
 using main;
 using surface;
+using TovinEngine;
 using velmo.tovin.surface;
 
 namespace form;
 
 // The mouse and fingers on the map: a drag pans the view (with inertia after release) or moves the placement
-// cursor, a tap picks a person, a plate or a cell, and the pinch (the mouse wheel) zooms.
+// cursor, a tap picks a person, a plate or a cell, and the pinch (the mouse wheel) zooms. In the placement states the
+// mouse's pointer moves the cursor with no button held, a click places and a drag with the button pans the view.
 public partial class GameForm
 {
+    /// <summary>Whether the pointer on the map is the desktop's mouse (a window with no touches); tests set it.</summary>
+    internal Func<bool> pointerIsMouse_ = static () =>
+        Input.TouchCount == 0 && Player.Current is { Backend.HasDisplay: true };
+
+    /// <summary>Where the mouse pointer was at the last key step, in window pixels (y up); NaN before the first.</summary>
+    private float hoverX_ = float.NaN, hoverY_ = float.NaN;
+
+    /// <summary>The mouse's button went down on the cursor in a placement state: its click places.</summary>
+    private bool mouseClickPlaces_;
+
+    /// <summary>
+    /// In a placement state, a mouse that moved over the map with no button held puts the cursor where it points,
+    /// as a placement drag would (no edge scrolling: the button's drag pans the view).
+    /// </summary>
+    public void HoverCursor()
+    {
+        if (!IsMapMode() || isBuildTrack_ || !pointerIsMouse_()) return;
+        float mx = Input.MouseX, my = Input.MouseY;
+        if (mx == hoverX_ && my == hoverY_) return;
+        hoverX_ = mx;
+        hoverY_ = my;
+        if (Input.GetMouseButton(0) || Input.GetMouseButton(1)) return;
+        GameView? view = GameView.Existing;
+        if (view == null) return;
+        float sx = mx, sy = Screen.Height - my;
+        if (view.ViewComponentAt(sx, sy, GamePad.Existing)?.id != GameView.ID_CAMERA) return;
+        int[] local = view.ScreenTouchToLocal((int)sx, (int)sy);
+        PutCursor(MapX(local[0]), MapY(local[1]));
+        touchCursorRevision_ = true;
+        cursorHideWait_ = CURSOR_HIDE_WAIT;
+    }
+
     public const string TEXT_FOLLOW_EXPLAIN = "人の追跡を開始します。<br>このあと、もう一回人をタッチすると詳しい情報も見れます。";
     public const int WINDOW_TALK = 0, WINDOW_DIALOG = 1;
     public const int DRAG_POINTS = 5;
@@ -104,8 +138,15 @@ public partial class GameForm
             int[] cell = map.GetCellLocation(tx, ty);
             int cellX = cell[0], cellY = cell[1];
             int[] cur = GetCurCellLocation();
+            mouseClickPlaces_ = false;
             if ((cellX == cur[0] && cellY == cur[1]) || CheckTouchCell(cur[0], cur[1], tx, ty))
             {
+                // The mouse's cursor follows the pointer already: its button drags the view, and its click places.
+                if (pointerIsMouse_())
+                {
+                    mouseClickPlaces_ = true;
+                    return;
+                }
                 touchDragCamera_ = false;
                 touchBuildDrag_ = true;
                 if (state_ == STATE_BUILD_ROAD && buildRoadStartX_ == -1)
@@ -171,8 +212,9 @@ public partial class GameForm
             }
             return;
         }
-        if (touchBuildDrag_)
+        if (touchBuildDrag_ || (mouseClickPlaces_ && IsMapMode()))
         {
+            mouseClickPlaces_ = false;
             clickSelect_();
             return;
         }

@@ -178,6 +178,13 @@ public class SurfaceManager : SurfaceManagerBase
         banner.SetSize(p.BannerWidth, GameBanner.GetAdHeight());
     }
 
+    /// <summary>The wheel never presses anything: over the map it zooms, over a list it scrolls, elsewhere nothing.</summary>
+    public override bool OnMouseWheel(float x, float y, float axis)
+    {
+        (view_ ?? GameView.GetInstance()).OnMouseWheel(x, y, axis, gpad_);
+        return true;
+    }
+
     public override void Draw(Graphics g)
     {
         base.Draw(g);

@@ -466,6 +466,9 @@ public partial class MapChip
 
     public int GetUpkeep() => building?.GetUpkeep() ?? ModelOf(ground)?.upkeep_ ?? 0;
 
+    /// <summary>Whether what the cell shows can be demolished now.</summary>
+    public bool CheckDestruction() => GetModel()?.CheckDestruction() ?? false;
+
     public int GetDestructCost() => building?.GetDestructCost() ?? ModelOf(ground)?.removal_ ?? 0;
 
     public int ScreenToLocalX(int x) => (xi - yi) * 30 + x - drawX_;

@@ -16,19 +16,60 @@ namespace form;
 public partial class SubForm
 {
     /// <summary>The window types whose screens this family builds.</summary>
-    private static int[] InfoTypes() => System.Array.Empty<int>();
+    private static int[] InfoTypes() => new[]
+    {
+        TYPE_BUILD_INFO, TYPE_INGREDIENT_LIST, TYPE_INGREDIENT, TYPE_POWERUP_INGRLIST, TYPE_POWERUP_INGRSELECT,
+        TYPE_SHOPINFO, TYPE_ORG_BASELIST, TYPE_ORG_BASESEL,
+    };
 
     /// <summary>The first initialisation step of the family's types; false when the type is not the family's.</summary>
-    private bool InitInfoFamily() => false;
+    private bool InitInfoFamily()
+    {
+        switch (type_)
+        {
+            case TYPE_BUILD_INFO: InitBuildInfo(); return true;
+            case TYPE_INGREDIENT_LIST: case TYPE_POWERUP_INGRLIST: InitIngredientList(); return true;
+            case TYPE_INGREDIENT: case TYPE_POWERUP_INGRSELECT: InitIngredientCard(); return true;
+            case TYPE_ORG_BASELIST: InitBaseList(); return true;
+            case TYPE_ORG_BASESEL: InitBaseCard(); return true;
+        }
+        return false;
+    }
 
     /// <summary>The second initialisation step of the family's types.</summary>
-    private bool Init2InfoFamily() => false;
+    private bool Init2InfoFamily()
+    {
+        if (type_ != TYPE_SHOPINFO) return false;
+        InitShopInfo();
+        return true;
+    }
 
     /// <summary>The update of the family's types: null when the type is not the family's.</summary>
-    private bool? UpdateInfoFamily() => null;
+    private bool? UpdateInfoFamily() => type_ switch
+    {
+        TYPE_BUILD_INFO => UpdateBuildInfo(),
+        TYPE_INGREDIENT_LIST or TYPE_POWERUP_INGRLIST => UpdateIngredientList(),
+        TYPE_INGREDIENT or TYPE_POWERUP_INGRSELECT => UpdateIngredientCard(),
+        TYPE_SHOPINFO => UpdateShopInfo(),
+        TYPE_ORG_BASELIST => UpdateBaseList(),
+        TYPE_ORG_BASESEL => UpdateBaseCard(),
+        _ => null,
+    };
 
     /// <summary>The drawing of the family's types; false when the type is not the family's.</summary>
-    private bool DrawInfoFamily(Graphics g) => false;
+    private bool DrawInfoFamily(Graphics g)
+    {
+        switch (type_)
+        {
+            case TYPE_BUILD_INFO: DrawBuildInfo(g); return true;
+            case TYPE_INGREDIENT_LIST: case TYPE_POWERUP_INGRLIST: DrawIngredientList(g); return true;
+            case TYPE_INGREDIENT: case TYPE_POWERUP_INGRSELECT: DrawIngredientCard(g); return true;
+            case TYPE_SHOPINFO: DrawShopInfo(g); return true;
+            case TYPE_ORG_BASELIST: DrawBaseList(g); return true;
+            case TYPE_ORG_BASESEL: DrawBaseCard(g); return true;
+        }
+        return false;
+    }
 
     /// <summary>Soft-key captions that depend on the window's state.</summary>
     private bool SoftLabelsInfo(ref int left, ref int right) => false;

@@ -41,13 +41,27 @@ public partial class SubForm
     /// <summary>A talk of a given speaker without a follow-up: every tab-separated field is a page.</summary>
     public static SubForm MakeTalkForm(int characterIndex, string text, string? arg)
     {
-        AppData a = AppData.GetInstance();
-        if (arg != null) text = a.Replace(text, arg) ?? text;
         var form = new SubForm { type_ = TYPE_TALK, talkArg_ = arg, humanCharaIndex_ = characterIndex, nextIndex_ = -1 };
-        form.textAry_ = StringUtil.Split(text, "\t");
+        form.textAry_ = Pages(StringUtil.Split(text, "\t"), arg);
         form.textIdx_ = 0;
         form.textLay_ = TalkLayout(form.textAry_.Length > 0 ? form.textAry_[0] : "");
         return form;
+    }
+
+    /// <summary>
+    /// The pages as shown: each translated as the table writes it, before the argument fills its marks, so that a
+    /// page with a name in it still finds its translation.
+    /// </summary>
+    private static string[] Pages(string[] pages, string? arg)
+    {
+        AppData a = AppData.GetInstance();
+        var shown = new string[pages.Length];
+        for (int i = 0; i < pages.Length; i++)
+        {
+            string page = LT(pages[i]);
+            shown[i] = arg != null ? a.Replace(page, arg) ?? page : page;
+        }
+        return shown;
     }
 
     private static TextLayout TalkLayout(string page)
@@ -61,14 +75,13 @@ public partial class SubForm
     private void LoadTalkLine(string text)
     {
         AppData a = AppData.GetInstance();
-        if (talkArg_ != null) text = a.Replace(text, talkArg_) ?? text;
         string[] fields = StringUtil.Split(text, "\t");
         int speaker = fields.Length > 0 && int.TryParse(fields[0], out int s) ? s : -1;
         if (speaker == -1) speaker = a.save_?.ints?[AppData.SAVEI_TALK_CHARA] ?? -1;
         if (speaker == -1) speaker = 0;
         humanCharaIndex_ = speaker;
         nextIndex_ = fields.Length > 1 && int.TryParse(fields[1], out int n) ? n : -1;
-        textAry_ = fields.Length > 2 ? fields[2..] : Array.Empty<string>();
+        textAry_ = fields.Length > 2 ? Pages(fields[2..], talkArg_) : Array.Empty<string>();
         textIdx_ = 0;
         x_ = y_ = 0;
         select_ = 0;

@@ -35,6 +35,7 @@ public sealed class SubFormWindowSink : IWindowSink
     {
         SubForm w => w,
         string text when type < 0 || type == SubForm.TYPE_DIALOG => SubForm.MakeDialog(text),
+        MapChip cell when type == SubForm.TYPE_BUILD_INFO => new SubForm(type) { mapchip_ = cell },
         _ when type == SubForm.TYPE_MAIN_MENU => new SubForm(SubForm.TYPE_MAIN_MENU, 5, 25),
         _ => new SubForm(Math.Clamp(type, 0, SubForm.TYPE_END - 1)),
     };

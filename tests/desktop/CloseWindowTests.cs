@@ -28,24 +28,6 @@ public class CloseWindowTests : ConfigScope, IDisposable
         base.Dispose();
     }
 
-    /// <summary>A new game in slot 1, started from the title as a player starts it.</summary>
-    private static GameForm StartGame(BootKit kit)
-    {
-        TitleForm.ShowNamePanel = (label, name, done) => done("すし太郎\b");
-        kit.BootToTitle();
-        kit.Press(Canvas.KEY_SELECT);
-        kit.Press(Canvas.KEY_SELECT);
-        kit.StepUntil(() => kit.State.frmGame_ is GameForm g && kit.fm.GetFormsNum() > 0 && Contains(kit, g), "the game");
-        kit.h.Step(5);
-        return (GameForm)kit.State.frmGame_!;
-    }
-
-    private static bool Contains(BootKit kit, FormBase form)
-    {
-        for (int i = 0; i < kit.fm.GetFormsNum(); i++) if (kit.fm.GetForm(i) == form) return true;
-        return false;
-    }
-
     private static byte[]? AutoRecord(int slot)
     {
         using RecordStore store = RecordStore.OpenRecordStore(AppData.RS_SYSTEM);
@@ -56,7 +38,7 @@ public class CloseWindowTests : ConfigScope, IDisposable
     public void ClosingARunningGameWritesTheAutomaticSaveOfTheDayShownThenQuits()
     {
         using var kit = new BootKit();
-        StartGame(kit);
+        DesktopGame.Start(kit);
         AppData a = kit.State;
         int slot = AppData.currentSaveSlot_;
         int[] ints = a.save_!.ints!;
@@ -80,7 +62,7 @@ public class CloseWindowTests : ConfigScope, IDisposable
     public void AFailingSaveKeepsTheGameOpenWithTheMessageAndTheSecondCloseQuits()
     {
         using var kit = new BootKit();
-        GameForm game = StartGame(kit);
+        GameForm game = DesktopGame.Start(kit);
         int writes = 0;
         Main.CloseSaveAction = _ =>
         {
@@ -91,7 +73,7 @@ public class CloseWindowTests : ConfigScope, IDisposable
         kit.h.backend.RequestClose();
         Assert.True(kit.h.Step(), "the game stays open");
         Assert.True(kit.h.Step());
-        Assert.True(Contains(kit, game));
+        Assert.True(DesktopGame.OnStack(kit, game));
         Assert.Contains(kit.h.side.dialogs, d => d.msg.Contains("セーブに失敗しました", StringComparison.Ordinal));
         Assert.Equal(1, writes);
 
@@ -109,7 +91,7 @@ public class CloseWindowTests : ConfigScope, IDisposable
         kit.BootToTitle();
         Assert.False(Main.MaySaveOnClose(kit.State, kit.fm));
 
-        GameForm game = StartGame(kit);
+        GameForm game = DesktopGame.Start(kit);
         Assert.True(Main.MaySaveOnClose(kit.State, kit.fm));
         int state = game.state_;
         game.state_ = GameForm.STATE_CONTEST;

@@ -71,6 +71,22 @@ public class DesktopUiTests : IDisposable
         Assert.False(player_.InModal);
     }
 
+    [Theory]
+    [InlineData(Dialog.DIALOG_YESNO, 8)]
+    [InlineData(Dialog.DIALOG_YESNOCANCEL, 2)]
+    public void TheRightButtonAnswersAsEscapeDoes(int type, int answer)
+    {
+        Script(n =>
+        {
+            if (n != 2) return;
+            backend_.MouseDown(1);
+            backend_.MouseUp(1);
+        });
+        Assert.Equal(answer, ui_.ShowDialog(type, "確認", "ゲームを終了します", null));
+        Script(n => { if (n == 2) { backend_.Type("xyz"); backend_.MouseDown(1); backend_.MouseUp(1); } });
+        Assert.Equal("ab", ui_.EnterLine("ab", 1));
+    }
+
     [Fact]
     public void DefaultCaptionsByTypeAndGivenOnesKeepTheTypesResults()
     {

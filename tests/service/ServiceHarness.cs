@@ -50,6 +50,10 @@ internal sealed class TestService : VelmoBase
     public void MarkLoggedIn() => login_ = true;
 
     public string Host => host_;
+
+    public void RefreshList() => RefreshAppList();
+
+    public bool BackupThreadRunning => thBackupThread_ != null;
 }
 
 /// <summary>
@@ -79,8 +83,12 @@ public abstract class ServiceHarness : ConfigScope, IDisposable
         VelmoBase.SetOfflineMode(false);
     }
 
+    /// <summary>A test class's own clean-up, before the harness's.</summary>
+    protected virtual void Cleanup() { }
+
     void IDisposable.Dispose()
     {
+        Cleanup();
         string[] escapes = guard_.Escapes;
         TestService.Uninstall();
         VelmoBase.SetOfflineMode(false);

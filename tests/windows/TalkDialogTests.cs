@@ -3,6 +3,7 @@ using form;
 using main;
 using Tests.model;
 using velmo.tovin.ui;
+using velmo.tovin.util;
 using Xunit;
 
 namespace Tests.windows;
@@ -50,6 +51,24 @@ public class TalkDialogTests
         Assert.True(rig.IsOpen(talk));
         Assert.Equal((2, -1), (talk.humanCharaIndex_, talk.nextIndex_));
         Assert.Equal("続きX", talk.textLay_.GetText());
+    }
+
+    [Fact]
+    public void InEnglishAPageWithTheShopsNameFindsItsTranslationAndThenTakesTheName()
+    {
+        using var rig = new WindowRig(english: true);
+        Language.SetTextTable(Language.ParseTable(new[] { "<0>へようこそ!\tWelcome to <0>!", "次へ\tNext" }, true, "text.txt"));
+        try
+        {
+            SubForm talk = rig.Open(SubForm.MakeTalkForm("0\t-1\t<0>へようこそ!\t次へ", "Rotamo"));
+            Assert.Equal("Welcome to Rotamo!", talk.textLay_!.GetText());
+            SubForm own = rig.Open(SubForm.MakeTalkForm(0, "<0>へようこそ!", "Bay"));
+            Assert.Equal("Welcome to Bay!", own.textLay_!.GetText());
+        }
+        finally
+        {
+            Language.ClearTextTable();
+        }
     }
 
     [Fact]

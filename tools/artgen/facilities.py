@@ -365,14 +365,23 @@ def bamboo(frame):
     return cv
 
 
-def forest(season):
-    """A block of woodland filling its cell."""
-    cv = tile(lawn_paint(season))
-    for u, v in ((0.3, 0.3), (0.7, 0.4), (0.4, 0.75), (0.8, 0.8)):
-        t = fir(int(u * 10) % 3, season)
+def forest_block(season, n=5):
+    """Uncleared land: n cells square of woodland, firs crowding a few leafy trees, the back rows drawn first."""
+    cv = tile(lawn_paint(season), 0, n, n)
+    spots = []
+    for i in range(n * 2):
+        for j in range(n * 2):
+            k = noise(i, j, 11)
+            u = (i + 0.5) / 2 + (k % 5 - 2) * 0.06
+            v = (j + 0.5) / 2 + (k // 5 % 5 - 2) * 0.06
+            spots.append((u + v, u, v, k))
+    spots.sort()
+    cx, cy = iso(0.5, 0.5)
+    leafy = {"spring": "summer", "summer": "summer", "autumn": "autumn", "winter": "winter"}[season]
+    for _, u, v, k in spots:
+        tree = round_tree(leafy, big=False) if k % 7 == 0 else fir(k % 3, season)
         x, y = iso(u, v)
-        cx, cy = iso(0.5, 0.5)
-        cv.paste(t, x - cx, y - cy)
+        cv.paste(tree, x - cx, y - cy)
     return cv
 
 
@@ -534,7 +543,7 @@ def chip_sets(season="summer"):
     sets[33] = ("bamboo", [[bamboo(f)] for f in range(2)])
     sets[34] = ("liner", [lane(s, "liner") for s in range(12)])
     sets[35] = ("water", [lane(s, "water") for s in range(12)])
-    sets[43] = ("forest", joint(lambda x, y: lawn_paint(season)(x, y))[:15] + [[forest(season)]])
+    sets[43] = ("forest", [[forest_block(season)]])
     sets[48] = ("tank", [[tank(f)] for f in range(4)])
     sets[58] = ("kitchen2", [[kitchen(f, 3, 2)] for f in range(4)])
     rotating = {27: (2, 2), 28: (1, 1), 29: (1, 1), 30: (1, 1)}

@@ -270,6 +270,12 @@ public abstract class SurfaceManagerBase
         }
     }
 
+    /// <summary>
+    /// A wheel step at a screen position (pixels from the top-left): true when the surfaces took it, so that the
+    /// canvas makes no pinch of it. By default they do not.
+    /// </summary>
+    public virtual bool OnMouseWheel(float x, float y, float axis) => false;
+
     // ---- keys ----------------------------------------------------------------------------------------------
 
     public void OnKeyDown(int key)

@@ -41,7 +41,7 @@ internal static class Look
 
 /// <summary>
 /// A message dialog: title, message and a row of buttons, each with its result. The first button has the focus at
-/// the start; the arrows move it; Enter, Space or a click press a button; Escape presses the last. Closing the
+/// the start; the arrows move it; Enter, Space or a click press a button; Escape or the right button presses the last. Closing the
 /// window presses the last.
 /// </summary>
 internal sealed class DialogWindow : IModal
@@ -118,6 +118,8 @@ internal sealed class DialogWindow : IModal
                 (float x, float y) = Look.At(e, height_);
                 for (int i = 0; i < buttons_.Count; i++) if (buttons_[i].Contains(x, y)) return Press(i);
             }
+            // the right button is the back key, as Escape is
+            else if (e.Kind == InputEventKind.MouseDown && e.Button == 1) return Press(captions_.Length - 1);
         }
         return true;
     }
@@ -186,6 +188,7 @@ internal sealed class EntryPanel
         if (o != TextEntry.Outcome.None) return o;
         foreach (InputEvent e in input.Events)
         {
+            if (e.Kind == InputEventKind.MouseDown && e.Button == 1) return TextEntry.Outcome.Cancelled;
             if (e.Kind != InputEventKind.MouseUp || e.Button != 0) continue;
             (float x, float y) = Look.At(e, height_);
             if (ok_.Contains(x, y)) return TextEntry.Outcome.Confirmed;
@@ -291,6 +294,7 @@ internal sealed class LanguageList
                 (float x, float y) = Look.At(e, height_);
                 for (int i = 0; i < rows_.Count; i++) if (rows_[i].Contains(x, y)) return entries_[i].answer;
             }
+            else if (e.Kind == InputEventKind.MouseDown && e.Button == 1) return new string?[] { null, null };
         }
         return null;
     }

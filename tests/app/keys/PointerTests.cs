@@ -238,9 +238,10 @@ public class PointerTests : ConfigScope
         rig.now += 1000;
         Assert.Empty(Keys(rig));   // the dropped pinch sends no end
 
+        // the right button is the back key, and while it is held the wheel makes no pinch
         rig.Backend.MouseDown(1);
         rig.Backend.Wheel(1);
-        Assert.Empty(Keys(rig));
+        Assert.Equal(new[] { "code 27" }, Keys(rig));
     }
 
     [Fact]

@@ -123,7 +123,7 @@ public sealed class ArtGeometryTests
     [InlineData(RecordChip, 17, 4)]
     [InlineData(RecordChip, 58, 4)]
     [InlineData(RecordChip, 2, 16)]
-    [InlineData(RecordChip, 43, 16)]
+    [InlineData(RecordChip, 43, 1)]
     [InlineData(RecordBody, 25, 6)]
     [InlineData(RecordBody, 85, 9)]
     [InlineData(RecordBody, 86, 8)]

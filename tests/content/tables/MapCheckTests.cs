@@ -75,7 +75,9 @@ public sealed class MapCheckTests
         Assert.True(c.W >= 38 && c.H >= 40);
         Assert.Equal((18, 0), c.C[30, 33][0]);
         Assert.Equal((6, 1), c.C[30, 33][1]);
-        Assert.Equal(43, c.C[30, 19][0].M);
+        // (19, 30) lies in the block of uncleared land placed at (23, 30).
+        Assert.Equal(43, c.C[30, 23][0].M);
+        Assert.Equal(2, c.C[30, 19][0].M);
         // Only the lot, walls, door, street, ground and forest: no facility stands on the map of a new game.
         var models = new HashSet<int>();
         foreach (var layers in c.C) foreach (var (m, _) in layers) models.Add(m);
@@ -112,7 +114,7 @@ public sealed class MapCheckTests
                 c.C[30, 33][1] = (6, 0);
                 break;
             case "(19, 30) not forest":
-                c.C[30, 19] = new() { (2, 0) };
+                c.C[30, 23] = new() { (2, 0) };
                 break;
             case "an entry without road to an exit":
                 // The bottom street is cut just right of the entry at column 23.

@@ -120,12 +120,10 @@ public sealed class LotExpansionTests
         {
             // The block of uncleared land left of the lot, its top row in line with the lot's top wall.
             int wallX = map.lotLeft_ - 1, top = map.lotTop_ - 1, x = wallX - 5, y = top, w = 5, h = 5;
-            for (int yi = y; yi < y + h; yi++)
-                for (int xi = x; xi < x + w; xi++)
-                {
-                    Assert.Equal(43, map.GetMapChip(xi, yi)!.GetModelId());
-                    map.Destruct(map.GetMapChip(xi, yi), true);
-                }
+            Building forest = map.GetMapChip(x + w - 1, y + h - 1)!.building!;
+            Assert.Equal((43, w, h), (forest.model, forest.GetWidthNum(), forest.GetHeightNum()));
+            Assert.Same(forest, map.GetMapChip(x, y)!.building);
+            map.Destruct(forest.mapchip, true);
             int oldRight = map.lotRight_, oldBottom = map.lotBottom_;
             map.ExpandLot(x, y, w, h);
             Assert.Equal(x + 1, map.lotLeft_);

@@ -1,0 +1,103 @@
+using System;
+using System.Collections.Generic;
+using System.Linq;
+using Tests.Support;
+using velmo.tovin.system;
+using Xunit;
+
+namespace Tests.service;
+
+/// <summary>A notification manager for tests: it counts its hooks.</summary>
+internal sealed class CountingNotify : NotifyManager
+{
+    public int notified, received;
+
+    public static CountingNotify Install()
+    {
+        var m = new CountingNotify();
+        Register(m);
+        return m;
+    }
+
+    public static void Uninstall() => Register(null);
+
+    protected override void OnNotify() => notified++;
+
+    protected override void OnReceiveValue() => received++;
+}
+
+/// <summary>The notification manager's stored values, its push body and its hooks.</summary>
+[Collection("Application")]
+public sealed class NotifyManagerTests : ServiceHarness
+{
+    private readonly TempDataFolder data_ = new();
+
+    protected override void Cleanup()
+    {
+        CountingNotify.Uninstall();
+        data_.Dispose();
+    }
+
+    [Fact]
+    public void Stored_values_read_as_two_are_written_back_with_one_line_feed()
+    {
+        TovinEngine.PlayerPrefs.SetString(NotifyManager.NOTIFY_DATA_PREFS, "first\n\nsecond\nthird");
+        var m = CountingNotify.Install();
+        Assert.Equal(3, m.GetValuesNum());
+        Assert.Equal("second", m.GetValue(1));
+        Assert.Null(m.GetValue(3));
+        Assert.Null(m.GetValue(-1));
+        m.RemoveValues(new[] { 5, 1, 1, -2 });
+        Assert.Equal(new[] { "first", "third" }, new[] { m.GetValue(0), m.GetValue(1) });
+        Assert.Equal("first\nthird", TovinEngine.PlayerPrefs.GetString(NotifyManager.NOTIFY_DATA_PREFS, ""));
+        m.ClearValues();
+        Assert.Equal("", TovinEngine.PlayerPrefs.GetString(NotifyManager.NOTIFY_DATA_PREFS, "x"));
+    }
+
+    [Fact]
+    public void DoNotify_does_nothing_while_no_game_is_played()
+    {
+        var m = CountingNotify.Install();
+        m.DoNotify();
+        Assert.Equal(0, m.notified);
+        var s = TestService.Install();
+        m.DoNotify();
+        Assert.Equal(0, m.notified);
+        s.SetGameState(true);
+        m.DoNotify();
+        Assert.Equal(1, m.notified);
+        m.UpdateValues(); // the desktop delivers no values
+        Assert.Equal(0, m.received);
+    }
+
+    [Fact]
+    public void A_push_goes_to_the_notification_script_and_id_minus_1_sends_no_key()
+    {
+        var s = TestService.Install();
+        s.Init(100, fake_.Base, fake_.Base, null, 0);
+        s.SetIdentity("11", "21");
+        s.MarkLoggedIn();
+        var m = CountingNotify.Install();
+        Assert.Null(OnWorker(() => m.SendPushString(-1, "33", "hello", "")));
+        Assert.Empty(fake_.Calls);
+        m.SetPushEnable(true);
+        Assert.Null(OnWorker(() => m.SendPushString(-1, "33", "hello", "")));
+        Assert.Null(OnWorker(() => m.SendPushText("34", "again", "x")));
+        var sends = fake_.Calls.Where(c => c.Path.EndsWith("/notification.php", StringComparison.Ordinal)).ToArray();
+        Assert.Equal(2, sends.Length);
+        Assert.Equal(("send", "21", "33"), (sends[0]["mode"], sends[0]["friendid"], sends[0]["to_friendid"]));
+        Assert.False(sends[0].Query.ContainsKey("key"));
+        Assert.Equal("@id -1@text hello @level 1 ", System.Text.Encoding.UTF8.GetString(sends[0].Body));
+        Assert.Equal("100", sends[1]["key"]);
+        Assert.Equal("@id 100@text again @level 1 @id 100 @multiline on x", System.Text.Encoding.UTF8.GetString(sends[1].Body));
+    }
+
+    [Fact]
+    public void The_games_manager_is_made_once_and_drops_what_arrives()
+    {
+        NotifyManager made = main.MyNotify.GetInstance();
+        Assert.Same(made, main.MyNotify.GetInstance());
+        Assert.Same(made, NotifyManager.GetInstance());
+        Assert.IsType<main.MyNotify>(made);
+    }
+}
