@@ -33,6 +33,8 @@ public static class WindowDevStart
             SubForm.TYPE_NEWS => SubForm.MakeNews(0, null),
             SubForm.TYPE_MAIN_MENU => new SubForm(SubForm.TYPE_MAIN_MENU, 5, 25),
             SubForm.TYPE_RECIPE_STOCK => new SubForm(type) { ary1_ = AllRecipes(a) },
+            SubForm.TYPE_BUILD_INFO => new SubForm(type) { mapchip_ = SubForm.FirstKitchenCell(a) },
+            SubForm.TYPE_INGREDIENT => new SubForm(type) { list1_ = SubForm.FoundIngredients(a, false) },
             _ => new SubForm(type),
         };
         game.Push(w);
