@@ -25,6 +25,7 @@ public static class WindowDevStart
         if (--wait_ > 0) return;
         done_ = true;
         AppData a = AppData.GetInstance();
+        SubForm.PrepareDevLook(type, a);
         SubForm w = type switch
         {
             SubForm.TYPE_TALK => SubForm.MakeTalkForm(a.talkTexts_ is { Length: > 0 } t ? t[0] : "0\t-1\tいらっしゃいませ！", null),
