@@ -58,6 +58,7 @@ public sealed partial class FriendForm : MyFormBase
 
     public FriendForm(int type) : base(FORMID_FRIEND)
     {
+        ServiceForms.Count();
         type_ = type;
         select_ = 0;
     }

@@ -38,7 +38,7 @@ namespace system.form
         private bool isChange_;
         private bool asked_;
 
-        private KeyboardForm() : base(FORMID_KEYBOARD) { }
+        private KeyboardForm() : base(FORMID_KEYBOARD) => ServiceForms.Count();
 
         public static KeyboardForm MakeKeyboardForm(int inputID, string title, string text, int maxLength) =>
             new() { inputID_ = inputID, title_ = title, text_ = text, maxLength_ = maxLength };

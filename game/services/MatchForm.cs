@@ -63,6 +63,7 @@ public sealed class MatchForm : MyFormBase
 
     public MatchForm(int type) : base(FORMID_MATCH)
     {
+        ServiceForms.Count();
         type_ = type;
         select_ = 0;
     }
