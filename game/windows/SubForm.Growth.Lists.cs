@@ -230,12 +230,7 @@ public partial class SubForm
             if (count == 0 || a.chipModels_[m] is not { } model || model.upkeep_ == 0) continue;
             rows.Add(new[] { 0, m, count, count * model.upkeep_ });
         }
-        // A stable sort by the models' order.
-        var keyed = new List<(int[] row, int i)>();
-        for (int i = 0; i < rows.Count; i++) keyed.Add((rows[i], i));
-        keyed.Sort((x, y) => a.chipModels_[x.row[1]]!.sort_ != a.chipModels_[y.row[1]]!.sort_
-            ? a.chipModels_[x.row[1]]!.sort_.CompareTo(a.chipModels_[y.row[1]]!.sort_) : x.i.CompareTo(y.i));
-        foreach (var (row, _) in keyed)
+        foreach (int[] row in StableSorted(rows, (x, y) => a.chipModels_[x[1]]!.sort_.CompareTo(a.chipModels_[y[1]]!.sort_)))
         {
             ary1_.AddElement(row);
             value1_ += row[2];
@@ -292,6 +287,15 @@ public partial class SubForm
         g.DrawString(LF("10,,+1"), YEN(value2_) + "\b", r - 10, b + 4, Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_TOP);
     }
 
+    /// <summary>The items in the order of the comparison; equal items keep their order.</summary>
+    internal static List<T> StableSorted<T>(List<T> items, Comparison<T> order)
+    {
+        var keyed = new List<(T item, int i)>();
+        for (int i = 0; i < items.Count; i++) keyed.Add((items[i], i));
+        keyed.Sort((x, y) => order(x.item, y.item) is var c && c != 0 ? c : x.i.CompareTo(y.i));
+        return keyed.ConvertAll(k => k.item);
+    }
+
     // ---- quality ranking (70) -----------------------------------------------------------------------------------
 
     /// <summary>The finished buildings of the freely used models, best quality first (stable), at most <paramref name="max"/>.</summary>
@@ -304,15 +308,8 @@ public partial class SubForm
             if (a.chipModels_[m] is not { } model || !model.Check(ChipModel.FLAG_FREE_USE) || table[m] == null) continue;
             foreach (object o in table[m]) if (o is Building b && b.buildWait_ <= 0) all.Add(b);
         }
-        var keyed = new List<(Building b, int i)>();
-        for (int i = 0; i < all.Count; i++) keyed.Add((all[i], i));
-        keyed.Sort((x, y) =>
-        {
-            int qx = x.b.GetSpec(ChipModel.SPEC_QUALITY), qy = y.b.GetSpec(ChipModel.SPEC_QUALITY);
-            return qx != qy ? qy.CompareTo(qx) : x.i.CompareTo(y.i);
-        });
         var best = new List<Building>();
-        foreach (var (b, _) in keyed)
+        foreach (Building b in StableSorted(all, (x, y) => y.GetSpec(ChipModel.SPEC_QUALITY).CompareTo(x.GetSpec(ChipModel.SPEC_QUALITY))))
         {
             if (best.Count >= max) break;
             best.Add(b);
