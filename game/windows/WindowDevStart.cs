@@ -33,7 +33,7 @@ public static class WindowDevStart
             SubForm.TYPE_NEWS => SubForm.MakeNews(0, null),
             SubForm.TYPE_MAIN_MENU => new SubForm(SubForm.TYPE_MAIN_MENU, 5, 25),
             SubForm.TYPE_RECIPE_STOCK => new SubForm(type) { ary1_ = AllRecipes(a) },
-            _ => new SubForm(type),
+            _ => SubForm.MakeChainDevWindow(type, a) ?? new SubForm(type),
         };
         game.Push(w);
     }
