@@ -203,4 +203,11 @@ public class GameBanner : SurfaceBase
     }
 
     internal TouchEffectManager Effects => effMan_;
+
+    /// <summary>Drops the shared picture (tests that made banners of their own).</summary>
+    internal static void Release()
+    {
+        image_?.Dispose();
+        image_ = null;
+    }
 }

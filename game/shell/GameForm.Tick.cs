@@ -129,6 +129,8 @@ public partial class GameForm
         public void AgeDrawnBalloons() { }
 
         public void ReturnToMain() => form_.ChangeState(STATE_MAIN);
+
+        public void LoadSeasonPictures(int season) => LoadSeasonChips(AppData.GetInstance(), season);
     }
 
     /// <summary>The window port of the shop's tick: windows go above the form, which then waits.</summary>

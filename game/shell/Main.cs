@@ -180,7 +180,29 @@ public class Main : IApplication
         Application.Closing -= WindowClosing;
         Application.Closing += WindowClosing;
         IBackend? backend = Player.Current?.Backend;
-        if (backend != null && backend.HasDisplay) WindowPlacement.Apply(backend, false);
+        if (backend == null || !backend.HasDisplay) return;
+        WindowPlacement.Apply(backend, false);
+        byte[]? icon = ReadIcon();
+        if (icon != null) SetIcon(backend, icon);
+    }
+
+    /// <summary>The packaged picture of the window's icon (made from content/data/icon.pix).</summary>
+    public const string ICON_FILE = "icon.png";
+
+    internal static byte[]? ReadIcon() => Storage.Read(Storage.MEDIA_RESOURCE, false, ICON_FILE);
+
+    /// <summary>Gives the window the game's icon; a picture that does not decode leaves the window without one.</summary>
+    internal static void SetIcon(IBackend backend, byte[] png)
+    {
+        try
+        {
+            ImageCodec.Decoded d = ImageCodec.Decode(png);
+            backend.SetIcon(d.Rgba, d.Width, d.Height);
+        }
+        catch (System.IO.InvalidDataException e)
+        {
+            Log.Info("[window] the icon picture is damaged: " + e.Message);
+        }
     }
 
     // ---- closing the window --------------------------------------------------------------------------

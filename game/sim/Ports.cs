@@ -25,6 +25,9 @@ public interface IShopView
 
     /// <summary>The form goes back to its main state (after the seat-upgrade event).</summary>
     void ReturnToMain() { }
+
+    /// <summary>The map's pictures of the season replace the loaded ones; nothing without a screen.</summary>
+    void LoadSeasonPictures(int season) { }
 }
 
 /// <summary>Where the shop's game logic sends the windows it opens.</summary>

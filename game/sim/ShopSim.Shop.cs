@@ -73,6 +73,7 @@ public sealed partial class ShopSim
         if (Passes(oldSeasonClock, seasonClock, 252000)) ClosingBalloon();
         if (Passes(oldClock, clock, 39600)) AddTaskNotComeCustomer();
         ServeCustomerTasks(oldClock, clock);
+        if (stepOldMonth_ >= 0) CalendarMonthly(stepAdd_, stepOldMonth_, oldTime, oldClock, clock);
         ShopPhase(seasonClock, oldSeasonClock);
         if (ints[AppData.SAVEI_WEEK] != oldWeek || Passes(oldTime, ints[AppData.SAVEI_TIME], 43200)) LostwayCheck();
     }

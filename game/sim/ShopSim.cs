@@ -295,12 +295,14 @@ public sealed partial class ShopSim
         UpdateClockBuildings(oldMonth, oldClock, newClock);
         errLine_ = 10005;
         CountScriptWaits(ints, oldTime, oldWeek, oldMonth);
+        CalendarAfterCountdowns(oldMonth, oldClock, newClock);
         int oldDark = Map.GetDarkAlpha(oldClock), newDark = Map.GetDarkAlpha(newClock);
         if (oldDark != newDark && (oldDark == 128 || newDark == 128))
         {
             view_.ResetOffscreen();
             app.map_?.UpdateAlpha();
         }
+        ContestUrge(oldClock, newClock);
         errLine_ = 10007;
         int month = ints[AppData.SAVEI_MONTH];
         if (month != oldMonth)
@@ -319,8 +321,18 @@ public sealed partial class ShopSim
             Array.Clear(app.recordReports_[AppData.REPORTTERM_YEAR][0]);
             Array.Clear(app.recordReports_[AppData.REPORTTERM_YEAR][1]);
         }
+        CalendarAfterReports(oldMonth);
         errLine_ = 10029;
-        ShopDay(oldTime, oldClock, oldSeasonClock, oldWeek);
+        stepAdd_ = add;
+        stepOldMonth_ = oldMonth;
+        try
+        {
+            ShopDay(oldTime, oldClock, oldSeasonClock, oldWeek);
+        }
+        finally
+        {
+            stepOldMonth_ = -1;
+        }
         RankingPublish(oldMonth, oldClock);
         errLine_ = 10043;
         int lamp = ints[AppData.SAVEI_LAMP_FRAME] + (app.CheckLamp() ? 1 : -1);

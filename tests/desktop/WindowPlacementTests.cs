@@ -91,3 +91,22 @@ public sealed class WindowPlacementTests
         }
     }
 }
+
+/// <summary>The window's icon is the game's own packaged picture.</summary>
+[Collection(EngineCollection.Name)]
+public sealed class WindowIconTests
+{
+    [Fact]
+    public void ThePackagedIconDecodesAndReachesTheWindowAndADamagedOneLeavesItWithout()
+    {
+        byte[]? png = global::main.Main.ReadIcon();
+        Assert.NotNull(png);
+        var backend = new HeadlessBackend();
+        global::main.Main.SetIcon(backend, png!);
+        Assert.Equal(32 * 32 * 4, backend.Icon?.Length);
+
+        var other = new HeadlessBackend();
+        global::main.Main.SetIcon(other, new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G', 1, 2, 3 });
+        Assert.Null(other.Icon);
+    }
+}
