@@ -312,6 +312,7 @@ public class WebBox : IDisposable
     {
         g.SetColor(255, 255, 255);
         g.FillRect(r.X, r.Y, r.Width, r.Height);
+        if (Velmolib.resource == null) return; // the framework's pack holds the animation
         int aw = 64, ah = 64;
         Seb? anim = Velmolib.ConnectingAnim;
         if (anim != null)
