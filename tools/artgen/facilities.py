@@ -3,7 +3,7 @@ chips (season_chip.dat, the same layout painted for spring, summer, autumn and w
 (lane.dat). Every sprite's origin is the top-left corner of its anchor cell's 60 x 30 box, as the map draws it.
 """
 import os
-from art import Canvas, Sheet, iso, iso_box, diamond, noise, ramp, ROOT, write_list, lamp
+from art import Canvas, Sheet, iso, iso_box, diamond, noise, ramp, ROOT, write_list, lamp, CW, CH
 
 DATA = os.path.join(ROOT, "content", "data")
 SEASONS = ["spring", "summer", "autumn", "winter"]
@@ -385,6 +385,16 @@ def forest_block(season, n=5):
     return cv
 
 
+def anchored(cv, w, h):
+    """A building drawn over cells (0, 0) … (w, h) moved to where the map draws it: from its anchor, the
+    bottom-right cell, the other cells lying up and to the left."""
+    dx, dy = (h - w) * (CW // 2), (2 - w - h) * (CH // 2)
+    out = Canvas()
+    for (x, y), c in cv.px.items():
+        out.set(x + dx, y + dy, c)
+    return out
+
+
 def pond():
     cv = Canvas()
     d = [iso(0.15, 0.15), iso(1.85, 0.15), iso(1.85, 1.85), iso(0.15, 1.85)]
@@ -556,7 +566,16 @@ def chip_sets(season="summer"):
             sets[m] = ("fac{}".format(m), [[crate(f, w, h, m)] for f in range(4)])
         else:
             sets[m] = ("deco{}".format(m), [[crate(0, 1, 1, m)]])
+    for m, (w, h) in FOOTPRINTS.items():
+        name, frames = sets[m]
+        sets[m] = (name, [[anchored(cv, *((w, h) if f % 2 == 0 else (h, w))) if isinstance(cv, Canvas) else cv for cv in layers]
+                          for f, layers in enumerate(frames)])
     return [sets[m] for m in range(74)]
+
+
+# The models that cover more than one cell, {model: (width, height)} in their even frames (odd frames turn them).
+FOOTPRINTS = {16: (2, 2), 17: (2, 2), 23: (2, 2), 27: (2, 2), 43: (5, 5), 48: (2, 1), 58: (3, 2)}
+FOOTPRINTS.update({m: (2, 2) for m in range(59, 74)})
 
 
 def build():
