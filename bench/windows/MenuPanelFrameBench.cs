@@ -18,23 +18,15 @@ namespace Bench.windows;
 [MemoryDiagnoser]
 public class MenuPanelFrameBench
 {
-    private RaylibBackend? window_;
-    private string data_ = "";
+    private StarterShop? shop_;
     private SubForm menu_ = null!;
     private Image picture_ = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        window_ = new RaylibBackend();
-        window_.Open(new WindowSettings("bench", 320, 240, Resizable: false, Hidden: true));
-        data_ = Path.Combine(Path.GetTempPath(), "rb-menupanel-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(data_);
-        AssetReader.PackagedFolder = Path.Combine(AppContext.BaseDirectory, "assets");
-        AppData app = ShopRunner.LoadPackagedContent(data_);
-        GameFormDevStart.LoadResources(app);
-        app.NewGame(0, "ロタモ");
-        GameFormDevStart.PlaceStarterShop(app);
+        shop_ = new StarterShop("menupanel");
+        AppData app = shop_.App;
         Recipe? dish = app.recipes_[AppData.RECIPE_REGULAR].Size() > 0 ? app.recipes_[AppData.RECIPE_REGULAR].ElementAt(0) as Recipe : null;
         foreach (object o in app.map_!.buildings_)
         {
@@ -52,11 +44,7 @@ public class MenuPanelFrameBench
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        window_?.Close();
-        try { Directory.Delete(data_, true); } catch (IOException) { }
-    }
+    public void Cleanup() => shop_?.Dispose();
 
     /// <summary>The menu with its cooking panel and rows painted into the picture's batches.</summary>
     [Benchmark]

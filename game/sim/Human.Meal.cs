@@ -445,6 +445,7 @@ public partial class Human
         if (cook == null) return;
         int v = GetSatisfaction(cook);
         satisfaction_ += v;
+        RecordMeal(cook, v);
         AddSatisfaction(v, bonus);
     }
 

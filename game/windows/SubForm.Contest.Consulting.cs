@@ -208,10 +208,10 @@ public partial class SubForm
             DrawIconOrMark(g, l + 10, y - 3, p.icon_);
             if (p.new_)
             {
-                DrawNewMark(g, l + 4, y - 2);
+                DrawRowNewMark(g, l + 4, y - 2);
                 if (p.id_ < list2_!.Length) list2_[p.id_]++;
             }
-            Text(g, LF("10,,+1"), Shown(p.name_) + "\b", l + 30, y, sel ? COLOR_SELECT_TEXT : COLOR_VALUE, TL);
+            Text(g, LF("10,,+1"), Named(p.name_), l + 30, y, sel ? COLOR_SELECT_TEXT : COLOR_VALUE, TL);
             if (PlanRunning(p))
             {
                 int pct = p.developTimeMax_ == 0 ? 0 : (int)(100L * p.developTime_ / p.developTimeMax_);

@@ -147,7 +147,7 @@ public partial class SubForm
         DrawScroll(g, r, 2, 1, 0, GameView.VALUE_SELECT);
         if (ContestAt(page_) is not { } c) return;
         if (c.id_ < list2_!.Length) list2_[c.id_]++;
-        Text(g, Shown(c.name_) + "\b", 120, t - 16, COLOR_VALUE, TC);
+        Text(g, Named(c.name_), 120, t - 16, COLOR_VALUE, TC);
         if (c.new_) DrawNewMark(g, l, t - 14);
         bool won = c.state_ == ContestData.STATE_COMPLETE;
         if (scrollValue_ == 0) DrawContestDetails(g, c, l, t, rr, b, won);
@@ -175,7 +175,7 @@ public partial class SubForm
 
     private void DrawContestDetails(Graphics g, ContestData c, int l, int t, int rr, int b, bool won)
     {
-        Text(g, "レベル", l + 10, t + 12, COLOR_LABEL, TL);
+        Text(g, "Lv\b", l + 10, t + 12, COLOR_LABEL, TL);
         int stars = c.level_ < 11 ? 5 : 6, step = c.level_ < 11 ? 13 : 12;
         for (int k = 0; k < stars; k++)
         {
@@ -187,7 +187,7 @@ public partial class SubForm
         Text(g, "審査の基準", l + 15, t + 40, COLOR_LABEL, TL);
         g.SetColor(AppData.COLOR_RULED_LINE);
         g.DrawRect(l + 10, t + 59, rr - 11 - (l + 10), 36);
-        for (int i = 0; i < c.judge_.Length && i < 3; i++) Apdat.DrawHuman(g, rr - 60 + 20 * i, t + 63, 12, 0, c.judge_[i]);
+        for (int i = 0; i < c.judge_.Length && i < 3; i++) Apdat.DrawHuman(g, rr - 60 + 20 * i, t + 50, 12, 0, c.judge_[i]);
         if (won)
         {
             Text(g, "このコンクールは制覇しました", 120, t + 72, COLOR_LABEL, TC);
@@ -206,7 +206,7 @@ public partial class SubForm
             int x0 = cl + (cw - 29) / 2 + 12 - (Jp() ? 5 : 0);
             for (int k = 0; k < 3; k++) DrawMark(g, x0 + 15 * k, y + 2, k < weight);
         }
-        DrawTextBlock(g, c.explain_, 20, b - 30, 200, 24, COLOR_VALUE, 2, Graphics.ANCHOR_CENTER | Graphics.ANCHOR_TOP);
+        DrawTextBlock(g, c.explain_, l + 2, b - 30, rr - l - 4, 24, COLOR_VALUE, 2, Graphics.ANCHOR_CENTER | Graphics.ANCHOR_TOP);
     }
 
     private void DrawContestJudges(Graphics g, ContestData c, int l, int t, int rr, int b)
@@ -219,7 +219,7 @@ public partial class SubForm
             Character? j = id >= 0 && id < Apdat.characters_.Length ? Apdat.characters_[id] : null;
             if (j == null) continue;
             Apdat.DrawHuman(g, l + 25, y - 7, 8, 0, id);
-            Text(g, LF("10,-10,+1"), Shown(j.name_) + "\b", l + 50, y - 26, COLOR_VALUE, TL);
+            Text(g, LF("10,-10,+1"), Named(j.name_), l + 50, y - 26, COLOR_VALUE, TL);
             if (j.age_ is >= 0 and < 4) Text(g, Character.AGE[j.age_], rr - 10, y - 26, COLOR_LABEL, TR);
             if (j.gender_ is 0 or 1)
                 Text(g, Character.GENDER[j.gender_], rr - 46, y - 26, j.gender_ == 0 ? Graphics.GetColorOfRGB(40, 80, 220) : COLOR_RED, TR);
@@ -379,7 +379,7 @@ public partial class SubForm
             }
             if (i == select_)
             {
-                g.SetColor(0, 255, 255, 110);
+                g.SetColor(170, 245, 250);
                 g.FillRect(x + 3, t + 13, w - 6, h - 6);
             }
             Touch(g, GameView.ID_DLGSEL, x + 3, t + 13, w - 6, h - 6, GameView.VALUE_SELECT | i);
@@ -396,7 +396,7 @@ public partial class SubForm
             Text(g, "決定キーで設定します", 120, b + 4, COLOR_LABEL, TC);
             return;
         }
-        Text(g, Shown(s.name_) + "\b", l + (r[WNDRET_BOX_WIDTH] - 118) / 2, b + 4, COLOR_VALUE, TC);
+        Text(g, Named(s.name_), l + (r[WNDRET_BOX_WIDTH] - 118) / 2, b + 4, COLOR_VALUE, TC);
         Text(g, "美味しさ", rr - 68, b + 4, COLOR_LABEL, TR);
         Text(g, s.qualityRank_ + "\b", rr - 46, b + 4, COLOR_VALUE, TR);
         Text(g, YEN(s.GetPrice()) + "\b", rr, b + 4, s.CheckBestSeason() ? Graphics.GetColorOfRGB(230, 60, 40) : COLOR_VALUE, TR);

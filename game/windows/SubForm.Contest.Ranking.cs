@@ -215,6 +215,9 @@ public partial class SubForm
 
     private static readonly int COLOR_WHITE = Graphics.GetColorOfRGB(255, 255, 255);
 
+    /// <summary>The window's height: a short view gets a lower frame, so that its title stays below the top bar.</summary>
+    private static int RankingHeight() => ViewSize().h < 236 ? 190 : 206;
+
     private void DrawRanking(Graphics g)
     {
         string name = Ranking()?.name_ ?? "";
@@ -238,10 +241,10 @@ public partial class SubForm
     internal void DrawRankingCount(Graphics g, string name)
     {
         AppData a = Apdat;
-        int[] r = DrawWindow(g, 223, 206, LT("<0> - 採点 -", name) + "\b", 8, 8, 8, WNDFLAG_BOX);
+        int[] r = DrawWindow(g, 223, RankingHeight(), LT("<0> - 採点 -", name) + "\b", 8, 8, 8, WNDFLAG_BOX);
         int l = r[WNDRET_BOX_LEFT], t = r[WNDRET_BOX_TOP], rr = r[WNDRET_BOX_RIGHT], bb = r[WNDRET_BOX_BOTTOM];
-        int half = (rr - 5 - (l + 5)) / 2;
-        int[] tops = { t + 10, t + (r[WNDRET_BOX_HEIGHT] - 20) / 2 + 15 };
+        int half = (rr - 5 - (l + 5)) / 2, bh = r[WNDRET_BOX_HEIGHT];
+        int[] tops = bh >= 170 ? new[] { t + 10, t + (bh - 20) / 2 + 15 } : new[] { t + 4, t + bh - 80 };
         for (int s = 0; s < 4; s++)
         {
             int ca = l + 5 + half * (s % 2) + half / 2, cb = tops[s / 2];
@@ -302,7 +305,7 @@ public partial class SubForm
             g.PopClip();
         }
         if (n == 0) DrawOutlined(g, "該当無し", ca, cb + 26, COLOR_WHITE, COLOR_VALUE);
-        Text(g, AppData.RANKINGSECTIONNAME[s], ca + 21, cb + 46, COLOR_LABEL, TL);
+        Text(g, AppData.RANKINGSECTIONNAME[s], ca + 44, cb + 46, COLOR_LABEL, TR);
         DrawPlainGauge(g, ca - 47, cb + 67, 63, q[0], AppData.RANKING_ITEM_MAX);
         Text(g, q[0] + "\b", ca - 16, cb + 66, COLOR_VALUE, TC);
         if (timer >= 3)
@@ -340,10 +343,12 @@ public partial class SubForm
         if (fill > 0) g.FillRect(x + 2, y + 2, fill, 4);
     }
 
+    private static readonly (int dx, int dy)[] OUTLINE_STEPS = { (-1, 0), (1, 0), (0, -1), (0, 1) };
+
     private static void DrawOutlined(Graphics g, string text, int x, int y, int color, int outline)
     {
         g.SetColor(outline);
-        foreach ((int dx, int dy) in new[] { (-1, 0), (1, 0), (0, -1), (0, 1) }) g.DrawString(text, x + dx, y + dy, TC);
+        foreach ((int dx, int dy) in OUTLINE_STEPS) g.DrawString(text, x + dx, y + dy, TC);
         g.SetColor(color);
         g.DrawString(text, x, y, TC);
     }
@@ -351,7 +356,7 @@ public partial class SubForm
     private void DrawRankingTotal(Graphics g, string name)
     {
         AppData a = Apdat;
-        int[] r = DrawWindow(g, 223, 206, LT("<0> - 総合評価 -", name) + "\b", 8, 8, 8, WNDFLAG_BOX);
+        int[] r = DrawWindow(g, 223, RankingHeight(), LT("<0> - 総合評価 -", name) + "\b", 8, 8, 8, WNDFLAG_BOX);
         int l = r[WNDRET_BOX_LEFT], t = r[WNDRET_BOX_TOP], rr = r[WNDRET_BOX_RIGHT], b = r[WNDRET_BOX_BOTTOM];
         frame2_++;
         g.SetColor(246, 254, 255);
@@ -386,24 +391,25 @@ public partial class SubForm
 
     private void DrawRankingDetail(Graphics g, string name)
     {
-        int[] r = DrawWindow(g, 223, 206, LT("<0> - 内訳 -", name) + "\b", 8, 8, 24, 0);
+        int[] r = DrawWindow(g, 223, RankingHeight(), LT("<0> - 内訳 -", name) + "\b", 8, 8, 24, 0);
         int l = r[WNDRET_BOX_LEFT], t = r[WNDRET_BOX_TOP], rr = r[WNDRET_BOX_RIGHT], b = r[WNDRET_BOX_BOTTOM];
+        int rowH = Math.Min(41, (r[WNDRET_BOX_HEIGHT] + 1) / 4);
         for (int i = 0; i < 4; i++)
         {
-            int top = t + 41 * i;
+            int top = t + rowH * i;
             if (i == select_)
             {
                 g.SetColor(AppData.COLOR_SELECT_BG);
-                g.FillRect(l, top + 1, rr - l, 39);
+                g.FillRect(l, top + 1, rr - l, rowH - 2);
             }
-            Touch(g, GameView.ID_DLGSEL, 0, top, 240, 41, GameView.VALUE_SELECT | i);
+            Touch(g, GameView.ID_DLGSEL, 0, top, 240, rowH, GameView.VALUE_SELECT | i);
             Text(g, AppData.RANKINGSECTIONNAME[i], l + 4, top + 4, i == select_ ? COLOR_SELECT_TEXT : COLOR_LABEL, TL);
             DrawRankingRow(g, i, l, top, rr, i == select_ ? COLOR_SELECT_TEXT : COLOR_VALUE);
             if (i == select_) DrawCursor(g, rr, top + 16, false);
             if (i < 3)
             {
                 g.SetColor(AppData.COLOR_RULED_LINE);
-                g.DrawLine(l, top + 41, rr, top + 41, 1);
+                g.DrawLine(l, top + rowH, rr, top + rowH, 1);
             }
         }
         int[] rect = DrawCommand(g, "了解", 120, b + 8, TC, select_ == 4, 10, select_ == 4);
@@ -414,19 +420,20 @@ public partial class SubForm
     {
         AppData a = Apdat;
         RankingSection sec = Section(s);
+        int nx = l + (Jp() ? 42 : 54);
         if (sec.items_.Length == 0)
         {
-            Text(g, "該当無し", l + 42, top + 14, color, TL);
+            Text(g, "該当無し", nx, top + 14, color, TL);
             return;
         }
         if (s == 0 && sec.items_[0] is Recipe dish)
         {
-            a.DrawMiniRecipe(g, l + 26, top + 22, dish, true);
-            Text(g, Shown(dish.name_) + "\b", l + 42, top + 5, color, TL);
+            a.DrawMiniRecipe(g, l + 26, top + 24, dish, true);
+            Text(g, Named(dish.name_), nx, top + 5, color, TL);
             Text(g, LT("<0>点", sec.score_) + "\b", rr - 8, top + 5, color, TR);
             for (int e = 0; e < 4; e++)
             {
-                int[] cell = a.GetEvenlyDivisionArea(l + 42, rr - 8, 2, e, 4);
+                int[] cell = a.GetEvenlyDivisionArea(nx, rr - 8, 6, e, 4);
                 Text(g, Recipe.ELEMENTNAME_OMIT[e], cell[0], top + 23, COLOR_LABEL, TL);
                 Text(g, (e + 1 < sec.scores_.Length ? sec.scores_[e + 1] : 0) + "\b", cell[1], top + 23, color, TR);
             }
@@ -440,7 +447,7 @@ public partial class SubForm
                 Building bld => bld.model_?.name_ ?? "",
                 _ => "",
             };
-            Text(g, Shown(label) + "\b", l + 42, top + 6 + 16 * j, color, TL);
+            Text(g, Named(label), nx, top + 6 + 16 * j, color, TL);
             Text(g, LT("<0>点", j < sec.scores_.Length ? sec.scores_[j] : 0) + "\b", rr - 8, top + 6 + 16 * j, color, TR);
         }
     }

@@ -131,7 +131,8 @@ public partial class SubForm
         Text(g, "価格", rr - 10, t - 16, COLOR_LABEL, TR);
         Text(g, "在庫", rr - 71, t - 16, COLOR_LABEL, TR);
         Text(g, "合計", l + 10, t - 16, COLOR_LABEL, TL);
-        Text(g, LT("<0>種類", n) + "\b", l + 75, t - 16, COLOR_VALUE, TR);
+        if (Jp()) Text(g, LT("<0>種類", n) + "\b", l + 75, t - 16, COLOR_VALUE, TR);
+        else Text(g, LT("<0>種類", n) + "\b", l + 16 + g.StringWidth(LT("合計")), t - 16, COLOR_VALUE, TL);
         TouchOption opt = TouchOption.Create();
         opt.flag = 16;
         for (int k = 0; k < SHOW_SHOP_H; k++)
@@ -150,10 +151,10 @@ public partial class SubForm
             DrawIconOrMark(g, l + 10, h - 9, it.icon_);
             if (it.new_)
             {
-                DrawNewMark(g, l + 4, h - 8);
+                DrawRowNewMark(g, l + 4, h - 8);
                 if (it.id_ < list2_!.Length) list2_[it.id_]++;
             }
-            Text(g, LF("10,,+1"), Shown(it.name_) + "\b", l + 30, h - 6, sel ? COLOR_SELECT_TEXT : COLOR_VALUE, TL);
+            Text(g, LF("10,,+1"), Named(it.name_), l + 30, h - 6, sel ? COLOR_SELECT_TEXT : COLOR_VALUE, TL);
             Text(g, YEN(it.price_) + "\b", rr - 10, h - 6, a.CheckMoney(it.price_) ? sel ? COLOR_SELECT_TEXT : COLOR_VALUE : COLOR_RED, TR);
             if (it.saleNum_ != -1 && !it.Check(ItemData.FLAG_UNIQUE))
                 Text(g, it.saleNum_ + "\b", rr - 80, h - 6, sel ? COLOR_SELECT_TEXT : COLOR_VALUE, TR);

@@ -101,6 +101,18 @@ public partial class SubForm
         if (id >= 0 && id < a.eventNum_.Length && a.eventNum_[id] == 0) a.eventNum_[id] = 1;
     }
 
+    /// <summary>A name from the tables as shown: translated where the table gives it another language.</summary>
+    private static string Named(string? name) => Shown(LT(name ?? "")) + "\b";
+
+    /// <summary>The mark of a row not seen yet: a small red badge at the row's left edge.</summary>
+    private static void DrawRowNewMark(Graphics g, int x, int y)
+    {
+        g.SetColor(220, 60, 50);
+        g.FillRoundRect(x - 2, y, 7, 7, 3);
+        g.SetColor(255, 230, 120);
+        g.FillRect(x, y + 2, 3, 3);
+    }
+
     private static void Text(Graphics g, string text, int x, int y, int color, int anchor)
     {
         g.SetColor(color);
@@ -127,6 +139,44 @@ public partial class SubForm
             g.FillRoundRect(x + 1, y + 1, 14, 14, 4);
             g.SetColor(250, 200, 120);
             g.FillRoundRect(x + 2, y + 2, 12, 12, 3);
+        }
+    }
+
+    /// <summary>
+    /// For a developer's look at one of the family's windows over a new shop: the first goods put on sale, contests and
+    /// proposals are made known (one proposal running) so that the window has rows to show.
+    /// </summary>
+    internal static void PrepareDevLook(int type, AppData a)
+    {
+        switch (type)
+        {
+            case TYPE_SHOP:
+                int shown = 0;
+                foreach (ItemData it in a.itemData_)
+                {
+                    if (it == null || it.state_ != ItemData.STATE_FINDED || shown++ >= 8) continue;
+                    it.flag_ |= ItemData.FLAG_SALE;
+                    it.new_ = shown % 3 == 1;
+                    if (it.saleNum_ == 0) it.saleNum_ = 3;
+                }
+                break;
+            case TYPE_CONTEST_INFO:
+                for (int i = 0; i < a.contestData_.Length && i < 4; i++) if (a.contestData_[i] is { } c && c.state_ == 0) c.state_ = ContestData.STATE_FINDED;
+                break;
+            case TYPE_CONSULTING:
+                bool running = false;
+                foreach (PlanData p in a.planData_)
+                {
+                    if (p == null || p.state_ != PlanData.STATE_UNFINDED) continue;
+                    p.ChangeState(PlanData.STATE_FINDED);
+                    if (running || p.type_ == PlanData.TYPE_LEVELUP) continue;
+                    running = true;
+                    p.ChangeState(PlanData.STATE_DEVELOP);
+                    p.developTimeMax_ = 4 * a.GetPlanTime(p);
+                    p.developTime_ = p.developTimeMax_ / 3;
+                }
+                a.save_!.ints![AppData.SAVEI_CONSULTING_MAX] = Math.Max(2, a.save_.ints[AppData.SAVEI_CONSULTING_MAX]);
+                break;
         }
     }
 }

@@ -57,6 +57,17 @@ public partial class SubForm
         return a.GetNearNeighborNode(route, cell.xi, cell.yi, 0) != null;
     }
 
+    /// <summary>The cell of the first kitchen on the map, or null.</summary>
+    internal static MapChip? FirstKitchenCell(AppData a)
+    {
+        Map? map = a.map_;
+        if (map == null || map.modelTypeTable_.Length <= ChipModel.TYPE_KITCHEN) return null;
+        return map.modelTypeTable_[ChipModel.TYPE_KITCHEN].Size() > 0 && map.modelTypeTable_[ChipModel.TYPE_KITCHEN].ElementAt(0) is Building b ? b.mapchip_ : null;
+    }
+
+    /// <summary>A data record's name, translated by the records' own table outside Japanese.</summary>
+    private static string RecordName(string? name) => Shown(LT(name ?? "")) + "\b";
+
     private int BuildInfoPage() => tabs_ is { Length: > 0 } t ? t[Math.Clamp(page_, 0, t.Length - 1)] : BUILDINFOPAGE_DEFAULT;
 
     private Building? InfoBuilding() => mapchip_?.GetBuilding();
@@ -264,13 +275,13 @@ public partial class SubForm
             g.SetColor(COLOR_VALUE);
             if (m.upkeep_ != 0)
             {
-                g.DrawString(Shown(m.name_) + "\b", l + (120 - l) / 2, t - 16, Graphics.ANCHOR_CENTER | Graphics.ANCHOR_TOP);
+                g.DrawString(RecordName(m.name_), l + (120 - l) / 2, t - 16, Graphics.ANCHOR_CENTER | Graphics.ANCHOR_TOP);
                 g.SetColor(COLOR_LABEL);
                 g.DrawString(LF(",+15"), "維持費", 120, t - 16, Graphics.ANCHOR_LEFT | Graphics.ANCHOR_TOP);
                 g.SetColor(COLOR_VALUE);
                 g.DrawString(YEN(m.upkeep_) + "\b", r, t - 16, Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_TOP);
             }
-            else g.DrawString(Shown(m.name_) + "\b", 120, t - 16, Graphics.ANCHOR_CENTER | Graphics.ANCHOR_TOP);
+            else g.DrawString(RecordName(m.name_), 120, t - 16, Graphics.ANCHOR_CENTER | Graphics.ANCHOR_TOP);
         }
         switch (tab)
         {
@@ -483,8 +494,8 @@ public partial class SubForm
         Character? c = p?.GetCharacter();
         int x0 = bld != null ? l + 10 : 90;
         int px = x0 - (m.GetHeightNum(buildFrame_) - m.GetWidthNum(buildFrame_)) * 30 / 2;
-        if (bld != null) DrawInfoModel(g, m, px, t + 54, l + 5, t + 8, 83, 75, c, p);
-        else DrawInfoModel(g, m, px, t + 54, l + 10, t + 8, r - l - 20, 75, null, null);
+        if (bld != null) DrawInfoModel(g, m, px, t + 60, l + 5, t + 8, 83, 75, c, p);
+        else DrawInfoModel(g, m, px, t + 60, l + 10, t + 8, r - l - 20, 75, null, null);
         bool anyStaff = a.staves_.Size() > 0;
         if (bld != null && bld.buildWait_ < 1)
         {
@@ -494,13 +505,15 @@ public partial class SubForm
             if (c != null)
             {
                 g.SetColor(COLOR_VALUE);
-                g.DrawString(Shown(c.name_) + "\b", xc, f, Graphics.ANCHOR_CENTER | Graphics.ANCHOR_TOP);
+                g.DrawString(RecordName(c.name_), xc, f, Graphics.ANCHOR_CENTER | Graphics.ANCHOR_TOP);
             }
             g.SetColor(COLOR_LABEL);
-            g.DrawString(LF("10,-10,+1"), Character.STATUSNAME[1], l + 95, f + 20, lt);
-            g.DrawString(LF("10,-10,+1"), Character.STATUSNAME[3], xc + 3, f + 20, lt);
-            g.DrawString(LF("10,-10,+1"), Character.STATUSNAME[0], l + 95, f + 36, lt);
-            g.DrawString(LF("10,-10,+1"), "魅力", l + 95, f + 58, lt);
+            // Outside Japanese the longer labels take a smaller font and keep clear of the picture.
+            string label = Jp() ? "10,-10,+1" : "9,-4,+2";
+            g.DrawString(LF(label), Character.STATUSNAME[1], l + 95, f + 20, lt);
+            g.DrawString(LF(label), Character.STATUSNAME[3], xc + 3, f + 20, lt);
+            g.DrawString(LF(label), Character.STATUSNAME[0], l + 95, f + 36, lt);
+            g.DrawString(LF(label), "魅力", l + 95, f + 58, lt);
             if (c != null && c.status_.Length > 3)
             {
                 g.SetColor(COLOR_VALUE);

@@ -120,9 +120,27 @@ public partial class SubForm
     /// <summary>An element value as the list and the card show it: a topping leaves its zero values out.</summary>
     internal static bool ShowsElement(IngredientData g, int element) => g.type_ == IngredientData.TYPE_MAIN || g.elements_[element] != 0;
 
-    /// <summary>The small dish of the ingredient alone, in its own dish type.</summary>
-    private void DrawInfoIngredient(Graphics g, IngredientData ing, int id, int cookType, int x, int y) =>
-        Apdat.DrawMiniCooks(g, x, y, cookType, new[] { new[] { id }, Array.Empty<int>() }, false, 0, 0);
+    /// <summary>Dishes of one ingredient alone, by ingredient and dish type, made once for their pictures.</summary>
+    private static readonly Dictionary<(int id, int type), Recipe> soloDishes_ = new();
+
+    /// <summary>The small dish of the ingredient alone in a dish type, its 16-unit cell's top-left at (x, y).</summary>
+    private void DrawInfoIngredient(Graphics g, IngredientData ing, int id, int cookType, int x, int y)
+    {
+        AppData a = Apdat;
+        if (cookType < 0 || cookType >= a.cookTypeData_.Length) return;
+        if (!soloDishes_.TryGetValue((id, cookType), out Recipe? dish) || dish.GetMainIngredientData() != ing)
+        {
+            CookTypeData t = a.cookTypeData_[cookType];
+            var main = new int[Math.Max(1, t.mainContents_)];
+            var sub = new int[Math.Max(0, t.subContents_)];
+            Array.Fill(main, -1);
+            Array.Fill(sub, -1);
+            main[0] = id;
+            dish = Recipe.Create(cookType, new[] { main, sub });
+            soloDishes_[(id, cookType)] = dish;
+        }
+        a.DrawMiniRecipe(g, x + 8, y + 12, dish, true);
+    }
 
     private void DrawInfoElementIcon(Graphics g, int element, int x, int y)
     {
@@ -160,7 +178,25 @@ public partial class SubForm
         g.SetColor(on ? SeasonColour(season) : COLOR_GREY);
         g.FillRect(x, y + 2, 12, 12);
         g.SetColor(255, 255, 255);
-        g.DrawString(AppData.SEASONNAME[season], x + 6, y + 2, Graphics.ANCHOR_CENTER | Graphics.ANCHOR_TOP);
+        g.FillArc(x + 3, y + 5, 6, 6, 0, 360);
+    }
+
+    /// <summary>A small mark of a sushi shape: a rice block, a wrapped cup or a roll.</summary>
+    private static void DrawInfoDishTypeIcon(Graphics g, int type, int x, int y)
+    {
+        ResourceManager? com = AppData.Existing?.resCom_;
+        if (HasUi(com, 77))
+        {
+            com!.DrawSeb(g, x, y, 77, type);
+            return;
+        }
+        g.SetColor(255, 253, 242);
+        if (type == CookTypeData.ID_NIGIRI) g.FillRect(x, y + 4, 10, 6);
+        else g.FillArc(x, y + 2, 10, 10, 0, 360);
+        g.SetColor(type == CookTypeData.ID_NIGIRI ? Graphics.GetColorOfRGB(220, 80, 60) : Graphics.GetColorOfRGB(40, 60, 50));
+        if (type == CookTypeData.ID_NIGIRI) g.FillRect(x - 1, y + 2, 12, 3);
+        else if (type == CookTypeData.ID_GUNKAN) g.DrawRect(x, y + 2, 10, 10);
+        else g.FillArc(x + 3, y + 5, 4, 4, 0, 360);
     }
 
     private void DrawIngredientList(Graphics g)
@@ -204,7 +240,7 @@ public partial class SubForm
             int color = sel ? AppData.COLOR_SELECT_TEXT : AppData.COLOR_FONT_BLACK;
             DrawInfoIngredient(g, ing, ids[row], ing.mainViewCook_, l + 10 - (jp ? 0 : 2), y - 1);
             int nameWidth = set == INGREDIENTPAGE_SEASON ? (jp ? 24 : 28) : 80;
-            TextLayout.Draw(LF("10,-4,+1"), g, Shown(ing.name_) + "\b", l + 30, y, set == INGREDIENTPAGE_SEASON ? nameWidth + 20 : nameWidth, 12, color, 0,
+            TextLayout.Draw(LF("10,-4,+1"), g, RecordName(ing.name_), l + 30, y, set == INGREDIENTPAGE_SEASON ? nameWidth + 20 : nameWidth, 12, color, 0,
                 Graphics.ANCHOR_LEFT | Graphics.ANCHOR_TOP);
             g.SetColor(color);
             if (set == INGREDIENTPAGE_MAIN)
@@ -242,13 +278,14 @@ public partial class SubForm
         int c = l + 45;
         const int lt = Graphics.ANCHOR_LEFT | Graphics.ANCHOR_TOP, rt = Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_TOP, ct = Graphics.ANCHOR_CENTER | Graphics.ANCHOR_TOP;
         g.SetColor(COLOR_VALUE);
-        g.DrawString(LF("10,,+1"), Shown(ing.name_) + "\b", c, t - 16, ct);
+        g.DrawString(LF("10,,+1"), RecordName(ing.name_), c, t - 16, ct);
         if (select_ == INGPAGE_MAIN)
         {
             if (main)
             {
                 g.SetColor(COLOR_LABEL);
-                g.DrawString("食材ランク", l + 115, t - 16, lt);
+                if (jp) g.DrawString("食材ランク", l + 115, t - 16, lt);
+                else g.DrawString("食材ランク", r - 16, t - 16, rt);
                 DrawInfoRank(g, ing.judgeDifficulty_, r - 10 + (jp ? 0 : 7 + (ing.judgeDifficulty_ == 5 ? 2 : 0)), t - 5);
             }
         }
@@ -305,14 +342,14 @@ public partial class SubForm
             if (any)
             {
                 g.SetColor(COLOR_LABEL);
-                g.DrawString(LF("10,+25,+1"), "使い道", l + 103, b - 18, lt);
+                if (jp) g.DrawString(LF("10,+25,+1"), "使い道", l + 103, b - 18, lt);
+                else g.DrawString(LF("10,,+1"), "使い道", r - 50, b - 18, rt);
                 g.SetColor(220, 240, 255);
                 g.FillRect(r - 47, b - 19, 38, 14);
                 for (int k = CookTypeData.ID_NIGIRI; k <= CookTypeData.ID_MAKI; k++)
                 {
                     if (!ing.CheckUse(k) || k >= a.cookTypeData_.Length || a.cookTypeData_[k].state_ != CookTypeData.STATE_FINDED) continue;
-                    g.SetColor(COLOR_VALUE);
-                    g.DrawString(Shown(a.cookTypeData_[k].omit_) + "\b", r - 34 + 12 * k, b - 18, rt);
+                    DrawInfoDishTypeIcon(g, k, r - 44 + 12 * k, b - 18);
                 }
             }
         }
@@ -322,7 +359,9 @@ public partial class SubForm
             {
                 int y = t + 9 + 19 * j;
                 g.SetColor(COLOR_LABEL);
-                g.DrawString(LF("9,-2,+2"), Customer.AGE_NAME[INFO_AGE_ROWS[j][0]], l + 93, y, lt);
+                if (jp) g.DrawString(LF("9,-2,+2"), Customer.AGE_NAME[INFO_AGE_ROWS[j][0]], l + 93, y, lt);
+                else TextLayout.Draw(LF("8"), g, LT(Customer.AGE_NAME[INFO_AGE_ROWS[j][0]]), l + 91, y - 3, 30, 18, COLOR_LABEL, 0,
+                    Graphics.ANCHOR_LEFT | Graphics.ANCHOR_MIDDLE);
                 for (int i = 0; i < 2; i++)
                 {
                     int[] cell = a.GetEvenlyDivisionArea(l + 122, r - 10, 2, i, 2);
@@ -335,7 +374,7 @@ public partial class SubForm
                 }
             }
             g.SetColor(COLOR_LABEL);
-            g.DrawString(LF("10,+32,+1"), "調理の手間", l + 93, b - 18, lt);
+            g.DrawString(LF(jp ? "10,+32,+1" : "10,,+1"), "調理の手間", l + 93, b - 18, lt);
             g.SetColor(COLOR_VALUE);
             g.DrawString(ing.cookDifficulty_ + "\b", r - 10, b - 18, rt);
         }
@@ -344,10 +383,9 @@ public partial class SubForm
         else if (ing.CheckUse(CookTypeData.ID_SWEETS)) g.DrawString("ｽｲｰﾂ", c, b - 18, ct);
         else
         {
-            g.DrawString(main ? "寿司ﾈﾀ" : "ﾄｯﾋﾟﾝｸﾞ", c + 4, b - 18, ct);
+            g.DrawString(main ? "寿司ﾈﾀ" : "ﾄｯﾋﾟﾝｸﾞ", c + 37, b - 18, rt);
             g.SetColor(COLOR_VALUE);
-            if (ing.level_ >= IngredientData.LEVEL_MAX) g.DrawString("MAX\b", l + 35, b - 15, ct);
-            else g.DrawString("Lv" + ing.level_ + "\b", l + 20, b - 18, ct);
+            g.DrawString((ing.level_ >= IngredientData.LEVEL_MAX ? "MAX" : "Lv" + ing.level_) + "\b", l + 4, b - 18, lt);
         }
         if (type_ == TYPE_POWERUP_INGRSELECT && select_ == INGPAGE_MAIN)
         {
@@ -359,9 +397,12 @@ public partial class SubForm
         g.DrawString(LF("10,-7,+1"), "旬", l + 6, b + 6, lt);
         for (int s = 0; s < 4; s++)
         {
-            DrawInfoSeasonIcon(g, s, ing.season_[s], 56 + 44 * s, b + 2);
+            int sx = jp ? 56 + 44 * s : 62 + 42 * s;
+            DrawInfoSeasonIcon(g, s, ing.season_[s], sx, b + 2);
             g.SetColor(ing.season_[s] ? COLOR_VALUE : COLOR_GREY);
-            g.DrawString(AppData.SEASONNAME[s], 73 + 44 * s, b + 6, lt);
+            string name = LT(AppData.SEASONNAME[s]);
+            // Outside Japanese the season's first letters stand for it, so that the row fits.
+            g.DrawString(jp ? AppData.SEASONNAME[s] : name[..Math.Min(3, name.Length)] + "\b", sx + 15, b + 6, lt);
         }
         Touch(GameView.ID_DLGCMD, 0, null);
     }

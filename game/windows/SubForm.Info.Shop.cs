@@ -120,11 +120,12 @@ public partial class SubForm
             Touch(g, GameView.ID_DLGSEL, 90, y - 1, 122, 14, GameView.VALUE_SELECT | k);
         }
         g.SetColor(COLOR_LABEL);
-        g.DrawString("ランキング", l + 10, t + 14, lt);
-        g.DrawString("最高品質", l + 10, t + 50, lt);
-        g.DrawString("最高美味", l + 10, t + 68, lt);
-        g.DrawString("維持費", l + 10, t + 86, lt);
-        g.DrawString("来客", l + 10, t + 104, lt);
+        TextFormat label = LF(Jp() ? "10" : "9,,+1");
+        g.DrawString(label, "ランキング", l + 10, t + 14, lt);
+        g.DrawString(label, "最高品質", l + 10, t + 50, lt);
+        g.DrawString(label, "最高美味", l + 10, t + 68, lt);
+        g.DrawString(label, "維持費", l + 10, t + 86, lt);
+        g.DrawString(label, "来客", l + 10, t + 104, lt);
         g.SetColor(COLOR_VALUE);
         g.DrawString(LT("<0>点", a.greatestScore_) + "\b", l + 40, t + 30, ct);
         DrawInfoRankStars(g, a, t);
@@ -132,7 +133,7 @@ public partial class SubForm
         if (ary1_ is { } list && list.Size() > 0 && list.ElementAt(0) is Building best)
         {
             g.SetColor(Row(0));
-            g.DrawString(Shown(best.GetName()) + "\b", 138, t + 50, ct);
+            g.DrawString(RecordName(best.GetName()), 138, t + 50, ct);
             g.DrawString(best.GetSpec(ChipModel.SPEC_QUALITY) + "\b", r - 15, t + 50, rt);
         }
         else
@@ -143,7 +144,7 @@ public partial class SubForm
         g.SetColor(Row(1));
         if (a.bestRecipe_ is { } dish)
         {
-            g.DrawString(Shown(dish.name_) + "\b", 138, t + 68, ct);
+            g.DrawString(dish.CheckOriginal() ? Shown(dish.name_) + "\b" : RecordName(dish.name_), 138, t + 68, ct);
             g.DrawString(dish.qualityRank_ + "\b", r - 15, t + 68, rt);
         }
         else g.DrawString("--\b", 150, t + 68, ct);

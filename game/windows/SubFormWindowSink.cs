@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using data;
 using game;
 using main;
 using velmo.tovin;
@@ -35,6 +36,8 @@ public sealed class SubFormWindowSink : IWindowSink
     {
         SubForm w => w,
         string text when type < 0 || type == SubForm.TYPE_DIALOG => SubForm.MakeDialog(text),
+        object?[] { Length: 2 } who when type == SubForm.TYPE_CUSTOMER =>
+            new SubForm(SubForm.TYPE_CUSTOMER) { human_ = who[0] as Human, chara_ = who[1] as Character ?? (who[0] as Human)?.GetCharacter() },
         MapChip cell when type == SubForm.TYPE_BUILD_INFO => new SubForm(type) { mapchip_ = cell },
         _ when type == SubForm.TYPE_MAIN_MENU => new SubForm(SubForm.TYPE_MAIN_MENU, 5, 25),
         _ => new SubForm(Math.Clamp(type, 0, SubForm.TYPE_END - 1)),

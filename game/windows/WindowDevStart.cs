@@ -25,6 +25,7 @@ public static class WindowDevStart
         if (--wait_ > 0) return;
         done_ = true;
         AppData a = AppData.GetInstance();
+        SubForm.PrepareDevLook(type, a);
         SubForm w = type switch
         {
             SubForm.TYPE_TALK => SubForm.MakeTalkForm(a.talkTexts_ is { Length: > 0 } t ? t[0] : "0\t-1\tいらっしゃいませ！", null),
@@ -33,6 +34,8 @@ public static class WindowDevStart
             SubForm.TYPE_NEWS => SubForm.MakeNews(0, null),
             SubForm.TYPE_MAIN_MENU => new SubForm(SubForm.TYPE_MAIN_MENU, 5, 25),
             SubForm.TYPE_RECIPE_STOCK => new SubForm(type) { ary1_ = AllRecipes(a) },
+            SubForm.TYPE_BUILD_INFO => new SubForm(type) { mapchip_ = SubForm.FirstKitchenCell(a) },
+            SubForm.TYPE_INGREDIENT => new SubForm(type) { list1_ = SubForm.FoundIngredients(a, false) },
             _ => new SubForm(type),
         };
         game.Push(w);

@@ -14,7 +14,7 @@ namespace Tests.windows;
 [Collection(ModelCollection.Name)]
 public class EnglishProbeTests
 {
-    private static readonly Regex Japanese = new("[\u3040-\u30ff\u3400-\u9fff\uff61-\uff9f]");
+    internal static readonly Regex Japanese = new("[\u3040-\u30ff\u3400-\u9fff\uff61-\uff9f]");
 
     private static string Root()
     {

@@ -180,7 +180,7 @@ public class TalkDialogTests
         rig.Frame();
         Assert.False(sink.IsWindowOpen);
         Assert.Equal(1, done);
-        sink.Push(SubForm.TYPE_CLEARPOINT, null, null);
+        sink.Push(SubForm.TYPE_ENDING, null, null);
         rig.Frame(3);
         Assert.False(sink.IsWindowOpen);
     }

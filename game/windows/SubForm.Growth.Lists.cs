@@ -1,0 +1,381 @@
+using System;
+using System.Collections.Generic;
+using data;
+using game;
+using main;
+using surface;
+using velmo.tovin;
+using velmo.tovin.ui;
+using velmo.tovin.util;
+
+namespace form;
+
+// The report lists: the recipes an ingredient's change updated, the regular customers, the monthly upkeep and the
+// ten facilities of highest quality.
+public partial class SubForm
+{
+    public const int RECIPE_UPDATE_BAND = SHOW_RECIPE_UPDATE_H * 19;
+
+    // ---- recipe update (64) -------------------------------------------------------------------------------------
+
+    /// <summary>Brings the out-of-date recipes up to date and keeps those whose rank or affinity moved; false when
+    /// none did, and the window has nothing to show.</summary>
+    private bool InitRecipeUpdate()
+    {
+        AppData a = Apdat;
+        ary1_ = new FastVector();
+        scrollValue_ = value1_ = mode_ = frame_ = 0;
+        FastVector list = a.GetUpdateRecipies();
+        int trialId = a.trialRecipe_?.id_ ?? int.MinValue;
+        foreach (object o in list)
+        {
+            if (o is not Recipe r) continue;
+            int[][]? res = a.UpdateRecipe(r);
+            if (res == null || a.trialRecipe_ != null && (ReferenceEquals(r, a.trialRecipe_) || r.id_ == trialId)) continue;
+            if (res[2] == null && res[8] == null) continue;
+            Recipe now = a.SearchRecipeInstance(r.id_) ?? r;
+            ary1_.AddElement(new object?[] { now, res[2]?.Clone(), res[8]?.Clone() });
+        }
+        list1_ = new int[ary1_.Size()];
+        for (int k = 0; k < list1_.Length; k++)
+        {
+            list1_[k] = ((object?[])ary1_.ElementAt(k)!)[2] != null ? 57 : 38;
+            value1_ += list1_[k];
+        }
+        return ary1_.Size() > 0;
+    }
+
+    private bool UpdateRecipeUpdate()
+    {
+        if ((ary1_?.Size() ?? 0) == 0)
+        {
+            Pop();
+            return true;
+        }
+        int top = Math.Max(0, value1_ - RECIPE_UPDATE_BAND);
+        if (Repeat(KEY_UP)) scrollValue_ -= 19;
+        else if (Repeat(KEY_DOWN)) scrollValue_ += 19;
+        scrollValue_ = Math.Clamp(scrollValue_, 0, top);
+        frame_++;
+        if (frame_ > 6) mode_ = 1;
+        if (mode_ == 1 && Pulse(KEY_SELECT))
+        {
+            Pop();
+            return true;
+        }
+        return false;
+    }
+
+    private void DrawRecipeUpdate(Graphics g)
+    {
+        int[] w = DrawWindow(g, 218, 186, "料理の更新", 8, 24, 21, -1, WNDFLAG_BOX, 0, -1);
+        int l = w[WNDRET_BOX_LEFT], t = w[WNDRET_BOX_TOP], r = w[WNDRET_BOX_RIGHT], b = w[WNDRET_BOX_BOTTOM];
+        AppData a = Apdat;
+        int n = ary1_?.Size() ?? 0;
+        DrawScroll(g, w, value1_, RECIPE_UPDATE_BAND, 0, GameView.VALUE_SCROLL);
+        TextLayout.Draw(g, LT("料理が <co=30,30,30><0>個</co>更新されました", n) + "\b", 120, t - 16, COLOR_LABEL, Graphics.ANCHOR_CENTER | Graphics.ANCHOR_TOP);
+        g.SetClip(0, t + 5, 240, RECIPE_UPDATE_BAND);
+        int y = t + 5 - scrollValue_;
+        int slide = Math.Max(12 - 2 * frame_, 0);
+        bool blink = frame_ / 10 % 2 == 0;
+        for (int k = 0; k < n; k++)
+        {
+            int h = list1_![k];
+            var entry = (object?[])ary1_!.ElementAt(k)!;
+            if (y + h >= t + 5 && y <= t + 5 + RECIPE_UPDATE_BAND && entry[0] is Recipe rec)
+            {
+                var ranks = entry[1] as int[];
+                var aff = entry[2] as int[];
+                AppData.DrawFillArcRect(g, l + 5, y, r - l - 10, h - 2, 3, 255, 255, 255, 247, 221, 177);
+                g.SetColor(116, 182, 238);
+                g.FillRect(l + 9, y + 4, r - l - 18, 14);
+                g.SetColor(COLOR_SELECT_TEXT);
+                g.DrawString(LF("10,,+1"), "No." + (k + 1) + "\b", l + 11, y + 5, LEFT_TOP);
+                a.DrawMiniCooks(g, l + 48, y + 4, rec.cookType_, rec.contents_, false, 0, 0);
+                g.DrawString(LF("10,,+1"), Shown(rec.name_) + "\b", l + 67, y + 5, LEFT_TOP);
+                g.SetColor(COLOR_LABEL);
+                g.DrawString(LF("10,,+1"), "美味", l + 10, y + 21, LEFT_TOP);
+                g.DrawString(LF("10,,+1"), "価格", 107, y + 21, LEFT_TOP);
+                int dq = ranks?[0] ?? 0, dp = ranks != null && ranks.Length > 1 ? ranks[1] : 0;
+                g.SetClip(0, Math.Max(y + 20, t + 5), 240, 14);
+                g.SetColor(COLOR_VALUE);
+                g.DrawString(LF("10,,+1"), rec.qualityRank_ + "\b", 81, y + 21 + (dq != 0 ? slide : 0), Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_TOP);
+                g.DrawString(LF("10,,+1"), YEN(rec.GetPrice()) + "\b", r - 42, y + 21 + (dp != 0 ? slide : 0), Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_TOP);
+                if (blink && dq != 0)
+                {
+                    g.SetColor(dq > 0 ? BLUE : RED);
+                    g.DrawString(LF("10,,+1"), Gain(dq) + "\b", 83, y + 21, LEFT_TOP);
+                }
+                if (blink && dp != 0)
+                {
+                    int shown = (AppData.Existing?.sysSave_?.ints?[AppData.SYSSAVEI_CURRENCY] ?? 0) == 1 ? dp / 100 : dp;
+                    g.SetColor(dp > 0 ? BLUE : RED);
+                    g.DrawString(LF("10,,+1"), Gain(shown) + "\b", r - 38, y + 21, LEFT_TOP);
+                }
+                g.SetClip(0, t + 5, 240, RECIPE_UPDATE_BAND);
+                if (aff != null)
+                {
+                    int sum = 0;
+                    foreach (int d in aff) sum += d;
+                    g.SetColor(sum < 0 ? RED : BLUE);
+                    g.DrawString(LF("10,,+1"), sum < 0 ? "相性がダウンしました…" : "相性がアップしました!!", 120, y + 39 + slide, Graphics.ANCHOR_CENTER | Graphics.ANCHOR_TOP);
+                }
+            }
+            y += h;
+        }
+        g.ClearClip();
+        if (mode_ == 1)
+        {
+            int[] rect = DrawCommand(g, "了解", 120, b + 4, Graphics.ANCHOR_CENTER | Graphics.ANCHOR_TOP, true, 10, true);
+            Touch(g, GameView.ID_DLGCMD, rect[0], rect[1], rect[2], rect[3], 0);
+        }
+    }
+
+    // ---- customer list (66) -------------------------------------------------------------------------------------
+
+    private void InitCustomerList()
+    {
+        var ids = new List<int>();
+        Character?[] c = Apdat.characters_;
+        for (int i = 0; i < c.Length; i++) if (c[i] is { } ch && ch.Check(Character.FLAG_CUSTOMER) && ch.state_ == 1) ids.Add(i);
+        list1_ = ids.ToArray();
+        pagesNum_ = (list1_.Length + 3) / 4;
+        select_ = page_ = 0;
+    }
+
+    private Character? ListedCustomer(int row) =>
+        list1_ != null && row >= 0 && row < list1_.Length ? Chara(list1_[row]) : null;
+
+    private bool UpdateCustomerList()
+    {
+        ScrollControlTable(list1_?.Length ?? 0, SHOW_CUSTOMER_H);
+        return ClosedByBack();
+    }
+
+    private void DrawCustomerList(Graphics g)
+    {
+        int n = list1_?.Length ?? 0;
+        int[] w = DrawWindow(g, 218, 199, "客層の一覧", 8, 8, 21, -1, WNDFLAG_BOX, page_, Math.Max(pagesNum_, 1));
+        int l = w[WNDRET_BOX_LEFT], t = w[WNDRET_BOX_TOP], r = w[WNDRET_BOX_RIGHT], b = w[WNDRET_BOX_BOTTOM];
+        AppData a = Apdat;
+        for (int k = 0; k < SHOW_CUSTOMER_H; k++)
+        {
+            int row = page_ * SHOW_CUSTOMER_H + k;
+            if (ListedCustomer(row) is not { } c) break;
+            int y = t + 7 + 38 * k;
+            Touch(g, GameView.ID_DLGSEL, l + 2, y - 6, r - l - 5, 38, GameView.VALUE_SELECT | row);
+            a.DrawHuman(g, l + 20, y + 26, 4, loopCounter_ / 5 * 3 % 4, c.id_);
+            g.SetColor(COLOR_VALUE);
+            g.DrawString(LF("10,,+1"), Shown(c.name_) + "\b", l + 40, y, LEFT_TOP);
+            g.DrawString(LF("10,,+1"), YEN(c.money_) + "\b", r - 10, y, Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_TOP);
+            g.SetColor(COLOR_LABEL);
+            g.DrawString(LF("10,,+1"), "ファン数", l + 40, y + 16, LEFT_TOP);
+            DrawGauge(g, r - 94, y + 20, 60, c.fan_, 100);
+            g.SetColor(COLOR_VALUE);
+            g.DrawString(LF("10,,+1"), c.fan_ + "\b", r - 10, y + 16, Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_TOP);
+            if (row == select_) DrawCursor(g, l + 6, y + 20, true);
+            if (k < SHOW_CUSTOMER_H - 1 && ListedCustomer(row + 1) != null)
+            {
+                g.SetColor(AppData.COLOR_RULED_LINE);
+                g.DrawLine(l + 4, y + 32, r - 4, y + 32, 1);
+            }
+        }
+        if (ListedCustomer(select_) is { } chosen)
+        {
+            if (Jp())
+            {
+                g.SetColor(COLOR_LABEL);
+                g.DrawString(LF("10,-6,+1"), "世代", l + 5, b + 4, LEFT_TOP);
+            }
+            g.SetColor(COLOR_VALUE);
+            g.DrawString(LF("10,-37,+1"), Customer.AGE_GENDER_NAME[Math.Clamp(chosen.GetCustomerType(), 0, 7)], l + 40, b + 4, LEFT_TOP);
+            g.SetColor(COLOR_LABEL);
+            g.DrawString(LF("9,-24,+2"), "期待 ", 120, b + 4, LEFT_TOP);
+            DrawStars(g, r - 74 + (Jp() ? 0 : 5), b + 3, 14, chosen.GetExpectRank());
+        }
+        _ = n;
+    }
+
+    /// <summary>Five stars, the first <paramref name="lit"/> of them lit.</summary>
+    private void DrawStars(Graphics g, int x, int y, int step, int lit)
+    {
+        ResourceManager? com = Apdat.resCom_;
+        for (int k = 0; k < 5; k++)
+        {
+            if (HasUi(com, 31)) AppData.DrawSebFrame(g, com, 31, x + step * k, y, k < lit ? 1 : 0, -1);
+            else
+            {
+                g.SetColor(k < lit ? Graphics.GetColorOfRGB(250, 190, 40) : COLOR_GREY);
+                g.FillRect(x + step * k + 2, y + 3, 8, 8);
+            }
+        }
+    }
+
+    // ---- upkeep (67) ----------------------------------------------------------------------------------------------
+
+    private void InitUpkeep()
+    {
+        AppData a = Apdat;
+        ary1_ = new FastVector();
+        value1_ = value2_ = 0;
+        foreach (object o in a.staves_ ?? new FastVector())
+        {
+            if (o is not Character c) continue;
+            ary1_.AddElement(new[] { 1, c.id_, 1, c.money_ });
+            value2_ += c.money_;
+        }
+        var rows = new List<int[]>();
+        FastVector[] table = a.map_?.modelTable_ ?? Array.Empty<FastVector>();
+        for (int m = 0; m < table.Length && m < a.chipModels_.Length; m++)
+        {
+            int count = table[m]?.Size() ?? 0;
+            if (count == 0 || a.chipModels_[m] is not { } model || model.upkeep_ == 0) continue;
+            rows.Add(new[] { 0, m, count, count * model.upkeep_ });
+        }
+        // A stable sort by the models' order.
+        var keyed = new List<(int[] row, int i)>();
+        for (int i = 0; i < rows.Count; i++) keyed.Add((rows[i], i));
+        keyed.Sort((x, y) => a.chipModels_[x.row[1]]!.sort_ != a.chipModels_[y.row[1]]!.sort_
+            ? a.chipModels_[x.row[1]]!.sort_.CompareTo(a.chipModels_[y.row[1]]!.sort_) : x.i.CompareTo(y.i));
+        foreach (var (row, _) in keyed)
+        {
+            ary1_.AddElement(row);
+            value1_ += row[2];
+            value2_ += row[3];
+        }
+        scrollValue_ = 0;
+    }
+
+    private bool UpdateUpkeep()
+    {
+        frame_ = (frame_ + 1) % 20;
+        int top = Math.Max(0, (ary1_?.Size() ?? 0) - SHOW_UPKEEP_H);
+        if (Repeat(KEY_UP)) scrollValue_--;
+        else if (Repeat(KEY_DOWN)) scrollValue_++;
+        scrollValue_ = Math.Clamp(scrollValue_, 0, top);
+        return ClosedByBack();
+    }
+
+    private void DrawUpkeep(Graphics g)
+    {
+        int n = ary1_?.Size() ?? 0;
+        int[] w = DrawWindow(g, 218, 186, "維持費の詳細", 8, 24, 21, -1, WNDFLAG_BOX, 0, -1);
+        int l = w[WNDRET_BOX_LEFT], t = w[WNDRET_BOX_TOP], r = w[WNDRET_BOX_RIGHT], b = w[WNDRET_BOX_BOTTOM];
+        AppData a = Apdat;
+        DrawScroll(g, w, n, SHOW_UPKEEP_H, 0, -1);
+        g.SetColor(COLOR_LABEL);
+        g.DrawString(LF("10,,+1"), "名前", l + 10, t - 16, LEFT_TOP);
+        g.DrawString(LF("10,,+1"), "建築", r - 80, t - 16, Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_TOP);
+        g.DrawString(LF("10,,+1"), "維持費", r - 10, t - 16, Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_TOP);
+        for (int k = 0; k < SHOW_UPKEEP_H; k++)
+        {
+            int i = scrollValue_ + k;
+            if (i < 0 || i >= n) break;
+            var row = (int[])ary1_!.ElementAt(i)!;
+            int y = t + 7 + 16 * k;
+            g.SetColor(COLOR_VALUE);
+            if (row[0] == 1)
+            {
+                a.DrawHuman(g, l + 18, y + 12, 1, 1, row[1]);
+                g.SetColor(COLOR_VALUE);
+                g.DrawString(LF("10,,+1"), Shown(Chara(row[1])?.name_) + "\b", l + 30, y, LEFT_TOP);
+            }
+            else
+            {
+                g.DrawString(LF("10,,+1"), Shown(a.chipModels_[row[1]]?.name_) + "\b", l + 10, y, LEFT_TOP);
+                g.DrawString(LF("10,,+1"), row[2] + "\b", r - 86, y, Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_TOP);
+            }
+            g.DrawString(LF("10,,+1"), YEN(row[3]) + "\b", r - 10, y, Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_TOP);
+        }
+        g.SetColor(COLOR_LABEL);
+        g.DrawString(LF("10,,+1"), "合計", l + 10, b + 4, LEFT_TOP);
+        g.SetColor(COLOR_VALUE);
+        g.DrawString(LF("10,,+1"), value1_ + "\b", r - 86, b + 4, Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_TOP);
+        g.DrawString(LF("10,,+1"), YEN(value2_) + "\b", r - 10, b + 4, Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_TOP);
+    }
+
+    // ---- quality ranking (70) -----------------------------------------------------------------------------------
+
+    /// <summary>The finished buildings of the freely used models, best quality first (stable), at most <paramref name="max"/>.</summary>
+    internal static List<Building> BestFacilities(AppData a, int max)
+    {
+        var all = new List<Building>();
+        FastVector[] table = a.map_?.modelTable_ ?? Array.Empty<FastVector>();
+        for (int m = 0; m < table.Length && m < a.chipModels_.Length; m++)
+        {
+            if (a.chipModels_[m] is not { } model || !model.Check(ChipModel.FLAG_FREE_USE) || table[m] == null) continue;
+            foreach (object o in table[m]) if (o is Building b && b.buildWait_ <= 0) all.Add(b);
+        }
+        var keyed = new List<(Building b, int i)>();
+        for (int i = 0; i < all.Count; i++) keyed.Add((all[i], i));
+        keyed.Sort((x, y) =>
+        {
+            int qx = x.b.GetSpec(ChipModel.SPEC_QUALITY), qy = y.b.GetSpec(ChipModel.SPEC_QUALITY);
+            return qx != qy ? qy.CompareTo(qx) : x.i.CompareTo(y.i);
+        });
+        var best = new List<Building>();
+        foreach (var (b, _) in keyed)
+        {
+            if (best.Count >= max) break;
+            best.Add(b);
+        }
+        return best;
+    }
+
+    private void InitFacilityTop10()
+    {
+        ary1_ = new FastVector();
+        foreach (Building b in BestFacilities(Apdat, 10)) ary1_.AddElement(b);
+        select_ = scrollValue_ = 0;
+    }
+
+    private bool UpdateFacilityTop10()
+    {
+        frame_ = (frame_ + 1) % 20;
+        int n = ary1_?.Size() ?? 0;
+        select_ = ScrollControl(n, SHOW_FACILITY10_H, select_);
+        if (Pulse(KEY_SELECT) && n > 0 && select_ >= 0 && select_ < n && ary1_!.ElementAt(select_) is Building b)
+        {
+            if (Apdat.frmGame_ is GameForm game) game.StartCatch(b.mapchip_);
+            ToGameScreen();
+            return true;
+        }
+        return ClosedByBack();
+    }
+
+    private void DrawFacilityTop10(Graphics g)
+    {
+        int n = ary1_?.Size() ?? 0;
+        int[] w = DrawWindow(g, 218, 186, "品質ﾗﾝｷﾝｸﾞ", 8, 24, 21, -1, WNDFLAG_BOX, 0, -1);
+        int l = w[WNDRET_BOX_LEFT], t = w[WNDRET_BOX_TOP], r = w[WNDRET_BOX_RIGHT], b = w[WNDRET_BOX_BOTTOM];
+        AppData a = Apdat;
+        DrawScroll(g, w, n, SHOW_FACILITY10_H, 0, GameView.VALUE_SELECT);
+        g.SetColor(COLOR_LABEL);
+        g.DrawString(LF("10,,+1"), "品質の高い施設TOP10", 120, t - 16, Graphics.ANCHOR_CENTER | Graphics.ANCHOR_TOP);
+        for (int k = 0; k < SHOW_FACILITY10_H; k++)
+        {
+            int i = scrollValue_ + k;
+            if (i >= n || ary1_!.ElementAt(i) is not Building bd) break;
+            int y = t + 7 + 16 * k;
+            bool sel = i == select_;
+            if (sel)
+            {
+                g.SetColor(AppData.COLOR_SELECT_BG);
+                g.FillRect(l + 9, y - 1, r - l - 19, 14);
+                DrawCursor(g, l + 6, y + 6, true);
+            }
+            Touch(g, GameView.ID_SLIST, l + 9, y - 1, r - l - 19, 14, GameView.VALUE_SELECT | i);
+            g.SetColor(COLOR_LABEL);
+            g.DrawString(LF("10,,+1"), LT("<0>位", i + 1) + "\b", l + 10, y, LEFT_TOP);
+            g.SetColor(sel ? COLOR_SELECT_TEXT : COLOR_VALUE);
+            ChipModel? m = bd.model >= 0 && bd.model < a.chipModels_.Length ? a.chipModels_[bd.model] : null;
+            g.DrawString(LF("10,,+1"), Shown(m?.name_) + "\b", l + 34, y, LEFT_TOP);
+            string cell = "(" + bd.mapchip_.xi.ToString().PadLeft(2) + "," + bd.mapchip_.yi.ToString().PadLeft(2) + ")";
+            g.DrawString(LF("10,,+1"), cell + "\b", r - 50, y, Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_TOP);
+            int q = bd.GetSpec(ChipModel.SPEC_QUALITY);
+            g.DrawString(LF("10,,+1"), (q == 0 ? "--" : q.ToString()) + "\b", r - 10, y, Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_TOP);
+        }
+        g.SetColor(COLOR_LABEL);
+        g.DrawString("決定キーでその施設へ移動します", 120, b + 4, Graphics.ANCHOR_CENTER | Graphics.ANCHOR_TOP);
+    }
+}
