@@ -33,6 +33,9 @@ public sealed class QuietGameTests : ConfigScope
     [Fact]
     public void A_run_to_a_shop_sends_nothing_loads_no_banner_and_stores_no_notification_values()
     {
+        // the game form sets the depth scaling of low-precision targets for the whole process
+        float lowDepthScaling = velmo.tovin.ui.Offscreen.GetLowDepthScaling();
+        var shownName = TitleForm.ShowNamePanel;
         var network = new NoNetwork();
         HttpRequest.UseHandler(network);
         int reads = global::surface.GameBanner.ArchiveReads, pictures = global::surface.GameBanner.PicturesLoaded;
@@ -60,6 +63,8 @@ public sealed class QuietGameTests : ConfigScope
         finally
         {
             HttpRequest.UseHandler(null);
+            velmo.tovin.ui.Offscreen.SetLowDepthScaling(lowDepthScaling);
+            TitleForm.ShowNamePanel = shownName;
         }
     }
 }
