@@ -85,6 +85,13 @@ public sealed partial class FriendForm : MyFormBase
 
     public bool WorkerRunning => th_ != null;
 
+    /// <summary>The screen's shared objects without its first request, for a drawing of it alone.</summary>
+    internal void InitScreenOnly()
+    {
+        base.Init();
+        friendData_ = FriendData.GetInstance();
+    }
+
     /// <summary>A text for the entry box, as if typed (for the entry's completion and for tests).</summary>
     public void SetText(string text) => text_ = text;
 
