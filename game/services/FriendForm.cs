@@ -491,12 +491,19 @@ public sealed partial class FriendForm : MyFormBase
             catch (Exception e)
             {
                 if (Config.PRINT) Log.Info("a friend request failed: " + e.Message);
-                string? msg = failure();
-                IApplication.GetCurrentApp()?.RunOnUiThread(() =>
+                try
                 {
-                    MakeErrorDialog(msg, type_ is TYPE_APPLY or TYPE_APPROVE or TYPE_REFUSE or TYPE_REFUSE2 ? friend_?.Shown : null);
-                    if (closeOnFailure) Close();
-                }, true);
+                    string? msg = failure();
+                    IApplication.GetCurrentApp()?.RunOnUiThread(() =>
+                    {
+                        MakeErrorDialog(msg, type_ is TYPE_APPLY or TYPE_APPROVE or TYPE_REFUSE or TYPE_REFUSE2 ? friend_?.Shown : null);
+                        if (closeOnFailure) Close();
+                    }, true);
+                }
+                catch (Exception shown)
+                {
+                    Log.Info("a friend request's failure could not be shown: " + shown.Message);
+                }
             }
             finally
             {

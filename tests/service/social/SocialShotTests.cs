@@ -32,9 +32,10 @@ public sealed class SocialShotTests
 
     private byte[] Shot(string name, Func<FormBase> make)
     {
-        using var guard = new Tests.model.ModelFixture(load: false);
         byte[] px = gl_.Run(() =>
         {
+            // the game state's pictures belong to the window's thread: it is made and put away there
+            using var guard = new Tests.model.ModelFixture(load: false);
             AssetReader.PackagedFolder = Path.Combine(AppContext.BaseDirectory, "assets");
             AppData app = ShopRunner.LoadPackagedContent(guard.DataPath);
             GameFormDevStart.LoadResources(app);
