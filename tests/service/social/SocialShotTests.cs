@@ -40,10 +40,19 @@ public sealed class SocialShotTests
             AppData app = ShopRunner.LoadPackagedContent(guard.DataPath);
             GameFormDevStart.LoadResources(app);
             app.NewGame(0, "ロタモ");
-            FormBase form = make();
-            // a view that was never laid out has no height; the screens are drawn on the design area instead
-            typeof(surface.GameView).GetField("instance_", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)?.SetValue(null, null);
-            return PackDrawTests.Paint(gl_, W, H, Back, g => form.Draw(g));
+            var view = typeof(surface.GameView).GetField("instance_", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)!;
+            object? kept = view.GetValue(null);
+            try
+            {
+                FormBase form = make();
+                // a view that was never laid out has no height; the screens are drawn on the design area instead
+                view.SetValue(null, null);
+                return PackDrawTests.Paint(gl_, W, H, Back, g => form.Draw(g));
+            }
+            finally
+            {
+                view.SetValue(null, kept);
+            }
         });
         string shots = Path.Combine(Path.GetTempPath(), "rotamo-shots");
         Directory.CreateDirectory(shots);
