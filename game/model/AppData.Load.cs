@@ -60,10 +60,13 @@ public partial class AppData
         if (data.Length == 0) throw new IOException("record " + record + " holds no save");
         Property save = NewSaveRecord();
         save.Load(data);
-        save_ = save;
         if (Config.PRINT) Log.Info("LoadGame" + (save.ints![SAVEI_RESTORE_OLD_LOAD] == 1 ? "[OLD_LOAD]" : "[NORMAL]"));
 
+        // The records start afresh before the saved game is laid over them; without a game their first finds run
+        // no scripts, which would change the loaded values or open windows.
+        save_ = null;
         NewData();
+        save_ = save;
         map_ = new Map();
         map_.LoadMap(ReadMapResource());
 

@@ -145,7 +145,19 @@ public partial class AppData
             allHumans_.RemoveElement(p);
             if (p.type >= 0 && p.type < humans_.Length) humans_[p.type].RemoveElement(p);
             waitHumans_.RemoveElement(p);
+            ReleaseBuildings(p);
             p.Dispose();
+        }
+    }
+
+    /// <summary>No seat, kitchen or register keeps a person who left the map.</summary>
+    private void ReleaseBuildings(Human p)
+    {
+        FastVector? buildings = map_?.buildings_;
+        if (buildings == null) return;
+        foreach (object o in buildings)
+        {
+            if (o is Building b && ReferenceEquals(b.human_, p)) b.human_ = null;
         }
     }
 

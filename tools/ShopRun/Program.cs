@@ -19,13 +19,18 @@ public static class Program
         int days = 3;
         long seed = 1;
         string layout = "";
+        bool soak = false, daysGiven = false;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
             {
                 case "--days" when i + 1 < args.Length && int.TryParse(args[i + 1], out int d) && d >= 0:
                     days = d;
+                    daysGiven = true;
                     i++;
+                    break;
+                case "--soak":
+                    soak = true;
                     break;
                 case "--layout" when i + 1 < args.Length && args[i + 1] == "starter":
                     layout = args[i + 1];
@@ -36,7 +41,7 @@ public static class Program
                     i++;
                     break;
                 default:
-                    Console.Error.WriteLine("usage: ShopRun [--days N] [--seed S] [--layout starter]");
+                    Console.Error.WriteLine("usage: ShopRun [--days N] [--seed S] [--layout starter] [--soak]");
                     return 2;
             }
         }
@@ -48,8 +53,20 @@ public static class Program
             var runner = new ShopRunner(seed);
             runner.NewGame();
             if (layout == "starter") StarterLayout.Build(app);
-            runner.RunDays(days);
-            Console.WriteLine(runner.Summary());
+            if (soak)
+            {
+                // The soak plays to the ending unless told how many days; it checks as it goes.
+                var run = new ShopSoak(runner);
+                bool held = run.Run(daysGiven ? days : null);
+                Console.WriteLine(runner.Summary());
+                Console.WriteLine(run.Report());
+                if (!held) return 1;
+            }
+            else
+            {
+                runner.RunDays(days);
+                Console.WriteLine(runner.Summary());
+            }
             string errors = app.sysSave_?.strs?[AppData.SYSSAVES_ERROR] ?? "";
             int failures = 0;
             if (runner.log_.lines_.Count > 0 || errors.Length > 0)

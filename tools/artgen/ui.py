@@ -5,6 +5,7 @@ square with a red corner, so they are plain to see on the contact sheets and in 
 """
 import os
 from art import Canvas, Sheet, iso, iso_box, ramp, ROOT, FONT
+import marks
 import title
 
 DATA = os.path.join(ROOT, "content", "data")
@@ -501,7 +502,6 @@ def build():
     game[0] = ("date_marks", [[calendar_mark("Y")], [calendar_mark("M")]])
     game[11] = ("season", [[boxed(icon(k))] for k in ("spring", "summer", "autumn", "winter", "night")])
     game[12] = ("ampm", [[sun_moon(False)], [sun_moon(True)]])
-    game[15] = ("frames15", [[placeholder()] for _ in range(9)])
     game[55] = ("piles", [[dish_pile(n)] for n in range(1, 9)])
     game[69] = ("frames69", [[placeholder()] for _ in range(20)])
     glow = Canvas()
@@ -513,6 +513,7 @@ def build():
             if r < 9 or (x + y) % 2 == 0:
                 glow.set(x, y, col)
     game[73] = ("lamp_glow", [[glow]])
+    game.update(marks.sets())
     sh = Sheet(os.path.join(DATA, "game.dat"), "game.png", 512)
     add_counted(sh, "game", 74, game)
     sh.write(gen)

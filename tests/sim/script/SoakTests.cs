@@ -1,0 +1,80 @@
+using System;
+using System.IO;
+using game;
+using main;
+using Tests.model;
+using velmo.tovin.util;
+using Xunit;
+
+namespace Tests.sim.script;
+
+/// <summary>The soak's checks over three shop days of the packaged starter shop, and what they catch.</summary>
+[Collection(ModelCollection.Name)]
+public sealed class SoakTests
+{
+    private static void OnPackagedStarter(long seed, Action<ShopRunner> run)
+    {
+        using var guard = new ModelFixture(load: false);
+        AssetReader.PackagedFolder = Path.Combine(AppContext.BaseDirectory, "assets");
+        AssetReader.Reset();
+        try
+        {
+            AppData app = ShopRunner.LoadPackagedContent(guard.DataPath);
+            var runner = new ShopRunner(seed);
+            runner.NewGame();
+            StarterLayout.Build(app);
+            run(runner);
+        }
+        finally
+        {
+            ShopRunner.Reset();
+        }
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void ThreeShopDaysHoldEveryCheckAndSaveTheSameBytesEachDay(long seed)
+    {
+        OnPackagedStarter(seed, runner =>
+        {
+            var soak = new ShopSoak(runner);
+            bool held = soak.Run(3);
+            Assert.True(held, soak.Report());
+            Assert.Equal(3, soak.days_);
+            Assert.True(soak.ticks_ > 1000, soak.Report());
+        });
+    }
+
+    [Fact]
+    public void APersonLeftOnASeatAfterLeavingTheMapIsCaught()
+    {
+        OnPackagedStarter(1, runner =>
+        {
+            AppData app = AppData.GetInstance();
+            Human ghost = app.CreateHuman(Human.TYPE_CUSTOMER, 1);
+            Building seat = (Building)app.map_!.buildings_.ElementAt(0)!;
+            seat.human_ = ghost;
+            app.allHumans_.RemoveElement(ghost);
+            app.humans_[Human.TYPE_CUSTOMER].RemoveElement(ghost);
+            Assert.NotNull(ShopSoak.Dangling(app));
+            seat.human_ = null;
+            Assert.Null(ShopSoak.Dangling(app));
+        });
+    }
+
+    [Fact]
+    public void RemovingAPersonFreesTheBuildingThatHeldThem()
+    {
+        OnPackagedStarter(1, runner =>
+        {
+            AppData app = AppData.GetInstance();
+            Human guest = app.CreateHuman(Human.TYPE_CUSTOMER, 1);
+            Building seat = (Building)app.map_!.buildings_.ElementAt(0)!;
+            seat.human_ = guest;
+            app.RemoveHuman(guest);
+            Assert.Null(seat.human_);
+            Assert.Null(ShopSoak.Dangling(app));
+        });
+    }
+}
