@@ -83,8 +83,7 @@ public partial class SubForm
         }
         int n = tabs_?.Length ?? 1;
         int before = page_;
-        if (Repeat(KEY_LEFT)) page_ = (page_ + n - 1) % n;
-        else if (Repeat(KEY_RIGHT)) page_ = (page_ + 1) % n;
+        PageRound(n);
         if (page_ != before)
         {
             scrollValue_ = 0;

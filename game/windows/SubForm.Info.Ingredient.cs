@@ -66,8 +66,7 @@ public partial class SubForm
                 Pop();
                 return true;
             }
-            select_ = rows == 0 ? 0 : Math.Clamp(card.page_, 0, rows - 1);
-            page_ = select_ / SHOW_INGREDIENT_H;
+            BackOnCardRow(card, rows, SHOW_INGREDIENT_H);
         }
         ScrollControlTable(rows, SHOW_INGREDIENT_H);
         if (Pulse(KEY_SELECT) && select_ < rows)
@@ -93,11 +92,7 @@ public partial class SubForm
             return true;
         }
         int n = list1_?.Length ?? 0;
-        if (n > 0)
-        {
-            if (Repeat(KEY_LEFT)) page_ = (page_ + n - 1) % n;
-            else if (Repeat(KEY_RIGHT)) page_ = (page_ + 1) % n;
-        }
+        PageRound(n);
         select_ = ScrollControl(2, 1, select_);
         if (Pulse(KEY_SELECT) && select_ == INGPAGE_MAIN)
         {

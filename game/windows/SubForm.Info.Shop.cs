@@ -315,8 +315,7 @@ public partial class SubForm
                 Pop();
                 return true;
             }
-            select_ = rows == 0 ? 0 : Math.Clamp(card.page_, 0, rows - 1);
-            page_ = select_ / SHOW_BASE_H;
+            BackOnCardRow(card, rows, SHOW_BASE_H);
         }
         ScrollControlTable(rows, SHOW_BASE_H);
         if (Pulse(KEY_SELECT) && select_ < rows)
@@ -348,11 +347,7 @@ public partial class SubForm
             return true;
         }
         int n = ary1_?.Size() ?? 0;
-        if (n > 0)
-        {
-            if (Repeat(KEY_LEFT)) page_ = (page_ + n - 1) % n;
-            else if (Repeat(KEY_RIGHT)) page_ = (page_ + 1) % n;
-        }
+        PageRound(n);
         select_ = ScrollControl(tabs_?.Length ?? 1, 1, select_);
         Recipe? dish = CardRecipe();
         if (Pulse(KEY_SELECT) && scrollValue_ == 0 && dish != null)

@@ -82,4 +82,19 @@ public partial class SubForm
 
     /// <summary>Releases what the family's types hold when the window closes.</summary>
     private void FinishInfoFamily() { }
+
+    /// <summary>Left and right move the shown entry round a list of <paramref name="n"/>.</summary>
+    private void PageRound(int n)
+    {
+        if (n <= 0) return;
+        if (Repeat(KEY_LEFT)) page_ = (page_ + n - 1) % n;
+        else if (Repeat(KEY_RIGHT)) page_ = (page_ + 1) % n;
+    }
+
+    /// <summary>A list takes back the row its card showed last, and the page of that row.</summary>
+    private void BackOnCardRow(SubForm card, int rows, int perPage)
+    {
+        select_ = rows == 0 ? 0 : Math.Clamp(card.page_, 0, rows - 1);
+        page_ = select_ / perPage;
+    }
 }
