@@ -212,7 +212,7 @@ public class Main : IApplication
 
     private bool closeSaveFailed_;
 
-    private static bool WindowClosing() => GetInstance()?.OnWindowClosing() ?? true;
+    private static bool WindowClosing() => (GetCurrentApp() as Main)?.OnWindowClosing() ?? true;
 
     /// <summary>
     /// The window's close button. In a running game the automatic save of the day shown is written first, then the

@@ -9,11 +9,22 @@ namespace game;
 /// <summary>
 /// The person record of the game save. Records from before <see cref="AppData.SAVEDATA_VERSION_PEOPLE"/> end after
 /// the building cell; newer ones go on with what the person is doing: its state, line slot, meal, work and the
-/// buildings it is bound to, so a reloaded person carries on where it stood.
+/// buildings it is bound to, so a reloaded person carries on where it stood. From
+/// <see cref="SAVEDATA_VERSION_HELD"/> on a held plate that rolls on a lane is kept as its place on that lane, so the
+/// reloaded person holds the reloaded lane's own plate, and the dishes eaten follow the free-use flags.
 /// </summary>
 public partial class Human
 {
     private int visitX_ = -1, visitY_ = -1, seatX_ = -1, seatY_ = -1, workshopX_ = -1, workshopY_ = -1, trialX_ = -1, trialY_ = -1;
+
+    /// <summary>The save version from which held plates are kept by kind and the dishes eaten are saved.</summary>
+    public const int SAVEDATA_VERSION_HELD = 4;
+
+    /// <summary>Kinds of held plate: none, a plate of its own (its record follows), a plate on a lane (its place follows).</summary>
+    public const int HELD_NONE = 0, HELD_OWN = 1, HELD_LANE = 2;
+
+    /// <summary>The lane cell and place of a held plate read from a save, until the lanes are there; −1 for none.</summary>
+    private int heldX_ = -1, heldY_ = -1, heldIndex_ = -1;
 
     public void Serialize(OutputStream os)
     {
@@ -26,7 +37,7 @@ public partial class Human
         StreamUtil.WriteFloat(os, speedY);
         apdat.SerializeScripts(os, scripts);
         StreamUtil.WriteInt(os, apdat.GetRecipeSerializeId(recipe));
-        Sushi.Serialize(os, sushi);
+        WriteHeld(os);
         WriteCell(os, building);
 
         foreach (int v in Ints()) StreamUtil.WriteInt(os, v);
@@ -38,6 +49,67 @@ public partial class Human
         foreach (object v in plates_) StreamUtil.WriteInt(os, (int)v);
         StreamUtil.WriteInt(os, freeUseFacility_.Length);
         foreach (bool f in freeUseFacility_) StreamUtil.WriteBoolean(os, f);
+        StreamUtil.WriteInt(os, history_.Size());
+        foreach (object o in history_)
+        {
+            var r = (EatRecord)o;
+            StreamUtil.WriteInt(os, apdat.GetRecipeSerializeId(r.recipe_));
+            StreamUtil.WriteByte(os, (sbyte)r.plate_);
+            StreamUtil.WriteShort(os, (short)Math.Clamp(r.price_, short.MinValue, short.MaxValue));
+            StreamUtil.WriteShort(os, (short)Math.Clamp(r.satisfaction_, short.MinValue, short.MaxValue));
+        }
+    }
+
+    /// <summary>The held plate by kind: a plate rolling on a lane as its lane's cell and its place in that lane's list.</summary>
+    private void WriteHeld(OutputStream os)
+    {
+        int index = sushi?.lane is Lane l ? l.sushi_.IndexOf(sushi) : -1;
+        if (sushi == null) StreamUtil.WriteByte(os, HELD_NONE);
+        else if (index is >= 0 and <= sbyte.MaxValue)
+        {
+            StreamUtil.WriteByte(os, HELD_LANE);
+            StreamUtil.WriteShort(os, (short)sushi.lane!.building.mapchip.xi);
+            StreamUtil.WriteShort(os, (short)sushi.lane.building.mapchip.yi);
+            StreamUtil.WriteByte(os, (sbyte)index);
+        }
+        else
+        {
+            StreamUtil.WriteByte(os, HELD_OWN);
+            sushi.Serialize(os);
+        }
+    }
+
+    /// <summary>Reads the held plate of a record of <paramref name="version"/>; the place of a lane plate is kept for later.</summary>
+    private static (Sushi? plate, int x, int y, int index) ReadHeld(InputStream stream, int version)
+    {
+        if (version < SAVEDATA_VERSION_HELD) return (Sushi.Deserialize(stream, null), -1, -1, -1);
+        int kind = StreamUtil.ReadByte(stream);
+        switch (kind)
+        {
+            case HELD_NONE: return (null, -1, -1, -1);
+            case HELD_OWN:
+                var own = new Sushi(null);
+                own.Deserialize(stream);
+                return (own, -1, -1, -1);
+            case HELD_LANE:
+                int x = StreamUtil.ReadShort(stream), y = StreamUtil.ReadShort(stream), index = StreamUtil.ReadByte(stream);
+                if (x < 0 || y < 0 || index < 0) throw new IOException("held plate at " + x + "," + y + "[" + index + "]");
+                return (null, x, y, index);
+            default: throw new IOException("held plate kind[" + kind + "]");
+        }
+    }
+
+    private static FastVector ReadHistory(InputStream stream, AppData apdat)
+    {
+        int n = SaveCheck.Count(stream, StreamUtil.ReadInt(stream), 9);
+        var list = new FastVector();
+        for (int i = 0; i < n; i++)
+        {
+            Recipe? r = apdat.ReadRecipeReference(stream);
+            int plate = StreamUtil.ReadByte(stream), price = StreamUtil.ReadShort(stream), satisfaction = StreamUtil.ReadShort(stream);
+            list.AddElement(new EatRecord { recipe_ = r, plate_ = plate, price_ = price, satisfaction_ = satisfaction });
+        }
+        return list;
     }
 
     /// <summary>The int fields of the newer record, in their order.</summary>
@@ -93,10 +165,10 @@ public partial class Human
             if (o is not int[] { Length: > 0 } cmd || cmd[0] < 0 || cmd[0] >= SCR_END) throw new IOException("person command[" + (o is int[] { Length: > 0 } c ? c[0] : -1) + "]");
         }
         Recipe? recipe = apdat.ReadRecipeReference(stream);
-        Sushi? sushi = Sushi.Deserialize(stream, null);
+        (Sushi? sushi, int heldX, int heldY, int heldIndex) = ReadHeld(stream, version);
         int bx = StreamUtil.ReadInt(stream), by = StreamUtil.ReadInt(stream);
 
-        Action? rest = version < AppData.SAVEDATA_VERSION_PEOPLE ? null : ReadDoing(stream, apdat);
+        Action? rest = version < AppData.SAVEDATA_VERSION_PEOPLE ? null : ReadDoing(stream, apdat, version);
 
         this.type = type;
         this.character = character;
@@ -105,11 +177,16 @@ public partial class Human
         this.recipe = recipe;
         this.sushi = sushi;
         (buildingX_, buildingY_) = (bx, by);
+        (heldX_, heldY_, heldIndex_) = (heldX, heldY, heldIndex);
         rest?.Invoke();
+        // The drawn position starts from the loaded one alone.
+        positionListNum_ = 0;
+        positionIndex_ = 0;
+        RecordPosition();
     }
 
     /// <summary>Reads what the person is doing; the returned step stores it once the whole record has been read.</summary>
-    private Action ReadDoing(InputStream stream, AppData apdat)
+    private Action ReadDoing(InputStream stream, AppData apdat, int version)
     {
         var ints = new int[Ints().Length];
         for (int i = 0; i < ints.Length; i++) ints[i] = StreamUtil.ReadInt(stream);
@@ -128,6 +205,7 @@ public partial class Human
             throw new IOException("person free-use facilities[" + flags + "], the data has " + apdat.freeUseModels_.Length);
         var free = new bool[flags];
         for (int i = 0; i < flags; i++) free[i] = StreamUtil.ReadBoolean(stream);
+        FastVector history = version >= SAVEDATA_VERSION_HELD ? ReadHistory(stream, apdat) : new FastVector();
         return () =>
         {
             SetInts(ints);
@@ -137,6 +215,7 @@ public partial class Human
                 (cells[0], cells[1], cells[2], cells[3], cells[4], cells[5], cells[6], cells[7]);
             plates_ = plates;
             freeUseFacility_ = free;
+            history_ = history;
         };
     }
 
@@ -151,6 +230,10 @@ public partial class Human
         seat_ = At(seatX_, seatY_);
         workshop_ = At(workshopX_, workshopY_);
         trialRoom_ = At(trialX_, trialY_);
+        if (heldIndex_ < 0) return;
+        FastVector? plates = At(heldX_, heldY_)?.lane?.sushi_;
+        sushi = plates != null && heldIndex_ < plates.Size() ? (Sushi?)plates.ElementAt(heldIndex_) : null;
+        (heldX_, heldY_, heldIndex_) = (-1, -1, -1);
     }
 
     private static Building? At(int xi, int yi) =>

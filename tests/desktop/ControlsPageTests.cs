@@ -1,5 +1,4 @@
 using System;
-using System.IO;
 using System.Text;
 using velmo.common.cfg;
 using velmo.tovin.util;
@@ -11,17 +10,10 @@ namespace Tests.desktop;
 /// <summary>The manual's desktop controls page: before the about page, in Japanese and English, and it says "click".</summary>
 public sealed class ControlsPageTests : ConfigScope
 {
-    private static JarInflater PackagedTables()
-    {
-        byte[] bytes = File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "assets", "Data", "xls.dat"));
-        Encrypter.Decode(bytes, Encrypter.RecordKey);
-        return new JarInflater(bytes);
-    }
-
     [Fact]
     public void TheControlsPageComesJustBeforeTheAboutPageAndItsEnglishSaysClick()
     {
-        using JarInflater jar = PackagedTables();
+        using JarInflater jar = Tests.content.tables.EnglishTextTests.PackagedTables();
         string[] pages = Encoding.UTF8.GetString(jar.GetData("manual.txt")!).TrimEnd('\n').Split('|');
         Assert.StartsWith("ロタモベイ", pages[^1].Trim());
         string controls = pages[^2].Trim();

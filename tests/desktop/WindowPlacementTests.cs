@@ -11,12 +11,12 @@ namespace Tests.desktop;
 public sealed class WindowPlacementTests
 {
     [Theory]
-    // work area                view multiple → window
-    [InlineData(0, 0, 1920, 1040, 600, 100, 720, 840)]
-    [InlineData(0, 0, 1000, 601, 260, 20, 480, 560)]
-    [InlineData(0, 0, 1280, 760, 400, 100, 480, 560)]
-    [InlineData(0, 27, 2560, 1413, 680, 33, 1200, 1400)]
-    [InlineData(1920, 0, 1366, 728, 2363, 84, 480, 560)]
+    // work area                the window: the largest multiple below a title bar's room
+    [InlineData(0, 0, 1920, 1040, 600, 116, 720, 840)]
+    [InlineData(0, 0, 1000, 601, 260, 36, 480, 560)]
+    [InlineData(0, 0, 1280, 760, 400, 116, 480, 560)]
+    [InlineData(0, 27, 2560, 1413, 800, 189, 960, 1120)]
+    [InlineData(1920, 0, 1366, 728, 2363, 100, 480, 560)]
     [InlineData(0, 0, 300, 200, 30, 0, 240, 280)]
     public void TheFirstWindowIsTheLargestWholeMultipleOfTheViewThatFitsTheWorkArea(int wx, int wy, int ww, int wh, int x, int y, int w, int h)
     {
@@ -26,7 +26,7 @@ public sealed class WindowPlacementTests
     [Fact]
     public void ALandscapeViewTurnsTheFirstWindow()
     {
-        Assert.Equal(new RectInt(140, 60, 840, 720), WindowPlacement.FirstWindow(new RectInt(0, 0, 1120, 840), landscape: true));
+        Assert.Equal(new RectInt(140, 76, 840, 720), WindowPlacement.FirstWindow(new RectInt(0, 0, 1120, 840), landscape: true));
     }
 
     private static readonly RectInt[] TwoScreens = { new(0, 0, 1920, 1040), new(1920, 0, 1280, 1024) };
@@ -67,7 +67,7 @@ public sealed class WindowPlacementTests
         {
             WindowPlacement.Apply(backend, landscape: false);
             Assert.Equal((720, 840), (backend.ScreenWidth, backend.ScreenHeight));
-            Assert.Equal((600, 100), backend.WindowPosition);
+            Assert.Equal((600, 116), backend.WindowPosition);
             Assert.Equal((240, 280), (backend.MinimumWidth, backend.MinimumHeight));
 
             backend.Resize(1000, 601);

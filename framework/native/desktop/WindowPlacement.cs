@@ -55,13 +55,21 @@ public static class WindowPlacement
     public static (int width, int height) View(int multiple, bool landscape) =>
         landscape ? (VIEW_HEIGHT * multiple, VIEW_WIDTH * multiple) : (VIEW_WIDTH * multiple, VIEW_HEIGHT * multiple);
 
-    /// <summary>The first window: the largest whole multiple of the view that fits the work area (at least 1), centred in it.</summary>
+    /// <summary>Pixels kept free above the window's drawable area for the title bar the desktop puts there.</summary>
+    public const int TITLE_ALLOWANCE = 32;
+
+    /// <summary>
+    /// The first window: the largest whole multiple of the view (at least 1) that fits the work area below a
+    /// title bar's room, centred in that room; on a screen too small for it, at the work area's corner.
+    /// </summary>
     public static RectInt FirstWindow(RectInt work, bool landscape)
     {
         (int vw, int vh) = View(1, landscape);
-        int k = Math.Max(1, Math.Min(work.Width / vw, work.Height / vh));
+        int room = work.Height - TITLE_ALLOWANCE;
+        int k = Math.Max(1, Math.Min(work.Width / vw, room / vh));
         (int w, int h) = View(k, landscape);
-        return new RectInt(work.X + (work.Width - w) / 2, work.Y + Math.Max(0, (work.Height - h) / 2), w, h);
+        int y = Math.Max(0, Math.Min(TITLE_ALLOWANCE + (room - h) / 2, work.Height - h));
+        return new RectInt(work.X + Math.Max(0, (work.Width - w) / 2), work.Y + y, w, h);
     }
 
     /// <summary>The stored form of a window's place.</summary>

@@ -13,7 +13,7 @@ namespace Tests.content.tables;
 /// </summary>
 public sealed class EnglishTextTests : ConfigScope
 {
-    private static JarInflater PackagedTables()
+    internal static JarInflater PackagedTables()
     {
         byte[] bytes = File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "assets", "Data", "xls.dat"));
         Encrypter.Decode(bytes, Encrypter.RecordKey);

@@ -106,7 +106,8 @@ public sealed class PeopleSaveTests
         Human walking = s.App.humans_[Human.TYPE_CUSTOMER].Cast<Human>().First();
         byte[] full = Record(s.App, walking);
         // The older record ends at the building cell: drop what the newer layout appends.
-        int oldLength = full.Length - (45 * 4 + 2 + 4 * 4 + 8 * 4 + 4 + 4 * walking.plates_.Size() + 4 + walking.freeUseFacility_.Length);
+        int oldLength = full.Length - (45 * 4 + 2 + 4 * 4 + 8 * 4 + 4 + 4 * walking.plates_.Size() + 4 + walking.freeUseFacility_.Length
+            + 4 + 9 * walking.history_.Size());
         int[] ints = s.Ints;
         int version = ints[AppData.SAVEI_SAVEDATA_VERSION];
         ints[AppData.SAVEI_SAVEDATA_VERSION] = AppData.SAVEDATA_VERSION_ORDER_COUNT32;
