@@ -176,6 +176,8 @@ def sets():
     return {
         4: ("frame_build", [[build_frame()]]),
         5: ("frame_destruct", [[destruct_frame(f)] for f in range(4)]),
+        # The door's sliding panels: the door's own picture shows it open, so they draw nothing.
+        13: ("door_panels", [[None], [None]]),
         14: ("explosion", [[explosion(f)] for f in range(8)]),
         15: ("carpenter", [[carpenter(f)] for f in range(9)]),
         16: ("spark", [[spark(f)] for f in range(6)]),
