@@ -368,22 +368,64 @@ public partial class GameForm : MyFormBase
     /// <summary>Whether a later tick of the frame may run: the form is on top and the application has focus.</summary>
     protected virtual bool IsActiveForTicks() => Active();
 
-    /// <summary>The form's own script queue: one entry per call.</summary>
+    public void AddCommandEvent(int evtId) => script_.AddElement(new[] { SCR_EVENT, evtId });
+
+    public void AddCommandWait(int wait) => script_.AddElement(new[] { SCR_WAIT, wait });
+
+    public void AddCommandScene(int on) => script_.AddElement(new[] { SCR_SCENE, on });
+
+    /// <summary>Queues a special command with its values (none for null).</summary>
+    public void AddCommandSpecial(int[]? arg)
+    {
+        var command = new int[1 + (arg?.Length ?? 0)];
+        command[0] = SCR_SPECIAL;
+        arg?.CopyTo(command, 1);
+        script_.AddElement(command);
+    }
+
+    public void ClearScript() => script_.RemoveAllElements();
+
+    /// <summary>The first command, or null when there is none.</summary>
+    public int[]? GetFirstScript() => script_.Size() == 0 ? null : script_.ElementAt(0) as int[];
+
+    /// <summary>
+    /// The form's own script queue: scene switches apply at once and the queue goes on; an event, a wait or a
+    /// special command ends the tick's share. A command of no known kind is dropped (logged) rather than
+    /// blocking the queue for good.
+    /// </summary>
     public void Script()
     {
-        if (script_.Size() == 0) return;
-        object? head = script_.ElementAt(0);
-        script_.RemoveElementAt(0);
-        if (head is not int[] entry || entry.Length == 0) return;
-        switch (entry[0])
+        while (script_.Size() > 0)
         {
-            case SCR_SCENE:
-                sceneMode_ = entry.Length > 1 && entry[1] != 0;
-                Script();
-                return;
-            case SCR_WAIT:
-                PushWindow(-1, null);
-                return;
+            if (script_.ElementAt(0) is not int[] { Length: > 0 } entry)
+            {
+                script_.RemoveElementAt(0);
+                continue;
+            }
+            int arg = entry.Length > 1 ? entry[1] : 0;
+            switch (entry[0])
+            {
+                case SCR_SCENE:
+                    script_.RemoveElementAt(0);
+                    sceneMode_ = arg == 1;
+                    continue;
+                case SCR_EVENT:
+                    script_.RemoveElementAt(0);
+                    AppData a = Apdat;
+                    if (a.ExecEvent(arg, a.save_?.strs?[AppData.SAVES_NAME], null) is SubForm window) PushWindow(-1, window);
+                    return;
+                case SCR_WAIT:
+                    script_.RemoveElementAt(0);
+                    PushWindow(-1, SubForm.MakeWait(arg));
+                    return;
+                case SCR_SPECIAL:
+                    script_.RemoveElementAt(0);
+                    return;
+                default:
+                    script_.RemoveElementAt(0);
+                    Log.Error("form script[" + entry[0] + "]");
+                    return;
+            }
         }
     }
 

@@ -66,6 +66,16 @@ public partial class AppData
         return null;
     }
 
+    /// <summary>A contest entry ended at <paramref name="rank"/>: the entered contest counts one more try and the rank is kept.</summary>
+    public void ContestFinish(int rank)
+    {
+        int[]? ints = save_?.ints;
+        if (ints == null) return;
+        int contest = ints[SAVEI_ENTRY_CONTEST];
+        if (contest >= 0 && contest < contestData_.Length) contestData_[contest].tryCount_++;
+        ints[SAVEI_CONTEST_RANK] = rank;
+    }
+
     /// <summary>Sets the bits in the game save's flag word.</summary>
     public void On(int bit)
     {

@@ -331,4 +331,16 @@ public sealed class ScriptWindowTests
         r.App.ExecuteScript(new[] { new[] { EventData.SCR_ITEM, 0 } }, false, null, null, 0);
         Assert.Equal(1, r.Sink.Pending);
     }
+
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(-1, 0)]
+    public void AFinishedContestCountsATryOfTheEnteredContestAndKeepsTheRank(int entered, int tries)
+    {
+        using var r = new Run();
+        r.App.contestData_[0].tryCount_ = 0;
+        r.App.save_!.ints![AppData.SAVEI_ENTRY_CONTEST] = entered;
+        r.App.ContestFinish(3);
+        Assert.Equal((tries, 3), (r.App.contestData_[0].tryCount_, r.App.save_!.ints![AppData.SAVEI_CONTEST_RANK]));
+    }
 }
