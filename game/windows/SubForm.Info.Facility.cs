@@ -508,7 +508,7 @@ public partial class SubForm
             }
             g.SetColor(COLOR_LABEL);
             // Outside Japanese the longer labels take a smaller font and keep clear of the picture.
-            string label = Jp() ? "10,-10,+1" : "9,-4,+2";
+            string label = Jp() ? "10,-10,+1" : "8,-4,+3";
             g.DrawString(LF(label), Character.STATUSNAME[1], l + 95, f + 20, lt);
             g.DrawString(LF(label), Character.STATUSNAME[3], xc + 3, f + 20, lt);
             g.DrawString(LF(label), Character.STATUSNAME[0], l + 95, f + 36, lt);
@@ -561,7 +561,7 @@ public partial class SubForm
         }
         if (mapchip_ != null && p != null)
         {
-            DrawSpeaker?.Invoke(g, l + 8, b + 11, p.character, 1);
+            a.DrawHuman(g, l + 8, b + 11, 0, 1, p.character);
             DrawTextBlock(g, KitchenStateText(p), l + 25, b + 4, wr - l - 31, 12, COLOR_VALUE, 0, Graphics.ANCHOR_LEFT | Graphics.ANCHOR_MIDDLE);
         }
         else DrawTextBlock(g, m.explain_, wl + 5, b + 4, ww - 10, 12, COLOR_LABEL, 0, Graphics.ANCHOR_CENTER | Graphics.ANCHOR_MIDDLE);

@@ -392,7 +392,7 @@ public partial class SubForm
         g.DrawString(LF("10,-7,+1"), "旬", l + 6, b + 6, lt);
         for (int s = 0; s < 4; s++)
         {
-            int sx = jp ? 56 + 44 * s : 62 + 42 * s;
+            int sx = jp ? 56 + 44 * s : 58 + 42 * s;
             DrawInfoSeasonIcon(g, s, ing.season_[s], sx, b + 2);
             g.SetColor(ing.season_[s] ? COLOR_VALUE : COLOR_GREY);
             string name = LT(AppData.SEASONNAME[s]);

@@ -115,7 +115,7 @@ public partial class SubForm
             {
                 g.SetColor(AppData.COLOR_SELECT_BG);
                 g.FillRect(90, y - 1, 122, 14);
-                DrawCursor(g, 220, y + 6, false);
+                DrawCursor(g, 213, y + 6, false);
             }
             Touch(g, GameView.ID_DLGSEL, 90, y - 1, 122, 14, GameView.VALUE_SELECT | k);
         }
