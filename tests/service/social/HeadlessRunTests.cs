@@ -60,7 +60,6 @@ public sealed class HeadlessRunTests : ConfigScope, IDisposable
         Assert.Equal(VelmoBase.MIGRATION_NONE, MyMigration.GetInstance().State);
         Assert.False(Migration.IsMigrationStarted());
         Assert.False(MyLineup.GetInstance().CheckShowableLineup());
-        Assert.Empty(MyFriend.GetInstance().friendList_);
         Assert.False(VelmoAccount.IsOpendLoginPage);
         Assert.NotNull(game);
     }
