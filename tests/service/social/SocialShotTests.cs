@@ -42,6 +42,7 @@ public sealed class SocialShotTests
             app.NewGame(0, "ロタモ");
             var view = typeof(surface.GameView).GetField("instance_", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)!;
             object? kept = view.GetValue(null);
+            float depthScaling = Offscreen.GetLowDepthScaling();
             try
             {
                 FormBase form = make();
@@ -52,6 +53,7 @@ public sealed class SocialShotTests
             finally
             {
                 view.SetValue(null, kept);
+                Offscreen.SetLowDepthScaling(depthScaling);
             }
         });
         string shots = Path.Combine(Path.GetTempPath(), "rotamo-shots");
