@@ -42,6 +42,7 @@ public sealed class LoginForm : MyFormBase
 
     public LoginForm(int type) : base(FORMID_LOGIN)
     {
+        ServiceForms.Count();
         appRef_ = IApplication.GetCurrentApp();
         formManRef_ = FormManager.GetInstance();
         touchBegin_ = 0;

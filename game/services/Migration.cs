@@ -140,7 +140,18 @@ public sealed class MyMigration : Migration
 {
     private MyMigration() { }
 
-    public static new MyMigration GetInstance() => (MyMigration)GetOrMake(() => new MyMigration());
+    public static new MyMigration GetInstance()
+    {
+        if (GetOrMake(() => new MyMigration()) is MyMigration mine) return mine;
+        // a plain transfer object made first gives way to the game's, which keeps its block
+        lock (typeof(Migration))
+        {
+            if (instance_ is MyMigration again) return again;
+            var made = new MyMigration { migSave_ = instance_!.migSave_ };
+            instance_ = made;
+            return made;
+        }
+    }
 
     public override void Init()
     {

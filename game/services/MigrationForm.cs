@@ -66,7 +66,11 @@ public sealed class MigrationForm : MyFormBase, JRunnable
     /// <summary>The last code entry opened: its label, length and mode (for the entry and its checks).</summary>
     public (string label, int maxLength, int inputMode)? lastCodeEntry_;
 
-    public MigrationForm() : base(FORMID_MIGRATION) => mig_ = MyMigration.GetInstance();
+    public MigrationForm() : base(FORMID_MIGRATION)
+    {
+        ServiceForms.Count();
+        mig_ = MyMigration.GetInstance();
+    }
 
     public static MigrationForm CreateMigration() => new();
 

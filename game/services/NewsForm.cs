@@ -51,7 +51,7 @@ public sealed class NewsForm : MyFormBase
     /// <summary>Decodes a picture; tests may count instead of decoding.</summary>
     internal static Func<byte[], Image?> Decode = bytes => Image.Load(bytes, Image.Format.Default, Image.Filter.Default);
 
-    private NewsForm() : base(FORMID_NEWS) { }
+    private NewsForm() : base(FORMID_NEWS) => ServiceForms.Count();
 
     public static NewsForm GetInstance()
     {

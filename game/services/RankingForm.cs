@@ -29,6 +29,7 @@ public sealed class RankingForm : MyFormBase
 
     public RankingForm() : base(FORMID_RANKING)
     {
+        ServiceForms.Count();
         appRef_ = IApplication.GetCurrentApp();
         main_ = Main.GetInstance();
     }

@@ -21,6 +21,10 @@ public sealed class VelmoService : VelmoBase
     private VelmoService()
     {
         appData_ = AppData.GetInstance();
+        // the friend, lineup and transfer objects exist with the service; nothing starts them
+        MyFriend.GetInstance();
+        MyLineup.GetInstance();
+        MyMigration.GetInstance();
     }
 
     /// <summary>The game's service, made and registered on first use.</summary>

@@ -1,0 +1,67 @@
+using System;
+using System.Collections.Generic;
+using System.Net.Http;
+using System.Threading;
+using System.Threading.Tasks;
+using form;
+using main;
+using system.form;
+using Tests.desktop;
+using Tests.shell.boot;
+using Tests.Support;
+using TovinEngine;
+using velmo.tovin.system;
+using Xunit;
+
+namespace Tests.service.social;
+
+/// <summary>A run from boot to a running shop makes none of the service forms and sends nothing.</summary>
+[Collection("Application")]
+public sealed class HeadlessRunTests : ConfigScope, IDisposable
+{
+    private readonly Action<string, string, Action<string?>> namePanel_ = TitleForm.ShowNamePanel;
+
+    public new void Dispose()
+    {
+        TitleForm.ShowNamePanel = namePanel_;
+        HttpRequest.UseHandler(null);
+        base.Dispose();
+    }
+
+    private sealed class Counting : HttpMessageHandler
+    {
+        public readonly List<Uri?> sent = new();
+
+        protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
+        {
+            lock (sent) sent.Add(request.RequestUri);
+            throw new HttpRequestException("no request may leave a headless run");
+        }
+    }
+
+    [Fact]
+    public void Boot_to_a_running_shop_makes_no_service_form_and_sends_nothing()
+    {
+        var counting = new Counting();
+        HttpRequest.UseHandler(counting);
+        int before = ServiceForms.Made;
+        using var kit = new BootKit();
+        GameForm game = DesktopGame.Start(kit);
+        kit.h.Step(60);
+        Assert.Equal(before, ServiceForms.Made);
+        Assert.Empty(counting.sent);
+        // the game's service makes the friend, lineup and transfer objects, and nothing more happens
+        VelmoService.GetInstance();
+        kit.h.Step(20);
+        Assert.Equal(before, ServiceForms.Made);
+        Assert.Empty(counting.sent);
+        Assert.NotNull(FriendData.GetInstance());
+        Assert.NotNull(LineupManager.GetInstance());
+        Assert.Equal(VelmoBase.MIGRATION_NONE, MyMigration.GetInstance().State);
+        Assert.False(Migration.IsMigrationStarted());
+        Assert.False(MyLineup.GetInstance().CheckShowableLineup());
+        Assert.Empty(MyFriend.GetInstance().friendList_);
+        Assert.False(VelmoAccount.IsOpendLoginPage);
+        Assert.NotNull(game);
+    }
+}
