@@ -53,6 +53,9 @@ public class GameBanner : SurfaceBase
     /// <summary>Reads the banner archive; tests replace it.</summary>
     internal Func<byte[]?> readArchive_ = () => Storage.Read(Storage.MEDIA_RESOURCE, false, ARCHIVE);
 
+    /// <summary>The height of the window the strip must lie within; tests without an application replace it.</summary>
+    internal Func<int> windowHeight_;
+
     /// <summary>Decodes a banner picture; tests replace it.</summary>
     internal Func<byte[], Image> loadImage_ = data => Image.Load(data, Image.Format.Default, Image.Filter.Default);
 
@@ -72,6 +75,7 @@ public class GameBanner : SurfaceBase
         random_ = new JRandom(JSystem.CurrentTimeMillis());
         showBeginTime_ = JSystem.CurrentTimeMillis();
         useAdmob_ = true;
+        windowHeight_ = () => (app_ ?? IApplication.GetCurrentApp())?.GetHeight() ?? 0;
     }
 
     /// <summary>A banner of its own, for tests that give it room and a clock.</summary>
@@ -98,8 +102,7 @@ public class GameBanner : SurfaceBase
     /// <summary>False below the window; else while no advert is loaded.</summary>
     public bool Visible()
     {
-        int height = (app_ ?? IApplication.GetCurrentApp())?.GetHeight() ?? 0;
-        if (GetY() >= height) return false;
+        if (GetY() >= windowHeight_()) return false;
         return canvas_.GetAdMobView() is not AdMobView view || !view.IsLoad();
     }
 

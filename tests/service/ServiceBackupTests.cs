@@ -58,19 +58,21 @@ public sealed class ServiceBackupTests : ServiceHarness
         return s;
     }
 
-    private void WaitForBackupThread(TestService s)
+    private void WaitFor(Func<bool> done, string what)
     {
         Exception? error = OnWorker(() =>
         {
             DateTime giveUp = DateTime.UtcNow.AddSeconds(20);
-            while (s.BackupThreadRunning)
+            while (!done())
             {
-                if (DateTime.UtcNow > giveUp) throw new TimeoutException("the backup thread never ended");
+                if (DateTime.UtcNow > giveUp) throw new TimeoutException(what + " did not happen within 20 s");
                 Thread.Sleep(1);
             }
         });
         Assert.Null(error);
     }
+
+    private void WaitForBackupThread(TestService s) => WaitFor(() => !s.BackupThreadRunning, "the backup thread's end");
 
     [Fact]
     public void An_upload_goes_in_zip_framing_to_the_backup_server_when_it_names_no_host()
@@ -131,11 +133,23 @@ public sealed class ServiceBackupTests : ServiceHarness
         now_ += 3_600_000;
         s.UpdateBackupReserve();
         Assert.False(s.BackupThreadRunning);
+        // the thread holds in its pause, as it would for 30 s, so that no frame starts another meanwhile
+        int pause = 0;
+        using var release = new ManualResetEventSlim();
+        s.backupSleep_ = ms =>
+        {
+            pause = ms;
+            release.Wait(TimeSpan.FromSeconds(20));
+        };
         now_ += 1_000;
         s.UpdateBackupReserve();
         Assert.False(PlayerPrefs.HasKey(VelmoBase.BACKUP_INTERVAL_PREF));
-        WaitForBackupThread(s);
+        WaitFor(() => pause != 0, "the backup's pause");
+        Assert.Equal(30_000, pause);
         Assert.Equal(1, PlayerPrefs.GetInt(VelmoBase.BACKUP_RESERVE_PREF, 0)); // no bytes: still due
+        s.SetBackupMethod(null, 0); // no frame starts another once this one ends
+        release.Set();
+        WaitForBackupThread(s);
     }
 
     [Fact]

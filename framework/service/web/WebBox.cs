@@ -312,6 +312,17 @@ public class WebBox : IDisposable
     {
         g.SetColor(255, 255, 255);
         g.FillRect(r.X, r.Y, r.Width, r.Height);
+        if (Velmolib.resource == null) return; // the framework's pack holds the animation
+        try { DrawConnecting(g, r); }
+        catch (Exception e)
+        {
+            // the white box stands without its animation
+            if (Config.PRINT) Log.Info("the connecting animation was not drawn: " + e.Message);
+        }
+    }
+
+    private static void DrawConnecting(Graphics g, Rect r)
+    {
         int aw = 64, ah = 64;
         Seb? anim = Velmolib.ConnectingAnim;
         if (anim != null)
