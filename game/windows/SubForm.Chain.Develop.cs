@@ -129,8 +129,7 @@ public partial class SubForm
                 g.FillRect(l + 7, t + 8, 70, 66);
                 g.SetColor(255, 253, 242);
                 g.FillArc(l + 14, t + 22, 56, 40, 0, 360);
-                g.SetColor(200, 60, 50);
-                g.FillRect(l + 30, t + 36, 24, 12);
+                a.DrawMiniRecipe(g, l + 42, t + 44, r, true);
             }
             if (r.CheckBestSeason()) DrawBestSeasonMark(g, l + 8, t + 9);
             g.SetColor(COLOR_VALUE);

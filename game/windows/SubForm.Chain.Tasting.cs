@@ -441,7 +441,9 @@ public partial class SubForm
         {
             int y = t + 10 + 19 * row;
             g.SetColor(COLOR_LABEL);
-            g.DrawString(LF("9,-2,+2"), Customer.AGE_NAME[2 * row], l + 105, y, Graphics.ANCHOR_LEFT | Graphics.ANCHOR_TOP);
+            g.SetClip(l + 103, y - 3, 30, 18);
+            g.DrawString(LF(Jp() ? "9,-2,+2" : "8,-2,+2"), Customer.AGE_NAME[2 * row], l + 105, y, Graphics.ANCHOR_LEFT | Graphics.ANCHOR_TOP);
+            g.ClearClip();
             for (int i = 0; i < 2; i++)
             {
                 int[] cell = a.GetEvenlyDivisionArea(l + 134, rr - 10, 1, i, 2);
@@ -459,7 +461,7 @@ public partial class SubForm
             int[] col = a.GetEvenlyDivisionArea(l, rr, 0, k / 2, 2);
             int cl = col[0], cr = col[1], y = t + 125 + 19 * (k % 2);
             g.SetColor(COLOR_LABEL);
-            g.DrawString(LF("10,,+1"), Recipe.ELEMENTNAME[k], cl, y - 2, Graphics.ANCHOR_LEFT | Graphics.ANCHOR_TOP);
+            g.DrawString(LF("10,,+1"), Jp() ? Recipe.ELEMENTNAME[k] : Recipe.ELEMENTNAME_OMIT[k], cl, y - 2, Graphics.ANCHOR_LEFT | Graphics.ANCHOR_TOP);
             int bounce = qlist2_ != null && qlist2_[2][k] >= 0 ? RANK_BOUNCE[Math.Min(qlist2_[2][k], 9)] : 0;
             g.SetColor(COLOR_VALUE);
             g.DrawString(r.elementRank_[k] + "\b", cl + 36, y - 2 - bounce, Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_TOP);
@@ -486,6 +488,8 @@ public partial class SubForm
         AppData a = Apdat;
         int ox = g.GetOriginX(), oy = g.GetOriginY(), savedY = y_;
         y_ += 23;
+        // Its own render block: what the tasting drew so far goes out first, so that the window covers it.
+        g.BeginGLRender(true);
         g.SetOrigin(ox, oy + 23);
         try
         {
@@ -509,11 +513,7 @@ public partial class SubForm
             if (select_ > 0 || frame_ > 5)
             {
                 if (DrawPlate != null) DrawPlate(g, 120, t + 41, r);
-                else
-                {
-                    g.SetColor(200, 60, 50);
-                    g.FillRect(105, t + 36, 30, 12);
-                }
+                else a.DrawMiniRecipe(g, 120, t + 44, r, true);
             }
             g.ClearClip();
             if (select_ >= 1)
@@ -544,6 +544,7 @@ public partial class SubForm
         {
             y_ = savedY;
             g.SetOrigin(ox, oy);
+            g.EndGLRender(false);
         }
     }
 

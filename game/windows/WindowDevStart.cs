@@ -36,7 +36,7 @@ public static class WindowDevStart
             SubForm.TYPE_RECIPE_STOCK => new SubForm(type) { ary1_ = AllRecipes(a) },
             SubForm.TYPE_BUILD_INFO => new SubForm(type) { mapchip_ = SubForm.FirstKitchenCell(a) },
             SubForm.TYPE_INGREDIENT => new SubForm(type) { list1_ = SubForm.FoundIngredients(a, false) },
-            _ => new SubForm(type),
+            _ => SubForm.MakeChainDevWindow(type, a) ?? new SubForm(type),
         };
         game.Push(w);
     }

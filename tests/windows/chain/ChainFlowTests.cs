@@ -208,3 +208,27 @@ public class ChainFlowTests
         }
     }
 }
+
+/// <summary>The developer's look at each chain window opens it with something to show.</summary>
+[Collection(ModelCollection.Name)]
+public class ChainDevWindowTests
+{
+    public static TheoryData<int> Types() => new()
+    {
+        SubForm.TYPE_JUDGMENT, SubForm.TYPE_TASTING, SubForm.TYPE_RECIPE_EDITOR, SubForm.TYPE_TRIAL_ROOM, SubForm.TYPE_TRIAL_RESULT,
+        SubForm.TYPE_RECIPE_EDITOR_INGREDIENT, SubForm.TYPE_NEW_CUSTOMER, SubForm.TYPE_NEW_BUILD,
+    };
+
+    [Theory]
+    [MemberData(nameof(Types))]
+    public void TheDevWindowStaysOpenAndPaints(int type)
+    {
+        using var rig = new WindowRig();
+        SubForm w = SubForm.MakeChainDevWindow(type, rig.App)!;
+        Assert.Equal(type, w.type_);
+        rig.Open(w);
+        rig.Frame(3);
+        Assert.True(rig.IsOpen(w));
+        Assert.NotEmpty(rig.Texts);
+    }
+}
