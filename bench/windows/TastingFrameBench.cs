@@ -1,12 +1,8 @@
-using System;
-using System.IO;
 using BenchmarkDotNet.Attributes;
 using form;
-using game;
 using main;
 using TovinEngine;
 using velmo.tovin.ui;
-using velmo.tovin.util;
 using Graphics = velmo.tovin.ui.Graphics;
 
 namespace Bench.windows;
@@ -19,26 +15,17 @@ namespace Bench.windows;
 [MemoryDiagnoser]
 public class TastingFrameBench
 {
-    private RaylibBackend? window_;
-    private string data_ = "";
+    private StarterShop? shop_;
     private SubForm tasting_ = null!;
     private Image picture_ = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        window_ = new RaylibBackend();
-        window_.Open(new WindowSettings("bench", 320, 240, Resizable: false, Hidden: true));
-        data_ = Path.Combine(Path.GetTempPath(), "rb-tasting-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(data_);
-        AssetReader.PackagedFolder = Path.Combine(AppContext.BaseDirectory, "assets");
-        AppData app = ShopRunner.LoadPackagedContent(data_);
-        GameFormDevStart.LoadResources(app);
-        app.NewGame(0, "ロタモ");
-        GameFormDevStart.PlaceStarterShop(app);
+        shop_ = new StarterShop("tasting");
+        AppData app = shop_.App;
         tasting_ = SubForm.MakeChainDevWindow(SubForm.TYPE_TASTING, app) ?? new SubForm(SubForm.TYPE_TASTING);
-        var fm = FormManager.GetInstance();
-        fm.Push(tasting_);
+        FormManager.GetInstance().Push(tasting_);
         tasting_.Init();
         tasting_.untilActiveHide_ = false;
         // Past the eating, into the first comment, typed out, with its changes under way.
@@ -48,11 +35,7 @@ public class TastingFrameBench
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        window_?.Close();
-        try { Directory.Delete(data_, true); } catch (IOException) { }
-    }
+    public void Cleanup() => shop_?.Dispose();
 
     /// <summary>The tasting with its diners, affinities, element gauges and the comment painted into the picture's batches.</summary>
     [Benchmark]
