@@ -19,8 +19,8 @@ public sealed partial class FriendForm
     public override void Draw(Graphics g)
     {
         base.Draw(g);
-        GameView view = GameView.GetInstance();
-        g.PushOrigin(((int)view.GetWidth() - 240) / 2, ((int)view.GetHeight() - 240) / 2, false);
+        var (vw, vh) = ServiceForms.ViewSize();
+        g.PushOrigin((vw - 240) / 2, (vh - 240) / 2, false);
         try
         {
             if (th_ != null) DrawConnecting(g);
@@ -28,7 +28,7 @@ public sealed partial class FriendForm
         }
         catch (Exception e)
         {
-            Log.Info("drawing a friend screen failed: " + e.Message + " type_" + type_);
+            Log.Info("drawing a friend screen failed: " + e + " type_" + type_);
         }
         finally
         {

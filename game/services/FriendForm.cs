@@ -85,6 +85,13 @@ public sealed partial class FriendForm : MyFormBase
 
     public bool WorkerRunning => th_ != null;
 
+    /// <summary>The screen's shared objects without its first request, for a drawing of it alone.</summary>
+    internal void InitScreenOnly()
+    {
+        base.Init();
+        friendData_ = FriendData.GetInstance();
+    }
+
     /// <summary>A text for the entry box, as if typed (for the entry's completion and for tests).</summary>
     public void SetText(string text) => text_ = text;
 
@@ -484,12 +491,19 @@ public sealed partial class FriendForm : MyFormBase
             catch (Exception e)
             {
                 if (Config.PRINT) Log.Info("a friend request failed: " + e.Message);
-                string? msg = failure();
-                IApplication.GetCurrentApp()?.RunOnUiThread(() =>
+                try
                 {
-                    MakeErrorDialog(msg, type_ is TYPE_APPLY or TYPE_APPROVE or TYPE_REFUSE or TYPE_REFUSE2 ? friend_?.Shown : null);
-                    if (closeOnFailure) Close();
-                }, true);
+                    string? msg = failure();
+                    IApplication.GetCurrentApp()?.RunOnUiThread(() =>
+                    {
+                        MakeErrorDialog(msg, type_ is TYPE_APPLY or TYPE_APPROVE or TYPE_REFUSE or TYPE_REFUSE2 ? friend_?.Shown : null);
+                        if (closeOnFailure) Close();
+                    }, true);
+                }
+                catch (Exception shown)
+                {
+                    Log.Info("a friend request's failure could not be shown: " + shown.Message);
+                }
             }
             finally
             {

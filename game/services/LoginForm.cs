@@ -161,12 +161,10 @@ public sealed class LoginForm : MyFormBase
     public IEnumerator OpenMyPage()
     {
         string key = GetKey();
-        var o = new string[1];
-        yield return Start2(Encipher(GetUsrObjId(), VelmoAccount.ENC_KEY_3, o));
-        if (o[0].Length == 0) { ShowError(VelmoAccount.ENC_USRID_ERR_01); yield break; }
-        var p = new string[1];
-        yield return Start2(Encipher(Config.PID.ToString(CultureInfo.InvariantCulture), VelmoAccount.ENC_KEY_0, p));
-        if (p[0].Length == 0) { ShowError(VelmoAccount.ENC_PID_ERR_02); yield break; }
+        var o = new[] { "" };
+        var p = new[] { "" };
+        yield return Start2(UserAndProduct(o, p));
+        if (o[0].Length == 0 || p[0].Length == 0) yield break;
         var f = new string[1];
         yield return Start2(Encipher(VelmoService.GetInstance().GetFriendId(), VelmoAccount.ENC_KEY_4, f));
         if (f[0].Length == 0) { ShowError(VelmoAccount.ENC_FRIID_ERR_02); yield break; }
@@ -178,14 +176,21 @@ public sealed class LoginForm : MyFormBase
     public IEnumerator OpenFriendSearch()
     {
         string key = GetKey();
-        var o = new string[1];
-        yield return Start2(Encipher(GetUsrObjId(), VelmoAccount.ENC_KEY_3, o));
-        if (o[0].Length == 0) { ShowError(VelmoAccount.ENC_USRID_ERR_01); yield break; }
-        var p = new string[1];
-        yield return Start2(Encipher(Config.PID.ToString(CultureInfo.InvariantCulture), VelmoAccount.ENC_KEY_0, p));
-        if (p[0].Length == 0) { ShowError(VelmoAccount.ENC_PID_ERR_02); yield break; }
+        var o = new[] { "" };
+        var p = new[] { "" };
+        yield return Start2(UserAndProduct(o, p));
+        if (o[0].Length == 0 || p[0].Length == 0) yield break;
         VelmoAccount.OpenSecure(Config.VELMO_ACOUNT_SERVER + "friend_find.php?keyword=" + U(o[0]) + "&keyword1=" + U(p[0])
                                 + "&keyword2=" + U(key));
+    }
+
+    /// <summary>The account's and the product's enciphered values of the account pages; an empty one has shown its error.</summary>
+    private static IEnumerator UserAndProduct(string[] o, string[] p)
+    {
+        yield return Start2(Encipher(GetUsrObjId(), VelmoAccount.ENC_KEY_3, o));
+        if (o[0].Length == 0) { ShowError(VelmoAccount.ENC_USRID_ERR_01); yield break; }
+        yield return Start2(Encipher(Config.PID.ToString(CultureInfo.InvariantCulture), VelmoAccount.ENC_KEY_0, p));
+        if (p[0].Length == 0) ShowError(VelmoAccount.ENC_PID_ERR_02);
     }
 
     public IEnumerator CheckOpenPage()

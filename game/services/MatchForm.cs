@@ -373,9 +373,9 @@ public sealed class MatchForm : MyFormBase
         if (running && !drawn_) return;
         int x = 0, y = 0;
         if (FormManager.GetInstance().GetForm(0)?.GetId() == FORMID_GAME) y += configData_[type_][2];
-        surface.GameView view = surface.GameView.GetInstance();
-        if (view.GetWidth() > 240) x += ((int)view.GetWidth() - 240) / 2;
-        if (view.GetHeight() > 240) y += ((int)view.GetHeight() - 240) / 2;
+        var (vw, vh) = ServiceForms.ViewSize();
+        if (vw > 240) x += (vw - 240) / 2;
+        if (vh > 240) y += (vh - 240) / 2;
         g.PushOrigin(x, y, false);
         try
         {

@@ -121,8 +121,8 @@ public class Migration
     public bool Draw(Graphics g)
     {
         if (!IsStarted()) return true;
-        GameView view = GameView.GetInstance();
-        int w = (int)view.GetWidth() / 2, t = ((int)view.GetHeight() - 160) / 2;
+        var (vw, vh) = system.form.ServiceForms.ViewSize();
+        int w = vw / 2, t = (vh - 160) / 2;
         g.SetColor(255, 255, 255);
         MigrationForm.FillArcRect(g, w - 105, t + 120, 210, 80, 3);
         g.SetColor(0, 60, 120);

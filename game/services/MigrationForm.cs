@@ -431,7 +431,10 @@ public sealed class MigrationForm : MyFormBase, JRunnable
         return true;
     }
 
-    private bool IsActiveTop() => ReferenceEquals(FormManager.GetInstance().GetTopForm(), this);
+    /// <summary>Draws the panel also when the form is not on top (a drawing of the form alone).</summary>
+    internal bool drawAlways_;
+
+    private bool IsActiveTop() => drawAlways_ || ReferenceEquals(FormManager.GetInstance().GetTopForm(), this);
 
     private void AskReceive()
     {
@@ -470,8 +473,7 @@ public sealed class MigrationForm : MyFormBase, JRunnable
     public override void Draw(Graphics g)
     {
         base.Draw(g);
-        GameView view = GameView.GetInstance();
-        int gw = (int)view.GetWidth(), gh = (int)view.GetHeight();
+        var (gw, gh) = ServiceForms.ViewSize();
         g.PushOrigin((gw - 240) / 2, (gh - 240) / 2, false);
         try
         {
@@ -543,8 +545,8 @@ public sealed class MigrationForm : MyFormBase, JRunnable
 
     public static int[] GetAnchorPos(int object_w, int object_h)
     {
-        GameView view = GameView.GetInstance();
-        return GetAnchorPos(object_w, object_h, 0, 0, (int)view.GetWidth(), (int)view.GetHeight(), 2);
+        var (vw, vh) = ServiceForms.ViewSize();
+        return GetAnchorPos(object_w, object_h, 0, 0, vw, vh, 2);
     }
 
     public static int[] GetAnchorPos(int object_w, int object_h, int offSet_x, int offSet_y, int drawArea_w, int drawArea_h, int anchor)

@@ -375,17 +375,9 @@ public partial class SubForm
         Recipe? r = JudgeRecipe;
         // The scene: the market stall where the judge picks.
         g.SetClip(32, t + 6, 177, 78);
-        g.SetColor(196, 226, 240);
-        g.FillRect(32, t + 6, 177, 78);
-        g.SetColor(214, 160, 104);
-        g.FillRect(32, t + 60, 177, 24);
-        g.SetColor(168, 112, 70);
-        g.DrawLine(32, t + 60, 208, t + 60, 1);
-        for (int k = 0; k < 5; k++)
-        {
-            g.SetColor(k % 2 == 0 ? Graphics.GetColorOfRGB(230, 90, 80) : Graphics.GetColorOfRGB(250, 250, 250));
-            g.FillRect(32 + 36 * k, t + 6, 36, 10);
-        }
+        ResourceManager? pics = resEvents_?[EVENT_JUDGE];
+        if (HasSeb(pics, RESJUDGE_SEB_BG)) pics!.DrawSeb(g, 31, t + 5, RESJUDGE_SEB_BG, 0);
+        else DrawPlainStall(g, t);
         int[] staff = list1_ ?? Array.Empty<int>();
         int score = qlist1_?[JUDGEFF_SCORE][JUDGEFFP_TOTAL] ?? 0;
         for (int k = staff.Length - 1; k >= 1; k--)
@@ -435,6 +427,22 @@ public partial class SubForm
             g.DrawString(ResultText(score, name), 120, b + 4, Graphics.ANCHOR_CENTER | Graphics.ANCHOR_TOP);
             DrawCursor(g, rr - 5, w[WNDRET_BOTTOM] - 8, false);
             Touch(GameView.ID_DLGCMD, 0, null);
+        }
+    }
+
+    /// <summary>A market stall under an awning, where the judge picture set is not in the game.</summary>
+    private static void DrawPlainStall(Graphics g, int t)
+    {
+        g.SetColor(196, 226, 240);
+        g.FillRect(32, t + 6, 177, 78);
+        g.SetColor(214, 160, 104);
+        g.FillRect(32, t + 60, 177, 24);
+        g.SetColor(168, 112, 70);
+        g.DrawLine(32, t + 60, 208, t + 60, 1);
+        for (int k = 0; k < 5; k++)
+        {
+            g.SetColor(k % 2 == 0 ? Graphics.GetColorOfRGB(230, 90, 80) : Graphics.GetColorOfRGB(250, 250, 250));
+            g.FillRect(32 + 36 * k, t + 6, 36, 10);
         }
     }
 

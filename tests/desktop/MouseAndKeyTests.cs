@@ -235,3 +235,51 @@ public class TextEntryRepeatTests
         Assert.Equal(expected, entry.Text);
     }
 }
+
+/// <summary>The mouse's button in the placement states: a click on the cursor places, a drag pans the view.</summary>
+public class MousePlacementTests
+{
+    [Theory]
+    [InlineData(GameForm.STATE_BUILD)]
+    [InlineData(GameForm.STATE_BUILD_ROAD)]
+    [InlineData(GameForm.STATE_DESTRUCT)]
+    public void AClickOnTheCursorPlacesAndADragFromItPansInsteadOfCarryingTheCursor(int state)
+    {
+        using var rig = new Tests.shell.modes.ModeRig();
+        rig.Form.pointerIsMouse_ = () => true;
+        rig.Form.ChangeState(state);
+        rig.CentreOn(20, 25);
+        (int x, int y) = rig.ViewOf(rig.CursorX, rig.CursorY);
+
+        rig.Touch(TouchEvent.TYPE_DOWN, x, y);
+        Assert.True(rig.Form.touchDragCamera_);
+        Assert.False(rig.Form.touchBuildDrag_);
+        Assert.Equal(0, rig.selectClicks);
+        rig.Touch(TouchEvent.TYPE_UP, x, y);
+        rig.Touch(TouchEvent.TYPE_CLICK, x, y);
+        Assert.Equal(1, rig.selectClicks);
+
+        // a drag from the cursor moves the view: the cursor keeps its place in the view, moved by the drag's step
+        int cx = rig.CursorX, cy = rig.CursorY;
+        rig.Touch(TouchEvent.TYPE_DOWN, x, y);
+        rig.Touch(TouchEvent.TYPE_GRID_DRAG, x + 20, y, 20, 0);
+        rig.Touch(TouchEvent.TYPE_GRID_DRAG, x + 40, y, 20, 0);
+        Assert.Equal(cx - 40 * 100 / rig.Form.scale_, rig.CursorX);
+        Assert.Equal(cy, rig.CursorY);
+        rig.Touch(TouchEvent.TYPE_UP, x + 40, y);
+        Assert.Equal(1, rig.selectClicks);
+    }
+
+    [Fact]
+    public void ATouchOnTheCursorStillCarriesIt()
+    {
+        using var rig = new Tests.shell.modes.ModeRig();
+        rig.Form.pointerIsMouse_ = () => false;
+        rig.Form.ChangeState(GameForm.STATE_BUILD);
+        rig.CentreOn(20, 25);
+        (int x, int y) = rig.ViewOf(rig.CursorX, rig.CursorY);
+        rig.Touch(TouchEvent.TYPE_DOWN, x, y);
+        Assert.True(rig.Form.touchBuildDrag_);
+        Assert.False(rig.Form.touchDragCamera_);
+    }
+}

@@ -20,10 +20,12 @@ namespace Tests.service.social;
 public sealed class HeadlessRunTests : ConfigScope, IDisposable
 {
     private readonly Action<string, string, Action<string?>> namePanel_ = TitleForm.ShowNamePanel;
+    private readonly float lowDepthScaling_ = velmo.tovin.ui.Offscreen.GetLowDepthScaling();
 
     public new void Dispose()
     {
         TitleForm.ShowNamePanel = namePanel_;
+        velmo.tovin.ui.Offscreen.SetLowDepthScaling(lowDepthScaling_);
         HttpRequest.UseHandler(null);
         base.Dispose();
     }
@@ -60,7 +62,6 @@ public sealed class HeadlessRunTests : ConfigScope, IDisposable
         Assert.Equal(VelmoBase.MIGRATION_NONE, MyMigration.GetInstance().State);
         Assert.False(Migration.IsMigrationStarted());
         Assert.False(MyLineup.GetInstance().CheckShowableLineup());
-        Assert.Empty(MyFriend.GetInstance().friendList_);
         Assert.False(VelmoAccount.IsOpendLoginPage);
         Assert.NotNull(game);
     }

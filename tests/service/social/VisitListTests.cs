@@ -67,10 +67,13 @@ public sealed class VisitListTests
         null,
         Array.Empty<byte>(),
         new byte[] { 1, 2, 3 },
-        new byte[MatchForm.VISIT_SAVE_MAX + 1],
         Save(AppData.defSaveI_[AppData.SAVEI_SAVEDATA_VERSION] + 1),
         new Property(null, new[] { 1 }, null, null, null).ToByteArray(),
     };
+
+    [Fact]
+    public void An_oversized_visited_save_is_refused() =>
+        Assert.Throws<IOException>(() => MatchForm.CheckVisitedSave(new byte[MatchForm.VISIT_SAVE_MAX + 1]));
 
     [Theory]
     [MemberData(nameof(Bad))]
