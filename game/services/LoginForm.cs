@@ -115,7 +115,7 @@ public sealed class LoginForm : MyFormBase
         }
     }
 
-    private static void Start(IEnumerator routine) => (Main.GetInstance() ?? IApplication.GetCurrentApp())?.StartCoroutine(routine);
+    private static void Start(IEnumerator routine) => IApplication.GetCurrentApp()?.StartCoroutine(routine);
 
     // ---- page routines -----------------------------------------------------------------------------------
 

@@ -31,7 +31,7 @@ public sealed class RankingForm : MyFormBase
     {
         ServiceForms.Count();
         appRef_ = IApplication.GetCurrentApp();
-        main_ = Main.GetInstance();
+        main_ = IApplication.GetCurrentApp() as Main;
     }
 
     public override string ToString() => "RankingForm";

@@ -97,3 +97,29 @@ public sealed class AccountTests : SocialHarness
     [InlineData("javascript:alert(1)", false)]
     public void Account_pages_go_out_over_HTTPS_only(string url, bool secure) => Assert.Equal(secure, VelmoAccount.IsSecure(url));
 }
+
+/// <summary>The account button's hold: more than five seconds resets the link.</summary>
+[Collection("Application")]
+public sealed class AccountButtonTests : SocialHarness
+{
+    [Theory]
+    [InlineData(5000, false)]
+    [InlineData(5001, true)]
+    public void A_hold_of_more_than_five_seconds_resets_the_link(long held, bool reset)
+    {
+        TovinEngine.PlayerPrefs.SetString(VelmoAccount.PREF_USROBJID, "U5");
+        long now = 1000;
+        Func<long> clock = system.form.LoginForm.Now;
+        system.form.LoginForm.Now = () => now;
+        try
+        {
+            var button = new velmo.tovin.surface.TouchComponent { id = 3, value = 1 };
+            Assert.False(system.form.LoginForm.OnTouchEvent(new velmo.tovin.surface.TouchEvent(velmo.tovin.surface.TouchEvent.TYPE_DOWN, button)));
+            now += held;
+            bool consumed = system.form.LoginForm.OnTouchEvent(new velmo.tovin.surface.TouchEvent(velmo.tovin.surface.TouchEvent.TYPE_ON, button));
+            Assert.Equal(reset, consumed);
+            Assert.Equal(reset ? "" : "U5", system.form.LoginForm.GetUsrObjId());
+        }
+        finally { system.form.LoginForm.Now = clock; }
+    }
+}
