@@ -474,9 +474,32 @@ public partial class GameForm
         DrawTopBar(g);
         DrawMapImage(g);
         DrawCoins(g, a);
+        DrawPopupMessages(g, a);
         a.CheckRecipeImages();
         if (fadeType_ == -1 && !sceneMode_ && FormManager.GetInstance().GetTopForm() == this && state_ <= STATE_DESTRUCT) DrawPopularity(g, a);
         errLine_ = 33;
+    }
+
+    /// <summary>
+    /// The pop-up messages over the bottom of the map: every key in the main state, the build hints in the map
+    /// modes, where they stand above the mode's bottom panel.
+    /// </summary>
+    private void DrawPopupMessages(Graphics g, AppData a)
+    {
+        if (fadeType_ != -1 || sceneMode_ || FormManager.GetInstance().GetTopForm() != this || state_ > STATE_DESTRUCT) return;
+        int y0 = VIEW_H + 24;
+        int bottom = state_ != STATE_MAIN ? y0 - 22 : a.trialRecipe_ != null ? y0 - 30 : y0;
+        int key = state_ == STATE_MAIN ? -1 : POPUP_BUILD_HINT;
+        g.ClipRect(0, 24, VIEW_W, bottom - 24, true);
+        try
+        {
+            a.DrawPopupMessage(g, bottom, key);
+            a.DrawPopupMessage(g, bottom, true, key);
+        }
+        finally
+        {
+            g.PopClip();
+        }
     }
 
     /// <summary>The visible part of the offscreen map stretched onto the map area.</summary>

@@ -171,6 +171,34 @@ def smoke(f, n=6):
     return cv
 
 
+NOTICE_TABS = ["indigo", "gold", "leaf", "sakura", "salmon", "red", "gold", "water"]
+
+
+def notice_bar(kind):
+    """A pop-up notice, 240 x 21, cut by the painter into its ends and a stretched middle: cream paper in a
+    wooden frame with a coloured tab at the left and a fan at the right by the message's kind."""
+    cv = Canvas()
+    wood, tab = ramp("walnut"), ramp(NOTICE_TABS[kind % len(NOTICE_TABS)])
+    cv.rect(0, 0, 240, 21, wood[1])
+    cv.rect(1, 1, 238, 19, "plaster4")
+    cv.rect(1, 1, 238, 1, wood[3])
+    cv.rect(1, 18, 238, 2, "plaster2")
+    cv.rect(1, 1, 5, 19, tab[2])
+    cv.rect(1, 1, 5, 1, tab[4])
+    cv.rect(5, 1, 1, 19, tab[1])
+    # the fan at the right end, in the kind's colour
+    for k in range(-3, 4):
+        for r in range(3, 9):
+            x, y = 222 + k * r // 3, 17 - r
+            cv.set(x, y, tab[3] if r % 3 else tab[2])
+    cv.rect(221, 16, 3, 2, wood[0])
+    cv.rect(0, 0, 240, 1, "ink1")
+    cv.rect(0, 20, 240, 1, "ink1")
+    cv.rect(0, 0, 1, 21, "ink1")
+    cv.rect(239, 0, 1, 21, "ink1")
+    return cv
+
+
 def sets():
     """{game set: (name, frames)} of the marks and effects drawn here."""
     return {

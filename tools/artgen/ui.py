@@ -469,6 +469,7 @@ def build():
     com[6] = ("finger_l", [[finger(3, b)] for b in (0, 1, 2, 1)])
     com[8] = ("balloon", [[balloon_piece(k)] for k in range(4)])
     com[27] = ("next_mark", [[next_mark(f)] for f in range(4)])
+    com[22] = ("notice", [[marks.notice_bar(k)] for k in range(8)])
     com[33] = ("title_bar", [[title_bar()]])
     com[34] = ("up_down", [[arrow_sprite(0, 0, "indigo3")], [arrow_sprite(2, 0, "indigo3")]])
     com[36] = ("corners", [[corner(k % 4, k >= 4)] for k in range(8)])

@@ -18,7 +18,7 @@ public sealed class MapRenderTests : DrawTest
 {
     public MapRenderTests(RaylibFixture gl) : base(gl) { }
 
-    private sealed class Shop : IDisposable
+    internal sealed class Shop : IDisposable
     {
         // Puts back what starting the game state changes (the configuration's addresses, the record key).
         private readonly Tests.model.ModelFixture guard_ = new(load: false);

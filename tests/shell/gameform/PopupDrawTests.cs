@@ -1,0 +1,50 @@
+using System;
+using main;
+using Tests.content;
+using Tests.draw;
+using Tests.Support;
+using TovinEngine;
+using Xunit;
+
+namespace Tests.shell.gameform;
+
+/// <summary>The pop-up messages as bars over the packaged starter shop's pictures, in the hidden window.</summary>
+[Collection(EngineCollection.Name)]
+public sealed class PopupDrawTests
+{
+    private readonly RaylibFixture gl_;
+
+    public PopupDrawTests(RaylibFixture gl) { gl_ = gl; }
+
+    private static readonly Color32 Back = new(0, 0, 0, 255);
+
+    private static bool IsBack(Color32 c) => c.R == 0 && c.G == 0 && c.B == 0;
+
+    [DisplayFact]
+    public void BarsStackUpFromTheBottomLineNewestOnTopAndAWaitingOneTakesNoRoom()
+    {
+        const int width = 240, height = 120, bottom = 100;
+        byte[] px = PackDrawTests.Paint(gl_, width, height, Back, g =>
+        {
+            using var shop = new MapRenderTests.Shop();
+            AppData a = shop.App;
+            a.ClearPopupMessages();
+            a.AddPopupMessage(AppData.POPUP_CONSUL, "A", -1, 20, 44, 0);
+            a.AddPopupMessage(0, "B", -1, 20, 44, 5);
+            a.AddPopupMessage(AppData.POPUP_PRIZE, "C", -1, 20, 44, 0);
+            a.DrawPopupMessage(g, bottom);
+            a.DrawPopupMessage(g, bottom, true);
+        });
+        System.IO.File.WriteAllBytes(System.IO.Path.Combine(System.IO.Path.GetTempPath(), "rotamo-popups.png"), ImageCodec.EncodePng(width, height, px));
+        Color32 At(int x, int y) => OffscreenKit.At(px, width, x, y);
+        // The oldest (21 high) sits on the line, the newest (19 high) above it; the waiting one is not drawn.
+        Assert.False(IsBack(At(120, bottom - 10)));
+        Assert.False(IsBack(At(120, bottom - 30)));
+        Assert.True(IsBack(At(120, bottom - 45)));
+        Assert.True(IsBack(At(120, bottom + 5)));
+        // Each bar's tab shows its kind's colour: the plan's green below, the prize's gold above.
+        Color32 low = At(3, bottom - 10), high = At(3, bottom - 30);
+        Assert.True(low.G > low.R && low.G > low.B, "plan tab " + low);
+        Assert.True(high.R > high.B && high.G > high.B, "prize tab " + high);
+    }
+}
