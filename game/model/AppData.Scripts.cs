@@ -38,18 +38,7 @@ public partial class AppData
             if (Config.PRINT) Log.Info("特殊会話の実行に失敗:" + id + " が見つからない");
             return null;
         }
-        string? arg = args;
-        if (command.Length > 1)
-        {
-            var parts = new string[command.Length - 1];
-            for (int k = 1; k < command.Length; k++)
-            {
-                int s = command[k];
-                string entry = s >= 0 && s < EventData.stringTable.Length ? EventData.stringTable[s] : "";
-                parts[k - 1] = StringUtil.Replace(entry, args) ?? "";
-            }
-            arg = string.Join("\t", parts);
-        }
+        string? arg = ScriptText(command, 1, args);
         lastTalkForm_ = SubForm.MakeTalkForm(text, arg);
         return lastTalkForm_;
     }

@@ -58,7 +58,7 @@ public sealed class PeopleSaveTests
     private static byte[] People(AppData app) => app.save_!.bins![AppData.SAVEB_HUMANS]!;
 
     /// <summary>One person's record, written as the save writes it.</summary>
-    private static byte[] Record(AppData app, Human p)
+    internal static byte[] Record(AppData app, Human p)
     {
         var os = new ByteArrayOutputStream();
         app.recipeSerializeBuffer_ = new FastVector();

@@ -13,20 +13,7 @@ namespace Tests.sim.script;
 [Collection(ModelCollection.Name)]
 public sealed class PeopleRecordTests
 {
-    private static byte[] Record(AppData app, Human p)
-    {
-        var os = new ByteArrayOutputStream();
-        app.recipeSerializeBuffer_ = new FastVector();
-        try
-        {
-            p.Serialize(os);
-        }
-        finally
-        {
-            app.recipeSerializeBuffer_ = null;
-        }
-        return os.ToByteArray();
-    }
+    private static byte[] Record(AppData app, Human p) => Tests.sim.saves.PeopleSaveTests.Record(app, p);
 
     [Fact]
     public void ACustomerHoldingALanePlateHoldsTheReloadedLanesOwnPlate()
