@@ -218,9 +218,15 @@ public partial class GameForm
             ConfirmBuild();
             return;
         }
+        BackOrRotate();
+    }
+
+    /// <summary>The placement states' soft keys: back to the main state, or a turn of the model by hand.</summary>
+    private void BackOrRotate()
+    {
         AppData a = Apdat;
         if (a.IsPushSoftLabel(2)) ReturnToMain();
-        else if (a.IsPushSoftLabel(9))
+        else if (buildNo_ != -1 && a.IsPushSoftLabel(9))
         {
             buildRotate_ = true;
             RotateBuildModel();
@@ -251,18 +257,7 @@ public partial class GameForm
         RemoveBuildHints();
         a.SubMoney(m.price_, 1);
         a.PlaySe(SE_BUILD);
-        int w = m.GetWidthNum(buildFrame_), h = m.GetHeightNum(buildFrame_);
-        for (int j = 0; j < h; j++)
-        {
-            for (int i = 0; i < w; i++)
-            {
-                MapChip? cell = map.GetMapChip(xi - i, yi - j);
-                ChipModel? under = cell?.GetModel();
-                if (cell == null || under == null) continue;
-                if ((under.Check(ChipModel.FLAG_GROUND) || under.type_ == ChipModel.TYPE_FLOOR) && !cell.CheckEqualUnderStack(buildNo_))
-                    cell.InsertUnderStack(cell.GetModelId(), cell.GetFrame(), 0);
-            }
-        }
+        PushGroundUnder(map, buildNo_, xi, yi);
         if (m.Check(ChipModel.FLAG_UNIQUE)) m.haveNum_ = Math.Max(0, m.haveNum_ - 1);
         map.Build(buildNo_, xi, yi, false, buildFrame_);
         if (m.Check(ChipModel.FLAG_UNIQUE) && m.haveNum_ < 1)

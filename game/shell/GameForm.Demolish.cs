@@ -291,12 +291,7 @@ public partial class GameForm
             ConfirmReplace(chip);
             return;
         }
-        if (a.IsPushSoftLabel(2)) ReturnToMain();
-        else if (buildNo_ != -1 && a.IsPushSoftLabel(9))
-        {
-            buildRotate_ = true;
-            RotateBuildModel();
-        }
+        BackOrRotate();
     }
 
     /// <summary>Select in relocation mode: pick a building up, or set the picked one down here.</summary>
