@@ -201,11 +201,19 @@ public abstract partial class VelmoBase
 
     protected virtual void OnPostConnection(string url, byte[]? send, byte[]? recv) { }
 
-    /// <summary>The after-connection step: the access counters, then the queued requests; each error caught.</summary>
+    /// <summary>
+    /// The after-connection step: the access counters, the push registration while push is on, then the queued
+    /// requests; each error caught.
+    /// </summary>
     public virtual void Connected(string? cgi, byte[]? send, bool split)
     {
         try { ConnectAccessCounter(); }
         catch (Exception e) { Log.Info("sending the access counters failed: " + e.Message); }
+        if (NotifyManager.GetInstance()?.IsPushEnable() == true && gcmId_.Length > 0)
+        {
+            try { ConnectNotificationRegist(gcmId_); }
+            catch (Exception e) { Log.Info("registering for push notifications failed: " + e.Message); }
+        }
         try { ExecuteConnectTask(); }
         catch (Exception e) { Log.Info("sending the queued requests failed: " + e.Message); }
     }

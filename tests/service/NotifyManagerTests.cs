@@ -93,6 +93,23 @@ public sealed class NotifyManagerTests : ServiceHarness
     }
 
     [Fact]
+    public void A_request_registers_the_push_id_only_while_push_is_on()
+    {
+        var s = TestService.Install();
+        s.Init(100, fake_.Base, fake_.Base, null, 0);
+        s.SetIdentity("11", "21");
+        s.MarkLoggedIn();
+        s.SetPushId("gcm-9");
+        var m = CountingNotify.Install();
+        Assert.Null(OnWorker(() => VelmoBase.Connect("echo.php")).error);
+        Assert.DoesNotContain(fake_.Calls, c => c.Path.EndsWith("/notification.php", StringComparison.Ordinal));
+        m.SetPushEnable(true);
+        Assert.Null(OnWorker(() => VelmoBase.Connect("echo.php")).error);
+        FakePublisher.Call regist = Assert.Single(fake_.Calls, c => c.Path.EndsWith("/notification.php", StringComparison.Ordinal));
+        Assert.Equal(("regist", "gcm-9"), (regist["mode"], regist["gcmid"]));
+    }
+
+    [Fact]
     public void The_games_manager_is_made_once_and_drops_what_arrives()
     {
         NotifyManager made = main.MyNotify.GetInstance();

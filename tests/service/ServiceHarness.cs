@@ -53,6 +53,8 @@ internal sealed class TestService : VelmoBase
 
     public void RefreshList() => RefreshAppList();
 
+    public void SetPushId(string id) => gcmId_ = id;
+
     public bool BackupThreadRunning => thBackupThread_ != null;
 }
 
