@@ -30,6 +30,17 @@ public class FacilityInfoTests
     }
 
     [Fact]
+    public void TheGameFormsRequestForAMapCellOpensItsFacility()
+    {
+        using var rig = InfoShop.Rig();
+        Building k = InfoShop.Build(rig, InfoShop.Kitchen, 3, 3);
+        SubForm w = SubFormWindowSink.Make(SubForm.TYPE_BUILD_INFO, k.mapchip_);
+        Assert.Same(k.mapchip_, w.mapchip_);
+        rig.Open(w);
+        Assert.Same(rig.App.chipModels_[InfoShop.Kitchen], w.chipModel_);
+    }
+
+    [Fact]
     public void AModelFromTheBuildListIsAlwaysReachedAndHasItsPages()
     {
         using var rig = InfoShop.Rig(door: false);
