@@ -171,6 +171,21 @@ def smoke(f, n=6):
     return cv
 
 
+def load_lane():
+    """One 16 x 8 piece of the loading screen's little conveyor: steel slats between red rails."""
+    cv = Canvas()
+    steel, red = ramp("steel"), ramp("red")
+    cv.rect(0, 0, 16, 1, red[3])
+    cv.rect(0, 1, 16, 1, red[2])
+    cv.rect(0, 2, 16, 4, steel[3])
+    for x in range(0, 16, 4):
+        cv.rect(x + 3, 2, 1, 4, steel[1])
+    cv.rect(0, 2, 16, 1, steel[4])
+    cv.rect(0, 6, 16, 1, red[2])
+    cv.rect(0, 7, 16, 1, "ink1")
+    return cv
+
+
 NOTICE_TABS = ["indigo", "gold", "leaf", "sakura", "salmon", "red", "gold", "water"]
 
 

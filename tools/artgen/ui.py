@@ -527,7 +527,7 @@ def build():
             nigiri(cv, 0, -1 - (f % 2))
         eater.append([cv])
     add_counted(sh, "load", 6, {0: ("box", [[box9()[6][0]]]), 1: ("strip", [[strip()]]),
-                                2: ("lane", [[placeholder(16, 8)]]), 3: ("eater", eater), 4: ("plate", [plates[0]]),
+                                2: ("lane", [[marks.load_lane()]]), 3: ("eater", eater), 4: ("plate", [plates[0]]),
                                 5: ("dishes", with_sushi)})
     sh.write(gen)
 
