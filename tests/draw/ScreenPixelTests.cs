@@ -21,29 +21,7 @@ public class ScreenPixelTests
     public ScreenPixelTests(RaylibFixture gl) { gl_ = gl; }
 
     /// <summary>One screen paint into a target of the screen's size; its pixels.</summary>
-    private byte[] Paint(Action<Graphics> draw) => gl_.Run(() =>
-    {
-        int w = DisplayMetrics.WidthPixels, h = DisplayMetrics.HeightPixels;
-        DisplayMetrics.WidthPixels = Size;
-        DisplayMetrics.HeightPixels = Size;
-        using var rt = new RenderTexture(Size, Size, 24);
-        try
-        {
-            RenderTexture.Active = rt;
-            GL.Clear(true, true, true, Back);
-            Graphics g = Canvas.GetInstance().BeginPaint()!;
-            try { draw(g); }
-            finally { Canvas.GetInstance().EndPaint(); }
-            RenderTexture.Active = null;
-            return rt.ReadPixels();
-        }
-        finally
-        {
-            RenderTexture.Active = null;
-            DisplayMetrics.WidthPixels = w;
-            DisplayMetrics.HeightPixels = h;
-        }
-    });
+    private byte[] Paint(Action<Graphics> draw) => ScreenPaint.Paint(gl_, Size, Back, draw);
 
     private static Color32 At(byte[] px, int x, int y) => RenderTexture.PixelAt(px, Size, x, y);
 

@@ -21,34 +21,15 @@ public class BannerPixelTests
 
     public BannerPixelTests(RaylibFixture gl) { gl_ = gl; }
 
-    private byte[] Paint(Action<Graphics> draw) => gl_.Run(() =>
+    private byte[] Paint(Action<Graphics> draw)
     {
-        int w = DisplayMetrics.WidthPixels, h = DisplayMetrics.HeightPixels;
-        DisplayMetrics.WidthPixels = Size;
-        DisplayMetrics.HeightPixels = Size;
-        using var rt = new RenderTexture(Size, Size, 24);
-        try
-        {
-            RenderTexture.Active = rt;
-            GL.Clear(true, true, true, Back);
-            Graphics g = Canvas.GetInstance().BeginPaint()!;
-            try { draw(g); }
-            finally { Canvas.GetInstance().EndPaint(); }
-            RenderTexture.Active = null;
-            byte[] px = rt.ReadPixels();
-            string? shots = Environment.GetEnvironmentVariable("ROTAMO_TEST_SHOTS");
-            if (!string.IsNullOrEmpty(shots))
-                System.IO.File.WriteAllBytes(System.IO.Path.Combine(shots, "banner-" + Guid.NewGuid().ToString("N")[..6] + ".png"),
-                    ImageCodec.EncodePng(Size, Size, px));
-            return px;
-        }
-        finally
-        {
-            RenderTexture.Active = null;
-            DisplayMetrics.WidthPixels = w;
-            DisplayMetrics.HeightPixels = h;
-        }
-    });
+        byte[] px = ScreenPaint.Paint(gl_, Size, Back, draw);
+        string? shots = Environment.GetEnvironmentVariable("ROTAMO_TEST_SHOTS");
+        if (!string.IsNullOrEmpty(shots))
+            System.IO.File.WriteAllBytes(System.IO.Path.Combine(shots, "banner-" + Guid.NewGuid().ToString("N")[..6] + ".png"),
+                ImageCodec.EncodePng(Size, Size, px));
+        return px;
+    }
 
     private static Color32 At(byte[] px, int x, int y) => RenderTexture.PixelAt(px, Size, x, y);
 
