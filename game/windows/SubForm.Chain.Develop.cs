@@ -251,13 +251,7 @@ public partial class SubForm
             Character? c = Chara(ids[row]);
             if (c == null) continue;
             int y = t + 6 + 19 * k;
-            bool sel = row == select_;
-            if (sel)
-            {
-                g.SetColor(AppData.COLOR_SELECT_BG);
-                g.FillRect(l + 29, y - 1, rr - 9 - (l + 29), 14);
-            }
-            Touch(g, GameView.ID_SLIST, l + 9, y - 1, rr - l - 19, 14, GameView.VALUE_SELECT | row);
+            bool sel = MemberRowBack(g, l, rr, y, row);
             bool marked = list2_ != null && row < list2_.Length && list2_[row] == 1;
             if (marked)
             {

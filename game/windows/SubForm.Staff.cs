@@ -399,13 +399,7 @@ public partial class SubForm
             Character? c = Chara(ids[row]);
             if (c == null) continue;
             int y = t + 9 + 19 * k;
-            bool sel = row == select_;
-            if (sel)
-            {
-                g.SetColor(AppData.COLOR_SELECT_BG);
-                g.FillRect(l + 29, y - 1, rr - 9 - (l + 29), 14);
-            }
-            Touch(g, GameView.ID_SLIST, l + 9, y - 1, rr - l - 19, 14, GameView.VALUE_SELECT | row);
+            bool sel = MemberRowBack(g, l, rr, y, row);
             g.SetColor(sel ? COLOR_SELECT_TEXT : COLOR_VALUE);
             if (page_ == CHARAPAGE_STAFF)
             {
@@ -423,5 +417,21 @@ public partial class SubForm
         }
         g.SetColor(COLOR_LABEL);
         g.DrawString("決定キーで詳細を見ます", 120, b + 4, Graphics.ANCHOR_CENTER | Graphics.ANCHOR_TOP);
+    }
+
+    /// <summary>
+    /// A member list's row at <paramref name="y"/>: the highlight when it is the chosen row and its touch area;
+    /// answers whether it is chosen.
+    /// </summary>
+    private bool MemberRowBack(Graphics g, int l, int rr, int y, int row)
+    {
+        bool sel = row == select_;
+        if (sel)
+        {
+            g.SetColor(AppData.COLOR_SELECT_BG);
+            g.FillRect(l + 29, y - 1, rr - 9 - (l + 29), 14);
+        }
+        Touch(g, GameView.ID_SLIST, l + 9, y - 1, rr - l - 19, 14, GameView.VALUE_SELECT | row);
+        return sel;
     }
 }
