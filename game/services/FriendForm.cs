@@ -85,6 +85,9 @@ public sealed partial class FriendForm : MyFormBase
 
     public bool WorkerRunning => th_ != null;
 
+    /// <summary>One of the four bonus screens (the offers and their reports).</summary>
+    public bool IsBonusScreen => type_ >= TYPE_PLAY_BONUS1;
+
     /// <summary>The screen's shared objects without its first request, for a drawing of it alone.</summary>
     internal void InitScreenOnly()
     {
