@@ -43,6 +43,9 @@ public class PadStripPixelTests
         }
     }
 
+    /// <summary>Puts back every configuration key the game's start changed.</summary>
+    private sealed class SavedConfig : ConfigScope { }
+
     private static void Resize(RaylibBackend backend, int w, int h)
     {
         backend.SetWindowSize(w, h);
@@ -60,6 +63,7 @@ public class PadStripPixelTests
     [DisplayFact]
     public void ThePortraitStripUnderTheTitleShowsThePadsPlanksAndBothCaptionedSoftKeys()
     {
+        using var saved = new SavedConfig();
         var (pixels, w, h, mode) = gl_.Run(() =>
         {
             Func<int, int, RectInt>? rule = Screen.AreaRule;
