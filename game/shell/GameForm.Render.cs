@@ -550,11 +550,8 @@ public partial class GameForm
         {
             // The background is only a backdrop: the stage is drawn whatever happened to it.
         }
-        DrawContest?.Invoke(this, g);
+        DrawContest(g);
     }
-
-    /// <summary>Draws the contest stage; the contest show provides it.</summary>
-    public static Action<GameForm, Graphics>? DrawContest;
 
     /// <summary>The veil of a fade: darkening over 20 updates out, lightening over 20 in.</summary>
     private void DrawFade(Graphics g)
