@@ -93,6 +93,7 @@ public sealed partial class FriendForm : MyFormBase
     {
         base.Init();
         friendData_ = FriendData.GetInstance();
+        LoadResource();
     }
 
     /// <summary>A text for the entry box, as if typed (for the entry's completion and for tests).</summary>
@@ -127,6 +128,7 @@ public sealed partial class FriendForm : MyFormBase
     {
         base.Init();
         friendData_ = FriendData.GetInstance();
+        LoadResource();
         SetSoftLabel("", "", null, null);
         switch (type_)
         {

@@ -352,7 +352,7 @@ public partial class Human
         CountCustomer(app, ints);
     }
 
-    private static Building[] ModelBuildings(Map map, int model)
+    internal static Building[] ModelBuildings(Map map, int model)
     {
         FastVector list = map.modelTable_[model];
         var result = new Building[list.Size()];

@@ -5,6 +5,7 @@ square with a red corner, so they are plain to see on the contact sheets and in 
 """
 import os
 from art import Canvas, Sheet, iso, iso_box, ramp, ROOT, FONT
+import hud
 import marks
 import title
 
@@ -347,18 +348,6 @@ def order_tag():
     return cv
 
 
-def lantern_light():
-    """A lamp's light, added onto the map at night: dark warm rings that brighten what is under them."""
-    cv = Canvas()
-    for r, c in ((14, "walnut0"), (10, "red0"), (6, "hinoki0"), (3, "hinoki1")):
-        ring = Canvas()
-        ring.disc(0, 0, r, c, 0.7)
-        for (x, y), col in ring.px.items():
-            if r < 14 or (x + y) % 2 == 0:
-                cv.set(x, y, col)
-    return cv
-
-
 def steam(frame):
     cv = Canvas()
     for k, (dx, dy) in enumerate(((0, 0), (3, -5), (-1, -10))):
@@ -483,6 +472,7 @@ def build():
     com[74] = ("stars", [[glyph("+", c)] for c in ("stone2", "gold2", "gold4")])
     com[77] = ("dish_types", [[plate(PLATE_COLOURS[i])] for i in range(5)])
     com[79] = ("coin", [[icon("summer")]])
+    com.update(hud.com_sets(finger))
     sh = Sheet(os.path.join(DATA, "com.dat"), "com.png", 512)
     add_counted(sh, "com", 87, com)
     sh.write(gen)
@@ -496,7 +486,6 @@ def build():
         out = Canvas()
         out.paste(cv, 13, 12)  # centred in the top bar's season box
         return out
-    game[2] = ("lantern_light", [[lantern_light()]])
     game[31] = ("order_tag", [[order_tag()]])
     game[33] = ("order_balloon", [[order_balloon()]])
     game[39] = ("steam", [[steam(f)] for f in range(2)])
@@ -504,7 +493,6 @@ def build():
     game[11] = ("season", [[boxed(icon(k))] for k in ("spring", "summer", "autumn", "winter", "night")])
     game[12] = ("ampm", [[sun_moon(False)], [sun_moon(True)]])
     game[55] = ("piles", [[dish_pile(n)] for n in range(1, 9)])
-    game[69] = ("frames69", [[placeholder()] for _ in range(20)])
     glow = Canvas()
     for r, c in ((9, "gold2"), (7, "gold3"), (5, "gold4"), (2, "plaster4")):
         ring = Canvas()
@@ -515,6 +503,7 @@ def build():
                 glow.set(x, y, col)
     game[73] = ("lamp_glow", [[glow]])
     game.update(marks.sets())
+    game.update(hud.game_sets())
     sh = Sheet(os.path.join(DATA, "game.dat"), "game.png", 512)
     add_counted(sh, "game", 74, game)
     sh.write(gen)
