@@ -186,6 +186,8 @@ public class SurfaceManager : SurfaceManagerBase
     public override void Draw(Graphics g)
     {
         base.Draw(g);
+        // The effects lie over every surface: no surface's clipping group may cut them.
+        Graphics.EndGUIGroup();
         TouchEffectManager effects = TouchEffectManager.GetInstance();
         effects.Draw(g);
         effects.Frame();

@@ -100,6 +100,7 @@ public partial class TitleForm
             g.SetOrigin(0, 0);
         }
         DrawSideStrips(g, title, w);
+        DrawLanguageButton(g);
     }
 
     private void DrawObject(Graphics g, int[] o)

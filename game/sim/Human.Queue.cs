@@ -553,7 +553,7 @@ public partial class Human
             if (price_ >= 1)
             {
                 if (cashier == null) return STEP_LEAVE;
-                App.AddMoney(price_, AppData.REPORT_COOK);
+                AddMoney(price_, AppData.REPORT_COOK);
                 if (ShopSim.Current != null) ShopSim.Current.served_++;
                 ShopSim.RunEventOnce(AppData.EVENT_ACCOUNTS, null);
             }
