@@ -71,6 +71,7 @@ public sealed class ModeShotTests
             shop.App.save_!.lngs![AppData.SAVEL_MONEY] = 1_000_000;
             f.BuildMode(Kitchen, true);
             Assert.Equal(GameForm.STATE_BUILD, f.state_);
+            f.SetScale(f.GetScaleMin());
             shop.Target.Render();
             f.Draw(g);
         });
@@ -97,6 +98,7 @@ public sealed class ModeShotTests
                 }
             }
             f.constructBlinkWait_ = 0;
+            f.SetScale(f.GetScaleMin());
             shop.Target.Render();
             f.Draw(g);
         });
