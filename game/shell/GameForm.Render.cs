@@ -474,8 +474,10 @@ public partial class GameForm
         DrawTopBar(g);
         DrawMapImage(g);
         DrawCoins(g, a);
-        DrawPopupMessages(g, a);
         a.CheckRecipeImages();
+        DrawDragHints(g, a);
+        DrawBottomPanel(g, a);
+        DrawPopupMessages(g, a);
         if (fadeType_ == -1 && !sceneMode_ && FormManager.GetInstance().GetTopForm() == this && state_ <= STATE_DESTRUCT) DrawPopularity(g, a);
         errLine_ = 33;
     }

@@ -114,8 +114,11 @@ public partial class AppData
                     MapChip? sChip = map.GetMapChip(sc[0], sc[1]);
                     int back = (dir + 2) % 4;
                     if (sChip == null || (sChip.building != null && sChip.building != b)) break;
-                    bool backIsBase = sc[0] + DIRECT1[back][0] == baseX && sc[1] + DIRECT1[back][1] == baseY;
+                    int backX = sc[0] + DIRECT1[back][0], backY = sc[1] + DIRECT1[back][1];
+                    bool backIsBase = backX == baseX && backY == baseY;
                     if (!backIsBase && sChip.neighborRouteCost_[0][back] < 0) break;
+                    if (!sChip.CheckEvadeWalk(px, py)) break;
+                    if (map.GetMapChip(backX, backY) is MapChip behind && behind.building != b && behind.neighborRouteCost_[0][dir] < 0) break;
                 }
                 place = t;
             }
@@ -146,6 +149,12 @@ public partial class AppData
             spot = Math.Max(count, 1);
         }
         int[] centre = GetCellCenter(xi + DIRECT1[dir][0], yi + DIRECT1[dir][1]);
+        if (map!.GetMapChip(xi + DIRECT1[dir][0], yi + DIRECT1[dir][1]) is MapChip approach)
+        {
+            (int ex, int ey) = (centre[0], centre[1]);
+            Human.EvadeStandPoint(approach, xi, yi, ref ex, ref ey);
+            (centre[0], centre[1]) = (ex, ey);
+        }
         ChipModel? m = ShopGeometry.Model(modelId);
         int qt = m != null && m.queueType_ is 0 or 1 ? m.queueType_ : 0;
         int[] off = Human.QUEUE_OFFSET[qt][Math.Min(Math.Max(spot, 0) + 1, 2)];

@@ -170,4 +170,51 @@ public sealed class LineAndExitTests
         }
         Assert.Equal(new[] { (10, 30), (20, 20), (20, 40), (30, 30) }, seen.OrderBy(e => e));
     }
+
+    /// <summary>A one-cell building at (22, 22) whose middle sub-cell is closed to walking.</summary>
+    private static MapChip BlockedMiddle(S s)
+    {
+        s.Build(S.Deco, 22, 22);
+        ChipModel m = s.App.chipModels_[S.Deco]!;
+        m.nodeMapTable_ = new int[]?[]?[] { new int[]?[] { new[] { 1, 1, 1 }, new[] { 1, 0, 1 }, new[] { 1, 1, 1 } } };
+        return s.Map.GetMapChip(22, 22)!;
+    }
+
+    [Theory]
+    [InlineData(0, -1, 40, 10)]
+    [InlineData(0, 1, 20, 20)]
+    [InlineData(-1, 0, 20, 10)]
+    [InlineData(1, 0, 40, 20)]
+    public void AStandPointOnABlockedSubCellMovesTowardTheTarget(int tdx, int tdy, int x, int y)
+    {
+        using var s = new S();
+        MapChip cell = BlockedMiddle(s);
+        int[] centre = cell.GetCenter(0, 0);
+        (int px, int py) = (centre[0], centre[1]);
+        Human.EvadeStandPoint(cell, cell.xi + tdx, cell.yi + tdy, ref px, ref py);
+        Assert.Equal((cell.drawX_ + x, cell.drawY_ + y), (px, py));
+
+        // A point on an open sub-cell stays.
+        (int qx, int qy) = (cell.drawX_ + 12, cell.drawY_ + 15);
+        Assert.True(cell.CheckEvadeWalk(qx, qy));
+        Human.EvadeStandPoint(cell, cell.xi + tdx, cell.yi + tdy, ref qx, ref qy);
+        Assert.Equal((cell.drawX_ + 12, cell.drawY_ + 15), (qx, qy));
+    }
+
+    [Fact]
+    public void ThePlacesOfAFacilityLineShiftWithTheirApproachCellsStandPoint()
+    {
+        using var s = new S();
+        Building facility = s.Build(S.Attraction, 22, 21);
+        int[] Front() => (int[])s.App.GetOrderPosition(22, 21, Human.DIR_DOWN, 0, null, Human.QUEUETYPE_VISIT).Clone();
+        int[] open = Front();
+        MapChip cell = BlockedMiddle(s);
+        int[] shifted = Front();
+        int[] centre = cell.GetCenter(0, 0);
+        (int px, int py) = (centre[0], centre[1]);
+        Human.EvadeStandPoint(cell, 22, 21, ref px, ref py);
+        Assert.NotEqual((centre[0], centre[1]), (px, py));
+        Assert.Equal((open[0] + px - cell.GetCenter(0, 0)[0], open[1] + py - cell.GetCenter(0, 0)[1], -1), (shifted[0], shifted[1], shifted[2]));
+        Assert.NotNull(facility);
+    }
 }
