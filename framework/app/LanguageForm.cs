@@ -94,9 +94,9 @@ public class LanguageForm : FormBase
     {
         Language.ConfirmBoot();
         if (!Language.IsLanguageSwitch()) return;
+        callback_ = callback;
         Seb? seb = Velmolib.resource != null ? Velmolib.ButtonLanguage : null;
         if (seb == null) return;
-        callback_ = callback;
         SurfaceBase? view = SurfaceManagerBase.CurrentSurface;
         bool touched = view?.CheckTouch(TOUCH_ID, TOUCH_VALUE) ?? false;
         g.PushOrigin(0, 0, false);

@@ -27,6 +27,9 @@ public static partial class Language
     private static string[][]? disableLangPackFiles_;
     private static LanguageConfig.Settings[]? systemLangPackSettings_;
 
+    /// <summary>The device's locale as start-up sees it; tests give their own.</summary>
+    internal static Func<JLocale> DeviceLocale = JLocale.GetDefault;
+
     private static readonly Regex systemPack_ =
         new(@"^[a-zA-Z0-9_\-\(\)]+\.csv(,[a-zA-Z0-9_\-\(\)]+\.csv)?$", RegexOptions.CultureInvariant);
 
@@ -78,7 +81,7 @@ public static partial class Language
         systemLangPackSettings_ = settings;
 
         DropUnconfirmedPack();
-        CheckLanguagePackChoice(entries, GetDisableLanguagePackFiles(), langConfig_.switchable_, JLocale.GetDefault());
+        CheckLanguagePackChoice(entries, GetDisableLanguagePackFiles(), langConfig_.switchable_, DeviceLocale());
 
         byte[]? format = ReadAsset("language_pack_format.txt");
         if (format != null)

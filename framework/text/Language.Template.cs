@@ -28,7 +28,7 @@ public static partial class Language
     public static void MakeLangPackTemplate(bool japanese, int version, out string file, out string orgData, out string? copyData, bool separate)
     {
         bool apart = separate && japanese && langPackRecords_ == null;
-        List<(string Source, string To)>? terms = japanese ? null : ReadTermLibrary(VelmoBase.GetInstance().ConnectLangPackLib());
+        List<(string Source, string To)>? terms = japanese ? null : ReadTermLibrary(FetchTermLibrary());
         byte[] bin = ReadAsset(japanese ? TEMPLATE_JA : TEMPLATE_EN)
                      ?? throw new LanguagePackException("The language pack template is not packaged.");
         string template = StringUtil.GetString(bin).Replace("\r\n", "\n", StringComparison.Ordinal);
@@ -97,6 +97,23 @@ public static partial class Language
             if (c is (>= 'A' and <= 'Z') or (>= 'a' and <= 'z') or (>= '0' and <= '9') or '_') clean.Append(c);
         file = clean + ".csv";
         if (Config.PRINT) Log.Info("OUTPUT_NAME    file[" + file + "]");
+    }
+
+    /// <summary>The server's term library for the device's locale; tests give their own.</summary>
+    internal static Func<byte[][]?> TermLibrary = () => VelmoBase.GetInstance().ConnectLangPackLib();
+
+    /// <summary>The term library, or none when the server cannot be reached: a template is made without it.</summary>
+    private static byte[][]? FetchTermLibrary()
+    {
+        try
+        {
+            return TermLibrary();
+        }
+        catch (Exception e) when (e is not FormatException)
+        {
+            Log.Info("language: no term library: " + e.Message);
+            return null;
+        }
     }
 
     private static void HeaderRow(StringBuilder sb, string key, string value)

@@ -937,6 +937,7 @@ def com_sets(finger=None, placeholder=None):
         56: ("meter", [[meter(f)] for f in range(3)]),
         60: ("scroll", [[scroll_piece(k)] for k in range(6)]),
         67: ("build_ui", [[build_ui(k)] for k in range(6)]),
+        68: ("card_turn", [[card_turn(f)] for f in range(6)]),
         69: ("state_tail", [[status_tail()]]),
         73: ("ranking_gauge", [[ranking_gauge(k)] for k in range(3 + len(GAUGE_COLOURS))]),
         78: ("rank", [[rank_number(n)] for n in range(31)]),
@@ -951,14 +952,26 @@ def game_sets():
         2: ("info_box", [[info_box()]]),
         8: ("build_panel", [[bottom_panel()]]),
         17: ("tasting", [[tasting_room()]]),
+        20: ("menu_panel", [[menu_side_panel()]]),
         28: ("happy_cook", [[happy_cook(f)] for f in range(4)]),
         30: ("level_backdrop", [[level_backdrop(f)] for f in range(4)]),
         32: ("eating_bar", [[person_bar(f)] for f in range(4)]),
         43: ("animal", [[pet(k, f)] for k in range(2) for f in range(2)]),
+        35: ("section_ribbon", [[section_ribbon(s)] for s in range(5)]),
+        36: ("section_mark", [[section_mark(s)] for s in range(4)]),
         45: ("salad", [[salad()]]),
         49: ("appetite_bar", [[appetite_bar(f)] for f in range(2)]),
         50: ("status_bar", [[bottom_panel()]]),
         53: ("popularity", [[popularity_banner(f)] for f in range(2)]),
+        56: ("waves", [[wave_tile()]]),
+        57: ("star_socket", [[star_socket()]]),
+        58: ("emblem", [[ranking_emblem()]]),
+        59: ("rule", [[rule_ornament()]]),
+        60: ("flourish", [[corner_flourish()]]),
+        61: ("card", [[card(CARD_W, False)]]),
+        62: ("points", [[points_unit()]]),
+        63: ("exp", [[exp_unit()]]),
+        65: ("estimate", [[estimate_balloon()]]),
         66: ("trial_panel", [[trial_panel()]]),
         67: ("element_gauge", [[element_gauge(f)] for f in range(2)]),
         68: ("appetite_mark", [[appetite_mark()]]),
@@ -967,3 +980,258 @@ def game_sets():
         71: ("edge_arrow", [[edge_arrow(d)] for d in range(4)]),
         72: ("drag_arrow", [[drag_arrow(k)] for k in range(4)]),
     }
+
+
+# ---------------------------------------------------------------------------------------------- the top bar
+
+TALL = {
+    "0": [".##.", "#..#", "#..#", "#..#", "#..#", "#..#", ".##."],
+    "1": [".#..", "##..", ".#..", ".#..", ".#..", ".#..", "###."],
+    "2": [".##.", "#..#", "...#", "..#.", ".#..", "#...", "####"],
+    "3": ["###.", "...#", "...#", ".##.", "...#", "...#", "###."],
+    "4": ["..#.", ".##.", "#.#.", "#.#.", "####", "..#.", "..#."],
+    "5": ["####", "#...", "###.", "...#", "...#", "#..#", ".##."],
+    "6": [".##.", "#...", "#...", "###.", "#..#", "#..#", ".##."],
+    "7": ["####", "...#", "..#.", "..#.", ".#..", ".#..", ".#.."],
+    "8": [".##.", "#..#", "#..#", ".##.", "#..#", "#..#", ".##."],
+    "9": [".##.", "#..#", "#..#", ".###", "...#", "...#", ".##."],
+    "Y": ["#..#", "#..#", "#..#", ".##.", ".#..", ".#..", ".#.."],
+    "M": ["#..#", "####", "####", "#..#", "#..#", "#..#", "#..#"],
+    ":": ["....", ".#..", ".#..", "....", ".#..", ".#..", "...."],
+}
+
+
+def tall_glyph(ch, dy=0, ink="walnut0", shadow="plaster2"):
+    """A 4 x 7 character in ink with a pale shadow one down and right (a 5 x 8 cell, so the digits of a number
+    stand one pixel apart), from (0, dy)."""
+    cv = Canvas()
+    rows = TALL[ch]
+    for j, row in enumerate(rows):
+        for i, b in enumerate(row):
+            if b == "#" and cv.get(i + 1, j + 1 + dy) is None:
+                cv.set(i + 1, j + 1 + dy, shadow)
+    for j, row in enumerate(rows):
+        for i, b in enumerate(row):
+            if b == "#":
+                cv.set(i, j + dy, ink)
+    return cv
+
+
+def date_digits():
+    """The date's digits (top-left at the draw point): frames 0-9."""
+    frames = [[tall_glyph(ch)] for ch in "0123456789"]
+    return frames
+
+
+def clock_digits():
+    """The clock's digits: drawn up from their bottom at y 10, so each sits 5 lower in its sprite to line up with
+    the date's (rows 6 to 13 of the bar); frame 10 the colon, drawn from its top-left at (117, 10)."""
+    frames = []
+    for ch in "0123456789":
+        cv = tall_glyph(ch, 5)
+        cv.fixed_bounds = (0, 5, 6, 13)  # a 6-wide cell: the hour and the minutes fill their places
+        frames.append([cv])
+    colon = Canvas()
+    for y in (-2, 2):  # two dots, set in so the gaps to the hour and to the minutes match
+        colon.rect(2, y - 1, 2, 2, "walnut0")
+        colon.set(4, y, "plaster2")
+        colon.set(3, y + 1, "plaster2")
+        colon.set(4, y + 1, "plaster2")
+    frames.append([colon])
+    return frames
+
+
+def sun_moon(pm):
+    """The clock's morning and afternoon marks on the digits' rows (drawn at (99, 4)), 6 x 6 with their outline
+    from x -1: a sun, and a crescent moon."""
+    cv = Canvas()
+    if not pm:
+        cv.rect(0, 5, 4, 4, GOLD[3])
+        cv.rect(0, 5, 2, 1, GOLD[4])
+        cv.set(0, 6, GOLD[4])
+        cv.set(3, 8, GOLD[2])
+    else:
+        for (x, y) in ((1, 5), (2, 5), (0, 6), (1, 6), (0, 7), (1, 7), (1, 8), (2, 8), (3, 8)):
+            cv.set(x, y, GOLD[3])
+        cv.set(1, 5, GOLD[4])
+    cv.dark_outline()
+    for p in ((-1, 4), (4, 4), (-1, 9), (4, 9)):  # rounded corners
+        cv.set(p[0], p[1], None)
+    return cv
+
+
+def calendar_label(ch):
+    """The year and month marks beside the date's digits, on the digits' rows (drawn at y 6)."""
+    return moved(tall_glyph(ch, 1, "walnut1", "plaster2"), 1, 0)
+
+
+# ---------------------------------------------------------------------------------------------- the ranking
+
+def menu_side_panel():
+    """The board behind the main menu, 92 wide, stretched down the screen's height: dark wood with grain."""
+    cv = Canvas()
+    w, h = 92, 64
+    cv.rect(0, 0, w, h, WOOD[1])
+    grain(cv, 0, 0, w - 3, h, WOOD, 3)
+    cv.rect(w - 3, 0, 1, h, WOOD[3])
+    cv.rect(w - 2, 0, 1, h, WOOD[0])
+    cv.rect(w - 1, 0, 1, h, "ink1")
+    return cv
+
+
+def wave_tile():
+    """A 34-unit stretch of the waves along a results box's foot (tiled every 34), from its top-left."""
+    cv = Canvas()
+    water = ramp("water")
+    for i in range(34):
+        crest = (0, 1, 2, 2, 3, 3, 3, 2, 2, 1, 0, 0, 1, 1, 1, 0, 0)[i % 17]
+        for j in range(3 - crest, 4):
+            cv.set(i, j, water[2] if j > 3 - crest else water[4])
+        cv.set(i, 4, water[1])
+    return cv
+
+
+def star_socket():
+    """The round socket a ranking star sits in (its centre at the origin)."""
+    cv = Canvas()
+    cv.disc(0, 0, 8, "stone1", 0.45)
+    cv.disc(0, -1, 7, "stone2", 0.45)
+    cv.disc(1, 0, 5, "stone1", 0.4)
+    return cv
+
+
+def ranking_emblem():
+    """The results' emblem, centred: a gold shield between two laurel sprays."""
+    cv = Canvas()
+    cv.poly([(-10, -10), (10, -10), (10, 0), (0, 10), (-10, 0)], GOLD[3])
+    cv.poly([(-10, -10), (0, -10), (0, 10), (-10, 0)], GOLD[4])
+    cv.rect(-6, -6, 12, 2, RED[2])
+    cv.rect(-1, -6, 2, 10, RED[2])
+    for s in (-1, 1):
+        for k in range(6):
+            x, y = s * (14 + k * 2), 6 - k * 3
+            cv.disc(x, y, 1.8, "leaf3" if k % 2 else "leaf2", 0.7)
+            cv.set(x + s, y + 1, "leaf1")
+    cv.dark_outline()
+    return cv
+
+
+def rule_ornament():
+    """A gold rule with a diamond at its middle, centred (160 wide)."""
+    cv = Canvas()
+    cv.rect(-80, 0, 160, 1, GOLD[2])
+    cv.rect(-80, 1, 160, 1, GOLD[1])
+    cv.poly([(0, -3), (4, 1), (0, 5), (-4, 1)], GOLD[3])
+    cv.set(0, -1, GOLD[4])
+    return cv
+
+
+def corner_flourish():
+    """The breakdown box's corner flourish, from the box's top-left."""
+    cv = Canvas()
+    for k in range(12):
+        cv.set(k, 0, GOLD[3])
+        cv.set(0, k, GOLD[3])
+        if k < 7:
+            cv.set(k, 2, GOLD[2])
+            cv.set(2, k, GOLD[2])
+    cv.rect(3, 3, 3, 3, RED[2])
+    cv.set(3, 3, RED[4])
+    return cv
+
+
+CARD_W, CARD_H = 24, 30
+
+
+def card(width, face):
+    """A judging card, 24 x 30 from its top-left, squeezed to width (for the turn) round its middle; face up
+    shows its gold rim, face down the back's diamond pattern."""
+    cv = Canvas()
+    x0 = (CARD_W - width) // 2
+    if width <= 0:
+        cv.rect(CARD_W // 2, 0, 1, CARD_H, "ink1")
+        return cv
+    cv.rect(x0, 0, width, CARD_H, "ink1")
+    if width > 2:
+        if face:
+            cv.rect(x0 + 1, 1, width - 2, CARD_H - 2, "plaster4")
+            cv.rect(x0 + 1, 1, width - 2, 1, GOLD[3])
+            cv.rect(x0 + 1, CARD_H - 2, width - 2, 1, GOLD[2])
+        else:
+            cv.rect(x0 + 1, 1, width - 2, CARD_H - 2, "indigo2")
+            for j in range(3, CARD_H - 3):
+                for i in range(x0 + 2, x0 + width - 2):
+                    if (i - x0 + j) % 6 == 0 or (i - x0 - j) % 6 == 0:
+                        cv.set(i, j, "indigo3")
+            cv.rect(x0 + 1, 1, width - 2, 1, "indigo4")
+    return cv
+
+
+def card_turn(frame):
+    """A card turning over (frames 0-5): the back narrows to its edge, the face widens out."""
+    widths = (20, 12, 4, 0, 12, 24)
+    return card(widths[frame], frame >= 4)
+
+
+def points_unit():
+    """The points unit after a score: the kanji for a point, 7 x 8 from its top-left."""
+    cv = Canvas()
+    rows = ["...#...", "...###.", "...#...", ".#####.", ".#...#.", ".#####.", ".......", "#.#.#.#"]
+    for j, row in enumerate(rows):
+        for i, b in enumerate(row):
+            if b == "#":
+                cv.set(i, j, GOLD[3] if j < 6 else GOLD[2])
+    cv.dark_outline()
+    return cv
+
+
+def exp_unit():
+    """The experience unit after a number: "EXP" in small capitals (its top-left at the origin)."""
+    cv = Canvas()
+    label(cv, 0, 0, "EXP", "leaf3", "leaf4")
+    cv.dark_outline()
+    return cv
+
+
+def estimate_balloon():
+    """The judges' estimate balloon: 167 x 20 over the text, its tail's point at the origin (drawn at
+    (120, T + 55), the text in (38, T + 34, 165, 18))."""
+    cv = Canvas()
+    cv.rect(-82, -21, 165, 20, "plaster4")
+    cv.rect(-83, -20, 167, 18, "plaster4")
+    cv.rect(-82, -4, 165, 2, "plaster3")
+    cv.poly([(-4, -3), (4, -3), (0, 0)], "plaster4")
+    cv.dark_outline()
+    return cv
+
+
+SECTIONS = ["red", "indigo", "gold", "leaf"]
+
+
+def section_ribbon(s):
+    """A results panel's top ribbon by section (0 cooking, 1 service, 2 entertainment, 3 seats), 95 wide from
+    the panel's top-left; frame 4 the dotted divider between two items (from its top)."""
+    cv = Canvas()
+    if s == 4:
+        for y in range(6, 56, 2):
+            cv.set(0, y, "stone1")
+        return cv
+    rp = ramp(SECTIONS[s])
+    cv.rect(0, 0, 95, 4, rp[2])
+    cv.rect(0, 0, 95, 1, rp[3])
+    cv.rect(0, 3, 95, 1, rp[1])
+    return cv
+
+
+def section_mark(s):
+    """A results panel's section mark (its top-left at the origin), 16 x 16: the menu icons of cooking,
+    service, entertainment and seating."""
+    if s == 3:
+        cv = Canvas()
+        cv.disc(8, 6, 6, RED[2], 0.5)
+        cv.disc(7, 5, 3, RED[3], 0.5)
+        cv.rect(7, 8, 2, 7, WOOD[1])
+        cv.rect(4, 14, 8, 1, WOOD[1])
+        cv.dark_outline()
+        return cv
+    return icon16(("cook", "person", "special")[s])

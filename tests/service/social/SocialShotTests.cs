@@ -164,5 +164,8 @@ public sealed class SocialShotTests
             return form;
         });
         Assert.True(Changed(px) > 2000, "the lineup drew " + Changed(px) + " pixels");
+        // the title button's blue face under its command, and the layout's band behind the entry
+        Assert.Equal(new Color32(108, 167, 255, 255), RenderTexture.PixelAt(px, W, 60, 225));
+        Assert.NotEqual(Back, RenderTexture.PixelAt(px, W, 236, 120));
     }
 }
