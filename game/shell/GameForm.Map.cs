@@ -173,6 +173,7 @@ public partial class GameForm
         Map? map = a.map_;
         if (map == null) return;
         bool cut = WallsCut(map);
+        bool preview = LanePreviewOn(f);
         drawMapChipCount_ = 0;
         // Cells whose diamond (with room for tall models) may reach into the view; a building's main cell once.
         int x0 = f[0] - 60, x1 = f[0] + f[2] + 60, y0 = f[1] - 30, y1 = f[1] + f[3] + 200;
@@ -213,6 +214,7 @@ public partial class GameForm
             int x = DrawX(mc), y = DrawY(mc), h = y * AppData.ZSCALE, alpha = mc.alpha_;
             if (frame >= 0 && m.CheckSpace(frame)) InsertGameObjectMapChip(x, y, h - 11, 0, mc, mc.groundModel_, mc.groundFrame_, f, alpha);
             Building? b = mc.building;
+            if (preview && HiddenByLanePreview(mc, m)) continue;
             if (b != null && b.wait > 0)
             {
                 InsertScaffolding(b, f, alpha);
@@ -224,6 +226,7 @@ public partial class GameForm
             if (b != null) InsertExtras(mc, b, m, f, alpha);
         }
         drawMapChipCount_ = 0;
+        if (preview) InsertLanePreview(f);
         if (!sceneMode_) InsertBuildingBalloons(map);
         for (int i = 0; i < customers.Size(); i++)
         {

@@ -130,17 +130,14 @@ def debug_word(n):
 
 def name_plate():
     """The talk window's name plate, drawn from (166, 154): a wooden board under the speaker's name (centred at
-    x 104, y 166), with a red cord knotted at its left end."""
+    x 104, y 166), a brass pin at each end."""
     cv = Canvas()
     x0, y0, w, h = -124, 8, 120, 17
     panel(cv, x0, y0, w, h, "plaster4")
     cv.rect(x0 + 3, y0 + h - 5, w - 6, 2, "plaster3")
-    for k in range(3):
-        cv.set(x0 + 6 + k, y0 + 6 + k, RED[2])
-    cv.disc(x0 + 6, y0 + 6, 2, RED[2])
-    cv.set(x0 + 5, y0 + 5, RED[4])
-    cv.set(x0 + w - 7, y0 + 7, WOOD[1])
-    cv.set(x0 + w - 7, y0 + h - 6, WOOD[1])
+    for x in (x0 + 5, x0 + w - 7):
+        cv.rect(x, y0 + 7, 2, 2, GOLD[2])
+        cv.set(x, y0 + 7, GOLD[4])
     return cv
 
 

@@ -51,7 +51,7 @@ def sheet(table, path, scale=3, only=None, wrap=300):
         for fr in frames:
             for cv in fr:
                 if cv is None or not hasattr(cv, "px") or not cv.px:
-                    continue
+                    continue  # a marker or an empty layer
                 x0, y0, x1, y1 = cv.bounds()
                 if x > pad and x + (x1 - x0) > wrap:
                     x, y, row_h = pad, y + row_h + 2, 0
@@ -79,4 +79,9 @@ if __name__ == "__main__":
     which, out = sys.argv[1], sys.argv[2]
     scale = int(sys.argv[3]) if len(sys.argv) > 3 else 3
     only = {int(v) for v in sys.argv[4].split(",")} if len(sys.argv) > 4 else None
-    sheet(hud.com_sets() if which == "com" else hud.game_sets(), out, scale, only)
+    if which == "chip":
+        import deco
+        table = deco.sets(sys.argv[5] if len(sys.argv) > 5 else "summer")
+    else:
+        table = hud.com_sets() if which == "com" else hud.game_sets()
+    sheet(table, out, scale, only)
