@@ -856,7 +856,7 @@ public partial class SubForm : MyFormBase
     {
         ResourceManager? com = AppData.Existing?.resCom_;
         int set = pointRight ? 7 : 6;
-        if (UseUiSprites && com != null && set < com.seb.Length && com.seb[set] is { } seb)
+        if (HasUi(com, set) && com!.seb[set] is { } seb)
         {
             com.DrawSeb(g, x, y, set, loopCounter_ % Math.Max(1, seb.GetMaxFrame()));
             return;
