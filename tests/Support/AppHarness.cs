@@ -37,8 +37,9 @@ public sealed class AppHarness : IDisposable
     public readonly Player player;
     private readonly string dataPath_;
 
-    public AppHarness(IApplication app, Action<Scene>? buildScene = null)
+    public AppHarness(IApplication app, Action<Scene>? buildScene = null, string[]? locale = null)
     {
+        if (locale != null) side.locale = locale;
         dataPath_ = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "rb-test-" + Guid.NewGuid().ToString("N"));
         Application.SetDataPath(dataPath_);
         VelmoPlugin.Side = side;

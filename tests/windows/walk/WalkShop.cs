@@ -53,7 +53,7 @@ internal static class WalkShop
         for (int i = dishes; i < 3 && look?.recipe_ is Recipe r; i++)
         {
             Recipe copy = Recipe.Create(r.cookType_, AppData.ArrayCopy(r.contents_));
-            copy.name_ = "ロタモ巻き" + (i + 1) + "\b";
+            copy.name_ = "Rotamo Roll " + (i + 1) + "\b";
             a.recipes_[0].AddElement(copy);
         }
         int found = 0;

@@ -37,11 +37,15 @@ internal sealed class Walker : IDisposable
     {
         English = english;
         Mouse = mouse;
-        Kit = new BootKit();
-        if (english) Kit.h.side.locale = new[] { "en", "US" };
+        // The device locale is read once a run: forgotten here, so that this boot asks the side again.
+        LocaleField.SetValue(null, null);
+        Kit = new BootKit(locale: english ? new[] { "en", "US" } : new[] { "ja", "JP" });
         // The windows' touch guard runs on this clock: a click waits out the guard by moving it on, not by sleeping.
         SubForm.Clock = () => Environment.TickCount64 + late_;
     }
+
+    private static readonly System.Reflection.FieldInfo LocaleField =
+        typeof(java.util.JLocale).GetField("defaultLocale", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)!;
 
     public AppData A => Kit.State;
 
@@ -52,14 +56,14 @@ internal sealed class Walker : IDisposable
     {
         TitleForm title = Kit.BootToTitle();
         AppData a = A;
-        a.NewGame(0, "ロタモ\b");
+        a.NewGame(0, "Rotamo Bay\b");
         WalkShop.Prepare(a);
         a.SaveGame();
         a.save_ = null;
         a.LoadSystem();
         // The new game's opening talks went above the title: they belong to that game, not to the one continued.
-        while (Top != title && Top != null) Kit.fm.Pop(Top);
-        Kit.h.Step(2);
+        for (int i = Kit.fm.GetFormsNum() - 1; i >= 0; i--) if (Kit.fm.GetForm(i) is SubForm opening) Kit.fm.Pop(opening);
+        Kit.StepUntil(() => Top == title, "the title without the new game's windows");
         title.selectSave_ = 0;
         Kit.Press(Canvas.KEY_SELECT);
         Kit.Press(Canvas.KEY_SELECT);
@@ -76,19 +80,25 @@ internal sealed class Walker : IDisposable
 
     // ---- waiting --------------------------------------------------------------------------------------------
 
-    /// <summary>Steps until a window of the type is on top and has been shown; fails after 400 frames.</summary>
-    public SubForm Await(int type, string how)
+    /// <summary>
+    /// Steps until a window of the type is on top and has been shown; fails after 150 frames. With
+    /// <paramref name="answerOthers"/>, talks and messages that come first (a script's own) are answered on the way.
+    /// </summary>
+    public SubForm Await(int type, string how, bool answerOthers = false)
     {
-        for (int i = 0; i < 400; i++)
+        for (int i = 0; i < 150; i++)
         {
             if (Top is SubForm s && s.type_ == type && s.GetProcessMode() != FormManagerBase.MODE_FINISH && !s.untilActiveHide_)
             {
                 Kit.h.Step(2);
                 if (Top == s) return s;
             }
+            if (answerOthers && Top is SubForm { type_: SubForm.TYPE_TALK or SubForm.TYPE_DIALOG } other && other.type_ != type
+                && !other.untilActiveHide_ && i % 5 == 4)
+                Answer();
             Assert.True(Kit.h.Step(), "the game quit while waiting for window " + type);
         }
-        throw new Xunit.Sdk.XunitException("window " + type + " did not open " + how + "; on top: " + Describe(Top));
+        throw new Xunit.Sdk.XunitException("window " + type + " did not open in 150 frames " + how + "; on top: " + Describe(Top));
     }
 
     public static string Describe(FormBase? f) => f is SubForm s ? "window " + s.type_ : f?.GetType().Name ?? "nothing";
@@ -97,7 +107,9 @@ internal sealed class Walker : IDisposable
     public void AwaitGame(string what)
     {
         for (int i = 0; i < 300 && Top != Game; i++) Assert.True(Kit.h.Step(), "the game quit after " + what);
-        Assert.True(Top == Game, what + " left " + Describe(Top) + " on top");
+        Canvas canvas = Canvas.GetInstance();
+        Assert.True(Top == Game, what + " left " + Describe(Top) + " on top (" + canvas.GetSoftLabelL() + " | " + canvas.GetSoftLabelR() + ")"
+            + (Top is SubForm { type_: SubForm.TYPE_DIALOG } d ? ": " + d.text_ : ""));
         Kit.h.Step(2);
     }
 
@@ -131,6 +143,13 @@ internal sealed class Walker : IDisposable
         Kit.h.Step(3);
     }
 
+    /// <summary>A window ignores touches for half a second after it opens and registers no areas meanwhile.</summary>
+    public void WaitOutTouchGuard()
+    {
+        late_ += 600;
+        Kit.h.Step(2);
+    }
+
     /// <summary>The view's area of the id whose value passes the test, as the last drawing registered it.</summary>
     public TouchComponent? ViewArea(int id, Func<int, bool>? value = null)
     {
@@ -145,6 +164,7 @@ internal sealed class Walker : IDisposable
 
     public void ClickView(int id, Func<int, bool>? value, string what)
     {
+        WaitOutTouchGuard();
         TouchComponent? c = ViewArea(id, value);
         Assert.True(c != null, "no area for " + what + " on " + Describe(Top));
         Click(GameView.GetInstance(), c!);
@@ -216,20 +236,59 @@ internal sealed class Walker : IDisposable
         }
     }
 
-    /// <summary>Closes windows by their closing key until the game is on top; fails after eight tries.</summary>
+    private static readonly string[] BackCaptions = { "戻る", "中止", "閉じる", "終了" };
+
+    /// <summary>The window on top answered: select, or a click on its answer area (the last one drawn).</summary>
+    public void Answer(int? button = null)
+    {
+        if (Mouse) WaitOutTouchGuard();
+        // As Return would: the button the window has selected, else its one answer area.
+        int chosen = button ?? (Top as SubForm)?.select_ ?? 0;
+        TouchComponent? c = ViewArea(GameView.ID_DLGCMD, v => v == (GameView.VALUE_SELECT | chosen));
+        if (button == null) c ??= ViewArea(GameView.ID_DLGCMD) ?? ViewArea(GameView.ID_KEYCLICK, v => v == GameView.KEYID_SELECT);
+        if (Mouse && c != null) Click(GameView.GetInstance(), c);
+        else
+        {
+            if (button is int k && Top is SubForm s) s.select_ = k;
+            Select();
+        }
+    }
+
+    /// <summary>A soft key by its caption: a click on it, or the key that carries it.</summary>
+    public void Soft(string caption)
+    {
+        if (Mouse)
+        {
+            ClickSoft(caption);
+            return;
+        }
+        Canvas canvas = Canvas.GetInstance();
+        canvas.KeyClick(canvas.GetSoftLabelL() == caption ? Canvas.KEY_SOFT1 : Canvas.KEY_SOFT2);
+        Kit.h.Step(2);
+    }
+
+    /// <summary>
+    /// Closes windows until the game is on top: by the soft key captioned "戻る" where one shows, else by answering
+    /// (windows that run their course, such as a tally or a notice, take several); fails after forty tries.
+    /// </summary>
     public void CloseAll(string what)
     {
-        for (int i = 0; i < 8 && Top != Game; i++)
+        Canvas canvas = Canvas.GetInstance();
+        for (int i = 0; i < 40 && Top != Game; i++)
         {
-            if (Top is SubForm { type_: SubForm.TYPE_DIALOG or SubForm.TYPE_TALK or SubForm.TYPE_EVENT or SubForm.TYPE_NEWS } s)
+            FormBase? top = Top;
+            if (top is SubForm { untilActiveHide_: true } || top is SubForm { type_: SubForm.TYPE_WAIT }) Steps(5);
+            else if (top is SubForm { type_: SubForm.TYPE_TRIAL_ADDITION })
             {
-                if (Mouse) ClickView(GameView.ID_DLGCMD, null, "the dialog's answer");
-                else Select();
-                if (Top == s) Steps(10);
+                // The additions close only by starting: with nothing added, "ｽﾀｰﾄ" and "はい".
+                Soft("ｽﾀｰﾄ");
+                Steps(3);
+                if (Top is SubForm { type_: SubForm.TYPE_DIALOG }) Answer(0);
             }
-            else if (Top is SubForm { type_: SubForm.TYPE_WAIT or SubForm.TYPE_SAVE }) Steps(20);
-            else Back();
+            else if (Array.IndexOf(BackCaptions, canvas.GetSoftLabelL()) >= 0 || Array.IndexOf(BackCaptions, canvas.GetSoftLabelR()) >= 0) Back();
+            else Answer();
             Steps(2);
+            if (Top == top) Steps(6);
         }
         AwaitGame(what);
     }

@@ -32,6 +32,7 @@ public class WalkthroughTests : ConfigScope
     /// <summary>The first row of the list on top: Return, or a click on the row's area.</summary>
     private static void Pick(Walker w, int row = 0)
     {
+        if (w.Mouse) w.WaitOutTouchGuard();
         if (!w.Mouse)
         {
             var top = (M)w.Top!;
@@ -41,11 +42,19 @@ public class WalkthroughTests : ConfigScope
         }
         foreach (int id in new[] { GameView.ID_SLIST, GameView.ID_LIST, GameView.ID_DLGSEL, GameView.ID_DLGCMD })
         {
-            if (w.ViewArea(id, v => v == (ROW | row)) == null) continue;
-            w.ClickView(id, v => v == (ROW | row), "row " + row);
+            Func<int, bool> isRow = v => v == (ROW | row) || row == 0 && v == 0;
+            if (w.ViewArea(id, isRow) == null) continue;
+            w.ClickView(id, isRow, "row " + row);
             return;
         }
         throw new Xunit.Sdk.XunitException("no row " + row + " to click on " + Walker.Describe(w.Top));
+    }
+
+    /// <summary>The window's one command: Return, or a click on its command area.</summary>
+    private static void Confirm(Walker w)
+    {
+        if (w.Mouse) w.ClickView(GameView.ID_DLGCMD, null, "the command");
+        else w.Select();
     }
 
     /// <summary>A script command run as the shop's events run it.</summary>
@@ -81,12 +90,12 @@ public class WalkthroughTests : ConfigScope
         new(M.TYPE_SAVE, "system menu: save", w => w.Through(M.MENU_SYSTEM, M.MENU_SAVE)),
         new(M.TYPE_BUILD, "main menu: build", w => w.Through(M.MENU_BUILD)),
         new(M.TYPE_RECIPE_LIST, "main menu: cooking", w => w.Through(M.MENU_COOK)),
-        new(M.TYPE_RECIPE_STOCK, "cooking: a dish", w => { w.Through(M.MENU_COOK); w.Await(M.TYPE_RECIPE_LIST, "by the menu"); Pick(w); }),
+        new(M.TYPE_RECIPE_STOCK, "cooking: a dish", w => { w.Through(M.MENU_COOK); w.Await(M.TYPE_RECIPE_LIST, "by the menu"); Pick(w, 1); }),
         new(M.TYPE_COMMAND_MENU, "recipe card: command", w =>
         {
             w.Through(M.MENU_COOK);
             w.Await(M.TYPE_RECIPE_LIST, "by the menu");
-            Pick(w);
+            Pick(w, 1);
             w.Await(M.TYPE_RECIPE_STOCK, "from the list");
             if (w.Mouse) w.ClickSoft("ｺﾏﾝﾄﾞ");
             else Canvas.GetInstance().KeyClick(Canvas.GetInstance().GetSoftLabelL() == "ｺﾏﾝﾄﾞ" ? Canvas.KEY_SOFT1 : Canvas.KEY_SOFT2);
@@ -113,7 +122,12 @@ public class WalkthroughTests : ConfigScope
             w.Await(M.TYPE_BUILD_INFO, "from the map");
             Pick(w, 0);
         }),
-        new(M.TYPE_COOKTYPE_SELECT, "select on the trial room", w => SelectCell(w, TrialCell())),
+        new(M.TYPE_COOKTYPE_SELECT, "trial room information: develop", w =>
+        {
+            SelectCell(w, TrialCell());
+            w.Await(M.TYPE_BUILD_INFO, "from the map");
+            Confirm(w);
+        }),
         new(M.TYPE_TALK, "script: talk", w => Script(w, EventData.SCR_TALK, 0)),
         new(M.TYPE_EVENT, "script: event picture", w => Script(w, EventData.SCR_EVTMSG, 0)),
         new(M.TYPE_NEWS, "script: news", w => Script(w, EventData.SCR_NEWS, 0)),
@@ -158,6 +172,7 @@ public class WalkthroughTests : ConfigScope
     {
         using var w = new Walker(english, mouse);
         w.ContinueFixtureSave();
+        Assert.Equal(english, !Language.Japanese());
         var missing = new SortedSet<string>();
         M.SpriteAsked = (r, set) =>
         {
@@ -168,10 +183,11 @@ public class WalkthroughTests : ConfigScope
         {
             foreach (Route route in Routes)
             {
+                Trace(route.Type + " " + route.Entry);
                 try
                 {
                     route.Open(w);
-                    M shown = w.Await(route.Type, "by " + route.Entry);
+                    M shown = w.Await(route.Type, "by " + route.Entry, answerOthers: route.Entry.StartsWith("script", StringComparison.Ordinal));
                     if (english) Probe(w, shown, failures);
                     w.CloseAll("closing window " + route.Type);
                 }
@@ -183,10 +199,11 @@ public class WalkthroughTests : ConfigScope
             }
             foreach (int type in Direct)
             {
+                Trace(type + " direct");
                 try
                 {
                     w.Kit.fm.Push(WindowDevStart.MakeLook(type, w.A));
-                    M shown = w.Await(type, "pushed directly");
+                    M shown = w.Await(type, "pushed directly", answerOthers: true);
                     if (english) Probe(w, shown, failures);
                     w.CloseAll("closing window " + type);
                 }
@@ -210,6 +227,13 @@ public class WalkthroughTests : ConfigScope
         }
         Assert.True(failures.Count == 0, string.Join("\n", failures));
         Assert.True(missing.Count == 0, "sprite sets the windows draw but the packed sets lack: " + string.Join(", ", missing));
+    }
+
+    /// <summary>Where a walk has got to, for a developer following a slow run (ROTAMO_WALK_TRACE names a file).</summary>
+    private static void Trace(string what)
+    {
+        string? file = Environment.GetEnvironmentVariable("ROTAMO_WALK_TRACE");
+        if (!string.IsNullOrEmpty(file)) System.IO.File.AppendAllText(file, DateTime.UtcNow.ToString("HH:mm:ss.fff") + " " + what + "\n");
     }
 
     /// <summary>Back to the shop after a failed route, whatever is open.</summary>
