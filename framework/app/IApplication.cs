@@ -241,7 +241,9 @@ public abstract partial class IApplication : Behaviour
         {
             var manager = new ResourceManager();
             manager.Load(typeof(IApplication).Assembly, "velmolib");
-            foreach (Image? img in manager.img) img?.SetExpiration(true, 40);
+            // The pack's pictures have no source to come back from: expired, they would be gone for good, and
+            // the language button, the spinner and the dialogs would draw nothing once unused for a moment.
+            foreach (Image? img in manager.img) img?.SetExpiration(false, -1);
             Velmolib.resource = manager;
         }
         catch (Exception e)

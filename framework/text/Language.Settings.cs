@@ -33,7 +33,7 @@ public static partial class Language
     public static string GetFolder(int language) => FOLDERS[language];
 
     /// <summary>How one data file is cut: its line character and its segment character.</summary>
-    public sealed record LangPackFormat(string File, char Line, char Segment);
+    public sealed record LangPackFormat(string File, char LineCode = '\n', char SegCode = '\t');
 
     /// <summary>
     /// Reads "language_pack_format.txt": per line a file name and the two characters as decimal codes. A blank

@@ -51,7 +51,7 @@ public static partial class Language
     private static string[][]?[]? textTable_;
     private static string[][]?[]? builtInTextTable_;
     private static Action? translateTableMethod_;
-    private static object? langPackRecords_;
+    private static LangPackRecord?[]? langPackRecords_;
     private static string? langPackCode_;
 
     [ThreadStatic] private static bool unuseResourceLanguage_;
@@ -69,26 +69,8 @@ public static partial class Language
     private static readonly object lock_ = new();
     private static readonly EventHandler expiry_ = (_, _) => RemoveExpiredTranslateCache();
 
-    /// <summary>
-    /// Decides the language, empties the cache, lets resource lookups search the language's folder and lets the
-    /// cache expire frame by frame. The installed tables stay.
-    /// </summary>
-    public static void Init()
-    {
-        Get();
-        lock (lock_) translateCacheTable_.Clear();
-        UseResourceLanguage = true;
-        AssetReader.ResourceLanguage = Folders.Instance;
-        IApplication? app = IApplication.GetCurrentApp();
-        if (app != null)
-        {
-            app.Updated -= expiry_;
-            app.Updated += expiry_;
-        }
-    }
-
-    /// <summary>Forgets the decided language, the tables and the cache and restores the switch, before a repeated
-    /// <see cref="Init"/>.</summary>
+    /// <summary>Forgets the decided language, the tables, the pack, the system list and the cache and restores the
+    /// switch, before a repeated <see cref="Init"/>.</summary>
     public static void InitStaticFields()
     {
         language_ = -1;
@@ -97,9 +79,23 @@ public static partial class Language
         softlabelTable_ = null;
         textTable_ = null;
         translateTableMethod_ = null;
+        builtInTextTable_ = null;
+        langConfig_ = new LanguageConfig();
         langPackRecords_ = null;
+        langPackLines_ = null;
+        langPackFormats_ = new();
+        langPackAuthor_ = null;
         langPackCode_ = null;
+        langPackTitle_ = null;
+        langPackFolders_ = null;
+        langPackFile_ = null;
+        langPackScale_ = 0;
+        systemLangPackFiles_ = null;
+        disableLangPackFiles_ = null;
+        systemLangPackSettings_ = null;
         lock (lock_) translateCacheTable_.Clear();
+        IApplication? app = IApplication.GetCurrentApp();
+        if (app != null) app.Updated -= expiry_;
     }
 
     // ---- language queries -------------------------------------------------------------------------------------
@@ -195,18 +191,19 @@ public static partial class Language
         set => unuseResourceLanguage_ = !value;
     }
 
-    /// <summary>What the asset reader asks of the localisation: the language's folder; no pack is loaded.</summary>
+    /// <summary>What the asset reader asks of the localisation: the pack's and the language's folders and the
+    /// pack's rewrite of text tables.</summary>
     private sealed class Folders : IResourceLanguage
     {
         public static readonly Folders Instance = new();
 
-        public string[]? GetLanguagePackFolders() => null;
+        public string[]? GetLanguagePackFolders() => langPackFolders_;
 
         public bool UseResourceLanguage => Language.UseResourceLanguage;
 
         public string GetFolder() => FOLDERS[Get() == JAPANESE ? 0 : 1];
 
-        public byte[] ConvertLanguagePack(string file, byte[] data) => data;
+        public byte[] ConvertLanguagePack(string file, byte[] data) => Language.ConvertLanguagePack(file, data);
     }
 
     // ---- translation ----------------------------------------------------------------------------------------

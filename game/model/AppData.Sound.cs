@@ -127,6 +127,12 @@ public partial class AppData
         PlaySe(jingle);
     }
 
+    /// <summary>Stops a sound of the sound resources when it plays.</summary>
+    public void StopSound(int number)
+    {
+        if (SoundOf(number) is SoundBase s && s.GetState() == SoundBase.PLAYING) SoundPlayer.GetInstance().Stop(s);
+    }
+
     public int GetMainBGM() => 1;
 
     public int GetQualityLevel() => save_?.ints?[SAVEI_QUALITY] ?? 0;

@@ -389,6 +389,62 @@ public abstract class FriendData
     }
 
     public static void ActionSendMail(string subject, string text) => native.AppPlugin.LaunchMailer(subject, text);
+
+    // ---- screens and the player's own minutes --------------------------------------------------------------
+
+    /// <summary>The clock of the play-time count; tests move it.</summary>
+    internal static Func<long> Now = ClockTime.GetTime;
+
+    /// <summary>The friend screen to open: the nickname entry until registered, else the list, or the application to <paramref name="f"/>.</summary>
+    public system.form.FriendForm GetCurrentForm(Friend? f)
+    {
+        if (!CheckRegistFriend()) return new system.form.FriendForm(system.form.FriendForm.TYPE_INPUT_NAME, f);
+        return f == null
+            ? new system.form.FriendForm(system.form.FriendForm.TYPE_FRIEND_LIST)
+            : new system.form.FriendForm(system.form.FriendForm.TYPE_APPLY, f);
+    }
+
+    public system.form.FriendForm GetCurrentForm() => GetCurrentForm(null);
+
+    /// <summary>
+    /// Counts the player's own play time, one second a call at most and a minute every 60 seconds, then offers the
+    /// new-friend bonus or else the play-time bonus when one is due and was not declined. A bonus screen already on
+    /// top is not offered again. Returns the screen pushed, or null.
+    /// </summary>
+    public system.form.FriendForm? UpdatePlayTime()
+    {
+        long now = Now();
+        if (playTimeBegin_ == -1)
+        {
+            playTimeBegin_ = now;
+            playTimeSec_ = 0;
+        }
+        if (now - playTimeBegin_ > 1000)
+        {
+            playTimeBegin_ = now;
+            playTimeSec_++;
+        }
+        if (playTimeSec_ > 59)
+        {
+            SetInt(FRISAVEI_MINUTE_MY, Int(FRISAVEI_MINUTE_MY) + 1);
+            playTimeSec_ = 0;
+        }
+        int type;
+        if (!alreadyCheckNewFriendBonus_ && newFriendList_.Count > 0 && PLAY_NEW_FRIEND_BONUS >= 1)
+            type = system.form.FriendForm.TYPE_NEW_FRIEND_BONUS1;
+        else if (!alreadyCheckPlayTimeBonus_ && Int(FRISAVEI_MINUTE_DIFF) >= PLAY_BONUS_INTERVAL_MINUTE)
+            type = system.form.FriendForm.TYPE_PLAY_BONUS1;
+        else return null;
+        var fm = velmo.tovin.FormManagerBase.GetInstance();
+        if (fm == null || (fm.GetTopForm() is system.form.FriendForm shown && shown.IsBonusScreen)) return null;
+        var form = new system.form.FriendForm(type);
+        fm.Push(form);
+        return form;
+    }
+
+    /// <summary>The friend screens' gradation, for a host drawing beside them.</summary>
+    public static void DrawGradation(velmo.tovin.ui.Graphics g, int x, int y, int w, int h, int r1, int g1, int b1, int r2, int g2, int b2) =>
+        system.form.FriendForm.DrawGradation(g, x, y, w, h, r1, g1, b1, r2, g2, b2);
 }
 
 /// <summary>The game's friend data: its mail texts in the player's language; a bonus grants nothing here.</summary>

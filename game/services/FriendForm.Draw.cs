@@ -114,8 +114,12 @@ public sealed partial class FriendForm
                 GameView.AddTouch(g, 2, -1000, -1000, 3000, 3000, 0);
                 break;
             }
+            case TYPE_PLAY_BONUS1:
+            case TYPE_NEW_FRIEND_BONUS1:
+                DrawBanner(g);
+                break;
             default:
-                DrawBonus(g);
+                DrawReport(g);
                 break;
         }
     }
@@ -229,31 +233,6 @@ public sealed partial class FriendForm
         };
         Button(g, a, l + bw / 3 - 16, bottom - 19, 0);
         Button(g, b, l + 2 * bw / 3 + 16, bottom - 19, 1);
-    }
-
-    private void DrawBonus(Graphics g)
-    {
-        int[] w = DrawWindow(g, 214, 118, VelmoText.LT("報告"), 6, 4, 7, WNDFLAG_BOX);
-        FriendData d = friendData_!;
-        int count = type_ switch
-        {
-            TYPE_PLAY_BONUS1 => d.GetPlayBonus(),
-            TYPE_PLAY_BONUS2 => value1_,
-            TYPE_NEW_FRIEND_BONUS1 => FriendData.PLAY_NEW_FRIEND_BONUS * d.newFriendList_.Count,
-            _ => FriendData.PLAY_NEW_FRIEND_BONUS,
-        };
-        string text = type_ == TYPE_PLAY_BONUS1 ? VelmoText.LT("ﾌﾚﾝﾄﾞﾎﾞｰﾅｽ(<0>分毎)", FriendData.PLAY_BONUS_INTERVAL_MINUTE.ToString(CultureInfo.InvariantCulture))
-            : VelmoText.LT("ﾌﾚﾝﾄﾞﾎﾞｰﾅｽ");
-        Centre(g, text, w[WNDRET_BOX_TOP] + 8, COLOR_AQUA);
-        string tickets = VelmoText.LT("チケット<0>枚", count.ToString(CultureInfo.InvariantCulture));
-        if (type_ == TYPE_PLAY_BONUS1 && count >= FriendData.PLAY_BONUS_MAX) tickets += VelmoText.LT("(最大)");
-        Centre(g, tickets, w[WNDRET_BOX_TOP] + 40, COLOR_BLACK);
-        if (type_ is TYPE_PLAY_BONUS1 or TYPE_NEW_FRIEND_BONUS1 && frame_ >= PLAY_BONUS_END_FRAME)
-        {
-            Button(g, "受け取る", 67 + 20, w[WNDRET_BOX_BOTTOM] - 19, 0);
-            Button(g, "また次回", 139 + 20, w[WNDRET_BOX_BOTTOM] - 19, 1);
-        }
-        else GameView.AddTouch(g, 2, -1000, -1000, 3000, 3000, 0);
     }
 
     /// <summary>The ticket text of the play-time bonus, as the offer shows it.</summary>

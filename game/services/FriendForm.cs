@@ -85,11 +85,15 @@ public sealed partial class FriendForm : MyFormBase
 
     public bool WorkerRunning => th_ != null;
 
+    /// <summary>One of the four bonus screens (the offers and their reports).</summary>
+    public bool IsBonusScreen => type_ >= TYPE_PLAY_BONUS1;
+
     /// <summary>The screen's shared objects without its first request, for a drawing of it alone.</summary>
     internal void InitScreenOnly()
     {
         base.Init();
         friendData_ = FriendData.GetInstance();
+        LoadResource();
     }
 
     /// <summary>A text for the entry box, as if typed (for the entry's completion and for tests).</summary>
@@ -124,6 +128,7 @@ public sealed partial class FriendForm : MyFormBase
     {
         base.Init();
         friendData_ = FriendData.GetInstance();
+        LoadResource();
         SetSoftLabel("", "", null, null);
         switch (type_)
         {

@@ -16,6 +16,8 @@ public sealed class LineupForm : MyFormBase
 {
     public const int FORMID_LINEUP = 903;
     public const int TYPE_MAIN = 0;
+    public const string LAYOUT_ARCHIVE = "lineup_layout.dat";
+    public const int RESLINEUPLAY_SEB_BG = 0;
 
     private static readonly int[][] configData_ = { new[] { 0, 0 } };
 
@@ -25,6 +27,7 @@ public sealed class LineupForm : MyFormBase
     private bool push_;
     private LineupData[] linups_ = Array.Empty<LineupData>();
     private int[] steps_ = { 19, 38, 58 };
+    private ResourceManager? resLayout_;
 
     public LineupForm(int type) : base(FORMID_LINEUP)
     {
@@ -44,6 +47,8 @@ public sealed class LineupForm : MyFormBase
     public override bool Init()
     {
         base.Init();
+        resLayout_?.Dispose();
+        resLayout_ = LoadLayout();
         linups_ = LineupManager.GetInstance()?.GetShowableLineups() ?? Array.Empty<LineupData>();
         select_ = linups_.Length;
         apdat_?.SaveSystem();
@@ -56,6 +61,25 @@ public sealed class LineupForm : MyFormBase
             steps_ = height >= 37 && height <= 46 ? new[] { 29, 58 } : new[] { 19, 38, 58 };
         }
         return true;
+    }
+
+    /// <summary>The layout's pictures; none when the archive is missing or cannot be read (the band is then filled).</summary>
+    private static ResourceManager? LoadLayout()
+    {
+        try
+        {
+            byte[] data = Storage.Read(Storage.MEDIA_RESOURCE, false, LAYOUT_ARCHIVE)
+                          ?? throw new java.io.IOException(LAYOUT_ARCHIVE + " is not packaged");
+            var res = new ResourceManager();
+            res.SetRecordNameBits(0);
+            res.Load(data, 3);
+            return res;
+        }
+        catch (Exception e)
+        {
+            Log.Info("the lineup layout was not loaded: " + e.Message);
+            return null;
+        }
     }
 
     /// <summary>The entries to show, for a form opened without its manager's start (a test's or a preview's).</summary>
@@ -100,6 +124,8 @@ public sealed class LineupForm : MyFormBase
     public override bool Finish()
     {
         foreach (LineupData e in linups_) e.UnloadImage();
+        resLayout_?.Dispose();
+        resLayout_ = null;
         return base.Finish();
     }
 
@@ -108,19 +134,35 @@ public sealed class LineupForm : MyFormBase
         base.Draw(g);
         var (gw, gh) = ServiceForms.ViewSize();
         int a = (gw - 240) / 2;
-        const int s = 77;
+        Seb? band = resLayout_?.seb is { Length: > RESLINEUPLAY_SEB_BG } sebs ? sebs[RESLINEUPLAY_SEB_BG] : null;
+        int[]? piece = band?.GetSprite(0, 0);
+        int s = piece?[Seb.SP_H] ?? 77;
         int top = (gh - s - 30) / 2;
         g.PushOrigin(0, 0, false);
+        Font.PushLocalizeSetting(false);
         try
         {
             g.DrawString(VelmoText.LT("オススメアプリ情報"), 120 + a, top - 31, Graphics.ANCHOR_CENTER, Graphics.GetColorOfRGB(255, 255, 255));
-            g.FillRect(0, top, gw, s, Graphics.GetColorOfRGB(36, 58, 92));
-            g.FillRect(0, top + s - 2, gw, 2, Graphics.GetColorOfRGB(108, 167, 255));
+            if (band != null && piece != null && piece[Seb.SP_W] > 0)
+                band.DrawRatioLayer(g, 0, top, gw * 100f / piece[Seb.SP_W], 100, 0, 0);
+            else
+            {
+                g.FillRect(0, top, gw, s, Graphics.GetColorOfRGB(36, 58, 92));
+                g.FillRect(0, top + s - 2, gw, 2, Graphics.GetColorOfRGB(108, 167, 255));
+            }
             if (linups_.Length == 0) return;
             LineupData entry = linups_[0];
             Image? picture = entry.GetImage();
             if (picture != null) g.DrawImage(picture, a + 5, top + 9);
             else g.FillRect(a + 5, top + 9, 60, 60, Graphics.GetColorOfRGB(238, 206, 149));
+            // the figures go before the revealed text: its clip is put back for pictures and text only
+            if (push_)
+            {
+                if (select_ < linups_.Length) g.FillRect(a + 73, top + 8, 160, 61, Graphics.GetColorOfRGB(255, 187, 76));
+                g.FillRect(a + 49, top + 109, 148, 37, Graphics.GetColorOfRGB(79, 79, 79));
+                g.FillRect(a + 50, top + 110, 146, 1, Graphics.GetColorOfRGB(217, 237, 255));
+                g.FillRect(a + 50, top + 111, 146, 34, Graphics.GetColorOfRGB(108, 167, 255));
+            }
             if (frame_ >= 10)
             {
                 int k = Math.Min((frame_ - 10) / 10, steps_.Length - 1);
@@ -129,17 +171,14 @@ public sealed class LineupForm : MyFormBase
                 g.PopClip();
             }
             if (!push_) return;
-            if (select_ < linups_.Length) g.FillRect(a + 73, top + 8, 160, 61, Graphics.GetColorOfRGB(255, 187, 76));
             GameView.AddTouch(g, 2, 0, top, gw, 77, 0x20000);
-            g.FillRect(a + 49, top + 109, 148, 37, Graphics.GetColorOfRGB(79, 79, 79));
-            g.FillRect(a + 50, top + 110, 146, 1, Graphics.GetColorOfRGB(217, 237, 255));
-            g.FillRect(a + 50, top + 111, 146, 34, Graphics.GetColorOfRGB(108, 167, 255));
             bool onButton = select_ == linups_.Length;
             int[] r = apdat_!.DrawCommand(g, VelmoText.LT("タイトル画面へ"), 120 + a, top + 123, Graphics.ANCHOR_CENTER, onButton, 5, onButton, this, frame_);
             GameView.AddTouch(g, 2, r[0] - 50, r[1] - 10, r[2] + 100, r[3] + 30, 0x20000 + linups_.Length);
         }
         finally
         {
+            Font.PopLocalizeSetting();
             g.PopOrigin();
         }
     }

@@ -75,6 +75,11 @@ public sealed class LoginForm : MyFormBase
 
     public static bool IsLogined() => GetUsrObjId().Length > 0;
 
+    /// <summary>The account button: linked or not by the stored link; its area is the linked picture's.</summary>
+    public static int[] DrawButton(Graphics g, int x, int y) =>
+        ServiceForms.DrawPictureButton(g, IsLogined() ? R.Library.Velmolib.Linked : R.Library.Velmolib.Unlinked, x, y, TOUCH_VALUE,
+            R.Library.Velmolib.Linked);
+
     public static void ResetUsrObjId()
     {
         OnUi(() => { EnginePrefs.SetString(VelmoAccount.PREF_USROBJID, ""); return ""; });

@@ -117,6 +117,12 @@ public class Migration
         return false;
     }
 
+    public const int TOUCH_VALUE_BUTTON = 20180622;
+
+    /// <summary>The migration button at half size; <paramref name="scale"/> is not used.</summary>
+    public static int[] DrawButton(Graphics g, int x, int y, int scale) =>
+        ServiceForms.DrawPictureButton(g, R.Library.Velmolib.ButtonMigration, x, y, TOUCH_VALUE_BUTTON);
+
     /// <summary>The overlay's drawing: the data code while a migration waits, the done notice after it.</summary>
     public bool Draw(Graphics g)
     {

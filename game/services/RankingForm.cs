@@ -65,7 +65,7 @@ public sealed class RankingForm : MyFormBase
         value_ = value;
         type_ = type.ToString(CultureInfo.InvariantCulture);
         proc_ = proc;
-        R.Library.Velmolib.Ranking?.Draw(g, x, y);
+        ServiceForms.DrawPictureButton(g, R.Library.Velmolib.Ranking, x, y, 20180209);
     }
 
     public static new bool OnTouchEvent(velmo.tovin.surface.TouchEvent e)

@@ -7,7 +7,7 @@ namespace main;
 
 /// <summary>
 /// The game's service. It is made when the first layout is set up and never started: nothing goes out at start
-/// or in play. The friend, lineup and transfer blocks of the record stay empty until those managers exist.
+/// or in play. Its record carries the transfer, friend and lineup blocks of the managers it made.
 /// </summary>
 public sealed class VelmoService : VelmoBase
 {
@@ -17,14 +17,17 @@ public sealed class VelmoService : VelmoBase
 
     private static readonly object lock_ = new();
     private readonly AppData appData_;
+    private readonly MyFriend friend_;
+    private readonly MyLineup lineup_;
+    private readonly MyMigration migration_;
 
     private VelmoService()
     {
         appData_ = AppData.GetInstance();
         // the friend, lineup and transfer objects exist with the service; nothing starts them
-        MyFriend.GetInstance();
-        MyLineup.GetInstance();
-        MyMigration.GetInstance();
+        friend_ = MyFriend.GetInstance();
+        lineup_ = MyLineup.GetInstance();
+        migration_ = MyMigration.GetInstance();
     }
 
     /// <summary>The game's service, made and registered on first use.</summary>
@@ -39,26 +42,36 @@ public sealed class VelmoService : VelmoBase
         }
     }
 
+    protected override void OnInit()
+    {
+        friend_.Init();
+        lineup_.Init();
+        migration_.Init();
+    }
+
     // The transfer block is written before the friend and lineup blocks, so the record announces it first.
     protected override void BeforeWrite() => On(FLAG_MIGRATION_SYSTEM_SAVE_DATA);
 
     protected override void OnWrite(OutputStream os)
     {
-        StreamUtil.Write(os, null, true); // the data-transfer block
-        StreamUtil.Write(os, null, true); // the friend block
-        StreamUtil.Write(os, null, true); // the lineup block
+        StreamUtil.Write(os, migration_.Write(), true);
+        StreamUtil.Write(os, friend_.Write(), true);
+        StreamUtil.Write(os, lineup_.Write(), true);
     }
 
+    /// <summary>The blocks as <see cref="OnWrite"/> laid them; a record without the transfer flag starts with the friends.</summary>
     protected override void OnLoad(InputStream stream)
     {
-        if (Check(FLAG_MIGRATION_SYSTEM_SAVE_DATA)) StreamUtil.Read(stream, true);
-        StreamUtil.Read(stream, true);
-        StreamUtil.Read(stream, true);
+        if (Check(FLAG_MIGRATION_SYSTEM_SAVE_DATA)) migration_.Load(StreamUtil.Read(stream, true));
+        friend_.Load(StreamUtil.Read(stream, true));
+        lineup_.Load(StreamUtil.Read(stream, true));
     }
 
-    protected override void OnWriteGame(OutputStream os) => StreamUtil.Write(os, null, true);
+    protected override void OnNewGame(bool take) => friend_.NewGame(take);
 
-    protected override void OnLoadGame(InputStream stream) => StreamUtil.Read(stream, true);
+    protected override void OnWriteGame(OutputStream os) => StreamUtil.Write(os, friend_.WriteGame(), true);
+
+    protected override void OnLoadGame(InputStream stream) => friend_.LoadGame(StreamUtil.Read(stream, true));
 
     public override void Save() => appData_.SaveSystem();
 

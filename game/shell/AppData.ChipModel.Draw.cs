@@ -12,6 +12,7 @@ public partial class AppData
 {
     public const int RESGAME_SEB_ENTRANCE0_DOOR = 13, RESGAME_SEB_ANIMAL = 43, RESGAME_SEB_RUNNING_CONVEYOR = 44;
     public const int RESBODY_PROVIDE_U = 30, RESBODY_COOK_SUSHI_U = 50, RESBODY_GO = 87;
+    public const int RESBODY_SUMOU_L = 85, RESBODY_SUMOU_R = 86, RESGAME_SEB_SUMO_RING = 34, CHARA_RIKISHI = 4, CHARA_IGOSHI = 5;
 
     public void DrawChipModel(Graphics g, ChipModel model, int x, int y, bool nightEnable, bool centering) =>
         DrawChipModel(g, model, x, y, nightEnable, Math.Max(0, model.frame_), centering, null, null, null, 0);
@@ -89,7 +90,7 @@ public partial class AppData
             case 70:
             {
                 bool rikishi = mc?.building?.pattern_ == 1;
-                InsertGameObject(ZLIST_TMP, GOBJTYPE_CHARA, rikishi ? 4 : 5, c + 15005, RESBODY_GO, rikishi ? 6 : 0, x + 20, y + 10, 0, -1, 255);
+                InsertGameObject(ZLIST_TMP, GOBJTYPE_CHARA, rikishi ? CHARA_RIKISHI : CHARA_IGOSHI, c + 15005, RESBODY_GO, rikishi ? 6 : 0, x + 20, y + 10, 0, -1, 255);
                 return;
             }
             case 71:

@@ -181,4 +181,38 @@ public partial class AppData
     }
 
     public void DrawIcon(Graphics g, int x, int y, int icon) => DrawSebFrame(g, resCom_, RESCOM_SEB_ICON, x, y, icon, -1);
+
+    public const int RESCOM_SEB_COOK_BG = 50;
+
+    private readonly int[][] iconDish_ = { new[] { -1 }, new[] { -1 } };
+
+    public void DrawIcon(Graphics g, int x, int y, data.IngredientData? ing, int cookType) => DrawIcon(g, x, y, ing, cookType, false, false);
+
+    public void DrawIcon(Graphics g, int x, int y, data.IngredientData? ing, int cookType, bool bg) => DrawIcon(g, x, y, ing, cookType, bg, false);
+
+    /// <summary>
+    /// The 14 × 14 icon of an ingredient for a kind of dish: on the dish's background with <paramref name="bg"/>,
+    /// as a small dish of that ingredient alone with <paramref name="rice"/>, else the ingredient's own picture.
+    /// </summary>
+    public void DrawIcon(Graphics g, int x, int y, data.IngredientData? ing, int cookType, bool bg, bool rice)
+    {
+        if (bg) DrawSebFrame(g, resCom_, RESCOM_SEB_COOK_BG, x, y, 0, -1);
+        if (rice)
+        {
+            iconDish_[0][0] = iconDish_[1][0] = -1;
+            if (ing != null && ing.type_ is data.IngredientData.TYPE_MAIN or data.IngredientData.TYPE_SUB) iconDish_[ing.type_][0] = ing.id_;
+            g.ClipRect(x, y, 14, 14, true);
+            DrawMiniCooks(g, x, y, cookType, iconDish_);
+            g.PopClip();
+            return;
+        }
+        if (ing == null || cookType < 0 || cookType >= ing.paints_.Length) return;
+        int[]? paint = ing.paints_[cookType];
+        Image?[]? pictures = resGadget_?.img;
+        int n = paint != null && paint.Length > data.IngredientData.PAINT_MINI ? paint[data.IngredientData.PAINT_MINI] : -1;
+        if (pictures == null || n < 0 || n >= pictures.Length || pictures[n] is not Image picture) return;
+        g.ClipRect(x, y, 14, 14, true);
+        g.DrawImage(picture, x, y);
+        g.PopClip();
+    }
 }

@@ -192,7 +192,13 @@ public partial class AppData
                 return;
             case GOBJTYPE_SUSHI:
             {
-                if (id < 0 || id >= allHumans_.Size() || allHumans_.ElementAt(id) is not Human p || p.sushi == null) return;
+                if (id < 0 || id >= allHumans_.Size() || allHumans_.ElementAt(id) is not Human p) return;
+                if (p.state_ == Human.STATE_TRIAL && trialRecipe_ != null)
+                {
+                    DrawTrialDish(g, x, y);
+                    return;
+                }
+                if (p.sushi == null) return;
                 DrawPlate(g, p.sushi, x, y, (p.sushi.flag_ & Sushi.FLAG_COOK) != 0);
                 return;
             }
@@ -222,6 +228,36 @@ public partial class AppData
                 if (PersonAt(id) is Human hungry) DrawAppetite(g, hungry, x, y);
                 return;
         }
+    }
+
+    private int[][] trialDish_ = { Array.Empty<int>(), Array.Empty<int>() };
+
+    /// <summary>The trial dish so far: a bare plate with the ingredients of the steps reached, each in its row.</summary>
+    private void DrawTrialDish(Graphics g, int x, int y)
+    {
+        Recipe recipe = trialRecipe_!;
+        DrawSebFrame(g, resGame_, RESGAME_SEB_PLATE, x, y, 0, -1);
+        int[][] contents = recipe.contents_;
+        if (contents == null || contents.Length < 2) return;
+        for (int r = 0; r < 2; r++)
+        {
+            int n = contents[r]?.Length ?? 0;
+            if (trialDish_[r].Length != n) trialDish_[r] = new int[n];
+            Array.Fill(trialDish_[r], -1);
+        }
+        FastVector? steps = trialIngredients_;
+        for (int k = 0; steps != null && k <= trialIngredientProgress_ && k < steps.Size(); k++)
+        {
+            if (steps.ElementAt(k) is not int[] { Length: >= 2 } step || step[0] is < 0 or > 1) continue;
+            int[]? list = contents[step[0]];
+            if (list == null || step[1] < 0 || step[1] >= list.Length) continue;
+            int ingredient = list[step[1]];
+            if (ingredient < 0 || ingredient >= ingredientData_.Length || ingredientData_[ingredient] is not IngredientData d) continue;
+            if (d.type_ is < 0 or > 1) continue;
+            int free = Array.IndexOf(trialDish_[d.type_], -1);
+            if (free >= 0) trialDish_[d.type_][free] = ingredient;
+        }
+        DrawMiniCooks(g, x, y, recipe.cookType_, trialDish_, true, 0, 0);
     }
 
     private Human? PersonAt(int id) => id >= 0 && id < allHumans_.Size() ? allHumans_.ElementAt(id) as Human : null;

@@ -131,33 +131,7 @@ public partial class BootForm
         AppData a = apdat_!;
         loadMax_ = LOAD_STEPS;
         loadCnt_ = 0;
-        foreach (var (name, record, imgList, counted) in Managers)
-        {
-            ResourceManager res = LoadManager(name, record, imgList);
-            switch (record)
-            {
-                case AppData.RSRES_COM: Replace(ref a.resCom_, res); break;
-                case AppData.RSRES_GAME: Replace(ref a.resGame_, res); break;
-                case AppData.RSRES_COOK: Replace(ref a.resCook_, res); break;
-                case AppData.RSRES_PLATE: Replace(ref a.resPlate_, res); break;
-                case AppData.RSRES_CHIP: Replace(ref a.resChip_[0], res); break;
-                case AppData.RSRES_SEASON_CHIP:
-                    Replace(ref a.resChip_[1], res);
-                    a.loadedChipResourceSeason_ = 0;
-                    break;
-                case AppData.RSRES_LANE: Replace(ref a.resLane_, res); break;
-                case AppData.RSRES_BODY:
-                    Replace(ref a.resBody_, res);
-                    a.bodyHeadHeight_ = HeadHeights(res);
-                    break;
-                case AppData.RSRES_HEAD: Replace(ref a.resHead_, res); break;
-                case AppData.RSRES_RESIDENT: Replace(ref a.resResident_, res); break;
-                case AppData.RSRES_GADGET: Replace(ref a.resGadget_, res); break;
-                case AppData.RSRES_TEMPLATE: Replace(ref a.resTemplate_, res); break;
-                case AppData.RSRES_CONTEST: Replace(ref a.resContest_, res); break;
-            }
-            if (counted) loadCnt_++;
-        }
+        LoadManagers(a, () => loadCnt_++);
 
         a.resSound_?.Dispose();
         a.resSound_ = null;
@@ -201,6 +175,45 @@ public partial class BootForm
         if (bins[AppData.SYSSAVEB_EMPLOY] is not { Length: > 0 }) bins[AppData.SYSSAVEB_EMPLOY] = new byte[a.characters_.Length];
         a.LoadTakeData();
         if (Config.DEBUG) Log.Info("読み込み=" + loadCnt_ + "/" + loadMax_);
+    }
+
+    /// <summary>
+    /// Loads every resource manager of the game from the resource store into the game state, replacing (and
+    /// releasing) any loaded before; <paramref name="counted"/> runs after each manager the loading screen counts.
+    /// </summary>
+    public static void LoadManagers(AppData a, Action? counted = null)
+    {
+        foreach (var (name, record, imgList, count) in Managers)
+        {
+            Install(a, record, LoadManager(name, record, imgList));
+            if (count) counted?.Invoke();
+        }
+    }
+
+    private static void Install(AppData a, int record, ResourceManager res)
+    {
+        switch (record)
+        {
+            case AppData.RSRES_COM: Replace(ref a.resCom_, res); break;
+            case AppData.RSRES_GAME: Replace(ref a.resGame_, res); break;
+            case AppData.RSRES_COOK: Replace(ref a.resCook_, res); break;
+            case AppData.RSRES_PLATE: Replace(ref a.resPlate_, res); break;
+            case AppData.RSRES_CHIP: Replace(ref a.resChip_[0], res); break;
+            case AppData.RSRES_SEASON_CHIP:
+                Replace(ref a.resChip_[1], res);
+                a.loadedChipResourceSeason_ = 0;
+                break;
+            case AppData.RSRES_LANE: Replace(ref a.resLane_, res); break;
+            case AppData.RSRES_BODY:
+                Replace(ref a.resBody_, res);
+                a.bodyHeadHeight_ = HeadHeights(res);
+                break;
+            case AppData.RSRES_HEAD: Replace(ref a.resHead_, res); break;
+            case AppData.RSRES_RESIDENT: Replace(ref a.resResident_, res); break;
+            case AppData.RSRES_GADGET: Replace(ref a.resGadget_, res); break;
+            case AppData.RSRES_TEMPLATE: Replace(ref a.resTemplate_, res); break;
+            case AppData.RSRES_CONTEST: Replace(ref a.resContest_, res); break;
+        }
     }
 
     private static ResourceManager LoadManager(string name, int record, string? imgList)

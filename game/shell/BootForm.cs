@@ -201,7 +201,7 @@ public partial class BootForm : MyFormBase
         {
             if (apdat_!.resCom_ != null)
             {
-                failureDialog_ = SlotWindow.Message(error_ ?? DataPackageException.DISPLAY_TEXT);
+                failureDialog_ = SubForm.MakeDialog(error_ ?? DataPackageException.DISPLAY_TEXT);
                 return formMan_!.Push(failureDialog_);
             }
             var dialog = new Dialog(Dialog.DIALOG_INFO, "ｴﾗｰ");

@@ -173,6 +173,7 @@ public partial class GameForm
         Map? map = a.map_;
         if (map == null) return;
         bool cut = WallsCut(map);
+        bool preview = LanePreviewOn(f);
         drawMapChipCount_ = 0;
         // Cells whose diamond (with room for tall models) may reach into the view; a building's main cell once.
         int x0 = f[0] - 60, x1 = f[0] + f[2] + 60, y0 = f[1] - 30, y1 = f[1] + f[3] + 200;
@@ -213,6 +214,7 @@ public partial class GameForm
             int x = DrawX(mc), y = DrawY(mc), h = y * AppData.ZSCALE, alpha = mc.alpha_;
             if (frame >= 0 && m.CheckSpace(frame)) InsertGameObjectMapChip(x, y, h - 11, 0, mc, mc.groundModel_, mc.groundFrame_, f, alpha);
             Building? b = mc.building;
+            if (preview && HiddenByLanePreview(mc, m)) continue;
             if (b != null && b.wait > 0)
             {
                 InsertScaffolding(b, f, alpha);
@@ -224,6 +226,7 @@ public partial class GameForm
             if (b != null) InsertExtras(mc, b, m, f, alpha);
         }
         drawMapChipCount_ = 0;
+        if (preview) InsertLanePreview(f);
         if (!sceneMode_) InsertBuildingBalloons(map);
         for (int i = 0; i < customers.Size(); i++)
         {
@@ -331,13 +334,7 @@ public partial class GameForm
                         InsertGameObject(1, AppData.GOBJTYPE_LANE_SUSHI, i + mc.xi * 100 + mc.yi * 10000, k + (py - y) + 3000, 0, 0, px, py, 0, 255);
                     }
                 }
-                int d = m.GetCounterDirect(b.frame);
-                int[]? c = d == -1 ? null : m.GetChairOffset(b.frame);
-                if (c != null)
-                {
-                    int cx = x + c[0], cy = y + c[1];
-                    InsertGameObject(1, AppData.GOBJTYPE_GAME, id, h - 10 + c[1] * 1000 + 1010, AppData.GetChairSeb(0), d, cx, cy, 0, alpha);
-                }
+                InsertCounterChair(b, m, x, y, h, id, f, alpha);
                 return;
             }
             case CHIP_KITCHEN_S:
@@ -383,6 +380,32 @@ public partial class GameForm
                 if (head.Length > 1 && head[1] <= 9) InsertGameObject(1, AppData.GOBJTYPE_GAME, id, h + 16000, 45, 0, x + 17, y + 8, 0, alpha);
                 return;
             }
+            case Human.CHIP_ARCHIVES:
+                InsertArchives(mc, b, f, alpha);
+                return;
+            case Human.CHIP_SUMOU_CORNER:
+                InsertSumoCorner(mc, b, f, alpha);
+                return;
+            case Human.CHIP_GO:
+            {
+                int[]? head = Visitor(b)?.GetFirstScript();
+                int m1 = head != null && head[0] == Human.SCR_VISIT && head.Length > 1 ? head[1] : -1;
+                int c = m1 is >= 20 and <= 54 or >= 65 and <= 79 ? 5 : m1 is >= 55 and <= 64 ? 1 : 0;
+                bool rikishi = b.pattern_ == 1;
+                if (Visible(f, x + 10, y - 20, 20, 30))
+                    InsertGameObject(1, AppData.GOBJTYPE_CHARA, rikishi ? AppData.CHARA_RIKISHI : AppData.CHARA_IGOSHI, h + 14995, AppData.RESBODY_GO,
+                        rikishi ? c + 6 : c, x + 20, y + 10, 0, alpha);
+                return;
+            }
+            case Human.CHIP_RUNNING:
+            {
+                int[]? head = Visitor(b)?.GetFirstScript();
+                int frame = 0;
+                if (head != null && head[0] == Human.SCR_VISIT && head.Length > 2 && head[1] < (head[2] - 20) / 3 * 3) frame = head[1] / 2 % 3;
+                if (GetZListBitsFront(f, a.GetBRectSeb(a.resGame_, AppData.RESGAME_SEB_RUNNING_CONVEYOR, x, y, frame)) != 0)
+                    InsertGameObject(1, AppData.GOBJTYPE_GAME, id, h + 15000, AppData.RESGAME_SEB_RUNNING_CONVEYOR, frame, x, y, 0, alpha);
+                return;
+            }
             case 73:
             {
                 int frame = loopCounter_ / 12 % 2 + 2 * b.pattern_;
@@ -409,4 +432,96 @@ public partial class GameForm
     }
 
     private readonly int[] i4Plate_ = new int[4];
+
+    /// <summary>The customer the facility remembers this pass, or none.</summary>
+    private static Human? Visitor(Building b) => b.cacheVisitor_?.Size() > 0 ? b.cacheVisitor_.ElementAt(0) as Human : null;
+
+    /// <summary>Whether the fixed rectangle (x, y, w, h) is visible.</summary>
+    private bool Visible(int[] f, int x, int y, int w, int h)
+    {
+        int[] r = i4Plate_;
+        (r[0], r[1], r[2], r[3]) = (x, y, w, h);
+        return GetZListBitsFront(f, r) != 0;
+    }
+
+    /// <summary>
+    /// The counter chair of a lane cell at its level; a customer walking up to it finds it pulled out and turned
+    /// towards the aisle.
+    /// </summary>
+    private void InsertCounterChair(Building b, ChipModel m, int x, int y, int h, int id, int[] f, int alpha)
+    {
+        AppData a = A;
+        int d = m.GetCounterDirect(b.frame);
+        int[]? c = d is < 0 or > 3 ? null : m.GetChairOffset(b.frame);
+        if (c == null) return;
+        int cx = c[0], cy = c[1], key = h - 10, frame = d;
+        if (Visitor(b) != null)
+        {
+            int[] v = AppData.DIRECT4[d];
+            cx += 2 * v[0];
+            cy += v[1];
+            if (d is 0 or 3) key = h + 9990;
+            frame = d == 0 ? 4 : d == 3 ? 5 : d;
+        }
+        int seb = AppData.GetChairSeb(Math.Clamp(b.chairLevel_, 0, 5));
+        if (GetZListBitsFront(f, a.GetBRectSeb(a.resGame_, seb, x + cx, y + cy, frame)) != 0)
+            InsertGameObject(1, AppData.GOBJTYPE_GAME, id, key + cy * 1000 + 1010, seb, frame, x + cx, y + cy, 0, alpha);
+    }
+
+    /// <summary>The archives: the shelf (the book out while its reader reads) and the reader's chair.</summary>
+    private void InsertArchives(MapChip mc, Building b, int[] f, int alpha)
+    {
+        AppData a = A;
+        int x = DrawX(mc), y = DrawY(mc), h = y * AppData.ZSCALE, id = mc.xi + mc.yi * 100;
+        Human? visitor = Visitor(b);
+        if (visitor != null)
+        {
+            int shelf = visitor.paintNum_ > 0 && visitor.paintInfo_[0][AppData.GOBJP_SEB] == 79 ? 0 : 1;
+            if (GetZListBitsFront(f, a.GetBRectSeb(a.resGame_, 27, x, y, shelf)) != 0)
+                DrawLayout(mc, a.resGame_, 1, x, y, 27, shelf, 0, 0, alpha, id);
+        }
+        int[][]? nodes = b.GetNodeList();
+        if (nodes == null || nodes.Length == 0) return;
+        int[] n = nodes[0];
+        int d = n[ChipModel.NODE_DIR];
+        int px = x + n[ChipModel.NODE_X], py = y + n[ChipModel.NODE_Y], frame = d;
+        if (visitor != null) frame = d == 0 ? 4 : d == 3 ? 5 : d;
+        else if (d is >= 0 and <= 3)
+        {
+            px -= 2 * AppData.DIRECT4[d][0];
+            py -= AppData.DIRECT4[d][1];
+        }
+        if (GetZListBitsFront(f, a.GetBRectSeb(a.resGame_, AppData.RESGAME_SEB_CHAIR, px, py, frame)) != 0)
+            InsertGameObject(1, AppData.GOBJTYPE_GAME, id, h + n[ChipModel.NODE_Y] * 1000 + 1000, AppData.RESGAME_SEB_CHAIR, frame, px, py, 0, alpha);
+    }
+
+    /// <summary>The sumo ring: the wrestler waiting for a challenger, or the bout with the visitor.</summary>
+    private void InsertSumoCorner(MapChip mc, Building b, int[] f, int alpha)
+    {
+        AppData a = A;
+        int x = DrawX(mc), y = DrawY(mc), h = y * AppData.ZSCALE, id = mc.xi + mc.yi * 100;
+        int[]? head = Visitor(b)?.GetFirstScript();
+        int ring = 0;
+        if (head != null)
+        {
+            int m = head.Length > 1 ? head[1] : 0;
+            int w = head.Length > 5 && head[5] == 1 ? 1 : 0;
+            ring = m <= 4 ? 0 : m <= 44 ? 1 : m <= 104 ? (m >> 2) & 1 : m <= 139 ? 1 : 2 + w;
+            int jx, jy, frame;
+            if (m <= 44) (jx, jy, frame) = (x + 20, y, m <= 4 ? 0 : 1);
+            else if (m <= 104) (jx, jy, frame) = m == 45 ? (x + 22, y + 1, 2 + ((m >> 2) & 1)) : (x + 24, y + 2, 2 + ((m >> 2) & 1));
+            else (jx, jy, frame) = (x + 24, y + 2, m <= 109 ? 4 * w : m <= 134 ? 5 * w : m <= 159 ? 6 + w : 0);
+            if (Visible(f, jx - 10, jy - 45, 20, 30))
+                InsertGameObject(1, AppData.GOBJTYPE_CHARA, AppData.CHARA_RIKISHI, jy * 1000 - 3000, AppData.RESBODY_SUMOU_R, frame, jx, jy - 15, 0, alpha);
+        }
+        else
+        {
+            if (Visible(f, x + 10, y - 47, 20, 30))
+                InsertGameObject(1, AppData.GOBJTYPE_CHARA, AppData.CHARA_RIKISHI, h - 5000, AppData.RESBODY_SUMOU_R, 0, x + 20, y - 17, 0, alpha);
+            if (Visible(f, x + 30, y - 37, 20, 30))
+                InsertGameObject(1, AppData.GOBJTYPE_CHARA, AppData.CHARA_RIKISHI, h, AppData.RESBODY_SUMOU_L, 8, x + 40, y - 7, 0, alpha);
+        }
+        if (GetZListBitsFront(f, a.GetBRectSeb(a.resGame_, AppData.RESGAME_SEB_SUMO_RING, x + 45, y - 19, ring)) != 0)
+            InsertGameObject(1, AppData.GOBJTYPE_GAME, id, h - 7000, AppData.RESGAME_SEB_SUMO_RING, ring, x + 45, y - 19, 0, alpha);
+    }
 }

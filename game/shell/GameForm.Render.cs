@@ -474,8 +474,10 @@ public partial class GameForm
         DrawTopBar(g);
         DrawMapImage(g);
         DrawCoins(g, a);
-        DrawPopupMessages(g, a);
         a.CheckRecipeImages();
+        DrawDragHints(g, a);
+        DrawBottomPanel(g, a);
+        DrawPopupMessages(g, a);
         if (fadeType_ == -1 && !sceneMode_ && FormManager.GetInstance().GetTopForm() == this && state_ <= STATE_DESTRUCT) DrawPopularity(g, a);
         errLine_ = 33;
     }
@@ -550,11 +552,8 @@ public partial class GameForm
         {
             // The background is only a backdrop: the stage is drawn whatever happened to it.
         }
-        DrawContest?.Invoke(this, g);
+        DrawContest(g);
     }
-
-    /// <summary>Draws the contest stage; the contest show provides it.</summary>
-    public static Action<GameForm, Graphics>? DrawContest;
 
     /// <summary>The veil of a fade: darkening over 20 updates out, lightening over 20 in.</summary>
     private void DrawFade(Graphics g)

@@ -23,10 +23,11 @@ public partial class GameForm
         errLine_ = 2;
         if (frameCount >= 1 && FormManager.GetInstance().GetTopForm() != this) return false;
         sim.CheckTrialStaff();
+        if (state_ == STATE_MAIN && Ints[AppData.SAVEI_CONTEST_RANK] != -1) ContestResult();
         int hour = sim.AdvanceFrame();
         errLine_ = 5;
         frame_ = (frame_ + 1) % int.MaxValue;
-        if (state_ == STATE_CONTEST) return true;
+        if (state_ == STATE_CONTEST) return ContestShowTick();
         DropLostFocus();
         if (state_ == STATE_CATCH || isBuildTrack_)
         {

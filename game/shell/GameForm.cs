@@ -144,6 +144,7 @@ public partial class GameForm : MyFormBase
         var sim = new ShopSim(new FormShopView(this), new FormWindowSink(this), new WallTickClock(), new GameAudio(), new SystemErrorLog(),
             new ResourceSpriteMetrics());
         sim.formScript_ = Script;
+        sim.startContest_ = StartContest;
         sim.MakeCurrent();
         return sim;
     }

@@ -27,10 +27,9 @@ public static class GameFormDevStart
         done_ = true;
         // The boot form updates after this in the same frame: keep it from heading to the title over us.
         boot.ChangeState(BootForm.STATE_LOAD);
+        // The boot loader has loaded the tables, the pictures and the carried-over data by now.
         AppData a = AppData.GetInstance();
         if (a.sysSave_ == null) a.InitSystemSaveData();
-        a.LoadTakeData();
-        LoadResources(a);
         a.NewGame(0, "ロタモ");
         PlaceStarterShop(a);
         fm.ChangeCurrentForm(new GameForm { afterInit_ = f => f.SetScale(f.GetScaleMin()) }, false);
@@ -47,27 +46,9 @@ public static class GameFormDevStart
         a.save_.ints[AppData.SAVEI_CURSOR_Y] = c[1];
     }
 
-    /// <summary>The picture managers the map draws with, from the resource store.</summary>
-    public static void LoadResources(AppData a)
-    {
-        using RecordStore store = RecordStore.OpenRecordStore(AppData.RS_RESOURCE);
-        ResourceManager Load(int record, string? imgList = null)
-        {
-            var res = new ResourceManager(imgList, null, null, null, null, null, null);
-            byte[]? bytes = store.ReadRecord(record);
-            if (bytes != null) res.Load(bytes, 3);
-            return res;
-        }
-        a.resCom_ ??= Load(1);
-        a.resGame_ ??= Load(12);
-        a.resCook_ ??= Load(14);
-        a.resPlate_ ??= Load(15);
-        a.resChip_[0] ??= Load(6);
-        a.resChip_[1] ??= Load(7, "img0.inf");
-        a.resLane_ ??= Load(9);
-        a.resBody_ ??= Load(13);
-        a.resHead_ ??= Load(11);
-        a.resGadget_ ??= Load(10);
-        a.resTemplate_ ??= Load(17);
-    }
+    /// <summary>
+    /// The picture managers of the game, from the resource store, as the boot loader loads them: for the runs that
+    /// start a shop without booting (benchmarks, tests).
+    /// </summary>
+    public static void LoadResources(AppData a) => BootForm.LoadManagers(a);
 }

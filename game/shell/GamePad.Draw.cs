@@ -26,6 +26,9 @@ public partial class GamePad
     {
         g.GetFont(savedFont_);
         Font.PushLocalizeSetting(false);
+        // The view's text and pictures leave their clipping group open at the view's edge, and a shape drawn
+        // before this surface's first picture would be cut there: the strip under the view starts unclipped.
+        Graphics.EndGUIGroup();
         try
         {
             g.SetRenderRect(GetX(), GetY(), GetWidth(), GetHeight());

@@ -6,8 +6,8 @@ namespace surface;
 // or scrolls a list and never presses a button or a row.
 public partial class GameView
 {
-    /// <summary>The pinch a wheel step makes, in pixels of finger travel per step, as a two-finger pinch would.</summary>
-    public const int WHEEL_PINCH_PIXELS = 200;
+    /// <summary>What one wheel notch adds to the map's pinch accumulator: a fifth of the way from 100 to 200.</summary>
+    public const int WHEEL_PINCH_STEP = 20;
 
     /// <summary>
     /// The area a touch at a screen point (pixels from the top-left) would reach on <paramref name="s"/>: the one
@@ -51,7 +51,7 @@ public partial class GameView
         if (c == null) return;
         if (c.id == ID_CAMERA)
         {
-            var pinch = new TouchEvent(TouchEvent.TYPE_PINCH, c) { pinch = (int)(axis * WHEEL_PINCH_PIXELS / (GetScaleRatio() / 100)) };
+            var pinch = new TouchEvent(TouchEvent.TYPE_PINCH, c) { pinch = (int)(axis * WHEEL_PINCH_STEP) };
             int[] local = ScreenTouchToLocal((int)x, (int)y);
             pinch.x = local[0];
             pinch.y = local[1];

@@ -122,7 +122,7 @@ public class RankForm : MyFormBase
     {
         AppData a = apdat_!;
         long score = page_ == 1 ? a.GetMoneyHighScore() : a.GetHighScore();
-        DrawWindow(g, 200, 170, LT("ハイスコア") + " " + (page_ + 1) + "/" + 2, 0, 0, 0, 0);
+        a.DrawWindow(g, 200, 170, 0, "ハイスコア " + (page_ + 1) + "/" + 2);
         GameView.AddArrow(g, GameView.ID_DLGPAGE, 44 - frame_ % 20 / 5, 42, 3, GameView.KEYID_LEFT, null);
         GameView.AddArrow(g, GameView.ID_DLGPAGE, 193 + frame_ % 20 / 5, 42, 1, GameView.KEYID_RIGHT, null);
         g.SetColor(60, 100, 200);
@@ -140,8 +140,8 @@ public class RankForm : MyFormBase
         string name = RecordName(page_);
         if (name != NO_RECORD && chara_ >= 0)
         {
-            TitleForm.DrawHuman(g, 120, 157, 4, frame_ / 4, chara_);
-            DrawBalloon(g, 120, 127, 53);
+            a.DrawHuman(g, 120, 157, 4, a.GetBodyFrame(4, frame_), chara_);
+            a.DrawFukidashi(g, 120, 127, 53, frame_);
         }
         g.SetColor(0, 0, 60);
         g.DrawString(name.TrimEnd('\b'), 120, 166, Graphics.ANCHOR_CENTER | Graphics.ANCHOR_TOP);
@@ -151,23 +151,6 @@ public class RankForm : MyFormBase
         string value = page_ == 0 ? UNI("P", score) : YEN(score);
         g.DrawString(value, 186, 186, Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_TOP);
     }
-
-    /// <summary>A speech balloon with text <paramref name="id"/> of the balloon texts over (x, y).</summary>
-    private void DrawBalloon(Graphics g, int x, int y, int id)
-    {
-        string[]? texts = Balloons;
-        string text = texts != null && (uint)id < (uint)texts.Length ? texts[id] : "!";
-        int w = Math.Max(g.StringWidth(text) + 10, 24);
-        int bob = frame_ % 20 < 10 ? 0 : 1;
-        g.SetColor(255, 255, 255);
-        g.FillRect(x - w / 2, y - 16 - bob, w, 16);
-        g.SetColor(60, 60, 60);
-        g.DrawRect(x - w / 2, y - 16 - bob, w, 16);
-        g.DrawString(text, x, y - 8 - bob, Graphics.ANCHOR_CENTER | Graphics.ANCHOR_MIDDLE);
-    }
-
-    /// <summary>The balloon texts, where the game screen provides them.</summary>
-    internal static string[]? Balloons;
 
     public override bool Finish()
     {

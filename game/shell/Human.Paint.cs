@@ -57,11 +57,11 @@ public partial class Human
         int pose = AppData.GetRotateBody(AppData.RESBODY_WALK_U, dir);
         body[AppData.GOBJP_SEB] = pose;
         body[AppData.GOBJP_FRAME] = a.GetBodyFrame(pose, frame_);
+        AdjustForCell(a, body);
         if (overwriteSeb_ != -1) body[AppData.GOBJP_SEB] = overwriteSeb_;
-        else PoseByState(a, body, dir);
+        else PoseByState(a, body, dir, offsetX, offsetY);
         pose = body[AppData.GOBJP_SEB];
-        velmo.tovin.ui.Seb?[]? sebs = a.resBody_?.seb;
-        if (sebs != null && pose >= 0 && pose < sebs.Length && sebs[pose] is velmo.tovin.ui.Seb ps)
+        if (BodySeb(a, pose) is velmo.tovin.ui.Seb ps)
             body[AppData.GOBJP_FRAME] = AppData.WrapFrame(ps, body[AppData.GOBJP_FRAME]);
         if (pose == 8)
         {
@@ -71,17 +71,44 @@ public partial class Human
         }
         UpdateHeadPoint(a, body, offsetX, offsetY);
         if (sushi != null && sushi.state_ is Sushi.STATE_GET or Sushi.STATE_TABLE or Sushi.STATE_PLACE)
+            AddHeldDish(a, body, dir, height, offsetY);
+    }
+
+    /// <summary>The cell under the person lifts or sinks it: the waiting bench, the running machine, the sumo ring.</summary>
+    private void AdjustForCell(AppData a, int[] body)
+    {
+        Map? map = a.map_;
+        if (map == null) return;
+        int[] at = map.GetCellLocation(x, y);
+        MapChip? c = map.GetMapChip(at[0], at[1]);
+        if (c == null) return;
+        switch (c.GetModelId())
         {
-            int[] dish = AddPaintInfo();
-            dish[AppData.GOBJP_TYPE] = AppData.GOBJTYPE_SUSHI;
-            dish[AppData.GOBJP_DEPTH] = body[AppData.GOBJP_DEPTH] - 1000;
-            dish[AppData.GOBJP_X] = body[AppData.GOBJP_X];
-            dish[AppData.GOBJP_Y] = body[AppData.GOBJP_Y];
+            case AppData.CHIP_WAITING when c.GetFrame() is 1 or 2:
+            {
+                int d = c.GetDepth(14);
+                int depth = body[AppData.GOBJP_DEPTH];
+                if (depth < d) body[AppData.GOBJP_DEPTH] = d + (depth - d) / 10;
+                return;
+            }
+            case CHIP_RUNNING:
+            {
+                int top = a.TransormTopViewX((int)x, (int)y);
+                int from = a.TransormTopViewX(c.drawX_ + 16, c.drawY_ + 8), to = a.TransormTopViewX(c.drawX_ + 44, c.drawY_ + 22);
+                if (top > from && top < to) body[AppData.GOBJP_Y] -= 16;
+                return;
+            }
+            case CHIP_SUMOU_CORNER:
+                body[AppData.GOBJP_Y] -= 12;
+                return;
         }
     }
 
-    /// <summary>The pose of the person's state: at a facility's stand point, seated, resting or at the register.</summary>
-    private void PoseByState(AppData a, int[] body, int dir)
+    /// <summary>
+    /// The pose of the person's state: at a facility's stand point with the facility's timeline, seated, resting,
+    /// at the register or in the trial room; then the timeline of the action at the head of the queue.
+    /// </summary>
+    private void PoseByState(AppData a, int[] body, int dir, int offsetX, int offsetY)
     {
         int[]? node = null;
         if (workType_ == WORKTYPE_REGI && type == TYPE_WORKER && workshop_ != null)
@@ -104,12 +131,16 @@ public partial class Human
         int c = head?[0] ?? -1;
         if ((c == SCR_VISIT || state_ == STATE_VISIT) && visit_ != null)
         {
-            if (node == null) return;
-            body[AppData.GOBJP_SEB] = AppData.GetRotateBody(node[data.ChipModel.NODE_SEB], dir);
-            body[AppData.GOBJP_X] += node[data.ChipModel.NODE_OFSX];
-            body[AppData.GOBJP_Y] += node[data.ChipModel.NODE_OFSY];
-            body[AppData.GOBJP_DEPTH] += node[data.ChipModel.NODE_OFSD];
-            body[AppData.GOBJP_FRAME] = 0;
+            if (node != null)
+            {
+                body[AppData.GOBJP_SEB] = AppData.GetRotateBody(node[data.ChipModel.NODE_SEB], dir);
+                body[AppData.GOBJP_X] += node[data.ChipModel.NODE_OFSX];
+                body[AppData.GOBJP_Y] += node[data.ChipModel.NODE_OFSY];
+                body[AppData.GOBJP_DEPTH] += node[data.ChipModel.NODE_OFSD];
+                body[AppData.GOBJP_FRAME] = 0;
+                if (FacilityTimeline(a, body, dir, head, c)) return;
+            }
+            ActionTimeline(a, body, dir, head, c, offsetX, offsetY);
             return;
         }
         switch (state_)
@@ -117,13 +148,16 @@ public partial class Human
             case STATE_WORKSHOP when workType_ == WORKTYPE_REGI:
                 body[AppData.GOBJP_SEB] = AppData.GetRotateBody(AppData.RESBODY_STAND_U, dir);
                 body[AppData.GOBJP_FRAME] = a.GetBodyFrame(body[AppData.GOBJP_SEB], frame_);
-                return;
+                break;
+            case STATE_TRIAL:
+                TrialPose(a, body, dir, head, c, offsetX, offsetY);
+                break;
             case STATE_SEAT:
                 body[AppData.GOBJP_SEB] = AppData.GetRotateBody(AppData.RESBODY_SIT_U, dir);
                 body[AppData.GOBJP_Y] -= 6;
                 body[AppData.GOBJP_FRAME] = 0;
                 if (dir is DIR_RIGHT or DIR_DOWN) body[AppData.GOBJP_DEPTH] += 5000;
-                return;
+                break;
             case STATE_REST:
             {
                 body[AppData.GOBJP_SEB] = AppData.GetRotateBody(78, dir);
@@ -134,14 +168,118 @@ public partial class Human
                     frame = f < 12 ? 1 : f < 16 || f > 23 ? 2 : 3;
                 }
                 body[AppData.GOBJP_FRAME] = frame;
-                return;
+                break;
             }
             case STATE_IDLE:
                 body[AppData.GOBJP_SEB] = AppData.GetRotateBody(78, dir);
                 body[AppData.GOBJP_FRAME] = 0;
-                return;
+                break;
+        }
+        ActionTimeline(a, body, dir, head, c, offsetX, offsetY);
+    }
+
+    /// <summary>
+    /// The trial room: tasting or stirring over the pot, and the dish taking shape on the room's table (the bare
+    /// plate once the ingredient steps are done).
+    /// </summary>
+    private void TrialPose(AppData a, int[] body, int dir, int[]? head, int c, int offsetX, int offsetY)
+    {
+        int u = PaintArg(head, 1);
+        if (u <= 7 && c == SCR_TRIAL_COOK)
+        {
+            body[AppData.GOBJP_SEB] = AppData.GetRotateBody(59, dir);
+            body[AppData.GOBJP_FRAME] = 1;
+        }
+        else
+        {
+            body[AppData.GOBJP_SEB] = AppData.GetRotateBody(51, dir);
+            body[AppData.GOBJP_FRAME] = 2 + frame_ / 8 % 2;
+        }
+        if (trialRoom_?.mapchip_ is not MapChip room || a.trialRecipe_ == null) return;
+        int[] dish = AddPaintInfo();
+        dish[AppData.GOBJP_TYPE] = AppData.GOBJTYPE_SUSHI;
+        dish[AppData.GOBJP_DEPTH] = room.GetDepth(22);
+        dish[AppData.GOBJP_X] = offsetX + room.drawX_ + 38;
+        dish[AppData.GOBJP_Y] = offsetY + room.drawY_ + 3;
+        if (u > 8 || u == -1 || c != SCR_TRIAL_COOK)
+        {
+            dish[AppData.GOBJP_TYPE] = AppData.GOBJTYPE_GAME;
+            dish[AppData.GOBJP_SEB] = AppData.RESGAME_SEB_PLATE;
+            dish[AppData.GOBJP_FRAME] = 0;
         }
     }
+
+    /// <summary>The dish in the hands: carried from a lane, set down at a counter, or on the table in front.</summary>
+    private void AddHeldDish(AppData a, int[] body, int dir, int height, int offsetY)
+    {
+        int bx = body[AppData.GOBJP_X], by = body[AppData.GOBJP_Y], bd = body[AppData.GOBJP_DEPTH];
+        int[] dish = AddPaintInfo();
+        dish[AppData.GOBJP_TYPE] = AppData.GOBJTYPE_SUSHI;
+        dish[AppData.GOBJP_DEPTH] = bd - 1000;
+        dish[AppData.GOBJP_X] = bx;
+        dish[AppData.GOBJP_Y] = by;
+        switch (sushi!.state_)
+        {
+            case Sushi.STATE_GET:
+            {
+                int frame = body[AppData.GOBJP_FRAME];
+                int[]? o = frame is 1 or 2 ? CARRY_OFFSETS[frame - 1][dir] : null;
+                if (o == null) return;
+                dish[AppData.GOBJP_X] = bx + o[0];
+                dish[AppData.GOBJP_Y] = by + o[1];
+                if (frame != 2 || visit_ == null) return;
+                MapChip v = visit_.mapchip_;
+                velmo.tovin.ui.Seb? lane = a.resLane_?.seb is { Length: > 0 } sets ? sets[0] : null;
+                int[]? line = lane?.GetSprite(AppData.WrapFrame(lane, visit_.frame_), 0);
+                int d = v.GetDepth(line?[velmo.tovin.ui.Seb.SP_TRANS_Y] ?? 0);
+                dish[AppData.GOBJP_DEPTH] = drawY_ - height + o[1] + d - v.drawY_ + 1000;
+                return;
+            }
+            case Sushi.STATE_PLACE:
+            {
+                int r = visit_?.GetRotateDirect() ?? -1;
+                if (r is < 0 or > 3) dish[AppData.GOBJP_DEPTH] = bd;
+                else
+                {
+                    int[] o = PLACE_OFFSETS[r];
+                    dish[AppData.GOBJP_X] = bx + o[0];
+                    dish[AppData.GOBJP_Y] = by + o[1];
+                    dish[AppData.GOBJP_DEPTH] = bd + o[2];
+                }
+                return;
+            }
+            case Sushi.STATE_TABLE:
+            {
+                int[] e = AppData.DIRECT4[dir];
+                int k = dir is DIR_RIGHT or DIR_DOWN ? 2 : 4;
+                dish[AppData.GOBJP_X] = bx + e[0] * k * 2;
+                dish[AppData.GOBJP_Y] = drawY_ + offsetY + k * e[1] - 10;
+                return;
+            }
+        }
+    }
+
+    /// <summary>A carried plate by body frame 1 and 2 and by facing (up, right, down, left).</summary>
+    private static readonly int[][][] CARRY_OFFSETS =
+    {
+        new[] { new[] { 14, -13 }, new[] { 12, -8 }, new[] { -11, -8 }, new[] { -14, -13 } },
+        new[] { new[] { 14, -17 }, new[] { 15, -4 }, new[] { -14, -5 }, new[] { -14, -17 } },
+    };
+
+    /// <summary>A plate being set down by the facing of the building: x, y and depth from the body.</summary>
+    private static readonly int[][] PLACE_OFFSETS = { new[] { 12, -17, -10 }, new[] { 3, -10, 10 }, new[] { -15, -11, 10 }, new[] { -10, -22, -10 } };
+
+    private static velmo.tovin.ui.Seb? BodySeb(AppData a, int pose)
+    {
+        velmo.tovin.ui.Seb?[]? sebs = a.resBody_?.seb;
+        return sebs != null && pose >= 0 && pose < sebs.Length ? sebs[pose] : null;
+    }
+
+    /// <summary>The frame count of a body pose; 0 when the pose has none.</summary>
+    private static int BodyFrames(AppData a, int pose) => BodySeb(a, pose)?.GetMaxFrame() ?? 0;
+
+    /// <summary>Element <paramref name="i"/> of a command, 0 when the command has none.</summary>
+    private static int PaintArg(int[]? cmd, int i) => cmd != null && i < cmd.Length ? cmd[i] : 0;
 
     private void UpdateHeadPoint(AppData a, int[] body, int offsetX, int offsetY)
     {

@@ -20,7 +20,7 @@ namespace form;
 /// </summary>
 public class SpForm : MyFormBase
 {
-    public const int STATE_MAIN = 0, STATE_SEND = 1;
+    public const int STATE_MAIN = 0, STATE_SEND = 1, STATE_RECV = 2;
 
     /// <summary>The environment setting that holds the support server's address (with its query string).</summary>
     public const string SETTING = "ROTAMO_SUPPORT_URL";
@@ -28,11 +28,14 @@ public class SpForm : MyFormBase
     /// <summary>Bytes of payload per request.</summary>
     public const int PART_SIZE = 51200;
 
-    public const int CMD_ALL = -1, CMD_SHOW_ERROR = -3;
+    public const int CMD_ALL = -1, CMD_SHOW_ERROR = -3, CMD_RECV = -4;
+
+    /// <summary>A file to receive larger than this is refused before anything is asked of it.</summary>
+    public const int RECV_MAX = 4 * 1024 * 1024;
 
     private const int KEY_UP = 0x20000, KEY_DOWN = 0x80000, KEY_SELECT = 0x100000;
 
-    private static readonly int[][] softLabels_ = { new[] { 0, 2 }, new[] { 0, 0 } };
+    private static readonly int[][] softLabels_ = { new[] { 0, 2 }, new[] { 0, 0 }, new[] { 0, 0 } };
 
     /// <summary>The support address; null or empty leaves the transfer out.</summary>
     internal static Func<string?> Address = () => Environment.GetEnvironmentVariable(SETTING);
@@ -45,6 +48,12 @@ public class SpForm : MyFormBase
 
     public int state_;
     public readonly List<string[]> commands_ = new();
+
+    /// <summary>The received file, as the worker puts it together.</summary>
+    public byte[]? recv_;
+
+    /// <summary>The file to receive: empty asks for "save.bin".</summary>
+    public string recvDataId_ = "";
     public int select_;
     public int send_;
     public string? text_;
@@ -108,6 +117,8 @@ public class SpForm : MyFormBase
         AddCommand(1, LT("ｾｰﾌﾞﾃﾞｰﾀ<0>", "2"));
         AddCommand(CMD_ALL, "全てのﾃﾞｰﾀを送信");
         if (text_ != null) AddCommand(CMD_SHOW_ERROR, "エラー内容を表示する");
+        // receiving a save is a development tool: a release build has no such command
+        if (Config.DEBUG && !Config.PTW) AddCommand(CMD_RECV, "セーブデータを受信する");
         DateTime now = DateTime.Now;
         date_ = now.ToString("yyyy.MM.dd_HH.mm.ss", CultureInfo.InvariantCulture);
         select_ = 0;
@@ -186,7 +197,7 @@ public class SpForm : MyFormBase
                     task_ = null;
                     taskMax_ = 0;
                     send_ = select_;
-                    ChangeState(STATE_SEND);
+                    ChangeState(SendId == CMD_RECV ? STATE_RECV : STATE_SEND);
                     StartWorker();
                 }
             }
@@ -231,6 +242,24 @@ public class SpForm : MyFormBase
                 }
                 ShowDialog("エラーが発生しました\nリトライしますか？", "はい\tいいえ");
                 break;
+            case STATE_RECV:
+                if (Sending || dialog_ != null) break;
+                if (!succeed_)
+                {
+                    ShowDialog("エラーが発生しました\nリトライしますか？", "はい\tいいえ");
+                    break;
+                }
+                string? problem = InstallReceived(recv_ ?? Array.Empty<byte>());
+                if (problem != null)
+                {
+                    task_ = null;
+                    ChangeState(STATE_MAIN);
+                    break;
+                }
+                var received = new Dialog(Dialog.DIALOG_INFO, "完了");
+                received.SetText("受信完了しました。");
+                received.Show();
+                return formMan_!.Pop(this);
         }
         return true;
     }
@@ -248,6 +277,7 @@ public class SpForm : MyFormBase
         {
             >= 10 and <= 19 => LT("中断データ<0> を送信します", id % 10 + 1),
             >= 0 and <= 9 => LT("セーブデータ<0> を送信します", id % 10 + 1),
+            CMD_RECV => "セーブデータを受信します",
             _ => "全てのデータを送信します",
         };
         ShowDialog(question, "はい\tいいえ");
@@ -276,8 +306,14 @@ public class SpForm : MyFormBase
         try
         {
             Thread.Sleep(100);
-            if (task_ == null) MakeSendDataTask(SendId);
+            if (task_ == null && state_ != STATE_RECV) MakeSendDataTask(SendId);
             string prefix = base_ + "&ver=" + AppData.APPLI_VERSION.ToString(CultureInfo.InvariantCulture);
+            if (state_ == STATE_RECV)
+            {
+                Receive(prefix);
+                succeed_ = true;
+                return;
+            }
             while (task_!.Count > 0)
             {
                 object[] part = task_[0];
@@ -297,6 +333,156 @@ public class SpForm : MyFormBase
         {
             Volatile.Write(ref th_, null);
         }
+    }
+
+    /// <summary>
+    /// The worker's receive: the file's size (0 to <see cref="RECV_MAX"/>), then its parts in order, each exactly
+    /// as long as asked. Parts already received stay for a retry.
+    /// </summary>
+    private void Receive(string prefix)
+    {
+        string load = "&load=" + Uri.EscapeDataString((recvDataId_.Length == 0 ? "save" : recvDataId_) + ".bin");
+        if (task_ == null)
+        {
+            byte[] reply = Connect(prefix + load + "&size=1", null, false);
+            string text = Encoding.ASCII.GetString(reply).Trim();
+            if (IsNg(reply)) throw new IOException("the support server has no file: " + text.Replace('\n', ' '));
+            if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int size) || size > RECV_MAX)
+                throw new IOException("the support server named the size \"" + (text.Length > 20 ? text[..20] : text) + "\"");
+            var parts = new List<object[]>();
+            for (int pos = 0; pos < size; pos += PART_SIZE) parts.Add(new object[] { pos, Math.Min(PART_SIZE, size - pos) });
+            recv_ = new byte[size];
+            taskMax_ = parts.Count;
+            task_ = parts;
+        }
+        while (task_.Count > 0)
+        {
+            int pos = (int)task_[0][0], len = (int)task_[0][1];
+            byte[] reply = Connect(prefix + load + "&pos=" + pos.ToString(CultureInfo.InvariantCulture) + "&len=" + len.ToString(CultureInfo.InvariantCulture), null, false);
+            if (IsNg(reply)) throw new IOException("the support server refused the part at " + pos);
+            if (reply.Length != len) throw new IOException("the part at " + pos + " came with " + reply.Length + " bytes, " + len + " asked");
+            Buffer.BlockCopy(reply, 0, recv_!, pos, len);
+            task_.RemoveAt(0);
+        }
+    }
+
+    private static bool IsNg(byte[] reply) => reply.Length >= 2 && reply[0] == (byte)'N' && reply[1] == (byte)'G';
+
+    /// <summary>A save as the game reads one, or an error saying why it cannot be.</summary>
+    private static Property ReadSave(byte[] record)
+    {
+        var save = new Property(AppData.defSaveP_, AppData.defSaveI_, AppData.defSaveL_, AppData.defSaveS_, AppData.defSaveB_);
+        save.Load(record);
+        int version = save.ints![AppData.SAVEI_SAVEDATA_VERSION];
+        if (version > AppData.defSaveI_[AppData.SAVEI_SAVEDATA_VERSION])
+            throw new IOException("the save is of a newer version (" + version + ")");
+        return save;
+    }
+
+    private static byte[]? ReadBlock(Stream s)
+    {
+        int n = 0;
+        for (int i = 0; i < 4; i++)
+        {
+            int b = s.ReadByte();
+            if (b < 0) throw new EndOfStreamException("the received file ends inside a length");
+            n = (n << 8) | b;
+        }
+        if (n == -1) return null;
+        if (n < 0 || n > s.Length - s.Position) throw new IOException("the received file names a record of " + n + " bytes");
+        var data = new byte[n];
+        s.ReadExactly(data);
+        return data;
+    }
+
+    /// <summary>
+    /// Installs a received payload: every record is read and checked before anything is written, the records it
+    /// replaces are kept, and a failed write puts them back. Null when installed, else the message shown.
+    /// </summary>
+    public string? InstallReceived(byte[] data)
+    {
+        void Say(string title, string text)
+        {
+            var d = new Dialog(title == "失敗" ? Dialog.DIALOG_INFO : Dialog.DIALOG_ERROR, title);
+            d.SetText(text);
+            d.Show();
+        }
+        if (data.Length < 7 || data[0] != (byte)'s' || data[1] != (byte)'a' || data[2] != (byte)'v' || data[3] != (byte)'e')
+        {
+            Say("失敗", "ファイルが見つかりません。");
+            return "ファイルが見つかりません。";
+        }
+        AppData a = apdat_!;
+        var writes = new List<(int record, byte[]? data, Property? save)>();
+        try
+        {
+            using var s = new MemoryStream(data, false);
+            s.Position = 5;
+            int sender = s.ReadByte();
+            int kind = s.ReadByte();
+            if (kind >= 0 && kind <= 127)
+            {
+                byte[] record = ReadBlock(s) ?? throw new IOException("the received slot is empty");
+                writes.Add((AppData.RSSYS_SAVE1, record, ReadSave(record)));
+            }
+            else if (kind == 0xFF)
+            {
+                if (sender != 2 && sender != 3 && sender != Config.APPLI_TYPE)
+                {
+                    Say("エラー", "データに互換性がありません");
+                    return "データに互換性がありません";
+                }
+                int count;
+                using (RecordStore store = RecordStore.OpenRecordStore(AppData.RS_SYSTEM)) count = store.GetNumRecords();
+                for (int r = 0; r < count; r++)
+                {
+                    byte[]? record = ReadBlock(s);
+                    writes.Add((r, record, r >= 1 && record is { Length: > 0 } ? ReadSave(record) : null));
+                }
+            }
+            else throw new IOException("the received file is of kind " + kind);
+        }
+        catch (Exception e)
+        {
+            Log.Info("support: the received file was not installed: " + e.Message);
+            Say("エラー", "データが壊れています");
+            return "データが壊れています";
+        }
+        var kept = new List<(int record, byte[]? data)>();
+        try
+        {
+            using RecordStore store = RecordStore.OpenRecordStore(AppData.RS_SYSTEM);
+            foreach (var (record, _, _) in writes) kept.Add((record, store.ReadRecord(record)));
+            foreach (var (record, bytes, _) in writes) store.WriteRecord(record, bytes ?? Array.Empty<byte>());
+        }
+        catch (Exception e)
+        {
+            Log.Info("support: writing the received records failed, the previous ones are put back: " + e.Message);
+            using (RecordStore store = RecordStore.OpenRecordStore(AppData.RS_SYSTEM))
+                foreach (var (record, bytes) in kept) store.WriteRecord(record, bytes ?? Array.Empty<byte>());
+            Say("エラー", "データを書き込めませんでした");
+            return "データを書き込めませんでした";
+        }
+        foreach (var (record, _, save) in writes)
+        {
+            if (save == null || record < 1 || record > 4) continue;
+            int slot = record is 1 or 3 ? 0 : 1;
+            bool auto = record >= 3;
+            a.sysSave_!.ints![(auto ? AppData.SYSSAVEI_AUTO1_DATE : AppData.SYSSAVEI_SAVE1_DATE) + slot] = AppData.GetDateStamp(
+                save.ints![AppData.SAVEI_YEAR], save.ints[AppData.SAVEI_MONTH], save.ints[AppData.SAVEI_WEEK], save.ints[AppData.SAVEI_TIME]);
+            a.sysSave_.strs![(auto ? AppData.SYSSAVES_AUTO1_MONEY : AppData.SYSSAVES_SAVE1_MONEY) + slot] =
+                save.lngs![AppData.SAVEL_MONEY].ToString(CultureInfo.InvariantCulture);
+            a.sysSave_.strs[(auto ? AppData.SYSSAVES_AUTO1_NAME : AppData.SYSSAVES_SAVE1_NAME) + slot] = save.strs![AppData.SAVES_NAME];
+        }
+        try
+        {
+            a.SaveSystem();
+        }
+        catch (Exception e)
+        {
+            Log.Info("support: the system record was not saved after the install: " + e.Message);
+        }
+        return null;
     }
 
     /// <summary>The information text and the payload of command <paramref name="id"/>, cut into parts.</summary>
@@ -403,9 +589,9 @@ public class SpForm : MyFormBase
         foreach (string[] c in commands_) height += c[0].StartsWith('-') ? 19 : 35;
         int[] r = DrawWindow(g, 220, height, "セーブデータの送信", 6, 6, 21, 80, WNDFLAG_BOX);
         int boxLeft = r[WNDRET_BOX_LEFT], boxRight = r[WNDRET_BOX_RIGHT], boxTop = r[WNDRET_BOX_TOP], boxBottom = r[WNDRET_BOX_BOTTOM];
-        if (state_ == STATE_SEND)
+        if (state_ != STATE_MAIN)
         {
-            string caption = LT("データの送信中");
+            string caption = state_ == STATE_SEND ? LT("データの送信中") : "データの受信中";
             string dots = "";
             foreach (int step in new[] { 4, 8, 12 })
             {

@@ -23,9 +23,6 @@ public class SurfaceManager : SurfaceManagerBase
     private bool wide_;
     private bool layoutMode_;
 
-    /// <summary>The game's service object; the first layout makes it. Until the service exists, nothing is made.</summary>
-    internal static Action? EnsureService;
-
     public static SurfaceManager? GetInstance() => instance_;
 
     /// <summary>Makes the manager and its surfaces once, with the pictures of "system.dat".</summary>
@@ -81,7 +78,8 @@ public class SurfaceManager : SurfaceManagerBase
 
     public void UpdateAdMobView()
     {
-        EnsureService?.Invoke();
+        // the first layout makes the game's service object; it is never started
+        VelmoService.GetInstance();
         GamePad.SIZE_PLAIN = 65;
     }
 
@@ -188,6 +186,8 @@ public class SurfaceManager : SurfaceManagerBase
     public override void Draw(Graphics g)
     {
         base.Draw(g);
+        // The effects lie over every surface: no surface's clipping group may cut them.
+        Graphics.EndGUIGroup();
         TouchEffectManager effects = TouchEffectManager.GetInstance();
         effects.Draw(g);
         effects.Frame();

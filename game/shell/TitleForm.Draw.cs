@@ -89,7 +89,7 @@ public partial class TitleForm
                 g.DrawString("☆", 2, 1, Graphics.ANCHOR_LEFT | Graphics.ANCHOR_TOP);
             }
             g.SetOrigin(0, 0);
-            if (state_ == STATE_SAVESLOT && (a.IsTopForm(this) || formMan_!.GetTopForm() is SlotWindow { IsMenu: true }))
+            if (state_ == STATE_SAVESLOT && (a.IsTopForm(this) || formMan_!.GetTopForm() is SubForm sub && sub.IsMenu()))
             {
                 g.SetOrigin((w - 240) / 2, (h - 240) / 2);
                 DrawSlotWindow(g);
@@ -100,6 +100,7 @@ public partial class TitleForm
             g.SetOrigin(0, 0);
         }
         DrawSideStrips(g, title, w);
+        DrawLanguageButton(g);
     }
 
     private void DrawObject(Graphics g, int[] o)
@@ -139,22 +140,8 @@ public partial class TitleForm
     /// A character in a body pose: the pose's head slot (picture 0) shows the character's head, its body slot
     /// (picture 10) the character's costume.
     /// </summary>
-    public static void DrawHuman(Graphics g, int x, int y, int seb, int frame, int chara)
-    {
-        AppData a = AppData.GetInstance();
-        ResourceManager? body = a.resBody_;
-        Seb? pose = SebIn(body, seb);
-        if (pose == null || (uint)chara >= (uint)a.characters_.Length) return;
-        Character? c = a.characters_[chara];
-        if (c == null) return;
-        Image?[] pictures = (Image?[])body!.img.Clone();
-        Image?[]? heads = a.resHead_?.img;
-        if (pictures.Length > 0) pictures[0] = heads != null && (uint)c.head_ < (uint)heads.Length ? heads[c.head_] : null;
-        int costume = c.body_.Length > 0 && c.body_[0] >= 0 ? 10 + c.body_[0] : 9;
-        if (pictures.Length > 10 && costume < pictures.Length) pictures[10] = body.img[costume];
-        int frames = pose.GetMaxFrame();
-        pose.DrawFrame(g, x, y, pictures, frames > 0 ? frame % frames : 0, -1);
-    }
+    public static void DrawHuman(Graphics g, int x, int y, int seb, int frame, int chara) =>
+        AppData.GetInstance().DrawHuman(g, x, y, seb, frame, chara, 0, -1, -1, null);
 
     private void DrawTitleBand(Graphics g)
     {
@@ -243,7 +230,7 @@ public partial class TitleForm
     private void DrawSlotWindow(Graphics g)
     {
         AppData a = apdat_!;
-        DrawWindow(g, 198, 146, LT("セーブスロット") + " " + (selectSave_ + 1) + "/2", 0, 0, 0, 0);
+        a.DrawWindow(g, 198, 146, 0, "セーブスロット " + (selectSave_ + 1) + "/2");
         bool top = a.IsTopForm(this);
         if (Active() || top)
         {
@@ -260,14 +247,14 @@ public partial class TitleForm
         for (int r = 0; r < 2; r++)
         {
             int y = 79 + 47 * r;
-            DrawBox(g, 29, y + 5, 210, y + 46);
+            a.DrawBox(g, 29, y + 5, 210, y + 46);
             int v = RowDate(selectSave_, r);
             bool selected = selectSaveType_ == r;
             if (r == 0 && v == -1)
             {
                 DrawSeb(a.resCom_, g, 39, y + 20, 86, 1);
                 g.SetColor(30, 30, 30);
-                g.DrawString("中断データなし", 126, y + 20, Graphics.ANCHOR_CENTER | Graphics.ANCHOR_MIDDLE);
+                g.DrawString("中断データなし", 126, y + 20, Graphics.ANCHOR_CENTER | Graphics.ANCHOR_TOP);
                 g.SetRenderMode(Graphics.OP_ADD, 128, 127);
                 g.SetColor(0, 0, 0);
                 g.FillRect(29, y + 5, 181, 41);
@@ -285,7 +272,7 @@ public partial class TitleForm
                 GameView.AddTouch(g, GameView.ID_DLGSEL, 0, y, 240, 51, GameView.VALUE_SELECT | 1);
                 DrawSeb(a.resCom_, g, 39, y + 20, 86, 0);
                 g.SetColor(30, 30, 30);
-                g.DrawString("空きスロット", 126, y + 20, Graphics.ANCHOR_CENTER | Graphics.ANCHOR_MIDDLE);
+                g.DrawString("空きスロット", 126, y + 20, Graphics.ANCHOR_CENTER | Graphics.ANCHOR_TOP);
                 if (selected && top) cursor?.Draw(g, 177, y + 26);
                 continue;
             }
@@ -306,14 +293,13 @@ public partial class TitleForm
         g.DrawString("データを選択してください", 120, 176, Graphics.ANCHOR_CENTER | Graphics.ANCHOR_TOP);
     }
 
-    private static void DrawBox(Graphics g, int left, int top, int right, int bottom)
-    {
-        g.SetColor(251, 232, 184);
-        g.FillRect(left, top, right - left, bottom - top);
-        g.SetColor(122, 74, 53);
-        g.DrawRect(left, top, right - left, bottom - top);
-    }
+    /// <summary>The column of the strip picture that is stretched beyond the strips to the view's edges.</summary>
+    public const int STRIP_COLUMN = 32;
 
+    /// <summary>
+    /// The strips that close the scene off on a wide view: the two framing pictures beside the 512-unit scene, and
+    /// beyond them one column of the left picture stretched out to the view's edges, so no bare band shows.
+    /// </summary>
     private static void DrawSideStrips(Graphics g, ResourceManager? title, int w)
     {
         int cx = w / 2;
@@ -322,5 +308,25 @@ public partial class TitleForm
         if (strip == null || strip.GetMaxFrame() < 3) return;
         title!.DrawSebAnchor(g, cx - 256, 0, 5, 1, Graphics.ANCHOR_RIGHT);
         title.DrawSebAnchor(g, cx + 256, 0, 5, 2, Graphics.ANCHOR_LEFT);
+        int[]? sp = strip.GetSprite(1, 0);
+        if (sp == null || sp[Seb.SP_W] <= STRIP_COLUMN) return;
+        Image? picture = (uint)sp[Seb.SP_TEX_ID] < (uint)title.img.Length ? title.img[sp[Seb.SP_TEX_ID]] : null;
+        if (picture == null || SideColumns(w, sp[Seb.SP_W]) is not { } columns) return;
+        var (left, right) = columns;
+        int u = sp[Seb.SP_U] + STRIP_COLUMN, v = sp[Seb.SP_V], h = sp[Seb.SP_H];
+        g.DrawScaledImage(picture, left.x, 0, left.width, h, u, v, 1, h);
+        g.DrawScaledImage(picture, right.x, 0, right.width, h, u, v, 1, h);
+    }
+
+    /// <summary>
+    /// Where the stretched columns lie on a view <paramref name="w"/> units wide beside strips <paramref name="strip"/>
+    /// units wide: from the left strip's outer edge out past the view's left edge, and from the right strip's out
+    /// past the right edge (8 units beyond); none while the strips reach the edges.
+    /// </summary>
+    public static ((int x, int width) left, (int x, int width) right)? SideColumns(int w, int strip)
+    {
+        int cx = w / 2, outer = 256 + strip;
+        if (cx - outer <= 0) return null;
+        return ((-8, cx - outer + 8 + 1), (cx + outer - 1, 2 * cx + 8 - (cx + outer - 1)));
     }
 }

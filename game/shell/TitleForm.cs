@@ -150,10 +150,10 @@ public partial class TitleForm : MyFormBase
         if (c.CheckKeyRepeat(KEY_LEFT) || c.CheckKeyRepeat(KEY_RIGHT)) selectSave_ = 1 - selectSave_;
         if (c.CheckKeyRepeat(KEY_UP) || c.CheckKeyRepeat(KEY_DOWN)) selectSaveType_ = 1 - selectSaveType_;
         if (selectSaveType_ == 0 && RowDate(selectSave_, 0) == -1) selectSaveType_ = 1;
-        if (dialog_ is SlotWindow menu)
+        if (dialog_ is SubForm menu)
         {
             dialog_ = null;
-            switch (menu.result)
+            switch (menu.result_)
             {
                 case 0:
                     ContinueGame();
@@ -176,7 +176,7 @@ public partial class TitleForm : MyFormBase
             }
             if (selectSaveType_ == 1)
             {
-                dialog_ = SlotWindow.SaveMenu(selectSave_, 136, 212);
+                dialog_ = new SubForm(SubForm.TYPE_SAVE_MENU, 136, 212) { value1_ = selectSave_ };
                 return Push(dialog_);
             }
             ContinueGame();
@@ -219,16 +219,16 @@ public partial class TitleForm : MyFormBase
         {
             if (Config.PTW && !Config.PRINT) Log.Info(e + " type=" + sceneType_ + " state=" + sceneState_);
         }
-        if (dialog_ is SlotWindow question)
+        if (dialog_ is SubForm question)
         {
             dialog_ = null;
-            if (question.value1 == 0 && question.result == 0) return formMan_!.RemoveAllForms();
+            if (question.value1_ == 0 && question.result_ == 0) return formMan_!.RemoveAllForms();
             return true;
         }
         if (apdat_!.IsPushSoftLabel(1))
         {
-            var quit = SlotWindow.Question("ゲームを終了します", "はい\tいいえ", 1);
-            quit.value1 = 0;
+            SubForm quit = SubForm.MakeDialog("ゲームを終了します", "はい\tいいえ", 1);
+            quit.value1_ = 0;
             dialog_ = quit;
             return Push(quit);
         }
@@ -256,7 +256,7 @@ public partial class TitleForm : MyFormBase
         Canvas.OpenBrowser(url);
     }
 
-    private void ShowMessage(string text) => Push(SlotWindow.Message(text));
+    private void ShowMessage(string text) => Push(SubForm.MakeDialog(text));
 
     // ---- continue and new game --------------------------------------------------------------------------------
 

@@ -11,6 +11,13 @@ public partial class AppData
     public const int SAVEDATA_VERSION_ORDER_COUNT32 = 2;
     /// <summary>From this save version on, a person's record carries its state, line slot, meal and work.</summary>
     public const int SAVEDATA_VERSION_PEOPLE = 3;
+    /// <summary>
+    /// From this save version on, the map section holds the stored area's cells under a presence bitmap, and a
+    /// person's free-use flags carry the content's fingerprint of the free-use models beside their count.
+    /// </summary>
+    public const int SAVEDATA_VERSION_MAP_AREA = 5;
+    /// <summary>The version written by this game.</summary>
+    public const int SAVEDATA_VERSION = SAVEDATA_VERSION_MAP_AREA;
 
     /// <summary>Drops the orders whose customer has left the map; orders without a customer stay as they are.</summary>
     public void DropStaleOrders()

@@ -114,8 +114,11 @@ public partial class AppData
                     MapChip? sChip = map.GetMapChip(sc[0], sc[1]);
                     int back = (dir + 2) % 4;
                     if (sChip == null || (sChip.building != null && sChip.building != b)) break;
-                    bool backIsBase = sc[0] + DIRECT1[back][0] == baseX && sc[1] + DIRECT1[back][1] == baseY;
+                    int backX = sc[0] + DIRECT1[back][0], backY = sc[1] + DIRECT1[back][1];
+                    bool backIsBase = backX == baseX && backY == baseY;
                     if (!backIsBase && sChip.neighborRouteCost_[0][back] < 0) break;
+                    if (!sChip.CheckEvadeWalk(px, py)) break;
+                    if (map.GetMapChip(backX, backY) is MapChip behind && behind.building != b && behind.neighborRouteCost_[0][dir] < 0) break;
                 }
                 place = t;
             }
@@ -146,6 +149,12 @@ public partial class AppData
             spot = Math.Max(count, 1);
         }
         int[] centre = GetCellCenter(xi + DIRECT1[dir][0], yi + DIRECT1[dir][1]);
+        if (map!.GetMapChip(xi + DIRECT1[dir][0], yi + DIRECT1[dir][1]) is MapChip approach)
+        {
+            (int ex, int ey) = (centre[0], centre[1]);
+            Human.EvadeStandPoint(approach, xi, yi, ref ex, ref ey);
+            (centre[0], centre[1]) = (ex, ey);
+        }
         ChipModel? m = ShopGeometry.Model(modelId);
         int qt = m != null && m.queueType_ is 0 or 1 ? m.queueType_ : 0;
         int[] off = Human.QUEUE_OFFSET[qt][Math.Min(Math.Max(spot, 0) + 1, 2)];
@@ -200,7 +209,13 @@ public partial class AppData
         return r;
     }
 
-    /// <summary>A guest's rating meter filled: more of a fan (never past 100) and more money.</summary>
+    /// <summary>The event the first guest to become more of a fan runs, with the place and the guest's word for "I".</summary>
+    public const int EVENT_FIRST_FAN = 171;
+
+    /// <summary>
+    /// A guest's rating meter filled: more of a fan (never past 100) and more money, shown as the character's
+    /// pop-up; the first time ever, the first-fan event tells where it happened.
+    /// </summary>
     public void AttainEstimation(Human human)
     {
         Character? c = human.GetCharacter();
@@ -208,7 +223,41 @@ public partial class AppData
         int rise = Math.Min(100 - c.fan_, 4 + Random(3));
         c.fan_ += rise;
         c.fanUpCount_++;
-        c.money_ += Math.Max(c.firstMoney_ * (10 + Random(2)) / 10000, 1) * 100;
+        int money = Math.Max(c.firstMoney_ * (10 + Random(2)) / 10000, 1) * 100;
+        c.money_ += money;
+        AddPopupMessage(POPUP_CHARA, "", -1, -1, POPLENGTH, 0, true, human.character, new[] { rise, money });
         save_!.ints![SAVEI_TALK_CHARA] = human.character;
+        if (CheckAlreadyEvent(EVENT_FIRST_FAN)) return;
+        Human.RunEvent(EVENT_FIRST_FAN, FanPlace(human) + "\t" + form.MyFormBase.LT(FirstPerson(c)));
+    }
+
+    /// <summary>Where the guest was pleased: the free-use facility it is using, the dish it is eating, else the shop.</summary>
+    private static string FanPlace(Human human)
+    {
+        if (human.state_ == Human.STATE_VISIT && human.visit_?.model_ is ChipModel m && m.Check(ChipModel.FLAG_FREE_USE)) return m.name_ ?? "";
+        if (human.state_ == Human.STATE_SEAT && human.eat_ != null) return human.eat_.name_ ?? "";
+        return Language.TranslateText("お店", true);
+    }
+
+    /// <summary>How the character says "I": by gender and age.</summary>
+    public static string FirstPerson(Character c)
+    {
+        if (c.gender_ == Character.GENDER_FEMALE) return c.age_ == Character.AGE_CHILD ? "あたし" : "私";
+        return c.age_ switch
+        {
+            Character.AGE_CHILD => "僕",
+            Character.AGE_YOUNG => "俺",
+            _ => "私",
+        };
+    }
+
+    /// <summary>A guest's appetite meter filled: a bigger appetite (never past 100), shown as the character's pop-up.</summary>
+    public void AttainAppetite(Human human)
+    {
+        Character? c = human.GetCharacter();
+        if (c == null) return;
+        int rise = Math.Min(100 - c.appetite_, 4 + Random(3));
+        c.appetite_ += rise;
+        AddPopupMessage(POPUP_APPETITE, "", -1, -1, POPLENGTH, 0, true, human.character, new[] { rise });
     }
 }

@@ -352,18 +352,28 @@ public partial class Human
         Character? chara = GetCharacter();
         int count = 0;
         FastVector lanes = m.modelTypeTable_.Length > ChipModel.TYPE_LANE ? m.modelTypeTable_[ChipModel.TYPE_LANE] : new FastVector();
-        var scored = seatScratch_;
-        scored.Clear();
+        var free = seatCandidates_;
+        free.Clear();
         foreach (object o in lanes)
         {
             var b = (Building)o;
-            if (!ShopGeometry.IsSeat(b) || SeatHeld(b)) continue;
+            if (ShopGeometry.IsSeat(b) && !SeatHeld(b)) free.Add(b);
+        }
+        if (free.Count == 0) return null;
+        var scored = seatScratch_;
+        scored.Clear();
+        // Only the seats people can walk to from here stay.
+        foreach (MapChip cell in App.AdjustLinkedBuildings(free.ToArray(), map, false))
+        {
+            Building? b = cell.building;
+            if (b == null || scored.Exists(p => p.b == b)) continue;
             RouteNode? n = App.GetNearNeighborNode(map, b.mapchip.xi, b.mapchip.yi, -1);
             if (n == null) continue;
             int score = SeatHuman(b) != null ? int.MaxValue : b.cookDist_ + n.cost_ / 40 - SeatComfortBonus(b, chara);
             scored.Add((score, b));
             count++;
         }
+        free.Clear();
         if (count == 0) return null;
         scored.Sort((p, q) => p.score.CompareTo(q.score));
         int best = scored[0].score;
@@ -376,9 +386,10 @@ public partial class Human
     }
 
     private static readonly List<(int score, Building b)> seatScratch_ = new();
+    private static readonly List<Building> seatCandidates_ = new();
 
-    /// <summary>The seat's comfort for the customer, as it lowers the seat's score.</summary>
-    private static int SeatComfortBonus(Building b, Character? c) => 0;
+    /// <summary>The seat's comfort as the customer takes to it, which lowers the seat's score.</summary>
+    public static int SeatComfortBonus(Building b, Character? c) => c == null ? 0 : b.GetAffinityBonus(c) * b.comfortable_ * 3 / 100;
 
     /// <summary>Whether a customer who is not leaving holds the seat.</summary>
     private static bool SeatHeld(Building seat)
@@ -421,12 +432,12 @@ public partial class Human
             int[] c = ShopGeometry.Cell(x, y);
             RouteNode[][] route = map.GetRouteMapDFS(c[0], c[1]);
             int bestScore = int.MaxValue;
-            foreach (object o in map.modelTable_[AppData.CHIP_REGI])
+            foreach (MapChip cell in App.AdjustLinkedBuildings(ModelBuildings(map, AppData.CHIP_REGI), route, false))
             {
-                var b = (Building)o;
-                RouteNode? n = App.GetNearNeighborNode(route, b.mapchip.xi, b.mapchip.yi, -1);
+                Building? b = cell.building;
+                RouteNode? n = b == null ? null : App.GetNearNeighborNode(route, cell.xi, cell.yi, -1);
                 if (n == null) continue;
-                int score = n.cost_ / 10 + 2 * App.GetQueueNum(b.mapchip.xi, b.mapchip.yi, TYPE_CUSTOMER);
+                int score = n.cost_ / 10 + 2 * App.GetQueueNum(b!.mapchip.xi, b.mapchip.yi, TYPE_CUSTOMER);
                 if (score >= bestScore) continue;
                 bestScore = score;
                 best = b;
@@ -442,6 +453,26 @@ public partial class Human
     }
 
     public void ReturnExit() => ReturnExit(true);
+
+    /// <summary>
+    /// The street exits' weights from a cell: an exit well nearer than the mean distance weighs ten per step
+    /// inside half that mean, every other weighs 1. Answers the sum.
+    /// </summary>
+    public static int ExitWeights(int[][] exits, int ox, int oy, int[] weights)
+    {
+        if (exits.Length == 0) return 0;
+        int sum = 0;
+        for (int i = 0; i < exits.Length; i++) sum += Math.Abs(exits[i][0] - ox) + Math.Abs(exits[i][1] - oy);
+        int mean = sum / exits.Length;
+        int total = 0;
+        for (int i = 0; i < exits.Length; i++)
+        {
+            int d = Math.Abs(exits[i][0] - ox) + Math.Abs(exits[i][1] - oy);
+            weights[i] = Math.Max((mean / 2 - d) * 10, 1);
+            total += weights[i];
+        }
+        return total;
+    }
 
     /// <summary>Off the map through the nearest door and a street exit drawn by nearness.</summary>
     public void ReturnExit(bool clearScript)
@@ -462,16 +493,9 @@ public partial class Human
         if (map.CheckLot(c[0], c[1]) && AppData.CHIP_ENTRANCE0 < map.modelTable_.Length && map.modelTable_[AppData.CHIP_ENTRANCE0].Size() > 0)
         {
             RouteNode[][] route = map.GetRouteMapDFS(c[0], c[1]);
-            int bestCost = int.MaxValue;
-            foreach (object o in map.modelTable_[AppData.CHIP_ENTRANCE0])
-            {
-                var b = (Building)o;
-                RouteNode n = route[b.mapchip.yi][b.mapchip.xi];
-                int cost = (n.flag_ & RouteNode.FLAG_FIX) != 0 ? n.cost_ : int.MaxValue - 1;
-                if (cost >= bestCost) continue;
-                bestCost = cost;
-                door = b;
-            }
+            // The reachable door cells come cheapest first.
+            MapChip[] doors = app.AdjustLinkedBuildings(ModelBuildings(map, AppData.CHIP_ENTRANCE0), route, false);
+            door = doors.Length > 0 ? doors[0].building : null;
             if (door != null)
             {
                 ox = door.mapchip.xi + (door.frame == 0 ? 1 : 0);
@@ -482,16 +506,7 @@ public partial class Human
         if (exits.Length > 0)
         {
             if (choiceScratch_.Length < exits.Length) choiceScratch_ = new int[exits.Length];
-            int sum = 0;
-            for (int i = 0; i < exits.Length; i++) sum += Math.Abs(exits[i][0] - ox) + Math.Abs(exits[i][1] - oy);
-            int mean = sum / exits.Length;
-            int total = 0;
-            for (int i = 0; i < exits.Length; i++)
-            {
-                int d = Math.Abs(exits[i][0] - ox) + Math.Abs(exits[i][1] - oy);
-                choiceScratch_[i] = Math.Max((mean / 2 - d) * 10, 1);
-                total += choiceScratch_[i];
-            }
+            int total = ExitWeights(exits, ox, oy, choiceScratch_);
             int e = AppData.RandomChoice(choiceScratch_, total);
             if (e < 0 || e >= exits.Length) e = 0;
             int[] exit = exits[e];

@@ -15,6 +15,21 @@ public partial class Human
     /// <summary>The dishes eaten, in order (<see cref="EatRecord"/>); kept while the person is on the map.</summary>
     public FastVector history_ = new();
 
+    /// <summary>The event the first guest to eat one of the player's own dishes runs.</summary>
+    public const int EVENT_FIRST_EAT_ORIGINAL = 230;
+
+    /// <summary>A dish put on the table: a record with its plate, neither paid nor rated yet.</summary>
+    public EatRecord AddRecord(Recipe cook)
+    {
+        var r = new EatRecord { recipe_ = cook, plate_ = cook.plate_ };
+        history_.AddElement(r);
+        return r;
+    }
+
+    /// <summary>The latest record, or null.</summary>
+    public EatRecord? LastRecord() => history_.Size() > 0 ? history_.ElementAt(history_.Size() - 1) as EatRecord : null;
+
+    /// <summary>A whole record at once: the dish, its price and the satisfaction it gave.</summary>
     public void RecordMeal(Recipe? recipe, int satisfaction)
     {
         if (recipe == null) return;

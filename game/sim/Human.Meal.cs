@@ -102,6 +102,7 @@ public partial class Human
         {
             r.info_[Recipe.INFO_SALES]++;
             r.info_[Recipe.INFO_TOTAL_SALES]++;
+            AddRecord(r);
             PayCookCharge(r, false);
         }
         sushi.state_ = Sushi.STATE_TABLE;
@@ -267,6 +268,7 @@ public partial class Human
         cook.info_[Recipe.INFO_TOTAL_PROFIT] += charge;
         money_ = Math.Max(money_ - charge, 0);
         AddMoneyReserve(charge);
+        if (LastRecord() is EatRecord last) last.price_ = charge;
         eatn_ = cook;
     }
 
@@ -276,6 +278,16 @@ public partial class Human
         int charge = p * a / 100;
         if (bonus) charge = charge * 150 / 100;
         return charge / 10 * 10;
+    }
+
+    public void AddMoney(int money) => AddMoney(money, AppData.REPORT_ETC);
+
+    /// <summary>Income to the shop, its amount rising over the head: higher while a balloon or a meter's number shows.</summary>
+    public void AddMoney(int money, int type)
+    {
+        App.AddMoney(money, type);
+        int lift = BalloonShown ? 16 : addSatisfactionFrame_ > 0 || addAppetiteFrame_ > 0 ? 9 : 6;
+        AddHeadNumber(true, lift, money);
     }
 
     /// <summary>Books a charge onto the bill and the period's sales.</summary>
@@ -300,7 +312,7 @@ public partial class Human
         int charge = GetVisitCharge(m, facility.GetSpec(ChipModel.SPEC_CHARGE), 100);
         if (charge > 0)
         {
-            App.AddMoney(charge, AppData.REPORT_BUILD);
+            AddMoney(charge, AppData.REPORT_BUILD);
             money_ = Math.Max(money_ - charge, 0);
         }
         return charge;
@@ -445,8 +457,11 @@ public partial class Human
         if (cook == null) return;
         int v = GetSatisfaction(cook);
         satisfaction_ += v;
-        RecordMeal(cook, v);
-        AddSatisfaction(v, bonus);
+        int points = AddSatisfaction(v, bonus);
+        if (LastRecord() is EatRecord last) last.satisfaction_ = points;
+        AppData app = App;
+        if (!app.CheckAlreadyEvent(EVENT_FIRST_EAT_ORIGINAL) && cook.CheckOriginal())
+            RunEvent(EVENT_FIRST_EAT_ORIGINAL, cook.name_ + "\t" + (GetCharacter()?.name_ ?? ""));
     }
 
     /// <summary>Points for a value above the customer's claim, softened as they grow; added to the estimation.</summary>
@@ -502,6 +517,7 @@ public partial class Human
         AppData app = App;
         int[] ints = app.save_!.ints!;
         ints[AppData.SAVEI_COIN] = Math.Clamp(ints[AppData.SAVEI_COIN] + point, 0, 999);
+        AddHeadNumber(false, BalloonShown ? 26 : 6, point);
         ints[AppData.SAVEI_FLAG] |= AppData.FLAG_COIN;
     }
 

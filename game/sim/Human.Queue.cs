@@ -86,11 +86,17 @@ public partial class Human
         {
             int[] p = App.GetCellCenter(approach.x_, approach.y_);
             int px = p[0], py = p[1];
-            if (map.GetMapChip(approach.x_, approach.y_)?.building?.lane != null)
+            MapChip? by = map.GetMapChip(approach.x_, approach.y_);
+            if (by?.building?.lane != null)
             {
                 int f = target.building?.frame ?? 0;
                 px += f is 0 or 2 ? -10 : 10;
                 py += f is 0 or 1 ? 5 : -5;
+            }
+            if (by != null)
+            {
+                EvadeStandPoint(by, xi, yi, ref px, ref py);
+                CrossStandPoint(map, by, target, ref px, ref py);
             }
             MoveStart(px, py);
         }
@@ -98,6 +104,39 @@ public partial class Human
     }
 
     private static int ModelIdOf(MapChip c) => c.building?.model ?? c.ground;
+
+    /// <summary>
+    /// A point by the approach cell that falls on a blocked part of a building standing there moves onto its
+    /// 3 × 3 sub-grid toward the target cell (xi, yi).
+    /// </summary>
+    public static void EvadeStandPoint(MapChip approach, int xi, int yi, ref int px, ref int py)
+    {
+        if (approach.building == null || approach.GetEvadeMap() == null || approach.CheckEvadeWalk(px, py)) return;
+        int[] sub = SubCell(approach, px, py);
+        int t = Math.Clamp(xi + sub[0] - approach.xi, 0, 2), u = Math.Clamp(yi + sub[1] - approach.yi, 0, 2);
+        px = (t - u) * 10 + approach.drawX_ + 30;
+        py = (t + u) * 5 + approach.drawY_ + 5;
+    }
+
+    /// <summary>
+    /// Lines up with the target's first node: of the two corners that the point and the node span along the cell
+    /// axes, the one inside the approach cell, when there is one. Lanes keep their point.
+    /// </summary>
+    private static void CrossStandPoint(Map map, MapChip approach, MapChip target, ref int px, ref int py)
+    {
+        Building? b = target.building;
+        if (b == null || b.lane != null || ShopGeometry.Node(b, 0) is not int[] node) return;
+        int[] at = ShopGeometry.NodePosition(b, node);
+        int[][] cross = App.GetCrossPoint(px, py, at[0], at[1]);
+        for (int k = 0; k < 2; k++)
+        {
+            int cx = cross[k][0], cy = cross[k][1];
+            int[] cell = map.GetCellLocation(cx, cy);
+            if (cell[0] != approach.xi || cell[1] != approach.yi) continue;
+            (px, py) = (cx, cy);
+            return;
+        }
+    }
 
     /// <summary>The front of the line is reached: a node is taken and the building's use is queued.</summary>
     public bool ArriveQueue()
@@ -553,7 +592,7 @@ public partial class Human
             if (price_ >= 1)
             {
                 if (cashier == null) return STEP_LEAVE;
-                App.AddMoney(price_, AppData.REPORT_COOK);
+                AddMoney(price_, AppData.REPORT_COOK);
                 if (ShopSim.Current != null) ShopSim.Current.served_++;
                 ShopSim.RunEventOnce(AppData.EVENT_ACCOUNTS, null);
             }

@@ -48,6 +48,7 @@ public partial class Human
         StreamUtil.WriteInt(os, plates_.Size());
         foreach (object v in plates_) StreamUtil.WriteInt(os, (int)v);
         StreamUtil.WriteInt(os, freeUseFacility_.Length);
+        StreamUtil.WriteInt(os, FreeUseFingerprint(apdat));
         foreach (bool f in freeUseFacility_) StreamUtil.WriteBoolean(os, f);
         StreamUtil.WriteInt(os, history_.Size());
         foreach (object o in history_)
@@ -203,6 +204,8 @@ public partial class Human
         int flags = StreamUtil.ReadInt(stream);
         if (flags != apdat.freeUseModels_.Length)
             throw new IOException("person free-use facilities[" + flags + "], the data has " + apdat.freeUseModels_.Length);
+        if (version >= AppData.SAVEDATA_VERSION_MAP_AREA && StreamUtil.ReadInt(stream) != FreeUseFingerprint(apdat))
+            throw new IOException("the person's free-use facilities were saved with other content than the data's");
         var free = new bool[flags];
         for (int i = 0; i < flags; i++) free[i] = StreamUtil.ReadBoolean(stream);
         FastVector history = version >= SAVEDATA_VERSION_HELD ? ReadHistory(stream, apdat) : new FastVector();
@@ -217,6 +220,20 @@ public partial class Human
             freeUseFacility_ = free;
             history_ = history;
         };
+    }
+
+    /// <summary>
+    /// The content's mark of the free-use models, in their order: equal counts of other models would misread
+    /// the flags, so a record is only read with the models it was written with.
+    /// </summary>
+    public static int FreeUseFingerprint(AppData app)
+    {
+        uint h = 2166136261;
+        foreach (ChipModel m in app.freeUseModels_)
+        {
+            h = (h ^ (uint)m.id_) * 16777619;
+        }
+        return (int)h;
     }
 
     private static float ReadFloat(InputStream stream, bool old) =>

@@ -246,16 +246,18 @@ public partial class Human
         fukidashiDelay_ = delay;
     }
 
-    /// <summary>A 2D effect over the head, higher while a balloon shows.</summary>
-    public void AddEffect(int type, int[] args)
+    /// <summary>Whether a balloon shows over the head now.</summary>
+    public bool BalloonShown => (fukidashiNo_ != -1 && fukidashiDelay_ < 1) || drawFukidashiNo_ != -1;
+
+    /// <summary>A number effect over the head, <paramref name="lift"/> pixels above its top, on the person's cell.</summary>
+    private void AddHeadNumber(bool money, int lift, int value)
     {
         AppData app = AppData.GetInstance();
-        bool balloon = (fukidashiNo_ != -1 && fukidashiDelay_ < 1) || drawFukidashiNo_ != -1;
-        int[] cell = app.map_?.GetCellLocation(x, y) ?? new int[2];
-        app.effect_.AddElement(new[] { type, cell[0], cell[1], headCenterX_, headTopY_ - (balloon ? 20 : 10), 0, args.Length > 0 ? args[0] : 0 });
+        if (app.map_ == null) return;
+        int[] cell = app.map_.GetCellLocation(x, y);
+        if (money) app.AddEffectSurplus(cell[0], cell[1], headCenterX_, headTopY_ - lift, value);
+        else app.AddEffectData(cell[0], cell[1], headCenterX_, headTopY_ - lift, value);
     }
-
-    public void AddEffectSurplus(Map map, int deckNo, int xi, int yi, int px, int py, int value) => AddEffect(0, new[] { value });
 
     public int GetGender() => GetCharacter()?.gender_ ?? 0;
 
@@ -352,7 +354,7 @@ public partial class Human
         CountCustomer(app, ints);
     }
 
-    private static Building[] ModelBuildings(Map map, int model)
+    internal static Building[] ModelBuildings(Map map, int model)
     {
         FastVector list = map.modelTable_[model];
         var result = new Building[list.Size()];

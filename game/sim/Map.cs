@@ -331,26 +331,76 @@ public partial class Map
         return model >= 0 && model < models.Length ? models[model] : null;
     }
 
-    /// <summary>Writes cells and buildings, with their lanes and plates.</summary>
+    /// <summary>Cells of the stored area, counted row by row.</summary>
+    public static int AreaCellCount => (MY_AREA[2] - MY_AREA[0] + 1) * (MY_AREA[3] - MY_AREA[1] + 1);
+
+    /// <summary>Whether a cell lies in the stored area of the lot.</summary>
+    public static bool InArea(int xi, int yi) => xi >= MY_AREA[0] && xi <= MY_AREA[2] && yi >= MY_AREA[1] && yi <= MY_AREA[3];
+
+    /// <summary>
+    /// Writes the section: the sides as bytes, the bitmap of the stored area's cells that exist with its length,
+    /// a record per existing area cell in area order, then the buildings whole, wherever they stand.
+    /// </summary>
     public void Serialize(OutputStream os)
     {
-        StreamUtil.WriteInt(os, width_);
-        StreamUtil.WriteInt(os, height_);
-        for (int y = 0; y < height_; y++)
+        int areaW = MY_AREA[2] - MY_AREA[0] + 1, areaH = MY_AREA[3] - MY_AREA[1] + 1;
+        var bitmap = new byte[(height_ * width_ + 7) / 8];
+        for (int k = 0; k < areaW * areaH; k++)
         {
-            for (int x = 0; x < width_; x++)
-            {
-                MapChip c = mapchips_[y][x];
-                StreamUtil.WriteInt(os, c.ground);
-                StreamUtil.WriteInt(os, c.floor);
-            }
+            if (k / 8 < bitmap.Length && GetMapChip(MY_AREA[0] + k % areaW, MY_AREA[1] + k / areaW) != null) bitmap[k / 8] |= (byte)(1 << (k % 8));
         }
-        StreamUtil.WriteInt(os, buildings_.Size());
+        StreamUtil.WriteByte(os, (sbyte)width_);
+        StreamUtil.WriteByte(os, (sbyte)height_);
+        StreamUtil.WriteInt(os, bitmap.Length);
+        os.Write(bitmap, 0, bitmap.Length);
+        for (int k = 0; k < areaW * areaH && k / 8 < bitmap.Length; k++)
+        {
+            if ((bitmap[k / 8] & (1 << (k % 8))) != 0) mapchips_[MY_AREA[1] + k / areaW][MY_AREA[0] + k % areaW].Serialize(os);
+        }
+        if (buildings_.Size() > short.MaxValue) throw new IOException("buildings[" + buildings_.Size() + "] do not fit the save");
+        StreamUtil.WriteShort(os, (short)buildings_.Size());
         foreach (object o in buildings_) ((Building)o).Serialize(os);
     }
 
-    /// <summary>Reads cells and buildings over a map read by <see cref="LoadMap"/>.</summary>
+    /// <summary>
+    /// Reads the section over a map read by <see cref="LoadMap"/>: the saved area cells replace the grid's, the
+    /// other cells keep the resource's content, and the buildings are laid over both. Saves older than
+    /// <see cref="AppData.SAVEDATA_VERSION_MAP_AREA"/> hold every cell's model and floor as ints instead.
+    /// </summary>
     public void Deserialize(InputStream stream)
+    {
+        int version = AppData.GetInstance().save_?.ints?[AppData.SAVEI_SAVEDATA_VERSION] ?? AppData.SAVEDATA_VERSION_MAP_AREA;
+        loading_ = true;
+        try
+        {
+            buildings_ = new FastVector();
+            updateBuildings_ = new FastVector();
+            invalidBuildings_ = new FastVector();
+            deserializeHumans_ = new FastVector();
+            if (version < AppData.SAVEDATA_VERSION_MAP_AREA) ReadWholeGrid(stream);
+            else ReadArea(stream);
+            int n = version < AppData.SAVEDATA_VERSION_MAP_AREA ? StreamUtil.ReadInt(stream) : StreamUtil.ReadShort(stream);
+            n = SaveCheck.Count(stream, n, 17);
+            for (int i = 0; i < n; i++)
+            {
+                var b = new Building();
+                b.Deserialize(stream, deserializeHumans_);
+                buildings_.AddElement(b);
+                // A cell outside the area still shows the resource's content, which the building covers again.
+                foreach (MapChip c in b.mapchips_)
+                {
+                    if (!InArea(c.xi, c.yi) && c.ground != 0) c.SetBuilding(b);
+                }
+            }
+        }
+        finally
+        {
+            loading_ = false;
+        }
+    }
+
+    /// <summary>The section of older saves: the grid's sides as ints, then every cell's model and floor.</summary>
+    private void ReadWholeGrid(InputStream stream)
     {
         int w = StreamUtil.ReadInt(stream);
         int h = StreamUtil.ReadInt(stream);
@@ -365,24 +415,31 @@ public partial class Map
                 c.building = null;
             }
         }
-        buildings_ = new FastVector();
-        updateBuildings_ = new FastVector();
-        invalidBuildings_ = new FastVector();
-        deserializeHumans_ = new FastVector();
-        int n = SaveCheck.Count(stream, StreamUtil.ReadInt(stream), 17);
-        loading_ = true;
-        try
+    }
+
+    private void ReadArea(InputStream stream)
+    {
+        // The sides are the resource's; the saved ones are not used.
+        StreamUtil.ReadByte(stream);
+        StreamUtil.ReadByte(stream);
+        int length = StreamUtil.ReadInt(stream);
+        int areaW = MY_AREA[2] - MY_AREA[0] + 1, areaH = MY_AREA[3] - MY_AREA[1] + 1;
+        if (length < 0 || length > stream.Available()) throw new IOException("map area bitmap length[" + length + "]");
+        var bitmap = new byte[length];
+        if (length > 0 && stream.Read(bitmap, 0, length) != length) throw new IOException("map area bitmap cut short");
+        // Buildings come back from their records only.
+        for (int y = 0; y < height_; y++)
         {
-            for (int i = 0; i < n; i++)
-            {
-                var b = new Building();
-                b.Deserialize(stream, deserializeHumans_);
-                buildings_.AddElement(b);
-            }
+            foreach (MapChip c in mapchips_[y]) c.building = null;
         }
-        finally
+        for (int k = 0; k < areaW * areaH; k++)
         {
-            loading_ = false;
+            if (k / 8 >= length || (bitmap[k / 8] & (1 << (k % 8))) == 0) continue;
+            int xi = MY_AREA[0] + k % areaW, yi = MY_AREA[1] + k / areaW;
+            if (GetMapChip(xi, yi) == null) throw new IOException("saved map cell (" + xi + ", " + yi + ") is off the map");
+            var c = new MapChip(xi, yi);
+            c.Deserialize(stream);
+            mapchips_[yi][xi] = c;
         }
     }
 
@@ -720,6 +777,49 @@ public partial class MapChip
         this.xi = xi;
         this.yi = yi;
     }
+
+    /// <summary>
+    /// The cell's record in the map section: its own model (0 under a building, −1 without one), its frame,
+    /// then the under-stack's layers, index 0 first.
+    /// </summary>
+    public void Serialize(OutputStream os)
+    {
+        // The empty model 0 reads back from −1 as well, which keeps a save of a loaded save the same.
+        int own = building != null ? 0 : ground == 0 || ModelOf(ground) == null ? -1 : ground;
+        StreamUtil.WriteShort(os, (short)own);
+        StreamUtil.WriteByte(os, (sbyte)(building != null ? 0 : frame_));
+        int n = GetUnderStackSize();
+        if (n > sbyte.MaxValue) throw new IOException("cell (" + xi + ", " + yi + ") has " + n + " layers");
+        StreamUtil.WriteByte(os, (sbyte)n);
+        for (int i = 0; i < n; i++)
+        {
+            StreamUtil.WriteShort(os, underStack_![i][0]);
+            StreamUtil.WriteByte(os, (sbyte)underStack_[i][1]);
+        }
+    }
+
+    /// <summary>Reads a record into this new cell; a model the catalogue lacks is a clear error.</summary>
+    public void Deserialize(InputStream stream)
+    {
+        int model = StreamUtil.ReadShort(stream);
+        int frame = StreamUtil.ReadByte(stream);
+        if (model != -1 && ModelOf(model) == null) throw new IOException("saved cell (" + xi + ", " + yi + ") names model " + model + ", which the catalogue lacks");
+        frame_ = frame;
+        SetModelId(model, frame);
+        int n = StreamUtil.ReadByte(stream);
+        if (n < 0) throw new IOException("saved cell (" + xi + ", " + yi + ") layers[" + n + "]");
+        underStack_ = null;
+        for (int i = 0; i < n; i++)
+        {
+            int layer = StreamUtil.ReadShort(stream);
+            if (layer > 0 && ModelOf(layer) == null) throw new IOException("saved cell (" + xi + ", " + yi + ") lies on model " + layer + ", which the catalogue lacks");
+            AddUnderStack(layer, StreamUtil.ReadByte(stream));
+        }
+        UpdateGround();
+    }
+
+    /// <summary>Nothing of a cell refers to what is read later.</summary>
+    public void DeserializeFinal() { }
 
     /// <summary>Drawing position: (xi − yi) × 30 and (xi + yi) × 15.</summary>
     public int drawX_ => (xi - yi) * 30;

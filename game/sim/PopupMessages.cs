@@ -1,3 +1,4 @@
+using System;
 using velmo.tovin.util;
 
 namespace main;
@@ -48,13 +49,17 @@ public partial class AppData
     public void AddPopupMessage(int id, string msg, int key, int start, int length, int wait, bool isAnimation, int character) =>
         AddPopupMessage(id, msg, key, start, length, wait, isAnimation, character, null);
 
-    /// <summary>Queues a message; the same text again adds nothing but may move the waiting one's start earlier.</summary>
+    /// <summary>
+    /// Queues a message; the same text again adds nothing but may move the waiting one's start earlier. Entries
+    /// without text (a character's figure with its values) are the same only for the same kind, character and values.
+    /// </summary>
     public void AddPopupMessage(int id, string msg, int key, int start, int length, int wait, bool isAnimation, int character, int[]? arg)
     {
         msg ??= "";
         foreach (object o in popupMessages_)
         {
             if (o is not object[] e || e[PMSG_TEXT] as string != msg) continue;
+            if (msg.Length == 0 && !SameFigure(e, id, character, arg)) continue;
             if (PopupInts(e) is int[] same && start < same[PMSGINT_START]) same[PMSGINT_START] = start;
             return;
         }
@@ -67,6 +72,14 @@ public partial class AppData
         ints[PMSGINT_IS_ANIMATION] = isAnimation ? 1 : 0;
         ints[PMSGINT_CHARACTER] = character;
         popupMessages_.AddElement(new object?[] { id, msg, ints, arg });
+    }
+
+    private static bool SameFigure(object[] e, int id, int character, int[]? arg)
+    {
+        int[]? ints = PopupInts(e);
+        int[]? other = e.Length > PMSG_ARG ? e[PMSG_ARG] as int[] : null;
+        return ints != null && ints[PMSGINT_ID] == id && ints[PMSGINT_CHARACTER] == character
+            && (other ?? Array.Empty<int>()).AsSpan().SequenceEqual(arg ?? Array.Empty<int>());
     }
 
     /// <summary>The timing values of an entry; null for an entry of another shape.</summary>

@@ -83,6 +83,7 @@ public sealed partial class ShopSim
     {
         Begin();
         CheckTrialStaff();
+        ContestResult();
         int hour = AdvanceFrame();
         DropLostFocus();
         UpdateEffects();
@@ -226,6 +227,7 @@ public sealed partial class ShopSim
         errLine_ = 15;
         if (windows_.IsWindowOpen) return true;
         KitchenReminder();
+        if (ContestOpenCheck()) return true;
         errLine_ = 133;
         if (UpdateTrial() is bool trialResult) return trialResult;
         ControlPeople();

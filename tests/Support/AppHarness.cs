@@ -37,7 +37,9 @@ public sealed class AppHarness : IDisposable
     public readonly Player player;
     private readonly string dataPath_;
 
-    public AppHarness(IApplication app, Action<Scene>? buildScene = null, string[]? locale = null)
+    /// <param name="window">A real window to run on instead of the headless backend (the raylib fixture's).</param>
+    /// <param name="locale">The device locale the side reports, read during the start.</param>
+    public AppHarness(IApplication app, Action<Scene>? buildScene = null, IBackend? window = null, string[]? locale = null)
     {
         if (locale != null) side.locale = locale;
         dataPath_ = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "rb-test-" + Guid.NewGuid().ToString("N"));
@@ -49,7 +51,7 @@ public sealed class AppHarness : IDisposable
         ApplicationManager.currentAssemblyName = typeof(global::main.Main).Assembly.GetName().Name;
         buildScene?.Invoke(scene);
         scene.Add("main").AddComponent(app);
-        player = new Player(backend, scene);
+        player = new Player(window ?? backend, scene);
         player.Open(new WindowSettings("test", 480, 800));
     }
 

@@ -174,10 +174,10 @@ public class WheelTests : ConfigScope
         TouchEvent e = Assert.Single(view.events);
         Assert.Equal(TouchEvent.TYPE_PINCH, e.type);
         Assert.Equal(GameView.ID_CAMERA, e.component!.id);
-        Assert.Equal(100, e.pinch);
+        Assert.Equal(GameView.WHEEL_PINCH_STEP, e.pinch);
         Assert.Equal((120, 200), (e.x, e.y));
         view.OnMouseWheel(2 * 120, 2 * 200, -1, null);
-        Assert.Equal(-100, view.events[1].pinch);
+        Assert.Equal(-GameView.WHEEL_PINCH_STEP, view.events[1].pinch);
     }
 
     [Fact]

@@ -44,6 +44,16 @@ internal sealed class SocialServer
     public string news = "";
     public readonly Dictionary<string, byte[]> pictures = new();
 
+    // install bonus: one-time codes handed out (single use, expiring), the bonus each grants, and the bodies sent
+    public readonly Dictionary<string, DateTime> bonusCodes = new();
+    public readonly List<byte[]> bonusBodies = new();
+    public Func<string>? bonusReply { get; set; }
+
+    // lineup: the list's two blocks (null: an empty reply) and the pictures by name
+    public byte[]? lineupList { get; set; }
+    public string lineupTime = "";
+    public readonly Dictionary<string, byte[]> lineupPictures = new();
+
     public SocialServer(FakePublisher fake)
     {
         fake_ = fake;
@@ -70,6 +80,40 @@ internal sealed class SocialServer
             lock (lock_) return pictures.TryGetValue(name, out byte[]? p) ? new FakePublisher.Answer(p) : FakePublisher.Raw("");
         };
         fake.routes["com/cgi/coin.php"] = _ => FakePublisher.Ok("");
+        fake.routes["recv_app_data/oneTimePassword.php"] = c =>
+        {
+            string code = RandomNumberGenerator.GetInt32(10000000, 99999999).ToString();
+            lock (lock_)
+            {
+                bonusBodies.Add(c.Body);
+                bonusCodes[code] = DateTime.UtcNow;
+            }
+            return FakePublisher.Ok(code);
+        };
+        fake.routes["recv_app_data/getBonus.php"] = c =>
+        {
+            string code = c.Query.GetValueOrDefault("code") ?? c.Outer.GetValueOrDefault("code", "");
+            lock (lock_)
+            {
+                bonusBodies.Add(c.Body);
+                if (!bonusCodes.TryGetValue(code, out DateTime at) || DateTime.UtcNow - at > codeLife) return FakePublisher.Ng(100, "no such code");
+                bonusCodes.Remove(code);
+            }
+            return FakePublisher.Ok(bonusReply?.Invoke() ?? "");
+        };
+        fake.routes["com/cgi/lineup.php"] = c =>
+        {
+            string mode = c.Query.GetValueOrDefault("mode") ?? c.Outer.GetValueOrDefault("mode", "");
+            lock (lock_)
+            {
+                if (mode == "img")
+                {
+                    string file = c.Query.GetValueOrDefault("files") ?? c.Outer.GetValueOrDefault("files", "");
+                    return lineupPictures.TryGetValue(file, out byte[]? png) ? FakePublisher.BytesParts(new[] { png }) : FakePublisher.Raw("");
+                }
+                return lineupList == null ? FakePublisher.Raw("") : FakePublisher.BytesParts(new[] { lineupList, Encoding.UTF8.GetBytes(lineupTime) });
+            }
+        };
     }
 
     public FakePublisher.Call[] Calls(string pathEnd) =>

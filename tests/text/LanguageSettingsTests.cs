@@ -93,7 +93,7 @@ public sealed class LanguageSettingsTests : ConfigScope, IDisposable
     {
         var formats = Language.ReadLangPackFormats(Encoding.UTF8.GetBytes("xls.dat,10,9\r\n\r\nevent.txt,10,44\n"));
         Assert.Equal(new Language.LangPackFormat("xls.dat", '\n', '\t'), formats["xls.dat"]);
-        Assert.Equal(',', formats["event.txt"].Segment);
+        Assert.Equal(',', formats["event.txt"].SegCode);
         var e = Assert.Throws<FormatException>(() => Language.ReadLangPackFormats(Encoding.UTF8.GetBytes("a.txt,10\n")));
         Assert.Contains("line 1", e.Message);
     }

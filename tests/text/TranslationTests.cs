@@ -210,7 +210,7 @@ public class TranslationTests : ConfigScope
         IResourceLanguage? saved = AssetReader.ResourceLanguage;
         try
         {
-            Language.Init();
+            using (new BareStart()) Language.Init();
             Assert.Equal("English.lproj", AssetReader.ResourceLanguage!.GetFolder());
             string[] list = AssetReader.GetAccessFilesList("softkey.txt");
             Assert.True(Array.IndexOf(list, "English.lproj/softkey.txt") < Array.IndexOf(list, "softkey.txt"));

@@ -3,7 +3,8 @@ chips (season_chip.dat, the same layout painted for spring, summer, autumn and w
 (lane.dat). Every sprite's origin is the top-left corner of its anchor cell's 60 x 30 box, as the map draws it.
 """
 import os
-from art import Canvas, Sheet, iso, iso_box, diamond, noise, ramp, ROOT, write_list, lamp, CW, CH
+import deco
+from art import Canvas, Sheet, iso, iso_box, diamond, noise, ramp, ROOT, write_list, lamp, Marker, CW, CH
 
 DATA = os.path.join(ROOT, "content", "data")
 SEASONS = ["spring", "summer", "autumn", "winter"]
@@ -556,6 +557,7 @@ def chip_sets(season="summer"):
     sets[43] = ("forest", [[forest_block(season)]])
     sets[48] = ("tank", [[tank(f)] for f in range(4)])
     sets[58] = ("kitchen2", [[kitchen(f, 3, 2)] for f in range(4)])
+    sets.update(deco.sets(season))
     rotating = {27: (2, 2), 28: (1, 1), 29: (1, 1), 30: (1, 1)}
     rotating.update({m: (2, 2) for m in range(59, 74)})
     for m in range(74):
@@ -570,7 +572,38 @@ def chip_sets(season="summer"):
         name, frames = sets[m]
         sets[m] = (name, [[anchored(cv, *((w, h) if f % 2 == 0 else (h, w))) if isinstance(cv, Canvas) else cv for cv in layers]
                           for f, layers in enumerate(frames)])
+        if m in DEPTH_CUT:
+            sets[m] = (name, [depth_cut(layers[0], *((w, h) if f % 2 == 0 else (h, w)))
+                              for f, layers in enumerate(sets[m][1])])
     return [sets[m] for m in range(74)]
+
+
+# The wide models whose pictures are cut into depth strips. The kitchens keep one piece: the cooking dish and
+# the cook's hands are placed from their picture's first sprite.
+DEPTH_CUT = {16, 27, 48} | set(range(59, 74))
+
+
+def depth_cut(cv, w, h):
+    """A building over w x h cells (drawn from its anchor, the front cell) cut into upright strips half a cell
+    wide, each after a depth mark giving the depth of the front-most cell over that strip (the centre row of
+    that cell, from the anchor's top): a person standing before one side of a wide building is then drawn over
+    that side and hidden by the other. The strips come back-most first, so the last one is the front cell's,
+    at the one depth the whole picture had."""
+    dx, dy = (h - w) * (CW // 2), (2 - w - h) * (CH // 2)
+    strips = []
+    for k in range(-(h - 1), w + 1):
+        front = max(i + j for i in range(w) for j in range(h) if i - j in (k, k - 1))
+        strips.append((k, front * (CH // 2) + CH // 2 + dy))
+    first, last = strips[0][0], strips[-1][0]
+    parts = {k: Canvas() for k, _ in strips}
+    for (x, y), c in cv.px.items():
+        k = min(last, max(first, (x - dx) // (CW // 2)))
+        parts[k].set(x, y, c)
+    layers = []
+    for k, depth in sorted(strips, key=lambda s: (s[1], s[0])):
+        if parts[k].px:
+            layers += [Marker("hiderect", k * (CW // 2) + dx, depth, CW // 2, 1), parts[k]]
+    return layers
 
 
 # The models that cover more than one cell, {model: (width, height)} in their even frames (odd frames turn them).

@@ -5,6 +5,7 @@ square with a red corner, so they are plain to see on the contact sheets and in 
 """
 import os
 from art import Canvas, Sheet, iso, iso_box, ramp, ROOT, FONT
+import hud
 import marks
 import title
 
@@ -146,8 +147,6 @@ def top_bar(frame):
         cv.rect(0, 0, 1, TOP_H, "ink1")
         panel(1, 25, "indigo1")
         panel(25, 139)
-        for y in range(5, TOP_H - 5, 2):           # a faint rule between the date and the clock
-            cv.set(98, y, "plaster1")
     elif frame == 1:
         cv.rect(0, 0, 1, TOP_H, wood[0])
         cv.rect(1, 2, 1, TOP_H - 4, wood[4])
@@ -175,27 +174,6 @@ def strip():
     cv.rect(4, 4, 64, 12, "plaster3")
     cv.rect(4, 15, 64, 1, "plaster1")
     return cv
-
-
-def sun_moon(pm):
-    """The clock's morning and afternoon marks: a sun and a moon, 7 x 7 from (0, 3), clear of the hour's digits."""
-    cv = Canvas()
-    if not pm:
-        for a, b in ((3, 0), (3, 6), (0, 3), (6, 3)):
-            cv.set(a, b + 3, "gold2")
-        cv.disc(3.5, 6.5, 2.2, "gold3")
-        cv.set(3, 5, "gold4")
-    else:
-        cv.disc(3.5, 6.5, 3, "gold3")
-        cv.disc(5, 5.5, 2.5, None)
-        cv.set(2, 5, "gold4")
-    cv.dark_outline()
-    return cv
-
-
-def calendar_mark(ch):
-    """The year and month marks beside the date's digits."""
-    return glyph(ch, "walnut1", 1, None)
 
 
 def box9(fill="plaster4", edge="walnut2"):
@@ -347,18 +325,6 @@ def order_tag():
     return cv
 
 
-def lantern_light():
-    """A lamp's light, added onto the map at night: dark warm rings that brighten what is under them."""
-    cv = Canvas()
-    for r, c in ((14, "walnut0"), (10, "red0"), (6, "hinoki0"), (3, "hinoki1")):
-        ring = Canvas()
-        ring.disc(0, 0, r, c, 0.7)
-        for (x, y), col in ring.px.items():
-            if r < 14 or (x + y) % 2 == 0:
-                cv.set(x, y, col)
-    return cv
-
-
 def steam(frame):
     cv = Canvas()
     for k, (dx, dy) in enumerate(((0, 0), (3, -5), (-1, -10))):
@@ -455,10 +421,8 @@ def build():
     money = digits("gold3", 1, extra={10: glyph(",", "gold3"), 11: glyph("x", "gold3"),
                                       12: glyph("+", "gold3"), 13: glyph("-", "gold3")})
     seasons = [[icon(k)] for k in ("spring", "summer", "autumn", "winter", "spring", "summer", "autumn", "winter")]
-    com = {i: ("digits{}".format(i), digits("plaster4")) for i in (23, 24, 25, 26, 37, 41, 43, 44, 47, 58, 64,
+    com = {i: ("digits{}".format(i), digits("plaster4")) for i in (23, 24, 25, 26, 41, 43, 44, 47, 58, 64,
                                                                    71, 72, 75, 76, 82, 83)}
-    colon = Canvas()
-    colon.paste(glyph(":", "plaster4"), 0, -6)  # the clock draws its digits up from their bottom, the colon down from its top
     com[1] = ("arrows", [[arrow_sprite(d, 0)] for d in range(4)])
     com[4] = ("pointer", [[pointer(False)], [pointer(True)]])
     com[17] = ("max", [[max_label()]])
@@ -473,7 +437,8 @@ def build():
     com[33] = ("title_bar", [[title_bar()]])
     com[34] = ("up_down", [[arrow_sprite(0, 0, "indigo3")], [arrow_sprite(2, 0, "indigo3")]])
     com[36] = ("corners", [[corner(k % 4, k >= 4)] for k in range(8)])
-    com[38] = ("clock", digits("plaster4", extra={10: colon}))
+    com[37] = ("date_digits", hud.date_digits() + [[None]] * 35 + [[glyph("-", "walnut0", 1, None)]])
+    com[38] = ("clock", hud.clock_digits())
     com[39] = ("money", money)
     com[80] = ("money2", digits("gold3", 1, extra={10: glyph(",", "gold3")}))
     com[40] = ("zeros", digits("plaster3", 1))
@@ -483,6 +448,7 @@ def build():
     com[74] = ("stars", [[glyph("+", c)] for c in ("stone2", "gold2", "gold4")])
     com[77] = ("dish_types", [[plate(PLATE_COLOURS[i])] for i in range(5)])
     com[79] = ("coin", [[icon("summer")]])
+    com.update(hud.com_sets(finger))
     sh = Sheet(os.path.join(DATA, "com.dat"), "com.png", 512)
     add_counted(sh, "com", 87, com)
     sh.write(gen)
@@ -496,15 +462,13 @@ def build():
         out = Canvas()
         out.paste(cv, 13, 12)  # centred in the top bar's season box
         return out
-    game[2] = ("lantern_light", [[lantern_light()]])
     game[31] = ("order_tag", [[order_tag()]])
     game[33] = ("order_balloon", [[order_balloon()]])
     game[39] = ("steam", [[steam(f)] for f in range(2)])
-    game[0] = ("date_marks", [[calendar_mark("Y")], [calendar_mark("M")]])
+    game[0] = ("date_marks", [[hud.calendar_label("Y")], [hud.calendar_label("M")]])
     game[11] = ("season", [[boxed(icon(k))] for k in ("spring", "summer", "autumn", "winter", "night")])
-    game[12] = ("ampm", [[sun_moon(False)], [sun_moon(True)]])
+    game[12] = ("ampm", [[hud.sun_moon(False)], [hud.sun_moon(True)]])
     game[55] = ("piles", [[dish_pile(n)] for n in range(1, 9)])
-    game[69] = ("frames69", [[placeholder()] for _ in range(20)])
     glow = Canvas()
     for r, c in ((9, "gold2"), (7, "gold3"), (5, "gold4"), (2, "plaster4")):
         ring = Canvas()
@@ -515,6 +479,7 @@ def build():
                 glow.set(x, y, col)
     game[73] = ("lamp_glow", [[glow]])
     game.update(marks.sets())
+    game.update(hud.game_sets())
     sh = Sheet(os.path.join(DATA, "game.dat"), "game.png", 512)
     add_counted(sh, "game", 74, game)
     sh.write(gen)

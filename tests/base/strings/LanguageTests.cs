@@ -80,7 +80,7 @@ public class LanguageTests : ConfigScope
         Config.LANGUAGE = 0;
         Assert.Equal(1, Language.Get());
         Language.InitStaticFields();
-        Language.Init();
+        using (new Tests.text.BareStart()) Language.Init();
         Assert.Equal(0, Language.Get());
     }
 

@@ -274,4 +274,51 @@ public sealed class ArtGeometryTests
         Assert.True(cx >= 0 && cy >= 0 && cx < body[Seb.SP_W] && cy < body[Seb.SP_H], $"the light ({cx}, {cy}) is off the lantern");
         Assert.True(png.Rgba[((body[Seb.SP_V] + cy) * png.Width + body[Seb.SP_U] + cx) * 4 + 3] > 0, "the light is on a clear pixel");
     }
+
+    /// <summary>
+    /// A wide facility is cut into upright strips half a cell wide, each sorted at the front-most of its cells
+    /// over that strip, so a person standing before one side is drawn over it; the last strip is the front
+    /// cell's, where the kitchen-style extras of a building are sorted.
+    /// </summary>
+    [Theory]
+    [InlineData(16, 2, 2)]
+    [InlineData(27, 2, 2)]
+    [InlineData(48, 2, 1)]
+    [InlineData(59, 2, 2)]
+    [InlineData(73, 2, 2)]
+    public void AWideFacilitySortsEachStripAtItsFrontCell(int model, int width, int height)
+    {
+        global::data.ChipModel m = PackagedModels()[model];
+        using JarInflater jar = OpenRecord(RecordChip);
+        Seb seb = SebOf(jar, m.GetSeb());
+        for (int f = 0; f < seb.GetMaxFrame(); f++)
+        {
+            int w = f % 2 == 0 ? width : height, h = f % 2 == 0 ? height : width;
+            var sprites = new int[]?[seb.GetLayersNum()];
+            for (int l = 0; l < sprites.Length; l++) sprites[l] = seb.GetSprite(f, l);
+            int[][] layers = global::data.ChipModel.DepthLayers(sprites);
+            Assert.True(layers.Length >= w + h - 1, $"model {model} frame {f}: {layers.Length} depth layers");
+            Assert.Equal(15, layers[^1][global::data.ChipModel.DLAY_DEPTH] / 1000);
+            // cells drawn from the anchor, the front cell (w - 1, h - 1) at the draw position
+            int ax = (h - w) * 30, ay = (2 - w - h) * 15;
+            foreach (int[] layer in layers)
+            {
+                int depth = layer[global::data.ChipModel.DLAY_DEPTH] / 1000;
+                for (int j = layer[global::data.ChipModel.DLAY_LAYER] >> 16; j < (layer[global::data.ChipModel.DLAY_LAYER] & 0xFFFF); j++)
+                {
+                    int[]? sp = sprites[j];
+                    if (sp == null || sp[Seb.SP_TEX_ID] < 0) continue;
+                    int cx = sp[Seb.SP_TRANS_X] + sp[Seb.SP_W] / 2, front = int.MinValue;
+                    for (int i = 0; i < w; i++)
+                        for (int k = 0; k < h; k++)
+                        {
+                            int left = (i - k) * 30 + ax;
+                            if (cx >= left && cx < left + 60) front = Math.Max(front, (i + k) * 15 + 15 + ay);
+                        }
+                    Assert.True(front != int.MinValue, $"model {model} frame {f}: a strip at x {cx} lies off the building");
+                    Assert.Equal(front, depth);
+                }
+            }
+        }
+    }
 }

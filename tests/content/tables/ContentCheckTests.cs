@@ -75,6 +75,28 @@ public sealed class ContentCheckTests
     }
 
     [Fact]
+    public void TheShopHasStockFromTheFirstDayAndEveryItemCanBeFoundOrIsFoundAlready()
+    {
+        using var fx = new ModelFixture(load: false);
+        AppData app = LoadReal(fx);
+        foreach (ItemData it in app.itemData_) it.NewGame();
+        // The shop lists what is on sale and found: a new game must not open it on "sold out".
+        var onSale = app.itemData_.Where(it => it.Check(ItemData.FLAG_SALE) && it.state_ == ItemData.STATE_FINDED && it.saleNum_ != 0).ToList();
+        Assert.True(onSale.Count >= 5, $"{onSale.Count} items on sale at the start");
+        foreach (ItemData it in app.itemData_)
+        {
+            Assert.True(it.Check(ItemData.FLAG_SALE), $"item {it.id_} {it.name_} is never sold");
+            bool findable = it.state_ == ItemData.STATE_FINDED || (it.timing_ != AppData.TIMING_NONE && it.termsScript_.Length > 0);
+            Assert.True(findable, $"item {it.id_} {it.name_} can never be found");
+            if (!it.Check(ItemData.FLAG_USE)) continue;
+            // A tool works on some ingredient, through the taste, flavour, texture or look codes.
+            var effects = it.useEffectIngredient_.Take(app.ingredientData_.Length).SelectMany(t => t).ToList();
+            Assert.NotEmpty(effects);
+            Assert.All(effects, e => Assert.InRange(e[0], 3, 6));
+        }
+    }
+
+    [Fact]
     public void TheTextTableGivesEveryTableNameItsEnglish()
     {
         var tables = RealTables();

@@ -47,13 +47,16 @@ public sealed class HeadlessRunTests : ConfigScope, IDisposable
         var counting = new Counting();
         HttpRequest.UseHandler(counting);
         int before = ServiceForms.Made;
+        Tests.service.TestService.Uninstall();
         using var kit = new BootKit();
         GameForm game = DesktopGame.Start(kit);
         kit.h.Step(60);
         Assert.Equal(before, ServiceForms.Made);
         Assert.Empty(counting.sent);
-        // the game's service makes the friend, lineup and transfer objects, and nothing more happens
-        VelmoService.GetInstance();
+        // the first layout made the game's service, with its friend, lineup and transfer objects; nothing more happens
+        Assert.IsType<VelmoService>(VelmoBase.GetInstanceIfExists());
+        Assert.False(VelmoBase.GetInstance().IsInit());
+        Assert.False(VelmoBase.GetInstance().IsStart());
         kit.h.Step(20);
         Assert.Equal(before, ServiceForms.Made);
         Assert.Empty(counting.sent);

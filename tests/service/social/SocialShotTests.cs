@@ -89,6 +89,54 @@ public sealed class SocialShotTests
         Assert.True(Changed(px) > 2000, "the list drew " + Changed(px) + " pixels");
     }
 
+    [DisplayTheory]
+    [InlineData(FriendForm.TYPE_PLAY_BONUS1, 40, "friend-play-bonus.png")]
+    [InlineData(FriendForm.TYPE_NEW_FRIEND_BONUS1, 12, "friend-new-friend-bonus.png")]
+    [InlineData(FriendForm.TYPE_NEW_FRIEND_BONUS2, 60, "friend-new-friend-report.png")]
+    [InlineData(FriendForm.TYPE_APPROVE2, 34, "friend-approved.png")]
+    public void The_bonus_banners_and_reports_draw_their_pictures(int type, int frame, string name)
+    {
+        byte[] px = Shot(name, () =>
+        {
+            MyFriend data = MyFriend.GetInstance();
+            data.SetInt(FriendData.FRISAVEI_MINUTE_DIFF, 800);
+            data.newFriendList_.Clear();
+            data.newFriendList_.Add(new Friend("4|Ken|3|61|0"));
+            var form = new FriendForm(type, new Friend("4|Ken|3|61|0"));
+            form.InitScreenOnly();
+            form.ShowFrame(frame);
+            return form;
+        });
+        Assert.True(Changed(px) > 1500, name + " drew " + Changed(px) + " pixels");
+    }
+
+    [DisplayFact]
+    public void Ticket_digits_are_laid_from_the_first_digit_and_a_negative_number_leads_with_the_minus_frame()
+    {
+        int[]? centred = null, right = null, minus = null;
+        byte[] px = gl_.Run(() =>
+        {
+            using var guard = new Tests.model.ModelFixture(load: false);
+            AssetReader.PackagedFolder = Path.Combine(AppContext.BaseDirectory, "assets");
+            ShopRunner.LoadPackagedContent(guard.DataPath);
+            FriendForm.UnloadResource();
+            Assert.True(FriendForm.LoadResource() != null, FriendForm.LoadError);
+            Seb digits = FriendForm.LoadResource()!.seb[FriendForm.RESFRIEND_SEB_NUM_TICKET]!;
+            Assert.True(digits.GetMaxFrame() > 45);
+            return PackDrawTests.Paint(gl_, W, H, Back, g =>
+            {
+                centred = FriendForm.DrawNumImage(g, digits, 20, 120, 40, 0, Graphics.ANCHOR_CENTER);
+                right = FriendForm.DrawNumImage(g, digits, 305, 120, 80, 2, Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_MIDDLE);
+                minus = FriendForm.DrawNumImage(g, digits, -7, 10, 120);
+            });
+        });
+        Assert.Equal(new[] { 113, 40, 14, 9 }, centred);
+        Assert.Equal(new[] { 95, 76, 25, 9 }, right);
+        Assert.Equal(new[] { 10, 120, 14, 9 }, minus);
+        // the minus frame's bar lies in its first cell's middle row
+        Assert.NotEqual(Back, RenderTexture.PixelAt(px, W, 13, 124));
+    }
+
     [DisplayFact]
     public void The_data_transfer_panel_shows_its_instructions_and_both_rows()
     {
@@ -116,5 +164,8 @@ public sealed class SocialShotTests
             return form;
         });
         Assert.True(Changed(px) > 2000, "the lineup drew " + Changed(px) + " pixels");
+        // the title button's blue face under its command, and the layout's band behind the entry
+        Assert.Equal(new Color32(108, 167, 255, 255), RenderTexture.PixelAt(px, W, 60, 225));
+        Assert.NotEqual(Back, RenderTexture.PixelAt(px, W, 236, 120));
     }
 }

@@ -77,11 +77,11 @@ public class BootFlowTests : ConfigScope
     public void APackageMissingATableShowsTheFailureAndEndsTheGame()
     {
         using var kit = new BootKit(Without("plans.txt"), "http://127.0.0.1:9/save.php?pid=60");
-        kit.StepUntil(() => kit.Top is SlotWindow, "the failure message");
+        kit.StepUntil(() => kit.Top is SubForm, "the failure message");
         var boot = Assert.IsType<BootForm>(kit.State.frmBoot_);
         Assert.Equal(BootForm.STATE_ERROR, boot.State);
         Assert.Contains("plans.txt", boot.e_!.Message);
-        var message = (SlotWindow)kit.Top!;
+        var message = (SubForm)kit.Top!;
         Assert.Equal("読み込みに失敗しました。", message.text_);
         kit.Press(Canvas.KEY_SELECT);
         kit.StepUntilEnd("the end of the game");
@@ -92,7 +92,7 @@ public class BootFlowTests : ConfigScope
     public void WithPoundHeldTheFailureLeavesOnlyTheSupportForm()
     {
         using var kit = new BootKit(Without("plans.txt"), "http://127.0.0.1:9/save.php?pid=60");
-        kit.StepUntil(() => kit.Top is SlotWindow, "the failure message");
+        kit.StepUntil(() => kit.Top is SubForm, "the failure message");
         HoldPound(kit);
         kit.Press(Canvas.KEY_SELECT);
         kit.StepUntil(() => kit.Top is SpForm && kit.fm.GetFormsNum() == 1, "the support form alone");
@@ -105,7 +105,7 @@ public class BootFlowTests : ConfigScope
     public void WithoutASupportAddressPoundStillEndsTheGame()
     {
         using var kit = new BootKit(Without("charas.txt"));
-        kit.StepUntil(() => kit.Top is SlotWindow, "the failure message");
+        kit.StepUntil(() => kit.Top is SubForm, "the failure message");
         HoldPound(kit);
         kit.Press(Canvas.KEY_SELECT);
         kit.StepUntilEnd("the end of the game");

@@ -86,7 +86,7 @@ public class TitleFlowTests : ConfigScope
         Assert.Same(title, kit.Top);
         answers_.Enqueue("うに亭\b");
         kit.Press(SELECT);
-        var message = Assert.IsType<SlotWindow>(kit.Top);
+        var message = Assert.IsType<SubForm>(kit.Top);
         Assert.Equal("ゲーム開始に失敗しました", message.text_);
         Assert.Null(kit.State.save_);
         kit.Press(SELECT);
@@ -110,10 +110,11 @@ public class TitleFlowTests : ConfigScope
         kit.h.Step();
         Assert.Equal(1, title.selectSaveType_);
         kit.Press(SELECT);
-        var menu = Assert.IsType<SlotWindow>(kit.Top);
-        Assert.True(menu.IsMenu);
-        Assert.Equal(new[] { "続きから", "最初から", "削除する" }, menu.commands_);
-        Assert.Equal(0, menu.value1);
+        var menu = Assert.IsType<SubForm>(kit.Top);
+        Assert.True(menu.IsMenu());
+        Assert.Equal(SubForm.TYPE_SAVE_MENU, menu.type_);
+        Assert.Equal(new[] { SubForm.MENU_CONTINUE, SubForm.MENU_NEWGAME, SubForm.MENU_DELETE }, Array.ConvertAll(menu.menus_!, m => m[0]));
+        Assert.Equal(0, menu.value1_);
         kit.Press(SOFT2);
         kit.StepUntil(() => kit.Top == title, "the title after the menu closed");
         Assert.Equal(TitleForm.STATE_SAVESLOT, title.state_);
@@ -130,9 +131,23 @@ public class TitleFlowTests : ConfigScope
         title.selectSave_ = 0;
         kit.Press(SELECT);
         kit.Press(SELECT);
-        Assert.IsType<SlotWindow>(kit.Top);
+        var menu = Assert.IsType<SubForm>(kit.Top);
         kit.Press(DOWN);
         kit.Press(DOWN);
+        kit.Press(SELECT);
+        // the delete is asked once more, いいえ first: declining and backing out deletes nothing
+        var ask = Assert.IsType<SubForm>(kit.Top);
+        Assert.Equal(1, ask.select_);
+        kit.Press(SELECT);
+        kit.StepUntil(() => kit.Top == menu, "the menu after いいえ");
+        kit.Press(SOFT2);
+        kit.StepUntil(() => kit.Top == title, "the title after the menu closed");
+        Assert.NotEqual(-1, title.RowDate(0, 1));
+        kit.Press(SELECT);
+        kit.Press(DOWN);
+        kit.Press(DOWN);
+        kit.Press(SELECT);
+        kit.Press(LEFT);
         kit.Press(SELECT);
         kit.StepUntil(() => kit.Top == title && title.RowDate(0, 1) == -1, "the delete");
         Assert.NotEqual(-1, title.RowDate(0, 0));
@@ -154,7 +169,7 @@ public class TitleFlowTests : ConfigScope
         kit.Press(UP);
         Assert.Equal(0, title.selectSaveType_);
         kit.Press(SELECT);
-        var message = Assert.IsType<SlotWindow>(kit.Top);
+        var message = Assert.IsType<SubForm>(kit.Top);
         Assert.Equal("ロードに失敗しました", message.text_);
         Assert.Null(kit.State.save_);
         Assert.Null(kit.State.map_);
@@ -173,7 +188,7 @@ public class TitleFlowTests : ConfigScope
         title.selectSave_ = 1;
         kit.Press(SELECT);
         kit.Press(SELECT);
-        Assert.IsType<SlotWindow>(kit.Top);
+        Assert.IsType<SubForm>(kit.Top);
         kit.Press(SELECT);
         kit.StepUntil(() => kit.Top is StandInGameForm, "the continued game");
         Assert.Equal("まぐろ\b", a.save_!.strs![AppData.SAVES_NAME]);
@@ -212,7 +227,7 @@ public class TitleFlowTests : ConfigScope
         kit.Press(SOFT2);
         kit.StepUntil(() => kit.Top == title, "the title after the high scores");
         kit.Press(SOFT2);
-        var quit = Assert.IsType<SlotWindow>(kit.Top);
+        var quit = Assert.IsType<SubForm>(kit.Top);
         Assert.Equal("ゲームを終了します", quit.text_);
         Assert.Equal(1, quit.select_);
         kit.Press(SELECT);
@@ -239,5 +254,26 @@ public class TitleFlowTests : ConfigScope
         kit.Press(LEFT);
         Assert.Equal(1, rank.page_);
         Assert.Equal(0, rank.GetTouchValue(GameView.VALUE_BGM_VOLUME, 0));
+    }
+
+    [Theory]
+    [InlineData(240, 65, -1)]
+    [InlineData(642, 65, -1)]
+    [InlineData(644, 65, 10)]
+    [InlineData(1280, 65, 328)]
+    public void BeyondTheSideStripsAColumnReachesPastBothEdgesOfAWideView(int w, int strip, int leftWidth)
+    {
+        var columns = TitleForm.SideColumns(w, strip);
+        if (leftWidth < 0)
+        {
+            Assert.Null(columns);
+            return;
+        }
+        var (left, right) = columns!.Value;
+        Assert.Equal((-8, leftWidth), left);
+        // the left column meets the left strip's outer edge, the right one mirrors it past the right edge
+        Assert.Equal(w / 2 - 256 - strip + 1, left.x + left.width);
+        Assert.Equal(w / 2 + 256 + strip - 1, right.x);
+        Assert.Equal(w / 2 * 2 + 8, right.x + right.width);
     }
 }

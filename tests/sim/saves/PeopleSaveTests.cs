@@ -106,7 +106,7 @@ public sealed class PeopleSaveTests
         Human walking = s.App.humans_[Human.TYPE_CUSTOMER].Cast<Human>().First();
         byte[] full = Record(s.App, walking);
         // The older record ends at the building cell: drop what the newer layout appends.
-        int oldLength = full.Length - (45 * 4 + 2 + 4 * 4 + 8 * 4 + 4 + 4 * walking.plates_.Size() + 4 + walking.freeUseFacility_.Length
+        int oldLength = full.Length - (45 * 4 + 2 + 4 * 4 + 8 * 4 + 4 + 4 * walking.plates_.Size() + 4 + 4 + walking.freeUseFacility_.Length
             + 4 + 9 * walking.history_.Size());
         int[] ints = s.Ints;
         int version = ints[AppData.SAVEI_SAVEDATA_VERSION];
@@ -138,5 +138,65 @@ public sealed class PeopleSaveTests
         var back = new Human();
         Assert.ThrowsAny<System.IO.IOException>(() => back.Deserialize(new ByteArrayInputStream(bytes[..^cut])));
         Assert.Equal((0, -1, 0), (back.state_, back.character, back.eraseWait_));
+    }
+
+    [Fact]
+    public void FreeUseFlagsReadOnlyWithTheContentTheyWereWrittenWith()
+    {
+        using S s = Busy(out _);
+        Human walking = s.App.humans_[Human.TYPE_CUSTOMER].Cast<Human>().First();
+        byte[] bytes = Record(s.App, walking);
+        ChipModel[] models = s.App.freeUseModels_;
+        Assert.NotEmpty(models);
+        ChipModel other = s.App.chipModels_.First(m => m != null && !models.Contains(m))!;
+        // As many free-use models as before, but another one among them.
+        s.App.freeUseModels_ = models.Select((m, i) => i == 0 ? other : m).ToArray();
+        try
+        {
+            var back = new Human();
+            var e = Assert.ThrowsAny<System.IO.IOException>(() => back.Deserialize(new ByteArrayInputStream(bytes)));
+            Assert.Contains("free-use", e.Message);
+            Assert.Equal(-1, back.character);
+        }
+        finally
+        {
+            s.App.freeUseModels_ = models;
+        }
+    }
+
+    [Fact]
+    public void ARecordWrittenBeforeTheContentMarkStillReads()
+    {
+        using S s = Busy(out _);
+        Human eating = s.App.humans_[Human.TYPE_CUSTOMER].Cast<Human>().Single(p => p.eraseWait_ == 9);
+        eating.freeUseFacility_[0] = true;
+        Recipe dish = s.App.recipes_[AppData.RECIPE_REGULAR].Cast<Recipe>().First();
+        eating.RecordMeal(dish, 40);
+        var os = new ByteArrayOutputStream();
+        s.App.recipeSerializeBuffer_ = new FastVector();
+        eating.Serialize(os);
+        byte[] bytes = os.ToByteArray();
+        // The flags follow their count, the history follows the flags; the older record has no mark between.
+        int markAt = bytes.Length - (4 + 9 * eating.history_.Size()) - eating.freeUseFacility_.Length - 4;
+        Assert.Equal(Human.FreeUseFingerprint(s.App), StreamUtil.ReadInt(new ByteArrayInputStream(bytes[markAt..])));
+        byte[] older = bytes[..markAt].Concat(bytes[(markAt + 4)..]).ToArray();
+        int[] ints = s.Ints;
+        int version = ints[AppData.SAVEI_SAVEDATA_VERSION];
+        ints[AppData.SAVEI_SAVEDATA_VERSION] = AppData.SAVEDATA_VERSION_MAP_AREA - 1;
+        try
+        {
+            var back = new Human();
+            var stream = new ByteArrayInputStream(older);
+            back.Deserialize(stream);
+            Assert.Equal(-1, stream.Read());
+            Assert.Equal((9, Human.MEALMODE_MIDDLE), (back.eraseWait_, back.mealMode_));
+            Assert.Equal(eating.freeUseFacility_, back.freeUseFacility_);
+            Assert.Same(dish, ((Human.EatRecord)back.history_.ElementAt(0)!).recipe_);
+        }
+        finally
+        {
+            ints[AppData.SAVEI_SAVEDATA_VERSION] = version;
+            s.App.recipeSerializeBuffer_ = null;
+        }
     }
 }

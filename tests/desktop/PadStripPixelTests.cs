@@ -1,0 +1,126 @@
+using System;
+using System.Diagnostics;
+using surface;
+using Tests.shell.boot;
+using Tests.Support;
+using TovinEngine;
+using velmo.tovin.native.desktop;
+using Xunit;
+
+namespace Tests.desktop;
+
+/// <summary>
+/// The game booted to its title in the real window at the first window's size (480 × 560): the strip under the
+/// 480-pixel view is the pad's wooden strip with its two soft keys and their captions, not a dark band.
+/// </summary>
+[Collection(EngineCollection.Name)]
+public class PadStripPixelTests
+{
+    // The pad's planks and its key faces, as the pad's pictures paint them.
+    private static readonly Color32 Plank = new(122, 74, 53, 255), Face = new(217, 168, 105, 255);
+    private const int Width = 480, Height = 560, ViewSide = 480;
+
+    private readonly RaylibFixture gl_;
+
+    public PadStripPixelTests(RaylibFixture gl) { gl_ = gl; }
+
+    private sealed class Capture : Behaviour
+    {
+        public (byte[] pixels, int width, int height) shot;
+        public bool wanted;
+
+        public override void Start() => StartCoroutine(Grab());
+
+        private System.Collections.IEnumerator Grab()
+        {
+            while (true)
+            {
+                yield return new WaitForEndOfFrame();
+                if (!wanted) continue;
+                shot = ScreenCapture.ReadPixels();
+                wanted = false;
+            }
+        }
+    }
+
+    /// <summary>Puts back every configuration key the game's start changed.</summary>
+    private sealed class SavedConfig : ConfigScope { }
+
+    private static void Resize(RaylibBackend backend, int w, int h)
+    {
+        backend.SetWindowSize(w, h);
+        var clock = Stopwatch.StartNew();
+        while (backend.ScreenWidth != w || backend.ScreenHeight != h || GpuState.FramebufferWidth != w || GpuState.FramebufferHeight != h)
+        {
+            if (clock.Elapsed > Waits.Patience) throw new TimeoutException($"the window did not become {w}x{h}");
+            backend.BeginFrame();
+            backend.EndFrame();
+        }
+    }
+
+    private static bool Near(Color32 a, Color32 b, int by) => Math.Abs(a.R - b.R) <= by && Math.Abs(a.G - b.G) <= by && Math.Abs(a.B - b.B) <= by;
+
+    [DisplayFact]
+    public void ThePortraitStripUnderTheTitleShowsThePadsPlanksAndBothCaptionedSoftKeys()
+    {
+        using var saved = new SavedConfig();
+        var (pixels, w, h, mode) = gl_.Run(() =>
+        {
+            Func<int, int, RectInt>? rule = Screen.AreaRule;
+            try
+            {
+                WindowPlacement.UseSquarePixels();
+                Resize(gl_.Backend, Width, Height);
+                using var kit = new BootKit(window: new SharedWindowBackend(gl_.Backend));
+                Capture capture = kit.h.scene.Add("capture").AddComponent(new Capture());
+                kit.BootToTitle();
+                // the title's music and scene start; a few frames later its soft keys stand
+                kit.h.Step(10);
+                capture.wanted = true;
+                kit.StepUntil(() => !capture.wanted, "the captured frame");
+                return (capture.shot.pixels, capture.shot.width, capture.shot.height, GamePad.GetInstance().GetMode());
+            }
+            finally
+            {
+                Screen.AreaRule = rule;
+                Resize(gl_.Backend, RaylibFixture.WindowWidth, RaylibFixture.WindowHeight);
+            }
+        });
+
+        Assert.Equal((Width, Height), (w, h));
+        Assert.Equal(GamePad.MODE_PLAIN, mode);
+        Color32 At(int x, int y) => RenderTexture.PixelAt(pixels, w, x, y);
+
+        // the strip: planks across it, nowhere a dark band
+        int dark = 0, plank = 0, total = 0;
+        for (int y = ViewSide + 2; y < Height; y += 2)
+        {
+            for (int x = 0; x < Width; x += 2)
+            {
+                Color32 c = At(x, y);
+                total++;
+                if (c.R + c.G + c.B < 60) dark++;
+                if (Near(c, Plank, 6)) plank++;
+            }
+        }
+        Assert.True(dark * 10 < total, $"{dark} of {total} strip pixels are dark");
+        Assert.True(plank * 4 > total, $"only {plank} of {total} strip pixels are planks");
+
+        // each soft key: its face, with a caption's dark strokes on it
+        foreach ((int left, int right, string side) in new[] { (8, 118, "left"), (Width - 118, Width - 8, "right") })
+        {
+            int face = 0, ink = 0;
+            for (int y = ViewSide + 14; y < ViewSide + 62; y++)
+            {
+                for (int x = left; x < right; x++)
+                {
+                    Color32 c = At(x, y);
+                    if (Near(c, Face, 6)) face++;
+                    else if (c.R + c.G + c.B < 150) ink++;
+                }
+            }
+            Assert.True(face > 2000, $"the {side} soft key's face is missing ({face} face pixels)");
+            Assert.True(ink > 40, $"the {side} soft key has no caption ({ink} ink pixels)");
+        }
+    }
+}

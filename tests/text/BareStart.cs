@@ -1,0 +1,23 @@
+using System;
+using Tests.Support;
+using velmo.tovin.util;
+
+namespace Tests.text;
+
+/// <summary>
+/// A language start-up that sees no language archive, no format table and a fresh data folder, so a test of what
+/// <see cref="Language.Init"/> decides does not depend on the packaged languages or on a choice another test stored.
+/// </summary>
+public sealed class BareStart : IDisposable
+{
+    private readonly Func<string, byte[]?> keep_ = Language.ReadAsset;
+    private readonly TempDataFolder data_ = new();
+
+    public BareStart() => Language.ReadAsset = _ => null;
+
+    public void Dispose()
+    {
+        Language.ReadAsset = keep_;
+        data_.Dispose();
+    }
+}

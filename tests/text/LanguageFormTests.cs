@@ -1,0 +1,135 @@
+using System;
+using System.Text;
+using Tests.native;
+using velmo.common.cfg;
+using velmo.tovin;
+using velmo.tovin.io;
+using velmo.tovin.native;
+using velmo.tovin.util;
+using Xunit;
+using NativeStrings = velmo.tovin.native.util.StringUtil;
+
+namespace Tests.text;
+
+/// <summary>The picker against a scripted language panel: what it lists, and what each answer does.</summary>
+public sealed class LanguageFormTests : PackScope
+{
+    private readonly ScriptedSide side_ = new();
+    private readonly IAndroidSide keepSide_ = VelmoPlugin.Side;
+    private readonly Action<string> keepMessage_ = HttpForm.ShowMessage;
+    private readonly Func<string, byte[]> keepFetch_ = LanguageForm.Fetch;
+    private readonly bool keepDownload_ = LanguageForm.DownloadEnabled;
+    private int changes_;
+
+    public LanguageFormTests()
+    {
+        Config.APPLI_TYPE = Config.APPLITYPE_ANDROID;
+        Config.TOVIN_EDITOR = false;
+        Config.GUI_DIALOG = Config.GUI_INPUTPANEL = Config.FORM_LANGUAGESELECT = false;
+        VelmoPlugin.Side = side_;
+        VelmoPlugin.ResetCaches();
+        HttpForm.ShowMessage = _ => { };
+        LanguageForm.DownloadUrl = null;
+        Config.LANGUAGE = -1;
+        Language.DeviceLocale = () => new java.util.JLocale("en", "US");
+        assets_["language.dat"] = Tests.io.JarInflaterTests.Archive(("config.inf",
+            "[language settings]\ncode = en-US\nflag = switch\npriority = 2\ncode = ja-JP\nflag = switch\npriority = 1\n"));
+        Language.Init();
+    }
+
+    protected override void Restore()
+    {
+        VelmoPlugin.Side = keepSide_;
+        VelmoPlugin.ResetCaches();
+        HttpForm.ShowMessage = keepMessage_;
+        LanguageForm.Fetch = keepFetch_;
+        LanguageForm.DownloadEnabled = keepDownload_;
+        LanguageForm.DownloadUrl = null;
+    }
+
+    /// <summary>Opens the picker, lets the panel answer, and returns the form after its second update.</summary>
+    private LanguageForm Answer(params string?[] answer)
+    {
+        side_.languagePanelResult = NativeStrings.GetString(answer);
+        var form = new LanguageForm();
+        form.Init();
+        LanguageForm.DrawButton(new velmo.tovin.ui.Graphics(), () => changes_++, 20);
+        form.Update();
+        form.Update();
+        return form;
+    }
+
+    private object?[] PanelArguments() => side_.args[side_.calls.LastIndexOf("startLanguagePanel")];
+
+    [Fact]
+    public void The_panel_lists_the_languages_with_the_current_one_selected_and_no_template_entry()
+    {
+        LanguageForm form = Answer(null, null);
+        Assert.Equal(new[] { "English", "日本語" }, Array.ConvertAll(form.Languages!, l => l[0]));
+        object?[] a = PanelArguments();
+        Assert.Equal(0, a[1]);
+        Assert.Equal(LanguageForm.MODE_NO_CREATE, a[3]);
+        Assert.Equal(0, changes_);
+        Assert.Equal("*English", Language.GetLanguagePackFile());
+    }
+
+    [Fact]
+    public void Picking_another_language_switches_and_calls_back_once_and_the_current_one_changes_nothing()
+    {
+        Answer("0", "");
+        Assert.Equal(0, changes_);
+        Answer("1", "");
+        Assert.Equal(1, changes_);
+        Assert.Equal("*Japanese", Language.GetLanguagePackFile());
+        Assert.Equal("*Japanese", velmo.tovin.io.PlayerPrefs.GetString(Language.PREF_BASE_LANG_PACK, ""));
+        Answer("1", "");
+        Assert.Equal(1, changes_);
+        Assert.Equal(1, (int)PanelArguments()[1]!);
+    }
+
+    [Fact]
+    public void A_stored_custom_pack_is_listed_by_its_title_and_a_damaged_one_is_left_out()
+    {
+        velmo.tovin.io.PlayerPrefs.SetString(Language.PREF_BASE_CUSTOM_LANG_LOCATION, "https://packs.example/fr.csv");
+        Storage.Write(Storage.MEDIA_DATAFOLDER, false, Language.CUSTOM_LANG_FILE, Encoding.UTF8.GetBytes("\"@language\",\"ko\"\n"));
+        LanguageForm form = Answer(null, null);
+        Assert.Equal(new[] { "한국어@Velmoware", "https://packs.example/fr.csv" }, form.Languages![2]);
+        Assert.Equal("https://packs.example/fr.csv", PanelArguments()[2]);
+    }
+
+    [Fact]
+    public void Downloads_are_off_unless_asked_for_and_then_only_this_games_packs_over_https_are_kept()
+    {
+        int fetched = 0;
+        LanguageForm.Fetch = _ => { fetched++; return Pack(Header()); };
+        Answer("-1", "https://packs.example/fr.csv");
+        Assert.Equal(0, fetched);
+
+        LanguageForm.DownloadEnabled = true;
+        LanguageForm.CheckDownload(Pack(Header()));
+        var other = Assert.Throws<Language.LanguagePackException>(() => LanguageForm.CheckDownload(Pack(Header(appli: "61"))));
+        Assert.Equal("The language packs for different applications.", other.Message);
+        Assert.Throws<Language.LanguagePackException>(() => LanguageForm.CheckDownload(Pack(Header())[..10]));
+        LanguageForm.MaxDownloadBytes = 16;
+        try
+        {
+            Assert.Throws<Language.LanguagePackException>(() => LanguageForm.CheckDownload(Pack(Header())));
+        }
+        finally
+        {
+            LanguageForm.MaxDownloadBytes = 2 * 1024 * 1024;
+        }
+    }
+
+    [Fact]
+    public void Without_switching_there_is_no_button_and_no_touch_area()
+    {
+        assets_["language.dat"] = Tests.io.JarInflaterTests.Archive(("config.inf", "[language settings]\ncode = en-US\nflag = create\ncode = ja-JP\nflag = create\n"));
+        Language.InitStaticFields();
+        Language.Init();
+        Assert.False(Language.IsLanguageSwitch());
+        LanguageForm.DrawButton(new velmo.tovin.ui.Graphics(), () => changes_++, 20);
+        var e = new velmo.tovin.surface.TouchEvent(velmo.tovin.surface.TouchEvent.TYPE_UP, null);
+        Assert.True(LanguageForm.OnTouchEvent(e));
+    }
+}

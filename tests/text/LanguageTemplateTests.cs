@@ -1,0 +1,95 @@
+using System;
+using System.Text;
+using velmo.common.cfg;
+using velmo.tovin.util;
+using Xunit;
+
+namespace Tests.text;
+
+/// <summary>The template for translators and its shortening.</summary>
+public sealed class LanguageTemplateTests : PackScope
+{
+    private readonly Func<byte[][]?> keepLibrary_ = Language.TermLibrary;
+
+    public LanguageTemplateTests()
+    {
+        Config.OUTPUT_CSV_NAME = "Rotamo Bay";
+        Language.TermLibrary = () => null;
+    }
+
+    protected override void Restore() => Language.TermLibrary = keepLibrary_;
+
+    [Fact]
+    public void The_template_heads_its_records_with_the_games_rows()
+    {
+        Language.MakeLangPackTemplate(false, 232, out string file, out string data);
+        string[] lines = data.Split('\n');
+        Assert.Equal(new[]
+        {
+            "\"@title\",\"English\"", "\"@language\",\"en-US\"", "\"@scale\",\"auto\"", "\"@appli\",\"60 - Do not change\"",
+            "\"@version\",\"2.32 - Do not change\"", "\"@author\",\"Your Name\"",
+        }, lines[..6]);
+        Assert.Equal("\"#00001\",\"Tuna\"", lines[6]);
+        Assert.Equal("\"#00002\",\"Salmon roll\"", lines[7]);
+        Assert.Equal(",\"with rice\"", lines[8]);
+        // the position tags are not the translators'
+        Assert.Contains("\"#00007\",\"Sea bream\"", lines);
+        Assert.Equal("RotamoBay.csv", file);
+        Language.MakeLangPackTemplate(true, 205, out string jaFile, out string ja);
+        Assert.Contains("\"@version\",\"2.05 - Do not change\"", ja.Split('\n'));
+        Assert.Equal("RotamoBay_ja.csv", jaFile);
+    }
+
+    [Theory]
+    [InlineData("Tuna", "Tuna2", "=MID(#00001,1,-0)&'2'")]
+    [InlineData("Egg+1", "Egg+12", "=MID(#00001,1,-2)&'+12'")]
+    [InlineData("Tuna", "Tuna", "=#00001")]
+    [InlineData("Tuna", "Bream", "Bream")]
+    public void A_name_that_repeats_an_earlier_one_becomes_a_formula_the_loader_reads_back(string first, string second, string written)
+    {
+        string template = "1,text,0-0," + first + "\n2,text,0-1," + second + "\n";
+        string data = "\"@title\",\"x\"\n\"#00001\",\"" + first + "\"\n\"#00002\",\"" + second + "\"";
+        Language.OptimizeLanguagePack(data, template, out string? footer, out string main, out string copy, false);
+        Assert.Null(footer);
+        Assert.Equal("", copy);
+        string[] lines = main.Split('\n');
+        Assert.Equal("\"#00002\",\"" + written + "\"", lines[2]);
+
+        // the shortened template, once translated as written, reads back as the names it stands for
+        assets_[Language.TEMPLATE_EN] = Encoding.UTF8.GetBytes(template);
+        Language.LoadLanguagePack(Encoding.UTF8.GetBytes(Header() + string.Join('\n', lines[1..])), null);
+        Assert.Equal(second, Language.GetLangPackRecords()![2]!.To[0]);
+    }
+
+    [Fact]
+    public void A_record_of_two_segments_is_never_a_formula_and_a_text_without_records_is_refused()
+    {
+        const string template = "1,text,0-0,Tuna\n2,text,0-1,Tuna\n,,,Tuna\n";
+        Language.OptimizeLanguagePack("\"@a\",\"b\"\n\"#1\",\"Tuna\"\n\"#2\",\"Tuna\"\n,\"Tuna\"", template, out _, out string main, out _, false);
+        Assert.EndsWith("\"#00002\",\"Tuna\"\n,\"Tuna\"", main);
+        Assert.Throws<FormatException>(() => Language.OptimizeLanguagePack("\"@a\",\"b\"", template, out _, out _, out _, false));
+    }
+
+    [Fact]
+    public void The_term_library_gives_the_English_template_its_translated_terms()
+    {
+        Language.TermLibrary = () => new[] { Encoding.UTF8.GetBytes("  3,Message\n4,Other"), Encoding.UTF8.GetBytes("3,\"Note\"\r") };
+        Language.MakeLangPackTemplate(false, 232, out _, out string data);
+        Assert.Contains("\"#00012\",\"Note\"", data.Split('\n'));
+
+        Language.TermLibrary = () => new[] { Encoding.UTF8.GetBytes("3,a\n") };
+        Assert.Throws<FormatException>(() => Language.MakeLangPackTemplate(false, 232, out _, out _));
+        Language.TermLibrary = () => new[] { Encoding.UTF8.GetBytes("1000,a") };
+        Assert.Throws<FormatException>(() => Language.MakeLangPackTemplate(false, 232, out _, out _));
+        Language.TermLibrary = () => throw new java.io.IOException("no network");
+        Language.MakeLangPackTemplate(false, 232, out _, out string offline);
+        Assert.Contains("\"#00012\",\"Message\"", offline.Split('\n'));
+    }
+
+    [Fact]
+    public void Without_a_template_among_the_assets_no_template_is_made()
+    {
+        assets_.Remove(Language.TEMPLATE_JA);
+        Assert.ThrowsAny<Exception>(() => Language.MakeLangPackTemplate(true, 232, out _, out _));
+    }
+}
