@@ -68,8 +68,9 @@ internal sealed class Walker : IDisposable
         Kit.Press(Canvas.KEY_SELECT);
         Kit.Press(Canvas.KEY_SELECT);
         Kit.h.Step(2);
-        Assert.True(Top is SlotWindow { IsMenu: true }, "the title's slot menu is not open: " + Describe(Top) + " " + title.state_ + " " + title.selectSaveType_ + " " + (Top as SlotWindow)?.text_);
-        Kit.Press(Canvas.KEY_SELECT);
+        // The slot's menu is the title's own sub-window; "続きから" is chosen on it as on any menu.
+        Await(SubForm.TYPE_SAVE_MENU, "on the title's slot");
+        Choose(SubForm.MENU_CONTINUE);
         Kit.StepUntil(() => a.frmGame_ is GameForm g && Tests.desktop.DesktopGame.OnStack(Kit, g), "the continued game");
         Game = (GameForm)a.frmGame_!;
         Kit.h.Step(5);

@@ -143,7 +143,7 @@ public class WalkthroughTests : ConfigScope
     /// <summary>Types nothing in the running game opens yet, or only after a long run: pushed over the shop.</summary>
     internal static readonly int[] Direct =
     {
-        M.TYPE_NO_MYMENU, M.TYPE_SAVE_MENU, M.TYPE_NOTES, M.TYPE_EMPLOY, M.TYPE_LAYOFF, M.TYPE_RECIPE_INFO, M.TYPE_RECIPE_CONTEST,
+        M.TYPE_NO_MYMENU, M.TYPE_NOTES, M.TYPE_EMPLOY, M.TYPE_LAYOFF, M.TYPE_RECIPE_INFO, M.TYPE_RECIPE_CONTEST,
         M.TYPE_LEVELUP_COOKSELECT, M.TYPE_ENDORSE_LIST, M.TYPE_RECIPELIST_CONTEST, M.TYPE_BEST_RECIPE, M.TYPE_TRIAL_ADDITION,
         M.TYPE_TASTING, M.TYPE_TRIAL_ROOM, M.TYPE_TRIAL_RESULT, M.TYPE_DESTROY_RECIPE, M.TYPE_ORG_BASELIST, M.TYPE_ORG_BASESEL,
         M.TYPE_RECIPE_EDITOR, M.TYPE_RECIPE_EDITOR_INGREDIENT, M.TYPE_JUDGMENT, M.TYPE_POWERUP_INGRLIST, M.TYPE_POWERUP_INGRSELECT,
@@ -152,6 +152,9 @@ public class WalkthroughTests : ConfigScope
         M.TYPE_CUSTOMER, M.TYPE_COOKTEST, M.TYPE_REPORT,
     };
 
+    /// <summary>Types the walk opens on its way into the shop: the title's slot menu, which continues the save.</summary>
+    internal static readonly int[] OnTheWayIn = { M.TYPE_SAVE_MENU };
+
     /// <summary>Types that stand for nothing: they close at their first update.</summary>
     internal static readonly int[] Carried = { M.TYPE_ENDING, M.TYPE_BALANCESHEET };
 
@@ -159,7 +162,7 @@ public class WalkthroughTests : ConfigScope
     public void EveryTypeIsInExactlyOneList()
     {
         var seen = new Dictionary<int, int>();
-        foreach (int t in Routes.Select(r => r.Type).Distinct().Concat(Direct).Concat(Carried)) seen[t] = seen.GetValueOrDefault(t) + 1;
+        foreach (int t in Routes.Select(r => r.Type).Distinct().Concat(OnTheWayIn).Concat(Direct).Concat(Carried)) seen[t] = seen.GetValueOrDefault(t) + 1;
         for (int t = 0; t < M.TYPE_END; t++)
             Assert.True(seen.GetValueOrDefault(t) == 1, "window type " + t + " is in " + seen.GetValueOrDefault(t) + " of the walkthrough's lists");
     }
