@@ -137,6 +137,43 @@ public sealed class SocialShotTests
         Assert.NotEqual(Back, RenderTexture.PixelAt(px, W, 13, 124));
     }
 
+    [DisplayTheory]
+    [InlineData("account")]
+    [InlineData("migration")]
+    [InlineData("ranking")]
+    public void The_picture_buttons_draw_at_half_size_over_their_touch_areas(string which)
+    {
+        int[]? area = null, sp = null;
+        byte[] px = gl_.Run(() => PackDrawTests.WithPack(() =>
+        {
+            Seb picture = which switch
+            {
+                "account" => R.Library.Velmolib.Linked!,
+                "migration" => R.Library.Velmolib.ButtonMigration!,
+                _ => R.Library.Velmolib.Ranking!,
+            };
+            sp = picture.GetSprite(0, 0)!;
+            return PackDrawTests.Paint(gl_, W, H, Back, g => area = which switch
+            {
+                "account" => LoginForm.DrawButton(g, 40, 60),
+                "migration" => Migration.DrawButton(g, 40, 60, 1),
+                _ => RankingForm.DrawButtonArea(g, 40, 60),
+            });
+        }));
+        Assert.Equal(new[] { 40 + sp![Seb.SP_TRANS_X] / 2, 60 + sp[Seb.SP_TRANS_Y] / 2, sp[Seb.SP_W] / 2, sp[Seb.SP_H] / 2 }, area);
+        int inside = 0, outside = 0;
+        for (int y = 0; y < H; y++)
+            for (int x = 0; x < W; x++)
+            {
+                if (RenderTexture.PixelAt(px, W, x, y) == Back) continue;
+                bool within = x >= area![0] - 1 && x <= area[0] + area[2] && y >= area[1] - 1 && y <= area[1] + area[3];
+                if (within) inside++;
+                else outside++;
+            }
+        Assert.True(inside > area![2] * area[3] / 4, which + " drew " + inside + " pixels in its area");
+        Assert.Equal(0, outside);
+    }
+
     [DisplayFact]
     public void The_data_transfer_panel_shows_its_instructions_and_both_rows()
     {
