@@ -77,6 +77,11 @@ public class GameFrameBench
         GL.Flush();
     }
 
+    /// <summary>The shop's form and its map target, for benchmarks that measure against this frame.</summary>
+    internal GameForm Form => form_;
+
+    internal Offscreen Target => target_;
+
     [GlobalCleanup]
     public void Cleanup()
     {

@@ -68,6 +68,13 @@ public class LanguageForm : FormBase
     /// <summary>The entries the panel shows: [title, choice, code], and [label, location] for the custom pack.</summary>
     public string[][]? Languages => languages_;
 
+    /// <summary>The change callback the button was last drawn with.</summary>
+    internal static ThreadStart? Callback
+    {
+        get => callback_;
+        set => callback_ = value;
+    }
+
     internal static string? DownloadUrl
     {
         get => langDownloadUrl_;
@@ -95,7 +102,7 @@ public class LanguageForm : FormBase
         Language.ConfirmBoot();
         if (!Language.IsLanguageSwitch()) return;
         callback_ = callback;
-        Seb? seb = Velmolib.resource != null ? Velmolib.ButtonLanguage : null;
+        Seb? seb = Velmolib.resource?.seb is { Length: > Velmolib.BUTTON_LANGUAGE } sebs ? sebs[Velmolib.BUTTON_LANGUAGE] : null;
         if (seb == null) return;
         SurfaceBase? view = SurfaceManagerBase.CurrentSurface;
         bool touched = view?.CheckTouch(TOUCH_ID, TOUCH_VALUE) ?? false;

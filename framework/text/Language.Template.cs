@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Globalization;
+using System.Linq;
 using System.Text;
 using System.Text.RegularExpressions;
 using velmo.common.cfg;
@@ -97,6 +98,108 @@ public static partial class Language
             if (c is (>= 'A' and <= 'Z') or (>= 'a' and <= 'z') or (>= '0' and <= '9') or '_') clean.Append(c);
         file = clean + ".csv";
         if (Config.PRINT) Log.Info("OUTPUT_NAME    file[" + file + "]");
+    }
+
+    private static readonly Regex footerName_ = new(@"_([a-zA-Z]+)\.csv$", RegexOptions.CultureInvariant);
+
+    /// <summary>
+    /// Texts that a pack installed for the device's language already translates: in each folder of the language
+    /// archive, the pack that best fits the locale lends its translations to the records whose sources equal
+    /// those of the folder's own template. Returns the header with that pack's title, code and author.
+    /// </summary>
+    private static string ReuseInstalledPacks(byte[] archive, LangPackRecord?[] records, string header, ref long total, out string? fileFooter)
+    {
+        fileFooter = null;
+        java.util.JLocale device = DeviceLocale();
+        string locale = LocaleText(device).ToLowerInvariant();
+        string language = locale.Split('-')[0];
+        using var jar = new JarInflater(archive);
+        var folders = new List<(string Folder, List<string> Names)>();
+        foreach (string name in jar.GetFiles() ?? Array.Empty<string>())
+        {
+            int slash = name.LastIndexOf('/');
+            if (slash < 0) continue;
+            string folder = name[..slash];
+            int at = folders.FindIndex(f => f.Folder == folder);
+            if (at < 0) folders.Add((folder, new List<string> { name }));
+            else folders[at].Names.Add(name);
+        }
+        foreach ((string folder, List<string> names) in folders)
+        {
+            string? best = null;
+            string? bestText = null;
+            int bestScore = 0;
+            foreach (string name in names)
+            {
+                if (!name.EndsWith(".csv", StringComparison.OrdinalIgnoreCase)) continue;
+                string text = Encoding.UTF8.GetString(jar.GetData(name) ?? Array.Empty<byte>());
+                string code = InstalledCode(text);
+                int score = code == locale ? 2 : !code.Contains('-') && code == language ? 1 : 0;
+                if (score <= bestScore) continue;
+                (best, bestText, bestScore) = (name, text, score);
+            }
+            if (best == null || bestText == null) continue;
+            byte[]? folderTemplate = jar.GetData(folder + "/" + TEMPLATE_JA);
+            if (folderTemplate == null) continue;
+            ReadTemplate(folderTemplate, out LangPackRecord?[] own);
+            string pack = bestText.Replace("\r", "", StringComparison.Ordinal);
+            foreach (string key in new[] { "@title", "@language", "@author" })
+            {
+                string? value = InstalledHeader(pack, key);
+                if (value != null) header = ReplaceHeaderRow(header, key, value);
+            }
+            Match footer = footerName_.Match(best);
+            if (footer.Success) fileFooter = footer.Groups[1].Value;
+            LangPackRecord?[] translated = ReadLangPackRecords(pack, own.Length);
+            var byFile = new Dictionary<string, List<LangPackRecord>>();
+            foreach (LangPackRecord? r in own)
+            {
+                if (r == null) continue;
+                if (r.Id < translated.Length && translated[r.Id] is { To.Count: > 0 } t && !t.To.Exists(x => x.StartsWith('=')))
+                    r.To = new List<string>(t.To);
+                if (r.From.Count == 0) continue;
+                string file = r.File ?? "";
+                if (!byFile.TryGetValue(file, out List<LangPackRecord>? list)) byFile[file] = list = new List<LangPackRecord>();
+                list.Add(r);
+            }
+            foreach (LangPackRecord? r in records)
+            {
+                if (r == null || r.RefRecord != null || !byFile.TryGetValue(r.File ?? "", out List<LangPackRecord>? group)) continue;
+                LangPackRecord? same = group.Find(o => o.To.Count > 0 && o.From.Count == r.From.Count && o.From.SequenceEqual(r.From));
+                if (same == null) continue;
+                foreach (string old in r.To) total -= old.Length;
+                r.To = new List<string>(same.To);
+                r.RefOther = true;
+            }
+        }
+        return header;
+    }
+
+    /// <summary>The "@language" value of an installed pack, lower case, as the optimiser compares it.</summary>
+    private static string InstalledCode(string text)
+    {
+        int at = text.IndexOf("@language", StringComparison.Ordinal);
+        if (at < 0) return "";
+        int comma = text.IndexOf(',', at);
+        if (comma < 0) return "";
+        int end = text.IndexOf('\n', comma);
+        string value = end < 0 ? text[(comma + 1)..] : text[(comma + 1)..end];
+        if (end >= 0 && value.EndsWith('\r')) value = value[..^1];
+        return value.Trim().Trim('"').ToLowerInvariant();
+    }
+
+    private static string? InstalledHeader(string pack, string key)
+    {
+        Match m = Regex.Match(pack, "\"?" + Regex.Escape(key) + "\"?,\"?([^\"\n]*)", RegexOptions.CultureInvariant);
+        return m.Success ? m.Groups[1].Value : null;
+    }
+
+    private static string ReplaceHeaderRow(string header, string key, string value)
+    {
+        string[] rows = header.Split('\n');
+        for (int i = 0; i < rows.Length; i++)
+            if (rows[i].StartsWith(Quote(key) + ",", StringComparison.Ordinal)) rows[i] = Quote(key) + "," + Quote(value);
+        return string.Join('\n', rows);
     }
 
     /// <summary>The server's term library for the device's locale; tests give their own.</summary>
@@ -203,6 +306,9 @@ public static partial class Language
             }
             else names[name.Text] = (name, r);
         }
+
+        if (ReadAsset("language.dat") is { } installed)
+            header = ReuseInstalledPacks(installed, records, header, ref total, out fileFooter);
 
         var main = new StringBuilder(header);
         var copy = new StringBuilder();

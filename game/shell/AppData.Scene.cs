@@ -100,7 +100,13 @@ public partial class AppData
     public void DrawZSortObjects(Graphics g, int zlist) => DrawZSortObjects(g, zlist, GOBJTYPEBITS_ALL);
 
     /// <summary>Paints the entries of a list whose type bit is set in <paramref name="typeBits"/>, in list order.</summary>
-    public void DrawZSortObjects(Graphics g, int zlist, int typeBits)
+    public void DrawZSortObjects(Graphics g, int zlist, int typeBits) => DrawZSortObjects(g, zlist, typeBits, false);
+
+    /// <summary>
+    /// Paints the entries of a list whose type bit is set, in list order: each at its depth key, or with
+    /// <paramref name="overAll"/> in front of everything painted so far (the see-through pass over walls).
+    /// </summary>
+    public void DrawZSortObjects(Graphics g, int zlist, int typeBits, bool overAll)
     {
         bool translucent = g.GetRenderModeOperator() != Graphics.OP_REPL || g.GetRenderModeSrcRatio() != 255;
         int quality = save_?.ints?[SAVEI_QUALITY] ?? QUALITY_LOW;
@@ -116,7 +122,8 @@ public partial class AppData
                 int alpha = e[GOBJP_ALPHA];
                 if (translucent && alpha != 255) continue;
                 if (alpha != 255) g.SetRenderMode(Graphics.OP_REPL, alpha, 0);
-                mm.SetDepth(e[GOBJP_DEPTH], false);
+                if (overAll) mm.SetDepthFront();
+                else mm.SetDepth(e[GOBJP_DEPTH], false);
                 DrawSceneEntry(g, zlist, e, quality, translucent);
                 if (alpha != 255) g.SetRenderMode(Graphics.OP_REPL, 255, 0);
             }

@@ -216,7 +216,127 @@ public partial class GameForm
             if (r[2] == 1 && r[3] > 1) r[2] = 2;
             else if (r[3] == 1 && r[2] > 1) r[3] = 2;
         }
-        UpdateBuildLaneList(r[0], r[1], r[2], r[3], model, frame);
+        int x = r[0], y = r[1], w = r[2], h = r[3];
+        UpdateBuildLaneList(x, y, w, h, model, frame);
+        if (model < 0 || PlanIsEmpty()) return;
+        MergeWithRemoval(x, y, w, h, model, frame);
+        MarkKitchenFloor();
+        TakeWholeBuildings();
+    }
+
+    public int[][]? bmLaneT_, bmGroundT_;
+    public bool[][]? bmKitchenFloor_;
+
+    private bool PlanIsEmpty()
+    {
+        int[][] lane = buildMapLane_!, ground = buildMapGround_!;
+        for (int yi = 0; yi < lane.Length; yi++)
+            for (int xi = 0; xi < lane[yi].Length; xi++)
+                if (lane[yi][xi] != -1 || ground[yi][xi] != -1) return false;
+        return true;
+    }
+
+    /// <summary>
+    /// Loops of other models that the rectangle cuts are planned again round the cut: the removal plan of the
+    /// rectangle fills the cells the new loop leaves alone, its floor turning kitchen floor where the loop encloses.
+    /// </summary>
+    private void MergeWithRemoval(int x, int y, int w, int h, int model, int frame)
+    {
+        Map map = Apdat.map_!;
+        int rows = map.GetHeightNum(), cols = map.GetWidthNum();
+        bmLaneT_ = Grid(bmLaneT_, rows, cols);
+        bmGroundT_ = Grid(bmGroundT_, rows, cols);
+        for (int yi = 0; yi < rows; yi++)
+        {
+            Array.Copy(buildMapLane_![yi], bmLaneT_[yi], cols);
+            Array.Copy(buildMapGround_![yi], bmGroundT_[yi], cols);
+        }
+        int[][] models = GetLaneModelMap();
+        bool[] changed = new bool[rows * cols];
+        for (int yi = 0; yi < rows; yi++)
+            for (int xi = 0; xi < cols; xi++)
+                changed[yi * cols + xi] = buildMapChange_![yi][xi];
+        UpdateBuildLaneList(x, y, w, h, -1, frame);
+        int[][] pl = bmLaneT_, pg = bmGroundT_, rl = buildMapLane_!, rg = buildMapGround_!;
+        for (int yi = 0; yi < rows; yi++)
+        {
+            for (int xi = 0; xi < cols; xi++)
+            {
+                buildMapChange_![yi][xi] |= changed[yi * cols + xi];
+                if (models[yi][xi] == model || pl[yi][xi] != -1) continue;
+                MapChip chip = map.mapchips_[yi][xi];
+                if (pg[yi][xi] == -1 && rg[yi][xi] != -1
+                    && (chip.GetModelId() == LanePlanner.GROUND_KITCHEN || chip.ground == LanePlanner.GROUND_KITCHEN)) rg[yi][xi] = LanePlanner.GROUND_KITCHEN;
+                if (pg[yi][xi] == LanePlanner.GROUND_KITCHEN && rg[yi][xi] == LanePlanner.GROUND_FLOOR) rg[yi][xi] = LanePlanner.GROUND_KITCHEN;
+                if (rl[yi][xi] != -1) pl[yi][xi] = rl[yi][xi];
+                if (rg[yi][xi] != -1) pg[yi][xi] = rg[yi][xi];
+            }
+        }
+        (buildMapLane_, bmLaneT_) = (bmLaneT_, buildMapLane_);
+        (buildMapGround_, bmGroundT_) = (bmGroundT_, buildMapGround_);
+    }
+
+    /// <summary>The lane of a cell once the plan is laid: the planned piece, else the piece standing there; −1 none.</summary>
+    private int LaneAfterPlan(MapChip chip)
+    {
+        int v = buildMapLane_![chip.yi][chip.xi];
+        if (v >= 0) return ModelAt(v / 100)?.type_ == ChipModel.TYPE_LANE ? v : -1;
+        if (v == -99 || chip.GetModelType() != ChipModel.TYPE_LANE) return -1;
+        return chip.GetModelId() * 100 + chip.GetFrame();
+    }
+
+    /// <summary>The cells the lanes enclose once the plan is laid.</summary>
+    private void MarkKitchenFloor()
+    {
+        Map map = Apdat.map_!;
+        int rows = map.GetHeightNum(), cols = map.GetWidthNum();
+        bmKitchenFloor_ = Grid(bmKitchenFloor_, rows, cols);
+        bool[][] marks = bmKitchenFloor_;
+        for (int yi = 0; yi < rows; yi++) Array.Fill(marks[yi], false);
+        for (int yi = Math.Max(0, map.lotTop_); yi <= Math.Min(rows - 1, map.lotBottom_); yi++)
+        {
+            for (int xi = Math.Max(0, map.lotLeft_); xi <= Math.Min(cols - 1, map.lotRight_); xi++)
+            {
+                if (!map.CheckLot(xi, yi)) continue;
+                int lane = LaneAfterPlan(map.mapchips_[yi][xi]);
+                if (lane < 0) continue;
+                LanePlanner.WalkClosed(lane % 100, xi, yi, cols, rows, (cx, cy) =>
+                {
+                    if (marks[cy][cx] || LaneAfterPlan(map.mapchips_[cy][cx]) >= 0) return false;
+                    marks[cy][cx] = true;
+                    return true;
+                });
+            }
+        }
+    }
+
+    /// <summary>A building of several cells that the plan touches goes whole; its other cells get floor.</summary>
+    private void TakeWholeBuildings()
+    {
+        Map map = Apdat.map_!;
+        int[][] lane = buildMapLane_!, ground = buildMapGround_!;
+        for (int yi = Math.Max(0, map.lotTop_); yi <= Math.Min(lane.Length - 1, map.lotBottom_); yi++)
+        {
+            for (int xi = Math.Max(0, map.lotLeft_); xi <= Math.Min(lane[yi].Length - 1, map.lotRight_); xi++)
+            {
+                Building? b = map.mapchips_[yi][xi].building;
+                ChipModel? m = b?.model_;
+                if (b == null || m == null || lane[yi][xi] == -1 || !map.CheckLot(xi, yi) || !m.CheckDestruction()) continue;
+                int w = m.GetWidthNum(b.frame), h = m.GetHeightNum(b.frame);
+                if (w * h <= 1) continue;
+                MapChip anchor = b.mapchip;
+                for (int j = 0; j < h; j++)
+                {
+                    for (int i = 0; i < w; i++)
+                    {
+                        int cx = anchor.xi - i, cy = anchor.yi - j;
+                        if (cy < 0 || cx < 0 || cy >= lane.Length || cx >= lane[cy].Length || lane[cy][cx] != -1) continue;
+                        lane[cy][cx] = -99;
+                        ground[cy][cx] = bmKitchenFloor_![cy][cx] ? LanePlanner.GROUND_KITCHEN : LanePlanner.GROUND_FLOOR;
+                    }
+                }
+            }
+        }
     }
 
     /// <summary>
@@ -256,6 +376,7 @@ public partial class GameForm
                 bb = Math.Max(bb, c.yi);
             }
         }
+        WidenToBuildings(map, ref bl, ref bt, ref br, ref bb);
         int w = br - bl + 1, h = bb - bt + 1;
         var blocks = new int[h][];
         for (int j = 0; j < h; j++)
@@ -337,17 +458,52 @@ public partial class GameForm
                 else if (v == ln.building.model * 100 + ln.building.frame) buildMapLane_[c.yi][c.xi] = -1;
             }
         }
+        // Facilities that may not stand on kitchen floor make way for it.
         for (int j = 0; j < h; j++)
         {
             for (int i = 0; i < w; i++)
             {
                 int xi = bl + i, yi = bt + j;
-                if (!buildMapChange_[yi][xi]) continue;
+                if (lane[j][i] >= 0 || ground[j][i] != LanePlanner.GROUND_KITCHEN || buildMapLane_[yi][xi] == -99 || !map.CheckLot(xi, yi)) continue;
+                ChipModel? cm = map.mapchips_[yi][xi].GetModel();
+                if (cm != null && cm.Check(ChipModel.FLAG_BUILD_ENABLE) && cm.buildGrounds_.Length > 0
+                    && Array.IndexOf(cm.buildGrounds_, LanePlanner.GROUND_KITCHEN) < 0) buildMapLane_[yi][xi] = -99;
+            }
+        }
+        for (int j = 0; j < h; j++)
+        {
+            for (int i = 0; i < w; i++)
+            {
+                int xi = bl + i, yi = bt + j;
+                if (!buildMapChange_[yi][xi] && buildMapLane_[yi][xi] == -1) continue;
                 int g = lane[j][i] >= 0 ? LanePlanner.GROUND_FLOOR : ground[j][i];
                 MapChip chip = map.mapchips_[yi][xi];
                 bool has = chip.GetModelId() == g || (chip.CheckSpace() && chip.ground == g && chip.building == null);
                 bool keep = g == LanePlanner.GROUND_FLOOR && chip.GetFrame() == 0 && buildMapLane_[yi][xi] >= 0;
                 buildMapGround_[yi][xi] = has && !keep ? -1 : g;
+            }
+        }
+    }
+
+    /// <summary>The box grows until every building with a cell in it lies wholly inside.</summary>
+    private static void WidenToBuildings(Map map, ref int l, ref int t, ref int r, ref int b)
+    {
+        bool grew = true;
+        while (grew)
+        {
+            grew = false;
+            for (int yi = Math.Max(0, t); yi <= Math.Min(map.height_ - 1, b) && !grew; yi++)
+            {
+                for (int xi = Math.Max(0, l); xi <= Math.Min(map.width_ - 1, r) && !grew; xi++)
+                {
+                    Building? bd = map.mapchips_[yi][xi].GetParent().building;
+                    if (bd == null) continue;
+                    MapChip anchor = bd.mapchip, first = bd.mapchips_.Length > 0 ? bd.mapchips_[0] : anchor;
+                    int nl = Math.Min(l, Math.Min(first.xi, anchor.xi)), nt = Math.Min(t, Math.Min(first.yi, anchor.yi));
+                    int nr = Math.Max(r, Math.Max(first.xi, anchor.xi)), nb = Math.Max(b, Math.Max(first.yi, anchor.yi));
+                    grew = nl != l || nt != t || nr != r || nb != b;
+                    (l, t, r, b) = (nl, nt, nr, nb);
+                }
             }
         }
     }
@@ -500,6 +656,20 @@ public partial class GameForm
                 if (buildMapLane_[yi][xi] >= 0 && map.mapchips_[yi][xi].GetModelId() != buildNo_) price += m.price_;
         return price;
     }
+
+    /// <summary>The price of model <paramref name="modelNo"/> over the listed cells {xi, yi} where it may stand.</summary>
+    public int GetDestructRoadPrice(int[][]? buildList, int modelNo)
+    {
+        ChipModel? m = ModelAt(modelNo);
+        if (buildList == null || m == null) return 0;
+        int price = 0;
+        foreach (int[] c in buildList)
+            if (c.Length >= 2 && GetBuildPossible(modelNo, c[0], c[1]) == BUILDINFO_OK) price += m.price_;
+        return price;
+    }
+
+    /// <summary>The cursor's cell as the end of a run, {xi, yi}; null without a map.</summary>
+    public int[]? GetBuildRoadLastLocation() => GetBuildRoadLast() is MapChip c ? new[] { c.xi, c.yi } : null;
 
     /// <summary>Lays the plan on the map: grounds first, then removals and pieces.</summary>
     public void ReflectbuildMapLane()

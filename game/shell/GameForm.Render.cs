@@ -87,7 +87,9 @@ public partial class GameForm
             if (quality == AppData.QUALITY_HIGH)
             {
                 g.SetRenderMode(Graphics.OP_ADD, 96, 159);
-                a.DrawZSortObjects(g, AppData.ZLIST_NORMAL, 1 << AppData.GOBJTYPE_HUMAN);
+                // Over everything: people behind walls and furniture show through faintly, and over a person in
+                // view the pass adds back what it takes away.
+                a.DrawZSortObjects(g, AppData.ZLIST_NORMAL, 1 << AppData.GOBJTYPE_HUMAN, true);
                 g.SetRenderMode(Graphics.OP_REPL, 255, 0);
             }
             DrawPulseFrame(g, a);

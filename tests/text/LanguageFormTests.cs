@@ -45,6 +45,7 @@ public sealed class LanguageFormTests : PackScope
         LanguageForm.Fetch = keepFetch_;
         LanguageForm.DownloadEnabled = keepDownload_;
         LanguageForm.DownloadUrl = null;
+        LanguageForm.Callback = null;
     }
 
     /// <summary>Opens the picker, lets the panel answer, and returns the form after its second update.</summary>
@@ -53,7 +54,7 @@ public sealed class LanguageFormTests : PackScope
         side_.languagePanelResult = NativeStrings.GetString(answer);
         var form = new LanguageForm();
         form.Init();
-        LanguageForm.DrawButton(new velmo.tovin.ui.Graphics(), () => changes_++, 20);
+        LanguageForm.Callback = () => changes_++;
         form.Update();
         form.Update();
         return form;
@@ -122,14 +123,14 @@ public sealed class LanguageFormTests : PackScope
     }
 
     [Fact]
-    public void Without_switching_there_is_no_button_and_no_touch_area()
+    public void Where_packs_may_be_made_the_panel_offers_the_template_and_without_switching_nothing_is_offered()
     {
         assets_["language.dat"] = Tests.io.JarInflaterTests.Archive(("config.inf", "[language settings]\ncode = en-US\nflag = create\ncode = ja-JP\nflag = create\n"));
         Language.InitStaticFields();
         Language.Init();
         Assert.False(Language.IsLanguageSwitch());
-        LanguageForm.DrawButton(new velmo.tovin.ui.Graphics(), () => changes_++, 20);
-        var e = new velmo.tovin.surface.TouchEvent(velmo.tovin.surface.TouchEvent.TYPE_UP, null);
-        Assert.True(LanguageForm.OnTouchEvent(e));
+        Assert.True(Language.IsLanguageCreate());
+        Answer(null, null);
+        Assert.Equal(LanguageForm.MODE_NORMAL, PanelArguments()[3]);
     }
 }

@@ -186,6 +186,31 @@ public sealed class LanguagePackLoadTests : PackScope
     }
 
     [Fact]
+    public void The_asset_reader_looks_in_the_packs_folders_first_and_reads_text_tables_through_the_pack()
+    {
+        IResourceLanguage? saved = AssetReader.ResourceLanguage;
+        try
+        {
+            Language.DeviceLocale = () => new JLocale("en", "US");
+            Language.Init();
+            Language.LoadLanguagePack(Pack(Header("zh-hk") + "\"#1\",\"吞拿魚\"\n"), null);
+            var list = new List<string>(AssetReader.GetAccessFilesList("a.png"));
+            int hk = list.IndexOf("zh-HK/a.png"), tw = list.IndexOf("zh-TW/a.png"), zh = list.IndexOf("zh/a.png"), en = list.IndexOf("English.lproj/a.png");
+            Assert.True(hk >= 0 && hk < tw && tw < zh && zh < en, string.Join(" ", list));
+            using (var jar = new JarInflater(assets_["xls.dat"]))
+            using (java.io.InputStream stream = jar.GetInputStream("text.txt")!)
+                Assert.StartsWith("a\t吞拿魚\tc", Encoding.UTF8.GetString(StreamUtil.Read(stream)));
+            Language.UseResourceLanguage = false;
+            Assert.DoesNotContain("zh-HK/a.png", AssetReader.GetAccessFilesList("a.png"));
+        }
+        finally
+        {
+            Language.UseResourceLanguage = true;
+            AssetReader.ResourceLanguage = saved;
+        }
+    }
+
+    [Fact]
     public void A_tab_or_line_break_in_a_translation_cannot_cut_the_data_line()
     {
         Language.LoadLanguagePack(Pack(Header() + "\"#1\",\"Th\ton\"\n"), null);

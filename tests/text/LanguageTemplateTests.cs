@@ -92,4 +92,27 @@ public sealed class LanguageTemplateTests : PackScope
         assets_.Remove(Language.TEMPLATE_JA);
         Assert.ThrowsAny<Exception>(() => Language.MakeLangPackTemplate(true, 232, out _, out _));
     }
+
+    [Fact]
+    public void An_installed_pack_for_the_device_lends_its_translations_and_they_are_set_apart()
+    {
+        Language.DeviceLocale = () => new java.util.JLocale("fr", "FR");
+        const string folderTemplate = "1,text,0-1,マグロ\n2,text,1-0,鮭\n12,lib.language,0-0,メッセージ\n";
+        string installed = "\"@title\",\"Français\"\r\n\"@language\",\"fr-FR\"\r\n\"@author\",\"Ami\"\r\n\"#1\",\"Thon\"\r\n\"#12\",\"=#00001\"\r\n";
+        assets_["language.dat"] = Tests.io.JarInflaterTests.Archive(("config.inf", ""), ("fr/game_fr.csv", installed),
+            ("fr/other.csv", "\"@language\",\"fr-CA\"\n\"#1\",\"Poisson\"\n"), ("fr/" + Language.TEMPLATE_JA, folderTemplate));
+        Language.MakeLangPackTemplate(true, 232, out string file, out string main, out string? copy, true);
+        Assert.Equal("RotamoBay_fr.csv", file);
+        Assert.Contains("\"#00001\",\"Thon\"", copy!.Split('\n'));
+        Assert.Contains("\"@title\",\"Français\"", copy.Split('\n'));
+        Assert.Contains("\"@language\",\"fr-FR\"", main.Split('\n'));
+        Assert.DoesNotContain(main.Split('\n'), l => l.StartsWith("\"#00001\"", StringComparison.Ordinal));
+        // a translation that is itself a formula is not lent; the built-in text stays in the main text
+        Assert.Contains("\"#00012\",\"メッセージ\"", main.Split('\n'));
+
+        Language.DeviceLocale = () => new java.util.JLocale("de", "DE");
+        Language.MakeLangPackTemplate(true, 232, out string deFile, out _, out string? none, true);
+        Assert.Equal("RotamoBay_ja.csv", deFile);
+        Assert.Null(none);
+    }
 }

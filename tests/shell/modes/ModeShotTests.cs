@@ -99,12 +99,21 @@ public sealed class ModeShotTests
             }
             f.constructBlinkWait_ = 0;
             f.SetScale(f.GetScaleMin());
+            // the plan in the middle of the view
+            int[] mid = a.map_!.mapchips_[y][x + 3].GetCenter(0, 0);
+            f.camX_ = mid[0] - f.GetGameWidth() / 2;
+            f.camY_ = mid[1] - f.GetGameHeight() / 2;
+            f.ResetOffscreen();
             shop.Target.Render();
             f.Draw(g);
         });
         Keep("build-loop.png", loop);
         Assert.Equal((12, 0), (pieces, kitchen));
-        Assert.NotEqual(At(grid, 120, 130), At(loop, 120, 130));
+        int differ = 0;
+        for (int y = 30; y < H; y += 4)
+            for (int x = 0; x < W; x += 4)
+                if (!At(grid, x, y).Equals(At(loop, x, y))) differ++;
+        Assert.True(differ > 100, "the two modes look alike: " + differ);
     }
 
     [DisplayFact]

@@ -1,0 +1,114 @@
+using System;
+using System.Collections.Generic;
+using BenchmarkDotNet.Attributes;
+using Bench.screen;
+using TovinEngine;
+using velmo.tovin.ui;
+using Graphics = velmo.tovin.ui.Graphics;
+
+namespace Bench.shell;
+
+/// <summary>
+/// The busy shop's map frame beside raylib's own batch drawing the same sprites: as many, from pictures of the same
+/// sizes, with the same source and destination sizes, plus the static layer's one picture. The sprites are read
+/// from the drawing core's batches of one dynamic frame. Needs a display: run it under xvfb-run.
+/// </summary>
+[MemoryDiagnoser]
+public class ShopFrameBaselineBench
+{
+    [Params(100, 60)]
+    public int Scale { get; set; }
+
+    private GameFrameBench shop_ = null!;
+    private RaylibSpriteBaseline baseline_ = null!;
+    private RaylibSpriteBaseline.Sprite[] sprites_ = Array.Empty<RaylibSpriteBaseline.Sprite>();
+
+    /// <summary>The sprites one frame draws; read by the setup.</summary>
+    public int SpriteCount => sprites_.Length;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        shop_ = new GameFrameBench { Scale = Scale };
+        shop_.Setup();
+        Offscreen target = shop_.Target;
+        baseline_ = new RaylibSpriteBaseline(target.Texture!.Width, target.Texture.Height);
+        sprites_ = Record(target);
+        Console.WriteLine($"// scale {Scale}: {sprites_.Length} sprites a frame");
+        Baseline();
+    }
+
+    /// <summary>One dynamic frame painted into its batches, read back as sprites before the paint ends.</summary>
+    private RaylibSpriteBaseline.Sprite[] Record(Offscreen target)
+    {
+        var sprites = new List<RaylibSpriteBaseline.Sprite>();
+        var pictures = new Dictionary<Image, int>();
+        int blank = baseline_.AddTexture(1, 1);
+        Graphics g = target.GetDynamicGraphics()!;
+        Canvas canvas = Canvas.GetInstance();
+        canvas.BeginPaint(g, -1);
+        try
+        {
+            shop_.Form.RenderGameScreen(g, target);
+            foreach (var (material, builder) in g.GetMeshManager().SortedMeshList)
+            {
+                Image? t = material.GetImage();
+                int tw = Math.Max(1, t?.GetImage()?.Width ?? t?.GetWidth() ?? 1), th = Math.Max(1, t?.GetImage()?.Height ?? t?.GetHeight() ?? 1);
+                int picture = blank;
+                if (t != null && !pictures.TryGetValue(t, out picture))
+                {
+                    picture = baseline_.AddTexture(tw, th);
+                    pictures[t] = picture;
+                }
+                foreach (MeshBuilder.Layer layer in builder.Layers)
+                    foreach (MeshBuilder.Group group in layer.groups)
+                        for (int q = 0; q + 3 < group.vertexCount; q += 4)
+                            sprites.Add(Quad(group, q, picture, tw, th));
+            }
+        }
+        finally
+        {
+            canvas.EndPaint(g, -1);
+        }
+        // The cached static layer is one picture the size of the target.
+        int statics = baseline_.AddTexture(target.Texture!.Width, target.Texture.Height);
+        sprites.Insert(0, new RaylibSpriteBaseline.Sprite(statics, 0, 0, target.Texture.Width, target.Texture.Height, 0, 0, target.Texture.Width,
+            target.Texture.Height));
+        return sprites.ToArray();
+    }
+
+    private static RaylibSpriteBaseline.Sprite Quad(MeshBuilder.Group group, int q, int picture, int tw, int th)
+    {
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        float u0 = float.MaxValue, v0 = float.MaxValue, u1 = float.MinValue, v1 = float.MinValue;
+        for (int k = q; k < q + 4; k++)
+        {
+            var p = group.verticies[k];
+            (x0, y0, x1, y1) = (MathF.Min(x0, p.X), MathF.Min(y0, p.Y), MathF.Max(x1, p.X), MathF.Max(y1, p.Y));
+            if (k >= group.texcoords.Length) continue;
+            var uv = group.texcoords[k];
+            (u0, v0, u1, v1) = (MathF.Min(u0, uv.X), MathF.Min(v0, uv.Y), MathF.Max(u1, uv.X), MathF.Max(v1, uv.Y));
+        }
+        if (u0 > u1) (u0, v0, u1, v1) = (0, 0, 1, 1);
+        return new RaylibSpriteBaseline.Sprite(picture, u0 * tw, v0 * th, (u1 - u0) * tw, (v1 - v0) * th, x0, y0, x1 - x0, y1 - y0);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        baseline_.Dispose();
+        shop_.Cleanup();
+    }
+
+    /// <summary>raylib's own batch: the same sprites, one DrawTexturePro each.</summary>
+    [Benchmark(Baseline = true)]
+    public void Baseline()
+    {
+        baseline_.Draw(sprites_);
+        GL.Flush();
+    }
+
+    /// <summary>The game's frame of the same shop: paint lists, scene list, painting, merge and draw.</summary>
+    [Benchmark]
+    public void Frame() => shop_.Frame();
+}
