@@ -114,11 +114,14 @@ public sealed class SocialShotTests
     public void Ticket_digits_are_laid_from_the_first_digit_and_a_negative_number_leads_with_the_minus_frame()
     {
         int[]? centred = null, right = null, minus = null;
+        float depthScaling = Offscreen.GetLowDepthScaling();
         byte[] px = gl_.Run(() =>
         {
             using var guard = new Tests.model.ModelFixture(load: false);
             AssetReader.PackagedFolder = Path.Combine(AppContext.BaseDirectory, "assets");
-            ShopRunner.LoadPackagedContent(guard.DataPath);
+            // the game sets its own depth scaling as it loads; it is put back for the tests after this one
+            try { ShopRunner.LoadPackagedContent(guard.DataPath); }
+            finally { Offscreen.SetLowDepthScaling(depthScaling); }
             FriendForm.UnloadResource();
             Assert.True(FriendForm.LoadResource() != null, FriendForm.LoadError);
             Seb digits = FriendForm.LoadResource()!.seb[FriendForm.RESFRIEND_SEB_NUM_TICKET]!;
