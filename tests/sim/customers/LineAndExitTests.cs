@@ -25,6 +25,23 @@ public sealed class LineAndExitTests
     }
 
     [Theory]
+    [InlineData(23, 20, 23, 23, Human.DIR_UP)]
+    [InlineData(23, 27, 23, 24, Human.DIR_DOWN)]
+    [InlineData(27, 24, 24, 24, Human.DIR_RIGHT)]
+    public void ALineForABuildingStartsAtItsCellWithTheCheapestApproach(int sx, int sy, int tx, int ty, int dir)
+    {
+        using var s = new S();
+        Building kitchen = s.Build(S.Kitchen, 24, 24);
+        Assert.Equal(4, kitchen.mapchips_.Length);
+        Human p = s.Customer();
+        int[] c = s.App.GetCellCenter(sx, sy);
+        p.SetPosition(c[0], c[1], Human.DIR_UP);
+        p.SetQueue(Human.QUEUETYPE_VISIT, 24, 24, 0, -1);
+        Assert.Equal((tx, ty, dir), (p.queueXi_, p.queueYi_, p.queueDirection_));
+        Assert.Equal(S.Kitchen, p.queueModelId_);
+    }
+
+    [Theory]
     [InlineData(new[] { 0, 2 }, new[] { 1 })]
     [InlineData(new[] { 1, 2 }, new[] { 0 })]
     [InlineData(new[] { 0 }, new[] { 1, 2 })]
@@ -70,6 +87,8 @@ public sealed class LineAndExitTests
         int firstBlocked = Enumerable.Range(1, 7).First(t => Cell(open[t])[0] == blockedCell[0] && Cell(open[t])[1] == blockedCell[1]);
         MapChip blocked = shop.Map.GetMapChip(blockedCell[0], blockedCell[1])!;
         blocked.building = shop.Kitchen;
+        // The cell changed behind the map's back: its step costs count as changed.
+        shop.Map.routeVersion_++;
         try
         {
             for (int i = 0; i < 7; i++)
@@ -81,6 +100,7 @@ public sealed class LineAndExitTests
         finally
         {
             blocked.building = null;
+            shop.Map.routeVersion_++;
         }
         Assert.Equal(open[7][..2], Place(dir, 6)[..2]);
     }
@@ -100,6 +120,22 @@ public sealed class LineAndExitTests
         Assert.Equal(a.GetAffinityBonus(chara) * 10 * 3 / 100, Human.SeatComfortBonus(a, chara));
         Assert.True(Human.SeatComfortBonus(a, chara) >= 4);
         for (int i = 0; i < 40; i++) Assert.Same(a, p.SelectSeat(null));
+    }
+
+    [Fact]
+    public void ABuildingPlacedOnARegisterLineLaterCutsItThere()
+    {
+        using var shop = new StarterShop();
+        Building regi = shop.Regi;
+        int[] Place(int index) => (int[])shop.App.GetOrderPosition(regi.mapchip.xi, regi.mapchip.yi, Human.DIR_LEFT, index, null, Human.QUEUETYPE_VISIT).Clone();
+        int[] before = Place(5);
+        int[] far = shop.Map.GetCellLocation(before[0], before[1]);
+        (int fx, int fy) = (far[0], far[1]);
+        shop.Map.Build(AppData.CHIP_REGI, fx, fy, true, 2);
+        int[] after = Place(5);
+        int[] cell = shop.Map.GetCellLocation(after[0], after[1]);
+        Assert.NotEqual((fx, fy), (cell[0], cell[1]));
+        Assert.NotEqual((before[0], before[1]), (after[0], after[1]));
     }
 
     [Fact]
