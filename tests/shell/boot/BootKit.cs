@@ -23,6 +23,9 @@ public sealed class BootKit : IDisposable
     private readonly Func<FormBase> newGameForm_ = TitleForm.NewGameForm;
     private readonly Action<string, string, Action<string?>> namePanel_ = TitleForm.ShowNamePanel;
     private readonly Func<string?> address_ = SpForm.Address;
+    // The game form sets the depth precision of the whole drawing layer; the tests after this one draw at defaults.
+    private readonly float lowDepthScaling_ = Offscreen.GetLowDepthScaling();
+    private readonly int graphicsDepthBits_ = Graphics.DepthBits, offscreenDepthBits_ = Offscreen.DepthBits;
 
     /// <summary>
     /// A fresh game state for a test that starts the game itself: the state of earlier tests (headless ones too) is
@@ -138,6 +141,9 @@ public sealed class BootKit : IDisposable
         TitleForm.NewGameForm = newGameForm_;
         TitleForm.ShowNamePanel = namePanel_;
         SpForm.Address = address_;
+        Offscreen.SetLowDepthScaling(lowDepthScaling_);
+        Graphics.DepthBits = graphicsDepthBits_;
+        Offscreen.DepthBits = offscreenDepthBits_;
         state_.Dispose();
     }
 }
