@@ -76,6 +76,25 @@ internal sealed class ModeRig : IDisposable
         Assert.False(Form.OnTouchEvent(e));
     }
 
+    /// <summary>A chip row of the model fixture with its footprint set to w × h cells.</summary>
+    public static string Sized(string row, int w, int h)
+    {
+        string[] f = row.Split('\t');
+        f[9] = w.ToString();
+        f[10] = h.ToString();
+        return string.Join("\t", f);
+    }
+
+    /// <summary>Select on one cell, then the cursor to another: a drag's rectangle from the first to the second.</summary>
+    public void Drag(int x0, int y0, int x1, int y1)
+    {
+        CentreOn(x0, y0);
+        select = true;
+        Step();
+        CentreOn(x1, y1);
+        Step();
+    }
+
     /// <summary>The view point of a map point at the current camera and zoom.</summary>
     public (int x, int y) ViewOf(int mx, int my) =>
         ((mx - Form.camX_) * Form.scale_ / 100, ((my - Form.camY_) * Form.scale_ + 2400) / 100);
