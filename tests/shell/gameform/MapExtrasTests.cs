@@ -21,6 +21,7 @@ public sealed class MapExtrasTests : DrawTest
     {
         Building b = shop.App.map_!.AddBuilding(model, xi, yi, 0);
         b.wait = 0;
+        shop.App.map_.RegistBsp(b.mapchip_);
         return b;
     }
 
@@ -40,7 +41,17 @@ public sealed class MapExtrasTests : DrawTest
     {
         AppData a = shop.App;
         a.ClearZSortObjects();
-        shop.Form.MakeZMapChips(Everywhere);
+        // The pass takes the cells of the buckets round the camera: a view of 1000 map pixels about the cell.
+        (int keepW, int keepH) = (GameForm.VIEW_W, GameForm.VIEW_H);
+        (shop.Form.camX_, shop.Form.camY_, GameForm.VIEW_W, GameForm.VIEW_H) = (mc.drawX_ - 500, mc.drawY_ - 500, 1000, 1000);
+        try
+        {
+            shop.Form.MakeZMapChips(Everywhere);
+        }
+        finally
+        {
+            (GameForm.VIEW_W, GameForm.VIEW_H) = (keepW, keepH);
+        }
         var found = new List<(int, int, int, int, int, int, int)>();
         int[][] list = a.gameObjects_[AppData.ZLIST_NORMAL];
         for (int i = 0; i < a.gameObjectSize_[AppData.ZLIST_NORMAL]; i++)
