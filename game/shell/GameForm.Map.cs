@@ -175,7 +175,7 @@ public partial class GameForm
         bool cut = WallsCut(map);
         bool preview = LanePreviewOn(f);
         drawMapChipCount_ = 0;
-        if (map.bspList_.Length > 0 && map.bspList_[0].Length > 0) CollectFromBuckets(map);
+        if (map.bspList_.Length > 0 && map.bspList_[0].Length > 0) CollectFromBuckets(map, f);
         else CollectByScan(map, f);
         FastVector customers = a.humans_[Human.TYPE_CUSTOMER];
         for (int i = 0; i < customers.Size(); i++)
@@ -227,14 +227,15 @@ public partial class GameForm
     /// The cells of the buckets the view covers (three more each way while a screenshot is taken), each once, and a
     /// building's main cell right after the first of its cells, so that a building is painted once.
     /// </summary>
-    private void CollectFromBuckets(Map map)
+    private void CollectFromBuckets(Map map, int[] f)
     {
         FastVector[][] bsp = map.bspList_;
         int rows = bsp.Length, cols = bsp[0].Length;
         int widen = FormManager.GetInstance().IsCapturing() ? 3 : 0;
-        int dx = camX_ - map.worldView_[0], dy = camY_ - map.worldView_[1];
-        int c0 = Math.Clamp(dx / Map.BSP_WIDTH - widen, 0, cols - 1), c1 = Math.Clamp((dx + VIEW_W) / Map.BSP_WIDTH + widen, 0, cols - 1);
-        int r0 = Math.Clamp(dy / Map.BSP_HEIGHT - widen, 0, rows - 1), r1 = Math.Clamp((dy + VIEW_H) / Map.BSP_HEIGHT + widen, 0, rows - 1);
+        // The visible rectangle (the view and the band above it where tall pictures reach down into it).
+        int dx = f[0] - map.worldView_[0], dy = f[1] - map.worldView_[1];
+        int c0 = Math.Clamp(dx / Map.BSP_WIDTH - widen, 0, cols - 1), c1 = Math.Clamp((dx + f[2]) / Map.BSP_WIDTH + widen, 0, cols - 1);
+        int r0 = Math.Clamp(dy / Map.BSP_HEIGHT - widen, 0, rows - 1), r1 = Math.Clamp((dy + f[3]) / Map.BSP_HEIGHT + widen, 0, rows - 1);
         int w = map.width_;
         if (collectedMarks_.Length < w * map.height_) collectedMarks_ = new bool[w * map.height_];
         bool[] marks = collectedMarks_;
