@@ -5,45 +5,28 @@ using velmo.tovin;
 namespace form;
 
 /// <summary>
-/// A developer's look at windows: with ROTAMO_DEV_WINDOW set to a window type (and the shop started by its own
-/// developer switch), that window opens once above the game form after a few updates. Talks, dialogs, events and
-/// news open on the game's first text of their kind. A comma-separated list shows one window after another, each for
-/// ROTAMO_DEV_WINDOW_HOLD seconds (4 unless set), with whatever was open closed in between; "2c" is the main menu
-/// on its cooking row and "2+5" the main menu with the submenu of that type open beside it.
+/// A developer's look at one window: with ROTAMO_DEV_WINDOW set to a window type (and the shop started by its own
+/// developer switch), that window opens once above the game form after a few updates, when the game's own opening
+/// windows have been closed. Talks, dialogs, events and news open on the game's first text of their kind; "2c" is the
+/// main menu on its cooking row and "2+5" the main menu with the submenu of that type open beside it.
 /// </summary>
 public static class WindowDevStart
 {
-    private static string[]? steps_;
-    private static int next_, frames_;
-
-    private static string[] Steps()
-    {
-        string v = Environment.GetEnvironmentVariable("ROTAMO_DEV_WINDOW") ?? "";
-        return v.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
-    }
-
-    private static int HoldFrames =>
-        20 * (int.TryParse(Environment.GetEnvironmentVariable("ROTAMO_DEV_WINDOW_HOLD"), out int s) && s > 0 ? s : 4);
-
-    /// <summary>The windows the current step opened; any other window over the shop is closed while they show.</summary>
-    private static readonly System.Collections.Generic.List<SubForm> mine_ = new();
+    private static bool done_;
+    private static int wait_ = 10;
 
     public static void Poll(FormManager fm)
     {
-        steps_ ??= Steps();
-        if (steps_.Length == 0) return;
-        if (AppData.GetInstance().frmGame_ is not GameForm game || fm.GetFormIndex(game) < 0) return;
-        // Each window is seen alone over the shop: the game's own talks and whatever a window opens are closed.
-        bool last = next_ >= steps_.Length;
-        for (int i = fm.GetFormsNum() - 1; i >= 0; i--)
-            if (fm.GetForm(i) is SubForm open && open.GetProcessMode() != FormManagerBase.MODE_FINISH && !mine_.Contains(open) && !last)
-                fm.Pop(open);
-        if (last) return;
-        if (++frames_ < (next_ == 0 ? 20 : HoldFrames)) return;
-        frames_ = 0;
-        foreach (SubForm w in mine_) if (fm.GetFormIndex(w) >= 0) fm.Pop(w);
-        mine_.Clear();
-        Open(game, steps_[next_++], AppData.GetInstance());
+        if (done_) return;
+        string step = (Environment.GetEnvironmentVariable("ROTAMO_DEV_WINDOW") ?? "").Trim();
+        if (step.Length == 0) return;
+        if (fm.GetTopForm() is not GameForm game) return;
+        if (--wait_ > 0) return;
+        done_ = true;
+        AppData a = AppData.GetInstance();
+        // The windows' first-time explanations would come up over the window looked at: they count as seen.
+        for (int i = 0; i < a.eventNum_.Length; i++) a.eventNum_[i] = Math.Max(1, a.eventNum_[i]);
+        Open(game, step, a);
     }
 
     /// <summary>Opens the windows one step names; a step that names no window opens none.</summary>
@@ -76,11 +59,7 @@ public static class WindowDevStart
         Show(game, MakeLook(type, a));
     }
 
-    private static void Show(GameForm game, SubForm w)
-    {
-        mine_.Add(w);
-        game.Push(w);
-    }
+    private static void Show(GameForm game, SubForm w) => game.Push(w);
 
     /// <summary>A window of the type with something to show, made up from the running shop where it needs a subject.</summary>
     public static SubForm MakeLook(int type, AppData a)
