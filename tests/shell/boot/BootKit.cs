@@ -81,13 +81,14 @@ public sealed class BootKit : IDisposable
     private static readonly FieldInfo HeadlessField = typeof(AppData).GetField("headless_", BindingFlags.NonPublic | BindingFlags.Static)!;
     private readonly FreshState state_ = new();
 
-    public BootKit(Func<int, int, byte[]?>? readResource = null, string? supportAddress = null, TovinEngine.IBackend? window = null)
+    public BootKit(Func<int, int, byte[]?>? readResource = null, string? supportAddress = null, TovinEngine.IBackend? window = null,
+        string[]? locale = null)
     {
         if (readResource != null) BootForm.ReadResource = readResource;
         SpForm.Address = () => supportAddress;
         fm = new FormManager();
         app = new Main();
-        h = new AppHarness(app, null, window);
+        h = new AppHarness(app, null, window, locale);
     }
 
 
