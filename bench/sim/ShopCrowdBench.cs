@@ -8,15 +8,19 @@ using velmo.tovin.util;
 namespace Bench.sim;
 
 /// <summary>
-/// One shop tick of the starter shop on the packaged content with people at work: customers at the reception,
-/// in line, seated at meals, at the register and on the way out, the cook and the cashier. Every customer who
-/// leaves is replaced by a new one at the door heading for the reception, so the head count stays at N.
+/// One shop tick on the packaged content with people at work: customers at the reception, in line, seated at
+/// meals, at the register and on the way out, the cooks and the cashier. Every customer who leaves is replaced by
+/// a new one at the door heading for the reception, so the head count stays at N. The starter shop has one loop
+/// of six seats and one cook; the large one four loops of ten seats, a cook each and two registers.
 /// </summary>
 [MemoryDiagnoser]
 public class ShopCrowdBench
 {
     [Params(10, 100, 1000)]
     public int People;
+
+    [Params("starter", "large")]
+    public string Layout = "starter";
 
     private string data_ = "";
     private ShopRunner runner_ = null!;
@@ -32,7 +36,8 @@ public class ShopCrowdBench
         app_ = ShopRunner.LoadPackagedContent(data_);
         runner_ = new ShopRunner(1);
         runner_.NewGame();
-        StarterLayout.Build(app_);
+        if (Layout == "large") StarterLayout.BuildLarge(app_);
+        else StarterLayout.Build(app_);
         runner_.sim_.arrivals_ = false;
         for (int i = 0; i < app_.characters_.Length; i++)
         {

@@ -129,17 +129,6 @@ public abstract partial class VelmoBase
 
     private static volatile bool isStartConnectBatching_;
 
-    /// <summary>The batched answer of a request while batching runs; null to make the request normally.</summary>
-    public static byte[][]? RegistConnectBatching(string? url, byte[]? send, bool check, bool split)
-    {
-        if (OfflineMode || url == null || !url.Contains(".php", StringComparison.Ordinal) || !isStartConnectBatching_)
-            return null;
-        return null;
-    }
-
-    /// <summary>Ends the batching of this run; nothing in this game starts it.</summary>
-    public static void EndConnectBatching() => isStartConnectBatching_ = false;
-
     public static byte[]? RegistConnectBatching(string? url, byte[]? send, bool check)
     {
         byte[][]? parts = RegistConnectBatching(url, send, check, false);

@@ -80,6 +80,41 @@ public partial class AppData
         return last;
     }
 
+    /// <summary>The open steps of each register line by register, direction and node kind, while the map's step costs stay.</summary>
+    private readonly System.Collections.Generic.Dictionary<(Building, int, int), (Map map, int version, int steps)> registerLines_ = new();
+
+    /// <summary>
+    /// How many steps a register's line runs out from its node at (bx, by) before the first step that blocks:
+    /// off the map, on another building, not walkable, or cut off from the way back to the register. Only the
+    /// map decides it, so it is kept until the map's step costs change.
+    /// </summary>
+    private int RegisterLineLength(Map map, Building b, int bx, int by, int dir, int nodeType)
+    {
+        if (registerLines_.TryGetValue((b, dir, nodeType), out var known) && known.map == map && known.version == map.routeVersion_) return known.steps;
+        int[] bc = map.GetCellLocation(bx, by);
+        int baseX = bc[0], baseY = bc[1];
+        int[] d4 = DIRECT4[dir];
+        int back = (dir + 2) % 4;
+        int t = 1;
+        // Every line leaves the grid within a few steps a cell; the bound only guards against a wrong map.
+        for (; t < 4096; t++)
+        {
+            int px = bx + 12 * t * d4[0], py = by + 6 * t * d4[1];
+            int[] sc = map.GetCellLocation(px, py);
+            if (sc[0] == baseX && sc[1] == baseY) continue;
+            MapChip? sChip = map.GetMapChip(sc[0], sc[1]);
+            if (sChip == null || (sChip.building != null && sChip.building != b)) break;
+            int backX = sc[0] + DIRECT1[back][0], backY = sc[1] + DIRECT1[back][1];
+            bool backIsBase = backX == baseX && backY == baseY;
+            if (!backIsBase && sChip.neighborRouteCost_[0][back] < 0) break;
+            if (!sChip.CheckEvadeWalk(px, py)) break;
+            if (map.GetMapChip(backX, backY) is MapChip behind && behind.building != b && behind.neighborRouteCost_[0][dir] < 0) break;
+        }
+        if (registerLines_.Count > 256) registerLines_.Clear();
+        registerLines_[(b, dir, nodeType)] = (map, map.routeVersion_, t - 1);
+        return t - 1;
+    }
+
     /// <summary>
     /// Where place <paramref name="index"/> of the line at the cell stands, extending in <paramref name="dir"/>:
     /// out from a register's node step by step, at a counter seat's chair, or by the approach cell of anything else.
@@ -100,28 +135,9 @@ public partial class AppData
             int[]? n = ShopGeometry.Node(b, nodeType, 0) ?? ShopGeometry.Node(b, 0, 0);
             int[] iso = GetIsometric(b.mapchip.xi, b.mapchip.yi);
             int bx = iso[0] + (n?[ChipModel.NODE_X] ?? 30), by = iso[1] + (n?[ChipModel.NODE_Y] ?? 15);
-            int[] bc = map!.GetCellLocation(bx, by);
-            int baseX = bc[0], baseY = bc[1];
             int k = index + 1;
-            int place = 0;
+            int place = Math.Min(k, RegisterLineLength(map!, b, bx, by, dir, nodeType));
             int[] d4 = DIRECT4[dir];
-            for (int t = 1; t <= k; t++)
-            {
-                int px = bx + 12 * t * d4[0], py = by + 6 * t * d4[1];
-                int[] sc = map.GetCellLocation(px, py);
-                if (sc[0] != baseX || sc[1] != baseY)
-                {
-                    MapChip? sChip = map.GetMapChip(sc[0], sc[1]);
-                    int back = (dir + 2) % 4;
-                    if (sChip == null || (sChip.building != null && sChip.building != b)) break;
-                    int backX = sc[0] + DIRECT1[back][0], backY = sc[1] + DIRECT1[back][1];
-                    bool backIsBase = backX == baseX && backY == baseY;
-                    if (!backIsBase && sChip.neighborRouteCost_[0][back] < 0) break;
-                    if (!sChip.CheckEvadeWalk(px, py)) break;
-                    if (map.GetMapChip(backX, backY) is MapChip behind && behind.building != b && behind.neighborRouteCost_[0][dir] < 0) break;
-                }
-                place = t;
-            }
             if (k < 0) place = k;
             r[0] = bx + 12 * place * d4[0];
             r[1] = by + 6 * place * d4[1];

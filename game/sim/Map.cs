@@ -554,7 +554,7 @@ public partial class Map
         }
     }
 
-    private const int CHIP_FOREST = 43;
+    public const int CHIP_FOREST = 43;
 
     private static int LotValue(MapChip c)
     {

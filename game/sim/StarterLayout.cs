@@ -29,18 +29,7 @@ public static class StarterLayout
     public static void Build(AppData app)
     {
         Map map = app.map_ ?? throw new InvalidOperationException("no map");
-        long cost = 0;
-        foreach (int[] piece in PIECES)
-        {
-            ChipModel m = app.chipModels_[piece[0]] ?? throw new InvalidOperationException("model " + piece[0] + " is missing");
-            // Facilities stand as buildings over their cells even where the table's flags leave that out.
-            m.flag_ |= ChipModel.FLAG_BUILDING;
-            ShopGeometry.EnsureNodes(m);
-            map.Build(piece[0], piece[1], piece[2], true, piece[3]);
-            if (piece[0] != AppData.CHIP_ENTRANCE0) cost += m.price_;
-        }
-        map.Setup();
-        map.UpdateLaneChains();
+        long cost = Place(app, map, PIECES);
         if (cost > 0) app.SubMoney(cost, AppData.REPORT_BUILD);
         Building kitchen = map.GetMapChip(27, 31)!.building!;
         Building regi = map.GetMapChip(31, 28)!.building!;
@@ -66,5 +55,97 @@ public static class StarterLayout
         p.state_ = Human.STATE_HIDE;
         p.On(Human.FLAG_EXIT);
         b.human_ = p;
+    }
+
+    /// <summary>The cooks of the larger shop's kitchens, one a loop.</summary>
+    public static readonly int[] LARGE_COOKS = { 6, 9, 10, 11 };
+
+    /// <summary>The larger shop's loops: the top row of each; every loop runs from column 17 to 23 beside its kitchen.</summary>
+    public static readonly int[] LARGE_LOOP_ROWS = { 19, 23, 27, 31 };
+    public const int LARGE_LOOP_LEFT = 17, LARGE_LOOP_RIGHT = 23;
+
+    /// <summary>
+    /// A larger shop on the whole stored area: the uncleared land there cleared and the lot grown over it, four
+    /// lane loops of ten counter seats each with a kitchen and its cook, two registers by the door, paid for
+    /// before the first tick.
+    /// </summary>
+    public static void BuildLarge(AppData app)
+    {
+        Map map = app.map_ ?? throw new InvalidOperationException("no map");
+        ClearArea(map);
+        var pieces = new System.Collections.Generic.List<int[]>
+        {
+            new[] { AppData.CHIP_ENTRANCE0, 33, 30, 0 },
+            new[] { AppData.CHIP_REGI, 31, 28, 2 },
+            new[] { AppData.CHIP_REGI, 31, 25, 2 },
+        };
+        foreach (int top in LARGE_LOOP_ROWS)
+        {
+            for (int x = LARGE_LOOP_LEFT; x <= LARGE_LOOP_RIGHT; x++)
+            {
+                bool left = x == LARGE_LOOP_LEFT, right = x == LARGE_LOOP_RIGHT;
+                pieces.Add(new[] { LANE, x, top, left ? 7 : right ? 4 : 3 });
+                pieces.Add(new[] { LANE, x, top + 1, left ? 5 : right ? 6 : 0 });
+            }
+            pieces.Add(new[] { AppData.CHIP_KITCHEN_S, LARGE_LOOP_LEFT - 1, top, 1 });
+        }
+        long cost = Place(app, map, pieces);
+        if (cost > 0) app.SubMoney(cost, AppData.REPORT_BUILD);
+        for (int i = 0; i < LARGE_LOOP_ROWS.Length; i++)
+        {
+            Staff(app, map.GetMapChip(LARGE_LOOP_LEFT - 1, LARGE_LOOP_ROWS[i])!.building!, LARGE_COOKS[i], Human.WORKTYPE_COOK);
+        }
+        Staff(app, map.GetMapChip(31, 28)!.building!, CASHIER_CHARACTER, Human.WORKTYPE_REGI);
+    }
+
+    /// <summary>Places the pieces as buildings, then derives the map's tables and lane chains; answers their price (the door is free).</summary>
+    private static long Place(AppData app, Map map, System.Collections.Generic.IEnumerable<int[]> pieces)
+    {
+        long cost = 0;
+        foreach (int[] piece in pieces)
+        {
+            ChipModel m = app.chipModels_[piece[0]] ?? throw new InvalidOperationException("model " + piece[0] + " is missing");
+            // Facilities stand as buildings over their cells even where the table's flags leave that out.
+            m.flag_ |= ChipModel.FLAG_BUILDING;
+            ShopGeometry.EnsureNodes(m);
+            map.Build(piece[0], piece[1], piece[2], true, piece[3]);
+            if (piece[0] != AppData.CHIP_ENTRANCE0) cost += m.price_;
+        }
+        map.Setup();
+        map.UpdateLaneChains();
+        return cost;
+    }
+
+    /// <summary>Clears every block of uncleared land lying wholly in the stored area and grows the lot over it, as the player does.</summary>
+    private static void ClearArea(Map map)
+    {
+        int[] area = Map.MY_AREA;
+        map.destructDust_ = false;
+        try
+        {
+            for (bool found = true; found;)
+            {
+                found = false;
+                for (int yi = area[1]; yi <= area[3] && !found; yi++)
+                {
+                    for (int xi = area[0]; xi <= area[2] && !found; xi++)
+                    {
+                        Building? b = map.GetMapChip(xi, yi)?.building;
+                        if (b == null || b.model != Map.CHIP_FOREST) continue;
+                        MapChip anchor = b.mapchip;
+                        int w = Math.Max(1, b.GetWidthNum()), h = Math.Max(1, b.GetHeightNum());
+                        int x0 = anchor.xi - w + 1, y0 = anchor.yi - h + 1;
+                        if (!Map.InArea(x0, y0) || !Map.InArea(anchor.xi, anchor.yi)) continue;
+                        map.Destruct(anchor, true);
+                        map.ExpandLot(x0, y0, w, h);
+                        found = true;
+                    }
+                }
+            }
+        }
+        finally
+        {
+            map.destructDust_ = true;
+        }
     }
 }

@@ -32,7 +32,7 @@ public static class Program
                 case "--soak":
                     soak = true;
                     break;
-                case "--layout" when i + 1 < args.Length && args[i + 1] == "starter":
+                case "--layout" when i + 1 < args.Length && args[i + 1] is "starter" or "large":
                     layout = args[i + 1];
                     i++;
                     break;
@@ -41,7 +41,7 @@ public static class Program
                     i++;
                     break;
                 default:
-                    Console.Error.WriteLine("usage: ShopRun [--days N] [--seed S] [--layout starter] [--soak]");
+                    Console.Error.WriteLine("usage: ShopRun [--days N] [--seed S] [--layout starter|large] [--soak]");
                     return 2;
             }
         }
@@ -53,6 +53,7 @@ public static class Program
             var runner = new ShopRunner(seed);
             runner.NewGame();
             if (layout == "starter") StarterLayout.Build(app);
+            else if (layout == "large") StarterLayout.BuildLarge(app);
             if (soak)
             {
                 // The soak plays to the ending unless told how many days; it checks as it goes.

@@ -3,6 +3,7 @@ chips (season_chip.dat, the same layout painted for spring, summer, autumn and w
 (lane.dat). Every sprite's origin is the top-left corner of its anchor cell's 60 x 30 box, as the map draws it.
 """
 import os
+import corners
 import deco
 from art import Canvas, Sheet, iso, iso_box, diamond, noise, ramp, ROOT, write_list, lamp, Marker, CW, CH
 
@@ -558,6 +559,7 @@ def chip_sets(season="summer"):
     sets[48] = ("tank", [[tank(f)] for f in range(4)])
     sets[58] = ("kitchen2", [[kitchen(f, 3, 2)] for f in range(4)])
     sets.update(deco.sets(season))
+    sets.update(corners.sets(season))
     rotating = {27: (2, 2), 28: (1, 1), 29: (1, 1), 30: (1, 1)}
     rotating.update({m: (2, 2) for m in range(59, 74)})
     for m in range(74):

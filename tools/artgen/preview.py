@@ -79,7 +79,10 @@ if __name__ == "__main__":
     which, out = sys.argv[1], sys.argv[2]
     scale = int(sys.argv[3]) if len(sys.argv) > 3 else 3
     only = {int(v) for v in sys.argv[4].split(",")} if len(sys.argv) > 4 else None
-    if which == "chip":
+    if which == "corner":
+        import corners
+        table = corners.sets("summer")
+    elif which == "chip":
         import deco
         table = deco.sets(sys.argv[5] if len(sys.argv) > 5 else "summer")
     else:

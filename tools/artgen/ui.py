@@ -5,6 +5,7 @@ square with a red corner, so they are plain to see on the contact sheets and in 
 """
 import os
 from art import Canvas, Sheet, iso, iso_box, ramp, ROOT, FONT
+import corners
 import hud
 import marks
 import title
@@ -480,6 +481,7 @@ def build():
     game[73] = ("lamp_glow", [[glow]])
     game.update(marks.sets())
     game.update(hud.game_sets())
+    game[44] = ("running_belt", [[corners.running_belt(p)] for p in range(3)])
     sh = Sheet(os.path.join(DATA, "game.dat"), "game.png", 512)
     add_counted(sh, "game", 74, game)
     sh.write(gen)

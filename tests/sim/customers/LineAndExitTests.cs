@@ -70,6 +70,8 @@ public sealed class LineAndExitTests
         int firstBlocked = Enumerable.Range(1, 7).First(t => Cell(open[t])[0] == blockedCell[0] && Cell(open[t])[1] == blockedCell[1]);
         MapChip blocked = shop.Map.GetMapChip(blockedCell[0], blockedCell[1])!;
         blocked.building = shop.Kitchen;
+        // The cell changed behind the map's back: its step costs count as changed.
+        shop.Map.routeVersion_++;
         try
         {
             for (int i = 0; i < 7; i++)
@@ -81,6 +83,7 @@ public sealed class LineAndExitTests
         finally
         {
             blocked.building = null;
+            shop.Map.routeVersion_++;
         }
         Assert.Equal(open[7][..2], Place(dir, 6)[..2]);
     }
@@ -100,6 +103,22 @@ public sealed class LineAndExitTests
         Assert.Equal(a.GetAffinityBonus(chara) * 10 * 3 / 100, Human.SeatComfortBonus(a, chara));
         Assert.True(Human.SeatComfortBonus(a, chara) >= 4);
         for (int i = 0; i < 40; i++) Assert.Same(a, p.SelectSeat(null));
+    }
+
+    [Fact]
+    public void ABuildingPlacedOnARegisterLineLaterCutsItThere()
+    {
+        using var shop = new StarterShop();
+        Building regi = shop.Regi;
+        int[] Place(int index) => (int[])shop.App.GetOrderPosition(regi.mapchip.xi, regi.mapchip.yi, Human.DIR_LEFT, index, null, Human.QUEUETYPE_VISIT).Clone();
+        int[] before = Place(5);
+        int[] far = shop.Map.GetCellLocation(before[0], before[1]);
+        (int fx, int fy) = (far[0], far[1]);
+        shop.Map.Build(AppData.CHIP_REGI, fx, fy, true, 2);
+        int[] after = Place(5);
+        int[] cell = shop.Map.GetCellLocation(after[0], after[1]);
+        Assert.NotEqual((fx, fy), (cell[0], cell[1]));
+        Assert.NotEqual((before[0], before[1]), (after[0], after[1]));
     }
 
     [Fact]

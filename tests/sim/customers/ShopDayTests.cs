@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Linq;
 using game;
 using main;
 using Tests.model;
@@ -75,6 +76,43 @@ public sealed class ShopDayTests
             if (first == null) first = summary;
             else Assert.Equal(first, summary);
         }
+    }
+
+    [Fact]
+    public void TheLargeShopFeedsEveryLoopFromItsOwnKitchenAndSavesTheWholeLotTheSameTwice()
+    {
+        using var shop = new StarterShop(seed: 2, layout: false);
+        StarterLayout.BuildLarge(shop.App);
+        Map map = shop.Map;
+        Assert.Equal(40, map.modelTypeTable_[data.ChipModel.TYPE_LANE].Cast<Building>().Count(ShopGeometry.IsSeat));
+        Assert.Equal(4, map.laneChains_.Length);
+        foreach (int top in StarterLayout.LARGE_LOOP_ROWS)
+        {
+            Building kitchen = map.GetMapChip(StarterLayout.LARGE_LOOP_LEFT - 1, top)!.building!;
+            Assert.Equal(Human.WORKTYPE_COOK, kitchen.human_!.workType_);
+        }
+        var fed = new bool[map.laneChains_.Length];
+        bool seated = false;
+        int month = shop.Ints[AppData.SAVEI_MONTH];
+        for (int t = 0; shop.Ints[AppData.SAVEI_MONTH] == month && t < ShopRunner.MaxTicksPerDay; t++)
+        {
+            shop.Sim.Tick(0, false);
+            for (int c = 0; c < fed.Length; c++)
+            {
+                foreach (Lane l in map.laneChains_[c]) fed[c] |= l.sushi.Size() > 0;
+            }
+            seated |= shop.App.humans_[Human.TYPE_CUSTOMER].Cast<Human>().Any(p => p.state_ == Human.STATE_SEAT);
+        }
+        Assert.Empty(shop.Runner.log_.lines_);
+        Assert.All(fed, Assert.True);
+        Assert.True(seated);
+
+        shop.App.SaveGame();
+        byte[] first = shop.App.save_!.bins![AppData.SAVEB_MAP]!;
+        shop.App.LoadGame(0);
+        shop.App.SaveGame();
+        Assert.Equal(first, shop.App.save_!.bins![AppData.SAVEB_MAP]!);
+        Assert.True(shop.App.map_!.CheckLot(15, 17));
     }
 
     [Fact]
