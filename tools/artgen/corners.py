@@ -311,8 +311,9 @@ CORNERS = {
     71: ("running", running_machine), 72: ("toys", toy_shop), 73: ("pets", pet_corner),
 }
 
-# The corners whose moving parts the map lays over them at fixed places: drawn the same in every frame.
-FIXED = {71, 73, 68, 66}
+# The corners whose moving parts (and the archives' book) the map lays over them at fixed places: drawn the
+# same in every frame.
+FIXED = {60, 66, 68, 71, 73}
 
 
 def sets(season):
@@ -324,3 +325,19 @@ def sets(season):
         turned = base if m in FIXED else mirrored(base)
         out[m] = (name, [[base], [turned], [base], [turned]])
     return out
+
+
+def archive_overlay(reading):
+    """What the archives show over their visitor (game set 27, from the anchor): while he reads (frame 0) the
+    gap where his book came out of the lowest shelf, otherwise (frame 1) the book put down on the table."""
+    cv = Canvas()
+    if reading:
+        x, y = iso(0.35, 0.4, 8)
+        cv.rect(x, y - 9, 4, 9, "ink1")
+        cv.rect(x, y - 9, 1, 9, "walnut0")
+    else:
+        x, y = iso(1.35, 1.35, 11)
+        cv.rect(x - 4, y - 2, 8, 3, "plaster4")
+        cv.rect(x - 4, y - 3, 8, 1, RED[2])
+        cv.set(x, y - 2, "plaster2")
+    return moved_to_anchor(cv)

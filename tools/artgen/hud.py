@@ -1232,3 +1232,22 @@ def section_mark(s):
         cv.dark_outline()
         return cv
     return icon16(("cook", "person", "special")[s])
+
+
+def coin(big):
+    """The sushi coin, its top-left at the origin: gold with a rim and a fish stamped in it (frame 0, 9 across,
+    over a rising number; frame 1, 12 across, the mark beside the coin count)."""
+    cv = Canvas()
+    r = 5.6 if big else 4.4
+    c = r + 0.5
+    cv.disc(c, c, r, GOLD[2])
+    cv.disc(c - 0.6, c - 0.6, r - 1.2, GOLD[3])
+    cv.disc(c - r * 0.45, c - r * 0.45, max(1, r * 0.25), GOLD[4])
+    y = int(c)
+    x0 = int(c - r * 0.5)
+    for i in range(int(r)):
+        cv.set(x0 + i, y, GOLD[1])
+    cv.set(x0 + int(r), y - 1, GOLD[1])
+    cv.set(x0 + int(r), y + 1, GOLD[1])
+    cv.dark_outline()
+    return cv
