@@ -29,6 +29,12 @@ internal sealed class ModeRig : IDisposable
     public ModeRig(Action<Tests.model.ModelFixture>? tables = null)
     {
         Shop = new ShopFixture(tables: tables);
+        // A view of the design size of its own: the game's view is a singleton that tests elsewhere make and size,
+        // and a tick sets the shared size from the form's view.
+        var view = new surface.GameView();
+        view.SetSize(240, 240);
+        view.SetScaleRatio(100);
+        Form.UseView(view);
         // The view's size is shared by every form: the rig takes the one its form sees, as a tick would.
         GameForm.VIEW_W = Form.GetGameWidth();
         GameForm.VIEW_H = Form.GetGameHeight();
