@@ -65,8 +65,11 @@ public sealed class RankingForm : MyFormBase
         value_ = value;
         type_ = type.ToString(CultureInfo.InvariantCulture);
         proc_ = proc;
-        ServiceForms.DrawPictureButton(g, R.Library.Velmolib.Ranking, x, y, 20180209);
+        DrawButtonArea(g, x, y);
     }
+
+    /// <summary>The ranking button's picture and touch area; the area comes back as x, y, width, height.</summary>
+    internal static int[] DrawButtonArea(Graphics g, int x, int y) => ServiceForms.DrawPictureButton(g, R.Library.Velmolib.Ranking, x, y, 20180209);
 
     public static new bool OnTouchEvent(velmo.tovin.surface.TouchEvent e)
     {

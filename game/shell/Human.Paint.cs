@@ -15,6 +15,23 @@ public partial class Human
 
     public velmo.tovin.ui.ResourceManager? GetResource() => AppData.GetInstance().resBody_;
 
+    /// <summary>The screen rectangle of the body as last painted (a buffer the next call reuses).</summary>
+    public int[] GetBoundingRect()
+    {
+        AppData a = AppData.GetInstance();
+        int[] body = paintInfo_[0];
+        return a.GetBRectSeb(BodySeb(a, body[AppData.GOBJP_SEB]), body[AppData.GOBJP_X], body[AppData.GOBJP_Y], body[AppData.GOBJP_FRAME]);
+    }
+
+    /// <summary>The top of the head as last painted, from the pose's head height.</summary>
+    public int GetHeadTop2()
+    {
+        int[] body = paintInfo_[0];
+        int[] heights = AppData.GetInstance().bodyHeadHeight_ ?? System.Array.Empty<int>();
+        int pose = body[AppData.GOBJP_SEB];
+        return body[AppData.GOBJP_Y] - paintCalcOffsetY_ - (pose >= 0 && pose < heights.Length ? heights[pose] : 0);
+    }
+
     /// <summary>The height of the model under the person; 0 off the grid or while its building is being built.</summary>
     public int GetHeight()
     {

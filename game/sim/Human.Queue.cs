@@ -49,6 +49,12 @@ public partial class Human
         RouteNode[][] route = map.GetRouteMap(startXi, startYi, xi, yi, dir_, !here, map.getRouteMap_tmp);
         MapChip? target = map.GetMapChip(xi, yi);
         if (target == null) return;
+        // A building is lined up for at its cell with the cheapest approach.
+        if (target.building != null && App.GetLowestMapChip(route, xi, yi) is MapChip lowest)
+        {
+            target = lowest;
+            (xi, yi) = (lowest.xi, lowest.yi);
+        }
         queueDirection_ = 0;
         RouteNode? approach = App.GetNearNeighborNode(route, xi, yi, -1);
         if (target.building != null && target.building.model == AppData.CHIP_REGI)

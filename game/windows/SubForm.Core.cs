@@ -780,8 +780,12 @@ public partial class SubForm : MyFormBase
         if (GameView.Existing != null) GameView.AddArrow(g, id, x, y, frame, value, opt);
     }
 
-    /// <summary>A touch area over the whole view behind a window: touching outside it presses soft key 2 ("戻る").</summary>
-    protected static void AddBackgroundTouch() => Touch(GameView.ID_KEYCLICK, Canvas.KEYID_SOFT2, null);
+    /// <summary>
+    /// A touch area over the whole view behind a window: touching outside it presses soft key 2 ("戻る"). It ranks
+    /// below the window's own areas, which it covers: registered after them, it would otherwise take their touches.
+    /// </summary>
+    protected static void AddBackgroundTouch() =>
+        Touch(GameView.ID_KEYCLICK, Canvas.KEYID_SOFT2, TouchOption.Create(TouchOption.FLAG_MIN_PRIORITY));
 
     // ---- command helpers ------------------------------------------------------------------------------------
 
@@ -856,7 +860,7 @@ public partial class SubForm : MyFormBase
     {
         ResourceManager? com = AppData.Existing?.resCom_;
         int set = pointRight ? 7 : 6;
-        if (UseUiSprites && com != null && set < com.seb.Length && com.seb[set] is { } seb)
+        if (HasUi(com, set) && com!.seb[set] is { } seb)
         {
             com.DrawSeb(g, x, y, set, loopCounter_ % Math.Max(1, seb.GetMaxFrame()));
             return;
@@ -893,8 +897,11 @@ public partial class SubForm : MyFormBase
     protected static void DrawTextBlock(Graphics g, string? text, int x, int y, int w, int h, int color, int lineSpace, int anchor) =>
         TextLayout.Draw(g, Shown(LT(text ?? "")), x, y, w, h, color, lineSpace, anchor);
 
-    /// <summary>The text a record shows, with every backslash shown as the yen sign.</summary>
-    protected static string Shown(string? s) => (s ?? "").Replace('\\', '¥');
+    /// <summary>
+    /// The text a record shows, in the language shown (a name from the tables translated, a name the player gave
+    /// kept as it is), with every backslash shown as the yen sign: ready to be marked as display text.
+    /// </summary>
+    protected static string Shown(string? s) => (Language.TranslateText(s ?? "", true) ?? "").Replace('\\', '¥');
 
     /// <summary>Whether this window is on the form stack.</summary>
     protected bool OnStack() => Fm.GetFormIndex(this) >= 0;

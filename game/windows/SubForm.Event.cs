@@ -77,14 +77,15 @@ public partial class SubForm
         string[] texts = a.newsTexts_ ?? Array.Empty<string>();
         string article = id >= 0 && id < texts.Length ? texts[id] : "";
         if (id < 0 || id >= texts.Length) Log.Info("news article " + id + " does not exist");
-        string text = a.Replace(article, arg) ?? article;
+        // The article is looked up as the table writes it, before the run's arguments and the shop's name go in.
+        string text = a.Replace(Language.TranslateText(article, true) ?? article, arg) ?? article;
         var form = new SubForm { type_ = TYPE_NEWS, x_ = 0, y_ = 0, select_ = 0, text_ = text };
         int lineSpace = TH() ? 8 : 6;
         var t = new TextLayout(false, true);
         t.SetSize(146, 106);
         t.SetColor(COLOR_CAPTION);
         t.SetLineSpace(lineSpace);
-        t.SetText(Shown(LT(text)));
+        t.SetText(Shown(text));
         t.Flush();
         form.textLay_ = t;
         form.page_ = 0;

@@ -193,9 +193,20 @@ public partial class SubForm
     /// </summary>
     public static bool UseUiSprites;
 
-    internal static bool HasUi(ResourceManager? r, int set) => UseUiSprites && HasSeb(r, set);
+    internal static bool HasUi(ResourceManager? r, int set)
+    {
+        SpriteAsked?.Invoke(r, set);
+        return UseUiSprites && HasSeb(r, set);
+    }
 
-    internal static bool HasSeb(ResourceManager? r, int set) => r != null && set >= 0 && set < r.seb.Length && r.seb[set] != null;
+    internal static bool HasSeb(ResourceManager? r, int set)
+    {
+        SpriteAsked?.Invoke(r, set);
+        return r != null && set >= 0 && set < r.seb.Length && r.seb[set] != null;
+    }
+
+    /// <summary>Told of every sprite set a window looks for before drawing it (the set, the number); for checks.</summary>
+    internal static Action<ResourceManager?, int>? SpriteAsked;
 
     // ---- dialog -------------------------------------------------------------------------------------------------
 

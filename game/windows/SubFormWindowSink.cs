@@ -38,10 +38,19 @@ public sealed class SubFormWindowSink : IWindowSink
         string text when type < 0 || type == SubForm.TYPE_DIALOG => SubForm.MakeDialog(text),
         object?[] { Length: 2 } who when type == SubForm.TYPE_CUSTOMER =>
             new SubForm(SubForm.TYPE_CUSTOMER) { human_ = who[0] as Human, chara_ = who[1] as Character ?? (who[0] as Human)?.GetCharacter() },
+        object?[] { Length: 2 } plate when type == SubForm.TYPE_RECIPE_INFO => new SubForm(type) { ary1_ = Dishes(plate[0]), sushi_ = plate[1] as Sushi },
         MapChip cell when type == SubForm.TYPE_BUILD_INFO => new SubForm(type) { mapchip_ = cell },
         _ when type == SubForm.TYPE_MAIN_MENU => new SubForm(SubForm.TYPE_MAIN_MENU, 5, 25),
         _ => new SubForm(Math.Clamp(type, 0, SubForm.TYPE_END - 1)),
     };
+
+    /// <summary>The dishes a card pages through, from the array a caller hands over.</summary>
+    private static velmo.tovin.util.FastVector Dishes(object? recipes)
+    {
+        var list = new velmo.tovin.util.FastVector();
+        if (recipes is System.Collections.IEnumerable all) foreach (object? o in all) if (o is Recipe r) list.AddElement(r);
+        return list;
+    }
 
     public bool IsWindowOpen
     {

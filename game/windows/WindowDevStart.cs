@@ -24,9 +24,14 @@ public static class WindowDevStart
         if (fm.GetTopForm() is not GameForm game) return;
         if (--wait_ > 0) return;
         done_ = true;
-        AppData a = AppData.GetInstance();
+        game.Push(MakeLook(type, AppData.GetInstance()));
+    }
+
+    /// <summary>A window of the type with something to show, made up from the running shop where it needs a subject.</summary>
+    public static SubForm MakeLook(int type, AppData a)
+    {
         SubForm.PrepareDevLook(type, a);
-        SubForm w = type switch
+        return type switch
         {
             SubForm.TYPE_TALK => SubForm.MakeTalkForm(a.talkTexts_ is { Length: > 0 } t ? t[0] : "0\t-1\tいらっしゃいませ！", null),
             SubForm.TYPE_DIALOG => SubForm.MakeDialog("ゲームを終了します", "はい\tいいえ", 1),
@@ -38,7 +43,6 @@ public static class WindowDevStart
             SubForm.TYPE_INGREDIENT => new SubForm(type) { list1_ = SubForm.FoundIngredients(a, false) },
             _ => SubForm.GrowthDevWindow(a, type) ?? SubForm.MakeChainDevWindow(type, a) ?? new SubForm(type),
         };
-        game.Push(w);
     }
 
     private static velmo.tovin.util.FastVector AllRecipes(AppData a)

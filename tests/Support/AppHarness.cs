@@ -38,8 +38,10 @@ public sealed class AppHarness : IDisposable
     private readonly string dataPath_;
 
     /// <param name="window">A real window to run on instead of the headless backend (the raylib fixture's).</param>
-    public AppHarness(IApplication app, Action<Scene>? buildScene = null, IBackend? window = null)
+    /// <param name="locale">The device locale the side reports, read during the start.</param>
+    public AppHarness(IApplication app, Action<Scene>? buildScene = null, IBackend? window = null, string[]? locale = null)
     {
+        if (locale != null) side.locale = locale;
         dataPath_ = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "rb-test-" + Guid.NewGuid().ToString("N"));
         Application.SetDataPath(dataPath_);
         VelmoPlugin.Side = side;

@@ -38,18 +38,7 @@ public sealed class BootNetworkTests : IDisposable
     private static FakePublisher.Answer Blocks(IEnumerable<byte[]> parts) =>
         new(parts.SelectMany(p => new[] { (byte)(p.Length >> 24), (byte)(p.Length >> 16), (byte)(p.Length >> 8), (byte)p.Length }.Concat(p)).ToArray());
 
-    private void OnWorker(Action work)
-    {
-        Exception? error = null;
-        var worker = new System.Threading.Thread(() =>
-        {
-            try { work(); }
-            catch (Exception e) { error = e; }
-        });
-        worker.Start();
-        rig_.FramesUntil(() => !worker.IsAlive, "the request never ended");
-        if (error != null) throw error;
-    }
+    private void OnWorker(Action work) => rig_.OnWorker(work);
 
     private static int Records()
     {

@@ -57,14 +57,7 @@ public sealed class LineupServerTests : IDisposable
 
     private (LineupData[] shown, Exception? error) StartOnWorker(TestLineup lineup)
     {
-        Exception? error = null;
-        var worker = new System.Threading.Thread(() =>
-        {
-            try { lineup.Start(1); }
-            catch (Exception e) { error = e; }
-        });
-        worker.Start();
-        rig_.FramesUntil(() => !worker.IsAlive, "the lineup start never ended");
+        Exception? error = Record.Exception(() => rig_.OnWorker(() => lineup.Start(1)));
         return (lineup.GetShowableLineups(), error);
     }
 

@@ -70,6 +70,20 @@ internal sealed class SocialRig : IDisposable
         }
     }
 
+    /// <summary>Runs <paramref name="work"/> on a worker while this thread runs the frames; its error is thrown here.</summary>
+    public void OnWorker(Action work)
+    {
+        Exception? error = null;
+        var worker = new Thread(() =>
+        {
+            try { work(); }
+            catch (Exception e) { error = e; }
+        });
+        worker.Start();
+        FramesUntil(() => !worker.IsAlive, "the worker never finished");
+        if (error != null) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(error);
+    }
+
     public void Dispose()
     {
         string[] escapes = guard_.Escapes;

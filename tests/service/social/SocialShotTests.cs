@@ -114,11 +114,14 @@ public sealed class SocialShotTests
     public void Ticket_digits_are_laid_from_the_first_digit_and_a_negative_number_leads_with_the_minus_frame()
     {
         int[]? centred = null, right = null, minus = null;
+        float depthScaling = Offscreen.GetLowDepthScaling();
         byte[] px = gl_.Run(() =>
         {
             using var guard = new Tests.model.ModelFixture(load: false);
             AssetReader.PackagedFolder = Path.Combine(AppContext.BaseDirectory, "assets");
-            ShopRunner.LoadPackagedContent(guard.DataPath);
+            // the game sets its own depth scaling as it loads; it is put back for the tests after this one
+            try { ShopRunner.LoadPackagedContent(guard.DataPath); }
+            finally { Offscreen.SetLowDepthScaling(depthScaling); }
             FriendForm.UnloadResource();
             Assert.True(FriendForm.LoadResource() != null, FriendForm.LoadError);
             Seb digits = FriendForm.LoadResource()!.seb[FriendForm.RESFRIEND_SEB_NUM_TICKET]!;
@@ -135,6 +138,43 @@ public sealed class SocialShotTests
         Assert.Equal(new[] { 10, 120, 14, 9 }, minus);
         // the minus frame's bar lies in its first cell's middle row
         Assert.NotEqual(Back, RenderTexture.PixelAt(px, W, 13, 124));
+    }
+
+    [DisplayTheory]
+    [InlineData("account")]
+    [InlineData("migration")]
+    [InlineData("ranking")]
+    public void The_picture_buttons_draw_at_half_size_over_their_touch_areas(string which)
+    {
+        int[]? area = null, sp = null;
+        byte[] px = gl_.Run(() => PackDrawTests.WithPack(() =>
+        {
+            Seb picture = which switch
+            {
+                "account" => R.Library.Velmolib.Linked!,
+                "migration" => R.Library.Velmolib.ButtonMigration!,
+                _ => R.Library.Velmolib.Ranking!,
+            };
+            sp = picture.GetSprite(0, 0)!;
+            return PackDrawTests.Paint(gl_, W, H, Back, g => area = which switch
+            {
+                "account" => LoginForm.DrawButton(g, 40, 60),
+                "migration" => Migration.DrawButton(g, 40, 60, 1),
+                _ => RankingForm.DrawButtonArea(g, 40, 60),
+            });
+        }));
+        Assert.Equal(new[] { 40 + sp![Seb.SP_TRANS_X] / 2, 60 + sp[Seb.SP_TRANS_Y] / 2, sp[Seb.SP_W] / 2, sp[Seb.SP_H] / 2 }, area);
+        int inside = 0, outside = 0;
+        for (int y = 0; y < H; y++)
+            for (int x = 0; x < W; x++)
+            {
+                if (RenderTexture.PixelAt(px, W, x, y) == Back) continue;
+                bool within = x >= area![0] - 1 && x <= area[0] + area[2] && y >= area[1] - 1 && y <= area[1] + area[3];
+                if (within) inside++;
+                else outside++;
+            }
+        Assert.True(inside > area![2] * area[3] / 4, which + " drew " + inside + " pixels in its area");
+        Assert.Equal(0, outside);
     }
 
     [DisplayFact]

@@ -41,9 +41,7 @@ public sealed class SupportServerTests : IDisposable
     {
         form_.state_ = state;
         form_.send_ = form_.commands_.FindIndex(c => c[0] == command.ToString());
-        var worker = new System.Threading.Thread(form_.Run);
-        worker.Start();
-        rig_.FramesUntil(() => !worker.IsAlive, "the transfer never ended");
+        rig_.OnWorker(form_.Run);
     }
 
     private bool Succeeded => (bool)typeof(SpForm).GetField("succeed_", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.GetValue(form_)!;

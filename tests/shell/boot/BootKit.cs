@@ -23,6 +23,9 @@ public sealed class BootKit : IDisposable
     private readonly Func<FormBase> newGameForm_ = TitleForm.NewGameForm;
     private readonly Action<string, string, Action<string?>> namePanel_ = TitleForm.ShowNamePanel;
     private readonly Func<string?> address_ = SpForm.Address;
+    // The game form sets the depth precision of the whole drawing layer; the tests after this one draw at defaults.
+    private readonly float lowDepthScaling_ = Offscreen.GetLowDepthScaling();
+    private readonly int graphicsDepthBits_ = Graphics.DepthBits, offscreenDepthBits_ = Offscreen.DepthBits;
 
     /// <summary>
     /// A fresh game state for a test that starts the game itself: the state of earlier tests (headless ones too) is
@@ -78,13 +81,14 @@ public sealed class BootKit : IDisposable
     private static readonly FieldInfo HeadlessField = typeof(AppData).GetField("headless_", BindingFlags.NonPublic | BindingFlags.Static)!;
     private readonly FreshState state_ = new();
 
-    public BootKit(Func<int, int, byte[]?>? readResource = null, string? supportAddress = null, TovinEngine.IBackend? window = null)
+    public BootKit(Func<int, int, byte[]?>? readResource = null, string? supportAddress = null, TovinEngine.IBackend? window = null,
+        string[]? locale = null)
     {
         if (readResource != null) BootForm.ReadResource = readResource;
         SpForm.Address = () => supportAddress;
         fm = new FormManager();
         app = new Main();
-        h = new AppHarness(app, null, window);
+        h = new AppHarness(app, null, window, locale);
     }
 
 
@@ -137,6 +141,9 @@ public sealed class BootKit : IDisposable
         TitleForm.NewGameForm = newGameForm_;
         TitleForm.ShowNamePanel = namePanel_;
         SpForm.Address = address_;
+        Offscreen.SetLowDepthScaling(lowDepthScaling_);
+        Graphics.DepthBits = graphicsDepthBits_;
+        Offscreen.DepthBits = offscreenDepthBits_;
         state_.Dispose();
     }
 }

@@ -25,6 +25,23 @@ public sealed class LineAndExitTests
     }
 
     [Theory]
+    [InlineData(23, 20, 23, 23, Human.DIR_UP)]
+    [InlineData(23, 27, 23, 24, Human.DIR_DOWN)]
+    [InlineData(27, 24, 24, 24, Human.DIR_RIGHT)]
+    public void ALineForABuildingStartsAtItsCellWithTheCheapestApproach(int sx, int sy, int tx, int ty, int dir)
+    {
+        using var s = new S();
+        Building kitchen = s.Build(S.Kitchen, 24, 24);
+        Assert.Equal(4, kitchen.mapchips_.Length);
+        Human p = s.Customer();
+        int[] c = s.App.GetCellCenter(sx, sy);
+        p.SetPosition(c[0], c[1], Human.DIR_UP);
+        p.SetQueue(Human.QUEUETYPE_VISIT, 24, 24, 0, -1);
+        Assert.Equal((tx, ty, dir), (p.queueXi_, p.queueYi_, p.queueDirection_));
+        Assert.Equal(S.Kitchen, p.queueModelId_);
+    }
+
+    [Theory]
     [InlineData(new[] { 0, 2 }, new[] { 1 })]
     [InlineData(new[] { 1, 2 }, new[] { 0 })]
     [InlineData(new[] { 0 }, new[] { 1, 2 })]

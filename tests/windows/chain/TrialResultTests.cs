@@ -180,4 +180,37 @@ public class TrialResultTests
         var w = new SubForm(type) { arg1_ = arg1, chara_ = a.characters_[5], chipModel_ = m, ingredient_ = a.ingredientData_[Chain.Tuna], cookType_ = a.cookTypeData_[0] };
         Assert.Equal(text, w.NoticeMessage());
     }
+
+    [Theory]
+    // the part-timer's level, the stored dish's cooking speed rank, events already run | the step-up event that runs
+    [InlineData(1, 2, new int[0], SubForm.EVENT_ARBEIT_UP1)]
+    [InlineData(1, 1, new int[0], -1)]
+    [InlineData(1, 5, new[] { SubForm.EVENT_ARBEIT_UP1 }, -1)]
+    [InlineData(2, 4, new int[0], SubForm.EVENT_ARBEIT_UP2)]
+    [InlineData(2, 3, new int[0], -1)]
+    [InlineData(2, 5, new[] { SubForm.EVENT_ARBEIT_UP2 }, -1)]
+    [InlineData(3, 5, new int[0], SubForm.EVENT_ARBEIT_UP3)]
+    [InlineData(3, 4, new int[0], -1)]
+    [InlineData(0, 5, new int[0], -1)]
+    public void StoringAQuickDishStepsThePartTimerUpOncePerLevel(int level, int speed, int[] alreadyRun, int expected)
+    {
+        using var rig = new WindowRig();
+        AppData a = rig.App;
+        Chain.EnableEvents(a);
+        a.eventNum_[SubForm.EVENT_FIRST_RECIPE_GET] = 1;
+        foreach (int e in alreadyRun) a.eventNum_[e] = 1;
+        a.characters_[SubForm.CHARA_ARBEIT]!.level_ = level;
+        Fill(a, 3);
+        Recipe r = NewDish();
+        rig.Open(new SubForm(SubForm.TYPE_TRIAL_RESULT) { recipe_ = r });
+        // The window works the rank out as it opens; the case sets its own before the dish is stored.
+        r.cookSpeedRank_ = speed;
+        rig.Select();
+        Assert.Same(r, a.recipes_[0].ElementAt(3));
+        foreach (int e in new[] { SubForm.EVENT_ARBEIT_UP1, SubForm.EVENT_ARBEIT_UP2, SubForm.EVENT_ARBEIT_UP3 })
+        {
+            bool ran = a.eventNum_[e] > (Array.IndexOf(alreadyRun, e) >= 0 ? 1 : 0);
+            Assert.True(ran == (e == expected), "event " + e + (ran ? " ran" : " did not run"));
+        }
+    }
 }

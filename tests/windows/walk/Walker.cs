@@ -1,0 +1,302 @@
+using System;
+using System.Collections.Generic;
+using data;
+using form;
+using game;
+using main;
+using surface;
+using Tests.shell.boot;
+using Tests.Support;
+using TovinEngine;
+using velmo.tovin;
+using velmo.tovin.surface;
+using velmo.tovin.ui;
+using velmo.tovin.util;
+using Xunit;
+
+namespace Tests.windows.walk;
+
+/// <summary>
+/// The real game driven as a player drives it: booted on the headless backend over the packaged content, a prepared
+/// save continued from the title, then windows opened from where the game offers them and closed again, either by the
+/// keyboard (arrows, Return, Backspace, M) or by the mouse on the areas the drawing registered.
+/// </summary>
+internal sealed class Walker : IDisposable
+{
+    public readonly BootKit Kit;
+    public readonly bool Mouse;
+    public readonly bool English;
+    public GameForm Game = null!;
+    private readonly Func<long> clock_ = SubForm.Clock;
+    private long late_;
+
+    /// <summary>What each window drew that the packed sets lack, and every text drawn in English.</summary>
+    public readonly List<string> Faults = new();
+
+    public Walker(bool english, bool mouse)
+    {
+        English = english;
+        Mouse = mouse;
+        // The device locale is read once a run: forgotten here, so that this boot asks the side again.
+        LocaleField.SetValue(null, null);
+        Kit = new BootKit(locale: english ? new[] { "en", "US" } : new[] { "ja", "JP" });
+        // The windows' touch guard runs on this clock: a click waits out the guard by moving it on, not by sleeping.
+        SubForm.Clock = () => Environment.TickCount64 + late_;
+    }
+
+    private static readonly System.Reflection.FieldInfo LocaleField =
+        typeof(java.util.JLocale).GetField("defaultLocale", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)!;
+
+    public AppData A => Kit.State;
+
+    public FormBase? Top => Kit.Top;
+
+    /// <summary>Boots to the title, leaves a prepared shop in slot 1's save and continues it.</summary>
+    public void ContinueFixtureSave()
+    {
+        TitleForm title = Kit.BootToTitle();
+        AppData a = A;
+        a.NewGame(0, "Rotamo Bay\b");
+        WalkShop.Prepare(a);
+        a.SaveGame();
+        a.save_ = null;
+        a.LoadSystem();
+        // The new game's opening talks went above the title: they belong to that game, not to the one continued.
+        for (int i = Kit.fm.GetFormsNum() - 1; i >= 0; i--) if (Kit.fm.GetForm(i) is SubForm opening) Kit.fm.Pop(opening);
+        Kit.StepUntil(() => Top == title, "the title without the new game's windows");
+        title.selectSave_ = 0;
+        Kit.Press(Canvas.KEY_SELECT);
+        Kit.Press(Canvas.KEY_SELECT);
+        Kit.h.Step(2);
+        // The slot's menu is the title's own sub-window; "続きから" is chosen on it as on any menu.
+        Await(SubForm.TYPE_SAVE_MENU, "on the title's slot");
+        Choose(SubForm.MENU_CONTINUE);
+        Kit.StepUntil(() => a.frmGame_ is GameForm g && Tests.desktop.DesktopGame.OnStack(Kit, g), "the continued game");
+        Game = (GameForm)a.frmGame_!;
+        Kit.h.Step(5);
+        Tests.desktop.DesktopGame.ClearWindows(Kit, Game);
+        WalkShop.AfterLoad(a, Game);
+        Kit.h.Step(3);
+    }
+
+    // ---- waiting --------------------------------------------------------------------------------------------
+
+    /// <summary>
+    /// Steps until a window of the type is on top and has been shown; fails after 150 frames. With
+    /// <paramref name="answerOthers"/>, talks and messages that come first (a script's own) are answered on the way.
+    /// </summary>
+    public SubForm Await(int type, string how, bool answerOthers = false)
+    {
+        for (int i = 0; i < 150; i++)
+        {
+            if (Top is SubForm s && s.type_ == type && s.GetProcessMode() != FormManagerBase.MODE_FINISH && !s.untilActiveHide_)
+            {
+                Kit.h.Step(2);
+                if (Top == s) return s;
+            }
+            if (answerOthers && Top is SubForm { type_: SubForm.TYPE_TALK or SubForm.TYPE_DIALOG } other && other.type_ != type
+                && !other.untilActiveHide_ && i % 5 == 4)
+                Answer();
+            Assert.True(Kit.h.Step(), "the game quit while waiting for window " + type);
+        }
+        throw new Xunit.Sdk.XunitException("window " + type + " did not open in 150 frames " + how + "; on top: " + Describe(Top));
+    }
+
+    public static string Describe(FormBase? f) => f is SubForm s ? "window " + s.type_ : f?.GetType().Name ?? "nothing";
+
+    /// <summary>Steps until the game form is on top again (answering nothing); fails after 300 frames.</summary>
+    public void AwaitGame(string what)
+    {
+        for (int i = 0; i < 300 && Top != Game; i++) Assert.True(Kit.h.Step(), "the game quit after " + what);
+        Canvas canvas = Canvas.GetInstance();
+        Assert.True(Top == Game, what + " left " + Describe(Top) + " on top (" + canvas.GetSoftLabelL() + " | " + canvas.GetSoftLabelR() + ")"
+            + (Top is SubForm { type_: SubForm.TYPE_DIALOG } d ? ": " + d.text_ : ""));
+        Kit.h.Step(2);
+    }
+
+    public void Steps(int n) => Kit.h.Step(n);
+
+    // ---- keys -----------------------------------------------------------------------------------------------
+
+    /// <summary>A key of the desktop keyboard pressed in one frame and let go in the next.</summary>
+    public void Key(KeyCode key)
+    {
+        Kit.h.backend.KeyDown(key);
+        Kit.h.Step();
+        Kit.h.backend.KeyUp(key);
+        Kit.h.Step(2);
+    }
+
+    public void Select() => Key(KeyCode.Return);
+
+    // ---- the mouse ------------------------------------------------------------------------------------------
+
+    /// <summary>A left click on the centre of an area a surface registered in the last drawing.</summary>
+    public void Click(SurfaceBase s, TouchComponent c)
+    {
+        int[] p = s.LocalTouchToScreen(c.x + c.width / 2, c.y + c.height / 2);
+        late_ += 600;
+        Kit.h.backend.MouseMove(p[0], p[1]);
+        Kit.h.Step();
+        Kit.h.backend.MouseDown(0);
+        Kit.h.Step();
+        Kit.h.backend.MouseUp(0);
+        Kit.h.Step(3);
+    }
+
+    /// <summary>A window ignores touches for half a second after it opens and registers no areas meanwhile.</summary>
+    public void WaitOutTouchGuard()
+    {
+        late_ += 600;
+        Kit.h.Step(2);
+    }
+
+    /// <summary>The view's area of the id whose value passes the test, as the last drawing registered it.</summary>
+    public TouchComponent? ViewArea(int id, Func<int, bool>? value = null)
+    {
+        GameView v = GameView.GetInstance();
+        for (int i = v.GetComponentLength() - 1; i >= 0; i--)
+        {
+            TouchComponent c = v.GetComponent(i);
+            if (c.id == id && (value == null || value(c.value)) && c.width > 0 && c.height > 0) return c;
+        }
+        return null;
+    }
+
+    public void ClickView(int id, Func<int, bool>? value, string what)
+    {
+        WaitOutTouchGuard();
+        TouchComponent? c = ViewArea(id, value);
+        Assert.True(c != null, "no area for " + what + " on " + Describe(Top));
+        Click(GameView.GetInstance(), c!);
+    }
+
+    /// <summary>The pad's soft key that shows one of the captions (compared in their Japanese form).</summary>
+    public void ClickSoft(params string[] captions)
+    {
+        GamePad pad = GamePad.Existing ?? throw new InvalidOperationException("no pad");
+        Canvas canvas = Canvas.GetInstance();
+        for (int i = pad.GetComponentLength() - 1; i >= 0; i--)
+        {
+            TouchComponent c = pad.GetComponent(i);
+            string? label = c.id == GamePad.ID_SOFT1 ? canvas.GetSoftLabelL() : c.id == GamePad.ID_SOFT2 ? canvas.GetSoftLabelR() : null;
+            if (label != null && Array.IndexOf(captions, label) >= 0)
+            {
+                Click(pad, c);
+                return;
+            }
+        }
+        throw new Xunit.Sdk.XunitException("no soft key shows " + string.Join("/", captions) + " over " + Describe(Top)
+            + " (" + canvas.GetSoftLabelL() + " | " + canvas.GetSoftLabelR() + ")");
+    }
+
+    // ---- what a player does ---------------------------------------------------------------------------------
+
+    /// <summary>The soft key captioned "戻る" (or another closing caption): Backspace, or a click on it.</summary>
+    public void Back()
+    {
+        if (Mouse) ClickSoft("戻る", "中止", "閉じる", "終了");
+        else Key(KeyCode.Backspace);
+    }
+
+    /// <summary>The main menu from the game: M, or a click on the soft key captioned "メニュー".</summary>
+    public SubForm OpenMenu()
+    {
+        if (Mouse) ClickSoft("メニュー", "ﾒﾆｭｰ");
+        else Key(KeyCode.M);
+        return Await(SubForm.TYPE_MAIN_MENU, "from the menu key");
+    }
+
+    /// <summary>Chooses an entry of the menu on top: arrows and Return, or a click on its row.</summary>
+    public void Choose(int menuId)
+    {
+        var menu = (SubForm)Top!;
+        int index = Array.FindIndex(menu.menus_!, m => m[0] == menuId);
+        Assert.True(index >= 0, "menu " + menu.type_ + " has no entry " + menuId);
+        if (Mouse)
+        {
+            int id = menu.type_ == SubForm.TYPE_MAIN_MENU ? GameView.ID_MAINMENU : GameView.ID_SUBMENU;
+            ClickView(id, v => v == (GameView.VALUE_SELECT | index), "menu row " + menuId);
+            return;
+        }
+        int n = menu.menus_!.Length;
+        int downs = (index - menu.select_ + n) % n;
+        for (int i = 0; i < downs; i++) Key(KeyCode.DownArrow);
+        Assert.Equal(index, menu.select_);
+        Select();
+    }
+
+    /// <summary>Opens a submenu or window through the menus: each entry in turn from the main menu.</summary>
+    public void Through(params int[] menuIds)
+    {
+        OpenMenu();
+        foreach (int id in menuIds)
+        {
+            Assert.True(Top is SubForm { menus_: not null }, "no menu on top before entry " + id + ": " + Describe(Top));
+            Choose(id);
+        }
+    }
+
+    private static readonly string[] BackCaptions = { "戻る", "中止", "閉じる", "終了" };
+
+    /// <summary>The window on top answered: select, or a click on its answer area (the last one drawn).</summary>
+    public void Answer(int? button = null)
+    {
+        if (Mouse) WaitOutTouchGuard();
+        // As Return would: the button the window has selected, else its one answer area.
+        int chosen = button ?? (Top as SubForm)?.select_ ?? 0;
+        TouchComponent? c = ViewArea(GameView.ID_DLGCMD, v => v == (GameView.VALUE_SELECT | chosen));
+        if (button == null) c ??= ViewArea(GameView.ID_DLGCMD) ?? ViewArea(GameView.ID_KEYCLICK, v => v == GameView.KEYID_SELECT);
+        if (Mouse && c != null) Click(GameView.GetInstance(), c);
+        else
+        {
+            if (button is int k && Top is SubForm s) s.select_ = k;
+            Select();
+        }
+    }
+
+    /// <summary>A soft key by its caption: a click on it, or the key that carries it.</summary>
+    public void Soft(string caption)
+    {
+        if (Mouse)
+        {
+            ClickSoft(caption);
+            return;
+        }
+        Canvas canvas = Canvas.GetInstance();
+        canvas.KeyClick(canvas.GetSoftLabelL() == caption ? Canvas.KEY_SOFT1 : Canvas.KEY_SOFT2);
+        Kit.h.Step(2);
+    }
+
+    /// <summary>
+    /// Closes windows until the game is on top: by the soft key captioned "戻る" where one shows, else by answering
+    /// (windows that run their course, such as a tally or a notice, take several); fails after forty tries.
+    /// </summary>
+    public void CloseAll(string what)
+    {
+        Canvas canvas = Canvas.GetInstance();
+        for (int i = 0; i < 40 && Top != Game; i++)
+        {
+            FormBase? top = Top;
+            if (top is SubForm { untilActiveHide_: true } || top is SubForm { type_: SubForm.TYPE_WAIT }) Steps(5);
+            else if (top is SubForm { type_: SubForm.TYPE_TRIAL_ADDITION })
+            {
+                // The additions close only by starting: with nothing added, "ｽﾀｰﾄ" and "はい".
+                Soft("ｽﾀｰﾄ");
+                Steps(3);
+                if (Top is SubForm { type_: SubForm.TYPE_DIALOG }) Answer(0);
+            }
+            else if (Array.IndexOf(BackCaptions, canvas.GetSoftLabelL()) >= 0 || Array.IndexOf(BackCaptions, canvas.GetSoftLabelR()) >= 0) Back();
+            else Answer();
+            Steps(2);
+            if (Top == top) Steps(6);
+        }
+        AwaitGame(what);
+    }
+
+    public void Dispose()
+    {
+        SubForm.Clock = clock_;
+        Kit.Dispose();
+    }
+}

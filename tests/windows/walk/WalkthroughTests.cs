@@ -1,0 +1,264 @@
+using System;
+using System.Collections.Generic;
+using System.Linq;
+using data;
+using form;
+using game;
+using main;
+using surface;
+using Tests.Support;
+using TovinEngine;
+using velmo.tovin;
+using velmo.tovin.ui;
+using velmo.tovin.util;
+using Xunit;
+using M = form.SubForm;
+
+namespace Tests.windows.walk;
+
+/// <summary>
+/// A walk through the running game: every window type is opened from the place the game offers it and closed back
+/// to the shop, by keyboard and by mouse, in Japanese and English. Types that nothing in the game opens yet are
+/// pushed directly; types that stand for nothing pop at their first update. No type may be left out of the lists.
+/// </summary>
+[Collection("Application")]
+public class WalkthroughTests : ConfigScope
+{
+    /// <summary>A way into a window: what the player does from the shop, and the type that must come up.</summary>
+    internal sealed record Route(int Type, string Entry, Action<Walker> Open);
+
+    private const int ROW = GameView.VALUE_SELECT;
+
+    /// <summary>The first row of the list on top: Return, or a click on the row's area.</summary>
+    private static void Pick(Walker w, int row = 0)
+    {
+        if (w.Mouse) w.WaitOutTouchGuard();
+        if (!w.Mouse)
+        {
+            var top = (M)w.Top!;
+            if (row > 0) top.select_ = row;
+            w.Select();
+            return;
+        }
+        foreach (int id in new[] { GameView.ID_SLIST, GameView.ID_LIST, GameView.ID_DLGSEL, GameView.ID_DLGCMD })
+        {
+            Func<int, bool> isRow = v => v == (ROW | row) || row == 0 && v == 0;
+            if (w.ViewArea(id, isRow) == null) continue;
+            w.ClickView(id, isRow, "row " + row);
+            return;
+        }
+        throw new Xunit.Sdk.XunitException("no row " + row + " to click on " + Walker.Describe(w.Top));
+    }
+
+    /// <summary>The window's one command: Return, or a click on its command area.</summary>
+    private static void Confirm(Walker w)
+    {
+        if (w.Mouse) w.ClickView(GameView.ID_DLGCMD, null, "the command");
+        else w.Select();
+    }
+
+    /// <summary>A script command run as the shop's events run it.</summary>
+    private static void Script(Walker w, params int[] command) => w.A.ExecuteScript(command, true, null, null);
+
+    /// <summary>The cursor put on a cell and select pressed, as a player does over the map.</summary>
+    private static void SelectCell(Walker w, MapChip? cell)
+    {
+        Assert.NotNull(cell);
+        int[] c = cell!.GetCenter(0, 0);
+        w.Game.focus_ = null;
+        w.Game.focusSushi_ = null;
+        int[] ints = w.A.save_!.ints!;
+        ints[AppData.SAVEI_CURSOR_X] = c[0];
+        ints[AppData.SAVEI_CURSOR_Y] = c[1];
+        w.Steps(2);
+        w.Select();
+    }
+
+    private static MapChip? TrialCell() => WalkShop.TrialRoom?.mapchip_;
+
+    /// <summary>The routes: every type the game opens from a menu, a row, a map cell or a script command.</summary>
+    internal static readonly Route[] Routes =
+    {
+        new(M.TYPE_MAIN_MENU, "the menu key", w => w.OpenMenu()),
+        new(M.TYPE_SHOP_MENU, "main menu: shop", w => w.Through(M.MENU_SHOP)),
+        new(M.TYPE_INFO_MENU, "main menu: information", w => w.Through(M.MENU_INFO)),
+        new(M.TYPE_SYSTEM_MENU, "main menu: system", w => w.Through(M.MENU_SYSTEM)),
+        new(M.TYPE_CONSUL_MENU, "main menu: consulting", w => w.Through(M.MENU_PLAN)),
+        new(M.TYPE_DIALOG, "system menu: quit", w => w.Through(M.MENU_SYSTEM, M.MENU_EXIT)),
+        new(M.TYPE_CONFIG, "system menu: settings", w => w.Through(M.MENU_SYSTEM, M.MENU_CONFIG)),
+        new(M.TYPE_MANUAL, "system menu: how to play", w => w.Through(M.MENU_SYSTEM, M.MENU_TUTORIAL)),
+        new(M.TYPE_SAVE, "system menu: save", w => w.Through(M.MENU_SYSTEM, M.MENU_SAVE)),
+        new(M.TYPE_BUILD, "main menu: build", w => w.Through(M.MENU_BUILD)),
+        new(M.TYPE_RECIPE_LIST, "main menu: cooking", w => w.Through(M.MENU_COOK)),
+        new(M.TYPE_RECIPE_STOCK, "cooking: a dish", w => { w.Through(M.MENU_COOK); w.Await(M.TYPE_RECIPE_LIST, "by the menu"); Pick(w, 1); }),
+        new(M.TYPE_COMMAND_MENU, "recipe card: command", w =>
+        {
+            w.Through(M.MENU_COOK);
+            w.Await(M.TYPE_RECIPE_LIST, "by the menu");
+            Pick(w, 1);
+            w.Await(M.TYPE_RECIPE_STOCK, "from the list");
+            if (w.Mouse) w.ClickSoft("ｺﾏﾝﾄﾞ");
+            else Canvas.GetInstance().KeyClick(Canvas.GetInstance().GetSoftLabelL() == "ｺﾏﾝﾄﾞ" ? Canvas.KEY_SOFT1 : Canvas.KEY_SOFT2);
+        }),
+        new(M.TYPE_SHOP, "main menu: purchase", w => w.Through(M.MENU_PURCHASE)),
+        new(M.TYPE_MEMBERLIST, "shop menu: cooks", w => w.Through(M.MENU_SHOP, M.MENU_COOKLIST)),
+        new(M.TYPE_COOK_INFO, "cooks: a cook", w => { w.Through(M.MENU_SHOP, M.MENU_COOKLIST); w.Await(M.TYPE_MEMBERLIST, "by the menu"); Pick(w); }),
+        new(M.TYPE_ENDORSE, "shop menu: recommended", w => w.Through(M.MENU_SHOP, M.MENU_ENDORSE)),
+        new(M.TYPE_CONTEST_INFO, "shop menu: contests", w => w.Through(M.MENU_SHOP, M.MENU_CONTEST)),
+        new(M.TYPE_CUSTOMER_LIST, "information: customers", w => w.Through(M.MENU_INFO, M.MENU_CUSTOMERLIST)),
+        new(M.TYPE_INGREDIENT_LIST, "information: ingredients", w => w.Through(M.MENU_INFO, M.MENU_INGLIST)),
+        new(M.TYPE_INGREDIENT, "ingredients: one", w => { w.Through(M.MENU_INFO, M.MENU_INGLIST); w.Await(M.TYPE_INGREDIENT_LIST, "by the menu"); Pick(w); }),
+        new(M.TYPE_SHOPINFO, "information: shop", w => w.Through(M.MENU_INFO, M.MENU_SHOPINFO)),
+        new(M.TYPE_CONSULTING, "consulting menu: a category", w =>
+        {
+            w.Through(M.MENU_PLAN);
+            var menu = w.Await(M.TYPE_CONSUL_MENU, "by the menu");
+            w.Choose(menu.menus_!.First(m => m[1] == 1)[0]);
+        }),
+        new(M.TYPE_BUILD_INFO, "select on a kitchen", w => SelectCell(w, WalkShop.Kitchen(w.A))),
+        new(M.TYPE_COOK_SETTING, "kitchen information: change", w =>
+        {
+            SelectCell(w, WalkShop.Kitchen(w.A));
+            w.Await(M.TYPE_BUILD_INFO, "from the map");
+            Pick(w, 0);
+        }),
+        new(M.TYPE_COOKTYPE_SELECT, "trial room information: develop", w =>
+        {
+            SelectCell(w, TrialCell());
+            w.Await(M.TYPE_BUILD_INFO, "from the map");
+            Confirm(w);
+        }),
+        new(M.TYPE_TALK, "script: talk", w => Script(w, EventData.SCR_TALK, 0)),
+        new(M.TYPE_EVENT, "script: event picture", w => Script(w, EventData.SCR_EVTMSG, 0)),
+        new(M.TYPE_NEWS, "script: news", w => Script(w, EventData.SCR_NEWS, 0)),
+        new(M.TYPE_WAIT, "script: wait", w => Script(w, EventData.SCR_WAIT, 40)),
+        new(M.TYPE_NEW_CUSTOMER, "script: a customer", w => Script(w, EventData.SCR_CHARACTER, FirstCustomer(w.A))),
+        new(M.TYPE_NEW_BUILD, "script: a facility", w => Script(w, EventData.SCR_BUILD, AppData.CHIP_TRIAL_ROOM)),
+        new(M.TYPE_NEW_INGREDIENT, "script: an ingredient", w => Script(w, EventData.SCR_INGREDIENT, 0)),
+        new(M.TYPE_NEW_COOKTYPE, "script: a dish type", w => Script(w, EventData.SCR_COOKTYPE, 0)),
+    };
+
+    private static int FirstCustomer(AppData a) => a.customers_.Length > 0 ? a.customers_[0].id_ : 0;
+
+    /// <summary>Types nothing in the running game opens yet, or only after a long run: pushed over the shop.</summary>
+    internal static readonly int[] Direct =
+    {
+        M.TYPE_NO_MYMENU, M.TYPE_NOTES, M.TYPE_EMPLOY, M.TYPE_LAYOFF, M.TYPE_RECIPE_INFO, M.TYPE_RECIPE_CONTEST,
+        M.TYPE_LEVELUP_COOKSELECT, M.TYPE_ENDORSE_LIST, M.TYPE_RECIPELIST_CONTEST, M.TYPE_BEST_RECIPE, M.TYPE_TRIAL_ADDITION,
+        M.TYPE_TASTING, M.TYPE_TRIAL_ROOM, M.TYPE_TRIAL_RESULT, M.TYPE_DESTROY_RECIPE, M.TYPE_ORG_BASELIST, M.TYPE_ORG_BASESEL,
+        M.TYPE_RECIPE_EDITOR, M.TYPE_RECIPE_EDITOR_INGREDIENT, M.TYPE_JUDGMENT, M.TYPE_POWERUP_INGRLIST, M.TYPE_POWERUP_INGRSELECT,
+        M.TYPE_POWERUP_INGRITEM, M.TYPE_POWERUP_INGREXEC, M.TYPE_POWERUP_FACIITEM, M.TYPE_POWERUP_FACIEXEC, M.TYPE_LEVELUP_COOKEXEC,
+        M.TYPE_LEVELUP_INGREXEC, M.TYPE_RECIPE_UPDATE, M.TYPE_UPKEEP, M.TYPE_FACILITY_TOP10, M.TYPE_RANKING, M.TYPE_CLEARPOINT,
+        M.TYPE_CUSTOMER, M.TYPE_COOKTEST, M.TYPE_REPORT,
+    };
+
+    /// <summary>Types the walk opens on its way into the shop: the title's slot menu, which continues the save.</summary>
+    internal static readonly int[] OnTheWayIn = { M.TYPE_SAVE_MENU };
+
+    /// <summary>Types that stand for nothing: they close at their first update.</summary>
+    internal static readonly int[] Carried = { M.TYPE_ENDING, M.TYPE_BALANCESHEET };
+
+    [Fact]
+    public void EveryTypeIsInExactlyOneList()
+    {
+        var seen = new Dictionary<int, int>();
+        foreach (int t in Routes.Select(r => r.Type).Distinct().Concat(OnTheWayIn).Concat(Direct).Concat(Carried)) seen[t] = seen.GetValueOrDefault(t) + 1;
+        for (int t = 0; t < M.TYPE_END; t++)
+            Assert.True(seen.GetValueOrDefault(t) == 1, "window type " + t + " is in " + seen.GetValueOrDefault(t) + " of the walkthrough's lists");
+    }
+
+    public static TheoryData<bool, bool> Ways() => new() { { false, false }, { false, true }, { true, false }, { true, true } };
+
+    [Theory]
+    [MemberData(nameof(Ways))]
+    public void EveryWindowOpensFromItsEntryAndClosesBackToTheShop(bool english, bool mouse)
+    {
+        using var w = new Walker(english, mouse);
+        w.ContinueFixtureSave();
+        Assert.Equal(english, !Language.Japanese());
+        var missing = new SortedSet<string>();
+        M.SpriteAsked = (r, set) =>
+        {
+            if (r == null || set < 0 || set >= r.seb.Length || r.seb[set] == null) missing.Add((ReferenceEquals(r, w.A.resGame_) ? "game " : "com ") + set);
+        };
+        var failures = new List<string>();
+        try
+        {
+            foreach (Route route in Routes)
+            {
+                Trace(route.Type + " " + route.Entry);
+                try
+                {
+                    route.Open(w);
+                    M shown = w.Await(route.Type, "by " + route.Entry, answerOthers: route.Entry.StartsWith("script", StringComparison.Ordinal));
+                    if (english) Probe(w, shown, failures);
+                    w.CloseAll("closing window " + route.Type);
+                }
+                catch (Exception e) when (e is not OutOfMemoryException)
+                {
+                    failures.Add(route.Type + " (" + route.Entry + "): " + e.Message.Split('\n')[0]);
+                    Recover(w);
+                }
+            }
+            foreach (int type in Direct)
+            {
+                Trace(type + " direct");
+                try
+                {
+                    w.Kit.fm.Push(WindowDevStart.MakeLook(type, w.A));
+                    M shown = w.Await(type, "pushed directly", answerOthers: true);
+                    if (english) Probe(w, shown, failures);
+                    w.CloseAll("closing window " + type);
+                }
+                catch (Exception e) when (e is not OutOfMemoryException)
+                {
+                    failures.Add(type + " (direct): " + e.Message.Split('\n')[0]);
+                    Recover(w);
+                }
+            }
+            foreach (int type in Carried)
+            {
+                var carried = new M(type);
+                w.Kit.fm.Push(carried);
+                w.Steps(4);
+                if (Tests.desktop.DesktopGame.OnStack(w.Kit, carried)) failures.Add(type + ": a carried type stayed open");
+            }
+        }
+        finally
+        {
+            M.SpriteAsked = null;
+        }
+        Assert.True(failures.Count == 0, string.Join("\n", failures));
+        Assert.True(missing.Count == 0, "sprite sets the windows draw but the packed sets lack: " + string.Join(", ", missing));
+    }
+
+    /// <summary>Where a walk has got to, for a developer following a slow run (ROTAMO_WALK_TRACE names a file).</summary>
+    private static void Trace(string what)
+    {
+        string? file = Environment.GetEnvironmentVariable("ROTAMO_WALK_TRACE");
+        if (!string.IsNullOrEmpty(file)) System.IO.File.AppendAllText(file, DateTime.UtcNow.ToString("HH:mm:ss.fff") + " " + what + "\n");
+    }
+
+    /// <summary>Back to the shop after a failed route, whatever is open.</summary>
+    private static void Recover(Walker w)
+    {
+        for (int i = 0; i < 20 && w.Top != w.Game; i++)
+        {
+            if (w.Top is FormBase f) w.Kit.fm.Pop(f);
+            w.Steps(2);
+        }
+    }
+
+    /// <summary>In English no kana or kanji on the window: its texts drawn once more into a picture and read back.</summary>
+    private static void Probe(Walker w, M shown, List<string> failures)
+    {
+        velmo.tovin.ui.Graphics g = Tests.draw.Draw.OnImage(480, 480);
+        shown.Draw(g);
+        velmo.tovin.ui.Image target = g.GetRenderImage()!;
+        for (int i = 0; i < target.textRenderTasksNum_; i++)
+        {
+            string t = target.textRenderTasks_[i].Text;
+            if (EnglishProbeTests.Japanese.IsMatch(t)) failures.Add(shown.type_ + ": shown in English: " + t);
+        }
+    }
+}
