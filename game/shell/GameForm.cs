@@ -320,6 +320,7 @@ public partial class GameForm : MyFormBase
             errFunc_ = -1;
             return PushWindow(WINDOW_SAVE, null);
         }
+        if (Config.DEBUG && Canvas.GetInstance().CheckKeyPulse(Canvas.KEY_0)) return Push(new DebugForm());
         errLine_ = 2020;
         if (fadeType_ == -1)
         {

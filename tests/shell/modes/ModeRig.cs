@@ -29,6 +29,9 @@ internal sealed class ModeRig : IDisposable
     public ModeRig(Action<Tests.model.ModelFixture>? tables = null)
     {
         Shop = new ShopFixture(tables: tables);
+        // The view's size is shared by every form; a run in a real window before this one may have left its own.
+        GameForm.VIEW_W = 240;
+        GameForm.VIEW_H = 216;
         Form.keyHeld_ = k => (held & k) != 0;
         Form.keyPulse_ = k => select && k == GameForm.KEY_SELECT_BIT;
         Form.clock_ = () => now;
