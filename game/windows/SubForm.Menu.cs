@@ -582,12 +582,12 @@ public partial class SubForm
 
     private void PanelRow(Graphics g, int l, int y, Recipe r, int count)
     {
-        DrawPlate?.Invoke(g, l + 106, y + 8, r);
+        Apdat.DrawMiniRecipe(g, l + 106, y + 8, r, true);
         TextLayout.Draw(LF("10,,"), g, Shown(r.name_), l + 118, y, 80, 12, COLOR_VALUE, 4, Graphics.ANCHOR_LEFT | Graphics.ANCHOR_MIDDLE);
         g.SetColor(COLOR_VALUE);
         g.DrawString(count.ToString(System.Globalization.CultureInfo.InvariantCulture), l + 221, y + 1, Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_TOP);
     }
 
-    /// <summary>Draws a dish on its plate (g, x, y, recipe); the game screen installs it.</summary>
+    /// <summary>Draws a dish at full size centred on a point (g, x, y, recipe); installed with the windows.</summary>
     internal static Action<Graphics, int, int, Recipe>? DrawPlate;
 }

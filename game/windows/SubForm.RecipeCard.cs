@@ -548,7 +548,7 @@ public partial class SubForm
                 g.DrawString(LF("10,,+1"), type_ == TYPE_ENDORSE_LIST ? "[ おすすめを解除する ]" : NEW_DISH_ROW, 120, y, Graphics.ANCHOR_CENTER | Graphics.ANCHOR_TOP);
                 continue;
             }
-            if (DrawPlate != null) DrawPlate(g, l + 17, y + 9, r);
+            if (Apdat.resGadget_ != null) Apdat.DrawMiniRecipe(g, l + 17, y + 9, r, true);
             else
             {
                 g.SetColor(255, 253, 242);

@@ -6,26 +6,60 @@ namespace form;
 
 /// <summary>
 /// A developer's look at one window: with ROTAMO_DEV_WINDOW set to a window type (and the shop started by its own
-/// developer switch), that window opens once above the game form after a few updates. Talks, dialogs, events and
-/// news open on the game's first text of their kind.
+/// developer switch), that window opens once above the game form after a few updates, when the game's own opening
+/// windows have been closed. Talks, dialogs, events and news open on the game's first text of their kind; "2c" is the
+/// main menu on its cooking row and "2+5" the main menu with the submenu of that type open beside it.
 /// </summary>
 public static class WindowDevStart
 {
     private static bool done_;
     private static int wait_ = 10;
 
-    private static int Type => int.TryParse(Environment.GetEnvironmentVariable("ROTAMO_DEV_WINDOW"), out int t) ? t : -1;
-
     public static void Poll(FormManager fm)
     {
         if (done_) return;
-        int type = Type;
-        if (type < 0 || type >= SubForm.TYPE_END) return;
+        string step = (Environment.GetEnvironmentVariable("ROTAMO_DEV_WINDOW") ?? "").Trim();
+        if (step.Length == 0) return;
         if (fm.GetTopForm() is not GameForm game) return;
         if (--wait_ > 0) return;
         done_ = true;
-        game.Push(MakeLook(type, AppData.GetInstance()));
+        AppData a = AppData.GetInstance();
+        // The windows' first-time explanations would come up over the window looked at: they count as seen.
+        for (int i = 0; i < a.eventNum_.Length; i++) a.eventNum_[i] = Math.Max(1, a.eventNum_[i]);
+        Open(game, step, a);
     }
+
+    /// <summary>Opens the windows one step names; a step that names no window opens none.</summary>
+    private static void Open(GameForm game, string step, AppData a)
+    {
+        if (step == "2c")
+        {
+            Show(game, new SubForm(SubForm.TYPE_MAIN_MENU, 5, 25) { select_ = 1 });
+            return;
+        }
+        string[] parts = step.Split('+');
+        if (!int.TryParse(parts[0], out int type) || type < 0 || type >= SubForm.TYPE_END) return;
+        if (type == SubForm.TYPE_MAIN_MENU && parts.Length == 2 && int.TryParse(parts[1], out int sub))
+        {
+            int entry = sub switch
+            {
+                SubForm.TYPE_CONSUL_MENU => SubForm.MENU_PLAN, SubForm.TYPE_SHOP_MENU => SubForm.MENU_SHOP,
+                SubForm.TYPE_INFO_MENU => SubForm.MENU_INFO, _ => SubForm.MENU_SYSTEM,
+            };
+            var order = new System.Collections.Generic.List<int> { SubForm.MENU_BUILD, SubForm.MENU_COOK };
+            if (a.Check(1)) order.Add(SubForm.MENU_PURCHASE);
+            if (a.Check(64)) order.Add(SubForm.MENU_PLAN);
+            order.AddRange(new[] { SubForm.MENU_SHOP, SubForm.MENU_INFO, SubForm.MENU_SYSTEM });
+            int index = Math.Max(0, order.IndexOf(entry));
+            var menu = new SubForm(SubForm.TYPE_MAIN_MENU, 5, 25) { select_ = index };
+            Show(game, menu);
+            Show(game, menu.MakeSubMenu(sub, menu.x_, menu.y_, index));
+            return;
+        }
+        Show(game, MakeLook(type, a));
+    }
+
+    private static void Show(GameForm game, SubForm w) => game.Push(w);
 
     /// <summary>A window of the type with something to show, made up from the running shop where it needs a subject.</summary>
     public static SubForm MakeLook(int type, AppData a)

@@ -10,5 +10,6 @@ internal static class WindowSetup
     {
         GameForm.MakeWindow ??= static (type, argument) => SubFormWindowSink.Make(type, argument);
         SubForm.DrawSpeaker ??= SubForm.DrawCharacterFigure;
+        SubForm.DrawPlate ??= SubForm.DrawDishPicture;
     }
 }
