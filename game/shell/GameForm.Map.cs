@@ -175,28 +175,8 @@ public partial class GameForm
         bool cut = WallsCut(map);
         bool preview = LanePreviewOn(f);
         drawMapChipCount_ = 0;
-        // Cells whose diamond (with room for tall models) may reach into the view; a building's main cell once.
-        int x0 = f[0] - 60, x1 = f[0] + f[2] + 60, y0 = f[1] - 30, y1 = f[1] + f[3] + 200;
-        for (int yi = 0; yi < map.height_; yi++)
-        {
-            MapChip[] row = map.mapchips_[yi];
-            for (int xi = 0; xi < row.Length; xi++)
-            {
-                MapChip mc = row[xi];
-                int dx = DrawX(mc), dy = DrawY(mc);
-                if (dx < x0 || dx > x1 || dy < y0 || dy > y1) continue;
-                MapChip target = mc.building != null && !ReferenceEquals(mc.building.mapchip, mc) ? mc.building.mapchip : mc;
-                if (target != mc)
-                {
-                    int tx = DrawX(target), ty = DrawY(target);
-                    // The main cell is collected by its own visit when it is in range too.
-                    if (tx >= x0 && tx <= x1 && ty >= y0 && ty <= y1) continue;
-                    if (Array.IndexOf(drawMapChips_, target, 0, drawMapChipCount_) >= 0) continue;
-                }
-                if (drawMapChipCount_ >= drawMapChips_.Length) Array.Resize(ref drawMapChips_, drawMapChips_.Length * 2);
-                drawMapChips_[drawMapChipCount_++] = target;
-            }
-        }
+        if (map.bspList_.Length > 0 && map.bspList_[0].Length > 0) CollectFromBuckets(map, f);
+        else CollectByScan(map, f);
         FastVector customers = a.humans_[Human.TYPE_CUSTOMER];
         for (int i = 0; i < customers.Size(); i++)
         {
@@ -231,6 +211,85 @@ public partial class GameForm
         for (int i = 0; i < customers.Size(); i++)
         {
             if (customers.ElementAt(i) is Human v && v.state_ == Human.STATE_VISIT) v.visit_?.cacheVisitor_?.RemoveAllElements();
+        }
+    }
+
+    /// <summary>Appends a cell once to the pass's collection, growing it when a wide view needs more.</summary>
+    private void Collect(MapChip mc)
+    {
+        if (drawMapChipCount_ >= drawMapChips_.Length) Array.Resize(ref drawMapChips_, drawMapChips_.Length * 2);
+        drawMapChips_[drawMapChipCount_++] = mc;
+    }
+
+    private bool[] collectedMarks_ = Array.Empty<bool>();
+
+    /// <summary>
+    /// The cells of the buckets the view covers (three more each way while a screenshot is taken), each once, and a
+    /// building's main cell right after the first of its cells, so that a building is painted once.
+    /// </summary>
+    private void CollectFromBuckets(Map map, int[] f)
+    {
+        FastVector[][] bsp = map.bspList_;
+        int rows = bsp.Length, cols = bsp[0].Length;
+        int widen = FormManager.GetInstance().IsCapturing() ? 3 : 0;
+        // The visible rectangle (the view and the band above it where tall pictures reach down into it).
+        int dx = f[0] - map.worldView_[0], dy = f[1] - map.worldView_[1];
+        int c0 = Math.Clamp(dx / Map.BSP_WIDTH - widen, 0, cols - 1), c1 = Math.Clamp((dx + f[2]) / Map.BSP_WIDTH + widen, 0, cols - 1);
+        int r0 = Math.Clamp(dy / Map.BSP_HEIGHT - widen, 0, rows - 1), r1 = Math.Clamp((dy + f[3]) / Map.BSP_HEIGHT + widen, 0, rows - 1);
+        int w = map.width_;
+        if (collectedMarks_.Length < w * map.height_) collectedMarks_ = new bool[w * map.height_];
+        bool[] marks = collectedMarks_;
+        for (int r = r0; r <= r1; r++)
+        {
+            for (int c = c0; c <= c1; c++)
+            {
+                FastVector bucket = bsp[r][c];
+                for (int i = 0, n = bucket.Size(); i < n; i++)
+                {
+                    if (bucket.ElementAt(i) is not MapChip mc || marks[mc.yi * w + mc.xi]) continue;
+                    marks[mc.yi * w + mc.xi] = true;
+                    Collect(mc);
+                    MapChip? main = mc.building?.mapchip_;
+                    if (main == null || marks[main.yi * w + main.xi]) continue;
+                    marks[main.yi * w + main.xi] = true;
+                    Collect(main);
+                }
+            }
+        }
+        // Only main cells and cells without a building are painted: the others were collected for their marks.
+        int kept = 0;
+        for (int i = 0; i < drawMapChipCount_; i++)
+        {
+            MapChip mc = drawMapChips_[i]!;
+            marks[mc.yi * w + mc.xi] = false;
+            if (mc.building == null || ReferenceEquals(mc.building.mapchip_, mc)) drawMapChips_[kept++] = mc;
+        }
+        drawMapChipCount_ = kept;
+    }
+
+    /// <summary>Without buckets: every cell whose diamond, with room for tall models, may reach into the view.</summary>
+    private void CollectByScan(Map map, int[] f)
+    {
+        // Cells whose diamond (with room for tall models) may reach into the view; a building's main cell once.
+        int x0 = f[0] - 60, x1 = f[0] + f[2] + 60, y0 = f[1] - 30, y1 = f[1] + f[3] + 200;
+        for (int yi = 0; yi < map.height_; yi++)
+        {
+            MapChip[] row = map.mapchips_[yi];
+            for (int xi = 0; xi < row.Length; xi++)
+            {
+                MapChip mc = row[xi];
+                int dx = DrawX(mc), dy = DrawY(mc);
+                if (dx < x0 || dx > x1 || dy < y0 || dy > y1) continue;
+                MapChip target = mc.building != null && !ReferenceEquals(mc.building.mapchip, mc) ? mc.building.mapchip : mc;
+                if (target != mc)
+                {
+                    int tx = DrawX(target), ty = DrawY(target);
+                    // The main cell is collected by its own visit when it is in range too.
+                    if (tx >= x0 && tx <= x1 && ty >= y0 && ty <= y1) continue;
+                    if (Array.IndexOf(drawMapChips_, target, 0, drawMapChipCount_) >= 0) continue;
+                }
+                Collect(target);
+            }
         }
     }
 

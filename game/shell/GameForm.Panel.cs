@@ -71,7 +71,7 @@ public partial class GameForm
     /// </summary>
     internal void DrawBottomPanel(Graphics g, AppData a)
     {
-        int x0 = GameView.Existing?.GetSideSoftWidth() ?? 0, y0 = VIEW_H + 24;
+        int x0 = (view_ ?? GameView.Existing)?.GetSideSoftWidth() ?? 0, y0 = ViewHeight;
         int w = ViewWidth - 2 * x0;
         bool trial = state_ == STATE_MAIN && a.trialRecipe_ != null && Active();
         if (state_ is < STATE_BUILD or > STATE_REPLACE && !trial) return;

@@ -12,6 +12,9 @@ public partial class GameForm
     private int ViewWidth => view_?.GetGameWidth() ?? GameView.Existing?.GetGameWidth() ?? 240;
     private int ViewHeight => view_?.GetGameHeight() ?? GameView.Existing?.GetGameHeight() ?? 240;
 
+    /// <summary>Draws for a view of its own rather than the game's (tests of other view sizes).</summary>
+    internal void UseView(GameView view) => view_ = view;
+
     /// <summary>Width of the visible map area in map pixels.</summary>
     public int GetGameWidth() => ViewWidth * 100 / scale_;
 

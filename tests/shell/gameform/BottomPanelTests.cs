@@ -67,25 +67,15 @@ public sealed class BottomPanelTests : DrawTest
     private (int left, int top, int right, int bottom) Painted(int viewWidth)
     {
         var back = new Color32(10, 20, 30, 255);
-        GameView view = GameView.GetInstance();
-        int keepW = view.GetWidth(), keepH = view.GetHeight();
-        float keepRatio = view.GetScaleRatio();
+        var view = new GameView();
+        view.SetSize(viewWidth, 240);
+        view.SetScaleRatio(100);
         byte[] px;
         using (var shop = new MapRenderTests.Shop())
         {
+            shop.Form.UseView(view);
             shop.Form.BuildMode(GameForm.CHIP_REGI);
-            view.SetSize(viewWidth, 240);
-            view.SetScaleRatio(100);
-            try
-            {
-                GameForm.VIEW_H = 216;
-                px = ScreenPaint.Paint(gl_, 240, back, g => shop.Form.DrawBottomPanel(g, shop.App));
-            }
-            finally
-            {
-                view.SetSize(keepW, keepH);
-                view.SetScaleRatio(keepRatio);
-            }
+            px = ScreenPaint.Paint(gl_, 240, back, g => shop.Form.DrawBottomPanel(g, shop.App));
         }
         int left = 240, top = 240, right = -1, bottom = -1;
         for (int y = 0; y < 240; y++)

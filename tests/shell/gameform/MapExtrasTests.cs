@@ -14,13 +14,12 @@ public sealed class MapExtrasTests : DrawTest
 {
     public MapExtrasTests(RaylibFixture gl) : base(gl) { }
 
-    private static readonly int[] Everywhere = { -100000, -100000, 200000, 200000 };
-
     /// <summary>A facility of the model on a free cell of the starter shop's floor.</summary>
     private static Building Place(MapRenderTests.Shop shop, int model, int xi = 25, int yi = 27)
     {
         Building b = shop.App.map_!.AddBuilding(model, xi, yi, 0);
         b.wait = 0;
+        shop.App.map_.RegistBsp(b.mapchip_);
         return b;
     }
 
@@ -40,7 +39,8 @@ public sealed class MapExtrasTests : DrawTest
     {
         AppData a = shop.App;
         a.ClearZSortObjects();
-        shop.Form.MakeZMapChips(Everywhere);
+        // The pass takes the cells of the buckets the rectangle covers: 1000 map pixels about the cell.
+        shop.Form.MakeZMapChips(new[] { mc.drawX_ - 500, mc.drawY_ - 500, 1000, 1000 });
         var found = new List<(int, int, int, int, int, int, int)>();
         int[][] list = a.gameObjects_[AppData.ZLIST_NORMAL];
         for (int i = 0; i < a.gameObjectSize_[AppData.ZLIST_NORMAL]; i++)

@@ -34,6 +34,11 @@ public sealed class MapRenderTests : DrawTest
             App.NewGame(0, "ロタモ");
             GameFormDevStart.PlaceStarterShop(App);
             Form = new GameForm { drawAlways_ = true };
+            // A view of its own: the game's view is a singleton that tests elsewhere make and size.
+            var view = new surface.GameView();
+            view.SetSize(240, 240);
+            view.SetScaleRatio(100);
+            Form.UseView(view);
             int[] c = App.map_!.mapchips_[31][29].GetCenter(0, 0);
             Form.SetCursor(c[0], c[1]);
             Target = Offscreen.CreateOffscreen(Form.RenderGameScreen, Form.StaticRender, Form.GameScreenLayout, 0, 1);
