@@ -81,6 +81,8 @@ public class Main : IApplication
         AppData apdat = AppData.GetInstance();
         Canvas canvas = Canvas.GetInstance();
         FormManager fm = FormManager.GetInstance();
+        // The keys held as the update starts: a failing step may leave the keypad cleared behind it.
+        keysAtUpdate_ = canvas.GetKeypadState();
         try
         {
             fm.SetTargetFps(FormManager.BASE_FPS);
@@ -133,7 +135,7 @@ public class Main : IApplication
         var dialog = new Dialog(Dialog.DIALOG_INFO, "ｴﾗｰ");
         dialog.SetText("エラーが発生しました。" + (Config.DEBUG ? "<br>" + e : ""));
         dialog.Show();
-        int keys = canvas.GetKeypadState();
+        int keys = canvas.GetKeypadState() | keysAtUpdate_;
         fm.RemoveAllForms();
         bool support = false;
         if ((keys & KEY_POUND) != 0 && CreateSupportForm != null)
@@ -143,6 +145,8 @@ public class Main : IApplication
         }
         if (!support && fm.GetFormsNum() == 0) Terminate();
     }
+
+    private int keysAtUpdate_;
 
     private static SoundBase? jingle_;
     private static int jingleWait_;

@@ -17,12 +17,17 @@ public sealed class GlobalConfigCollection
 
 /// <summary>
 /// Base of tests that change <see cref="Config"/>: every key is saved before the test and restored after it, and
-/// the decided language is forgotten on both sides.
+/// the decided language is forgotten on both sides and the device locale comes back.
 /// </summary>
 [Collection(GlobalConfigCollection.Name)]
 public abstract class ConfigScope : IDisposable
 {
     private readonly List<(FieldInfo field, object? value)> saved_ = new();
+
+    // The device locale is decided once and kept: a test that boots in another locale leaves it behind otherwise.
+    private static readonly FieldInfo LocaleField =
+        typeof(java.util.JLocale).GetField("defaultLocale", BindingFlags.NonPublic | BindingFlags.Static)!;
+    private readonly object? locale_ = LocaleField.GetValue(null);
 
     protected ConfigScope()
     {
@@ -37,6 +42,7 @@ public abstract class ConfigScope : IDisposable
     public void Dispose()
     {
         foreach (var (field, value) in saved_) field.SetValue(null, value);
+        LocaleField.SetValue(null, locale_);
         Language.InitStaticFields();
         velmo.tovin.native.VelmoPlugin.ResetCaches();
         GC.SuppressFinalize(this);
