@@ -7,21 +7,27 @@ namespace form;
 /// <summary>
 /// A developer's look at one window: with ROTAMO_DEV_WINDOW set to a window type (and the shop started by its own
 /// developer switch), that window opens once above the game form after a few updates, when the game's own opening
-/// windows have been closed. Talks, dialogs, events and news open on the game's first text of their kind; "2c" is the
+/// windows have been closed (and ROTAMO_DEV_WINDOW_DELAY seconds have passed, when set). Talks, dialogs, events and news open on the game's first text of their kind; "2c" is the
 /// main menu on its cooking row and "2+5" the main menu with the submenu of that type open beside it.
 /// </summary>
 public static class WindowDevStart
 {
     private static bool done_;
     private static int wait_ = 10;
+    private static long firstSeen_ = -1;
+
+    /// <summary>Seconds to wait after the shop first shows (ROTAMO_DEV_WINDOW_DELAY), for a script to close its talks.</summary>
+    private static int Delay => int.TryParse(Environment.GetEnvironmentVariable("ROTAMO_DEV_WINDOW_DELAY"), out int s) && s > 0 ? s : 0;
 
     public static void Poll(FormManager fm)
     {
         if (done_) return;
         string step = (Environment.GetEnvironmentVariable("ROTAMO_DEV_WINDOW") ?? "").Trim();
         if (step.Length == 0) return;
+        if (AppData.GetInstance().frmGame_ is not GameForm shown || fm.GetFormIndex(shown) < 0) return;
+        if (firstSeen_ < 0) firstSeen_ = Environment.TickCount64;
         if (fm.GetTopForm() is not GameForm game) return;
-        if (--wait_ > 0) return;
+        if (--wait_ > 0 || Environment.TickCount64 - firstSeen_ < 1000L * Delay) return;
         done_ = true;
         AppData a = AppData.GetInstance();
         // The windows' first-time explanations would come up over the window looked at: they count as seen.

@@ -14,7 +14,8 @@ namespace Tests.sim.buildings;
 [Collection(ModelCollection.Name)]
 public sealed class BuildingSaveTests
 {
-    private static byte[] MapBytes(Map map)
+    /// <summary>The map section as the save writes it.</summary>
+    internal static byte[] MapBytes(Map map)
     {
         var os = new ByteArrayOutputStream();
         map.Serialize(os);

@@ -15,12 +15,7 @@ namespace Tests.sim.saves;
 [Collection(ModelCollection.Name)]
 public sealed class MapSaveTests
 {
-    private static byte[] MapBytes(Map map)
-    {
-        var os = new ByteArrayOutputStream();
-        map.Serialize(os);
-        return os.ToByteArray();
-    }
+    private static byte[] MapBytes(Map map) => Tests.sim.buildings.BuildingSaveTests.MapBytes(map);
 
     /// <summary>The section taken apart: bitmap, the cell records by area index, and where the building count stands.</summary>
     private sealed record Section(byte[] Bitmap, Dictionary<int, (int model, int frame, (int, int)[] layers)> Cells, int BuildingCount);
