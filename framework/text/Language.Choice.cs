@@ -62,6 +62,12 @@ public static partial class Language
     public static void Init()
     {
         UseResourceLanguage = true;
+        if (Config.MULTIPLE_PACKAGE)
+        {
+            InitStaticFields();
+            velmo.tovin.ui.Font.SetScale(100);
+            velmo.tovin.ui.Font.SetOffset(0);
+        }
         AssetReader.ResourceLanguage = Folders.Instance;
         PREF_LANG_PACK = PREF_BASE_LANG_PACK;
         PREF_LANG_MATCH = PREF_BASE_LANG_MATCH;

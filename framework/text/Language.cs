@@ -107,7 +107,7 @@ public static partial class Language
         if (language_ == -1)
         {
             if (Config.LANGUAGE != -1) language_ = Config.LANGUAGE;
-            else if (Config.LANG_EN_ENABLE && Config.TRANSLATE) language_ = Get(JLocale.GetDefault());
+            else if (Config.LANG_EN_ENABLE && Config.TRANSLATE) language_ = Get(DeviceLocale());
             else language_ = 0;
         }
         return language_;

@@ -362,6 +362,24 @@ public class ModesWalkthroughTests : ConfigScope, IDisposable
         SameWindow("after the contest");
     }
 
+    [Fact]
+    public void AWiderWindowReFitsTheZoomIntoItsRange()
+    {
+        using var kit = new BootKit();
+        GameForm game = DesktopGame.Start(kit);
+        DesktopGame.ClearWindows(kit, game);
+        game.Pinch(-200);
+        kit.h.Step(2);
+        int narrowMin = game.GetScaleMin();
+        Assert.Equal(narrowMin, game.scale_);
+        kit.h.backend.SetWindowSize(1600, 800);
+        kit.h.Step(5);
+        Assert.InRange(game.scale_, game.GetScaleMin(), game.GetScaleMax());
+        Assert.NotEqual(narrowMin, game.GetScaleMin());
+        Assert.Equal(game.GetScaleMin(), game.scale_);
+        Assert.Equal((1600, 800), (kit.h.backend.ScreenWidth, kit.h.backend.ScreenHeight));
+    }
+
     /// <summary>The first permitted cell of the verdict grid in the plot, two cells or more from <paramref name="not"/>.</summary>
     private static (int x, int y) FirstPermitted(Walk w, (int x, int y)? not = null)
     {

@@ -8,6 +8,7 @@ using Xunit;
 namespace Tests.service;
 
 /// <summary>The start-up batching against the fake publisher: recorded in one run, answered from one request in the next.</summary>
+[Collection("Application")]
 public sealed class ServiceBatchingTests : ServiceHarness
 {
     protected override void Cleanup()

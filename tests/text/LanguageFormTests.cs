@@ -6,12 +6,14 @@ using velmo.tovin;
 using velmo.tovin.io;
 using velmo.tovin.native;
 using velmo.tovin.util;
+using Tests.Support;
 using Xunit;
 using NativeStrings = velmo.tovin.native.util.StringUtil;
 
 namespace Tests.text;
 
 /// <summary>The picker against a scripted language panel: what it lists, and what each answer does.</summary>
+[Collection(GlobalConfigCollection.Name)]
 public sealed class LanguageFormTests : PackScope
 {
     private readonly ScriptedSide side_ = new();

@@ -82,6 +82,7 @@ public abstract class PackScope : ConfigScope, IDisposable
     protected static string Converted() => Encoding.UTF8.GetString(Language.ConvertLanguagePack("xls/text.txt", Encoding.UTF8.GetBytes(Table)));
 }
 
+[Collection(GlobalConfigCollection.Name)]
 public sealed class LanguagePackLoadTests : PackScope
 {
     [Fact]
@@ -315,6 +316,7 @@ public sealed class LanguagePackLoadTests : PackScope
     }
 }
 
+[Collection(GlobalConfigCollection.Name)]
 public sealed class LanguageChoiceTests : PackScope
 {
     private static void Locale(string language, string country) => Language.DeviceLocale = () => new JLocale(language, country);

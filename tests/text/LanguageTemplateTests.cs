@@ -2,11 +2,13 @@ using System;
 using System.Text;
 using velmo.common.cfg;
 using velmo.tovin.util;
+using Tests.Support;
 using Xunit;
 
 namespace Tests.text;
 
 /// <summary>The template for translators and its shortening.</summary>
+[Collection(GlobalConfigCollection.Name)]
 public sealed class LanguageTemplateTests : PackScope
 {
     private readonly Func<byte[][]?> keepLibrary_ = Language.TermLibrary;

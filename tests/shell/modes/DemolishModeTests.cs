@@ -15,15 +15,6 @@ public sealed class DemolishModeTests
 {
     private const int Ground = 1, Lane = ModelFixture.LaneModel, Stall = 40, Forest = GameForm.CHIP_FOREST;
 
-    /// <summary>A chip row of the fixture with its footprint set.</summary>
-    private static string Sized(string row, int w, int h)
-    {
-        string[] f = row.Split('\t');
-        f[9] = w.ToString();
-        f[10] = h.ToString();
-        return string.Join("\t", f);
-    }
-
     private static ModeRig NewRig()
     {
         var rig = new ModeRig(t =>
@@ -33,7 +24,7 @@ public sealed class DemolishModeTests
             t.Tables["chips.txt"].Add(ModelFixture.Chip(GameForm.CHIP_FLOOR, type: 1));
             t.Tables["chips.txt"].Add(ModelFixture.Chip(GameForm.CHIP_FLOOR + 1, type: 1));
             t.Tables["chips.txt"].Add(ModelFixture.Chip(Stall, type: 5, flag: ChipModel.FLAG_BUILDING | ChipModel.FLAG_DESTRUCT | ChipModel.FLAG_BUILD_ENABLE));
-            t.Tables["chips.txt"].Add(Sized(ModelFixture.Chip(Forest, type: 5, flag: ChipModel.FLAG_BUILDING | ChipModel.FLAG_DESTRUCT), 3, 3));
+            t.Tables["chips.txt"].Add(ModeRig.Sized(ModelFixture.Chip(Forest, type: 5, flag: ChipModel.FLAG_BUILDING | ChipModel.FLAG_DESTRUCT), 3, 3));
         });
         ChipModel lane = GameForm.ModelAt(Lane)!;
         lane.flag_ |= ChipModel.FLAG_CONTINUE | ChipModel.FLAG_DESTRUCT;

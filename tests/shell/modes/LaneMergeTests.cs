@@ -14,15 +14,6 @@ public sealed class LaneMergeTests
 {
     private const int Ground = 1, Lane = ModelFixture.LaneModel, Express = 34, Stall = 40, Shelf = 41;
 
-    /// <summary>A chip row of the fixture with its footprint set.</summary>
-    private static string Sized(string row, int w, int h)
-    {
-        string[] f = row.Split('\t');
-        f[9] = w.ToString();
-        f[10] = h.ToString();
-        return string.Join("\t", f);
-    }
-
     private static ModeRig NewRig()
     {
         var rig = new ModeRig(t =>
@@ -31,7 +22,7 @@ public sealed class LaneMergeTests
             t.Tables["chips.txt"].Add(ModelFixture.Chip(GameForm.CHIP_FLOOR, type: 1));
             t.Tables["chips.txt"].Add(ModelFixture.Chip(GameForm.CHIP_FLOOR + 1, type: 1));
             t.Tables["chips.txt"].Add(ModelFixture.Chip(Express, type: 3, flag: 4096));
-            t.Tables["chips.txt"].Add(Sized(ModelFixture.Chip(Stall, type: 5, flag: ChipModel.FLAG_BUILDING | ChipModel.FLAG_DESTRUCT | ChipModel.FLAG_BUILD_ENABLE), 2, 1));
+            t.Tables["chips.txt"].Add(ModeRig.Sized(ModelFixture.Chip(Stall, type: 5, flag: ChipModel.FLAG_BUILDING | ChipModel.FLAG_DESTRUCT | ChipModel.FLAG_BUILD_ENABLE), 2, 1));
             t.Tables["chips.txt"].Add(ModelFixture.Chip(Shelf, type: 5, flag: ChipModel.FLAG_BUILDING | ChipModel.FLAG_BUILD_ENABLE));
         });
         foreach (int id in new[] { Lane, Express })
@@ -42,15 +33,6 @@ public sealed class LaneMergeTests
         }
         rig.Shop.App.save_!.lngs![AppData.SAVEL_MONEY] = 100_000;
         return rig;
-    }
-
-    private static void Drag(ModeRig rig, int x0, int y0, int x1, int y1)
-    {
-        rig.CentreOn(x0, y0);
-        rig.select = true;
-        rig.Step();
-        rig.CentreOn(x1, y1);
-        rig.Step();
     }
 
     private static void Confirm(ModeRig rig)
@@ -68,13 +50,13 @@ public sealed class LaneMergeTests
         GameForm f = rig.Form;
         Map map = rig.Shop.Map;
         f.BuildMode(Express, true);
-        Drag(rig, 20, 20, 23, 23);
+        rig.Drag(20, 20, 23, 23);
         Confirm(rig);
         Assert.Equal(12, Assert.Single(map.laneChains_).Length);
 
         // The ordinary lane over the express loop's right column: each closes round its own part.
         f.BuildMode(Lane, true);
-        Drag(rig, 23, 20, 25, 23);
+        rig.Drag(23, 20, 25, 23);
         int[][] plan = f.buildMapLane_!;
         for (int y = 20; y <= 23; y++)
         {
@@ -104,7 +86,7 @@ public sealed class LaneMergeTests
         map.Build(Stall, 20, 20, true, 0);
         Assert.Same(map.mapchips_[20][19].building, map.mapchips_[20][20].building);
         f.BuildMode(Lane, true);
-        Drag(rig, 20, 20, 23, 23);
+        rig.Drag(20, 20, 23, 23);
         int[][] plan = f.buildMapLane_!;
         Assert.NotEqual(-1, plan[20][20]);
         Assert.Equal(-99, plan[20][19]);
@@ -123,7 +105,7 @@ public sealed class LaneMergeTests
         GameForm.ModelAt(Shelf)!.buildGrounds_ = new[] { GameForm.CHIP_FLOOR };
         map.Build(Shelf, 21, 21, true, 0);
         f.BuildMode(Lane, true);
-        Drag(rig, 20, 20, 23, 23);
+        rig.Drag(20, 20, 23, 23);
         Assert.Equal(LanePlanner.GROUND_KITCHEN, f.buildMapGround_![21][21]);
         Assert.Equal(-99, f.buildMapLane_![21][21]);
 

@@ -71,15 +71,6 @@ public sealed class LaneDragTests
 
     private static int Pieces(GameForm f) => f.buildMapLane_!.SelectMany(r => r).Count(v => v >= 0);
 
-    private static void Drag(ModeRig rig, int x0, int y0, int x1, int y1)
-    {
-        rig.CentreOn(x0, y0);
-        rig.select = true;
-        rig.Step();
-        rig.CentreOn(x1, y1);
-        rig.Step();
-    }
-
     [Theory]
     [InlineData(20, 20, 20, 24, 10, 0)]
     [InlineData(20, 20, 23, 23, 12, 4)]
@@ -90,7 +81,7 @@ public sealed class LaneDragTests
         GameForm f = rig.Form;
         f.BuildMode(Lane, true);
         Assert.Equal(GameForm.STATE_BUILD_ROAD, f.state_);
-        Drag(rig, x0, y0, x1, y1);
+        rig.Drag(x0, y0, x1, y1);
         Assert.Equal(pieces, Pieces(f));
         Assert.Equal(kitchen, f.buildMapGround_!.SelectMany(r => r).Count(g => g == 11));
         for (int yi = 0; yi < f.buildMapLane_!.Length; yi++)
@@ -105,7 +96,7 @@ public sealed class LaneDragTests
         using ModeRig rig = NewRig();
         GameForm f = rig.Form;
         f.BuildMode(Lane, true);
-        Drag(rig, 20, 20, 23, 23);
+        rig.Drag(20, 20, 23, 23);
         int[][] plan = f.buildMapLane_!;
         plan[0][0] = 4242;
         rig.Step();
@@ -125,7 +116,7 @@ public sealed class LaneDragTests
         AppData a = rig.Shop.App;
         Map map = rig.Shop.Map;
         f.BuildMode(Lane, true);
-        Drag(rig, 20, 20, 24, 24);
+        rig.Drag(20, 20, 24, 24);
         Assert.Equal(16, Pieces(f));
         int seats = a.GetSeatTotal();
         rig.select = true;
@@ -142,7 +133,7 @@ public sealed class LaneDragTests
                 p => p is object[] o && (string)o[1] == "座席が " + added + "つ増えました!!");
 
         // Inside the new loop's enclosed area nothing is planned.
-        Drag(rig, 21, 21, 23, 23);
+        rig.Drag(21, 21, 23, 23);
         Assert.Equal(0, Pieces(f));
         Assert.Equal(0, f.GetBuildRoadPrice());
     }
@@ -154,13 +145,13 @@ public sealed class LaneDragTests
         GameForm f = rig.Form;
         AppData a = rig.Shop.App;
         f.BuildMode(Lane, true);
-        Drag(rig, 20, 20, 23, 23);
+        rig.Drag(20, 20, 23, 23);
         rig.select = true;
         rig.Step();
         Assert.Single(rig.Shop.Map.laneChains_);
 
         // A 3 × 4 rectangle sharing the loop's right side: one loop round 20..25 × 20..23.
-        Drag(rig, 23, 20, 25, 23);
+        rig.Drag(23, 20, 25, 23);
         int[][] plan = f.buildMapLane_!;
         foreach ((int x, int y) in new[] { (20, 20), (21, 20), (22, 20), (20, 21), (20, 22), (20, 23), (21, 23), (22, 23) })
             Assert.Equal(-1, plan[y][x]);
@@ -184,7 +175,7 @@ public sealed class LaneDragTests
         GameForm f = rig.Form;
         rig.Shop.App.save_!.lngs![AppData.SAVEL_MONEY] = 999;
         f.BuildMode(Lane, true);
-        Drag(rig, 20, 20, 20, 24);
+        rig.Drag(20, 20, 20, 24);
         rig.select = true;
         rig.Step();
         Assert.Equal((GameForm.WINDOW_DIALOG, (object?)GameForm.TEXT_NO_MONEY), Assert.Single(rig.windows));

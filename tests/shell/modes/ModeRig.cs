@@ -29,9 +29,9 @@ internal sealed class ModeRig : IDisposable
     public ModeRig(Action<Tests.model.ModelFixture>? tables = null)
     {
         Shop = new ShopFixture(tables: tables);
-        // The view's size is shared by every form; a run in a real window before this one may have left its own.
-        GameForm.VIEW_W = 240;
-        GameForm.VIEW_H = 216;
+        // The view's size is shared by every form: the rig takes the one its form sees, as a tick would.
+        GameForm.VIEW_W = Form.GetGameWidth();
+        GameForm.VIEW_H = Form.GetGameHeight();
         Form.keyHeld_ = k => (held & k) != 0;
         Form.keyPulse_ = k => select && k == GameForm.KEY_SELECT_BIT;
         Form.clock_ = () => now;
@@ -74,6 +74,25 @@ internal sealed class ModeRig : IDisposable
             x = x, y = y, dx = dx, dy = dy, pinch = pinch,
         };
         Assert.False(Form.OnTouchEvent(e));
+    }
+
+    /// <summary>A chip row of the model fixture with its footprint set to w × h cells.</summary>
+    public static string Sized(string row, int w, int h)
+    {
+        string[] f = row.Split('\t');
+        f[9] = w.ToString();
+        f[10] = h.ToString();
+        return string.Join("\t", f);
+    }
+
+    /// <summary>Select on one cell, then the cursor to another: a drag's rectangle from the first to the second.</summary>
+    public void Drag(int x0, int y0, int x1, int y1)
+    {
+        CentreOn(x0, y0);
+        select = true;
+        Step();
+        CentreOn(x1, y1);
+        Step();
     }
 
     /// <summary>The view point of a map point at the current camera and zoom.</summary>

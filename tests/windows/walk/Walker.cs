@@ -28,6 +28,7 @@ internal sealed class Walker : IDisposable
     public readonly bool English;
     public GameForm Game = null!;
     private readonly Func<long> clock_ = SubForm.Clock;
+    private readonly object? locale_ = LocaleField.GetValue(null);
     private long late_;
 
     /// <summary>What each window drew that the packed sets lack, and every text drawn in English.</summary>
@@ -298,5 +299,7 @@ internal sealed class Walker : IDisposable
     {
         SubForm.Clock = clock_;
         Kit.Dispose();
+        // The walk's locale stays with the walk: later tests see the run's own again.
+        LocaleField.SetValue(null, locale_);
     }
 }
