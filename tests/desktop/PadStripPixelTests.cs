@@ -1,5 +1,4 @@
 using System;
-using System.Diagnostics;
 using surface;
 using Tests.shell.boot;
 using Tests.Support;
@@ -46,18 +45,6 @@ public class PadStripPixelTests
     /// <summary>Puts back every configuration key the game's start changed.</summary>
     private sealed class SavedConfig : ConfigScope { }
 
-    private static void Resize(RaylibBackend backend, int w, int h)
-    {
-        backend.SetWindowSize(w, h);
-        var clock = Stopwatch.StartNew();
-        while (backend.ScreenWidth != w || backend.ScreenHeight != h || GpuState.FramebufferWidth != w || GpuState.FramebufferHeight != h)
-        {
-            if (clock.Elapsed > Waits.Patience) throw new TimeoutException($"the window did not become {w}x{h}");
-            backend.BeginFrame();
-            backend.EndFrame();
-        }
-    }
-
     private static bool Near(Color32 a, Color32 b, int by) => Math.Abs(a.R - b.R) <= by && Math.Abs(a.G - b.G) <= by && Math.Abs(a.B - b.B) <= by;
 
     [DisplayFact]
@@ -70,7 +57,7 @@ public class PadStripPixelTests
             try
             {
                 WindowPlacement.UseSquarePixels();
-                Resize(gl_.Backend, Width, Height);
+                SquarePixelScreenTests.Resize(gl_.Backend, Width, Height);
                 using var kit = new BootKit(window: new SharedWindowBackend(gl_.Backend));
                 Capture capture = kit.h.scene.Add("capture").AddComponent(new Capture());
                 kit.BootToTitle();
@@ -83,7 +70,7 @@ public class PadStripPixelTests
             finally
             {
                 Screen.AreaRule = rule;
-                Resize(gl_.Backend, RaylibFixture.WindowWidth, RaylibFixture.WindowHeight);
+                SquarePixelScreenTests.Resize(gl_.Backend, RaylibFixture.WindowWidth, RaylibFixture.WindowHeight);
             }
         });
 

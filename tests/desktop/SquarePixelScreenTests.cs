@@ -38,7 +38,8 @@ public class SquarePixelScreenTests
         return img;
     }
 
-    private static void Resize(RaylibBackend backend, int w, int h)
+    /// <summary>Resizes the fixture's window and waits until the framebuffer has that size.</summary>
+    internal static void Resize(RaylibBackend backend, int w, int h)
     {
         backend.SetWindowSize(w, h);
         var clock = Stopwatch.StartNew();

@@ -136,6 +136,21 @@ class Canvas:
             x += 4
 
 
+def moved(cv, dx, dy):
+    """A copy of a canvas moved by (dx, dy)."""
+    out = Canvas()
+    out.paste(cv, dx, dy)
+    return out
+
+
+def mirrored(cv, axis=0):
+    """A copy of a canvas mirrored left to right round the upright line at x = axis."""
+    out = Canvas()
+    for (x, y), c in cv.px.items():
+        out.set(2 * axis - x, y, c)
+    return out
+
+
 def inside(pts, x, y):
     n, r = len(pts), False
     j = n - 1

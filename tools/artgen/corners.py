@@ -6,7 +6,7 @@ frames (the corner turned a quarter) show it mirrored, the third and fourth as t
 The moving parts the map adds are drawn here too (game.dat): the running machine's belt (set 44, frames 0-2
 by the runner's step, from the anchor).
 """
-from art import Canvas, iso, iso_box, ramp, noise, CW, CH
+from art import Canvas, iso, iso_box, ramp, noise, moved, mirrored, CW, CH
 
 WOOD, STONE, RED, GOLD = ramp("walnut"), ramp("stone"), ramp("red"), ramp("gold")
 HIN, LEAF, STEEL, WATER = ramp("hinoki"), ramp("leaf"), ramp("steel"), ramp("water")
@@ -289,18 +289,8 @@ def pet_corner(f):
 
 
 def moved_to_anchor(cv, w=2, h=2):
-    dx, dy = (h - w) * (CW // 2), (2 - w - h) * (CH // 2)
-    out = Canvas()
-    out.paste(cv, dx, dy)
-    return out
-
-
-def mirrored(cv):
-    """The corner turned: mirrored round the middle of its two cells (x 30 before anchoring)."""
-    out = Canvas()
-    for (x, y), c in cv.px.items():
-        out.set(60 - x, y, c)
-    return out
+    """A drawing over cells (0, 0) … (w, h) moved to the front-cell anchor the map draws from."""
+    return moved(cv, (h - w) * (CW // 2), (2 - w - h) * (CH // 2))
 
 
 CORNERS = {
@@ -322,7 +312,7 @@ def sets(season):
     for m, (name, draw) in CORNERS.items():
         base = draw(0)
         base.dark_outline()
-        turned = base if m in FIXED else mirrored(base)
+        turned = base if m in FIXED else mirrored(base, CW // 2)  # round the middle of the two cells
         out[m] = (name, [[base], [turned], [base], [turned]])
     return out
 

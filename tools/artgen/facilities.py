@@ -253,9 +253,25 @@ def kitchen(frame, w, h):
         w, h = h, w
     # the kitchen brings its own tiled floor, the cells' ground not showing beneath it
     cv = tile(kitchen_floor, 0, w, h)
-    steel = ramp("steel")
-    iso_box(cv, 0.1, 0.1, w - 0.1, h - 0.1, 0, 18, steel)
-    # a cutting board and a rice tub on the work top
+    steel = ["steel1", "steel2", "steel3", "steel4", "plaster4"]  # a light steel: the faces a shade up
+    iso_box(cv, 0.1, 0.1, w - 0.1, h - 0.1, 0, 18, steel, "steel4")
+    # the cupboard doors along the two front faces: seams and small handles
+    for k in range(1, int(w * 2)):
+        a, b = iso(0.1 + k * (w - 0.2) / (w * 2), h - 0.1, 2), iso(0.1 + k * (w - 0.2) / (w * 2), h - 0.1, 15)
+        cv.line(a[0], a[1], b[0], b[1], "steel1")
+        cv.set(b[0] - 2, b[1] + 3, "plaster4")
+    for k in range(1, int(h * 2)):
+        a, b = iso(w - 0.1, 0.1 + k * (h - 0.2) / (h * 2), 2), iso(w - 0.1, 0.1 + k * (h - 0.2) / (h * 2), 15)
+        cv.line(a[0], a[1], b[0], b[1], "steel0")
+        cv.set(b[0] + 2, b[1] + 3, steel[3])
+    # a sink at the back corner
+    sink = [iso(w - 0.9, 0.25, 18), iso(w - 0.3, 0.25, 18), iso(w - 0.3, 0.75, 18), iso(w - 0.9, 0.75, 18)]
+    cv.poly(sink, "water2")
+    cv.outline(sink, "steel1")
+    x, y = iso(w - 0.35, 0.3, 18)
+    cv.rect(x - 1, y - 6, 2, 6, steel[2])
+    cv.rect(x - 4, y - 7, 4, 2, steel[2])
+    # a cutting board with a fish and a knife, and a rice tub on the work top
     iso_box(cv, 0.3, 0.3, 0.9, 0.8, 18, 20, ramp("hinoki"))
     x, y = iso(w - 0.6, h - 0.6, 18)
     cv.disc(x, y - 4, 7, "hinoki1", 0.6)
@@ -264,6 +280,9 @@ def kitchen(frame, w, h):
     x, y = iso(0.6, 0.6, 20)
     cv.rect(x - 4, y - 2, 8, 2, "salmon2")
     cv.rect(x - 4, y - 3, 8, 1, "salmon3")
+    cv.poly([(x + 4, y - 2), (x + 7, y - 4), (x + 7, y)], "salmon1")
+    cv.line(x - 5, y + 2, x + 1, y + 5, "steel4")
+    cv.line(x + 2, y + 5, x + 4, y + 6, "walnut1")
     return cv
 
 

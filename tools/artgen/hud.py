@@ -8,7 +8,7 @@ is drawn from (0, 0) down and right; one anchored at its bottom-right is drawn u
 bars over a person are drawn from the bar's own left edge. Wood and paper as everywhere else: dark outlines,
 light from the upper left.
 """
-from art import Canvas, ramp, FONT
+from art import Canvas, ramp, FONT, moved, mirrored
 
 WOOD = ramp("walnut")
 GOLD = ramp("gold")
@@ -41,19 +41,6 @@ def label(cv, x, y, text, c, shade=None, scale=1):
 
 def label_width(text, scale=1):
     return sum((len((LETTERS.get(ch) or FONT.get(ch))[0]) + 1) * scale for ch in text) - scale
-
-
-def moved(cv, dx, dy):
-    out = Canvas()
-    out.paste(cv, dx, dy)
-    return out
-
-
-def mirrored(cv):
-    out = Canvas()
-    for (x, y), c in cv.px.items():
-        out.set(-x, y, c)
-    return out
 
 
 def panel(cv, x, y, w, h, fill="plaster4", rim=None, inner=True):
