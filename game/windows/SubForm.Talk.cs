@@ -188,10 +188,10 @@ public partial class SubForm
     internal static Action<Graphics, int, int, int, int>? DrawSpeaker;
 
     /// <summary>
-    /// Whether the windows draw the common pictures (cursor, menu rows, icons, marks). The common set holds
-    /// stand-in squares for them so far, so the windows draw their own shapes until the pictures are made.
+    /// Whether the windows draw the common pictures (cursor, menu rows, icons, marks); off, they draw their own
+    /// shapes in their place.
     /// </summary>
-    public static bool UseUiSprites;
+    public static bool UseUiSprites = true;
 
     internal static bool HasUi(ResourceManager? r, int set)
     {
