@@ -97,6 +97,19 @@ public sealed class ContentCheckTests
     }
 
     [Fact]
+    public void EveryContestCanBeWon()
+    {
+        using var fx = new ModelFixture(load: false);
+        AppData app = LoadReal(fx);
+        foreach (ContestData c in app.contestData_)
+        {
+            // Below level 2 the judges give the shop's dish nothing; a rival's total is shared out at most 10 a judge.
+            Assert.True(c.level_ >= 2, $"contest {c.name_} at level {c.level_}");
+            Assert.All(c.entrantScore_, s => Assert.InRange(s, 0, 10 * c.judge_.Length));
+        }
+    }
+
+    [Fact]
     public void TheTextTableGivesEveryTableNameItsEnglish()
     {
         var tables = RealTables();
