@@ -8,6 +8,7 @@ using Xunit;
 namespace Tests.desktop;
 
 /// <summary>The manual's desktop controls page: before the about page, in Japanese and English, and it says "click".</summary>
+[Collection(GlobalConfigCollection.Name)]
 public sealed class ControlsPageTests : ConfigScope
 {
     [Fact]

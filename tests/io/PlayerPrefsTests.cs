@@ -7,6 +7,7 @@ using Prefs = velmo.tovin.io.PlayerPrefs;
 
 namespace Tests.io;
 
+[Collection(GlobalConfigCollection.Name)]
 public sealed class PlayerPrefsTests : ConfigScope, IDisposable
 {
     private readonly TempDataFolder data_ = new();

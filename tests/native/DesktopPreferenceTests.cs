@@ -9,6 +9,7 @@ using Xunit;
 namespace Tests.native;
 
 /// <summary>The bridge's byte preferences on the desktop: kept in the engine's player preferences, file owner-only.</summary>
+[Collection(GlobalConfigCollection.Name)]
 public class DesktopPreferenceTests : ConfigScope, System.IDisposable
 {
     private readonly TempDataFolder data_ = new();

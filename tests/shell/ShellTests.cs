@@ -14,6 +14,7 @@ using Tests.Support;
 namespace Tests.shell;
 
 /// <summary>The screen layout by window size, the pad's pictures and buttons, and the effects' ageing.</summary>
+[Collection(GlobalConfigCollection.Name)]
 public class SurfaceLayoutByWindowTests : ConfigScope
 {
     private static SurfaceManager.Placement Lay(int w, int h, int saved = GamePad.MODE_PLAIN, int statusBar = 0)
@@ -96,6 +97,7 @@ public class SurfaceLayoutByWindowTests : ConfigScope
 }
 
 /// <summary>Touch effects: their life, their drift and their pool.</summary>
+[Collection(GlobalConfigCollection.Name)]
 public class TouchEffectTests : ConfigScope
 {
     private sealed class Plain : SurfaceBase
@@ -180,6 +182,7 @@ public class TouchEffectTests : ConfigScope
 }
 
 /// <summary>The form base: touch values, numbers, money and the window frame.</summary>
+[Collection(GlobalConfigCollection.Name)]
 public class FormBaseTests : ConfigScope
 {
     [Fact]
@@ -287,6 +290,7 @@ public class FormBaseTests : ConfigScope
 }
 
 /// <summary>The game view's areas: margins, shared overlaps, scroll thumbs, values and keys.</summary>
+[Collection(GlobalConfigCollection.Name)]
 public class GameViewTouchTests : ConfigScope
 {
     private sealed class Accessor : TouchValueAccessor

@@ -8,6 +8,7 @@ using Xunit;
 namespace Tests.shell;
 
 /// <summary>How far each kind of touch area reaches past what the form drew, and where the view's edge cuts it.</summary>
+[Collection(GlobalConfigCollection.Name)]
 public class TouchMarginTests : ConfigScope
 {
     /// <summary>A fresh view of 2,400 units a side, registering, with no form drawing.</summary>

@@ -7,6 +7,7 @@ using Tests.Support;
 namespace Tests.text;
 
 /// <summary>The translation pipeline: the text table, the built-in tables, the cache and the table files.</summary>
+[Collection(GlobalConfigCollection.Name)]
 public class TranslationTests : ConfigScope
 {
     private static void Speak(int language)
@@ -225,6 +226,7 @@ public class TranslationTests : ConfigScope
 }
 
 /// <summary>The start's tables from the game's archive.</summary>
+[Collection(GlobalConfigCollection.Name)]
 public class TableArchiveTests : ConfigScope
 {
     [Fact]

@@ -8,6 +8,7 @@ using Xunit;
 
 namespace Tests.app.keys;
 
+[Collection(GlobalConfigCollection.Name)]
 public class CanvasKeyTests : ConfigScope
 {
     public CanvasKeyTests()

@@ -18,6 +18,7 @@ internal sealed class SizedSide : Tests.native.ScriptedSide
 }
 
 /// <summary>The controller model: nothing is read, but the key table, pictures, OK and cancel and the cursor hold.</summary>
+[Collection(GlobalConfigCollection.Name)]
 public class ControllerTests : ConfigScope, IDisposable
 {
     private readonly KeyRig rig_ = new();

@@ -10,6 +10,7 @@ using Modes = velmo.tovin.ui.UIComponent.DisplayModes;
 namespace Tests.app.keys;
 
 /// <summary>Which keypad the canvas presses keys into: the modal components of the forms compete by layer.</summary>
+[Collection(GlobalConfigCollection.Name)]
 public class FocusKeypadTests : ConfigScope, IDisposable
 {
     private readonly KeyRig rig_ = new();

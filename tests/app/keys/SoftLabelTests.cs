@@ -8,6 +8,7 @@ using Xunit;
 namespace Tests.app.keys;
 
 /// <summary>The soft-key captions: set, shown one step later, and the caption lists the back and menu keys match.</summary>
+[Collection(GlobalConfigCollection.Name)]
 public class SoftLabelTests : ConfigScope, IDisposable
 {
     private readonly KeyRig rig_ = new();

@@ -10,6 +10,7 @@ using Xunit;
 namespace Tests.app.keys;
 
 /// <summary>The editor's right button: a quick second click held down runs the game clock fast.</summary>
+[Collection(GlobalConfigCollection.Name)]
 public class TimeSkipTests : ConfigScope, IDisposable
 {
     private readonly KeyRig rig_ = new();

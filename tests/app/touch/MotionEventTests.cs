@@ -36,6 +36,7 @@ internal sealed class PlainSurface : SurfaceBase
     public override void RotateClear() { }
 }
 
+[Collection(GlobalConfigCollection.Name)]
 public class MotionEventTests : ConfigScope
 {
     private static MotionEvent Touch(int action, float x, float y, float dx = 3, float dy = 4, float dt = 0.5f) =>

@@ -8,6 +8,7 @@ using Xunit;
 
 namespace Tests.app.touch;
 
+[Collection(GlobalConfigCollection.Name)]
 public class PinchTests : ConfigScope, IDisposable
 {
     private readonly bool multiTouch_ = Input.MultiTouchEnabled;

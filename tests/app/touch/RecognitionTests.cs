@@ -7,6 +7,7 @@ using Xunit;
 
 namespace Tests.app.touch;
 
+[Collection(GlobalConfigCollection.Name)]
 public class RecognitionTests : ConfigScope
 {
     private static TouchRig Rig(string layout)

@@ -5,6 +5,7 @@ using Xunit;
 
 namespace Tests.app.touch;
 
+[Collection(GlobalConfigCollection.Name)]
 public class RegistrationTests : ConfigScope
 {
     private readonly Graphics g_ = new();

@@ -9,6 +9,7 @@ using Xunit;
 
 namespace Tests.app.touch;
 
+[Collection(GlobalConfigCollection.Name)]
 public class SurfaceLayoutTests : ConfigScope
 {
     [Theory]

@@ -44,6 +44,7 @@ internal sealed class KeySurface : SurfaceBase
     public override void OnKeyUp(int keyCode, KeyEvent evt) => log_.Add(name_ + ".codeup:" + keyCode);
 }
 
+[Collection(GlobalConfigCollection.Name)]
 public class SurfaceManagerTests : ConfigScope
 {
 

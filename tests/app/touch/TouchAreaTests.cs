@@ -4,6 +4,7 @@ using Xunit;
 
 namespace Tests.app.touch;
 
+[Collection(GlobalConfigCollection.Name)]
 public class TouchAreaTests : ConfigScope
 {
     private static void FreeAllOptions()

@@ -9,6 +9,7 @@ using Tests.Support;
 
 namespace Tests.@base.cfg;
 
+[Collection(GlobalConfigCollection.Name)]
 public class ConfigTests : ConfigScope
 {
     private static object? Key(string name) =>

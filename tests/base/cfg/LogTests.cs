@@ -9,6 +9,7 @@ using Tests.Support;
 
 namespace Tests.@base.cfg;
 
+[Collection(GlobalConfigCollection.Name)]
 public class LogTests : ConfigScope, IDisposable
 {
     private readonly List<(string line, LogLevel level)> entries_ = new();

@@ -7,6 +7,7 @@ using Tests.Support;
 
 namespace Tests.@base.strings;
 
+[Collection(GlobalConfigCollection.Name)]
 public class LanguageTests : ConfigScope
 {
     [Theory]

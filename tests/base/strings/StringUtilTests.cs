@@ -9,6 +9,7 @@ using Tests.Support;
 namespace Tests.@base.strings;
 
 // Placeholder filling translates its arguments, and translation has process-wide state.
+[Collection(GlobalConfigCollection.Name)]
 public class StringUtilTests : ConfigScope
 {
     private static byte[] Hex(string hex) => Convert.FromHexString(hex.Replace(" ", ""));

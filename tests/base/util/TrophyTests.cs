@@ -6,6 +6,7 @@ using Xunit;
 
 namespace Tests.@base.util;
 
+[Collection(GlobalConfigCollection.Name)]
 public class TrophyTests : ConfigScope
 {
     public TrophyTests()

@@ -11,6 +11,7 @@ namespace Tests.content.tables;
 /// The packaged English text table reaches the running lookup: the game's tables are installed from the packaged
 /// archive exactly as the start does, and a game table's Japanese then shows its English.
 /// </summary>
+[Collection(GlobalConfigCollection.Name)]
 public sealed class EnglishTextTests : ConfigScope
 {
     internal static JarInflater PackagedTables()

@@ -8,6 +8,7 @@ using Xunit;
 
 namespace Tests.io.http;
 
+[Collection(GlobalConfigCollection.Name)]
 public sealed class HttpUrlTests : ConfigScope
 {
     [Theory]

@@ -9,6 +9,7 @@ using Xunit;
 
 namespace Tests.io.packing;
 
+[Collection(GlobalConfigCollection.Name)]
 public sealed class TranslateTableTests : ConfigScope
 {
     private static string RoundTrip(string? text)
