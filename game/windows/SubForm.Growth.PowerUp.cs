@@ -574,6 +574,45 @@ public partial class SubForm
             chipModel_.SetBonusSpec(1, now[1]);
             chipModel_.SetBonusSpec(0, now[2]);
         }
+        DrawChairSparkle(g, mx, y);
+    }
+
+    /// <summary>The game set that puffs over a lane's chair when the use raised its level.</summary>
+    public const int RESGAME_SEB_CHAIR_CHANGE = 41;
+
+    /// <summary>
+    /// Over a lane whose chair the use raised a level: from frame 49 the puff plays at the chair, one of its
+    /// frames every 2 updates, once. (x, y) is where the model was drawn, centred as the drawing centres it.
+    /// </summary>
+    private void DrawChairSparkle(Graphics g, int x, int y)
+    {
+        AppData a = Apdat;
+        ChipModel? m = chipModel_;
+        if (m == null || m.type_ != ChipModel.TYPE_LANE || frame_ < 49) return;
+        Building? b = TargetBuilding();
+        int level = b != null ? a.GetChairLevel(b) : a.GetChairLevel(m);
+        if (level <= value3_) return;
+        int frame = b?.frame_ ?? m.frame_;
+        if (m.GetChairOffset(frame) is not int[] o) return;
+        int cx = x + o[0], cy = y + o[1];
+        if (m.GetResource()?.seb is { } sebs && m.GetSeb() is int s && s >= 0 && s < sebs.Length && sebs[s] is { } body)
+        {
+            // The model was drawn centred on its picture's bounds: the chair sits where that drawing put it.
+            short[] r = body.GetBoundingRect(AppData.WrapFrame(body, Math.Max(0, frame)));
+            cy = y - r[1] - r[3] + 29 + o[1];
+        }
+        ResourceManager? res = a.resGame_;
+        if (!HasUi(res, RESGAME_SEB_CHAIR_CHANGE) || res!.seb[RESGAME_SEB_CHAIR_CHANGE] is not { } puff)
+        {
+            // Without the pictures: a ring that widens and is gone after the same time.
+            int k = (frame_ - 49) / 2;
+            if (k >= 6) return;
+            g.SetColor(255, 240, 170);
+            g.DrawArc(cx - 3 - k, cy - 8 - k, 6 + 2 * k, 6 + 2 * k, 0, 360, 1);
+            return;
+        }
+        int f = (frame_ - 49) / 2;
+        if (f < puff.GetMaxFrame()) AppData.DrawSebFrame(g, res, RESGAME_SEB_CHAIR_CHANGE, cx, cy, f, -1);
     }
 
     /// <summary>A change as text: "+n" on a rise (blue), the signed number on a fall (red); the charge in dollars.</summary>
@@ -701,19 +740,55 @@ public partial class SubForm
             g.DrawString(LF("10,,+1"), ranks[i] + "\b", r - 10, y - 6 - lift, Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_TOP);
         }
         FastVector quality = qary1_![0], value = qary1_[1];
-        int q = quality.Size() > 0 ? (int)quality.ElementAt(0)! : qlist1_[0][0];
-        int v = value.Size() > 0 ? (int)value.ElementAt(0)! : qlist1_[0][1];
         g.SetColor(COLOR_LABEL);
         g.DrawString(LF("10,,+1"), "美味しさ", 105, b - 36, Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_TOP);
         g.DrawString(LF("10,,+1"), "価格", Jp() ? 93 : 105, b - 18, Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_TOP);
-        g.SetColor(COLOR_VALUE);
-        g.DrawString(LF("10,,+1"), q + "\b", 150, b - 36, Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_TOP);
-        g.DrawString(LF("10,,+1"), YEN(Recipe.GetPrice(v, recipe_!.CheckBestSeason())) + "\b", 150, b - 18, Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_TOP);
+        bool best = recipe_!.CheckBestSeason();
+        DrawNumberQueue(g, quality, qlist1_[0][0], b - 36, (y, q) => DrawReplayQuality(g, q, y));
+        DrawNumberQueue(g, value, qlist1_[0][1], b - 18, (y, v) => DrawReplayPrice(g, Recipe.GetPrice(v, best), best, y));
+        int q = QueueHead(quality, qlist1_[0][0]), v = QueueHead(value, qlist1_[0][1]);
         if (q != qlist1_[0][0] || quality.Size() > 1) DrawUpDown(g, 180, b - 36, quality.Size() <= 1 || (int)quality.ElementAt(1)! >= q);
+        if (v != qlist1_[0][1] || value.Size() > 1) DrawUpDown(g, 180, b - 18, value.Size() <= 1 || (int)value.ElementAt(1)! >= v);
     }
 
-    private static void DrawUpDown(Graphics g, int x, int y, bool up)
+    /// <summary>Frames a queued number takes to scroll out: 14 units at 2 a frame.</summary>
+    public const int NUMBER_QUEUE_STEP = 7;
+
+    private static int QueueHead(FastVector queue, int fallback) => queue.Size() > 0 ? (int)queue.ElementAt(0)! : fallback;
+
+    /// <summary>
+    /// A line of queued values clipped 12 high: the first value shows; while more wait, it scrolls up 2 units a
+    /// frame and the next one comes up under it, 14 units apart.
+    /// </summary>
+    private void DrawNumberQueue(Graphics g, FastVector queue, int fallback, int y, Action<int, int> draw)
     {
+        int lift = queue.Size() > 1 ? frame_ % NUMBER_QUEUE_STEP * 2 : 0;
+        g.SetClip(0, y - 1, 240, 13);
+        draw(y - lift, QueueHead(queue, fallback));
+        if (queue.Size() > 1) draw(y + 14 - lift, (int)queue.ElementAt(1)!);
+        g.ClearClip();
+    }
+
+    private void DrawReplayQuality(Graphics g, int quality, int y)
+    {
+        g.SetColor(COLOR_VALUE);
+        g.DrawString(LF("10,,+1"), quality + "\b", 150, y, Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_TOP);
+    }
+
+    private void DrawReplayPrice(Graphics g, int price, bool best, int y)
+    {
+        g.SetColor(COLOR_VALUE);
+        g.DrawString(LF("10,,+1"), YEN(price) + "\b", 150, y, Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_TOP);
+    }
+
+    private void DrawUpDown(Graphics g, int x, int y, bool up)
+    {
+        ResourceManager? com = Apdat.resCom_;
+        if (HasUi(com, AppData.RESCOM_SEB_UP_DOWN))
+        {
+            AppData.DrawSebFrame(g, com, AppData.RESCOM_SEB_UP_DOWN, x + 4, y + 6, up ? 0 : 1, -1);
+            return;
+        }
         g.SetColor(up ? BLUE : RED);
         g.DrawString(up ? "▲\b" : "▼\b", x, y, LEFT_TOP);
     }
