@@ -545,12 +545,17 @@ public partial class SubForm
         AppData a = Apdat;
         if (type_ == TYPE_POWERUP_INGREXEC)
         {
-            if (recipe_ != null) a.DrawMiniCooks(g, x, y, recipe_.cookType_, recipe_.contents_, true, 0, 0);
-            else if (ingredient_ != null)
+            Recipe? dish = recipe_;
+            if (dish == null && ingredient_ != null)
             {
-                var one = new[] { new[] { ingredient_.id_ }, Array.Empty<int>() };
-                a.DrawMiniCooks(g, x, y, ingredient_.mainViewCook_, one, true, 0, 0);
+                // The ingredient alone, as the dish it is shown on.
+                dish = ingredientDish_ is { } d && d.GetMainIngredient() == ingredient_.id_ && d.cookType_ == ingredient_.mainViewCook_
+                    ? d
+                    : ingredientDish_ = Recipe.Create(ingredient_.mainViewCook_, new[] { new[] { ingredient_.id_ }, Array.Empty<int>() });
             }
+            if (dish == null) return;
+            if (DrawPlate != null) DrawPlate(g, x, y, dish);
+            else a.DrawMiniCooks(g, x, y, dish.cookType_, dish.contents_, true, 0, 0);
             return;
         }
         if (chipModel_ == null) return;
@@ -577,22 +582,33 @@ public partial class SubForm
         DrawChairSparkle(g, mx, y);
     }
 
+    /// <summary>The ingredient's own dish that an execution window without a recipe shows.</summary>
+    private Recipe? ingredientDish_;
+
     /// <summary>The game set that puffs over a lane's chair when the use raised its level.</summary>
     public const int RESGAME_SEB_CHAIR_CHANGE = 41;
 
     /// <summary>
-    /// Over a lane whose chair the use raised a level: from frame 49 the puff plays at the chair, one of its
-    /// frames every 2 updates, once. (x, y) is where the model was drawn, centred as the drawing centres it.
+    /// The frame of the chair puff this update: from frame 49, over a lane whose chair the use raised a level, one
+    /// of its frames every 2 updates; −1 when none plays.
     /// </summary>
-    private void DrawChairSparkle(Graphics g, int x, int y)
+    internal int ChairPuffFrame()
     {
         AppData a = Apdat;
         ChipModel? m = chipModel_;
-        if (m == null || m.type_ != ChipModel.TYPE_LANE || frame_ < 49) return;
+        if (type_ != TYPE_POWERUP_FACIEXEC || m == null || m.type_ != ChipModel.TYPE_LANE || frame_ < 49) return -1;
         Building? b = TargetBuilding();
         int level = b != null ? a.GetChairLevel(b) : a.GetChairLevel(m);
-        if (level <= value3_) return;
-        int frame = b?.frame_ ?? m.frame_;
+        return level > value3_ ? (frame_ - 49) / 2 : -1;
+    }
+
+    /// <summary>The puff over the chair, played once. (x, y) is where the model was drawn, centred as the drawing centres it.</summary>
+    private void DrawChairSparkle(Graphics g, int x, int y)
+    {
+        int f = ChairPuffFrame();
+        ChipModel? m = chipModel_;
+        if (f < 0 || m == null) return;
+        int frame = TargetBuilding()?.frame_ ?? m.frame_;
         if (m.GetChairOffset(frame) is not int[] o) return;
         int cx = x + o[0], cy = y + o[1];
         if (m.GetResource()?.seb is { } sebs && m.GetSeb() is int s && s >= 0 && s < sebs.Length && sebs[s] is { } body)
@@ -601,18 +617,16 @@ public partial class SubForm
             short[] r = body.GetBoundingRect(AppData.WrapFrame(body, Math.Max(0, frame)));
             cy = y - r[1] - r[3] + 29 + o[1];
         }
-        ResourceManager? res = a.resGame_;
-        if (!HasUi(res, RESGAME_SEB_CHAIR_CHANGE) || res!.seb[RESGAME_SEB_CHAIR_CHANGE] is not { } puff)
+        ResourceManager? res = Apdat.resGame_;
+        if (HasUi(res, RESGAME_SEB_CHAIR_CHANGE) && res!.seb[RESGAME_SEB_CHAIR_CHANGE] is { } puff)
         {
-            // Without the pictures: a ring that widens and is gone after the same time.
-            int k = (frame_ - 49) / 2;
-            if (k >= 6) return;
-            g.SetColor(255, 240, 170);
-            g.DrawArc(cx - 3 - k, cy - 8 - k, 6 + 2 * k, 6 + 2 * k, 0, 360, 1);
+            if (f < puff.GetMaxFrame()) AppData.DrawSebFrame(g, res, RESGAME_SEB_CHAIR_CHANGE, cx, cy, f, -1);
             return;
         }
-        int f = (frame_ - 49) / 2;
-        if (f < puff.GetMaxFrame()) AppData.DrawSebFrame(g, res, RESGAME_SEB_CHAIR_CHANGE, cx, cy, f, -1);
+        // Without the pictures: a ring that widens and is gone after as long.
+        if (f >= 6) return;
+        g.SetColor(255, 240, 170);
+        g.DrawArc(cx - 3 - f, cy - 8 - f, 6 + 2 * f, 6 + 2 * f, 0, 360, 1);
     }
 
     /// <summary>A change as text: "+n" on a rise (blue), the signed number on a fall (red); the charge in dollars.</summary>
@@ -724,10 +738,14 @@ public partial class SubForm
         for (int i = 0; i < 4; i++)
         {
             int y = t + 15 + 20 * i;
-            g.SetColor(COLOR_LABEL);
-            g.DrawString(LF("10,,+1"), Recipe.ELEMENTNAME_OMIT[i], 118, y - 6, LEFT_TOP);
+            if (!DrawComMark(g, RESCOM_SEB_ELEMENTS, i, 118, y - 8))
+            {
+                g.SetColor(COLOR_LABEL);
+                g.DrawString(LF("10,,+1"), Recipe.ELEMENTNAME_OMIT[i], 118, y - 6, LEFT_TOP);
+            }
+            // At the top rank the rank-up point is −1: the gauge shows full.
             int up = Recipe.GetRankUpPoint(recipe_!.cookType_, i, ranks[i]);
-            DrawGauge(g, 136, y - 2, r - 186, points[i], up <= 0 ? 1 : up);
+            DrawGauge(g, 136, y - 5, r - 186, points[i], up);
             if (remain[i] != 0 && (tt >= 40 || tt >= 0 && tt % 14 >= 6))
             {
                 int dx = frame_ < 49 ? 2 : frame_ < 51 ? 1 : 0;
@@ -736,8 +754,7 @@ public partial class SubForm
             }
             int[] offs = { 6, 8, 9, 10, 10, 9, 8, 6, 3, 0 };
             int lift = bounce[i] >= 0 && bounce[i] < offs.Length ? offs[bounce[i]] : 0;
-            g.SetColor(COLOR_VALUE);
-            g.DrawString(LF("10,,+1"), ranks[i] + "\b", r - 10, y - 6 - lift, Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_TOP);
+            DrawRankMark(g, ranks[i], r - 10, y + 3 - lift);
         }
         FastVector quality = qary1_![0], value = qary1_[1];
         g.SetColor(COLOR_LABEL);
@@ -769,17 +786,11 @@ public partial class SubForm
         g.ClearClip();
     }
 
-    private void DrawReplayQuality(Graphics g, int quality, int y)
-    {
-        g.SetColor(COLOR_VALUE);
-        g.DrawString(LF("10,,+1"), quality + "\b", 150, y, Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_TOP);
-    }
+    private static void DrawReplayQuality(Graphics g, int quality, int y) =>
+        DrawDigits(g, RESCOM_SEB_NUM18, quality, 150, y + 2, Graphics.ANCHOR_RIGHT);
 
-    private void DrawReplayPrice(Graphics g, int price, bool best, int y)
-    {
-        g.SetColor(COLOR_VALUE);
-        g.DrawString(LF("10,,+1"), YEN(price) + "\b", 150, y, Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_TOP);
-    }
+    private static void DrawReplayPrice(Graphics g, int price, bool best, int y) =>
+        DrawMoneyDigits(g, price, 150, y + 2, Graphics.ANCHOR_RIGHT, MoneySet(best));
 
     private void DrawUpDown(Graphics g, int x, int y, bool up)
     {
