@@ -31,7 +31,7 @@ public sealed class Stats
                     Console.WriteLine("recipe " + r.name_ + " price " + r.GetPrice(false) + " value " + r.valueRank_ + " quality " + r.qualityRank_ + " difficulty " + r.cookDifficulty_ + " speedRank " + r.cookSpeedRank_);
             }
         }
-        Console.WriteLine("day money | in(cook) out(build,item,upkeep,staff,dev,etc) | visitors eaters seatings served avgSeat seatedAvg | provided sales | cook%(work,idle,rest,hide)");
+        Console.WriteLine("day money | in(cook) out(build,item,upkeep,staff,dev,etc) | visitors eaters seatings served avgSeat seatedAvg | provided sales | cook%(work,idle,rest,hide) | popularity");
         long served0 = 0, visitors0 = 0, eaters0 = 0, seatings0 = 0, seatTicks0 = 0, provide0 = 0, sales0 = 0, seated0 = 0, ticks0 = 0;
         for (int d = 1; d <= days; d++)
         {
@@ -70,7 +70,8 @@ public sealed class Stats
                 .Append(cookStates_[Human.STATE_WORKSHOP] * 100 / cookTotal).Append(',')
                 .Append(cookStates_[Human.STATE_IDLE] * 100 / cookTotal).Append(',')
                 .Append(cookStates_[Human.STATE_REST] * 100 / cookTotal).Append(',')
-                .Append(cookStates_[Human.STATE_HIDE] * 100 / cookTotal);
+                .Append(cookStates_[Human.STATE_HIDE] * 100 / cookTotal)
+                .Append(" | pop ").Append(app.GetShopPopularity());
             Console.WriteLine(sb.ToString());
             served0 = runner.sim_.served_; visitors0 = runner.sim_.visitors_; eaters0 = eaters_; seatings0 = seatings_; seatTicks0 = seatTicks_;
             provide0 = provide; sales0 = sales; seated0 = seatedNow_; ticks0 = tick_;
