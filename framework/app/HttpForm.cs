@@ -1,6 +1,7 @@
 using System;
 using System.Collections;
 using System.Collections.Generic;
+using System.Threading;
 using java.lang;
 using R.Library;
 using velmo.common.cfg;
@@ -35,6 +36,8 @@ public class HttpForm : FormBase
         private readonly Dictionary<string, object?> values_ = new(StringComparer.Ordinal);
 
         public bool Succeed;
+        /// <summary>The player took the work back before it ended; what the worker brings later is dropped.</summary>
+        public bool Cancelled;
         public string Error = "";
         public Exception? Exception;
 
@@ -62,12 +65,20 @@ public class HttpForm : FormBase
 
     private HttpMethod? connectMethod_;
     private HttpMethod? resultMethod_;
-    private volatile int threadState_;
-    private JThread? thread_;
+    private int threadState_;
+    private volatile JThread? thread_;
+    private volatile JThread? worker_;
     private ResultData resultData_ = new();
 
     /// <summary>Whether the form reports a failure itself; off, the result step gets it.</summary>
     public bool ProcessError { get; set; } = true;
+
+    /// <summary>
+    /// Whether the player may take the work back: the form then offers the back soft key, which interrupts the
+    /// worker's request and closes the form. The result step runs with <see cref="ResultData.Cancelled"/> only when
+    /// the caller takes failures itself (<see cref="ProcessError"/> off).
+    /// </summary>
+    public bool Cancelable { get; set; }
 
     public HttpForm(HttpMethod? connectMethod, HttpMethod? resultMethod) : base(FORMID_HTTP)
     {
@@ -82,18 +93,21 @@ public class HttpForm : FormBase
     public void SetResultMethod(HttpMethod? method) => resultMethod_ = method;
 
     /// <summary>The worker's state: none, running, succeeded or failed.</summary>
-    public int ThreadState => threadState_;
+    public int ThreadState => Volatile.Read(ref threadState_);
 
     public ResultData Result => resultData_;
+
+    /// <summary>Whether the worker is still inside its step (after a cancel it may run on for a moment).</summary>
+    public bool WorkerRunning => thread_ != null;
 
     public override bool Init()
     {
         base.Init();
-        threadState_ = THSTATE_RUN;
+        Volatile.Write(ref threadState_, THSTATE_RUN);
         resultData_ = new ResultData();
         thread_ = new JThread(Run);
         thread_.Start();
-        SetSoftLabel("", "", null, null);
+        SetSoftLabel("", Cancelable ? "戻る" : "", null, null);
         return true;
     }
 
@@ -101,12 +115,13 @@ public class HttpForm : FormBase
     public virtual void Run()
     {
         ResultData data = resultData_;
+        worker_ = JThread.CurrentThread();
         try
         {
             connectMethod_?.Invoke(this, data);
             data.Succeed = true;
             thread_ = null;
-            threadState_ = THSTATE_SUCCESS;
+            Interlocked.CompareExchange(ref threadState_, THSTATE_SUCCESS, THSTATE_RUN);
         }
         catch (Exception e)
         {
@@ -116,23 +131,46 @@ public class HttpForm : FormBase
             data.Exception = e;
             data.Succeed = false;
             thread_ = null;
-            threadState_ = THSTATE_FAILURE;
+            Interlocked.CompareExchange(ref threadState_, THSTATE_FAILURE, THSTATE_RUN);
         }
+        finally
+        {
+            worker_ = null;
+        }
+    }
+
+    /// <summary>
+    /// Takes the running work back (UI thread): the worker's request is interrupted, the form closes at once, and
+    /// whatever the worker still brings is dropped. False when the work had already ended.
+    /// </summary>
+    public bool Cancel()
+    {
+        if (Interlocked.CompareExchange(ref threadState_, THSTATE_NONE, THSTATE_RUN) != THSTATE_RUN) return false;
+        Http.Interrupt(worker_);
+        resultData_ = new ResultData { Cancelled = true };
+        Pop();
+        if (!ProcessError) resultMethod_?.Invoke(this, resultData_);
+        return true;
     }
 
     public override bool Update()
     {
         base.Update();
-        int state = threadState_;
+        int state = Volatile.Read(ref threadState_);
+        if (state == THSTATE_RUN && Cancelable && LibraryFormBase.IsPushSoftLabel("戻る", 0))
+        {
+            Cancel();
+            return true;
+        }
         if (state == THSTATE_SUCCESS)
         {
-            threadState_ = THSTATE_NONE;
+            Volatile.Write(ref threadState_, THSTATE_NONE);
             Pop();
             resultMethod_?.Invoke(this, resultData_);
         }
         else if (state == THSTATE_FAILURE)
         {
-            threadState_ = THSTATE_NONE;
+            Volatile.Write(ref threadState_, THSTATE_NONE);
             if (Config.PRINT) Log.Info("HttpForm: " + resultData_.Error);
             Pop();
             if (ProcessError) ShowMessage(resultData_.Error.Length > 0 ? resultData_.Error : GENERIC_ERROR);
@@ -150,7 +188,7 @@ public class HttpForm : FormBase
     public override void Draw(Graphics g)
     {
         base.Draw(g);
-        if (threadState_ == THSTATE_NONE) return;
+        if (Volatile.Read(ref threadState_) == THSTATE_NONE) return;
         try
         {
             SurfaceBase? view = SurfaceManagerBase.CurrentSurface;

@@ -51,8 +51,11 @@ public class LanguageForm : FormBase
     /// <summary>The help page of language packs (a setting); empty opens nothing.</summary>
     public static string HelpUrl { get; set; } = "";
 
+    /// <summary>How long a download may take, in ms, before it fails as timed out.</summary>
+    public static int DownloadTimeoutMillis { get; set; } = 15000;
+
     /// <summary>Fetches a download's bytes on the worker thread; tests give their own.</summary>
-    internal static Func<string, byte[]> Fetch = url => Http.Connect(url, null, false);
+    internal static Func<string, byte[]> Fetch = FetchPack;
 
     public LanguageForm() : this(MODE_NORMAL) { }
 
@@ -226,7 +229,7 @@ public class LanguageForm : FormBase
                     HttpForm.ShowMessage(Language.TranslateText("言語パックのダウンロードは無効です。", true));
                     break;
                 }
-                Push(new HttpForm(Download, ApplyDownload) { ProcessError = false });
+                Push(new HttpForm(Download, ApplyDownload) { ProcessError = false, Cancelable = true });
                 break;
             default:
                 if (languages_ == null || index < 0 || index >= languages_.Length) break;
@@ -276,12 +279,21 @@ public class LanguageForm : FormBase
     /// </summary>
     private void Download(HttpForm form, HttpForm.ResultData data)
     {
-        string url = langDownloadUrl_ ?? "";
-        if (!url.StartsWith("https://", StringComparison.OrdinalIgnoreCase))
-            throw new Language.LanguagePackException("Only an https address can be used.");
-        byte[] bytes = Fetch(url);
+        byte[] bytes = Fetch(langDownloadUrl_ ?? "");
         CheckDownload(bytes);
         langDownloadData_ = bytes;
+    }
+
+    /// <summary>
+    /// A pack's bytes by a plain GET on the calling worker, within <see cref="DownloadTimeoutMillis"/>. Only an
+    /// https address is asked (the engine lets a test's loopback server through as well).
+    /// </summary>
+    internal static byte[] FetchPack(string url)
+    {
+        bool loopback = Uri.TryCreate(url, UriKind.Absolute, out Uri? uri) && uri.Scheme == Uri.UriSchemeHttp && TovinEngine.HttpRequest.IsLoopback(uri);
+        if (!loopback && !url.StartsWith("https://", StringComparison.OrdinalIgnoreCase))
+            throw new Language.LanguagePackException("Only an https address can be used.");
+        return HttpObject.WithTimeout(DownloadTimeoutMillis, () => Http.Connect(url, null, false));
     }
 
     /// <summary>A downloaded pack is kept only when it is small enough and names this game's product.</summary>
@@ -305,6 +317,12 @@ public class LanguageForm : FormBase
 
     private void ApplyDownload(HttpForm form, HttpForm.ResultData data)
     {
+        if (data.Cancelled)
+        {
+            // taken back: the picker again, with the address as it was typed
+            FormManagerBase.GetInstance()?.Push(new LanguageForm(MODE_RETRY));
+            return;
+        }
         if (!data.Succeed)
         {
             FormManagerBase.GetInstance()?.Push(new LanguageForm(MODE_RETRY));

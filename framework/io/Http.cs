@@ -171,6 +171,17 @@ public static class Http
         }
     }
 
+    /// <summary>Interrupts the running request of <paramref name="thread"/>, when it has one.</summary>
+    public static void Interrupt(JThread? thread)
+    {
+        if (thread == null) return;
+        lock (lock_)
+        {
+            int index = IndexOf(thread);
+            if (index >= 0 && httpThreads_[index].connect_) httpThreads_[index].http_.Interrupt();
+        }
+    }
+
     /// <summary>
     /// The URL as it is sent: the hosts of <see cref="HTTP_TO_HTTPS"/> replaced and every plain HTTP scheme made
     /// HTTPS. Plain HTTP is never sent, whatever <see cref="Config.HTTPS"/> says; a loopback URL alone stays as it

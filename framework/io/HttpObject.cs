@@ -33,6 +33,19 @@ public class HttpObject
     /// <summary>How long one attempt may run, in ms, before it is aborted as a time-out.</summary>
     public static int TimeoutMillis { get; set; } = 60000;
 
+    // A shorter (or longer) time-out that one thread asked for its own requests; 0 for the common one.
+    [ThreadStatic] private static int threadTimeout_;
+    private int timeout_ = 60000;
+
+    /// <summary>Runs <paramref name="work"/> with <paramref name="millis"/> as the time-out of every attempt this thread makes in it.</summary>
+    public static T WithTimeout<T>(int millis, Func<T> work)
+    {
+        int keep = threadTimeout_;
+        threadTimeout_ = millis;
+        try { return work(); }
+        finally { threadTimeout_ = keep; }
+    }
+
     private volatile HttpRequest? http_;
     private string? errorUrl_;
     private int errorCode_;
@@ -133,6 +146,7 @@ public class HttpObject
         if (send != null && Config.POST_MARK) send = WithMarker(send);
         send_ = send;
         url_ = url;
+        timeout_ = threadTimeout_ > 0 ? threadTimeout_ : TimeoutMillis;
         start_ = Environment.TickCount64;
 
         try
@@ -273,7 +287,7 @@ public class HttpObject
             finished_ = true;
             return;
         }
-        if (Environment.TickCount64 - start_ >= TimeoutMillis)
+        if (Environment.TickCount64 - start_ >= timeout_)
         {
             http_ = null;
             try { request.Dispose(); }

@@ -29,19 +29,24 @@ public static partial class Language
     public static void MakeLangPackTemplate(bool japanese, int version, out string file, out string orgData, out string? copyData, bool separate)
     {
         bool apart = separate && japanese && langPackRecords_ == null;
-        List<(string Source, string To)>? terms = japanese ? null : ReadTermLibrary(FetchTermLibrary());
+        // A debug build with a pack in force fills the template from that pack, so a translator's work can be
+        // sent back in the template's own form.
+        LangPackRecord?[]? loaded = Config.DEBUG && langPackRecords_ is { } inForce && Array.Exists(inForce, r => r != null)
+            ? inForce : null;
+        List<(string Source, string To)>? terms = japanese || loaded != null ? null : ReadTermLibrary(FetchTermLibrary());
         byte[] bin = ReadAsset(japanese ? TEMPLATE_JA : TEMPLATE_EN)
                      ?? throw new LanguagePackException("The language pack template is not packaged.");
         string template = StringUtil.GetString(bin).Replace("\r\n", "\n", StringComparison.Ordinal);
 
         var sb = new StringBuilder();
-        HeaderRow(sb, "@title", japanese ? "日本語" : "English");
-        HeaderRow(sb, "@language", japanese ? "ja-JP" : "en-US");
+        HeaderRow(sb, "@title", loaded != null ? langPackTitle_ ?? "" : japanese ? "日本語" : "English");
+        HeaderRow(sb, "@language", loaded != null ? langPackCode_ ?? "" : japanese ? "ja-JP" : "en-US");
         HeaderRow(sb, "@scale", "auto");
         HeaderRow(sb, "@appli", Config.PID.ToString(CultureInfo.InvariantCulture) + " - Do not change");
         HeaderRow(sb, "@version", VersionText(version) + " - Do not change");
         HeaderRow(sb, "@author", "Your Name");
         string[] lines = template.Split('\n');
+        bool skipContinuations = false;
         for (int n = 0; n < lines.Length; n++)
         {
             string[] f = lines[n].Split(',', 4);
@@ -49,6 +54,21 @@ public static partial class Language
             string id = f[0].Trim(), source = f[1].ToLowerInvariant(), text = f[3];
             if (id.Length > 0 && f[2].Trim().Length == 0)
                 throw new FormatException("template line " + (n + 1).ToString(CultureInfo.InvariantCulture) + ": record " + id + " has no place");
+            if (id.Length == 0 && skipContinuations) continue;
+            skipContinuations = false;
+            if (loaded != null && id.Length > 0 && int.TryParse(id, NumberStyles.None, CultureInfo.InvariantCulture, out int own)
+                && own < loaded.Length && loaded[own] is { To.Count: > 0 } inPack)
+            {
+                for (int i = 0; i < inPack.To.Count; i++)
+                {
+                    string quotedLine = Quote(DoubleQuotes(inPack.To[i]));
+                    sb.Append('\n');
+                    if (i == 0) sb.Append(Quote(RecordKey(own))).Append(',').Append(quotedLine);
+                    else sb.Append(',').Append(quotedLine);
+                }
+                skipContinuations = true;
+                continue;
+            }
             if (terms != null && source == LIB_LANGUAGE)
             {
                 int t = terms.FindIndex(x => x.Source == text);
@@ -85,7 +105,7 @@ public static partial class Language
             orgData = main;
             if (copy.Length > 0) copyData = copy;
         }
-        catch (Exception e)
+        catch (Exception e) when (!Config.DEBUG)
         {
             Log.Info("language: the template stays unshortened: " + e.Message);
             footer = null;
@@ -93,6 +113,8 @@ public static partial class Language
         if (footer == null && japanese) footer = "_ja";
         string name = Config.OUTPUT_CSV_NAME;
         if (!string.IsNullOrEmpty(footer)) name += footer.StartsWith('_') ? footer : "_" + footer;
+        else if (loaded != null && !string.Equals(langPackCode_, "en-US", StringComparison.OrdinalIgnoreCase))
+            name += "_" + (langPackCode_ ?? "").Replace('-', '_');
         var clean = new StringBuilder();
         foreach (char c in name)
             if (c is (>= 'A' and <= 'Z') or (>= 'a' and <= 'z') or (>= '0' and <= '9') or '_') clean.Append(c);
@@ -226,6 +248,10 @@ public static partial class Language
     }
 
     private static string Quote(string s) => "\"" + s + "\"";
+
+    /// <summary>Every double quote doubled; a pair that is doubled already stays one pair.</summary>
+    private static string DoubleQuotes(string s) =>
+        s.Replace("\"\"", "\"", StringComparison.Ordinal).Replace("\"", "\"\"", StringComparison.Ordinal);
 
     private static string RecordKey(int id) => "#" + id.ToString("D5", CultureInfo.InvariantCulture);
 

@@ -47,6 +47,27 @@ public partial class GameForm
     internal Action<int, object?> addTouchEffect_ = static (id, arg) =>
         surface.GameView.GetInstance().AddEffect(id, 0, 0, 0, null).arg_ = arg;
 
+    private int lastViewW_, lastViewH_;
+
+    /// <summary>
+    /// When the window has changed size since the last frame, the view stays centred on the same map point (as far
+    /// as the map's bounds let it), the zoom raised first where the new width's range no longer holds it.
+    /// </summary>
+    public void KeepCentreOnResize()
+    {
+        int w = ViewWidth, h = ViewHeight;
+        if (lastViewW_ > 0 && scale_ > 0 && (w != lastViewW_ || h != lastViewH_))
+        {
+            int cx = camX_ + lastViewW_ * 100 / scale_ / 2, cy = camY_ + (lastViewH_ * 100 - 2400) / scale_ / 2;
+            // a view that has grown past the zoom's old range is re-fitted round the same centre
+            if (scale_ < GetScaleMin()) scale_ = GetScaleMin();
+            SetCameraPosition(cx - GetGameWidth() / 2, cy - GetGameHeight() / 2);
+            resetOffscreen_ = true;
+        }
+        lastViewW_ = w;
+        lastViewH_ = h;
+    }
+
     public bool MoveCursor() => MoveCursor(true);
 
     /// <summary>One cursor step: arrow keys, else edge scrolling, else the camera's inertia.</summary>

@@ -38,7 +38,12 @@ public partial class GameForm
         // The dish under glass.
         g.PushClip(78, 40, 80, 51);
         int shown = (contestTask_ == 3 && contestFrame_ >= 20) || contestTask_ is 4 or 5 ? judged : contestTask_ >= 8 ? contestWinner_ : -1;
-        if (shown >= 0 && contestRecipe_?[shown] is Recipe dish) a.DrawMiniRecipe(g, 118, 66, dish, true);
+        if (shown >= 0 && contestRecipe_?[shown] is Recipe dish)
+        {
+            // the full-size dish the windows paint, centred in the glass; the small one where no painter is set
+            if (SubForm.DrawPlate is { } plate) plate(g, 118, 66, dish);
+            else a.DrawMiniRecipe(g, 118, 66, dish, true);
+        }
         g.SetRenderMode(Graphics.OP_ADD, 50, 205);
         g.SetColor(255, 255, 255);
         g.FillRect(78, 40, 80, 51);

@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using data;
 using game;
 using main;
@@ -118,6 +119,14 @@ public partial class GameForm
                 RefreshAfterDestruct(map);
                 return;
             }
+            // The removal costs what the panel shows beside the name; without the money nothing goes.
+            int cost = chip.GetModelId() == CHIP_FOREST ? 0 : Math.Max(0, chip.GetDestructCost());
+            if (a.save_!.lngs![AppData.SAVEL_MONEY] < cost)
+            {
+                PushWindow(WINDOW_DIALOG, TEXT_NO_MONEY);
+                RefreshAfterDestruct(map);
+                return;
+            }
             if (m != null && m.Check(ChipModel.FLAG_UNIQUE)) m.haveNum_++;
             if (chip.GetModelId() == CHIP_FOREST)
             {
@@ -125,6 +134,7 @@ public partial class GameForm
                 RefreshAfterDestruct(map);
                 return;
             }
+            if (cost > 0) a.SubMoney(cost, 1);
             a.PlaySe(SE_DEMOLISH);
             map.Destruct(chip.GetParent(), true);
             resetOffscreen_ = true;
@@ -132,6 +142,14 @@ public partial class GameForm
             RefreshAfterDestruct(map);
             return;
         }
+        int price = GetDestructRoadCost();
+        if (a.save_!.lngs![AppData.SAVEL_MONEY] < price)
+        {
+            PushWindow(WINDOW_DIALOG, TEXT_NO_MONEY);
+            RefreshAfterDestruct(map);
+            return;
+        }
+        if (price > 0) a.SubMoney(price, 1);
         a.PlaySe(SE_DEMOLISH);
         map.update_ = false;
         ReflectbuildMapLane();
@@ -142,6 +160,32 @@ public partial class GameForm
         DestructMode();
         BuildAfter();
         RefreshAfterDestruct(map);
+    }
+
+    private readonly HashSet<MapChip> destructCostSeen_ = new();
+
+    /// <summary>
+    /// What the planned removal of a dragged rectangle costs: the removal cost of every piece and building it takes
+    /// away, each building once; pieces the plan lays again round the cut are free.
+    /// </summary>
+    public int GetDestructRoadCost()
+    {
+        Map? map = Apdat.map_;
+        int[][]? plan = buildMapLane_;
+        if (map == null || plan == null || buildRoadStartX_ == -1 || plan.Length != map.GetHeightNum()) return 0;
+        HashSet<MapChip> seen = destructCostSeen_;
+        seen.Clear();
+        int cost = 0;
+        for (int yi = 0; yi < plan.Length; yi++)
+        {
+            for (int xi = 0; xi < plan[yi].Length && xi < map.GetWidthNum(); xi++)
+            {
+                if (plan[yi][xi] != -99) continue;
+                MapChip parent = map.mapchips_[yi][xi].GetParent();
+                if (seen.Add(parent)) cost += Math.Max(0, parent.GetDestructCost());
+            }
+        }
+        return cost;
     }
 
     private void RefreshAfterDestruct(Map map)

@@ -126,7 +126,8 @@ public partial class GameForm
             }
             case STATE_DESTRUCT:
             {
-                if (buildRoadStartX_ != -1) return (Language.TranslateText("どこまで撤去しますか？", true), -1);
+                if (buildRoadStartX_ != -1)
+                    return (Language.TranslateText("どこまで撤去しますか？", true), GetDestructRoadCost() is int c && c > 0 ? c : -1);
                 ChipModel? m = cell?.GetModel();
                 if (cell == null || m == null || !verdict) return ("", -1);
                 int cost = cell.GetDestructCost();

@@ -52,6 +52,7 @@ public partial class GameForm
         int fade = fadeType_;
         VIEW_W = ViewWidth;
         VIEW_H = ViewHeight - 24;
+        KeepCentreOnResize();
         int clamped = Math.Clamp(scale_, GetScaleMin(), 240);
         if (clamped != scale_) SetScale(clamped);
         if ((!offscreen.IsEmpty && !drawAlways_ && FormManager.GetInstance().GetTopForm() != this) || state_ == STATE_CONTEST || fade != -1) return false;
@@ -446,6 +447,7 @@ public partial class GameForm
         VIEW_H = ViewHeight - 24;
         errFunc_ = 2;
         errLine_ = 0;
+        KeepCentreOnResize();
         int clamped = Math.Clamp(scale_, GetScaleMin(), 240);
         if (clamped != scale_) SetScale(clamped);
         if (state_ == STATE_CONTEST) DrawContestScreen(g);

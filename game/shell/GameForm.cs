@@ -348,6 +348,7 @@ public partial class GameForm : MyFormBase
             }
             return true;
         }
+        if (state_ == STATE_CONTEST) FallConfetti();
         fadeFrame_++;
         if (fadeFrame_ <= 20) return true;
         fadeFrame_ = 0;

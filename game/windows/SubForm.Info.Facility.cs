@@ -244,19 +244,6 @@ public partial class SubForm
         }
     }
 
-    /// <summary>A number as the window's digit pictures where loaded, else as text.</summary>
-    private void DrawInfoDigits(Graphics g, int seb, string header, long value, int x, int y, int anchor, int color)
-    {
-        AppData? a = AppData.Existing;
-        if (UseUiSprites && a != null && HasSeb(a.resCom_, seb))
-        {
-            a.DrawNumImage(g, seb, header, value, "", x, y, 0, anchor);
-            return;
-        }
-        g.SetColor(color);
-        g.DrawString(header + value.ToString(System.Globalization.CultureInfo.InvariantCulture) + "\b", x, y, anchor | Graphics.ANCHOR_TOP);
-    }
-
     private void DrawBuildInfo(Graphics g)
     {
         AppData a = Apdat;
@@ -346,7 +333,7 @@ public partial class SubForm
             g.SetColor(COLOR_LABEL);
             if (lane) g.DrawString(ChipModel.SPECNAMES[0], l + 10, t + 70, Graphics.ANCHOR_LEFT | Graphics.ANCHOR_TOP);
             else g.DrawString(LF("10,,+1"), ChipModel.SPECNAMES[0], l + 10, t + 70, Graphics.ANCHOR_LEFT | Graphics.ANCHOR_TOP);
-            if (bas[0] != 0) DrawInfoDigits(g, 71, "", total[0], x - 13, t + 70, Graphics.ANCHOR_RIGHT, COLOR_VALUE);
+            if (bas[0] != 0) DrawDigits(g, RESCOM_SEB_NUM15, "", total[0], "", x - 13, t + 70, 0, Graphics.ANCHOR_RIGHT);
             else
             {
                 g.SetColor(COLOR_VALUE);
@@ -362,7 +349,7 @@ public partial class SubForm
         {
             g.SetColor(COLOR_LABEL);
             g.DrawString(LF("10,,+1"), ChipModel.SPECNAMES[0], 115, b - 54, Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_TOP);
-            DrawInfoDigits(g, 71, ":", total[0], 125, b - 54, Graphics.ANCHOR_LEFT, COLOR_VALUE);
+            DrawDigits(g, RESCOM_SEB_NUM15, ":", total[0], "", 125, b - 54, 0, Graphics.ANCHOR_LEFT);
         }
         if (link_)
         {
@@ -445,45 +432,11 @@ public partial class SubForm
                 g.SetColor(220, 240, 255);
                 g.FillRect(left, y - 4, width, 20);
                 int kind = INFO_AGE_ROWS[j][i];
-                DrawInfoAffinity(g, kind < aff.Length ? aff[kind] : 2, left + width / 2 + 3, y, 10);
+                DrawAffinity(g, kind < aff.Length ? aff[kind] : 2, left + width / 2 + 1, y + 6, 10);
             }
         }
         g.SetColor(COLOR_LABEL);
         g.DrawString(m.specialEffect_ != 0 ? "すしコインがGET出来る施設です" : "食欲を増す効果がある施設です", 130, b + 4, Graphics.ANCHOR_CENTER | Graphics.ANCHOR_TOP);
-    }
-
-    /// <summary>
-    /// The marks of an affinity level, centred on x: none at the plain level, crosses below it, hearts above,
-    /// as the common pictures where loaded.
-    /// </summary>
-    private static void DrawInfoAffinity(Graphics g, int level, int x, int y, int step)
-    {
-        level = Math.Clamp(level, 0, IngredientData.AFFINITY_NUM.Length - 1);
-        int count = IngredientData.AFFINITY_NUM[level];
-        int seb = IngredientData.AFFINITY_SEB[level];
-        ResourceManager? com = AppData.Existing?.resCom_;
-        for (int k = 0; k < count; k++)
-        {
-            int mx = x - step * count / 2 + step * k;
-            if (HasUi(com, seb))
-            {
-                com!.DrawSeb(g, mx, y, seb, 11);
-                continue;
-            }
-            if (level < 2)
-            {
-                g.SetColor(90, 110, 160);
-                g.DrawLine(mx - 3, y + 3, mx + 3, y + 9, 2);
-                g.DrawLine(mx + 3, y + 3, mx - 3, y + 9, 2);
-            }
-            else
-            {
-                g.SetColor(230, 70, 100);
-                g.FillArc(mx - 4, y + 2, 5, 5, 0, 360);
-                g.FillArc(mx - 1, y + 2, 5, 5, 0, 360);
-                g.FillTriangle(mx - 4, y + 5, mx + 4, y + 5, mx, y + 10);
-            }
-        }
     }
 
     private void DrawBuildInfoKitchen(Graphics g, ChipModel m, Building? bld, int l, int t, int r, int b, int wl, int wr, int ww)
@@ -533,7 +486,7 @@ public partial class SubForm
                     g.FillRect(gx + 2, f + 40, fill, 3);
                 }
             }
-            DrawInfoDigits(g, 71, ":", bld.kitchenComfortable_, r - 10, f + 59, Graphics.ANCHOR_RIGHT, COLOR_VALUE);
+            DrawDigits(g, RESCOM_SEB_NUM15, ":", bld.kitchenComfortable_, "", r - 10, f + 59, 0, Graphics.ANCHOR_RIGHT);
             int color = anyStaff ? COLOR_VALUE : COLOR_GREY;
             const int anchor = Graphics.ANCHOR_CENTER | Graphics.ANCHOR_TOP;
             if (partTimer)

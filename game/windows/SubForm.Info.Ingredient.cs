@@ -365,7 +365,7 @@ public partial class SubForm
                     g.FillRect(left, y - 3, width, 18);
                     int level = ing.affinities_[INFO_AGE_ROWS[j][i]];
                     int count = IngredientData.AFFINITY_NUM[Math.Clamp(level, 0, 6)];
-                    DrawInfoAffinity(g, level, left + width / 2 + 4, y - 1, count >= 4 ? 7 : 9);
+                    DrawAffinity(g, level, left + width / 2, y + 6, count >= 4 ? 7 : 9);
                 }
             }
             g.SetColor(COLOR_LABEL);

@@ -506,7 +506,7 @@ public partial class SubForm
                     int left = cell[0], right = cell[1];
                     g.SetColor(k == 0 ? AppData.COLOR_AFFINITY_MALE : AppData.COLOR_AFFINITY_FEMALE);
                     g.FillRect(left, y - 2, right - left, 15);
-                    DrawInfoAffinity(g, dish.affinities_[2 * x + k], (left + right) / 2 + 3, y - 2, 7);
+                    DrawAffinity(g, dish.affinities_[2 * x + k], (left + right) / 2, y + 5, 7);
                 }
             }
         }

@@ -219,6 +219,7 @@ public partial class SubForm
         g.SetColor(COLOR_VALUE);
         g.DrawString(LF("10,,+1"), Shown(r.name_) + "\b", l + 45, t - 16, Graphics.ANCHOR_CENTER | Graphics.ANCHOR_TOP);
         DrawScroll(g, w, tabs_?.Length ?? 1, 1, 0, GameView.VALUE_SELECT);
+        DrawCardHeads(g, tab, l, t, rr, r);
         switch (tab)
         {
             case RECIPEPAGE_MAIN:
@@ -230,14 +231,14 @@ public partial class SubForm
                     g.SetColor(200, 60, 50);
                     g.FillRect(l + 27, t + (u - t) / 2 - 6, 30, 12);
                 }
+                if (r.CheckBestSeason()) DrawBestSeasonMark(g, l + 8, t + (u - t) / 2 - 33);
                 g.SetColor(COLOR_LABEL);
                 g.DrawString("美味しさ", l + 100, t + o + 12, Graphics.ANCHOR_LEFT | Graphics.ANCHOR_TOP);
                 g.DrawString("価格", l + 100, t + o + 50, Graphics.ANCHOR_LEFT | Graphics.ANCHOR_TOP);
-                g.SetColor(COLOR_VALUE);
-                g.DrawString(r.qualityRank_ + "\b", rr - 22, t + o + 12, Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_TOP);
-                g.DrawString(YEN(r.GetPrice(true)) + "\b", rr - 10, t + o + 51, Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_TOP);
-                DrawGauge(g, l + 99, t + o + 26, rr - l - 108, r.qualityRank_, 20);
-                DrawGauge(g, l + 99, t + o + 64, rr - l - 108, r.GetPrice(true), 4000);
+                DrawDigits(g, RESCOM_SEB_NUM18, r.qualityRank_, rr - 22, t + o + 12, Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_TOP);
+                DrawMoneyDigits(g, r.GetPrice(true), rr - 10, t + o + 51, Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_TOP, MoneySet(r.CheckBestSeason()));
+                DrawGauge(g, l + 99, t + o + 26, rr - l - 108, r.qualityRank_, 20, GAUGE_GOLD);
+                DrawGauge(g, l + 99, t + o + 64, rr - l - 108, r.GetPrice(true), 4000, GAUGE_GOLD);
                 break;
             case RECIPEPAGE_SEASON:
                 g.SetColor(AppData.COLOR_RULED_LINE);
@@ -245,26 +246,19 @@ public partial class SubForm
                 for (int x = 0; x < 4; x++)
                 {
                     int y = t + o + 12 + 19 * x;
+                    DrawElementIcon(g, x, l + 10, y - 2);
                     g.SetColor(COLOR_LABEL);
                     g.DrawString(LF("10,,+1"), Recipe.ELEMENTNAME_OMIT[x], l + 32, y, Graphics.ANCHOR_LEFT | Graphics.ANCHOR_TOP);
                     int up = r.GetRankUpPoint(x);
                     DrawGauge(g, l + 50, y + 1, 26, r.elementsPoint_[x], up <= 0 ? 1 : up);
-                    g.SetColor(COLOR_VALUE);
-                    g.DrawString(r.elementRank_[x] + "\b", 115, y, Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_TOP);
+                    DrawRankMark(g, r.elementRank_[x], 115, y + 11);
                     g.SetColor(COLOR_LABEL);
-                    g.DrawString(Customer.AGE_NAME[2 * x], 125, y, Graphics.ANCHOR_LEFT | Graphics.ANCHOR_TOP);
+                    g.DrawString(LF("9,-2,+2"), Customer.AGE_NAME[2 * x], 125, y, Graphics.ANCHOR_LEFT | Graphics.ANCHOR_TOP);
                     int[] col0 = Apdat.GetEvenlyDivisionArea(154, rr - 10, 1, 0, 2);
                     int c0l = col0[0], c0r = col0[1];
                     int[] col1 = Apdat.GetEvenlyDivisionArea(154, rr - 10, 1, 1, 2);
                     for (int k = 0; k < 2; k++)
-                    {
-                        int left = k == 0 ? c0l : col1[0], right = k == 0 ? c0r : col1[1];
-                        g.SetColor(k == 0 ? Graphics.GetColorOfRGB(220, 240, 255) : Graphics.GetColorOfRGB(255, 220, 200));
-                        g.FillRect(left, y - 3, right - left, 18);
-                        int aff = r.affinities_[2 * x + k];
-                        g.SetColor(COLOR_VALUE);
-                        g.DrawString(aff + "\b", (left + right) / 2, y, Graphics.ANCHOR_CENTER | Graphics.ANCHOR_TOP);
-                    }
+                        DrawAffinityCell(g, k == 0 ? c0l : col1[0], k == 0 ? c0r : col1[1], y - 3, k == 1, r.affinities_[2 * x + k]);
                 }
                 break;
             case RECIPEPAGE_PROPERTY:
@@ -282,6 +276,7 @@ public partial class SubForm
                         if (ing == null) continue;
                         int y = t + o + 25 + 16 * row++;
                         bool main = k == 0 && sIdx == 0;
+                        Apdat.DrawIcon(g, l + 33, y - 1, ing, r.cookType_, true, row == 1);
                         g.SetColor(main ? Graphics.GetColorOfRGB(0, 0, 255) : COLOR_VALUE);
                         g.DrawString(Shown(ing.name_) + "\b", l + 54, y, Graphics.ANCHOR_LEFT | Graphics.ANCHOR_TOP);
                         if (main && r.CheckOriginal())
@@ -320,29 +315,34 @@ public partial class SubForm
         if (type_ is TYPE_RECIPE_INFO or TYPE_BEST_RECIPE) Touch(GameView.ID_DLGCMD, 0, null);
     }
 
-    private static void DrawSeasonRow(Graphics g, int l, int b, Recipe r)
+    /// <summary>
+    /// The heads over the card's box: on the season page the affinity heads over the two columns, on the main
+    /// page the cooking effort and its mark.
+    /// </summary>
+    private void DrawCardHeads(Graphics g, int tab, int l, int t, int rr, Recipe r)
     {
-        g.SetColor(COLOR_LABEL);
-        g.DrawString(LF("10,-7,+1"), "旬", l + 6, b + 6, Graphics.ANCHOR_LEFT | Graphics.ANCHOR_TOP);
-        for (int s = 0; s < 4; s++)
+        if (tab == RECIPEPAGE_SEASON)
         {
-            int x = 56 + 44 * s;
-            g.SetColor(r.season_[s] ? SeasonColour(s) : COLOR_GREY);
-            g.FillRect(x, b + 4, 12, 12);
-            g.SetColor(r.season_[s] ? COLOR_VALUE : COLOR_GREY);
-            g.DrawString(LF("10,+2,+1"), AppData.SEASONNAME[s], x + 17, b + 6, Graphics.ANCHOR_LEFT | Graphics.ANCHOR_TOP);
+            g.SetColor(COLOR_LABEL);
+            g.DrawString(LF("10,-5,+1"), "相性 ", 125, t - 16, Graphics.ANCHOR_LEFT | Graphics.ANCHOR_TOP);
+            for (int k = 0; k < 2; k++)
+            {
+                int[] col = Apdat.GetEvenlyDivisionArea(154, rr - 10, 1, k, 2);
+                g.SetColor(k == 0 ? Graphics.GetColorOfRGB(0, 0, 255) : Graphics.GetColorOfRGB(255, 0, 0));
+                g.DrawString(LF(k == 0 ? "10,+2,+1" : "10,+4,+1"), k == 0 ? "男性" : "女性", (col[0] + col[1]) / 2, t - 16,
+                    Graphics.ANCHOR_CENTER | Graphics.ANCHOR_TOP);
+            }
+        }
+        else if (tab == RECIPEPAGE_MAIN && type_ != TYPE_ORG_BASESEL)
+        {
+            g.SetColor(COLOR_LABEL);
+            g.DrawString("調理の手間", l + 122, t - 16, Graphics.ANCHOR_LEFT | Graphics.ANCHOR_TOP);
+            int speed = r.cookSpeedRank_;
+            DrawGradeMark(g, speed, rr - 1 + (speed == 5 && !Jp() ? 2 : 0), t - 5);
         }
     }
 
-    /// <summary>A bar filled by value out of max.</summary>
-    private static void DrawGauge(Graphics g, int x, int y, int w, long value, long max)
-    {
-        g.SetColor(200, 190, 170);
-        g.FillRect(x, y, w, 5);
-        int f = max <= 0 ? 0 : (int)Math.Clamp(value * w / max, 0, w);
-        g.SetColor(60, 100, 200);
-        g.FillRect(x, y, f, 5);
-    }
+    private static void DrawSeasonRow(Graphics g, int l, int b, Recipe r) => DrawSeasonRow(g, l, b, r.season_);
 
     /// <summary>The dish of a list row; null for the special row.</summary>
     private static Recipe? RowRecipe(object? row) => row switch
@@ -562,40 +562,20 @@ public partial class SubForm
             switch (set)
             {
                 case RECIPEPAGE_MAIN:
-                    g.DrawString(YEN(r.GetPrice(true)) + "\b", rr - 53, y + 1, Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_TOP);
-                    g.DrawString(r.qualityRank_ + "\b", rr - 10, y, Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_TOP);
+                    DrawMoneyDigits(g, r.GetPrice(true), rr - 53, y + 1, Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_TOP, MoneySet(r.CheckBestSeason()));
+                    DrawDigits(g, RESCOM_SEB_NUM18, r.qualityRank_, rr - 10, y, Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_TOP);
                     break;
                 case RECIPEPAGE_SEASON:
-                    for (int s = 0; s < 4; s++)
-                    {
-                        g.SetColor(r.season_[s] ? SeasonColour(s) : COLOR_GREY);
-                        g.DrawString(AppData.SEASONNAME[s], rr - 73 + 16 * s + 6, y, Graphics.ANCHOR_CENTER | Graphics.ANCHOR_TOP);
-                    }
+                    for (int s = 0; s < 4; s++) DrawSeasonMark(g, s, r.season_[s], rr - 73 + 16 * s, y - 2);
                     break;
                 case RECIPEPAGE_PROPERTY:
-                    for (int j = 0; j < 4; j++)
-                        g.DrawString(r.elementRank_[j] + "\b", rr - 94 + 28 * j, y, Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_TOP);
+                    for (int j = 0; j < 4; j++) DrawRankMark(g, r.elementRank_[j], rr - 94 + 28 * j, y + 11);
                     break;
             }
-            if (r.CheckBestSeason()) DrawBestSeasonMark(g, rr - 4, y + 5);
+            if (r.CheckBestSeason()) DrawBestSeasonMark(g, rr - 5, y - 2);
         }
         g.SetColor(COLOR_LABEL);
         g.DrawString(type_ == TYPE_ENDORSE_LIST ? "決定キーで設定します" : "決定キーで詳細を見ます", 120, b + 4, Graphics.ANCHOR_CENTER | Graphics.ANCHOR_TOP);
     }
 
-    /// <summary>The dish is in its best season: a small gold mark at the row's end.</summary>
-    private static void DrawBestSeasonMark(Graphics g, int x, int y)
-    {
-        g.SetColor(240, 180, 40);
-        g.FillTriangle(x, y - 4, x - 3, y + 2, x + 3, y + 2);
-        g.FillTriangle(x, y + 4, x - 3, y - 2, x + 3, y - 2);
-    }
-
-    private static int SeasonColour(int s) => s switch
-    {
-        0 => Graphics.GetColorOfRGB(220, 90, 140),
-        1 => Graphics.GetColorOfRGB(40, 150, 60),
-        2 => Graphics.GetColorOfRGB(200, 110, 30),
-        _ => Graphics.GetColorOfRGB(60, 100, 200),
-    };
 }

@@ -380,6 +380,39 @@ public class ModesWalkthroughTests : ConfigScope, IDisposable
         Assert.Equal((1600, 800), (kit.h.backend.ScreenWidth, kit.h.backend.ScreenHeight));
     }
 
+    [Theory]
+    [InlineData(-200, 1600, 800)]   // zoomed out fully: the wider view's higher minimum lifts the zoom
+    [InlineData(0, 1600, 800)]
+    [InlineData(0, 700, 900)]
+    public void AResizedWindowStaysCentredOnTheSameMapPoint(int pinch, int width, int height)
+    {
+        using var kit = new BootKit();
+        GameForm game = DesktopGame.Start(kit);
+        DesktopGame.ClearWindows(kit, game);
+        game.Pinch(pinch);
+        kit.h.Step(2);
+        Map map = AppData.GetInstance().map_!;
+        // the middle of the map
+        game.SetCameraPosition(map.viewX_ + map.viewW_ / 2 - game.GetGameWidth() / 2, map.viewY_ + map.viewH_ / 2 - game.GetGameHeight() / 2);
+        kit.h.Step(2);
+        (int x, int y) Centre() => (game.camX_ + game.GetGameWidth() / 2, game.camY_ + game.GetGameHeight() / 2);
+        (int x, int y) before = Centre();
+        int oldMin = game.GetScaleMin(), oldScale = game.scale_;
+        kit.h.backend.SetWindowSize(width, height);
+        kit.h.Step(5);
+        (int x, int y) after = Centre();
+        // where the map's bounds hold the camera, the centre goes as near the old one as they allow
+        int w = game.GetGameWidth(), h = game.GetGameHeight();
+        int camX = AppData.Clamp(before.x - w / 2, map.viewX_, map.viewX_ + map.viewW_ - w);
+        int camY = Math.Min(Math.Max(before.y - h / 2, map.viewY_), map.viewY_ + map.viewH_ - h);
+        (int x, int y) expected = (camX + w / 2, camY + h / 2);
+        Assert.True(Math.Abs(after.x - expected.x) <= 2 && Math.Abs(after.y - expected.y) <= 2, $"centre {before} became {after}, not {expected}");
+        Assert.InRange(game.scale_, game.GetScaleMin(), game.GetScaleMax());
+        Assert.Equal(Math.Max(oldScale, game.GetScaleMin()), game.scale_);
+        if (pinch < 0) Assert.True(game.GetScaleMin() > oldMin, "the wider view has the higher minimum");
+        Assert.Equal((width, height), (kit.h.backend.ScreenWidth, kit.h.backend.ScreenHeight));
+    }
+
     /// <summary>The first permitted cell of the verdict grid in the plot, two cells or more from <paramref name="not"/>.</summary>
     private static (int x, int y) FirstPermitted(Walk w, (int x, int y)? not = null)
     {

@@ -130,4 +130,16 @@ public abstract class ServiceHarness : ConfigScope, IDisposable
     }
 
     protected Exception? OnWorker(Action work) => OnWorker(() => { work(); return 0; }).error;
+
+    /// <summary>Runs the application's frames (the HTTP layer's UI steps) until <paramref name="done"/> holds, at most 30 s.</summary>
+    protected void StepUntil(Func<bool> done, string what)
+    {
+        DateTime giveUp = DateTime.UtcNow.AddSeconds(30);
+        while (!done())
+        {
+            Assert.True(DateTime.UtcNow < giveUp, what + " did not happen");
+            Assert.True(h_.Step(), "the application quit");
+            Thread.Sleep(1);
+        }
+    }
 }

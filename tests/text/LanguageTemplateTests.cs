@@ -117,4 +117,36 @@ public sealed class LanguageTemplateTests : PackScope
         Assert.Equal("RotamoBay_ja.csv", deFile);
         Assert.Null(none);
     }
+    [Fact]
+    public void A_debug_build_with_a_pack_in_force_fills_the_template_from_that_pack()
+    {
+        int fetched = 0;
+        Language.TermLibrary = () => { fetched++; return null; };
+        Language.LoadLanguagePack(Pack(Header() + "\"#00001\",\"Thon \"\"rouge\"\"\"\n\"#00002\",\"Rouleau\"\n,\"au riz\"\n,\"et algue\"\n"), null);
+
+        Config.DEBUG = false;
+        Language.MakeLangPackTemplate(false, 232, out string plainFile, out string plain);
+        Assert.Equal(1, fetched);
+        Assert.Contains("\"@title\",\"English\"", plain.Split('\n'));
+        Assert.Contains("\"#00001\",\"Tuna\"", plain.Split('\n'));
+        Assert.Equal("RotamoBay.csv", plainFile);
+
+        Config.DEBUG = true;
+        Language.MakeLangPackTemplate(false, 232, out string file, out string data);
+        string[] lines = data.Split('\n');
+        Assert.Equal(1, fetched);   // the pack's own texts stand, no term library is asked for
+        Assert.Equal(new[] { "\"@title\",\"Français\"", "\"@language\",\"fr-FR\"" }, lines[..2]);
+        // a quote the pack read back is doubled again, once
+        Assert.Equal("\"#00001\",\"Thon \"\"rouge\"\"\"", lines[6]);
+        // the pack's three lines replace the template's two; the template's own continuation is not written
+        Assert.Equal(new[] { "\"#00002\",\"Rouleau\"", ",\"au riz\"", ",\"et algue\"" }, lines[7..10]);
+        Assert.DoesNotContain(",\"with rice\"", lines);
+        // records the pack leaves untranslated keep the template's text
+        Assert.Contains("\"#00008\",\"far\"", lines);
+        Assert.Equal("RotamoBay_fr_FR.csv", file);
+
+        Language.LoadLanguagePack(Pack(Header("en-US") + "\"#00001\",\"Tuna!\"\n"), null);
+        Language.MakeLangPackTemplate(false, 232, out string enFile, out _);
+        Assert.Equal("RotamoBay.csv", enFile);
+    }
 }

@@ -206,6 +206,26 @@ public sealed class ContestTests
         }
     }
 
+    [Fact]
+    public void TheConfettiFallsOnWhileTheStageFadesOut()
+    {
+        using ModeRig rig = NewRig(rivals: new[] { 0, 0 });
+        GameForm f = rig.Form;
+        Assert.True(f.Sim.ContestOpenCheck());
+        for (int i = 0; i < 100 && !(f.state_ == GameForm.STATE_CONTEST && f.fadeType_ == -1); i++) f.Update();
+        f.Createconfettis();
+        f.SetFade(GameForm.STATE_MAIN);
+        int task = f.contestTask_, frame = f.contestFrame_;
+        long Depth() { long y = 0; for (int i = 0; i < f.confettis_!.Size(); i++) y += ((int[])f.confettis_.ElementAt(i)!)[1]; return y; }
+        int pieces = f.confettis_!.Size();
+        long before = Depth();
+        for (int i = 0; i < 5; i++) f.Update();
+        Assert.Equal((1, GameForm.STATE_CONTEST), (f.fadeType_, f.state_));
+        Assert.Equal(pieces, f.confettis_.Size());
+        Assert.True(Depth() > before + 2 * pieces, "the pieces fall");
+        Assert.Equal((task, frame), (f.contestTask_, f.contestFrame_));   // the show itself waits
+    }
+
     /// <summary>Runs the queued prize entries as the tick does, and answers the money they brought.</summary>
     private static long PaidOut(AppData a)
     {

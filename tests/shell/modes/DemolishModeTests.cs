@@ -99,6 +99,61 @@ public sealed class DemolishModeTests
         Assert.Equal(GameForm.STATE_DESTRUCT, f.state_);
     }
 
+    [Theory]
+    [InlineData(100_000, true)]
+    [InlineData(700, true)]
+    [InlineData(699, false)]
+    public void ARemovalCostsWhatThePanelShowsAndNeedsTheMoney(long money, bool removed)
+    {
+        using ModeRig rig = NewRig();
+        Map map = rig.Shop.Map;
+        AppData a = rig.Shop.App;
+        GameForm.ModelAt(Stall)!.removal_ = 700;
+        map.Build(Stall, 22, 22, true, 0);
+        a.save_!.lngs![AppData.SAVEL_MONEY] = money;
+        rig.Form.DestructMode();
+        SelectAt(rig, 22, 22);
+        Assert.Equal(removed, map.mapchips_[22][22].building == null);
+        Assert.Equal(removed ? money - 700 : money, a.save_.lngs[AppData.SAVEL_MONEY]);
+        if (!removed) Assert.Equal((GameForm.WINDOW_DIALOG, (object?)GameForm.TEXT_NO_MONEY), Assert.Single(rig.windows));
+        else Assert.Empty(rig.windows);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ACutLaneCostsTheRemovalOfEveryPieceTakenAway(bool enough)
+    {
+        using ModeRig rig = NewRig();
+        Map map = rig.Shop.Map;
+        GameForm f = rig.Form;
+        AppData a = rig.Shop.App;
+        GameForm.ModelAt(Lane)!.removal_ = 40;
+        f.BuildMode(Lane, true);
+        SelectAt(rig, 20, 20);
+        rig.CentreOn(23, 23);
+        rig.Step();
+        rig.select = true;
+        rig.Step();
+        f.DestructMode();
+        SelectAt(rig, 20, 20);
+        rig.CentreOn(21, 23);
+        rig.Step();
+        int taken = 0;
+        for (int yi = 0; yi < f.buildMapLane_!.Length; yi++)
+            for (int xi = 0; xi < f.buildMapLane_[yi].Length; xi++)
+                if (f.buildMapLane_[yi][xi] == -99 && map.mapchips_[yi][xi].GetModelId() == Lane) taken++;
+        Assert.True(taken >= 4, "pieces taken " + taken);
+        Assert.Equal(40 * taken, f.GetDestructRoadCost());
+        long money = enough ? 40 * taken : 40 * taken - 1;
+        a.save_!.lngs![AppData.SAVEL_MONEY] = money;
+        rig.select = true;
+        rig.Step();
+        Assert.Equal(enough ? 0 : money, a.save_.lngs[AppData.SAVEL_MONEY]);
+        Assert.Equal(enough ? 8 : 12, Assert.Single(map.laneChains_).Length);
+        if (!enough) Assert.Equal((GameForm.WINDOW_DIALOG, (object?)GameForm.TEXT_NO_MONEY), Assert.Single(rig.windows));
+    }
+
     [Fact]
     public void RelocationPicksABuildingUpAndSetsItDownForTheFee()
     {

@@ -129,6 +129,12 @@ public sealed class ModeShotTests
                 var res = new velmo.tovin.ui.ResourceManager(null, null, null, null, null, null, null);
                 res.Load(store.ReadRecord(AppData.RSRES_CONTEST)!, 3);
                 a.resContest_ = res;
+                if (store.ReadRecord(AppData.RSRES_COOK) is byte[] cook)
+                {
+                    var dishes = new velmo.tovin.ui.ResourceManager(null, null, null, null, null, null, null);
+                    dishes.Load(cook, 3);
+                    a.resCook_ = dishes;
+                }
             }
             GameForm f = shop.Form;
             ContestData c = a.contestData_[0];
