@@ -513,6 +513,7 @@ SEAT_SIDE = {0: ((0, 0, 1, 0.6), (0, 0.6, 1, 1)), 1: ((0, 0, 0.6, 1), (0.6, 0, 1
 LANE_DEPTH = {2: 18, 3: 18}
 LANE_DEPTH_OTHER = 9
 LANE_BELT_DEPTH = 4
+LANE_CHIP_BELT = 4  # the belt's layer in the facility sheet's lanes (the lane sheet's is layer 1)
 
 
 def lane_depth(shape):
@@ -525,12 +526,12 @@ def lane(shape, style="lane"):
     body = Canvas()
     top = {"lane": "hinoki3", "liner": "plaster3", "water": "stone3"}[style]
     rp = ramp("hinoki") if style != "liner" else ramp("plaster")
-    layers = []
+    layers = [None, None]  # every frame holds the same five layers: the belt stays layer LANE_CHIP_BELT
     if shape in SEAT_SIDE:
         (cu0, cv0, cu1, cv1), (fu0, fv0, fu1, fv1) = SEAT_SIDE[shape]
         floor = Canvas()
         floor.poly([iso(fu0, fv0), iso(fu1, fv0), iso(fu1, fv1), iso(fu0, fv1)], "hinoki3", planks)
-        layers += [Marker("hiderect", 0, 0, CW, 1), floor]
+        layers = [Marker("hiderect", 0, 0, CW, 1), floor]
         iso_box(body, cu0, cv0, cu1, cv1, 0, LANE_Z, rp, top)
     else:
         iso_box(body, 0, 0, 1, 1, 0, LANE_Z, rp, top)

@@ -21,6 +21,8 @@ public sealed class CounterSeatPixelTests : DrawTest
 
     private static byte[] Render(MapRenderTests.Shop shop)
     {
+        // Low quality: no see-through pass, which shows people behind furniture faintly.
+        shop.App.save_!.ints![AppData.SAVEI_QUALITY] = AppData.QUALITY_LOW;
         shop.Form.ResetOffscreen();
         shop.Target.Render();
         GL.Flush();
