@@ -16,7 +16,7 @@ namespace form;
 /// characters, heads and bodies, chairs and picture atlases. Only the game form opens it, with the configuration's
 /// debug switch on; the game's own configuration keeps the switch off.
 /// </summary>
-public sealed class DebugForm : MyFormBase
+public sealed partial class DebugForm : MyFormBase
 {
     public const int STATE_MAIN = 0, STATE_CHARA = 1, STATE_BODY = 2, STATE_CHAIR = 3, STATE_ATLAS = 4;
     public const int ROWS_SHOWN = 15, MESSAGE_FRAMES = 20;
@@ -78,11 +78,12 @@ public sealed class DebugForm : MyFormBase
             if (c != null && (c.flag_ & (Character.FLAG_AUTHORITY | Character.FLAG_COOK | Character.FLAG_SPECIAL)) != Character.FLAG_SPECIAL) list.Add(i);
         }
         charaList_ = list.ToArray();
+        CollectLooks(a);
         talks_ = CollectTalks(a);
         return true;
     }
 
-    /// <summary>The game's talks and the contests' talks, each distinct text once.</summary>
+    /// <summary>The game's talks, the contests' and the plans' talks, each distinct text once.</summary>
     private static List<TalkObject> CollectTalks(AppData a)
     {
         var talks = new List<TalkObject>();
@@ -99,6 +100,12 @@ public sealed class DebugForm : MyFormBase
         {
             Add(c.findTalkText_);
             Add(c.champTalkText_);
+        }
+        foreach (PlanData p in a.planData_)
+        {
+            Add(p.findTalkText_);
+            Add(p.execTalkText_);
+            Add(p.finishTalkText_);
         }
         return talks;
     }
@@ -248,6 +255,25 @@ public sealed class DebugForm : MyFormBase
                 if (MakeWindow?.Invoke(TYPE_COOKTEST) is FormBase test) formMan_?.Push(test);
                 formMan_?.Pop(this);
                 break;
+            case ROW_VELMO: HireVelmo(a); break;
+            case ROW_LEVELUP:
+                foreach (object o in a.staves_ ?? new velmo.tovin.util.FastVector())
+                    if (o is Character c && c.level_ <= 8 && MakeWindow?.Invoke(TYPE_LEVELUP_COOKEXEC) is SubForm w)
+                    {
+                        w.chara_ = c;
+                        formMan_?.Push(w);
+                    }
+                break;
+            case ROW_INGREDIENT_MAX:
+                foreach (IngredientData i in a.ingredientData_)
+                {
+                    if (i.state_ != IngredientData.STATE_FINDED) continue;
+                    i.level_ = IngredientData.LEVEL_MAX;
+                    for (int e = 0; e < i.elements_.Length && e < i.elementsDefinition_.Length; e++)
+                        if (i.elementsDefinition_[e].Length > 1) i.elements_[e] = i.elementsDefinition_[e][1];
+                }
+                if (MakeWindow?.Invoke(TYPE_RECIPE_UPDATE) is FormBase update) formMan_?.Push(update);
+                break;
             case ROW_TALK:
                 if (confirm_[0] < talks_.Count) formMan_?.Push(SubForm.MakeTalkForm(talks_[confirm_[0]].text_, null));
                 break;
@@ -261,6 +287,22 @@ public sealed class DebugForm : MyFormBase
                 return;
         }
         ShowText(CAPTIONS[row]);
+    }
+
+    /// <summary>The name the mascot cook goes by.</summary>
+    public const string VELMO_NAME = "ベルモくん";
+
+    /// <summary>Every cook going by the mascot's name joins the staff, until one is found already on it.</summary>
+    private static void HireVelmo(AppData a)
+    {
+        a.staves_ ??= new velmo.tovin.util.FastVector();
+        foreach (Character? c in a.characters_)
+        {
+            if (c == null || !c.Check(Character.FLAG_COOK) || c.name_ != VELMO_NAME) continue;
+            if (a.staves_.Contains(c)) return;
+            c.ChangeState(Character.STATE_FINDED);
+            a.staves_.AddElement(c);
+        }
     }
 
     /// <summary>A message shown for 20 frames.</summary>
@@ -281,8 +323,8 @@ public sealed class DebugForm : MyFormBase
         {
             int dir = c.CheckKeyRepeat(Canvas.KEY_LEFT) ? -1 : c.CheckKeyRepeat(Canvas.KEY_RIGHT) ? 1 : 0;
             if (state_ == STATE_CHARA) chara_ = Cycle(chara_ + dir, charaList_.Length);
-            else if (state_ == STATE_BODY) headIndex_ = Cycle(headIndex_ + dir, Math.Max(1, a.resHead_?.img?.Length ?? 1));
-            else if (state_ == STATE_ATLAS) atlasIndex_ += dir;
+            else if (state_ == STATE_BODY) headIndex_ = Cycle(headIndex_ + dir, headList_.Length);
+            else if (state_ == STATE_ATLAS) atlasIndex_ = Cycle(atlasIndex_ + dir, velmo.tovin.ui.ImageAtlasManager.GetInstance().GetAtlasCount());
             if (a.IsPushSoftLabel(2)) state_ = STATE_MAIN;
             return true;
         }
@@ -303,21 +345,22 @@ public sealed class DebugForm : MyFormBase
     {
         base.Draw(g);
         GameView view = GameView.GetInstance();
+        // the whole view, and at least the 240-unit design before the view has its size
+        int vw = Math.Max(240, view.GetGameWidth()), vh = Math.Max(240, view.GetGameHeight());
         g.SetColor(0, 0, 0);
-        g.FillRect(0, 0, view.GetGameWidth(), view.GetGameHeight());
+        g.FillRect(0, 0, vw, vh);
         if (state_ != STATE_MAIN)
         {
-            g.SetColor(128, 128, 128);
-            g.FillRect(0, 0, view.GetGameWidth(), view.GetGameHeight());
-            g.SetColor(255, 255, 255);
-            string title = state_ switch
+            if (state_ != STATE_CHAIR)
             {
-                STATE_CHARA => "キャラ  << " + chara_.ToString(CultureInfo.InvariantCulture).PadLeft(2) + " >>",
-                STATE_BODY => "頭  << " + headIndex_.ToString(CultureInfo.InvariantCulture).PadLeft(2) + " >>",
-                STATE_ATLAS => "アトラスID  << " + atlasIndex_.ToString(CultureInfo.InvariantCulture) + " >>",
-                _ => "",
-            };
-            g.DrawString(title, 20, 10);
+                g.SetColor(128, 128, 128);
+                g.FillRect(0, 0, vw, vh);
+            }
+            g.SetColor(255, 255, 255);
+            if (state_ == STATE_BODY) DrawBodyViewer(g);
+            else if (state_ == STATE_CHAIR) DrawChairViewer(g);
+            else if (state_ == STATE_ATLAS) DrawAtlasViewer(g);
+            else g.DrawString("キャラ  << " + chara_.ToString(CultureInfo.InvariantCulture).PadLeft(2) + " >>", 20, 10);
             if (state_ == STATE_CHARA && chara_ < charaList_.Length)
             {
                 AppData a = apdat_!;

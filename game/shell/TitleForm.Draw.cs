@@ -65,16 +65,20 @@ public partial class TitleForm
         ResourceManager? title = a.resTitle_;
         GameView view = GameView.GetInstance();
         int w = view.GetGameWidth(), h = view.GetGameHeight();
+        FollowViewShape(w, h);
         g.SetOrigin(0, 0);
         g.SetColor(0, 0, 0);
         g.FillRect(0, 0, w, h);
         int bandH = BandHeight(h);
-        SebIn(title, 0)?.DrawRect(g, 0, 0, w, bandH, 0, Seb.WrapModes.Magnify, Seb.WrapModes.Clamp);
+        // The sky reaches down to the shop front, which sits lower in landscape: a front picture shorter than the
+        // view leaves no bare band between the two.
+        SebIn(title, 0)?.DrawRect(g, 0, 0, w, bandH + FrontDrop, 0, Seb.WrapModes.Magnify, Seb.WrapModes.Clamp);
+        if (isSide_) DrawEave(g, title, w);
         int ox = (w - 240) / 2, oy = bandH - 61;
         g.SetOrigin(ox, oy);
         try
         {
-            DrawSeb(title, g, -136, isSide_ ? 81 : 61, 0, 1);
+            DrawSeb(title, g, -136, 61 + FrontDrop, 0, 1);
             SortScene();
             for (int x = 0; x <= 234; x += 6) DrawSeb(title, g, x + lanePos_ / UNIT, plusY_ + 186, 8, 0);
             for (int i = 0; i < objects_.Size(); i++) DrawObject(g, At(i));
@@ -101,6 +105,41 @@ public partial class TitleForm
         }
         DrawSideStrips(g, title, w);
         DrawLanguageButton(g);
+    }
+
+    /// <summary>
+    /// Turns the scene with the window: when the view becomes wider than high, or stops being so, the landscape
+    /// layout follows, and every object of the scene moves by the change of its vertical shift, so customers keep
+    /// their plates and the lane keeps running.
+    /// </summary>
+    public void FollowViewShape(int w, int h)
+    {
+        bool side = w > h;
+        if (side == isSide_) return;
+        int shift = (side ? 24 : 4) - plusY_;
+        isSide_ = side;
+        plusY_ += shift;
+        for (int i = 0; i < objects_.Size(); i++)
+        {
+            int[] o = At(i);
+            o[OBJP_Y] += o[OBJP_TYPE] == OBJTYPE_SUSHI ? shift * UNIT : shift;
+        }
+    }
+
+    /// <summary>How much lower the shop front sits in landscape, below the eave.</summary>
+    private int FrontDrop => isSide_ ? 20 : 0;
+
+    /// <summary>Where the eave lies in the title picture, and how high it is drawn across the view.</summary>
+    public const int EAVE_U = 0, EAVE_V = 95, EAVE_W = 512, EAVE_H = 15, EAVE_DRAWN_H = 20;
+
+    /// <summary>
+    /// In landscape the shop front sits lower and the eave closes the view off at the top: a strip of the title
+    /// picture stretched across the whole width.
+    /// </summary>
+    private static void DrawEave(Graphics g, ResourceManager? title, int w)
+    {
+        if (title?.GetImage(0) is not Image picture) return;
+        g.DrawScaledImage(picture, 0, 0, w + 1, EAVE_DRAWN_H, EAVE_U, EAVE_V, EAVE_W, EAVE_H);
     }
 
     private void DrawObject(Graphics g, int[] o)
@@ -211,7 +250,7 @@ public partial class TitleForm
             }
             Seb? button = SebIn(res, 1);
             short[]? r = button?.GetBoundingRect(selected ? 1 : 0);
-            if (r != null && r.Length >= 4 && r[2] > r[0]) GameView.AddTouch(g, GameView.ID_TITLEMENU, bx + r[0], by + r[1], r[2] - r[0], r[3] - r[1], i);
+            if (r != null && r.Length >= 4 && r[2] > 0 && r[3] > 0) GameView.AddTouch(g, GameView.ID_TITLEMENU, bx + r[0], by + r[1], r[2], r[3], i);
             else GameView.AddTouch(g, GameView.ID_TITLEMENU, bx - 50, by - 12, 100, 24, i);
         }
     }
@@ -227,6 +266,12 @@ public partial class TitleForm
         return LT("<0>年<1>月", year + "\t" + month) + " " + hour + ":" + minute;
     }
 
+    /// <summary>
+    /// The height the guide's portrait may take in the slot window: from its feet on the first row's box up to the
+    /// window's title bar, as tall as the figure on the left. A taller portrait is drawn smaller to fit.
+    /// </summary>
+    public const int RESIDENT_SLOT_H = 32;
+
     private void DrawSlotWindow(Graphics g)
     {
         AppData a = apdat_!;
@@ -239,8 +284,8 @@ public partial class TitleForm
         }
         g.SetColor(60, 100, 200);
         DrawHuman(g, 48, 94, 3, 0, 2);
-        Character? guide = a.characters_.Length > 0 ? a.characters_[0] : null;
-        if (guide != null) DrawSeb(a.resResident_, g, 192, 94, 0, guide.talk_);
+        if (a.characters_.Length > 0 && a.characters_[0] is Character guide)
+            a.DrawResident(g, 192, 94, 0, 0, guide.talk_, a.ResidentFitPercent(0, 0, RESIDENT_SLOT_H));
         g.SetColor(60, 100, 200);
         g.DrawString(selectSaveType_ == 1 ? "セーブデータを読込" : "中断データから再開", 120, 69, Graphics.ANCHOR_CENTER | Graphics.ANCHOR_TOP);
         Seb? cursor = ComSeb(6);

@@ -27,7 +27,7 @@ internal sealed class CountingNotify : NotifyManager
 }
 
 /// <summary>The notification manager's stored values, its push body and its hooks.</summary>
-[Collection("Application")]
+[Collection(GlobalConfigCollection.Name)]
 public sealed class NotifyManagerTests : ServiceHarness
 {
     private readonly TempDataFolder data_ = new();

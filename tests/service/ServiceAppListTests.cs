@@ -11,7 +11,7 @@ using Xunit;
 namespace Tests.service;
 
 /// <summary>The app list from the packaged and the stored file, its filters, and its refresh from the fake.</summary>
-[Collection("Application")]
+[Collection(GlobalConfigCollection.Name)]
 public sealed class ServiceAppListTests : ServiceHarness
 {
     private readonly TempDataFolder data_ = new();

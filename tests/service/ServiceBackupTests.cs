@@ -12,7 +12,7 @@ using Xunit;
 namespace Tests.service;
 
 /// <summary>The save backup: its framing, its upload against the fake, its schedule and its pauses.</summary>
-[Collection("Application")]
+[Collection(GlobalConfigCollection.Name)]
 public sealed class ServiceBackupTests : ServiceHarness
 {
     private readonly TempDataFolder data_ = new();

@@ -3,12 +3,13 @@ using System.Linq;
 using System.Text;
 using velmo.tovin.io;
 using velmo.tovin.system;
+using Tests.Support;
 using Xunit;
 
 namespace Tests.service;
 
 /// <summary>The start-up batching against the fake publisher: recorded in one run, answered from one request in the next.</summary>
-[Collection("Application")]
+[Collection(GlobalConfigCollection.Name)]
 public sealed class ServiceBatchingTests : ServiceHarness
 {
     protected override void Cleanup()

@@ -9,7 +9,7 @@ using Xunit;
 namespace Tests.service;
 
 /// <summary>The service's requests against the fake publisher, from workers.</summary>
-[Collection("Application")]
+[Collection(GlobalConfigCollection.Name)]
 public sealed class ServiceConnectTests : ServiceHarness
 {
     // the server's time is the device's, so that setting the clock moves nothing for later tests

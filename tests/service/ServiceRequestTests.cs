@@ -9,7 +9,7 @@ using Xunit;
 namespace Tests.service;
 
 /// <summary>Counters, single requests and the game-data tables against the fake publisher.</summary>
-[Collection("Application")]
+[Collection(GlobalConfigCollection.Name)]
 public sealed class ServiceRequestTests : ServiceHarness
 {
     private TestService LoggedIn(string user = "11", string friend = "21")

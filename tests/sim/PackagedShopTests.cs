@@ -45,6 +45,42 @@ public sealed class PackagedShopTests
         }
     }
 
+    /// <summary>Money gained over the first shop days after building a layout, and the money left after building it.</summary>
+    private static (long gain, long afterBuild) FirstDays(string layout, int days)
+    {
+        using var guard = new ModelFixture(load: false);
+        AssetReader.PackagedFolder = Path.Combine(AppContext.BaseDirectory, "assets");
+        AssetReader.Reset();
+        try
+        {
+            AppData app = ShopRunner.LoadPackagedContent(guard.DataPath);
+            var runner = new ShopRunner(1);
+            runner.NewGame();
+            if (layout == "large") StarterLayout.BuildLarge(app);
+            else StarterLayout.Build(app);
+            long built = app.save_!.lngs![AppData.SAVEL_MONEY];
+            runner.RunDays(days);
+            Assert.Empty(runner.log_.lines_);
+            return (app.save_.lngs![AppData.SAVEL_MONEY] - built, built);
+        }
+        finally
+        {
+            ShopRunner.Reset();
+        }
+    }
+
+    [Fact]
+    public void ABuiltShopPaysItsWayAndTheLargerOneEarnsMore()
+    {
+        // Upkeep, wages and the cook's pace against what the walkers who come in spend: a sensibly built shop
+        // must earn from its first days, and one with four kitchens and forty seats more than the small one.
+        (long starter, long starterLeft) = FirstDays("starter", 12);
+        (long large, long largeLeft) = FirstDays("large", 12);
+        Assert.True(starterLeft > largeLeft, "the larger shop costs more to build");
+        Assert.True(starter > 0, "the starter shop lost " + -starter + " over its first 12 days");
+        Assert.True(large > starter, "the larger shop earned " + large + ", the starter shop " + starter);
+    }
+
     [Fact]
     public void ThePackagedMapFillsItsBucketsAndFloorsItsLot()
     {

@@ -20,6 +20,7 @@ public static class Program
         long seed = 1;
         string layout = "";
         bool soak = false, daysGiven = false;
+        int trace = 0, stats = 0;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -27,6 +28,14 @@ public static class Program
                 case "--days" when i + 1 < args.Length && int.TryParse(args[i + 1], out int d) && d >= 0:
                     days = d;
                     daysGiven = true;
+                    i++;
+                    break;
+                case "--trace" when i + 1 < args.Length && int.TryParse(args[i + 1], out int t) && t > 0:
+                    trace = t;
+                    i++;
+                    break;
+                case "--stats" when i + 1 < args.Length && int.TryParse(args[i + 1], out int st) && st > 0:
+                    stats = st;
                     i++;
                     break;
                 case "--soak":
@@ -41,7 +50,7 @@ public static class Program
                     i++;
                     break;
                 default:
-                    Console.Error.WriteLine("usage: ShopRun [--days N] [--seed S] [--layout starter|large] [--soak]");
+                    Console.Error.WriteLine("usage: ShopRun [--days N] [--seed S] [--layout starter|large] [--soak] [--trace TICKS] [--stats DAYS]");
                     return 2;
             }
         }
@@ -65,7 +74,9 @@ public static class Program
             }
             else
             {
-                runner.RunDays(days);
+                if (trace > 0) Trace.Run(runner, days, trace);
+                else if (stats > 0) new Stats().Run(runner, days, stats);
+                else runner.RunDays(days);
                 Console.WriteLine(runner.Summary());
             }
             string errors = app.sysSave_?.strs?[AppData.SYSSAVES_ERROR] ?? "";

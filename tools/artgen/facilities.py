@@ -5,6 +5,7 @@ chips (season_chip.dat, the same layout painted for spring, summer, autumn and w
 import os
 import corners
 import deco
+import kitchen
 from art import Canvas, Sheet, iso, iso_box, diamond, noise, ramp, ROOT, write_list, lamp, Marker, CW, CH
 
 DATA = os.path.join(ROOT, "content", "data")
@@ -99,11 +100,6 @@ def planks(x, y):
     if (along + row * 13) % 40 == 0:
         return "hinoki2"
     return "hinoki3" if (row % 3) else ("hinoki4" if noise(x, y, 11) > 245 else "hinoki3")
-
-
-def kitchen_floor(x, y):
-    a, b = ((x + 2 * y) // 10) % 2, ((2 * y - x + 600) // 10) % 2
-    return "plaster3" if a == b else "steel3"
 
 
 # ---- walls ----
@@ -245,44 +241,6 @@ def stool(level=0):
 def table2(frame, w=2, h=2):
     cv = Canvas()
     iso_box(cv, 0.2, 0.2, w - 0.2, h - 0.2, 0, 14, ramp("walnut"), "hinoki3")
-    return cv
-
-
-def kitchen(frame, w, h):
-    if frame % 2:
-        w, h = h, w
-    # the kitchen brings its own tiled floor, the cells' ground not showing beneath it
-    cv = tile(kitchen_floor, 0, w, h)
-    steel = ["steel1", "steel2", "steel3", "steel4", "plaster4"]  # a light steel: the faces a shade up
-    iso_box(cv, 0.1, 0.1, w - 0.1, h - 0.1, 0, 18, steel, "steel4")
-    # the cupboard doors along the two front faces: seams and small handles
-    for k in range(1, int(w * 2)):
-        a, b = iso(0.1 + k * (w - 0.2) / (w * 2), h - 0.1, 2), iso(0.1 + k * (w - 0.2) / (w * 2), h - 0.1, 15)
-        cv.line(a[0], a[1], b[0], b[1], "steel1")
-        cv.set(b[0] - 2, b[1] + 3, "plaster4")
-    for k in range(1, int(h * 2)):
-        a, b = iso(w - 0.1, 0.1 + k * (h - 0.2) / (h * 2), 2), iso(w - 0.1, 0.1 + k * (h - 0.2) / (h * 2), 15)
-        cv.line(a[0], a[1], b[0], b[1], "steel0")
-        cv.set(b[0] + 2, b[1] + 3, steel[3])
-    # a sink at the back corner
-    sink = [iso(w - 0.9, 0.25, 18), iso(w - 0.3, 0.25, 18), iso(w - 0.3, 0.75, 18), iso(w - 0.9, 0.75, 18)]
-    cv.poly(sink, "water2")
-    cv.outline(sink, "steel1")
-    x, y = iso(w - 0.35, 0.3, 18)
-    cv.rect(x - 1, y - 6, 2, 6, steel[2])
-    cv.rect(x - 4, y - 7, 4, 2, steel[2])
-    # a cutting board with a fish and a knife, and a rice tub on the work top
-    iso_box(cv, 0.3, 0.3, 0.9, 0.8, 18, 20, ramp("hinoki"))
-    x, y = iso(w - 0.6, h - 0.6, 18)
-    cv.disc(x, y - 4, 7, "hinoki1", 0.6)
-    cv.disc(x, y - 6, 6, "plaster4", 0.6)
-    cv.disc(x - 2, y - 7, 2, "plaster3", 0.6)
-    x, y = iso(0.6, 0.6, 20)
-    cv.rect(x - 4, y - 2, 8, 2, "salmon2")
-    cv.rect(x - 4, y - 3, 8, 1, "salmon3")
-    cv.poly([(x + 4, y - 2), (x + 7, y - 4), (x + 7, y)], "salmon1")
-    cv.line(x - 5, y + 2, x + 1, y + 5, "steel4")
-    cv.line(x + 2, y + 5, x + 4, y + 6, "walnut1")
     return cv
 
 
@@ -584,13 +542,13 @@ def chip_sets(season="summer"):
     sets[8] = ("stone", joint(paving))
     sets[9] = ("gravel", joint(gravel))
     sets[10] = ("floor", joint(planks))
-    sets[11] = ("kfloor", joint(kitchen_floor))
+    sets[11] = ("kfloor", joint(kitchen.kitchen_floor))
     sets[12] = ("lane", [lane(s) for s in range(12)])
     sets[13] = ("regi", [[register(f)] for f in range(4)])
     sets[14] = ("bench", [[bench(f)] for f in range(4)])
     sets[15] = ("chair", [[stool(0)] for f in range(4)])
     sets[16] = ("box", [[table2(f)] for f in range(4)])
-    sets[17] = ("kitchen", [[kitchen(f, 2, 2)] for f in range(4)])
+    sets[17] = ("kitchen", kitchen.frames(17))
     sets[18] = ("door", [[door(f)] for f in range(2)])
     sets[19] = ("hedge", one(hedge(season)))
     lit = lambda col: [[lantern(col), lamp(iso(0.5, 0.5)[0], iso(0.5, 0.5)[1] - 36)]]
@@ -608,7 +566,7 @@ def chip_sets(season="summer"):
     sets[35] = ("water", [lane(s, "water") for s in range(12)])
     sets[43] = ("forest", [[forest_block(season)]])
     sets[48] = ("tank", [[tank(f)] for f in range(4)])
-    sets[58] = ("kitchen2", [[kitchen(f, 3, 2)] for f in range(4)])
+    sets[58] = ("kitchen2", kitchen.frames(58))
     sets.update(deco.sets(season))
     sets.update(corners.sets(season))
     rotating = {27: (2, 2), 28: (1, 1), 29: (1, 1), 30: (1, 1)}
@@ -622,6 +580,8 @@ def chip_sets(season="summer"):
         else:
             sets[m] = ("deco{}".format(m), [[crate(0, 1, 1, m)]])
     for m, (w, h) in FOOTPRINTS.items():
+        if m in (17, 58):
+            continue  # the kitchens come placed and cut
         name, frames = sets[m]
         sets[m] = (name, [[anchored(cv, *((w, h) if f % 2 == 0 else (h, w))) if isinstance(cv, Canvas) else cv for cv in layers]
                           for f, layers in enumerate(frames)])
@@ -631,8 +591,7 @@ def chip_sets(season="summer"):
     return [sets[m] for m in range(74)]
 
 
-# The wide models whose pictures are cut into depth strips. The kitchens keep one piece: the cooking dish and
-# the cook's hands are placed from their picture's first sprite.
+# The wide models whose pictures are cut into depth strips (the kitchens cut themselves by piece, kitchen.py).
 DEPTH_CUT = {16, 27, 48} | set(range(59, 74))
 
 

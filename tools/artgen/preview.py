@@ -4,6 +4,13 @@ standard ones). For looking at art while drawing it; the builder's contact sheet
 
     python3 tools/artgen/preview.py com OUT.png [SCALE]
     python3 tools/artgen/preview.py game OUT.png [SCALE]
+    python3 tools/artgen/preview.py map OUT.png [SCALE] [MODEL,MODEL,...] [SEASON]
+
+The map sheet shows each facility model's frames as the map draws them (all layers), with overlays for
+checking where people go: the footprint's cells outlined from the anchor (white; the anchor's top corner a
+white cross), each route node of the game's node table as a dot by type (0 red, 1 blue, 2 green, others
+purple) with a tick the way it faces, the lane models' plate slots along the belt (cyan), and the kitchens'
+dish slots (yellow; slot 0 ringed).
 """
 import os
 import struct
@@ -35,6 +42,107 @@ def write_png(path, w, h, rows):
         f.write(chunk(b"IHDR", struct.pack(">IIBBBBB", w, h, 8, 2, 0, 0, 0)))
         f.write(chunk(b"IDAT", zlib.compress(raw, 9)))
         f.write(chunk(b"IEND", b""))
+
+
+def node_table():
+    """The route nodes of the game's node table, read from its source: {(model, frame or None): [rows]}."""
+    import re
+    src = open(os.path.join(ROOT, "game", "model", "data", "ChipModel.Geometry.cs"), encoding="utf-8").read()
+    body = src[src.index("NODE_DATA ="):]
+    body = body[:body.index("};")]
+    groups = {}
+    key = None
+    for entry in re.findall(r"new\[\] \{((?:\s*-?\d+\s*,?)+)\}", body):
+        row = [int(v) for v in entry.replace(" ", "").split(",") if v]
+        if len(row) <= 2:
+            key = (row[0], row[1] if len(row) == 2 else None)
+            groups.setdefault(key, [])
+        else:
+            groups[key].append(row)
+    return groups
+
+
+DIRECT4 = [(1, -1), (1, 1), (-1, 1), (-1, -1)]
+OVERLAY = {"cell": (235, 235, 235), "node": [(230, 40, 40), (40, 90, 240), (30, 170, 60), (170, 60, 200)],
+           "lane": (40, 220, 230), "dish": (250, 215, 40)}
+
+
+def map_sheet(path, scale=3, only=None, season="summer", wrap=900):
+    """Every facility model's frames composited, with the cells, route nodes, plate and dish slots over them."""
+    import facilities
+    import kitchen
+    from art import Canvas, Marker, iso, CW, CH
+    sets = facilities.chip_sets(season)
+    nodes = node_table()
+    rgb = palette_rgb()
+    pad = 10
+    placed = []  # (x, y, canvas, marks): marks are (x, y, colour, kind) in the frame's own pixels
+    y = pad
+    width = 0
+    for mid, (name, frames) in enumerate(sets):
+        if only is not None and mid not in only:
+            continue
+        x, row_h = pad, 0
+        for f, layers in enumerate(frames):
+            cv = Canvas()
+            for l in layers:
+                if isinstance(l, Canvas):
+                    cv.paste(l)
+            w, h = facilities.FOOTPRINTS.get(mid, (1, 1))
+            if f % 2:
+                w, h = h, w
+            marks = []
+            dx, dy = (h - w) * (CW // 2), (2 - w - h) * (CH // 2)
+            for i in range(w):
+                for j in range(h):
+                    pts = [iso(i, j), iso(i + 1, j), iso(i + 1, j + 1), iso(i, j + 1)]
+                    for k in range(4):
+                        (ax, ay), (bx, by) = pts[k], pts[(k + 1) % 4]
+                        for t in range(0, 31):
+                            marks.append((ax + (bx - ax) * t / 30 + dx, ay + (by - ay) * t / 30 + dy, OVERLAY["cell"], 1))
+            for d in range(-2, 3):
+                marks += [(d, 0, OVERLAY["cell"], 1), (0, d, OVERLAY["cell"], 1)]
+            rows = nodes.get((mid, f)) or (nodes.get((mid, None)) if f == 0 else None) or []
+            for r in rows:
+                t, nx, ny, nd = r[0], r[1], r[2], r[3]
+                c = OVERLAY["node"][min(t, 3)]
+                marks += [(nx + a, ny + b, c, 1) for a in (-1, 0, 1) for b in (-1, 0, 1)]
+                vx, vy = DIRECT4[nd % 4]
+                marks += [(nx + vx * k, ny + vy * k / 2, c, 1) for k in range(2, 6)]
+            if mid in (12, 34, 35):
+                marks += [(px, py, OVERLAY["lane"], 1) for px, py in facilities.lane_slots(f)]
+            if mid in (17, 58):
+                sx, sy = kitchen.dish_slot(mid, f)
+                vx, vy = DIRECT4[1] if f in (0, 2) else DIRECT4[2]
+                for j in range(4 if mid == 17 else 8):
+                    marks += [(sx + 8 * j * vx + a, sy + 4 * j * vy + b, OVERLAY["dish"], 1) for a in (0, 1) for b in (0, 1)]
+                marks += [(sx + a, sy + b, OVERLAY["dish"], 1) for a in range(-3, 4) for b in (-3, 3)]
+            xs = [p[0] for p in cv.px] + [m[0] for m in marks]
+            ys = [p[1] for p in cv.px] + [m[1] for m in marks]
+            x0, y0, x1, y1 = int(min(xs)), int(min(ys)), int(max(xs)) + 1, int(max(ys)) + 1
+            if x > pad and x + (x1 - x0) > wrap:
+                x, y, row_h = pad, y + row_h + pad, 0
+            placed.append((x - x0, y - y0, cv, marks))
+            x += (x1 - x0) + pad
+            width = max(width, x)
+            row_h = max(row_h, y1 - y0)
+        y += row_h + pad
+    w, h = width * scale, y * scale
+    grid = [[(96, 100, 104) if ((i // (8 * scale) + j // (8 * scale)) % 2) else (110, 114, 118) for i in range(w)]
+            for j in range(h)]
+
+    def put(px, py, col):
+        for j in range(scale):
+            for i in range(scale):
+                if 0 <= py * scale + j < h and 0 <= px * scale + i < w:
+                    grid[py * scale + j][px * scale + i] = col
+
+    for ox, oy, cv, marks in placed:
+        for (px, py), c in cv.px.items():
+            put(ox + px, oy + py, rgb[c])
+        for mx, my, col, _ in marks:
+            put(ox + int(round(mx)), oy + int(round(my)), col)
+    write_png(path, w, h, [[v for p in row for v in p] for row in grid])
 
 
 def sheet(table, path, scale=3, only=None, wrap=300):
@@ -79,6 +187,9 @@ if __name__ == "__main__":
     which, out = sys.argv[1], sys.argv[2]
     scale = int(sys.argv[3]) if len(sys.argv) > 3 else 3
     only = {int(v) for v in sys.argv[4].split(",")} if len(sys.argv) > 4 else None
+    if which == "map":
+        map_sheet(out, scale, only, sys.argv[5] if len(sys.argv) > 5 else "summer")
+        sys.exit(0)
     if which == "corner":
         import corners
         table = corners.sets("summer")

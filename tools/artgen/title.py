@@ -8,6 +8,7 @@ the shop-front picture (its top-left at scene (-136, 61)) unless they say otherw
 """
 import os
 from art import Canvas, Sheet, ramp, ROOT, noise
+from title_band import reserve_band
 
 DATA = os.path.join(ROOT, "content", "data")
 
@@ -473,6 +474,7 @@ def build():
         8: ("belt", [[belt_piece()]]),
     }
     sh = Sheet(os.path.join(DATA, "title.dat"), "title.png", 512)
+    reserve_band(sh)
     for i in range(9):
         name, frames = sets[i]
         sh.add_set(name, frames)

@@ -321,4 +321,61 @@ public sealed class ArtGeometryTests
             }
         }
     }
+
+    /// <summary>
+    /// A kitchen's first sprite is an empty one at its first dish slot: the map lays the row of finished dishes
+    /// from its offsets (slot j 8j pixels on along u in frames 0 and 2, along v in 1 and 3) and sorts it just
+    /// after the frame's last depth layer. Each slot must lie on a drawn pixel of a counter sorted no later than
+    /// that layer, and no layer of the kitchen sorted after it may cover the slot.
+    /// </summary>
+    [Theory]
+    [InlineData(17)]
+    [InlineData(58)]
+    public void AKitchensDishesStandOnTheCounterItsRowIsSortedAfter(int model)
+    {
+        global::data.ChipModel m = PackagedModels()[model];
+        using JarInflater jar = OpenRecord(RecordChip);
+        Seb seb = SebOf(jar, m.GetSeb());
+        string picture = System.Text.Encoding.UTF8.GetString(jar.GetData("img.inf")!).Split('\n')[0].Split(',')[0];
+        ImageCodec.Decoded png = ImageCodec.Decode(jar.GetData(picture));
+        int slots = m.data_[0];
+        Assert.True(slots >= 4, $"kitchen {model} holds {slots} dishes");
+        Assert.Equal(4, seb.GetMaxFrame());
+        for (int f = 0; f < 4; f++)
+        {
+            var sprites = new int[]?[seb.GetLayersNum()];
+            for (int l = 0; l < sprites.Length; l++) sprites[l] = seb.GetSprite(f, l);
+            Assert.Equal(Seb.TEXID_NONE, sprites[0]![Seb.SP_TEX_ID]);
+            int[][] layers = global::data.ChipModel.DepthLayers(sprites);
+            int[] carrier = layers[^1];
+            int[] step = f % 2 == 0 ? new[] { 8, 4 } : new[] { -8, 4 };
+            for (int j = 0; j < slots; j++)
+            {
+                int x = sprites[0]![Seb.SP_TRANS_X] + step[0] * j, y = sprites[0]![Seb.SP_TRANS_Y] + step[1] * j;
+                bool carried = false;
+                foreach (int[] layer in layers)
+                {
+                    if (layer[global::data.ChipModel.DLAY_DEPTH] / 1000 > carrier[global::data.ChipModel.DLAY_DEPTH] / 1000)
+                        Assert.False(Covers(sprites, layer, png, x, y), $"kitchen {model} frame {f}: slot {j} is hidden by a later layer");
+                    else if (layer != layers[0]) carried |= Covers(sprites, layer, png, x, y);
+                }
+                Assert.True(carried, $"kitchen {model} frame {f}: slot {j} ({x}, {y}) is off its counters");
+            }
+        }
+    }
+
+    /// <summary>Whether a drawn pixel of the layer's pictures lies at (x, y) from the frame's origin.</summary>
+    private static bool Covers(int[]?[] sprites, int[] layer, ImageCodec.Decoded png, int x, int y)
+    {
+        int range = layer[global::data.ChipModel.DLAY_LAYER];
+        for (int j = range >> 16; j < (range & 0xFFFF); j++)
+        {
+            int[]? sp = sprites[j];
+            if (sp == null || sp[Seb.SP_TEX_ID] < 0) continue;
+            int px = x - sp[Seb.SP_TRANS_X], py = y - sp[Seb.SP_TRANS_Y];
+            if (px < 0 || py < 0 || px >= sp[Seb.SP_W] || py >= sp[Seb.SP_H]) continue;
+            if (png.Rgba[((sp[Seb.SP_V] + py) * png.Width + sp[Seb.SP_U] + px) * 4 + 3] > 0) return true;
+        }
+        return false;
+    }
 }

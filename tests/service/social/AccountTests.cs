@@ -6,12 +6,13 @@ using velmo.common.cfg;
 using velmo.tovin.io;
 using velmo.tovin.system;
 using velmo.tovin.util;
+using Tests.Support;
 using Xunit;
 
 namespace Tests.service.social;
 
 /// <summary>The device's web-account link: the login page, the key and the user-object id.</summary>
-[Collection("Application")]
+[Collection(GlobalConfigCollection.Name)]
 public sealed class AccountTests : SocialHarness
 {
     [Fact]
@@ -99,7 +100,7 @@ public sealed class AccountTests : SocialHarness
 }
 
 /// <summary>The account button's hold: more than five seconds resets the link.</summary>
-[Collection("Application")]
+[Collection(GlobalConfigCollection.Name)]
 public sealed class AccountButtonTests : SocialHarness
 {
     [Theory]

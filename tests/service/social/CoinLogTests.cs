@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Linq;
 using velmo.tovin.system;
+using Tests.Support;
 using Xunit;
 
 namespace Tests.service.social;
@@ -36,7 +37,7 @@ public sealed class CoinLogTests
 }
 
 /// <summary>Reporting the coin log through the fake.</summary>
-[Collection("Application")]
+[Collection(GlobalConfigCollection.Name)]
 public sealed class CoinLogSendTests : SocialHarness
 {
     [Fact]

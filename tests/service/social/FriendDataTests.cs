@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Linq;
 using main;
+using Tests.Support;
 using Xunit;
 
 namespace Tests.service.social;
@@ -93,7 +94,7 @@ public sealed class FriendFormatTests
 }
 
 /// <summary>The friend requests against the fake.</summary>
-[Collection("Application")]
+[Collection(GlobalConfigCollection.Name)]
 public sealed class FriendRequestTests : SocialHarness
 {
     private TestFriends Registered()

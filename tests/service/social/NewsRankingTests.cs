@@ -15,7 +15,7 @@ using EnginePrefs = TovinEngine.PlayerPrefs;
 namespace Tests.service.social;
 
 /// <summary>The news with their cache, and the ranking registration, against the fake.</summary>
-[Collection("Application")]
+[Collection(GlobalConfigCollection.Name)]
 public sealed class NewsRankingTests : SocialHarness, IDisposable
 {
     private readonly TempDataFolder data_ = new();

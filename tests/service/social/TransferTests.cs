@@ -4,12 +4,13 @@ using System.Linq;
 using System.Text;
 using velmo.tovin.system;
 using velmo.tovin.util;
+using Tests.Support;
 using Xunit;
 
 namespace Tests.service.social;
 
 /// <summary>The save transfer by code and the migration requests against the fake publisher.</summary>
-[Collection("Application")]
+[Collection(GlobalConfigCollection.Name)]
 public sealed class TransferTests : SocialHarness
 {
     public static TheoryData<int, int[]> PartSizes => new()

@@ -84,6 +84,85 @@ public sealed class DebugFormTests
         }
     }
 
+    [Theory]
+    [InlineData(false, 2)]   // neither mascot on the staff: both are taken on
+    [InlineData(true, 0)]    // the first already works here: the search stops there
+    public void TheMascotRowHiresEveryMascotCookUntilOneIsOnTheStaff(bool firstOnStaff, int hired)
+    {
+        using var shop = new Tests.sim.ShopFixture();
+        AppData a = shop.App;
+        var mascots = new List<data.Character>();
+        foreach (data.Character? c in a.characters_)
+        {
+            if (c == null || mascots.Count == 2) continue;
+            c.name_ = DebugForm.VELMO_NAME;
+            c.flag_ |= data.Character.FLAG_COOK;
+            a.staves_.RemoveElement(c);
+            mascots.Add(c);
+        }
+        if (firstOnStaff) a.staves_.AddElement(mascots[0]);
+        int before = a.staves_.Size();
+        Open(shop).Run(DebugForm.ROW_VELMO);
+        Assert.Equal(before + hired, a.staves_.Size());
+        Assert.True(a.staves_.Contains(mascots[1]) == !firstOnStaff);
+        if (!firstOnStaff) Assert.All(mascots, c => Assert.Equal(data.Character.STATE_FINDED, c.state_));
+    }
+
+    [Fact]
+    public void TheLevelRowsOpenTheirWindowsAndFoundIngredientsGoToTheirTop()
+    {
+        using var shop = new Tests.sim.ShopFixture();
+        AppData a = shop.App;
+        var asked = new List<(int type, data.Character? chara)>();
+        Func<int, FormBase?>? make = DebugForm.MakeWindow;
+        DebugForm.MakeWindow = type =>
+        {
+            var w = new SubForm(type);
+            asked.Add((type, null));
+            return w;
+        };
+        try
+        {
+            a.staves_.RemoveAllElements();
+            data.Character[] cooks = Array.FindAll(a.characters_, c => c != null)!;
+            cooks[0].level_ = 8;
+            cooks[1].level_ = 9;
+            cooks[2].level_ = 1;
+            foreach (data.Character c in cooks[..3]) a.staves_.AddElement(c);
+            DebugForm f = Open(shop);
+            f.Run(DebugForm.ROW_LEVELUP);
+            Assert.Equal(new[] { DebugForm.TYPE_LEVELUP_COOKEXEC, DebugForm.TYPE_LEVELUP_COOKEXEC }, asked.ConvertAll(x => x.type));
+
+            data.IngredientData found = a.ingredientData_[0], hidden = a.ingredientData_[1];
+            found.state_ = data.IngredientData.STATE_FINDED;
+            hidden.state_ = data.IngredientData.STATE_UNFINDED;
+            int hiddenLevel = hidden.level_;
+            asked.Clear();
+            f.Run(DebugForm.ROW_INGREDIENT_MAX);
+            Assert.Equal(data.IngredientData.LEVEL_MAX, found.level_);
+            for (int e = 0; e < found.elements_.Length; e++) Assert.Equal(found.elementsDefinition_[e][1], found.elements_[e]);
+            Assert.Equal(hiddenLevel, hidden.level_);
+            Assert.Equal(new[] { DebugForm.TYPE_RECIPE_UPDATE }, asked.ConvertAll(x => x.type));
+        }
+        finally
+        {
+            DebugForm.MakeWindow = make;
+        }
+    }
+
+    [Fact]
+    public void TheTalkListTakesThePlansTalksOnceEach()
+    {
+        using var shop = new Tests.sim.ShopFixture();
+        AppData a = shop.App;
+        a.planData_[0].findTalkText_ = "-1\t0\t新しい企画です";
+        a.planData_[0].execTalkText_ = "-1\t0\t始めましょう";
+        a.planData_[^1].finishTalkText_ = "3\t0\t始めましょう";   // the same words by another speaker: a duplicate
+        DebugForm f = Open(shop);
+        Assert.Single(f.talks_, t => t.text_.EndsWith("新しい企画です", StringComparison.Ordinal));
+        Assert.Single(f.talks_, t => t.key_ == "始めましょう");
+    }
+
     [Fact]
     public void TheCookingTestRowOpensItsWindowAndAnActionNamesItself()
     {
