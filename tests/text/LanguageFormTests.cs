@@ -135,4 +135,43 @@ public sealed class LanguageFormTests : PackScope
         Answer(null, null);
         Assert.Equal(LanguageForm.MODE_NORMAL, PanelArguments()[3]);
     }
+    [Fact]
+    public void A_failed_download_opens_the_picker_again_with_its_address_and_the_error_above_it()
+    {
+        var shown = new System.Collections.Generic.List<string>();
+        HttpForm.ShowMessage = shown.Add;
+        LanguageForm.DownloadEnabled = true;
+        LanguageForm.Fetch = _ => throw new java.io.IOException("unreachable");
+        const string url = "https://packs.example/fr.csv";
+        side_.languagePanelResult = NativeStrings.GetString(new string?[] { "-1", url });
+        var fm = new FormManagerBase();
+        var picker = new LanguageForm();
+        fm.Push(picker);
+        picker.Init();
+        picker.Update();
+        picker.Update();
+
+        var http = Assert.IsType<HttpForm>(fm.GetTopForm());
+        Assert.True(http.Cancelable);
+        http.Init();
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (http.ThreadState == HttpForm.THSTATE_RUN)
+        {
+            Assert.True(clock.Elapsed < Waits.Patience, "the download's worker did not end");
+            System.Threading.Thread.Sleep(5);
+        }
+        http.Update();
+
+        var again = Assert.IsType<LanguageForm>(fm.GetTopForm());
+        Assert.Equal(LanguageForm.MODE_RETRY, again.Mode);
+        Assert.Equal(new[] { HttpForm.GENERIC_ERROR }, shown);
+        Assert.Equal(0, changes_);
+        side_.languagePanelResult = NativeStrings.GetString(new string?[] { null, null });
+        again.Init();
+        again.Update();
+        object?[] a = PanelArguments();
+        Assert.Equal(url, a[2]);
+        Assert.Equal(LanguageForm.MODE_RETRY, a[3]);
+        Assert.Equal("*English", Language.GetLanguagePackFile());
+    }
 }
