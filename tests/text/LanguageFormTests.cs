@@ -174,4 +174,37 @@ public sealed class LanguageFormTests : PackScope
         Assert.Equal(LanguageForm.MODE_RETRY, a[3]);
         Assert.Equal("*English", Language.GetLanguagePackFile());
     }
+    [Fact]
+    public void A_download_taken_back_opens_the_picker_again_without_a_message()
+    {
+        var shown = new System.Collections.Generic.List<string>();
+        HttpForm.ShowMessage = shown.Add;
+        LanguageForm.DownloadEnabled = true;
+        using var gate = new System.Threading.ManualResetEventSlim();
+        LanguageForm.Fetch = _ => { gate.Wait(Waits.Patience); return Pack(Header()); };
+        side_.languagePanelResult = NativeStrings.GetString(new string?[] { "-1", "https://packs.example/fr.csv" });
+        var fm = new FormManagerBase();
+        var picker = new LanguageForm();
+        fm.Push(picker);
+        picker.Init();
+        picker.Update();
+        picker.Update();
+        var http = Assert.IsType<HttpForm>(fm.GetTopForm());
+        http.Init();
+        Assert.True(http.Cancel());
+        gate.Set();
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (http.WorkerRunning)
+        {
+            Assert.True(clock.Elapsed < Waits.Patience, "the download's worker did not end");
+            System.Threading.Thread.Sleep(5);
+        }
+
+        var again = Assert.IsType<LanguageForm>(fm.GetTopForm());
+        Assert.Equal(LanguageForm.MODE_RETRY, again.Mode);
+        Assert.Empty(shown);
+        // the pack the worker brought after all is not applied
+        Assert.Equal(0, changes_);
+        Assert.Equal("*English", Language.GetLanguagePackFile());
+    }
 }
