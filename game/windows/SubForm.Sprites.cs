@@ -21,7 +21,7 @@ public partial class SubForm
     public const int RESCOM_SEB_BESTMONEY = 39, RESCOM_SEB_NORMALMONEY = 80, RESCOM_SEB_RANKING_GAUGE = 73,
         RESCOM_SEB_GRADE = 42, RESCOM_SEB_LEVEL = 45, RESCOM_SEB_ELEMENTS = 54, RESCOM_SEB_SEASONS = 61,
         RESCOM_SEB_BEST_SEASON = 62, RESCOM_SEB_LEVELNUM = 78, RESCOM_SEB_STAR = 31, RESCOM_SEB_COIN = 79,
-        RESCOM_SEB_JOIN = 15, RESCOM_SEB_NEW = 20, RESCOM_SEB_BEST = 2, RESCOM_SEB_STATE_TAIL = 69;
+        RESCOM_SEB_JOIN = 15, RESCOM_SEB_NEW = 20, RESCOM_SEB_BEST = 2, RESCOM_SEB_STATE_TAIL = 69, RESCOM_SEB_MAX = 17;
 
     /// <summary>Gauge colours of <see cref="DrawGauge(Graphics, int, int, int, long, long, int)"/>.</summary>
     public const int GAUGE_GREEN = 0, GAUGE_GOLD = 1, GAUGE_RED = 2, GAUGE_BLUE = 3;
@@ -203,6 +203,26 @@ public partial class SubForm
         DrawAffinity(g, level, (left + right) / 2, top + 9, gap);
     }
 
+    // ---- dishes -------------------------------------------------------------------------------------------------
+
+    /// <summary>The size of the cooking board a full dish is shown on.</summary>
+    public const int COOK_BOARD_W = 78, COOK_BOARD_H = 70;
+
+    /// <summary>The cooking board (the cook sheet's picture 0) with its top-left at (x, y); a plain board without it.</summary>
+    internal static void DrawCookBoard(Graphics g, int x, int y)
+    {
+        ResourceManager? cook = AppData.Existing?.resCook_;
+        if (HasUi(cook, 0))
+        {
+            AppData.DrawSebFrame(g, cook, 0, x, y, 0, -1);
+            return;
+        }
+        g.SetColor(214, 160, 104);
+        g.FillRect(x, y, COOK_BOARD_W, COOK_BOARD_H);
+        g.SetColor(239, 203, 143);
+        g.FillRect(x + 3, y + 3, COOK_BOARD_W - 6, COOK_BOARD_H - 6);
+    }
+
     // ---- seasons, ranks, grades ---------------------------------------------------------------------------------
 
     /// <summary>The season picture s (0 spring … 3 winter) at (x, y), its in-season or out-of-season frame.</summary>
@@ -293,6 +313,14 @@ public partial class SubForm
             g.DrawString("Lv\b", x, y, Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_TOP);
         }
         DrawDigits(g, seb, level, x + 5, y, Graphics.ANCHOR_LEFT);
+    }
+
+    /// <summary>The "MAX" mark of a level at its limit, top-left at (x, y).</summary>
+    internal static void DrawMaxMark(Graphics g, int x, int y)
+    {
+        if (DrawComMark(g, RESCOM_SEB_MAX, 0, x, y)) return;
+        g.SetColor(220, 60, 50);
+        g.DrawString("MAX\b", x, y - 1, Graphics.ANCHOR_LEFT | Graphics.ANCHOR_TOP);
     }
 
     /// <summary>A star, lit or not, with its top-left at (x, y).</summary>
