@@ -133,6 +133,8 @@ public sealed class ArtGeometryTests
     [InlineData(RecordGame, 15, 9)]
     [InlineData(RecordGame, 69, 20)]
     [InlineData(RecordCom, 39, 14)]
+    [InlineData(RecordCom, 31, 3)]
+    [InlineData(RecordGame, 34, 4)]
     public void ASetHoldsTheFramesTheCodeDrawsByNumber(int record, int set, int frames)
     {
         using JarInflater jar = OpenRecord(record);
