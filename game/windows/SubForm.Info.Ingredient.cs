@@ -275,21 +275,23 @@ public partial class SubForm
         var types = new List<int>();
         for (int k = a.cookTypeData_.Length - 1; k >= 0; k--)
             if (ing.CheckUse(k) && a.cookTypeData_[k].state_ == CookTypeData.STATE_FINDED) types.Add(k);
-        g.SetClip(c - 35, p - 31, 72, 64);
+        g.PushClip(c - 35, p - 31, 72, 64);
         try
         {
             for (int k = 0; k < types.Count; k++)
             {
+                // The division answers in one shared pair: each centre is taken before the next call.
                 int[] col = a.GetEvenlyDivisionArea(c - 25 + (types[k] == CookTypeData.ID_MAKI ? 2 : 0), c + 27, 0, types.Count - k - 1, types.Count);
+                int dx = (col[0] + col[1]) / 2;
                 int[] rowArea = a.GetEvenlyDivisionArea(p - 16, p + 13, 0, k, types.Count);
-                int dx = (col[0] + col[1]) / 2, dy = (rowArea[0] + rowArea[1]) / 2;
+                int dy = (rowArea[0] + rowArea[1]) / 2;
                 if (DrawPlate != null) DrawPlate(g, dx, dy, SoloDish(ing, id, types[k])!);
                 else DrawInfoIngredient(g, ing, id, types[k], dx - 8, dy - 8);
             }
         }
         finally
         {
-            g.ClearClip();
+            g.PopClip();
         }
         if (select_ == INGPAGE_MAIN)
         {

@@ -468,7 +468,8 @@ public partial class SubForm
         DrawScroll(g, w, tabs_?.Length ?? 1, 1, 0, GameView.VALUE_SELECT);
         if (scrollValue_ == 0)
         {
-            if (DrawPlate != null) DrawPlate(g, l + 40, t + (u - t) / 2, dish);
+            DrawCookBoard(g, l + 7, t + (u - t) / 2 - 34);
+            if (DrawPlate != null) DrawPlate(g, l + 46, t + (u - t) / 2 + 1, dish);
             else if (dish.GetMainIngredientData() is { } main) DrawInfoIngredient(g, main, dish.GetMainIngredient(), dish.cookType_, l + 32, t + (u - t) / 2 - 8);
             g.SetColor(COLOR_LABEL);
             g.DrawString("美味しさ", l + 100, t + 10, lt);

@@ -42,6 +42,18 @@ public partial class SubForm
         return true;
     }
 
+    /// <summary>
+    /// One frame of a common sprite set with its picture's top-left corner at (x, y), whatever the sprite's own
+    /// origin; false when the set is not there.
+    /// </summary>
+    internal static bool DrawComMarkAt(Graphics g, int set, int frame, int x, int y)
+    {
+        if (!HasCom(set)) return false;
+        int[] box = AppData.Existing!.GetBRectSeb(Com, set, 0, 0, frame);
+        AppData.DrawSebFrame(g, Com, set, x - box[0], y - box[1], frame, -1);
+        return true;
+    }
+
     // ---- numbers ------------------------------------------------------------------------------------------------
 
     internal static void DrawDigits(Graphics g, int seb, long value, int x, int y, int anchor) =>
@@ -208,13 +220,13 @@ public partial class SubForm
     /// <summary>The size of the cooking board a full dish is shown on.</summary>
     public const int COOK_BOARD_W = 78, COOK_BOARD_H = 70;
 
-    /// <summary>The cooking board (the cook sheet's picture 0) with its top-left at (x, y); a plain board without it.</summary>
+    /// <summary>The cooking board (the cook sheet's framed box) with its top-left at (x, y); a plain board without it.</summary>
     internal static void DrawCookBoard(Graphics g, int x, int y)
     {
-        ResourceManager? cook = AppData.Existing?.resCook_;
-        if (HasUi(cook, 0))
+        AppData? a = AppData.Existing;
+        if (a != null && HasUi(a.resCook_, 0))
         {
-            AppData.DrawSebFrame(g, cook, 0, x, y, 0, -1);
+            a.DrawCookBg(g, x, y, COOK_BOARD_W, COOK_BOARD_H);
             return;
         }
         g.SetColor(214, 160, 104);
@@ -225,10 +237,13 @@ public partial class SubForm
 
     // ---- seasons, ranks, grades ---------------------------------------------------------------------------------
 
-    /// <summary>The season picture s (0 spring … 3 winter) at (x, y), its in-season or out-of-season frame.</summary>
+    /// <summary>
+    /// The season picture s (0 spring … 3 winter), its in-season or out-of-season frame, with its top-left corner at
+    /// (x, y).
+    /// </summary>
     internal static void DrawSeasonMark(Graphics g, int season, bool inSeason, int x, int y)
     {
-        if (DrawComMark(g, RESCOM_SEB_SEASONS, inSeason ? season : season + 4, x, y)) return;
+        if (DrawComMarkAt(g, RESCOM_SEB_SEASONS, inSeason ? season : season + 4, x, y)) return;
         g.SetColor(inSeason ? SeasonColour(season) : COLOR_GREY);
         g.FillRect(x, y, 12, 12);
     }
