@@ -14,6 +14,9 @@ public static partial class VelmoPlugin
     private static string? fepTitle_, fepText_, fepPositive_, fepNegative_;
     private static int fepMode_, fepMaxLength_;
     private static string?[]? langPanelResult_;
+    // the engine-drawn language list while it is held, and its answer once it is let go
+    private static LanguageSelectForm? languageDialog_;
+    private static string?[]? languageResults_;
 
     /// <summary>A blocking dialog; the result value of the pressed button (−1 with engine-drawn dialogs).</summary>
     public static int ShowDialog(int type, string title, string msg, string? buttons) => OnUi(() =>
@@ -126,9 +129,23 @@ public static partial class VelmoPlugin
     {
         IApplication.GetCurrentApp()?.Deactivate();
         langPanelResult_ = null;
-        if (OnDevice) Side.StartLanguagePanel(languages, index, customPackLocation, mode);
+        if (Config.FORM_LANGUAGESELECT)
+        {
+            languageDialog_ = new LanguageSelectForm(languages, index, customPackLocation);
+            languageResults_ = null;
+            FormManagerBase.GetInstance()?.Push(languageDialog_);
+        }
+        else if (OnDevice) Side.StartLanguagePanel(languages, index, customPackLocation, mode);
         else langPanelResult_ = NativeDialog.ShowTovinDialog("lang", string.Join(",", languages), index, customPackLocation, mode);
     });
+
+    /// <summary>Forgets a held language list and its answer.</summary>
+    internal static void ResetLanguagePanel()
+    {
+        languageDialog_ = null;
+        languageResults_ = null;
+        langPanelResult_ = null;
+    }
 
     public static bool IsLanguagePanelFinish() => OnUi(() =>
     {
@@ -139,6 +156,13 @@ public static partial class VelmoPlugin
     /// <summary>{chosen index or code, value}, or {null, null} when closed without a choice.</summary>
     public static string?[] GetLanguagePanelResult() => OnUi(() =>
     {
+        if (Config.FORM_LANGUAGESELECT)
+        {
+            if (languageDialog_ == null) return new string?[] { null, null };
+            languageResults_ = languageDialog_.GetResults();
+            languageDialog_ = null;
+            return languageResults_;
+        }
         if (OnDevice) return util.StringUtil.GetStrArray(Side.GetLanguagePanelResult()) ?? new string?[] { null, null };
         return langPanelResult_ ?? new string?[] { null, null };
     });

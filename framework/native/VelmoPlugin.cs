@@ -84,5 +84,6 @@ public static partial class VelmoPlugin
         tovinVarsion_ = int.MaxValue;
         packageName_ = null;
         ResetDisplayCaches();
+        ResetLanguagePanel();
     }
 }

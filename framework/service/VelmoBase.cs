@@ -302,6 +302,7 @@ public abstract partial class VelmoBase
 
     public void NewGame(bool take)
     {
+        GetTapjoy()?.CallBalance();
         flag_ &= 0xFFFF;
         OnNewGame(take);
         SetGameState(true);
@@ -309,6 +310,7 @@ public abstract partial class VelmoBase
 
     public void LoadGame(byte[]? data)
     {
+        GetTapjoy()?.CallBalance();
         if (data != null && data.Length > 0)
         {
             using var stream = new ByteArrayInputStream(data);

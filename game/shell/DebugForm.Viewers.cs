@@ -132,6 +132,44 @@ public sealed partial class DebugForm
         }
     }
 
+    private static readonly int[] COOK_SETS =
+    {
+        AppData.BODYSET_WALK, AppData.BODYSET_STAND, AppData.BODYSET_PROVIDE, AppData.BODYSET_BOW, AppData.BODYSET_COOK_SUSHI,
+        AppData.BODYSET_COOK_DESSERT, AppData.BODYSET_PLACE, AppData.BODYSET_CLEANING,
+    };
+    private static readonly int[] RECEPTION_SETS = { AppData.BODYSET_WALK, AppData.BODYSET_STAND, AppData.BODYSET_BOW, AppData.BODYSET_REGI };
+    private static readonly int[] CUSTOMER_SETS =
+    {
+        AppData.BODYSET_WALK, AppData.BODYSET_STAND, AppData.BODYSET_SIT, AppData.BODYSET_HAND, AppData.BODYSET_DRINK,
+        AppData.BODYSET_SUSHI, AppData.BODYSET_DESSERT,
+    };
+    public const int CHARA_RECEPTIONIST = 2, CHARA_COOK = 6;
+
+    /// <summary>The pose sets a character is shown in: a cook's work, the register's, or a customer's visit.</summary>
+    public static int[] ViewerSets(Character c, int index) =>
+        c.Check(Character.FLAG_COOK) || index == CHARA_COOK ? COOK_SETS : index == CHARA_RECEPTIONIST ? RECEPTION_SETS : CUSTOMER_SETS;
+
+    /// <summary>The chosen character in each of its pose sets, the four directions side by side, holding what the pose carries.</summary>
+    private void DrawCharaViewer(Graphics g)
+    {
+        AppData a = apdat_!;
+        int ci = charaList_[chara_];
+        if (a.characters_[ci] is not Character c) return;
+        g.DrawString(c.name_, 20, 24);
+        int k = 0;
+        foreach (int set in ViewerSets(c, ci))
+        {
+            Recipe? dish = set is AppData.BODYSET_DESSERT or AppData.BODYSET_COOK_DESSERT ? sweets_
+                : set is AppData.BODYSET_SUSHI or AppData.BODYSET_HAND or AppData.BODYSET_PROVIDE or AppData.BODYSET_PLACE or AppData.BODYSET_COOK_SUSHI
+                    ? sushi_ : null;
+            for (int d = 0; d < 4; d++, k++)
+            {
+                int seb = AppData.BODY_SETS[set][d];
+                a.DrawHuman(g, 15 + k % 8 * 29, 70 + k / 8 * 32, seb, a.GetBodyFrame(seb, frame_), ci, 0, -1, -1, dish);
+            }
+        }
+    }
+
     private MapChip? chairChip_;
 
     /// <summary>The six chair levels at a lane piece in each of the four directions, a customer seated on each.</summary>

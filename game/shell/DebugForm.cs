@@ -361,13 +361,7 @@ public sealed partial class DebugForm : MyFormBase
             else if (state_ == STATE_CHAIR) DrawChairViewer(g);
             else if (state_ == STATE_ATLAS) DrawAtlasViewer(g);
             else g.DrawString("キャラ  << " + chara_.ToString(CultureInfo.InvariantCulture).PadLeft(2) + " >>", 20, 10);
-            if (state_ == STATE_CHARA && chara_ < charaList_.Length)
-            {
-                AppData a = apdat_!;
-                int ci = charaList_[chara_];
-                g.DrawString(a.characters_[ci]?.name_ ?? "", 20, 24);
-                for (int k = 0; k < 16; k++) a.DrawHuman(g, 15 + k % 8 * 29, 70 + k / 8 * 32, 1 + k, frame_, ci);
-            }
+            if (state_ == STATE_CHARA && chara_ < charaList_.Length) DrawCharaViewer(g);
             return;
         }
         string[][] text = GetText();

@@ -19,7 +19,27 @@ public partial class SubForm
             case TYPE_POWERUP_INGREXEC when ing != null && item != null:
                 item.useEffectIngredient_ = new int[a.ingredientData_.Length][][];
                 item.useEffectIngredient_[ing.id_] = new[] { new[] { ItemData.EFF_TASTE, 12 }, new[] { ItemData.EFF_FLAVOR, 6 } };
-                return new SubForm(type) { ingredient_ = ing, itemData_ = item };
+                // From the recipe card when the shop has a dish of the ingredient: the dish's gauges replay.
+                Recipe? dish = null;
+                foreach (FastVector list in a.recipes_)
+                    foreach (object o in list) if (dish == null && o is Recipe r && r.GetMainIngredient() == ing.id_) dish = r;
+                return new SubForm(type) { ingredient_ = ing, itemData_ = item, recipe_ = dish };
+            case TYPE_POWERUP_FACIEXEC when item != null:
+                // A lane on the map whose quality the item raises far enough to change its chairs.
+                Building? lane = null;
+                static bool Seated(ChipModel? m) => m != null && m.type_ == ChipModel.TYPE_LANE && m.specEnables_.Length > ChipModel.SPEC_QUALITY
+                    && m.specEnables_[ChipModel.SPEC_QUALITY];
+                foreach (object o in a.map_?.buildings_ ?? new FastVector())
+                    if (lane == null && o is Building b && Seated(b.model_) && b.CheckSeat()) lane = b;
+                // Without such a lane, a facility whose quality can rise (a kitchen).
+                static bool Raised(ChipModel? m) => m != null && m.specEnables_.Length > ChipModel.SPEC_QUALITY && m.specEnables_[ChipModel.SPEC_QUALITY];
+                if (lane == null)
+                    foreach (object o in a.map_?.buildings_ ?? new FastVector()) if (lane == null && o is Building b && Raised(b.model_)) lane = b;
+                ChipModel? laneModel = lane?.model_ ?? Array.Find(a.chipModels_, Seated) ?? Array.Find(a.chipModels_, Raised);
+                if (laneModel == null) return null;
+                item.useEffectFacility_ = new int[a.chipModels_.Length][][];
+                item.useEffectFacility_[laneModel.id_] = new[] { new[] { ItemData.EFF_QUALITY, 40 }, new[] { ItemData.EFF_CHARGE, 100 } };
+                return new SubForm(type) { chipModel_ = laneModel, mapchip_ = lane?.mapchip_, itemData_ = item };
             case TYPE_LEVELUP_COOKEXEC:
                 foreach (object o in a.staves_ ?? new FastVector()) if (o is Character c) return new SubForm(type) { chara_ = c };
                 Character? cook = Array.Find(a.characters_, c => c != null && c.Check(Character.FLAG_COOK) && c.statusDefinition_.Length >= 4);

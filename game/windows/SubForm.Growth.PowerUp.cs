@@ -545,12 +545,17 @@ public partial class SubForm
         AppData a = Apdat;
         if (type_ == TYPE_POWERUP_INGREXEC)
         {
-            if (recipe_ != null) a.DrawMiniCooks(g, x, y, recipe_.cookType_, recipe_.contents_, true, 0, 0);
-            else if (ingredient_ != null)
+            Recipe? dish = recipe_;
+            if (dish == null && ingredient_ != null)
             {
-                var one = new[] { new[] { ingredient_.id_ }, Array.Empty<int>() };
-                a.DrawMiniCooks(g, x, y, ingredient_.mainViewCook_, one, true, 0, 0);
+                // The ingredient alone, as the dish it is shown on.
+                dish = ingredientDish_ is { } d && d.GetMainIngredient() == ingredient_.id_ && d.cookType_ == ingredient_.mainViewCook_
+                    ? d
+                    : ingredientDish_ = Recipe.Create(ingredient_.mainViewCook_, new[] { new[] { ingredient_.id_ }, Array.Empty<int>() });
             }
+            if (dish == null) return;
+            if (DrawPlate != null) DrawPlate(g, x, y, dish);
+            else a.DrawMiniCooks(g, x, y, dish.cookType_, dish.contents_, true, 0, 0);
             return;
         }
         if (chipModel_ == null) return;
@@ -574,6 +579,54 @@ public partial class SubForm
             chipModel_.SetBonusSpec(1, now[1]);
             chipModel_.SetBonusSpec(0, now[2]);
         }
+        DrawChairSparkle(g, mx, y);
+    }
+
+    /// <summary>The ingredient's own dish that an execution window without a recipe shows.</summary>
+    private Recipe? ingredientDish_;
+
+    /// <summary>The game set that puffs over a lane's chair when the use raised its level.</summary>
+    public const int RESGAME_SEB_CHAIR_CHANGE = 41;
+
+    /// <summary>
+    /// The frame of the chair puff this update: from frame 49, over a lane whose chair the use raised a level, one
+    /// of its frames every 2 updates; −1 when none plays.
+    /// </summary>
+    internal int ChairPuffFrame()
+    {
+        AppData a = Apdat;
+        ChipModel? m = chipModel_;
+        if (type_ != TYPE_POWERUP_FACIEXEC || m == null || m.type_ != ChipModel.TYPE_LANE || frame_ < 49) return -1;
+        Building? b = TargetBuilding();
+        int level = b != null ? a.GetChairLevel(b) : a.GetChairLevel(m);
+        return level > value3_ ? (frame_ - 49) / 2 : -1;
+    }
+
+    /// <summary>The puff over the chair, played once. (x, y) is where the model was drawn, centred as the drawing centres it.</summary>
+    private void DrawChairSparkle(Graphics g, int x, int y)
+    {
+        int f = ChairPuffFrame();
+        ChipModel? m = chipModel_;
+        if (f < 0 || m == null) return;
+        int frame = TargetBuilding()?.frame_ ?? m.frame_;
+        if (m.GetChairOffset(frame) is not int[] o) return;
+        int cx = x + o[0], cy = y + o[1];
+        if (m.GetResource()?.seb is { } sebs && m.GetSeb() is int s && s >= 0 && s < sebs.Length && sebs[s] is { } body)
+        {
+            // The model was drawn centred on its picture's bounds: the chair sits where that drawing put it.
+            short[] r = body.GetBoundingRect(AppData.WrapFrame(body, Math.Max(0, frame)));
+            cy = y - r[1] - r[3] + 29 + o[1];
+        }
+        ResourceManager? res = Apdat.resGame_;
+        if (HasUi(res, RESGAME_SEB_CHAIR_CHANGE) && res!.seb[RESGAME_SEB_CHAIR_CHANGE] is { } puff)
+        {
+            if (f < puff.GetMaxFrame()) AppData.DrawSebFrame(g, res, RESGAME_SEB_CHAIR_CHANGE, cx, cy, f, -1);
+            return;
+        }
+        // Without the pictures: a ring that widens and is gone after as long.
+        if (f >= 6) return;
+        g.SetColor(255, 240, 170);
+        g.DrawArc(cx - 3 - f, cy - 8 - f, 6 + 2 * f, 6 + 2 * f, 0, 360, 1);
     }
 
     /// <summary>A change as text: "+n" on a rise (blue), the signed number on a fall (red); the charge in dollars.</summary>
@@ -685,10 +738,14 @@ public partial class SubForm
         for (int i = 0; i < 4; i++)
         {
             int y = t + 15 + 20 * i;
-            g.SetColor(COLOR_LABEL);
-            g.DrawString(LF("10,,+1"), Recipe.ELEMENTNAME_OMIT[i], 118, y - 6, LEFT_TOP);
+            if (!DrawComMark(g, RESCOM_SEB_ELEMENTS, i, 118, y - 8))
+            {
+                g.SetColor(COLOR_LABEL);
+                g.DrawString(LF("10,,+1"), Recipe.ELEMENTNAME_OMIT[i], 118, y - 6, LEFT_TOP);
+            }
+            // At the top rank the rank-up point is −1: the gauge shows full.
             int up = Recipe.GetRankUpPoint(recipe_!.cookType_, i, ranks[i]);
-            DrawGauge(g, 136, y - 2, r - 186, points[i], up <= 0 ? 1 : up);
+            DrawGauge(g, 136, y - 5, r - 186, points[i], up);
             if (remain[i] != 0 && (tt >= 40 || tt >= 0 && tt % 14 >= 6))
             {
                 int dx = frame_ < 49 ? 2 : frame_ < 51 ? 1 : 0;
@@ -697,23 +754,52 @@ public partial class SubForm
             }
             int[] offs = { 6, 8, 9, 10, 10, 9, 8, 6, 3, 0 };
             int lift = bounce[i] >= 0 && bounce[i] < offs.Length ? offs[bounce[i]] : 0;
-            g.SetColor(COLOR_VALUE);
-            g.DrawString(LF("10,,+1"), ranks[i] + "\b", r - 10, y - 6 - lift, Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_TOP);
+            DrawRankMark(g, ranks[i], r - 10, y + 3 - lift);
         }
         FastVector quality = qary1_![0], value = qary1_[1];
-        int q = quality.Size() > 0 ? (int)quality.ElementAt(0)! : qlist1_[0][0];
-        int v = value.Size() > 0 ? (int)value.ElementAt(0)! : qlist1_[0][1];
         g.SetColor(COLOR_LABEL);
         g.DrawString(LF("10,,+1"), "美味しさ", 105, b - 36, Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_TOP);
         g.DrawString(LF("10,,+1"), "価格", Jp() ? 93 : 105, b - 18, Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_TOP);
-        g.SetColor(COLOR_VALUE);
-        g.DrawString(LF("10,,+1"), q + "\b", 150, b - 36, Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_TOP);
-        g.DrawString(LF("10,,+1"), YEN(Recipe.GetPrice(v, recipe_!.CheckBestSeason())) + "\b", 150, b - 18, Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_TOP);
+        bool best = recipe_!.CheckBestSeason();
+        DrawNumberQueue(g, quality, qlist1_[0][0], b - 36, (y, q) => DrawReplayQuality(g, q, y));
+        DrawNumberQueue(g, value, qlist1_[0][1], b - 18, (y, v) => DrawReplayPrice(g, Recipe.GetPrice(v, best), best, y));
+        int q = QueueHead(quality, qlist1_[0][0]), v = QueueHead(value, qlist1_[0][1]);
         if (q != qlist1_[0][0] || quality.Size() > 1) DrawUpDown(g, 180, b - 36, quality.Size() <= 1 || (int)quality.ElementAt(1)! >= q);
+        if (v != qlist1_[0][1] || value.Size() > 1) DrawUpDown(g, 180, b - 18, value.Size() <= 1 || (int)value.ElementAt(1)! >= v);
     }
 
-    private static void DrawUpDown(Graphics g, int x, int y, bool up)
+    /// <summary>Frames a queued number takes to scroll out: 14 units at 2 a frame.</summary>
+    public const int NUMBER_QUEUE_STEP = 7;
+
+    private static int QueueHead(FastVector queue, int fallback) => queue.Size() > 0 ? (int)queue.ElementAt(0)! : fallback;
+
+    /// <summary>
+    /// A line of queued values clipped 12 high: the first value shows; while more wait, it scrolls up 2 units a
+    /// frame and the next one comes up under it, 14 units apart.
+    /// </summary>
+    private void DrawNumberQueue(Graphics g, FastVector queue, int fallback, int y, Action<int, int> draw)
     {
+        int lift = queue.Size() > 1 ? frame_ % NUMBER_QUEUE_STEP * 2 : 0;
+        g.SetClip(0, y - 1, 240, 13);
+        draw(y - lift, QueueHead(queue, fallback));
+        if (queue.Size() > 1) draw(y + 14 - lift, (int)queue.ElementAt(1)!);
+        g.ClearClip();
+    }
+
+    private static void DrawReplayQuality(Graphics g, int quality, int y) =>
+        DrawDigits(g, RESCOM_SEB_NUM18, quality, 150, y + 2, Graphics.ANCHOR_RIGHT);
+
+    private static void DrawReplayPrice(Graphics g, int price, bool best, int y) =>
+        DrawMoneyDigits(g, price, 150, y + 2, Graphics.ANCHOR_RIGHT, MoneySet(best));
+
+    private void DrawUpDown(Graphics g, int x, int y, bool up)
+    {
+        ResourceManager? com = Apdat.resCom_;
+        if (HasUi(com, AppData.RESCOM_SEB_UP_DOWN))
+        {
+            AppData.DrawSebFrame(g, com, AppData.RESCOM_SEB_UP_DOWN, x + 4, y + 6, up ? 0 : 1, -1);
+            return;
+        }
         g.SetColor(up ? BLUE : RED);
         g.DrawString(up ? "▲\b" : "▼\b", x, y, LEFT_TOP);
     }

@@ -76,6 +76,20 @@ public sealed class DebugViewerShotTests
     }
 
     [DisplayFact]
+    public void TheCharacterViewerShowsACookAtWorkInEveryDirection()
+    {
+        byte[] px = Paint(DebugForm.STATE_CHARA, setUp: f =>
+        {
+            int cook = Array.FindIndex(f.charaList_, i => AppData.GetInstance().characters_[i]!.Check(data.Character.FLAG_COOK));
+            Assert.True(cook >= 0, "no cook among the listed characters");
+            f.chara_ = cook;
+        });
+        Keep("debug-chara.png", px);
+        // the cook's eight pose sets fill four rows of eight
+        for (int row = 0; row < 4; row++) Assert.True(Drawn(px, 40 + 32 * row, 70 + 32 * row) > 20, "row " + row + " is empty");
+    }
+
+    [DisplayFact]
     public void TheChairViewerSeatsACustomerOnEveryLevelAndDirection()
     {
         byte[] px = Paint(DebugForm.STATE_CHAIR);

@@ -117,6 +117,58 @@ public sealed class ModeShotTests
     }
 
     [DisplayFact]
+    public void APermittedCellShowsTheModelInPlaceAndDemolitionMarksTheWallsAndTheForest()
+    {
+        byte[] ok = PackDrawTests.Paint(gl_, W, H, Back, g =>
+        {
+            using var shop = new MapRenderTests.Shop();
+            GameForm f = shop.Form;
+            AppData a = shop.App;
+            a.save_!.lngs![AppData.SAVEL_MONEY] = 1_000_000;
+            f.BuildMode(Kitchen, true);
+            f.SetScale(f.GetScaleMin());
+            (int x, int y) = FreeBlock(f, a.map_!, 2, 2);
+            Assert.True(f.buildPermissions_![y + 1][x + 1]);
+            CursorOn(f, a, x + 1, y + 1);
+            f.SetCameraPosition(f.camX_, f.camY_);
+            CursorOn(f, a, x + 1, y + 1);
+            f.constructBlinkWait_ = 0;
+            shop.Target.Render();
+            f.Draw(g);
+        });
+        Keep("build-kitchen-ok.png", ok);
+        int marks = 0;
+        (string text, long price) prompt = ("", 0);
+        int cost = 0;
+        byte[] demolish = PackDrawTests.Paint(gl_, W, H, Back, g =>
+        {
+            using var shop = new MapRenderTests.Shop();
+            GameForm f = shop.Form;
+            AppData a = shop.App;
+            f.DestructMode();
+            f.SetScale(f.GetScaleMin());
+            Map map = a.map_!;
+            for (int yi = 0; yi < map.GetHeightNum(); yi++)
+                for (int xi = 0; xi < map.GetWidthNum(); xi++)
+                    if (f.buildAreaPermissions_![yi][xi] && map.mapchips_[yi][xi].GetModelId() is GameForm.CHIP_WALL or GameForm.CHIP_FOREST) marks++;
+            // the cursor on a piece of the starter loop: its name and removal cost in the panel
+            MapChip lane = map.laneChains_[0][0].building.mapchip;
+            CursorOn(f, a, lane.xi, lane.yi);
+            f.SetCameraPosition(f.camX_, f.camY_);
+            CursorOn(f, a, lane.xi, lane.yi);
+            shop.Target.Render();
+            f.Draw(g);
+            prompt = f.PanelPrompt(a);
+            cost = lane.GetDestructCost();
+        });
+        Keep("demolish-marks.png", demolish);
+        Assert.True(cost > 0);
+        Assert.Equal(cost, prompt.price);
+        Assert.Contains(GameForm.ModelAt(Lane)!.name_, prompt.text);
+        Assert.True(marks > 0, "nothing to mark");
+    }
+
+    [DisplayFact]
     public void TheContestStageShowsTheHallTheJudgesAndTheBoard()
     {
         int shown = -1;

@@ -1,0 +1,34 @@
+using TovinEngine;
+using velmo.tovin.system;
+using Xunit;
+
+namespace Tests.service;
+
+/// <summary>The service's new-game and load-game steps ask an offer wall on "Main" for the balance, when there is one.</summary>
+[Collection("Application")]
+public sealed class OfferWallTests : ServiceHarness
+{
+    private sealed class Wall : Behaviour, IOfferWall
+    {
+        public int calls;
+
+        public void CallBalance() => calls++;
+    }
+
+    [Fact]
+    public void New_and_loaded_games_refresh_the_balance_of_the_wall_on_Main_and_without_one_nothing_is_asked()
+    {
+        var service = TestService.Install();
+        Assert.Null(VelmoBase.GetTapjoy());
+        service.NewGame(false);   // no wall: nothing to ask, nothing fails
+
+        var wall = new Wall();
+        Scene.Active!.Add("Main").AddComponent(wall);
+        Assert.Same(wall, VelmoBase.GetTapjoy());
+        service.NewGame(true);
+        service.LoadGame(service.WriteGame());
+        service.LoadGame(null);
+        Assert.Equal(3, wall.calls);
+        Assert.True(service.IsGamePlaying());
+    }
+}
