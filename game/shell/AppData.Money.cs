@@ -211,8 +211,30 @@ public partial class AppData
         Image?[]? pictures = resGadget_?.img;
         int n = paint != null && paint.Length > data.IngredientData.PAINT_MINI ? paint[data.IngredientData.PAINT_MINI] : -1;
         if (pictures == null || n < 0 || n >= pictures.Length || pictures[n] is not Image picture) return;
-        g.ClipRect(x, y, 14, 14, true);
+        int cx = x, cy = y;
+        CentreIcon(picture, ref x, ref y);
+        g.ClipRect(cx, cy, 14, 14, true);
         g.DrawImage(picture, x, y);
         g.PopClip();
+    }
+
+    /// <summary>
+    /// Moves a picture's drawing point so that its visible part sits in the middle of a 14 × 14 cell at (x, y): the
+    /// part its trim data names, or, for a picture without trim data, the whole picture.
+    /// </summary>
+    public static void CentreIcon(Image picture, ref int x, ref int y) =>
+        CentreIcon(picture.HasOptimize ? picture.GetOptimize(0, 0, 0) : null, picture.GetWidth(), picture.GetHeight(), ref x, ref y);
+
+    /// <summary>The same for trim data (a record of the picture's first block, or none) and a picture size.</summary>
+    public static void CentreIcon(int[]? trim, int width, int height, ref int x, ref int y)
+    {
+        if (trim != null)
+        {
+            y += (14 - trim[Image.OPT_SRCH]) / 2 - trim[Image.OPT_Y];
+            x += (14 - trim[Image.OPT_SRCW]) / 2 - trim[Image.OPT_X];
+            return;
+        }
+        y += (14 - height) / 2;
+        x += (14 - width) / 2;
     }
 }

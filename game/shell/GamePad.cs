@@ -121,8 +121,8 @@ public partial class GamePad : SurfaceBase
     /// <summary>How long the web button is held on the title screen before the support form opens, in ms.</summary>
     public const long WEB_HOLD_MS = 5000;
 
-    /// <summary>Makes the support transfer form; until that form exists a long press opens nothing.</summary>
-    internal static Func<FormBase>? CreateSupportForm;
+    /// <summary>Makes the support transfer form; null (no hook, or no support address now) opens nothing.</summary>
+    internal static Func<FormBase?>? CreateSupportForm;
 
     private static GamePad? instance_;
 
@@ -366,7 +366,7 @@ public partial class GamePad : SurfaceBase
                          && FormManager.GetInstance().GetTopForm()?.GetId() == 1 && Clock() - webTouchBegin_ > WEB_HOLD_MS)
                 {
                     webTouchBegin_ = 0;
-                    if (CreateSupportForm != null) FormManager.GetInstance().Push(CreateSupportForm());
+                    if (CreateSupportForm?.Invoke() is FormBase supportForm) FormManager.GetInstance().Push(supportForm);
                 }
                 break;
             case >= ID_UP and <= ID_RIGHT:

@@ -29,8 +29,8 @@ public class Main : IApplication
         AppData.CreateTitleForm ??= () => new TitleForm();
         if (!string.IsNullOrEmpty(SpForm.Address()))
         {
-            CreateSupportForm ??= e => SpForm.Create(e)!;
-            surface.GamePad.CreateSupportForm ??= () => SpForm.Create(null)!;
+            CreateSupportForm ??= e => SpForm.Create(e);
+            surface.GamePad.CreateSupportForm ??= () => SpForm.Create(null);
         }
         AppData apdat = AppData.GetInstance();
         Canvas canvas = Canvas.GetInstance();
@@ -69,8 +69,10 @@ public class Main : IApplication
         }
     }
 
-    /// <summary>Makes the support transfer form for an error; until that form exists nothing is pushed.</summary>
-    internal static Func<Exception, FormBase>? CreateSupportForm;
+    /// <summary>
+    /// Makes the support transfer form for an error; null (no hook, or no support address now) pushes nothing.
+    /// </summary>
+    internal static Func<Exception, FormBase?>? CreateSupportForm;
 
     public const int KEY_NUM4 = 1 << 16;
     public const int KEY_ASTERISK = 1 << 10;
@@ -138,9 +140,9 @@ public class Main : IApplication
         int keys = canvas.GetKeypadState() | keysAtUpdate_;
         fm.RemoveAllForms();
         bool support = false;
-        if ((keys & KEY_POUND) != 0 && CreateSupportForm != null)
+        if ((keys & KEY_POUND) != 0 && CreateSupportForm?.Invoke(e) is FormBase supportForm)
         {
-            fm.Push(CreateSupportForm(e));
+            fm.Push(supportForm);
             support = true;
         }
         if (!support && fm.GetFormsNum() == 0) Terminate();

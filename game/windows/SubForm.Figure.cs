@@ -18,6 +18,12 @@ public partial class SubForm
     private const int RESIDENT_TALK = 1, RESIDENT_PORTRAIT = 0;
 
     /// <summary>
+    /// The tallest a portrait stands beside a talk or in the consulting window: the room between the consulting
+    /// window's ruled line and its box bottom.
+    /// </summary>
+    public const int PORTRAIT_MAX_H = 32;
+
+    /// <summary>
     /// Draws a character's figure with its feet (or the portrait's bottom) at (x, y): the resident portrait
     /// numbered by the character's talk picture, texture 0 of the set standing for that portrait; a character
     /// without one (−1) stands in the speaker's pose at the body frame for the counter.
@@ -38,6 +44,9 @@ public partial class SubForm
         Seb seb = res.seb[set]!;
         int frame = counter % Math.Max(1, res.seb[RESIDENT_PORTRAIT]!.GetMaxFrame());
         if (frame >= seb.GetMaxFrame()) frame = 0;
+        // A portrait taller than a figure's spot is drawn smaller, about the point it stands on.
+        short[] box = seb.GetBoundingRect(frame);
+        float scale = box[3] > PORTRAIT_MAX_H ? PORTRAIT_MAX_H / (float)box[3] : 1f;
         for (int l = 0; l < seb.GetLayersNum(); l++)
         {
             int[]? sp = seb.GetSprite(frame, l);
@@ -45,7 +54,8 @@ public partial class SubForm
             int tex = sp[Seb.SP_TEX_ID] == 0 ? c.talk_ : sp[Seb.SP_TEX_ID];
             Image? image = tex < res.img.Length ? res.GetImage(tex) : null;
             if (image == null) continue;
-            g.DrawImage(image, x + sp[Seb.SP_TRANS_X], y + sp[Seb.SP_TRANS_Y], sp[Seb.SP_U], sp[Seb.SP_V], sp[Seb.SP_W], sp[Seb.SP_H]);
+            g.DrawScaledImage(image, x + sp[Seb.SP_TRANS_X] * scale, y + sp[Seb.SP_TRANS_Y] * scale, sp[Seb.SP_W] * scale, sp[Seb.SP_H] * scale,
+                sp[Seb.SP_U], sp[Seb.SP_V], sp[Seb.SP_W], sp[Seb.SP_H]);
         }
     }
 

@@ -118,62 +118,35 @@ public partial class SubForm
     /// <summary>Dishes of one ingredient alone, by ingredient and dish type, made once for their pictures.</summary>
     private static readonly Dictionary<(int id, int type), Recipe> soloDishes_ = new();
 
-    /// <summary>The small dish of the ingredient alone in a dish type, its 16-unit cell's top-left at (x, y).</summary>
-    private void DrawInfoIngredient(Graphics g, IngredientData ing, int id, int cookType, int x, int y)
+    /// <summary>The ingredient record each solo dish was made of, so a reloaded table makes its dishes again.</summary>
+    private static readonly Dictionary<(int id, int type), IngredientData> soloOwners_ = new();
+
+    /// <summary>A dish of the ingredient alone in a dish type (made once); null for a dish type that is not there.</summary>
+    private Recipe? SoloDish(IngredientData ing, int id, int cookType)
     {
         AppData a = Apdat;
-        if (cookType < 0 || cookType >= a.cookTypeData_.Length) return;
-        if (!soloDishes_.TryGetValue((id, cookType), out Recipe? dish) || dish.GetMainIngredientData() != ing)
+        if (cookType < 0 || cookType >= a.cookTypeData_.Length) return null;
+        if (!soloDishes_.TryGetValue((id, cookType), out Recipe? dish) || !ReferenceEquals(soloOwners_.GetValueOrDefault((id, cookType)), ing))
         {
             CookTypeData t = a.cookTypeData_[cookType];
             var main = new int[Math.Max(1, t.mainContents_)];
             var sub = new int[Math.Max(0, t.subContents_)];
             Array.Fill(main, -1);
             Array.Fill(sub, -1);
-            main[0] = id;
+            // A topping sits in the topping row; a main ingredient leads the main row.
+            if (ing.type_ == IngredientData.TYPE_SUB && sub.Length > 0) sub[0] = id;
+            else main[0] = id;
             dish = Recipe.Create(cookType, new[] { main, sub });
             soloDishes_[(id, cookType)] = dish;
+            soloOwners_[(id, cookType)] = ing;
         }
-        a.DrawMiniRecipe(g, x + 8, y + 12, dish, true);
+        return dish;
     }
 
-    private void DrawInfoElementIcon(Graphics g, int element, int x, int y)
+    /// <summary>The small dish of the ingredient alone in a dish type, its 16-unit cell's top-left at (x, y).</summary>
+    private void DrawInfoIngredient(Graphics g, IngredientData ing, int id, int cookType, int x, int y)
     {
-        ResourceManager? com = AppData.Existing?.resCom_;
-        if (HasUi(com, 54))
-        {
-            com!.DrawSeb(g, x, y, 54, element);
-            return;
-        }
-        g.SetColor(InfoElementColour(element));
-        g.FillArc(x, y + 2, 10, 10, 0, 360);
-    }
-
-    private static int InfoElementColour(int e) => e switch
-    {
-        0 => Graphics.GetColorOfRGB(220, 90, 60),
-        1 => Graphics.GetColorOfRGB(200, 150, 40),
-        2 => Graphics.GetColorOfRGB(90, 170, 80),
-        _ => Graphics.GetColorOfRGB(200, 90, 170),
-    };
-
-    /// <summary>The ingredient rank as a letter on a small plate.</summary>
-    private static void DrawInfoRank(Graphics g, int rank, int right, int bottom)
-    {
-        string[] letters = { "E", "D", "C", "B", "A", "S" };
-        string text = letters[Math.Clamp(rank, 0, letters.Length - 1)] + "\b";
-        g.SetColor(rank >= IngredientData.RANK_A ? Graphics.GetColorOfRGB(220, 60, 50) : Graphics.GetColorOfRGB(60, 100, 200));
-        g.FillRect(right - 13, bottom - 13, 13, 13);
-        g.SetColor(255, 255, 255);
-        g.DrawString(text, right - 6, bottom - 12, Graphics.ANCHOR_CENTER | Graphics.ANCHOR_TOP);
-    }
-
-    private static void DrawInfoSeasonIcon(Graphics g, int season, bool on, int x, int y)
-    {
-        g.SetColor(on ? SeasonColour(season) : COLOR_GREY);
-        g.FillRect(x, y + 2, 12, 12);
-        g.SetColor(255, 255, 255);
-        g.FillArc(x + 3, y + 5, 6, 6, 0, 360);
+        if (SoloDish(ing, id, cookType) is { } dish) Apdat.DrawMiniRecipe(g, x + 8, y + 12, dish, true);
     }
 
     /// <summary>A small mark of a sushi shape: a rice block, a wrapped cup or a roll.</summary>
@@ -210,7 +183,7 @@ public partial class SubForm
             g.SetColor(COLOR_INFO_COLUMN);
             g.FillRect(r - 105, t + 4, 22, b - t - 8);
             g.FillRect(r - 53, t + 4, 22, b - t - 8);
-            for (int j = 0; j < 4; j++) DrawInfoElementIcon(g, j, r - 102 + 26 * j, t - 19);
+            for (int j = 0; j < 4; j++) DrawElementIcon(g, j, r - 102 + 26 * j, t - 19);
         }
         else
         {
@@ -245,13 +218,13 @@ public partial class SubForm
             }
             else
             {
-                if (ing.level_ >= IngredientData.LEVEL_MAX) g.DrawString("MAX\b", l + 85, y, lt);
-                else g.DrawString(ing.level_ + "\b", l + 79, y, rt);
+                if (ing.level_ >= IngredientData.LEVEL_MAX) DrawMaxMark(g, l + 85, y + 1);
+                else DrawDigits(g, RESCOM_SEB_NUM14, ing.level_, l + 79, y, Graphics.ANCHOR_RIGHT);
                 g.DrawString(ing.cookDifficulty_ + "\b", l + 105, y, rt);
-                if (ing.type_ == IngredientData.TYPE_MAIN) DrawInfoRank(g, ing.judgeDifficulty_, l + 121 + (!jp && ing.judgeDifficulty_ == 5 ? 2 : 0), y + 11);
-                for (int s = 0; s < 4; s++) DrawInfoSeasonIcon(g, s, ing.season_[s], r - 73 + 16 * s, y - 2);
+                if (ing.type_ == IngredientData.TYPE_MAIN) DrawGradeMark(g, ing.judgeDifficulty_, l + 121 + (!jp && ing.judgeDifficulty_ == 5 ? 2 : 0), y + 11);
+                for (int s = 0; s < 4; s++) DrawSeasonMark(g, s, ing.season_[s], r - 73 + 16 * s, y - 2);
             }
-            if (ing.CheckBestSeason() && (jp || update_ / 10 % 2 == 0)) DrawBestSeasonMark(g, r - 5, y + 5);
+            if (ing.CheckBestSeason()) DrawBestSeasonMark(g, r - 5, y - 2);
         }
         if (select_ < ids.Length)
         {
@@ -281,7 +254,7 @@ public partial class SubForm
                 g.SetColor(COLOR_LABEL);
                 if (jp) g.DrawString("食材ランク", l + 115, t - 16, lt);
                 else g.DrawString("食材ランク", r - 16, t - 16, rt);
-                DrawInfoRank(g, ing.judgeDifficulty_, r - 10 + (jp ? 0 : 7 + (ing.judgeDifficulty_ == 5 ? 2 : 0)), t - 5);
+                DrawGradeMark(g, ing.judgeDifficulty_, r - 10 + (jp ? 0 : 7 + (ing.judgeDifficulty_ == 5 ? 2 : 0)), t - 5);
             }
         }
         else
@@ -298,33 +271,34 @@ public partial class SubForm
         }
         DrawScroll(g, w, 2, 1, 0, GameView.VALUE_SELECT);
         int p = t + (b - t - 18) / 2;
-        g.SetColor(214, 160, 104);
-        g.FillRect(c - 38, p - 34, 78, 70);
-        g.SetColor(239, 203, 143);
-        g.FillRect(c - 35, p - 31, 72, 64);
+        DrawCookBoard(g, c - 38, p - 34);
         var types = new List<int>();
         for (int k = a.cookTypeData_.Length - 1; k >= 0; k--)
             if (ing.CheckUse(k) && a.cookTypeData_[k].state_ == CookTypeData.STATE_FINDED) types.Add(k);
-        g.SetClip(c - 35, p - 31, 72, 64);
+        g.PushClip(c - 35, p - 31, 72, 64);
         try
         {
             for (int k = 0; k < types.Count; k++)
             {
+                // The division answers in one shared pair: each centre is taken before the next call.
                 int[] col = a.GetEvenlyDivisionArea(c - 25 + (types[k] == CookTypeData.ID_MAKI ? 2 : 0), c + 27, 0, types.Count - k - 1, types.Count);
+                int dx = (col[0] + col[1]) / 2;
                 int[] rowArea = a.GetEvenlyDivisionArea(p - 16, p + 13, 0, k, types.Count);
-                DrawInfoIngredient(g, ing, id, types[k], (col[0] + col[1]) / 2 - 8, (rowArea[0] + rowArea[1]) / 2 - 8);
+                int dy = (rowArea[0] + rowArea[1]) / 2;
+                if (DrawPlate != null) DrawPlate(g, dx, dy, SoloDish(ing, id, types[k])!);
+                else DrawInfoIngredient(g, ing, id, types[k], dx - 8, dy - 8);
             }
         }
         finally
         {
-            g.ClearClip();
+            g.PopClip();
         }
         if (select_ == INGPAGE_MAIN)
         {
             for (int j = 0; j < 4; j++)
             {
                 int y = t + 9 + 19 * j;
-                DrawInfoElementIcon(g, j, l + 93, y - 2);
+                DrawElementIcon(g, j, l + 93, y - 2);
                 g.SetColor(COLOR_LABEL);
                 g.DrawString(Recipe.ELEMENTNAME[j], l + 115, y, lt);
                 if (!ShowsElement(ing, j)) continue;
@@ -379,8 +353,10 @@ public partial class SubForm
         else
         {
             g.DrawString(main ? "寿司ﾈﾀ" : "ﾄｯﾋﾟﾝｸﾞ", c + 37, b - 18, rt);
-            g.SetColor(COLOR_VALUE);
-            g.DrawString((ing.level_ >= IngredientData.LEVEL_MAX ? "MAX" : "Lv" + ing.level_) + "\b", l + 4, b - 18, lt);
+            g.SetColor(COLOR_LABEL);
+            g.DrawString("Lv\b", l + 6, b - 18, lt);
+            if (ing.level_ >= IngredientData.LEVEL_MAX) DrawMaxMark(g, l + 35, b - 15);
+            else DrawDigits(g, RESCOM_SEB_NUM2, ing.level_, l + 35, b - 18, Graphics.ANCHOR_CENTER);
         }
         if (type_ == TYPE_POWERUP_INGRSELECT && select_ == INGPAGE_MAIN)
         {
@@ -393,7 +369,7 @@ public partial class SubForm
         for (int s = 0; s < 4; s++)
         {
             int sx = jp ? 56 + 44 * s : 58 + 42 * s;
-            DrawInfoSeasonIcon(g, s, ing.season_[s], sx, b + 2);
+            DrawSeasonMark(g, s, ing.season_[s], sx, b + 2);
             g.SetColor(ing.season_[s] ? COLOR_VALUE : COLOR_GREY);
             string name = LT(AppData.SEASONNAME[s]);
             // Outside Japanese the season's first letters stand for it, so that the row fits.

@@ -432,26 +432,22 @@ public partial class SubForm
                 case RECIPEPAGE_DEVELOP when m != null:
                     if (!sel) g.SetColor(value2_ < m.cookDifficulty_ ? COLOR_INFO_RED : COLOR_VALUE);
                     g.DrawString(m.cookDifficulty_ + "\b", r - 90, y, rt);
-                    DrawInfoRank(g, m.judgeDifficulty_, r - 58, y + 12);
+                    DrawGradeMark(g, m.judgeDifficulty_, r - 58, y + 12);
                     if (!sel) g.SetColor(CanAfford(m.GetDevelopCost()) ? COLOR_VALUE : COLOR_INFO_RED);
                     g.DrawString(YEN(m.GetDevelopCost()) + "\b", r - 10, y, rt);
                     break;
                 case RECIPEPAGE_MAIN:
-                    g.DrawString(YEN(dish.GetPrice(true)) + "\b", r - 53, y + 1, rt);
-                    g.DrawString(dish.qualityRank_ + "\b", r - 10, y, rt);
+                    DrawMoneyDigits(g, dish.GetPrice(true), r - 53, y + 1, rt, MoneySet(dish.CheckBestSeason()));
+                    DrawDigits(g, RESCOM_SEB_NUM18, dish.qualityRank_, r - 10, y, rt);
                     break;
                 case RECIPEPAGE_SEASON:
-                    for (int s = 0; s < 4; s++)
-                    {
-                        g.SetColor(dish.season_[s] ? SeasonColour(s) : COLOR_GREY);
-                        g.DrawString(AppData.SEASONNAME[s], r - 73 + 16 * s + 6, y, ct);
-                    }
+                    for (int s = 0; s < 4; s++) DrawSeasonMark(g, s, dish.season_[s], r - 73 + 16 * s, y - 2);
                     break;
                 case RECIPEPAGE_PROPERTY:
-                    for (int j = 0; j < 4; j++) g.DrawString(dish.elementRank_[j] + "\b", r - 94 + 28 * j, y, rt);
+                    for (int j = 0; j < 4; j++) DrawRankMark(g, dish.elementRank_[j], r - 94 + 28 * j, y + 11);
                     break;
             }
-            if (dish.CheckBestSeason()) DrawBestSeasonMark(g, r - 4, y + 5);
+            if (dish.CheckBestSeason()) DrawBestSeasonMark(g, r - 5, y - 2);
         }
         g.SetColor(COLOR_LABEL);
         g.DrawString("決定キーで詳細を見ます", 120, b + 4, ct);
@@ -472,16 +468,17 @@ public partial class SubForm
         DrawScroll(g, w, tabs_?.Length ?? 1, 1, 0, GameView.VALUE_SELECT);
         if (scrollValue_ == 0)
         {
-            if (DrawPlate != null) DrawPlate(g, l + 40, t + (u - t) / 2, dish);
+            DrawCookBoard(g, l + 7, t + (u - t) / 2 - 34);
+            if (DrawPlate != null) DrawPlate(g, l + 46, t + (u - t) / 2 + 1, dish);
             else if (dish.GetMainIngredientData() is { } main) DrawInfoIngredient(g, main, dish.GetMainIngredient(), dish.cookType_, l + 32, t + (u - t) / 2 - 8);
             g.SetColor(COLOR_LABEL);
             g.DrawString("美味しさ", l + 100, t + 10, lt);
             g.DrawString("価格", l + 100, t + 36, lt);
-            g.SetColor(COLOR_VALUE);
-            g.DrawString(dish.qualityRank_ + "\b", r - 22, t + 10, rt);
-            g.DrawString(YEN(dish.GetPrice(true)) + "\b", r - 10, t + 37, rt);
-            DrawGauge(g, l + 99, t + 24, r - l - 108, dish.qualityRank_, 20);
-            DrawGauge(g, l + 99, t + 50, r - l - 108, dish.GetPrice(true), 4000);
+            DrawDigits(g, RESCOM_SEB_NUM18, dish.qualityRank_, r - 22, t + 10, rt);
+            DrawMoneyDigits(g, dish.GetPrice(true), r - 10, t + 37, rt, MoneySet(dish.CheckBestSeason()));
+            DrawGauge(g, l + 99, t + 24, r - l - 108, dish.qualityRank_, 20, GAUGE_GOLD);
+            DrawGauge(g, l + 99, t + 50, r - l - 108, dish.GetPrice(true), 4000, GAUGE_GOLD);
+            if (dish.CheckBestSeason()) DrawBestSeasonMark(g, l + 8, t + 9);
         }
         else
         {
@@ -490,14 +487,14 @@ public partial class SubForm
             for (int x = 0; x < 4; x++)
             {
                 int y = t + 6 + 16 * x;
+                DrawElementIcon(g, x, l + 10, y - 2);
                 g.SetColor(COLOR_LABEL);
                 g.DrawString(LF("10,,+1"), Recipe.ELEMENTNAME_OMIT[x], l + 32, y, lt);
                 int up = dish.GetRankUpPoint(x);
                 // At the top rank there is no next rank: the gauge shows full.
                 if (up <= 0) DrawGauge(g, l + 50, y + 1, 26, 1, 1);
                 else DrawGauge(g, l + 50, y + 1, 26, dish.elementsPoint_[x], up);
-                g.SetColor(COLOR_VALUE);
-                g.DrawString(dish.elementRank_[x] + "\b", 115, y, rt);
+                DrawRankMark(g, dish.elementRank_[x], 115, y + 11);
                 g.SetColor(COLOR_LABEL);
                 g.DrawString(Customer.AGE_NAME[2 * x], 125, y, lt);
                 for (int k = 0; k < 2; k++)
@@ -519,7 +516,7 @@ public partial class SubForm
         {
             g.SetColor(COLOR_LABEL);
             g.DrawString(LF("10,-7,+1"), "食材ランク", l + 15, b - 34, lt);
-            DrawInfoRank(g, m.judgeDifficulty_, (Jp() ? 110 : 113) + (!Jp() && m.judgeDifficulty_ == 5 ? 2 : 0), b - 23);
+            DrawGradeMark(g, m.judgeDifficulty_, (Jp() ? 110 : 113) + (!Jp() && m.judgeDifficulty_ == 5 ? 2 : 0), b - 23);
             g.DrawString("調理の手間", 130, b - 34, lt);
             g.SetColor(value2_ < m.cookDifficulty_ ? COLOR_INFO_RED : COLOR_VALUE);
             g.DrawString(m.cookDifficulty_ + "\b", r - 15, b - 34, rt);

@@ -223,7 +223,8 @@ public partial class SubForm
         switch (tab)
         {
             case RECIPEPAGE_MAIN:
-                if (DrawPlate != null) DrawPlate(g, l + 40, t + (u - t) / 2, r);
+                DrawCookBoard(g, l + 7, t + (u - t) / 2 - 34);
+                if (DrawPlate != null) DrawPlate(g, l + 46, t + (u - t) / 2 + 1, r);
                 else
                 {
                     g.SetColor(255, 253, 242);

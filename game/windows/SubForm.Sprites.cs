@@ -21,7 +21,7 @@ public partial class SubForm
     public const int RESCOM_SEB_BESTMONEY = 39, RESCOM_SEB_NORMALMONEY = 80, RESCOM_SEB_RANKING_GAUGE = 73,
         RESCOM_SEB_GRADE = 42, RESCOM_SEB_LEVEL = 45, RESCOM_SEB_ELEMENTS = 54, RESCOM_SEB_SEASONS = 61,
         RESCOM_SEB_BEST_SEASON = 62, RESCOM_SEB_LEVELNUM = 78, RESCOM_SEB_STAR = 31, RESCOM_SEB_COIN = 79,
-        RESCOM_SEB_JOIN = 15, RESCOM_SEB_NEW = 20, RESCOM_SEB_BEST = 2, RESCOM_SEB_STATE_TAIL = 69;
+        RESCOM_SEB_JOIN = 15, RESCOM_SEB_NEW = 20, RESCOM_SEB_BEST = 2, RESCOM_SEB_STATE_TAIL = 69, RESCOM_SEB_MAX = 17;
 
     /// <summary>Gauge colours of <see cref="DrawGauge(Graphics, int, int, int, long, long, int)"/>.</summary>
     public const int GAUGE_GREEN = 0, GAUGE_GOLD = 1, GAUGE_RED = 2, GAUGE_BLUE = 3;
@@ -39,6 +39,18 @@ public partial class SubForm
     {
         if (!HasCom(set)) return false;
         AppData.DrawSebFrame(g, Com, set, x, y, frame, -1);
+        return true;
+    }
+
+    /// <summary>
+    /// One frame of a common sprite set with its picture's top-left corner at (x, y), whatever the sprite's own
+    /// origin; false when the set is not there.
+    /// </summary>
+    internal static bool DrawComMarkAt(Graphics g, int set, int frame, int x, int y)
+    {
+        if (!HasCom(set)) return false;
+        int[] box = AppData.Existing!.GetBRectSeb(Com, set, 0, 0, frame);
+        AppData.DrawSebFrame(g, Com, set, x - box[0], y - box[1], frame, -1);
         return true;
     }
 
@@ -203,12 +215,35 @@ public partial class SubForm
         DrawAffinity(g, level, (left + right) / 2, top + 9, gap);
     }
 
+    // ---- dishes -------------------------------------------------------------------------------------------------
+
+    /// <summary>The size of the cooking board a full dish is shown on.</summary>
+    public const int COOK_BOARD_W = 78, COOK_BOARD_H = 70;
+
+    /// <summary>The cooking board (the cook sheet's framed box) with its top-left at (x, y); a plain board without it.</summary>
+    internal static void DrawCookBoard(Graphics g, int x, int y)
+    {
+        AppData? a = AppData.Existing;
+        if (a != null && HasUi(a.resCook_, 0))
+        {
+            a.DrawCookBg(g, x, y, COOK_BOARD_W, COOK_BOARD_H);
+            return;
+        }
+        g.SetColor(214, 160, 104);
+        g.FillRect(x, y, COOK_BOARD_W, COOK_BOARD_H);
+        g.SetColor(239, 203, 143);
+        g.FillRect(x + 3, y + 3, COOK_BOARD_W - 6, COOK_BOARD_H - 6);
+    }
+
     // ---- seasons, ranks, grades ---------------------------------------------------------------------------------
 
-    /// <summary>The season picture s (0 spring … 3 winter) at (x, y), its in-season or out-of-season frame.</summary>
+    /// <summary>
+    /// The season picture s (0 spring … 3 winter), its in-season or out-of-season frame, with its top-left corner at
+    /// (x, y).
+    /// </summary>
     internal static void DrawSeasonMark(Graphics g, int season, bool inSeason, int x, int y)
     {
-        if (DrawComMark(g, RESCOM_SEB_SEASONS, inSeason ? season : season + 4, x, y)) return;
+        if (DrawComMarkAt(g, RESCOM_SEB_SEASONS, inSeason ? season : season + 4, x, y)) return;
         g.SetColor(inSeason ? SeasonColour(season) : COLOR_GREY);
         g.FillRect(x, y, 12, 12);
     }
@@ -293,6 +328,14 @@ public partial class SubForm
             g.DrawString("Lv\b", x, y, Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_TOP);
         }
         DrawDigits(g, seb, level, x + 5, y, Graphics.ANCHOR_LEFT);
+    }
+
+    /// <summary>The "MAX" mark of a level at its limit, top-left at (x, y).</summary>
+    internal static void DrawMaxMark(Graphics g, int x, int y)
+    {
+        if (DrawComMark(g, RESCOM_SEB_MAX, 0, x, y)) return;
+        g.SetColor(220, 60, 50);
+        g.DrawString("MAX\b", x, y - 1, Graphics.ANCHOR_LEFT | Graphics.ANCHOR_TOP);
     }
 
     /// <summary>A star, lit or not, with its top-left at (x, y).</summary>

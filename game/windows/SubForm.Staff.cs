@@ -318,12 +318,9 @@ public partial class SubForm
             DrawNewMark(g, l, t - 1);
             if (list2_ != null && c.id_ < list2_.Length) list2_[c.id_]++;
         }
-        if (DrawSpeaker != null) DrawSpeaker(g, cx, t + 76, c.id_, loopCounter_);
+        if (Apdat.resBody_ != null) Apdat.DrawHuman(g, cx, t + 76, SPEAKER_POSE, Apdat.GetBodyFrame(SPEAKER_POSE, loopCounter_), c.id_);
         else DrawPlainFigure(g, cx, t + 76, 0);
-        g.SetColor(COLOR_LABEL);
-        g.DrawString("Lv\b", cx - 2, t + 16, Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_TOP);
-        g.SetColor(COLOR_VALUE);
-        g.DrawString(c.level_ + "\b", cx + 5, t + 16, Graphics.ANCHOR_LEFT | Graphics.ANCHOR_TOP);
+        DrawLevel(g, c.level_, cx, t + 16);
         for (int i = 0; i < 4 && i < c.status_.Length; i++)
         {
             g.SetColor(COLOR_LABEL);
@@ -331,6 +328,7 @@ public partial class SubForm
             g.SetColor(COLOR_VALUE);
             g.DrawString(c.status_[Character.MAIN_STATUS[i]] + "\b", rr - 10, t + 12 + 18 * i, Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_TOP);
         }
+        if (type_ == TYPE_LEVELUP_COOKSELECT) DrawTrainingCost(g, c, l, rr, b);
         string? line = StaffLine(c);
         if (line != null) TextLayout.Draw(LF("10"), g, Shown(LT(line)), r[WNDRET_LEFT] + 5, b - 18, r[WNDRET_WIDTH] - 10, 12, COLOR_LABEL, 4,
             Graphics.ANCHOR_CENTER | Graphics.ANCHOR_MIDDLE);
@@ -354,6 +352,35 @@ public partial class SubForm
             string text = type_ == TYPE_COOK_INFO ? LT("職人は最大 <0>人まで雇えます", Apdat.GetStaffMax()) + "\b" : "最大レベルに達しています";
             g.DrawString(text, 120, b + 4, Graphics.ANCHOR_CENTER | Graphics.ANCHOR_TOP);
         }
+    }
+
+    /// <summary>The training card's cost line: the coin, "すしｺｲﾝを", the cost (red when short) or "--", "消費して".</summary>
+    private void DrawTrainingCost(Graphics g, Character c, int l, int rr, int b)
+    {
+        if (!DrawComMark(g, RESCOM_SEB_COIN, 0, l + 15, b - 20))
+        {
+            g.SetColor(230, 180, 40);
+            g.FillArc(l + 15, b - 20, 11, 11, 0, 360);
+        }
+        int x0 = (velmo.tovin.util.Language.GetLanguageCode() == "en-US" ? rr - 18 : 145) + (TH() ? 20 : 0);
+        g.SetColor(COLOR_LABEL);
+        g.DrawString("すしｺｲﾝを", x0 - 26, b - 18, Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_TOP);
+        if (c.CheckLevelMax())
+        {
+            g.SetColor(COLOR_VALUE);
+            g.DrawString("--\b", x0, b - 18, Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_TOP);
+        }
+        else
+        {
+            int cost = c.GetLevelupData();
+            bool enough = (Apdat.save_?.ints?[AppData.SAVEI_COIN] ?? 0) >= cost;
+            DrawDigits(g, enough ? RESCOM_SEB_NUM3 : RESCOM_SEB_NUM16, cost, x0, b - 18, Graphics.ANCHOR_RIGHT);
+        }
+        // Outside Japanese the cost ends the line ("Sushi coins: 12"), with nothing after it.
+        if (!Jp())
+            return;
+        g.SetColor(COLOR_LABEL);
+        g.DrawString("消費して", 148, b - 18, Graphics.ANCHOR_LEFT | Graphics.ANCHOR_TOP);
     }
 
     private string? StaffLine(Character c)
@@ -400,11 +427,13 @@ public partial class SubForm
             if (c == null) continue;
             int y = t + 9 + 19 * k;
             bool sel = MemberRowBack(g, l, rr, y, row);
+            DrawFace(g, l + 15, y + 12, c.id_);
             g.SetColor(sel ? COLOR_SELECT_TEXT : COLOR_VALUE);
             if (page_ == CHARAPAGE_STAFF)
             {
                 g.DrawString(Shown(c.name_) + "\b", l + 30, y, Graphics.ANCHOR_LEFT | Graphics.ANCHOR_TOP);
-                g.DrawString(c.level_ + "\b", l + 125, y, Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_TOP);
+                DrawDigits(g, RESCOM_SEB_NUM2, c.level_, l + 125, y, Graphics.ANCHOR_RIGHT);
+                g.SetColor(sel ? COLOR_SELECT_TEXT : COLOR_VALUE);
                 g.DrawString(YEN(c.money_) + "\b", rr - 10, y, Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_TOP);
             }
             else
@@ -417,6 +446,74 @@ public partial class SubForm
         }
         g.SetColor(COLOR_LABEL);
         g.DrawString("決定キーで詳細を見ます", 120, b + 4, Graphics.ANCHOR_CENTER | Graphics.ANCHOR_TOP);
+    }
+
+    /// <summary>A character's face (pose 1, frame 1) with its chin at (x, y).</summary>
+    private void DrawFace(Graphics g, int x, int y, int chara) => Apdat.DrawHuman(g, x, y, 1, 1, chara);
+
+    public void DrawCharacterList(Graphics g, int[] wnd, int pageId, int[] list, int showMax) =>
+        DrawCharacterList(g, wnd, pageId, list, showMax, null);
+
+    /// <summary>
+    /// A scrolled list of characters in the window box <paramref name="wnd"/>: page 0 names and pay, page 1 short
+    /// names and the main statuses, page 2 names and the trial statuses; rows whose <paramref name="check"/> entry is 1
+    /// carry the join mark in place of the face.
+    /// </summary>
+    public void DrawCharacterList(Graphics g, int[] wnd, int pageId, int[] list, int showMax, int[]? check)
+    {
+        int l = wnd[WNDRET_BOX_LEFT], t = wnd[WNDRET_BOX_TOP], rr = wnd[WNDRET_BOX_RIGHT];
+        int n = list.Length;
+        DrawScroll(g, wnd, n, showMax, 0, GameView.VALUE_SELECT);
+        int[] statuses = pageId == 2 ? Character.TRIAL_STATUS : Character.MAIN_STATUS;
+        int step = pageId == 2 ? 40 : 30, m = statuses.Length;
+        g.SetColor(COLOR_LABEL);
+        if (pageId != 1) g.DrawString(LF("10,-2,+1"), "名前", l + 30, t - 16, Graphics.ANCHOR_LEFT | Graphics.ANCHOR_TOP);
+        if (pageId != 0)
+            for (int i = 0; i < m; i++)
+                g.DrawString(LF("10,,+1"), Character.STATUSNAME[statuses[i]], rr - (m - i) * step + (pageId == 2 ? 22 : 12), t - 16,
+                    Graphics.ANCHOR_CENTER | Graphics.ANCHOR_TOP);
+        for (int k = 0; k < showMax; k++)
+        {
+            int row = scrollValue_ + k;
+            if (row < 0 || row >= n) break;
+            Character? c = Chara(list[row]);
+            int y = t + 9 + 16 * k;
+            bool sel = row == select_;
+            if (sel)
+            {
+                g.SetColor(AppData.COLOR_SELECT_BG);
+                g.FillRect(l + 9, y - 1, rr - l - 13, 14);
+            }
+            Touch(g, GameView.ID_SLIST, l + 9, y - 1, rr - l - 19, 14, GameView.VALUE_SELECT | row);
+            if (c == null) continue;
+            if (check != null && row < check.Length && check[row] == 1)
+            {
+                if (!DrawComMark(g, RESCOM_SEB_JOIN, 0, TH() ? l + 10 : l + 7, y))
+                {
+                    g.SetColor(220, 50, 50);
+                    g.DrawLine(l + 9, y + 6, l + 12, y + 10, 2);
+                    g.DrawLine(l + 12, y + 10, l + 17, y + 1, 2);
+                }
+            }
+            else DrawFace(g, l + 19, y + 13, c.id_);
+            g.SetColor(sel ? COLOR_SELECT_TEXT : COLOR_VALUE);
+            TextFormat f = LF("10,,+1");
+            g.DrawString(f, Shown(pageId == 1 ? c.omit_ : c.name_) + "\b", l + 30, y, Graphics.ANCHOR_LEFT | Graphics.ANCHOR_TOP);
+            if (pageId == 0)
+            {
+                g.SetColor(COLOR_LABEL);
+                g.DrawString(f, "月給", rr - 58, y, Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_TOP);
+                g.SetColor(sel ? COLOR_SELECT_TEXT : COLOR_VALUE);
+                g.DrawString(f, YEN(c.money_) + "\b", rr - 10, y, Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_TOP);
+            }
+            else
+                for (int i = 0; i < m; i++)
+                {
+                    int v = statuses[i] < c.status_.Length ? c.status_[statuses[i]] : 0;
+                    g.DrawString(f, v + "\b", rr - (m - i) * step + (pageId == 2 ? 30 : 20), y, Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_TOP);
+                }
+            if (sel && list1_ is { Length: > 0 } marks && select_ < marks.Length && marks[select_] >= -9) DrawCursor(g, l, y + 6, true);
+        }
     }
 
     /// <summary>

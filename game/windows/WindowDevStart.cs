@@ -21,11 +21,23 @@ public static class WindowDevStart
 
     public static void Poll(FormManager fm)
     {
-        if (done_) return;
+        if (done_)
+        {
+            // The shop's opening talks come after the look has opened: they are passed over while it shows.
+            if (look_ != null && fm.GetFormIndex(look_) >= 0 && fm.GetTopForm() is SubForm { type_: SubForm.TYPE_TALK or SubForm.TYPE_EVENT or SubForm.TYPE_NEWS } later
+                && later != look_) PassOver();
+            return;
+        }
         string step = (Environment.GetEnvironmentVariable("ROTAMO_DEV_WINDOW") ?? "").Trim();
         if (step.Length == 0) return;
-        if (AppData.GetInstance().frmGame_ is not GameForm shown || fm.GetFormIndex(shown) < 0) return;
+        if (!HasGameForm(fm)) return;
         if (firstSeen_ < 0) firstSeen_ = Environment.TickCount64;
+        // The shop's opening talks, news and pictures are passed over for the look.
+        if (fm.GetTopForm() is SubForm { type_: SubForm.TYPE_TALK or SubForm.TYPE_EVENT or SubForm.TYPE_NEWS })
+        {
+            PassOver();
+            return;
+        }
         if (fm.GetTopForm() is not GameForm game) return;
         if (--wait_ > 0 || Environment.TickCount64 - firstSeen_ < 1000L * Delay) return;
         done_ = true;
@@ -33,6 +45,21 @@ public static class WindowDevStart
         // The windows' first-time explanations would come up over the window looked at: they count as seen.
         for (int i = 0; i < a.eventNum_.Length; i++) a.eventNum_[i] = Math.Max(1, a.eventNum_[i]);
         Open(game, step, a);
+    }
+
+    /// <summary>Answers the talk or picture on top as the player would, with the select key (its page, then the next).</summary>
+    private static void PassOver()
+    {
+        // Every fourth poll, so that each is a new press and not a key held down.
+        if (++passOver_ % 4 == 0) velmo.tovin.ui.Canvas.GetInstance().KeyClick(velmo.tovin.ui.Canvas.KEY_SELECT);
+    }
+
+    private static int passOver_;
+
+    private static bool HasGameForm(FormManager fm)
+    {
+        for (int i = 0; i < fm.GetFormsNum(); i++) if (fm.GetForm(i) is GameForm) return true;
+        return false;
     }
 
     /// <summary>Opens the windows one step names; a step that names no window opens none.</summary>
@@ -65,12 +92,20 @@ public static class WindowDevStart
         Show(game, MakeLook(type, a));
     }
 
-    private static void Show(GameForm game, SubForm w) => game.Push(w);
+    private static SubForm? look_;
+
+    private static void Show(GameForm game, SubForm w)
+    {
+        look_ ??= w;
+        game.Push(w);
+    }
 
     /// <summary>A window of the type with something to show, made up from the running shop where it needs a subject.</summary>
     public static SubForm MakeLook(int type, AppData a)
     {
         SubForm.PrepareDevLook(type, a);
+        if (type is SubForm.TYPE_MEMBERLIST or SubForm.TYPE_EMPLOY or SubForm.TYPE_LAYOFF or SubForm.TYPE_COOK_SETTING
+            or SubForm.TYPE_LEVELUP_COOKSELECT or SubForm.TYPE_COOK_INFO) EnsureStaff(a);
         return type switch
         {
             SubForm.TYPE_TALK => SubForm.MakeTalkForm(a.talkTexts_ is { Length: > 0 } t ? t[0] : "0\t-1\tいらっしゃいませ！", null),
@@ -83,6 +118,17 @@ public static class WindowDevStart
             SubForm.TYPE_INGREDIENT => new SubForm(type) { list1_ = SubForm.FoundIngredients(a, false) },
             _ => SubForm.GrowthDevWindow(a, type) ?? SubForm.MakeChainDevWindow(type, a) ?? new SubForm(type),
         };
+    }
+
+    /// <summary>A shop without cooks takes on two of the cook characters for the look (no pay, no events).</summary>
+    private static void EnsureStaff(AppData a)
+    {
+        a.staves_ ??= new velmo.tovin.util.FastVector();
+        for (int i = 0; i < a.characters_.Length && a.staves_.Size() < 2; i++)
+        {
+            if (a.characters_[i] is not data.Character c || !c.Check(data.Character.FLAG_COOK) || a.staves_.Contains(c)) continue;
+            a.staves_.AddElement(c);
+        }
     }
 
     private static velmo.tovin.util.FastVector AllRecipes(AppData a)

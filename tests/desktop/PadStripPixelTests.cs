@@ -9,8 +9,9 @@ using Xunit;
 namespace Tests.desktop;
 
 /// <summary>
-/// The game booted to its title in the real window at the first window's size (480 × 560): the strip under the
-/// 480-pixel view is the pad's wooden strip with its two soft keys and their captions, not a dark band.
+/// The game booted to its title in the real window. At the first window's size (480 × 560) the strip under the
+/// 480-pixel view is the pad's wooden strip with its two soft keys and their captions, not a dark band; in a
+/// landscape window the eave runs along the top.
 /// </summary>
 [Collection(EngineCollection.Name)]
 public class PadStripPixelTests
@@ -47,32 +48,35 @@ public class PadStripPixelTests
 
     private static bool Near(Color32 a, Color32 b, int by) => Math.Abs(a.R - b.R) <= by && Math.Abs(a.G - b.G) <= by && Math.Abs(a.B - b.B) <= by;
 
+    /// <summary>The first frame of the title that shows its soft keys, in the real window at the given size.</summary>
+    private (byte[] pixels, int width, int height, int padMode) TitleFrame(int width, int height) => gl_.Run(() =>
+    {
+        Func<int, int, RectInt>? rule = Screen.AreaRule;
+        try
+        {
+            WindowPlacement.UseSquarePixels();
+            SquarePixelScreenTests.Resize(gl_.Backend, width, height);
+            using var kit = new BootKit(window: new SharedWindowBackend(gl_.Backend));
+            Capture capture = kit.h.scene.Add("capture").AddComponent(new Capture());
+            kit.BootToTitle();
+            // the title's music and scene start; a few frames later its soft keys stand
+            kit.h.Step(10);
+            capture.wanted = true;
+            kit.StepUntil(() => !capture.wanted, "the captured frame");
+            return (capture.shot.pixels, capture.shot.width, capture.shot.height, GamePad.GetInstance().GetMode());
+        }
+        finally
+        {
+            Screen.AreaRule = rule;
+            SquarePixelScreenTests.Resize(gl_.Backend, RaylibFixture.WindowWidth, RaylibFixture.WindowHeight);
+        }
+    });
+
     [DisplayFact]
     public void ThePortraitStripUnderTheTitleShowsThePadsPlanksAndBothCaptionedSoftKeys()
     {
         using var saved = new SavedConfig();
-        var (pixels, w, h, mode) = gl_.Run(() =>
-        {
-            Func<int, int, RectInt>? rule = Screen.AreaRule;
-            try
-            {
-                WindowPlacement.UseSquarePixels();
-                SquarePixelScreenTests.Resize(gl_.Backend, Width, Height);
-                using var kit = new BootKit(window: new SharedWindowBackend(gl_.Backend));
-                Capture capture = kit.h.scene.Add("capture").AddComponent(new Capture());
-                kit.BootToTitle();
-                // the title's music and scene start; a few frames later its soft keys stand
-                kit.h.Step(10);
-                capture.wanted = true;
-                kit.StepUntil(() => !capture.wanted, "the captured frame");
-                return (capture.shot.pixels, capture.shot.width, capture.shot.height, GamePad.GetInstance().GetMode());
-            }
-            finally
-            {
-                Screen.AreaRule = rule;
-                SquarePixelScreenTests.Resize(gl_.Backend, RaylibFixture.WindowWidth, RaylibFixture.WindowHeight);
-            }
-        });
+        var (pixels, w, h, mode) = TitleFrame(Width, Height);
 
         Assert.Equal((Width, Height), (w, h));
         Assert.Equal(GamePad.MODE_PLAIN, mode);
@@ -109,5 +113,28 @@ public class PadStripPixelTests
             Assert.True(face > 2000, $"the {side} soft key's face is missing ({face} face pixels)");
             Assert.True(ink > 40, $"the {side} soft key has no caption ({ink} ink pixels)");
         }
+    }
+
+    [DisplayFact]
+    public void ALandscapeTitleIsClosedOffAtTheTopByTheEave()
+    {
+        using var saved = new SavedConfig();
+        var (pixels, w, h, _) = TitleFrame(840, 480);
+        Assert.Equal((840, 480), (w, h));
+        Color32 At(int x, int y) => RenderTexture.PixelAt(pixels, w, x, y);
+        Color32[] beam = { new(122, 74, 53, 255), new(85, 50, 47, 255), new(156, 102, 66, 255), new(189, 135, 87, 255), new(51, 32, 42, 255) };
+        Color32 cloth = new(53, 83, 155, 255);
+        // beside the signboard and the language button: the beam over the top rows, the curtain below it
+        int wood = 0, curtain = 0, beamTotal = 0, clothTotal = 0;
+        foreach ((int from, int to) in new[] { (0, 150), (420, 700) })
+        {
+            for (int x = from; x < to; x += 2)
+            {
+                for (int y = 4; y < 12; y++, beamTotal++) if (Array.Exists(beam, b => Near(At(x, y), b, 6))) wood++;
+                for (int y = 20; y < 32; y++, clothTotal++) if (Near(At(x, y), cloth, 6)) curtain++;
+            }
+        }
+        Assert.True(wood * 10 > beamTotal * 8, $"only {wood} of {beamTotal} pixels along the top are the beam");
+        Assert.True(curtain * 2 > clothTotal, $"only {curtain} of {clothTotal} pixels under the beam are the curtain");
     }
 }

@@ -122,3 +122,60 @@ public class StaffWindowTests
         Assert.False(rig.IsOpen(w));
     }
 }
+
+/// <summary>The scrolled character list of the trial room and the training card's cost line.</summary>
+[Collection(ModelCollection.Name)]
+public class CharacterListTests
+{
+    private static string[] Drawn(Action<Graphics> draw)
+    {
+        Graphics g = Tests.draw.Draw.OnImage(480, 480);
+        draw(g);
+        Image target = g.GetRenderImage()!;
+        return Enumerable.Range(0, target.textRenderTasksNum_).Select(i => target.textRenderTasks_[i].Text).ToArray();
+    }
+
+    /// <summary>A window box as the frame answers it: edges 19, 67, 221, 192.</summary>
+    private static int[] Box()
+    {
+        var w = new int[12];
+        w[MyFormBase.WNDRET_BOX_TOP] = 67;
+        w[MyFormBase.WNDRET_BOX_RIGHT] = 221;
+        w[MyFormBase.WNDRET_BOX_BOTTOM] = 192;
+        w[MyFormBase.WNDRET_BOX_LEFT] = 19;
+        return w;
+    }
+
+    [Theory]
+    [InlineData(0, new[] { "名前", "月給" })]
+    [InlineData(1, new[] { "気力", "調理", "目利き", "接客" })]
+    [InlineData(2, new[] { "名前", "調理", "目利き" })]
+    public void EachPageHasItsHeads(int page, string[] heads)
+    {
+        using var rig = new WindowRig();
+        var w = new SubForm(SubForm.TYPE_TRIAL_ROOM);
+        string[] texts = Drawn(g => w.DrawCharacterList(g, Box(), page, new[] { 1, 2 }, 5));
+        foreach (string h in heads) Assert.Contains(h, texts);
+    }
+
+    [Fact]
+    public void RowsShowTheTrialStatusesAndStopAtTheEndOfTheList()
+    {
+        using var rig = new WindowRig();
+        Character c = rig.App.characters_[2]!;
+        c.status_[Character.STATUS_COOK] = 37;
+        c.status_[Character.STATUS_JUDGE] = 41;
+        var w = new SubForm(SubForm.TYPE_TRIAL_ROOM) { select_ = 0 };
+        string[] texts = Drawn(g => w.DrawCharacterList(g, Box(), 2, new[] { 2 }, 5, new[] { 1 }));
+        Assert.Equal(new[] { "名前", "調理", "目利き", c.name_, "37", "41" }, texts);
+    }
+
+    [Fact]
+    public void AnEmptyListDrawsOnlyItsHeads()
+    {
+        using var rig = new WindowRig();
+        var w = new SubForm(SubForm.TYPE_TRIAL_ROOM) { select_ = 3 };
+        string[] texts = Drawn(g => w.DrawCharacterList(g, Box(), 0, Array.Empty<int>(), 5));
+        Assert.Equal(new[] { "名前" }, texts);
+    }
+}

@@ -461,12 +461,44 @@ def belt(shape, style="lane", phase=None):
     return cv
 
 
+# The counter seats: in shapes 0-3 the cell holds a seat on one side, where the stool stands on the floor at the
+# game's chair offset, and the counter covers the other part. {shape: ((u0, v0, u1, v1) of the counter, of the floor)}
+SEAT_SIDE = {0: ((0, 0, 1, 0.6), (0, 0.6, 1, 1)), 1: ((0, 0, 0.6, 1), (0.6, 0, 1, 1)),
+             2: ((0.4, 0, 1, 1), (0, 0, 0.4, 1)), 3: ((0, 0.4, 1, 1), (0, 0, 1, 0.4))}
+# Depth rows (from the cell's top) of the counter. Whoever sits at a seat facing the camera (shapes 2 and 3) sits
+# behind the counter, so that counter sorts in front of the sitter's row; the others sort before the sitter on
+# the near side. The lane sheet's belt and plates sort a little after the counter (LANE_BELT_DEPTH rows on).
+LANE_DEPTH = {2: 18, 3: 18}
+LANE_DEPTH_OTHER = 9
+LANE_BELT_DEPTH = 4
+LANE_CHIP_BELT = 4  # the belt's layer in the facility sheet's lanes (the lane sheet's is layer 1)
+
+
+def lane_depth(shape):
+    return LANE_DEPTH.get(shape, LANE_DEPTH_OTHER)
+
+
 def lane(shape, style="lane"):
-    """A lane counter cell: the counter body (layer 0) and the belt along the plates' path (layer 1)."""
+    """A lane counter cell for the facility sheet: a depth mark, the counter body and the belt along the plates'
+    path; a seat cell first lays the floor its stool stands on, under a mark of its own."""
     body = Canvas()
     top = {"lane": "hinoki3", "liner": "plaster3", "water": "stone3"}[style]
-    iso_box(body, 0, 0, 1, 1, 0, LANE_Z, ramp("hinoki") if style != "liner" else ramp("plaster"), top)
-    return [body, belt(shape, style)]
+    rp = ramp("hinoki") if style != "liner" else ramp("plaster")
+    layers = [None, None]  # every frame holds the same five layers: the belt stays layer LANE_CHIP_BELT
+    if shape in SEAT_SIDE:
+        (cu0, cv0, cu1, cv1), (fu0, fv0, fu1, fv1) = SEAT_SIDE[shape]
+        floor = Canvas()
+        floor.poly([iso(fu0, fv0), iso(fu1, fv0), iso(fu1, fv1), iso(fu0, fv1)], "hinoki3", planks)
+        layers = [Marker("hiderect", 0, 0, CW, 1), floor]
+        iso_box(body, cu0, cv0, cu1, cv1, 0, LANE_Z, rp, top)
+    else:
+        iso_box(body, 0, 0, 1, 1, 0, LANE_Z, rp, top)
+    return layers + [Marker("hiderect", 0, lane_depth(shape), CW, 1), body, belt(shape, style)]
+
+
+def lane_belt(shape):
+    """The lane sheet's cell: a depth mark (line 0, whose row the plates sort by) and the belt (layer 1)."""
+    return [Marker("hiderect", 0, lane_depth(shape) + LANE_BELT_DEPTH, CW, 1), belt(shape)]
 
 
 # Belt pictures 1-22 of the lane sheet, drawn into the belt rectangles of lane set 0 while the lane runs:
@@ -630,7 +662,7 @@ def build():
         write_pix_only(sh, gen)
 
     lanes = Sheet(os.path.join(DATA, "lane.dat"), "lane.png")
-    lanes.add_set("lane", [lane(s) for s in range(12)], "The lane shapes 0-11: layer 0 the counter, layer 1 the belt.")
+    lanes.add_set("lane", [lane_belt(s) for s in range(12)], "The lane shapes 0-11: line 0 the depth mark, layer 1 the belt.")
     lanes.write(gen)
     write_list(os.path.join(lanes.folder, "img.inf"), ["lane.png"] + belt_pictures(lanes, gen))
 

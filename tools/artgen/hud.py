@@ -926,6 +926,7 @@ def com_sets(finger=None, placeholder=None):
         73: ("ranking_gauge", [[ranking_gauge(k)] for k in range(3 + len(GAUGE_COLOURS))]),
         78: ("rank", [[rank_number(n)] for n in range(31)]),
         86: ("save_slot", [[save_icon(False)], [save_icon(True)]]),
+        85: ("conquered", [[conquered_mark()]]),
     }
     return sets
 
@@ -938,6 +939,7 @@ def game_sets():
         17: ("tasting", [[tasting_room()]]),
         20: ("menu_panel", [[menu_side_panel()]]),
         28: ("happy_cook", [[happy_cook(f)] for f in range(4)]),
+        34: ("sumo_referee", [[sumo_referee(f)] for f in range(4)]),
         30: ("level_backdrop", [[level_backdrop(f)] for f in range(4)]),
         32: ("eating_bar", [[person_bar(f)] for f in range(4)]),
         43: ("animal", [[pet(k, f)] for k in range(2) for f in range(2)]),
@@ -1096,6 +1098,86 @@ def ranking_emblem():
             x, y = s * (14 + k * 2), 6 - k * 3
             cv.disc(x, y, 1.8, "leaf3" if k % 2 else "leaf2", 0.7)
             cv.set(x + s, y + 1, "leaf1")
+    cv.dark_outline()
+    return cv
+
+
+def sumo_referee(frame):
+    """The referee on the sumo corner's ring, his feet at the origin, facing out: 0 the war fan held before
+    him, 1 raised high (the bout on), 2 and 3 pointed out to the left and to the right (the winner's side)."""
+    cv = Canvas()
+    skin = ramp("skin")
+    robe = ramp("indigo")
+    # wide trousers and the robe with its broad sleeves
+    cv.poly([(-5, 0), (5, 0), (4, -8), (-4, -8)], robe[1])
+    cv.rect(-1, -7, 1, 7, robe[0])
+    cv.rect(-4, -17, 9, 10, robe[2])
+    cv.rect(-4, -17, 3, 10, robe[3])
+    cv.rect(-1, -17, 3, 3, "plaster4")  # the white collar
+    cv.set(0, -15, robe[1])
+    for k in range(3):  # a gold crest pattern on the robe
+        cv.set(-3 + k * 3, -11 + (k % 2), GOLD[3])
+    cv.rect(-4, -9, 9, 1, GOLD[2])  # the sash
+    # the head under the tall black hat
+    cv.disc(0.5, -19.5, 3, skin[3])
+    cv.set(-1, -20, "ink1")
+    cv.set(2, -20, "ink1")
+    cv.set(0, -18, skin[1])
+    cv.set(1, -18, skin[1])
+    cv.poly([(-3, -22), (4, -22), (3, -28), (-1, -29)], "ink2")
+    cv.rect(-3, -23, 7, 1, "ink1")
+    cv.line(3, -22, 4, -18, "ink2")  # the hat's cord
+    # arms and the fan: a gourd-shaped paddle on a short grip, red tassel
+    def fan(x, y, flat):
+        if flat:
+            cv.rect(x, y - 2, 6, 5, "walnut2")
+            cv.rect(x + 1, y - 1, 4, 3, GOLD[3])
+            cv.set(x + 2, y, RED[2])
+        else:
+            cv.rect(x - 2, y - 6, 5, 6, "walnut2")
+            cv.rect(x - 1, y - 5, 3, 4, GOLD[3])
+            cv.set(x, y - 3, RED[2])
+            cv.set(x, y, "walnut1")
+            cv.set(x, y + 1, RED[3])
+    if frame == 0:
+        cv.rect(-2, -12, 6, 3, robe[3])
+        cv.rect(2, -11, 2, 2, skin[3])
+        fan(4, -9, False)
+    elif frame == 1:
+        cv.line(4, -15, 7, -21, robe[3])
+        cv.set(7, -22, skin[3])
+        fan(7, -23, False)
+    else:
+        side = -1 if frame == 2 else 1
+        x0 = 4 if side > 0 else -4
+        cv.line(x0, -15, x0 + side * 4, -15, robe[3])
+        cv.set(x0 + side * 5, -15, skin[3])
+        fan(x0 + side * 6 if side > 0 else x0 - 12, -15, True)
+    cv.dark_outline()
+    return cv
+
+
+def conquered_mark():
+    """Round the line that says a contest is won (centred on it, the middle left clear for the words): gold
+    laurel sprays at both ends and a small crown above."""
+    cv = Canvas()
+    import math
+    for s in (-1, 1):
+        # a spray curving round each end of the line, like a bracket, leaves on both sides of its stem
+        pts = [(s * (62 + 9 * math.sin(math.pi * t / 10)), 12 - t * 2.6) for t in range(11)]
+        for (a, b), (c, d) in zip(pts, pts[1:]):
+            cv.line(a, b, c, d, "walnut2")
+        for t, (x, y) in enumerate(pts):
+            if t % 2 == 0:
+                cv.disc(x + s * 2.5, y, 1.8, "leaf2", 0.7)
+                cv.disc(x - s * 2.5, y - 1, 1.8, "leaf3", 0.7)
+                cv.set(int(x - s * 3), int(y - 2), "leaf4")
+    cv.rect(-7, -18, 15, 5, GOLD[3])
+    cv.rect(-7, -14, 15, 1, GOLD[1])
+    for x in (-7, -3, 1, 5):
+        cv.poly([(x, -18), (x + 1, -22), (x + 3, -18)], GOLD[3])
+    cv.set(0, -16, RED[2])
+    cv.set(1, -16, RED[3])
     cv.dark_outline()
     return cv
 

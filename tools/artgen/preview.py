@@ -10,7 +10,7 @@ The map sheet shows each facility model's frames as the map draws them (all laye
 checking where people go: the footprint's cells outlined from the anchor (white; the anchor's top corner a
 white cross), each route node of the game's node table as a dot by type (0 red, 1 blue, 2 green, others
 purple) with a tick the way it faces, the lane models' plate slots along the belt (cyan), and the kitchens'
-dish slots (yellow; slot 0 ringed).
+dish slots (yellow; slot 0 ringed). The sumo corner shows the referee the map stands on its ring.
 """
 import os
 import struct
@@ -88,6 +88,9 @@ def map_sheet(path, scale=3, only=None, season="summer", wrap=900):
             for l in layers:
                 if isinstance(l, Canvas):
                     cv.paste(l)
+            if mid == 64:
+                import hud
+                cv.paste(hud.sumo_referee(f % 4), 45, -19)  # the referee the map stands on the ring
             w, h = facilities.FOOTPRINTS.get(mid, (1, 1))
             if f % 2:
                 w, h = h, w

@@ -6,6 +6,7 @@ square with a red corner, so they are plain to see on the contact sheets and in 
 import os
 from art import Canvas, Sheet, iso, iso_box, ramp, ROOT, FONT
 import corners
+import digits as digits_sets
 import hud
 import marks
 import title
@@ -419,11 +420,8 @@ def build():
     # plate.dat, cook.dat, gadget.dat and template.dat are drawn by dishes.py
 
     # common sets
-    money = digits("gold3", 1, extra={10: glyph(",", "gold3"), 11: glyph("x", "gold3"),
-                                      12: glyph("+", "gold3"), 13: glyph("-", "gold3")})
     seasons = [[icon(k)] for k in ("spring", "summer", "autumn", "winter", "spring", "summer", "autumn", "winter")]
-    com = {i: ("digits{}".format(i), digits("plaster4")) for i in (23, 24, 25, 26, 41, 43, 44, 47, 58, 64,
-                                                                   71, 72, 75, 76, 82, 83)}
+    com = digits_sets.com_sets()
     com[1] = ("arrows", [[arrow_sprite(d, 0)] for d in range(4)])
     com[4] = ("pointer", [[pointer(False)], [pointer(True)]])
     com[17] = ("max", [[max_label()]])
@@ -440,9 +438,6 @@ def build():
     com[36] = ("corners", [[corner(k % 4, k >= 4)] for k in range(8)])
     com[37] = ("date_digits", hud.date_digits() + [[None]] * 35 + [[glyph("-", "walnut0", 1, None)]])
     com[38] = ("clock", hud.clock_digits())
-    com[39] = ("money", money)
-    com[80] = ("money2", digits("gold3", 1, extra={10: glyph(",", "gold3")}))
-    com[40] = ("zeros", digits("plaster3", 1))
     com[48] = ("digits48", digits("leaf3", 1, extra={11: glyph("-", "red3")}))
     com[61] = ("seasons", seasons)
     com[62] = ("best_season", [seasons[0]])

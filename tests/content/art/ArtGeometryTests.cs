@@ -63,11 +63,11 @@ public sealed class ArtGeometryTests
     }
 
     [Theory]
-    [InlineData(RecordChip, 12)]
-    [InlineData(RecordChip, 34)]
-    [InlineData(RecordChip, 35)]
-    [InlineData(RecordLane, 0)]
-    public void EveryLaneSlotLiesOnItsBelt(int record, int set)
+    [InlineData(RecordChip, 12, 4)]
+    [InlineData(RecordChip, 34, 4)]
+    [InlineData(RecordChip, 35, 4)]
+    [InlineData(RecordLane, 0, 1)]
+    public void EveryLaneSlotLiesOnItsBelt(int record, int set, int beltLayer)
     {
         using JarInflater jar = OpenRecord(record);
         Seb seb = SebOf(jar, set);
@@ -79,7 +79,7 @@ public sealed class ArtGeometryTests
         {
             int[][] slots = LaneSlots(shape);
             Assert.Equal(expected[shape], slots.Length);
-            int[] belt = seb.GetSprite(shape, 1)!;
+            int[] belt = seb.GetSprite(shape, beltLayer)!;
             foreach (int[] p in slots)
             {
                 int px = p[0] - belt[Seb.SP_TRANS_X], py = p[1] - belt[Seb.SP_TRANS_Y];

@@ -168,7 +168,7 @@ public sealed class ShopPixelTests : DrawTest
         MapChip? seatCell = null;
         foreach (object o in a.map_!.buildings_)
         {
-            if (o is Building b && b.lane != null && b.GetCounterDirect() == Human.DIR_DOWN)
+            if (o is Building b && b.lane != null && b.GetCounterDirect() == Human.DIR_UP)
             {
                 seatCell = b.mapchip_;
                 break;

@@ -123,4 +123,35 @@ public class IngredientWindowTests
         var notes = Assert.IsType<SubForm>(rig.Top);
         Assert.Equal(SubForm.TYPE_NOTES, notes.type_);
     }
+
+    [Fact]
+    public void TheCardShowsADishOfTheIngredientAloneForEveryFoundDishTypeItFits()
+    {
+        using var rig = Rig();
+        FindAll(rig.App);
+        foreach (data.CookTypeData t in rig.App.cookTypeData_) t.state_ = data.CookTypeData.STATE_FINDED;
+        var shown = new List<(int type, int main)>();
+        var places = new List<int>();
+        var saved = SubForm.DrawPlate;
+        SubForm.DrawPlate = (_, x, _, r) =>
+        {
+            shown.Add((r.cookType_, r.GetMainIngredient()));
+            places.Add(x);
+        };
+        try
+        {
+            rig.Open(new SubForm(SubForm.TYPE_INGREDIENT) { list1_ = new[] { 3 }, page_ = 0 });
+            rig.Frame(2);
+        }
+        finally
+        {
+            SubForm.DrawPlate = saved;
+        }
+        int[] fits = Enumerable.Range(0, rig.App.cookTypeData_.Length).Where(t => rig.App.ingredientData_[3].CheckUse(t)).ToArray();
+        Assert.NotEmpty(fits);
+        Assert.Equal(fits.Reverse(), shown.Distinct().Select(d => d.type));
+        Assert.All(shown, d => Assert.Equal(3, d.main));
+        // On the cooking board left of the facts (the box starts at 19; the board spans 26-104).
+        Assert.All(places, x => Assert.InRange(x, 29, 101));
+    }
 }

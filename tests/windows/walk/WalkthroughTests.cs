@@ -128,6 +128,33 @@ public class WalkthroughTests : ConfigScope
             w.Await(M.TYPE_BUILD_INFO, "from the map");
             Confirm(w);
         }),
+        new(M.TYPE_FACILITY_TOP10, "shop information: facilities", w => Row(w, M.TYPE_SHOPINFO, 0, M.MENU_INFO, M.MENU_SHOPINFO)),
+        new(M.TYPE_BEST_RECIPE, "shop information: best dish", w => Row(w, M.TYPE_SHOPINFO, 1, M.MENU_INFO, M.MENU_SHOPINFO)),
+        new(M.TYPE_UPKEEP, "shop information: upkeep", w => Row(w, M.TYPE_SHOPINFO, 2, M.MENU_INFO, M.MENU_SHOPINFO)),
+        new(M.TYPE_ENDORSE_LIST, "recommended: a slot", w => Row(w, M.TYPE_ENDORSE, 0, M.MENU_SHOP, M.MENU_ENDORSE)),
+        new(M.TYPE_RECIPELIST_CONTEST, "contests: enter", w =>
+        {
+            w.Through(M.MENU_SHOP, M.MENU_CONTEST);
+            w.Await(M.TYPE_CONTEST_INFO, "by the menu");
+            Confirm(w);
+            w.Await(M.TYPE_RECIPELIST_CONTEST, "from the contest, after its talk", answerOthers: true);
+        }),
+        new(M.TYPE_RECIPE_CONTEST, "contest dishes: a dish", w =>
+        {
+            w.Through(M.MENU_SHOP, M.MENU_CONTEST);
+            w.Await(M.TYPE_CONTEST_INFO, "by the menu");
+            Confirm(w);
+            w.Await(M.TYPE_RECIPELIST_CONTEST, "from the contest, after its talk", answerOthers: true);
+            Pick(w);
+        }),
+        new(M.TYPE_ORG_BASELIST, "dish types: one", w =>
+        {
+            SelectCell(w, TrialCell());
+            w.Await(M.TYPE_BUILD_INFO, "from the map");
+            Confirm(w);
+            w.Await(M.TYPE_COOKTYPE_SELECT, "from the trial room");
+            Confirm(w);
+        }),
         new(M.TYPE_TALK, "script: talk", w => Script(w, EventData.SCR_TALK, 0)),
         new(M.TYPE_EVENT, "script: event picture", w => Script(w, EventData.SCR_EVTMSG, 0)),
         new(M.TYPE_NEWS, "script: news", w => Script(w, EventData.SCR_NEWS, 0)),
@@ -138,17 +165,25 @@ public class WalkthroughTests : ConfigScope
         new(M.TYPE_NEW_COOKTYPE, "script: a dish type", w => Script(w, EventData.SCR_COOKTYPE, 0)),
     };
 
+    /// <summary>A row of a window a menu path opens.</summary>
+    private static void Row(Walker w, int type, int row, params int[] path)
+    {
+        w.Through(path);
+        w.Await(type, "by the menu");
+        Pick(w, row);
+    }
+
     private static int FirstCustomer(AppData a) => a.customers_.Length > 0 ? a.customers_[0].id_ : 0;
 
     /// <summary>Types nothing in the running game opens yet, or only after a long run: pushed over the shop.</summary>
     internal static readonly int[] Direct =
     {
-        M.TYPE_NO_MYMENU, M.TYPE_NOTES, M.TYPE_EMPLOY, M.TYPE_LAYOFF, M.TYPE_RECIPE_INFO, M.TYPE_RECIPE_CONTEST,
-        M.TYPE_LEVELUP_COOKSELECT, M.TYPE_ENDORSE_LIST, M.TYPE_RECIPELIST_CONTEST, M.TYPE_BEST_RECIPE, M.TYPE_TRIAL_ADDITION,
-        M.TYPE_TASTING, M.TYPE_TRIAL_ROOM, M.TYPE_TRIAL_RESULT, M.TYPE_DESTROY_RECIPE, M.TYPE_ORG_BASELIST, M.TYPE_ORG_BASESEL,
+        M.TYPE_NO_MYMENU, M.TYPE_NOTES, M.TYPE_EMPLOY, M.TYPE_LAYOFF, M.TYPE_RECIPE_INFO,
+        M.TYPE_LEVELUP_COOKSELECT, M.TYPE_TRIAL_ADDITION,
+        M.TYPE_TASTING, M.TYPE_TRIAL_ROOM, M.TYPE_TRIAL_RESULT, M.TYPE_DESTROY_RECIPE, M.TYPE_ORG_BASESEL,
         M.TYPE_RECIPE_EDITOR, M.TYPE_RECIPE_EDITOR_INGREDIENT, M.TYPE_JUDGMENT, M.TYPE_POWERUP_INGRLIST, M.TYPE_POWERUP_INGRSELECT,
         M.TYPE_POWERUP_INGRITEM, M.TYPE_POWERUP_INGREXEC, M.TYPE_POWERUP_FACIITEM, M.TYPE_POWERUP_FACIEXEC, M.TYPE_LEVELUP_COOKEXEC,
-        M.TYPE_LEVELUP_INGREXEC, M.TYPE_RECIPE_UPDATE, M.TYPE_UPKEEP, M.TYPE_FACILITY_TOP10, M.TYPE_RANKING, M.TYPE_CLEARPOINT,
+        M.TYPE_LEVELUP_INGREXEC, M.TYPE_RECIPE_UPDATE, M.TYPE_RANKING, M.TYPE_CLEARPOINT,
         M.TYPE_CUSTOMER, M.TYPE_COOKTEST, M.TYPE_REPORT,
     };
 
