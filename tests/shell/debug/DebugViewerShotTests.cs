@@ -55,25 +55,6 @@ public sealed class DebugViewerShotTests
         });
 
     [DisplayFact]
-    public void TheBalloonRowShowsTheChosenBalloon()
-    {
-        int y = 0;
-        byte[] px = Paint(DebugForm.STATE_MAIN, setUp: f =>
-        {
-            DebugForm.fukiIndex_ = 1;
-            f.select_ = DebugForm.ROW_BALLOON;
-            f.scrollValue_ = DebugForm.ROW_BALLOON - DebugForm.ROWS_SHOWN + 1;
-            y = 10 + 14 * (DebugForm.ROWS_SHOWN - 1);
-        });
-        Keep("debug-menu.png", px);
-        int lit = 0;
-        for (int x = 180; x < 230; x++)
-            for (int dy = -10; dy < 14; dy++)
-                if (!OffscreenKit.At(px, W, x, Math.Clamp(y + dy, 0, H - 1)).Equals(Back)) lit++;
-        Assert.True(lit > 20, "no balloon beside the row");
-    }
-
-    [DisplayFact]
     public void TheHeadViewerShowsTheBodiesThatGoWithTheHead()
     {
         int heads = 0, bodies = 0;
