@@ -44,9 +44,11 @@ public class DesktopUiTests : IDisposable
         // type, captions, key, answer
         yield return new object[] { Dialog.DIALOG_INFO, "", KeyCode.Return, 1 };
         yield return new object[] { Dialog.DIALOG_ERROR, "", KeyCode.Escape, 1 };
-        yield return new object[] { Dialog.DIALOG_YESNO, "", KeyCode.Return, 4 };
+        yield return new object[] { Dialog.DIALOG_YESNO, "", KeyCode.Return, 8 };      // a plain question starts on いいえ
         yield return new object[] { Dialog.DIALOG_YESNO, "", KeyCode.Escape, 8 };
-        yield return new object[] { Dialog.DIALOG_YESNO, "", KeyCode.RightArrow, 8 };
+        yield return new object[] { Dialog.DIALOG_YESNO, "", KeyCode.RightArrow, 4 };
+        yield return new object[] { Dialog.DIALOG_YESNO, "", KeyCode.LeftArrow, 4 };
+        yield return new object[] { Dialog.DIALOG_YESNO, "再接続,中止", KeyCode.Return, 4 }; // its own captions: the first
         yield return new object[] { Dialog.DIALOG_YESNOCANCEL, "", KeyCode.Space, 4 };
         yield return new object[] { Dialog.DIALOG_YESNOCANCEL, "", KeyCode.Escape, 2 };
         yield return new object[] { Dialog.DIALOG_YESNOCANCEL, "", KeyCode.LeftArrow, 2 };

@@ -41,7 +41,8 @@ internal static class Look
 
 /// <summary>
 /// A message dialog: title, message and a row of buttons, each with its result. The first button has the focus at
-/// the start; the arrows move it; Enter, Space or a click press a button; Escape or the right button presses the last. Closing the
+/// the start, except in a plain yes/no question (no captions of its own: quitting, deleting), which starts on
+/// "いいえ" so that a stray Enter changes nothing; the arrows move it; Enter, Space or a click press a button; Escape or the right button presses the last. Closing the
 /// window presses the last.
 /// </summary>
 internal sealed class DialogWindow : IModal
@@ -54,13 +55,18 @@ internal sealed class DialogWindow : IModal
     private int focus_;
     private int height_ = 1;
 
-    public DialogWindow(string title, string msg, string[] captions, int[] results)
+    public DialogWindow(string title, string msg, string[] captions, int[] results, int focus = 0)
     {
         title_ = title;
         msg_ = msg;
         captions_ = captions;
         results_ = results;
+        focus_ = focus >= 0 && focus < captions.Length ? focus : 0;
     }
+
+    /// <summary>The button a dialog starts on: "いいえ" in a yes/no question with the default captions, else the first.</summary>
+    public static int StartFocus(int type, string? buttons) =>
+        type == Dialog.DIALOG_YESNO && string.IsNullOrEmpty(buttons) ? 1 : 0;
 
     public int Result { get; private set; } = -1;
 
