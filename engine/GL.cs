@@ -121,6 +121,39 @@ public static class GL
         GpuContext.Device.SetViewport(x, y, width, height);
     }
 
+    /// <summary>
+    /// Cuts drawing and clears to a rectangle of the current target (pixels from its top-left corner) until
+    /// <see cref="EndScissor"/>.
+    /// </summary>
+    public static void Scissor(int x, int y, int width, int height)
+    {
+        width = System.Math.Max(0, width);
+        height = System.Math.Max(0, height);
+        GpuContext.Device.Clip(x, y, width, height);
+        scissor_ = new RectInt(x, y, width, height);
+    }
+
+    /// <summary>Drawing reaches the whole target again.</summary>
+    public static void EndScissor()
+    {
+        GpuContext.Device.EndClip();
+        scissor_ = null;
+    }
+
+    [System.ThreadStatic] private static RectInt? scissor_;
+
+    /// <summary>
+    /// The part of the target drawing reaches, in normalised device coordinates (x0, y0, x1, y1; y up): the
+    /// scissor's rectangle, else the whole target.
+    /// </summary>
+    internal static Vector4 DrawnArea()
+    {
+        if (scissor_ is not RectInt r) return new Vector4(-1, -1, 1, 1);
+        IGraphicsDevice device = GpuContext.Device;
+        float w = System.Math.Max(1, device.TargetWidth), h = System.Math.Max(1, device.TargetHeight);
+        return new Vector4(r.X / w * 2 - 1, 1 - (r.Y + r.Height) / h * 2, (r.X + r.Width) / w * 2 - 1, 1 - r.Y / h * 2);
+    }
+
     /// <summary>Starts <see cref="LINES"/>, <see cref="TRIANGLES"/> or <see cref="QUADS"/> (four vertices each, in order round the quad).</summary>
     public static void Begin(int mode)
     {

@@ -19,6 +19,10 @@ public class ShopFrameBaselineBench
     [Params(100, 60)]
     public int Scale { get; set; }
 
+    /// <summary>Whether the map's target draws only the part the screen shows, big meshes cut to it (the game's way).</summary>
+    [Params(true, false)]
+    public bool Cut { get; set; }
+
     private GameFrameBench shop_ = null!;
     private RaylibSpriteBaseline baseline_ = null!;
     private RaylibSpriteBaseline.Sprite[] sprites_ = Array.Empty<RaylibSpriteBaseline.Sprite>();
@@ -29,6 +33,8 @@ public class ShopFrameBaselineBench
     [GlobalSetup]
     public void Setup()
     {
+        Offscreen.CutToUsedArea = Cut;
+        Mesh.CullToDrawnArea = Cut;
         shop_ = new GameFrameBench { Scale = Scale };
         shop_.Setup();
         Offscreen target = shop_.Target;
@@ -98,6 +104,8 @@ public class ShopFrameBaselineBench
     {
         baseline_.Dispose();
         shop_.Cleanup();
+        Offscreen.CutToUsedArea = true;
+        Mesh.CullToDrawnArea = true;
     }
 
     /// <summary>raylib's own batch: the same sprites, one DrawTexturePro each.</summary>

@@ -20,6 +20,21 @@ public sealed class Mesh : IDisposable
     private int vertexCount_, uvCount_, colorCount_, indexCount_, maxIndex_ = -1;
     private MeshBuffers buffers_ = new() { Generation = -1 };
 
+    // A big mesh draws only its triangles that reach the drawn part of the target, from an index list of its
+    // own that is made again when the mesh, its matrices or that part change.
+    private int version_;
+    private int[] visible_ = Array.Empty<int>();
+    private int visibleCount_, visibleVersion_ = -1;
+    private Matrix4x4 visibleMvp_;
+    private Vector4 visibleArea_;
+    private MeshBuffers visibleBuffers_ = new() { Generation = -1 };
+
+    /// <summary>Meshes of at least this many triangles are cut to the drawn part of the target.</summary>
+    public const int CullTriangles = 1024;
+
+    /// <summary>Whether big meshes are cut to the drawn part of the target (on by default).</summary>
+    public static bool CullToDrawnArea { get; set; } = true;
+
     public string Name { get; set; } = "";
 
     /// <summary>Changed often: its buffers are made for updates and grow with room to spare.</summary>
@@ -46,6 +61,7 @@ public sealed class Mesh : IDisposable
         positions.CopyTo(positions_);
         vertexCount_ = positions.Length;
         buffers_.PositionsDirty = true;
+        version_++;
     }
 
     /// <summary>Texture coordinates, one per vertex (or none).</summary>
@@ -56,6 +72,7 @@ public sealed class Mesh : IDisposable
         coordinates.CopyTo(uvs_);
         uvCount_ = coordinates.Length;
         buffers_.UvsDirty = true;
+        version_++;
     }
 
     /// <summary>Colours, one per vertex (or none).</summary>
@@ -73,6 +90,7 @@ public sealed class Mesh : IDisposable
         }
         colorCount_ = colors.Length;
         buffers_.ColorsDirty = true;
+        version_++;
     }
 
     public void SetColors(ReadOnlySpan<Color32> colors)
@@ -89,6 +107,7 @@ public sealed class Mesh : IDisposable
         }
         colorCount_ = colors.Length;
         buffers_.ColorsDirty = true;
+        version_++;
     }
 
     /// <summary>The index list, three vertex numbers a triangle (a multiple of three, none negative).</summary>
@@ -107,11 +126,13 @@ public sealed class Mesh : IDisposable
         indexCount_ = indices.Length;
         maxIndex_ = max;
         buffers_.IndicesDirty = true;
+        version_++;
     }
 
     /// <summary>Empties the mesh; its arrays and GL buffers are kept for the next fill.</summary>
     public void Clear()
     {
+        version_++;
         vertexCount_ = uvCount_ = colorCount_ = indexCount_ = 0;
         maxIndex_ = -1;
         Bounds = default;
@@ -143,9 +164,67 @@ public sealed class Mesh : IDisposable
             throw new InvalidOperationException($"the mesh '{Name}' has {vertexCount_} vertices but {uvCount_} texture coordinates");
         if (colorCount_ != 0 && colorCount_ != vertexCount_)
             throw new InvalidOperationException($"the mesh '{Name}' has {vertexCount_} vertices but {colorCount_} colours");
+        IGraphicsDevice device = GpuContext.Device;
+        if (CullToDrawnArea && indexCount_ >= CullTriangles * 3 && device.Draws)
+        {
+            ReadOnlySpan<int> visible = VisibleTriangles(device, matrix);
+            if (visible.IsEmpty) return;
+            var part = new MeshData(positions_.AsSpan(0, vertexCount_), uvs_.AsSpan(0, uvCount_), colors_.AsSpan(0, colorCount_ * 4),
+                visible, true);
+            device.DrawMesh(ref visibleBuffers_, part, matrix);
+            return;
+        }
         var data = new MeshData(positions_.AsSpan(0, vertexCount_), uvs_.AsSpan(0, uvCount_), colors_.AsSpan(0, colorCount_ * 4),
             indices_.AsSpan(0, indexCount_), IsDynamic);
-        GpuContext.Device.DrawMesh(ref buffers_, data, matrix);
+        device.DrawMesh(ref buffers_, data, matrix);
+    }
+
+    /// <summary>
+    /// The triangles whose box, through <paramref name="matrix"/> and the current modelview and projection, meets
+    /// the drawn part of the target (<see cref="GL.DrawnArea"/>); a triangle with a vertex behind the eye is kept.
+    /// </summary>
+    internal ReadOnlySpan<int> VisibleTriangles(IGraphicsDevice device, in Matrix4x4 matrix)
+    {
+        Matrix4x4 mvp = matrix * device.Modelview * device.Projection;
+        Vector4 area = GL.DrawnArea();
+        if (visibleVersion_ == version_ && mvp == visibleMvp_ && area == visibleArea_) return visible_.AsSpan(0, visibleCount_);
+        if (visibleVersion_ != version_)
+            visibleBuffers_.PositionsDirty = visibleBuffers_.UvsDirty = visibleBuffers_.ColorsDirty = true;
+        visibleBuffers_.IndicesDirty = true;
+        visibleVersion_ = version_;
+        visibleMvp_ = mvp;
+        visibleArea_ = area;
+        Grow(ref visible_, indexCount_);
+        // One pixel's slack round the area, whatever its size.
+        float sx = 2f / Math.Max(1, device.TargetWidth), sy = 2f / Math.Max(1, device.TargetHeight);
+        float ax0 = area.X - sx, ay0 = area.Y - sy, ax1 = area.Z + sx, ay1 = area.W + sy;
+        int n = 0;
+        for (int t = 0; t + 2 < indexCount_; t += 3)
+        {
+            float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+            bool behind = false;
+            for (int k = 0; k < 3; k++)
+            {
+                Vector4 p = Vector4.Transform(new Vector4(positions_[indices_[t + k]], 1), mvp);
+                if (p.W <= 0)
+                {
+                    behind = true;
+                    break;
+                }
+                float x = p.X / p.W, y = p.Y / p.W;
+                if (x < x0) x0 = x;
+                if (x > x1) x1 = x;
+                if (y < y0) y0 = y;
+                if (y > y1) y1 = y;
+            }
+            if (!behind && (x1 < ax0 || x0 > ax1 || y1 < ay0 || y0 > ay1)) continue;
+            visible_[n] = indices_[t];
+            visible_[n + 1] = indices_[t + 1];
+            visible_[n + 2] = indices_[t + 2];
+            n += 3;
+        }
+        visibleCount_ = n;
+        return visible_.AsSpan(0, n);
     }
 
     public void Dispose()
@@ -159,6 +238,15 @@ public sealed class Mesh : IDisposable
         GpuContext.Delete(GpuObject.Buffer, buffers_.Colors, generation);
         GpuContext.Delete(GpuObject.Buffer, buffers_.Indices, generation);
         buffers_ = new MeshBuffers { Generation = -1 };
+        int seen = visibleBuffers_.Generation;
+        GpuContext.Delete(GpuObject.VertexArray, visibleBuffers_.VertexArray, seen);
+        GpuContext.Delete(GpuObject.Buffer, visibleBuffers_.Positions, seen);
+        GpuContext.Delete(GpuObject.Buffer, visibleBuffers_.Uvs, seen);
+        GpuContext.Delete(GpuObject.Buffer, visibleBuffers_.Colors, seen);
+        GpuContext.Delete(GpuObject.Buffer, visibleBuffers_.Indices, seen);
+        visibleBuffers_ = new MeshBuffers { Generation = -1 };
+        visible_ = Array.Empty<int>();
+        visibleVersion_ = -1;
         positions_ = Array.Empty<Vector3>();
         uvs_ = Array.Empty<Vector2>();
         colors_ = Array.Empty<byte>();

@@ -254,7 +254,28 @@ public sealed partial class Offscreen
             renderList_[k] = m?.LayerMeshes;
         }
         lastRenderMaterialCount_ = 0;
-        Merge(c);
+        bool cut = BeginCut();
+        try { Merge(c); }
+        finally
+        {
+            if (cut) GL.EndScissor();
+        }
+    }
+
+    /// <summary>Whether targets draw only the part of their picture that their user shows (on by default).</summary>
+    public static bool CutToUsedArea { get; set; } = true;
+
+    /// <summary>
+    /// Cuts drawing to the used part of the picture when one is set and it is not the whole picture: under a
+    /// software rasteriser the pixels and triangles are the frame's cost. True when a cut is on.
+    /// </summary>
+    private bool BeginCut()
+    {
+        if (!CutToUsedArea || usedArea_ is not RectInt a || texture_ == null) return false;
+        int d = Math.Max(1, useDensity_);
+        if (a.X <= 0 && a.Y <= 0 && (a.X + a.Width) * d >= texture_.Width && (a.Y + a.Height) * d >= texture_.Height) return false;
+        GL.Scissor(a.X * d, a.Y * d, a.Width * d, a.Height * d);
+        return true;
     }
 
     /// <summary>

@@ -73,6 +73,17 @@ public sealed partial class Offscreen : Behaviour, IPostRenderHandler, IDisposab
     private int useDensity_ = 1;
     private ImageFormat format_ = ImageFormat.ARGB32;
 
+    /// <summary>The part of the picture its user shows (x, y, width, height in layout units); the whole picture when none.</summary>
+    private RectInt? usedArea_;
+
+    /// <summary>
+    /// Tells the target which part of its picture is shown (layout units from its top-left corner): the layers are
+    /// drawn into that part only, and the rest of the picture keeps what it had. Null: the whole picture.
+    /// </summary>
+    public void SetUsedArea(RectInt? area) => usedArea_ = area;
+
+    public RectInt? UsedArea => usedArea_;
+
     /// <summary>When set, the merge notes every layer mesh it draws (layer index and mesh), for tests.</summary>
     internal List<(int layer, MeshManager.LayerMesh mesh)>? MergeTrace;
 

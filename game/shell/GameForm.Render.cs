@@ -69,6 +69,8 @@ public partial class GameForm
             RefreshPeople(a, visW, visH);
             offscreen.SetStaticsTransform(-camX_, 24 - camY_, 0, 1, 1);
             offscreen.SetDynamicsTransform(-camX_, 24 - camY_, 0, 1, 1);
+            // Only the part the map image shows is drawn (a screenshot takes the whole picture).
+            offscreen.SetUsedArea(FormManager.GetInstance().IsCapturing() ? null : new TovinEngine.RectInt(0, 24, visW + 1, visH + 1));
             g.SetCameraDepth(camY_ * AppData.ZSCALE);
             if (resetOffscreen_) offscreen.RenderStatics();
             errLine_ = 16;
