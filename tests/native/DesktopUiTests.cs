@@ -348,7 +348,7 @@ public class PanelInputTests : ConfigScope
         h.backend.KeyDown(KeyCode.Escape);
         h.Step();
         Assert.True(ui.IsInputPanelFinish());
-        Assert.Equal(new[] { null, "すしa" }, ui.GetInputPanelResult());
+        Assert.Equal(new[] { null, "a" }, ui.GetInputPanelResult());   // the typing replaced the selected "すし"
         h.Step(3);                                   // Escape is still held: the game must not see it
         h.backend.KeyUp(KeyCode.Escape);
         h.Step(2);
