@@ -228,7 +228,6 @@ public static partial class Language
         new[] { "認証中", "Loading" },
         new[] { "全角<0>文字以内にして下さい", "Enter up to <0> characters." },
         new[] { "<0>年<1>月<2>週", "Yr <0> Mn <1> Wk <2>" },
-        new[] { "<0>年<1>月", "Yr <0> Mn <1>" },
         new[] { "ロードに失敗しました", "Load failed." },
         new[] { "読み込みに失敗しました。", "Could not read data." },
         new[] { "通信を許可し電波状態を確認して下さい。", "Make sure to allow connection to network and check your signal strength." },
