@@ -365,6 +365,7 @@ public sealed partial class DebugForm : MyFormBase
             return;
         }
         string[][] text = GetText();
+        int[] rows = Rows();
         GameView.AddTouch(g, GameView.ID_VSCROLLBAR, 232, 1, 3, 238, GameView.VALUE_SCROLL,
             new velmo.tovin.surface.TouchOption { args = new[] { text.Length - 1, 14, GameView.VALUE_SELECT } });
         g.SetColor(255, 255, 255);
@@ -374,6 +375,11 @@ public sealed partial class DebugForm : MyFormBase
             if (r == select_) g.DrawString("○", 5, y);
             g.DrawString(text[r][0], 20, y);
             g.DrawString(text[r][1], 120, y);
+            if (rows[r] == ROW_BALLOON)
+            {
+                apdat_!.DrawFukidashi(g, 180, y + 13, fukiIndex_, frame_);
+                g.SetColor(255, 255, 255);
+            }
             GameView.AddTouch(g, GameView.ID_SLIST, 0, y - 1, 240, 16, GameView.VALUE_SELECT | r);
         }
         if (wait_ > 0)

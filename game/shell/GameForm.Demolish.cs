@@ -13,6 +13,8 @@ public partial class GameForm
 {
     public const int SE_DEMOLISH = 7;
     public const int BUILDCHANGE_COST = 5000;
+    /// <summary>A run of a model that plans no removal is refused with this.</summary>
+    public const string TEXT_NO_REMOVAL_PLAN = "この施設はまだ撤去できません";
     public const int EVENT_HAMMER_EXPLAIN = 251, EVENT_EXPAND_LOT = 154;
     /// <summary>The cell the first demolition glides to, to show the uncleared land.</summary>
     public const int HAMMER_CELL_X = 19, HAMMER_CELL_Y = 30;
@@ -139,6 +141,15 @@ public partial class GameForm
             map.Destruct(chip.GetParent(), true);
             resetOffscreen_ = true;
             DestructMode();
+            RefreshAfterDestruct(map);
+            return;
+        }
+        if (ModelAt(destructRoadModel_)?.type_ != ChipModel.TYPE_LANE)
+        {
+            // Only lanes plan their removal: anything else would lay whatever plan was made last.
+            buildRoadStartX_ = buildRoadStartY_ = -1;
+            SetStateSoftLabel(STATE_DESTRUCT);
+            PushWindow(WINDOW_DIALOG, TEXT_NO_REMOVAL_PLAN);
             RefreshAfterDestruct(map);
             return;
         }

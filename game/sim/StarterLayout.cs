@@ -57,7 +57,10 @@ public static class StarterLayout
         b.human_ = p;
     }
 
-    /// <summary>The cooks of the larger shop's kitchens, one a loop.</summary>
+    /// <summary>
+    /// The cooks of the larger shop's kitchens, one a loop: those other than the stand-by cook are hired before
+    /// the kitchens are built, so that finishing a kitchen gives it the best free one, as in the game.
+    /// </summary>
     public static readonly int[] LARGE_COOKS = { 6, 9, 10, 11 };
 
     /// <summary>The larger shop's loops: the top row of each; every loop runs from column 17 to 23 beside its kitchen.</summary>
@@ -89,6 +92,10 @@ public static class StarterLayout
             }
             pieces.Add(new[] { AppData.CHIP_KITCHEN_S, LARGE_LOOP_LEFT - 1, top, 1 });
         }
+        foreach (int chara in LARGE_COOKS)
+        {
+            if (chara != AppData.CHARA_DEFAULT_COOK) Hire(app, chara);
+        }
         long cost = Place(app, map, pieces);
         if (cost > 0) app.SubMoney(cost, AppData.REPORT_BUILD);
         for (int i = 0; i < LARGE_LOOP_ROWS.Length; i++)
@@ -96,6 +103,17 @@ public static class StarterLayout
             Staff(app, map.GetMapChip(LARGE_LOOP_LEFT - 1, LARGE_LOOP_ROWS[i])!.building!, LARGE_COOKS[i], Human.WORKTYPE_COOK);
         }
         Staff(app, map.GetMapChip(31, 28)!.building!, CASHIER_CHARACTER, Human.WORKTYPE_REGI);
+    }
+
+    /// <summary>Takes a cook on the staff, paying the first month at once, as the staff window does.</summary>
+    private static void Hire(AppData app, int chara)
+    {
+        Character c = app.characters_[chara] ?? throw new InvalidOperationException("character " + chara + " is missing");
+        if (c.state_ != Character.STATE_FINDED) c.ChangeState(Character.STATE_FINDED);
+        if (app.staves_.Contains(c)) return;
+        app.staves_.AddElement(c);
+        app.MarkCharacterMet(AppData.SYSSAVEB_EMPLOY, chara);
+        app.SubMoney(c.money_, AppData.REPORT_STAFF);
     }
 
     /// <summary>Places the pieces as buildings, then derives the map's tables and lane chains; answers their price (the door is free).</summary>

@@ -141,8 +141,12 @@ public partial class SubForm
         g.DrawString("開発費", l + 95, t + 66, Graphics.ANCHOR_LEFT | Graphics.ANCHOR_TOP);
         if (m != null)
         {
-            g.SetColor(COLOR_VALUE);
-            g.DrawString(RankName(m.judgeDifficulty_), rr - 10, t + 28, Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_TOP);
+            if (HasCom(RESCOM_SEB_GRADE)) DrawGradeMark(g, m.judgeDifficulty_, rr - 10 + (m.judgeDifficulty_ == 5 && !Jp() ? 2 : 0), t + 39);
+            else
+            {
+                g.SetColor(COLOR_VALUE);
+                g.DrawString(RankName(m.judgeDifficulty_), rr - 10, t + 28, Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_TOP);
+            }
             g.SetColor(power < m.cookDifficulty_ ? COLOR_RED : COLOR_VALUE);
             g.DrawString(m.cookDifficulty_ + "\b", rr - 10, t + 47, Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_TOP);
             g.SetColor(CanAfford(m.GetDevelopCost()) ? COLOR_VALUE : COLOR_RED);
@@ -157,8 +161,20 @@ public partial class SubForm
         }
         Touch(g, GameView.ID_DLGCMD, l + 79, t + 90, rr - l - 88, 30, GameView.VALUE_SELECT | 0);
         g.SetClip(l, t + 85, rr - l, b - 3 - (t + 85));
-        g.SetColor(200, 180, 150);
-        g.FillRect(l + 10, t + 90, 60, 28);
+        // The trial room the participants stand in.
+        if (AppData.CHIP_TRIAL_ROOM < a.chipModels_.Length && a.chipModels_[AppData.CHIP_TRIAL_ROOM] is { } room && room.GetResource() is { } chips
+            && HasUi(chips, room.GetSeb()))
+        {
+            // Only the room's floor shows, inside the participants' band.
+            g.SetClip(l + 10, t + 90, 60, 28);
+            AppData.DrawSebFrame(g, chips, room.GetSeb(), l + 10, t + 105, 1, -1);
+            g.SetClip(l, t + 85, rr - l, b - 3 - (t + 85));
+        }
+        else
+        {
+            g.SetColor(200, 180, 150);
+            g.FillRect(l + 10, t + 90, 60, 28);
+        }
         for (int k = 0; k < members.Length; k++)
         {
             int share = 60 / members.Length;

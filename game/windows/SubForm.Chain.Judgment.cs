@@ -93,9 +93,45 @@ public partial class SubForm
     /// <summary>A number drawn with the common digits, right-aligned at (right, top); the mode arguments are unused.</summary>
     public void DrawInputValue(Graphics g, int right, int top, int value, bool inputMode, bool active, int fig)
     {
+        if (HasCom(RESCOM_SEB_NUM3))
+        {
+            Apdat.DrawNumImage(g, RESCOM_SEB_NUM3, value, right, top, 2, Graphics.ANCHOR_RIGHT);
+            return;
+        }
         g.SetColor(COLOR_VALUE);
         g.DrawString(LF("12,,+1"), value.ToString(System.Globalization.CultureInfo.InvariantCulture) + "\b", right, top - 2,
             Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_TOP);
+    }
+
+    // Game pictures of the judgement: the closed card, the points and experience units, the judges' balloon.
+    public const int RESGAME_SEB_CARD = 61, RESGAME_SEB_POINT_UNIT = 62, RESGAME_SEB_EXP_UNIT = 63, RESGAME_SEB_ESTIMATE = 65;
+
+    public const int RESCOM_SEB_CARD_TURN = 68, RESCOM_SEB_ARROW = 1, RESCOM_SEB_NEXT = 27;
+
+    private static bool HasGameSet(int set) => HasUi(AppData.Existing?.resGame_, set);
+
+    /// <summary>One frame of a game sprite set at (x, y); false (nothing drawn) when the set is not there.</summary>
+    private static bool DrawGameSet(Graphics g, int set, int frame, int x, int y)
+    {
+        if (!HasGameSet(set)) return false;
+        AppData.DrawSebFrame(g, AppData.Existing!.resGame_, set, x, y, frame, -1);
+        return true;
+    }
+
+    /// <summary>A score or experience as the reveals show it: the digits right-aligned at x, the unit's picture after them.</summary>
+    private static void DrawRevealValue(Graphics g, int seb, string sign, long value, int x, int y, int unit, int ux, int uy, string unitText, int colour)
+    {
+        if (HasCom(seb) && HasGameSet(unit))
+        {
+            DrawDigits(g, seb, sign, value, "", x, y, 0, Graphics.ANCHOR_RIGHT);
+            DrawGameSet(g, unit, 0, ux, uy);
+            return;
+        }
+        g.SetColor(255, 255, 255);
+        g.FillRoundRect(x - 22, y - 2, 44, 14, 3);
+        g.SetColor(colour);
+        g.DrawString(LF("10"), unitText.Length > 0 && unit == RESGAME_SEB_EXP_UNIT ? unitText + " " + sign + value + "\b" : sign + value + unitText + "\b",
+            x, y - 1, Graphics.ANCHOR_CENTER | Graphics.ANCHOR_TOP);
     }
 
     private Recipe? JudgeRecipe => recipe_ ?? Apdat.trialRecipe_;
@@ -396,8 +432,11 @@ public partial class SubForm
             DrawEstimateBalloon(g, t, r);
             g.SetColor(AppData.COLOR_RULED_LINE);
             g.DrawRect(90, t + 91, 60, 20);
-            g.SetColor(240, 190, 60);
-            g.FillArc(94, t + 95, 12, 12, 0, 360);
+            if (!DrawComMark(g, RESCOM_SEB_COIN, 0, 94, t + 94))
+            {
+                g.SetColor(240, 190, 60);
+                g.FillArc(94, t + 95, 12, 12, 0, 360);
+            }
             DrawInputValue(g, 145, t + 96, value3_, inputMode_, true, 0);
             DrawArrowMark(g, 77, t + 101, false);
             DrawArrowMark(g, 160, t + 101, true);
@@ -422,10 +461,19 @@ public partial class SubForm
         {
             g.SetColor(COLOR_LABEL);
             g.DrawString("目利き評価", 120, b - 18, Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_TOP);
+            if (HasCom(RESCOM_SEB_NUM11) && HasGameSet(RESGAME_SEB_POINT_UNIT))
+            {
+                DrawDigits(g, RESCOM_SEB_NUM11, score, 160, b - 17, Graphics.ANCHOR_RIGHT);
+                DrawGameSet(g, RESGAME_SEB_POINT_UNIT, 0, 161, b - 18);
+            }
+            else
+            {
+                g.SetColor(COLOR_VALUE);
+                g.DrawString(score + "\b", 160, b - 17, Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_TOP);
+            }
             g.SetColor(COLOR_VALUE);
-            g.DrawString(score + "\b", 160, b - 17, Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_TOP);
             g.DrawString(ResultText(score, name), 120, b + 4, Graphics.ANCHOR_CENTER | Graphics.ANCHOR_TOP);
-            DrawCursor(g, rr - 5, w[WNDRET_BOTTOM] - 8, false);
+            if (!DrawComMark(g, RESCOM_SEB_NEXT, loopCounter_ / 4 % 4, rr - 5, w[WNDRET_BOTTOM] - 5)) DrawCursor(g, rr - 5, w[WNDRET_BOTTOM] - 8, false);
             Touch(GameView.ID_DLGCMD, 0, null);
         }
     }
@@ -448,18 +496,22 @@ public partial class SubForm
 
     private void DrawEstimateBalloon(Graphics g, int t, Recipe? r)
     {
-        g.SetColor(255, 255, 255);
-        g.FillRoundRect(38, t + 32, 165, 22, 6);
-        g.SetColor(120, 120, 120);
-        g.DrawRect(38, t + 32, 165, 22);
+        if (!DrawGameSet(g, RESGAME_SEB_ESTIMATE, 0, 120, t + 55))
+        {
+            g.SetColor(255, 255, 255);
+            g.FillRoundRect(38, t + 32, 165, 22, 6);
+            g.SetColor(120, 120, 120);
+            g.DrawRect(38, t + 32, 165, 22);
+        }
         g.SetColor(COLOR_LABEL);
         string text = r == null ? "" : GetJudgmentEstimate(r, value3_);
-        g.DrawString(LF("10"), text, 38 + 165 / 2, t + 36, Graphics.ANCHOR_CENTER | Graphics.ANCHOR_TOP);
+        g.DrawString(LF("10"), text, 38 + 165 / 2, t + 34 + 9, Graphics.ANCHOR_CENTER | Graphics.ANCHOR_MIDDLE);
     }
 
     private void DrawArrowMark(Graphics g, int x, int y, bool right)
     {
         int dx = loopCounter_ / 4 % 2 * (right ? 1 : -1);
+        if (DrawComMark(g, RESCOM_SEB_ARROW, right ? 1 : 3, x + dx, y)) return;
         g.SetColor(255, 110, 140);
         if (right) g.FillTriangle(x + 5 + dx, y, x - 3 + dx, y - 6, x - 3 + dx, y + 6);
         else g.FillTriangle(x - 5 + dx, y, x + 3 + dx, y - 6, x + 3 + dx, y + 6);
@@ -473,23 +525,27 @@ public partial class SubForm
             int x = 74 + 50 * n;
             if (n > select_ || (n == select_ && frame2_ < 3))
             {
+                // Not reached yet: a closed card, the third as a coin; the current one turns over.
+                bool turning = n == select_ && frame2_ < CardTurnLength();
+                if (turning && DrawComMark(g, RESCOM_SEB_CARD_TURN, frame2_, x - 4, t + 29)) continue;
+                if (n == 2 ? DrawComMark(g, RESCOM_SEB_COIN, 1, 163, t + 22) : DrawGameSet(g, RESGAME_SEB_CARD, 0, x - 4, t + 29)) continue;
                 g.SetColor(n == 2 ? Graphics.GetColorOfRGB(240, 190, 60) : Graphics.GetColorOfRGB(120, 90, 160));
                 g.FillRoundRect(x - 12, t + 16, 24, 16, 3);
                 continue;
             }
             int y = n < select_ ? t + 21 : t + 31 - Math.Min(frame2_ - 3, 10);
-            string text;
-            int colour;
-            if (n == 0) (text, colour) = (q[JUDGEFF_SCORE][JUDGEFFP_COOK] + LT("点"), Graphics.GetColorOfRGB(220, 60, 60));
-            else if (n == 1) (text, colour) = ("EXP " + q[JUDGEFF_EXP][JUDGEFFP_TOTAL], Graphics.GetColorOfRGB(40, 140, 60));
-            else if (q[JUDGEFF_RATIO][JUDGEFFP_COIN] >= 1) (text, colour) = ("+" + q[JUDGEFF_SCORE][JUDGEFFP_COIN] + LT("点"), Graphics.GetColorOfRGB(220, 60, 60));
-            else (text, colour) = ("EXP " + q[JUDGEFF_EXP][JUDGEFFP_COIN], Graphics.GetColorOfRGB(40, 140, 60));
-            g.SetColor(255, 255, 255);
-            g.FillRoundRect(x - 20, y - 7, 40, 14, 3);
-            g.SetColor(colour);
-            g.DrawString(LF("10"), text + "\b", x, y - 6, Graphics.ANCHOR_CENTER | Graphics.ANCHOR_TOP);
+            int red = Graphics.GetColorOfRGB(220, 60, 60), green = Graphics.GetColorOfRGB(40, 140, 60);
+            if (n == 0) DrawRevealValue(g, RESCOM_SEB_NUM11, "", q[JUDGEFF_SCORE][JUDGEFFP_COOK], x - 2, y - 5, RESGAME_SEB_POINT_UNIT, x, y - 6, LT("点"), red);
+            else if (n == 1) DrawRevealValue(g, RESCOM_SEB_NUM20, "", q[JUDGEFF_EXP][JUDGEFFP_TOTAL], x - 5, y - 5, RESGAME_SEB_EXP_UNIT, x - 3, y - 1, "EXP", green);
+            else if (q[JUDGEFF_RATIO][JUDGEFFP_COIN] >= 1)
+                DrawRevealValue(g, RESCOM_SEB_NUM11, ";", q[JUDGEFF_SCORE][JUDGEFFP_COIN], x - 2, y - 5, RESGAME_SEB_POINT_UNIT, x, y - 6, LT("点"), red);
+            else DrawRevealValue(g, RESCOM_SEB_NUM20, "", q[JUDGEFF_EXP][JUDGEFFP_COIN], x - 5, y - 5, RESGAME_SEB_EXP_UNIT, x - 3, y - 1, "EXP", green);
         }
     }
+
+    /// <summary>The frames of the card's turn (0 without its picture).</summary>
+    private static int CardTurnLength() =>
+        HasCom(RESCOM_SEB_CARD_TURN) && AppData.Existing?.resCom_?.seb[RESCOM_SEB_CARD_TURN] is { } s ? s.GetMaxFrame() : 0;
 
     private void DrawElementGauges(Graphics g, int l, int t, int rr, Recipe? r)
     {
@@ -498,17 +554,25 @@ public partial class SubForm
         for (int x = 0; x < Recipe.ELEMENT_END; x++)
         {
             int left = left0 + x * (width + 5), right = left + width;
-            g.SetColor(COLOR_LABEL);
-            g.DrawString(LF("9"), Recipe.ELEMENTNAME_OMIT[x], left, t + 92, Graphics.ANCHOR_LEFT | Graphics.ANCHOR_TOP);
             int lift = list5_ != null && list5_[x] >= 0 ? RANK_BOUNCE[Math.Min(list5_[x], RANK_BOUNCE.Length - 1)] : 0;
-            g.SetColor(COLOR_VALUE);
-            g.DrawString(LF("9"), r.elementRank_[x] + "\b", right - 1, t + 92 - lift, Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_TOP);
+            bool icon = DrawComMark(g, RESCOM_SEB_ELEMENTS, x, left, t + 96);
+            if (!icon)
+            {
+                g.SetColor(COLOR_LABEL);
+                g.DrawString(LF("9"), Recipe.ELEMENTNAME_OMIT[x], left, t + 92, Graphics.ANCHOR_LEFT | Graphics.ANCHOR_TOP);
+            }
+            DrawRankMark(g, r.elementRank_[x], right - 1, t + 104 - lift);
             DrawRankGauge(g, left, t + 106, width, r.elementsPoint_[x], r.GetRankUpPoint(x) - 1);
             int shown = qlist2_?[x][1] ?? 0;
             if (shown != 0)
             {
-                g.SetColor(220, 60, 60);
-                g.DrawString(LF("9"), "+" + shown + "\b", right + Graph.Easing(-10, 0, 5, qlist2_![x][2], 50), t + 113, Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_TOP);
+                int sx = right + Graph.Easing(-10, 0, 5, qlist2_![x][2], 50);
+                if (HasCom(RESCOM_SEB_NUM11)) DrawDigits(g, RESCOM_SEB_NUM11, ";", shown, "", sx, t + 113, 0, Graphics.ANCHOR_RIGHT);
+                else
+                {
+                    g.SetColor(220, 60, 60);
+                    g.DrawString(LF("9"), "+" + shown + "\b", sx, t + 113, Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_TOP);
+                }
             }
         }
     }
@@ -521,13 +585,17 @@ public partial class SubForm
         g.DrawString(LF("10,,+1"), label, l + 10, b - 18, Graphics.ANCHOR_LEFT | Graphics.ANCHOR_TOP);
         int start = l + 10 + g.StringWidth(label) + 5;
         DrawRankGauge(g, start, b - 14, Math.Max(4, rr - 30 - start), ing.experience_, ing.GetNextExp() - 1);
-        g.SetColor(COLOR_VALUE);
-        g.DrawString(ing.experience_ + "\b", rr - 5, b - 18, Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_TOP);
+        DrawDigits(g, RESCOM_SEB_NUM20, ing.experience_, rr - 5, b - 16, Graphics.ANCHOR_RIGHT);
         int shown = qlist2_?[4][1] ?? 0;
         if (shown != 0)
         {
-            g.SetColor(40, 140, 60);
-            g.DrawString(LF("9"), "+" + shown + "\b", rr - 5 + Graph.Easing(-10, 0, 5, qlist2_![4][2], 50), b - 6, Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_TOP);
+            int sx = rr - 5 + Graph.Easing(-10, 0, 5, qlist2_![4][2], 50);
+            if (HasCom(RESCOM_SEB_NUM20)) DrawDigits(g, RESCOM_SEB_NUM20, ";", shown, "", sx, b - 5, 0, Graphics.ANCHOR_RIGHT);
+            else
+            {
+                g.SetColor(40, 140, 60);
+                g.DrawString(LF("9"), "+" + shown + "\b", sx, b - 6, Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_TOP);
+            }
         }
     }
 

@@ -416,10 +416,14 @@ public partial class SubForm
         if (r == null) return;
         // The dining room.
         g.SetClip(l + 3, t + 3, 97, 81);
-        g.SetColor(250, 236, 210);
-        g.FillRect(l + 3, t + 3, 97, 81);
-        g.SetColor(168, 112, 70);
-        g.FillRect(l + 3, t + 62, 97, 22);
+        if (!HasUi(a.resGame_, RESGAME_SEB_TASTING))
+        {
+            g.SetColor(250, 236, 210);
+            g.FillRect(l + 3, t + 3, 97, 81);
+            g.SetColor(168, 112, 70);
+            g.FillRect(l + 3, t + 62, 97, 22);
+        }
+        else AppData.DrawSebFrame(g, a.resGame_, RESGAME_SEB_TASTING, l + 6, t + 6, 0, -1);
         int[] tasters = list1_ ?? Array.Empty<int>();
         object[]? head = HeadTask;
         for (int j = 0; j < tasters.Length && j < 3; j++)
@@ -431,8 +435,12 @@ public partial class SubForm
             bool eating = mode_ == 0 && frame_ >= 15;
             int frame = !eating ? 0 : frame_ < 18 ? 0 : frame_ < 21 ? 1 : frame_ < 24 ? 3 : (frame_ - 24) % 10 > 4 ? 5 : 4;
             a.DrawHuman(g, x, t + 71, eating ? 28 : 12, frame, tasters[j], 0, -1, face, eating ? r : null);
-            g.SetColor(255, 253, 242);
-            g.FillArc(x - 8, t + 68, 16, 6, 0, 360);
+            if (HasUi(a.resGame_, AppData.RESGAME_SEB_PLATE)) AppData.DrawSebFrame(g, a.resGame_, AppData.RESGAME_SEB_PLATE, x - 8, t + 70, 0, -1);
+            else
+            {
+                g.SetColor(255, 253, 242);
+                g.FillArc(x - 8, t + 68, 16, 6, 0, 360);
+            }
             if (mode_ == 0 && frame_ <= 14) a.DrawMiniCooks(g, x, t + 70, r.cookType_, r.contents_, true, 0, 0);
             if (face >= 0) a.DrawFukidashi(g, x, t + 41, 29, 0);
         }
@@ -449,28 +457,26 @@ public partial class SubForm
                 int[] cell = a.GetEvenlyDivisionArea(l + 134, rr - 10, 1, i, 2);
                 g.SetColor(i == 0 ? COLOR_AFFINITY_MALE : COLOR_AFFINITY_FEMALE);
                 g.FillRect(cell[0], y - 3, cell[1] - cell[0], 18);
-                int level = Math.Clamp(r.affinities_[2 * row + i], 0, IngredientData.AFFINITY_NUM.Length - 1);
-                int n = IngredientData.AFFINITY_NUM[level], gap = n < 4 ? 9 : 7;
-                int cx = (cell[0] + cell[1]) / 2 - gap * (n - 1) / 2;
-                g.SetColor(level < 2 ? Graphics.GetColorOfRGB(90, 90, 200) : Graphics.GetColorOfRGB(240, 90, 90));
-                for (int k = 0; k < n; k++) g.FillArc(cx + gap * k - 3, y + 3, 6, 6, 0, 360);
+                DrawAffinity(g, r.affinities_[2 * row + i], (cell[0] + cell[1]) / 2, y + 6);
             }
         }
         for (int k = 0; k < 4; k++)
         {
             int[] col = a.GetEvenlyDivisionArea(l, rr, 0, k / 2, 2);
             int cl = col[0], cr = col[1], y = t + 125 + 19 * (k % 2);
-            g.SetColor(COLOR_LABEL);
-            g.DrawString(LF("10,,+1"), Jp() ? Recipe.ELEMENTNAME[k] : Recipe.ELEMENTNAME_OMIT[k], cl, y - 2, Graphics.ANCHOR_LEFT | Graphics.ANCHOR_TOP);
+            if (!DrawComMark(g, RESCOM_SEB_ELEMENTS, k, cl, y - 2))
+            {
+                g.SetColor(COLOR_LABEL);
+                g.DrawString(LF("10,,+1"), Jp() ? Recipe.ELEMENTNAME[k] : Recipe.ELEMENTNAME_OMIT[k], cl, y - 2, Graphics.ANCHOR_LEFT | Graphics.ANCHOR_TOP);
+            }
             int bounce = qlist2_ != null && qlist2_[2][k] >= 0 ? RANK_BOUNCE[Math.Min(qlist2_[2][k], 9)] : 0;
-            g.SetColor(COLOR_VALUE);
-            g.DrawString(r.elementRank_[k] + "\b", cl + 36, y - 2 - bounce, Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_TOP);
+            DrawRankMark(g, r.elementRank_[k], cl + 36, y + 13 - bounce);
             DrawRankGauge(g, cl + 40, y + 3, cr - 30 - cl - 40, r.elementsPoint_[k], r.GetRankUpPoint(k));
             int c = qlist2_?[0][k] ?? -1, d = qlist1_?[1][k] ?? 0;
             if (c >= 0 && d != 0)
             {
-                g.SetColor(d > 0 ? Graphics.GetColorOfRGB(220, 60, 60) : Graphics.GetColorOfRGB(60, 90, 220));
-                g.DrawString(LF("9"), (d > 0 ? "+" + d : "-" + -d) + "\b", d > 0 ? cr - 30 + Math.Min(c, 3) : cr - 27, y, Graphics.ANCHOR_LEFT | Graphics.ANCHOR_TOP);
+                if (d > 0) DrawDigits(g, RESCOM_SEB_NUM11, ";", d, "", cr - 30 + Math.Min(c, 3), y + 3, 0, Graphics.ANCHOR_LEFT);
+                else DrawDigits(g, RESCOM_SEB_NUM12, ";", -d, "", cr - 27, y + 3, 0, Graphics.ANCHOR_LEFT);
             }
         }
         if (mode_ == 1 && head != null && frame_ >= -10)
@@ -502,13 +508,21 @@ public partial class SubForm
             int[] w = DrawWindow(g, 186, 154, Shown(r.name_) + "\b", 8, 8, 8, WNDFLAG_BOX);
             int l = w[WNDRET_BOX_LEFT], t = w[WNDRET_BOX_TOP], rr = w[WNDRET_BOX_RIGHT], b = w[WNDRET_BOX_BOTTOM];
             g.SetClip(l + 2, t + 2, rr - l - 4, b - t - 4);
-            g.SetColor(214, 160, 104);
-            g.FillRect(81, t + 8, 78, 66);
+            if (HasUi(a.resCook_, 0)) AppData.DrawSebFrame(g, a.resCook_, 0, 81, t + 8, 0, -1);
+            else
+            {
+                g.SetColor(214, 160, 104);
+                g.FillRect(81, t + 8, 78, 66);
+            }
             if (select_ >= 3)
             {
                 int x = Graph.Easing(31, 81, 3, frame_, 50);
-                g.SetColor(PlateColour(r.plate_));
-                g.FillArc(x + 6, t + 22, 66, 44, 0, 360);
+                if (HasUi(a.resPlate_, 0)) AppData.DrawSebFrame(g, a.resPlate_, 0, x, t + 8, r.plate_, -1);
+                else
+                {
+                    g.SetColor(PlateColour(r.plate_));
+                    g.FillArc(x + 6, t + 22, 66, 44, 0, 360);
+                }
             }
             if (select_ > 0 || frame_ > 5)
             {
@@ -520,24 +534,32 @@ public partial class SubForm
             {
                 g.SetColor(COLOR_LABEL);
                 g.DrawString("美味しさ", l + 35, t + 85, Graphics.ANCHOR_LEFT | Graphics.ANCHOR_TOP);
-                g.SetColor(COLOR_VALUE);
-                if (value1_ != 0) g.DrawString(LF("12"), value1_ + "\b", rr - 35, t + 83, Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_TOP);
-                if (value1_ > ints[AppData.SAVEI_HIGH_RECIPE_QUALITY]) DrawBestMark(g, rr - 33, t + 85);
+                if (value1_ != 0) DrawDigits(g, RESCOM_SEB_NUM18, value1_, rr - 35, t + 85, Graphics.ANCHOR_RIGHT);
+                if (value1_ > ints[AppData.SAVEI_HIGH_RECIPE_QUALITY]) DrawBestMark(g, rr - 33, t + 85 + BestMarkDrop());
             }
             if (select_ >= 2)
             {
                 g.SetColor(COLOR_LABEL);
                 g.DrawString("価格", l + 35, t + 103, Graphics.ANCHOR_LEFT | Graphics.ANCHOR_TOP);
-                g.SetColor(COLOR_VALUE);
-                if (value2_ != 0) g.DrawString(LF("12"), YEN(value2_) + "\b", rr - 35, t + 101, Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_TOP);
-                if (value2_ > ints[AppData.SAVEI_HIGH_RECIPE_PRICE]) DrawBestMark(g, rr - 33, t + 103);
+                if (value2_ != 0) DrawMoneyDigits(g, value2_, rr - 35, t + 104, Graphics.ANCHOR_RIGHT, RESCOM_SEB_NORMALMONEY);
+                if (value2_ > ints[AppData.SAVEI_HIGH_RECIPE_PRICE]) DrawBestMark(g, rr - 33, t + 103 + BestMarkDrop());
             }
             if (select_ == 3)
             {
-                DrawCursor(g, 120, b + 6, false);
-                g.SetColor(255, 200, 80);
-                g.FillArc(l + 1, b - 10, 8, 8, 0, 360);
-                g.FillArc(rr - 9, b - 10, 8, 8, 0, 360);
+                // The cooks cheer in the corners; the prompt waits for the key.
+                if (HasUi(a.resGame_, RESGAME_SEB_CHEERING_COOK) && a.resGame_!.seb[RESGAME_SEB_CHEERING_COOK] is { } cheer)
+                {
+                    int n = Math.Max(1, cheer.GetMaxFrame()), f = (frame_ + 5) % n;
+                    AppData.DrawSebFrame(g, a.resGame_, RESGAME_SEB_CHEERING_COOK, l + 5, b, f, -1);
+                    AppData.DrawSebFrame(g, a.resGame_, RESGAME_SEB_CHEERING_COOK, rr - 5, b, f, -1);
+                }
+                else
+                {
+                    g.SetColor(255, 200, 80);
+                    g.FillArc(l + 1, b - 10, 8, 8, 0, 360);
+                    g.FillArc(rr - 9, b - 10, 8, 8, 0, 360);
+                }
+                if (!DrawComMark(g, RESCOM_SEB_PROMPT, loopCounter_ / 4 % 4, 120, b + 3)) DrawCursor(g, 120, b + 6, false);
             }
         }
         finally
@@ -557,9 +579,15 @@ public partial class SubForm
         _ => Graphics.GetColorOfRGB(60, 60, 60),
     };
 
+    public const int RESGAME_SEB_TASTING = 17, RESGAME_SEB_CHEERING_COOK = 28, RESCOM_SEB_PROMPT = 27;
+
+    /// <summary>The new-high mark sits 2 lower than the line, except in Thai.</summary>
+    private static int BestMarkDrop() => Language.GetLanguageCode() == "th" ? 0 : 2;
+
     /// <summary>The mark of a new high.</summary>
     private static void DrawBestMark(Graphics g, int x, int y)
     {
+        if (DrawComMark(g, RESCOM_SEB_BEST, 0, x, y)) return;
         g.SetColor(230, 60, 60);
         g.FillRoundRect(x, y, 28, 12, 3);
         g.SetColor(255, 255, 255);

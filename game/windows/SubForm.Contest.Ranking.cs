@@ -216,7 +216,7 @@ public partial class SubForm
     private static readonly int COLOR_WHITE = Graphics.GetColorOfRGB(255, 255, 255);
 
     /// <summary>The window's height: a short view gets a lower frame, so that its title stays below the top bar.</summary>
-    private static int RankingHeight() => ViewSize().h < 236 ? 190 : 206;
+    private static int RankingHeight() => ViewSize().h < 286 ? 190 : 206;
 
     private void DrawRanking(Graphics g)
     {
@@ -250,11 +250,16 @@ public partial class SubForm
             int ca = l + 5 + half * (s % 2) + half / 2, cb = tops[s / 2];
             DrawRankingPanel(g, a, s, ca, cb);
         }
-        if (value1_ == 1 && loopCounter_ / 8 % 2 == 0)
-        {
-            g.SetColor(240, 90, 120);
-            g.FillTriangle(rr - 16, bb - 6, rr - 4, bb - 6, rr - 10, bb);
-        }
+        if (value1_ == 1) DrawPushPrompt(g, rr - 10, bb + 3);
+    }
+
+    /// <summary>The prompt that the window waits for the select key, bobbing; a blinking triangle without its picture.</summary>
+    private void DrawPushPrompt(Graphics g, int x, int y)
+    {
+        if (DrawComMark(g, RESCOM_SEB_PUSH, loopCounter_ / 4 % 4, x, y)) return;
+        if (loopCounter_ / 8 % 2 != 0) return;
+        g.SetColor(240, 90, 120);
+        g.FillTriangle(x - 6, y - 9, x + 6, y - 9, x, y - 3);
     }
 
     private void DrawRankingPanel(Graphics g, AppData a, int s, int ca, int cb)
@@ -270,6 +275,7 @@ public partial class SubForm
             g.SetColor(255, 250, 235);
             g.FillRoundRect(ca - 45, cb + 2, 91, 60, 5);
         }
+        DrawGameMark(g, RESGAME_SEB_SECTION_RIBBON, s, ca - 47, cb);
         int n = sec.items_.Length;
         g.PushClip(ca - 43, cb + 4, 87, 56);
         try
@@ -279,7 +285,7 @@ public partial class SubForm
                 int[] cell = a.GetEvenlyDivisionArea(ca - 44, ca + 42, 0, i, n);
                 int il = cell[0], iw = cell[1] - cell[0], ic = il + iw / 2;
                 DrawRankingItem(g, a, sec.items_[i], ic, il, iw, cb, timer);
-                if (i > 0)
+                if (i > 0 && !DrawGameMark(g, RESGAME_SEB_SECTION_RIBBON, 4, il, cb))
                 {
                     g.SetColor(210, 190, 150);
                     g.DrawLine(il, cb + 10, il, cb + 54, 1);
@@ -288,9 +294,7 @@ public partial class SubForm
                 {
                     int score = s == 0 ? sec.score_ : i < sec.scores_.Length ? sec.scores_[i] : 0;
                     int y = timer < 4 ? Graph.Easing(cb + 30, cb + 3, 4, timer, 0) : cb + 5;
-                    g.SetColor(255, 255, 255);
-                    g.FillRoundRect(ic - 14, y - 1, 28, 12, 4);
-                    Text(g, LT("<0>点", score) + "\b", ic, y, Graphics.GetColorOfRGB(220, 80, 40), TC);
+                    DrawItemScore(g, score, ic, y);
                 }
             }
             if (timer <= 0)
@@ -305,14 +309,42 @@ public partial class SubForm
             g.PopClip();
         }
         if (n == 0) DrawOutlined(g, "該当無し", ca, cb + 26, COLOR_WHITE, COLOR_VALUE);
-        Text(g, AppData.RANKINGSECTIONNAME[s], ca + 44, cb + 46, COLOR_LABEL, TR);
-        DrawPlainGauge(g, ca - 47, cb + 67, 63, q[0], AppData.RANKING_ITEM_MAX);
-        Text(g, q[0] + "\b", ca - 16, cb + 66, COLOR_VALUE, TC);
+        if (!DrawGameMark(g, RESGAME_SEB_SECTION_MARK, s, ca + 21, cb + 48)) Text(g, AppData.RANKINGSECTIONNAME[s], ca + 44, cb + 46, COLOR_LABEL, TR);
+        DrawGauge(g, ca - 47, cb + 67, 63, q[0], AppData.RANKING_ITEM_MAX, GAUGE_GOLD);
+        DrawDigits(g, RESCOM_SEB_NUM8, q[0], ca - 16, cb + 68, Graphics.ANCHOR_CENTER);
         if (timer >= 3)
         {
+            // A rise (or no change) in the rising digits, a fall in the falling ones, each after its sign.
             int change = q[1] - q[2];
-            Text(g, (change >= 0 ? "+" : "-") + Math.Abs(change) + "\b", ca + 30, cb + 66, change >= 0 ? Graphics.GetColorOfRGB(40, 120, 220) : COLOR_RED, TC);
+            DrawDigits(g, change >= 0 ? RESCOM_SEB_NUM11 : RESCOM_SEB_NUM12, ";", Math.Abs(change), "", ca + 19, cb + 67, 0, Graphics.ANCHOR_LEFT);
         }
+    }
+
+    /// <summary>An item's score dropping into its panel: the number in the rising digits and the points mark after it.</summary>
+    private static void DrawItemScore(Graphics g, int score, int cx, int y)
+    {
+        if (!HasCom(RESCOM_SEB_NUM11) || !HasGame(RESGAME_SEB_POINTS))
+        {
+            g.SetColor(255, 255, 255);
+            g.FillRoundRect(cx - 14, y - 1, 28, 12, 4);
+            Text(g, LT("<0>点", score) + "\b", cx, y, Graphics.GetColorOfRGB(220, 80, 40), TC);
+            return;
+        }
+        int w = DigitsWidth(RESCOM_SEB_NUM11, score), unit = 9, x = cx - (w + unit + 1) / 2;
+        DrawDigits(g, RESCOM_SEB_NUM11, score, x, y + 1, Graphics.ANCHOR_LEFT);
+        DrawGameMark(g, RESGAME_SEB_POINTS, 0, x + w + 1, y);
+    }
+
+    /// <summary>The height of a digit set's cell (0 without the set).</summary>
+    private static int DigitsHeight(int seb) =>
+        AppData.Existing?.resCom_?.seb is { } sebs && seb < sebs.Length && sebs[seb]?.GetSprite(0, 0) is int[] cell ? cell[Seb.SP_H] : 0;
+
+    /// <summary>The width of a number in a digit set: its sprite's cell width per digit (6 without the set).</summary>
+    private static int DigitsWidth(int seb, long value)
+    {
+        int digits = Math.Abs(value).ToString(System.Globalization.CultureInfo.InvariantCulture).Length;
+        int[]? cell = AppData.Existing?.resCom_?.seb is { } sebs && seb < sebs.Length ? sebs[seb]?.GetSprite(0, 0) : null;
+        return digits * (cell?[Seb.SP_W] ?? 6);
     }
 
     private static void DrawRankingItem(Graphics g, AppData a, object item, int ic, int il, int iw, int cb, int timer)
@@ -330,17 +362,6 @@ public partial class SubForm
                 a.DrawChipModel(g, m, p[0], p[1], false, b.frame_, false);
                 break;
         }
-    }
-
-    private static void DrawPlainGauge(Graphics g, int x, int y, int w, int value, int max)
-    {
-        g.SetColor(90, 70, 50);
-        g.FillRect(x, y, w, 8);
-        g.SetColor(250, 240, 220);
-        g.FillRect(x + 1, y + 1, w - 2, 6);
-        int fill = AppData.RankingGaugeFill(w, value, max);
-        g.SetColor(250, 160, 50);
-        if (fill > 0) g.FillRect(x + 2, y + 2, fill, 4);
     }
 
     private static readonly (int dx, int dy)[] OUTLINE_STEPS = { (-1, 0), (1, 0), (0, -1), (0, 1) };
@@ -361,27 +382,79 @@ public partial class SubForm
         frame2_++;
         g.SetColor(246, 254, 255);
         g.FillRect(l + 4, t + 4, rr - l - 8, b - t - 8);
-        DrawOutlined(g, Shown(a.save_?.strs?[AppData.SAVES_NAME]) + "\b", 120, t + 38, COLOR_WHITE, Graphics.GetColorOfRGB(60, 200, 100));
+        if (HasGame(RESGAME_SEB_WAVES))
+            for (int x = l + 4; x < rr - 4; x += 34) DrawGameMark(g, RESGAME_SEB_WAVES, 0, x, b - 4 - 5);
+        DrawRankingCorners(g, l, t, rr, b);
+        DrawGameMark(g, RESGAME_SEB_EMBLEM, 0, 120, t + 27);
+        DrawOutlined(g, Shown(a.save_?.strs?[AppData.SAVES_NAME]) + "\b", 120, t + 45, COLOR_WHITE, Graphics.GetColorOfRGB(60, 200, 100));
         if (a.greatestScore_ > 0)
         {
-            Text(g, "最高", 95, t + 80, Graphics.GetColorOfRGB(60, 60, 100), TR);
-            Text(g, LT("<0>点", a.greatestScore_) + "\b", 158, t + 80, Graphics.GetColorOfRGB(60, 60, 60), TR);
+            Text(g, "最高", 95, t + 85, Graphics.GetColorOfRGB(60, 60, 100), TR);
+            Text(g, LT("<0>点", a.greatestScore_) + "\b", 158, t + 85, Graphics.GetColorOfRGB(60, 60, 60), TR);
         }
+        DrawGameMark(g, RESGAME_SEB_RULE, 0, 120, t + 102);
         int shown = list1_![0];
-        DrawOutlined(g, "合計", 80, t + 103, COLOR_WHITE, COLOR_LABEL);
-        Text(g, LF("16,,+1"), shown + "\b", 140, t + 99, COLOR_VALUE, TR);
-        Text(g, "点", 146, t + 103, COLOR_VALUE, TL);
-        if (a.greatestScore_ > 0 && shown > a.greatestScore_) DrawNewMark(g, 162, t + 105);
+        DrawOutlined(g, "合計", 80, t + 108, COLOR_WHITE, COLOR_LABEL);
+        // The total wants large digits: a digit set drawn smaller than the heading falls back to the large text.
+        if (HasCom(RESCOM_SEB_NUM17) && DigitsHeight(RESCOM_SEB_NUM17) >= 12) DrawDigits(g, RESCOM_SEB_NUM17, shown, 140, t + 106, Graphics.ANCHOR_RIGHT);
+        else Text(g, LF("16,,+1"), shown + "\b", 140, t + 104, COLOR_VALUE, TR);
+        Text(g, "点", 146, t + 108, COLOR_VALUE, TL);
+        if (a.greatestScore_ > 0 && shown > a.greatestScore_ && !DrawComMark(g, RESCOM_SEB_BEST, loopCounter_ / 8 % 2, 159, t + 110)) DrawNewMark(g, 162, t + 110);
+        DrawRankingStars(g, a, t);
+    }
+
+    /// <summary>Frames between two light sweeps over the stars.</summary>
+    public const int STAR_SWEEP_PERIOD = 40;
+
+    /// <summary>
+    /// The star a slot k shows in the total phase: 0 none yet, 1 a half star, 2 a full star; from the settling step
+    /// star k comes on k updates after the first. (Its drop: <see cref="StarDrop"/>.)
+    /// </summary>
+    internal int StarFill(int k)
+    {
+        if (mode_ != RANKINGMODE_TOTAL || value1_ < 1 || value1_ == 1 && frame_ < k) return 0;
         int halfStars = AppData.RANKING_RANK_PARAM[RankingRank()][0];
+        return halfStars >= 2 * k + 2 ? 2 : halfStars == 2 * k + 1 ? 1 : 0;
+    }
+
+    /// <summary>How far above its socket star k still is: it drops in over its first four updates.</summary>
+    internal int StarDrop(int k) => value1_ == 1 && frame_ - k is >= 0 and < 4 ? 6 - 2 * (frame_ - k) : 0;
+
+    /// <summary>The sweep's twinkle frame on star k (0-4), −1 when the light is elsewhere: it passes every lit star in turn.</summary>
+    internal int StarSweep(int k)
+    {
+        if (StarFill(k) == 0 || value1_ < 2) return -1;
+        int f = loopCounter_ % STAR_SWEEP_PERIOD - 3 * k;
+        return f is >= 0 and < 5 ? f : -1;
+    }
+
+    private void DrawRankingStars(Graphics g, AppData a, int t)
+    {
         int oldBest = AppData.RANKING_RANK_PARAM[Math.Clamp(a.greatestRank_, 0, 10)][0];
         for (int k = 0; k < 5; k++)
         {
             int x = 80 + 20 * k, y = t + 145;
-            DrawStar(g, x, y, 0);
-            if (value1_ < 1 || value1_ == 1 && frame_ < k) continue;
-            int fill = halfStars >= 2 * k + 2 ? 2 : halfStars == 2 * k + 1 ? 1 : 0;
-            DrawStar(g, x, y, fill);
-            if (fill > 0 && a.rankingPublishCount_ > 0 && 2 * k + fill > oldBest && loopCounter_ / 6 % 2 == 0)
+            // The star in its socket: the unlit star, then the lit one over it (its left half for a half star).
+            bool pictures = HasCom(RESCOM_SEB_STAR);
+            DrawGameMark(g, RESGAME_SEB_STAR_SOCKET, 0, x, t + 150);
+            if (pictures) DrawStarMark(g, false, x - 5, y - 5);
+            else DrawStar(g, x, y, 0);
+            int fill = StarFill(k);
+            if (fill == 0) continue;
+            int drop = StarDrop(k);
+            if (pictures)
+            {
+                if (fill == 1) g.PushClip(x - 5, y - 5 - drop, 5, 11);
+                DrawStarMark(g, true, x - 5, y - 5 - drop);
+                if (fill == 1) g.PopClip();
+            }
+            else DrawStar(g, x, y - drop, fill);
+            if (StarSweep(k) is int sweep and >= 0 && !DrawComMark(g, RESCOM_SEB_TWINKLE, sweep, x, y))
+            {
+                g.SetColor(255, 255, 230);
+                g.FillArc(x - 1 - sweep / 2, y - 1 - sweep / 2, 2 + sweep, 2 + sweep, 0, 360);
+            }
+            if (a.rankingPublishCount_ > 0 && 2 * k + fill > oldBest && loopCounter_ / 6 % 2 == 0 && !DrawComMark(g, RESCOM_SEB_NEW, 0, x - 1 - 9, t + 161))
             {
                 g.SetColor(240, 90, 120);
                 g.FillTriangle(x - 3, y + 14, x + 3, y + 14, x, y + 10);
@@ -389,11 +462,21 @@ public partial class SubForm
         }
     }
 
+    /// <summary>The cheering cooks in the lower corners of the total.</summary>
+    private void DrawRankingCorners(Graphics g, int l, int t, int rr, int b)
+    {
+        if (!HasGame(RESGAME_SEB_HAPPY_COOK)) return;
+        int beat = loopCounter_ / 8 % 2;
+        DrawGameMark(g, RESGAME_SEB_HAPPY_COOK, beat, l + 18, b - 8);
+        DrawGameMark(g, RESGAME_SEB_HAPPY_COOK, 2 + (1 - beat), rr - 18, b - 8);
+    }
+
     private void DrawRankingDetail(Graphics g, string name)
     {
         int[] r = DrawWindow(g, 223, RankingHeight(), LT("<0> - 内訳 -", name) + "\b", 8, 8, 24, 0);
         int l = r[WNDRET_BOX_LEFT], t = r[WNDRET_BOX_TOP], rr = r[WNDRET_BOX_RIGHT], b = r[WNDRET_BOX_BOTTOM];
         int rowH = Math.Min(41, (r[WNDRET_BOX_HEIGHT] + 1) / 4);
+        DrawGameMark(g, RESGAME_SEB_FLOURISH, 0, l, t);
         for (int i = 0; i < 4; i++)
         {
             int top = t + rowH * i;
@@ -412,6 +495,9 @@ public partial class SubForm
                 g.DrawLine(l, top + rowH, rr, top + rowH, 1);
             }
         }
+        int bob = loopCounter_ / 6 % 2;
+        DrawComMark(g, RESCOM_SEB_ARROWS, 0, rr - 6, t + 4 - bob);
+        DrawComMark(g, RESCOM_SEB_ARROWS, 2, rr - 6, b - 4 + bob);
         int[] rect = DrawCommand(g, "了解", 120, b + 8, TC, select_ == 4, 10, select_ == 4);
         Touch(g, GameView.ID_DLGSEL, rect[0], rect[1], rect[2], rect[3], GameView.VALUE_SELECT | 4);
     }
@@ -428,13 +514,16 @@ public partial class SubForm
         }
         if (s == 0 && sec.items_[0] is Recipe dish)
         {
-            a.DrawMiniRecipe(g, l + 26, top + 24, dish, true);
-            Text(g, Named(dish.name_), nx, top + 5, color, TL);
+            // The dish on its plate beside its name (under the section's name outside Japanese, where names run longer).
+            int dx = Jp() ? l + 50 : l + 19, dy = Jp() ? top + 14 : top + 30;
+            DrawGameMark(g, AppData.RESGAME_SEB_PLATE, dish.plate_, dx, dy);
+            a.DrawMiniRecipe(g, dx, dy, dish, true);
+            Text(g, Named(dish.name_), Jp() ? l + 62 : l + 42, top + 5, color, TL);
             Text(g, LT("<0>点", sec.score_) + "\b", rr - 8, top + 5, color, TR);
             for (int e = 0; e < 4; e++)
             {
-                int[] cell = a.GetEvenlyDivisionArea(nx, rr - 8, 6, e, 4);
-                Text(g, Recipe.ELEMENTNAME_OMIT[e], cell[0], top + 23, COLOR_LABEL, TL);
+                int[] cell = a.GetEvenlyDivisionArea(l + 42, rr - 8, 6, e, 4);
+                if (!DrawComMark(g, RESCOM_SEB_ELEMENTS, e, cell[0], top + 19)) Text(g, Recipe.ELEMENTNAME_OMIT[e], cell[0], top + 23, COLOR_LABEL, TL);
                 Text(g, (e + 1 < sec.scores_.Length ? sec.scores_[e + 1] : 0) + "\b", cell[1], top + 23, color, TR);
             }
             return;
@@ -450,5 +539,21 @@ public partial class SubForm
             Text(g, Named(label), nx, top + 6 + 16 * j, color, TL);
             Text(g, LT("<0>点", j < sec.scores_.Length ? sec.scores_[j] : 0) + "\b", rr - 8, top + 6 + 16 * j, color, TR);
         }
+    }
+
+    // Game pictures of the ranking: the panels' ribbons and marks, the total's ornaments, the breakdown's corner.
+    public const int RESGAME_SEB_SECTION_RIBBON = 35, RESGAME_SEB_SECTION_MARK = 36, RESGAME_SEB_WAVES = 56, RESGAME_SEB_STAR_SOCKET = 57,
+        RESGAME_SEB_EMBLEM = 58, RESGAME_SEB_RULE = 59, RESGAME_SEB_FLOURISH = 60, RESGAME_SEB_POINTS = 62, RESGAME_SEB_HAPPY_COOK = 28;
+
+    public const int RESCOM_SEB_PUSH = 27, RESCOM_SEB_TWINKLE = 51, RESCOM_SEB_ARROWS = 1;
+
+    private static bool HasGame(int set) => HasUi(AppData.Existing?.resGame_, set);
+
+    /// <summary>One frame of a game sprite set at (x, y); false (nothing drawn) when the set is not there.</summary>
+    private static bool DrawGameMark(Graphics g, int set, int frame, int x, int y)
+    {
+        if (!HasGame(set)) return false;
+        AppData.DrawSebFrame(g, AppData.Existing!.resGame_, set, x, y, frame, -1);
+        return true;
     }
 }

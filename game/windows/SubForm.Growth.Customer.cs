@@ -170,10 +170,13 @@ public partial class SubForm
             int k = i - scrollValue_;
             if (k < 0 || k >= SHOW_EAT_RECORD_H) continue;
             int y = t + 6 + 16 * k;
+            DrawComMark(g, AppData.RESCOM_SEB_COOK_BG, 0, l + 10, y);
             if (rec.recipe_ is { } recipe)
             {
+                // The dish on the plate it came on, small, inside its tray.
                 g.SetClip(l + 10, y - 2, 14, 15);
-                a.DrawMiniCooks(g, l + 10, y - 2, recipe.cookType_, recipe.contents_, false, 0, 0);
+                if (HasUi(a.resGame_, AppData.RESGAME_SEB_PLATE)) AppData.DrawSebFrame(g, a.resGame_, AppData.RESGAME_SEB_PLATE, l + 17, y + 9, rec.plate_, -1);
+                a.DrawMiniRecipe(g, l + 17, y + 9, recipe, true);
                 g.ClearClip();
                 g.SetColor(COLOR_VALUE);
                 g.DrawString(LF("10,,+1"), Shown(recipe.name_) + "\b", l + 30, y, LEFT_TOP);

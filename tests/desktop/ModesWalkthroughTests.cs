@@ -284,7 +284,11 @@ public class ModesWalkthroughTests : ConfigScope, IDisposable
         Assert.Equal(Lane, game.destructRoadModel_);
         w.ClickCell(lx + 1, ly);
         kit.h.Step(2);
+        int removal = game.GetDestructRoadCost();
+        Assert.True(removal >= 2 * GameForm.ModelAt(Lane)!.removal_, "the cut costs its pieces' removal: " + removal);
+        long beforeCut = w.A.save_.lngs[AppData.SAVEL_MONEY];
         w.Enter();
+        Assert.Equal(beforeCut - removal, w.A.save_.lngs[AppData.SAVEL_MONEY]);
         Assert.NotEqual(Lane, w.Map.mapchips_[ly][lx].building?.model);
         Assert.NotEqual(Lane, w.Map.mapchips_[ly][lx + 1].building?.model);
         Assert.Equal(GameForm.STATE_DESTRUCT, game.state_);

@@ -45,8 +45,8 @@ public sealed class PackagedShopTests
         }
     }
 
-    /// <summary>Money gained over the first shop days after building a layout, and the money left after building it.</summary>
-    private static (long gain, long afterBuild) FirstDays(string layout, int days)
+    /// <summary>Money gained over the first shop days after building a layout, the customers who paid, and the money left after building it.</summary>
+    private static (long gain, long served, long afterBuild) FirstDays(string layout, int days)
     {
         using var guard = new ModelFixture(load: false);
         AssetReader.PackagedFolder = Path.Combine(AppContext.BaseDirectory, "assets");
@@ -61,7 +61,7 @@ public sealed class PackagedShopTests
             long built = app.save_!.lngs![AppData.SAVEL_MONEY];
             runner.RunDays(days);
             Assert.Empty(runner.log_.lines_);
-            return (app.save_.lngs![AppData.SAVEL_MONEY] - built, built);
+            return (app.save_.lngs![AppData.SAVEL_MONEY] - built, runner.sim_.served_, built);
         }
         finally
         {
@@ -70,15 +70,17 @@ public sealed class PackagedShopTests
     }
 
     [Fact]
-    public void ABuiltShopPaysItsWayAndTheLargerOneEarnsMore()
+    public void ABuiltShopPaysItsWayAndTheLargerOneServesMore()
     {
         // Upkeep, wages and the cook's pace against what the walkers who come in spend: a sensibly built shop
-        // must earn from its first days, and one with four kitchens and forty seats more than the small one.
-        (long starter, long starterLeft) = FirstDays("starter", 12);
-        (long large, long largeLeft) = FirstDays("large", 12);
+        // must earn from its first days, also one with four kitchens, three hired cooks and forty seats, which
+        // serves more customers than the small one.
+        (long starter, long starterServed, long starterLeft) = FirstDays("starter", 12);
+        (long large, long largeServed, long largeLeft) = FirstDays("large", 12);
         Assert.True(starterLeft > largeLeft, "the larger shop costs more to build");
         Assert.True(starter > 0, "the starter shop lost " + -starter + " over its first 12 days");
-        Assert.True(large > starter, "the larger shop earned " + large + ", the starter shop " + starter);
+        Assert.True(large > 0, "the larger shop lost " + -large + " over its first 12 days");
+        Assert.True(largeServed > starterServed, "the larger shop served " + largeServed + ", the starter shop " + starterServed);
     }
 
     [Fact]

@@ -64,6 +64,40 @@ public sealed class LanguageFormTests : PackScope
 
     private object?[] PanelArguments() => side_.args[side_.calls.LastIndexOf("startLanguagePanel")];
 
+    private const string DownloadAddress = "https://packs.example/fr.csv";
+
+    /// <summary>
+    /// The picker on a form stack, answered with a download from <see cref="DownloadAddress"/>: the connection form
+    /// it leaves on top, started. Messages go to <paramref name="shown"/>.
+    /// </summary>
+    private (FormManagerBase Stack, HttpForm Download) StartDownload(Func<string, byte[]> fetch, System.Collections.Generic.List<string> shown)
+    {
+        HttpForm.ShowMessage = shown.Add;
+        LanguageForm.DownloadEnabled = true;
+        LanguageForm.Fetch = fetch;
+        side_.languagePanelResult = NativeStrings.GetString(new string?[] { "-1", DownloadAddress });
+        var fm = new FormManagerBase();
+        var picker = new LanguageForm();
+        fm.Push(picker);
+        picker.Init();
+        picker.Update();
+        picker.Update();
+        var http = Assert.IsType<HttpForm>(fm.GetTopForm());
+        Assert.True(http.Cancelable);
+        http.Init();
+        return (fm, http);
+    }
+
+    private static void AwaitWorker(HttpForm http)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (http.WorkerRunning || http.ThreadState == HttpForm.THSTATE_RUN)
+        {
+            Assert.True(clock.Elapsed < Waits.Patience, "the download's worker did not end");
+            System.Threading.Thread.Sleep(5);
+        }
+    }
+
     [Fact]
     public void The_panel_lists_the_languages_with_the_current_one_selected_and_no_template_entry()
     {
@@ -134,5 +168,43 @@ public sealed class LanguageFormTests : PackScope
         Assert.True(Language.IsLanguageCreate());
         Answer(null, null);
         Assert.Equal(LanguageForm.MODE_NORMAL, PanelArguments()[3]);
+    }
+    [Fact]
+    public void A_failed_download_opens_the_picker_again_with_its_address_and_the_error_above_it()
+    {
+        var shown = new System.Collections.Generic.List<string>();
+        (FormManagerBase fm, HttpForm http) = StartDownload(_ => throw new java.io.IOException("unreachable"), shown);
+        AwaitWorker(http);
+        http.Update();
+
+        var again = Assert.IsType<LanguageForm>(fm.GetTopForm());
+        Assert.Equal(LanguageForm.MODE_RETRY, again.Mode);
+        Assert.Equal(new[] { HttpForm.GENERIC_ERROR }, shown);
+        Assert.Equal(0, changes_);
+        side_.languagePanelResult = NativeStrings.GetString(new string?[] { null, null });
+        again.Init();
+        again.Update();
+        object?[] a = PanelArguments();
+        Assert.Equal(DownloadAddress, a[2]);
+        Assert.Equal(LanguageForm.MODE_RETRY, a[3]);
+        Assert.Equal("*English", Language.GetLanguagePackFile());
+    }
+
+    [Fact]
+    public void A_download_taken_back_opens_the_picker_again_without_a_message()
+    {
+        var shown = new System.Collections.Generic.List<string>();
+        using var gate = new System.Threading.ManualResetEventSlim();
+        (FormManagerBase fm, HttpForm http) = StartDownload(_ => { gate.Wait(Waits.Patience); return Pack(Header()); }, shown);
+        Assert.True(http.Cancel());
+        gate.Set();
+        AwaitWorker(http);
+
+        var again = Assert.IsType<LanguageForm>(fm.GetTopForm());
+        Assert.Equal(LanguageForm.MODE_RETRY, again.Mode);
+        Assert.Empty(shown);
+        // the pack the worker brought after all is not applied
+        Assert.Equal(0, changes_);
+        Assert.Equal("*English", Language.GetLanguagePackFile());
     }
 }

@@ -36,9 +36,9 @@ public sealed class ContentCheckTests
         Assert.Equal(5, r.Counts["cookType.txt"]);
         Assert.Contains("events.txt", r.Summary());
         Assert.Contains(r.Balance, l => l.StartsWith("start 500,000; 3 models owned from the start, upkeep 3,000 a month", StringComparison.Ordinal));
-        Assert.Contains(r.Balance, l => l.StartsWith("first cooks (3) ask 3,600 to 4,400", StringComparison.Ordinal));
+        Assert.Contains(r.Balance, l => l.StartsWith("first cooks (3) ask 2,160 to 2,640", StringComparison.Ordinal));
         // A first working shop pays its way on fewer plates a month than the walkers that pass it would eat.
-        Assert.Contains(r.Balance, l => l.StartsWith("a starter shop (kitchen, register, 8 lanes, 6 chairs, bench) costs 50,000 to build and 8,200 a month with its cook; it pays its way at 41 plates", StringComparison.Ordinal));
+        Assert.Contains(r.Balance, l => l.StartsWith("a starter shop (kitchen, register, 8 lanes, 6 chairs, bench) costs 50,000 to build and 6,760 a month with its cook; it pays its way at 34 plates", StringComparison.Ordinal));
     }
 
     /// <summary>The game's records loaded from the packaged tables through <paramref name="fx"/>.</summary>

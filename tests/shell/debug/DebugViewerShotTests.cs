@@ -1,5 +1,4 @@
 using System;
-using System.IO;
 using form;
 using main;
 using Tests.content;
@@ -25,12 +24,7 @@ public sealed class DebugViewerShotTests
 
     public DebugViewerShotTests(RaylibFixture gl) { gl_ = gl; }
 
-    private static void Keep(string name, byte[] px)
-    {
-        string shots = Path.Combine(Path.GetTempPath(), "rotamo-shots");
-        Directory.CreateDirectory(shots);
-        File.WriteAllBytes(Path.Combine(shots, name), ImageCodec.EncodePng(W, H, px));
-    }
+    private static void Keep(string name, byte[] px) => Tests.shell.modes.ModeShotTests.Keep(name, px);
 
     /// <summary>How many sampled points of a band of rows are neither the viewer's grey nor black.</summary>
     private static int Drawn(byte[] px, int top, int bottom)

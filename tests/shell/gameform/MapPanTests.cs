@@ -30,6 +30,11 @@ public sealed class MapPanTests : DrawTest
         app.NewGame(0, "ロタモ");
         GameFormDevStart.PlaceStarterShop(app);
         var form = new GameForm { drawAlways_ = true };
+        // A view of its own: the game's view is a singleton that other tests make and size, or leave unsized.
+        var view = new surface.GameView();
+        view.SetSize(240, 240);
+        view.SetScaleRatio(100);
+        form.UseView(view);
         int[] c = app.map_!.mapchips_[31][29].GetCenter(0, 0);
         form.SetCursor(c[0], c[1]);
         Offscreen target = Offscreen.CreateOffscreen(form.RenderGameScreen, form.StaticRender, form.GameScreenLayout, 0, 1);

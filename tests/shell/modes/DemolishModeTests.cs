@@ -155,6 +155,33 @@ public sealed class DemolishModeTests
     }
 
     [Fact]
+    public void ARunOfAModelThatIsNoLaneLaysNoLeftoverPlan()
+    {
+        using ModeRig rig = NewRig();
+        Map map = rig.Shop.Map;
+        GameForm f = rig.Form;
+        AppData a = rig.Shop.App;
+        // a lane plan is left behind in the grids
+        f.BuildMode(Lane, true);
+        SelectAt(rig, 20, 20);
+        rig.CentreOn(23, 23);
+        rig.Step();
+        Assert.Contains(f.buildMapLane_!, row => Array.Exists(row, v => v >= 0));
+        GameForm.ModelAt(Stall)!.flag_ |= ChipModel.FLAG_CONTINUE;
+        map.Build(Stall, 26, 22, true, 0);
+        f.DestructMode();
+        SelectAt(rig, 26, 22);
+        Assert.Equal((26, Stall), (f.buildRoadStartX_, f.destructRoadModel_));
+        long money = a.save_!.lngs![AppData.SAVEL_MONEY];
+        SelectAt(rig, 26, 22);
+        Assert.Equal((GameForm.WINDOW_DIALOG, (object?)GameForm.TEXT_NO_REMOVAL_PLAN), Assert.Single(rig.windows));
+        Assert.Empty(map.laneChains_);
+        Assert.Equal(money, a.save_.lngs[AppData.SAVEL_MONEY]);
+        Assert.Equal(-1, f.buildRoadStartX_);
+        Assert.Equal(Stall, map.mapchips_[22][26].building?.model);
+    }
+
+    [Fact]
     public void RelocationPicksABuildingUpAndSetsItDownForTheFee()
     {
         using ModeRig rig = NewRig();

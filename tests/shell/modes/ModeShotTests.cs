@@ -28,7 +28,8 @@ public sealed class ModeShotTests
 
     public ModeShotTests(RaylibFixture gl) { gl_ = gl; }
 
-    private static void Keep(string name, byte[] px)
+    /// <summary>Keeps a 240 × 240 picture under the temporary folder's "rotamo-shots".</summary>
+    internal static void Keep(string name, byte[] px)
     {
         string shots = Path.Combine(Path.GetTempPath(), "rotamo-shots");
         Directory.CreateDirectory(shots);

@@ -20,6 +20,15 @@ public sealed class TitleLanguageWalkTests : ConfigScope
         using var w = new Walker(english: true, mouse: true);
         w.Kit.BootToTitle();
         Assert.True(Language.English());
+
+        // where switching is not allowed the title has no button and no area for it
+        LanguageConfig settings = Language.LangConfig;
+        Language.LangConfig = new LanguageConfig();
+        w.Steps(3);
+        Assert.Null(w.ViewArea(LanguageForm.TOUCH_ID, v => v == LanguageForm.TOUCH_VALUE));
+        Language.LangConfig = settings;
+        w.Steps(3);
+
         TouchComponent? button = w.ViewArea(LanguageForm.TOUCH_ID, v => v == LanguageForm.TOUCH_VALUE);
         Assert.True(button != null, "the title shows no language button");
 
