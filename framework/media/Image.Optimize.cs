@@ -25,8 +25,10 @@ public partial class Image
     public const int OPTSEB_H = 3;
     public const int OPTSEB_END = 4;
 
-    private static readonly int[] getOptimize_result = new int[OPT_END];
-    private static readonly int[] getOptimizeSeb_result = new int[OPTSEB_END];
+    // The records are handed out in a shared buffer, one per thread: the boot loader reads pictures on its worker
+    // while the UI thread draws others.
+    [ThreadStatic] private static int[]? getOptimize_result;
+    [ThreadStatic] private static int[]? getOptimizeSeb_result;
 
     /// <summary>Compact records, 7 bytes each: the reference signed, the other six unsigned.</summary>
     internal sbyte[]? optimize_;
@@ -209,7 +211,7 @@ public partial class Image
     /// <summary>Record <paramref name="index"/> of the compact (type 0) or wide (type 1) records (a shared buffer).</summary>
     public int[] GetOptimize(int type, int index)
     {
-        int[] r = getOptimize_result;
+        int[] r = getOptimize_result ??= new int[OPT_END];
         if (type == 1)
         {
             for (int k = 0; k < OPT_END; k++) r[k] = optimizeEx_![index * OPT_END + k];
@@ -231,7 +233,7 @@ public partial class Image
     /// <summary>The sprite rectangle u, v, w, h of cell <paramref name="index"/> (a shared buffer).</summary>
     public int[] GetOptimizeSeb(int index)
     {
-        int[] r = getOptimizeSeb_result;
+        int[] r = getOptimizeSeb_result ??= new int[OPTSEB_END];
         sbyte[] seb = optimizeSeb_!;
         if ((byte)seb[4 * index] == 255)
         {
