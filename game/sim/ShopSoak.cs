@@ -38,6 +38,9 @@ public sealed class ShopSoak
         new("customerTask_", a => a.customerTask_.Size(), 500),
     };
 
+    /// <summary>The place of the people list among the watches.</summary>
+    private static readonly int PEOPLE = Array.FindIndex(Watches, w => w.Name == "allHumans_");
+
     private readonly ShopRunner runner_;
     private readonly int[] max_ = new int[Watches.Length];
     private readonly List<int[]> yearly_ = new();
@@ -126,16 +129,29 @@ public sealed class ShopSoak
         return string.Join(" | ", runner_.log_.lines_) + sys;
     }
 
-    /// <summary>A year's maxima; a list whose maximum grew every year for several years in a row grows for good.</summary>
+    /// <summary>A year's maxima; a list that grows for good fails the run.</summary>
     private bool YearEnded()
     {
         yearly_.Add((int[])max_.Clone());
-        if (yearly_.Count <= GROWTH_YEARS) return true;
         for (int i = 0; i < Watches.Length; i++)
         {
-            bool growing = true;
-            for (int y = yearly_.Count - GROWTH_YEARS; y < yearly_.Count && growing; y++) growing = yearly_[y][i] > yearly_[y - 1][i];
-            if (growing) return Fail(Watches[i].Name + " grew every year for " + GROWTH_YEARS + " years");
+            int watch = i;
+            if (GrowsForGood(yearly_.ConvertAll(y => y[watch]))) return Fail(Watches[i].Name + " grew every year for " + GROWTH_YEARS + " years");
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// Whether a list's yearly maxima grew every year for the last several years. A rise of a tenth or less of the
+    /// year before is no growth: a shop that grows more popular draws a few more people at its busiest each year,
+    /// where a leak keeps adding.
+    /// </summary>
+    public static bool GrowsForGood(IReadOnlyList<int> maxima)
+    {
+        if (maxima.Count <= GROWTH_YEARS) return false;
+        for (int y = maxima.Count - GROWTH_YEARS; y < maxima.Count; y++)
+        {
+            if (maxima[y] <= maxima[y - 1] + maxima[y - 1] / 10) return false;
         }
         return true;
     }
@@ -252,6 +268,8 @@ public sealed class ShopSoak
         var parts = new List<string>();
         for (int i = 0; i < Watches.Length; i++) parts.Add(Watches[i].Name + " " + max_[i]);
         return "soak: days " + days_ + "; ticks " + ticks_ + "; wall " + wall_.TotalSeconds.ToString("F1", System.Globalization.CultureInfo.InvariantCulture)
-            + " s\nmaxima: " + string.Join(", ", parts) + (failures_.Count > 0 ? "\nfailed: " + string.Join("\n", failures_) : "");
+            + " s\nmaxima: " + string.Join(", ", parts)
+            + "\npeople by year: " + string.Join(" ", yearly_.ConvertAll(y => y[PEOPLE].ToString(System.Globalization.CultureInfo.InvariantCulture)))
+            + (failures_.Count > 0 ? "\nfailed: " + string.Join("\n", failures_) : "");
     }
 }

@@ -305,8 +305,18 @@ def news_ornament(k):
     return moved(cv, -8, 0)
 
 
-def star(lit, r=5):
-    """A star in an 11 x 11 cell from the origin: gold when lit, a grey outline of one when not."""
+def star(lit, r=5, half=False):
+    """A star in an 11 x 11 cell from the origin: gold when lit, a grey outline of one when not; half: the
+    left half lit."""
+    if half:
+        on, off = star(True, r), star(False, r)
+        cv = Canvas()
+        for (x, y), c in off.px.items():
+            cv.set(x, y, c)
+        for (x, y), c in on.px.items():
+            if x <= 5:
+                cv.set(x, y, c)
+        return cv
     cv = Canvas()
     import math
     pts = []
@@ -907,11 +917,14 @@ def com_sets(finger=None, placeholder=None):
         10: ("name_plate", [[name_plate()]]),
         14: ("icons", [[icon16(ICON_NAMES[k])] if k in ICON_NAMES else [None] for k in range(17)]),
         15: ("join", [[check_mark()]]),
+        # the same two pictures at free ids, for the names that should not share a number read as itself
+        11: ("join_free", [[check_mark()]]),
+        12: ("level_free", [[level_badge()]]),
         16: ("level_up", [[level_up_banner()]]),
         18: ("menu_rows", [[menu_row(w, 25, sel)] for w in (80, 73, 40) for sel in (False, True)]),
         20: ("new", [[new_badge()]]),
         21: ("news_marks", [[news_ornament(0)], [news_ornament(1)]]),
-        31: ("star", [[star(False)], [star(True)]]),
+        31: ("star", [[star(False)], [star(True)], [star(True, half=True)]]),
         42: ("grade", [[grade_marks(n)] for n in range(6)]),
         45: ("level", [[level_badge()]]),
         46: ("barw", [[big_arrow(d)] for d in range(4)]),

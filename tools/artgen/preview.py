@@ -8,7 +8,7 @@ standard ones). For looking at art while drawing it; the builder's contact sheet
 
 The map sheet shows each facility model's frames as the map draws them (all layers), with overlays for
 checking where people go: the footprint's cells outlined from the anchor (white; the anchor's top corner a
-white cross), each route node of the game's node table as a dot by type (0 red, 1 blue, 2 green, others
+white cross), each route node of the game's node table (turned to the frames it has no group for) as a dot by type (0 red, 1 blue, 2 green, others
 purple) with a tick the way it faces, the lane models' plate slots along the belt (cyan), and the kitchens'
 dish slots (yellow; slot 0 ringed). The sumo corner shows the referee the map stands on its ring.
 """
@@ -62,6 +62,58 @@ def node_table():
     return groups
 
 
+def rotations():
+    """{model: [(direction, frame, priority)]} from the chips table's rotate column."""
+    out = {}
+    with open(os.path.join(ROOT, "content", "tables", "chips.tbl"), encoding="utf-8") as f:
+        head = None
+        for line in f:
+            if line.startswith("#") or not line.strip():
+                continue
+            cols = line.rstrip("\n").split("\t")
+            if head is None:
+                head = cols
+                continue
+            rot = cols[head.index("rotate")]
+            if rot:
+                out[int(cols[0])] = [tuple(int(v) for v in r.split(",")) for r in rot.split("&")]
+    return out
+
+
+def rotate_cell_point(x, y, r):
+    """A node's point turned by r quarter turns inside its cell, as the game turns it."""
+    y = y * 2.107
+    x, y = [(x, y), (-y, x), (-x, -y), (y, -x)][r]
+    if x < 0:
+        x += 59.0
+    if y < 0:
+        y += 58.996
+    return int(x + 0.5), int(y * 0.474 + 0.5)
+
+
+def frame_nodes(nodes, rots, model, frame):
+    """The route nodes of a model's frame: the table's group, or the base group turned to the frame."""
+    if (model, frame) in nodes:
+        return nodes[(model, frame)]
+    rows = rots.get(model)
+    base = [r for r in rows or [] if len(r) > 2 and r[2] == 1]
+    if not base:
+        return nodes.get((model, None), []) if frame == 0 else []
+    b, fb = base[0][0], base[0][1]
+    group = nodes.get((model, fb)) or nodes.get((model, None))
+    if not group:
+        return []
+    t = next((r[0] for r in rows if r[1] == frame), None)
+    if t is None:
+        return []
+    rr = (t - b) % 4
+    out = []
+    for n in group:
+        x, y = rotate_cell_point(n[1], n[2], rr)
+        out.append([n[0], x, y, (n[3] + rr) % 4] + n[4:])
+    return out
+
+
 DIRECT4 = [(1, -1), (1, 1), (-1, 1), (-1, -1)]
 OVERLAY = {"cell": (235, 235, 235), "node": [(230, 40, 40), (40, 90, 240), (30, 170, 60), (170, 60, 200)],
            "lane": (40, 220, 230), "dish": (250, 215, 40)}
@@ -74,6 +126,7 @@ def map_sheet(path, scale=3, only=None, season="summer", wrap=900):
     from art import Canvas, Marker, iso, CW, CH
     sets = facilities.chip_sets(season)
     nodes = node_table()
+    rots = rotations()
     rgb = palette_rgb()
     pad = 10
     placed = []  # (x, y, canvas, marks): marks are (x, y, colour, kind) in the frame's own pixels
@@ -105,7 +158,7 @@ def map_sheet(path, scale=3, only=None, season="summer", wrap=900):
                             marks.append((ax + (bx - ax) * t / 30 + dx, ay + (by - ay) * t / 30 + dy, OVERLAY["cell"], 1))
             for d in range(-2, 3):
                 marks += [(d, 0, OVERLAY["cell"], 1), (0, d, OVERLAY["cell"], 1)]
-            rows = nodes.get((mid, f)) or (nodes.get((mid, None)) if f == 0 else None) or []
+            rows = frame_nodes(nodes, rots, mid, f)
             for r in rows:
                 t, nx, ny, nd = r[0], r[1], r[2], r[3]
                 c = OVERLAY["node"][min(t, 3)]

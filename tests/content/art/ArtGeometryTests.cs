@@ -50,6 +50,13 @@ public sealed class ArtGeometryTests
 
     private static string[] AppDataNames() => global::main.AppData.RSFILENAMESS[1];
 
+    /// <summary>The first picture of the archive's picture list, decoded.</summary>
+    private static ImageCodec.Decoded FirstPicture(JarInflater jar)
+    {
+        string picture = System.Text.Encoding.UTF8.GetString(jar.GetData("img.inf")!).Split('\n')[0].Split(',')[0];
+        return ImageCodec.Decode(jar.GetData(picture));
+    }
+
     private static Seb SebOf(JarInflater jar, int id)
     {
         string[] list = System.Text.Encoding.UTF8.GetString(jar.GetData("seb.inf")!).Split('\n');
@@ -72,8 +79,7 @@ public sealed class ArtGeometryTests
         using JarInflater jar = OpenRecord(record);
         Seb seb = SebOf(jar, set);
         Assert.Equal(12, seb.GetMaxFrame());
-        string picture = System.Text.Encoding.UTF8.GetString(jar.GetData("img.inf")!).Split('\n')[0].Split(',')[0];
-        ImageCodec.Decoded png = ImageCodec.Decode(jar.GetData(picture));
+        ImageCodec.Decoded png = FirstPicture(jar);
         int[] expected = { 15, 15, 15, 15, 9, 9, 10, 8, 21, 21, 20, 22 };
         for (int shape = 0; shape < 12; shape++)
         {
@@ -133,6 +139,8 @@ public sealed class ArtGeometryTests
     [InlineData(RecordGame, 15, 9)]
     [InlineData(RecordGame, 69, 20)]
     [InlineData(RecordCom, 39, 14)]
+    [InlineData(RecordCom, 31, 3)]
+    [InlineData(RecordGame, 34, 4)]
     public void ASetHoldsTheFramesTheCodeDrawsByNumber(int record, int set, int frames)
     {
         using JarInflater jar = OpenRecord(record);
@@ -257,8 +265,7 @@ public sealed class ArtGeometryTests
         global::data.ChipModel m = PackagedModels()[model];
         using JarInflater jar = OpenRecord(RecordChip);
         Seb seb = SebOf(jar, m.GetSeb());
-        string picture = System.Text.Encoding.UTF8.GetString(jar.GetData("img.inf")!).Split('\n')[0].Split(',')[0];
-        ImageCodec.Decoded png = ImageCodec.Decode(jar.GetData(picture));
+        ImageCodec.Decoded png = FirstPicture(jar);
         int[]? lamp = null, body = null;
         for (int l = 0; l < seb.GetLayersNum(); l++)
         {
@@ -336,8 +343,7 @@ public sealed class ArtGeometryTests
         global::data.ChipModel m = PackagedModels()[model];
         using JarInflater jar = OpenRecord(RecordChip);
         Seb seb = SebOf(jar, m.GetSeb());
-        string picture = System.Text.Encoding.UTF8.GetString(jar.GetData("img.inf")!).Split('\n')[0].Split(',')[0];
-        ImageCodec.Decoded png = ImageCodec.Decode(jar.GetData(picture));
+        ImageCodec.Decoded png = FirstPicture(jar);
         int slots = m.data_[0];
         Assert.True(slots >= 4, $"kitchen {model} holds {slots} dishes");
         Assert.Equal(4, seb.GetMaxFrame());

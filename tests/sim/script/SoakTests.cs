@@ -46,6 +46,19 @@ public sealed class SoakTests
         });
     }
 
+    [Theory]
+    [InlineData(new[] { 0, 1, 2, 3, 4, 5 }, true)]
+    [InlineData(new[] { 10, 12, 14, 16, 18, 20 }, true)]
+    [InlineData(new[] { 38, 42, 43, 44, 45, 49 }, false)]
+    [InlineData(new[] { 40, 45, 50, 56, 62 }, false)]
+    [InlineData(new[] { 5, 5, 5, 5, 5, 5, 5 }, false)]
+    [InlineData(new[] { 1, 2, 3, 4, 5, 6, 6 }, false)]
+    public void AListGrowsForGoodOnlyWhenItsYearlyMaximumKeepsRisingByMoreThanATenth(int[] maxima, bool grows)
+    {
+        // A more popular shop has a few more people at its busiest each year; a leak keeps adding.
+        Assert.Equal(grows, ShopSoak.GrowsForGood(maxima));
+    }
+
     [Fact]
     public void APersonLeftOnASeatAfterLeavingTheMapIsCaught()
     {
