@@ -231,20 +231,8 @@ public sealed class Mesh : IDisposable
     {
         if (IsDisposed) return;
         IsDisposed = true;
-        int generation = buffers_.Generation;
-        GpuContext.Delete(GpuObject.VertexArray, buffers_.VertexArray, generation);
-        GpuContext.Delete(GpuObject.Buffer, buffers_.Positions, generation);
-        GpuContext.Delete(GpuObject.Buffer, buffers_.Uvs, generation);
-        GpuContext.Delete(GpuObject.Buffer, buffers_.Colors, generation);
-        GpuContext.Delete(GpuObject.Buffer, buffers_.Indices, generation);
-        buffers_ = new MeshBuffers { Generation = -1 };
-        int seen = visibleBuffers_.Generation;
-        GpuContext.Delete(GpuObject.VertexArray, visibleBuffers_.VertexArray, seen);
-        GpuContext.Delete(GpuObject.Buffer, visibleBuffers_.Positions, seen);
-        GpuContext.Delete(GpuObject.Buffer, visibleBuffers_.Uvs, seen);
-        GpuContext.Delete(GpuObject.Buffer, visibleBuffers_.Colors, seen);
-        GpuContext.Delete(GpuObject.Buffer, visibleBuffers_.Indices, seen);
-        visibleBuffers_ = new MeshBuffers { Generation = -1 };
+        DeleteBuffers(ref buffers_);
+        DeleteBuffers(ref visibleBuffers_);
         visible_ = Array.Empty<int>();
         visibleVersion_ = -1;
         positions_ = Array.Empty<Vector3>();
@@ -252,6 +240,17 @@ public sealed class Mesh : IDisposable
         colors_ = Array.Empty<byte>();
         indices_ = Array.Empty<int>();
         Clear();
+    }
+
+    private static void DeleteBuffers(ref MeshBuffers b)
+    {
+        int generation = b.Generation;
+        GpuContext.Delete(GpuObject.VertexArray, b.VertexArray, generation);
+        GpuContext.Delete(GpuObject.Buffer, b.Positions, generation);
+        GpuContext.Delete(GpuObject.Buffer, b.Uvs, generation);
+        GpuContext.Delete(GpuObject.Buffer, b.Colors, generation);
+        GpuContext.Delete(GpuObject.Buffer, b.Indices, generation);
+        b = new MeshBuffers { Generation = -1 };
     }
 
     private static void Grow<T>(ref T[] array, int length)

@@ -29,17 +29,6 @@ public sealed class CounterSeatPixelTests : DrawTest
         return shop.Target.Texture!.ReadPixels();
     }
 
-    /// <summary>How many pixels of the box {x, y, w, h} (map pixels) differ between two pictures.</summary>
-    private static int Changed(MapRenderTests.Shop shop, byte[] a, byte[] b, int mapX, int mapY, int w, int h)
-    {
-        int x0 = mapX - shop.Form.camX_, y0 = 24 + mapY - shop.Form.camY_;
-        int tw = shop.Target.Texture!.Width, th = shop.Target.Texture.Height, n = 0;
-        for (int y = Math.Max(0, y0); y < y0 + h && y < th; y++)
-            for (int x = Math.Max(0, x0); x < x0 + w && x < tw; x++)
-                if (!OffscreenKit.Near(OffscreenKit.At(a, tw, x, y), OffscreenKit.At(b, tw, x, y), 2)) n++;
-        return n;
-    }
-
     /// <summary>A counter seat of the starter shop whose customer faces the given way.</summary>
     private static Building Seat(AppData a, int facing)
     {
@@ -48,17 +37,10 @@ public sealed class CounterSeatPixelTests : DrawTest
         throw new InvalidOperationException("no counter seat facing " + facing);
     }
 
-    private static int FirstCustomer(AppData a)
-    {
-        for (int i = 0; i < a.characters_.Length; i++)
-            if (a.characters_[i] is data.Character c && c.Check(data.Character.FLAG_CUSTOMER)) return i;
-        throw new InvalidOperationException("no customer character");
-    }
-
     /// <summary>Seats a customer at the seat's stand point as the simulation does, facing the counter.</summary>
     private static Human SitDown(AppData a, Building seat)
     {
-        Human p = a.CreateHuman(Human.TYPE_CUSTOMER, FirstCustomer(a));
+        Human p = a.CreateHuman(Human.TYPE_CUSTOMER, ShopPixelTests.FirstCustomer(a));
         int[] at = ShopGeometry.SeatPosition(seat);
         p.SetPosition(at[0], at[1], seat.GetCounterDirect());
         (p.drawX_, p.drawY_) = (at[0], at[1]);
@@ -67,19 +49,26 @@ public sealed class CounterSeatPixelTests : DrawTest
         return p;
     }
 
+    /// <summary>
+    /// The shop without and with a customer seated at a seat whose sitter faces the given way, and the point the
+    /// seated body is drawn at (6 above its stand point).
+    /// </summary>
+    private static (byte[] empty, byte[] seated, int x, int y) Seated(MapRenderTests.Shop shop, int facing)
+    {
+        Building seat = Seat(shop.App, facing);
+        byte[] empty = Render(shop);
+        Human p = SitDown(shop.App, seat);
+        return (empty, Render(shop), (int)p.drawX_, (int)p.drawY_ - 6);
+    }
+
     [Fact]
     public void ACustomerFacingTheViewSitsBehindTheCounterWithTheCounterOverTheLowerBody() => On(() =>
     {
         using var shop = new MapRenderTests.Shop();
-        AppData a = shop.App;
-        Building seat = Seat(a, Human.DIR_DOWN);
-        byte[] empty = Render(shop);
-        Human p = SitDown(a, seat);
-        byte[] seated = Render(shop);
-        // The seated body is drawn 6 above its stand point; the counter's top lies just over that point.
-        int fx = (int)p.drawX_, fy = (int)p.drawY_ - 6;
-        int head = Changed(shop, empty, seated, fx - 6, fy - 24, 12, 10);
-        int lap = Changed(shop, empty, seated, fx - 4, fy - 4, 8, 5);
+        var (empty, seated, fx, fy) = Seated(shop, Human.DIR_DOWN);
+        // The counter's top lies just over the stand point.
+        int head = ShopPixelTests.Changed(shop, empty, seated, fx - 6, fy - 24, 12, 10);
+        int lap = ShopPixelTests.Changed(shop, empty, seated, fx - 4, fy - 4, 8, 5);
         Assert.True(head > 40, "pixels of the head and shoulders over the counter: " + head);
         Assert.True(lap < 6, "pixels of the lap drawn over the counter: " + lap);
     });
@@ -88,14 +77,9 @@ public sealed class CounterSeatPixelTests : DrawTest
     public void ACustomerWithTheBackToTheViewSitsInFrontOfTheCounter() => On(() =>
     {
         using var shop = new MapRenderTests.Shop();
-        AppData a = shop.App;
-        Building seat = Seat(a, Human.DIR_UP);
-        byte[] empty = Render(shop);
-        Human p = SitDown(a, seat);
-        byte[] seated = Render(shop);
-        int fx = (int)p.drawX_, fy = (int)p.drawY_ - 6;
+        var (empty, seated, fx, fy) = Seated(shop, Human.DIR_UP);
         // Its stool stands in front of its legs; the back and the head cover the counter behind.
-        int back = Changed(shop, empty, seated, fx - 6, fy - 24, 12, 14);
+        int back = ShopPixelTests.Changed(shop, empty, seated, fx - 6, fy - 24, 12, 14);
         Assert.True(back > 80, "pixels of the back in front of the counter: " + back);
     });
 
@@ -117,7 +101,7 @@ public sealed class CounterSeatPixelTests : DrawTest
         byte[] shown = Render(shop);
         int[] p = lane.GetLanePosition(pos);
         int px = seat.mapchip_.drawX_ + p[0], py = seat.mapchip_.drawY_ + p[1];
-        int plate = Changed(shop, empty, shown, px - 6, py - 6, 12, 8);
+        int plate = ShopPixelTests.Changed(shop, empty, shown, px - 6, py - 6, 12, 8);
         Assert.True(plate > 30, "pixels of the plate on the lane: " + plate);
     });
 }

@@ -98,7 +98,7 @@ public sealed class ShopPixelTests : DrawTest
         return p;
     }
 
-    private static int FirstCustomer(AppData a)
+    internal static int FirstCustomer(AppData a)
     {
         for (int i = 0; i < a.characters_.Length; i++)
             if (a.characters_[i] is data.Character c && c.Check(data.Character.FLAG_CUSTOMER)) return i;
@@ -106,7 +106,7 @@ public sealed class ShopPixelTests : DrawTest
     }
 
     /// <summary>How many pixels of the box {x, y, w, h} (map pixels) differ between two pictures.</summary>
-    private static int Changed(MapRenderTests.Shop shop, byte[] a, byte[] b, int mapX, int mapY, int w, int h)
+    internal static int Changed(MapRenderTests.Shop shop, byte[] a, byte[] b, int mapX, int mapY, int w, int h)
     {
         var (x0, y0) = OnTarget(shop, mapX, mapY);
         int tw = shop.Target.Texture!.Width, n = 0;
