@@ -378,6 +378,9 @@ public partial class SubForm
         TextLayout.Draw(g, Shown(m.name_) + "\b", cx + 3, cy + 32, 70, 18, COLOR_VALUE, 2, Graphics.ANCHOR_CENTER | Graphics.ANCHOR_MIDDLE);
     }
 
+    /// <summary>The status strip along the bottom of the view (game set).</summary>
+    public const int RESGAME_SEB_BTMBAR = 50;
+
     private void DrawBuildBar(Graphics g, int[][] rows)
     {
         int ox = g.GetOriginX(), oy = g.GetOriginY();
@@ -387,10 +390,15 @@ public partial class SubForm
             (int vw, int vh) = ViewSize();
             int m = GameView.Existing?.GetSideSoftWidth() ?? 0;
             float q = (vw - 2 * m) / 240f;
-            g.SetColor(122, 74, 53);
-            g.FillRect(m, vh - 22, vw - 2 * m, 22);
-            g.SetColor(239, 203, 143);
-            g.FillRect(m, vh - 21, vw - 2 * m, 21);
+            AppData a = Apdat;
+            if (HasUi(a.resGame_, RESGAME_SEB_BTMBAR)) a.DrawSebScale(g, m, vh - 22, a.resGame_!.seb[RESGAME_SEB_BTMBAR]!, 0, vw - 2 * m, -1);
+            else
+            {
+                g.SetColor(122, 74, 53);
+                g.FillRect(m, vh - 22, vw - 2 * m, 22);
+                g.SetColor(239, 203, 143);
+                g.FillRect(m, vh - 21, vw - 2 * m, 21);
+            }
             if (select_ < 0 || select_ >= rows.Length) return;
             int[] row = rows[select_];
             string name;

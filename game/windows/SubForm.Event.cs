@@ -244,6 +244,9 @@ public partial class SubForm
         g.SetColor(COLOR_VALUE);
         g.DrawString(LT("<0>月 <1>週", (ints[AppData.SAVEI_MONTH] + 1) + "\t" + (ints[AppData.SAVEI_WEEK] + 1)) + "\b", 178, top - 16,
             Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_TOP);
+        // The headline's ornaments: a sea bream on the left, a wave on the right.
+        DrawComMark(g, RESCOM_SEB_NEWS_MARKS, 0, 40, top - 2);
+        DrawComMark(g, RESCOM_SEB_NEWS_MARKS, 1, 200, top - 4);
         g.SetClip(r[WNDRET_BOX_LEFT] + 1, top + 1, r[WNDRET_BOX_WIDTH] - 2, r[WNDRET_BOX_HEIGHT] - 2);
         textLay_?.Draw(g, 47, top + 9, page_ * 108);
         g.ClearClip();

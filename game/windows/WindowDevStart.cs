@@ -85,8 +85,11 @@ public static class WindowDevStart
             order.AddRange(new[] { SubForm.MENU_SHOP, SubForm.MENU_INFO, SubForm.MENU_SYSTEM });
             int index = Math.Max(0, order.IndexOf(entry));
             var menu = new SubForm(SubForm.TYPE_MAIN_MENU, 5, 25) { select_ = index };
+            // Each push goes directly above the game form: the submenu first, so that it ends up over the menu.
+            SubForm submenu = menu.MakeSubMenu(sub, menu.x_, menu.y_, index);
+            look_ = menu;
+            Show(game, submenu);
             Show(game, menu);
-            Show(game, menu.MakeSubMenu(sub, menu.x_, menu.y_, index));
             return;
         }
         Show(game, MakeLook(type, a));
@@ -108,7 +111,7 @@ public static class WindowDevStart
             or SubForm.TYPE_LEVELUP_COOKSELECT or SubForm.TYPE_COOK_INFO) EnsureStaff(a);
         return type switch
         {
-            SubForm.TYPE_TALK => SubForm.MakeTalkForm(a.talkTexts_ is { Length: > 0 } t ? t[0] : "0\t-1\tいらっしゃいませ！", null),
+            SubForm.TYPE_TALK => SubForm.MakeTalkForm(a.talkTexts_ is { Length: > 0 } t ? t[0] : "0\t-1\tいらっしゃいませ！", (a.save_?.strs?[AppData.SAVES_NAME] ?? "") + "\t1"),
             SubForm.TYPE_DIALOG => SubForm.MakeDialog("ゲームを終了します", "はい\tいいえ", 1),
             SubForm.TYPE_EVENT => SubForm.MakeEvent(a.eventMsgs_ is { Length: > 0 } m && m[0].Contains('&') ? m[0] : "0&お店が開店しました！\t3&審査員がやってきた", a.save_?.strs?[AppData.SAVES_NAME]),
             SubForm.TYPE_NEWS => SubForm.MakeNews(0, null),

@@ -44,9 +44,11 @@ public class DesktopUiTests : IDisposable
         // type, captions, key, answer
         yield return new object[] { Dialog.DIALOG_INFO, "", KeyCode.Return, 1 };
         yield return new object[] { Dialog.DIALOG_ERROR, "", KeyCode.Escape, 1 };
-        yield return new object[] { Dialog.DIALOG_YESNO, "", KeyCode.Return, 4 };
+        yield return new object[] { Dialog.DIALOG_YESNO, "", KeyCode.Return, 8 };      // a plain question starts on いいえ
         yield return new object[] { Dialog.DIALOG_YESNO, "", KeyCode.Escape, 8 };
-        yield return new object[] { Dialog.DIALOG_YESNO, "", KeyCode.RightArrow, 8 };
+        yield return new object[] { Dialog.DIALOG_YESNO, "", KeyCode.RightArrow, 4 };
+        yield return new object[] { Dialog.DIALOG_YESNO, "", KeyCode.LeftArrow, 4 };
+        yield return new object[] { Dialog.DIALOG_YESNO, "再接続,中止", KeyCode.Return, 4 }; // its own captions: the first
         yield return new object[] { Dialog.DIALOG_YESNOCANCEL, "", KeyCode.Space, 4 };
         yield return new object[] { Dialog.DIALOG_YESNOCANCEL, "", KeyCode.Escape, 2 };
         yield return new object[] { Dialog.DIALOG_YESNOCANCEL, "", KeyCode.LeftArrow, 2 };
@@ -134,7 +136,7 @@ public class DesktopUiTests : IDisposable
             if (n == 2) backend_.Type("xyz");
             if (n == 3) { backend_.KeyPress(KeyCode.Backspace); backend_.KeyPress(KeyCode.Return); }
         });
-        Assert.Equal("abxy", ui_.EnterLine("ab", 1));
+        Assert.Equal("xy", ui_.EnterLine("ab", 1));   // the offered text is selected: typing replaces it
         Script(n =>
         {
             if (n == 2) backend_.Type("xyz");
@@ -155,6 +157,52 @@ public class DesktopUiTests : IDisposable
         entry.Paste(pasted);
         if (max == 0) Assert.Equal(result, entry.Text);
         else Assert.Equal(result[..Math.Min(result.Length, max)], entry.Text);
+    }
+
+    /// <summary>A preselected entry: keys pressed (K:name), typed (T:chars) or pasted (P:text) in order.</summary>
+    [Theory]
+    [InlineData("redida", "T:sushi", "sushi")]
+    [InlineData("redida", "K:End T:ya", "redidaya")]
+    [InlineData("redida", "K:RightArrow T:ya", "redidaya")]
+    [InlineData("redida", "K:LeftArrow T:x", "xredida")]
+    [InlineData("redida", "K:Home K:Delete", "edida")]
+    [InlineData("redida", "K:Backspace T:a", "a")]
+    [InlineData("redida", "K:Delete", "")]
+    [InlineData("redida", "P:寿司屋", "寿司屋")]
+    [InlineData("redida", "P:\u0007 T:z", "z")]           // a paste of nothing typable keeps the selection
+    [InlineData("redida", "K:End T:x K:CtrlA T:y", "y")]
+    [InlineData("", "T:ab", "ab")]
+    public void APreselectedTextIsReplacedByTheFirstTypingAndKeptByMoving(string start, string steps, string result)
+    {
+        var entry = new TextEntry(start, 2, 14, selected: true);
+        var input = new InputState();
+        foreach (string step in steps.Split(' '))
+        {
+            string arg = step[2..];
+            if (step[0] == 'P')
+            {
+                entry.Paste(arg);
+                continue;
+            }
+            KeyCode[] keys = step[0] != 'K' ? [] : arg == "CtrlA" ? [KeyCode.LeftControl, KeyCode.A] : [Enum.Parse<KeyCode>(arg)];
+            input.BeginFrame();
+            foreach (KeyCode k in keys) input.PressKey(k);
+            foreach (char c in step[0] == 'T' ? arg : arg == "CtrlA" ? "a" : "") input.TypeCharacter(c);
+            Assert.Equal(TextEntry.Outcome.None, entry.Handle(input));
+            foreach (KeyCode k in keys) input.ReleaseKey(k);
+        }
+        Assert.Equal(result, entry.Text);
+    }
+
+    [Fact]
+    public void AClickIntoTheFieldKeepsTheOfferedTextForEditing()
+    {
+        Script(n =>
+        {
+            if (n == 2) { backend_.MouseMove(240, 384); backend_.MouseDown(0); backend_.MouseUp(0); }
+            if (n == 3) { backend_.Type("ya"); backend_.KeyPress(KeyCode.Return); }
+        });
+        Assert.Equal("redidaya", ui_.EnterLine("redida", 2));
     }
 
     [Fact]
@@ -188,7 +236,7 @@ public class DesktopUiTests : IDisposable
         Assert.Equal(1, ui_.ToastCount);
         backend_.ClipboardText = "貼り\u0001付け";
         Script(n => { if (n == 2) { backend_.KeyDown(KeyCode.LeftControl); backend_.KeyPress(KeyCode.V); backend_.KeyPress(KeyCode.Return); } });
-        Assert.Equal("a貼り付け", ui_.EnterLine("a", 2));
+        Assert.Equal("貼り付け", ui_.EnterLine("a", 2));
     }
 
     [Fact]
@@ -300,7 +348,7 @@ public class PanelInputTests : ConfigScope
         h.backend.KeyDown(KeyCode.Escape);
         h.Step();
         Assert.True(ui.IsInputPanelFinish());
-        Assert.Equal(new[] { null, "すしa" }, ui.GetInputPanelResult());
+        Assert.Equal(new[] { null, "a" }, ui.GetInputPanelResult());   // the typing replaced the selected "すし"
         h.Step(3);                                   // Escape is still held: the game must not see it
         h.backend.KeyUp(KeyCode.Escape);
         h.Step(2);

@@ -8,6 +8,7 @@ from art import Canvas, Sheet, iso, iso_box, ramp, ROOT, FONT
 import corners
 import digits as digits_sets
 import hud
+import load_screen
 import marks
 import title
 
@@ -482,17 +483,7 @@ def build():
     add_counted(sh, "game", 74, game)
     sh.write(gen)
 
-    sh = Sheet(os.path.join(DATA, "load.dat"), "load.png", 256)
-    eater = []
-    for f in range(5):
-        cv = plate("red")
-        if f < 4:
-            nigiri(cv, 0, -1 - (f % 2))
-        eater.append([cv])
-    add_counted(sh, "load", 6, {0: ("box", [[box9()[6][0]]]), 1: ("strip", [[strip()]]),
-                                2: ("lane", [[marks.load_lane()]]), 3: ("eater", eater), 4: ("plate", [plates[0]]),
-                                5: ("dishes", with_sushi)})
-    sh.write(gen)
+    load_screen.build(gen, plate(PLATE_COLOURS[0], 7))
 
     # event.dat and contest.dat are drawn by scenes.py
     title.build()

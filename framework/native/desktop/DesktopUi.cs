@@ -43,7 +43,7 @@ public sealed class DesktopUi : IDesktopUi, IOverlay
         Player? p = Live;
         if (p == null) return VelmoPlugin.UnansweredDialog(type, title, msg);
         (string[] captions, int[] results) = DialogWindow.Buttons(type, buttons);
-        var window = new DialogWindow(title, msg, captions, results);
+        var window = new DialogWindow(title, msg, captions, results, DialogWindow.StartFocus(type, buttons));
         p.RunModal(window);
         return window.Result;
     }

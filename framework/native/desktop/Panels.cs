@@ -41,7 +41,8 @@ internal static class Look
 
 /// <summary>
 /// A message dialog: title, message and a row of buttons, each with its result. The first button has the focus at
-/// the start; the arrows move it; Enter, Space or a click press a button; Escape or the right button presses the last. Closing the
+/// the start, except in a plain yes/no question (no captions of its own: quitting, deleting), which starts on
+/// "いいえ" so that a stray Enter changes nothing; the arrows move it; Enter, Space or a click press a button; Escape or the right button presses the last. Closing the
 /// window presses the last.
 /// </summary>
 internal sealed class DialogWindow : IModal
@@ -54,13 +55,18 @@ internal sealed class DialogWindow : IModal
     private int focus_;
     private int height_ = 1;
 
-    public DialogWindow(string title, string msg, string[] captions, int[] results)
+    public DialogWindow(string title, string msg, string[] captions, int[] results, int focus = 0)
     {
         title_ = title;
         msg_ = msg;
         captions_ = captions;
         results_ = results;
+        focus_ = focus >= 0 && focus < captions.Length ? focus : 0;
     }
+
+    /// <summary>The button a dialog starts on: "いいえ" in a yes/no question with the default captions, else the first.</summary>
+    public static int StartFocus(int type, string? buttons) =>
+        type == Dialog.DIALOG_YESNO && string.IsNullOrEmpty(buttons) ? 1 : 0;
 
     public int Result { get; private set; } = -1;
 
@@ -169,7 +175,7 @@ internal sealed class EntryPanel
     private readonly string? label_;
     private readonly string? positive_;
     private readonly string? negative_;
-    private RectF ok_, cancel_;
+    private RectF ok_, cancel_, field_;
     private int height_ = 1;
 
     public EntryPanel(string? label, string? text, int mode, string? positive, string? negative, int maxLength, Func<string?>? clipboard)
@@ -177,7 +183,8 @@ internal sealed class EntryPanel
         label_ = label;
         positive_ = string.IsNullOrEmpty(positive) ? "OK" : positive;
         negative_ = string.IsNullOrEmpty(negative) ? Language.TranslateText("キャンセル", true) : negative;
-        Entry = new TextEntry(text, mode, maxLength) { Clipboard = clipboard };
+        // the offered text starts selected, so typing a name of one's own replaces it
+        Entry = new TextEntry(text, mode, maxLength, selected: true) { Clipboard = clipboard };
     }
 
     public TextEntry Entry { get; }
@@ -193,6 +200,7 @@ internal sealed class EntryPanel
             (float x, float y) = Look.At(e, height_);
             if (ok_.Contains(x, y)) return TextEntry.Outcome.Confirmed;
             if (cancel_.Contains(x, y)) return TextEntry.Outcome.Cancelled;
+            if (field_.Contains(x, y)) Entry.Deselect();
         }
         return TextEntry.Outcome.None;
     }
@@ -207,9 +215,13 @@ internal sealed class EntryPanel
         Look.Box(r, Look.Face, 2 * s);
         Look.Text(label_, new RectF(r.X + 8 * s, r.Y + 6 * s, r.Width - 16 * s, 18 * s), text, TextAnchor.MiddleLeft, Look.Ink);
         var field = new RectF(r.X + 8 * s, r.Y + 28 * s, r.Width - 16 * s, 24 * s);
+        field_ = field;
         Look.Box(field, Look.Field, 1 * s);
         string line = Entry.Text;
         var inner = new RectF(field.X + 4 * s, field.Y, field.Width - 8 * s, field.Height);
+        if (Entry.Selected)
+            Draw2D.FillRect(inner.X - 1 * s, field.Y + 4 * s, Math.Min(Look.TextWidth(line, text) + 2 * s, inner.Width + 2 * s),
+                field.Height - 8 * s, Look.Focus);
         Look.Text(line, inner, text, TextAnchor.MiddleLeft, Look.Ink);
         float caretX = inner.X + (Entry.Caret == 0 ? 0 : Look.TextWidth(line[..Entry.Caret], text));
         if ((int)(Time.FrameTime * 2) % 2 == 0 || Time.FrameTime == 0)

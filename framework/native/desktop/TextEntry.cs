@@ -1,4 +1,5 @@
 using System;
+using System.Linq;
 using System.Text;
 using TovinEngine;
 
@@ -8,6 +9,9 @@ namespace velmo.tovin.native.desktop;
 /// One line of typing: the text, the caret, the input mode (0 digits, 1 printable ASCII, 2 anything) and a
 /// maximum length in characters. Typing inserts at the caret; Backspace, Delete, the arrows, Home and End edit;
 /// Ctrl+V pastes (control characters dropped). Enter confirms, Escape cancels.
+/// An entry opened with its text selected works like a preselected field: the first typing or paste replaces
+/// the whole text, Backspace or Delete clears it, the arrows, Home and End keep it and place the caret; Ctrl+A
+/// selects it again.
 /// </summary>
 public sealed class TextEntry
 {
@@ -17,17 +21,28 @@ public sealed class TextEntry
     private readonly int mode_;
     private readonly int maxLength_;
 
-    public TextEntry(string? text, int mode, int maxLength)
+    public TextEntry(string? text, int mode, int maxLength, bool selected = false)
     {
         mode_ = mode;
         maxLength_ = maxLength;
         Insert(text ?? "", filter: false);
         Caret = text_.Length;
+        Selected = selected && text_.Length > 0;
     }
 
     public string Text => text_.ToString();
 
     public int Caret { get; private set; }
+
+    /// <summary>Whether the whole text is selected, so that what is typed next takes its place.</summary>
+    public bool Selected { get; private set; }
+
+    /// <summary>Keeps the text and puts the caret at its end (a click into the field).</summary>
+    public void Deselect()
+    {
+        if (Selected) Caret = text_.Length;
+        Selected = false;
+    }
 
     /// <summary>Where the clipboard's text comes from (none: Ctrl+V does nothing).</summary>
     public Func<string?>? Clipboard { get; set; }
@@ -62,10 +77,11 @@ public sealed class TextEntry
                 case KeyCode.Escape: return Outcome.Cancelled;
                 case KeyCode.Backspace: Backspace(); break;
                 case KeyCode.Delete: Delete(); break;
-                case KeyCode.LeftArrow: Caret = Math.Max(0, Caret - 1); break;
-                case KeyCode.RightArrow: Caret = Math.Min(text_.Length, Caret + 1); break;
-                case KeyCode.Home: Caret = 0; break;
-                case KeyCode.End: Caret = text_.Length; break;
+                case KeyCode.LeftArrow: Caret = Selected ? 0 : Math.Max(0, Caret - 1); Selected = false; break;
+                case KeyCode.RightArrow: Caret = Selected ? text_.Length : Math.Min(text_.Length, Caret + 1); Selected = false; break;
+                case KeyCode.Home: Caret = 0; Selected = false; break;
+                case KeyCode.End: Caret = text_.Length; Selected = false; break;
+                case KeyCode.A when control: Caret = text_.Length; Selected = text_.Length > 0; break;
                 case KeyCode.V when control: Paste(Clipboard?.Invoke()); break;
             }
         }
@@ -74,24 +90,39 @@ public sealed class TextEntry
 
     public void Type(char c)
     {
-        if (Accepts(c)) Insert(c.ToString(), filter: true);
+        if (!Accepts(c)) return;
+        ClearSelected();
+        Insert(c.ToString(), filter: true);
     }
 
-    /// <summary>Pastes at the caret: control characters are dropped, what the mode refuses too, the rest up to the limit.</summary>
+    /// <summary>Pastes at the caret: control characters are dropped, what the mode refuses too, the rest up to the limit.
+    /// A paste with nothing left to insert keeps a selected text.</summary>
     public void Paste(string? text)
     {
-        if (!string.IsNullOrEmpty(text)) Insert(text, filter: true);
+        if (string.IsNullOrEmpty(text) || !text.Any(Accepts)) return;
+        ClearSelected();
+        Insert(text, filter: true);
     }
 
     public void Backspace()
     {
-        if (Caret == 0) return;
+        if (ClearSelected() || Caret == 0) return;
         text_.Remove(--Caret, 1);
     }
 
     public void Delete()
     {
+        if (ClearSelected()) return;
         if (Caret < text_.Length) text_.Remove(Caret, 1);
+    }
+
+    private bool ClearSelected()
+    {
+        if (!Selected) return false;
+        text_.Clear();
+        Caret = 0;
+        Selected = false;
+        return true;
     }
 
     private void Insert(string s, bool filter)

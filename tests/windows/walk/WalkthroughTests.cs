@@ -155,6 +155,56 @@ public class WalkthroughTests : ConfigScope
             w.Await(M.TYPE_COOKTYPE_SELECT, "from the trial room");
             Confirm(w);
         }),
+        new(M.TYPE_LEVELUP_COOKSELECT, "consulting: cook training", w =>
+        {
+            w.Through(M.MENU_PLAN);
+            var menu = w.Await(M.TYPE_CONSUL_MENU, "by the menu");
+            w.Choose(M.MENU_PERSON);
+            M c = w.Await(M.TYPE_CONSULTING, "by the menu", answerOthers: true);
+            int row = Array.FindIndex(c.qlist1_![c.page_], id => id >= 0 && w.A.planData_[id]?.type_ == PlanData.TYPE_LEVELUP);
+            Assert.True(row >= 0, "no cook training among the personnel proposals");
+            Pick(w, row);
+            w.Await(M.TYPE_LEVELUP_COOKSELECT, "after its talk", answerOthers: true);
+        }),
+        new(M.TYPE_EMPLOY, "script: recruiting", w => Script(w, EventData.SCR_COOK_EMPLOY, 1, 3)),
+        new(M.TYPE_LAYOFF, "recruiting with a full staff", w =>
+        {
+            int[] ints = w.A.save_!.ints!;
+            int max = ints[AppData.SAVEI_STAFF_MAX];
+            ints[AppData.SAVEI_STAFF_MAX] = w.A.staves_.Size();
+            w.A.save_.lngs![AppData.SAVEL_MONEY] = Math.Max(w.A.save_.lngs[AppData.SAVEL_MONEY], 1_000_000);
+            try
+            {
+                Script(w, EventData.SCR_COOK_EMPLOY, 1, 3);
+                w.Await(M.TYPE_EMPLOY, "by the script");
+                Confirm(w);
+                w.Await(M.TYPE_LAYOFF, "after the full-staff talk", answerOthers: true);
+            }
+            finally
+            {
+                ints[AppData.SAVEI_STAFF_MAX] = max;
+            }
+        }),
+        new(M.TYPE_ORG_BASESEL, "base dishes: one", w =>
+        {
+            BaseDishes(w);
+            Pick(w);
+        }),
+        new(M.TYPE_RECIPE_EDITOR, "base dish: go on", w =>
+        {
+            BaseDishes(w);
+            Pick(w);
+            w.Await(M.TYPE_ORG_BASESEL, "from the base dishes");
+            Confirm(w);
+        }),
+        new(M.TYPE_POWERUP_INGRITEM, "recipe card: use an item", w =>
+        {
+            w.Through(M.MENU_COOK);
+            w.Await(M.TYPE_RECIPE_LIST, "by the menu");
+            Pick(w, 1);
+            w.Await(M.TYPE_RECIPE_STOCK, "from the list");
+            Confirm(w);
+        }),
         new(M.TYPE_TALK, "script: talk", w => Script(w, EventData.SCR_TALK, 0)),
         new(M.TYPE_EVENT, "script: event picture", w => Script(w, EventData.SCR_EVTMSG, 0)),
         new(M.TYPE_NEWS, "script: news", w => Script(w, EventData.SCR_NEWS, 0)),
@@ -164,6 +214,17 @@ public class WalkthroughTests : ConfigScope
         new(M.TYPE_NEW_INGREDIENT, "script: an ingredient", w => Script(w, EventData.SCR_INGREDIENT, 0)),
         new(M.TYPE_NEW_COOKTYPE, "script: a dish type", w => Script(w, EventData.SCR_COOKTYPE, 0)),
     };
+
+    /// <summary>The base dishes of the first dish type, from the trial room on the map.</summary>
+    private static void BaseDishes(Walker w)
+    {
+        SelectCell(w, TrialCell());
+        w.Await(M.TYPE_BUILD_INFO, "from the map");
+        Confirm(w);
+        w.Await(M.TYPE_COOKTYPE_SELECT, "from the trial room");
+        Confirm(w);
+        w.Await(M.TYPE_ORG_BASELIST, "from the dish types");
+    }
 
     /// <summary>A row of a window a menu path opens.</summary>
     private static void Row(Walker w, int type, int row, params int[] path)
@@ -178,11 +239,11 @@ public class WalkthroughTests : ConfigScope
     /// <summary>Types nothing in the running game opens yet, or only after a long run: pushed over the shop.</summary>
     internal static readonly int[] Direct =
     {
-        M.TYPE_NO_MYMENU, M.TYPE_NOTES, M.TYPE_EMPLOY, M.TYPE_LAYOFF, M.TYPE_RECIPE_INFO,
-        M.TYPE_LEVELUP_COOKSELECT, M.TYPE_TRIAL_ADDITION,
-        M.TYPE_TASTING, M.TYPE_TRIAL_ROOM, M.TYPE_TRIAL_RESULT, M.TYPE_DESTROY_RECIPE, M.TYPE_ORG_BASESEL,
-        M.TYPE_RECIPE_EDITOR, M.TYPE_RECIPE_EDITOR_INGREDIENT, M.TYPE_JUDGMENT, M.TYPE_POWERUP_INGRLIST, M.TYPE_POWERUP_INGRSELECT,
-        M.TYPE_POWERUP_INGRITEM, M.TYPE_POWERUP_INGREXEC, M.TYPE_POWERUP_FACIITEM, M.TYPE_POWERUP_FACIEXEC, M.TYPE_LEVELUP_COOKEXEC,
+        M.TYPE_NO_MYMENU, M.TYPE_NOTES, M.TYPE_RECIPE_INFO,
+        M.TYPE_TRIAL_ADDITION,
+        M.TYPE_TASTING, M.TYPE_TRIAL_ROOM, M.TYPE_RECIPE_EDITOR_INGREDIENT, M.TYPE_TRIAL_RESULT, M.TYPE_DESTROY_RECIPE,
+        M.TYPE_JUDGMENT, M.TYPE_POWERUP_INGRLIST, M.TYPE_POWERUP_INGRSELECT,
+        M.TYPE_POWERUP_INGREXEC, M.TYPE_POWERUP_FACIITEM, M.TYPE_POWERUP_FACIEXEC, M.TYPE_LEVELUP_COOKEXEC,
         M.TYPE_LEVELUP_INGREXEC, M.TYPE_RECIPE_UPDATE, M.TYPE_RANKING, M.TYPE_CLEARPOINT,
         M.TYPE_CUSTOMER, M.TYPE_COOKTEST, M.TYPE_REPORT,
     };
