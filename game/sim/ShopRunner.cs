@@ -61,8 +61,11 @@ public sealed class ShopRunner
         AppData.GetInstance().NewGame(0, name);
     }
 
-    /// <summary>Ticks until <paramref name="days"/> shop days (months of the calendar) have passed.</summary>
-    public void RunDays(int days)
+    /// <summary>
+    /// Ticks until <paramref name="days"/> shop days (months of the calendar) have passed; <paramref name="afterTick"/>
+    /// is told each tick's number within its day.
+    /// </summary>
+    public void RunDays(int days, Action<int>? afterTick = null)
     {
         AppData app = AppData.GetInstance();
         int[] ints = app.save_!.ints!;
@@ -74,6 +77,7 @@ public sealed class ShopRunner
             {
                 sim_.Tick(0, false);
                 if (++ticks > MaxTicksPerDay) throw new InvalidOperationException("A shop day took more than " + MaxTicksPerDay + " ticks.");
+                afterTick?.Invoke(ticks);
             }
         }
     }

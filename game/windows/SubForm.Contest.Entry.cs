@@ -187,7 +187,7 @@ public partial class SubForm
         Text(g, "審査の基準", l + 15, t + 40, COLOR_LABEL, TL);
         g.SetColor(AppData.COLOR_RULED_LINE);
         g.DrawRect(l + 10, t + 59, rr - 11 - (l + 10), 36);
-        for (int i = 0; i < c.judge_.Length && i < 3; i++) Apdat.DrawHuman(g, rr - 60 + 20 * i, t + 50, 12, 0, c.judge_[i]);
+        for (int i = 0; i < c.judge_.Length && i < 3; i++) Apdat.DrawHuman(g, rr - 60 + 20 * i, t + 63, 12, 0, c.judge_[i]);
         if (won)
         {
             Text(g, "このコンクールは制覇しました", 120, t + 72, COLOR_LABEL, TC);

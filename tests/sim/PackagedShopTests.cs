@@ -45,29 +45,34 @@ public sealed class PackagedShopTests
         }
     }
 
-    /// <summary>Money gained over the first shop days after building a layout, the customers who paid, and the money left after building it.</summary>
-    private static (long gain, long served, long afterBuild) FirstDays(string layout, int days)
+    /// <summary>Runs the body on a game state loaded from the packaged content, and puts back what loading changed.</summary>
+    private static T OnPackaged<T>(Func<ModelFixture, AppData, T> body)
     {
         using var guard = new ModelFixture(load: false);
         AssetReader.PackagedFolder = Path.Combine(AppContext.BaseDirectory, "assets");
         AssetReader.Reset();
         try
         {
-            AppData app = ShopRunner.LoadPackagedContent(guard.DataPath);
-            var runner = new ShopRunner(1);
-            runner.NewGame();
-            if (layout == "large") StarterLayout.BuildLarge(app);
-            else StarterLayout.Build(app);
-            long built = app.save_!.lngs![AppData.SAVEL_MONEY];
-            runner.RunDays(days);
-            Assert.Empty(runner.log_.lines_);
-            return (app.save_.lngs![AppData.SAVEL_MONEY] - built, runner.sim_.served_, built);
+            return body(guard, ShopRunner.LoadPackagedContent(guard.DataPath));
         }
         finally
         {
             ShopRunner.Reset();
         }
     }
+
+    /// <summary>Money gained over the first shop days after building a layout, the customers who paid, and the money left after building it.</summary>
+    private static (long gain, long served, long afterBuild) FirstDays(string layout, int days) => OnPackaged((_, app) =>
+    {
+        var runner = new ShopRunner(1);
+        runner.NewGame();
+        if (layout == "large") StarterLayout.BuildLarge(app);
+        else StarterLayout.Build(app);
+        long built = app.save_!.lngs![AppData.SAVEL_MONEY];
+        runner.RunDays(days);
+        Assert.Empty(runner.log_.lines_);
+        return (app.save_.lngs![AppData.SAVEL_MONEY] - built, runner.sim_.served_, built);
+    });
 
     [Fact]
     public void ABuiltShopPaysItsWayAndTheLargerOneServesMore()

@@ -18,6 +18,9 @@ public sealed class Stats
     private readonly long[] cookStates_ = new long[9];
     private readonly long[][] flows_ = { new long[AppData.REPORT_END], new long[AppData.REPORT_END] };
     private long tick_;
+    /// <summary>The year's account table after the last tick, and its year.</summary>
+    private long[][] before_ = { new long[AppData.REPORT_END], new long[AppData.REPORT_END] };
+    private int year_;
 
     public void Run(ShopRunner runner, int days, int every)
     {
@@ -32,21 +35,22 @@ public sealed class Stats
             }
         }
         Console.WriteLine("day money | in(cook) out(build,item,upkeep,staff,dev,etc) | visitors eaters seatings served avgSeat seatedAvg | provided sales | cook%(work,idle,rest,hide) | popularity");
+        before_ = Copy(app.recordReports_[AppData.REPORTTERM_YEAR]);
+        year_ = ints[AppData.SAVEI_YEAR];
         long served0 = 0, visitors0 = 0, eaters0 = 0, seatings0 = 0, seatTicks0 = 0, provide0 = 0, sales0 = 0, seated0 = 0, ticks0 = 0;
         for (int d = 1; d <= days; d++)
         {
-            int month = ints[AppData.SAVEI_MONTH], year = ints[AppData.SAVEI_YEAR];
-            while (ints[AppData.SAVEI_MONTH] == month && ints[AppData.SAVEI_YEAR] == year)
+            runner.RunDays(1, _ =>
             {
-                long[][] before = Copy(app.recordReports_[AppData.REPORTTERM_YEAR]);
-                runner.sim_.Tick(0, false);
                 tick_++;
                 long[][] after = app.recordReports_[AppData.REPORTTERM_YEAR];
-                bool reset = ints[AppData.SAVEI_YEAR] != year;
+                bool reset = ints[AppData.SAVEI_YEAR] != year_;
+                year_ = ints[AppData.SAVEI_YEAR];
                 for (int t = 0; t < 2; t++)
-                    for (int c = 0; c < AppData.REPORT_END; c++) flows_[t][c] += after[t][c] - (reset ? 0 : before[t][c]);
+                    for (int c = 0; c < AppData.REPORT_END; c++) flows_[t][c] += after[t][c] - (reset ? 0 : before_[t][c]);
+                before_ = Copy(after);
                 Observe(app);
-            }
+            });
             if (d % every != 0 && d != days) continue;
             long provide = 0, sales = 0;
             foreach (var list in app.recipes_)

@@ -12,17 +12,10 @@ public static class Trace
     public static void Run(ShopRunner runner, int days, int every)
     {
         AppData app = AppData.GetInstance();
-        int[] ints = app.save_!.ints!;
-        for (int d = 0; d < days; d++)
+        runner.RunDays(days, tick =>
         {
-            int month = ints[AppData.SAVEI_MONTH], year = ints[AppData.SAVEI_YEAR];
-            int ticks = 0;
-            while (ints[AppData.SAVEI_MONTH] == month && ints[AppData.SAVEI_YEAR] == year)
-            {
-                runner.sim_.Tick(0, false);
-                if (++ticks % every == 0) Console.WriteLine(Line(app, ticks));
-            }
-        }
+            if (tick % every == 0) Console.WriteLine(Line(app, tick));
+        });
     }
 
     /// <summary>An idle seated customer: money, idle count, appetite time and the plates it could take now.</summary>

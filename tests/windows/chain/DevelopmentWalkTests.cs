@@ -12,6 +12,7 @@ using velmo.tovin;
 using velmo.tovin.ui;
 using Xunit;
 using M = form.SubForm;
+using static Tests.windows.chain.WalkSteps;
 
 namespace Tests.windows.chain;
 
@@ -24,34 +25,6 @@ namespace Tests.windows.chain;
 public class DevelopmentWalkTests : ConfigScope
 {
     private const int ROW = GameView.VALUE_SELECT;
-
-    /// <summary>Select on the area of the id whose value passes the test: Return, or a click on it.</summary>
-    private static void Act(Walker w, int id, Func<int, bool>? value, string what)
-    {
-        if (w.Mouse) w.ClickView(id, value, what);
-        else w.Select();
-    }
-
-    private static void SelectCell(Walker w, MapChip? cell)
-    {
-        Assert.NotNull(cell);
-        int[] c = cell!.GetCenter(0, 0);
-        w.Game.focus_ = null;
-        w.Game.focusSushi_ = null;
-        int[] ints = w.A.save_!.ints!;
-        ints[AppData.SAVEI_CURSOR_X] = c[0];
-        ints[AppData.SAVEI_CURSOR_Y] = c[1];
-        w.Steps(2);
-        w.Select();
-    }
-
-    /// <summary>True while a window of the type is anywhere on the form stack.</summary>
-    private static bool Stacked(Walker w, int type)
-    {
-        for (int i = 0; i < w.Kit.fm.GetFormsNum(); i++)
-            if (w.Kit.fm.GetForm(i) is M { type_: var t } s && t == type && s.GetProcessMode() != velmo.tovin.FormManagerBase.MODE_FINISH) return true;
-        return false;
-    }
 
     public static TheoryData<bool, bool> Ways() => new() { { false, false }, { false, true }, { true, true } };
 
@@ -66,7 +39,8 @@ public class DevelopmentWalkTests : ConfigScope
         long money = a.save_!.lngs![AppData.SAVEL_MONEY];
 
         // The start: trial room → its information → dish types → base dishes → base card → development.
-        SelectCell(w, WalkShop.TrialRoom?.mapchip_);
+        Assert.NotNull(WalkShop.TrialRoom);
+        SelectCell(w, WalkShop.TrialRoom!.mapchip_);
         w.Await(M.TYPE_BUILD_INFO, "select on the trial room");
         Act(w, GameView.ID_DLGCMD, null, "新商品を開発する");
         M types = w.Await(M.TYPE_COOKTYPE_SELECT, "from the trial room's information");

@@ -9,6 +9,7 @@ using Tests.Support;
 using Tests.windows.walk;
 using Xunit;
 using M = form.SubForm;
+using static Tests.windows.chain.WalkSteps;
 
 namespace Tests.windows.growth;
 
@@ -19,33 +20,6 @@ namespace Tests.windows.growth;
 [Collection("Application")]
 public class ItemWalkTests : ConfigScope
 {
-    private const int ROW = GameView.VALUE_SELECT;
-
-    private static void Act(Walker w, int id, Func<int, bool>? value, string what)
-    {
-        if (w.Mouse) w.ClickView(id, value, what);
-        else w.Select();
-    }
-
-    /// <summary>A row of the list on top: Return on it, or a click on its area.</summary>
-    private static void PickRow(Walker w, int row)
-    {
-        if (!w.Mouse)
-        {
-            ((M)w.Top!).select_ = row;
-            w.Select();
-            return;
-        }
-        w.WaitOutTouchGuard();
-        foreach (int id in new[] { GameView.ID_SLIST, GameView.ID_LIST, GameView.ID_DLGSEL })
-        {
-            if (w.ViewArea(id, v => v == (ROW | row) || row == 0 && v == 0) == null) continue;
-            w.ClickView(id, v => v == (ROW | row) || row == 0 && v == 0, "row " + row);
-            return;
-        }
-        throw new Xunit.Sdk.XunitException("no row " + row + " to click on " + Walker.Describe(w.Top));
-    }
-
     [Theory]
     [InlineData(false, false)]
     [InlineData(false, true)]
