@@ -170,6 +170,9 @@ public class Main : IApplication
         player.SetVolume(SoundPlayer.TYPE_BGM, level);
     }
 
+    /// <summary>The jingle that holds the music silent, or null.</summary>
+    public static SoundBase? GetJingle() => jingle_;
+
     /// <summary>Once per frame after the forms' step: a stopped jingle counts its wait down, then the music returns.</summary>
     public static void UpdateJingleWait()
     {

@@ -52,6 +52,7 @@ public class JingleTests : ConfigScope
         SoundPlayer player = SoundPlayer.GetInstance();
         var jingle = new StubJingle();
         Main.SetJingle(jingle, 20);
+        Assert.Same(jingle, Main.GetJingle());
         Assert.Equal(0, player.GetVolume(SoundPlayer.TYPE_BGM));
         kit.h.Step(50);
         Assert.Equal(0, player.GetVolume(SoundPlayer.TYPE_BGM));
@@ -63,6 +64,7 @@ public class JingleTests : ConfigScope
         }
         kit.h.Step();
         Assert.Equal(3 * 51, player.GetVolume(SoundPlayer.TYPE_BGM));
+        Assert.Null(Main.GetJingle());
     }
 
     [Fact]
