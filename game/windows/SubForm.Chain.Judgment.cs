@@ -108,23 +108,13 @@ public partial class SubForm
 
     public const int RESCOM_SEB_CARD_TURN = 68, RESCOM_SEB_ARROW = 1, RESCOM_SEB_NEXT = 27;
 
-    private static bool HasGameSet(int set) => HasUi(AppData.Existing?.resGame_, set);
-
-    /// <summary>One frame of a game sprite set at (x, y); false (nothing drawn) when the set is not there.</summary>
-    private static bool DrawGameSet(Graphics g, int set, int frame, int x, int y)
-    {
-        if (!HasGameSet(set)) return false;
-        AppData.DrawSebFrame(g, AppData.Existing!.resGame_, set, x, y, frame, -1);
-        return true;
-    }
-
     /// <summary>A score or experience as the reveals show it: the digits right-aligned at x, the unit's picture after them.</summary>
     private static void DrawRevealValue(Graphics g, int seb, string sign, long value, int x, int y, int unit, int ux, int uy, string unitText, int colour)
     {
-        if (HasCom(seb) && HasGameSet(unit))
+        if (HasCom(seb) && HasGame(unit))
         {
             DrawDigits(g, seb, sign, value, "", x, y, 0, Graphics.ANCHOR_RIGHT);
-            DrawGameSet(g, unit, 0, ux, uy);
+            DrawGameMark(g, unit, 0, ux, uy);
             return;
         }
         g.SetColor(255, 255, 255);
@@ -461,10 +451,10 @@ public partial class SubForm
         {
             g.SetColor(COLOR_LABEL);
             g.DrawString("目利き評価", 120, b - 18, Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_TOP);
-            if (HasCom(RESCOM_SEB_NUM11) && HasGameSet(RESGAME_SEB_POINT_UNIT))
+            if (HasCom(RESCOM_SEB_NUM11) && HasGame(RESGAME_SEB_POINT_UNIT))
             {
                 DrawDigits(g, RESCOM_SEB_NUM11, score, 160, b - 17, Graphics.ANCHOR_RIGHT);
-                DrawGameSet(g, RESGAME_SEB_POINT_UNIT, 0, 161, b - 18);
+                DrawGameMark(g, RESGAME_SEB_POINT_UNIT, 0, 161, b - 18);
             }
             else
             {
@@ -496,7 +486,7 @@ public partial class SubForm
 
     private void DrawEstimateBalloon(Graphics g, int t, Recipe? r)
     {
-        if (!DrawGameSet(g, RESGAME_SEB_ESTIMATE, 0, 120, t + 55))
+        if (!DrawGameMark(g, RESGAME_SEB_ESTIMATE, 0, 120, t + 55))
         {
             g.SetColor(255, 255, 255);
             g.FillRoundRect(38, t + 32, 165, 22, 6);
@@ -528,7 +518,7 @@ public partial class SubForm
                 // Not reached yet: a closed card, the third as a coin; the current one turns over.
                 bool turning = n == select_ && frame2_ < CardTurnLength();
                 if (turning && DrawComMark(g, RESCOM_SEB_CARD_TURN, frame2_, x - 4, t + 29)) continue;
-                if (n == 2 ? DrawComMark(g, RESCOM_SEB_COIN, 1, 163, t + 22) : DrawGameSet(g, RESGAME_SEB_CARD, 0, x - 4, t + 29)) continue;
+                if (n == 2 ? DrawComMark(g, RESCOM_SEB_COIN, 1, 163, t + 22) : DrawGameMark(g, RESGAME_SEB_CARD, 0, x - 4, t + 29)) continue;
                 g.SetColor(n == 2 ? Graphics.GetColorOfRGB(240, 190, 60) : Graphics.GetColorOfRGB(120, 90, 160));
                 g.FillRoundRect(x - 12, t + 16, 24, 16, 3);
                 continue;

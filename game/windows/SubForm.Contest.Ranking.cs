@@ -547,13 +547,4 @@ public partial class SubForm
 
     public const int RESCOM_SEB_PUSH = 27, RESCOM_SEB_TWINKLE = 51, RESCOM_SEB_ARROWS = 1;
 
-    private static bool HasGame(int set) => HasUi(AppData.Existing?.resGame_, set);
-
-    /// <summary>One frame of a game sprite set at (x, y); false (nothing drawn) when the set is not there.</summary>
-    private static bool DrawGameMark(Graphics g, int set, int frame, int x, int y)
-    {
-        if (!HasGame(set)) return false;
-        AppData.DrawSebFrame(g, AppData.Existing!.resGame_, set, x, y, frame, -1);
-        return true;
-    }
 }

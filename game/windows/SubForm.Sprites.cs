@@ -42,6 +42,17 @@ public partial class SubForm
         return true;
     }
 
+    /// <summary>Whether game set <paramref name="set"/> is there to draw (and the windows draw pictures).</summary>
+    internal static bool HasGame(int set) => HasUi(AppData.Existing?.resGame_, set);
+
+    /// <summary>One frame of a game sprite set at (x, y); false (nothing drawn) when the set is not there.</summary>
+    internal static bool DrawGameMark(Graphics g, int set, int frame, int x, int y)
+    {
+        if (!HasGame(set)) return false;
+        AppData.DrawSebFrame(g, AppData.Existing!.resGame_, set, x, y, frame, -1);
+        return true;
+    }
+
     /// <summary>
     /// One frame of a common sprite set with its picture's top-left corner at (x, y), whatever the sprite's own
     /// origin; false when the set is not there.
