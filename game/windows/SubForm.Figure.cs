@@ -7,8 +7,7 @@ using velmo.tovin.ui;
 
 namespace form;
 
-// The speaking character's figure beside a talk (the character's portrait where it has one, else its body) and a
-// dish at full size on the cards.
+// The speaking character's figure beside a talk: the character's portrait where it has one, else its body.
 public partial class SubForm
 {
     /// <summary>The pose a speaker without a portrait stands in.</summary>
@@ -57,47 +56,5 @@ public partial class SubForm
             g.DrawScaledImage(image, x + sp[Seb.SP_TRANS_X] * scale, y + sp[Seb.SP_TRANS_Y] * scale, sp[Seb.SP_W] * scale, sp[Seb.SP_H] * scale,
                 sp[Seb.SP_U], sp[Seb.SP_V], sp[Seb.SP_W], sp[Seb.SP_H]);
         }
-    }
-
-    /// <summary>The size of a full dish picture, drawn from its top-left corner.</summary>
-    public const int DISH_PICTURE_W = 78, DISH_PICTURE_H = 70;
-
-    private static int[][] dishLayers_ = Array.Empty<int[]>();
-
-    /// <summary>
-    /// A dish at full size centred on (x, y): the dish type's shadow (or the main ingredient's own), its base, the
-    /// ingredients stacked as the dish type lays them, then the base's front parts. Without the pictures the small
-    /// dish stands in.
-    /// </summary>
-    internal static void DrawDishPicture(Graphics g, int x, int y, Recipe r)
-    {
-        AppData? a = AppData.Existing;
-        if (a == null) return;
-        CookTypeData? ct = r.cookType_ >= 0 && r.cookType_ < a.cookTypeData_.Length ? a.cookTypeData_[r.cookType_] : null;
-        ResourceManager? res = a.resCook_;
-        if (ct == null || res == null || res.img.Length == 0 || ct.resBody_.Length == 0)
-        {
-            a.DrawMiniRecipe(g, x, y, r, true);
-            return;
-        }
-        int left = x - DISH_PICTURE_W / 2, top = y - DISH_PICTURE_H / 2;
-        void Picture(int i, int dx, int dy)
-        {
-            if (i >= 0 && i < res.img.Length && res.GetImage(i) is Image image) g.DrawImage(image, left + dx, top + dy);
-        }
-        int[]? mainPaint = r.GetMainIngredientData() is IngredientData main && ct.id_ < main.paints_.Length ? main.paints_[ct.id_] : null;
-        int shadow = mainPaint != null && mainPaint[IngredientData.PAINT_SHADOW] != -1 ? mainPaint[IngredientData.PAINT_SHADOW] : ct.resShadow_;
-        Picture(shadow, 0, 0);
-        Picture(ct.resBody_[0], 0, 0);
-        int n = a.LayerRecords(ct.id_, r.contents_, false, ref dishLayers_);
-        for (int i = 0; i < n; i++)
-        {
-            int[] layer = dishLayers_[i];
-            int ing = layer[0];
-            int[]? paint = ing >= 0 && ing < a.ingredientData_.Length && ct.id_ < a.ingredientData_[ing].paints_.Length
-                ? a.ingredientData_[ing].paints_[ct.id_] : null;
-            if (paint != null) Picture(paint[IngredientData.PAINT_IMG], layer[1], layer[2]);
-        }
-        for (int k = 1; k < ct.resBody_.Length; k++) Picture(ct.resBody_[k], 0, 0);
     }
 }
