@@ -26,9 +26,12 @@ public partial class AppData
     public void DrawChipModel(Graphics g, ChipModel model, int x, int y, bool nightEnable, int frame, bool centering, Character? chara, Human? human, int loop) =>
         DrawChipModel(g, model, x, y, nightEnable, frame, centering, chara, human, null, loop);
 
-    /// <summary>The full model: chair, depth layers, floor under entrances and registers, extras, belt and figure.</summary>
+    /// <summary>
+    /// The full model: chair, depth layers, floor under entrances and registers, extras, belt and figure. A lane's chair
+    /// is drawn at <paramref name="chairLevel"/> when it is 0 or more, else at the level of the building on the cell.
+    /// </summary>
     public void DrawChipModel(Graphics g, ChipModel model, int x, int y, bool nightEnable, int frame, bool centering, Character? chara, Human? human,
-        MapChip? mc, int loop)
+        MapChip? mc, int loop, int chairLevel = -1)
     {
         ResourceManager? r = model.GetResource();
         Seb? s = SebAt(r, model.GetSeb());
@@ -43,7 +46,7 @@ public partial class AppData
         int[][] layers = model.depthLayers_[frame];
         if (model.type_ == ChipModel.TYPE_LANE && model.GetCounterDirect(frame) is int d and not -1 && model.GetChairOffset(frame) is int[] o)
         {
-            int level = mc?.building?.chairLevel_ ?? 0;
+            int level = chairLevel >= 0 ? chairLevel : mc?.building?.chairLevel_ ?? 0;
             InsertGameObject(ZLIST_TMP, GOBJTYPE_GAME, -1, (y + o[1]) * ZSCALE, GetChairSeb(level), d, x + o[0], y + o[1], 0, -1, 255);
         }
         foreach (int[] layer in layers)
