@@ -14,6 +14,9 @@ public partial class AppData
     public const int RESBODY_PROVIDE_U = 30, RESBODY_COOK_SUSHI_U = 50, RESBODY_GO = 87;
     public const int RESBODY_SUMOU_L = 85, RESBODY_SUMOU_R = 86, RESGAME_SEB_SUMO_RING = 34, CHARA_RIKISHI = 4, CHARA_IGOSHI = 5;
 
+    /// <summary>The model a building shows for a model it is given: every model shows as itself.</summary>
+    public ChipModel ConvertRotateModel(ChipModel model) => model;
+
     public void DrawChipModel(Graphics g, ChipModel model, int x, int y, bool nightEnable, bool centering) =>
         DrawChipModel(g, model, x, y, nightEnable, Math.Max(0, model.frame_), centering, null, null, null, 0);
 
@@ -23,9 +26,12 @@ public partial class AppData
     public void DrawChipModel(Graphics g, ChipModel model, int x, int y, bool nightEnable, int frame, bool centering, Character? chara, Human? human, int loop) =>
         DrawChipModel(g, model, x, y, nightEnable, frame, centering, chara, human, null, loop);
 
-    /// <summary>The full model: chair, depth layers, floor under entrances and registers, extras, belt and figure.</summary>
+    /// <summary>
+    /// The full model: chair, depth layers, floor under entrances and registers, extras, belt and figure. A lane's chair
+    /// is drawn at <paramref name="chairLevel"/> when it is 0 or more, else at the level of the building on the cell.
+    /// </summary>
     public void DrawChipModel(Graphics g, ChipModel model, int x, int y, bool nightEnable, int frame, bool centering, Character? chara, Human? human,
-        MapChip? mc, int loop)
+        MapChip? mc, int loop, int chairLevel = -1)
     {
         ResourceManager? r = model.GetResource();
         Seb? s = SebAt(r, model.GetSeb());
@@ -40,7 +46,7 @@ public partial class AppData
         int[][] layers = model.depthLayers_[frame];
         if (model.type_ == ChipModel.TYPE_LANE && model.GetCounterDirect(frame) is int d and not -1 && model.GetChairOffset(frame) is int[] o)
         {
-            int level = mc?.building?.chairLevel_ ?? 0;
+            int level = chairLevel >= 0 ? chairLevel : mc?.building?.chairLevel_ ?? 0;
             InsertGameObject(ZLIST_TMP, GOBJTYPE_GAME, -1, (y + o[1]) * ZSCALE, GetChairSeb(level), d, x + o[0], y + o[1], 0, -1, 255);
         }
         foreach (int[] layer in layers)

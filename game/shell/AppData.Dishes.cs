@@ -256,6 +256,119 @@ public partial class AppData
         recipeImages_.RemoveAllElements();
     }
 
+    /// <summary>Releases the cached small dish of a recipe (the first record of its dish), if it has one.</summary>
+    public void RemoveRecipeImage(Recipe recipe)
+    {
+        long id = GetRecipeImageID(recipe);
+        for (int i = 0, n = recipeImages_.Size(); i < n; i++)
+        {
+            if (recipeImages_.ElementAt(i) is not RecipeImage e) continue;
+            if (!ReferenceEquals(e.recipe_, recipe) && (e.imageID_ != id || !e.SameDish(recipe.cookType_, recipe.contents_))) continue;
+            e.Dispose();
+            recipeImages_.RemoveElementAt(i);
+            return;
+        }
+    }
+
+    public void DrawMiniRecipePlate(Graphics g, int x, int y, Recipe recipe) => DrawMiniRecipePlate(g, x, y, recipe, false, recipe.plate_);
+
+    public void DrawMiniRecipePlate(Graphics g, int x, int y, Recipe recipe, int plate) => DrawMiniRecipePlate(g, x, y, recipe, false, plate);
+
+    public void DrawMiniRecipePlate(Graphics g, int x, int y, Recipe recipe, bool center) => DrawMiniRecipePlate(g, x, y, recipe, center, recipe.plate_);
+
+    /// <summary>A recipe's small dish on a small plate of frame <paramref name="plate"/>.</summary>
+    public void DrawMiniRecipePlate(Graphics g, int x, int y, Recipe recipe, bool center, int plate)
+    {
+        if (center) DrawSebFrame(g, resGame_, RESGAME_SEB_PLATE, x, y, plate, -1);
+        else DrawSebFrame(g, resGame_, RESGAME_SEB_PLATE, x + 8, y + 12, plate, -1);
+        DrawMiniRecipe(g, x, y, recipe, center);
+    }
+
+    /// <summary>The size of a full dish picture and where its centre lies from its top-left corner.</summary>
+    public const int COOK_W = 78, COOK_H = 70, COOK_CX = 39, COOK_CY = 35;
+
+    /// <summary>Cook picture <paramref name="id"/> from its top-left corner at (x, y), or about its centre.</summary>
+    public void DrawCook(Graphics g, int x, int y, int id, bool center)
+    {
+        if (resCook_?.GetImage(id) is not Image img) return;
+        if (center)
+        {
+            x -= COOK_CX;
+            y -= COOK_CY;
+        }
+        g.DrawImage(img, x, y);
+    }
+
+    public void DrawCooks(Graphics g, int x, int y, int cookType, int[][] list) => DrawCooks(g, x, y, cookType, list, false, 0, 0, false);
+
+    public void DrawCooks(Graphics g, int x, int y, int cookType, int[][] list, bool center) => DrawCooks(g, x, y, cookType, list, center, 0, 0, false);
+
+    private int[][] drawCooks_tmp = Array.Empty<int[]>();
+
+    /// <summary>
+    /// A dish at full size: the plate (frame <paramref name="plate"/>, none for −1, lowered by the deepest-sitting
+    /// ingredient), then for two-piece dishes a second piece behind, then the shadow, the base, the ingredients
+    /// arranged and stacked by dish type and the base's front parts. <paramref name="h"/> lifts the food off its plate
+    /// and shadow; <paramref name="sub"/> draws one piece. The picture stays inside its 78 × 70 box.
+    /// </summary>
+    public void DrawCooks(Graphics g, int x, int y, int cookType, int[][] list, bool center, int plate, int h, bool sub)
+    {
+        CookTypeData? t = CookTypeOf(cookType);
+        if (t == null) return;
+        int a = center ? x - COOK_CX : x, b = center ? y - COOK_CY : y;
+        if (plate != -1)
+        {
+            int lower = 0;
+            foreach (int[] row in list)
+                foreach (int ing in row)
+                    if (Paint(ing, t.id_) is int[] p) lower = Math.Max(lower, p[IngredientData.PAINT_PLATEPOS]);
+            g.ClipRect(a, b, COOK_W, COOK_H, true);
+            try { DrawSebFrame(g, resPlate_, 0, a, b + lower, plate, -1); }
+            finally { g.PopClip(); }
+        }
+        // The piece behind has a box of its own; the front one moves to the other side of the plate.
+        int fx = a, fy = b;
+        if (!sub && t.id_ is CookTypeData.ID_NIGIRI or CookTypeData.ID_GUNKAN)
+        {
+            DrawCooks(g, a + 5, b - 8, t.id_, list, false, -1, h, true);
+            fx -= 5;
+            fy -= 1;
+        }
+        else if (!sub && t.id_ == CookTypeData.ID_MAKI)
+        {
+            DrawCooks(g, a + 13, b - 7, t.id_, list, false, -1, h, true);
+            fx -= 5;
+            fy += 1;
+        }
+        g.ClipRect(a, b, COOK_W, COOK_H, true);
+        try { DrawPiece(g, fx, fy, t, list, h); }
+        finally { g.PopClip(); }
+    }
+
+    /// <summary>One piece of a full dish from (a, b): shadow, base, ingredients, front parts.</summary>
+    private void DrawPiece(Graphics g, int a, int b, CookTypeData t, int[][] list, int h)
+    {
+        int yb = t.id_ == CookTypeData.ID_MAKI ? b - 4 : b;
+        int shadow = t.resShadow_;
+        foreach (int[] row in list)
+            foreach (int ing in row)
+                if (Paint(ing, t.id_) is int[] p && p[IngredientData.PAINT_SHADOW] != -1) shadow = p[IngredientData.PAINT_SHADOW];
+        if (shadow != -1)
+        {
+            g.SetRenderMode(Graphics.OP_ADD, 128, 128);
+            DrawCook(g, a, yb, shadow, false);
+            g.SetRenderMode(Graphics.OP_REPL, 255, 0);
+        }
+        if (t.resBody_.Length > 0) DrawCook(g, a, yb - h, t.resBody_[0], false);
+        int n = LayerRecords(t.id_, list, false, ref drawCooks_tmp);
+        for (int i = 0; i < n; i++)
+        {
+            int[] r = drawCooks_tmp[i];
+            if (Paint(r[0], t.id_) is int[] p) DrawCook(g, a + r[1], yb + r[2] - h, p[IngredientData.PAINT_IMG], false);
+        }
+        for (int k = 1; k < t.resBody_.Length; k++) DrawCook(g, a, yb - h, t.resBody_[k], false);
+    }
+
     public void DrawMiniCooks(Graphics g, int x, int y, int cookType, int[][] list) => DrawMiniCooks(g, x, y, cookType, list, false, 0, 0);
 
     /// <summary>A small dish: two servings for nigiri, gunkan and maki, one for the other dish types.</summary>

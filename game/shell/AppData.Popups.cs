@@ -73,7 +73,7 @@ public partial class AppData
             DrawSebScale(g, x0 + w - 40, y, 40, -1, bar, frame, u + 200, -1, 40, -1);
             DrawSebScale(g, x0 + 10, y, w - 50, -1, bar, frame, u + 10, -1, 190, -1);
         }
-        string text = e[PMSG_TEXT] as string ?? "";
+        string text = e[PMSG_LAYOUT] as string ?? "";
         int[]? arg = e.Length > PMSG_ARG ? e[PMSG_ARG] as int[] : null;
         int X(int design) => x0 + (int)(design * c);
         switch (kind)

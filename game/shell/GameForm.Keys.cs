@@ -50,9 +50,7 @@ public partial class GameForm
 
     public void RemoveBuildHints()
     {
-        FastVector popups = Apdat.popupMessages_;
-        for (int i = popups.Size() - 1; i >= 0; i--)
-            if (popups.ElementAt(i) is object[] { Length: > 0 } p && p[0] is int id && id == POPUP_BUILD_HINT) popups.RemoveElementAt(i);
+        Apdat.RemovePopupMessages(POPUP_BUILD_HINT);
     }
 
     /// <summary>The first customer whose figure lies under the cursor point.</summary>

@@ -794,7 +794,8 @@ public partial class GameForm
         if (added > 0)
         {
             RemoveBuildHints();
-            a.AddPopupMessage(POPUP_BUILD_HINT, a.LT(TEXT_SEATS_ADDED, added.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+            a.AddPopupMessage(AppData.POPUP_ASSIST, a.LT(TEXT_SEATS_ADDED, added.ToString(System.Globalization.CultureInfo.InvariantCulture)),
+                POPUP_BUILD_HINT, 0, AppData.POPLENGTH, 0);
         }
     }
 }

@@ -1,5 +1,7 @@
 using System;
+using System.Collections.Generic;
 using game;
+using velmo.tovin.util;
 
 namespace main;
 
@@ -130,5 +132,38 @@ public partial class AppData
             if (best != null) return best;
         }
         return null;
+    }
+
+    /// <summary>Logs a route map as <see cref="NodeMapLines"/> draws it, when printing is on.</summary>
+    public void PrintNodeMap(RouteNode[][] nodeMap, int fromXi, int fromYi, int toXi, int toYi)
+    {
+        foreach (string line in NodeMapLines(nodeMap, fromXi, fromYi, toXi, toYi)) Log.Info(line);
+    }
+
+    /// <summary>
+    /// A route map as text, four characters a cell: ☆ the start, ◎ the goal, ○ the goal's building, the cost in
+    /// whole steps where the search reached, ■ elsewhere; framed by empty lines.
+    /// </summary>
+    public List<string> NodeMapLines(RouteNode[][] nodeMap, int fromXi, int fromYi, int toXi, int toYi)
+    {
+        var lines = new List<string> { "", "nodeMap:" + fromXi + "," + fromYi + " -> " + toXi + "," + toYi };
+        Building? goal = map_?.GetMapChip(toXi, toYi)?.building;
+        var row = new System.Text.StringBuilder();
+        for (int y = 0; y < nodeMap.Length; y++)
+        {
+            row.Clear();
+            for (int x = 0; x < nodeMap[y].Length; x++)
+            {
+                RouteNode n = nodeMap[y][x];
+                if (x == fromXi && y == fromYi) row.Append("  ☆");
+                else if (x == toXi && y == toYi) row.Append("  ◎");
+                else if (goal != null && map_!.GetMapChip(x, y)?.building == goal) row.Append("  ○");
+                else if ((n.flag_ & RouteNode.FLAG_FIX) != 0 && n.cost_ < 0x7fffffff) row.Append((n.cost_ / 10).ToString(System.Globalization.CultureInfo.InvariantCulture).PadLeft(4));
+                else row.Append("  ■");
+            }
+            lines.Add(row.ToString());
+        }
+        lines.Add("");
+        return lines;
     }
 }

@@ -27,7 +27,7 @@ public partial class AppData
     {
         foreach (object o in popupMessages_)
         {
-            if (o is object[] { Length: > 0 } e && e[0] is int i && i == id) return true;
+            if (PopupInts(o) is int[] ints && ints[PMSGINT_ID] == id) return true;
         }
         return false;
     }
@@ -78,6 +78,35 @@ public partial class AppData
             last = Math.Max(last, h.queueIndex_);
         }
         return last;
+    }
+
+    public Human? GetQueueHuman(int xi, int yi, int type, int index) => GetQueueHuman(xi, yi, type, index, Human.QUEUETYPE_VISIT);
+
+    /// <summary>The person of the list still waiting in that line at place <paramref name="index"/>, or none.</summary>
+    public Human? GetQueueHuman(int xi, int yi, int type, int index, int queueType)
+    {
+        Map? map = map_;
+        MapChip? target = map?.GetMapChip(xi, yi);
+        if (target == null) return null;
+        foreach (object o in PeopleOf(type))
+        {
+            var h = (Human)o;
+            if (h.queueType_ == queueType && h.queueBaseNode_ == -1 && h.queueIndex_ == index && SameTarget(map!, h, target)) return h;
+        }
+        return null;
+    }
+
+    public Human? GetNodeHuman(Building building, int node) => GetNodeHuman(building, node, Human.QUEUETYPE_RECEPTION);
+
+    /// <summary>The person at the front of the line at a node of the building, or none.</summary>
+    public Human? GetNodeHuman(Building building, int node, int queueType)
+    {
+        foreach (object o in allHumans_)
+        {
+            var h = (Human)o;
+            if (h.visit_ == building && h.queueThisNode_ == node && h.queueIndex_ == 0 && h.queueType_ == queueType) return h;
+        }
+        return null;
     }
 
     /// <summary>The open steps of each register line by register, direction and node kind, while the map's step costs stay.</summary>

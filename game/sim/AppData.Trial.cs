@@ -1,6 +1,7 @@
 using System;
 using data;
 using game;
+using velmo.tovin.graph;
 using velmo.tovin.util;
 
 namespace main;
@@ -204,6 +205,48 @@ public partial class AppData
     };
 
     private static int StatusOf(Character c, int status) => status < c.status_.Length ? c.status_[status] : 0;
+
+    private readonly int[] getDevelopRatio_tmp = new int[3];
+
+    /// <summary>
+    /// How a development of this difficulty rank goes for a crew of this technique: {first ratio, second ratio,
+    /// row of the ratio table}, in a buffer the next call reuses. The technique is read as a level in hundredths
+    /// (100 at 0, a hundred more at each threshold, 900 from the last one on); the level above the rank picks the
+    /// row and the ratios are eased across it; past the last row its end values hold.
+    /// </summary>
+    public int[] GetDevelopRatio(int developRank, int tech)
+    {
+        int level = 900;
+        if (tech < DEVBASE[0]) level = 100;
+        for (int i = 1; i < DEVBASE.Length; i++)
+        {
+            if (tech < DEVBASE[i - 1] || tech >= DEVBASE[i]) continue;
+            level = 100 * i + 100 * (tech - DEVBASE[i - 1]) / (DEVBASE[i] - DEVBASE[i - 1]);
+            break;
+        }
+        int t = level - 100 * (developRank + 1);
+        int[] r = getDevelopRatio_tmp;
+        for (int row = 0; row < DEVELOP_PARAM.Length; row++)
+        {
+            int[] p = DEVELOP_PARAM[row];
+            if (t >= p[1]) continue;
+            r[0] = Graph.Easing(p[2], p[4], p[1] - p[0], t - p[0], 0);
+            r[1] = Graph.Easing(p[3], p[5], p[1] - p[0], t - p[0], 0);
+            r[2] = row;
+            return r;
+        }
+        int[] last = DEVELOP_PARAM[^1];
+        r[0] = last[4];
+        r[1] = last[5];
+        r[2] = DEVELOP_PARAM.Length - 1;
+        return r;
+    }
+
+    /// <summary>The row of the ratio table that a development of this rank falls in for this technique.</summary>
+    public int GetDevelopRank(int developRank, int tech) => GetDevelopRatio(developRank, tech)[2];
+
+    /// <summary>What the crew says of a development of this rank with this technique.</summary>
+    public string GetDevelopComment(int developRank, int tech) => DEVELOP_COMMENT[GetDevelopRank(developRank, tech)];
 
     public static int GetQuality(int taste, int flavor, int texture, int look) => (taste + flavor * 125 / 100 + texture + look * 10 / 100) / 30 + 1;
 

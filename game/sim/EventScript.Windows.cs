@@ -15,7 +15,6 @@ public partial class AppData
     public const int EVENT_ITEM = 142;
     public const int CHARA_APPEAR_WAIT = 180;
     public const int CHARA_APPEAR_TIME = 39600;
-    public const int POPUP_ASSIST = 0;
 
     /// <summary>Where the windows of a run without a screen go; null in the game, where they go above the running form.</summary>
     public static IWindowSink? scriptWindows_;

@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using data;
 using main;
+using velmo.tovin.graph;
 using velmo.tovin.util;
 
 namespace game;
@@ -44,6 +45,9 @@ public partial class Human
         else if (state_ == STATE_VISIT) VisitAction();
         return true;
     }
+
+    /// <summary>A worker's own decision step: staff decide in their work routine, so there is nothing left here.</summary>
+    public bool WorkerAction() => true;
 
     /// <summary>The decision of a customer standing or seated with nothing queued; false when it has nothing to do here.</summary>
     public bool Action()
@@ -328,6 +332,12 @@ public partial class Human
         }
         return (A + C + appetiteBonusTime_) * 20 + 300;
     }
+
+    /// <summary>How much faster this person eats than the set pace: no one does.</summary>
+    public int GetEatPace() => 0;
+
+    /// <summary>The eating speed of the person's appetite: 2 with none, 20 at the fullest appetite, straight between.</summary>
+    public int GetEatSpeef() => Graph.Easing(2, 20, 100, GetCharacter()?.appetite_ ?? 0, 0);
 
     public int GetEatFullRatio() => plates_.Size() * 100 / Math.Max(GetAppetiteMaxTime() / 200, 1);
 

@@ -16,6 +16,22 @@ public partial class Human
         10, 22, 34, 38, 42, 47, 52, 57, 62, 69, 74, 79, 84, 89, 94, 99, 104, 109, 114, 119, 124, 129, 134, 139, 144, 149,
     };
 
+    /// <summary>Columns of a facility's visit row: the model, the morning and night shares, count, group, wait.</summary>
+    public const int VISITP_FACILITY = 0, VISITP_MORNING = 1, VISITP_NIGHT = 2, VISITP_COUNT = 3, VISITP_GROUP = 4, VISITP_WAIT = 5;
+
+    /// <summary>Visit rows by facility model; no facility has one, so every facility is visited by the common rules.</summary>
+    public static readonly int[][] VISIT_PARAM = System.Array.Empty<int[]>();
+
+    /// <summary>The visit row of the facility model, or none.</summary>
+    public static int[]? GetVisitParam(int modelId)
+    {
+        foreach (int[] row in VISIT_PARAM)
+        {
+            if (row.Length > VISITP_FACILITY && row[VISITP_FACILITY] == modelId) return row;
+        }
+        return null;
+    }
+
     /// <summary>Ticks of the eating commands by meal mode: sushi, dessert, drink.</summary>
     private static readonly int[][] MEAL_LENGTH = { new[] { 84, 136, 170 }, new[] { 108, 150, 198 }, new[] { 40, 50, 60 } };
 

@@ -501,9 +501,10 @@ public partial class Human
                 {
                     SetFukidashi(AppData.FUKIDASHI_SEKINAI, 20, false);
                     int[] ints = App.save_!.ints!;
-                    if (ints[AppData.SAVEI_RACK_ROOM] == 0 && !App.HasPopupMessage(1))
+                    if (ints[AppData.SAVEI_RACK_ROOM] == 0 && App.GetPopupMessage(AppData.POPUPKEY_SEAT_SHORTAGE) == null)
                     {
-                        App.AddPopupMessage(1, "<co=c80000>座席が不足しています</co>");
+                        App.AddPopupMessage(AppData.POPUP_ASSIST, "<co=c80000>座席が不足しています</co>", AppData.POPUPKEY_SEAT_SHORTAGE, 0,
+                            AppData.POPLENGTH, 0, false);
                         ints[AppData.SAVEI_RACK_ROOM] = 1;
                     }
                 }

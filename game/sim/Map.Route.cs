@@ -178,6 +178,74 @@ public partial class Map
         return routeMap_;
     }
 
+    /// <summary>
+    /// A route map packed row by row, two bytes a node: where it was reached from (0 the cell above, 1 right, 2
+    /// below, 3 left, −1 none) and its cost in whole steps, at most 127, or −128 when the node was not reached.
+    /// </summary>
+    public static sbyte[] ConvertToCache(RouteNode[][] routeMap)
+    {
+        ArgumentNullException.ThrowIfNull(routeMap);
+        int n = 0;
+        foreach (RouteNode[] row in routeMap) n += row.Length;
+        var cache = new sbyte[n * 2];
+        int k = 0;
+        foreach (RouteNode[] row in routeMap)
+        {
+            foreach (RouteNode node in row)
+            {
+                cache[k++] = (sbyte)FromCode(node);
+                bool reached = (node.flag_ & RouteNode.FLAG_FIX) != 0 && node.cost_ != 0x7fffffff;
+                cache[k++] = reached ? (sbyte)Math.Min(node.cost_ / 10, 127) : sbyte.MinValue;
+            }
+        }
+        return cache;
+    }
+
+    private static int FromCode(RouteNode node)
+    {
+        if (node.fromX_ == -1) return -1;
+        int dx = node.fromX_ - node.x_, dy = node.fromY_ - node.y_;
+        for (int d = 0; d < 4; d++)
+        {
+            if (AppData.DIRECT1[d][0] == dx && AppData.DIRECT1[d][1] == dy) return d;
+        }
+        return -1;
+    }
+
+    /// <summary>
+    /// Lays a packed route map (<see cref="ConvertToCache"/>) over this map's route map: costs in whole steps and
+    /// where each node came from; every node is marked as queued. A cache of another grid size is refused.
+    /// </summary>
+    public RouteNode[][] ConvertFromCache(sbyte[] cache)
+    {
+        ArgumentNullException.ThrowIfNull(cache);
+        if (cache.Length != width_ * height_ * 2)
+            throw new ArgumentException("a route cache of " + cache.Length + " bytes does not fit a " + width_ + "×" + height_ + " map");
+        RouteNode[][] map = PrepareRouteMap();
+        int k = 0;
+        foreach (RouteNode[] row in map)
+        {
+            foreach (RouteNode node in row)
+            {
+                int code = cache[k++], cost = cache[k++];
+                node.flag_ = RouteNode.FLAG_QUEUE;
+                node.cost_ = cost == sbyte.MinValue ? 0x7fffffff : cost * 10;
+                if (code is >= 0 and <= 3)
+                {
+                    int[] step = AppData.DIRECT1[code];
+                    node.fromX_ = (sbyte)(node.x_ + step[0]);
+                    node.fromY_ = (sbyte)(node.y_ + step[1]);
+                }
+                else
+                {
+                    node.fromX_ = -1;
+                    node.fromY_ = -1;
+                }
+            }
+        }
+        return map;
+    }
+
     public RouteNode[][] GetRouteMapDFS(int xi, int yi) => GetRouteMapDFS(xi, yi, 0x7fffffff, null);
 
     /// <summary>The flood by steps: every cell reached in fewer than <paramref name="max"/> layers, at 10 a step.</summary>

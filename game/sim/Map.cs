@@ -31,6 +31,9 @@ public partial class Map
 
     public const int STEP_X = 30, STEP_Y = 15;
 
+    /// <summary>The pixel size of one cell's diamond.</summary>
+    public const int SIZE_W = 60, SIZE_H = 29;
+
     /// <summary>The street entries and exits as the data gives them, rows {xi, yi, direction}; each map works on its own copy.</summary>
     private static readonly int[][] ENTRY_POINT_ORIGINAL = { new[] { 34, 25, 2 }, new[] { 35, 36, 3 }, new[] { 35, 37, 0 }, new[] { 23, 37, 1 } };
     private static readonly int[][] EXIT_POINT_ORIGINAL = { new[] { 35, 25, 0 }, new[] { 37, 37, 1 }, new[] { 34, 39, 2 }, new[] { 23, 36, 3 } };
@@ -714,6 +717,12 @@ public partial class MapChip
         underStack_ = stack;
         UpdateGround();
     }
+
+    /// <summary>Puts the cell's own model (−1 without one) and frame under the cell at the place.</summary>
+    public void InsertUnderStack(int index) => InsertUnderStack(GetModelId(), GetFrame(), index);
+
+    /// <summary>Drops every layer under the cell; the ground is left as it was until it is worked out again.</summary>
+    public void ClearUnderStack() => underStack_ = null;
 
     /// <summary>The first layer of the under-stack with a model is the ground.</summary>
     public void UpdateGround()

@@ -8,15 +8,18 @@ namespace main;
 // values; the screen lays the text out when it draws it, so the simulation needs no fonts.
 public partial class AppData
 {
-    /// <summary>Places in a pop-up entry: its kind, its text, its timing values and the painter's extra values.</summary>
-    public const int PMSG_KIND = 0, PMSG_TEXT = 1, PMSG_INTARY = 2, PMSG_ARG = 3, PMSG_END = 4;
+    /// <summary>
+    /// Places in a pop-up entry: the message to lay out (its marked-up text; the screen lays it out when it draws),
+    /// its timing values and the painter's extra values.
+    /// </summary>
+    public const int PMSG_LAYOUT = 0, PMSG_INTARY = 1, PMSG_ARG = 2, PMSG_END = 3;
 
     /// <summary>Places in the timing values of an entry.</summary>
     public const int PMSGINT_START = 0, PMSGINT_ID = 1, PMSGINT_LENGTH = 2, PMSGINT_KEY = 3, PMSGINT_WAIT = 4,
         PMSGINT_IS_ANIMATION = 5, PMSGINT_CHARACTER = 6, PMSGINT_END = 7;
 
     /// <summary>Kinds of pop-up message.</summary>
-    public const int POPUP_PRIZE = 1, POPUP_CONSUL = 2, POPUP_CHARA = 3, POPUP_HUMAN = 4, POPUP_APPETITE = 5,
+    public const int POPUP_ASSIST = 0, POPUP_PRIZE = 1, POPUP_CONSUL = 2, POPUP_CHARA = 3, POPUP_HUMAN = 4, POPUP_APPETITE = 5,
         POPUP_SALES = 6, POPUP_SHOP = 7;
 
     /// <summary>Steps a message stays fully shown unless told otherwise.</summary>
@@ -58,7 +61,7 @@ public partial class AppData
         msg ??= "";
         foreach (object o in popupMessages_)
         {
-            if (o is not object[] e || e[PMSG_TEXT] as string != msg) continue;
+            if (o is not object[] e || e[PMSG_LAYOUT] as string != msg) continue;
             if (msg.Length == 0 && !SameFigure(e, id, character, arg)) continue;
             if (PopupInts(e) is int[] same && start < same[PMSGINT_START]) same[PMSGINT_START] = start;
             return;
@@ -71,7 +74,11 @@ public partial class AppData
         ints[PMSGINT_WAIT] = wait;
         ints[PMSGINT_IS_ANIMATION] = isAnimation ? 1 : 0;
         ints[PMSGINT_CHARACTER] = character;
-        popupMessages_.AddElement(new object?[] { id, msg, ints, arg });
+        var entry = new object?[PMSG_END];
+        entry[PMSG_LAYOUT] = msg;
+        entry[PMSG_INTARY] = ints;
+        entry[PMSG_ARG] = arg;
+        popupMessages_.AddElement(entry);
     }
 
     private static bool SameFigure(object[] e, int id, int character, int[]? arg)

@@ -196,6 +196,79 @@ public class Recipe
         return sum;
     }
 
+    public int GetDevelopCost() => GetDevelopCost(cookType_, contents_);
+
+    /// <summary>What developing a dish of these slots costs: the main slot at its main price, every other filled slot at its own.</summary>
+    public static int GetDevelopCost(int cookType, int[][] contents)
+    {
+        IngredientData[] list = AppData.GetInstance().ingredientData_;
+        int sum = 0;
+        for (int g = 0; g < contents.Length && g < 2; g++)
+        {
+            for (int i = 0; i < contents[g].Length; i++)
+            {
+                int id = contents[g][i];
+                if (id < 0 || id >= list.Length) continue;
+                sum += g == 0 && i == 0 ? list[id].GetMainDevelopCost() : list[id].GetDevelopCost();
+            }
+        }
+        return sum;
+    }
+
+    /// <summary>How alike two dishes are, in percent; no two dishes count as alike, so the answer is 0.</summary>
+    public int GetResembleRatio(Recipe recipe)
+    {
+        System.ArgumentNullException.ThrowIfNull(recipe);
+        return 0;
+    }
+
+    /// <summary>
+    /// Gives every filled slot whose kept element values no longer match its ingredient at its share the share
+    /// those values amount to: 100 × their sum / the ingredient's sum (0 when the ingredient sums to 0).
+    /// </summary>
+    public void AdjustContentsRatio()
+    {
+        IngredientData[] list = AppData.GetInstance().ingredientData_;
+        for (int g = 0; g < 2; g++)
+        {
+            for (int i = 0; i < contents_[g].Length; i++)
+            {
+                int id = contents_[g][i];
+                if (id < 0 || id >= list.Length) continue;
+                int[] kept = contentsElems_[g][i];
+                int[] full = list[id].elements_;
+                int ratio = contentsRatio_[g][i];
+                bool same = true;
+                int keptSum = 0, fullSum = 0;
+                for (int e = 0; e < ELEMENT_END; e++)
+                {
+                    if (kept[e] != full[e] * ratio / 100) same = false;
+                    keptSum += kept[e];
+                    fullSum += full[e];
+                }
+                if (!same) contentsRatio_[g][i] = fullSum == 0 ? 0 : 100 * keptSum / fullSum;
+            }
+        }
+    }
+
+    /// <summary>
+    /// The slot, in the list of the ingredient's own kind, that holds the ingredient with the most of the element
+    /// (the first on ties); −1 when the dish does not use it.
+    /// </summary>
+    public int GetHighIngredient(int ingredient, int elementType)
+    {
+        IngredientData[] list = AppData.GetInstance().ingredientData_;
+        if (ingredient < 0 || ingredient >= list.Length) return -1;
+        int g = list[ingredient].type_ == IngredientData.TYPE_SUB ? 1 : 0;
+        int best = -1;
+        for (int i = 0; i < contents_[g].Length; i++)
+        {
+            if (contents_[g][i] != ingredient) continue;
+            if (best < 0 || contentsElems_[g][i][elementType] > contentsElems_[g][best][elementType]) best = i;
+        }
+        return best;
+    }
+
     public bool CheckOriginal() => id_ >= 0;
 
     public int GetNeeds(int age, int gender) => affinities_[gender + age * 2];

@@ -1,14 +1,11 @@
-using System;
 using data;
 using game;
 using main;
-using velmo.tovin;
 using velmo.tovin.ui;
 
 namespace form;
 
-// The speaking character's figure beside a talk (the character's portrait where it has one, else its body) and a
-// dish at full size on the cards.
+// The speaking character's figure beside a talk: the character's portrait where it has one, else its body.
 public partial class SubForm
 {
     /// <summary>The pose a speaker without a portrait stands in.</summary>
@@ -37,67 +34,12 @@ public partial class SubForm
             a.DrawHuman(g, x, y, SPEAKER_POSE, a.GetBodyFrame(SPEAKER_POSE, counter), chara);
             return;
         }
-        ResourceManager? res = a.resResident_;
-        if (res == null) return;
-        int set = HasSeb(res, RESIDENT_TALK) ? RESIDENT_TALK : RESIDENT_PORTRAIT;
-        if (!HasSeb(res, set) || !HasSeb(res, RESIDENT_PORTRAIT)) return;
-        Seb seb = res.seb[set]!;
-        int frame = counter % Math.Max(1, res.seb[RESIDENT_PORTRAIT]!.GetMaxFrame());
-        if (frame >= seb.GetMaxFrame()) frame = 0;
+        int portraitFrames = a.ResidentFrames(RESIDENT_PORTRAIT);
+        int set = a.ResidentFrames(RESIDENT_TALK) > 0 ? RESIDENT_TALK : RESIDENT_PORTRAIT;
+        if (portraitFrames <= 0 || a.ResidentFrames(set) <= 0) return;
+        int frame = counter % portraitFrames;
+        if (frame >= a.ResidentFrames(set)) frame = 0;
         // A portrait taller than a figure's spot is drawn smaller, about the point it stands on.
-        short[] box = seb.GetBoundingRect(frame);
-        float scale = box[3] > PORTRAIT_MAX_H ? PORTRAIT_MAX_H / (float)box[3] : 1f;
-        for (int l = 0; l < seb.GetLayersNum(); l++)
-        {
-            int[]? sp = seb.GetSprite(frame, l);
-            if (sp == null || sp[Seb.SP_TEX_ID] < 0) continue;
-            int tex = sp[Seb.SP_TEX_ID] == 0 ? c.talk_ : sp[Seb.SP_TEX_ID];
-            Image? image = tex < res.img.Length ? res.GetImage(tex) : null;
-            if (image == null) continue;
-            g.DrawScaledImage(image, x + sp[Seb.SP_TRANS_X] * scale, y + sp[Seb.SP_TRANS_Y] * scale, sp[Seb.SP_W] * scale, sp[Seb.SP_H] * scale,
-                sp[Seb.SP_U], sp[Seb.SP_V], sp[Seb.SP_W], sp[Seb.SP_H]);
-        }
-    }
-
-    /// <summary>The size of a full dish picture, drawn from its top-left corner.</summary>
-    public const int DISH_PICTURE_W = 78, DISH_PICTURE_H = 70;
-
-    private static int[][] dishLayers_ = Array.Empty<int[]>();
-
-    /// <summary>
-    /// A dish at full size centred on (x, y): the dish type's shadow (or the main ingredient's own), its base, the
-    /// ingredients stacked as the dish type lays them, then the base's front parts. Without the pictures the small
-    /// dish stands in.
-    /// </summary>
-    internal static void DrawDishPicture(Graphics g, int x, int y, Recipe r)
-    {
-        AppData? a = AppData.Existing;
-        if (a == null) return;
-        CookTypeData? ct = r.cookType_ >= 0 && r.cookType_ < a.cookTypeData_.Length ? a.cookTypeData_[r.cookType_] : null;
-        ResourceManager? res = a.resCook_;
-        if (ct == null || res == null || res.img.Length == 0 || ct.resBody_.Length == 0)
-        {
-            a.DrawMiniRecipe(g, x, y, r, true);
-            return;
-        }
-        int left = x - DISH_PICTURE_W / 2, top = y - DISH_PICTURE_H / 2;
-        void Picture(int i, int dx, int dy)
-        {
-            if (i >= 0 && i < res.img.Length && res.GetImage(i) is Image image) g.DrawImage(image, left + dx, top + dy);
-        }
-        int[]? mainPaint = r.GetMainIngredientData() is IngredientData main && ct.id_ < main.paints_.Length ? main.paints_[ct.id_] : null;
-        int shadow = mainPaint != null && mainPaint[IngredientData.PAINT_SHADOW] != -1 ? mainPaint[IngredientData.PAINT_SHADOW] : ct.resShadow_;
-        Picture(shadow, 0, 0);
-        Picture(ct.resBody_[0], 0, 0);
-        int n = a.LayerRecords(ct.id_, r.contents_, false, ref dishLayers_);
-        for (int i = 0; i < n; i++)
-        {
-            int[] layer = dishLayers_[i];
-            int ing = layer[0];
-            int[]? paint = ing >= 0 && ing < a.ingredientData_.Length && ct.id_ < a.ingredientData_[ing].paints_.Length
-                ? a.ingredientData_[ing].paints_[ct.id_] : null;
-            if (paint != null) Picture(paint[IngredientData.PAINT_IMG], layer[1], layer[2]);
-        }
-        for (int k = 1; k < ct.resBody_.Length; k++) Picture(ct.resBody_[k], 0, 0);
+        a.DrawResident(g, x, y, set, frame, c.talk_, a.ResidentFitPercent(set, frame, PORTRAIT_MAX_H));
     }
 }

@@ -571,7 +571,10 @@ public partial class SubForm
                 chipModel_.SetBonusSpec(1, before[1]);
                 chipModel_.SetBonusSpec(0, before[2]);
             }
-            a.DrawChipModel(g, chipModel_, mx, y, false, TargetBuilding()?.frame_ ?? chipModel_.frame_, true);
+            // A lane's chairs follow the quality shown: the old level until the change lands, the new one after it.
+            Building? b = TargetBuilding();
+            int chairs = chipModel_.type_ != ChipModel.TYPE_LANE ? -1 : b != null ? a.GetChairLevel(b) : a.GetChairLevel(chipModel_);
+            a.DrawChipModel(g, chipModel_, mx, y, false, b?.frame_ ?? Math.Max(0, chipModel_.frame_), true, null, null, null, 0, chairs);
         }
         finally
         {

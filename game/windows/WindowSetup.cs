@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using main;
 
 namespace form;
 
@@ -10,6 +11,6 @@ internal static class WindowSetup
     {
         GameForm.MakeWindow ??= static (type, argument) => SubFormWindowSink.Make(type, argument);
         SubForm.DrawSpeaker ??= SubForm.DrawCharacterFigure;
-        SubForm.DrawPlate ??= SubForm.DrawDishPicture;
+        SubForm.DrawPlate ??= static (g, x, y, r) => AppData.Existing?.DrawCooks(g, x, y, r.cookType_, r.contents_, true, r.plate_, 0, false);
     }
 }

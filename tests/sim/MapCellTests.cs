@@ -88,6 +88,22 @@ public sealed class MapCellTests
     }
 
     [Fact]
+    public void TheCellsOwnModelGoesUnderItAndClearingTheStackLeavesTheGroundAlone()
+    {
+        using var f = new ShopFixture(tables: AddModels);
+        MapChip c = f.Map.GetMapChip(25, 25)!;
+        c.underStack_ = null;
+        c.AddUnderStack(Map.CHIP_FLOOR, 3);
+        c.SetModelId(Hedge, 2);
+        c.InsertUnderStack(0);
+        Assert.Equal(new short[] { Hedge, 2 }, c.GetUnderStack(0));
+        Assert.Equal((Hedge, 2), (c.groundModel_, c.groundFrame_));
+        c.ClearUnderStack();
+        Assert.Equal(0, c.GetUnderStackSize());
+        Assert.Equal((Hedge, 2), (c.groundModel_, c.groundFrame_));
+    }
+
+    [Fact]
     public void ALaneWithoutALaneBeyondLaysKitchenFloorUpToTheGridEdge()
     {
         using var f = new ShopFixture(tables: AddModels);

@@ -10,9 +10,9 @@ namespace Tests.sim;
 [Collection(ModelCollection.Name)]
 public sealed class MapRouteTests
 {
-    private const int BigModel = 30;
+    internal const int BigModel = 30;
 
-    private static void AddBigModel(ModelFixture m)
+    internal static void AddBigModel(ModelFixture m)
     {
         string[] cols = ModelFixture.Chip(BigModel, type: 1, flag: data.ChipModel.FLAG_BUILDING).Split('\t');
         cols[9] = "2";
@@ -189,5 +189,64 @@ public sealed class MapQueryTests
         f.Map.UpdateAlpha();
         Assert.Equal(255, f.Map.GetMapChip(2, 2)!.alpha_);
         Assert.Equal(255, f.Map.GetMapChip(20, 25)!.alpha_);
+    }
+
+    private static RouteNode Node(int x, int y, int cost, int fromX, int fromY, bool reached = true) =>
+        new(x, y) { cost_ = cost, fromX_ = (sbyte)fromX, fromY_ = (sbyte)fromY, flag_ = reached ? (sbyte)RouteNode.FLAG_FIX : (sbyte)0 };
+
+    [Fact]
+    public void APackedRouteMapHoldsTheWayBackAndTheCostInStepsTwoBytesANode()
+    {
+        RouteNode[][] map =
+        {
+            new[] { Node(0, 0, 0, -1, -1), Node(1, 0, 10, 0, 0), Node(2, 0, 5000, 2, 1) },
+            new[] { Node(0, 1, 10, 0, 0), Node(1, 1, 0x7fffffff, -1, -1, false), Node(2, 1, 47, 0, 0) },
+        };
+        sbyte[] cache = Map.ConvertToCache(map);
+        // From: the start has none, (1, 0) came from the left, (2, 0) from below (cost capped at 127 steps),
+        // (0, 1) from above; the unreached node is −128; a from-cell that is no neighbour has no code.
+        Assert.Equal(new sbyte[] { -1, 0, 3, 1, 2, 127, 0, 1, -1, -128, -1, 4 }, cache);
+    }
+
+    [Fact]
+    public void APackedRouteMapReadsBackOverTheMapsOwnRouteMap()
+    {
+        using var f = new ShopFixture();
+        RouteNode[][] flood = f.Map.GetRouteMapDFS(20, 25, 6, null);
+        var expected = flood.SelectMany(row => row).Select(n => (n.x_, n.y_, n.fromX_, n.fromX_ == -1 ? (sbyte)-1 : n.fromY_,
+            (n.flag_ & RouteNode.FLAG_FIX) != 0 && n.cost_ != 0x7fffffff ? n.cost_ : 0x7fffffff)).ToArray();
+        sbyte[] cache = Map.ConvertToCache(flood);
+        foreach (RouteNode n in flood.SelectMany(row => row)) (n.cost_, n.fromX_, n.fromY_) = (1, -1, -1);
+        RouteNode[][] back = f.Map.ConvertFromCache(cache);
+        Assert.Same(f.Map.routeMap_, back);
+        Assert.Equal(expected, back.SelectMany(row => row).Select(n => (n.x_, n.y_, n.fromX_, n.fromY_, n.cost_)).ToArray());
+        Assert.All(back.SelectMany(row => row), n => Assert.Equal(RouteNode.FLAG_QUEUE, n.flag_));
+        Assert.Contains(expected, e => e.Item5 == 0x7fffffff);
+        Assert.Throws<System.ArgumentException>(() => f.Map.ConvertFromCache(new sbyte[cache.Length - 2]));
+    }
+
+    [Fact]
+    public void ARouteMapPrintsStartGoalCostsAndBlockedCells()
+    {
+        using var f = new ShopFixture();
+        RouteNode[][] map =
+        {
+            new[] { Node(0, 0, 0, -1, -1), Node(1, 0, 10, 0, 0), Node(2, 0, 1230, 1, 0) },
+            new[] { Node(0, 1, 10, 0, 0), Node(1, 1, 0x7fffffff, -1, -1, false), Node(2, 1, 20, 2, 0) },
+        };
+        Assert.Equal(new[] { "", "nodeMap:0,0 -> 2,1", "  ☆   1 123", "   1  ■  ◎", "" }, f.App.NodeMapLines(map, 0, 0, 2, 1));
+    }
+
+    [Fact]
+    public void TheGoalsBuildingIsMarkedAroundTheGoal()
+    {
+        using var f = new ShopFixture(tables: MapRouteTests.AddBigModel);
+        f.Map.Build(MapRouteTests.BigModel, 22, 22, true, 0);
+        RouteNode[][] flood = f.Map.GetRouteMapDFS(20, 25);
+        System.Collections.Generic.List<string> lines = f.App.NodeMapLines(flood, 20, 25, 22, 22);
+        Assert.Equal(flood.Length + 3, lines.Count);
+        // The 2 × 2 building: the goal and its three other cells.
+        Assert.Equal(1, lines.Sum(l => l.Count(c => c == '◎')));
+        Assert.Equal(3, lines.Sum(l => l.Count(c => c == '○')));
     }
 }

@@ -100,7 +100,7 @@ public sealed class ShopTickTests
         Assert.Equal(1, f.App.popupMessages_.Size());
         f.App.AddPopupMessage(0, "b");
         f.Sim.AdvancePopups();
-        Assert.Equal(new[] { "b" }, f.App.popupMessages_.Cast<object[]>().Select(e => (string)e[1]));
+        Assert.Equal(new[] { "b" }, f.App.popupMessages_.Cast<object[]>().Select(e => (string)e[AppData.PMSG_LAYOUT]));
     }
 
     [Fact]

@@ -3,7 +3,7 @@ frames side by side, enlarged by whole pixels, on a mid-grey ground, written as 
 standard ones). For looking at art while drawing it; the builder's contact sheets show the packed result.
 
     python3 tools/artgen/preview.py com OUT.png [SCALE]
-    python3 tools/artgen/preview.py game OUT.png [SCALE]
+    python3 tools/artgen/preview.py game OUT.png [SCALE] [SET,SET,...]   (PREVIEW_PAPER=1: on cream paper)
     python3 tools/artgen/preview.py map OUT.png [SCALE] [MODEL,MODEL,...] [SEASON]
 
 The map sheet shows each facility model's frames as the map draws them (all layers), with overlays for
@@ -201,7 +201,33 @@ def map_sheet(path, scale=3, only=None, season="summer", wrap=900):
     write_png(path, w, h, [[v for p in row for v in p] for row in grid])
 
 
-def sheet(table, path, scale=3, only=None, wrap=300):
+def ui_tables():
+    """{"com": table, "game": table}: the common and game sets exactly as ui.py hands them to their sheets (the
+    sheets themselves are not written)."""
+    import ui
+    tables = {}
+
+    class Capture:
+        def __init__(self, folder, picture, *args, **kwargs):
+            self.name = picture[:-4]
+
+        def write(self, *args, **kwargs):
+            pass
+
+    def capture(sheet_, name, count, frames=None):
+        tables[sheet_.name] = dict(frames or {})
+
+    keep = ui.Sheet, ui.add_counted, ui.load_screen.build, ui.title.build
+    ui.Sheet, ui.add_counted = Capture, capture
+    ui.load_screen.build = ui.title.build = lambda *a, **k: None
+    try:
+        ui.build()
+    finally:
+        ui.Sheet, ui.add_counted, ui.load_screen.build, ui.title.build = keep
+    return tables
+
+
+def sheet(table, path, scale=3, only=None, wrap=300, paper=False):
     rgb = palette_rgb()
     pad = 6
     placed = []  # (x, y, canvas) in sheet pixels before scaling
@@ -227,8 +253,12 @@ def sheet(table, path, scale=3, only=None, wrap=300):
         width = max(width, x)
         y += row_h + pad
     w, h = width * scale, y * scale
-    grid = [[(96, 100, 104) if ((i // (8 * scale) + j // (8 * scale)) % 2) else (110, 114, 118) for i in range(w)]
-            for j in range(h)]
+    if paper:
+        # the windows' cream paper, to judge marks where they are read
+        grid = [[(255, 250, 235) for i in range(w)] for j in range(h)]
+    else:
+        grid = [[(96, 100, 104) if ((i // (8 * scale) + j // (8 * scale)) % 2) else (110, 114, 118)
+                 for i in range(w)] for j in range(h)]
     for ox, oy, cv in placed:
         for (px, py), c in cv.px.items():
             col = rgb[c]
@@ -253,5 +283,5 @@ if __name__ == "__main__":
         import deco
         table = deco.sets(sys.argv[5] if len(sys.argv) > 5 else "summer")
     else:
-        table = hud.com_sets() if which == "com" else hud.game_sets()
-    sheet(table, out, scale, only)
+        table = ui_tables()[which]
+    sheet(table, out, scale, only, paper=os.environ.get("PREVIEW_PAPER") == "1")

@@ -79,7 +79,7 @@ public class RegularRecipeData : BaseData
             }
         }
         regular.InsertElementAt(recipe, at);
-        if (show) Apdat.AddPopupMessage(0, Apdat.LT("料理に『<co=000080><0></co>』が追加", name_));
+        if (show) Apdat.AddPopupMessage(AppData.POPUP_ASSIST, Apdat.LT("料理に『<co=000080><0></co>』が追加", name_));
     }
 
     private static int[] Filled(int n)

@@ -89,10 +89,20 @@ public sealed class ContentCheckTests
             bool findable = it.state_ == ItemData.STATE_FINDED || (it.timing_ != AppData.TIMING_NONE && it.termsScript_.Length > 0);
             Assert.True(findable, $"item {it.id_} {it.name_} can never be found");
             if (!it.Check(ItemData.FLAG_USE)) continue;
-            // A tool works on some ingredient, through the taste, flavour, texture or look codes.
+            // A tool works on some ingredient, through the taste, flavour, texture or look codes, or on a facility
+            // that takes items, through its quality, charge, comfort or the liking of a kind of customer.
             var effects = it.useEffectIngredient_.Take(app.ingredientData_.Length).SelectMany(t => t).ToList();
-            Assert.NotEmpty(effects);
             Assert.All(effects, e => Assert.InRange(e[0], 3, 6));
+            int facilities = 0;
+            for (int m = 0; m < it.useEffectFacility_.Length; m++)
+            {
+                if (it.useEffectFacility_[m] is not { Length: > 0 } list) continue;
+                facilities++;
+                Assert.True(m < app.chipModels_.Length && app.chipModels_[m] is { } model && model.Check(ChipModel.FLAG_ENABLE_ITEM),
+                    $"item {it.id_} {it.name_} works on model {m}, which takes no items");
+                Assert.All(list, e => Assert.True(e[0] is >= 0 and <= 2 or >= 8 and <= 15, $"item {it.id_}: kind {e[0]} does nothing to a facility"));
+            }
+            Assert.True(effects.Count + facilities > 0, $"item {it.id_} {it.name_} works on nothing");
         }
     }
 

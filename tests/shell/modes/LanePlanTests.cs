@@ -130,7 +130,8 @@ public sealed class LaneDragTests
         int added = a.GetSeatTotal() - seats;
         Assert.True(added > 0);
         Assert.Contains(Enumerable.Range(0, a.popupMessages_.Size()).Select(i => a.popupMessages_.ElementAt(i)),
-                p => p is object[] o && (string)o[1] == "座席が " + added + "つ増えました!!");
+                p => p is object[] o && (string)o[AppData.PMSG_LAYOUT] == "座席が " + added + "つ増えました!!"
+                    && AppData.PopupInts(o)![AppData.PMSGINT_KEY] == GameForm.POPUP_BUILD_HINT);
 
         // Inside the new loop's enclosed area nothing is planned.
         rig.Drag(21, 21, 23, 23);

@@ -230,7 +230,9 @@ public sealed class MealAndRegisterTests
         Assert.Equal(150, shortage);
         Assert.Equal(250, gaveUp);
         Assert.Equal(1, shop.Ints[AppData.SAVEI_RACK_ROOM]);
-        Assert.True(shop.App.HasPopupMessage(1));
+        // The notice is an ordinary one, found by its owner's key and shown at full height at once.
+        int[] notice = AppData.PopupInts(shop.App.GetPopupMessage(AppData.POPUPKEY_SEAT_SHORTAGE))!;
+        Assert.Equal((AppData.POPUP_ASSIST, 0, 0), (notice[AppData.PMSGINT_ID], notice[AppData.PMSGINT_START], notice[AppData.PMSGINT_IS_ANIMATION]));
         Assert.Equal(Human.SCR_WAIT, p.GetFirstScript()![0]);
         Assert.Null(p.seat_);
     }
@@ -247,6 +249,42 @@ public sealed class MealAndRegisterTests
         Assert.Equal(2, p.queueBaseNode_);
         Assert.Equal(0, p.queueIndex_);
         Assert.NotEqual(-1, p.SearchScript(Human.SCR_RECEIPT));
+    }
+
+    [Fact]
+    public void ThePersonAtAPlaceOfALineOrAtANodeIsFound()
+    {
+        using var shop = new StarterShop();
+        Human served = Payer(shop, 0);
+        served.visit_ = shop.Regi;
+        Human second = Payer(shop, 0);
+        second.queueBaseNode_ = second.queueThisNode_ = -1;
+        second.queueIndex_ = 1;
+        int xi = shop.Regi.mapchip_.xi, yi = shop.Regi.mapchip_.yi;
+        Assert.Same(second, shop.App.GetQueueHuman(xi, yi, Human.TYPE_CUSTOMER, 1));
+        Assert.Same(second, shop.App.GetQueueHuman(xi, yi, -1, 1, Human.QUEUETYPE_VISIT));
+        // The one served stands at a node, not in the line; nobody waits at place 2 or in another kind of line.
+        Assert.Null(shop.App.GetQueueHuman(xi, yi, Human.TYPE_CUSTOMER, 0));
+        Assert.Null(shop.App.GetQueueHuman(xi, yi, Human.TYPE_CUSTOMER, 2));
+        Assert.Null(shop.App.GetQueueHuman(xi, yi, Human.TYPE_CUSTOMER, 1, Human.QUEUETYPE_RECEPTION));
+        Assert.Null(shop.App.GetQueueHuman(xi, yi, Human.TYPE_WORKER, 1));
+        Assert.Same(served, shop.App.GetNodeHuman(shop.Regi, 0, Human.QUEUETYPE_VISIT));
+        Assert.Null(shop.App.GetNodeHuman(shop.Regi, 0));
+        Assert.Null(shop.App.GetNodeHuman(shop.Regi, 1, Human.QUEUETYPE_VISIT));
+        Assert.Null(shop.App.GetNodeHuman(shop.Kitchen, 0, Human.QUEUETYPE_VISIT));
+    }
+
+    [Theory]
+    [InlineData(0, 2)]
+    [InlineData(50, 11)]
+    [InlineData(100, 20)]
+    [InlineData(150, 20)]
+    public void ABigAppetiteEatsFaster(int appetite, int speed)
+    {
+        using var shop = new StarterShop();
+        Human p = shop.SeatedCustomer(shop.Seat);
+        p.GetCharacter()!.appetite_ = appetite;
+        Assert.Equal(speed, p.GetEatSpeef());
     }
 
     [Fact]

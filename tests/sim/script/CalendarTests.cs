@@ -42,7 +42,7 @@ public sealed class CalendarTests
         }
 
         public string[] Buffered() => App.popupScriptBuffer_!.Cast<object[]>().Select(e => (string)e[2]).ToArray();
-        public string[] Messages() => App.popupMessages_.Cast<object[]>().Select(e => (string)e[AppData.PMSG_TEXT]).ToArray();
+        public string[] Messages() => App.popupMessages_.Cast<object[]>().Select(e => (string)e[AppData.PMSG_LAYOUT]).ToArray();
 
         public void Dispose() => F.Dispose();
     }

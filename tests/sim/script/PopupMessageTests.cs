@@ -106,9 +106,9 @@ public sealed class PopupMessageTests
         a.AddPopupMessage(0, "座席増", AppData.POPUPKEY_SEATS_ADDED, -1, AppData.POPLENGTH, 0);
         a.AddPopupMessage(0, "普通");
         Assert.Null(a.GetPopupMessage(AppData.POPUPKEY_SEAT_SHORTAGE));
-        Assert.Equal("座席増", a.GetPopupMessage(AppData.POPUPKEY_SEATS_ADDED)![AppData.PMSG_TEXT]);
+        Assert.Equal("座席増", a.GetPopupMessage(AppData.POPUPKEY_SEATS_ADDED)![AppData.PMSG_LAYOUT]);
         a.RemovePopupMessages(AppData.POPUPKEY_SEATS_ADDED);
-        Assert.Equal(new[] { "普通" }, a.popupMessages_.Cast<object[]>().Select(e => (string)e[AppData.PMSG_TEXT]));
+        Assert.Equal(new[] { "普通" }, a.popupMessages_.Cast<object[]>().Select(e => (string)e[AppData.PMSG_LAYOUT]));
     }
 
     [Fact]
@@ -126,7 +126,7 @@ public sealed class PopupMessageTests
         Assert.Equal(2, a.popupScriptBuffer_.Size());
         a.ClearPopupMessages();
         a.RunPopupScriptBuffer();
-        Assert.Equal("コンクールに応募出来ます", a.popupMessages_.Cast<object[]>().Single()[AppData.PMSG_TEXT]);
+        Assert.Equal("コンクールに応募出来ます", a.popupMessages_.Cast<object[]>().Single()[AppData.PMSG_LAYOUT]);
         Assert.Equal(money, a.save_!.lngs![AppData.SAVEL_MONEY]);
         a.RunPopupScriptBuffer();
         Assert.Equal(1, a.popupScriptBuffer_.Size());

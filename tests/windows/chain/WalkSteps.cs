@@ -41,17 +41,7 @@ internal static class WalkSteps
     }
 
     /// <summary>The map cursor put on a cell's centre and select pressed.</summary>
-    public static void SelectCell(Walker w, MapChip cell)
-    {
-        int[] c = cell.GetCenter(0, 0);
-        w.Game.focus_ = null;
-        w.Game.focusSushi_ = null;
-        int[] ints = w.A.save_!.ints!;
-        ints[AppData.SAVEI_CURSOR_X] = c[0];
-        ints[AppData.SAVEI_CURSOR_Y] = c[1];
-        w.Steps(2);
-        w.Select();
-    }
+    public static void SelectCell(Walker w, MapChip cell) => w.SelectCell(cell);
 
     /// <summary>True while a window of the type is anywhere on the form stack and not closing.</summary>
     public static bool Stacked(Walker w, int type)

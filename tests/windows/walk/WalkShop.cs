@@ -71,6 +71,52 @@ internal static class WalkShop
         foreach (object o in a.map_!.buildings_) if (o is Building b && b.model_?.id_ == AppData.CHIP_TRIAL_ROOM) TrialRoom = b;
     }
 
+    /// <summary>
+    /// The first item made usable on dishes and facilities and put in stock twice: it raises the taste of every
+    /// ingredient and its liking by boys.
+    /// </summary>
+    public static ItemData UsableItem(AppData a)
+    {
+        ItemData item = a.itemData_[0];
+        item.state_ = ItemData.STATE_FINDED;
+        item.flag_ |= ItemData.FLAG_USE;
+        item.stock_ = Math.Max(item.stock_, 2);
+        item.useEffectIngredient_ = new int[a.ingredientData_.Length][][];
+        for (int i = 0; i < a.ingredientData_.Length; i++)
+            item.useEffectIngredient_[i] = new[] { new[] { ItemData.EFF_TASTE, 30 }, new[] { ItemData.EFF_CHILD_M, 2 } };
+        return item;
+    }
+
+    /// <summary>An ingredient the walk gave notes for a while.</summary>
+    public static IngredientData? Noted;
+
+    private static ChipModel? itemFacility_;
+
+    /// <summary>
+    /// The cell of the first finished lane, its model made to take items for the while (the packaged facilities
+    /// take none yet; <see cref="NoItemFacility"/> takes that back before anything is saved).
+    /// </summary>
+    public static MapChip? ItemFacility(AppData a)
+    {
+        foreach (object o in a.map_!.buildings_)
+            if (o is Building { model_: { type_: ChipModel.TYPE_LANE } m } b && b.mapchip_ is { } cell && !cell.IsConstructing() && cell.CheckSelect())
+            {
+                if (!m.Check(ChipModel.FLAG_ENABLE_ITEM))
+                {
+                    m.flag_ |= ChipModel.FLAG_ENABLE_ITEM;
+                    itemFacility_ = m;
+                }
+                return cell;
+            }
+        return null;
+    }
+
+    public static void NoItemFacility(Walker w)
+    {
+        if (itemFacility_ != null) itemFacility_.flag_ &= ~ChipModel.FLAG_ENABLE_ITEM;
+        itemFacility_ = null;
+    }
+
     /// <summary>The first finished kitchen's cell.</summary>
     public static MapChip? Kitchen(AppData a) => SubForm.FirstKitchenCell(a);
 }

@@ -295,6 +295,253 @@ internal sealed class Walker : IDisposable
         AwaitGame(what);
     }
 
+    // ---- the map ----------------------------------------------------------------------------------------------
+
+    /// <summary>The map cursor put on a cell's centre and select pressed, as a player does over the map.</summary>
+    public void SelectCell(MapChip? cell)
+    {
+        Assert.NotNull(cell);
+        int[] c = cell!.GetCenter(0, 0);
+        Game.focus_ = null;
+        Game.focusSushi_ = null;
+        int[] ints = A.save_!.ints!;
+        ints[AppData.SAVEI_CURSOR_X] = c[0];
+        ints[AppData.SAVEI_CURSOR_Y] = c[1];
+        Steps(2);
+        Select();
+    }
+
+    /// <summary>
+    /// The cursor moved onto a point of the map (as the arrows leave it, shown) and held there until the game
+    /// takes what lies under it as its focus; fails after 30 frames.
+    /// </summary>
+    private void Hover(Func<int[]?> where, Func<bool> focused, string what)
+    {
+        int[] ints = A.save_!.ints!;
+        for (int i = 0; i < 30; i++)
+        {
+            int[]? p = where();
+            Assert.True(p != null, what + " left the map");
+            ints[AppData.SAVEI_CURSOR_X] = p![0];
+            ints[AppData.SAVEI_CURSOR_Y] = p[1];
+            Game.cursorHideWait_ = GameForm.CURSOR_HIDE_WAIT;
+            Kit.h.Step();
+            if (focused()) return;
+        }
+        throw new Xunit.Sdk.XunitException("the cursor over " + what + " never took it as its focus");
+    }
+
+    /// <summary>Steps the shop until something turns up on the map; fails after the given frames.</summary>
+    private T AwaitOnMap<T>(Func<T?> find, int frames, string what) where T : class
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            if (find() is T found) return found;
+            Assert.True(Kit.h.Step(), "the game quit while waiting for " + what);
+        }
+        throw new Xunit.Sdk.XunitException("no " + what + " on the map after " + frames + " frames");
+    }
+
+    /// <summary>Where the plate sits on its lane, in the map's points.</summary>
+    private static int[]? PlatePoint(Sushi s)
+    {
+        Lane? lane = s.lane;
+        if (lane == null || s.position < 0 || s.position >= lane.GetLength()) return null;
+        MapChip at = lane.building.mapchip;
+        int[] p = lane.GetLanePosition(s.position);
+        return new[] { (at.xi - at.yi) * 30 + p[0] - 1, (at.xi + at.yi) * 15 + p[1] - 3 };
+    }
+
+    /// <summary>A plate running on a lane: the cursor on it, select (the dish's card opens).</summary>
+    public void SelectPlate()
+    {
+        Sushi plate = AwaitOnMap(() =>
+        {
+            foreach (object o in A.map_!.buildings_)
+                if (o is Building { lane: Lane lane })
+                    for (int k = 0; k < lane.sushi.Size(); k++)
+                        if (lane.sushi.ElementAt(k) is Sushi { recipe: not null } s && PlatePoint(s) != null) return s;
+            return null;
+        }, 3000, "plate on a lane");
+        Game.focus_ = null;
+        Game.focusSushi_ = null;
+        Hover(() => PlatePoint(plate), () => Game.focusSushi_ != null, "a plate");
+        Select();
+    }
+
+    /// <summary>A customer in sight: the cursor on them, select to follow, select again (their card opens).</summary>
+    public void SelectFollowedCustomer()
+    {
+        Human guest = AwaitOnMap(() =>
+        {
+            foreach (object o in A.humans_[Human.TYPE_CUSTOMER])
+                if (o is Human { draw_: true } h && GameForm.IsShown(h) && h.GetCharacter() != null) return h;
+            return null;
+        }, 3000, "customer");
+        Game.focus_ = null;
+        Game.focusSushi_ = null;
+        Hover(() => GameForm.IsShown(guest) ? new[] { guest.drawX_, guest.drawY_ - guest.GetHeight() - guest.h_ - 12 } : null,
+            () => Game.focus_ != null, "a customer");
+        Select();
+        Assert.True(Game.focus_ != null, "the customer was not followed");
+        Steps(3);
+        Select();
+    }
+
+    // ---- the long walks ---------------------------------------------------------------------------------------
+
+    /// <summary>Told of each window a long walk meets on top, once per showing, before it is answered.</summary>
+    public Action<SubForm>? Shown;
+
+    private SubForm? lastShown_;
+
+    private void Met(SubForm s)
+    {
+        if (s == lastShown_) return;
+        lastShown_ = s;
+        Shown?.Invoke(s);
+    }
+
+    /// <summary>Select on the area of the id whose value passes the test: Return, or a click on it.</summary>
+    public void Act(int id, Func<int, bool>? value, string what)
+    {
+        if (Mouse) ClickView(id, value, what);
+        else Select();
+    }
+
+    /// <summary>A row of the list on top: Return on it, or a click on its area.</summary>
+    public void PickRow(int row)
+    {
+        if (!Mouse)
+        {
+            ((SubForm)Top!).select_ = row;
+            Select();
+            return;
+        }
+        WaitOutTouchGuard();
+        Func<int, bool> isRow = v => v == (GameView.VALUE_SELECT | row) || row == 0 && v == 0;
+        foreach (int id in new[] { GameView.ID_SLIST, GameView.ID_LIST, GameView.ID_DLGSEL, GameView.ID_DLGCMD })
+        {
+            if (ViewArea(id, isRow) == null) continue;
+            ClickView(id, isRow, "row " + row);
+            return;
+        }
+        throw new Xunit.Sdk.XunitException("no row " + row + " to click on " + Describe(Top));
+    }
+
+    /// <summary>True while a window of the type is anywhere on the form stack and not closing.</summary>
+    public bool Stacked(int type)
+    {
+        for (int i = 0; i < Kit.fm.GetFormsNum(); i++)
+            if (Kit.fm.GetForm(i) is SubForm s && s.type_ == type && s.GetProcessMode() != FormManagerBase.MODE_FINISH) return true;
+        return false;
+    }
+
+    /// <summary>The windows a development start passes through, in their order.</summary>
+    public sealed record DevelopmentStart(SubForm Types, SubForm Bases, SubForm Card, SubForm Editor);
+
+    /// <summary>
+    /// The way to a development's start: select on the trial room, "新商品を開発する", the first dish type, the first
+    /// base dish, its card's command; the development window is left on top.
+    /// </summary>
+    public DevelopmentStart OpenDevelopment()
+    {
+        Assert.NotNull(WalkShop.TrialRoom);
+        SelectCell(WalkShop.TrialRoom!.mapchip_);
+        Met(Await(SubForm.TYPE_BUILD_INFO, "select on the trial room"));
+        Act(GameView.ID_DLGCMD, null, "新商品を開発する");
+        SubForm types = Await(SubForm.TYPE_COOKTYPE_SELECT, "from the trial room's information");
+        Met(types);
+        if (Mouse) WaitOutTouchGuard();
+        Act(GameView.ID_DLGCMD, null, "the dish type");
+        SubForm bases = Await(SubForm.TYPE_ORG_BASELIST, "from the dish types");
+        Met(bases);
+        Act(GameView.ID_LIST, v => v == (GameView.VALUE_SELECT | 0), "the first base dish");
+        SubForm card = Await(SubForm.TYPE_ORG_BASESEL, "from the base dishes");
+        Met(card);
+        Act(GameView.ID_DLGCMD, null, "the card's command");
+        SubForm editor = Await(SubForm.TYPE_RECIPE_EDITOR, "from the base card", answerOthers: true);
+        Met(editor);
+        return new DevelopmentStart(types, bases, card, editor);
+    }
+
+    /// <summary>"開発を開始する" on the development window; steps until the start's windows have all closed.</summary>
+    public void StartDevelopment()
+    {
+        Act(GameView.ID_DLGCMD, v => v == (GameView.VALUE_SELECT | 1), "開発を開始する");
+        int[] chain = { SubForm.TYPE_RECIPE_EDITOR, SubForm.TYPE_ORG_BASESEL, SubForm.TYPE_ORG_BASELIST, SubForm.TYPE_COOKTYPE_SELECT };
+        for (int i = 0; i < 200 && Array.Exists(chain, Stacked); i++)
+        {
+            if (Top is SubForm { type_: SubForm.TYPE_TALK or SubForm.TYPE_DIALOG, untilActiveHide_: false } && i % 5 == 4) Answer();
+            else Steps(1);
+        }
+        foreach (int t in chain) Assert.False(Stacked(t), "window " + t + " stayed open after the start");
+    }
+
+    /// <summary>
+    /// The running development answered window by window as a player answers it (a coin more for the judgement,
+    /// nothing added, the dish kept), its clock moved on to its last minutes, until the result window has been
+    /// answered; with <paramref name="untilType"/> it stops instead when a window of that type comes up, leaving
+    /// it on top. With <paramref name="openSlot"/> the additions' first slot is opened and closed once on the way.
+    /// Gives the types met on top, in their order.
+    /// </summary>
+    public List<int> RunDevelopment(int untilType = -1, bool openSlot = false)
+    {
+        AppData a = A;
+        var seen = new List<int>();
+        bool slotOpened = false;
+        for (int frame = 0; frame < 6000; frame++)
+        {
+            if (a.trialRecipe_ == null && seen.Contains(SubForm.TYPE_TRIAL_RESULT) && !Stacked(SubForm.TYPE_TRIAL_RESULT)) return seen;
+            if (Top is not SubForm s || s.untilActiveHide_ || s.GetProcessMode() == FormManagerBase.MODE_FINISH)
+            {
+                // The trial's clock runs on to its last minutes: the cooks' tasks still run one by one.
+                if (a.trialRecipe_ != null && a.trialTime_ < a.trialMaxTime_ - 30) a.trialTime_ = Math.Max(a.trialTime_, a.trialMaxTime_ - 30);
+                Steps(1);
+                continue;
+            }
+            if (seen.Count == 0 || seen[^1] != s.type_) seen.Add(s.type_);
+            Met(s);
+            if (s.type_ == untilType) return seen;
+            switch (s.type_)
+            {
+                case SubForm.TYPE_JUDGMENT when s.mode_ == 0 && s.inputMode_:
+                    // One coin more, then the judging starts.
+                    if (Mouse) ClickView(GameView.ID_ARROWPRESS, v => v == GameView.KEYID_RIGHT, "more coins");
+                    else Key(KeyCode.RightArrow);
+                    Act(GameView.ID_DLGCMD, null, "目利きスタート");
+                    break;
+                case SubForm.TYPE_JUDGMENT when s.mode_ == 3:
+                    Act(GameView.ID_DLGCMD, null, "the judgement's result");
+                    break;
+                case SubForm.TYPE_JUDGMENT:
+                    Steps(2);
+                    break;
+                case SubForm.TYPE_TRIAL_ADDITION when openSlot && !slotOpened && s.list1_ is { Length: > 0 }:
+                    slotOpened = true;
+                    PickRow(0);
+                    break;
+                case SubForm.TYPE_RECIPE_EDITOR_INGREDIENT:
+                    Back();
+                    break;
+                case SubForm.TYPE_TRIAL_ADDITION:
+                    // Nothing added: "ｽﾀｰﾄ", then "はい".
+                    Soft("ｽﾀｰﾄ");
+                    Steps(3);
+                    if (Top is SubForm { type_: SubForm.TYPE_DIALOG }) Answer(0);
+                    break;
+                case SubForm.TYPE_TRIAL_RESULT:
+                    Act(GameView.ID_DLGCMD, v => v == (GameView.VALUE_SELECT | 0), "保管する");
+                    break;
+                default:
+                    Answer();
+                    break;
+            }
+            Steps(1);
+        }
+        throw new Xunit.Sdk.XunitException("the development did not end in 6000 frames; windows met: " + string.Join(", ", seen));
+    }
+
     public void Dispose()
     {
         SubForm.Clock = clock_;

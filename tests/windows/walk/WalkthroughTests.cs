@@ -25,7 +25,17 @@ namespace Tests.windows.walk;
 public class WalkthroughTests : ConfigScope
 {
     /// <summary>A way into a window: what the player does from the shop, and the type that must come up.</summary>
-    internal sealed record Route(int Type, string Entry, Action<Walker> Open);
+    internal sealed record Route(int Type, string Entry, Action<Walker> Open)
+    {
+        /// <summary>Types the way in passes on top before the one it opens: each must have shown.</summary>
+        public int[] Passed { get; init; } = Array.Empty<int>();
+
+        /// <summary>A window the game shows only outside Japanese.</summary>
+        public bool EnglishOnly { get; init; }
+
+        /// <summary>Run once the window has closed (or the route failed): takes back what the route set up.</summary>
+        public Action<Walker>? Undo { get; init; }
+    }
 
     private const int ROW = GameView.VALUE_SELECT;
 
@@ -60,19 +70,7 @@ public class WalkthroughTests : ConfigScope
     /// <summary>A script command run as the shop's events run it.</summary>
     private static void Script(Walker w, params int[] command) => w.A.ExecuteScript(command, true, null, null);
 
-    /// <summary>The cursor put on a cell and select pressed, as a player does over the map.</summary>
-    private static void SelectCell(Walker w, MapChip? cell)
-    {
-        Assert.NotNull(cell);
-        int[] c = cell!.GetCenter(0, 0);
-        w.Game.focus_ = null;
-        w.Game.focusSushi_ = null;
-        int[] ints = w.A.save_!.ints!;
-        ints[AppData.SAVEI_CURSOR_X] = c[0];
-        ints[AppData.SAVEI_CURSOR_Y] = c[1];
-        w.Steps(2);
-        w.Select();
-    }
+    private static void SelectCell(Walker w, MapChip? cell) => w.SelectCell(cell);
 
     private static MapChip? TrialCell() => WalkShop.TrialRoom?.mapchip_;
 
@@ -213,7 +211,82 @@ public class WalkthroughTests : ConfigScope
         new(M.TYPE_NEW_BUILD, "script: a facility", w => Script(w, EventData.SCR_BUILD, AppData.CHIP_TRIAL_ROOM)),
         new(M.TYPE_NEW_INGREDIENT, "script: an ingredient", w => Script(w, EventData.SCR_INGREDIENT, 0)),
         new(M.TYPE_NEW_COOKTYPE, "script: a dish type", w => Script(w, EventData.SCR_COOKTYPE, 0)),
+        new(M.TYPE_LEVELUP_COOKEXEC, "script: a cook's level-up", w =>
+        {
+            var cook = (Character)w.A.staves_.ElementAt(0)!;
+            cook.ChangeState(Character.STATE_LEVELUP);
+            Script(w, EventData.SCR_COOK_LEVELUP);
+        }),
+        new(M.TYPE_NOTES, "ingredient card: the notes", w =>
+        {
+            w.Through(M.MENU_INFO, M.MENU_INGLIST);
+            w.Await(M.TYPE_INGREDIENT_LIST, "by the menu");
+            Pick(w);
+            M card = w.Await(M.TYPE_INGREDIENT, "from the list");
+            IngredientData shownIngredient = w.A.ingredientData_[card.list1_![card.page_]];
+            // The packaged ingredients carry no notes yet: the one shown gets one, as the table's notes column gives it.
+            if (string.IsNullOrEmpty(shownIngredient.notes_)) shownIngredient.notes_ = "A fish of the <b>cold</b> seas";
+            WalkShop.Noted = shownIngredient;
+            Assert.True(card.GetNotes() != null, "the ingredient has no notes");
+            // The pound key (the view's notes button draws no area yet).
+            w.Key(KeyCode.Hash);
+        }) { EnglishOnly = true, Undo = w => WalkShop.Noted?.notes_ = null },
+        new(M.TYPE_RECIPE_INFO, "a plate on a lane", w => w.SelectPlate()),
+        new(M.TYPE_CUSTOMER, "a followed customer", w => w.SelectFollowedCustomer()),
+        new(M.TYPE_POWERUP_FACIITEM, "lane information: use an item", w =>
+        {
+            WalkShop.UsableItem(w.A);
+            SelectCell(w, WalkShop.ItemFacility(w.A));
+            w.Await(M.TYPE_BUILD_INFO, "from the map");
+            Confirm(w);
+        }) { Undo = WalkShop.NoItemFacility },
+        new(M.TYPE_POWERUP_FACIEXEC, "lane items: one", w =>
+        {
+            ItemData item = WalkShop.UsableItem(w.A);
+            SelectCell(w, WalkShop.ItemFacility(w.A));
+            w.Await(M.TYPE_BUILD_INFO, "from the map");
+            Confirm(w);
+            M list = w.Await(M.TYPE_POWERUP_FACIITEM, "from the lane's information");
+            w.PickRow(Array.IndexOf(list.list1_!, item.id_));
+        }) { Undo = WalkShop.NoItemFacility },
+        new(M.TYPE_POWERUP_INGREXEC, "recipe card: an item", w => UseItemOnDish(w)),
+        new(M.TYPE_TRIAL_ROOM, "development: the crew", w =>
+        {
+            w.OpenDevelopment();
+            w.PickRow(0);
+        }) { Passed = new[] { M.TYPE_COOKTYPE_SELECT, M.TYPE_ORG_BASELIST, M.TYPE_ORG_BASESEL, M.TYPE_RECIPE_EDITOR } },
+        // The development goes last but the clock's: it spends money, fills the trial room and adds a dish.
+        new(M.TYPE_TRIAL_RESULT, "a development from its start to its result", w =>
+        {
+            w.OpenDevelopment();
+            w.StartDevelopment();
+            w.RunDevelopment(untilType: M.TYPE_TRIAL_RESULT, openSlot: true);
+        }) { Passed = new[] { M.TYPE_JUDGMENT, M.TYPE_TRIAL_ADDITION, M.TYPE_RECIPE_EDITOR_INGREDIENT, M.TYPE_TASTING } },
+        new(M.TYPE_RANKING, "the clock: the half-year's ranking", w =>
+        {
+            int[] ints = w.A.save_!.ints!;
+            ints[AppData.SAVEI_MONTH] = 7;
+            ints[AppData.SAVEI_WEEK] = 2;
+            ints[AppData.SAVEI_TIME] = (43800 - 2 * 21600) * 4 - 2000;
+            w.Await(M.TYPE_RANKING, "at 12:10", answerOthers: true);
+        }),
     };
+
+    /// <summary>An item used on the first dish: the cooking list, its card, the item list, the item's row.</summary>
+    private static M UseItemOnDish(Walker w)
+    {
+        ItemData item = WalkShop.UsableItem(w.A);
+        w.Through(M.MENU_COOK);
+        w.Await(M.TYPE_RECIPE_LIST, "by the menu");
+        Pick(w, 1);
+        w.Await(M.TYPE_RECIPE_STOCK, "from the list");
+        Confirm(w);
+        M list = w.Await(M.TYPE_POWERUP_INGRITEM, "from the dish's card");
+        int row = Array.IndexOf(list.list1_!, item.id_);
+        Assert.True(row >= 0, "the item is not listed");
+        w.PickRow(row);
+        return w.Await(M.TYPE_POWERUP_INGREXEC, "from the item list");
+    }
 
     /// <summary>The base dishes of the first dish type, from the trial room on the map.</summary>
     private static void BaseDishes(Walker w)
@@ -239,13 +312,14 @@ public class WalkthroughTests : ConfigScope
     /// <summary>Types nothing in the running game opens yet, or only after a long run: pushed over the shop.</summary>
     internal static readonly int[] Direct =
     {
-        M.TYPE_NO_MYMENU, M.TYPE_NOTES, M.TYPE_RECIPE_INFO,
-        M.TYPE_TRIAL_ADDITION,
-        M.TYPE_TASTING, M.TYPE_TRIAL_ROOM, M.TYPE_RECIPE_EDITOR_INGREDIENT, M.TYPE_TRIAL_RESULT, M.TYPE_DESTROY_RECIPE,
-        M.TYPE_JUDGMENT, M.TYPE_POWERUP_INGRLIST, M.TYPE_POWERUP_INGRSELECT,
-        M.TYPE_POWERUP_INGREXEC, M.TYPE_POWERUP_FACIITEM, M.TYPE_POWERUP_FACIEXEC, M.TYPE_LEVELUP_COOKEXEC,
-        M.TYPE_LEVELUP_INGREXEC, M.TYPE_RECIPE_UPDATE, M.TYPE_RANKING, M.TYPE_CLEARPOINT,
-        M.TYPE_CUSTOMER, M.TYPE_COOKTEST, M.TYPE_REPORT,
+        M.TYPE_NO_MYMENU, // the site question: nothing in the game asks it
+        M.TYPE_DESTROY_RECIPE, // only when a development's dish finds every list full
+        M.TYPE_POWERUP_INGRLIST, M.TYPE_POWERUP_INGRSELECT, // no menu lists the ingredient power-up
+        M.TYPE_LEVELUP_INGREXEC, // only when a judgement happens to raise the ingredient's level
+        M.TYPE_RECIPE_UPDATE, // only when a power-up moves another dish's rank or affinity
+        M.TYPE_CLEARPOINT, // only at the end of the fifteenth year, and the ending follows it
+        M.TYPE_COOKTEST, // the debug form's alone
+        M.TYPE_REPORT, // nothing opens it
     };
 
     /// <summary>Types the walk opens on its way into the shop: the title's slot menu, which continues the save.</summary>
@@ -258,7 +332,7 @@ public class WalkthroughTests : ConfigScope
     public void EveryTypeIsInExactlyOneList()
     {
         var seen = new Dictionary<int, int>();
-        foreach (int t in Routes.Select(r => r.Type).Distinct().Concat(OnTheWayIn).Concat(Direct).Concat(Carried)) seen[t] = seen.GetValueOrDefault(t) + 1;
+        foreach (int t in Routes.SelectMany(r => r.Passed.Prepend(r.Type)).Distinct().Concat(OnTheWayIn).Concat(Direct).Concat(Carried)) seen[t] = seen.GetValueOrDefault(t) + 1;
         for (int t = 0; t < M.TYPE_END; t++)
             Assert.True(seen.GetValueOrDefault(t) == 1, "window type " + t + " is in " + seen.GetValueOrDefault(t) + " of the walkthrough's lists");
     }
@@ -280,20 +354,35 @@ public class WalkthroughTests : ConfigScope
         var failures = new List<string>();
         try
         {
+            var met = new HashSet<int>();
+            w.Shown = s =>
+            {
+                if (!met.Add(s.type_)) return;
+                if (english) Probe(w, s, failures);
+            };
             foreach (Route route in Routes)
             {
+                if (route.EnglishOnly && !english) continue;
                 Trace(route.Type + " " + route.Entry);
+                met.Clear();
                 try
                 {
                     route.Open(w);
-                    M shown = w.Await(route.Type, "by " + route.Entry, answerOthers: route.Entry.StartsWith("script", StringComparison.Ordinal));
+                    M shown = w.Await(route.Type, "by " + route.Entry, answerOthers: route.Entry.StartsWith("script", StringComparison.Ordinal)
+                        || route.Entry.StartsWith("the clock", StringComparison.Ordinal));
                     if (english) Probe(w, shown, failures);
+                    foreach (int t in route.Passed)
+                        if (!met.Contains(t)) failures.Add(route.Type + " (" + route.Entry + "): window " + t + " never showed on the way");
                     w.CloseAll("closing window " + route.Type);
                 }
                 catch (Exception e) when (e is not OutOfMemoryException)
                 {
                     failures.Add(route.Type + " (" + route.Entry + "): " + e.Message.Split('\n')[0]);
                     Recover(w);
+                }
+                finally
+                {
+                    route.Undo?.Invoke(w);
                 }
             }
             foreach (int type in Direct)
