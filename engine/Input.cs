@@ -18,6 +18,16 @@ public static class Input
     public static float MouseX => state_.MouseX;
     public static float MouseY => state_.MouseY;
     public static float MouseScrollDelta => state_.ScrollDelta;
+
+    /// <summary>The name of the wheel's axis.</summary>
+    public const string AXIS_MOUSE_SCROLLWHEEL = "Mouse ScrollWheel";
+
+    /// <summary>The value of a named input axis this frame; the wheel's is its steps, up positive. An unknown name is an error.</summary>
+    public static float GetAxis(string axisName) => axisName switch
+    {
+        AXIS_MOUSE_SCROLLWHEEL => state_.ScrollDelta,
+        _ => throw new System.ArgumentException("Input axis " + axisName + " is not set up", nameof(axisName)),
+    };
     public static int TouchCount => state_.Touches.Count;
     public static Touch GetTouch(int index) => state_.Touches[index];
 

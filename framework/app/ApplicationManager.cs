@@ -425,6 +425,89 @@ public static class ApplicationManager
             finally { EndAssemblyCall(); }
         });
 
+    /// <summary>
+    /// Every record of the package's system store (store 0 of its record folder), packed as the record count and
+    /// each record behind its length; a missing record reads as empty. A record its own key does not open is tried
+    /// with every registered key in turn (the one that opens it is logged); one that no key opens is refused as
+    /// damaged. None without a container plug-in.
+    /// </summary>
+    public static byte[]? ReadSystemRecord(string? assemblyName) =>
+        OnUi(() =>
+        {
+            if (BeginContainerPlugin(assemblyName) == null) return null;
+            try
+            {
+                using RecordStore store = RecordStore.OpenRecordStore(0, null, GetEncryptionKey(assemblyName));
+                int n = store.GetNumRecords();
+                var os = new java.io.ByteArrayOutputStream();
+                StreamUtil.WriteInt(os, n);
+                for (int rc = 0; rc < n; rc++) StreamUtil.Write(os, ReadWithAnyKey(store, assemblyName, rc), true);
+                return os.ToByteArray();
+            }
+            finally { EndAssemblyCall(); }
+        });
+
+    private static byte[] ReadWithAnyKey(RecordStore store, string? assemblyName, int rc)
+    {
+        try { return store.ReadRecord(rc) ?? Array.Empty<byte>(); }
+        catch (IllegalFileException damaged)
+        {
+            foreach (var (name, key) in encryptionKeyTable_)
+            {
+                byte[]? data;
+                try
+                {
+                    using RecordStore other = RecordStore.OpenRecordStore(0, null, key);
+                    data = other.ReadRecord(rc);
+                }
+                catch (IllegalFileException) { continue; }
+                Log.Info("[ApplicationManager.ReadSystemRecord] " + assemblyName + "「" + name + "」の暗号化キーが適用されていました。");
+                return data ?? Array.Empty<byte>();
+            }
+            throw new IllegalFileException("record " + rc + " of " + assemblyName + " opens with no known key: " + damaged.Message);
+        }
+    }
+
+    /// <summary>
+    /// Writes a packed system store (as <see cref="ReadSystemRecord"/> gives it) as records 0, 1, … of the
+    /// package's system store, under the package's key. The whole buffer is checked before anything is written, so
+    /// a damaged one changes nothing. Nothing without a container plug-in.
+    /// </summary>
+    public static void WriteSystemRecord(string? assemblyName, byte[] data)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        byte[][] records = UnpackSystemRecord(data);
+        OnUi<object?>(() =>
+        {
+            if (BeginContainerPlugin(assemblyName) == null) return null;
+            try
+            {
+                using RecordStore store = RecordStore.OpenRecordStore(0, null, GetEncryptionKey(assemblyName));
+                for (int rc = 0; rc < records.Length; rc++) store.WriteRecord(rc, records[rc]);
+            }
+            finally { EndAssemblyCall(); }
+            return null;
+        });
+    }
+
+    private static byte[][] UnpackSystemRecord(byte[] data)
+    {
+        try
+        {
+            var stream = new java.io.ByteArrayInputStream(data);
+            int n = StreamUtil.ReadInt(stream);
+            if (n < 0 || n > data.Length / 4) throw new IllegalFileException("a packed system store of " + n + " records");
+            var records = new byte[n][];
+            for (int i = 0; i < n; i++)
+                records[i] = StreamUtil.Read(stream, true) ?? throw new IllegalFileException("record " + i + " of the packed system store is null");
+            return records;
+        }
+        catch (Exception e) when (e is not IllegalFileException and not OutOfMemoryException)
+        {
+            throw new IllegalFileException("the packed system store is damaged: " + e.Message);
+        }
+    }
+
     /// <summary>Calls <paramref name="func"/> with the root plug-in inside the root package's record folder and key.</summary>
     public static T InvokeRootPlugin<T>(Func<IRootPlugin?, T> func) =>
         OnUi(() =>

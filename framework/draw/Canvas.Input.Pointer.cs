@@ -11,6 +11,9 @@ namespace velmo.tovin.ui;
 // The right button drives the editor's time skip.
 public sealed partial class Canvas
 {
+    /// <summary>The engine's input axis of the mouse wheel.</summary>
+    public const string MOUSE_SCROLLWHEEL = "Mouse ScrollWheel";
+
     // A wheel pinch ends once the wheel has rested this long.
     private const long MOUSE_PINCH_REST = 500;
 
@@ -235,7 +238,7 @@ public sealed partial class Canvas
         }
 
         if (PollRightButton() || down) return;
-        MouseWheel(Input.MouseScrollDelta);
+        MouseWheel(Input.GetAxis(MOUSE_SCROLLWHEEL));
     }
 
     /// <summary>Records the right button; true while it is down, which holds the wheel back.</summary>

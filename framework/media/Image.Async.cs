@@ -101,15 +101,51 @@ public partial class Image
         image_ = made.image_;
     }
 
-    /// <summary>The rows [start, end) of each part: all but the last on workers, the last on the caller.</summary>
-    internal static (int start, int end)[] ResizeParts(int processors, int height)
+    /// <summary>The rows one scaling thread fills: from <see cref="start"/> up to, not including, <see cref="end"/>.</summary>
+    public struct ThreadData
+    {
+        public int start;
+        public int end;
+
+        public ThreadData(int start, int end)
+        {
+            this.start = start;
+            this.end = end;
+        }
+    }
+
+    /// <summary>How many row ranges of the running scaling are done; raised under <see cref="mutex"/>.</summary>
+    private static int finishCount;
+
+    /// <summary>Guards <see cref="finishCount"/>; made on first use, held only while the count is raised.</summary>
+    private static Mutex? mutex;
+
+    /// <summary>The rows of each part: all but the last on workers, the last on the caller.</summary>
+    internal static ThreadData[] ResizeParts(int processors, int height)
     {
         int n = Math.Max(1, Math.Min(processors, height));
-        var parts = new (int, int)[n];
+        var parts = new ThreadData[n];
         int slice = height / n;
-        for (int i = 0; i < n - 1; i++) parts[i] = (i * slice, (i + 1) * slice);
-        parts[n - 1] = (slice * (n - 1), height);
+        for (int i = 0; i < n - 1; i++) parts[i] = new ThreadData(i * slice, (i + 1) * slice);
+        parts[n - 1] = new ThreadData(slice * (n - 1), height);
         return parts;
+    }
+
+    /// <summary>The mutex is only ever held for one step of the count, so a wait this long means it was lost.</summary>
+    private static readonly TimeSpan MutexWait = TimeSpan.FromSeconds(10);
+
+    private static void FinishPart()
+    {
+        if (!mutex!.WaitOne(MutexWait)) throw new TimeoutException("the resize count stayed locked");
+        try { finishCount++; }
+        finally { mutex.ReleaseMutex(); }
+    }
+
+    private static int FinishedParts()
+    {
+        if (!mutex!.WaitOne(MutexWait)) throw new TimeoutException("the resize count stayed locked");
+        try { return finishCount; }
+        finally { mutex.ReleaseMutex(); }
     }
 
     /// <summary>
@@ -147,26 +183,35 @@ public partial class Image
                 }
             }
         }
-        (int start, int end)[] parts = ResizeParts(processors, newHeight);
-        var workers = new Thread[parts.Length - 1];
-        Exception? failed = null;
-        for (int i = 0; i < workers.Length; i++)
+        // The finish count is shared by every scaling, so one scaling runs at a time.
+        lock (resizeLock_)
         {
-            (int s, int e) = parts[i];
-            workers[i] = new Thread(() =>
+            ThreadData[] parts = ResizeParts(processors, newHeight);
+            mutex ??= new Mutex();
+            finishCount = 0;
+            Exception? failed = null;
+            for (int i = 0; i < parts.Length - 1; i++)
             {
-                try { Rows(s, e); }
-                catch (Exception ex) { failed = ex; }
-            }) { IsBackground = true, Name = "resize" };
-            workers[i].Start();
+                ThreadData part = parts[i];
+                new Thread(() =>
+                {
+                    try { Rows(part.start, part.end); }
+                    catch (Exception ex) { failed = ex; }
+                    try { FinishPart(); }
+                    catch (TimeoutException ex) { failed = ex; }
+                }) { IsBackground = true, Name = "resize" }.Start();
+            }
+            try { Rows(parts[^1].start, parts[^1].end); }
+            finally { FinishPart(); }
+            long deadline = Environment.TickCount64 + 60_000;
+            while (FinishedParts() < parts.Length)
+            {
+                if (Environment.TickCount64 > deadline) throw new TimeoutException("a resize worker did not finish");
+                Thread.Sleep(1);
+            }
+            if (failed != null) throw new InvalidOperationException("a resize worker failed", failed);
+            return result;
         }
-        Rows(parts[^1].start, parts[^1].end);
-        foreach (Thread w in workers)
-        {
-            if (!w.Join(TimeSpan.FromMinutes(1))) throw new TimeoutException("a resize worker did not finish");
-        }
-        if (failed != null) throw new InvalidOperationException("a resize worker failed", failed);
-        return result;
     }
 
     /// <summary>
@@ -176,16 +221,13 @@ public partial class Image
     public static Texture2D Resize(Texture2D texture, int newWidth, int newHeight, Filter filter)
     {
         ArgumentNullException.ThrowIfNull(texture);
-        lock (resizeLock_)
-        {
-            int w = texture.Width, h = texture.Height;
-            var pixels = new Color[w * h];
-            texture.GetPixels(0, 0, w, h, pixels);
-            Color[] scaled = ResizeColors(pixels, w, h, newWidth, newHeight, filter == Filter.Point, Environment.ProcessorCount);
-            var made = new Texture2D(newWidth, newHeight, texture.Format) { FilterMode = texture.FilterMode };
-            made.SetPixels(0, 0, newWidth, newHeight, scaled);
-            made.Apply();
-            return made;
-        }
+        int w = texture.Width, h = texture.Height;
+        var pixels = new Color[w * h];
+        texture.GetPixels(0, 0, w, h, pixels);
+        Color[] scaled = ResizeColors(pixels, w, h, newWidth, newHeight, filter == Filter.Point, Environment.ProcessorCount);
+        var made = new Texture2D(newWidth, newHeight, texture.Format) { FilterMode = texture.FilterMode };
+        made.SetPixels(0, 0, newWidth, newHeight, scaled);
+        made.Apply();
+        return made;
     }
 }

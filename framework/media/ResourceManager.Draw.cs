@@ -16,13 +16,13 @@ public partial class ResourceManager
         return seb[id] ?? throw new InvalidOperationException("seb id " + id + " is not loaded");
     }
 
-    private static int Normalise(Seb s, int frame) => s.GetMaxFrame() == 0 ? frame : frame % s.GetMaxFrame();
+    private static int Normalise(Seb s, int frame) => s.maxFrame == 0 ? frame : frame % s.maxFrame;
 
     public void DrawSeb(Graphics g, float x, float y, int id)
     {
         Seb s = SebOf(id);
         s.PushThisFrameRender();
-        s._draw(g, x, y, img, CustomImages, s.GetCurFrame(), -1);
+        s._draw(g, x, y, img, CustomImages, s.currentFrame, -1);
     }
 
     public void DrawSeb(Graphics g, float x, float y, int id, int frame)
@@ -41,7 +41,7 @@ public partial class ResourceManager
     {
         Seb s = SebOf(id);
         s.PushThisFrameRender();
-        DrawAnchored(g, x, y, s, s.GetCurFrame(), -1, anchor);
+        DrawAnchored(g, x, y, s, s.currentFrame, -1, anchor);
     }
 
     public void DrawSebAnchor(Graphics g, float x, float y, int id, int frame, int anchor)

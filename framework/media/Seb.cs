@@ -173,6 +173,12 @@ public partial class Seb
 
     public int GetMaxFrame() => maxFrame_;
 
+    /// <summary>The frame count, as the drawing by id reads it.</summary>
+    public int maxFrame => maxFrame_;
+
+    /// <summary>The frame the current-frame drawing shows.</summary>
+    public int currentFrame => currentFrame_;
+
     public int Length => maxFrame_;
 
     public int GetCurFrame() => currentFrame_;

@@ -1,6 +1,7 @@
 using System;
 using form;
 using velmo.tovin;
+using velmo.tovin.graph;
 using velmo.tovin.ui;
 using velmo.tovin.util;
 
@@ -93,6 +94,50 @@ public partial class AppData
             }
         }
         DrawSebFrame(g, resCom_, RESCOM_SEB_FUKIDASHI_BASE, x, y, 3, -1);
+    }
+
+    public const int RESCOM_SEB_FUKIDASHI = 9;
+
+    /// <summary>
+    /// Where the older balloon painter puts a balloon that has been shown for <paramref name="time"/> ticks: a short
+    /// bounce, a steady bounce, a rise or a sink by the word's kind; other words stay at y.
+    /// </summary>
+    public static int GetFukidashiY(int y, int fukidashiId, int time)
+    {
+        if (fukidashiId < 0 || fukidashiId >= FUKIDASHIPARAM.Length) return y;
+        int bounce = time / 8 * 2 - time / 4;
+        return FUKIDASHIPARAM[fukidashiId][FUKIDASHIPARAM_TYPE] switch
+        {
+            1 => time <= 15 ? y + bounce : y,
+            4 => y + bounce,
+            2 => y - Graph.Easing(0, 3, 3, time, 0),
+            3 => y + Graph.Easing(0, 3, 3, time, 0),
+            _ => y,
+        };
+    }
+
+    private static readonly int OLD_BALLOON_SHADOW = Graphics.GetColorOfRGB(172, 172, 172, 255);
+    private static readonly int OLD_BALLOON_WARN = Graphics.GetColorOfRGB(225, 55, 75, 255);
+
+    /// <summary>The older balloon painter: the word's balloon picture, moving by its kind, and its text where it has one.</summary>
+    public void OldDrawFukidashi(Graphics g, int x, int y, int fukidashiId, int time)
+    {
+        if (fukidashiId < 0 || fukidashiId >= FUKIDASHI_END) return;
+        y = GetFukidashiY(y, fukidashiId, time);
+        DrawSebFrame(g, resCom_, RESCOM_SEB_FUKIDASHI, x, y, fukidashiId, -1);
+        string? text = FUKIDASHITEXT[fukidashiId];
+        if (string.IsNullOrEmpty(text)) return;
+        int w = (int)g.GetFont(null).StringWidthF(text);
+        DrawFukidashiWindow(g, x, y, w);
+        int colour = g.GetColor();
+        int ty = y - 4;
+        g.SetColor(OLD_BALLOON_SHADOW);
+        g.DrawString(text, x, ty + 1, Graphics.ANCHOR_CENTER | Graphics.ANCHOR_BOTTOM);
+        g.SetColor(FUKIDASHIPARAM[fukidashiId][FUKIDASHIPARAM_WARN] != 0 ? OLD_BALLOON_WARN : BALLOON_TEXT);
+        g.DrawString(text, x, ty, Graphics.ANCHOR_CENTER | Graphics.ANCHOR_BOTTOM);
+        g.SetColor(colour);
+        if (fukidashiId is FUKIDASHI_COMFORTABLE_UP or FUKIDASHI_COMFORTABLE_DOWN)
+            DrawSebFrame(g, resCom_, RESCOM_SEB_UP_DOWN, x + w / 2 + 2, ty - 10, fukidashiId, -1);
     }
 
     private readonly int[] drawCommand_tmp = new int[4];

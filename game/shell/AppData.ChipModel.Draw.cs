@@ -14,6 +14,9 @@ public partial class AppData
     public const int RESBODY_PROVIDE_U = 30, RESBODY_COOK_SUSHI_U = 50, RESBODY_GO = 87;
     public const int RESBODY_SUMOU_L = 85, RESBODY_SUMOU_R = 86, RESGAME_SEB_SUMO_RING = 34, CHARA_RIKISHI = 4, CHARA_IGOSHI = 5;
 
+    /// <summary>The model a building shows for a model it is given: every model shows as itself.</summary>
+    public ChipModel ConvertRotateModel(ChipModel model) => model;
+
     public void DrawChipModel(Graphics g, ChipModel model, int x, int y, bool nightEnable, bool centering) =>
         DrawChipModel(g, model, x, y, nightEnable, Math.Max(0, model.frame_), centering, null, null, null, 0);
 

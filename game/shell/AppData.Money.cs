@@ -160,6 +160,53 @@ public partial class AppData
         if (f > 0 && fill != null) g.DrawImage(img, x + 1, y + 1, fill[Seb.SP_U], fill[Seb.SP_V], f, fill[Seb.SP_H]);
     }
 
+    public void DrawMeter(Graphics g, int x, int y, int value, int max, int scaleNum, bool reverse, int anchor) =>
+        DrawMeter(g, x, y, value, max, scaleNum, reverse, anchor, 12);
+
+    /// <summary>
+    /// The column meter: <paramref name="scaleNum"/> thin columns in a dark frame, each standing for an equal share of
+    /// <paramref name="max"/> and filling from the bottom, one after another from the left (from the right with
+    /// <paramref name="reverse"/>).
+    /// </summary>
+    public void DrawMeter(Graphics g, int x, int y, int value, int max, int scaleNum, bool reverse, int anchor, int height)
+    {
+        int width = 2 * scaleNum + 3;
+        if ((anchor & Graphics.ANCHOR_RIGHT) != 0) x -= width;
+        else if ((anchor & Graphics.ANCHOR_CENTER) != 0) x -= width / 2;
+        g.SetColor(0, 0, 0);
+        g.FillRect(x, y, width, height - 4);
+        if (height > 8)
+        {
+            g.SetColor(64, 64, 64);
+            g.FillRect(x + 1, y + 1, 2 * scaleNum + 1, height - 6);
+            y -= 2;
+        }
+        else
+        {
+            height += 2;
+            y -= 3;
+        }
+        int h = height - 8;
+        for (int i = 0; i < scaleNum; i++)
+        {
+            int cx = reverse ? x + width - 3 - 2 * i : x + 2 + 2 * i;
+            g.SetColor(32, 32, 32);
+            g.FillRect(cx, y + 4, 1, h);
+            int f = MeterColumnFill(i, value, max, scaleNum, h);
+            if (f <= 0) continue;
+            g.SetColor(64, 255, 128);
+            g.FillRect(cx, y + 4 + h - f, 1, f);
+        }
+    }
+
+    /// <summary>How high column <paramref name="i"/> of a column meter is filled: the columns fill one after another.</summary>
+    public static int MeterColumnFill(int i, int value, int max, int scaleNum, int h)
+    {
+        if (max <= 0 || scaleNum <= 0 || h <= 0) return 0;
+        long filled = (long)Math.Clamp(value, 0, max) * scaleNum * h / max;
+        return (int)Math.Clamp(filled - (long)i * h, 0, h);
+    }
+
     /// <summary>The width of a ranking gauge's fill; a gauge whose maximum is below 1 is full.</summary>
     public static int RankingGaugeFill(int w, int value, int max)
     {

@@ -60,4 +60,11 @@ public partial class AppData
         int h = set.GetBoundingRect((frame % frames + frames) % frames)[3];
         return h <= height || h <= 0 ? 100 : Math.Max(1, height * 100 / h);
     }
+
+    /// <summary>The frame count of resident sprite set <paramref name="seb"/>; 0 when there is no such set.</summary>
+    public int ResidentFrames(int seb)
+    {
+        ResourceManager? res = resResident_;
+        return res == null || (uint)seb >= (uint)res.seb.Length || res.seb[seb] is not Seb set ? 0 : Math.Max(0, set.GetMaxFrame());
+    }
 }

@@ -191,4 +191,67 @@ public partial class AppData
             g.PopClip();
         }
     }
+
+    /// <summary>
+    /// A raised box: outline in colour row 0, the inner top and left lines in row 2, the inner bottom and right lines
+    /// in row 3, the face in row 1 (rows {r, g, b}).
+    /// </summary>
+    public static void Draw3DBox(Graphics g, int x, int y, int width, int height, int[][] colors)
+    {
+        void Colour(int row) => g.SetColor(colors[row][0], colors[row][1], colors[row][2]);
+        Colour(0);
+        g.DrawRect(x, y, width - 1, height - 1);
+        int r = x + width - 2, b = y + height - 2;
+        Colour(2);
+        g.FillRect(x + 1, y + 1, width - 2, 1);
+        g.FillRect(x + 1, y + 1, 1, height - 2);
+        Colour(3);
+        g.FillRect(x + 1, b, width - 2, 1);
+        g.FillRect(r, y + 1, 1, height - 2);
+        Colour(1);
+        g.FillRect(x + 2, y + 2, width - 4, height - 4);
+    }
+
+    public const int RESCOM_SEB_SCROLL_UI = 60;
+
+    /// <summary>
+    /// Where a scroll thumb lies in a track of <paramref name="length"/> units: its offset from the track's start and
+    /// its length, for a value of 0 … maximum of which <paramref name="largeChange"/> show at once.
+    /// </summary>
+    public static (int offset, int size) ScrollThumb(int length, int value, int maximum, int largeChange)
+    {
+        maximum = Math.Max(maximum, largeChange - 1);
+        int size = Math.Clamp(largeChange * length / Math.Max(1, maximum + 1), 0, Math.Max(0, length));
+        int m = maximum + 1 - largeChange;
+        int offset = m <= 0 ? 0 : (length - size) * Math.Clamp(value, 0, m) / m;
+        return (offset, size);
+    }
+
+    /// <summary>A vertical scroll bar of the common scroll pieces: track ends and body, then the thumb.</summary>
+    public void DrawVerticalScroll(Graphics g, int x, int y, int w, int h, int value, int maximum, int largeChange)
+    {
+        Seb? s = SebAt(resCom_, RESCOM_SEB_SCROLL_UI);
+        if (s == null) return;
+        Image?[] imgs = resCom_!.img;
+        s.DrawFrame(g, x, y, imgs, WrapFrame(s, 0), -1);
+        s.DrawFrame(g, x, y + h - 2, imgs, WrapFrame(s, 1), -1);
+        if (h - 4 > 0) DrawSebRepeat(g, x, y + 2, s, 2, w, h - 4);
+        (int offset, int size) = ScrollThumb(h - 4, value, maximum, largeChange);
+        if (size <= 0) return;
+        int top = y + 2 + offset;
+        s.DrawFrame(g, x, top, imgs, WrapFrame(s, 3), -1);
+        s.DrawFrame(g, x, top + size - 2, imgs, WrapFrame(s, 4), -1);
+        if (size - 4 > 0) DrawSebRepeat(g, x, top + 2, s, 5, w, size - 4);
+    }
+
+    /// <summary>A horizontal scroll bar of plain rectangles: the track, then the thumb inside its 2-unit ends.</summary>
+    public static void DrawHorizontallScroll(Graphics g, int x, int y, int w, int h, int value, int maximum, int largeChange)
+    {
+        g.SetColor(59, 194, 228);
+        g.FillRect(x, y, w, h);
+        (int offset, int size) = ScrollThumb(w - 4, value, maximum, largeChange);
+        if (size <= 0) return;
+        g.SetColor(13, 161, 225);
+        g.FillRect(x + 2 + offset, y, size, h);
+    }
 }

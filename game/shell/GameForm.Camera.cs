@@ -94,12 +94,13 @@ public partial class GameForm
         bool moved = key && Direction(keyHeld_(KEY_UP), keyHeld_(KEY_DOWN), keyHeld_(KEY_LEFT), keyHeld_(KEY_RIGHT), s, g, out dx, out dy);
         if (moved)
         {
-            if (touchCursorRevision_)
-            {
-                touchCursorRevision_ = false;
-                SetCursor(camX_ + GetGameWidth() / 2, camY_ + GetGameHeight() / 2);
-            }
+            // A cursor the mouse put where it points moves on from there; one a finger put goes back first.
+            if (touchCursorRevision_ && !hoverPlaced_) SetCursor(camX_ + GetGameWidth() / 2, camY_ + GetGameHeight() / 2);
+            touchCursorRevision_ = hoverPlaced_ = false;
+            int[] cell = GetCurCellLocation();
+            int fromX = cell[0], fromY = cell[1];
             SetCursor(ints[AppData.SAVEI_CURSOR_X] + dx, ints[AppData.SAVEI_CURSOR_Y] + dy);
+            if (IsMapMode() && ArrowPressedNow()) StepIntoNextCell(fromX, fromY, dx, dy);
         }
         else if (IsMapMode() && touchBuildDrag_ && !isBuildTrack_ && EdgeDirection(s, g, out dx, out dy))
         {
@@ -127,6 +128,32 @@ public partial class GameForm
         }
         cursorHideWait_ = CURSOR_HIDE_WAIT;
         return true;
+    }
+
+    /// <summary>Whether an arrow key went down in this frame; the canvas's state unless a test puts its own.</summary>
+    internal Func<int, bool> keyFresh_ = static k => Canvas.GetInstance().GetKeyPulse(k);
+
+    private bool ArrowPressedNow() => keyFresh_(KEY_LEFT) || keyFresh_(KEY_UP) || keyFresh_(KEY_RIGHT) || keyFresh_(KEY_DOWN);
+
+    /// <summary>The most steps a fresh press takes to reach the next cell: two cells' width of the smallest step.</summary>
+    private const int NEXT_CELL_STEPS = 40;
+
+    /// <summary>
+    /// A fresh arrow press in a map mode carries the cursor on in its direction until it stands on another cell
+    /// than (fromX, fromY): a tapped key moves the placement by a cell, not by a few pixels inside the same one.
+    /// </summary>
+    private void StepIntoNextCell(int fromX, int fromY, int dx, int dy)
+    {
+        int[] ints = Ints;
+        for (int i = 0; i < NEXT_CELL_STEPS; i++)
+        {
+            int[] cell = GetCurCellLocation();
+            if (cell[0] != fromX || cell[1] != fromY) return;
+            int x = ints[AppData.SAVEI_CURSOR_X], y = ints[AppData.SAVEI_CURSOR_Y];
+            SetCursor(x + dx, y + dy);
+            // held at the map's edge
+            if (ints[AppData.SAVEI_CURSOR_X] == x && ints[AppData.SAVEI_CURSOR_Y] == y) return;
+        }
     }
 
     /// <summary>The states in which the cursor places, plans or picks on the map.</summary>

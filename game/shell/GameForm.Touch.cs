@@ -41,9 +41,12 @@ public partial class GameForm
         if (view.ViewComponentAt(sx, sy, GamePad.Existing)?.id != GameView.ID_CAMERA) return;
         int[] local = view.ScreenTouchToLocal((int)sx, (int)sy);
         PutCursor(MapX(local[0]), MapY(local[1]));
-        touchCursorRevision_ = true;
+        touchCursorRevision_ = hoverPlaced_ = true;
         cursorHideWait_ = CURSOR_HIDE_WAIT;
     }
+
+    /// <summary>The cursor stands where the mouse put it: the arrow keys move on from there (a drag still recentres).</summary>
+    private bool hoverPlaced_;
 
     public const string TEXT_FOLLOW_EXPLAIN = "人の追跡を開始します。<br>このあと、もう一回人をタッチすると詳しい情報も見れます。";
     public const int WINDOW_TALK = 0, WINDOW_DIALOG = 1;
@@ -160,6 +163,7 @@ public partial class GameForm
         if (state_ != STATE_MAIN) return;
         PutCursor(tx, ty);
         touchCursorRevision_ = true;
+        hoverPlaced_ = false;
         Human? p = GetHuman();
         Sushi? q = GetNearestSushi(tx, ty, 10);
         if (p != null && p != focus_)
@@ -235,7 +239,7 @@ public partial class GameForm
             if (touchCursorRevision_)
             {
                 CentreCursor();
-                touchCursorRevision_ = false;
+                touchCursorRevision_ = hoverPlaced_ = false;
             }
             if (c * c + d * d > 625) touchSkip_ = true;
             cursorHideWait_ = 0;
@@ -250,6 +254,7 @@ public partial class GameForm
         {
             PutCursor(tx, ty);
             touchCursorRevision_ = true;
+            hoverPlaced_ = false;
         }
         if (IsMapMode()) cursorHideWait_ = CURSOR_HIDE_WAIT;
         int[] point;

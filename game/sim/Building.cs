@@ -114,7 +114,7 @@ public partial class Building
         affinities_ = null;
         fukidashiNo_ = -1;
         drawFukidashiNo_ = -1;
-        ChipModel? m = model_;
+        ChipModel? m = model_ is { } given ? App.ConvertRotateModel(given) : null;
         if (CheckUse()) affinities_ = new[] { 2, 2, 2, 2, 2, 2, 2, 2 };
         sushi_ = Array.Empty<Sushi?>();
         if (m != null && m.type_ == ChipModel.TYPE_LANE) lane_ = new Lane { building = this };

@@ -9,6 +9,15 @@ namespace form;
 // A developer's look at the chain's windows over a starter shop: each needs a development, a dish or a subject.
 public partial class SubForm
 {
+    /// <summary>The remove row and every main ingredient of the dish type, for a look at the slot picker.</summary>
+    private static int[] SlotChoices(AppData a, int cookType)
+    {
+        var ids = new System.Collections.Generic.List<int> { -1 };
+        for (int i = 0; i < a.ingredientData_.Length; i++)
+            if (a.ingredientData_[i].type_ == IngredientData.TYPE_MAIN && a.ingredientData_[i].CheckUse(cookType)) ids.Add(i);
+        return ids.ToArray();
+    }
+
     /// <summary>A chain window of the type with what it shows made up from the shop; null for the other types.</summary>
     public static SubForm? MakeChainDevWindow(int type, AppData a)
     {
@@ -60,8 +69,8 @@ public partial class SubForm
             TYPE_DESTROY_RECIPE => new SubForm(type) { recipe_ = dish },
             TYPE_RECIPE_EDITOR_INGREDIENT => new SubForm(type)
             {
-                recipe_ = a.trialRecipe_, qlist1_ = AppData.ArrayCopy(a.trialRecipe_!.contents_), qselect_ = new[] { 1, 0 },
-                list1_ = topping >= 0 ? new[] { -1, topping } : new[] { -1 }, list2_ = new[] { 0, 100, 0 },
+                recipe_ = a.trialRecipe_, qlist1_ = AppData.ArrayCopy(a.trialRecipe_!.contents_), qselect_ = new[] { 0, 0 },
+                list1_ = SlotChoices(a, cookType), select_ = 1, list2_ = new[] { 0, 100, 0 },
             },
             TYPE_NEW_CUSTOMER => new SubForm(type) { chara_ = guest },
             TYPE_NEW_BUILD => new SubForm(type) { chipModel_ = model },

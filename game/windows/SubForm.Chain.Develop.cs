@@ -122,31 +122,20 @@ public partial class SubForm
         IngredientData? m = r?.GetMainIngredientData();
         if (r != null)
         {
-            if (DrawPlate != null) DrawPlate(g, l + 40, t + 40, r);
-            else
-            {
-                g.SetColor(214, 160, 104);
-                g.FillRect(l + 7, t + 8, 70, 66);
-                g.SetColor(255, 253, 242);
-                g.FillArc(l + 14, t + 22, 56, 40, 0, 360);
-                a.DrawMiniRecipe(g, l + 42, t + 44, r, true);
-            }
+            DrawCookBoard(g, l + 7, t + 8);
+            a.DrawCooks(g, l + 7, t + 8, r.cookType_, r.contents_, false, r.plate_, 0, false);
             if (r.CheckBestSeason()) DrawBestSeasonMark(g, l + 8, t + 9);
             g.SetColor(COLOR_VALUE);
             g.DrawString(Shown(r.name_) + "\b", l + (rr - l - 105) / 2 + 95, t + 9, Graphics.ANCHOR_CENTER | Graphics.ANCHOR_TOP);
         }
+        int gradeX = rr - 10 + (m != null && m.judgeDifficulty_ == 5 && !Jp() ? 2 : 0);
         g.SetColor(COLOR_LABEL);
-        g.DrawString("食材ランク", l + 95, t + 28, Graphics.ANCHOR_LEFT | Graphics.ANCHOR_TOP);
+        g.DrawString(RankLabel(g, m == null ? l + 95 : GradeMarkLeft(m.judgeDifficulty_, gradeX) - 3, l + 95), l + 95, t + 28, Graphics.ANCHOR_LEFT | Graphics.ANCHOR_TOP);
         g.DrawString("調理の手間", l + 95, t + 47, Graphics.ANCHOR_LEFT | Graphics.ANCHOR_TOP);
         g.DrawString("開発費", l + 95, t + 66, Graphics.ANCHOR_LEFT | Graphics.ANCHOR_TOP);
         if (m != null)
         {
-            if (HasCom(RESCOM_SEB_GRADE)) DrawGradeMark(g, m.judgeDifficulty_, rr - 10 + (m.judgeDifficulty_ == 5 && !Jp() ? 2 : 0), t + 39);
-            else
-            {
-                g.SetColor(COLOR_VALUE);
-                g.DrawString(RankName(m.judgeDifficulty_), rr - 10, t + 28, Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_TOP);
-            }
+            DrawGradeMark(g, m.judgeDifficulty_, gradeX, t + 39);
             g.SetColor(power < m.cookDifficulty_ ? COLOR_RED : COLOR_VALUE);
             g.DrawString(m.cookDifficulty_ + "\b", rr - 10, t + 47, Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_TOP);
             g.SetColor(CanAfford(m.GetDevelopCost()) ? COLOR_VALUE : COLOR_RED);
@@ -198,11 +187,19 @@ public partial class SubForm
         Touch(g, GameView.ID_DLGCMD, rect[0], rect[1], rect[2], rect[3], GameView.VALUE_SELECT | 1);
     }
 
-    /// <summary>An ingredient's rank letter, S for the hardest to judge.</summary>
-    private static string RankName(int judgeDifficulty) => judgeDifficulty switch
+    /// <summary>
+    /// The ingredient-rank label that fits from x to <paramref name="right"/>: the full one, or the short one where a
+    /// translation runs into the grade marks.
+    /// </summary>
+    private static string RankLabel(Graphics g, int right, int x) =>
+        Jp() || g.StringWidth(LT("食材ランク")) <= right - x ? "食材ランク" : "食材ﾗﾝｸ";
+
+    /// <summary>The left edge of a grade's marks anchored at their bottom-right corner x.</summary>
+    private static int GradeMarkLeft(int grade, int x)
     {
-        <= 0 => "E\b", 1 => "D\b", 2 => "C\b", 3 => "B\b", 4 => "A\b", _ => "S\b",
-    };
+        if (AppData.Existing is { } a && HasCom(RESCOM_SEB_GRADE)) return x + a.GetBRectSeb(Com, RESCOM_SEB_GRADE, 0, 0, grade)[0];
+        return x - 6 * (Math.Max(grade, 0) + 1);
+    }
 
     // ---- 28: the developer choice ----
 
@@ -254,37 +251,8 @@ public partial class SubForm
         AppData a = Apdat;
         int[] w = DrawWindow(g, 218, 186, "開発者の選択", 8, 24, 21, -1, WNDFLAG_BOX, 0, 1);
         int l = w[WNDRET_BOX_LEFT], t = w[WNDRET_BOX_TOP], rr = w[WNDRET_BOX_RIGHT], b = w[WNDRET_BOX_BOTTOM];
-        int[] ids = list1_ ?? Array.Empty<int>();
-        DrawScroll(g, w, ids.Length, SHOW_TRIALMEMEBER_H, 0, GameView.VALUE_SELECT);
-        g.SetColor(COLOR_LABEL);
-        g.DrawString(LF("10,-2,+1"), "名前", l + 30, t - 16, Graphics.ANCHOR_LEFT | Graphics.ANCHOR_TOP);
-        for (int j = 0; j < Character.TRIAL_STATUS.Length; j++)
-            g.DrawString(LF("10,,+1"), Character.STATUSNAME[Character.TRIAL_STATUS[j]], rr - (2 - j) * 40 + 15, t - 16, Graphics.ANCHOR_CENTER | Graphics.ANCHOR_TOP);
-        for (int k = 0; k < SHOW_TRIALMEMEBER_H; k++)
-        {
-            int row = scrollValue_ + k;
-            if (row >= ids.Length) break;
-            Character? c = Chara(ids[row]);
-            if (c == null) continue;
-            int y = t + 6 + 19 * k;
-            bool sel = MemberRowBack(g, l, rr, y, row);
-            bool marked = list2_ != null && row < list2_.Length && list2_[row] == 1;
-            if (marked)
-            {
-                g.SetColor(240, 120, 60);
-                g.FillRoundRect(l + 12, y, 14, 12, 3);
-                g.SetColor(255, 255, 255);
-                g.DrawString(LF("9"), "参", l + 19, y, Graphics.ANCHOR_CENTER | Graphics.ANCHOR_TOP);
-            }
-            g.SetColor(sel ? COLOR_SELECT_TEXT : COLOR_VALUE);
-            g.DrawString(Shown(c.name_) + "\b", l + 30, y, Graphics.ANCHOR_LEFT | Graphics.ANCHOR_TOP);
-            for (int j = 0; j < Character.TRIAL_STATUS.Length; j++)
-            {
-                int s = Character.TRIAL_STATUS[j];
-                g.DrawString((s < c.status_.Length ? c.status_[s] : 0) + "\b", rr - (2 - j) * 40 + 30, y, Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_TOP);
-            }
-            if (sel) DrawCursor(g, l + 6, y + 6, true);
-        }
+        int page = tabs_ is { Length: > 0 } ts ? ts[Math.Clamp(page_, 0, ts.Length - 1)] : CHARAPAGE_TRIAL;
+        DrawCharacterList(g, w, page, list1_ ?? Array.Empty<int>(), SHOW_TRIALMEMEBER_H, list2_);
         FastVector chosen = MarkedMembers();
         int cook = a.GetCookPower(chosen), judgePower = a.GetJudgePower(chosen);
         g.SetColor(AppData.COLOR_RULED_LINE);
@@ -306,8 +274,7 @@ public partial class SubForm
         {
             g.SetColor(cook < m.cookDifficulty_ ? COLOR_RED : COLOR_VALUE);
             g.DrawString(LF("10,,+1"), m.cookDifficulty_ + "\b", rr - 50, b - 17, Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_TOP);
-            g.SetColor(COLOR_VALUE);
-            g.DrawString(LF("10,,+1"), RankName(m.judgeDifficulty_), rr - 10, b - 17, Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_TOP);
+            DrawGradeMark(g, m.judgeDifficulty_, rr - 10 + (m.judgeDifficulty_ == 5 && !Jp() ? 2 : 0), b - 6);
         }
         g.SetColor(COLOR_LABEL);
         g.DrawString("調理を行う人を選んでください", 120, b + 4, Graphics.ANCHOR_CENTER | Graphics.ANCHOR_TOP);
@@ -355,30 +322,35 @@ public partial class SubForm
     private void DrawSlotPicker(Graphics g)
     {
         AppData a = Apdat;
-        bool topping = ToppingSlot;
+        bool topping = ToppingSlot, jp = Jp();
         int n = list1_?.Length ?? 0;
         int[] w = DrawWindow(g, 218, topping ? 186 : 170, topping ? "トッピングの追加" : "寿司ネタの追加", 8, 24, topping ? 39 : 21, -1, WNDFLAG_BOX,
             page_, Math.Max(1, pagesNum_));
         int l = w[WNDRET_BOX_LEFT], t = w[WNDRET_BOX_TOP], rr = w[WNDRET_BOX_RIGHT], b = w[WNDRET_BOX_BOTTOM];
         int set = tabs_ is { Length: > 0 } ts ? ts[Math.Clamp(tab_, 0, ts.Length - 1)] : INGREDIENTPAGE_ORIGINAL;
         int shift = topping ? 24 : 0;
+        int cookType = recipe_?.cookType_ ?? -1;
+        const int lt = Graphics.ANCHOR_LEFT | Graphics.ANCHOR_TOP, rt = Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_TOP;
         g.SetColor(COLOR_LABEL);
-        g.DrawString(LF("10,-2,+1"), "名前", l + 30, t - 16, Graphics.ANCHOR_LEFT | Graphics.ANCHOR_TOP);
+        g.DrawString(LF("10,-2,+1"), "名前", l + 30, t - 16, lt);
         switch (set)
         {
             case INGREDIENTPAGE_ORIGINAL:
-                g.DrawString("調理", rr - 95 + shift, t - 16, Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_TOP);
-                if (!topping) g.DrawString(LF(",-10"), "食材ﾗﾝｸ", rr - 50, t - 16, Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_TOP);
-                g.DrawString("開発費", rr - 10, t - 16, Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_TOP);
+                g.DrawString("調理", rr - 95 + shift, t - 16, rt);
+                if (!topping) g.DrawString(LF(",-10"), "食材ﾗﾝｸ", rr - 50, t - 16, rt);
+                g.DrawString("開発費", rr - 10, t - 16, rt);
                 break;
             case INGREDIENTPAGE_MAIN:
-                for (int j = 0; j < 4; j++)
-                    g.DrawString(LF("9"), Recipe.ELEMENTNAME_OMIT[j], rr - 95 + 26 * j, t - 16, Graphics.ANCHOR_CENTER | Graphics.ANCHOR_TOP);
+                g.SetColor(236, 236, 255);
+                g.FillRect(rr - 105, t + 4, 22, b - t - 8);
+                g.FillRect(rr - 53, t + 4, 22, b - t - 8);
+                for (int j = 0; j < 4; j++) DrawElementIcon(g, j, rr - 102 + 26 * j, t - 19);
                 break;
             default:
-                g.DrawString(LF("10,,+1"), "Lv\b", l + 78, t - 16, Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_TOP);
-                g.DrawString("調理", l + 110, t - 16, Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_TOP);
-                g.DrawString(LF(",+5"), "旬季", rr - 15, t - 16, Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_TOP);
+                g.DrawString("Lv\b", l + 78, t - 16, rt);
+                g.DrawString("調理", l + 110, t - 16, rt);
+                g.DrawString(LF(",-10"), "食材ﾗﾝｸ", l + 155, t - 16, rt);
+                g.DrawString(LF(",+5"), "旬季", rr - 15, t - 16, rt);
                 break;
         }
         long money = a.save_?.lngs?[AppData.SAVEL_MONEY] ?? 0;
@@ -389,65 +361,63 @@ public partial class SubForm
             bool sel = row == select_;
             if (sel)
             {
+                int x0 = (row < n ? l + 29 : l + 9) - (jp ? 0 : 4);
                 g.SetColor(AppData.COLOR_SELECT_BG);
-                g.FillRect(row < n ? l + 29 : l + 9, y - 1, rr - 9 - (row < n ? l + 29 : l + 9), 14);
-                DrawCursor(g, l + 6, y + 6, true);
+                g.FillRect(x0, y - 1, rr - 9 - x0, 14);
+                DrawCursor(g, l, y + 6, true);
             }
             if (row >= n) continue;
             Touch(g, GameView.ID_LIST, l, y - 1, rr - l, 14, GameView.VALUE_SELECT | row);
             int id = list1_![row];
-            g.SetColor(sel ? COLOR_SELECT_TEXT : COLOR_VALUE);
+            int colour = sel ? COLOR_SELECT_TEXT : COLOR_VALUE;
             if (id == -1)
             {
-                g.DrawString(LF("10,-4,+1"), "[ 外す ]", l + 30, y, Graphics.ANCHOR_LEFT | Graphics.ANCHOR_TOP);
+                g.SetColor(colour);
+                g.DrawString(LF("10,-4,+1"), "[ 外す ]", l + 30, y, lt);
                 continue;
             }
-            IngredientData? ing = Ingredient(id);
-            if (ing == null) continue;
-            g.DrawString(LF("10,-4,+1"), Shown(ing.name_) + "\b", l + 30, y, Graphics.ANCHOR_LEFT | Graphics.ANCHOR_TOP);
+            if (Ingredient(id) is not { } ing) continue;
+            DrawInfoIngredient(g, ing, id, cookType >= 0 ? cookType : ing.mainViewCook_, l + 10 - (jp ? 0 : 2), y - 1);
+            int nameWidth = set == INGREDIENTPAGE_SEASON ? (jp ? 24 : 28) + 20 : 80;
+            TextLayout.Draw(LF("10,-4,+1"), g, Shown(ing.name_) + "\b", l + 30, y, nameWidth, 12, colour, 0, lt);
+            g.SetColor(colour);
             switch (set)
             {
                 case INGREDIENTPAGE_ORIGINAL:
                     int[] costs = list2_ is { Length: >= 3 } c2 ? c2 : new int[3];
-                    g.SetColor(costs[1] < costs[0] + ing.cookDifficulty_ ? COLOR_RED : sel ? COLOR_SELECT_TEXT : COLOR_VALUE);
-                    g.DrawString(ing.cookDifficulty_ + "\b", rr - 90 + shift, y, Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_TOP);
-                    g.SetColor(sel ? COLOR_SELECT_TEXT : COLOR_VALUE);
-                    if (!topping) g.DrawString(RankName(ing.judgeDifficulty_), rr - 64, y, Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_TOP);
-                    g.SetColor(money < ing.GetDevelopCost() + costs[2] ? COLOR_RED : sel ? COLOR_SELECT_TEXT : COLOR_VALUE);
-                    g.DrawString(YEN(ing.GetDevelopCost()) + "\b", rr - 10, y, Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_TOP);
+                    g.SetColor(costs[1] < costs[0] + ing.cookDifficulty_ ? COLOR_RED : colour);
+                    g.DrawString(ing.cookDifficulty_ + "\b", rr - 90 + shift, y, rt);
+                    if (!topping) DrawGradeMark(g, ing.judgeDifficulty_, rr - 64 + (!jp && ing.judgeDifficulty_ == 5 ? 2 : 0), y + 11);
+                    g.SetColor(money < ing.GetDevelopCost() + costs[2] ? COLOR_RED : colour);
+                    g.DrawString(YEN(ing.GetDevelopCost()) + "\b", rr - 10, y, rt);
                     break;
                 case INGREDIENTPAGE_MAIN:
                     for (int j = 0; j < 4; j++)
-                        if (ing.type_ == IngredientData.TYPE_MAIN || ing.elements_[j] != 0)
-                            g.DrawString(ing.elements_[j] + "\b", rr - 88 + 26 * j, y, Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_TOP);
+                        if (ShowsElement(ing, j)) g.DrawString(ing.elements_[j] + "\b", rr - 88 + 26 * j, y, rt);
                     break;
                 default:
-                    g.DrawString(ing.level_ + "\b", l + 79, y, Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_TOP);
-                    g.DrawString(ing.cookDifficulty_ + "\b", l + 105, y, Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_TOP);
-                    for (int s = 0; s < 4; s++)
-                    {
-                        g.SetColor(ing.season_[s] ? SeasonColour(s) : COLOR_GREY);
-                        g.FillRect(rr - 73 + 16 * s, y + 1, 10, 10);
-                    }
+                    if (ing.level_ >= IngredientData.LEVEL_MAX) DrawMaxMark(g, l + 85, y + 1);
+                    else DrawDigits(g, RESCOM_SEB_NUM14, ing.level_, l + 79, y, Graphics.ANCHOR_RIGHT);
+                    g.SetColor(colour);
+                    g.DrawString(ing.cookDifficulty_ + "\b", l + 105, y, rt);
+                    if (ing.type_ == IngredientData.TYPE_MAIN) DrawGradeMark(g, ing.judgeDifficulty_, l + 121 + (!jp && ing.judgeDifficulty_ == 5 ? 2 : 0), y + 11);
+                    for (int s = 0; s < 4; s++) DrawSeasonMark(g, s, ing.season_[s], rr - 73 + 16 * s, y - 2);
                     break;
             }
+            if (ing.CheckBestSeason()) DrawBestSeasonMark(g, rr - 5, y - 2);
         }
-        int chosenId = list1_ != null && select_ < n ? list1_[select_] : -1;
+        int chosenId = list1_ != null && select_ >= 0 && select_ < n ? list1_[select_] : -1;
         IngredientData? chosen = Ingredient(chosenId);
         if (chosen == null) return;
-        int colW = (rr - 65 - l) / 4;
         for (int j = 0; j < 4; j++)
         {
-            int x = l + colW * j;
-            g.SetColor(COLOR_LABEL);
-            g.DrawString(LF("9"), Recipe.ELEMENTNAME_OMIT[j], x, b + 3, Graphics.ANCHOR_LEFT | Graphics.ANCHOR_TOP);
-            int rank = chosen.GetAdditionalElementRank(j);
-            g.SetColor(220, 60, 60);
-            for (int k = 0; k < rank; k++) g.FillTriangle(x + 17 + 5 * k, b + 10, x + 20 + 5 * k, b + 4, x + 23 + 5 * k, b + 10);
+            int x = a.GetEvenlyDivisionArea(l, rr - 65, 0, j, 4)[0];
+            DrawElementIcon(g, j, x, b + 2);
+            DrawElementRankMarks(g, chosen.GetAdditionalElementRank(j), x, b);
         }
         if (!topping || qlist1_ == null || qlist1_.Length == 0) return;
         g.SetColor(COLOR_LABEL);
-        g.DrawString(LF("10,-5,+1"), "相性 ", l, b + 23, Graphics.ANCHOR_LEFT | Graphics.ANCHOR_TOP);
+        g.DrawString(LF("10,-5,+1"), "相性 ", l, b + 23, lt);
         int col = 0;
         var seen = new HashSet<int>();
         foreach (int mainId in qlist1_[0])
@@ -455,22 +425,49 @@ public partial class SubForm
             if (col >= 2) break;
             if (Ingredient(mainId) is not { } main || !seen.Add(mainId)) continue;
             int[] area = a.GetEvenlyDivisionArea(l + 35, rr, 0, col++, 2);
+            int left = area[0], right = area[1];
             g.SetColor(230, 255, 255);
-            g.FillRect(area[0], b + 22, area[1] - area[0], 14);
+            g.FillRect(left, b + 22, right - left, 14);
             g.SetColor(COLOR_VALUE);
-            g.DrawString(LF("9"), Shown(main.omit_) + "\b", area[0] + 24, b + 23, Graphics.ANCHOR_CENTER | Graphics.ANCHOR_TOP);
-            g.DrawString("=\b", area[1] - 16, b + 23, Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_TOP);
+            g.DrawString(LF("9"), Shown(main.omit_) + "\b", left + 24, b + 23, Graphics.ANCHOR_CENTER | Graphics.ANCHOR_TOP);
+            g.DrawString("=\b", right - 16, b + 23, rt);
             if (chosenId < main.toppingFind_.Length && main.toppingFind_[chosenId] && chosenId < main.topping_.Length)
             {
                 int rank = IngredientData.GetToppingRank(Math.Clamp(main.topping_[chosenId], -2, 2));
                 g.SetColor(rank <= 1 ? COLOR_RED : rank == 2 ? COLOR_VALUE : Graphics.GetColorOfRGB(0, 0, 255));
-                g.DrawString(IngredientData.TOPPINGRANK_NAME[rank] + "\b", area[1], b + 23, Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_TOP);
+                g.DrawString(IngredientData.TOPPINGRANK_NAME[rank] + "\b", right, b + 23, rt);
             }
             else
             {
                 g.SetColor(COLOR_VALUE);
-                g.DrawString("初", area[1], b + 23, Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_TOP);
+                g.DrawString("初", right, b + 23, rt);
             }
         }
+    }
+
+    /// <summary>
+    /// Where the marks of an element's extra rank (0-4) go beside its picture at x, under the box bottom b: one or
+    /// two marks stacked at x + 17, then one or two more at x + 24, as many marks as the rank.
+    /// </summary>
+    internal static List<(int x, int y)> ElementRankMarkPlaces(int rank, int x, int b)
+    {
+        var places = new List<(int x, int y)>();
+        for (int column = 0; column < 2; column++)
+        {
+            int marks = Math.Clamp(rank - 2 * column, 0, 2), mx = x + 17 + 7 * column;
+            if (marks == 1) places.Add((mx, b + 5));
+            else if (marks == 2)
+            {
+                places.Add((mx, b + 1));
+                places.Add((mx, b + 8));
+            }
+        }
+        return places;
+    }
+
+    private static void DrawElementRankMarks(Graphics g, int rank, int x, int b)
+    {
+        foreach ((int mx, int my) in ElementRankMarkPlaces(rank, x, b))
+            if (!DrawComMark(g, RESCOM_SEB_NUM11, 11, mx, my)) DrawAffinityShape(g, false, mx + 3, my + 3);
     }
 }

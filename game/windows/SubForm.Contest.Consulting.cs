@@ -167,11 +167,12 @@ public partial class SubForm
     private void DrawCoins(Graphics g, int x, int y, int value)
     {
         int coins = Apdat.save_?.ints?[AppData.SAVEI_COIN] ?? 0;
-        Text(g, value + "\b", x, y, coins < value ? COLOR_RED : COLOR_VALUE, TR);
+        DrawDigits(g, coins < value ? RESCOM_SEB_NUM16 : RESCOM_SEB_NUM3, value, x, y, Graphics.ANCHOR_RIGHT);
     }
 
     private static void DrawCoinMark(Graphics g, int right, int bottom)
     {
+        if (DrawComMarkAnchored(g, RESCOM_SEB_COIN, 0, right, bottom, Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_BOTTOM)) return;
         g.SetColor(200, 150, 30);
         g.FillArc(right - 11, bottom - 11, 10, 10, 0, 360);
         g.SetColor(255, 215, 60);

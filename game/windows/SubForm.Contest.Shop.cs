@@ -157,7 +157,7 @@ public partial class SubForm
             Text(g, LF("10,,+1"), Named(it.name_), l + 30, h - 6, sel ? COLOR_SELECT_TEXT : COLOR_VALUE, TL);
             Text(g, YEN(it.price_) + "\b", rr - 10, h - 6, a.CheckMoney(it.price_) ? sel ? COLOR_SELECT_TEXT : COLOR_VALUE : COLOR_RED, TR);
             if (it.saleNum_ != -1 && !it.Check(ItemData.FLAG_UNIQUE))
-                Text(g, it.saleNum_ + "\b", rr - 80, h - 6, sel ? COLOR_SELECT_TEXT : COLOR_VALUE, TR);
+                DrawDigits(g, RESCOM_SEB_NUM11, it.saleNum_, rr - 80, h - 4, Graphics.ANCHOR_RIGHT);
         }
         if (n == 0) Text(g, "在庫切れです", 120, t + 7, COLOR_VALUE, TC);
         g.SetColor(AppData.COLOR_RULED_LINE);

@@ -1,8 +1,6 @@
-using System;
 using data;
 using game;
 using main;
-using velmo.tovin;
 using velmo.tovin.ui;
 
 namespace form;
@@ -36,25 +34,12 @@ public partial class SubForm
             a.DrawHuman(g, x, y, SPEAKER_POSE, a.GetBodyFrame(SPEAKER_POSE, counter), chara);
             return;
         }
-        ResourceManager? res = a.resResident_;
-        if (res == null) return;
-        int set = HasSeb(res, RESIDENT_TALK) ? RESIDENT_TALK : RESIDENT_PORTRAIT;
-        if (!HasSeb(res, set) || !HasSeb(res, RESIDENT_PORTRAIT)) return;
-        Seb seb = res.seb[set]!;
-        int frame = counter % Math.Max(1, res.seb[RESIDENT_PORTRAIT]!.GetMaxFrame());
-        if (frame >= seb.GetMaxFrame()) frame = 0;
+        int portraitFrames = a.ResidentFrames(RESIDENT_PORTRAIT);
+        int set = a.ResidentFrames(RESIDENT_TALK) > 0 ? RESIDENT_TALK : RESIDENT_PORTRAIT;
+        if (portraitFrames <= 0 || a.ResidentFrames(set) <= 0) return;
+        int frame = counter % portraitFrames;
+        if (frame >= a.ResidentFrames(set)) frame = 0;
         // A portrait taller than a figure's spot is drawn smaller, about the point it stands on.
-        short[] box = seb.GetBoundingRect(frame);
-        float scale = box[3] > PORTRAIT_MAX_H ? PORTRAIT_MAX_H / (float)box[3] : 1f;
-        for (int l = 0; l < seb.GetLayersNum(); l++)
-        {
-            int[]? sp = seb.GetSprite(frame, l);
-            if (sp == null || sp[Seb.SP_TEX_ID] < 0) continue;
-            int tex = sp[Seb.SP_TEX_ID] == 0 ? c.talk_ : sp[Seb.SP_TEX_ID];
-            Image? image = tex < res.img.Length ? res.GetImage(tex) : null;
-            if (image == null) continue;
-            g.DrawScaledImage(image, x + sp[Seb.SP_TRANS_X] * scale, y + sp[Seb.SP_TRANS_Y] * scale, sp[Seb.SP_W] * scale, sp[Seb.SP_H] * scale,
-                sp[Seb.SP_U], sp[Seb.SP_V], sp[Seb.SP_W], sp[Seb.SP_H]);
-        }
+        a.DrawResident(g, x, y, set, frame, c.talk_, a.ResidentFitPercent(set, frame, PORTRAIT_MAX_H));
     }
 }

@@ -193,7 +193,9 @@ public partial class SubForm
                 g.SetColor(ink);
                 if (a.bestRecipe_ is { } best)
                 {
+                    DrawComMark(g, AppData.RESCOM_SEB_COOK_BG, 0, 38, yLast - 1);
                     a.DrawMiniCooks(g, 38, yLast - 1, best.cookType_, best.contents_, false, 0, 0);
+                    g.SetColor(ink);
                     g.DrawString(LF("10,,+1"), Shown(best.name_) + "\b", 58, yLast, LEFT_TOP);
                 }
                 else g.DrawString(LF("10,,+1"), "該当無し", 38, yLast, LEFT_TOP);
@@ -202,7 +204,7 @@ public partial class SubForm
         }
         if (select_ >= POINT_PAGE[page_])
         {
-            int[] rect = DrawCommand(g, "次へ", r - 4, b + 4, Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_TOP, true, 1, false);
+            int[] rect = DrawCommand(g, "次へ", r - 1, b + 4, Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_TOP, true, 1, false);
             Touch(g, GameView.ID_DLGCMD, rect[0], rect[1], rect[2], rect[3], 0);
         }
     }

@@ -64,6 +64,24 @@ public partial class SubForm
                 ing.elements_[0] += 40;
                 ing.affinities_[0] = Math.Min(6, ing.affinities_[0] + 1);
                 return new SubForm(type);
+            case TYPE_FACILITY_TOP10 when a.map_ != null && BestFacilities(a, 1).Count == 0:
+                // A shop without freely used facilities gets a few, of rising quality, on free cells near the door.
+                int placed = 0;
+                for (int y = 24; y <= 36 && placed < 3; y++)
+                    for (int x = 22; x <= 36 && placed < 3; x++)
+                    {
+                        int id = placed % 2 == 0 ? 29 : 30;
+                        if (a.map_.GetMapChip(x, y) is not { building: null } cell || !cell.CheckSpace() || a.chipModels_[id] == null) continue;
+                        try
+                        {
+                            if (a.map_.Build(id, x, y, true, 0).building is { } built) built.buildWait_ = 0;
+                            placed++;
+                        }
+                        catch (ArgumentException)
+                        {
+                        }
+                    }
+                return new SubForm(type);
             case TYPE_POWERUP_INGRITEM when ing != null:
             case TYPE_POWERUP_FACIITEM:
                 if (item != null)

@@ -237,13 +237,17 @@ public partial class SubForm
         var types = new System.Collections.Generic.List<int>();
         for (int ct = a.cookTypeData_.Length - 1; ct >= 0; ct--)
             if (a.cookTypeData_[ct] is { } cd && cd.state_ == 1 && ing.CheckUse(ct)) types.Add(ct);
+        DrawCookBoard(g, x0 - 39, t + 10);
+        // The dishes lie on the board, spread evenly over its middle: each in the centre of its share of the span.
+        g.SetClip(x0 - 39, t + 10, COOK_BOARD_W, COOK_BOARD_H);
         for (int i = 0; i < types.Count; i++)
         {
-            int dx = types.Count <= 1 ? 0 : 52 * i / (types.Count - 1), dy = types.Count <= 1 ? 0 : 29 * i / (types.Count - 1);
+            int n = types.Count, dx = 52 * (2 * i + 1) / (2 * n), dy = 29 * (2 * i + 1) / (2 * n);
             int[][] one = types[i] == ing.mainViewCook_ || ing.type_ == IngredientData.TYPE_MAIN
                 ? new[] { new[] { ing.id_ }, Array.Empty<int>() } : new[] { Array.Empty<int>(), new[] { ing.id_ } };
-            a.DrawMiniCooks(g, x0 - 27 + dx + (types[i] == 2 ? 2 : 0), t + 27 + dy, types[i], one, true, 0, 0);
+            a.DrawCooks(g, x0 - 27 + dx + (types[i] == 2 ? 2 : 0), t + 27 + dy, types[i], one, true);
         }
+        g.ClearClip();
         if (mode_ <= 1)
         {
             bool visible = frame2_ < 15 || (frame2_ - 15) / 8 % 2 == 1;
@@ -264,10 +268,7 @@ public partial class SubForm
         {
             int d = Math.Max(20 - 2 * frame_, 0);
             g.SetClip(0, t + 41, 240, 14);
-            g.SetColor(255, 120, 40);
-            int next = ing.level_ + 1;
-            string level = next >= IngredientData.LEVEL_MAX ? "Lv.MAX" : "Lv." + next;
-            g.DrawString(LF("12,,+1"), level + "\b", x0, t + 41 + d, Graphics.ANCHOR_CENTER | Graphics.ANCHOR_TOP);
+            DrawNewLevel(g, ing.level_ + 1, x0, t + 53 + d);
             g.ClearClip();
         }
         int[] gains = list1_ ?? new int[4];
@@ -289,5 +290,24 @@ public partial class SubForm
             int[] rect = DrawCommand(g, "了解", 120, b + 4, Graphics.ANCHOR_CENTER | Graphics.ANCHOR_TOP, true, 10, true);
             Touch(g, GameView.ID_DLGCMD, rect[0], rect[1], rect[2], rect[3], 0);
         }
+    }
+
+    /// <summary>
+    /// The new level under the rising sign: the "Lv" label ending at (x0 − 6, bottom) and beside it, centred on
+    /// x0 + 9, the number, or the top-level mark once the level reaches the top; as text without the pictures.
+    /// </summary>
+    private static void DrawNewLevel(Graphics g, int level, int x0, int bottom)
+    {
+        AppData? a = AppData.Existing;
+        bool top = level >= IngredientData.LEVEL_MAX;
+        if (a == null || !HasCom(15) || !HasCom(top ? RESCOM_SEB_MAX : RESCOM_SEB_NUM2))
+        {
+            g.SetColor(255, 120, 40);
+            g.DrawString(LF("12,,+1"), (top ? "Lv.MAX" : "Lv." + level) + "\b", x0, bottom - 12, Graphics.ANCHOR_CENTER | Graphics.ANCHOR_TOP);
+            return;
+        }
+        DrawComMarkAnchored(g, 15, 0, x0 - 6, bottom, Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_BOTTOM);
+        if (top) DrawComMarkAnchored(g, RESCOM_SEB_MAX, 0, x0 + 9, bottom, Graphics.ANCHOR_CENTER | Graphics.ANCHOR_BOTTOM);
+        else DrawDigits(g, RESCOM_SEB_NUM2, level, x0 + 9, bottom, Graphics.ANCHOR_CENTER | Graphics.ANCHOR_BOTTOM);
     }
 }

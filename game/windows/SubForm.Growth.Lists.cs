@@ -91,7 +91,11 @@ public partial class SubForm
                 g.FillRect(l + 9, y + 4, r - l - 18, 14);
                 g.SetColor(COLOR_SELECT_TEXT);
                 g.DrawString(LF("10,,+1"), "No." + (k + 1) + "\b", l + 11, y + 5, LEFT_TOP);
-                a.DrawMiniCooks(g, l + 48, y + 4, rec.cookType_, rec.contents_, false, 0, 0);
+                // The small dish on its plate, on the tray.
+                DrawComMark(g, AppData.RESCOM_SEB_COOK_BG, 0, l + 48, y + 4);
+                if (HasGame(AppData.RESGAME_SEB_PLATE)) a.DrawMiniRecipePlate(g, l + 56, y + 14, rec, true);
+                else a.DrawMiniRecipe(g, l + 56, y + 14, rec, true);
+                g.SetColor(COLOR_SELECT_TEXT);
                 g.DrawString(LF("10,,+1"), Shown(rec.name_) + "\b", l + 67, y + 5, LEFT_TOP);
                 g.SetColor(COLOR_LABEL);
                 g.DrawString(LF("10,,+1"), "美味", l + 10, y + 21, LEFT_TOP);
@@ -99,12 +103,12 @@ public partial class SubForm
                 int dq = ranks?[0] ?? 0, dp = ranks != null && ranks.Length > 1 ? ranks[1] : 0;
                 g.SetClip(0, Math.Max(y + 20, t + 5), 240, 14);
                 g.SetColor(COLOR_VALUE);
-                g.DrawString(LF("10,,+1"), rec.qualityRank_ + "\b", 81, y + 21 + (dq != 0 ? slide : 0), Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_TOP);
+                DrawDigits(g, RESCOM_SEB_NUM18, rec.qualityRank_, 81, y + 21 + (dq != 0 ? slide : 0), Graphics.ANCHOR_RIGHT);
+                g.SetColor(COLOR_VALUE);
                 g.DrawString(LF("10,,+1"), YEN(rec.GetPrice()) + "\b", r - 42, y + 21 + (dp != 0 ? slide : 0), Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_TOP);
                 if (blink && dq != 0)
                 {
-                    g.SetColor(dq > 0 ? BLUE : RED);
-                    g.DrawString(LF("10,,+1"), Gain(dq) + "\b", 83, y + 21, LEFT_TOP);
+                    DrawDigits(g, dq > 0 ? RESCOM_SEB_NUM11 : RESCOM_SEB_NUM12, ";", Math.Abs(dq), "", 83, y + 21, 0, Graphics.ANCHOR_LEFT);
                 }
                 if (blink && dp != 0)
                 {
@@ -170,8 +174,7 @@ public partial class SubForm
             g.SetColor(COLOR_LABEL);
             g.DrawString(LF("10,,+1"), "ファン数", l + 40, y + 16, LEFT_TOP);
             DrawGauge(g, r - 94, y + 20, 60, c.fan_, 100);
-            g.SetColor(COLOR_VALUE);
-            g.DrawString(LF("10,,+1"), c.fan_ + "\b", r - 10, y + 16, Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_TOP);
+            DrawDigits(g, RESCOM_SEB_NUM4, c.fan_, r - 10, y + 16, Graphics.ANCHOR_RIGHT);
             if (row == select_) DrawCursor(g, l + 6, y + 20, true);
             if (k < SHOW_CUSTOMER_H - 1 && ListedCustomer(row + 1) != null)
             {
@@ -368,7 +371,8 @@ public partial class SubForm
             string cell = "(" + bd.mapchip_.xi.ToString().PadLeft(2) + "," + bd.mapchip_.yi.ToString().PadLeft(2) + ")";
             g.DrawString(LF("10,,+1"), cell + "\b", r - 50, y, Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_TOP);
             int q = bd.GetSpec(ChipModel.SPEC_QUALITY);
-            g.DrawString(LF("10,,+1"), (q == 0 ? "--" : q.ToString()) + "\b", r - 10, y, Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_TOP);
+            if (q == 0) g.DrawString(LF("10,,+1"), "--\b", r - 10, y, Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_TOP);
+            else DrawDigits(g, RESCOM_SEB_NUM2, q, r - 10, y - 1, Graphics.ANCHOR_RIGHT);
         }
         g.SetColor(COLOR_LABEL);
         g.DrawString("決定キーでその施設へ移動します", 120, b + 4, Graphics.ANCHOR_CENTER | Graphics.ANCHOR_TOP);

@@ -112,12 +112,21 @@ public class InputInjectionTests
             h.Step();
             Assert.Equal("aあ", Input.InputString);
             Assert.Equal(-2f, Input.MouseScrollDelta);
+            Assert.Equal(-2f, Input.GetAxis("Mouse ScrollWheel"));
             Assert.Equal(new[] { "KeyDown:LeftShift+shift", "KeyDown:Tab+shift", "KeyDown:'a'", "KeyDown:'あ'", "wheel:-2" }, r.events);
             h.Step();
             Assert.Equal("", Input.InputString);
             Assert.Equal(0f, Input.MouseScrollDelta);
+            Assert.Equal(0f, Input.GetAxis("Mouse ScrollWheel"));
         }
     }
+
+    [Theory]
+    [InlineData("Mouse Scrollwheel")]
+    [InlineData("Horizontal")]
+    [InlineData("")]
+    public void AnAxisThatIsNotSetUpIsAnError(string name) =>
+        Assert.Contains(name, Assert.Throws<System.ArgumentException>(() => Input.GetAxis(name)).Message);
 
     [Fact]
     public void TouchesBeginMoveStayAndEnd()

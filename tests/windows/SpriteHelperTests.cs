@@ -24,7 +24,12 @@ public sealed class SpriteHelperTests : IDisposable
 
     public SpriteHelperTests()
     {
-        AppData.DigitTrace = (set, frame, x, y) => digits_.Add((set, frame, x, y));
+        // Only this test's own drawing counts: the game of another collection may be drawing its top bar meanwhile.
+        int thread = Environment.CurrentManagedThreadId;
+        AppData.DigitTrace = (set, frame, x, y) =>
+        {
+            if (Environment.CurrentManagedThreadId == thread) lock (digits_) digits_.Add((set, frame, x, y));
+        };
         AppData.DigitCellFallback = 6;
     }
 

@@ -143,6 +143,13 @@ def moved(cv, dx, dy):
     return out
 
 
+def to_origin(cv):
+    """A copy of a canvas moved so that its drawn pixels (outline included) start at (0, 0): for marks placed by
+    their top-left corner."""
+    x0, y0, _, _ = cv.bounds()
+    return moved(cv, -x0, -y0)
+
+
 def mirrored(cv, axis=0):
     """A copy of a canvas mirrored left to right round the upright line at x = axis."""
     out = Canvas()

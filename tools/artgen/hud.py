@@ -8,7 +8,7 @@ is drawn from (0, 0) down and right; one anchored at its bottom-right is drawn u
 bars over a person are drawn from the bar's own left edge. Wood and paper as everywhere else: dark outlines,
 light from the upper left.
 """
-from art import Canvas, ramp, FONT, moved, mirrored
+from art import Canvas, ramp, FONT, moved, mirrored, to_origin
 
 WOOD = ramp("walnut")
 GOLD = ramp("gold")
@@ -367,6 +367,56 @@ def level_badge():
     label(cv, -w + 2, 2, "Lv", "plaster4")
     cv.dark_outline()
     return cv
+
+
+LV_GLYPHS = [
+    "##...........",
+    "##...........",
+    "##...##...##.",
+    "##...##...##.",
+    "##....##.##..",
+    "#####.##.##..",
+    "#####..###...",
+]
+
+
+def level_label():
+    """The "Lv" before a level number, top-left at the origin, 15 x 9: bold indigo letters lit from the top, in a
+    dark outline (read on the windows' paper beside gold stars or the dark ink digits)."""
+    cv = Canvas()
+    for j, row in enumerate(LV_GLYPHS):
+        for i, b in enumerate(row):
+            if b == "#":
+                cv.set(1 + i, 1 + j, "indigo3" if j < 2 else "indigo2" if j < 5 else "indigo1")
+    for x, y in ((1, 1), (6, 3), (10, 3)):
+        cv.set(x, y, "indigo4")
+    cv.dark_outline()
+    return cv
+
+
+def criteria_mark(on):
+    """One weight mark of a judging criterion, 12 x 12 from the origin, centred at (6, 6): 1 a red-orange bead lit
+    from the upper left, 0 the empty socket it sits in (sunken: shaded at the top left, lit at the bottom right)."""
+    cv = Canvas()
+    if on:
+        cv.disc(5, 5, 4.6, RED[1])
+        cv.disc(5, 5, 3.8, RED[2])
+        cv.disc(4.4, 4.4, 2.6, RED[3])
+        cv.disc(4, 4, 1.2, RED[4])
+        cv.set(3, 3, "plaster4")
+        cv.set(6, 8, RED[1])
+        cv.set(7, 7, RED[1])
+        cv.dark_outline()
+        return to_origin(cv)
+    else:
+        for y in range(10):
+            for x in range(10):
+                dx, dy = x + 0.5 - 5, y + 0.5 - 5
+                d = (dx * dx + dy * dy) ** 0.5
+                if d <= 4.6:
+                    inner = "plaster1" if dx + dy < -2.5 and d > 2 else "plaster3" if dx + dy > 3.5 else "plaster2"
+                    cv.set(x, y, "stone1" if d > 3.7 and dx + dy < 0 else "stone2" if d > 3.7 else inner)
+    return moved(cv, 1, 1)  # centred where the bead's centre is
 
 
 def big_arrow(d, frame=0):
@@ -916,17 +966,16 @@ def com_sets(finger=None, placeholder=None):
         9: ("balloon_words", [[debug_word(n)] for n in range(58)]),
         10: ("name_plate", [[name_plate()]]),
         14: ("icons", [[icon16(ICON_NAMES[k])] if k in ICON_NAMES else [None] for k in range(17)]),
-        15: ("join", [[check_mark()]]),
-        # the same two pictures at free ids, for the names that should not share a number read as itself
-        11: ("join_free", [[check_mark()]]),
-        12: ("level_free", [[level_badge()]]),
+        15: ("level_label", [[level_label()]]),
+        11: ("join", [[check_mark()]]),
+        12: ("level", [[level_badge()]]),
         16: ("level_up", [[level_up_banner()]]),
         18: ("menu_rows", [[menu_row(w, 25, sel)] for w in (80, 73, 40) for sel in (False, True)]),
         20: ("new", [[new_badge()]]),
         21: ("news_marks", [[news_ornament(0)], [news_ornament(1)]]),
         31: ("star", [[star(False)], [star(True)], [star(True, half=True)]]),
         42: ("grade", [[grade_marks(n)] for n in range(6)]),
-        45: ("level", [[level_badge()]]),
+        45: ("criteria_marks", [[criteria_mark(False)], [criteria_mark(True)]]),
         46: ("barw", [[big_arrow(d)] for d in range(4)]),
         50: ("cook_bg", [[cook_bg()]]),
         51: ("sparkle", [[sparkle(f)] for f in range(5)]),
@@ -940,6 +989,7 @@ def com_sets(finger=None, placeholder=None):
         78: ("rank", [[rank_number(n)] for n in range(31)]),
         86: ("save_slot", [[save_icon(False)], [save_icon(True)]]),
         85: ("conquered", [[conquered_mark()]]),
+        84: ("ranking_corners", [[ranking_corner(k)] for k in range(4)]),
     }
     return sets
 
@@ -1040,22 +1090,27 @@ def clock_digits():
     return frames
 
 
-def sun_moon(pm):
-    """The clock's morning and afternoon marks on the digits' rows (drawn at (99, 4)), 6 x 6 with their outline
-    from x -1: a sun, and a crescent moon."""
+AMPM = {
+    "A": [".#.", "#.#", "###", "#.#", "#.#"],
+    "P": ["##.", "#.#", "##.", "#..", "#.."],
+    "M": ["#.#", "###", "###", "#.#", "#.#"],
+}
+
+
+def am_pm(pm):
+    """The clock's "AM" / "PM" (drawn at (99, 4)) in the narrow gap before the hour: the two small capitals
+    stacked, 4 x 12 from the origin (the hour's digits begin at x 104), in ink with the date's pale shadow;
+    morning in red, afternoon in indigo, so the two tell apart at a glance."""
     cv = Canvas()
-    if not pm:
-        cv.rect(0, 5, 4, 4, GOLD[3])
-        cv.rect(0, 5, 2, 1, GOLD[4])
-        cv.set(0, 6, GOLD[4])
-        cv.set(3, 8, GOLD[2])
-    else:
-        for (x, y) in ((1, 5), (2, 5), (0, 6), (1, 6), (0, 7), (1, 7), (1, 8), (2, 8), (3, 8)):
-            cv.set(x, y, GOLD[3])
-        cv.set(1, 5, GOLD[4])
-    cv.dark_outline()
-    for p in ((-1, 4), (4, 4), (-1, 9), (4, 9)):  # rounded corners
-        cv.set(p[0], p[1], None)
+    ink = "indigo1" if pm else "red1"
+    for k, ch in enumerate(("P" if pm else "A", "M")):
+        for j, row in enumerate(AMPM[ch]):
+            for i, b in enumerate(row):
+                if b == "#":
+                    x, y = i, 6 * k + j
+                    cv.set(x, y, ink)
+                    if cv.get(x + 1, y + 1) is None:
+                        cv.set(x + 1, y + 1, "plaster2")
     return cv
 
 
@@ -1217,6 +1272,45 @@ def corner_flourish():
     cv.rect(3, 3, 3, 3, RED[2])
     cv.set(3, 3, RED[4])
     return cv
+
+
+def ranking_corner(k):
+    """One of the four decorations in the corners of the ranking's total: a red and white folding fan opened over
+    the corner with a gold rim and rivet, and a gold bracket running on along both edges to a knob. Frame k is the
+    corner (0 top-left, 1 top-right, 2 bottom-left, 3 bottom-right); its origin is that corner of the box, and it
+    reaches 24 units into the box along each edge (the fan 12 across)."""
+    import math
+    cv = Canvas()
+    for y in range(13):
+        for x in range(13):
+            d = math.hypot(x + 0.5, y + 0.5)
+            if d > 11.6:
+                continue
+            if d > 10.2:
+                c = GOLD[3] if x < y else GOLD[2]
+            elif d <= 2.6:
+                c = GOLD[4] if d < 1.5 else GOLD[2]
+            else:
+                a = math.degrees(math.atan2(y + 0.5, x + 0.5))
+                rib = int(a // 18)
+                if d < 4.6:
+                    c = "walnut3" if rib % 2 == 0 else "walnut2"  # the sticks
+                else:
+                    c = (RED[2] if a > 45 else RED[3]) if rib % 2 == 0 else ("plaster3" if a > 45 else "plaster4")
+            cv.set(x, y, c)
+    for t in range(12, 23):
+        for a, b, c in ((t, 0, GOLD[4]), (t, 1, GOLD[2]), (0, t, GOLD[3]), (1, t, GOLD[2])):
+            cv.set(a, b, c)
+    for a, b in ((23, 0), (0, 23)):
+        cv.rect(a, b, 2, 2, GOLD[3])
+        cv.set(a, b, GOLD[4])
+    cv.dark_outline()
+    cv = to_origin(cv)
+    flip_x, flip_y = k in (1, 3), k in (2, 3)
+    out = Canvas()
+    for (x, y), c in cv.px.items():
+        out.set(-1 - x if flip_x else x, -1 - y if flip_y else y, c)
+    return out
 
 
 CARD_W, CARD_H = 24, 30

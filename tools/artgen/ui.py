@@ -10,6 +10,7 @@ import digits as digits_sets
 import hud
 import load_screen
 import marks
+import seasons as season_marks
 import title
 
 DATA = os.path.join(ROOT, "content", "data")
@@ -421,7 +422,6 @@ def build():
     # plate.dat, cook.dat, gadget.dat and template.dat are drawn by dishes.py
 
     # common sets
-    seasons = [[icon(k)] for k in ("spring", "summer", "autumn", "winter", "spring", "summer", "autumn", "winter")]
     com = digits_sets.com_sets()
     com[1] = ("arrows", [[arrow_sprite(d, 0)] for d in range(4)])
     com[4] = ("pointer", [[pointer(False)], [pointer(True)]])
@@ -440,8 +440,8 @@ def build():
     com[37] = ("date_digits", hud.date_digits() + [[None]] * 35 + [[glyph("-", "walnut0", 1, None)]])
     com[38] = ("clock", hud.clock_digits())
     com[48] = ("digits48", digits("leaf3", 1, extra={11: glyph("-", "red3")}))
-    com[61] = ("seasons", seasons)
-    com[62] = ("best_season", [seasons[0]])
+    com[61] = ("seasons", season_marks.season_marks())
+    com[62] = ("best_season", [[season_marks.best_season(False)], [season_marks.best_season(True)]])
     com[74] = ("stars", [[glyph("+", c)] for c in ("stone2", "gold2", "gold4")])
     com[77] = ("dish_types", [[plate(PLATE_COLOURS[i])] for i in range(5)])
     com[79] = ("coin", [[hud.coin(False)], [hud.coin(True)]])
@@ -464,7 +464,7 @@ def build():
     game[39] = ("steam", [[steam(f)] for f in range(2)])
     game[0] = ("date_marks", [[hud.calendar_label("Y")], [hud.calendar_label("M")]])
     game[11] = ("season", [[boxed(icon(k))] for k in ("spring", "summer", "autumn", "winter", "night")])
-    game[12] = ("ampm", [[hud.sun_moon(False)], [hud.sun_moon(True)]])
+    game[12] = ("ampm", [[hud.am_pm(False)], [hud.am_pm(True)]])
     game[55] = ("piles", [[dish_pile(n)] for n in range(1, 9)])
     glow = Canvas()
     for r, c in ((9, "gold2"), (7, "gold3"), (5, "gold4"), (2, "plaster4")):

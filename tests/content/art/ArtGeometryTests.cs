@@ -57,7 +57,7 @@ public sealed class ArtGeometryTests
         return ImageCodec.Decode(jar.GetData(picture));
     }
 
-    private static Seb SebOf(JarInflater jar, int id)
+    internal static Seb SebOf(JarInflater jar, int id)
     {
         string[] list = System.Text.Encoding.UTF8.GetString(jar.GetData("seb.inf")!).Split('\n');
         return new Seb(jar.GetData(list[id].Split(',')[0].Trim())!);
@@ -141,6 +141,11 @@ public sealed class ArtGeometryTests
     [InlineData(RecordCom, 39, 14)]
     [InlineData(RecordCom, 31, 3)]
     [InlineData(RecordGame, 34, 4)]
+    [InlineData(RecordGame, 12, 2)]
+    [InlineData(RecordCom, 45, 2)]
+    [InlineData(RecordCom, 61, 8)]
+    [InlineData(RecordCom, 62, 2)]
+    [InlineData(RecordCom, 84, 4)]
     public void ASetHoldsTheFramesTheCodeDrawsByNumber(int record, int set, int frames)
     {
         using JarInflater jar = OpenRecord(record);

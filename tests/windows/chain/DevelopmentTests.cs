@@ -244,3 +244,20 @@ public class DevelopmentTests
         _ = trial;
     }
 }
+
+/// <summary>What the development window and the slot picker put on the screen.</summary>
+[Collection(ModelCollection.Name)]
+public class DevelopmentDrawingTests
+{
+    [Theory]
+    [InlineData(0, "")]
+    [InlineData(1, "17,5")]
+    [InlineData(2, "17,1 17,8")]
+    [InlineData(3, "17,1 17,8 24,5")]
+    [InlineData(4, "17,1 17,8 24,1 24,8")]
+    public void AnElementsExtraRankShowsAsManyMarksAsTheRank(int rank, string places)
+    {
+        string shown = string.Join(" ", SubForm.ElementRankMarkPlaces(rank, 100, 50).Select(p => (p.x - 100) + "," + (p.y - 50)));
+        Assert.Equal(places, shown);
+    }
+}

@@ -1,0 +1,93 @@
+using System;
+using Tests.Support;
+using TovinEngine;
+using velmo.tovin.ui;
+using velmo.tovin.util;
+using Xunit;
+
+namespace Tests.content.art;
+
+/// <summary>
+/// The small interface marks read back from the built archives, no window: a mark the windows place by its
+/// top-left corner stays inside the slot its row or gap leaves it, the ranking's corner decorations each reach
+/// into the box from their own corner, and every four-way pose turns the head the way its body faces.
+/// </summary>
+[Collection(EngineCollection.Name)]
+public sealed class ArtMarkTests
+{
+    private const int RecordCom = 1, RecordGame = 12, RecordBody = 13;
+
+    /// <summary>
+    /// Slots: season marks 16 apart in 14-high rows; the best-season mark right of a row's last figure, within
+    /// the list's frame; the "Lv" label before stars 11 high; criteria marks 15 apart on rows 18 apart; the clock's morning and
+    /// afternoon mark in the gap between the month (ending at x 98) and the hour (from x 104), drawn at (99, 4).
+    /// </summary>
+    [Theory]
+    [InlineData(RecordCom, 61, 15, 14)]
+    [InlineData(RecordCom, 62, 8, 10)]
+    [InlineData(RecordCom, 15, 16, 11)]
+    [InlineData(RecordCom, 45, 14, 14)]
+    [InlineData(RecordGame, 12, 5, 13)]
+    public void AMarkPlacedByItsTopLeftStaysInItsSlot(int record, int set, int width, int height)
+    {
+        using JarInflater jar = ArtGeometryTests.OpenRecord(record);
+        Seb seb = ArtGeometryTests.SebOf(jar, set);
+        for (int f = 0; f < seb.GetMaxFrame(); f++)
+        {
+            short[] r = seb.GetBoundingRect(f);
+            Assert.True(r[2] > 0 && r[3] > 0, $"set {set} frame {f} draws nothing");
+            Assert.True(r[0] >= 0 && r[1] >= 0 && r[0] + r[2] <= width && r[1] + r[3] <= height,
+                $"set {set} frame {f} covers ({r[0]}, {r[1]}, {r[2]} x {r[3]}), outside its {width} x {height} slot");
+        }
+    }
+
+    [Theory]
+    [InlineData(0, 1, 1)]
+    [InlineData(1, -1, 1)]
+    [InlineData(2, 1, -1)]
+    [InlineData(3, -1, -1)]
+    public void EachRankingCornerReachesIntoTheBoxFromItsOwnCorner(int frame, int sx, int sy)
+    {
+        using JarInflater jar = ArtGeometryTests.OpenRecord(RecordCom);
+        short[] r = ArtGeometryTests.SebOf(jar, 84).GetBoundingRect(frame);
+        int x0 = r[0], y0 = r[1], x1 = r[0] + r[2], y1 = r[1] + r[3];
+        Assert.True(r[2] >= 12 && r[3] >= 12, $"corner {frame} is only {r[2]} x {r[3]}");
+        // Inside the box: right of and below a left/top corner, left of and above a right/bottom one, touching it.
+        Assert.True(sx > 0 ? x0 == 0 : x1 == 0, $"corner {frame} spans x {x0}..{x1}");
+        Assert.True(sy > 0 ? y0 == 0 : y1 == 0, $"corner {frame} spans y {y0}..{y1}");
+        Assert.True(r[2] <= 40 && r[3] <= 40, $"corner {frame} reaches {r[2]} x {r[3]} into the box");
+    }
+
+    /// <summary>The four-way groups of poses (up, right, down, left) and the two pairs facing right and down.</summary>
+    public static TheoryData<int, int> FacingPoses()
+    {
+        var data = new TheoryData<int, int>();
+        for (int set = 2; set < 78; set++)
+        {
+            if (set is >= 38 and < 42) data.Add(set, set % 2 == 0 ? 1 : 2);
+            else data.Add(set, (set - (set < 38 ? 2 : 42)) % 4);
+        }
+        return data;
+    }
+
+    /// <summary>The head sheets hold a row per direction (0 up, the back of the head, to 3 left).</summary>
+    [Theory]
+    [MemberData(nameof(FacingPoses))]
+    public void AFourWayPoseShowsTheHeadTurnedTheWayItFaces(int set, int direction)
+    {
+        using JarInflater jar = ArtGeometryTests.OpenRecord(RecordBody);
+        Seb seb = ArtGeometryTests.SebOf(jar, set);
+        for (int f = 0; f < seb.GetMaxFrame(); f++)
+        {
+            bool head = false;
+            for (int l = 0; l < seb.GetLayersNum(); l++)
+            {
+                int[]? sp = seb.GetSprite(f, l);
+                if (sp == null || sp[Seb.SP_TEX_ID] != 0) continue;
+                head = true;
+                Assert.True(sp[Seb.SP_V] == 32 * direction, $"pose {set} frame {f} shows head row {sp[Seb.SP_V] / 32}, not {direction}");
+            }
+            Assert.True(head, $"pose {set} frame {f} has no head");
+        }
+    }
+}
