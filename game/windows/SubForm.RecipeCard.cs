@@ -224,7 +224,7 @@ public partial class SubForm
         {
             case RECIPEPAGE_MAIN:
                 DrawCookBoard(g, l + 7, t + (u - t) / 2 - 34);
-                if (DrawPlate != null) DrawPlate(g, l + 46, t + (u - t) / 2 + 1, r);
+                if (Apdat.resCook_ != null) Apdat.DrawCooks(g, l + 7, t + (u - t) / 2 - 34, r.cookType_, r.contents_, false, r.plate_, 0, false);
                 else
                 {
                     g.SetColor(255, 253, 242);
