@@ -337,9 +337,8 @@ public partial class SubForm
         else if (tab == RECIPEPAGE_MAIN && type_ != TYPE_ORG_BASESEL)
         {
             g.SetColor(COLOR_LABEL);
-            g.DrawString("調理の手間", l + 122, t - 16, Graphics.ANCHOR_LEFT | Graphics.ANCHOR_TOP);
             int speed = r.cookSpeedRank_;
-            DrawGradeMark(g, speed, rr - 1 + (speed == 5 && !Jp() ? 2 : 0), t - 5);
+            DrawGradeLabel(g, "調理の手間", l + 122, t - 16, false, speed, rr - 1 + (speed == 5 && !Jp() ? 2 : 0), t - 5);
         }
     }
 
