@@ -13,6 +13,11 @@ public static class Program
             model.RecordLoop.Run(args[1]);
             return;
         }
+        if (args.Length >= 1 && args[0] == shell.FrameProfile.VERB)
+        {
+            shell.FrameProfile.Run(args);
+            return;
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

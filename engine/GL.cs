@@ -146,7 +146,7 @@ public static class GL
     /// The part of the target drawing reaches, in normalised device coordinates (x0, y0, x1, y1; y up): the
     /// scissor's rectangle, else the whole target.
     /// </summary>
-    internal static Vector4 DrawnArea()
+    public static Vector4 DrawnArea()
     {
         if (scissor_ is not RectInt r) return new Vector4(-1, -1, 1, 1);
         IGraphicsDevice device = GpuContext.Device;

@@ -34,6 +34,36 @@ public sealed class RenderTexture : Texture
     /// <summary>Depth-buffer bits: 0 or 24 (with an 8-bit stencil).</summary>
     public int Depth { get; }
 
+    /// <summary>
+    /// The depth buffer as a texture a shader can read (red: the depth, 0 near … 1 far), point-sampled; none for a
+    /// target without one. It lives and dies with the target.
+    /// </summary>
+    public Texture? DepthBuffer => Depth == 0 ? null : depthBuffer_ ??= new DepthTexture(this);
+
+    private DepthTexture? depthBuffer_;
+
+    private sealed class DepthTexture : Texture
+    {
+        private readonly RenderTexture owner_;
+
+        public DepthTexture(RenderTexture owner) : base(owner.Width, owner.Height, TextureFormat.ARGB32)
+        {
+            owner_ = owner;
+            FilterMode = FilterMode.Point;
+            Name = owner.Name + " depth";
+        }
+
+        internal override uint GpuTexture()
+        {
+            owner_.GpuTexture();
+            return owner_.names_.DepthStencil;
+        }
+
+        public override void Dispose() { }
+
+        internal void Disposed() => IsDisposed = true;
+    }
+
     /// <summary>The format asked for; <see cref="Texture.Format"/> is the one GL rendered to.</summary>
     public TextureFormat RequestedFormat { get; }
 
@@ -180,6 +210,7 @@ public sealed class RenderTexture : Texture
         if (IsDisposed) return;
         if (active_ == this) Active = null;
         IsDisposed = true;
+        depthBuffer_?.Disposed();
         ReleaseGpu();
     }
 
@@ -189,7 +220,7 @@ public sealed class RenderTexture : Texture
     {
         ReleaseGpuTexture();
         if (names_.Framebuffer != 0) GpuContext.Delete(GpuObject.Framebuffer, names_.Framebuffer, generation_);
-        if (names_.DepthStencil != 0) GpuContext.Delete(GpuObject.Renderbuffer, names_.DepthStencil, generation_);
+        if (names_.DepthStencil != 0) GpuContext.Delete(GpuObject.Texture, names_.DepthStencil, generation_);
         names_ = default;
     }
 }

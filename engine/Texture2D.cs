@@ -21,6 +21,37 @@ public sealed class Texture2D : Texture
         if (!HasAlpha(format)) Fill(new Color32(0, 0, 0, 255));
     }
 
+    private bool alphaKnown_, alphaBinary_;
+
+    /// <summary>Changes with every change of the pixels.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>
+    /// Every pixel is either fully transparent or fully opaque (alpha 0 or 255): drawn with an alpha test and
+    /// blending, such a picture covers or leaves each pixel whole, whatever the order of drawing. Worked out on the
+    /// first call after a change.
+    /// </summary>
+    public bool AlphaIsBinary
+    {
+        get
+        {
+            if (alphaKnown_) return alphaBinary_;
+            bool binary = true;
+            for (int i = 3; i < pixels_.Length; i += 4)
+            {
+                byte a = pixels_[i];
+                if (a != 0 && a != 255)
+                {
+                    binary = false;
+                    break;
+                }
+            }
+            alphaBinary_ = binary;
+            alphaKnown_ = true;
+            return binary;
+        }
+    }
+
     public Color32 GetPixel32(int x, int y)
     {
         int i = Index(x, y);
@@ -110,6 +141,8 @@ public sealed class Texture2D : Texture
             for (int i = 0; i < pixels_.Length; i += 4)
                 Put(i, Quantize(Format, new Color32(pixels_[i], pixels_[i + 1], pixels_[i + 2], pixels_[i + 3])));
         dirty_ = true;
+        alphaKnown_ = false;
+        Version++;
     }
 
     /// <summary>Fills every pixel with <paramref name="c"/>.</summary>
@@ -208,5 +241,7 @@ public sealed class Texture2D : Texture
         pixels_[i + 2] = c.B;
         pixels_[i + 3] = c.A;
         dirty_ = true;
+        alphaKnown_ = false;
+        Version++;
     }
 }

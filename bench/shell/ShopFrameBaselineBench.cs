@@ -19,9 +19,9 @@ public class ShopFrameBaselineBench
     [Params(100, 60)]
     public int Scale { get; set; }
 
-    /// <summary>Whether the map's target draws only the part the screen shows, big meshes cut to it (the game's way).</summary>
+    /// <summary>Whether still static layers come from their kept copy (the game's way) or are drawn every frame.</summary>
     [Params(true, false)]
-    public bool Cut { get; set; }
+    public bool StaticCache { get; set; }
 
     private GameFrameBench shop_ = null!;
     private RaylibSpriteBaseline baseline_ = null!;
@@ -33,11 +33,10 @@ public class ShopFrameBaselineBench
     [GlobalSetup]
     public void Setup()
     {
-        Offscreen.CutToUsedArea = Cut;
-        Mesh.CullToDrawnArea = Cut;
         shop_ = new GameFrameBench { Scale = Scale };
         shop_.Setup();
         Offscreen target = shop_.Target;
+        target.CacheStatics = StaticCache;
         baseline_ = new RaylibSpriteBaseline(target.Texture!.Width, target.Texture.Height);
         sprites_ = Record(target);
         Console.WriteLine($"// scale {Scale}: {sprites_.Length} sprites a frame");
@@ -104,9 +103,13 @@ public class ShopFrameBaselineBench
     {
         baseline_.Dispose();
         shop_.Cleanup();
-        Offscreen.CutToUsedArea = true;
-        Mesh.CullToDrawnArea = true;
     }
+
+    /// <summary>The shop's map target.</summary>
+    public Offscreen Target => shop_.Target;
+
+    /// <summary>The dynamic layer painted into its batches, not drawn.</summary>
+    public void PaintOnly() => shop_.PaintOnly();
 
     /// <summary>raylib's own batch: the same sprites, one DrawTexturePro each.</summary>
     [Benchmark(Baseline = true)]

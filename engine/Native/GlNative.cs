@@ -49,7 +49,7 @@ internal static unsafe class GlNative
     public const uint GL_FRAMEBUFFER = 0x8D40, GL_READ_FRAMEBUFFER = 0x8CA8, GL_DRAW_FRAMEBUFFER = 0x8CA9;
     public const uint GL_RENDERBUFFER = 0x8D41;
     public const uint GL_COLOR_ATTACHMENT0 = 0x8CE0, GL_DEPTH_STENCIL_ATTACHMENT = 0x821A;
-    public const uint GL_DEPTH24_STENCIL8 = 0x88F0;
+    public const uint GL_DEPTH24_STENCIL8 = 0x88F0, GL_DEPTH_STENCIL = 0x84F9, GL_UNSIGNED_INT_24_8 = 0x84FA;
     public const uint GL_FRAMEBUFFER_COMPLETE = 0x8CD5;
     public const uint GL_FRAMEBUFFER_BINDING = 0x8CA6, GL_READ_FRAMEBUFFER_BINDING = 0x8CAA;
     public const uint GL_DEPTH = 0x1801, GL_STENCIL = 0x1802, GL_BACK_LEFT = 0x0402;

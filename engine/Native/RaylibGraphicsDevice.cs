@@ -261,12 +261,16 @@ internal sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
         GlNative.glFramebufferTexture2D(GlNative.GL_FRAMEBUFFER, GlNative.GL_COLOR_ATTACHMENT0, GlNative.GL_TEXTURE_2D, names.Texture, 0);
         if (depthStencil)
         {
-            names.DepthStencil = GlNative.GenRenderbuffer();
-            GlNative.glBindRenderbuffer(GlNative.GL_RENDERBUFFER, names.DepthStencil);
-            GlNative.glRenderbufferStorage(GlNative.GL_RENDERBUFFER, GlNative.GL_DEPTH24_STENCIL8, width, height);
-            GlNative.glBindRenderbuffer(GlNative.GL_RENDERBUFFER, 0);
-            GlNative.glFramebufferRenderbuffer(GlNative.GL_FRAMEBUFFER, GlNative.GL_DEPTH_STENCIL_ATTACHMENT,
-                GlNative.GL_RENDERBUFFER, names.DepthStencil);
+            // A texture rather than a renderbuffer, so that a shader can read the depth back (a cached layer
+            // puts its depths into another target this way).
+            names.DepthStencil = GlNative.GenTexture();
+            GlNative.glBindTexture(GlNative.GL_TEXTURE_2D, names.DepthStencil);
+            GlNative.glTexImage2D(GlNative.GL_TEXTURE_2D, 0, (int)GlNative.GL_DEPTH24_STENCIL8, width, height, 0,
+                GlNative.GL_DEPTH_STENCIL, GlNative.GL_UNSIGNED_INT_24_8, null);
+            ApplySampling(FilterMode.Point, TextureWrapMode.Clamp);
+            GlNative.glBindTexture(GlNative.GL_TEXTURE_2D, names.Texture);
+            GlNative.glFramebufferTexture2D(GlNative.GL_FRAMEBUFFER, GlNative.GL_DEPTH_STENCIL_ATTACHMENT, GlNative.GL_TEXTURE_2D,
+                names.DepthStencil, 0);
         }
         if (GlNative.glCheckFramebufferStatus(GlNative.GL_FRAMEBUFFER) != GlNative.GL_FRAMEBUFFER_COMPLETE)
         {
@@ -281,7 +285,7 @@ internal sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
     {
         if (names.Texture != 0) GlNative.DeleteTexture(names.Texture);
         if (names.Framebuffer != 0) GlNative.DeleteFramebuffer(names.Framebuffer);
-        if (names.DepthStencil != 0) GlNative.DeleteRenderbuffer(names.DepthStencil);
+        if (names.DepthStencil != 0) GlNative.DeleteTexture(names.DepthStencil);
         names = default;
     }
 

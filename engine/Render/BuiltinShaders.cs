@@ -12,6 +12,15 @@ internal static class BuiltinShaders
     /// </summary>
     public const string BlurEffectConeTap = "Hidden/BlurEffectConeTap";
 
+    /// <summary>
+    /// A layer drawn earlier into a target of the same size put into this one: each pixel takes the colour of
+    /// <c>_MainTex</c> and the depth of <c>_DepthTex</c> (that target's depth buffer) at the same place, exactly; a
+    /// pixel the layer left at the far depth is left as it is.
+    /// </summary>
+    public const string LayerCopy = "Hidden/LayerCopy";
+
+    private static readonly PassState LayerPass = PassState.Default with { ZWrite = true, ZTest = CompareFunction.Always };
+
     private static readonly PassState CopyPass = PassState.Default with { ZWrite = false, ZTest = CompareFunction.Always };
 
     public static ShaderSource? Source(string name) => name switch
@@ -32,6 +41,17 @@ internal static class BuiltinShaders
             "    vec4 sum = texture(_MainTex, uv + _TapOffset0 * texel) + texture(_MainTex, uv + _TapOffset1 * texel)\n" +
             "             + texture(_MainTex, uv + _TapOffset2 * texel) + texture(_MainTex, uv + _TapOffset3 * texel);\n" +
             "    return sum * 0.25;\n" +
+            "}\n"),
+        LayerCopy => new ShaderSource(LayerCopy, LayerPass,
+            "uniform sampler2D _MainTex;\n" +
+            "uniform sampler2D _DepthTex;\n" +
+            "vec4 frag()\n" +
+            "{\n" +
+            "    ivec2 p = ivec2(gl_FragCoord.xy);\n" +
+            "    float depth = texelFetch(_DepthTex, p, 0).r;\n" +
+            "    if (depth >= 1.0) discard;\n" +
+            "    gl_FragDepth = depth;\n" +
+            "    return texelFetch(_MainTex, p, 0);\n" +
             "}\n"),
         _ => null,
     };

@@ -129,7 +129,7 @@ internal interface IGraphicsDevice
 
 internal enum GpuObject { Texture, Framebuffer, Renderbuffer, VertexArray, Buffer }
 
-/// <summary>The GL names of a render target.</summary>
+/// <summary>The GL names of a render target; its depth-stencil attachment is a texture (0 when it has none).</summary>
 internal struct RenderTargetNames
 {
     public uint Texture, Framebuffer, DepthStencil;

@@ -42,6 +42,9 @@ public sealed class Mesh : IDisposable
 
     public bool IsDisposed { get; private set; }
 
+    /// <summary>Changes with every change of the mesh's data (a cache of what it draws compares it).</summary>
+    public int Version => version_;
+
     public int VertexCount => vertexCount_;
     public int IndexCount => indexCount_;
 

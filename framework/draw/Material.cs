@@ -31,6 +31,9 @@ public sealed class Material : IDisposable
     /// <summary>The variant draws the texture untinted; builders of this material keep no vertex colours.</summary>
     public bool UntiColor;
 
+    /// <summary>The drawing context's shader variant (its name bits) this material was made for; −1 for other shaders.</summary>
+    public int VariantId = -1;
+
     public Material(Shader shader, Image? image)
     {
         shader_ = shader;

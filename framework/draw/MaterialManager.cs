@@ -59,6 +59,7 @@ public sealed class MaterialManager
             {
                 key_ = KeyText(name, blend, g.GetBlendColorF(), queue),
                 UntiColor = sb.untiColor,
+                VariantId = nameId,
                 RenderQueueOffset = queue,
             };
             if (blend)

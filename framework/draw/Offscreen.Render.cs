@@ -255,7 +255,7 @@ public sealed partial class Offscreen
         }
         lastRenderMaterialCount_ = 0;
         bool cut = BeginCut();
-        try { Merge(c); }
+        try { Merge(c, CopyStaticsFromCache(c)); }
         finally
         {
             if (cut) GL.EndScissor();
@@ -281,9 +281,10 @@ public sealed partial class Offscreen
     /// <summary>
     /// Draws the layers' layer meshes in one pass by render queue: the layer whose next mesh has the smallest queue
     /// (the lower layer on a tie) draws its meshes of that queue, then the choice is made again. The depth buffer
-    /// is cleared between depth layers.
+    /// is cleared between depth layers. With <paramref name="staticsCopied"/> the static layers' pixels are in the
+    /// target already: their meshes are passed over (still counted as used).
     /// </summary>
-    private void Merge(int layers)
+    private void Merge(int layers, bool staticsCopied)
     {
         int lastLayer = int.MinValue;
         while (true)
@@ -310,7 +311,7 @@ public sealed partial class Offscreen
                     if (lm.Layer.GetIndexCount() == 0) continue;
                     if (lastLayer != int.MinValue && lm.Layer.layer != lastLayer) graDynamics_!.GLClear(true, false, false, -1);
                     lastLayer = lm.Layer.layer;
-                    DrawLayerMesh(chosen, lm);
+                    DrawLayerMesh(chosen, lm, !(staticsCopied && chosen > 0));
                 }
             }
             finally
@@ -320,11 +321,22 @@ public sealed partial class Offscreen
         }
     }
 
-    private void DrawLayerMesh(int layer, MeshManager.LayerMesh lm)
+    private void DrawLayerMesh(int layer, MeshManager.LayerMesh lm, bool draw)
     {
         MergeTrace?.Add((layer, lm));
         Material material = lm.Material;
         material.NotAccessFrame = 0;
+        if (draw) DrawLayerMeshNow(layer, lm);
+        Image? img = material.GetImage();
+        if (img != null) img.CheckCount = Config.checkCount_;
+        if (lastRenderMaterialCount_ == lastRenderMaterials_.Count) lastRenderMaterials_.Add(material);
+        else lastRenderMaterials_[lastRenderMaterialCount_] = material;
+        lastRenderMaterialCount_++;
+    }
+
+    private void DrawLayerMeshNow(int layer, MeshManager.LayerMesh lm)
+    {
+        Material material = lm.Material;
         material.SetPass(0);
         Matrix4x4 matrix = renderMatrix_[layer];
         foreach (MeshBuilder.Group group in lm.Layer.groups)
@@ -334,11 +346,6 @@ public sealed partial class Offscreen
             if (Log.IsLoggingDrawCall) Log.AddLogDrawCall(material.GetName(), 1);
             if (Log.IsLoggingMesh) LogMesh(group, material.GetImage());
         }
-        Image? img = material.GetImage();
-        if (img != null) img.CheckCount = Config.checkCount_;
-        if (lastRenderMaterialCount_ == lastRenderMaterials_.Count) lastRenderMaterials_.Add(material);
-        else lastRenderMaterials_[lastRenderMaterialCount_] = material;
-        lastRenderMaterialCount_++;
     }
 
     private static void LogMesh(MeshBuilder.Group group, Image? image)
@@ -371,6 +378,7 @@ public sealed partial class Offscreen
     {
         if (released_) return;
         released_ = true;
+        ReleaseStaticCache();
         image_?.Dispose();
         graDynamics_?.Dispose(false);
         graStatics_?.Dispose(false);

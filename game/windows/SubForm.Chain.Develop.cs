@@ -122,15 +122,8 @@ public partial class SubForm
         IngredientData? m = r?.GetMainIngredientData();
         if (r != null)
         {
-            if (DrawPlate != null) DrawPlate(g, l + 40, t + 40, r);
-            else
-            {
-                g.SetColor(214, 160, 104);
-                g.FillRect(l + 7, t + 8, 70, 66);
-                g.SetColor(255, 253, 242);
-                g.FillArc(l + 14, t + 22, 56, 40, 0, 360);
-                a.DrawMiniRecipe(g, l + 42, t + 44, r, true);
-            }
+            DrawCookBoard(g, l + 7, t + 8);
+            a.DrawCooks(g, l + 7, t + 8, r.cookType_, r.contents_, false, r.plate_, 0, false);
             if (r.CheckBestSeason()) DrawBestSeasonMark(g, l + 8, t + 9);
             g.SetColor(COLOR_VALUE);
             g.DrawString(Shown(r.name_) + "\b", l + (rr - l - 105) / 2 + 95, t + 9, Graphics.ANCHOR_CENTER | Graphics.ANCHOR_TOP);

@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using data;
 using game;
 using main;
@@ -202,6 +203,7 @@ public partial class SubForm
         resEvents_ = new ResourceManager?[EVENT_END];
         SetEvent(0);
         frame_ = 0;
+        pressFrame_ = 0;
         jingle_ = 4;
     }
 
@@ -215,6 +217,8 @@ public partial class SubForm
         }
         bool ready = frame_ >= NOTICE_KEY_WAIT;
         frame_++;
+        // The press mark runs one picture an update once the notice takes the key.
+        if (ready) pressFrame_++;
         if (ready && Pulse(KEY_SELECT))
         {
             Pop();
@@ -259,46 +263,97 @@ public partial class SubForm
             if (HasSeb(pics, figure)) pics!.DrawSeb(g, x, 136, figure, loopCounter_ % Math.Max(1, pics.seb[figure]!.GetMaxFrame()));
             else DrawPlainFigure(g, x, 136, EVENT_HAPPY);
         }
-        g.SetColor(255, 250, 235);
-        g.FillRoundRect(84, 66, 72, 64, 6);
-        g.SetClip(84, 66, 72, 64);
-        switch (type_)
-        {
-            case TYPE_NEW_CUSTOMER:
-                if (chara_ != null) a.DrawHuman(g, 120, 129, 4, loopCounter_ / 4, chara_.id_);
-                break;
-            case TYPE_NEW_BUILD:
-                if (chipModel_ != null) a.DrawChipModel(g, chipModel_, 120, 112, false, 0, true);
-                break;
-            case TYPE_NEW_INGREDIENT:
-                if (ingredient_ != null)
-                {
-                    int id = Array.IndexOf(a.ingredientData_, ingredient_);
-                    var contents = ingredient_.type_ == IngredientData.TYPE_MAIN ? new[] { new[] { id }, Array.Empty<int>() } : new[] { Array.Empty<int>(), new[] { id } };
-                    for (int t = a.cookTypeData_.Length - 1; t >= 0; t--)
-                        if (ingredient_.CheckUse(t) && a.cookTypeData_[t].state_ != 0)
-                        {
-                            a.DrawMiniCooks(g, 120, 98, t, contents, true, 0, 0);
-                            break;
-                        }
-                }
-                break;
-            default:
-                if (cookType_ != null)
-                {
-                    g.SetColor(COLOR_VALUE);
-                    g.DrawString(Shown(cookType_.name_) + "\b", 120, 92, Graphics.ANCHOR_CENTER | Graphics.ANCHOR_TOP);
-                }
-                break;
-        }
-        g.ClearClip();
+        DrawNoticeSubject(g, a);
         g.SetClip(28, 146, 182, Math.Min(3 * Math.Max(frame_, 1), 49));
         TextLayout.Draw(g, Shown(NoticeMessage()), 28, 146, 182, 44, COLOR_CAPTION, 4, Graphics.ANCHOR_CENTER | Graphics.ANCHOR_MIDDLE);
         g.ClearClip();
         if (frame_ >= NOTICE_KEY_WAIT)
         {
-            DrawCursor(g, 203, 201, false);
+            int frames = HasCom(RESCOM_SEB_NEXT) ? Math.Max(1, Com!.seb[RESCOM_SEB_NEXT]!.GetMaxFrame()) : 1;
+            if (!DrawComMark(g, RESCOM_SEB_NEXT, pressFrame_ % frames, 203, 201)) DrawCursor(g, 203, 201, false);
             Touch(GameView.ID_DLGCMD, 0, null);
         }
+    }
+
+    /// <summary>
+    /// What the notice is about, in the picture's window: the new customer under its balloon, the facility's model,
+    /// the new ingredient in every found dish it makes, or the new dish type.
+    /// </summary>
+    private void DrawNoticeSubject(Graphics g, AppData a)
+    {
+        // Our event pictures hold no framed view for the subject: a dish stands on the cooking board, a person or a
+        // facility on a plain panel, both cut to the view.
+        g.PushClip(NOTICE_VIEW_X, NOTICE_VIEW_Y, NOTICE_VIEW_W, NOTICE_VIEW_H);
+        try
+        {
+            if (type_ is TYPE_NEW_INGREDIENT or TYPE_NEW_COOKTYPE) DrawCookBoard(g, 120 - COOK_BOARD_W / 2, 98 - COOK_BOARD_H / 2);
+            else
+            {
+                g.SetColor(255, 250, 235);
+                g.FillRoundRect(NOTICE_VIEW_X, NOTICE_VIEW_Y, NOTICE_VIEW_W, NOTICE_VIEW_H, 6);
+            }
+        }
+        finally { g.PopClip(); }
+        switch (type_)
+        {
+            case TYPE_NEW_CUSTOMER:
+                if (chara_ != null) a.DrawHuman(g, 120, 129, 4, loopCounter_ / 4, chara_.id_);
+                return;
+            case TYPE_NEW_BUILD:
+                if (chipModel_ == null) return;
+                (int x, int y) = NoticeModelPlace(chipModel_.sizeWidth_, chipModel_.sizeHeight_);
+                g.PushClip(NOTICE_VIEW_X, NOTICE_VIEW_Y, NOTICE_VIEW_W, NOTICE_VIEW_H);
+                try { a.DrawChipModel(g, chipModel_, x, y, false, true); }
+                finally { g.PopClip(); }
+                return;
+            case TYPE_NEW_INGREDIENT:
+                if (ingredient_ == null) return;
+                int id = Array.IndexOf(a.ingredientData_, ingredient_);
+                var types = new List<int>();
+                for (int t = a.cookTypeData_.Length - 1; t >= 0; t--)
+                    if (ingredient_.CheckUse(t) && a.cookTypeData_[t].state_ != 0) types.Add(t);
+                g.PushClip(NOTICE_VIEW_X, NOTICE_VIEW_Y, NOTICE_VIEW_W, NOTICE_VIEW_H);
+                try
+                {
+                    for (int k = 0; k < types.Count; k++)
+                    {
+                        if (SoloDish(ingredient_, id, types[k]) is not { } dish) continue;
+                        (int cx, int cy) = NoticeDishPlace(a, k, types.Count, types[k]);
+                        a.DrawCooks(g, cx, cy, types[k], dish.contents_, true);
+                    }
+                }
+                finally { g.PopClip(); }
+                return;
+            default:
+                if (cookType_ != null) a.DrawCooks(g, 120, 98, cookType_.id_, new[] { Array.Empty<int>(), Array.Empty<int>() }, true);
+                return;
+        }
+    }
+
+    /// <summary>The view in a notice's picture that shows its subject.</summary>
+    private const int NOTICE_VIEW_X = 84, NOTICE_VIEW_Y = 66, NOTICE_VIEW_W = 72, NOTICE_VIEW_H = 64;
+
+    /// <summary>
+    /// Where a new facility's model stands in the notice: left of the middle when it is deeper than wide, right when
+    /// wider, and lower the more cells it covers.
+    /// </summary>
+    internal static (int x, int y) NoticeModelPlace(int width, int depth)
+    {
+        int x = width == depth ? 90 : width < depth ? 75 : 105;
+        int cells = width * depth;
+        return (x, cells >= 9 ? 126 : cells > 5 ? 112 : 97);
+    }
+
+    /// <summary>
+    /// The centre of the k-th of n dishes of a new ingredient, on the diagonal from the bottom left: the first one
+    /// (the last dish type) in the last column and the top row. A maki sits 2 further right.
+    /// </summary>
+    internal static (int x, int y) NoticeDishPlace(AppData a, int k, int n, int cookType)
+    {
+        // The division answers in one shared pair: each centre is taken before the next call.
+        int[] col = a.GetEvenlyDivisionArea(94, 146, 0, n - 1 - k, n);
+        int x = (col[0] + col[1]) / 2 + (cookType == CookTypeData.ID_MAKI ? 2 : 0);
+        int[] row = a.GetEvenlyDivisionArea(81, 110, 0, k, n);
+        return (x, (row[0] + row[1]) / 2);
     }
 }

@@ -508,12 +508,7 @@ public partial class SubForm
             int[] w = DrawWindow(g, 186, 154, Shown(r.name_) + "\b", 8, 8, 8, WNDFLAG_BOX);
             int l = w[WNDRET_BOX_LEFT], t = w[WNDRET_BOX_TOP], rr = w[WNDRET_BOX_RIGHT], b = w[WNDRET_BOX_BOTTOM];
             g.SetClip(l + 2, t + 2, rr - l - 4, b - t - 4);
-            if (HasUi(a.resCook_, 0)) AppData.DrawSebFrame(g, a.resCook_, 0, 81, t + 8, 0, -1);
-            else
-            {
-                g.SetColor(214, 160, 104);
-                g.FillRect(81, t + 8, 78, 66);
-            }
+            DrawCookBoard(g, 81, t + 8);
             if (select_ >= 3)
             {
                 int x = Graph.Easing(31, 81, 3, frame_, 50);
@@ -526,8 +521,7 @@ public partial class SubForm
             }
             if (select_ > 0 || frame_ > 5)
             {
-                if (DrawPlate != null) DrawPlate(g, 120, t + 41, r);
-                else a.DrawMiniRecipe(g, 120, t + 44, r, true);
+                a.DrawCooks(g, 81, t + 8, r.cookType_, r.contents_, false, -1, 0, false);
             }
             g.ClearClip();
             if (select_ >= 1)

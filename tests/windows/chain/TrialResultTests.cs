@@ -213,4 +213,22 @@ public class TrialResultTests
             Assert.True(ran == (e == expected), "event " + e + (ran ? " ran" : " did not run"));
         }
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void ANewIngredientsDishesRunUpTheDiagonalInsideThePicturesView(int n)
+    {
+        using var rig = new WindowRig();
+        var places = Enumerable.Range(0, n).Select(k => SubForm.NoticeDishPlace(rig.App, k, n, CookTypeData.ID_NIGIRI)).ToList();
+        // The first dish (the last dish type) stands top right, each next one further left and lower.
+        for (int k = 1; k < n; k++)
+        {
+            Assert.True(places[k].x < places[k - 1].x, "dish " + k + " is not left of the one before: " + string.Join(" ", places));
+            Assert.True(places[k].y > places[k - 1].y, "dish " + k + " is not below the one before: " + string.Join(" ", places));
+        }
+        Assert.All(places, p => Assert.InRange(p.x, 94, 146));
+        Assert.All(places, p => Assert.InRange(p.y, 81, 110));
+    }
 }
