@@ -7,6 +7,7 @@ using surface;
 using main;
 using Tests.Support;
 using Tests.windows.walk;
+using velmo.tovin.surface;
 using velmo.tovin.util;
 using Xunit;
 using M = form.SubForm;
@@ -179,6 +180,76 @@ public class ChainMouseTests : ConfigScope
         Assert.DoesNotContain(second, kept.Cast<object>());
         Assert.Contains(fresh, kept.Cast<object>());
         w.CloseAll("the replacement message");
+    }
+
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void TheTrialResultsPagesTurnByTheWheelAndOnlyTheFirstKeepsItsCommands(bool english)
+    {
+        using Walker w = Shop(english);
+        Recipe dish = NewDish(w.A, "Paged");
+        M result = Push(w, new M(M.TYPE_TRIAL_RESULT) { recipe_ = dish }, M.TYPE_TRIAL_RESULT);
+        w.WaitOutTouchGuard();
+        TouchComponent? bar = w.ViewArea(GameView.ID_VSCROLLBAR);
+        Assert.True(bar != null, "the result registers no page bar");
+        // A wheel step towards the user over the card (the desktop hands wheel steps to the view this way).
+        GameView v = GameView.GetInstance();
+        int[] over = v.LocalTouchToScreen(bar!.x + 1, bar.y + bar.height / 2);
+        v.OnMouseWheel(over[0], over[1], -1, GamePad.Existing);
+        w.Steps(3);
+        Assert.True(result.scrollValue_ > 0, "the wheel left the result on its first page");
+        Assert.Same(result, w.Top);
+        Assert.Null(w.ViewArea(GameView.ID_DLGCMD, v2 => v2 == (ROW | 0)));
+        w.Key(TovinEngine.KeyCode.UpArrow);
+        for (int k = 0; k < 3 && result.scrollValue_ != 0; k++) w.Key(TovinEngine.KeyCode.UpArrow);
+        Assert.Equal(0, result.scrollValue_);
+        w.ClickView(GameView.ID_DLGCMD, v2 => v2 == (ROW | 0), "保管する");
+        for (int i = 0; i < 60 && Stacked(w, M.TYPE_TRIAL_RESULT); i++) w.Steps(1);
+        Assert.Contains(dish, w.A.recipes_[0].Cast<object>());
+        w.CloseAll("the stored message");
+    }
+
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void TheJudgementsCoinsRiseWhileTheArrowIsHeldStopOnReleaseAndArePaidAtTheStart(bool english)
+    {
+        using Walker w = Shop(english);
+        AppData a = w.A;
+        M judge = Push(w, WindowDevStart.MakeLook(M.TYPE_JUDGMENT, a), M.TYPE_JUDGMENT);
+        int[] ints = a.save_!.ints!;
+        ints[AppData.SAVEI_COIN] = 500;
+        Assert.True(judge.inputMode_);
+        w.WaitOutTouchGuard();
+        TouchComponent? right = w.ViewArea(GameView.ID_ARROWPRESS, v => v == GameView.KEYID_RIGHT);
+        Assert.True(right != null, "no right arrow");
+        GameView view = GameView.GetInstance();
+        int[] at = view.LocalTouchToScreen(right!.x + right.width / 2, right.y + right.height / 2);
+        w.Kit.h.backend.MouseMove(at[0], at[1]);
+        w.Steps(1);
+        w.Kit.h.backend.MouseDown(0);
+        w.Steps(20);
+        int early = judge.value3_;
+        w.Steps(80);
+        int late = judge.value3_;
+        w.Kit.h.backend.MouseUp(0);
+        w.Steps(3);
+        int released = judge.value3_;
+        w.Steps(20);
+        Assert.True(early > 0, "holding the arrow added no coin");
+        Assert.True(late > early, "the coins stopped rising while the arrow was held: " + early + " then " + late);
+        Assert.True(late - early > 80 / 10, "the held arrow never took bigger steps: " + early + " then " + late);
+        Assert.Equal(released, judge.value3_);
+
+        // One click on the left arrow takes one coin back; the start pays what is shown.
+        w.ClickView(GameView.ID_ARROWPRESS, v => v == GameView.KEYID_LEFT, "fewer coins");
+        Assert.Equal(released - 1, judge.value3_);
+        int paid = judge.value3_;
+        w.ClickView(GameView.ID_DLGCMD, null, "目利きスタート");
+        w.Steps(2);
+        Assert.False(judge.inputMode_);
+        Assert.Equal(500 - paid, ints[AppData.SAVEI_COIN]);
+        w.Kit.fm.Pop(judge);
+        w.Steps(2);
     }
 
     [Theory]
