@@ -16,18 +16,50 @@ HEAD_DY = -46            # the head cell's top, from the feet
 
 SKINS = [ramp("skin"), ["skin0", "skin1", "skin2", "skin3", "skin4"], ["salmon0", "skin0", "skin1", "skin2", "skin3"]]
 HAIRS = [["ink0", "ink1", "ink2", "ink3"], ["walnut0", "walnut1", "walnut2", "walnut3"],
-         ["gold0", "gold1", "gold2", "gold3"], ["stone1", "stone2", "stone3", "stone4"],
+         ["gold0", "gold1", "gold2", "gold3"], ["stone0", "stone1", "stone2", "stone3"],
          ["red0", "red1", "red2", "red3"], ["walnut1", "walnut2", "walnut3", "walnut4"]]
 STYLES = ["short", "bob", "long", "bald", "bun", "cap"]
 
 
+def head_people():
+    """{head id: (gender, age)} of the first character of the characters table wearing that head."""
+    out = {}
+    with open(os.path.join(ROOT, "content", "tables", "charas.tbl"), encoding="utf-8") as f:
+        head = None
+        for line in f:
+            if line.startswith("#") or not line.strip():
+                continue
+            cols = line.rstrip("\n").split("\t")
+            if head is None:
+                head = cols
+                continue
+            try:
+                hid, gender, age = (int(cols[head.index(k)]) for k in ("head", "gender", "age"))
+            except (ValueError, IndexError):
+                continue
+            out.setdefault(hid, (gender, age))
+    return out
+
+
+HEAD_PEOPLE = head_people()
+YOUNG_HAIRS = [h for k, h in enumerate(HAIRS) if k != 3]  # grey is for the old
+
+
 def head_look(hid):
-    """A head id's look, varied but fixed: skin, hair colour, hair style."""
+    """A head id's look, varied but fixed: skin, hair colour, hair style, after the sex and age of the character
+    who wears it (women's hair bobbed, long or in a bun, men's short; the old grey, old men often bald); the
+    cooks wear their white caps."""
     skin = SKINS[(hid * 7) % 3 if hid % 5 else 0]
-    hair = HAIRS[(hid * 5 + 1) % len(HAIRS)]
-    style = STYLES[(hid * 3) % len(STYLES)]
-    if hid in (3, 5, 24, 38, 44, 58):
-        hair, style = HAIRS[3], ("bald" if hid % 2 else "short")
+    gender, age = HEAD_PEOPLE.get(hid, (hid % 2, 1))
+    hair = YOUNG_HAIRS[(hid * 5 + 1) % len(YOUNG_HAIRS)]
+    if gender == 1:
+        style = ("bob", "long", "bun")[hid % 3] if age < 3 else "bun"
+    else:
+        style = "short"
+    if age == 3:
+        hair = HAIRS[3]
+        if gender == 0 and hid % 3:
+            style = "bald"
     if 9 <= hid <= 20 or hid == 8:
         style = "cap"
     return skin, hair, style
