@@ -6,7 +6,7 @@ Every body picture has the same layout, so one pose set serves every costume: a 
 takes the character's own body picture. A person's origin is the point between the feet.
 """
 import os
-from art import Canvas, Sheet, ramp, ROOT, write_list, HEADER, KEYCHARS
+from art import Canvas, Sheet, ramp, ROOT, write_list, HEADER, KEYCHARS, table_rows
 
 DATA = os.path.join(ROOT, "content", "data")
 CELL_W, CELL_H = 20, 26  # one body cell of the body pictures
@@ -24,20 +24,12 @@ STYLES = ["short", "bob", "long", "bald", "bun", "cap"]
 def head_people():
     """{head id: (gender, age)} of the first character of the characters table wearing that head."""
     out = {}
-    with open(os.path.join(ROOT, "content", "tables", "charas.tbl"), encoding="utf-8") as f:
-        head = None
-        for line in f:
-            if line.startswith("#") or not line.strip():
-                continue
-            cols = line.rstrip("\n").split("\t")
-            if head is None:
-                head = cols
-                continue
-            try:
-                hid, gender, age = (int(cols[head.index(k)]) for k in ("head", "gender", "age"))
-            except (ValueError, IndexError):
-                continue
-            out.setdefault(hid, (gender, age))
+    for row in table_rows("charas"):
+        try:
+            hid, gender, age = (int(row[k]) for k in ("head", "gender", "age"))
+        except (ValueError, KeyError):
+            continue
+        out.setdefault(hid, (gender, age))
     return out
 
 
