@@ -66,6 +66,11 @@ def draw_head(cv, ox, oy, direction, face, look):
     # hair
     h0, h1, h2, h3 = hair
     if style == "cap":
+        if direction in (0, 3):
+            # the hair under the cap at the back of the head
+            cv.disc(cx + (1 if direction == 3 else 0), cy + 1, 7, h1)
+            if direction == 3:
+                cv.rect(cx - 8, cy + 1, 2, 5, skin[2])
         cv.disc(cx, cy - 4, 8, "plaster3", 0.7)
         cv.rect(cx - 8, cy - 6, 17, 3, "plaster4")
         cv.rect(cx - 8, cy - 3, 17, 1, "plaster2")
@@ -75,6 +80,12 @@ def draw_head(cv, ox, oy, direction, face, look):
         if direction == 0:
             cv.disc(cx, cy, 8, h1)
             cv.disc(cx - 2, cy - 2, 5, h2)
+        if direction == 3:
+            # walking away up and to the left: the back of the head, the cheek and ear showing at the left
+            cv.disc(cx + 1, cy, 8, h1)
+            cv.disc(cx - 1, cy - 2, 5, h2)
+            cv.rect(cx - 8, cy + 1, 2, 5, skin[2])
+            cv.set(cx - 6, cy + 2, skin[1])
         if style in ("bob", "long"):
             for side in (-1, 1):
                 if direction == 1 and side < 0 or direction == 3 and side > 0:
@@ -89,13 +100,15 @@ def draw_head(cv, ox, oy, direction, face, look):
             cv.disc(cx + (0 if direction in (0, 2) else (-6 if direction == 1 else 6)), cy - 11, 3, h1)
         if direction == 1:
             cv.disc(cx - 4, cy - 1, 5, h1)
-        if direction == 3:
-            cv.disc(cx + 4, cy - 1, 5, h1)
     else:
         cv.rect(cx - 8, cy - 1, 2, 4, h1)
         cv.rect(cx + 7, cy - 1, 2, 4, h1)
-    # the face
-    if direction != 0:
+        if direction in (0, 3):
+            # a bald head from behind: the fringe of hair round the back
+            cv.rect(cx - 6, cy + 2, 13, 3, h1)
+            cv.rect(cx - 4, cy + 5, 9, 1, h0)
+    # the face, on the heads that turn it towards the viewer (not walking away up and to either side)
+    if direction in (1, 2):
         ex = {1: [cx + 1, cx + 5], 2: [cx - 3, cx + 3], 3: [cx - 5, cx - 1]}[direction]
         ey = cy + 2
         for x in ex:
