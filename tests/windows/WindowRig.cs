@@ -59,6 +59,8 @@ internal sealed class WindowRig : IDisposable
             throw;
         }
         Fm = new FormManager();
+        // A view a running game left behind answers to that game's forms: the rig's start makes its own.
+        typeof(surface.GameView).GetField("instance_", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)?.SetValue(null, null);
         Stack = new StackFixture(20, Fm);
         AppData.canvas_ = Canvas.GetInstance();
         // Keys of an earlier test are let go, so that the first press here is a new one.
