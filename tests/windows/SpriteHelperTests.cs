@@ -88,7 +88,8 @@ public sealed class SpriteHelperTests : IDisposable
         using var rig = new WindowRig();
         rig.App.resCom_ = Common();
         OpenBest(rig);
-        Assert.Empty(digits_);
+        // The top bar under the window may draw its date in digits of its own; the card's sets must not appear.
+        Assert.DoesNotContain(digits_, d => d.set is SubForm.RESCOM_SEB_NUM18 or SubForm.RESCOM_SEB_NORMALMONEY or SubForm.RESCOM_SEB_BESTMONEY);
         Assert.Contains(rig.Texts, t => t.Contains("17"));
     }
 
