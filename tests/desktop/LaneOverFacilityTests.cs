@@ -61,29 +61,37 @@ public class LaneOverFacilityTests : ConfigScope
         kit.h.Step(2);
     }
 
-    [Fact]
-    public void ALaneOverTheKitchenShowsItsRemovalAndAsksBeforeTakingIt()
+    /// <summary>
+    /// A new game with a kitchen, in lane mode with a run from the kitchen's anchor cell two cells on down and right:
+    /// the loop's pieces cross the kitchen.
+    /// </summary>
+    private static (GameForm game, AppData a, Map map, MapChip kitchen) RunOverAKitchen(BootKit kit)
     {
-        using var kit = new BootKit();
         GameForm game = DesktopGame.Start(kit);
         DesktopGame.ClearWindows(kit, game);
         AppData a = AppData.GetInstance();
         Map map = a.map_!;
         a.save_!.lngs![AppData.SAVEL_MONEY] = 2_000_000;
         MapChip kitchen = BuildKitchen(kit, game, map);
-        Building k = kitchen.building!;
-        int removal = k.model_!.removal_;
-        Assert.True(removal > 0, "the kitchen has a removal cost");
         game.BuildMode(Lane, true);
         kit.h.Step(3);
-
-        // a run from the kitchen's anchor cell two cells on down and right: the loop's pieces cross the kitchen
         PutOn(game, map, kitchen.xi, kitchen.yi);
         kit.h.Step();
         Press(kit, KeyCode.Return);
         Assert.Equal((kitchen.xi, kitchen.yi), (game.buildRoadStartX_, game.buildRoadStartY_));
         PutOn(game, map, kitchen.xi + 2, kitchen.yi + 2);
         kit.h.Step(3);
+        return (game, a, map, kitchen);
+    }
+
+    [Fact]
+    public void ALaneOverTheKitchenShowsItsRemovalAndAsksBeforeTakingIt()
+    {
+        using var kit = new BootKit();
+        (GameForm game, AppData a, Map map, MapChip kitchen) = RunOverAKitchen(kit);
+        Building k = kitchen.building!;
+        int removal = k.model_!.removal_;
+        Assert.True(removal > 0, "the kitchen has a removal cost");
         Assert.Contains(kitchen, game.GetBuildRoadRemovals());
         int pieces = game.GetBuildRoadPrice();
         Assert.True(pieces > 0);
@@ -111,7 +119,7 @@ public class LaneOverFacilityTests : ConfigScope
         }
 
         // the confirm asks; the offered answer is いいえ, which keeps everything
-        long money = a.save_.lngs[AppData.SAVEL_MONEY];
+        long money = a.save_!.lngs![AppData.SAVEL_MONEY];
         Press(kit, KeyCode.Return);
         SubForm ask = Assert.IsType<SubForm>(kit.Top);
         Assert.Same(game.laneQuestion_, ask);
@@ -145,20 +153,8 @@ public class LaneOverFacilityTests : ConfigScope
     public void APlanTooDearForItsRemovalsIsRefusedBeforeAnyQuestion()
     {
         using var kit = new BootKit();
-        GameForm game = DesktopGame.Start(kit);
-        DesktopGame.ClearWindows(kit, game);
-        AppData a = AppData.GetInstance();
-        Map map = a.map_!;
-        a.save_!.lngs![AppData.SAVEL_MONEY] = 2_000_000;
-        MapChip kitchen = BuildKitchen(kit, game, map);
+        (GameForm game, AppData a, _, MapChip kitchen) = RunOverAKitchen(kit);
         Building k = kitchen.building!;
-        game.BuildMode(Lane, true);
-        kit.h.Step(3);
-        PutOn(game, map, kitchen.xi, kitchen.yi);
-        kit.h.Step();
-        Press(kit, KeyCode.Return);
-        PutOn(game, map, kitchen.xi + 2, kitchen.yi + 2);
-        kit.h.Step(3);
         // enough for the pieces alone, one short of the pieces and the removal
         long money = game.GetBuildRoadCost() - 1;
         Assert.True(money >= game.GetBuildRoadPrice());
