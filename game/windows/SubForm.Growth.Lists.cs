@@ -158,7 +158,8 @@ public partial class SubForm
 
     private void DrawCustomerList(Graphics g)
     {
-        int[] w = DrawWindow(g, 218, 199, "客層の一覧", 8, 8, 21, -1, WNDFLAG_BOX, page_, Math.Max(pagesNum_, 1));
+        // A short view keeps the title clear of the top bar: the four rows still fit the lower frame.
+        int[] w = DrawWindow(g, 218, ViewSize().h < 286 ? 190 : 199, "客層の一覧", 8, 8, 21, -1, WNDFLAG_BOX, page_, Math.Max(pagesNum_, 1));
         int l = w[WNDRET_BOX_LEFT], t = w[WNDRET_BOX_TOP], r = w[WNDRET_BOX_RIGHT], b = w[WNDRET_BOX_BOTTOM];
         AppData a = Apdat;
         for (int k = 0; k < SHOW_CUSTOMER_H; k++)
