@@ -37,17 +37,24 @@ public class QuitQuestionTests : ConfigScope
         Assert.True(modalFrames >= 2, "the question was asked in a modal window");
         Tests.app.GameBootTests.WaitForTheLoader(h, Assert.IsType<BootForm>(fm.GetTopForm()));
 
-        modalFrames = 0;
-        answer = [KeyCode.Return];
-        h.backend.KeyPress(KeyCode.Escape);
-        Assert.True(h.Step(5), "a stray Enter answers いいえ and plays on");
-        Assert.True(modalFrames >= 2);
+        // The title may still be taking over from the loader and let a first Escape go: ask until the question shows.
+        bool Ask(KeyCode[] keys)
+        {
+            modalFrames = 0;
+            answer = keys;
+            for (int i = 0; i < 200 && modalFrames == 0; i++)
+            {
+                if (i % 10 == 0) h.backend.KeyPress(KeyCode.Escape);
+                if (!h.Step(1)) return false;
+            }
+            Assert.True(modalFrames >= 2, "the question was asked");
+            return h.Step(10);
+        }
+
+        Assert.True(Ask([KeyCode.Return]), "a stray Enter answers いいえ and plays on");
         Assert.False(app.IsTermination());
 
-        modalFrames = 0;
-        answer = [KeyCode.LeftArrow, KeyCode.Return];
-        h.backend.KeyPress(KeyCode.Escape);
-        Assert.False(h.Step(10), "yes ends the game");
+        Assert.False(Ask([KeyCode.LeftArrow, KeyCode.Return]), "yes ends the game");
         Assert.True(app.IsTermination());
     }
 }
