@@ -83,17 +83,7 @@ public sealed partial class Offscreen
         for (int k = 0; k < layers; k++) cacheIndex_[k] = 0;
         while (true)
         {
-            int chosen = -1, queue = 0;
-            for (int k = 1; k < layers; k++)
-            {
-                if (cacheIndex_[k] >= renderLength_[k]) continue;
-                int q = renderList_[k]![cacheIndex_[k]].Queue;
-                if (chosen < 0 || q < queue)
-                {
-                    chosen = k;
-                    queue = q;
-                }
-            }
+            int chosen = NextLayer(cacheIndex_, 1, layers, out int queue);
             if (chosen < 0) return;
             IReadOnlyList<MeshManager.LayerMesh> list = renderList_[chosen]!;
             while (cacheIndex_[chosen] < renderLength_[chosen] && list[cacheIndex_[chosen]].Queue == queue)
