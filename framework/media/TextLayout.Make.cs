@@ -50,6 +50,17 @@ public partial class TextLayout
         }
     }
 
+    /// <summary>
+    /// The characters that never begin a line: full stops and commas, small kana, the long-vowel and iteration
+    /// marks, closing brackets and quotes, closing punctuation (full and half width).
+    /// </summary>
+    private const string NoLineStart =
+        "、。，．・：；？！゛゜ヽヾゝゞ々ー〜ぁぃぅぇぉっゃゅょゎゕゖァィゥェォッャュョヮヵヶㇰㇱㇲㇳㇴㇵㇶㇷㇸㇹㇺㇻㇼㇽㇾㇿ"
+        + "）」』】〕〉》〗〙〛］｝〟’”,.!?:;)]}"
+        + "｡､･ｧｨｩｪｫｬｭｮｯｰﾞﾟ｣";
+
+    internal static bool NeverStartsLine(char c) => NoLineStart.Contains(c);
+
     private void MakeBlocks()
     {
         Graphics.PushAutoTextLayout(false);
@@ -165,7 +176,8 @@ public partial class TextLayout
                         h = 0;
                         dropped = true;
                     }
-                    else lineBreak = true;
+                    // A closing mark never begins a line: it hangs at the end of the one before.
+                    else if (glyph || !NeverStartsLine(c)) lineBreak = true;
                 }
 
                 if (c != ' ' && wrap && wordStart)

@@ -80,8 +80,7 @@ public sealed partial class FriendForm
             case TYPE_SEARCH:
                 DrawEntryPanel(g);
                 Centre(g, "あなたのIDはこちら(ﾀｯﾁしてね)", 70, Rgb(207, 245, 255));
-                g.FillRect(36, 85, 171, 24, Rgb(106, 106, 106));
-                g.FillRect(37, 86, 169, 22, Rgb(152, 152, 152));
+                FillRect2(g, 36, 85, 171, 24, Rgb(106, 106, 106), Rgb(152, 152, 152));
                 g.DrawString(GroupedId(FriendData.GetFriendID()), 120, 92, Graphics.ANCHOR_CENTER, COLOR_WHITE);
                 GameView.AddTouch(g, 3, -4, 75, 251, 44, TOUCH_OWN_ID);
                 Centre(g, "検索はこちら", 116, Rgb(207, 245, 255));
@@ -126,15 +125,13 @@ public sealed partial class FriendForm
 
     private static void DrawEntryPanel(Graphics g)
     {
-        g.FillRect(12, 60, 216, 128, Rgb(149, 149, 171));
-        g.FillRect(13, 61, 214, 126, Rgb(204, 206, 241));
+        FillRect2(g, 12, 60, 216, 128, Rgb(149, 149, 171), Rgb(204, 206, 241));
         DrawGradation(g, 14, 62, 212, 124, 1, 125, 255, 107, 220, 255);
     }
 
     private void DrawEntryBox(Graphics g, int y, string text, int index)
     {
-        g.FillRect(36, y, 171, 24, Rgb(184, 184, 184));
-        g.FillRect(37, y + 1, 169, 22, COLOR_WHITE);
+        FillRect2(g, 36, y, 171, 24, Rgb(184, 184, 184), COLOR_WHITE);
         g.DrawString(text, 120, y + 6, Graphics.ANCHOR_CENTER, Rgb(166, 167, 179));
         GameView.AddTouch(g, 3, 31, y - 10, 181, 44, 0x20000 + index);
     }
@@ -170,8 +167,7 @@ public sealed partial class FriendForm
             if (index >= FriendData.FRIEND_MAX) continue;
             int y = t + 20 + 32 * row;
             var (kind, friend) = EntryAt(index);
-            g.FillRect(l + 3, y, 196, 32, Rgb(31, 80, 75));
-            g.FillRect(l + 4, y + 1, 194, 30, kind == 0 ? Rgb(89, 167, 153) : COLOR_WHITE);
+            FillRect2(g, l + 3, y, 196, 32, Rgb(31, 80, 75), kind == 0 ? Rgb(89, 167, 153) : COLOR_WHITE);
             if (kind == 1)
             {
                 g.DrawString(VelmoText.LT("<0>さん").Replace("<0>", friend!.Shown, StringComparison.Ordinal), l + 10, y + 10, Graphics.ANCHOR_LEFT | Graphics.ANCHOR_TOP, COLOR_BLACK);

@@ -141,6 +141,58 @@ public sealed partial class FriendForm
         g.FillRect(x + 2, y + 2, w - 4, h - 4, c3);
     }
 
+    /// <summary>Three outlines one inside the other, the middle filled.</summary>
+    public static void FillRect4(Graphics g, int x, int y, int w, int h, int c1, int c2, int c3, int c4)
+    {
+        g.DrawRect(x, y, w - 1, h - 1, c1);
+        g.DrawRect(x + 1, y + 1, w - 3, h - 3, c2);
+        g.DrawRect(x + 2, y + 2, w - 5, h - 5, c3);
+        g.FillRect(x + 3, y + 3, w - 6, h - 6, c4);
+    }
+
+    /// <summary>An outlined box with a shadow line along its inner bottom and right edges.</summary>
+    public static void FillRectShadow(Graphics g, int x, int y, int w, int h, int c1, int c2, int c3)
+    {
+        g.DrawRect(x, y, w - 1, h - 1, c1);
+        g.FillRect(x + 1, y + 1, w - 3, h - 3, c3);
+        DrawLine(g, x + 1, y + h - 2, x + w - 2, y + h - 2, c2);
+        DrawLine(g, x + w - 2, y + 1, x + w - 2, y + h - 2, c2);
+    }
+
+    /// <summary>A band: one-unit rows of the first colour at the top and bottom, the second between.</summary>
+    public static void DrawObi(Graphics g, int x, int y, int w, int h, int c1, int c2)
+    {
+        g.FillRect(x, y, w, 1, c1);
+        g.FillRect(x, y + h - 1, w, 1, c1);
+        if (h > 2) g.FillRect(x, y + 1, w, h - 2, c2);
+    }
+
+    /// <summary>One outline.</summary>
+    public static void DrawRect(Graphics g, int x, int y, int w, int h, int c1) => g.DrawRect(x, y, w, h, c1);
+
+    /// <summary>Two outlines, the second one unit inside the first.</summary>
+    public static void DrawRect2(Graphics g, int x, int y, int w, int h, int c1, int c2)
+    {
+        g.DrawRect(x, y, w, h, c1);
+        g.DrawRect(x + 1, y + 1, w - 2, h - 2, c2);
+    }
+
+    /// <summary>Three outlines, each one unit inside the one before.</summary>
+    public static void DrawRect3(Graphics g, int x, int y, int w, int h, int c1, int c2, int c3)
+    {
+        DrawRect2(g, x, y, w, h, c1, c2);
+        g.DrawRect(x + 2, y + 2, w - 4, h - 4, c3);
+    }
+
+    /// <summary>A dotted rule: every third column from x1 up to x2, a short stroke from y1 to y2 leaning one unit right.</summary>
+    public static void DrawDotLine(Graphics g, int x1, int y1, int x2, int y2, int c)
+    {
+        for (int x = x1; x < x2; x += 3) DrawLine(g, x, y1, x + 1, y2, c);
+    }
+
+    /// <summary>A line one unit wide.</summary>
+    public static void DrawLine(Graphics g, int x1, int y1, int x2, int y2, int c) => g.DrawLine(x1, y1, x2, y2, 1, c);
+
     private bool Quality() => (apdat_?.save_?.ints?[AppData.SAVEI_QUALITY] ?? 0) != 0;
 
     /// <summary>Darkens the game behind a bonus screen, when the game draws in its finer quality.</summary>

@@ -3,6 +3,7 @@ using System.Runtime.CompilerServices;
 using form;
 using surface;
 using velmo.tovin;
+using velmo.tovin.math;
 using velmo.tovin.surface;
 using velmo.tovin.ui;
 using velmo.tovin.util;
@@ -38,24 +39,45 @@ public partial class AppData
             x0 = GameView.Existing.GetSideSoftWidth();
             w -= 2 * x0;
         }
-        // Narrow views draw at the design width (the stack then runs off to the right); wide ones stretch the bars.
-        w = Math.Max(w, 240);
-        float c = w / 240f;
-        int[] heights = n <= getPopupMessageHeight_tmp.Length ? getPopupMessageHeight_tmp : new int[n];
-        int y = bottom;
-        for (int i = 0; i < n; i++)
+        // A view narrower than the design is drawn at the design width and scaled down, its bottom line kept; wide
+        // views stretch the bars.
+        bool scaled = w < 240 && w > 0;
+        if (scaled)
         {
-            heights[i] = Matches(queue.ElementAt(i), key) ? GetPopupMessageHeight(i) : 0;
-            y -= heights[i];
+            g.PushMatrix(popupScale_.SetScale(w / 240f, w / 240f, 0, 0));
+            g.BeginLocalCoordination(ref x0, ref bottom);
+            w = 240;
         }
-        if (fukidashi) return;
-        for (int i = n - 1; i >= 0; i--)
+        try
         {
-            if (heights[i] <= 0 || queue.ElementAt(i) is not object[] e || PopupInts(e) is not int[] ints) continue;
-            DrawPopupBar(g, e, ints, x0, y, w, c);
-            y += heights[i];
+            w = Math.Max(w, 240);
+            float c = w / 240f;
+            int[] heights = n <= getPopupMessageHeight_tmp.Length ? getPopupMessageHeight_tmp : new int[n];
+            int y = bottom;
+            for (int i = 0; i < n; i++)
+            {
+                heights[i] = Matches(queue.ElementAt(i), key) ? GetPopupMessageHeight(i) : 0;
+                y -= Math.Max(0, heights[i]);
+            }
+            if (fukidashi) return;
+            for (int i = n - 1; i >= 0; i--)
+            {
+                if (heights[i] <= 0 || queue.ElementAt(i) is not object[] e || PopupInts(e) is not int[] ints) continue;
+                DrawPopupBar(g, e, ints, x0, y, w, c);
+                y += heights[i];
+            }
+        }
+        finally
+        {
+            if (scaled)
+            {
+                g.EndLocalCoordination();
+                g.PopMatrix();
+            }
         }
     }
+
+    private readonly Matrix popupScale_ = new();
 
     private static bool Matches(object? entry, int key) =>
         PopupInts(entry) is int[] ints && ints[PMSGINT_WAIT] < 1 && (key == -1 || ints[PMSGINT_KEY] == key);

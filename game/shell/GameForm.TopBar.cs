@@ -10,6 +10,9 @@ public partial class GameForm
 {
     private int shownSeasonIcon_ = -1;
 
+    /// <summary>Where the month's number ends in the label-first date (the clock's mark starts at 99).</summary>
+    internal const int ENGLISH_MONTH_END = 95;
+
     /// <summary>The icon of now: the season of the month, or the night.</summary>
     private int SeasonIcon(AppData a) => a.GetTimezone() == 2 ? 4 : AppData.GetSeason(Ints[AppData.SAVEI_MONTH]);
 
@@ -40,7 +43,8 @@ public partial class GameForm
             AppData.DrawSebFrame(g, game, 0, wide ? 24 : 26, 6, 0, -1);
             a.DrawNumImage(g, 37, "", year, "", wide ? 64 : 60, 7, 0, Graphics.ANCHOR_RIGHT);
             AppData.DrawSebFrame(g, game, 0, 65, 6, 1, -1);
-            a.DrawNumImage(g, 37, "", month, "", 98, 7, 0, Graphics.ANCHOR_RIGHT);
+            // The month's number stops short of the clock's mark at 99, which it would otherwise touch.
+            a.DrawNumImage(g, 37, "", month, "", ENGLISH_MONTH_END, 7, 0, Graphics.ANCHOR_RIGHT);
         }
 
         int t = a.GetTime();

@@ -462,7 +462,7 @@ public partial class GameView
                 break;
             case ID_UNMARKER:
                 if (e.type == TouchEvent.TYPE_DOWN) markComponentFrame_ = 0;
-                if ((e.type == TouchEvent.TYPE_DOWN || e.type == TouchEvent.TYPE_UP) && !TouchedMarkedOrScrollBar()) ClearMarker();
+                if ((e.type == TouchEvent.TYPE_DOWN || e.type == TouchEvent.TYPE_UP) && !TouchedMarkedOrScrollBar() && !OnMarked(e)) ClearMarker();
                 break;
             case ID_TRACKBAR:
                 if (e.type == TouchEvent.TYPE_CELL_DRAG)
@@ -480,6 +480,18 @@ public partial class GameView
                 OnTouchArrowPress(c, e, vk, typed);
                 break;
         }
+    }
+
+    /// <summary>Whether the touch lies on the marked area: a second touch on it must reach it, not clear it.</summary>
+    private bool OnMarked(TouchEvent e)
+    {
+        if (markComponentKey_ == -1) return false;
+        for (int i = 0, n = GetComponentLength(); i < n; i++)
+        {
+            TouchComponent c = GetComponent(i);
+            if (c.GetKey() == markComponentKey_ && e.x >= c.x && e.x < c.x + c.width && e.y >= c.y && e.y < c.y + c.height) return true;
+        }
+        return false;
     }
 
     private bool TouchedMarkedOrScrollBar()

@@ -175,7 +175,7 @@ public partial class SubForm
 
     private void DrawContestDetails(Graphics g, ContestData c, int l, int t, int rr, int b, bool won)
     {
-        Text(g, "Lv\b", l + 10, t + 12, COLOR_LABEL, TL);
+        if (!DrawComMark(g, 15, 0, l + 10, t + 16)) Text(g, "Lv\b", l + 10, t + 12, COLOR_LABEL, TL);
         int stars = c.level_ < 11 ? 5 : 6, step = c.level_ < 11 ? 13 : 12;
         for (int k = 0; k < stars; k++)
         {
@@ -190,6 +190,7 @@ public partial class SubForm
         for (int i = 0; i < c.judge_.Length && i < 3; i++) Apdat.DrawHuman(g, rr - 60 + 20 * i, t + 63, 12, 0, c.judge_[i]);
         if (won)
         {
+            DrawComMark(g, RESCOM_SEB_CONTEST_WON, 0, 120, t + 76);
             Text(g, "このコンクールは制覇しました", 120, t + 72, COLOR_LABEL, TC);
             return;
         }
@@ -231,9 +232,14 @@ public partial class SubForm
         }
     }
 
-    /// <summary>A level star: 0 empty, 1 half, 2 full.</summary>
+    /// <summary>The laurels round the line of a won contest.</summary>
+    public const int RESCOM_SEB_CONTEST_WON = 85;
+
+    /// <summary>A level star with its top-left at (x, y): 0 empty, 1 half, 2 full.</summary>
     private static void DrawStar(Graphics g, int x, int y, int fill)
     {
+        if (DrawComMark(g, RESCOM_SEB_STAR, fill switch { 2 => 1, 1 => 2, _ => 0 }, x, y)) return;
+        (x, y) = (x + 5, y + 5);
         g.SetColor(190, 170, 120);
         FillStar(g, x, y, 6);
         if (fill == 0) return;
@@ -258,9 +264,12 @@ public partial class SubForm
         }
     }
 
+    public const int RESCOM_SEB_CRITERION = 45;
+
     /// <summary>A criterion mark, filled when the element weighs that much.</summary>
     private static void DrawMark(Graphics g, int x, int y, bool on)
     {
+        if (DrawComMark(g, RESCOM_SEB_CRITERION, on ? 1 : 0, x, y)) return;
         g.SetColor(on ? Graphics.GetColorOfRGB(240, 110, 60) : Graphics.GetColorOfRGB(220, 210, 190));
         g.FillArc(x, y, 9, 9, 0, 360);
     }
@@ -385,9 +394,9 @@ public partial class SubForm
             Touch(g, GameView.ID_DLGSEL, x + 3, t + 13, w - 6, h - 6, GameView.VALUE_SELECT | i);
             if (slots[i] is not { } dish) continue;
             g.PushClip(x, t + 10, w, h);
-            a.DrawMiniRecipe(g, x + w / 2, t + 10 + h / 2, dish, true);
+            a.DrawCooks(g, x + (w - 78) / 2, t + 10 + (h - 70) / 2, dish.cookType_, dish.contents_, false, dish.plate_, 0, false);
             g.PopClip();
-            if (dish.CheckBestSeason() && (Jp() || loopCounter_ / 10 % 2 == 0)) DrawBestSeasonMark(g, x + 8, t + 17);
+            if (dish.CheckBestSeason()) DrawBestSeasonMark(g, x + 1, t + 11);
         }
         if (select_ >= 0 && select_ < n) DrawCursor(g, x0 + select_ * (w + gap) + w + 2, t + 30, false);
         Recipe? s = select_ >= 0 && select_ < n ? slots[select_] : null;
@@ -398,7 +407,8 @@ public partial class SubForm
         }
         Text(g, Named(s.name_), l + (r[WNDRET_BOX_WIDTH] - 118) / 2, b + 4, COLOR_VALUE, TC);
         Text(g, "美味しさ", rr - 68, b + 4, COLOR_LABEL, TR);
-        Text(g, s.qualityRank_ + "\b", rr - 46, b + 4, COLOR_VALUE, TR);
-        Text(g, YEN(s.GetPrice()) + "\b", rr, b + 4, s.CheckBestSeason() ? Graphics.GetColorOfRGB(230, 60, 40) : COLOR_VALUE, TR);
+        DrawDigits(g, RESCOM_SEB_NUM18, s.qualityRank_, rr - 46, b + 4, Graphics.ANCHOR_RIGHT);
+        int price = s.GetPrice();
+        DrawMoneyDigits(g, price, rr, b + 4, Graphics.ANCHOR_RIGHT, MoneySet(s.CheckBestSeason()), price < 10000);
     }
 }

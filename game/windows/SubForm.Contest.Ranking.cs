@@ -352,7 +352,7 @@ public partial class SubForm
         switch (item)
         {
             case Recipe dish:
-                a.DrawMiniRecipe(g, ic, cb + 37, dish, true);
+                a.DrawCooks(g, ic, cb + 37, dish.cookType_, dish.contents_, true, dish.plate_, 0, false);
                 break;
             case Character c:
                 a.DrawHuman(g, ic, cb + 59, 83, a.GetBodyFrame(83, Math.Max(0, timer - 1)), c.id_);
@@ -382,6 +382,7 @@ public partial class SubForm
         frame2_++;
         g.SetColor(246, 254, 255);
         g.FillRect(l + 4, t + 4, rr - l - 8, b - t - 8);
+        DrawRankingFans(g, l, t, rr, b);
         if (HasGame(RESGAME_SEB_WAVES))
             for (int x = l + 4; x < rr - 4; x += 34) DrawGameMark(g, RESGAME_SEB_WAVES, 0, x, b - 4 - 5);
         DrawRankingCorners(g, l, t, rr, b);
@@ -462,6 +463,18 @@ public partial class SubForm
         }
     }
 
+    /// <summary>The fans over the four corners of the total's paper.</summary>
+    public const int RESCOM_SEB_RANKING_CORNER = 84;
+
+    /// <summary>The fans in the four corners of the total's paper, under the waves and the cooks.</summary>
+    private static void DrawRankingFans(Graphics g, int l, int t, int rr, int b)
+    {
+        DrawComMark(g, RESCOM_SEB_RANKING_CORNER, 0, l + 4, t + 4);
+        DrawComMark(g, RESCOM_SEB_RANKING_CORNER, 1, rr - 4, t + 4);
+        DrawComMark(g, RESCOM_SEB_RANKING_CORNER, 2, l + 4, b - 4);
+        DrawComMark(g, RESCOM_SEB_RANKING_CORNER, 3, rr - 4, b - 4);
+    }
+
     /// <summary>The cheering cooks in the lower corners of the total.</summary>
     private void DrawRankingCorners(Graphics g, int l, int t, int rr, int b)
     {
@@ -517,7 +530,7 @@ public partial class SubForm
             // The dish on its plate beside its name (under the section's name outside Japanese, where names run longer).
             int dx = Jp() ? l + 50 : l + 19, dy = Jp() ? top + 14 : top + 30;
             DrawGameMark(g, AppData.RESGAME_SEB_PLATE, dish.plate_, dx, dy);
-            a.DrawMiniRecipe(g, dx, dy, dish, true);
+            a.DrawMiniCooks(g, dx, dy, dish.cookType_, dish.contents_, true, 0, 0);
             Text(g, Named(dish.name_), Jp() ? l + 62 : l + 42, top + 5, color, TL);
             Text(g, LT("<0>点", sec.score_) + "\b", rr - 8, top + 5, color, TR);
             for (int e = 0; e < 4; e++)

@@ -797,6 +797,12 @@ public partial class SubForm : MyFormBase
     protected static readonly int COLOR_VALUE = Graphics.GetColorOfRGB(30, 30, 30);
     protected static readonly int COLOR_GREY = Graphics.GetColorOfRGB(128, 128, 128);
 
+    /// <summary>
+    /// A greyed caption on the selection bar: the plain grey all but vanishes on the bar's blue (53, 160, 196),
+    /// this darker grey keeps the caption readable there and still apart from the white of an enabled one.
+    /// </summary>
+    internal static readonly int COLOR_GREY_ON_BAR = Graphics.GetColorOfRGB(64, 64, 64);
+
     private const int LEFT_TOP = Graphics.ANCHOR_LEFT | Graphics.ANCHOR_TOP;
 
     public int[] DrawCommand(Graphics g, string str, int x, int y, bool active, bool cursor) =>

@@ -424,7 +424,7 @@ public partial class SubForm
             string caption = LT(MENU_STR[id]).Trim();
             if (type_ == TYPE_CONSUL_MENU && id >= MENU_PERSON && id <= MENU_SPECIAL && qlist1_ != null)
                 caption += LT(" <0>件", Format(qlist1_[id - MENU_PERSON].Length, 2));
-            int color = !enabled ? COLOR_GREY : selected ? Graphics.GetColorOfRGB(255, 255, 255) : Graphics.GetColorOfRGB(0, 0, 0);
+            int color = !enabled ? selected ? COLOR_GREY_ON_BAR : COLOR_GREY : selected ? Graphics.GetColorOfRGB(255, 255, 255) : Graphics.GetColorOfRGB(0, 0, 0);
             int cy = selected ? ty + 2 : ty + 3;
             if (f == 3)
             {

@@ -8,13 +8,22 @@ namespace form;
 /// A developer's look at one window: with ROTAMO_DEV_WINDOW set to a window type (and the shop started by its own
 /// developer switch), that window opens once above the game form after a few updates, when the game's own opening
 /// windows have been closed (and ROTAMO_DEV_WINDOW_DELAY seconds have passed, when set). Talks, dialogs, events and news open on the game's first text of their kind; "2c" is the
-/// main menu on its cooking row and "2+5" the main menu with the submenu of that type open beside it.
+/// main menu on its cooking row and "2+5" the main menu with the submenu of that type opened from it beside it.
 /// </summary>
 public static class WindowDevStart
 {
     private static bool done_;
     private static int wait_ = 10;
     private static long firstSeen_ = -1;
+
+    /// <summary>Forgets an earlier look, so that the next poll opens the one ROTAMO_DEV_WINDOW names again.</summary>
+    internal static void Reset()
+    {
+        done_ = false;
+        wait_ = 10;
+        firstSeen_ = -1;
+        look_ = chooseOn_ = null;
+    }
 
     /// <summary>Seconds to wait after the shop first shows (ROTAMO_DEV_WINDOW_DELAY), for a script to close its talks.</summary>
     private static int Delay => int.TryParse(Environment.GetEnvironmentVariable("ROTAMO_DEV_WINDOW_DELAY"), out int s) && s > 0 ? s : 0;
@@ -23,6 +32,7 @@ public static class WindowDevStart
     {
         if (done_)
         {
+            ChooseOnMenu(fm);
             // The shop's opening talks come after the look has opened: they are passed over while it shows.
             if (look_ != null && fm.GetFormIndex(look_) >= 0 && fm.GetTopForm() is SubForm { type_: SubForm.TYPE_TALK or SubForm.TYPE_EVENT or SubForm.TYPE_NEWS } later
                 && later != look_) PassOver();
@@ -84,11 +94,10 @@ public static class WindowDevStart
             if (a.Check(64)) order.Add(SubForm.MENU_PLAN);
             order.AddRange(new[] { SubForm.MENU_SHOP, SubForm.MENU_INFO, SubForm.MENU_SYSTEM });
             int index = Math.Max(0, order.IndexOf(entry));
+            // The menu opens alone; once it is fully open its row is chosen as the player chooses it, so that the
+            // submenu opens beside it from the menu's own update and the menu stays drawn underneath.
             var menu = new SubForm(SubForm.TYPE_MAIN_MENU, 5, 25) { select_ = index };
-            // Each push goes directly above the game form: the submenu first, so that it ends up over the menu.
-            SubForm submenu = menu.MakeSubMenu(sub, menu.x_, menu.y_, index);
-            look_ = menu;
-            Show(game, submenu);
+            chooseOn_ = menu;
             Show(game, menu);
             return;
         }
@@ -96,6 +105,24 @@ public static class WindowDevStart
     }
 
     private static SubForm? look_;
+
+    /// <summary>The main menu of a "2+N" look, until its row has been chosen.</summary>
+    private static SubForm? chooseOn_;
+
+    /// <summary>Updates a menu takes to open fully; its row is chosen after them.</summary>
+    internal const int MENU_OPEN_UPDATES = 4;
+
+    /// <summary>Presses select on the look's main menu once it is on top and fully open.</summary>
+    private static void ChooseOnMenu(FormManager fm)
+    {
+        if (chooseOn_ is not { } menu) return;
+        if (fm.GetFormIndex(menu) < 0) chooseOn_ = null;
+        else if (fm.GetTopForm() == menu && menu.update_ >= MENU_OPEN_UPDATES && menu.menus_ != null)
+        {
+            chooseOn_ = null;
+            velmo.tovin.ui.Canvas.GetInstance().KeyClick(velmo.tovin.ui.Canvas.KEY_SELECT);
+        }
+    }
 
     private static void Show(GameForm game, SubForm w)
     {

@@ -89,6 +89,42 @@ public class MenuTests
         Assert.True(rig.IsOpen(shop));
     }
 
+    /// <summary>The WCAG contrast of two colours (ARGB).</summary>
+    private static double Contrast(int a, int b)
+    {
+        static double L(int c)
+        {
+            static double Lin(int v) => v / 255.0 <= 0.04045 ? v / 255.0 / 12.92 : Math.Pow((v / 255.0 + 0.055) / 1.055, 2.4);
+            return 0.2126 * Lin(c >> 16 & 255) + 0.7152 * Lin(c >> 8 & 255) + 0.0722 * Lin(c & 255);
+        }
+        double x = L(a), y = L(b);
+        return (Math.Max(x, y) + 0.05) / (Math.Min(x, y) + 0.05);
+    }
+
+    private static readonly int SelectionBar = Graphics.GetColorOfRGB(53, 160, 196);
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AGreyedEntryStaysReadableOnTheSelectionBar(bool selected)
+    {
+        using var rig = new WindowRig();
+        SubForm main = rig.Open(new SubForm(SubForm.TYPE_MAIN_MENU, 5, 25));
+        SubForm shop = rig.Open(main.MakeSubMenu(SubForm.TYPE_SHOP_MENU, 86, 25, 2));
+        Assert.Equal(new[] { SubForm.MENU_COOKLIST, 0 }, shop.menus_![2]);
+        shop.select_ = selected ? 2 : 0;
+        rig.Frame(4);
+        int row = rig.Texts.IndexOf(SubForm.MENU_STR[SubForm.MENU_COOKLIST].Trim());
+        Assert.True(row >= 0, "the staff entry was not drawn: " + string.Join(" / ", rig.Texts));
+        int color = rig.TextColors[row] & 0xFFFFFF;
+        if (!selected) Assert.Equal(Graphics.GetColorOfRGB(128, 128, 128) & 0xFFFFFF, color);
+        else
+        {
+            Assert.NotEqual(Graphics.GetColorOfRGB(255, 255, 255) & 0xFFFFFF, color);
+            Assert.True(Contrast(color, SelectionBar) >= 3, "the greyed caption on the bar has a contrast of " + Contrast(color, SelectionBar).ToString("0.00"));
+        }
+    }
+
     [Fact]
     public void QuittingAsksWithNoAsDefaultAndYesRemovesEveryForm()
     {

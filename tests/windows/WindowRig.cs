@@ -59,6 +59,8 @@ internal sealed class WindowRig : IDisposable
             throw;
         }
         Fm = new FormManager();
+        // A view a running game left behind answers to that game's forms: the rig's start makes its own.
+        typeof(surface.GameView).GetField("instance_", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)?.SetValue(null, null);
         Stack = new StackFixture(20, Fm);
         AppData.canvas_ = Canvas.GetInstance();
         // Keys of an earlier test are let go, so that the first press here is a new one.
@@ -93,6 +95,9 @@ internal sealed class WindowRig : IDisposable
     /// <summary>The texts the last frame drew, in drawing order.</summary>
     public readonly List<string> Texts = new();
 
+    /// <summary>The colour (ARGB) each of <see cref="Texts"/> was drawn in.</summary>
+    public readonly List<int> TextColors = new();
+
     /// <summary>One frame: the update half, then every form drawn into a picture whose strings are kept.</summary>
     private void OneFrame()
     {
@@ -103,7 +108,12 @@ internal sealed class WindowRig : IDisposable
         Fm.OnDraw();
         Image target = g.GetRenderImage()!;
         Texts.Clear();
-        for (int i = 0; i < target.textRenderTasksNum_; i++) Texts.Add(target.textRenderTasks_[i].Text);
+        TextColors.Clear();
+        for (int i = 0; i < target.textRenderTasksNum_; i++)
+        {
+            Texts.Add(target.textRenderTasks_[i].Text);
+            TextColors.Add(target.textRenderTasks_[i].Color);
+        }
     }
 
     /// <summary>Presses a key for one update, runs that frame and one more with the key released.</summary>

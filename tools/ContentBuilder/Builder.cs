@@ -169,7 +169,7 @@ public sealed class ContentBuild
         if (sheets != null)
         {
             foreach (var (label, b) in archives)
-            foreach (var (name, png) in ContactSheet.ForArchive(b.Entries))
+            foreach (var (name, png) in ContactSheet.ForArchive(b.Entries, SheetOverlay.For(b.Folder)))
             {
                 Write(Path.Combine(sheets, label.Replace('/', '_') + "-" + Path.GetFileNameWithoutExtension(name) + ".png"), png);
             }

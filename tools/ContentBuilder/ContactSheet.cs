@@ -8,7 +8,8 @@ namespace ContentTools;
 /// <summary>
 /// A picture of a seb list for a maintainer to look at: every seb of the list on a row of its own, labelled
 /// with its id and name, and every one of its frames beside it with the frame number, drawn at twice the size
-/// from the built bytes (the archive's entries read back as the game reads them).
+/// from the built bytes (the archive's entries read back as the game reads them), with the archive's overlay marks
+/// (route nodes, footprints, slots: <see cref="SheetOverlay"/>) over its frames.
 /// </summary>
 public static class ContactSheet
 {
@@ -16,8 +17,11 @@ public static class ContactSheet
     private const int MaxWidth = 1400;
     private const uint Background = 0xFF26_1F33, Ink = 0xFFFB_E8B8, Dim = 0xFF8A_7A78, CellA = 0xFF3A_3249, CellB = 0xFF33_2C40;
 
-    /// <summary>A sheet (list name, PNG bytes) for each seb list of an archive.</summary>
-    public static IEnumerable<(string List, byte[] Png)> ForArchive(IReadOnlyDictionary<string, byte[]> entries)
+    /// <summary>
+    /// A sheet (list name, PNG bytes) for each seb list of an archive; a list too long for one picture goes on over
+    /// further pages, named after the list with "-2", "-3" ….
+    /// </summary>
+    public static IEnumerable<(string List, byte[] Png)> ForArchive(IReadOnlyDictionary<string, byte[]> entries, SheetOverlay? overlay = null)
     {
         var names = new List<string>(entries.Keys);
         names.Sort(StringComparer.Ordinal);
@@ -28,11 +32,14 @@ public static class ContactSheet
             string dir = name[..^file.Length];
             string imgList = dir + "img" + file[3..];
             if (!entries.ContainsKey(imgList)) imgList = dir + "img.inf";
-            yield return (file, Draw(entries, dir, name, imgList));
+            // The overlay marks the main list's frames (seb.inf at the archive's top).
+            List<byte[]> pages = Draw(entries, dir, name, imgList, name == "seb.inf" ? overlay : null);
+            for (int k = 0; k < pages.Count; k++)
+                yield return (k == 0 ? file : Path.GetFileNameWithoutExtension(file) + "-" + (k + 1) + Path.GetExtension(file), pages[k]);
         }
     }
 
-    public static byte[] Draw(IReadOnlyDictionary<string, byte[]> entries, string dir, string sebList, string imgList)
+    public static List<byte[]> Draw(IReadOnlyDictionary<string, byte[]> entries, string dir, string sebList, string imgList, SheetOverlay? overlay = null)
     {
         ListEntry?[] sebs = Numbered(entries, sebList);
         ListEntry?[] imgs = entries.ContainsKey(imgList) ? Numbered(entries, imgList) : Array.Empty<ListEntry?>();
@@ -44,7 +51,7 @@ public static class ContactSheet
 
         // Lay the rows out first: each seb's frames in cells as large as its whole rectangle.
         var rows = new List<(int Id, string Name, SebDoc? Doc, int X0, int Y0, int CellW, int CellH, int PerRow, int Height)>();
-        int width = 200, height = 4;
+        int width = 200;
         for (int id = 0; id < sebs.Length; id++)
         {
             if (sebs[id] is not ListEntry e || e.Empty) continue;
@@ -59,6 +66,11 @@ public static class ContactSheet
                     x0 = Math.Min(x0, x); y0 = Math.Min(y0, y); x1 = Math.Max(x1, x + w); y1 = Math.Max(y1, y + h);
                 }
             }
+            // Room for the overlay's marks too, where they reach past the pictures.
+            if (overlay?.Bounds(id) is { } ob)
+            {
+                x0 = Math.Min(x0, ob.X0); y0 = Math.Min(y0, ob.Y0); x1 = Math.Max(x1, ob.X1); y1 = Math.Max(y1, ob.Y1);
+            }
             int cellW = Math.Max((x1 - x0) * Scale + 8, 24), cellH = (y1 - y0) * Scale + 8 + TinyFont.Height + 2;
             int frames = Math.Max(doc?.Frames ?? 0, 1);
             int perRow = Math.Max(1, Math.Min(frames, (MaxWidth - 8) / (cellW + 4)));
@@ -66,10 +78,23 @@ public static class ContactSheet
             int rowHeight = TinyFont.Height * 2 + 4 + lines * (cellH + 4);
             rows.Add((id, e.Name, doc, x0, y0, cellW, cellH, perRow, rowHeight));
             width = Math.Max(width, 8 + perRow * (cellW + 4));
-            height += rowHeight + 6;
         }
         width = Math.Min(width, Texture.MaxSize);
-        height = Math.Min(Math.Max(height, 16), Texture.MaxSize);
+        var pages = new List<byte[]>();
+        for (int first = 0; first < rows.Count || pages.Count == 0;)
+        {
+            // As many rows as fit under the largest picture side (at least one, cut if it alone is taller).
+            int last = first, pageHeight = 4;
+            while (last < rows.Count && (last == first || pageHeight + rows[last].Height + 6 <= Texture.MaxSize)) pageHeight += rows[last++].Height + 6;
+            pages.Add(DrawPage(rows.GetRange(first, last - first), width, Math.Min(Math.Max(pageHeight, 16), Texture.MaxSize), pictures, overlay));
+            first = last;
+        }
+        return pages;
+    }
+
+    private static byte[] DrawPage(List<(int Id, string Name, SebDoc? Doc, int X0, int Y0, int CellW, int CellH, int PerRow, int Height)> rows,
+        int width, int height, ImageCodec.Decoded?[] pictures, SheetOverlay? overlay)
+    {
         var px = new uint[width * height];
         Array.Fill(px, Background);
 
@@ -92,6 +117,7 @@ public static class ContactSheet
                         SebSprite? s = row.Doc.Lookup(f, l);
                         if (s != null) Sprite(px, width, ox, oy, s, pictures);
                     }
+                    overlay?.Draw(row.Id, f, ox, oy, Scale, (x, y, c) => Put(px, width, x, y, c));
                     // The origin, so that anchors and offsets can be judged.
                     Put(px, width, ox, oy, 0xFFEC6347);
                 }

@@ -626,9 +626,12 @@ FOOTPRINTS.update({m: (2, 2) for m in range(59, 74)})
 def build():
     gen = "facilities.py"
     chip = Sheet(os.path.join(DATA, "chip.dat"), "chip.png")
-    for name, frames in chip_sets():
+    sets = chip_sets()
+    for name, frames in sets:
         chip.add_set(name, frames)
     chip.write(gen)
+    import preview
+    preview.write_overlays(os.path.join(DATA, "chip.dat", ".overlays.txt"), sets)
 
     # season chips: the outdoor sets painted per season, the same layout in every season's atlas
     season_names = ["ground", "lawn", "hedge", "fir", "sakura", "bonsai", "bamboo", "forest"]

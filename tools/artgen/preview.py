@@ -17,7 +17,7 @@ import struct
 import sys
 import zlib
 
-from art import ROOT
+from art import ROOT, CW, CH
 
 
 def palette_rgb():
@@ -119,11 +119,79 @@ OVERLAY = {"cell": (235, 235, 235), "node": [(230, 40, 40), (40, 90, 240), (30, 
            "lane": (40, 220, 230), "dish": (250, 215, 40)}
 
 
+def frame_overlays(mid, f, nodes, rots):
+    """What the sheets lay over a facility frame, in the frame's own pixels from its anchor: ("cell", x, y) the top
+    corner of each footprint cell, ("node", type, x, y, direction) each route node, ("slot", x, y) each lane
+    plate slot, ("dish", x, y, first) each kitchen dish slot."""
+    import facilities
+    import kitchen
+    from art import iso
+    out = []
+    w, h = facilities.FOOTPRINTS.get(mid, (1, 1))
+    if f % 2:
+        w, h = h, w
+    dx, dy = (h - w) * (CW // 2), (2 - w - h) * (CH // 2)
+    for i in range(w):
+        for j in range(h):
+            x, y = iso(i, j)
+            out.append(("cell", x + dx, y + dy))
+    for r in frame_nodes(nodes, rots, mid, f):
+        out.append(("node", r[0], r[1], r[2], r[3] % 4))
+    if mid in (12, 34, 35):
+        out += [("slot", px, py) for px, py in facilities.lane_slots(f)]
+    if mid in (17, 58):
+        sx, sy = kitchen.dish_slot(mid, f)
+        vx, vy = DIRECT4[1] if f in (0, 2) else DIRECT4[2]
+        out += [("dish", sx + 8 * j * vx, sy + 4 * j * vy, int(j == 0)) for j in range(4 if mid == 17 else 8)]
+    return out
+
+
+def overlay_marks(overlays):
+    """The overlays as pixels (x, y, colour, 1): cells outlined, the anchor a cross, nodes as dots with a tick
+    the way each faces, slots as small squares (the first dish slot ringed)."""
+    marks = [(d, 0, OVERLAY["cell"], 1) for d in range(-2, 3)] + [(0, d, OVERLAY["cell"], 1) for d in range(-2, 3)]
+    for o in overlays:
+        if o[0] == "cell":
+            x, y = o[1], o[2]
+            pts = [(x, y), (x + CW // 2, y + CH // 2), (x, y + CH), (x - CW // 2, y + CH // 2)]
+            for k in range(4):
+                (ax, ay), (bx, by) = pts[k], pts[(k + 1) % 4]
+                marks += [(ax + (bx - ax) * t / 30, ay + (by - ay) * t / 30, OVERLAY["cell"], 1) for t in range(31)]
+        elif o[0] == "node":
+            t, nx, ny, nd = o[1:]
+            c = OVERLAY["node"][min(t, 3)]
+            marks += [(nx + a, ny + b, c, 1) for a in (-1, 0, 1) for b in (-1, 0, 1)]
+            vx, vy = DIRECT4[nd]
+            marks += [(nx + vx * k, ny + vy * k / 2, c, 1) for k in range(2, 6)]
+        elif o[0] == "slot":
+            marks.append((o[1], o[2], OVERLAY["lane"], 1))
+        elif o[0] == "dish":
+            sx, sy = o[1], o[2]
+            marks += [(sx + a, sy + b, OVERLAY["dish"], 1) for a in (0, 1) for b in (0, 1)]
+            if o[3]:
+                marks += [(sx + a, sy + b, OVERLAY["dish"], 1) for a in range(-3, 4) for b in (-3, 3)]
+    return marks
+
+
+def write_overlays(path, sets):
+    """Writes the facility overlays for the content builder's own contact sheet of chip.dat: one line a mark,
+    "KIND SET FRAME ARGS" (the kinds of frame_overlays). The file's name begins with a dot, so it is not packaged."""
+    nodes, rots = node_table(), rotations()
+    lines = ["# Made by tools/artgen (preview.py, run by facilities.py): the marks the content builder draws over",
+             "# chip.dat's contact sheet. cell SET FRAME X Y (a footprint cell's top corner); node SET FRAME TYPE X Y",
+             "# DIR; slot SET FRAME X Y (a lane's plate slot); dish SET FRAME X Y FIRST (a kitchen's dish slot)."]
+    for mid, (name, frames) in enumerate(sets):
+        for f in range(len(frames)):
+            for o in frame_overlays(mid, f, nodes, rots):
+                lines.append(" ".join([o[0], str(mid), str(f)] + [str(int(v)) for v in o[1:]]))
+    with open(path, "w", encoding="utf-8", newline="") as out:
+        out.write("\n".join(lines) + "\n")
+
+
 def map_sheet(path, scale=3, only=None, season="summer", wrap=900):
     """Every facility model's frames composited, with the cells, route nodes, plate and dish slots over them."""
     import facilities
-    import kitchen
-    from art import Canvas, Marker, iso, CW, CH
+    from art import Canvas
     sets = facilities.chip_sets(season)
     nodes = node_table()
     rots = rotations()
@@ -144,35 +212,7 @@ def map_sheet(path, scale=3, only=None, season="summer", wrap=900):
             if mid == 64:
                 import hud
                 cv.paste(hud.sumo_referee(f % 4), 45, -19)  # the referee the map stands on the ring
-            w, h = facilities.FOOTPRINTS.get(mid, (1, 1))
-            if f % 2:
-                w, h = h, w
-            marks = []
-            dx, dy = (h - w) * (CW // 2), (2 - w - h) * (CH // 2)
-            for i in range(w):
-                for j in range(h):
-                    pts = [iso(i, j), iso(i + 1, j), iso(i + 1, j + 1), iso(i, j + 1)]
-                    for k in range(4):
-                        (ax, ay), (bx, by) = pts[k], pts[(k + 1) % 4]
-                        for t in range(0, 31):
-                            marks.append((ax + (bx - ax) * t / 30 + dx, ay + (by - ay) * t / 30 + dy, OVERLAY["cell"], 1))
-            for d in range(-2, 3):
-                marks += [(d, 0, OVERLAY["cell"], 1), (0, d, OVERLAY["cell"], 1)]
-            rows = frame_nodes(nodes, rots, mid, f)
-            for r in rows:
-                t, nx, ny, nd = r[0], r[1], r[2], r[3]
-                c = OVERLAY["node"][min(t, 3)]
-                marks += [(nx + a, ny + b, c, 1) for a in (-1, 0, 1) for b in (-1, 0, 1)]
-                vx, vy = DIRECT4[nd % 4]
-                marks += [(nx + vx * k, ny + vy * k / 2, c, 1) for k in range(2, 6)]
-            if mid in (12, 34, 35):
-                marks += [(px, py, OVERLAY["lane"], 1) for px, py in facilities.lane_slots(f)]
-            if mid in (17, 58):
-                sx, sy = kitchen.dish_slot(mid, f)
-                vx, vy = DIRECT4[1] if f in (0, 2) else DIRECT4[2]
-                for j in range(4 if mid == 17 else 8):
-                    marks += [(sx + 8 * j * vx + a, sy + 4 * j * vy + b, OVERLAY["dish"], 1) for a in (0, 1) for b in (0, 1)]
-                marks += [(sx + a, sy + b, OVERLAY["dish"], 1) for a in range(-3, 4) for b in (-3, 3)]
+            marks = overlay_marks(frame_overlays(mid, f, nodes, rots))
             xs = [p[0] for p in cv.px] + [m[0] for m in marks]
             ys = [p[1] for p in cv.px] + [m[1] for m in marks]
             x0, y0, x1, y1 = int(min(xs)), int(min(ys)), int(max(xs)) + 1, int(max(ys)) + 1

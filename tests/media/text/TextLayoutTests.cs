@@ -170,7 +170,8 @@ public class TextLayoutTests
         lay.SetSize(48, -1);
         lay.SetFontSize(12);
         lay.SetText("寿司寿司。次");
-        Assert.Equal(new[] { "寿司寿司@0,0", "。次@0,12" }, Blocks(lay));
+        // Without the rule the full stop still never begins a line: it hangs at the end of the first.
+        Assert.Equal(new[] { "寿司寿司。@0,0", "次@0,12" }, Blocks(lay));
         lay.SetTextFormat(true);
         lay.SetText("寿司寿司。次");
         Assert.Equal(new[] { "寿司寿司@0,0", "次@0,12" }, Blocks(lay));

@@ -47,4 +47,57 @@ public sealed class PopupDrawTests
         Assert.True(low.G > low.R && low.G > low.B, "plan tab " + low);
         Assert.True(high.R > high.B && high.G > high.B, "prize tab " + high);
     }
+
+    /// <summary>The box {left, top, right, bottom} of what two bars paint over the background in a view of that width.</summary>
+    private (int left, int top, int right, int bottom) Stack(int viewWidth)
+    {
+        const int bottom = 100;
+        surface.GameView view = surface.GameView.GetInstance();
+        int keepW = view.GetWidth(), keepH = view.GetHeight();
+        float keepScale = view.GetScaleRatio();
+        view.SetSize(viewWidth, 240);
+        view.SetScaleRatio(100);
+        byte[] px;
+        try
+        {
+            px = PackDrawTests.Paint(gl_, 240, 120, Back, g =>
+            {
+                using var shop = new MapRenderTests.Shop();
+                AppData a = shop.App;
+                a.ClearPopupMessages();
+                a.AddPopupMessage(AppData.POPUP_CONSUL, "A", -1, 20, 44, 0);
+                a.AddPopupMessage(AppData.POPUP_PRIZE, "C", -1, 20, 44, 0);
+                a.DrawPopupMessage(g, bottom);
+            });
+        }
+        finally
+        {
+            view.SetSize(keepW, keepH);
+            view.SetScaleRatio(keepScale);
+        }
+        int left = 240, top = 120, right = -1, low = -1;
+        for (int y = 0; y < 120; y++)
+            for (int x = 0; x < 240; x++)
+            {
+                if (IsBack(OffscreenKit.At(px, 240, x, y))) continue;
+                left = Math.Min(left, x);
+                right = Math.Max(right, x);
+                top = Math.Min(top, y);
+                low = Math.Max(low, y);
+            }
+        return (left, top, right, low);
+    }
+
+    [DisplayFact]
+    public void OnANarrowViewTheStackIsTheDesignScaledDownOnTheSameBottomLine()
+    {
+        var full = Stack(240);
+        var narrow = Stack(200);
+        // Two bars of 21 and 19 units: 40 units high at full size, 33 on a view 200 wide; both end on the line.
+        Assert.Equal((0, 60, 239, 99), full);
+        Assert.InRange(narrow.right, 197, 200);
+        Assert.Equal(0, narrow.left);
+        Assert.InRange(narrow.bottom, 98, 99);
+        Assert.InRange(narrow.top, 65, 68);
+    }
 }

@@ -7,6 +7,7 @@ using surface;
 using main;
 using Tests.Support;
 using Tests.windows.walk;
+using velmo.tovin.surface;
 using velmo.tovin.util;
 using Xunit;
 using M = form.SubForm;
@@ -179,6 +180,33 @@ public class ChainMouseTests : ConfigScope
         Assert.DoesNotContain(second, kept.Cast<object>());
         Assert.Contains(fresh, kept.Cast<object>());
         w.CloseAll("the replacement message");
+    }
+
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void TheTrialResultsPagesTurnByTheWheelAndOnlyTheFirstKeepsItsCommands(bool english)
+    {
+        using Walker w = Shop(english);
+        Recipe dish = NewDish(w.A, "Paged");
+        M result = Push(w, new M(M.TYPE_TRIAL_RESULT) { recipe_ = dish }, M.TYPE_TRIAL_RESULT);
+        w.WaitOutTouchGuard();
+        TouchComponent? bar = w.ViewArea(GameView.ID_VSCROLLBAR);
+        Assert.True(bar != null, "the result registers no page bar");
+        // A wheel step towards the user over the card (the desktop hands wheel steps to the view this way).
+        GameView v = GameView.GetInstance();
+        int[] over = v.LocalTouchToScreen(bar!.x + 1, bar.y + bar.height / 2);
+        v.OnMouseWheel(over[0], over[1], -1, GamePad.Existing);
+        w.Steps(3);
+        Assert.True(result.scrollValue_ > 0, "the wheel left the result on its first page");
+        Assert.Same(result, w.Top);
+        Assert.Null(w.ViewArea(GameView.ID_DLGCMD, v2 => v2 == (ROW | 0)));
+        w.Key(TovinEngine.KeyCode.UpArrow);
+        for (int k = 0; k < 3 && result.scrollValue_ != 0; k++) w.Key(TovinEngine.KeyCode.UpArrow);
+        Assert.Equal(0, result.scrollValue_);
+        w.ClickView(GameView.ID_DLGCMD, v2 => v2 == (ROW | 0), "保管する");
+        for (int i = 0; i < 60 && Stacked(w, M.TYPE_TRIAL_RESULT); i++) w.Steps(1);
+        Assert.Contains(dish, w.A.recipes_[0].Cast<object>());
+        w.CloseAll("the stored message");
     }
 
     [Theory]

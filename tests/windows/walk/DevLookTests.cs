@@ -1,0 +1,43 @@
+using System;
+using form;
+using Tests.Support;
+using Xunit;
+using M = form.SubForm;
+
+namespace Tests.windows.walk;
+
+/// <summary>The developer's look at a menu with its submenu ("2+N"): both open, the menu drawn under the submenu.</summary>
+[Collection("Application")]
+public class DevLookTests : ConfigScope
+{
+    [Theory]
+    [InlineData(M.TYPE_SYSTEM_MENU, M.MENU_SYSTEM)]
+    [InlineData(M.TYPE_SHOP_MENU, M.MENU_SHOP)]
+    public void AMenuLookOpensTheSubmenuFromAFullyOpenMainMenu(int sub, int entry)
+    {
+        string? before = Environment.GetEnvironmentVariable("ROTAMO_DEV_WINDOW");
+        using var w = new Walker(false, false);
+        w.ContinueFixtureSave();
+        try
+        {
+            Environment.SetEnvironmentVariable("ROTAMO_DEV_WINDOW", "2+" + sub);
+            WindowDevStart.Reset();
+            M submenu = w.Await(sub, "by the look");
+            M? menu = submenu.submenuParent_;
+            Assert.NotNull(menu);
+            Assert.Equal(M.TYPE_MAIN_MENU, menu!.type_);
+            // The menu under it has had its updates: its rows are built and it stands on the stack below.
+            Assert.NotNull(menu.menus_);
+            Assert.Equal(entry, menu.menus_![menu.select_][0]);
+            Assert.Equal(w.Kit.fm.GetFormIndex(submenu) - 1, w.Kit.fm.GetFormIndex(menu));
+            Assert.True(submenu.x_ > menu.x_, "the submenu opened over its menu, not beside it");
+            w.Steps(10);
+            Assert.Same(submenu, w.Top);
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("ROTAMO_DEV_WINDOW", before);
+            WindowDevStart.Reset();
+        }
+    }
+}
