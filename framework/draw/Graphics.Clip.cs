@@ -163,6 +163,8 @@ public partial class Graphics
     public void UpdateGLClip()
     {
         if (useFigureClip_ || setFigureClip_) return;
+        // A text group opened under another clip would go on cutting pictures and shapes with its own rectangle.
+        if (guiBeginGroup_ && IsRenderGUIMode() && !guiGroupRect_.Equals(clipRegion_)) CloseGuiGroup();
         if (isClipRegionGL && clipRegionGL_.Equals(clipRegion_)) return;
         clipRegionGL_.Set(clipRegion_);
         isClipRegionGL = true;

@@ -105,7 +105,7 @@ public partial class AppData
             SetNews(news);
             eventData_ = eventData;
             eventMsgs_ = eventMsgs;
-            EventData.stringTable = stringTable;
+            EventData.stringTable_ = stringTable;
             characterSource_ = charaLines;
             characters_ = characters;
             customers_ = CustomerCharacters(characters);

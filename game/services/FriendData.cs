@@ -121,8 +121,17 @@ public abstract class FriendData
 
     public static FriendData? GetInstance() => instance_;
 
+    /// <summary>The sections of a new block: no nested records, six integers, no longs, one empty string, two empty blocks.</summary>
+    private static readonly Property?[] defFriSaveP_ = Array.Empty<Property?>();
+    private static readonly int[] defFriSaveI_ = new int[6];
+    private static readonly long[] defFriSaveL_ = Array.Empty<long>();
+    private static readonly string?[] defFriSaveS_ = { "" };
+    private static readonly byte[][] defFriSaveB_ = { Array.Empty<byte>(), Array.Empty<byte>() };
+
+    /// <summary>A new block made of copies of the defaults.</summary>
     private static Property NewBlock() =>
-        new(Array.Empty<Property?>(), new int[6], Array.Empty<long>(), new string?[] { "" }, new[] { Array.Empty<byte>(), Array.Empty<byte>() });
+        new((Property?[])defFriSaveP_.Clone(), (int[])defFriSaveI_.Clone(), (long[])defFriSaveL_.Clone(), (string?[])defFriSaveS_.Clone(),
+            (byte[][])defFriSaveB_.Clone());
 
     public virtual void Init() { }
 

@@ -22,7 +22,12 @@ public class InstallManager
     public const int REQUEST_CODE = 11000;
     public const int LAYOUT_TYPE_ONEDAY_ONCE = 0, LAYOUT_VELMO_POINT_TASTE = 99;
     public const int STATE_NONE = -1, STATE_RECEIVE = 0, STATE_PROVISION = 1;
-    public const int INSTALLSAVEB_INSTALL_BONUS = 2, INSTALLSAVEB_GAME_APPLI_STATE_LIST = 3;
+    public const bool VELMOLAND_BONUS = true;
+    public const sbyte YES = 0, NO = 1;
+
+    /// <summary>The layout of the manager's record.</summary>
+    public const int INSTALLSAVEP_END = 0, INSTALLSAVEI_FALG = 0, INSTALLSAVEI_END = 1, INSTALLSAVEL_END = 0, INSTALLSAVES_SEND_APPLI = 0,
+        INSTALLSAVES_END = 1, KL_NEW_INSTALLSAVEB_INSTALL_BONUS = 2, KL_NEW_INSTALLSAVEB_GAME_APPLI_STATE_LIST = 3, INSTALLSAVEB_END = 4;
     public const int FLAG_INSTALL_VGP_RECEIVED = 1;
 
     public sealed class InstallDataInfo
@@ -99,9 +104,17 @@ public class InstallManager
 
     public static InstallManager? GetInstance() => instance_;
 
+    /// <summary>The sections of a new record: no nested records, one integer, no longs, one empty string, four empty blocks.</summary>
+    private static readonly Property?[] defInstallSaveP_ = new Property?[INSTALLSAVEP_END];
+    private static readonly int[] defInstallSaveI_ = new int[INSTALLSAVEI_END];
+    private static readonly long[] defInstallSaveL_ = new long[INSTALLSAVEL_END];
+    private static readonly string?[] defInstallSaveS_ = { "" };
+    private static readonly byte[][] defInstallSaveB_ = { Array.Empty<byte>(), Array.Empty<byte>(), Array.Empty<byte>(), Array.Empty<byte>() };
+
+    /// <summary>A new record made of copies of the defaults.</summary>
     private static Property NewRecord() =>
-        new(Array.Empty<Property?>(), new int[1], Array.Empty<long>(), new string?[] { "" },
-            new[] { Array.Empty<byte>(), Array.Empty<byte>(), Array.Empty<byte>(), Array.Empty<byte>() });
+        new((Property?[])defInstallSaveP_.Clone(), (int[])defInstallSaveI_.Clone(), (long[])defInstallSaveL_.Clone(),
+            (string?[])defInstallSaveS_.Clone(), (byte[][])defInstallSaveB_.Clone());
 
     protected virtual int[][]? GetBonusItemRateTable() => new[] { new[] { 0, 100 }, new[] { 100, 300 } };
 
@@ -155,7 +168,7 @@ public class InstallManager
     {
         Property record = NewRecord();
         if (data != null && data.Length > 0) record.Load(data);
-        byte[]? bonus = record.bins?[INSTALLSAVEB_INSTALL_BONUS];
+        byte[]? bonus = record.bins?[KL_NEW_INSTALLSAVEB_INSTALL_BONUS];
         if (bonus is { Length: > 0 })
         {
             using var s = new ByteArrayInputStream(bonus);
@@ -167,7 +180,7 @@ public class InstallManager
             for (int i = 0; i < n; i++) installs.Add(new InstallDataInfo { gid_ = StreamUtil.ReadInt(s), gottenTime_ = StreamUtil.ReadLong(s) });
             installList_ = installs;
         }
-        byte[]? states = record.bins?[INSTALLSAVEB_GAME_APPLI_STATE_LIST];
+        byte[]? states = record.bins?[KL_NEW_INSTALLSAVEB_GAME_APPLI_STATE_LIST];
         if (states is { Length: > 0 })
         {
             using var s = new ByteArrayInputStream(states);
@@ -186,12 +199,12 @@ public class InstallManager
             StreamUtil.WriteLong(os, lastReceivedTimeMillis_);
             StreamUtil.WriteInt(os, state_);
             WriteInstalls(os);
-            installSave_.bins![INSTALLSAVEB_INSTALL_BONUS] = os.ToByteArray();
+            installSave_.bins![KL_NEW_INSTALLSAVEB_INSTALL_BONUS] = os.ToByteArray();
         }
         using (var os = new ByteArrayOutputStream())
         {
             WriteStates(os, gameAppliStateList_);
-            installSave_.bins![INSTALLSAVEB_GAME_APPLI_STATE_LIST] = os.ToByteArray();
+            installSave_.bins![KL_NEW_INSTALLSAVEB_GAME_APPLI_STATE_LIST] = os.ToByteArray();
         }
         return installSave_.ToByteArray();
     }

@@ -136,7 +136,7 @@ public partial class AppData
         for (int k = from; k < c.Length; k++)
         {
             int s = c[k];
-            string entry = s >= 0 && s < EventData.stringTable.Length ? EventData.stringTable[s] : "";
+            string entry = s >= 0 && s < EventData.stringTable_.Length ? EventData.stringTable_[s] : "";
             parts[k - from] = StringUtil.Replace(entry, args) ?? "";
         }
         return string.Join("\t", parts);

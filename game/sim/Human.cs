@@ -52,6 +52,9 @@ public partial class Human
     public const int FUKIDASHI_HEIGHT = 2;
     public const int SATISFACTION_LEVELMAX = 3;
 
+    /// <summary>Places in an action record: the id, the money, the satisfaction and the points.</summary>
+    public const int ACTREC_ID = 0, ACTREC_MONEY = 1, ACTREC_SATISFACTION = 2, ACTREC_POINTS = 3, ACTREC_END = 4;
+
     /// <summary>Pixels walked per tick.</summary>
     public const float BASE_SPEED = 2.23f, DEFAULT_SPEED = 2.23f, WALK_SPEED = 2.23f;
     /// <summary>Ticks to walk one cell diagonal at the walking speed.</summary>

@@ -378,7 +378,13 @@ public partial class SubForm
             }
             if (Ingredient(id) is not { } ing) continue;
             DrawInfoIngredient(g, ing, id, cookType >= 0 ? cookType : ing.mainViewCook_, l + 10 - (jp ? 0 : 2), y - 1);
-            int nameWidth = set == INGREDIENTPAGE_SEASON ? (jp ? 24 : 28) + 20 : 80;
+            // The name keeps clear of the first column: two digits of difficulty, or the light element column.
+            int nameWidth = set switch
+            {
+                INGREDIENTPAGE_SEASON => (jp ? 24 : 28) + 20,
+                INGREDIENTPAGE_MAIN => rr - 107 - (l + 30),
+                _ => rr - 90 + shift - 14 - (l + 30),
+            };
             TextLayout.Draw(LF("10,-4,+1"), g, Shown(ing.name_) + "\b", l + 30, y, nameWidth, 12, colour, 0, lt);
             g.SetColor(colour);
             switch (set)

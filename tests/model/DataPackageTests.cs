@@ -29,7 +29,7 @@ public sealed class DataPackageTests : IDisposable
         Assert.Null(app.chipModels_[1]);
         Assert.Equal(2, app.chipModels_[27]!.sort_);
         Assert.Equal(11, app.customers_.Length);
-        Assert.Equal(new[] { "文0", "", "文2" }, EventData.stringTable);
+        Assert.Equal(new[] { "文0", "", "文2" }, EventData.stringTable_);
         Assert.Equal(3, app.itemData_.Length);
         Assert.Equal(new[] { "page1", "page2" }, app.manualTexts_);
         Assert.Equal(52, app.characterSource_.Length);

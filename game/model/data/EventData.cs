@@ -75,7 +75,7 @@ public class EventData : BaseData
     public const int SCR_MULTI_MONEY = 35;
 
     /// <summary>The texts that script commands name by index (strtbl.txt).</summary>
-    public static string[] stringTable = System.Array.Empty<string>();
+    public static string[] stringTable_ = System.Array.Empty<string>();
 
     public string name_ = "";
     public int type_;
@@ -130,7 +130,7 @@ public class EventData : BaseData
     }
 
     /// <summary>The string table: the lines of the text, each trimmed, empty lines kept as entries.</summary>
-    public static void LoadStringTable(string src) => stringTable = StringUtil.Split(src, "\n");
+    public static void LoadStringTable(string src) => stringTable_ = StringUtil.Split(src, "\n");
 
     /// <summary>
     /// The talk-window text of a speaker and a pages cell: speaker, follow-up −1, then the pages split at "|", all

@@ -80,6 +80,20 @@ public sealed class FriendFormatTests
     }
 
     [Fact]
+    public void Every_new_block_starts_from_the_defaults_whatever_an_earlier_one_was_given()
+    {
+        var first = new TestFriends();
+        first.Load(null);
+        first.SetInt(FriendData.FRISAVEI_MINUTE_TOTAL, 500);
+        first.SetFriendName("店\b");
+        var second = new TestFriends();
+        second.Load(null);
+        Assert.Equal(0, second.Int(FriendData.FRISAVEI_MINUTE_TOTAL));
+        Assert.Equal("", second.GetFriendName());
+        Assert.Equal(500, first.Int(FriendData.FRISAVEI_MINUTE_TOTAL));
+    }
+
+    [Fact]
     public void An_empty_block_holds_two_counts_of_zero_and_loading_it_empties_the_lists()
     {
         var data = new TestFriends();

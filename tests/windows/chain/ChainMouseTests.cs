@@ -211,6 +211,49 @@ public class ChainMouseTests : ConfigScope
 
     [Theory]
     [MemberData(nameof(Languages))]
+    public void TheJudgementsCoinsRiseWhileTheArrowIsHeldStopOnReleaseAndArePaidAtTheStart(bool english)
+    {
+        using Walker w = Shop(english);
+        AppData a = w.A;
+        M judge = Push(w, WindowDevStart.MakeLook(M.TYPE_JUDGMENT, a), M.TYPE_JUDGMENT);
+        int[] ints = a.save_!.ints!;
+        ints[AppData.SAVEI_COIN] = 500;
+        Assert.True(judge.inputMode_);
+        w.WaitOutTouchGuard();
+        TouchComponent? right = w.ViewArea(GameView.ID_ARROWPRESS, v => v == GameView.KEYID_RIGHT);
+        Assert.True(right != null, "no right arrow");
+        GameView view = GameView.GetInstance();
+        int[] at = view.LocalTouchToScreen(right!.x + right.width / 2, right.y + right.height / 2);
+        w.Kit.h.backend.MouseMove(at[0], at[1]);
+        w.Steps(1);
+        w.Kit.h.backend.MouseDown(0);
+        w.Steps(20);
+        int early = judge.value3_;
+        w.Steps(80);
+        int late = judge.value3_;
+        w.Kit.h.backend.MouseUp(0);
+        w.Steps(3);
+        int released = judge.value3_;
+        w.Steps(20);
+        Assert.True(early > 0, "holding the arrow added no coin");
+        Assert.True(late > early, "the coins stopped rising while the arrow was held: " + early + " then " + late);
+        Assert.True(late - early > 80 / 10, "the held arrow never took bigger steps: " + early + " then " + late);
+        Assert.Equal(released, judge.value3_);
+
+        // One click on the left arrow takes one coin back; the start pays what is shown.
+        w.ClickView(GameView.ID_ARROWPRESS, v => v == GameView.KEYID_LEFT, "fewer coins");
+        Assert.Equal(released - 1, judge.value3_);
+        int paid = judge.value3_;
+        w.ClickView(GameView.ID_DLGCMD, null, "目利きスタート");
+        w.Steps(2);
+        Assert.False(judge.inputMode_);
+        Assert.Equal(500 - paid, ints[AppData.SAVEI_COIN]);
+        w.Kit.fm.Pop(judge);
+        w.Steps(2);
+    }
+
+    [Theory]
+    [MemberData(nameof(Languages))]
     public void ANoticeClosesOnAClickOnlyOnceItHasShown(bool english)
     {
         using Walker w = Shop(english);
