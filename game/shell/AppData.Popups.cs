@@ -41,13 +41,7 @@ public partial class AppData
         }
         // A view narrower than the design is drawn at the design width and scaled down, its bottom line kept; wide
         // views stretch the bars.
-        bool scaled = w < 240 && w > 0;
-        if (scaled)
-        {
-            g.PushMatrix(popupScale_.SetScale(w / 240f, w / 240f, 0, 0));
-            g.BeginLocalCoordination(ref x0, ref bottom);
-            w = 240;
-        }
+        bool scaled = BeginLayoutScale(g, popupScale_, ref x0, ref bottom, ref w);
         try
         {
             w = Math.Max(w, 240);
@@ -69,11 +63,7 @@ public partial class AppData
         }
         finally
         {
-            if (scaled)
-            {
-                g.EndLocalCoordination();
-                g.PopMatrix();
-            }
+            EndLayoutScale(g, scaled);
         }
     }
 

@@ -1,4 +1,5 @@
 using System;
+using velmo.tovin.math;
 using velmo.tovin.ui;
 using velmo.tovin.util;
 
@@ -253,5 +254,26 @@ public partial class AppData
         if (size <= 0) return;
         g.SetColor(13, 161, 225);
         g.FillRect(x + 2 + offset, y, size, h);
+    }
+
+    /// <summary>
+    /// On a view narrower than the 240-unit layout: pushes the scale that fits the layout into <paramref name="w"/>
+    /// units, with its origin at (x0, y0) (both become 0), and makes w the layout width. False (nothing pushed) for a
+    /// view at least as wide. Undo it with <see cref="EndLayoutScale"/>.
+    /// </summary>
+    public static bool BeginLayoutScale(Graphics g, Matrix scale, ref int x0, ref int y0, ref int w)
+    {
+        if (w >= 240 || w <= 0) return false;
+        g.PushMatrix(scale.SetScale(w / 240f, w / 240f, 0, 0));
+        g.BeginLocalCoordination(ref x0, ref y0);
+        w = 240;
+        return true;
+    }
+
+    public static void EndLayoutScale(Graphics g, bool scaled)
+    {
+        if (!scaled) return;
+        g.EndLocalCoordination();
+        g.PopMatrix();
     }
 }

@@ -75,13 +75,7 @@ public partial class GameForm
         int w = ViewWidth - 2 * x0;
         bool trial = state_ == STATE_MAIN && a.trialRecipe_ != null && Active();
         if (state_ is < STATE_BUILD or > STATE_REPLACE && !trial) return;
-        bool scaled = w < 240 && w > 0;
-        if (scaled)
-        {
-            g.PushMatrix(panelScale_.SetScale(w / 240f, w / 240f, 0, 0));
-            g.BeginLocalCoordination(ref x0, ref y0);
-            w = 240;
-        }
+        bool scaled = AppData.BeginLayoutScale(g, panelScale_, ref x0, ref y0, ref w);
         try
         {
             if (trial) DrawTrialPanel(g, a, x0, y0, w);
@@ -100,11 +94,7 @@ public partial class GameForm
         }
         finally
         {
-            if (scaled)
-            {
-                g.EndLocalCoordination();
-                g.PopMatrix();
-            }
+            AppData.EndLayoutScale(g, scaled);
         }
     }
 

@@ -10,14 +10,20 @@ public partial class AppData
 {
     // Reused result rows of UpdateRecipe: {quality rank, price}, element values and affinity ranks, each as old,
     // new and change. Callers use a result before the next call.
-    private readonly int[][] updateResult_ = new int[9][];
-    private readonly int[][] updateRows_ =
+    private readonly int[][] recipeUpdate_result = new int[9][];
+    private readonly int[] recipeUpdate_oldQualityPrice = new int[2], recipeUpdate_nowQualityPrice = new int[2], recipeUpdate_addQualityPrice = new int[2];
+    private readonly int[] recipeUpdate_oldElements = new int[4], recipeUpdate_nowElements = new int[4], recipeUpdate_addElements = new int[4];
+    private readonly int[] recipeUpdate_oldAffinity = new int[8], recipeUpdate_nowAffinity = new int[8], recipeUpdate_addAffinity = new int[8];
+    private int[][]? updateRows_;
+
+    /// <summary>The nine rows in result order.</summary>
+    private int[][] UpdateRows => updateRows_ ??= new[]
     {
-        new int[2], new int[2], new int[2],
-        new int[4], new int[4], new int[4],
-        new int[8], new int[8], new int[8],
+        recipeUpdate_oldQualityPrice, recipeUpdate_nowQualityPrice, recipeUpdate_addQualityPrice,
+        recipeUpdate_oldElements, recipeUpdate_nowElements, recipeUpdate_addElements,
+        recipeUpdate_oldAffinity, recipeUpdate_nowAffinity, recipeUpdate_addAffinity,
     };
-    private readonly int[] searchResult_ = new int[2];
+    private readonly int[] searchRecipe_tmp = new int[2];
 
     /// <summary>Whether a recipe's stored element values or affinities no longer match its ingredients.</summary>
     public bool CheckRecipeUpdate(Recipe recipe)
@@ -67,7 +73,7 @@ public partial class AppData
     /// </summary>
     public int[][]? UpdateRecipe(Recipe recipe)
     {
-        int[][] rows = updateRows_;
+        int[][] rows = UpdateRows;
         int[] oldElems = rows[3], newElems = rows[4], elemChange = rows[5];
         Array.Clear(oldElems);
         Array.Clear(newElems);
@@ -153,7 +159,7 @@ public partial class AppData
             }
         }
         if (!rankChanged && !elemChanged && !affChanged) return null;
-        int[][] result = updateResult_;
+        int[][] result = recipeUpdate_result;
         for (int r = 0; r < result.Length; r++) result[r] = rows[r];
         if (!rankChanged) result[2] = null!;
         if (!elemChanged) result[5] = null!;
@@ -192,9 +198,9 @@ public partial class AppData
             for (int i = 0; i < list.Size(); i++)
             {
                 if (((Recipe)list.ElementAt(i)).id_ != id) continue;
-                searchResult_[0] = l;
-                searchResult_[1] = i;
-                return searchResult_;
+                searchRecipe_tmp[0] = l;
+                searchRecipe_tmp[1] = i;
+                return searchRecipe_tmp;
             }
         }
         return null;

@@ -205,6 +205,8 @@ public partial class SubForm
             Text(g, Recipe.ELEMENTNAME[e], cl, y, COLOR_LABEL, TL);
             int weight = e < c.judgeCriterion_.Length ? c.judgeCriterion_[e] : 0;
             int x0 = cl + (cw - 29) / 2 + 12 - (Jp() ? 5 : 0);
+            // A longer name than the Japanese one pushes the marks right rather than under them.
+            if (!Jp()) x0 = Math.Max(x0, cl + g.StringWidth(LT(Recipe.ELEMENTNAME[e])) + 2);
             for (int k = 0; k < 3; k++) DrawMark(g, x0 + 15 * k, y + 2, k < weight);
         }
         DrawTextBlock(g, c.explain_, l + 2, b - 30, rr - l - 4, 24, COLOR_VALUE, 2, Graphics.ANCHOR_CENTER | Graphics.ANCHOR_TOP);

@@ -321,7 +321,10 @@ public partial class SubForm
         int types = clist1_?.Length ?? 0;
         if (types == 0) return;
         int[][] contents = CookTestContents();
-        a.DrawMiniCooks(g, 51, 20, page_, contents, false, 0, 0);
+        // The dish at full size on the cooking board, and small on its tray and plate.
+        DrawCookBoard(g, 51, 2);
+        a.DrawCooks(g, 51, 2, page_, contents, false, value1_, 0, false);
+        DrawComMark(g, AppData.RESCOM_SEB_COOK_BG, 0, 22, 30);
         if (HasSeb(a.resGame_, 9)) AppData.DrawSebFrame(g, a.resGame_, 9, 30, 40, value1_, -1);
         a.DrawMiniCooks(g, 22, 30, page_, contents, false, 0, 0);
         g.SetColor(COLOR_VALUE);

@@ -554,8 +554,16 @@ public partial class SubForm
                     : ingredientDish_ = Recipe.Create(ingredient_.mainViewCook_, new[] { new[] { ingredient_.id_ }, Array.Empty<int>() });
             }
             if (dish == null) return;
-            if (DrawPlate != null) DrawPlate(g, x, y, dish);
-            else a.DrawMiniCooks(g, x, y, dish.cookType_, dish.contents_, true, 0, 0);
+            if (recipe_ == null)
+            {
+                // The ingredient alone sits on the cooking board.
+                DrawCookBoard(g, x - COOK_BOARD_W / 2, y - COOK_BOARD_H / 2);
+                a.DrawCooks(g, x, y, dish.cookType_, dish.contents_, true, -1, 0, false);
+                return;
+            }
+            // The dish comes on the plate of its price before the use: the replay shows the price moving on.
+            int plate = qlist1_ != null ? Recipe.GetPlate(qlist1_[0][1]) : dish.plate_;
+            a.DrawCooks(g, x, y, dish.cookType_, dish.contents_, true, plate, 0, false);
             return;
         }
         if (chipModel_ == null) return;

@@ -20,6 +20,20 @@ def load_palette():
 
 
 PALETTE = load_palette()
+
+
+def table_rows(name):
+    """The rows of one of the game's tables (content/tables/NAME.tbl) as {column: text}, comments skipped."""
+    head = None
+    with open(os.path.join(ROOT, "content", "tables", name + ".tbl"), encoding="utf-8") as f:
+        for line in f:
+            if line.startswith("#") or not line.strip():
+                continue
+            cols = line.rstrip("\n").split("\t")
+            if head is None:
+                head = cols
+                continue
+            yield dict(zip(head, cols))
 KEYCHARS = "abcdefghijklmnopqrstuvwxyzABCDEFGHIJKLMNOPQRSTUVWXYZ0123456789!$%&*+-=?@^~<>{}[]()/\\;:,'\"`_"
 
 CW, CH = 60, 30  # one map cell, 2:1

@@ -13,7 +13,7 @@ hand and at (166, 124) at his mouth.
 import os
 import sys
 
-from art import Canvas, Sheet, ramp, ROOT
+from art import Canvas, Sheet, ramp, ROOT, mirrored
 import marks
 import people
 
@@ -134,8 +134,11 @@ def guest(frame):
         cv.rect(-8, 2, 3, 2, "skin2")
     cv.dark_outline()
     face = {0: 0, 1: 0, 2: 4, 3: 1, 4: 3}[frame]
-    head = Canvas()
-    people.draw_head(head, -17, -30 + (1 if frame == 3 else 0), 3, face, people.head_look(2))
+    # the head in profile turned to the left: the right-facing profile mirrored round the head's middle (the
+    # head sheets' left row is the back of a head walking away)
+    profile = Canvas()
+    people.draw_head(profile, -17, -30 + (1 if frame == 3 else 0), 1, face, people.head_look(2))
+    head = mirrored(profile, -1)
     if frame == 4:
         head.set(-8, -8, "sakura2")
         head.set(-7, -8, "sakura2")

@@ -6,7 +6,7 @@ Every body picture has the same layout, so one pose set serves every costume: a 
 takes the character's own body picture. A person's origin is the point between the feet.
 """
 import os
-from art import Canvas, Sheet, ramp, ROOT, write_list, HEADER, KEYCHARS
+from art import Canvas, Sheet, ramp, ROOT, write_list, HEADER, KEYCHARS, table_rows
 
 DATA = os.path.join(ROOT, "content", "data")
 CELL_W, CELL_H = 20, 26  # one body cell of the body pictures
@@ -16,18 +16,42 @@ HEAD_DY = -46            # the head cell's top, from the feet
 
 SKINS = [ramp("skin"), ["skin0", "skin1", "skin2", "skin3", "skin4"], ["salmon0", "skin0", "skin1", "skin2", "skin3"]]
 HAIRS = [["ink0", "ink1", "ink2", "ink3"], ["walnut0", "walnut1", "walnut2", "walnut3"],
-         ["gold0", "gold1", "gold2", "gold3"], ["stone1", "stone2", "stone3", "stone4"],
+         ["gold0", "gold1", "gold2", "gold3"], ["stone0", "stone1", "stone2", "stone3"],
          ["red0", "red1", "red2", "red3"], ["walnut1", "walnut2", "walnut3", "walnut4"]]
 STYLES = ["short", "bob", "long", "bald", "bun", "cap"]
 
 
+def head_people():
+    """{head id: (gender, age)} of the first character of the characters table wearing that head."""
+    out = {}
+    for row in table_rows("charas"):
+        try:
+            hid, gender, age = (int(row[k]) for k in ("head", "gender", "age"))
+        except (ValueError, KeyError):
+            continue
+        out.setdefault(hid, (gender, age))
+    return out
+
+
+HEAD_PEOPLE = head_people()
+YOUNG_HAIRS = [h for k, h in enumerate(HAIRS) if k != 3]  # grey is for the old
+
+
 def head_look(hid):
-    """A head id's look, varied but fixed: skin, hair colour, hair style."""
+    """A head id's look, varied but fixed: skin, hair colour, hair style, after the sex and age of the character
+    who wears it (women's hair bobbed, long or in a bun, men's short; the old grey, old men often bald); the
+    cooks wear their white caps."""
     skin = SKINS[(hid * 7) % 3 if hid % 5 else 0]
-    hair = HAIRS[(hid * 5 + 1) % len(HAIRS)]
-    style = STYLES[(hid * 3) % len(STYLES)]
-    if hid in (3, 5, 24, 38, 44, 58):
-        hair, style = HAIRS[3], ("bald" if hid % 2 else "short")
+    gender, age = HEAD_PEOPLE.get(hid, (hid % 2, 1))
+    hair = YOUNG_HAIRS[(hid * 5 + 1) % len(YOUNG_HAIRS)]
+    if gender == 1:
+        style = ("bob", "long", "bun")[hid % 3] if age < 3 else "bun"
+    else:
+        style = "short"
+    if age == 3:
+        hair = HAIRS[3]
+        if gender == 0 and hid % 3:
+            style = "bald"
     if 9 <= hid <= 20 or hid == 8:
         style = "cap"
     return skin, hair, style
@@ -42,6 +66,11 @@ def draw_head(cv, ox, oy, direction, face, look):
     # hair
     h0, h1, h2, h3 = hair
     if style == "cap":
+        if direction in (0, 3):
+            # the hair under the cap at the back of the head
+            cv.disc(cx + (1 if direction == 3 else 0), cy + 1, 7, h1)
+            if direction == 3:
+                cv.rect(cx - 8, cy + 1, 2, 5, skin[2])
         cv.disc(cx, cy - 4, 8, "plaster3", 0.7)
         cv.rect(cx - 8, cy - 6, 17, 3, "plaster4")
         cv.rect(cx - 8, cy - 3, 17, 1, "plaster2")
@@ -51,6 +80,12 @@ def draw_head(cv, ox, oy, direction, face, look):
         if direction == 0:
             cv.disc(cx, cy, 8, h1)
             cv.disc(cx - 2, cy - 2, 5, h2)
+        if direction == 3:
+            # walking away up and to the left: the back of the head, the cheek and ear showing at the left
+            cv.disc(cx + 1, cy, 8, h1)
+            cv.disc(cx - 1, cy - 2, 5, h2)
+            cv.rect(cx - 8, cy + 1, 2, 5, skin[2])
+            cv.set(cx - 6, cy + 2, skin[1])
         if style in ("bob", "long"):
             for side in (-1, 1):
                 if direction == 1 and side < 0 or direction == 3 and side > 0:
@@ -65,13 +100,15 @@ def draw_head(cv, ox, oy, direction, face, look):
             cv.disc(cx + (0 if direction in (0, 2) else (-6 if direction == 1 else 6)), cy - 11, 3, h1)
         if direction == 1:
             cv.disc(cx - 4, cy - 1, 5, h1)
-        if direction == 3:
-            cv.disc(cx + 4, cy - 1, 5, h1)
     else:
         cv.rect(cx - 8, cy - 1, 2, 4, h1)
         cv.rect(cx + 7, cy - 1, 2, 4, h1)
-    # the face
-    if direction != 0:
+        if direction in (0, 3):
+            # a bald head from behind: the fringe of hair round the back
+            cv.rect(cx - 6, cy + 2, 13, 3, h1)
+            cv.rect(cx - 4, cy + 5, 9, 1, h0)
+    # the face, on the heads that turn it towards the viewer (not walking away up and to either side)
+    if direction in (1, 2):
         ex = {1: [cx + 1, cx + 5], 2: [cx - 3, cx + 3], 3: [cx - 5, cx - 1]}[direction]
         ey = cy + 2
         for x in ex:

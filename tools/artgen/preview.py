@@ -64,19 +64,12 @@ def node_table():
 
 def rotations():
     """{model: [(direction, frame, priority)]} from the chips table's rotate column."""
+    from art import table_rows
     out = {}
-    with open(os.path.join(ROOT, "content", "tables", "chips.tbl"), encoding="utf-8") as f:
-        head = None
-        for line in f:
-            if line.startswith("#") or not line.strip():
-                continue
-            cols = line.rstrip("\n").split("\t")
-            if head is None:
-                head = cols
-                continue
-            rot = cols[head.index("rotate")]
-            if rot:
-                out[int(cols[0])] = [tuple(int(v) for v in r.split(",")) for r in rot.split("&")]
+    for row in table_rows("chips"):
+        rot = row.get("rotate")
+        if rot:
+            out[int(row["id"])] = [tuple(int(v) for v in r.split(",")) for r in rot.split("&")]
     return out
 
 

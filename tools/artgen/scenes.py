@@ -155,8 +155,9 @@ def unhappy_bg(frame):
     return cv
 
 
-def interior_bg(frame=0, judge=False):
-    """Inside the shop: plaster wall over wood, a hanging scroll or the judges' curtain, the lane's counter."""
+def interior_bg(frame=0, judge=False, behind_counter=None):
+    """Inside the shop: plaster wall over wood, a hanging scroll or the judges' curtain, the lane's counter;
+    behind_counter(cv) draws what stands between the wall and the counter (guests seen over it)."""
     cv = Canvas()
     if judge:
         gradient(cv, 0, 0, EVENT_W, 56, ["red0", "red1", "red1", "red2"])
@@ -187,6 +188,8 @@ def interior_bg(frame=0, judge=False):
             lantern(cv, lx, 18)
         if frame % 2:
             sparkle(cv, 30, 12, "gold3")
+    if behind_counter:
+        behind_counter(cv)
     # the counter with plates going by
     wood = ramp("hinoki")
     cv.rect(0, 56, EVENT_W, 30, wood[2])
@@ -196,6 +199,38 @@ def interior_bg(frame=0, judge=False):
     cv.rect(0, 65, EVENT_W, 1, "red2")
     for x in range(0, EVENT_W, 10):
         cv.set(x, 70 + (x // 10) % 3, wood[1])
+    frame_box(cv, EVENT_W, EVENT_H)
+    return cv
+
+
+def customer_bg(frame):
+    """The customer picture: a guest at the counter smiling over it, a neighbour with his tea, and plates going
+    by on the lane (they move a step a frame; the guest's welcome twinkles)."""
+    from ui import plate, nigiri, PLATE_COLOURS
+
+    def guests(cv):
+        cv.paste(figure("woman", 7, 2, "stand", 2), 96, 66)
+        cv.paste(figure("uncle", 4, 2, "stand", 0), 142, 67)
+
+    cv = interior_bg(frame, behind_counter=guests)
+    toppings = [("salmon2", "salmon3"), ("red2", "red3"), ("gold3", "gold4"), ("salmon2", "salmon3")]
+    for k in range(5):
+        x = (k * 44 + frame * 5) % (EVENT_W + 20) - 10
+        p = plate(PLATE_COLOURS[k % 5], 8)
+        nigiri(p, 0, -1, toppings[k % 4])
+        cv.paste(p, x, 62)
+    # the neighbour's cup on the counter's edge, steaming
+    cv.rect(150, 68, 6, 6, "leaf2")
+    cv.rect(150, 68, 6, 1, "leaf3")
+    cv.rect(150, 73, 6, 1, "leaf1")
+    cv.set(152 + frame % 2, 65, "plaster4")
+    cv.set(153 - frame % 2, 63, "plaster3")
+    if frame % 2 == 0:
+        sparkle(cv, 84, 30, "gold3", True)
+        sparkle(cv, 110, 24, "sakura3")
+    else:
+        sparkle(cv, 108, 28, "gold3", True)
+        sparkle(cv, 86, 22, "sakura3")
     frame_box(cv, EVENT_W, EVENT_H)
     return cv
 
@@ -300,7 +335,7 @@ def event_sets(kind):
     if kind == 3:
         return {0: ("bg", [[clipped(interior_bg(0, True), EVENT_W, EVENT_H)]])}, 1
     if kind == 4:
-        return {0: ("bg", bg4(interior_bg)), 1: ("figures", small_figures("happy")),
+        return {0: ("bg", bg4(customer_bg)), 1: ("figures", small_figures("happy")),
                 5: ("customer", mini_figure("aunt", 16, "stand", 2))}, 6
     return {0: ("bg", [[clipped(highscore_bg(f), 182, 80)] for f in range(3)]),
             4: ("flowers_l", [[flower_stand(f, "sakura")] for f in range(4)]),

@@ -162,7 +162,7 @@ public class PlanData : BaseData
         if (!Apdat.Check(AppData.FLAG_PLAN)) return;
         if (Apdat.save_ != null) Apdat.save_.ints![AppData.SAVEI_TALK_CHARA] = DEFAULT_TALK_CHARA;
         Apdat.ExecuteScript(findScript_, true, name_, null, 0);
-        if (popup) Apdat.AddPopupMessage(2, Apdat.LT("提案書『<co=008000><0></co>』が追加", name_));
+        if (popup) Apdat.AddPopupMessage(AppData.POPUP_CONSUL, Apdat.LT("提案書『<co=008000><0></co>』が追加", name_));
     }
 
     public override int GetTiming() => timing_;

@@ -41,6 +41,13 @@ public class MouseFlowTests : ConfigScope
         Assert.True(done(), what + "; on top: " + Walker.Describe(w.Top));
     }
 
+    /// <summary>Steps until the window's animation reaches the mode; fails after 200 frames.</summary>
+    private static void AwaitMode(Walker w, M window, int mode)
+    {
+        for (int i = 0; i < 200 && window.mode_ < mode; i++) w.Steps(1);
+        Assert.Equal(mode, window.mode_);
+    }
+
     [Theory]
     [MemberData(nameof(Languages))]
     public void AShopRowIsMarkedByTheFirstClickAndBoughtByTheSecond(bool english)
@@ -154,9 +161,8 @@ public class MouseFlowTests : ConfigScope
         cook.ChangeState(Character.STATE_LEVELUP);
         a.ExecuteScript(new[] { EventData.SCR_COOK_LEVELUP }, true, null, null);
         M up = w.Await(M.TYPE_LEVELUP_COOKEXEC, "by the script");
-        // Clicks during the training change nothing; the okay shows at the end and applies the level.
-        for (int i = 0; i < 200 && up.mode_ < 4; i++) w.Steps(1);
-        Assert.Equal(4, up.mode_);
+        // The training plays by itself; the okay shows at its end and only it applies the level.
+        AwaitMode(w, up, 4);
         Assert.Equal(level, cook.level_);
         w.ClickView(GameView.ID_DLGCMD, null, "了解");
         w.Steps(3);
@@ -181,6 +187,9 @@ public class MouseFlowTests : ConfigScope
         ClickUntil(w, () => tally.page_ == 1, 20, "page B did not come");
         ClickUntil(w, () => !Tests.desktop.DesktopGame.OnStack(w.Kit, tally), 20, "the tally did not close");
         Assert.Equal(total, a.GetHighScore());
+        // What carries over was merged in: every found ingredient's level at least.
+        for (int i = 0; i < a.ingredientData_.Length; i++)
+            if (a.ingredientData_[i].state_ == IngredientData.STATE_FINDED) Assert.True(a.takeIngredients_[i] >= a.ingredientData_[i].level_, "ingredient " + i + " was not carried over");
         w.CloseAll("the tally's closing talks");
     }
 
@@ -235,5 +244,41 @@ public class MouseFlowTests : ConfigScope
         w.Steps(3);
         Assert.Null(a.endorse_[0]);
         w.CloseAll("the recommended dishes");
+    }
+
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void AnIngredientsLevelUpIsConfirmedByItsOkayAndTheDishesFollow(bool english)
+    {
+        using Walker w = Shop(english);
+        AppData a = w.A;
+        // The main ingredient of the shop's first dish, so that a dish has something to follow.
+        Recipe? dish = null;
+        foreach (FastVector list in a.recipes_) if (dish == null && list.Size() > 0) dish = (Recipe)list.ElementAt(0)!;
+        Assert.NotNull(dish);
+        IngredientData ing = dish!.GetMainIngredientData()!;
+        int level = ing.level_;
+        int[] before = (int[])ing.elements_.Clone();
+        int[] gains = new int[before.Length];
+        for (int i = 0; i < gains.Length; i++) gains[i] = ing.levelStatus_[level + 1][i] - ing.levelStatus_[level][i];
+        var up = new M(M.TYPE_LEVELUP_INGREXEC) { ingredient_ = ing };
+        w.Game.Push(up);
+        w.Await(M.TYPE_LEVELUP_INGREXEC, "pushed by the judgement");
+        AwaitMode(w, up, 2);
+        Assert.Equal(level, ing.level_);
+        w.ClickView(GameView.ID_DLGCMD, null, "了解");
+        w.Steps(3);
+        Assert.False(Tests.desktop.DesktopGame.OnStack(w.Kit, up), "the okay left the level-up open");
+        Assert.Equal(level + 1, ing.level_);
+        for (int i = 0; i < gains.Length; i++) Assert.Equal(before[i] + gains[i], ing.elements_[i]);
+        // The recipe update follows; when it lists dishes, its okay closes it.
+        if (w.Top is M { type_: M.TYPE_RECIPE_UPDATE } update)
+        {
+            for (int i = 0; i < 20 && update.mode_ != 1; i++) w.Steps(1);
+            w.ClickView(GameView.ID_DLGCMD, null, "the update's 了解");
+            w.Steps(3);
+            Assert.False(Tests.desktop.DesktopGame.OnStack(w.Kit, update), "the update's okay left it open");
+        }
+        w.CloseAll("the level-up");
     }
 }
