@@ -378,6 +378,7 @@ public sealed partial class DebugForm : MyFormBase
             if (rows[r] == ROW_BALLOON)
             {
                 apdat_!.DrawFukidashi(g, 180, y + 13, fukiIndex_, frame_);
+                apdat_.OldDrawFukidashi(g, 180, y + 13, fukiIndex_, frame_);
                 g.SetColor(255, 255, 255);
             }
             GameView.AddTouch(g, GameView.ID_SLIST, 0, y - 1, 240, 16, GameView.VALUE_SELECT | r);

@@ -1,3 +1,4 @@
+using System.Collections.Generic;
 using data;
 using game;
 using main;
@@ -36,6 +37,38 @@ public partial class GameForm
             for (int i = 0; i < w; i++)
                 if (PlanAt(anchor.xi - i, anchor.yi - j) != -1) return true;
         return false;
+    }
+
+    /// <summary>
+    /// The demolition frame over every cell of each facility a lane plan takes away, in both phases of the blink:
+    /// on the facility while it shows, on the floor while the preview hides it.
+    /// </summary>
+    public void InsertLaneRemovalMarks(bool preview)
+    {
+        if (state_ != STATE_BUILD_ROAD || buildRoadStartX_ == -1) return;
+        AppData a = Apdat;
+        List<MapChip> gone = GetBuildRoadRemovals();
+        if (gone.Count == 0) return;
+        int frames = System.Math.Max(1, a.resGame_?.seb?.Length > AppData.RESGAME_SEB_FRM_DESTRUCT
+            ? a.resGame_.seb[AppData.RESGAME_SEB_FRM_DESTRUCT]?.GetMaxFrame() ?? 1 : 1);
+        foreach (MapChip anchor in gone)
+        {
+            Building? b = anchor.building;
+            ChipModel? m = b?.model_;
+            if (b == null || m == null) continue;
+            int w = m.GetWidthNum(b.frame), h = m.GetHeightNum(b.frame);
+            for (int j = 0; j < h; j++)
+            {
+                for (int i = 0; i < w; i++)
+                {
+                    MapChip? cell = a.map_?.GetMapChip(anchor.xi - i, anchor.yi - j);
+                    if (cell == null) continue;
+                    int y = DrawY(cell) - (preview ? 0 : GetChipHeight(cell));
+                    InsertGameObject(1, AppData.GOBJTYPE_GAME, cell.yi * 100 + cell.xi, GetDepth(anchor, 240) + 1,
+                        AppData.RESGAME_SEB_FRM_DESTRUCT, loopCounter_ / 4 % frames, DrawX(cell), y, 0, 255);
+                }
+            }
+        }
     }
 
     /// <summary>The planned pieces, their counter chairs and the planned ground, into the dynamic scene list.</summary>

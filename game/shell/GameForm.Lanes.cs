@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using data;
 using game;
 using main;
+using velmo.tovin.util;
 
 namespace form;
 
@@ -194,6 +195,7 @@ public partial class GameForm
 {
     public const string TEXT_SEATS_ADDED = "座席が <0>つ増えました!!";
     public const string TEXT_NO_PLAN = "この施設はまだ配置できません";
+    public const string TEXT_LANE_REMOVES = "『<0>』を撤去して敷きます\nよろしいですか？";
     public const int SOFT_CANCEL = 16;
 
     public int buildLaneLastXi_ = -1, buildLaneLastYi_ = -1;
@@ -657,6 +659,45 @@ public partial class GameForm
         return price;
     }
 
+    private readonly List<MapChip> laneRemovals_ = new();
+
+    /// <summary>
+    /// The facilities other than lanes that laying the plan takes away, each once by its anchor cell, in the order
+    /// the cells run. The list is the form's own and is refilled at each call.
+    /// </summary>
+    public List<MapChip> GetBuildRoadRemovals()
+    {
+        List<MapChip> gone = laneRemovals_;
+        gone.Clear();
+        Map? map = Apdat.map_;
+        int[][]? plan = buildMapLane_;
+        if (map == null || plan == null || buildRoadStartX_ == -1 || plan.Length != map.GetHeightNum()) return gone;
+        for (int yi = 0; yi < plan.Length; yi++)
+        {
+            for (int xi = 0; xi < plan[yi].Length && xi < map.GetWidthNum(); xi++)
+            {
+                if (plan[yi][xi] == -1) continue;
+                MapChip chip = map.mapchips_[yi][xi];
+                ChipModel? m = chip.building?.model_;
+                if (m == null || m.type_ == ChipModel.TYPE_LANE) continue;
+                MapChip parent = chip.GetParent();
+                if (!gone.Contains(parent)) gone.Add(parent);
+            }
+        }
+        return gone;
+    }
+
+    /// <summary>What removing the facilities the plan takes away costs, as demolition would charge for each.</summary>
+    public int GetBuildRoadRemovalCost()
+    {
+        int cost = 0;
+        foreach (MapChip c in GetBuildRoadRemovals()) cost += Math.Max(0, c.GetDestructCost());
+        return cost;
+    }
+
+    /// <summary>What laying the plan costs in all: its pieces and the removal of the facilities it takes away.</summary>
+    public int GetBuildRoadCost() => GetBuildRoadPrice() + GetBuildRoadRemovalCost();
+
     /// <summary>The price of model <paramref name="modelNo"/> over the listed cells {xi, yi} where it may stand.</summary>
     public int GetDestructRoadPrice(int[][]? buildList, int modelNo)
     {
@@ -771,12 +812,55 @@ public partial class GameForm
             PushWindow(WINDOW_DIALOG, TEXT_NO_PLAN);
             return;
         }
-        int price = GetBuildRoadPrice();
-        if (a.save_!.lngs![AppData.SAVEL_MONEY] < price)
+        if (a.save_!.lngs![AppData.SAVEL_MONEY] < GetBuildRoadCost())
         {
             PushWindow(WINDOW_DIALOG, TEXT_NO_MONEY);
             return;
         }
+        List<MapChip> gone = GetBuildRoadRemovals();
+        if (gone.Count > 0)
+        {
+            AskBeforeRemoving(gone);
+            return;
+        }
+        LayBuildRoad();
+    }
+
+    /// <summary>
+    /// A plan that takes facilities away asks first, naming them; "はい" lays it (paying for their removal too),
+    /// anything else leaves the plan as it stands.
+    /// </summary>
+    private void AskBeforeRemoving(List<MapChip> gone)
+    {
+        var names = new List<string>();
+        foreach (MapChip c in gone)
+        {
+            string name = Language.TranslateText(c.building?.model_?.name_ ?? "", true);
+            if (name.Length > 0 && !names.Contains(name)) names.Add(name);
+        }
+        string list = string.Join(Language.IsJapaneseStyleTextLayout() ? "、" : ", ", names);
+        SubForm ask = SubForm.MakeDialog(Language.LT(TEXT_LANE_REMOVES, list) + "\b", "はい\tいいえ", 1);
+        laneQuestion_ = ask;
+        ask.onFinished_ = () =>
+        {
+            laneQuestion_ = null;
+            if (ask.result_ != 0 || state_ != STATE_BUILD_ROAD || buildRoadStartX_ == -1) return;
+            if (Apdat.save_!.lngs![AppData.SAVEL_MONEY] < GetBuildRoadCost()) PushWindow(WINDOW_DIALOG, TEXT_NO_MONEY);
+            else LayBuildRoad();
+        };
+        PushWindow(-1, ask);
+    }
+
+    /// <summary>The question a plan that removes facilities is waiting on; none while it is not asked.</summary>
+    internal SubForm? laneQuestion_;
+
+    /// <summary>Pays for the plan and for the removal of what it takes away, and lays it.</summary>
+    private void LayBuildRoad()
+    {
+        AppData a = Apdat;
+        Map? map = a.map_;
+        if (map == null) return;
+        int price = GetBuildRoadCost();
         a.PlaySe(SE_BUILD);
         a.SubMoney(price, 1);
         int seats = a.GetSeatTotal();

@@ -207,6 +207,7 @@ public partial class GameForm
         }
         drawMapChipCount_ = 0;
         if (preview) InsertLanePreview(f);
+        InsertLaneRemovalMarks(preview);
         if (!sceneMode_) InsertBuildingBalloons(map);
         for (int i = 0; i < customers.Size(); i++)
         {

@@ -126,7 +126,7 @@ public partial class GameForm
             case STATE_BUILD_ROAD:
             {
                 if (buildRoadStartX_ == -1) return (Language.LT("どこから <0> を敷きますか？", ModelAt(buildNo_)?.name_ ?? ""), -1);
-                int price = GetBuildRoadPrice();
+                int price = GetBuildRoadCost();
                 return (Language.TranslateText("どこまで敷きますか？", true), price != -1 ? price : -1);
             }
             case STATE_REPLACE:

@@ -149,15 +149,18 @@ public partial class SubForm
         if (SoloDish(ing, id, cookType) is { } dish) Apdat.DrawMiniRecipe(g, x + 8, y + 12, dish, true);
     }
 
-    /// <summary>A small mark of a sushi shape: a rice block, a wrapped cup or a roll.</summary>
-    private static void DrawInfoDishTypeIcon(Graphics g, int type, int x, int y)
+    /// <summary>A small mark of a sushi shape (a rice block, a wrapped cup or a roll), its right edge at <paramref name="right"/>, its middle at <paramref name="middle"/>.</summary>
+    private static void DrawInfoDishTypeIcon(Graphics g, int type, int right, int middle)
     {
         ResourceManager? com = AppData.Existing?.resCom_;
         if (HasUi(com, 77))
         {
-            com!.DrawSeb(g, x, y, 77, type);
+            // Placed by the picture's own box: its right edge on the column, its middle on the row.
+            int[] box = AppData.Existing!.GetBRectSeb(com, 77, 0, 0, type);
+            com!.DrawSeb(g, right - box[0] - box[2], middle - box[1] - box[3] / 2, 77, type);
             return;
         }
+        int x = right - 10, y = middle - 6;
         g.SetColor(255, 253, 242);
         if (type == CookTypeData.ID_NIGIRI) g.FillRect(x, y + 4, 10, 6);
         else g.FillArc(x, y + 2, 10, 10, 0, 360);
@@ -252,9 +255,8 @@ public partial class SubForm
             if (main)
             {
                 g.SetColor(COLOR_LABEL);
-                if (jp) g.DrawString("食材ランク", l + 115, t - 16, lt);
-                else g.DrawString("食材ランク", r - 16, t - 16, rt);
-                DrawGradeMark(g, ing.judgeDifficulty_, r - 10 + (jp ? 0 : 7 + (ing.judgeDifficulty_ == 5 ? 2 : 0)), t - 5);
+                int grade = ing.judgeDifficulty_;
+                DrawGradeLabel(g, "食材ランク", jp ? l + 115 : r - 16, t - 16, !jp, grade, r - 10 + (jp ? 0 : 7 + (grade == 5 ? 2 : 0)), t - 5);
             }
         }
         else
@@ -318,7 +320,7 @@ public partial class SubForm
                 for (int k = CookTypeData.ID_NIGIRI; k <= CookTypeData.ID_MAKI; k++)
                 {
                     if (!ing.CheckUse(k) || k >= a.cookTypeData_.Length || a.cookTypeData_[k].state_ != CookTypeData.STATE_FINDED) continue;
-                    DrawInfoDishTypeIcon(g, k, r - 44 + 12 * k, b - 18);
+                    DrawInfoDishTypeIcon(g, k, r - 34 + 12 * k, b - 12);
                 }
             }
         }

@@ -469,7 +469,7 @@ public partial class SubForm
         if (scrollValue_ == 0)
         {
             DrawCookBoard(g, l + 7, t + (u - t) / 2 - 34);
-            if (DrawPlate != null) DrawPlate(g, l + 46, t + (u - t) / 2 + 1, dish);
+            if (a.resCook_ != null) a.DrawCooks(g, l + 7, t + (u - t) / 2 - 34, dish.cookType_, dish.contents_, false, dish.plate_, 0, false);
             else if (dish.GetMainIngredientData() is { } main) DrawInfoIngredient(g, main, dish.GetMainIngredient(), dish.cookType_, l + 32, t + (u - t) / 2 - 8);
             g.SetColor(COLOR_LABEL);
             g.DrawString("美味しさ", l + 100, t + 10, lt);

@@ -224,7 +224,7 @@ public partial class SubForm
         {
             case RECIPEPAGE_MAIN:
                 DrawCookBoard(g, l + 7, t + (u - t) / 2 - 34);
-                if (DrawPlate != null) DrawPlate(g, l + 46, t + (u - t) / 2 + 1, r);
+                if (Apdat.resCook_ != null) Apdat.DrawCooks(g, l + 7, t + (u - t) / 2 - 34, r.cookType_, r.contents_, false, r.plate_, 0, false);
                 else
                 {
                     g.SetColor(255, 253, 242);
@@ -337,9 +337,8 @@ public partial class SubForm
         else if (tab == RECIPEPAGE_MAIN && type_ != TYPE_ORG_BASESEL)
         {
             g.SetColor(COLOR_LABEL);
-            g.DrawString("調理の手間", l + 122, t - 16, Graphics.ANCHOR_LEFT | Graphics.ANCHOR_TOP);
             int speed = r.cookSpeedRank_;
-            DrawGradeMark(g, speed, rr - 1 + (speed == 5 && !Jp() ? 2 : 0), t - 5);
+            DrawGradeLabel(g, "調理の手間", l + 122, t - 16, false, speed, rr - 1 + (speed == 5 && !Jp() ? 2 : 0), t - 5);
         }
     }
 

@@ -307,6 +307,23 @@ public partial class SubForm
     }
 
     /// <summary>A grade (0-5: one to six diamonds) anchored at its bottom-right corner (x, y).</summary>
+    /// <summary>Where the grade mark drawn at (x, y) begins on the left.</summary>
+    internal static int GradeMarkStart(int grade, int x) =>
+        HasCom(RESCOM_SEB_GRADE) ? AppData.Existing!.GetBRectSeb(Com, RESCOM_SEB_GRADE, x, 0, grade)[0] : x - 6 - 6 * Math.Max(grade, 0);
+
+    /// <summary>
+    /// A label ahead of a grade mark drawn at (markX, markY): at its place, left-aligned at <paramref name="x"/> (or
+    /// right-aligned there with <paramref name="rightAligned"/>), but moved left where it would run into the mark,
+    /// so that it ends 3 units before it.
+    /// </summary>
+    internal static void DrawGradeLabel(Graphics g, string label, int x, int y, bool rightAligned, int grade, int markX, int markY)
+    {
+        int end = GradeMarkStart(grade, markX) - 3;
+        if (rightAligned) g.DrawString(label, Math.Min(x, end), y, Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_TOP);
+        else g.DrawString(label, Math.Min(x, end - g.StringWidth(LT(label))), y, Graphics.ANCHOR_LEFT | Graphics.ANCHOR_TOP);
+        DrawGradeMark(g, grade, markX, markY);
+    }
+
     internal static void DrawGradeMark(Graphics g, int grade, int x, int y)
     {
         if (DrawComMark(g, RESCOM_SEB_GRADE, grade, x, y)) return;

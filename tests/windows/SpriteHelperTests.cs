@@ -116,4 +116,25 @@ public sealed class SpriteHelperTests : IDisposable
     [InlineData(3, 9)]
     [InlineData(4, 7)]
     public void AffinityMarksCloseUpFromFour(int count, int gap) => Assert.Equal(gap, SubForm.AffinityGap(count));
+
+    [Theory]
+    // Ahead of five marks the label would run into them: it is moved left to end 3 before them.
+    [InlineData("食材ランク", 115, false, 4, 192, true)]
+    [InlineData("食材ランク", 186, true, 4, 199, true)]
+    // Ahead of one mark, or far from it, the label keeps its place.
+    [InlineData("食材ランク", 115, false, 0, 192, false)]
+    [InlineData("旬", 115, false, 4, 192, false)]
+    public void AGradeLabelNeverRunsIntoItsMarks(string label, int x, bool rightAligned, int grade, int markX, bool moved)
+    {
+        SubForm.UseUiSprites = false;
+        Graphics g = Tests.draw.Draw.OnImage(240, 60);
+        SubForm.DrawGradeLabel(g, label, x, 10, rightAligned, grade, markX, 20);
+        Image picture = g.GetRenderImage()!;
+        var task = Enumerable.Range(0, picture.textRenderTasksNum_).Select(i => picture.textRenderTasks_[i]).Single(t => t.Text == label);
+        float width = task.Font.StringWidthF(label);
+        float right = rightAligned ? task.X : task.X + width;
+        int start = SubForm.GradeMarkStart(grade, markX);
+        Assert.True(right <= start - 3 + 0.5f, "the label ends at " + right + ", the marks start at " + start);
+        Assert.Equal(moved, Math.Abs(task.X - x) > 0.5f);
+    }
 }

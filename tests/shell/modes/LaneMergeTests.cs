@@ -92,6 +92,11 @@ public sealed class LaneMergeTests
         Assert.Equal(-99, plan[20][19]);
         Assert.Equal(LanePlanner.GROUND_FLOOR, f.buildMapGround_![20][19]);
         Confirm(rig);
+        // the stall is a facility: the confirm asks before it goes, and the answer "はい" lays the plan
+        form.SubForm ask = Assert.IsType<form.SubForm>(f.laneQuestion_);
+        Assert.NotNull(map.mapchips_[20][19].building);
+        ask.result_ = 0;
+        ask.onFinished_!();
         Assert.Null(map.mapchips_[20][19].building);
         Assert.Equal(Lane, map.mapchips_[20][20].GetModelId());
     }

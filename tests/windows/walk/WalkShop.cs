@@ -111,6 +111,14 @@ internal static class WalkShop
         return null;
     }
 
+    /// <summary>Lets go of every record of the last walked game.</summary>
+    public static void Forget()
+    {
+        TrialRoom = null;
+        Noted = null;
+        itemFacility_ = null;
+    }
+
     public static void NoItemFacility(Walker w)
     {
         if (itemFacility_ != null) itemFacility_.flag_ &= ~ChipModel.FLAG_ENABLE_ITEM;

@@ -545,6 +545,10 @@ internal sealed class Walker : IDisposable
     public void Dispose()
     {
         SubForm.Clock = clock_;
+        Shown = null;
+        lastShown_ = null;
+        // The fixture's records point into this game: a later test must not keep it alive through them.
+        WalkShop.Forget();
         Kit.Dispose();
         // The walk's locale stays with the walk: later tests see the run's own again.
         LocaleField.SetValue(null, locale_);
