@@ -390,6 +390,12 @@ public sealed partial class Offscreen
         if (released_) return;
         released_ = true;
         ReleaseStaticCache();
+        // The last merge's lists hold the layers' meshes, materials and pictures; a released target (which the
+        // list of all targets keeps) must not keep them alive.
+        Array.Clear(renderList_);
+        Array.Clear(renderMesh_);
+        lastRenderMaterials_.Clear();
+        lastRenderMaterialCount_ = 0;
         image_?.Dispose();
         graDynamics_?.Dispose(false);
         graStatics_?.Dispose(false);
