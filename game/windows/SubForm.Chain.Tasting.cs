@@ -449,9 +449,9 @@ public partial class SubForm
         {
             int y = t + 10 + 19 * row;
             g.SetColor(COLOR_LABEL);
-            g.SetClip(l + 103, y - 3, 30, 18);
-            g.DrawString(LF(Jp() ? "9,-2,+2" : "8,-2,+2"), Customer.AGE_NAME[2 * row], l + 105, y, Graphics.ANCHOR_LEFT | Graphics.ANCHOR_TOP);
-            g.ClearClip();
+            // A longer translation is fitted to the room left of the cells rather than cut.
+            if (Jp()) g.DrawString(LF("9,-2,+2"), Customer.AGE_NAME[2 * row], l + 105, y, Graphics.ANCHOR_LEFT | Graphics.ANCHOR_TOP);
+            else TextLayout.Draw(LF("8,-2,+2"), g, Customer.AGE_NAME[2 * row], l + 105, y, 28, 12, COLOR_LABEL, 0, Graphics.ANCHOR_LEFT | Graphics.ANCHOR_TOP);
             for (int i = 0; i < 2; i++)
             {
                 int[] cell = a.GetEvenlyDivisionArea(l + 134, rr - 10, 1, i, 2);

@@ -1,3 +1,4 @@
+using velmo.tovin.ui;
 using System;
 using System.Collections.Generic;
 using System.IO;
@@ -89,6 +90,7 @@ public sealed class ModelFixture : IDisposable
 
     public void Dispose()
     {
+        ReleasePictures(App);
         AppData.TermHandler = null;
         AppData.ActionHandler = null;
         AppData.OldSaveSource = RecordUtil.GetOldSave;
@@ -97,6 +99,22 @@ public sealed class ModelFixture : IDisposable
         assets_.Dispose();
         data_.Dispose();
         foreach (var (field, value) in config_) field.SetValue(null, value);
+    }
+
+    /// <summary>
+    /// The pictures a test's game state loaded are released with it: every picture stays listed until it is
+    /// disposed, so a whole run would otherwise keep the art of every test.
+    /// </summary>
+    public static void ReleasePictures(AppData? app)
+    {
+        if (app == null) return;
+        foreach (var field in typeof(AppData).GetFields(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic))
+        {
+            object? value = field.GetValue(app);
+            if (value is ResourceManager res) res.Dispose();
+            else if (value is ResourceManager?[] list)
+                foreach (ResourceManager? r in list) r?.Dispose();
+        }
     }
 
     // ---- table lines ----

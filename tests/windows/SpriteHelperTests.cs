@@ -88,7 +88,9 @@ public sealed class SpriteHelperTests : IDisposable
         using var rig = new WindowRig();
         rig.App.resCom_ = Common();
         OpenBest(rig);
-        Assert.Empty(digits_);
+        // The card's own sets only: a game drawn elsewhere in the run may put down its top bar's digits meanwhile.
+        int[] card = { SubForm.RESCOM_SEB_NUM18, SubForm.RESCOM_SEB_NORMALMONEY, SubForm.RESCOM_SEB_BESTMONEY };
+        Assert.DoesNotContain(digits_, d => Array.IndexOf(card, d.set) >= 0);
         Assert.Contains(rig.Texts, t => t.Contains("17"));
     }
 
