@@ -98,8 +98,46 @@ public sealed class Material : IDisposable
             if (blend_) ApplyBlend(material_);
         }
         if (image_ != null) material_.MainTexture = image_.GetImage();
+        // A fragment of such a picture is dropped or opaque, so blending it over changes nothing but costs a
+        // software rasteriser a read of every pixel it covers: the same pass without blending draws instead.
+        Shader pass = FragmentsWhole() && shader_.Pass.BlendEnabled ? whole_ ??= Unblended(shader_) : shader_;
+        if (!ReferenceEquals(material_.Shader, pass)) material_.Shader = pass;
         isDisposed_ = false;
         return material_;
+    }
+
+    private Shader? whole_;
+
+    private static Shader Unblended(Shader shader)
+    {
+        string name = shader.Name + "/Unblended";
+        ShaderSource s = shader.Source;
+        return Shader.Find(name) ?? Shader.Compile(new ShaderSource(name, s.Pass with { BlendEnabled = false }, s.Program, s.RenderQueue, s.Properties));
+    }
+
+    /// <summary>
+    /// Every fragment this material draws is either dropped or written with alpha 1 over what was there: an
+    /// untinted picture of alpha 0 or 255, point-sampled, under an alpha test that drops 0 and keeps 255, blended
+    /// over or not at all. Then the order of drawing such fragments does not change the colours.
+    /// </summary>
+    internal bool FragmentsWhole()
+    {
+        int v = VariantId;
+        if (v < 0 || !UntiColor || (v & ShaderBuilder.NAMEBIT_TEXTURE) == 0) return false;
+        if ((v & (ShaderBuilder.NAMEBIT_GUI | ShaderBuilder.NAMEBIT_SETCLIP | ShaderBuilder.NAMEBIT_CLEAR)) != 0) return false;
+        PassState p = shader_.Pass;
+        bool test = p.AlphaTest switch
+        {
+            CompareFunction.GreaterEqual => p.AlphaRef > 0 && p.AlphaRef <= 1,
+            CompareFunction.Greater => p.AlphaRef >= 0 && p.AlphaRef < 1,
+            _ => false,
+        };
+        if (!test) return false;
+        if (p.BlendEnabled && !(p.SrcColor == BlendFactor.SrcAlpha && p.DstColor == BlendFactor.OneMinusSrcAlpha
+                                && p.ColorOp == BlendOp.Add && p.AlphaOp == BlendOp.Add
+                                && p.SrcAlpha is BlendFactor.One or BlendFactor.SrcAlpha
+                                && p.DstAlpha is BlendFactor.OneMinusSrcAlpha or BlendFactor.Zero)) return false;
+        return image_?.GetImage() is Texture2D t && !t.IsDisposed && t.FilterMode == FilterMode.Point && t.AlphaIsBinary;
     }
 
     /// <summary>Activates the material's one pass for immediate drawing; the argument is not used.</summary>

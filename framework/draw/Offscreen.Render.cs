@@ -289,17 +289,7 @@ public sealed partial class Offscreen
         int lastLayer = int.MinValue;
         while (true)
         {
-            int chosen = -1, queue = 0;
-            for (int k = 0; k < layers; k++)
-            {
-                if (renderIndex_[k] >= renderLength_[k]) continue;
-                int q = renderList_[k]![renderIndex_[k]].Queue;
-                if (chosen < 0 || q < queue)
-                {
-                    chosen = k;
-                    queue = q;
-                }
-            }
+            int chosen = NextLayer(renderIndex_, 0, layers, out int queue);
             if (chosen < 0) return;
             Profiler.BeginSample("DrawMesh");
             try
@@ -319,6 +309,27 @@ public sealed partial class Offscreen
                 Profiler.EndSample();
             }
         }
+    }
+
+    /// <summary>
+    /// Of layers <paramref name="first"/> … <paramref name="layers"/> − 1, the one whose next mesh (by
+    /// <paramref name="index"/>) has the smallest queue, the lower layer on a tie; −1 when all are done.
+    /// </summary>
+    private int NextLayer(int[] index, int first, int layers, out int queue)
+    {
+        int chosen = -1;
+        queue = 0;
+        for (int k = first; k < layers; k++)
+        {
+            if (index[k] >= renderLength_[k]) continue;
+            int q = renderList_[k]![index[k]].Queue;
+            if (chosen < 0 || q < queue)
+            {
+                chosen = k;
+                queue = q;
+            }
+        }
+        return chosen;
     }
 
     private void DrawLayerMesh(int layer, MeshManager.LayerMesh lm, bool draw)
@@ -379,6 +390,12 @@ public sealed partial class Offscreen
         if (released_) return;
         released_ = true;
         ReleaseStaticCache();
+        // The last merge's lists hold the layers' meshes, materials and pictures; a released target (which the
+        // list of all targets keeps) must not keep them alive.
+        Array.Clear(renderList_);
+        Array.Clear(renderMesh_);
+        lastRenderMaterials_.Clear();
+        lastRenderMaterialCount_ = 0;
         image_?.Dispose();
         graDynamics_?.Dispose(false);
         graStatics_?.Dispose(false);

@@ -1,8 +1,6 @@
 using System.Collections.Generic;
 using System.Numerics;
 using TovinEngine;
-using BlendFactor = TovinEngine.BlendFactor;
-using BlendOp = TovinEngine.BlendOp;
 using CompareFunction = TovinEngine.CompareFunction;
 
 namespace velmo.tovin.ui;
@@ -85,17 +83,7 @@ public sealed partial class Offscreen
         for (int k = 0; k < layers; k++) cacheIndex_[k] = 0;
         while (true)
         {
-            int chosen = -1, queue = 0;
-            for (int k = 1; k < layers; k++)
-            {
-                if (cacheIndex_[k] >= renderLength_[k]) continue;
-                int q = renderList_[k]![cacheIndex_[k]].Queue;
-                if (chosen < 0 || q < queue)
-                {
-                    chosen = k;
-                    queue = q;
-                }
-            }
+            int chosen = NextLayer(cacheIndex_, 1, layers, out int queue);
             if (chosen < 0) return;
             IReadOnlyList<MeshManager.LayerMesh> list = renderList_[chosen]!;
             while (cacheIndex_[chosen] < renderLength_[chosen] && list[cacheIndex_[chosen]].Queue == queue)
@@ -142,29 +130,14 @@ public sealed partial class Offscreen
     }
 
     /// <summary>
-    /// A material whose every fragment is either dropped or written opaque with its depth: an untinted picture of
-    /// alpha 0 or 255, point-sampled, under an alpha test that drops 0 and keeps 255, blending over or none, depth
-    /// tested and written, all colours, no stencil.
+    /// A material whose every fragment is either dropped or written opaque with its depth (see
+    /// <see cref="Material.FragmentsWhole"/>), depth tested and written, all colours, no stencil.
     /// </summary>
     internal static bool CoversWhole(Material material)
     {
-        int v = material.VariantId;
-        if (v < 0 || !material.UntiColor || (v & ShaderBuilder.NAMEBIT_TEXTURE) == 0) return false;
-        if ((v & (ShaderBuilder.NAMEBIT_GUI | ShaderBuilder.NAMEBIT_SETCLIP | ShaderBuilder.NAMEBIT_USECLIP | ShaderBuilder.NAMEBIT_CLEAR)) != 0) return false;
+        if ((material.VariantId & ShaderBuilder.NAMEBIT_USECLIP) != 0 || !material.FragmentsWhole()) return false;
         PassState p = material.GetShader().Pass;
-        if (p.StencilTest || p.ColorMask != ColorWriteMask.All || !p.ZWrite || p.ZTest is not (CompareFunction.LessEqual or CompareFunction.Less)) return false;
-        bool test = p.AlphaTest switch
-        {
-            CompareFunction.GreaterEqual => p.AlphaRef > 0 && p.AlphaRef <= 1,
-            CompareFunction.Greater => p.AlphaRef >= 0 && p.AlphaRef < 1,
-            _ => false,
-        };
-        if (!test) return false;
-        if (p.BlendEnabled && !(p.SrcColor == BlendFactor.SrcAlpha && p.DstColor == BlendFactor.OneMinusSrcAlpha
-                                && p.ColorOp == BlendOp.Add && p.AlphaOp == BlendOp.Add
-                                && p.SrcAlpha is BlendFactor.One or BlendFactor.SrcAlpha
-                                && p.DstAlpha is BlendFactor.OneMinusSrcAlpha or BlendFactor.Zero)) return false;
-        return material.GetImage()?.GetImage() is Texture2D t && !t.IsDisposed && t.FilterMode == FilterMode.Point && t.AlphaIsBinary;
+        return !p.StencilTest && p.ColorMask == ColorWriteMask.All && p.ZWrite && p.ZTest is CompareFunction.LessEqual or CompareFunction.Less;
     }
 
     private void CollectCacheKey(int layers)
