@@ -27,12 +27,7 @@ public class ChainMouseTests : ConfigScope
 
     public static TheoryData<bool> Languages() => new() { false, true };
 
-    private static Walker Shop(bool english)
-    {
-        var w = new Walker(english, mouse: true);
-        w.ContinueFixtureSave();
-        return w;
-    }
+    private static Walker Shop(bool english) => Walker.MouseShop(english);
 
     private static M Push(Walker w, M window, int type)
     {

@@ -23,12 +23,7 @@ public class MouseFlowTests : ConfigScope
 
     public static TheoryData<bool> Languages() => new() { false, true };
 
-    private static Walker Shop(bool english)
-    {
-        var w = new Walker(english, mouse: true);
-        w.ContinueFixtureSave();
-        return w;
-    }
+    private static Walker Shop(bool english) => Walker.MouseShop(english);
 
     /// <summary>Clicks whatever answers the window on top (its command, or the whole view) until <paramref name="done"/>; fails after <paramref name="clicks"/>.</summary>
     private static void ClickUntil(Walker w, Func<bool> done, int clicks, string what)

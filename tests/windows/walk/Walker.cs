@@ -52,6 +52,14 @@ internal sealed class Walker : IDisposable
 
     public FormBase? Top => Kit.Top;
 
+    /// <summary>A mouse-only player in the fixture's saved shop, continued from the title.</summary>
+    public static Walker MouseShop(bool english)
+    {
+        var w = new Walker(english, mouse: true);
+        w.ContinueFixtureSave();
+        return w;
+    }
+
     /// <summary>Boots to the title, leaves a prepared shop in slot 1's save and continues it.</summary>
     public void ContinueFixtureSave()
     {
