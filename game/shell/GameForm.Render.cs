@@ -511,7 +511,7 @@ public partial class GameForm
     }
 
     /// <summary>The visible part of the offscreen map stretched onto the map area.</summary>
-    private void DrawMapImage(Graphics g)
+    internal void DrawMapImage(Graphics g)
     {
         Offscreen? o = offGameScreen_;
         if (o?.Image == null) return;
