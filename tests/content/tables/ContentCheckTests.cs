@@ -139,6 +139,31 @@ public sealed class ContentCheckTests
         Assert.False(tables["events.txt"].EndsWith('\n'));
     }
 
+    /// <summary>A new recipe of a main ingredient and a topping is named by their naming words: every such name a
+    /// dish type can make has its English, or an English game shows it in Japanese.</summary>
+    [Fact]
+    public void EveryNameOfAMainIngredientWithAToppingHasItsEnglish()
+    {
+        var english = RealTables()["english.lproj/text.txt"].Split('\n').Select(l => l.Split('\t')).ToDictionary(c => c[0], c => c[1]);
+        using var fx = new ModelFixture(load: false);
+        AppData app = LoadReal(fx);
+        int names = 0;
+        foreach (data.CookTypeData t in app.cookTypeData_)
+        {
+            if (t.subDefinition_.Length < 1 || t.subDefinition_[0] < 1) continue;
+            foreach (data.IngredientData main in app.ingredientData_.Where(i => i.type_ == data.IngredientData.TYPE_MAIN && i.CheckUse(t.id_)))
+            {
+                foreach (data.IngredientData top in app.ingredientData_.Where(i => i.type_ == data.IngredientData.TYPE_SUB && i.CheckUse(t.id_)))
+                {
+                    string name = main.namingWord_[0] + top.namingWord_[1];
+                    Assert.True(english.ContainsKey(name), $"\"{name}\" ({main.name_} with {top.name_}) has no English");
+                    names++;
+                }
+            }
+        }
+        Assert.True(names > 0, "no dish type takes a topping");
+    }
+
     [Fact]
     public void TheOpcodeNamesAreTheScriptConstantsOfTheEventRecord()
     {
