@@ -47,6 +47,8 @@ public class ShopFrameBaselineBench
             if (s.X + s.DW > 0 && s.Y + s.DH > 0 && s.X < target.Texture.Width && s.Y < target.Texture.Height) inside++;
         // Sprites that miss the target cost raylib next to nothing and would flatter the yardstick.
         Console.WriteLine($"// {inside} of them in the target");
+        if (inside * 10 < sprites_.Length * 9)
+            throw new InvalidOperationException($"only {inside} of the yardstick's {sprites_.Length} sprites land in the target: their placement is wrong");
         Baseline();
     }
 
