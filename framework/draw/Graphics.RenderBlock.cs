@@ -69,6 +69,9 @@ public partial class Graphics
         Profiler.BeginSample("FlushGLRender");
         try
         {
+            // A text group left open by the GUI pass, or by the texts of the last flush, holds the device to its
+            // own rectangle; the block's batches carry their clip in the stencil and must not be cut to that one.
+            CloseGuiGroup();
             // The camera depth moves the whole batch nearer or farther: 1,500,000 builder units are 100 GL units.
             float z = cameraDepth_ * -100 / 1500000;
             Matrix4x4 matrix = Matrix4x4.CreateTranslation(0, 0, z) * glMatrix_;

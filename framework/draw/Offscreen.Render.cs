@@ -389,9 +389,11 @@ public sealed partial class Offscreen
     {
         if (released_) return;
         released_ = true;
+        // A released target leaves the list of all targets: a release-all does not dispose it a second time, and
+        // the list does not keep it alive.
+        offscreenList_.Remove(this);
         ReleaseStaticCache();
-        // The last merge's lists hold the layers' meshes, materials and pictures; a released target (which the
-        // list of all targets keeps) must not keep them alive.
+        // The last merge's lists hold the layers' meshes, materials and pictures.
         Array.Clear(renderList_);
         Array.Clear(renderMesh_);
         lastRenderMaterials_.Clear();
@@ -406,13 +408,17 @@ public sealed partial class Offscreen
         isEmpty_ = true;
     }
 
-    /// <summary>Disposes every target made by <see cref="CreateOffscreen"/>, the last first.</summary>
+    /// <summary>Disposes every target made by <see cref="CreateOffscreen"/> and not yet released, the last first.</summary>
     public static void DisposeAll()
     {
-        for (int i = offscreenList_.Count - 1; i >= 0; i--)
+        while (offscreenList_.Count > 0)
         {
-            offscreenList_[i].Dispose();
-            offscreenList_.RemoveAt(i);
+            Offscreen last = offscreenList_[^1];
+            offscreenList_.RemoveAt(offscreenList_.Count - 1);
+            last.Dispose();
         }
     }
+
+    /// <summary>Whether the target is on the list that a release-all disposes.</summary>
+    internal bool IsListed => offscreenList_.Contains(this);
 }

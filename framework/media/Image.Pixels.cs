@@ -361,7 +361,11 @@ public partial class Image
             }
             int change = width * height - t.Width * t.Height;
             // Only source pictures count towards the source area; a wrapped texture never entered it.
-            if (sourceImageList_.ContainsFast(this)) sourceImagePixels_ += change;
+            if (sourceImageList_.ContainsFast(this))
+            {
+                sourceImagePixels_ += change;
+                sourcePixels_ += change;
+            }
             if (Config.COUNT_ENABLE) Config.createImageArea_ += change;
             var made = new Texture2D(width, height, t.Format) { FilterMode = t.FilterMode, Name = t.Name };
             made.SetPixels(0, 0, width, height, samples);

@@ -62,7 +62,12 @@ public partial class Image
     /// <summary>Milliseconds spent this frame creating pictures for background loaders; reset every update step.</summary>
     internal static long asyncTime_;
 
-    private static readonly List<Image> all_ = new();
+    // Every picture not yet disposed, in order of construction, each in the slot it keeps in allSlot_; a disposed
+    // picture leaves its slot empty. The list is held weakly: it is there to release what is still alive when the
+    // application ends, not to keep a picture that nothing else uses (nor its pixels) until then. Emptied and
+    // collected slots are squeezed out whenever the list has doubled since the last squeeze.
+    private static readonly List<WeakReference<Image>?> all_ = new();
+    private static int allSqueezeAt_ = 64;
     private static readonly FastVector<Image> sourceImageList_ = new();
     private static int sourceImagePixels_;
     private static int sourceImageMaxCount_;
@@ -90,6 +95,10 @@ public partial class Image
     private int rcId_ = -1;
     private bool lockExpiration_;
     private int localSourceImageValidateFrames_ = -1;
+    private int allSlot_ = -1;
+
+    /// <summary>The pixels the picture adds to the source area while it is in the source list.</summary>
+    internal int sourcePixels_;
 
     /// <summary>Logical size at which the picture is drawn (a larger texture is drawn scaled down to it); 0 = none.</summary>
     public int standardWidth_;
@@ -120,7 +129,7 @@ public partial class Image
     /// <summary>An empty picture: no size, no texture, no source.</summary>
     public Image()
     {
-        all_.Add(this);
+        JoinAll();
     }
 
     /// <summary>Wraps an engine texture (a 2D texture or a render texture), taking its size.</summary>
@@ -131,14 +140,14 @@ public partial class Image
         width_ = texture.Width;
         height_ = texture.Height;
         if (Config.COUNT_ENABLE) Config.createImageArea_ += width_ * height_;
-        all_.Add(this);
+        JoinAll();
     }
 
     /// <summary>A created picture holding RGB pixels (opaque), as <see cref="CreateImage"/> makes it.</summary>
     public Image(int[] rgb, int width, int height, Format format, Filter filter)
     {
         ArgumentNullException.ThrowIfNull(rgb);
-        all_.Add(this);
+        JoinAll();
         OnUi(() => MakeCreated(width, height, format, filter));
         SetRGBPixels(0, 0, width, height, rgb, 0);
     }
@@ -153,7 +162,7 @@ public partial class Image
         int[] size = GetAreaSize(src);
         width_ = size[0];
         height_ = size[1];
-        all_.Add(this);
+        JoinAll();
     }
 
     /// <summary>Backed by a file of the packaged assets; 240 × 240 until decoded.</summary>
@@ -178,7 +187,7 @@ public partial class Image
         requestFilter_ = filter;
         width_ = UndecodedSize;
         height_ = UndecodedSize;
-        all_.Add(this);
+        JoinAll();
     }
 
     /// <summary>
@@ -209,8 +218,7 @@ public partial class Image
         isCreateImage_ = true;
         lockExpiration_ = true;
         checkCount_ = Config.checkCount_;
-        sourceImageList_.AddElement(this);
-        sourceImagePixels_ += width * height;
+        JoinSources(width * height);
     }
 
     /// <summary>Decodes the data at once; the picture has no source and is never given back by expiry.</summary>
@@ -282,8 +290,7 @@ public partial class Image
         width_ = texture.Width;
         height_ = texture.Height;
         checkCount_ = Config.checkCount_;
-        sourceImageList_.AddElement(this);
-        sourceImagePixels_ += width_ * height_;
+        JoinSources(width_ * height_);
         if (Config.COUNT_ENABLE) Config.createImageArea_ += width_ * height_;
         Evict();
         // A picture of an atlas that is decoded on first use goes into its atlas on its own.
@@ -319,7 +326,7 @@ public partial class Image
             if (chosen.isCreateImage_ || chosen.isForceExpiration_) chosen.Dispose();
             else chosen.Unuse();
             // A picture that could not be given back must still leave the list, or the loop would not end.
-            sourceImageList_.RemoveElementFast(chosen);
+            chosen.LeaveSources();
         }
     }
 
@@ -330,16 +337,18 @@ public partial class Image
     /// <summary>Gives the texture back, keeping size and source so that the next <see cref="Use"/> decodes again.</summary>
     public void Unuse()
     {
-        if (image_ == null || !(isCreateImage_ || src_ != null || file_ != null)) return;
+        if (image_ == null)
+        {
+            // A picture whose texture went elsewhere (into an atlas) has nothing to give back: it only leaves the sources.
+            if (sourceImageList_.ContainsFast(this)) OnUi(() => LeaveSources());
+            return;
+        }
+        if (!(isCreateImage_ || src_ != null || file_ != null)) return;
         OnUi(() =>
         {
             if (image_ == null) return;
             Release();
-            if (sourceImageList_.RemoveElementFast(this))
-            {
-                sourceImagePixels_ -= width_ * height_;
-                if (Config.COUNT_ENABLE) Config.createImageArea_ -= width_ * height_;
-            }
+            if (LeaveSources() && Config.COUNT_ENABLE) Config.createImageArea_ -= width_ * height_;
             atlasRegion_?.Atlas?.RemoveAtlas(this);
         });
     }
@@ -389,8 +398,59 @@ public partial class Image
         width_ = 0;
         height_ = 0;
         isDisposed_ = true;
-        all_.Remove(this);
-        sourceImageList_.RemoveElementFast(this);
+        LeaveAll();
+        LeaveSources();
+    }
+
+    // The source list and its area change together: a picture takes out what it brought in, also when its texture
+    // went elsewhere meanwhile (into an atlas) and it leaves by expiry, eviction or disposal.
+    private void JoinSources(int pixels)
+    {
+        sourceImageList_.AddElement(this);
+        sourcePixels_ = pixels;
+        sourceImagePixels_ += pixels;
+    }
+
+    private bool LeaveSources()
+    {
+        if (!sourceImageList_.RemoveElementFast(this)) return false;
+        sourceImagePixels_ -= sourcePixels_;
+        sourcePixels_ = 0;
+        return true;
+    }
+
+    private void JoinAll()
+    {
+        lock (all_)
+        {
+            if (all_.Count >= allSqueezeAt_) SqueezeAll();
+            allSlot_ = all_.Count;
+            all_.Add(new WeakReference<Image>(this));
+        }
+    }
+
+    private void LeaveAll()
+    {
+        lock (all_)
+        {
+            if (allSlot_ >= 0 && allSlot_ < all_.Count && all_[allSlot_] is { } slot && slot.TryGetTarget(out Image? held)
+                && ReferenceEquals(held, this))
+                all_[allSlot_] = null;
+            allSlot_ = -1;
+        }
+    }
+
+    private static void SqueezeAll()
+    {
+        int kept = 0;
+        for (int i = 0; i < all_.Count; i++)
+        {
+            if (all_[i] is not { } slot || !slot.TryGetTarget(out Image? img)) continue;
+            img.allSlot_ = kept;
+            all_[kept++] = slot;
+        }
+        all_.RemoveRange(kept, all_.Count - kept);
+        allSqueezeAt_ = Math.Max(64, kept * 2);
     }
 
     public bool IsDisposed => isDisposed_;
@@ -404,10 +464,10 @@ public partial class Image
         if (src_ == null && file_ == null && !isCreateImage_)
         {
             isForceExpiration_ = true;
-            if (!yes) sourceImageList_.RemoveElementFast(this);
+            if (!yes) LeaveSources();
             else if (image_ != null)
             {
-                if (!sourceImageList_.ContainsFast(this)) sourceImageList_.AddElement(this);
+                if (!sourceImageList_.ContainsFast(this)) JoinSources(0);
                 checkCount_ = Config.checkCount_;
             }
         }
@@ -523,8 +583,25 @@ public partial class Image
         optSrc_ = null;
     }
 
-    /// <summary>Every picture constructed and not yet disposed, in order of construction.</summary>
-    public static IReadOnlyList<Image> All => all_;
+    /// <summary>
+    /// Every picture constructed, not yet disposed and still in use somewhere, in order of construction: a copy,
+    /// which disposing its pictures leaves as it is.
+    /// </summary>
+    public static IReadOnlyList<Image> All
+    {
+        get
+        {
+            lock (all_)
+            {
+                var live = new List<Image>(all_.Count);
+                foreach (WeakReference<Image>? slot in all_)
+                {
+                    if (slot != null && slot.TryGetTarget(out Image? img)) live.Add(img);
+                }
+                return live;
+            }
+        }
+    }
 
     /// <summary>The decoded source pictures that expiry and the limits act on, oldest first.</summary>
     internal static FastVector<Image> SourceImages => sourceImageList_;

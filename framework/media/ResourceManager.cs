@@ -46,7 +46,8 @@ public partial class ResourceManager
     /// <summary>One step of a sliced task: true when the index was handled and the next should follow.</summary>
     public delegate bool AsyncProcessMethod(int index);
 
-    private static readonly List<ResourceManager> all_ = new();
+    // Held weakly, as a record of what is loaded: a manager that nothing uses any more goes with its pictures.
+    private static readonly List<WeakReference<ResourceManager>> all_ = new();
     private static readonly List<JarCache> jarCache_ = new();
 
     public Image?[] img = Array.Empty<Image?>();
@@ -61,6 +62,7 @@ public partial class ResourceManager
     private int loadCnt_;
     private bool loaded_;
     private int recordNameBits_ = 255;
+    private bool listed_;
 
     /// <summary>Pictures that replace the loaded picture of a texture id when sebs are drawn.</summary>
     public Dictionary<int, Image> CustomImages { get; private set; } = new();
@@ -70,8 +72,44 @@ public partial class ResourceManager
         Image.OpenArchive ??= OpenJarCache;
     }
 
-    /// <summary>Every manager that started loading and was not disposed.</summary>
-    public static List<ResourceManager> All => all_;
+    /// <summary>Every manager that started loading, was not disposed and is still in use somewhere: a copy.</summary>
+    public static IReadOnlyList<ResourceManager> All
+    {
+        get
+        {
+            lock (all_)
+            {
+                var live = new List<ResourceManager>(all_.Count);
+                foreach (WeakReference<ResourceManager> entry in all_)
+                {
+                    if (entry.TryGetTarget(out ResourceManager? m)) live.Add(m);
+                }
+                return live;
+            }
+        }
+    }
+
+    /// <summary>A manager is listed once, however often it loads (a second pass loads the entries of other archives).</summary>
+    private void JoinAll()
+    {
+        lock (all_)
+        {
+            if (listed_) return;
+            all_.RemoveAll(e => !e.TryGetTarget(out _));
+            all_.Add(new WeakReference<ResourceManager>(this));
+            listed_ = true;
+        }
+    }
+
+    private void LeaveAll()
+    {
+        lock (all_)
+        {
+            if (!listed_) return;
+            all_.RemoveAll(e => !e.TryGetTarget(out ResourceManager? m) || ReferenceEquals(m, this));
+            listed_ = false;
+        }
+    }
 
     /// <summary>Length of one loading slice in milliseconds.</summary>
     public static long YieldTime { get; set; } = 150;
@@ -301,7 +339,7 @@ public partial class ResourceManager
     public void LoadStart(JarInflater jar, int m3dVer)
     {
         ArgumentNullException.ThrowIfNull(jar);
-        all_.Add(this);
+        JoinAll();
         int[][]? slots = null;
         if (!loaded_)
         {
@@ -674,7 +712,7 @@ public partial class ResourceManager
             pictures[i]?.Dispose();
             return true;
         });
-        all_.Remove(this);
+        LeaveAll();
         _init(keepFileList);
     }
 

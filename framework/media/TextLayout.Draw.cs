@@ -65,8 +65,9 @@ public partial class TextLayout
             DrawOutlines(g, dx, dy);
             if (overArea_)
             {
-                // An unbounded direction is not cut (a box of -1 would be no clip at all).
-                g.ClipRect(dx, dy, width_ == -1 ? Unbounded : width_, height_ == -1 ? Unbounded : height_ + e, true);
+                // An unbounded direction is not cut (a box of -1 would be no clip at all); a closing mark that
+                // hangs past a line's end is part of the text and is not cut either.
+                g.ClipRect(dx, dy, width_ == -1 ? Unbounded : width_ + hang_, height_ == -1 ? Unbounded : height_ + e, true);
                 clipped = true;
             }
             int n = pos_ / 1000;

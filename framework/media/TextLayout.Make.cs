@@ -95,6 +95,7 @@ public partial class TextLayout
             p.F.AdjustFontSize(scaleRatio_);
             p.M = baseFont.GetHeight();
             textWidth_ = 0;
+            hang_ = 0;
             p.Blink = 0;
             p.Border = -1;
             p.Bold = false;
@@ -178,6 +179,7 @@ public partial class TextLayout
                     }
                     // A closing mark never begins a line: it hangs at the end of the one before.
                     else if (glyph || !NeverStartsLine(c)) lineBreak = true;
+                    else hang_ = Math.Max(hang_, p.X + h - width_);
                 }
 
                 if (c != ' ' && wrap && wordStart)

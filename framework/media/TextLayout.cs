@@ -91,6 +91,9 @@ public partial class TextLayout
     public int lineSpace_;
     public int anchor_;
     public float textWidth_;
+
+    /// <summary>How far the closing marks that hang past the line ends reach beyond the width (0 when none hangs).</summary>
+    public float hang_;
     public bool format_;
     public int draw_;
     public bool autoScale_;
@@ -135,6 +138,7 @@ public partial class TextLayout
         format_ = false;
         anchor_ = Graphics.ANCHOR_LEFT | Graphics.ANCHOR_TOP;
         textWidth_ = 0;
+        hang_ = 0;
         multiLine_ = true;
         scaleRatio_ = IApplication.GetCurrentApp()?.GetScaleRatio() ?? 100;
     }

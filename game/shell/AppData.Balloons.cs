@@ -10,7 +10,7 @@ namespace main;
 // Speech balloons over people and buildings, and the highlighted command bars of menus and lists.
 public partial class AppData
 {
-    public const int RESCOM_SEB_FINGER_L = 6, RESCOM_SEB_FUKIDASHI_BASE = 8, RESCOM_SEB_UP_DOWN = 34;
+    public const int RESCOM_SEB_FINGER_L = 6, RESCOM_SEB_FINGER_R = 7, RESCOM_SEB_FUKIDASHI_BASE = 8, RESCOM_SEB_UP_DOWN = 34;
 
     private static readonly int BALLOON_TEXT = Graphics.GetColorOfRGB(12, 69, 251, 255);
 

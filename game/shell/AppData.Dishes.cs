@@ -231,15 +231,9 @@ public partial class AppData
         return (left, top, right - left + 1, bottom - top + 1);
     }
 
-    private int recipeImageCounter_;
-
-    /// <summary>Releases the records not drawn since the last check, at a pace set by how many there are.</summary>
+    /// <summary>Releases the records not drawn since the last check, then starts a new check.</summary>
     public void CheckRecipeImages()
     {
-        int n = recipeImages_.Size();
-        int period = n < 10 ? 200 : n < 20 ? 80 : n < 30 ? 40 : 20;
-        if (++recipeImageCounter_ < period) return;
-        recipeImageCounter_ = 0;
         for (int i = recipeImages_.Size() - 1; i >= 0; i--)
         {
             if (recipeImages_.ElementAt(i) is not RecipeImage e || e.check_ == recipeImageCheckCount_) continue;

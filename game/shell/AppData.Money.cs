@@ -105,7 +105,8 @@ public partial class AppData
         }
         int digitCount = 0;
         for (int i = 0; i < n; i++) if (chars[i] != ',') digitCount++;
-        int d = (yenMark ? 9 : 0) + 8 * digitCount + (negative ? 8 : 0);
+        // The zero-run picture follows the digits, so an anchored amount makes room for it too.
+        int d = (yenMark ? 9 : 0) + 8 * digitCount + (negative ? 8 : 0) + (zeroFrame >= 0 ? ZeroRunWidth(zeroFrame) : 0);
         if ((anchor & Graphics.ANCHOR_CENTER) != 0) x -= d / 2;
         else if ((anchor & Graphics.ANCHOR_RIGHT) != 0) x -= d;
         else if ((anchor & Graphics.ANCHOR_MIDDLE) != 0) y -= 5;
@@ -144,6 +145,14 @@ public partial class AppData
             cx += 8;
         }
         if (yenMark && !markFirst) DrawDigit(g, mark, RESCOM_SEB_BESTMONEY, 13, x + d - 8, y);
+    }
+
+    /// <summary>How far a zero-run picture reaches right of where it is drawn; a digit's advance when it is not loaded.</summary>
+    private int ZeroRunWidth(int frame)
+    {
+        Seb? s = SebAt(resCom_, RESCOM_SEB_NUM5_OPT);
+        int[]? sp = s?.GetSprite(WrapFrame(s, frame), 0);
+        return sp != null ? Math.Max(0, sp[Seb.SP_TRANS_X] + sp[Seb.SP_W]) : 8;
     }
 
     /// <summary>The sprite meter: the frame cropped to the width, its right end, and the fill.</summary>

@@ -480,7 +480,7 @@ public partial class GameForm
         DrawTopBar(g);
         DrawMapImage(g);
         DrawCoins(g, a);
-        a.CheckRecipeImages();
+        CheckDishImages(a);
         DrawDragHints(g, a);
         DrawBottomPanel(g, a);
         DrawPopupMessages(g, a);
@@ -510,8 +510,21 @@ public partial class GameForm
         }
     }
 
+    private int recipeImageCounter_;
+
+    /// <summary>Draws between two checks of the cached dish pictures: the more are cached, the sooner they are checked.</summary>
+    internal static int RecipeImageCheckPeriod(int cached) => cached < 10 ? 200 : cached < 20 ? 80 : cached < 30 ? 40 : 20;
+
+    /// <summary>Counts this draw and, once a period has passed, releases the dish pictures not drawn since the last check.</summary>
+    internal void CheckDishImages(AppData a)
+    {
+        if (++recipeImageCounter_ < RecipeImageCheckPeriod(a.recipeImages_.Size())) return;
+        recipeImageCounter_ = 0;
+        a.CheckRecipeImages();
+    }
+
     /// <summary>The visible part of the offscreen map stretched onto the map area.</summary>
-    private void DrawMapImage(Graphics g)
+    internal void DrawMapImage(Graphics g)
     {
         Offscreen? o = offGameScreen_;
         if (o?.Image == null) return;

@@ -1,3 +1,4 @@
+using System;
 using main;
 using velmo.tovin.graph;
 using velmo.tovin.util;
@@ -12,6 +13,21 @@ public partial class GameForm
 
     /// <summary>Where the month's number ends in the label-first date (the clock's mark starts at 99).</summary>
     internal const int ENGLISH_MONTH_END = 95;
+
+    /// <summary>
+    /// The date's labels in the date-marks set: the Latin year and month marks that come before the numbers, and
+    /// the kanji year and month that follow them in the year-month-day calendar.
+    /// </summary>
+    internal const int DATE_LABEL_YEAR = 0, DATE_LABEL_MONTH = 1, DATE_LABEL_KANJI_YEAR = 2, DATE_LABEL_KANJI_MONTH = 3;
+
+    /// <summary>Every date label the bar puts down: (frame, x, y); tests record it.</summary>
+    internal static Action<int, int, int>? DateLabelTrace;
+
+    private static void DrawDateLabel(Graphics g, ResourceManager? game, int x, int y, int frame)
+    {
+        DateLabelTrace?.Invoke(frame, x, y);
+        AppData.DrawSebFrame(g, game, 0, x, y, frame, -1);
+    }
 
     /// <summary>The icon of now: the season of the month, or the night.</summary>
     private int SeasonIcon(AppData a) => a.GetTimezone() == 2 ? 4 : AppData.GetSeason(Ints[AppData.SAVEI_MONTH]);
@@ -33,16 +49,16 @@ public partial class GameForm
         if (Language.IsJapaneseStyleCalendar())
         {
             a.DrawNumImage(g, 37, "", year, "", 45, 6, 0, Graphics.ANCHOR_RIGHT);
-            AppData.DrawSebFrame(g, game, 0, 47, 6, 0, -1);
+            DrawDateLabel(g, game, 47, 6, DATE_LABEL_KANJI_YEAR);
             a.DrawNumImage(g, 37, "", month, "", 81, 6, 0, Graphics.ANCHOR_RIGHT);
-            AppData.DrawSebFrame(g, game, 0, 83, 6, 1, -1);
+            DrawDateLabel(g, game, 83, 6, DATE_LABEL_KANJI_MONTH);
         }
         else
         {
             bool wide = year > 99;
-            AppData.DrawSebFrame(g, game, 0, wide ? 24 : 26, 6, 0, -1);
+            DrawDateLabel(g, game, wide ? 24 : 26, 6, DATE_LABEL_YEAR);
             a.DrawNumImage(g, 37, "", year, "", wide ? 64 : 60, 7, 0, Graphics.ANCHOR_RIGHT);
-            AppData.DrawSebFrame(g, game, 0, 65, 6, 1, -1);
+            DrawDateLabel(g, game, 65, 6, DATE_LABEL_MONTH);
             // The month's number stops short of the clock's mark at 99, which it would otherwise touch.
             a.DrawNumImage(g, 37, "", month, "", ENGLISH_MONTH_END, 7, 0, Graphics.ANCHOR_RIGHT);
         }

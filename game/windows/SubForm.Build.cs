@@ -356,6 +356,15 @@ public partial class SubForm
     {
         if (row[0] == -1 || row[0] == -2)
         {
+            // The demolish row shows the map's demolish frame, the rearrange row the map's rearrange arrows.
+            ResourceManager? pictures = AppData.Existing?.resGame_;
+            bool demolish = row[0] == -1;
+            int set = demolish ? AppData.RESGAME_SEB_FRM_DESTRUCT : AppData.RESGAME_SEB_CHANGE;
+            if (HasUi(pictures, set))
+            {
+                pictures!.DrawSeb(g, demolish ? cx + 9 : cx + 3, demolish ? cy + 20 : cy + 30, set, 0);
+                return;
+            }
             g.SetColor(row[0] == -1 ? Graphics.GetColorOfRGB(122, 74, 53) : Graphics.GetColorOfRGB(60, 100, 200));
             g.FillRect(cx + 22, cy + 10, 32, 24);
             g.SetColor(255, 253, 242);

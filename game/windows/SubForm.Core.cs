@@ -865,7 +865,7 @@ public partial class SubForm : MyFormBase
     protected void DrawCursor(Graphics g, int x, int y, bool pointRight)
     {
         ResourceManager? com = AppData.Existing?.resCom_;
-        int set = pointRight ? 7 : 6;
+        int set = pointRight ? AppData.RESCOM_SEB_FINGER_R : AppData.RESCOM_SEB_FINGER_L;
         if (HasUi(com, set) && com!.seb[set] is { } seb)
         {
             com.DrawSeb(g, x, y, set, loopCounter_ % Math.Max(1, seb.GetMaxFrame()));

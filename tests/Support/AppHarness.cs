@@ -36,6 +36,8 @@ public sealed class AppHarness : IDisposable
     public readonly Scene scene = new();
     public readonly Player player;
     private readonly string dataPath_;
+    // What the application loads goes with the harness.
+    private readonly LoadedScope loaded_ = new();
 
     /// <param name="window">A real window to run on instead of the headless backend (the raylib fixture's).</param>
     /// <param name="locale">The device locale the side reports, read during the start.</param>
@@ -50,6 +52,7 @@ public sealed class AppHarness : IDisposable
         ApplicationManager.RegisterPackage(typeof(global::main.Main).Assembly);
         ApplicationManager.currentAssemblyName = typeof(global::main.Main).Assembly.GetName().Name;
         buildScene?.Invoke(scene);
+        loaded_.Scene = scene;
         scene.Add("main").AddComponent(app);
         player = new Player(window ?? backend, scene);
         player.Open(new WindowSettings("test", 480, 800));
@@ -65,6 +68,7 @@ public sealed class AppHarness : IDisposable
     public void Dispose()
     {
         player.Shutdown();
+        loaded_.Dispose();
         VelmoPlugin.Side = new DesktopSide();
         VelmoPlugin.ResetCaches();
         ApplicationManager.currentAssemblyName = null;

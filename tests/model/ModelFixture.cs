@@ -21,6 +21,7 @@ namespace Tests.model;
 public sealed class ModelFixture : IDisposable
 {
     private readonly TempDataFolder data_ = new();
+    private readonly LoadedScope loaded_ = new();
     private readonly PackagedFolder assets_ = new();
 
     public Dictionary<string, List<string>> Tables { get; } = DefaultTables();
@@ -91,6 +92,7 @@ public sealed class ModelFixture : IDisposable
     public void Dispose()
     {
         ReleasePictures(App);
+        loaded_.Dispose();
         AppData.TermHandler = null;
         AppData.ActionHandler = null;
         AppData.OldSaveSource = RecordUtil.GetOldSave;

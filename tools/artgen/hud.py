@@ -1047,6 +1047,9 @@ TALL = {
     "Y": ["#..#", "#..#", "#..#", ".##.", ".#..", ".#..", ".#.."],
     "M": ["#..#", "####", "####", "#..#", "#..#", "#..#", "#..#"],
     ":": ["....", ".#..", ".#..", "....", ".#..", ".#..", "...."],
+    # the date's labels of the Japanese calendar: eight rows, one more than the digits, standing up from their foot
+    "年": [".#.....", ".######", "#..#...", ".#####.", ".#.#...", "#######", "...#...", "...#..."],
+    "月": [".#####", ".#...#", ".#####", ".#...#", ".#####", ".#...#", "#....#", "#..##."],
 }
 
 
@@ -1117,6 +1120,12 @@ def am_pm(pm):
 def calendar_label(ch):
     """The year and month marks beside the date's digits, on the digits' rows (drawn at y 6)."""
     return moved(tall_glyph(ch, 1, "walnut1", "plaster2"), 1, 0)
+
+
+def kanji_calendar_label(ch):
+    """The year and month kanji that follow the digits in the Japanese calendar (drawn at y 6, where the digits
+    stand): a row taller than the digits, so they rise one above them and share their foot."""
+    return moved(tall_glyph(ch, -1, "walnut1", "plaster2"), 1, 0)
 
 
 # ---------------------------------------------------------------------------------------------- the ranking

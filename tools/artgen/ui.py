@@ -41,6 +41,37 @@ def plate(colour, r=9):
     return cv
 
 
+def dish_type_icon(kind):
+    """The small mark of a dish type (nigiri, gunkan, maki, drink, sweets), centred on the origin and at most
+    11 wide with its outline, so that three stand side by side in a 12-unit pitch."""
+    cv = Canvas()
+    if kind == 0:  # a slice of fish over a block of rice
+        cv.rect(-4, 0, 9, 3, "plaster4")
+        cv.rect(-4, 2, 9, 1, "plaster2")
+        cv.rect(-4, -3, 9, 3, "red2")
+        cv.rect(-3, -3, 6, 1, "red3")
+    elif kind == 1:  # a seaweed-wrapped cup of rice topped with roe
+        cv.rect(-3, -1, 7, 4, "ink2")
+        cv.rect(-3, 0, 7, 1, "ink3")
+        cv.rect(-3, -3, 7, 2, "salmon2")
+        for x in (-2, 0, 2):
+            cv.set(x, -3, "salmon4")
+    elif kind == 2:  # a roll seen end on: seaweed, rice, filling
+        cv.disc(0.5, 0, 4, "ink2")
+        cv.disc(0.5, 0, 3, "plaster4")
+        cv.rect(0, -1, 2, 2, "red2")
+    elif kind == 3:  # a cup of green tea
+        cv.rect(-3, -3, 7, 6, "leaf2")
+        cv.rect(-3, -3, 7, 1, "leaf4")
+        cv.rect(-2, -1, 1, 3, "leaf3")
+    else:  # a pink rice cake on its leaf
+        cv.rect(-4, 2, 9, 1, "leaf2")
+        cv.disc(0.5, -0.5, 3.5, "sakura2")
+        cv.disc(-0.5, -1.5, 1.5, "sakura4")
+    cv.dark_outline()
+    return cv
+
+
 def nigiri(cv, x, y, topping=("salmon2", "salmon3")):
     cv.rect(x - 5, y - 3, 10, 4, "plaster4")
     cv.rect(x - 5, y, 10, 1, "plaster2")
@@ -443,7 +474,7 @@ def build():
     com[61] = ("seasons", season_marks.season_marks())
     com[62] = ("best_season", [[season_marks.best_season(False)], [season_marks.best_season(True)]])
     com[74] = ("stars", [[glyph("+", c)] for c in ("stone2", "gold2", "gold4")])
-    com[77] = ("dish_types", [[plate(PLATE_COLOURS[i])] for i in range(5)])
+    com[77] = ("dish_types", [[dish_type_icon(k)] for k in range(5)])
     com[79] = ("coin", [[hud.coin(False)], [hud.coin(True)]])
     com.update(hud.com_sets(finger))
     sh = Sheet(os.path.join(DATA, "com.dat"), "com.png", 512)
@@ -462,7 +493,9 @@ def build():
     game[31] = ("order_tag", [[order_tag()]])
     game[33] = ("order_balloon", [[order_balloon()]])
     game[39] = ("steam", [[steam(f)] for f in range(2)])
-    game[0] = ("date_marks", [[hud.calendar_label("Y")], [hud.calendar_label("M")]])
+    # the Latin year and month marks, then the kanji of the Japanese calendar
+    game[0] = ("date_marks", [[hud.calendar_label("Y")], [hud.calendar_label("M")],
+                              [hud.kanji_calendar_label("年")], [hud.kanji_calendar_label("月")]])
     game[11] = ("season", [[boxed(icon(k))] for k in ("spring", "summer", "autumn", "winter", "night")])
     game[12] = ("ampm", [[hud.am_pm(False)], [hud.am_pm(True)]])
     game[55] = ("piles", [[dish_pile(n)] for n in range(1, 9)])

@@ -41,6 +41,24 @@ public sealed class ArtMarkTests
         }
     }
 
+    /// <summary>
+    /// Marks the windows place by their own box, side by side: the dish-type marks of an ingredient's used-in
+    /// box stand right-aligned 12 apart in a box 14 high, so each is at most 12 wide.
+    /// </summary>
+    [Theory]
+    [InlineData(RecordCom, 77, 12, 14)]
+    public void AMarkPlacedByItsBoxFitsItsPitch(int record, int set, int width, int height)
+    {
+        using JarInflater jar = ArtGeometryTests.OpenRecord(record);
+        Seb seb = ArtGeometryTests.SebOf(jar, set);
+        for (int f = 0; f < seb.GetMaxFrame(); f++)
+        {
+            short[] r = seb.GetBoundingRect(f);
+            Assert.True(r[2] > 0 && r[3] > 0, $"set {set} frame {f} draws nothing");
+            Assert.True(r[2] <= width && r[3] <= height, $"set {set} frame {f} is {r[2]} x {r[3]}, more than its {width} x {height} place");
+        }
+    }
+
     [Theory]
     [InlineData(0, 1, 1)]
     [InlineData(1, -1, 1)]

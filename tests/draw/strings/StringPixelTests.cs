@@ -240,4 +240,42 @@ public class StringPixelTests
         Assert.Equal(Width("a.b"), Width("a b"));
         Assert.True(Width("a b") > Width("ab"));
     }
+    /// <summary>
+    /// A layout as wide as its text without the last character: a closing mark there hangs past the width and is
+    /// drawn whole, beside the line; any other character goes down to the next line and nothing inks right of the width.
+    /// </summary>
+    [DisplayTheory]
+    [InlineData("すし」", true)]
+    [InlineData("すし。", true)]
+    [InlineData("すしだ", false)]
+    public void AClosingMarkHangsPastTheLineEndUncut(string text, bool hangs)
+    {
+        using var settings = new TextSettings(japanese: true);
+        int width = Width(text[..^1]), x = 10, y = 4;
+        int mark = Width(text[^1..]);
+        Ink ink = Paint(g =>
+        {
+            var t = new TextLayout(false, true);
+            t.SetFontSize(24);
+            t.SetSize(width, 56);
+            t.SetColor(Graphics.WHITE);
+            t.SetText(text);
+            t.Flush();
+            t.Draw(g, x, y);
+        });
+        // The first line's rows, right of the width: the hanging mark, or nothing.
+        int beside = ink.Count(x + width, y, W, y + 26);
+        int below = ink.Count(0, y + 28, W, H);
+        if (hangs)
+        {
+            Assert.True(beside > 10, $"the hanging mark drew {beside} pixels beside the line");
+            Assert.Equal(0, ink.Count(x + width + mark + 2, 0, W, H));
+            Assert.Equal(0, below);
+        }
+        else
+        {
+            Assert.Equal(0, beside);
+            Assert.True(below > 10, "the last character did not go down to the next line");
+        }
+    }
 }

@@ -80,6 +80,8 @@ public sealed class BootKit : IDisposable
     private static readonly FieldInfo StateField = typeof(AppData).GetField("apdat_", BindingFlags.NonPublic | BindingFlags.Static)!;
     private static readonly FieldInfo HeadlessField = typeof(AppData).GetField("headless_", BindingFlags.NonPublic | BindingFlags.Static)!;
     private readonly FreshState state_ = new();
+    // The game made before the harness starts (its form manager and application object) goes with the kit too.
+    private readonly LoadedScope loaded_ = new();
 
     public BootKit(Func<int, int, byte[]?>? readResource = null, string? supportAddress = null, TovinEngine.IBackend? window = null,
         string[]? locale = null)
@@ -144,6 +146,7 @@ public sealed class BootKit : IDisposable
         Offscreen.SetLowDepthScaling(lowDepthScaling_);
         Graphics.DepthBits = graphicsDepthBits_;
         Offscreen.DepthBits = offscreenDepthBits_;
+        loaded_.Dispose();
         state_.Dispose();
     }
 }

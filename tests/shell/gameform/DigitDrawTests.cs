@@ -91,6 +91,21 @@ public sealed class DigitDrawTests : IDisposable
         Assert.Equal((39, 11, 100 - 25, 0), drawn_[0]);
     }
 
+    /// <summary>A right-anchored amount ends at its anchor, its trailing-zero picture included; a centred one straddles it.</summary>
+    [Theory]
+    [InlineData(600, Graphics.ANCHOR_RIGHT, 100, 100)]
+    [InlineData(1230000, Graphics.ANCHOR_RIGHT, 100, 100)]
+    [InlineData(12, Graphics.ANCHOR_RIGHT, 100, 100)]
+    [InlineData(600, Graphics.ANCHOR_CENTER, 111, 114)]
+    public void AnAnchoredAmountKeepsItsZeroRunOnItsSideOfTheAnchor(long value, int anchor, int lastEndMin, int lastEndMax)
+    {
+        App.DrawMoney(null!, 100, 0, value, anchor | Graphics.ANCHOR_TOP, AppData.RESCOM_SEB_BESTMONEY, true);
+        // Every piece advances 8 (the mark 9): the last one, a digit or the zero run, ends at the amount's right edge.
+        var last = drawn_[^1];
+        Assert.InRange(last.x + 8, lastEndMin, lastEndMax);
+        Assert.True(drawn_[0].x < 100, "the amount does not start left of its anchor");
+    }
+
     [Fact]
     public void ADigitStringAdvancesOverSpaces()
     {

@@ -127,4 +127,34 @@ public sealed class SceneListTests
         Assert.False(entry.SameDish(0, new[] { new[] { 257 }, Array.Empty<int>() }));
         Assert.False(entry.SameDish(1, new[] { new[] { 1 }, Array.Empty<int>() }));
     }
+    [Theory]
+    [InlineData(1, 200)]
+    [InlineData(9, 200)]
+    [InlineData(10, 80)]
+    [InlineData(19, 80)]
+    [InlineData(20, 40)]
+    [InlineData(29, 40)]
+    [InlineData(30, 20)]
+    [InlineData(64, 20)]
+    public void UndrawnDishPicturesGoOnceTheirPeriodOfDrawsHasPassed(int cached, int period)
+    {
+        using var model = new ModelFixture();
+        AppData a = model.App;
+        a.RemoveAllRecipeImages();
+        var drawn = new AppData.RecipeImage { check_ = a.recipeImageCheckCount_ };
+        a.recipeImages_.AddElement(drawn);
+        for (int i = 1; i < cached; i++) a.recipeImages_.AddElement(new AppData.RecipeImage { check_ = a.recipeImageCheckCount_ - 1 });
+        var form = new GameForm();
+        for (int i = 1; i < period; i++) form.CheckDishImages(a);
+        Assert.Equal(cached, a.recipeImages_.Size());
+        form.CheckDishImages(a);
+        Assert.Equal(1, a.recipeImages_.Size());
+        Assert.Same(drawn, a.recipeImages_.ElementAt(0));
+        // The count starts again: the one left, drawn in no later frame, goes a whole long period later.
+        for (int i = 1; i < GameForm.RecipeImageCheckPeriod(1); i++) form.CheckDishImages(a);
+        Assert.Equal(1, a.recipeImages_.Size());
+        form.CheckDishImages(a);
+        Assert.Equal(0, a.recipeImages_.Size());
+        a.RemoveAllRecipeImages();
+    }
 }
