@@ -1047,6 +1047,12 @@ TALL = {
     "Y": ["#..#", "#..#", "#..#", ".##.", ".#..", ".#..", ".#.."],
     "M": ["#..#", "####", "####", "#..#", "#..#", "#..#", "#..#"],
     ":": ["....", ".#..", ".#..", "....", ".#..", ".#..", "...."],
+    # the small letters of the English date's words
+    "e": ["....", "....", ".##.", "#..#", "####", "#...", ".###"],
+    "a": ["....", "....", ".##.", "...#", ".###", "#..#", ".###"],
+    "r": ["....", "....", "#.##", "##..", "#...", "#...", "#..."],
+    "o": ["....", "....", ".##.", "#..#", "#..#", "#..#", ".##."],
+    "n": ["....", "....", "###.", "#..#", "#..#", "#..#", "#..#"],
     # the date's labels of the Japanese calendar: eight rows, one more than the digits, standing up from their foot
     "年": [".#.....", ".######", "#..#...", ".#####.", ".#.#...", "#######", "...#...", "...#..."],
     "月": [".#####", ".#...#", ".#####", ".#...#", ".#####", ".#...#", "#....#", "#..##."],
@@ -1117,9 +1123,12 @@ def am_pm(pm):
     return cv
 
 
-def calendar_label(ch):
-    """The year and month marks beside the date's digits, on the digits' rows (drawn at y 6)."""
-    return moved(tall_glyph(ch, 1, "walnut1", "plaster2"), 1, 0)
+def calendar_label(word):
+    """The year and month words before the date's digits, on the digits' rows (drawn at y 6), a letter every 5."""
+    cv = Canvas()
+    for i, ch in enumerate(word):
+        cv.paste(tall_glyph(ch, 1, "walnut1", "plaster2"), 1 + 5 * i, 0)
+    return cv
 
 
 def kanji_calendar_label(ch):
