@@ -10,9 +10,10 @@ namespace Tests.Support;
 /// puts back and through the process-wide lists of managers and pictures, so without this a whole run would keep the
 /// art (pixels and textures) of every game it started. At its end the scope releases the drawing targets of the
 /// scene it is given, disposes the resource managers that started loading within it, then every picture made within
-/// it that is still listed, but for those that process-wide caches keep for whoever draws next: the view's and the
-/// pad's pictures, the banner, the font textures and the atlases' own pictures. Those go at the end of a later scope,
-/// once a later game has put its own in their place.
+/// it that is still listed, and drops their materials; it spares the pictures that process-wide caches keep for
+/// whoever draws next (the view's and the pad's pictures, the banner, the font textures, the atlases' own
+/// pictures, the material cache's stand-in).
+/// Those go at the end of a later scope, once a later game has put its own in their place.
 /// </summary>
 public sealed class LoadedScope : IDisposable
 {
@@ -49,6 +50,9 @@ public sealed class LoadedScope : IDisposable
             else p.Dispose();
         }
         handedOn_ = handOn;
+        // The material cache holds every picture drawn, with its texture and pixels, until it is aged; the
+        // materials of the pictures just disposed go now.
+        MaterialManager.GetInstance().RemoveInvalidMaterials();
     }
 
     /// <summary>The pictures that the process-wide caches hold now.</summary>
@@ -63,6 +67,9 @@ public sealed class LoadedScope : IDisposable
         foreach (Image? p in surface.GamePad.images_) Add(p);
         Add(surface.GameBanner.Picture);
         foreach (var e in Graphics.FontTextureEntries) Add(e.Image);
+        // The material cache's stand-in for requests without a picture.
+        Add(typeof(MaterialManager).GetField("empty_", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)
+            ?.GetValue(null) as Image);
         ImageAtlasManager atlases = ImageAtlasManager.GetInstance();
         for (int i = 0; i < atlases.GetAtlasCount(); i++) Add(atlases.GetAtlas(i)?.GetImage());
         return kept;

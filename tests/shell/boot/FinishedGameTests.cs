@@ -43,7 +43,7 @@ public sealed class FinishedGameTests : ConfigScope
         List<Image> stayed = pictures.Where(p => !handedOn.Contains(p) && (!p.IsDisposed || listed.Contains(p) || sources.Contains(p))).ToList();
         Assert.True(stayed.Count == 0, "pictures of the finished game stayed: "
             + string.Join(", ", stayed.Take(8).Select(p => "[" + p.GetName() + "] " + p.GetWidth() + "x" + p.GetHeight())));
-        // What the caches keep is there for the next game to draw with, and goes once that game puts its own in.
-        Assert.All(handedOn, p => Assert.NotNull(p.GetImage()));
+        // Nor does the material cache keep their textures through the materials they were drawn with.
+        Assert.All(pictures.Where(p => !handedOn.Contains(p)), p => Assert.Equal(0, MaterialManager.GetInstance().CountFor(p)));
     }
 }
