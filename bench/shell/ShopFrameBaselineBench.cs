@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Bench.screen;
 using TovinEngine;
@@ -10,8 +11,9 @@ namespace Bench.shell;
 
 /// <summary>
 /// The busy shop's map frame beside raylib's own batch drawing the same sprites: as many, from pictures of the same
-/// sizes, with the same source and destination sizes, plus the static layer's one picture. The sprites are read
-/// from the drawing core's batches of one dynamic frame. Needs a display: run it under xvfb-run.
+/// sizes, with the same source and destination rectangles in the target, plus the static layer's one picture over
+/// the part the screen shows. The sprites are read from the drawing core's batches of one dynamic frame. Needs a
+/// display: run it under xvfb-run.
 /// </summary>
 [MemoryDiagnoser]
 public class ShopFrameBaselineBench
@@ -40,6 +42,13 @@ public class ShopFrameBaselineBench
         baseline_ = new RaylibSpriteBaseline(target.Texture!.Width, target.Texture.Height);
         sprites_ = Record(target);
         Console.WriteLine($"// scale {Scale}: {sprites_.Length} sprites a frame");
+        int inside = 0;
+        foreach (RaylibSpriteBaseline.Sprite s in sprites_)
+            if (s.X + s.DW > 0 && s.Y + s.DH > 0 && s.X < target.Texture.Width && s.Y < target.Texture.Height) inside++;
+        // Sprites that miss the target cost raylib next to nothing and would flatter the yardstick.
+        Console.WriteLine($"// {inside} of them in the target");
+        if (inside * 10 < sprites_.Length * 9)
+            throw new InvalidOperationException($"only {inside} of the yardstick's {sprites_.Length} sprites land in the target: their placement is wrong");
         Baseline();
     }
 
@@ -55,6 +64,11 @@ public class ShopFrameBaselineBench
         try
         {
             shop_.Form.RenderGameScreen(g, target);
+            // The batches hold map coordinates (y up): the target's transform and its camera's projection put them
+            // into its pixels (y down), where raylib is to draw them.
+            float half = target.Texture!.Width / 2f, halfH = target.Texture.Height / 2f;
+            Matrix4x4 place = target.GetDynamicsTransform() * target.Camera!.ProjectionMatrix
+                              * Matrix4x4.CreateScale(half, -halfH, 1) * Matrix4x4.CreateTranslation(half, halfH, 0);
             foreach (var (material, builder) in g.GetMeshManager().SortedMeshList)
             {
                 Image? t = material.GetImage();
@@ -68,27 +82,28 @@ public class ShopFrameBaselineBench
                 foreach (MeshBuilder.Layer layer in builder.Layers)
                     foreach (MeshBuilder.Group group in layer.groups)
                         for (int q = 0; q + 3 < group.vertexCount; q += 4)
-                            sprites.Add(Quad(group, q, picture, tw, th));
+                            sprites.Add(Quad(group, q, place, picture, tw, th));
             }
         }
         finally
         {
             canvas.EndPaint(g, -1);
         }
-        // The cached static layer is one picture the size of the target.
-        int statics = baseline_.AddTexture(target.Texture!.Width, target.Texture.Height);
-        sprites.Insert(0, new RaylibSpriteBaseline.Sprite(statics, 0, 0, target.Texture.Width, target.Texture.Height, 0, 0, target.Texture.Width,
-            target.Texture.Height));
+        // The cached static layer is one picture the size of the target, copied over the part the screen shows.
+        int w = target.Texture!.Width, h = target.Texture.Height;
+        int statics = baseline_.AddTexture(w, h);
+        RectInt used = target.UsedArea ?? new RectInt(0, 0, w, h);
+        sprites.Insert(0, new RaylibSpriteBaseline.Sprite(statics, used.X, used.Y, used.Width, used.Height, used.X, used.Y, used.Width, used.Height));
         return sprites.ToArray();
     }
 
-    private static RaylibSpriteBaseline.Sprite Quad(MeshBuilder.Group group, int q, int picture, int tw, int th)
+    private static RaylibSpriteBaseline.Sprite Quad(MeshBuilder.Group group, int q, in Matrix4x4 place, int picture, int tw, int th)
     {
         float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
         float u0 = float.MaxValue, v0 = float.MaxValue, u1 = float.MinValue, v1 = float.MinValue;
         for (int k = q; k < q + 4; k++)
         {
-            var p = group.verticies[k];
+            Vector3 p = Vector3.Transform(group.verticies[k], place);
             (x0, y0, x1, y1) = (MathF.Min(x0, p.X), MathF.Min(y0, p.Y), MathF.Max(x1, p.X), MathF.Max(y1, p.Y));
             if (k >= group.texcoords.Length) continue;
             var uv = group.texcoords[k];

@@ -118,7 +118,7 @@ public partial class AppData
         }
         using (InputStream s = Section(SAVEB_MAP)) map_.Deserialize(s);
         ReadCounted(SAVEB_COOKTYPE, cookTypeData_.Length, (s, i) => cookTypeData_[i].Deserialize(s));
-        ReadCounted(SAVEB_INGREDIENTS, ingredientData_.Length, (s, i) => ingredientData_[i].Deserialize(s));
+        ReadCounted(SAVEB_INGREDIENTS, ingredientData_.Length, (s, i, n) => ingredientData_[i].Deserialize(s, n));
         using (InputStream s = Section(SAVEB_CUSTOMER_TASK))
         {
             customerTask_ = new FastVector();
@@ -341,12 +341,15 @@ public partial class AppData
     }
 
     /// <summary>A section of an int count and that many play-state blocks; a count beyond the records is damage.</summary>
-    private void ReadCounted(int section, int records, Action<InputStream, int> read)
+    private void ReadCounted(int section, int records, Action<InputStream, int> read) => ReadCounted(section, records, (s, i, n) => read(s, i));
+
+    /// <summary>A counted section, each record read with its index and the count the save holds.</summary>
+    private void ReadCounted(int section, int records, Action<InputStream, int, int> read)
     {
         using InputStream s = Section(section);
         int n = StreamUtil.ReadInt(s);
         if (n < 0 || n > records) throw new IOException("section " + section + " count[" + n + "] records[" + records + "]");
-        for (int i = 0; i < n; i++) read(s, i);
+        for (int i = 0; i < n; i++) read(s, i, n);
     }
 
     private FastVector ReadRecipeList(InputStream s, FastVector into)

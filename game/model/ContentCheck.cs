@@ -502,6 +502,11 @@ public static class ContentCheck
             if (id is 12 or 34 or 35 && SafeList(c[31]) is { Length: >= 3 } lane && lane[2] < 1) r.Faults.Add($"chips.txt model {id}: a lane moves at least every tick");
             int[] data = SafeList(c[31]);
             if ((id is 17 or 58) && (data.Length < 1 || data[0] < 1)) r.Faults.Add($"chips.txt model {id}: a kitchen needs data[0] of 1 or more");
+            // A free-use attraction scores in the ranking and draws popularity by its quality: without one it
+            // counts for nothing and its quality shows as "--".
+            int[][] spec = SafeTable(c[29]);
+            if (int.TryParse(c[38], out int modelFlag) && (modelFlag & 512) != 0 && (spec.Length < 2 || spec[1].Length < 2 || spec[1][0] < 1 || spec[1][1] < spec[1][0]))
+                r.Faults.Add($"chips.txt model {id}: a free-use attraction needs a quality spec {{first, most}} with 0 < first <= most");
             if (int.TryParse(c[3], out int type) && type == 4 && id is not (17 or 58)) r.Faults.Add($"chips.txt model {id}: only models 17 and 58 are kitchens");
             if (id is 12 or 34 or 35 && data.Length >= 2 && data[0] > data[1]) r.Faults.Add($"chips.txt model {id}: lane data first above last");
             // A walking map covers the footprint and a border round it: (height + 2) rows of (width + 2) levels, turned
@@ -590,6 +595,7 @@ public static class ContentCheck
             }
         }
         if (!tea) r.Faults.Add("ingredients.txt: no \"緑茶\" for dish type 3, the tea every new game serves");
+        CheckToppings(r, rows["ingredients.txt"], rows["cookType.txt"]);
         for (int i = 0; i < rows["regulars.txt"].Count; i++)
         {
             string[] c = rows["regulars.txt"][i];
@@ -601,6 +607,57 @@ public static class ContentCheck
             if (Named(c[0], "Fruit Gelatin") && c[1] != "24") r.Faults.Add($"plans.txt line {i + 1}: Fruit Gelatin's icon is not 24");
         }
         return r;
+    }
+
+    /// <summary>
+    /// The toppings and their matches: every ingredient is a main ingredient (0) or a topping (1); a topping is
+    /// painted only on dish types that have a topping slot and holds no matches of its own; a main ingredient's
+    /// matches are empty or one per ingredient, -2 to 2, and 0 at every id that is not a topping (the topping
+    /// windows look the match up by the topping's id, and a save keeps only the toppings' entries).
+    /// </summary>
+    private static void CheckToppings(Result r, List<string[]> ingredients, List<string[]> cookTypes)
+    {
+        var slotted = new HashSet<int>();
+        for (int t = 0; t < cookTypes.Count; t++)
+        {
+            int[] sub = SafeList(cookTypes[t][5]);
+            if (sub.Length > 0 && sub[0] > 0) slotted.Add(t);
+        }
+        var types = new int[ingredients.Count];
+        for (int i = 0; i < ingredients.Count; i++)
+        {
+            string cell = ingredients[i][6];
+            types[i] = cell == "0" ? 0 : cell == "1" ? 1 : -1;
+            if (types[i] < 0) r.Faults.Add($"ingredients.txt line {i + 1}: type \"{cell}\" is neither 0 (main ingredient) nor 1 (topping)");
+        }
+        for (int i = 0; i < ingredients.Count; i++)
+        {
+            string[] c = ingredients[i];
+            int[] matches = SafeList(c[13]);
+            if (types[i] == 1)
+            {
+                if (matches.Length > 0) r.Faults.Add($"ingredients.txt line {i + 1}: a topping with topping matches of its own");
+                int[][] paints = SafeTable(c[7]);
+                if (paints.Length == 0) r.Faults.Add($"ingredients.txt line {i + 1}: a topping painted on no dish type");
+                foreach (int[] p in paints)
+                {
+                    if (p.Length > 0 && !slotted.Contains(p[0])) r.Faults.Add($"ingredients.txt line {i + 1}: a topping painted on dish type {p[0]}, which has no topping slot");
+                }
+                if (int.TryParse(c[18], out int flag) && (flag & 4) != 0) r.Faults.Add($"ingredients.txt line {i + 1}: a topping marked as a side menu");
+                continue;
+            }
+            if (matches.Length == 0) continue;
+            if (matches.Length != ingredients.Count)
+            {
+                r.Faults.Add($"ingredients.txt line {i + 1}: {matches.Length} topping matches for {ingredients.Count} ingredients");
+                continue;
+            }
+            for (int j = 0; j < matches.Length; j++)
+            {
+                if (matches[j] < -2 || matches[j] > 2) r.Faults.Add($"ingredients.txt line {i + 1}: topping match {matches[j]} for ingredient {j} is outside -2 to 2");
+                else if (matches[j] != 0 && types[j] != 1) r.Faults.Add($"ingredients.txt line {i + 1}: a topping match for ingredient {j}, which is not a topping");
+            }
+        }
     }
 
     private static int[][] SafeTable(string cell)

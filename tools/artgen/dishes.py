@@ -9,9 +9,15 @@ dish type's base, small, for the plates on the title's lane.
   24-28 the bases of the five dish types (nigiri, gunkan, maki, drink, sweets)
   29-33 their shadows
   34    the gunkan's front wrap, drawn over its ingredients
+  35-50 the toppings, two pictures each: 35 + 2t the wide one laid on a nigiri or a gunkan, 36 + 2t the small one
+        on a roll's cut face (t the topping's place in TOPPINGS)
 
 A full dish picture is 78 x 70, its plate's centre at (39, 46); a small one is 16 x 16, the plate's centre at
 (8, 12), as the small plate (game set 9) is drawn 8 right and 12 down of the small dish.
+
+A topping is drawn where it lies on a tuna slab (the wide one, centred at (39, 33); small at (8, 7)) or on a
+roll's cut face (the small one, centred at (34, 39); small at (7, 8)); its paint rows in ingredients.tbl carry
+the offsets that cancel the dish layering's own steps and lifts.
 """
 import os
 from art import Canvas, Sheet, ramp, HEADER, write_list
@@ -22,8 +28,7 @@ FULL_W, FULL_H = 78, 70
 PLATE_COLOURS = ["plaster", "indigo", "leaf", "gold", "red", "sakura", "salmon", "steel", "ink"]
 
 NIGIRI, GUNKAN, MAKI, DRINK, SWEETS = range(5)
-BASE, SHADOW, GUNKAN_FRONT = 24, 29, 34
-PICTURES = 35
+BASE, SHADOW, GUNKAN_FRONT, TOPPING = 24, 29, 34, 35
 
 # The main dish type of each ingredient picture, and what it shows.
 INGREDIENTS = [
@@ -33,6 +38,11 @@ INGREDIENTS = [
     (NIGIRI, "octopus"), (NIGIRI, "chutoro"), (NIGIRI, "otoro"), (GUNKAN, "negitoro"), (GUNKAN, "corn"),
     (MAKI, "natto"), (MAKI, "gourd"), (DRINK, "miso"), (SWEETS, "matcha"),
 ]
+
+# The toppings (sub ingredients 24 on, in this order): green onion, sesame, mayonnaise, shiso leaf, grated
+# daikon, flying fish roe, lemon, shredded nori.
+TOPPINGS = ["negi", "sesame", "mayo", "shiso", "daikon", "tobiko", "lemon", "nori"]
+PICTURES = TOPPING + 2 * len(TOPPINGS)
 
 
 def ell(cv, cx, cy, rx, ry, c):
@@ -395,6 +405,129 @@ def sweet(kind):
     return outlined(cv)
 
 
+# ---- full pieces: toppings ----
+
+def scatter(cx, cy, rx, ry, n, seed):
+    """n places spread over an ellipse, the same every run."""
+    pts = []
+    k = 0
+    while len(pts) < n and k < n * 20:
+        a = ((k * 37 + seed * 11) % 97) / 97.0
+        b = ((k * 61 + seed * 29) % 89) / 89.0
+        x, y = cx + (a * 2 - 1) * rx, cy + (b * 2 - 1) * ry
+        k += 1
+        if ((x - cx) / rx) ** 2 + ((y - cy) / ry) ** 2 > 1.0:
+            continue
+        if any(abs(int(x) - px) < 2 and abs(int(y) - py) < 2 for px, py in pts):
+            continue
+        pts.append((int(x), int(y)))
+    return pts
+
+
+def topping(kind, small):
+    """A topping as it lies on its dish: wide across a slab or a heap, small on a roll's cut face."""
+    cv = Canvas()
+    cx, cy, rx, ry = (34, 39, 5, 2.5) if small else (39, 33, 11, 3.5)
+    if kind == "negi":
+        # little rings of green onion: a pale centre in a green ring, a darker side below
+        for x, y in scatter(cx, cy, rx, ry, 4 if small else 9, 1):
+            cv.set(x, y, "leaf3")
+            cv.set(x + 1, y, "leaf4" if (x + y) % 2 else "leaf3")
+            cv.set(x, y + 1, "leaf1")
+            cv.set(x + 1, y + 1, "leaf2")
+    elif kind == "sesame":
+        # seeds, white and a few black, each two pixels long
+        for i, (x, y) in enumerate(scatter(cx, cy, rx, ry, 5 if small else 12, 2)):
+            if i % 4 == 3:
+                cv.set(x, y, "ink2")
+                cv.set(x + 1, y, "ink1")
+            else:
+                cv.set(x, y, "hinoki4")
+                cv.set(x + 1, y, "hinoki2")
+    elif kind == "mayo":
+        # a thin line piped across in a zigzag, its shade below it
+        w, h, step = (4, 1, 2) if small else (10, 2, 3)
+        pts = [(cx - w + i * step, cy + (h if i % 2 else -h) // (1 if small else 1)) for i in range(2 * w // step + 1)]
+        for (x0, y0), (x1, y1) in zip(pts, pts[1:]):
+            cv.line(x0, y0 + 1, x1, y1 + 1, "gold3")
+        for (x0, y0), (x1, y1) in zip(pts, pts[1:]):
+            cv.line(x0, y0, x1, y1, "plaster4")
+    elif kind == "shiso":
+        # a serrated leaf laid on top, its vein along the middle
+        lrx, lry = (4.5, 2) if small else (9, 3.5)
+        ell(cv, cx, cy, lrx, lry, lit(ramp("leaf"), cx, cy, lrx, lry))
+        cv.line(int(cx - lrx) + 1, int(cy), int(cx + lrx) - 1, int(cy), "leaf1")
+        if not small:
+            for k in range(-2, 3):
+                x = cx + k * 3
+                cv.line(x, cy, x + 2, cy - 2, "leaf1")
+                cv.line(x, cy, x + 2, cy + 2, "leaf1")
+        cv.dark_outline("leaf0")
+        for (x, y) in list(cv.px):
+            if cv.get(x, y) == "leaf0" and (x + y) % 3 == 0:
+                cv.set(x, y, None)
+    elif kind == "daikon":
+        # a small mound of grated radish
+        mrx, mry = (3, 2) if small else (5, 3)
+        ell(cv, cx, cy, mrx, mry, lit(ramp("plaster"), cx, cy, mrx, mry))
+        for x, y in scatter(cx, cy, mrx - 0.5, mry - 0.5, 2 if small else 5, 3):
+            cv.set(x, y, "water4")
+        cv.dark_outline("stone2")
+    elif kind == "tobiko":
+        # tiny orange roe heaped along the middle
+        brx, bry = (4, 1.5) if small else (8, 2.5)
+        ell(cv, cx, cy, brx, bry, "salmon2")
+        for x, y in scatter(cx, cy, brx, bry, 5 if small else 12, 4):
+            cv.set(x, y, "salmon3")
+        for x, y in scatter(cx, cy, brx, bry, 2 if small else 5, 5):
+            cv.set(x, y, "salmon4")
+        cv.dark_outline("red1")
+    elif kind == "lemon":
+        # a thin half-moon slice: the rind, the pith and the segments
+        srx, sry = (4, 2) if small else (6, 3)
+        for y in range(int(cy - sry), int(cy) + 2):
+            for x in range(int(cx - srx), int(cx + srx) + 1):
+                dx, dy = (x + 0.5 - cx) / srx, (y + 0.5 - cy - 1) / sry
+                d = dx * dx + dy * dy
+                if d <= 1.0 and y <= cy + 1:
+                    cv.set(x, y, "gold2" if d > 0.7 else "plaster4" if d > 0.5 else "gold4")
+        for k in (-1, 1):
+            cv.line(cx, cy + 1, cx + k * int(srx * 0.5), int(cy - sry * 0.5) + 1, "gold3")
+        cv.dark_outline("gold0")
+    elif kind == "nori":
+        # thin strips of seaweed, crossing every way, with a green sheen
+        for i, (x, y) in enumerate(scatter(cx, cy, rx, ry, 4 if small else 8, 6)):
+            d = i % 3
+            ends = [(x - 2, y + 1, x + 2, y - 1), (x - 2, y, x + 2, y), (x - 1, y - 1, x + 2, y + 1)][d]
+            cv.line(*ends, "ink1")
+            cv.set(ends[0] + 1, ends[1] + (0 if d == 1 else -1 if d == 2 else 0), "leaf0")
+    return cv
+
+
+def mini_topping(kind, small):
+    """The small form: a few pixels on the small slab (centre (8, 7)) or the small roll (centre (7, 8))."""
+    cv = Canvas()
+    cx, cy = (7, 8) if small else (8, 7)
+    spots = [(-1, 0), (1, 0)] if small else [(-3, 0), (-1, 0), (1, 0), (3, 0)]
+    colours = {"negi": ("leaf3", "leaf1"), "sesame": ("hinoki4", "ink1"), "mayo": ("plaster4", "gold4"),
+               "shiso": ("leaf2", "leaf1"), "daikon": ("plaster4", "stone3"), "tobiko": ("salmon3", "red2"),
+               "lemon": ("gold4", "gold2"), "nori": ("ink2", "leaf0")}
+    light, dark = colours[kind]
+    if kind in ("shiso", "lemon", "mayo"):
+        w = 3 if small else 6
+        for i in range(w):
+            cv.set(cx - w // 2 + i, cy, light)
+            cv.set(cx - w // 2 + i, cy + 1, dark if kind != "mayo" or i % 2 else light)
+    elif kind == "daikon":
+        cv.rect(cx - 1, cy - 1, 3, 2, light)
+        cv.set(cx + 1, cy, dark)
+    else:
+        for i, (dx, dy) in enumerate(spots):
+            cv.set(cx + dx, cy + dy - (i % 2), light)
+            cv.set(cx + dx, cy + dy + 1 - (i % 2), dark)
+    return cv
+
+
 def ingredient(kind):
     if kind in FISH:
         return slab(kind)
@@ -415,6 +548,8 @@ BASES = [nigiri_base, gunkan_base, maki_base, drink_base, sweets_base]
 
 
 def full_picture(n):
+    if n >= TOPPING:
+        return topping(TOPPINGS[(n - TOPPING) // 2], (n - TOPPING) % 2 == 1)
     if n < BASE:
         return ingredient(INGREDIENTS[n][1])
     if n < SHADOW:
@@ -523,6 +658,8 @@ def mini_shadow(kind):
 
 
 def mini_picture(n):
+    if n >= TOPPING:
+        return mini_topping(TOPPINGS[(n - TOPPING) // 2], (n - TOPPING) % 2 == 1)
     if n < BASE:
         return mini_ingredient(INGREDIENTS[n][1])
     if n < SHADOW:
@@ -608,7 +745,7 @@ def whole_sets(fold, names, groups, w, h, first=0):
 
 
 GROUPS = [("ingredients", list(range(0, 24))), ("bases", list(range(24, 29))), ("shadows", list(range(29, 34))),
-          ("gunkan_front", [34])]
+          ("gunkan_front", [34]), ("toppings", list(range(TOPPING, PICTURES)))]
 
 
 def note(i):
@@ -618,7 +755,10 @@ def note(i):
         return "The base of dish type {}.".format(i - BASE)
     if i < GUNKAN_FRONT:
         return "The shadow of dish type {}.".format(i - SHADOW)
-    return "The gunkan's front wrap, drawn over its ingredients."
+    if i < TOPPING:
+        return "The gunkan's front wrap, drawn over its ingredients."
+    return "Topping picture {}: {}, {}.".format(i, TOPPINGS[(i - TOPPING) // 2],
+                                               "small, on a roll" if (i - TOPPING) % 2 else "wide, on a slab or a heap")
 
 
 def build():

@@ -367,7 +367,14 @@ public class IngredientData : BaseData
         }
     }
 
-    public void Deserialize(InputStream stream)
+    public void Deserialize(InputStream stream) => Deserialize(stream, int.MaxValue);
+
+    /// <summary>
+    /// The save block of a save that held <paramref name="savedIngredients"/> ingredients: the topping flags it
+    /// wrote are those of the toppings below that count, so a save made before toppings were appended to the
+    /// table reads none and keeps the blocks after it in step.
+    /// </summary>
+    public void Deserialize(InputStream stream, int savedIngredients)
     {
         state_ = StreamUtil.ReadByte(stream);
         new_ = StreamUtil.ReadBoolean(stream);
@@ -382,7 +389,7 @@ public class IngredientData : BaseData
         for (int a = 0; a < 8; a++) affinities_[a] = StreamUtil.ReadByte(stream);
         if (type_ != TYPE_MAIN) return;
         IngredientData[] all = Apdat.ingredientData_;
-        for (int i = 0; i < toppingFind_.Length; i++)
+        for (int i = 0; i < toppingFind_.Length && i < savedIngredients; i++)
         {
             if (i < all.Length && all[i].type_ == TYPE_SUB) toppingFind_[i] = StreamUtil.ReadBoolean(stream);
         }

@@ -139,6 +139,31 @@ public sealed class ContentCheckTests
         Assert.False(tables["events.txt"].EndsWith('\n'));
     }
 
+    /// <summary>A new recipe of a main ingredient and a topping is named by their naming words: every such name a
+    /// dish type can make has its English, or an English game shows it in Japanese.</summary>
+    [Fact]
+    public void EveryNameOfAMainIngredientWithAToppingHasItsEnglish()
+    {
+        var english = RealTables()["english.lproj/text.txt"].Split('\n').Select(l => l.Split('\t')).ToDictionary(c => c[0], c => c[1]);
+        using var fx = new ModelFixture(load: false);
+        AppData app = LoadReal(fx);
+        int names = 0;
+        foreach (data.CookTypeData t in app.cookTypeData_)
+        {
+            if (t.subDefinition_.Length < 1 || t.subDefinition_[0] < 1) continue;
+            foreach (data.IngredientData main in app.ingredientData_.Where(i => i.type_ == data.IngredientData.TYPE_MAIN && i.CheckUse(t.id_)))
+            {
+                foreach (data.IngredientData top in app.ingredientData_.Where(i => i.type_ == data.IngredientData.TYPE_SUB && i.CheckUse(t.id_)))
+                {
+                    string name = main.namingWord_[0] + top.namingWord_[1];
+                    Assert.True(english.ContainsKey(name), $"\"{name}\" ({main.name_} with {top.name_}) has no English");
+                    names++;
+                }
+            }
+        }
+        Assert.True(names > 0, "no dish type takes a topping");
+    }
+
     [Fact]
     public void TheOpcodeNamesAreTheScriptConstantsOfTheEventRecord()
     {
@@ -177,6 +202,12 @@ public sealed class ContentCheckTests
         new object[] { "an argument in a script run without any", "SCR_MONEY refers to integer argument 0, but the run has 0" },
         new object[] { "a body without its picture", "charas.txt line 10: body -1 is not 0-99 or 101" },
         new object[] { "a walking map of the wrong size", "model 17: a walking map is not 4 rows of 4 levels" },
+        new object[] { "an attraction without quality", "chips.txt model 64: a free-use attraction needs a quality spec {first, most} with 0 < first <= most" },
+        new object[] { "a topping match past 2", "ingredients.txt line 1: topping match 3 for ingredient 24 is outside -2 to 2" },
+        new object[] { "a topping match for a main ingredient", "ingredients.txt line 1: a topping match for ingredient 1, which is not a topping" },
+        new object[] { "too few topping matches", "ingredients.txt line 2: 2 topping matches for 32 ingredients" },
+        new object[] { "a topping on a drink", "ingredients.txt line 25: a topping painted on dish type 3, which has no topping slot" },
+        new object[] { "an ingredient of type 2", "ingredients.txt line 26: type \"2\" is neither 0 (main ingredient) nor 1 (topping)" },
     };
 
     [Theory]
@@ -201,6 +232,12 @@ public sealed class ContentCheckTests
             "an argument the caller does not pass" => With("events.txt", l => l.Select(x => x.StartsWith("173\t") ? ReplaceCell(x, 5, "0,-2147483647") : x).ToList()),
             "an argument in a script run without any" => With("events.txt", l => l.Select(x => x.StartsWith("170\t") ? ReplaceCell(x, 5, "0,-2147483648") : x).ToList()),
             "a body without its picture" => With("charas.txt", l => l.Select((x, i) => i == 9 ? ReplaceCell(x, 6, "-1") : x).ToList()),
+            "an attraction without quality" => With("chips.txt", l => l.Select(x => x.StartsWith("64\t") ? ReplaceCell(x, 29, "10,50&0,0&500,1500") : x).ToList()),
+            "a topping match past 2" => With("ingredients.txt", l => l.Select((x, i) => i == 0 ? ReplaceCell(x, 13, Matches(24, 3)) : x).ToList()),
+            "a topping match for a main ingredient" => With("ingredients.txt", l => l.Select((x, i) => i == 0 ? ReplaceCell(x, 13, Matches(1, 1)) : x).ToList()),
+            "too few topping matches" => With("ingredients.txt", l => l.Select((x, i) => i == 1 ? ReplaceCell(x, 13, "0,1") : x).ToList()),
+            "a topping on a drink" => With("ingredients.txt", l => l.Select((x, i) => i == 24 ? ReplaceCell(x, 7, "3,35,2,10,35,-1,0,0,0") : x).ToList()),
+            "an ingredient of type 2" => With("ingredients.txt", l => l.Select((x, i) => i == 25 ? ReplaceCell(x, 6, "2") : x).ToList()),
             "a walking map of the wrong size" => With("chips.txt", l => l.Select(x => x.StartsWith("17\t") ? ReplaceCell(x, 12, "0,0,0&0,1,0&0,0,0") : x).ToList()),
             _ => throw new ArgumentException(fault),
         };
@@ -211,6 +248,9 @@ public sealed class ContentCheckTests
 
     // The ingredients cut after `keep` lines, with the ingredient items kept: item `keep` then buys nothing.
     private static Dictionary<string, string> IngredientsCut(int keep) => With("ingredients.txt", l => l.Take(keep).ToList());
+
+    // A main ingredient's topping matches for the 32 ingredients: 0 everywhere but `value` at `id`.
+    private static string Matches(int id, int value) => string.Join(",", Enumerable.Range(0, 32).Select(j => j == id ? value : 0));
 
     private static string ReplaceCell(string line, int column, string value)
     {
