@@ -1031,7 +1031,7 @@ def game_sets():
         59: ("rule", [[rule_ornament()]]),
         60: ("flourish", [[corner_flourish()]]),
         61: ("card", [[card(CARD_W, False)]]),
-        62: ("points", [[points_unit()]]),
+        62: ("points", [[points_unit()], [points_unit_latin()]]),
         63: ("exp", [[exp_unit()]]),
         65: ("estimate", [[estimate_balloon()]]),
         66: ("trial_panel", [[trial_panel()]]),
@@ -1385,6 +1385,15 @@ def points_unit():
         for i, b in enumerate(row):
             if b == "#":
                 cv.set(i, j, GOLD[3] if j < 6 else GOLD[2])
+    cv.dark_outline()
+    return cv
+
+
+def points_unit_latin():
+    """The points unit outside Japanese: "PTS" in small capitals, standing on the kanji's foot (its top-left at
+    the origin, 16 x 10 with its outline)."""
+    cv = Canvas()
+    label(cv, 0, 3, "PTS", GOLD[3], GOLD[4])
     cv.dark_outline()
     return cv
 
