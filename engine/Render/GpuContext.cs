@@ -16,6 +16,7 @@ internal static class GpuContext
     private static IGraphicsDevice window_ = NullGraphicsDevice.Instance;
     private static readonly ConcurrentQueue<(GpuObject kind, uint id, int generation)> doomed_ = new();
     private static int liveTextures_;
+    private static int liveVertexArrays_;
 
     /// <summary>Raised on the window's thread when it opens (after the context is current).</summary>
     public static int Generation { get; private set; }
@@ -36,6 +37,7 @@ internal static class GpuContext
         Generation++;
         doomed_.Clear();
         liveTextures_ = 0;
+        liveVertexArrays_ = 0;
         int side = device.MaxTextureSize;
         MaxTextureSide = side > 0 ? side : Texture.MaxSize;
     }
@@ -46,6 +48,7 @@ internal static class GpuContext
         window_ = NullGraphicsDevice.Instance;
         doomed_.Clear();
         liveTextures_ = 0;
+        liveVertexArrays_ = 0;
     }
 
     /// <summary>
@@ -56,6 +59,15 @@ internal static class GpuContext
 
     /// <summary>A texture or target made <paramref name="count"/> GL textures; on the window's thread.</summary>
     internal static void TexturesMade(int count) => liveTextures_ += count;
+
+    /// <summary>
+    /// GL vertex arrays that engine meshes hold in the window's current context, each with its buffers: made and
+    /// not yet deleted. Changes on the window's thread only.
+    /// </summary>
+    public static int LiveVertexArrays => liveVertexArrays_;
+
+    /// <summary>A mesh made a vertex array and its buffers; on the window's thread.</summary>
+    internal static void VertexArrayMade() => liveVertexArrays_++;
 
     /// <summary>
     /// The device to draw with now. The null one where nothing is drawn: no window at all, or a player on a
@@ -108,6 +120,7 @@ internal static class GpuContext
     {
         window_.Delete(kind, id);
         if (kind == GpuObject.Texture) liveTextures_--;
+        else if (kind == GpuObject.VertexArray) liveVertexArrays_--;
     }
 
     /// <summary>Deletes what other threads released; on the window's thread.</summary>
