@@ -107,6 +107,7 @@ public sealed class RenderTexture : Texture
         names_ = made;
         glTexture_ = made.Texture;
         generation_ = GpuContext.Generation;
+        GpuNamesMade(made.Texture, made.Framebuffer, made.DepthStencil);
         samplingDirty_ = false;
         Format = made.Format;
     }
@@ -216,11 +217,10 @@ public sealed class RenderTexture : Texture
 
     public override void Dispose() => Release();
 
+    /// <summary>Deletes the colour texture, the framebuffer and the depth-stencil texture together.</summary>
     private void ReleaseGpu()
     {
         ReleaseGpuTexture();
-        if (names_.Framebuffer != 0) GpuContext.Delete(GpuObject.Framebuffer, names_.Framebuffer, generation_);
-        if (names_.DepthStencil != 0) GpuContext.Delete(GpuObject.Texture, names_.DepthStencil, generation_);
         names_ = default;
     }
 }

@@ -1,4 +1,5 @@
 using System;
+using System.Threading;
 
 namespace TovinEngine;
 
@@ -19,11 +20,21 @@ public abstract class Texture : IDisposable
     /// </summary>
     public static int MaxSideHere => GpuContext.MaxTextureSide;
 
+    /// <summary>
+    /// GL textures that textures and targets hold in the window's context now (a target with a depth buffer holds
+    /// two); 0 without a window. A texture collected without <see cref="Dispose"/> gives its own back at the
+    /// window's next frame.
+    /// </summary>
+    public static int LiveGpuTextures => GpuContext.LiveTextures;
+
     private FilterMode filter_ = FilterMode.Bilinear;
     private TextureWrapMode wrap_ = TextureWrapMode.Clamp;
 
     private protected uint glTexture_;
     private protected int generation_ = -1;
+
+    /// <summary>The keeper of the GL names made for this texture in the current context; none before they exist.</summary>
+    private GpuNames? gpu_;
 
     private protected Texture(int width, int height, TextureFormat format)
     {
@@ -97,10 +108,62 @@ public abstract class Texture : IDisposable
         samplingDirty_ = false;
     }
 
+    /// <summary>
+    /// The GL names just made for this texture in the current context: a colour texture and, for a target, its
+    /// framebuffer and depth-stencil texture. Names of an earlier context died with it.
+    /// </summary>
+    private protected void GpuNamesMade(uint texture, uint framebuffer, uint depthStencil)
+    {
+        gpu_?.Free();
+        gpu_ = new GpuNames(texture, framebuffer, depthStencil, GpuContext.Generation);
+    }
+
+    /// <summary>Deletes the GL names: now on the window's thread, else when it next draws.</summary>
     private protected void ReleaseGpuTexture()
     {
-        if (glTexture_ != 0) GpuContext.Delete(GpuObject.Texture, glTexture_, generation_);
+        gpu_?.Free();
+        gpu_ = null;
         glTexture_ = 0;
+    }
+
+    /// <summary>
+    /// Holds a texture's GL names and nothing else. A texture dropped without <see cref="Dispose"/> is collected
+    /// together with its keeper, whose finaliser only queues the names: the window's thread deletes them at the
+    /// start of its next frame (or its next pass), after flushing what still draws with them. Holding no pixels,
+    /// the keeper lets a collected texture's memory go in the same collection.
+    /// </summary>
+    private sealed class GpuNames
+    {
+        private readonly uint texture_, framebuffer_, depthStencil_;
+        private readonly int generation_;
+        private int freed_;
+
+        public GpuNames(uint texture, uint framebuffer, uint depthStencil, int generation)
+        {
+            texture_ = texture;
+            framebuffer_ = framebuffer;
+            depthStencil_ = depthStencil;
+            generation_ = generation;
+            GpuContext.TexturesMade((texture != 0 ? 1 : 0) + (depthStencil != 0 ? 1 : 0));
+        }
+
+        /// <summary>Deletes the names once: now on the window's thread, else when it next draws.</summary>
+        public void Free()
+        {
+            if (Interlocked.Exchange(ref freed_, 1) != 0) return;
+            GC.SuppressFinalize(this);
+            GpuContext.Delete(GpuObject.Texture, texture_, generation_);
+            GpuContext.Delete(GpuObject.Framebuffer, framebuffer_, generation_);
+            GpuContext.Delete(GpuObject.Texture, depthStencil_, generation_);
+        }
+
+        ~GpuNames()
+        {
+            if (Interlocked.Exchange(ref freed_, 1) != 0) return;
+            GpuContext.DeleteLater(GpuObject.Texture, texture_, generation_);
+            GpuContext.DeleteLater(GpuObject.Framebuffer, framebuffer_, generation_);
+            GpuContext.DeleteLater(GpuObject.Texture, depthStencil_, generation_);
+        }
     }
 
     private protected void CheckAlive()

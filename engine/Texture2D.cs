@@ -10,8 +10,9 @@ namespace TovinEngine;
 /// </summary>
 public sealed class Texture2D : Texture
 {
-    // RGBA bytes, bottom row first: the order GL takes them in.
-    private readonly byte[] pixels_;
+    // RGBA bytes, bottom row first: the order GL takes them in. Dropped on Dispose, so that a disposed texture
+    // still referenced somewhere holds no pixels; every use takes the array once through Pixels().
+    private byte[] pixels_;
     private bool dirty_ = true;
 
     /// <summary>A blank texture: transparent black (opaque black in a format without alpha).</summary>
@@ -29,17 +30,19 @@ public sealed class Texture2D : Texture
     /// <summary>
     /// Every pixel is either fully transparent or fully opaque (alpha 0 or 255): drawn with an alpha test and
     /// blending, such a picture covers or leaves each pixel whole, whatever the order of drawing. Worked out on the
-    /// first call after a change.
+    /// first call after a change; false once the texture is disposed.
     /// </summary>
     public bool AlphaIsBinary
     {
         get
         {
+            byte[] pixels = pixels_;
+            if (IsDisposed || pixels.Length == 0) return false;
             if (alphaKnown_) return alphaBinary_;
             bool binary = true;
-            for (int i = 3; i < pixels_.Length; i += 4)
+            for (int i = 3; i < pixels.Length; i += 4)
             {
-                byte a = pixels_[i];
+                byte a = pixels[i];
                 if (a != 0 && a != 255)
                 {
                     binary = false;
@@ -54,16 +57,16 @@ public sealed class Texture2D : Texture
 
     public Color32 GetPixel32(int x, int y)
     {
+        byte[] pixels = Pixels();
         int i = Index(x, y);
-        return new Color32(pixels_[i], pixels_[i + 1], pixels_[i + 2], pixels_[i + 3]);
+        return new Color32(pixels[i], pixels[i + 1], pixels[i + 2], pixels[i + 3]);
     }
 
     public Color GetPixel(int x, int y) => GetPixel32(x, y);
 
     public void SetPixel32(int x, int y, Color32 c)
     {
-        CheckAlive();
-        Put(Index(x, y), Quantize(Format, c));
+        Put(Pixels(), Index(x, y), Quantize(Format, c));
     }
 
     /// <summary>Sets a pixel; channels become bytes as trunc(c × 255 + 0.001).</summary>
@@ -72,74 +75,77 @@ public sealed class Texture2D : Texture
     /// <summary>The pixels of a rectangle, rows top first, into <paramref name="into"/> (width × height entries).</summary>
     public void GetPixels32(int x, int y, int blockWidth, int blockHeight, Span<Color32> into)
     {
+        byte[] pixels = Pixels();
         CheckBlock(x, y, blockWidth, blockHeight, into.Length);
         int k = 0;
         for (int row = 0; row < blockHeight; row++)
         {
             int i = Index(x, y + row);
             for (int col = 0; col < blockWidth; col++, i += 4)
-                into[k++] = new Color32(pixels_[i], pixels_[i + 1], pixels_[i + 2], pixels_[i + 3]);
+                into[k++] = new Color32(pixels[i], pixels[i + 1], pixels[i + 2], pixels[i + 3]);
         }
     }
 
     public void SetPixels32(int x, int y, int blockWidth, int blockHeight, ReadOnlySpan<Color32> colors)
     {
-        CheckAlive();
+        byte[] pixels = Pixels();
         CheckBlock(x, y, blockWidth, blockHeight, colors.Length);
         int k = 0;
         for (int row = 0; row < blockHeight; row++)
         {
             int i = Index(x, y + row);
-            for (int col = 0; col < blockWidth; col++, i += 4) Put(i, Quantize(Format, colors[k++]));
+            for (int col = 0; col < blockWidth; col++, i += 4) Put(pixels, i, Quantize(Format, colors[k++]));
         }
     }
 
     public void GetPixels(int x, int y, int blockWidth, int blockHeight, Span<Color> into)
     {
+        byte[] pixels = Pixels();
         CheckBlock(x, y, blockWidth, blockHeight, into.Length);
         int k = 0;
         for (int row = 0; row < blockHeight; row++)
         {
             int i = Index(x, y + row);
             for (int col = 0; col < blockWidth; col++, i += 4)
-                into[k++] = new Color32(pixels_[i], pixels_[i + 1], pixels_[i + 2], pixels_[i + 3]);
+                into[k++] = new Color32(pixels[i], pixels[i + 1], pixels[i + 2], pixels[i + 3]);
         }
     }
 
     /// <summary>Sets the pixels of a rectangle, rows top first; channels become bytes as trunc(c × 255 + 0.001).</summary>
     public void SetPixels(int x, int y, int blockWidth, int blockHeight, ReadOnlySpan<Color> colors)
     {
-        CheckAlive();
+        byte[] pixels = Pixels();
         CheckBlock(x, y, blockWidth, blockHeight, colors.Length);
         int k = 0;
         for (int row = 0; row < blockHeight; row++)
         {
             int i = Index(x, y + row);
-            for (int col = 0; col < blockWidth; col++, i += 4) Put(i, Quantize(Format, colors[k++]));
+            for (int col = 0; col < blockWidth; col++, i += 4) Put(pixels, i, Quantize(Format, colors[k++]));
         }
     }
 
     /// <summary>All pixels as RGBA bytes, rows top first, into <paramref name="into"/> (width × height × 4 bytes).</summary>
     public void GetRgba(Span<byte> into)
     {
+        byte[] pixels = Pixels();
         int stride = Width * 4;
         if (into.Length < stride * Height) throw new ArgumentException($"{into.Length} bytes cannot hold {Width}x{Height} pixels", nameof(into));
         for (int row = 0; row < Height; row++)
-            pixels_.AsSpan((Height - 1 - row) * stride, stride).CopyTo(into.Slice(row * stride, stride));
+            pixels.AsSpan((Height - 1 - row) * stride, stride).CopyTo(into.Slice(row * stride, stride));
     }
 
     /// <summary>Replaces all pixels by RGBA bytes, rows top first (exactly width × height × 4 bytes).</summary>
     public void SetRgba(ReadOnlySpan<byte> rgba)
     {
-        CheckAlive();
+        byte[] pixels = Pixels();
         int stride = Width * 4;
         if (rgba.Length != stride * Height)
             throw new ArgumentException($"{Width}x{Height} pixels take {stride * Height} bytes, not {rgba.Length}", nameof(rgba));
         for (int row = 0; row < Height; row++)
-            rgba.Slice(row * stride, stride).CopyTo(pixels_.AsSpan((Height - 1 - row) * stride, stride));
+            rgba.Slice(row * stride, stride).CopyTo(pixels.AsSpan((Height - 1 - row) * stride, stride));
         if (Format is not (TextureFormat.ARGB32 or TextureFormat.RGBA32))
-            for (int i = 0; i < pixels_.Length; i += 4)
-                Put(i, Quantize(Format, new Color32(pixels_[i], pixels_[i + 1], pixels_[i + 2], pixels_[i + 3])));
+            for (int i = 0; i < pixels.Length; i += 4)
+                Put(pixels, i, Quantize(Format, new Color32(pixels[i], pixels[i + 1], pixels[i + 2], pixels[i + 3])));
         dirty_ = true;
         alphaKnown_ = false;
         Version++;
@@ -148,9 +154,9 @@ public sealed class Texture2D : Texture
     /// <summary>Fills every pixel with <paramref name="c"/>.</summary>
     public void Fill(Color32 c)
     {
-        CheckAlive();
+        byte[] pixels = Pixels();
         c = Quantize(Format, c);
-        for (int i = 0; i < pixels_.Length; i += 4) Put(i, c);
+        for (int i = 0; i < pixels.Length; i += 4) Put(pixels, i, c);
     }
 
     /// <summary>
@@ -160,7 +166,7 @@ public sealed class Texture2D : Texture
     public void ReadPixels(RenderTexture source, int sourceX, int sourceY, int blockWidth, int blockHeight, int destX, int destY)
     {
         ArgumentNullException.ThrowIfNull(source);
-        CheckAlive();
+        byte[] pixels = Pixels();
         CheckBlock(destX, destY, blockWidth, blockHeight, blockWidth * blockHeight);
         var block = new byte[blockWidth * blockHeight * 4];
         source.ReadPixels(sourceX, sourceY, blockWidth, blockHeight, block);
@@ -171,7 +177,7 @@ public sealed class Texture2D : Texture
             for (int col = 0; col < blockWidth; col++, i += 4)
             {
                 int s = row * stride + col * 4;
-                Put(i, Quantize(Format, new Color32(block[s], block[s + 1], block[s + 2], block[s + 3])));
+                Put(pixels, i, Quantize(Format, new Color32(block[s], block[s + 1], block[s + 2], block[s + 3])));
             }
         }
     }
@@ -193,20 +199,21 @@ public sealed class Texture2D : Texture
 
     internal override uint GpuTexture()
     {
-        CheckAlive();
+        byte[] pixels = Pixels();
         IGraphicsDevice device = GpuContext.Device;
         if (LiveOnGpu)
         {
-            if (dirty_) device.UpdateTexture(glTexture_, Width, Height, pixels_);
+            if (dirty_) device.UpdateTexture(glTexture_, Width, Height, pixels);
             if (samplingDirty_) ApplySampling(device);
         }
         else
         {
-            uint made = device.CreateTexture(Width, Height, Format, pixels_, FilterMode, WrapMode);
+            uint made = device.CreateTexture(Width, Height, Format, pixels, FilterMode, WrapMode);
             // Nothing is made where nothing draws: the pixels wait for a window.
             if (made == 0) return 0;
             glTexture_ = made;
             generation_ = GpuContext.Generation;
+            GpuNamesMade(made, 0, 0);
             samplingDirty_ = false;
         }
         dirty_ = false;
@@ -218,6 +225,15 @@ public sealed class Texture2D : Texture
         if (IsDisposed) return;
         IsDisposed = true;
         ReleaseGpuTexture();
+        pixels_ = Array.Empty<byte>();
+    }
+
+    /// <summary>The pixels, taken once per use: a dispose on another thread meanwhile leaves this use whole.</summary>
+    private byte[] Pixels()
+    {
+        byte[] pixels = pixels_;
+        if (IsDisposed || pixels.Length == 0) throw new ObjectDisposedException(nameof(Texture2D), $"the texture '{Name}' was disposed");
+        return pixels;
     }
 
     private int Index(int x, int y)
@@ -234,12 +250,12 @@ public sealed class Texture2D : Texture
         if (length < w * h) throw new ArgumentException($"{length} pixels given for a block of {w}x{h}");
     }
 
-    private void Put(int i, Color32 c)
+    private void Put(byte[] pixels, int i, Color32 c)
     {
-        pixels_[i] = c.R;
-        pixels_[i + 1] = c.G;
-        pixels_[i + 2] = c.B;
-        pixels_[i + 3] = c.A;
+        pixels[i] = c.R;
+        pixels[i + 1] = c.G;
+        pixels[i + 2] = c.B;
+        pixels[i + 3] = c.A;
         dirty_ = true;
         alphaKnown_ = false;
         Version++;

@@ -96,6 +96,8 @@ public class GameFrameBench
     {
         target_.Render();
         GL.Flush();
+        // The game's paint ends with the material cache's upkeep.
+        MaterialManager.GetInstance().RemoveInvalidMaterials();
     }
 
     /// <summary>The framework's part alone: the dynamic layer painted into its batches, not drawn.</summary>

@@ -15,6 +15,8 @@ internal static class GpuContext
     private static int ownerThread_ = -1;
     private static IGraphicsDevice window_ = NullGraphicsDevice.Instance;
     private static readonly ConcurrentQueue<(GpuObject kind, uint id, int generation)> doomed_ = new();
+    private static int liveTextures_;
+    private static int liveVertexArrays_;
 
     /// <summary>Raised on the window's thread when it opens (after the context is current).</summary>
     public static int Generation { get; private set; }
@@ -34,6 +36,8 @@ internal static class GpuContext
         window_ = device;
         Generation++;
         doomed_.Clear();
+        liveTextures_ = 0;
+        liveVertexArrays_ = 0;
         int side = device.MaxTextureSize;
         MaxTextureSide = side > 0 ? side : Texture.MaxSize;
     }
@@ -43,7 +47,27 @@ internal static class GpuContext
         ownerThread_ = -1;
         window_ = NullGraphicsDevice.Instance;
         doomed_.Clear();
+        liveTextures_ = 0;
+        liveVertexArrays_ = 0;
     }
+
+    /// <summary>
+    /// GL textures that engine textures and targets hold in the window's current context (a target's colour and
+    /// depth-stencil textures count one each): made and not yet deleted. Changes on the window's thread only.
+    /// </summary>
+    public static int LiveTextures => liveTextures_;
+
+    /// <summary>A texture or target made <paramref name="count"/> GL textures; on the window's thread.</summary>
+    internal static void TexturesMade(int count) => liveTextures_ += count;
+
+    /// <summary>
+    /// GL vertex arrays that engine meshes hold in the window's current context, each with its buffers: made and
+    /// not yet deleted. Changes on the window's thread only.
+    /// </summary>
+    public static int LiveVertexArrays => liveVertexArrays_;
+
+    /// <summary>A mesh made a vertex array and its buffers; on the window's thread.</summary>
+    internal static void VertexArrayMade() => liveVertexArrays_++;
 
     /// <summary>
     /// The device to draw with now. The null one where nothing is drawn: no window at all, or a player on a
@@ -78,8 +102,25 @@ internal static class GpuContext
     public static void Delete(GpuObject kind, uint id, int generation)
     {
         if (id == 0 || generation != Generation || ownerThread_ < 0) return;
-        if (Here) window_.Delete(kind, id);
+        if (Here) DeleteNow(kind, id);
         else doomed_.Enqueue((kind, id, generation));
+    }
+
+    /// <summary>
+    /// Queues a GL name of <paramref name="generation"/> for the window's thread, which deletes it when it next
+    /// draws. Touches no GL and takes no lock, so a finaliser may call it.
+    /// </summary>
+    public static void DeleteLater(GpuObject kind, uint id, int generation)
+    {
+        if (id == 0 || generation != Generation || ownerThread_ < 0) return;
+        doomed_.Enqueue((kind, id, generation));
+    }
+
+    private static void DeleteNow(GpuObject kind, uint id)
+    {
+        window_.Delete(kind, id);
+        if (kind == GpuObject.Texture) liveTextures_--;
+        else if (kind == GpuObject.VertexArray) liveVertexArrays_--;
     }
 
     /// <summary>Deletes what other threads released; on the window's thread.</summary>
@@ -87,6 +128,6 @@ internal static class GpuContext
     {
         if (!Here || doomed_.IsEmpty) return;
         while (doomed_.TryDequeue(out var d))
-            if (d.generation == Generation) window_.Delete(d.kind, d.id);
+            if (d.generation == Generation) DeleteNow(d.kind, d.id);
     }
 }

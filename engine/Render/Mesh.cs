@@ -1,5 +1,6 @@
 using System;
 using System.Numerics;
+using System.Threading;
 
 namespace TovinEngine;
 
@@ -19,6 +20,9 @@ public sealed class Mesh : IDisposable
     private int[] indices_ = Array.Empty<int>();
     private int vertexCount_, uvCount_, colorCount_, indexCount_, maxIndex_ = -1;
     private MeshBuffers buffers_ = new() { Generation = -1 };
+
+    // The keepers of the GL names of the two buffer sets, made when the device first fills a set in a context.
+    private GpuNames? names_, visibleNames_;
 
     // A big mesh draws only its triangles that reach the drawn part of the target, from an index list of its
     // own that is made again when the mesh, its matrices or that part change.
@@ -41,6 +45,13 @@ public sealed class Mesh : IDisposable
     public bool IsDynamic { get; private set; }
 
     public bool IsDisposed { get; private set; }
+
+    /// <summary>
+    /// GL vertex arrays (each with its buffers) that meshes hold in the window's context now; 0 without a window.
+    /// A big mesh cut to the drawn part of the target holds a second one for that part. A mesh collected without
+    /// <see cref="Dispose"/> gives its own back at the window's next frame.
+    /// </summary>
+    public static int LiveGpuMeshes => GpuContext.LiveVertexArrays;
 
     /// <summary>Changes with every change of the mesh's data (a cache of what it draws compares it).</summary>
     public int Version => version_;
@@ -174,12 +185,24 @@ public sealed class Mesh : IDisposable
             if (visible.IsEmpty) return;
             var part = new MeshData(positions_.AsSpan(0, vertexCount_), uvs_.AsSpan(0, uvCount_), colors_.AsSpan(0, colorCount_ * 4),
                 visible, true);
-            device.DrawMesh(ref visibleBuffers_, part, matrix);
+            try { device.DrawMesh(ref visibleBuffers_, part, matrix); }
+            finally { Keep(ref visibleNames_, visibleBuffers_); }
             return;
         }
         var data = new MeshData(positions_.AsSpan(0, vertexCount_), uvs_.AsSpan(0, uvCount_), colors_.AsSpan(0, colorCount_ * 4),
             indices_.AsSpan(0, indexCount_), IsDynamic);
-        device.DrawMesh(ref buffers_, data, matrix);
+        try { device.DrawMesh(ref buffers_, data, matrix); }
+        finally { Keep(ref names_, buffers_); }
+    }
+
+    /// <summary>Gives names the device has just made for a buffer set to a keeper of their own.</summary>
+    private static void Keep(ref GpuNames? keeper, in MeshBuffers b)
+    {
+        if (b.VertexArray == 0 || b.Generation != GpuContext.Generation) return;
+        if (keeper != null && keeper.Holds(b)) return;
+        // The names an earlier keeper held died with their context.
+        keeper?.Free();
+        keeper = new GpuNames(b);
     }
 
     /// <summary>
@@ -234,8 +257,8 @@ public sealed class Mesh : IDisposable
     {
         if (IsDisposed) return;
         IsDisposed = true;
-        DeleteBuffers(ref buffers_);
-        DeleteBuffers(ref visibleBuffers_);
+        DeleteBuffers(ref buffers_, ref names_);
+        DeleteBuffers(ref visibleBuffers_, ref visibleNames_);
         visible_ = Array.Empty<int>();
         visibleVersion_ = -1;
         positions_ = Array.Empty<Vector3>();
@@ -245,15 +268,62 @@ public sealed class Mesh : IDisposable
         Clear();
     }
 
-    private static void DeleteBuffers(ref MeshBuffers b)
+    /// <summary>Deletes a buffer set's GL names: now on the window's thread, else when it next draws.</summary>
+    private static void DeleteBuffers(ref MeshBuffers b, ref GpuNames? keeper)
     {
-        int generation = b.Generation;
-        GpuContext.Delete(GpuObject.VertexArray, b.VertexArray, generation);
-        GpuContext.Delete(GpuObject.Buffer, b.Positions, generation);
-        GpuContext.Delete(GpuObject.Buffer, b.Uvs, generation);
-        GpuContext.Delete(GpuObject.Buffer, b.Colors, generation);
-        GpuContext.Delete(GpuObject.Buffer, b.Indices, generation);
+        // Every name the device made has its keeper (see Keep); names of an earlier context died with it.
+        keeper?.Free();
+        keeper = null;
         b = new MeshBuffers { Generation = -1 };
+    }
+
+    /// <summary>
+    /// Holds one buffer set's GL names and nothing else. A mesh dropped without <see cref="Dispose"/> is collected
+    /// together with its keepers, whose finalisers only queue the names: the window's thread deletes them at the
+    /// start of its next frame (or its next pass), after flushing what still draws with them. Holding no vertices,
+    /// a keeper lets a collected mesh's arrays go in the same collection.
+    /// </summary>
+    private sealed class GpuNames
+    {
+        private readonly uint vertexArray_, positions_, uvs_, colors_, indices_;
+        private readonly int generation_;
+        private int freed_;
+
+        public GpuNames(in MeshBuffers b)
+        {
+            vertexArray_ = b.VertexArray;
+            positions_ = b.Positions;
+            uvs_ = b.Uvs;
+            colors_ = b.Colors;
+            indices_ = b.Indices;
+            generation_ = b.Generation;
+            GpuContext.VertexArrayMade();
+        }
+
+        /// <summary>Whether these are the names of <paramref name="b"/> (GL gives names again in a new context).</summary>
+        public bool Holds(in MeshBuffers b) => b.VertexArray == vertexArray_ && b.Generation == generation_;
+
+        /// <summary>Deletes the names once: now on the window's thread, else when it next draws.</summary>
+        public void Free()
+        {
+            if (Interlocked.Exchange(ref freed_, 1) != 0) return;
+            GC.SuppressFinalize(this);
+            GpuContext.Delete(GpuObject.VertexArray, vertexArray_, generation_);
+            GpuContext.Delete(GpuObject.Buffer, positions_, generation_);
+            GpuContext.Delete(GpuObject.Buffer, uvs_, generation_);
+            GpuContext.Delete(GpuObject.Buffer, colors_, generation_);
+            GpuContext.Delete(GpuObject.Buffer, indices_, generation_);
+        }
+
+        ~GpuNames()
+        {
+            if (Interlocked.Exchange(ref freed_, 1) != 0) return;
+            GpuContext.DeleteLater(GpuObject.VertexArray, vertexArray_, generation_);
+            GpuContext.DeleteLater(GpuObject.Buffer, positions_, generation_);
+            GpuContext.DeleteLater(GpuObject.Buffer, uvs_, generation_);
+            GpuContext.DeleteLater(GpuObject.Buffer, colors_, generation_);
+            GpuContext.DeleteLater(GpuObject.Buffer, indices_, generation_);
+        }
     }
 
     private static void Grow<T>(ref T[] array, int length)

@@ -40,11 +40,16 @@ public partial class FormManagerBase
 
     private static Graphics? BeginPaint() => Canvas.GetInstance().BeginPaint();
 
-    /// <summary>Ends the paint; then the pictures left undrawn longer than their validate frames give their textures back.</summary>
+    /// <summary>
+    /// Ends the paint; then the pictures left undrawn longer than their validate frames give their textures back,
+    /// and the material cache lets go of disposed pictures and of materials this paint and the ones before it
+    /// no longer used.
+    /// </summary>
     private static void EndPaint()
     {
         Canvas.GetInstance().EndPaint();
         Image.UnuseExpirationImages();
+        MaterialManager.GetInstance().RemoveInvalidMaterials();
     }
 
     /// <summary>The surfaces draw (the game's surface draws the stack), then the overlay form over everything.</summary>

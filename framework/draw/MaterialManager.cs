@@ -179,8 +179,10 @@ public sealed class MaterialManager
     }
 
     /// <summary>
-    /// Ages the cache: the materials of disposed pictures go at once; otherwise at most one material per picture,
-    /// the first unused for more than 50 calls (500 for untinted ones), is disposed and removed.
+    /// Ages the cache; the form manager runs it after every paint. The materials of disposed pictures go at once;
+    /// otherwise at most one material per picture, the first unused for more than 50 calls (500 for untinted
+    /// ones), is disposed and removed. A picture whose last material has gone leaves the cache, so that nothing
+    /// here keeps a picture the game no longer draws.
     /// </summary>
     public void RemoveInvalidMaterials()
     {
@@ -205,8 +207,11 @@ public sealed class MaterialManager
                 }
             }
             if (drop is Key k) map.Remove(k);
+            if (map.Count == 0 && !ReferenceEquals(image, empty_)) removed_.Add(image);
         }
         foreach (Image image in removed_) materlas_.Remove(image);
+        // The scratch list must not keep the pictures it just let go of.
+        removed_.Clear();
     }
 
     /// <summary>Disposes every material and empties the cache.</summary>
@@ -218,6 +223,13 @@ public sealed class MaterialManager
         }
         materlas_.Clear();
     }
+
+    /// <summary>The cache has an entry for the picture (none: the requests without one), empty or not.</summary>
+    internal bool Holds(Image? image) => materlas_.ContainsKey(image ?? empty_);
+
+    /// <summary>The materials held for a picture (none: the requests without one), in the cache's order.</summary>
+    internal List<Material> MaterialsOf(Image? image) =>
+        materlas_.TryGetValue(image ?? empty_, out var map) ? new List<Material>(map.Values) : new List<Material>();
 
     /// <summary>The number of materials held for a picture (none: the requests without one).</summary>
     internal int CountFor(Image? image) => materlas_.TryGetValue(image ?? empty_, out var map) ? map.Count : 0;

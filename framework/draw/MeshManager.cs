@@ -34,6 +34,13 @@ public sealed class MeshManager
             Layer = layer;
             Queue = material.RenderQueue + layer.layer * 100000;
         }
+
+        /// <summary>An unused slot lets go of its material (and with it the material's picture) and layer.</summary>
+        internal void Clear()
+        {
+            Material = null!;
+            Layer = null!;
+        }
     }
 
     private readonly Graphics graphics_;
@@ -138,6 +145,7 @@ public sealed class MeshManager
             {
                 if (layerMeshes_[k].Material != material) continue;
                 LayerMesh slot = layerMeshes_[k];
+                slot.Clear();
                 layerMeshes_.RemoveAt(k);
                 layerMeshes_.Add(slot);
                 layerMeshesNum_--;
@@ -146,6 +154,8 @@ public sealed class MeshManager
             invalid_.Add(material);
         }
         foreach (Material m in invalid_) meshList_.Remove(m);
+        // The scratch list would otherwise keep the dropped materials, and their pictures, until the next batch.
+        invalid_.Clear();
     }
 
     private static bool IsInvalid(Material material)
@@ -186,6 +196,7 @@ public sealed class MeshManager
                     if (sortedMeshList_[i].material == m) sortedMeshList_.RemoveAt(i);
                 }
             }
+            invalid_.Clear();
         }
         UpdateLayerMeshes();
     }
@@ -267,6 +278,8 @@ public sealed class MeshManager
             }
         }
         if (lowest != highest && layerMeshesNum_ > 0) Sort(0, layerMeshesNum_ - 1);
+        // Slots left over from a bigger batch would keep what they last drew alive.
+        for (int k = layerMeshesNum_; k < layerMeshes_.Count; k++) layerMeshes_[k].Clear();
     }
 
     // A quicksort of slots i..j by queue; the order of equal queues follows from these exact steps.

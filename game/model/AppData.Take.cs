@@ -21,6 +21,13 @@ public partial class AppData
         takeIngredientItem_ = BoolTable(ingredientData_.Length, itemData_.Length);
         byte[]? bytes = sysSave_?.bins?[SYSSAVEB_TAKE];
         if (bytes == null || bytes.Length == 0) return;
+        if (!TakeDataFits(bytes.Length))
+        {
+            // Written for another data package (more or fewer models, characters or ingredients): read with
+            // today's layout every value would land on the wrong record, so the carry-over is left unread.
+            Log.Info("LoadTakeData: the carry-over record of " + bytes.Length + " bytes does not fit this data package; it is not read");
+            return;
+        }
         using var s = new ByteArrayInputStream(bytes);
         for (int i = 0; i < takeChips_.Length; i++) takeChips_[i] = StreamUtil.ReadByte(s);
         for (int i = 0; i < takeFans_.Length; i++) takeFans_[i] = StreamUtil.ReadShort(s);
@@ -56,6 +63,18 @@ public partial class AppData
         StreamUtil.Write(os, PackFlags(flags), true);
         sysSave_!.bins![SYSSAVEB_TAKE] = os.ToByteArray();
         SaveSystem();
+    }
+
+    /// <summary>
+    /// Whether a carry-over record of this length was written for the current data package: the counts alone, or
+    /// the counts, the flags' length and as many bytes as today's flags take.
+    /// </summary>
+    private bool TakeDataFits(int length)
+    {
+        int counts = chipModels_.Length + 2 * characters_.Length + ingredientData_.Length;
+        int flags = 0;
+        foreach (var _ in FlagOrder()) flags++;
+        return length == counts || length == counts + 4 + (flags + 7) / 8;
     }
 
     /// <summary>Eight flags to a byte, the first flag in the lowest bit; the last byte's unused bits stay 0.</summary>

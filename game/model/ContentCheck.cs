@@ -506,7 +506,7 @@ public static class ContentCheck
             // counts for nothing and its quality shows as "--".
             int[][] spec = SafeTable(c[29]);
             if (int.TryParse(c[38], out int modelFlag) && (modelFlag & 512) != 0 && (spec.Length < 2 || spec[1].Length < 2 || spec[1][0] < 1 || spec[1][1] < spec[1][0]))
-                r.Faults.Add($"chips.txt model {id}: a free-use attraction needs a quality spec {{first, most}} with 0 < first <= most");
+                r.Faults.Add($"chips.txt model {id}: a free-use attraction needs a quality {{first, most}} with 0 < first <= most");
             if (int.TryParse(c[3], out int type) && type == 4 && id is not (17 or 58)) r.Faults.Add($"chips.txt model {id}: only models 17 and 58 are kitchens");
             if (id is 12 or 34 or 35 && data.Length >= 2 && data[0] > data[1]) r.Faults.Add($"chips.txt model {id}: lane data first above last");
             // A walking map covers the footprint and a border round it: (height + 2) rows of (width + 2) levels, turned

@@ -15,7 +15,7 @@ public partial class GameForm
     internal const int ENGLISH_MONTH_END = 95;
 
     /// <summary>
-    /// The date's labels in the date-marks set: the Latin year and month marks that come before the numbers, and
+    /// The date's labels in the date-marks set: the English year and month words that come before the numbers, and
     /// the kanji year and month that follow them in the year-month-day calendar.
     /// </summary>
     internal const int DATE_LABEL_YEAR = 0, DATE_LABEL_MONTH = 1, DATE_LABEL_KANJI_YEAR = 2, DATE_LABEL_KANJI_MONTH = 3;

@@ -185,23 +185,26 @@ public partial class SubForm
         Text(g, "賞金", 125, t + 12, COLOR_LABEL, TL);
         Text(g, YEN(c.prize_) + "\b", rr - 10, t + 12, COLOR_VALUE, TR);
         Text(g, "審査の基準", l + 15, t + 40, COLOR_LABEL, TL);
+        // On a short view the box loses height: the criteria come up under their label, so that the two lines of
+        // the explanation below them keep clear of the grid.
+        int u = t - Math.Clamp(141 - (b - t), 0, 7);
         g.SetColor(AppData.COLOR_RULED_LINE);
-        g.DrawRect(l + 10, t + 59, rr - 11 - (l + 10), 36);
+        g.DrawRect(l + 10, u + 59, rr - 11 - (l + 10), 36);
         for (int i = 0; i < c.judge_.Length && i < 3; i++) Apdat.DrawHuman(g, rr - 60 + 20 * i, t + 63, 12, 0, c.judge_[i]);
         if (won)
         {
-            DrawComMark(g, RESCOM_SEB_CONTEST_WON, 0, 120, t + 76);
-            Text(g, "このコンクールは制覇しました", 120, t + 72, COLOR_LABEL, TC);
+            DrawComMark(g, RESCOM_SEB_CONTEST_WON, 0, 120, u + 76);
+            Text(g, "このコンクールは制覇しました", 120, u + 72, COLOR_LABEL, TC);
             return;
         }
         g.SetColor(AppData.COLOR_RULED_LINE);
-        g.DrawLine(l + 10, t + 77, rr - 11, t + 77, 1);
-        g.DrawLine(120, t + 59, 120, t + 95, 1);
+        g.DrawLine(l + 10, u + 77, rr - 11, u + 77, 1);
+        g.DrawLine(120, u + 59, 120, u + 95, 1);
         for (int e = 0; e < 4; e++)
         {
             int[] cell = Apdat.GetEvenlyDivisionArea(l + 15, rr - 15, 5, e % 2, 2);
             int cl = cell[0], cw = cell[1] - cell[0];
-            int y = t + 63 + 18 * (e / 2);
+            int y = u + 63 + 18 * (e / 2);
             Text(g, Recipe.ELEMENTNAME[e], cl, y, COLOR_LABEL, TL);
             int weight = e < c.judgeCriterion_.Length ? c.judgeCriterion_[e] : 0;
             int x0 = cl + (cw - 29) / 2 + 12 - (Jp() ? 5 : 0);
@@ -209,7 +212,8 @@ public partial class SubForm
             if (!Jp()) x0 = Math.Max(x0, cl + g.StringWidth(LT(Recipe.ELEMENTNAME[e])) + 2);
             for (int k = 0; k < 3; k++) DrawMark(g, x0 + 15 * k, y + 2, k < weight);
         }
-        DrawTextBlock(g, c.explain_, l + 2, b - 30, rr - l - 4, 24, COLOR_VALUE, 2, Graphics.ANCHOR_CENTER | Graphics.ANCHOR_TOP);
+        // Two lines of the explanation, the Japanese font's included, above the box's foot.
+        DrawTextBlock(g, c.explain_, l + 2, b - 30, rr - l - 4, 27, COLOR_VALUE, 2, Graphics.ANCHOR_CENTER | Graphics.ANCHOR_TOP);
     }
 
     private void DrawContestJudges(Graphics g, ContestData c, int l, int t, int rr, int b)

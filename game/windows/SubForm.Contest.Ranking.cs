@@ -250,6 +250,8 @@ public partial class SubForm
             int ca = l + 5 + half * (s % 2) + half / 2, cb = tops[s / 2];
             DrawRankingPanel(g, a, s, ca, cb);
         }
+        // The gauges after every panel: on a short view the lower panels come up to the upper gauges' digits.
+        for (int s = 0; s < 4; s++) DrawRankingGauge(g, s, l + 5 + half * (s % 2) + half / 2, tops[s / 2]);
         if (value1_ == 1) DrawPushPrompt(g, rr - 10, bb + 3);
     }
 
@@ -310,6 +312,13 @@ public partial class SubForm
         }
         if (n == 0) DrawOutlined(g, "該当無し", ca, cb + 26, COLOR_WHITE, COLOR_VALUE);
         if (!DrawGameMark(g, RESGAME_SEB_SECTION_MARK, s, ca + 21, cb + 48)) Text(g, AppData.RANKINGSECTIONNAME[s], ca + 44, cb + 46, COLOR_LABEL, TR);
+    }
+
+    /// <summary>A section's gauge under its panel: the shown score, and its change once counted.</summary>
+    private void DrawRankingGauge(Graphics g, int s, int ca, int cb)
+    {
+        int timer = list1_![s];
+        int[] q = qlist1_![s];
         DrawGauge(g, ca - 47, cb + 67, 63, q[0], AppData.RANKING_ITEM_MAX, GAUGE_GOLD);
         DrawDigits(g, RESCOM_SEB_NUM8, q[0], ca - 16, cb + 68, Graphics.ANCHOR_CENTER);
         if (timer >= 3)
@@ -330,9 +339,11 @@ public partial class SubForm
             Text(g, LT("<0>点", score) + "\b", cx, y, Graphics.GetColorOfRGB(220, 80, 40), TC);
             return;
         }
-        int w = DigitsWidth(RESCOM_SEB_NUM11, score), unit = 9, x = cx - (w + unit + 1) / 2;
+        // The points mark: the kanji in Japanese, the letters "PTS" in the other languages.
+        int mark = Jp() ? 0 : 1;
+        int w = DigitsWidth(RESCOM_SEB_NUM11, score), unit = mark == 0 ? 9 : 15, x = cx - (w + unit + 1) / 2;
         DrawDigits(g, RESCOM_SEB_NUM11, score, x, y + 1, Graphics.ANCHOR_LEFT);
-        DrawGameMark(g, RESGAME_SEB_POINTS, 0, x + w + 1, y);
+        DrawGameMark(g, RESGAME_SEB_POINTS, mark, x + w + 1, y);
     }
 
     /// <summary>The height of a digit set's cell (0 without the set).</summary>

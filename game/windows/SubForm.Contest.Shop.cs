@@ -148,16 +148,20 @@ public partial class SubForm
                 DrawCursor(g, l + 6, h, true);
             }
             Touch(g, GameView.ID_SLIST, l + 29, h - 7, rr - l - 38, 14, GameView.VALUE_SELECT | row, opt);
-            DrawIconOrMark(g, l + 10, h - 9, it.icon_);
+            DrawShopItemIcon(g, it, l + 10, h - 9);
             if (it.new_)
             {
                 DrawRowNewMark(g, l + 4, h - 8);
                 if (it.id_ < list2_!.Length) list2_[it.id_]++;
             }
-            Text(g, LF("10,,+1"), Named(it.name_), l + 30, h - 6, sel ? COLOR_SELECT_TEXT : COLOR_VALUE, TL);
-            Text(g, YEN(it.price_) + "\b", rr - 10, h - 6, a.CheckMoney(it.price_) ? sel ? COLOR_SELECT_TEXT : COLOR_VALUE : COLOR_RED, TR);
-            if (it.saleNum_ != -1 && !it.Check(ItemData.FLAG_UNIQUE))
-                DrawDigits(g, RESCOM_SEB_NUM11, it.saleNum_, rr - 80, h - 4, Graphics.ANCHOR_RIGHT);
+            string price = YEN(it.price_) + "\b";
+            bool counted = it.saleNum_ != -1 && !it.Check(ItemData.FLAG_UNIQUE);
+            // A long name is set smaller to end before the pieces on sale, or before the price when there are none.
+            int nameEnd = counted ? rr - 80 - 7 * Math.Max(1, it.saleNum_.ToString(System.Globalization.CultureInfo.InvariantCulture).Length) - 2
+                : rr - 10 - g.StringWidth(price) - 6;
+            DrawNarrowed(g, Named(it.name_), l + 30, h - 6, nameEnd - (l + 30), sel ? COLOR_SELECT_TEXT : COLOR_VALUE);
+            Text(g, price, rr - 10, h - 6, a.CheckMoney(it.price_) ? sel ? COLOR_SELECT_TEXT : COLOR_VALUE : COLOR_RED, TR);
+            if (counted) DrawDigits(g, RESCOM_SEB_NUM11, it.saleNum_, rr - 80, h - 4, Graphics.ANCHOR_RIGHT);
         }
         if (n == 0) Text(g, "在庫切れです", 120, t + 7, COLOR_VALUE, TC);
         g.SetColor(AppData.COLOR_RULED_LINE);
@@ -173,5 +177,50 @@ public partial class SubForm
             }
         }
         Text(g, "決定キーで購入します", 120, b + 4, COLOR_LABEL, TC);
+    }
+    /// <summary>
+    /// An item's picture in the shop list, its top-left at (x, y): an ingredient's supply shows that ingredient as
+    /// its own small dish, as the ingredient lists do; any other item its icon.
+    /// </summary>
+    private void DrawShopItemIcon(Graphics g, ItemData it, int x, int y)
+    {
+        AppData a = Apdat;
+        if (it.category_ == ItemData.CATEGORY_INGREDIENT && a.resGadget_ != null && it.id_ >= 0 && it.id_ < a.ingredientData_.Length
+            && a.ingredientData_[it.id_] is IngredientData ing)
+        {
+            DrawInfoIngredient(g, ing, it.id_, ing.mainViewCook_, x, y + 2);
+            return;
+        }
+        DrawIconOrMark(g, x, y, it.icon_);
+    }
+    /// <summary>
+    /// A name from its left-top corner in the row's type, or in a font up to three sizes smaller when it is wider
+    /// than <paramref name="room"/>; one too wide even then is cut at the room's end.
+    /// </summary>
+    private static void DrawNarrowed(Graphics g, string text, int x, int y, int room, int color)
+    {
+        // The current size in units: a preset size stands for its height.
+        int preset = g.GetFont(null).GetSize();
+        int size = preset >= 0 && preset < Font.HEIGHT.Length ? Font.HEIGHT[preset] : preset;
+        for (int down = 0; down <= 3; down++)
+        {
+            if (down > 0) g.PushFont(size - down);
+            try
+            {
+                // Outside Japanese the row's type names its own size: it steps down too.
+                TextFormat lf = LF(10 - down + ",,+1");
+                bool wide = room > 0 && g.StringWidthF(lf, text) > room;
+                if (wide && down < 3) continue;
+                // A smaller font keeps the row's middle: it starts half the sizes lower.
+                if (wide) g.ClipRect(x, y - 2, room, 18, true);
+                Text(g, lf, text, x, y + (down + 1) / 2, color, TL);
+                if (wide) g.PopClip();
+                return;
+            }
+            finally
+            {
+                if (down > 0) g.PopFont();
+            }
+        }
     }
 }

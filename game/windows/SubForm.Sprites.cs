@@ -281,7 +281,9 @@ public partial class SubForm
             bool on = s < seasons.Length && seasons[s];
             DrawSeasonMark(g, s, on, x, b + 2);
             g.SetColor(on ? COLOR_VALUE : COLOR_GREY);
-            g.DrawString(LF("10,+2,+1"), AppData.SEASONNAME[s], x + 17, b + 6, Graphics.ANCHOR_LEFT | Graphics.ANCHOR_TOP);
+            // 44 units a season: outside Japanese a name is cut to its first three letters, as on the ingredient card.
+            string name = Jp() ? AppData.SEASONNAME[s] : LT(AppData.SEASONNAME[s]) is { } en ? en[..Math.Min(3, en.Length)] + "\b" : "";
+            g.DrawString(LF("10,+2,+1"), name, x + 17, b + 6, Graphics.ANCHOR_LEFT | Graphics.ANCHOR_TOP);
         }
     }
 

@@ -71,6 +71,28 @@ public sealed class CarryOverTests : IDisposable
         Assert.Equal(App.characters_[0]!.firstFan_, App.characters_[0]!.fan_);
     }
 
+    [Theory]
+    [InlineData(-8)] // a package with eight ingredients fewer: the counts run into the flags
+    [InlineData(-1)]
+    [InlineData(1)]
+    [InlineData(8)]
+    public void ASectionOfAnotherDataPackageIsLeftUnread(int ingredientsMore)
+    {
+        App.takeFans_[0] = 4;
+        App.takeIngredients_[0] = 7;
+        App.SaveTakeData();
+        byte[] full = App.sysSave_!.bins![AppData.SYSSAVEB_TAKE]!;
+        int ingredientsEnd = App.chipModels_.Length + 2 * App.characters_.Length + App.ingredientData_.Length;
+        byte[] other = ingredientsMore < 0
+            ? [.. full[..(ingredientsEnd + ingredientsMore)], .. full[ingredientsEnd..]]
+            : [.. full[..ingredientsEnd], .. new byte[ingredientsMore], .. full[ingredientsEnd..]];
+        App.sysSave_.bins[AppData.SYSSAVEB_TAKE] = other;
+        App.LoadTakeData();
+        Assert.All(App.takeFans_, v => Assert.Equal(0, v));
+        Assert.All(App.takeIngredients_, v => Assert.Equal(0, v));
+        Assert.Same(other, App.sysSave_.bins[AppData.SYSSAVEB_TAKE]);
+    }
+
     [Fact]
     public void FinishingGamesKeepsTheLargerFanCount()
     {

@@ -130,6 +130,8 @@ def name_plate():
 
 ICON_NAMES = {0: "build", 1: "sale", 2: "cook", 3: "staff", 4: "info", 5: "system", 6: "shop",
               13: "person", 14: "goods", 15: "publicity", 16: "special"}
+# the icons of the shop's items past the menu's: the building plans and the goods
+ITEM_ICON_NAMES = {**{k: "plans" for k in range(32, 39)}, 40: "goods"}
 
 
 def icon16(kind):
@@ -222,6 +224,15 @@ def icon16(kind):
         cv.rect(11, 1, 2, 14, "plaster4")
         for k in (4, 7, 10):
             cv.set(15, k, GOLD[3])
+    elif kind == "plans":  # a builder's plan, half unrolled, its lines in white
+        cv.rect(2, 3, 12, 10, "indigo2")
+        cv.rect(2, 3, 12, 1, "indigo3")
+        for y in (6, 9):
+            cv.rect(4, y, 8, 1, "plaster4")
+        cv.rect(6, 5, 1, 6, "plaster4")
+        cv.rect(0, 2, 2, 12, "hinoki3")  # the roll at its left end
+        cv.rect(0, 2, 1, 12, "hinoki1")
+        cv.rect(14, 4, 2, 9, "indigo1")
     elif kind == "special":  # a gold star
         cv.poly([(8, 0), (10, 5), (16, 6), (11, 10), (13, 16), (8, 12), (3, 16), (5, 10), (0, 6), (6, 5)], GOLD[3])
         cv.poly([(8, 1), (9, 5), (8, 9), (5, 6)], GOLD[4])
@@ -965,7 +976,9 @@ def com_sets(finger=None, placeholder=None):
         7: ("finger_r", [[finger_right(finger, b)] for b in (0, 1, 2, 1)]),
         9: ("balloon_words", [[debug_word(n)] for n in range(58)]),
         10: ("name_plate", [[name_plate()]]),
-        14: ("icons", [[icon16(ICON_NAMES[k])] if k in ICON_NAMES else [None] for k in range(17)]),
+        # frames 0-6 the main menu's, 13-16 the proposals', 32-38 the shop's building plans, 40 its goods
+        14: ("icons", [[icon16(ITEM_ICON_NAMES.get(k) or ICON_NAMES[k])] if k in ICON_NAMES or k in ITEM_ICON_NAMES
+                       else [None] for k in range(41)]),
         15: ("level_label", [[level_label()]]),
         11: ("join", [[check_mark()]]),
         12: ("level", [[level_badge()]]),
@@ -1018,7 +1031,7 @@ def game_sets():
         59: ("rule", [[rule_ornament()]]),
         60: ("flourish", [[corner_flourish()]]),
         61: ("card", [[card(CARD_W, False)]]),
-        62: ("points", [[points_unit()]]),
+        62: ("points", [[points_unit()], [points_unit_latin()]]),
         63: ("exp", [[exp_unit()]]),
         65: ("estimate", [[estimate_balloon()]]),
         66: ("trial_panel", [[trial_panel()]]),
@@ -1047,6 +1060,12 @@ TALL = {
     "Y": ["#..#", "#..#", "#..#", ".##.", ".#..", ".#..", ".#.."],
     "M": ["#..#", "####", "####", "#..#", "#..#", "#..#", "#..#"],
     ":": ["....", ".#..", ".#..", "....", ".#..", ".#..", "...."],
+    # the small letters of the English date's words
+    "e": ["....", "....", ".##.", "#..#", "####", "#...", ".###"],
+    "a": ["....", "....", ".##.", "...#", ".###", "#..#", ".###"],
+    "r": ["....", "....", "#.##", "##..", "#...", "#...", "#..."],
+    "o": ["....", "....", ".##.", "#..#", "#..#", "#..#", ".##."],
+    "n": ["....", "....", "###.", "#..#", "#..#", "#..#", "#..#"],
     # the date's labels of the Japanese calendar: eight rows, one more than the digits, standing up from their foot
     "年": [".#.....", ".######", "#..#...", ".#####.", ".#.#...", "#######", "...#...", "...#..."],
     "月": [".#####", ".#...#", ".#####", ".#...#", ".#####", ".#...#", "#....#", "#..##."],
@@ -1117,9 +1136,12 @@ def am_pm(pm):
     return cv
 
 
-def calendar_label(ch):
-    """The year and month marks beside the date's digits, on the digits' rows (drawn at y 6)."""
-    return moved(tall_glyph(ch, 1, "walnut1", "plaster2"), 1, 0)
+def calendar_label(word):
+    """The year and month words before the date's digits, on the digits' rows (drawn at y 6), a letter every 5."""
+    cv = Canvas()
+    for i, ch in enumerate(word):
+        cv.paste(tall_glyph(ch, 1, "walnut1", "plaster2"), 1 + 5 * i, 0)
+    return cv
 
 
 def kanji_calendar_label(ch):
@@ -1363,6 +1385,15 @@ def points_unit():
         for i, b in enumerate(row):
             if b == "#":
                 cv.set(i, j, GOLD[3] if j < 6 else GOLD[2])
+    cv.dark_outline()
+    return cv
+
+
+def points_unit_latin():
+    """The points unit outside Japanese: "PTS" in small capitals, standing on the kanji's foot (its top-left at
+    the origin, 16 x 10 with its outline)."""
+    cv = Canvas()
+    label(cv, 0, 3, "PTS", GOLD[3], GOLD[4])
     cv.dark_outline()
     return cv
 

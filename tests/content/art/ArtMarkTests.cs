@@ -59,6 +59,36 @@ public sealed class ArtMarkTests
         }
     }
 
+    /// <summary>
+    /// The shop draws an item other than an ingredient's supply by its icon number in the common icon set: every
+    /// such number the items table gives names a frame of its own that draws something, not one the set wraps
+    /// round to (a building plan shown as a menu's hammer).
+    /// </summary>
+    [Fact]
+    public void EveryShopItemIconIsAFrameOfTheIconSet()
+    {
+        string dir = AppContext.BaseDirectory;
+        while (!System.IO.File.Exists(System.IO.Path.Combine(dir, "RotamoBay.slnx"))) dir = System.IO.Path.GetDirectoryName(dir)!;
+        string[] rows = System.IO.File.ReadAllLines(System.IO.Path.Combine(dir, "content", "tables", "items.tbl"));
+        string[] head = Array.Find(rows, r => !r.StartsWith('#') && r.Contains('\t'))!.Split('\t');
+        int category = Array.IndexOf(head, "category"), icon = Array.IndexOf(head, "icon");
+        using JarInflater jar = ArtGeometryTests.OpenRecord(RecordCom);
+        Seb icons = ArtGeometryTests.SebOf(jar, 14);
+        int checkedIcons = 0;
+        foreach (string row in rows)
+        {
+            if (row.StartsWith('#') || !row.Contains('\t')) continue;
+            string[] f = row.Split('\t');
+            if (ReferenceEquals(f, head) || f[category] == "category" || f[category] == "1") continue;
+            int n = int.Parse(f[icon], System.Globalization.CultureInfo.InvariantCulture);
+            Assert.True(n < icons.GetMaxFrame(), $"{f[1]}: icon {n} is past the set's {icons.GetMaxFrame()} frames");
+            short[] r = icons.GetBoundingRect(n);
+            Assert.True(r[2] > 0 && r[3] > 0, $"{f[1]}: icon {n} draws nothing");
+            checkedIcons++;
+        }
+        Assert.True(checkedIcons > 0, "the items table has no item drawn by its icon");
+    }
+
     [Theory]
     [InlineData(0, 1, 1)]
     [InlineData(1, -1, 1)]

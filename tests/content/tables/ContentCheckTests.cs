@@ -202,7 +202,7 @@ public sealed class ContentCheckTests
         new object[] { "an argument in a script run without any", "SCR_MONEY refers to integer argument 0, but the run has 0" },
         new object[] { "a body without its picture", "charas.txt line 10: body -1 is not 0-99 or 101" },
         new object[] { "a walking map of the wrong size", "model 17: a walking map is not 4 rows of 4 levels" },
-        new object[] { "an attraction without quality", "chips.txt model 64: a free-use attraction needs a quality spec {first, most} with 0 < first <= most" },
+        new object[] { "an attraction without quality", "chips.txt model 64: a free-use attraction needs a quality {first, most} with 0 < first <= most" },
         new object[] { "a topping match past 2", "ingredients.txt line 1: topping match 3 for ingredient 24 is outside -2 to 2" },
         new object[] { "a topping match for a main ingredient", "ingredients.txt line 1: a topping match for ingredient 1, which is not a topping" },
         new object[] { "too few topping matches", "ingredients.txt line 2: 2 topping matches for 32 ingredients" },

@@ -67,4 +67,18 @@ public sealed class ToppingPickTests
         all[later].ChangeState(IngredientData.STATE_FINDED);
         Assert.Contains(later, Offered(rig));
     }
+
+    /// <summary>Every topping can be improved: some item of the shop raises one of its elements, as the power-up
+    /// window shows it ("○" or "◎", not "‐").</summary>
+    [Fact]
+    public void EveryToppingHasAnItemThatImprovesIt()
+    {
+        using var fx = new ModelFixture(load: false);
+        AppData a = ContentCheckTests.LoadReal(fx);
+        a.NewGame(0, "店");
+        foreach (IngredientData top in a.ingredientData_.Where(i => i.type_ == IngredientData.TYPE_SUB))
+        {
+            Assert.True(a.itemData_.Any(item => item.Check(ItemData.FLAG_USE) && top.GetPowerupRank(item) >= 2), $"no item improves {top.name_}");
+        }
+    }
 }

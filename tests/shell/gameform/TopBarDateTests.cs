@@ -44,7 +44,7 @@ public sealed class TopBarDateTests
         Assert.InRange(date[^1].x + cell, 0, 97);
     }
     /// <summary>
-    /// The date's labels: the kanji year and month after the numbers in the year-month calendar, the Latin marks
+    /// The date's labels: the kanji year and month after the numbers in the year-month calendar, the English words
     /// before them otherwise; each packaged label picture stands clear of the digits beside it, and all of the date
     /// ends before the clock's mark at 99.
     /// </summary>
@@ -86,9 +86,9 @@ public sealed class TopBarDateTests
         for (int i = 1; i < pieces.Count; i++)
             Assert.True(pieces[i].Item1 >= pieces[i - 1].Item2, $"the date's pieces at {pieces[i - 1]} and {pieces[i]} overlap");
         Assert.InRange(pieces[^1].Item2, 0, 98);
-        // The kanji follow their numbers; the Latin marks come before them.
+        // The kanji follow their numbers; the English words come before them.
         int firstDigit = digits.Min(d => d.l), lastDigit = digits.Max(d => d.r);
         if (japanese) Assert.True(labels[1].l >= lastDigit, "the month's kanji does not follow the month");
-        else Assert.True(labels[0].r <= firstDigit, "the year's mark does not come before the year");
+        else Assert.True(labels[0].r <= firstDigit, "the year's word does not come before the year");
     }
 }
