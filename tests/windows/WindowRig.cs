@@ -98,6 +98,9 @@ internal sealed class WindowRig : IDisposable
     /// <summary>The colour (ARGB) each of <see cref="Texts"/> was drawn in.</summary>
     public readonly List<int> TextColors = new();
 
+    /// <summary>Where each of <see cref="Texts"/> was drawn, in the picture's pixels, and how wide it is in its font.</summary>
+    public readonly List<(float x, float width, int anchor)> TextPlaces = new();
+
     /// <summary>One frame: the update half, then every form drawn into a picture whose strings are kept.</summary>
     private void OneFrame()
     {
@@ -109,10 +112,13 @@ internal sealed class WindowRig : IDisposable
         Image target = g.GetRenderImage()!;
         Texts.Clear();
         TextColors.Clear();
+        TextPlaces.Clear();
         for (int i = 0; i < target.textRenderTasksNum_; i++)
         {
             Texts.Add(target.textRenderTasks_[i].Text);
             TextColors.Add(target.textRenderTasks_[i].Color);
+            var task = target.textRenderTasks_[i];
+            TextPlaces.Add((task.X, task.Font.StringWidthF(task.Text), task.Anchor));
         }
     }
 

@@ -131,6 +131,32 @@ public class ShopWindowTests
         Assert.Same(w, rig.Top);
     }
 
+    /// <summary>
+    /// A name longer than its room is set smaller, so that it ends before the pieces on sale beside it, in either
+    /// language; a short name keeps the row's size.
+    /// </summary>
+    [Theory]
+    [InlineData(false, "かんぴょうの仕入れ")]
+    [InlineData(true, "Matcha Ice Cream Supply")]
+    [InlineData(false, "茶")]
+    public void AnItemNameEndsBeforeThePiecesOnSale(bool english, string name)
+    {
+        using WindowRig rig = new(english: english, tables: m =>
+        {
+            m.Tables["items.txt"] = new List<string> { SaleItem(name, purchase: "1000,0,3") };
+            ContestTables.AddEvents(m, ShopEvents);
+        });
+        rig.Open(new SubForm(SubForm.TYPE_SHOP));
+        rig.Frame();
+        int n = rig.Texts.FindIndex(t => t.Contains(name[..1], System.StringComparison.Ordinal));
+        int count = rig.Texts.FindLastIndex(t => t.StartsWith('3'));
+        Assert.True(n >= 0 && count >= 0, "the row's name or count was not drawn: " + string.Join(" | ", rig.Texts));
+        var (nx, nw, _) = rig.TextPlaces[n];
+        var (cx, cw, anchor) = rig.TextPlaces[count];
+        float countLeft = (anchor & velmo.tovin.ui.Graphics.ANCHOR_RIGHT) != 0 ? cx - cw : cx;
+        Assert.True(nx + nw <= countLeft + 0.5f, $"the name ends at {nx + nw}, past the count starting at {countLeft}");
+    }
+
     private static string SaleItem(string name, string purchase = "1000,0,-1", string script = "", int flag = 256 | 1) =>
         ContestTables.SaleItem(name, purchase, script, flag);
 }
