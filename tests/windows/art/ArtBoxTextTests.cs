@@ -78,20 +78,30 @@ public sealed class ArtBoxTextTests
 
     /// <summary>A word balloon's text (its blue ink) lies inside the balloon, clear of the shaded bottom row.</summary>
     [DisplayTheory]
-    [InlineData(true, AppData.FUKIDASHI_ZASEKI_KANSEI)]
-    [InlineData(false, AppData.FUKIDASHI_ZASEKI_KANSEI)]
-    [InlineData(true, AppData.FUKIDASHI_ONAKASUITA)]
-    [InlineData(false, AppData.FUKIDASHI_ONAKASUITA)]
-    public void AWordBalloonHoldsItsWord(bool japanese, int word)
+    [InlineData(true, "座席")]
+    [InlineData(true, "おなかすいた")]
+    [InlineData(false, "Seat")]
+    [InlineData(false, "Jiggy pup")]
+    public void AWordBalloonHoldsItsWord(bool japanese, string text)
     {
         using var settings = new TextSettings(japanese);
-        const int tailX = 120, tailY = 80;
-        byte[] px = PackDrawTests.Paint(gl_, Size, Size, Back, g =>
+        const int tailX = 120, tailY = 80, word = AppData.FUKIDASHI_ZASEKI_KANSEI;
+        string kept = AppData.fukidashi[word];
+        byte[] px;
+        try
         {
-            using var shop = new MapRenderTests.Shop();
-            UseLanguage(japanese);
-            shop.App.DrawFukidashi(g, tailX, tailY, word, 0);
-        });
+            AppData.fukidashi[word] = text;
+            px = PackDrawTests.Paint(gl_, Size, Size, Back, g =>
+            {
+                using var shop = new MapRenderTests.Shop();
+                UseLanguage(japanese);
+                shop.App.DrawFukidashi(g, tailX, tailY, word, 0);
+            });
+        }
+        finally
+        {
+            AppData.fukidashi[word] = kept;
+        }
         // The balloon's left edge on the row a few units above its bottom; two units in, left of any text, its inside.
         int row = tailY - 8, left = 0;
         while (left < tailX && At(px, left, row).Equals(Back)) left++;
