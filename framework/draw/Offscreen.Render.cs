@@ -259,6 +259,10 @@ public sealed partial class Offscreen
         finally
         {
             if (cut) GL.EndScissor();
+            // Slots past this frame's materials would keep older ones, and their pictures, from being collected;
+            // the list keeps its room, so the next frame fills it again without allocating.
+            int used = lastRenderMaterialCount_;
+            if (used < lastRenderMaterials_.Count) lastRenderMaterials_.RemoveRange(used, lastRenderMaterials_.Count - used);
         }
     }
 
