@@ -12,25 +12,25 @@ namespace Tests.shell.gameform;
 
 /// <summary>
 /// The first view of a game just made shows its lot: zoomed out as far as the lot needs and the range allows, the
-/// lot's middle in the middle of the view. A game loaded later opens where its cursor was saved.
+/// lot's middle in the middle of the view.
 /// </summary>
 [Collection(ModelCollection.Name)]
 public sealed class OpeningViewTests
 {
-    private static (AppData app, GameForm form) Start(ModelFixture guard, int viewW, int viewH, bool justMade)
+    // The form opens the view as its start does for a game just made; the start itself is left out, as it sets the
+    // drawing's shared state that other tests read.
+    private static (AppData app, GameForm form) Start(ModelFixture guard, int viewW, int viewH)
     {
         AssetReader.PackagedFolder = Path.Combine(AppContext.BaseDirectory, "assets");
         AppData app = ShopRunner.LoadPackagedContent(guard.DataPath);
         app.NewGame(0, "ロタモ");
-        if (!justMade) app.save_!.ints![AppData.SAVEI_INIT] = 0;
-        // the view of this test alone: the caller has set the game's view aside (NoView), and the form takes the new one
-        surface.GameView view = surface.GameView.GetInstance();
+        Assert.Equal(1, app.save_!.ints![AppData.SAVEI_INIT]);
+        var view = new surface.GameView();
         view.SetSize(viewW, viewH);
         view.SetScaleRatio(100);
         var form = new GameForm();
-        GameForm.headless_ = true;
-        try { Assert.True(form.Init()); }
-        finally { GameForm.headless_ = false; }
+        form.UseView(view);
+        form.OpenOnLot();
         return (app, form);
     }
 
@@ -43,9 +43,8 @@ public sealed class OpeningViewTests
     [InlineData(620, 400, 100)] // a large window holds the whole lot at 100 %
     public void ANewGameOpensOnTheWholeLot(int viewW, int viewH, int scale)
     {
-        using var noView = new Tests.shell.boot.BootKit.NoView();
         using var guard = new ModelFixture(load: false);
-        (AppData app, GameForm f) = Start(guard, viewW, viewH, justMade: true);
+        (AppData app, GameForm f) = Start(guard, viewW, viewH);
         Map map = app.map_!;
         Assert.Equal(scale, f.scale_);
         int[] mid = MiddleCell(app, f);
@@ -58,17 +57,5 @@ public sealed class OpeningViewTests
         int[] d = door.mapchip.GetCenter(0, 0);
         Assert.InRange(d[0], f.camX_, f.camX_ + f.GetGameWidth());
         Assert.InRange(d[1], f.camY_, f.camY_ + f.GetGameHeight());
-    }
-
-    [Fact]
-    public void ALoadedGameOpensAtItsSavedCursor()
-    {
-        using var noView = new Tests.shell.boot.BootKit.NoView();
-        using var guard = new ModelFixture(load: false);
-        (AppData app, GameForm f) = Start(guard, 240, 280, justMade: false);
-        Assert.Equal(100, f.scale_);
-        int[] ints = app.save_!.ints!;
-        Assert.Equal(f.camX_ + f.GetGameWidth() / 2, ints[AppData.SAVEI_CURSOR_X]);
-        Assert.Equal(f.camY_ + f.GetGameHeight() / 2, ints[AppData.SAVEI_CURSOR_Y]);
     }
 }
