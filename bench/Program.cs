@@ -18,6 +18,11 @@ public static class Program
             shell.FrameProfile.Run(args);
             return;
         }
+        if (args.Length >= 2 && args[0] == screen.WindowFrameBench.VERB)
+        {
+            screen.WindowFrameBench.Profile(args);
+            return;
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

@@ -36,11 +36,15 @@ public static class GL
         public IGraphicsDevice? Drawing;
         public byte R = 255, G = 255, B = 255, A = 255;
         public float U, V;
+        public long Calls;
     }
 
     [System.ThreadStatic] private static Immediate? mine_;
 
     private static Immediate Mine => mine_ ??= new Immediate();
+
+    /// <summary>The immediate calls this thread has handed to a drawing device so far (begin, end, colour, texture coordinate, vertex): one native call each.</summary>
+    public static long SubmitCalls => Mine.Calls;
 
     /// <summary>Saves the projection, the modelview and the viewport.</summary>
     public static void PushMatrix()
@@ -161,6 +165,7 @@ public static class GL
         IGraphicsDevice device = GpuContext.Device;
         Immediate m = Mine;
         m.Drawing = device;
+        m.Calls += 3;
         device.Begin(mode);
         device.Color(m.R, m.G, m.B, m.A);
         device.TexCoord(m.U, m.V);
@@ -172,6 +177,7 @@ public static class GL
         IGraphicsDevice? device = m.Drawing;
         if (device == null) return;
         m.Drawing = null;
+        m.Calls++;
         device.End();
     }
 
@@ -185,7 +191,9 @@ public static class GL
         m.G = c.G;
         m.B = c.B;
         m.A = c.A;
-        m.Drawing?.Color(c.R, c.G, c.B, c.A);
+        if (m.Drawing is not { } device) return;
+        m.Calls++;
+        device.Color(c.R, c.G, c.B, c.A);
     }
 
     public static void TexCoord2(float u, float v)
@@ -193,12 +201,20 @@ public static class GL
         Immediate m = Mine;
         m.U = u;
         m.V = v;
-        m.Drawing?.TexCoord(u, v);
+        if (m.Drawing is not { } device) return;
+        m.Calls++;
+        device.TexCoord(u, v);
     }
 
-    public static void Vertex3(float x, float y, float z) => Mine.Drawing?.Vertex(x, y, z);
+    public static void Vertex3(float x, float y, float z)
+    {
+        Immediate m = Mine;
+        if (m.Drawing is not { } device) return;
+        m.Calls++;
+        device.Vertex(x, y, z);
+    }
 
-    public static void Vertex(Vector3 p) => Mine.Drawing?.Vertex(p.X, p.Y, p.Z);
+    public static void Vertex(Vector3 p) => Vertex3(p.X, p.Y, p.Z);
 
     /// <summary>Clears the current target's depth and/or colour (to <paramref name="background"/>, exactly); the stencil stays.</summary>
     public static void Clear(bool clearDepth, bool clearColor, Color32 background) =>
