@@ -37,6 +37,11 @@ public partial class AppData
         Array.Clear(numberBalloons_);
     }
 
+    // The word balloons' spaces above and below the text. The balloon picture's pieces alone leave the box shorter
+    // than the font's line, so the word's foot would sit on the bottom edge: the box is five units taller and the
+    // word two units higher in it, centring the line between the edges.
+    internal const int BALLOON_TEXT_TOP = -2, BALLOON_TEXT_BOTTOM = 5;
+
     private static string BalloonText(int id) => (Language.LT(fukidashi[id], (string?)null) ?? "").Trim();
 
     /// <summary>The balloon of a word at (x, y); <paramref name="time"/> does not change the drawing.</summary>
@@ -50,7 +55,8 @@ public partial class AppData
         {
             b = new Balloon(BalloonText(fukidashiId), BALLOON_TEXT);
             if (fukidashiId is FUKIDASHI_COMFORTABLE_UP or FUKIDASHI_COMFORTABLE_DOWN)
-                b.SetSpace(null, 0, SebAt(resCom_, RESCOM_SEB_UP_DOWN), fukidashiId, 0, 0, (Balloon.BalloonRender?)null);
+                b.SetSpace(null, 0, SebAt(resCom_, RESCOM_SEB_UP_DOWN), fukidashiId, BALLOON_TEXT_TOP, BALLOON_TEXT_BOTTOM, (Balloon.BalloonRender?)null);
+            else b.SetSpace(0, 0, BALLOON_TEXT_TOP, BALLOON_TEXT_BOTTOM, (Balloon.BalloonRender?)null);
             balloons_[fukidashiId] = b;
         }
         b.Draw(g, x, y);
@@ -70,8 +76,8 @@ public partial class AppData
         }
         balloonValue_ = val;
         if (balloonNumber_ == null)
-            balloonNumber_ = (bg, _, left, _) => DrawNumImage(bg, RESCOM_SEB_NUM4, ";", balloonValue_, "", (int)Math.Floor(left.left) - 5, -17, 0, Graphics.ANCHOR_LEFT);
-        b.SetSpace(NumberSpace(val), 0, 0, 0, balloonNumber_);
+            balloonNumber_ = (bg, ty, left, _) => DrawNumImage(bg, RESCOM_SEB_NUM4, ";", balloonValue_, "", (int)Math.Floor(left.left) - 5, (int)Math.Round(ty) - 7, 0, Graphics.ANCHOR_LEFT);
+        b.SetSpace(NumberSpace(val), 0, BALLOON_TEXT_TOP, BALLOON_TEXT_BOTTOM, balloonNumber_);
         b.Draw(g, x, y);
     }
 

@@ -157,7 +157,8 @@ public partial class GameForm : MyFormBase
         Offscreen.SetLowDepthScaling(1.024f);
         AppData a = Apdat;
         int[] ints = Ints;
-        if (ints[AppData.SAVEI_INIT] == 1)
+        bool justMade = ints[AppData.SAVEI_INIT] == 1;
+        if (justMade)
         {
             OfferCheckScripts(a);
             a.popupMessages_.RemoveAllElements();
@@ -168,7 +169,8 @@ public partial class GameForm : MyFormBase
         scale_ = 100;
         pinchScaleValue_ = 120;
         menu_ ??= MakeWindow?.Invoke(WINDOW_MENU, null);
-        SetCursor(ints[AppData.SAVEI_CURSOR_X], ints[AppData.SAVEI_CURSOR_Y]);
+        if (justMade) OpenOnLot();
+        else SetCursor(ints[AppData.SAVEI_CURSOR_X], ints[AppData.SAVEI_CURSOR_Y]);
         frame_ = 0;
         loopCounter_ = 0;
         seasonFrame_ = int.MaxValue;

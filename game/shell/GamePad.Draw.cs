@@ -110,6 +110,7 @@ public partial class GamePad
         }
 
         g.SetOrigin(0, h - b);
+        noticeRoom_ = b;
         try
         {
             if (mode_ == MODE_FULL)
@@ -152,13 +153,30 @@ public partial class GamePad
         }
     }
 
+    // The height of the strip under the view in pad units, for the notice line's place; set as the strip is drawn.
+    private int noticeRoom_ = SIZE_PLAIN;
+
+    /// <summary>
+    /// Where the notice line goes, in pad units from the top of the strip under the view that is
+    /// <paramref name="room"/> units high: under the left soft key when the strip holds it there, as on a tall
+    /// screen; otherwise beside the key, on the key's middle. A window only a little taller than the view (the first
+    /// desktop window has 53 units) would leave the line below the bottom of the screen.
+    /// </summary>
+    internal static (int x, int y) NoticePlace(int room)
+    {
+        int[] key = TEXTURES[TEX_BUTTON], notice = TEXTURES[TEX_COPYLIGHT];
+        if (48 + notice[T_H] <= room) return (15, 48);
+        return (5 + key[T_W] + 4, 7 + (key[T_H] - notice[T_H]) / 2);
+    }
+
     private void SoftKeys(Graphics g, bool web, bool leftOn, bool rightOn)
     {
         if (web)
         {
             AddTouch(g, 5, 7, ID_WEB, KEY_SOFT1, true);
             AddTouch(g, 243, 7, ID_SOFT2, KEY_SOFT2, rightOn);
-            DrawImage(g, 15, 48, Language.Japanese() ? TEX_COPYLIGHT : TEX_COPYLIGHT_EN);
+            (int x, int y) = NoticePlace(noticeRoom_);
+            DrawImage(g, x, y, Language.Japanese() ? TEX_COPYLIGHT : TEX_COPYLIGHT_EN);
         }
         else
         {

@@ -95,8 +95,7 @@ public partial class SubForm
                 DrawComMark(g, AppData.RESCOM_SEB_COOK_BG, 0, l + 48, y + 4);
                 if (HasGame(AppData.RESGAME_SEB_PLATE)) a.DrawMiniRecipePlate(g, l + 56, y + 14, rec, true);
                 else a.DrawMiniRecipe(g, l + 56, y + 14, rec, true);
-                g.SetColor(COLOR_SELECT_TEXT);
-                g.DrawString(LF("10,,+1"), Shown(rec.name_) + "\b", l + 67, y + 5, LEFT_TOP);
+                DrawRecipeName(g, ",,+1", Shown(rec.name_) + "\b", l + 67, y + 5, r - 9 - (l + 67), Graphics.ANCHOR_LEFT, COLOR_SELECT_TEXT);
                 g.SetColor(COLOR_LABEL);
                 g.DrawString(LF("10,,+1"), "美味", l + 10, y + 21, LEFT_TOP);
                 g.DrawString(LF("10,,+1"), "価格", 107, y + 21, LEFT_TOP);
@@ -342,6 +341,18 @@ public partial class SubForm
         return ClosedByBack();
     }
 
+    /// <summary>The rank label's left edge in the quality ranking, from the list box's left.</summary>
+    internal const int FACILITY10_LABEL_X = 10;
+
+    /// <summary>How far right of its point the right-pointing finger reaches at the end of its swing.</summary>
+    internal const int FINGER_R_REACH = 4;
+
+    /// <summary>The chosen row's finger point in the quality ranking: its swing ends a unit before the rank label.</summary>
+    internal const int FACILITY10_CURSOR_X = FACILITY10_LABEL_X - 1 - FINGER_R_REACH;
+
+    /// <summary>The facility's name in the quality ranking, from the list box's left.</summary>
+    internal const int FACILITY10_NAME_X = 34;
+
     private void DrawFacilityTop10(Graphics g)
     {
         int n = ary1_?.Size() ?? 0;
@@ -361,14 +372,14 @@ public partial class SubForm
             {
                 g.SetColor(AppData.COLOR_SELECT_BG);
                 g.FillRect(l + 9, y - 1, r - l - 19, 14);
-                DrawCursor(g, l + 6, y + 6, true);
+                DrawCursor(g, l + FACILITY10_CURSOR_X, y + 6, true);
             }
             Touch(g, GameView.ID_SLIST, l + 9, y - 1, r - l - 19, 14, GameView.VALUE_SELECT | i);
             g.SetColor(COLOR_LABEL);
-            g.DrawString(LF("10,,+1"), LT("<0>位", i + 1) + "\b", l + 10, y, LEFT_TOP);
+            g.DrawString(LF("10,,+1"), LT("<0>位", i + 1) + "\b", l + FACILITY10_LABEL_X, y, LEFT_TOP);
             g.SetColor(sel ? COLOR_SELECT_TEXT : COLOR_VALUE);
             ChipModel? m = bd.model >= 0 && bd.model < a.chipModels_.Length ? a.chipModels_[bd.model] : null;
-            g.DrawString(LF("10,,+1"), Shown(m?.name_) + "\b", l + 34, y, LEFT_TOP);
+            g.DrawString(LF("10,,+1"), Shown(m?.name_) + "\b", l + FACILITY10_NAME_X, y, LEFT_TOP);
             string cell = "(" + bd.mapchip_.xi.ToString().PadLeft(2) + "," + bd.mapchip_.yi.ToString().PadLeft(2) + ")";
             g.DrawString(LF("10,,+1"), cell + "\b", r - 50, y, Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_TOP);
             int q = bd.GetSpec(ChipModel.SPEC_QUALITY);

@@ -216,8 +216,9 @@ public partial class SubForm
         Recipe? r = CardRecipe();
         if (r == null) return;
         int tab = tabs_ is { Length: > 0 } ? tabs_[Math.Clamp(scrollValue_, 0, tabs_.Length - 1)] : RECIPEPAGE_MAIN;
-        g.SetColor(COLOR_VALUE);
-        g.DrawString(LF("10,,+1"), Shown(r.name_) + "\b", l + 45, t - 16, Graphics.ANCHOR_CENTER | Graphics.ANCHOR_TOP);
+        int nameX = l + CARD_NAME_X;
+        DrawRecipeName(g, ",,+1", Shown(r.name_) + "\b", nameX, t - 16, 2 * Math.Min(nameX - (w[WNDRET_LEFT] + 3), CARD_NAME_END - nameX),
+            Graphics.ANCHOR_CENTER, COLOR_VALUE);
         DrawScroll(g, w, tabs_?.Length ?? 1, 1, 0, GameView.VALUE_SELECT);
         DrawCardHeads(g, tab, l, t, rr, r);
         switch (tab)
@@ -320,6 +321,43 @@ public partial class SubForm
     /// The heads over the card's box: on the season page the affinity heads over the two columns, on the main
     /// page the cooking effort and its mark.
     /// </summary>
+    /// <summary>The card's dish name is centred this far right of the box's left, and ends before the heads beside it.</summary>
+    internal const int CARD_NAME_X = 45, CARD_NAME_END = 118;
+
+    /// <summary>
+    /// A dish's name in its fixed box, from (x, y) at the top, left-aligned or centred on x: in the 10-unit type
+    /// (<paramref name="rest"/> gives the format's other fields), or up to three sizes smaller when it is wider than
+    /// <paramref name="room"/>; one too wide even then is cut at the box's ends.
+    /// </summary>
+    internal static void DrawRecipeName(Graphics g, string rest, string name, int x, int y, int room, int anchor, int color)
+    {
+        // The current size in units: a preset size stands for its height.
+        int preset = g.GetFont(null).GetSize();
+        int size = preset >= 0 && preset < Font.HEIGHT.Length ? Font.HEIGHT[preset] : preset;
+        for (int down = 0; down <= 3; down++)
+        {
+            if (down > 0) g.PushFont(size - down);
+            try
+            {
+                // Outside Japanese the format names its own size: it steps down too.
+                TextFormat lf = LF(10 - down + rest);
+                bool wide = room > 0 && g.StringWidthF(lf, name) > room;
+                if (wide && down < 3) continue;
+                int left = (anchor & Graphics.ANCHOR_CENTER) != 0 ? x - room / 2 : x;
+                if (wide) g.ClipRect(left, y - 2, room, 18, true);
+                g.SetColor(color);
+                // A smaller type keeps the line's middle: it starts half the sizes lower.
+                g.DrawString(lf, name, x, y + (down + 1) / 2, anchor | Graphics.ANCHOR_TOP);
+                if (wide) g.PopClip();
+                return;
+            }
+            finally
+            {
+                if (down > 0) g.PopFont();
+            }
+        }
+    }
+
     private void DrawCardHeads(Graphics g, int tab, int l, int t, int rr, Recipe r)
     {
         if (tab == RECIPEPAGE_SEASON)
@@ -556,8 +594,7 @@ public partial class SubForm
                 g.SetColor(200, 60, 50);
                 g.FillRect(l + 13, y + 4, 8, 4);
             }
-            TextLayout.Draw(LF("10,,"), g, Shown(r.name_) + "\b", l + 30, y, set == RECIPEPAGE_PROPERTY ? 60 : 80, 12, color, 4,
-                Graphics.ANCHOR_LEFT | Graphics.ANCHOR_MIDDLE);
+            DrawRecipeName(g, ",,", Shown(r.name_) + "\b", l + 30, y, set == RECIPEPAGE_PROPERTY ? 60 : 80, Graphics.ANCHOR_LEFT, color);
             g.SetColor(color);
             switch (set)
             {

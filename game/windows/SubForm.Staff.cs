@@ -425,9 +425,9 @@ public partial class SubForm
             if (row >= ids.Length) break;
             Character? c = Chara(ids[row]);
             if (c == null) continue;
-            int y = t + 9 + 19 * k;
+            int y = t + 9 + MEMBER_ROW_PITCH * k;
             bool sel = MemberRowBack(g, l, rr, y, row);
-            DrawFace(g, l + 15, y + 12, c.id_);
+            DrawRowFace(g, l + 15, y, MEMBER_ROW_PITCH, c.id_);
             g.SetColor(sel ? COLOR_SELECT_TEXT : COLOR_VALUE);
             if (page_ == CHARAPAGE_STAFF)
             {
@@ -448,8 +448,32 @@ public partial class SubForm
         g.DrawString("決定キーで詳細を見ます", 120, b + 4, Graphics.ANCHOR_CENTER | Graphics.ANCHOR_TOP);
     }
 
-    /// <summary>A character's face (pose 1, frame 1) with its chin at (x, y).</summary>
-    private void DrawFace(Graphics g, int x, int y, int chara) => Apdat.DrawHuman(g, x, y, 1, 1, chara);
+    /// <summary>Rows of the staff list and of the shorter character lists, top to top.</summary>
+    internal const int MEMBER_ROW_PITCH = 19, CHARA_ROW_PITCH = 16;
+
+    /// <summary>
+    /// How far below a staff list row's band a face's picture ends: the shoulders fall outside, the face inside. A
+    /// shorter band ends its face half the difference lower, so that the head loses a little at both ends.
+    /// </summary>
+    internal const int FACE_BOTTOM_BELOW_BAND = 7;
+
+    /// <summary>
+    /// The band a list row whose text top is <paramref name="y"/> owns: rows of <paramref name="pitch"/> abut, each
+    /// band centred on its row's highlight (from y - 1, 14 high).
+    /// </summary>
+    internal static (int top, int height) RowBand(int y, int pitch) => (y + 6 - pitch / 2, pitch);
+
+    /// <summary>
+    /// A character's face (pose 1) centred on <paramref name="x"/> in the row whose text top is <paramref name="y"/>,
+    /// cut to the row's band, as the face picture is taller than a row and would cover its neighbours.
+    /// </summary>
+    private void DrawRowFace(Graphics g, int x, int y, int pitch, int chara)
+    {
+        (int top, int height) = RowBand(y, pitch);
+        g.ClipRect(x - 16, top, 32, height, true);
+        try { Apdat.DrawHuman(g, x, top + height + FACE_BOTTOM_BELOW_BAND + Math.Max(0, MEMBER_ROW_PITCH - height) / 2, 1, 1, chara); }
+        finally { g.PopClip(); }
+    }
 
     public void DrawCharacterList(Graphics g, int[] wnd, int pageId, int[] list, int showMax) =>
         DrawCharacterList(g, wnd, pageId, list, showMax, null);
@@ -477,7 +501,7 @@ public partial class SubForm
             int row = scrollValue_ + k;
             if (row < 0 || row >= n) break;
             Character? c = Chara(list[row]);
-            int y = t + 9 + 16 * k;
+            int y = t + 9 + CHARA_ROW_PITCH * k;
             bool sel = row == select_;
             if (sel)
             {
@@ -495,7 +519,7 @@ public partial class SubForm
                     g.DrawLine(l + 12, y + 10, l + 17, y + 1, 2);
                 }
             }
-            else DrawFace(g, l + 19, y + 13, c.id_);
+            else DrawRowFace(g, l + 19, y, CHARA_ROW_PITCH, c.id_);
             g.SetColor(sel ? COLOR_SELECT_TEXT : COLOR_VALUE);
             TextFormat f = LF("10,,+1");
             g.DrawString(f, Shown(pageId == 1 ? c.omit_ : c.name_) + "\b", l + 30, y, Graphics.ANCHOR_LEFT | Graphics.ANCHOR_TOP);

@@ -165,7 +165,7 @@ public partial class SubForm
         return false;
     }
 
-    private void DrawTalk(Graphics g)
+    internal void DrawTalk(Graphics g)
     {
         DrawGameWindow(g, 204, 132, 0, "会話ウィンドウ");
         DrawBox(g, 26, 81, 213, 158);

@@ -119,12 +119,14 @@ def name_plate():
     """The talk window's name plate, drawn from (166, 154): a wooden board under the speaker's name (centred at
     x 104, y 166), a brass pin at each end."""
     cv = Canvas()
-    x0, y0, w, h = -124, 8, 120, 17
+    # 21 high: the inside (three rows of rim above and below) holds the name's whole line, the tall kanji and the
+    # Latin descenders included, with the name's top where the window puts it.
+    x0, y0, w, h = -124, 8, 120, 21
     panel(cv, x0, y0, w, h, "plaster4")
     cv.rect(x0 + 3, y0 + h - 5, w - 6, 2, "plaster3")
     for x in (x0 + 5, x0 + w - 7):
-        cv.rect(x, y0 + 7, 2, 2, GOLD[2])
-        cv.set(x, y0 + 7, GOLD[4])
+        cv.rect(x, y0 + 9, 2, 2, GOLD[2])
+        cv.set(x, y0 + 9, GOLD[4])
     return cv
 
 

@@ -1,0 +1,121 @@
+using System;
+using System.Collections.Generic;
+using System.Linq;
+using form;
+using main;
+using Tests.content;
+using Tests.draw.strings;
+using Tests.shell.gameform;
+using Tests.Support;
+using TovinEngine;
+using velmo.common.cfg;
+using velmo.tovin;
+using velmo.tovin.util;
+using velmo.tovin.ui;
+using Xunit;
+
+namespace Tests.windows.art;
+
+/// <summary>
+/// Texts drawn over a board of our own art, over the packaged pictures: the talk window's name plate and the map's
+/// word balloons hold the whole line of their text, the tall kanji and the Latin descenders included.
+/// </summary>
+[Collection(EngineCollection.Name)]
+public sealed class ArtBoxTextTests
+{
+    private const int Size = 240;
+    private static readonly Color32 Back = new(63, 143, 72, 255);
+    private readonly RaylibFixture gl_;
+
+    public ArtBoxTextTests(RaylibFixture gl) { gl_ = gl; }
+
+    private static Color32 At(byte[] px, int x, int y) => RenderTexture.PixelAt(px, Size, x, y);
+    private static bool Light(Color32 c) => c.R + c.G + c.B > 3 * 170;
+    private static bool Differs(Color32 a, Color32 b) => Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B) > 40;
+
+    /// <summary>The rows of the light run through (x, y): the inside of a board there, down to its last light row.</summary>
+    private static (int top, int bottom) LightRun(byte[] px, int x, int y)
+    {
+        int t = y, b = y;
+        while (t > 0 && Light(At(px, x, t - 1))) t--;
+        while (b < Size - 1 && Light(At(px, x, b + 1))) b++;
+        return (t, b);
+    }
+
+    private static void UseLanguage(bool japanese)
+    {
+        Config.LANGUAGE = japanese ? 0 : 1;
+        Language.InitStaticFields();
+    }
+
+    /// <summary>The name's ink (the talk drawn with the name less the talk drawn without it) lies inside the plate.</summary>
+    [DisplayTheory]
+    [InlineData(true, "店長")]
+    [InlineData(true, "ぎょうざ屋")]
+    [InlineData(false, "Adviser")]
+    [InlineData(false, "Gypsy Jug")]
+    public void TheSpeakersNameStaysInsideTheNamePlate(bool japanese, string name)
+    {
+        using var settings = new TextSettings(japanese);
+        byte[] Paint(string shown) => PackDrawTests.Paint(gl_, Size, Size, Back, g =>
+        {
+            using var shop = new MapRenderTests.Shop();
+            UseLanguage(japanese);
+            shop.App.characters_[0]!.name_ = shown;
+            SubForm.MakeTalkForm(0, "x", null).DrawTalk(g);
+        });
+        byte[] named = Paint(name), bare = Paint("");
+        var rows = new List<int>();
+        for (int y = 140; y < 200; y++)
+            for (int x = 30; x < 170; x++)
+                if (Differs(At(named, x, y), At(bare, x, y))) { rows.Add(y); break; }
+        Assert.NotEmpty(rows);
+        // The name is centred on x 104 with its top at 166, inside the plate.
+        var inside = LightRun(bare, 104, 170);
+        Assert.True(rows.Min() >= inside.top && rows.Max() <= inside.bottom,
+            $"the name's ink rows {rows.Min()}..{rows.Max()} leave the plate's inside {inside.top}..{inside.bottom}");
+    }
+
+    /// <summary>A word balloon's text (its blue ink) lies inside the balloon, clear of the shaded bottom row.</summary>
+    [DisplayTheory]
+    [InlineData(true, "座席")]
+    [InlineData(true, "おなかすいた")]
+    [InlineData(false, "Seat")]
+    [InlineData(false, "Jiggy pup")]
+    public void AWordBalloonHoldsItsWord(bool japanese, string text)
+    {
+        using var settings = new TextSettings(japanese);
+        const int tailX = 120, tailY = 80, word = AppData.FUKIDASHI_ZASEKI_KANSEI;
+        string kept = AppData.fukidashi[word];
+        byte[] px;
+        try
+        {
+            AppData.fukidashi[word] = text;
+            px = PackDrawTests.Paint(gl_, Size, Size, Back, g =>
+            {
+                using var shop = new MapRenderTests.Shop();
+                UseLanguage(japanese);
+                shop.App.DrawFukidashi(g, tailX, tailY, word, 0);
+            });
+        }
+        finally
+        {
+            AppData.fukidashi[word] = kept;
+        }
+        // The balloon's left edge on the row a few units above its bottom; two units in, left of any text, its inside.
+        int row = tailY - 8, left = 0;
+        while (left < tailX && At(px, left, row).Equals(Back)) left++;
+        Assert.True(left < tailX, "no balloon drawn");
+        var inside = LightRun(px, left + 2, row);
+        var rows = new List<int>();
+        for (int y = 0; y < tailY; y++)
+            for (int x = left; x < Size - left; x++)
+            {
+                Color32 c = At(px, x, y);
+                if (c.B - c.R > 60) { rows.Add(y); break; }
+            }
+        Assert.NotEmpty(rows);
+        Assert.True(rows.Min() >= inside.top && rows.Max() < inside.bottom,
+            $"the word's ink rows {rows.Min()}..{rows.Max()} leave the balloon's inside {inside.top}..{inside.bottom - 1}");
+    }
+}
