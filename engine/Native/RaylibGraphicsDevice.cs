@@ -326,7 +326,6 @@ internal sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
         if (names.Texture != 0) GlNative.DeleteTexture(names.Texture);
         if (names.Framebuffer != 0) GlNative.DeleteFramebuffer(names.Framebuffer);
         if (names.DepthStencil != 0) GlNative.DeleteTexture(names.DepthStencil);
-        if (names.Texture != 0 || names.DepthStencil != 0) GpuState.ForgetUnits();
         names = default;
     }
 
