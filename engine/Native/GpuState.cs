@@ -1,3 +1,4 @@
+using System;
 using System.Numerics;
 using Raylib_cs;
 
@@ -8,18 +9,37 @@ namespace TovinEngine;
 /// alpha blending, no depth test, back faces culled, all colours written, no stencil). Blending goes through
 /// rlgl so that its cache of the blend mode stays true; the rest is raw GL. rlgl's batch is flushed before any
 /// change, so vertices already queued are drawn with the state they were queued under.
+/// <para>
+/// Changes are made when drawing needs them, not when they are asked for, so that pictures drawn one after another
+/// with the same pass share one draw of the batch: the return to raylib's state waits for raylib's own drawing
+/// (or vertices with no pass), and matrices wait for the next vertices. Until then the GL state stays what the
+/// queued vertices were drawn under.
+/// </para>
 /// </summary>
 internal static unsafe class GpuState
 {
     private static PassState? applied_;
+    private static GpuProgram? program_;
+    private static uint mainTexture_;
     private static bool cullingOff_;
     private static int viewX_, viewY_, viewW_, viewH_;
 
+    // A return to raylib's state was asked for and is still to be made: the GL state is still the last pass's.
+    private static bool defaultPending_;
+
+    // The matrices drawing from now on is under, and the ones rlgl holds (what its queued vertices are under).
+    private static Matrix4x4 projection_ = Matrix4x4.Identity, modelview_ = Matrix4x4.Identity;
+    private static Matrix4x4 rlProjection_ = Matrix4x4.Identity, rlModelview_ = Matrix4x4.Identity;
+
+    // The texture bound on each unit above 0 by a pass; NoTexture where it is not known.
+    private const uint NoTexture = uint.MaxValue;
+    private static readonly uint[] unitTextures_ = NewUnits();
+
     /// <summary>The program of the pass set last, none after a return to raylib's state.</summary>
-    public static GpuProgram? Program { get; private set; }
+    public static GpuProgram? Program => defaultPending_ ? null : program_;
 
     /// <summary>The GL texture of the pass's main texture (unit 0); 0 when the pass has none.</summary>
-    public static uint MainTexture { get; private set; }
+    public static uint MainTexture => defaultPending_ ? 0 : mainTexture_;
 
     /// <summary>Pixel size of the current target (the active render texture, else the window's framebuffer).</summary>
     public static int TargetWidth { get; private set; }
@@ -32,8 +52,10 @@ internal static unsafe class GpuState
     {
         applied_ = null;
         cullingOff_ = false;
-        Program = null;
-        MainTexture = 0;
+        defaultPending_ = false;
+        program_ = null;
+        mainTexture_ = 0;
+        ForgetUnits();
         TargetWindow();
     }
 
@@ -41,6 +63,7 @@ internal static unsafe class GpuState
     public static void FrameStarted()
     {
         RestoreDefault();
+        EnsureDefault();
         TargetWindow();
     }
 
@@ -70,9 +93,13 @@ internal static unsafe class GpuState
         Flush();
         GlNative.glViewport(originX_, originY_, a.Width, a.Height);
         if (a.Width != fw || a.Height != fh) Rlgl.SetMatrixProjection(Matrix4x4.Transpose(GL.Ortho(0, a.Width, a.Height, 0, 0, 1)));
+        TakeRaylibMatrices();
     }
 
-    /// <summary>A render texture became the target: its whole size, no offset.</summary>
+    /// <summary>
+    /// A render texture became the target (raylib has set its viewport and matrices to the texture's): its whole
+    /// size, no offset.
+    /// </summary>
     public static void Target(int width, int height)
     {
         TargetWidth = width;
@@ -81,6 +108,14 @@ internal static unsafe class GpuState
         viewX_ = viewY_ = 0;
         viewW_ = width;
         viewH_ = height;
+        TakeRaylibMatrices();
+    }
+
+    /// <summary>raylib has set its matrices itself (a change of target, a frame's start): they are the current ones.</summary>
+    private static void TakeRaylibMatrices()
+    {
+        rlProjection_ = projection_ = Matrix4x4.Transpose(Rlgl.GetMatrixProjection());
+        rlModelview_ = modelview_ = Matrix4x4.Transpose(Rlgl.GetMatrixModelview());
     }
 
     /// <summary>The window's top-left corner of the area in window pixels (y down), for raylib's scissor; (0, 0) on a texture.</summary>
@@ -113,6 +148,7 @@ internal static unsafe class GpuState
         Band(0, bottom, a.X, a.Height);
         Band(a.X + a.Width, bottom, fw - a.X - a.Width, a.Height);
         GlNative.glDisable(GlNative.GL_SCISSOR_TEST);
+        if (applied_ != null) ColorMask(applied_.ColorMask);
     }
 
     private static void Band(int x, int y, int w, int h)
@@ -145,8 +181,48 @@ internal static unsafe class GpuState
         // Its flush ends with no program in use, so ours is made current after it, for the uniforms that follow.
         Rlgl.SetShader(program.Id, program.Locations);
         GlNative.glUseProgram(program.Id);
-        Program = program;
-        MainTexture = mainTexture;
+        program_ = program;
+        mainTexture_ = mainTexture;
+        defaultPending_ = false;
+    }
+
+    /// <summary>
+    /// Whether the GL state is already <paramref name="pass"/> with <paramref name="program"/> (also while a return
+    /// to raylib's state is still to be made): then a pass with the same uniform values needs no change.
+    /// </summary>
+    public static bool Holds(PassState pass, GpuProgram program) =>
+        applied_ != null && ReferenceEquals(program_, program) && (ReferenceEquals(applied_, pass) || applied_.Equals(pass));
+
+    /// <summary>
+    /// The pass that <see cref="Holds"/> stays, with <paramref name="mainTexture"/> as its main texture: no flush,
+    /// as rlgl starts a draw of its own for a new texture within the batch.
+    /// </summary>
+    public static void KeepPass(uint mainTexture)
+    {
+        mainTexture_ = mainTexture;
+        defaultPending_ = false;
+    }
+
+    /// <summary>The texture a pass bound on <paramref name="unit"/> (above 0), <see cref="uint.MaxValue"/> when not known.</summary>
+    public static uint UnitTexture(int unit) => unit < unitTextures_.Length ? unitTextures_[unit] : NoTexture;
+
+    /// <summary>Binds <paramref name="texture"/> on <paramref name="unit"/> (above 0); unit 0 stays active.</summary>
+    public static void BindUnit(int unit, uint texture)
+    {
+        GlNative.glActiveTexture(GlNative.GL_TEXTURE0 + (uint)unit);
+        GlNative.glBindTexture(GlNative.GL_TEXTURE_2D, texture);
+        GlNative.glActiveTexture(GlNative.GL_TEXTURE0);
+        if (unit < unitTextures_.Length) unitTextures_[unit] = texture;
+    }
+
+    /// <summary>A texture was deleted: GL unbinds it wherever it was bound, and its name may come back for another.</summary>
+    public static void ForgetUnits() => System.Array.Fill(unitTextures_, NoTexture);
+
+    private static uint[] NewUnits()
+    {
+        var units = new uint[32];
+        System.Array.Fill(units, NoTexture);
+        return units;
     }
 
     private static void Apply(PassState s)
@@ -194,10 +270,31 @@ internal static unsafe class GpuState
         cullingOff_ = true;
     }
 
-    /// <summary>Back to the state raylib's own drawing expects; nothing to do when nothing changed it.</summary>
+    /// <summary>
+    /// Back to the state raylib's own drawing expects, made when drawing needs it (<see cref="EnsureDefault"/>);
+    /// until then the current pass stays on GL, so that the same pass set again costs nothing.
+    /// </summary>
     public static void RestoreDefault()
     {
-        if (applied_ == null && Program == null && !cullingOff_) return;
+        if (applied_ == null && program_ == null && !cullingOff_) return;
+        defaultPending_ = true;
+    }
+
+    /// <summary>
+    /// Before vertices are queued (immediate ones, or raylib's own drawing): raylib's state if a return to it was
+    /// asked for since the last pass, then the matrices asked for.
+    /// </summary>
+    public static void BeforeDrawing()
+    {
+        EnsureDefault();
+        ApplyMatrices();
+    }
+
+    /// <summary>Makes a return to raylib's state that was asked for (<see cref="RestoreDefault"/>).</summary>
+    public static void EnsureDefault()
+    {
+        if (!defaultPending_) return;
+        defaultPending_ = false;
         Flush();
         GlNative.glEnable(GlNative.GL_BLEND);
         Rlgl.SetBlendMode(BlendMode.Alpha);
@@ -211,8 +308,8 @@ internal static unsafe class GpuState
         Rlgl.SetShader(Rlgl.GetShaderIdDefault(), Rlgl.GetShaderLocsDefault());
         applied_ = null;
         cullingOff_ = false;
-        Program = null;
-        MainTexture = 0;
+        program_ = null;
+        mainTexture_ = 0;
     }
 
     /// <summary>
@@ -243,21 +340,40 @@ internal static unsafe class GpuState
         (m & ColorWriteMask.Red) != 0 ? (byte)1 : (byte)0, (m & ColorWriteMask.Green) != 0 ? (byte)1 : (byte)0,
         (m & ColorWriteMask.Blue) != 0 ? (byte)1 : (byte)0, (m & ColorWriteMask.Alpha) != 0 ? (byte)1 : (byte)0);
 
-    /// <summary>rlgl's projection and modelview, turned to row-vector matrices (v × M).</summary>
-    public static Matrix4x4 Projection => Matrix4x4.Transpose(Rlgl.GetMatrixProjection());
-    public static Matrix4x4 Modelview => Matrix4x4.Transpose(Rlgl.GetMatrixModelview());
+    /// <summary>The projection and modelview drawing from now on is under, as row-vector matrices (v × M).</summary>
+    public static Matrix4x4 Projection => projection_;
+    public static Matrix4x4 Modelview => modelview_;
 
-    public static void SetProjection(in Matrix4x4 m)
+    /// <summary>Takes effect for the vertices that follow (<see cref="ApplyMatrices"/>); queued ones keep theirs.</summary>
+    public static void SetProjection(in Matrix4x4 m) => projection_ = m;
+
+    public static void SetModelview(in Matrix4x4 m) => modelview_ = m;
+
+    /// <summary>
+    /// Hands rlgl the matrices asked for, before vertices are queued under them. rlgl applies its matrices when its
+    /// batch is drawn, so a change first draws what was queued under the old ones.
+    /// </summary>
+    public static void ApplyMatrices()
     {
+        bool projection = !Same(projection_, rlProjection_), modelview = !Same(modelview_, rlModelview_);
+        if (!projection && !modelview) return;
         Flush();
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(m));
+        if (projection)
+        {
+            Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection_));
+            rlProjection_ = projection_;
+        }
+        if (modelview)
+        {
+            Rlgl.SetMatrixModelView(Matrix4x4.Transpose(modelview_));
+            rlModelview_ = modelview_;
+        }
     }
 
-    public static void SetModelview(in Matrix4x4 m)
-    {
-        Flush();
-        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(m));
-    }
+    /// <summary>Bit for bit (so a NaN or a negative zero counts as a change).</summary>
+    public static bool Same<T>(in T a, in T b) where T : unmanaged =>
+        System.Runtime.InteropServices.MemoryMarshal.AsBytes(new System.ReadOnlySpan<T>(in a))
+            .SequenceEqual(System.Runtime.InteropServices.MemoryMarshal.AsBytes(new System.ReadOnlySpan<T>(in b)));
 
     private static uint Factor(BlendFactor f) => f switch
     {

@@ -25,6 +25,7 @@ internal sealed class RaylibDefaultText : ITextRenderer
 
     public void Draw(string text, RectF area, GuiStyle style, Color32 color)
     {
+        GpuState.BeforeDrawing();
         Font font = Raylib.GetFontDefault();
         var lines = new System.Collections.Generic.List<string>(WrapLines(text, style, style.WordWrap ? area.Width : float.PositiveInfinity));
         float size = style.FontSize, total = lines.Count * size;

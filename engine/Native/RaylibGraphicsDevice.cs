@@ -67,7 +67,7 @@ internal sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
         GpuState.Flush();
         switch (kind)
         {
-            case GpuObject.Texture: GlNative.DeleteTexture(id); break;
+            case GpuObject.Texture: GlNative.DeleteTexture(id); GpuState.ForgetUnits(); break;
             case GpuObject.Framebuffer: GlNative.DeleteFramebuffer(id); break;
             case GpuObject.Renderbuffer: GlNative.DeleteRenderbuffer(id); break;
             case GpuObject.VertexArray: GlNative.DeleteVertexArray(id); break;
@@ -90,6 +90,7 @@ internal sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
     {
         GpuProgram program = material.Shader.Program();
         GpuProgram.Uniform[] uniforms = program.Uniforms;
+        PassState pass = material.Shader.Pass;
 
         // Textures are made or uploaded before the pass state changes.
         Span<uint> textures = stackalloc uint[uniforms.Length];
@@ -102,35 +103,42 @@ internal sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
             if (uniforms[i].Unit == 0) main = textures[i];
         }
 
-        GpuState.SetPass(material.Shader.Pass, program, main);
+        // The same state, program, textures on units above 0 and uniform values as the queued vertices were drawn
+        // under: they share a draw with the vertices that follow. A new main texture is a new draw within rlgl's batch.
+        Vector4[] values = program.Values;
+        Matrix4x4[] matrices = program.Matrices;
+        if (program.ValuesSet && GpuState.Holds(pass, program) && SameUniforms(material, uniforms, textures, values, matrices))
+        {
+            GpuState.KeepPass(main);
+            return true;
+        }
+
+        GpuState.SetPass(pass, program, main);
         for (int i = 0; i < uniforms.Length; i++)
         {
             GpuProgram.Uniform u = uniforms[i];
             int loc = u.Location;
             if (u.Unit >= 0)
             {
-                if (u.Unit > 0)
-                {
-                    GlNative.glActiveTexture(GlNative.GL_TEXTURE0 + (uint)u.Unit);
-                    GlNative.glBindTexture(GlNative.GL_TEXTURE_2D, textures[i]);
-                    GlNative.glActiveTexture(GlNative.GL_TEXTURE0);
-                }
+                if (u.Unit > 0) GpuState.BindUnit(u.Unit, textures[i]);
                 GlNative.glUniform1i(loc, u.Unit);
                 if (u.TexelSizeLocation >= 0)
                 {
-                    Texture? t = material.GetTexture(u.Name);
-                    float w = t?.Width ?? 1, h = t?.Height ?? 1;
-                    GlNative.glUniform4f(u.TexelSizeLocation, 1f / w, 1f / h, w, h);
+                    Vector4 size = TexelSize(material, u.Name);
+                    values[i] = size;
+                    GlNative.glUniform4f(u.TexelSizeLocation, size.X, size.Y, size.Z, size.W);
                 }
                 continue;
             }
             if (u.Type == GlNative.GL_FLOAT_MAT4)
             {
                 Matrix4x4 m = material.GetMatrix(u.Name);
+                matrices[i] = m;
                 GlNative.glUniformMatrix4fv(loc, 1, 0, (float*)&m);
                 continue;
             }
             Vector4 v = material.Lookup(u.Name);
+            values[i] = v;
             switch (u.Type)
             {
                 case GlNative.GL_FLOAT: GlNative.glUniform1f(loc, v.X); break;
@@ -140,6 +148,37 @@ internal sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
                 case GlNative.GL_FLOAT_VEC4: GlNative.glUniform4f(loc, v.X, v.Y, v.Z, v.W); break;
             }
         }
+        program.ValuesSet = true;
+        return true;
+    }
+
+    private static Vector4 TexelSize(Material material, string name)
+    {
+        Texture? t = material.GetTexture(name);
+        float w = t?.Width ?? 1, h = t?.Height ?? 1;
+        return new Vector4(1f / w, 1f / h, w, h);
+    }
+
+    /// <summary>Whether the material's uniforms are the values last given to the program, and its textures above unit 0 still bound.</summary>
+    private static bool SameUniforms(Material material, GpuProgram.Uniform[] uniforms, ReadOnlySpan<uint> textures,
+        Vector4[] values, Matrix4x4[] matrices)
+    {
+        for (int i = 0; i < uniforms.Length; i++)
+        {
+            GpuProgram.Uniform u = uniforms[i];
+            if (u.Unit >= 0)
+            {
+                if (u.Unit > 0 && GpuState.UnitTexture(u.Unit) != textures[i]) return false;
+                if (u.TexelSizeLocation >= 0 && !GpuState.Same(TexelSize(material, u.Name), values[i])) return false;
+                continue;
+            }
+            if (u.Type == GlNative.GL_FLOAT_MAT4)
+            {
+                if (!GpuState.Same(material.GetMatrix(u.Name), matrices[i])) return false;
+                continue;
+            }
+            if (!GpuState.Same(material.Lookup(u.Name), values[i])) return false;
+        }
         return true;
     }
 
@@ -147,6 +186,7 @@ internal sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
 
     public void Begin(int mode)
     {
+        GpuState.BeforeDrawing();
         GpuState.NoCulling();
         Rlgl.Begin(mode);
         // After Begin: a change of mode sets rlgl's texture back to its default.
@@ -286,6 +326,7 @@ internal sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
         if (names.Texture != 0) GlNative.DeleteTexture(names.Texture);
         if (names.Framebuffer != 0) GlNative.DeleteFramebuffer(names.Framebuffer);
         if (names.DepthStencil != 0) GlNative.DeleteTexture(names.DepthStencil);
+        if (names.Texture != 0 || names.DepthStencil != 0) GpuState.ForgetUnits();
         names = default;
     }
 
@@ -352,6 +393,7 @@ internal sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
     {
         if (kept_.Framebuffer == 0) return false;
         int w = GpuState.FramebufferWidth, h = GpuState.FramebufferHeight;
+        GpuState.EnsureDefault();
         GpuState.Flush();
         GlNative.glBindFramebuffer(GlNative.GL_READ_FRAMEBUFFER, kept_.Framebuffer);
         GlNative.glBindFramebuffer(GlNative.GL_DRAW_FRAMEBUFFER, 0);
@@ -476,11 +518,17 @@ internal sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
 
     // raylib's 2D drawing.
 
-    public void FillRect(float x, float y, float width, float height, Color32 color) =>
+    public void FillRect(float x, float y, float width, float height, Color32 color)
+    {
+        GpuState.BeforeDrawing();
         Raylib.DrawRectangleRec(new Rectangle(x, y, width, height), ToRaylib(color));
+    }
 
-    public void OutlineRect(float x, float y, float width, float height, float thickness, Color32 color) =>
+    public void OutlineRect(float x, float y, float width, float height, float thickness, Color32 color)
+    {
+        GpuState.BeforeDrawing();
         Raylib.DrawRectangleLinesEx(new Rectangle(x, y, width, height), thickness, ToRaylib(color));
+    }
 
     public void Clip(int x, int y, int width, int height)
     {

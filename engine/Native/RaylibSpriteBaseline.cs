@@ -35,12 +35,14 @@ public sealed class RaylibSpriteBaseline : IDisposable
     /// <summary>Draws the sprites in order into the target and ends the batch.</summary>
     public void Draw(ReadOnlySpan<Sprite> sprites)
     {
+        GpuState.EnsureDefault();
         Raylib.BeginTextureMode(target_);
         Raylib.ClearBackground(new RColor(0, 0, 0, 0));
         var tint = new RColor(255, 255, 255, 255);
         foreach (Sprite s in sprites)
             Raylib.DrawTexturePro(textures_[s.Texture], new Rectangle(s.U, s.V, s.W, s.H), new Rectangle(s.X, s.Y, s.DW, s.DH), Vector2.Zero, 0, tint);
         Raylib.EndTextureMode();
+        GpuState.TargetWindow();
     }
 
     public void Dispose()

@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Globalization;
+using System.Numerics;
 using System.Runtime.InteropServices;
 using System.Text;
 
@@ -50,6 +51,17 @@ internal sealed unsafe class GpuProgram
     public int* Locations { get; private set; }
     public int MvpLocation { get; }
     public Uniform[] Uniforms { get; }
+
+    /// <summary>
+    /// The values last given to each uniform of this program (a texture's texel size in its slot), kept because GL
+    /// keeps them in the program: a pass with the same values needs no flush.
+    /// </summary>
+    internal Vector4[] Values => values_ ??= new Vector4[Uniforms.Length];
+    internal Matrix4x4[] Matrices => matrices_ ??= new Matrix4x4[Uniforms.Length];
+    /// <summary>Whether every uniform has been given its value once.</summary>
+    internal bool ValuesSet;
+    private Vector4[]? values_;
+    private Matrix4x4[]? matrices_;
 
     internal readonly record struct Uniform(string Name, int Location, uint Type, int Unit, int TexelSizeLocation);
 
