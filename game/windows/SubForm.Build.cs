@@ -375,7 +375,10 @@ public partial class SubForm
         if (m == null) return;
         if (DrawChipModelHook != null)
         {
-            DrawChipModelHook(g, cx + 9, cy + 20, row[1]);
+            // a model whose picture is larger than the cell is drawn smaller, whole inside it
+            bool fitted = BeginFit(g, WindowSetup.BuildModelRect(row[1], cx + 9, cy + 20), cx + 2, cy + 2, 73, 51, out int dx, out int dy);
+            try { DrawChipModelHook(g, cx + 9 + dx, cy + 20 + dy, row[1]); }
+            finally { EndFit(g, fitted); }
             return;
         }
         // Without the map pictures: a floor tile in the model's footprint, and its name.
@@ -385,6 +388,60 @@ public partial class SubForm
         g.FillTriangle(tx - 6 * (w + h), ty, tx, ty - 3 * (w + h), tx + 6 * (w + h), ty);
         g.FillTriangle(tx - 6 * (w + h), ty, tx, ty + 3 * (w + h), tx + 6 * (w + h), ty);
         TextLayout.Draw(g, Shown(m.name_) + "\b", cx + 3, cy + 32, 70, 18, COLOR_VALUE, 2, Graphics.ANCHOR_CENTER | Graphics.ANCHOR_MIDDLE);
+    }
+
+    /// <summary>
+    /// The rectangle that a model's picture covers when drawn at (x, y) centred as the map centres it (its foot 29
+    /// below y), for the model's current frame; null without its sprite set.
+    /// </summary>
+    internal static (int x, int y, int w, int h)? ModelPictureRect(ChipModel m, int x, int y)
+    {
+        Seb?[]? sebs = m.GetResource()?.seb;
+        int set = m.GetSeb();
+        if (sebs == null || set < 0 || set >= sebs.Length || sebs[set] is not { } s) return null;
+        short[] b = s.GetBoundingRect(AppData.WrapFrame(s, Math.Max(0, m.frame_)));
+        return (x + b[0], y + 29 - b[3], b[2], b[3]);
+    }
+
+    /// <summary>
+    /// How a picture covering <paramref name="r"/> is drawn to show whole in the box (bx, by, bw, bh): at its own size
+    /// when it fits (scale 1); else at half size, in whole pixels, when that fits, or at the largest size that fits.
+    /// The smaller picture keeps its middle where the full one had it, moved only as far as it takes to lie inside
+    /// the box. The answer is the scale and the point it scales about.
+    /// </summary>
+    internal static (float scale, float px, float py) FitInBox((int x, int y, int w, int h) r, int bx, int by, int bw, int bh)
+    {
+        if (r.w <= bw && r.h <= bh) return (1, 0, 0);
+        float k = r.w <= 2 * bw && r.h <= 2 * bh ? 0.5f : Math.Min((float)bw / r.w, (float)bh / r.h);
+        float cx = r.x + r.w / 2f, cy = r.y + r.h / 2f, hw = k * r.w / 2f, hh = k * r.h / 2f;
+        float tx = Math.Max(bx + hw, Math.Min(bx + bw - hw, cx)), ty = Math.Max(by + hh, Math.Min(by + bh - hh, cy));
+        // scaling by k about p takes the middle c to p + k (c - p); that is t for p = (t - k c) / (1 - k), in whole units
+        return (k, MathF.Round((tx - k * cx) / (1 - k)), MathF.Round((ty - k * cy) / (1 - k)));
+    }
+
+    /// <summary>
+    /// Begins the drawing of <see cref="FitInBox"/> when its scale is below 1: the scale acts about its point, which
+    /// becomes (0, 0), so the picture's own point moves by (-px, -py), given in <paramref name="dx"/>,
+    /// <paramref name="dy"/>. True when begun; <see cref="EndFit"/> ends it.
+    /// </summary>
+    internal static bool BeginFit(Graphics g, (int x, int y, int w, int h)? r, int bx, int by, int bw, int bh, out int dx, out int dy)
+    {
+        dx = dy = 0;
+        if (r is not { } rect) return false;
+        (float k, float px, float py) = FitInBox(rect, bx, by, bw, bh);
+        if (k >= 1) return false;
+        g.PushMatrix(velmo.tovin.math.Matrix.ScaleTemporary(k, k, 0, 0));
+        g.BeginLocalCoordination(px, py);
+        dx = -(int)px;
+        dy = -(int)py;
+        return true;
+    }
+
+    internal static void EndFit(Graphics g, bool fitted)
+    {
+        if (!fitted) return;
+        g.EndLocalCoordination();
+        g.PopMatrix();
     }
 
     /// <summary>The status strip along the bottom of the view (game set).</summary>

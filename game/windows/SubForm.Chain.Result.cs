@@ -303,8 +303,14 @@ public partial class SubForm
                 if (chipModel_ == null) return;
                 (int x, int y) = NoticeModelPlace(chipModel_.sizeWidth_, chipModel_.sizeHeight_);
                 g.PushClip(NOTICE_VIEW_X, NOTICE_VIEW_Y, NOTICE_VIEW_W, NOTICE_VIEW_H);
-                try { a.DrawChipModel(g, chipModel_, x, y, false, true); }
-                finally { g.PopClip(); }
+                // a model whose picture is larger than the view is drawn smaller, whole inside it
+                bool fitted = BeginFit(g, ModelPictureRect(chipModel_, x, y), NOTICE_VIEW_X, NOTICE_VIEW_Y, NOTICE_VIEW_W, NOTICE_VIEW_H, out int dx, out int dy);
+                try { a.DrawChipModel(g, chipModel_, x + dx, y + dy, false, true); }
+                finally
+                {
+                    EndFit(g, fitted);
+                    g.PopClip();
+                }
                 return;
             case TYPE_NEW_INGREDIENT:
                 if (ingredient_ == null) return;

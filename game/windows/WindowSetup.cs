@@ -38,5 +38,19 @@ internal static class WindowSetup
         a.DrawChipModel(g, m, x, y, false, frame, true, chara, null, 0);
     }
 
+    /// <summary>
+    /// The rectangle that <see cref="DrawBuildModel"/> covers for a model at (x, y): the model's picture moved by its
+    /// footprint, three pieces wide for a lane; null without the model or its sprite set.
+    /// </summary>
+    internal static (int x, int y, int w, int h)? BuildModelRect(int index, int x, int y)
+    {
+        AppData? a = AppData.Existing;
+        if (a == null || index < 0 || index >= a.chipModels_.Length || a.chipModels_[index] is not { } m) return null;
+        int frame = System.Math.Max(0, m.frame_);
+        int w = m.GetWidthNum(frame), h = m.GetHeightNum(frame);
+        if (SubForm.ModelPictureRect(m, x - (h - w) * 15, y - (30 - 15 * (w + h)) / 4) is not { } r) return null;
+        return m.type_ == data.ChipModel.TYPE_LANE ? (r.x - 30, r.y - 15, r.w + 60, r.h + 30) : r;
+    }
+
     private static data.Character? Chara(AppData a, int id) => id < a.characters_.Length ? a.characters_[id] : null;
 }
