@@ -1,5 +1,4 @@
 using System;
-using System.Threading;
 
 namespace TovinEngine;
 
@@ -132,37 +131,23 @@ public abstract class Texture : IDisposable
     /// start of its next frame (or its next pass), after flushing what still draws with them. Holding no pixels,
     /// the keeper lets a collected texture's memory go in the same collection.
     /// </summary>
-    private sealed class GpuNames
+    private sealed class GpuNames : GpuNameKeeper
     {
         private readonly uint texture_, framebuffer_, depthStencil_;
-        private readonly int generation_;
-        private int freed_;
 
-        public GpuNames(uint texture, uint framebuffer, uint depthStencil, int generation)
+        public GpuNames(uint texture, uint framebuffer, uint depthStencil, int generation) : base(generation)
         {
             texture_ = texture;
             framebuffer_ = framebuffer;
             depthStencil_ = depthStencil;
-            generation_ = generation;
             GpuContext.TexturesMade((texture != 0 ? 1 : 0) + (depthStencil != 0 ? 1 : 0));
         }
 
-        /// <summary>Deletes the names once: now on the window's thread, else when it next draws.</summary>
-        public void Free()
+        protected override void DropAll(bool later)
         {
-            if (Interlocked.Exchange(ref freed_, 1) != 0) return;
-            GC.SuppressFinalize(this);
-            GpuContext.Delete(GpuObject.Texture, texture_, generation_);
-            GpuContext.Delete(GpuObject.Framebuffer, framebuffer_, generation_);
-            GpuContext.Delete(GpuObject.Texture, depthStencil_, generation_);
-        }
-
-        ~GpuNames()
-        {
-            if (Interlocked.Exchange(ref freed_, 1) != 0) return;
-            GpuContext.DeleteLater(GpuObject.Texture, texture_, generation_);
-            GpuContext.DeleteLater(GpuObject.Framebuffer, framebuffer_, generation_);
-            GpuContext.DeleteLater(GpuObject.Texture, depthStencil_, generation_);
+            Drop(GpuObject.Texture, texture_, later);
+            Drop(GpuObject.Framebuffer, framebuffer_, later);
+            Drop(GpuObject.Texture, depthStencil_, later);
         }
     }
 

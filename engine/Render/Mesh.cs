@@ -1,6 +1,5 @@
 using System;
 using System.Numerics;
-using System.Threading;
 
 namespace TovinEngine;
 
@@ -283,46 +282,30 @@ public sealed class Mesh : IDisposable
     /// start of its next frame (or its next pass), after flushing what still draws with them. Holding no vertices,
     /// a keeper lets a collected mesh's arrays go in the same collection.
     /// </summary>
-    private sealed class GpuNames
+    private sealed class GpuNames : GpuNameKeeper
     {
         private readonly uint vertexArray_, positions_, uvs_, colors_, indices_;
-        private readonly int generation_;
-        private int freed_;
 
-        public GpuNames(in MeshBuffers b)
+        public GpuNames(in MeshBuffers b) : base(b.Generation)
         {
             vertexArray_ = b.VertexArray;
             positions_ = b.Positions;
             uvs_ = b.Uvs;
             colors_ = b.Colors;
             indices_ = b.Indices;
-            generation_ = b.Generation;
             GpuContext.VertexArrayMade();
         }
 
         /// <summary>Whether these are the names of <paramref name="b"/> (GL gives names again in a new context).</summary>
-        public bool Holds(in MeshBuffers b) => b.VertexArray == vertexArray_ && b.Generation == generation_;
+        public bool Holds(in MeshBuffers b) => b.VertexArray == vertexArray_ && b.Generation == Generation;
 
-        /// <summary>Deletes the names once: now on the window's thread, else when it next draws.</summary>
-        public void Free()
+        protected override void DropAll(bool later)
         {
-            if (Interlocked.Exchange(ref freed_, 1) != 0) return;
-            GC.SuppressFinalize(this);
-            GpuContext.Delete(GpuObject.VertexArray, vertexArray_, generation_);
-            GpuContext.Delete(GpuObject.Buffer, positions_, generation_);
-            GpuContext.Delete(GpuObject.Buffer, uvs_, generation_);
-            GpuContext.Delete(GpuObject.Buffer, colors_, generation_);
-            GpuContext.Delete(GpuObject.Buffer, indices_, generation_);
-        }
-
-        ~GpuNames()
-        {
-            if (Interlocked.Exchange(ref freed_, 1) != 0) return;
-            GpuContext.DeleteLater(GpuObject.VertexArray, vertexArray_, generation_);
-            GpuContext.DeleteLater(GpuObject.Buffer, positions_, generation_);
-            GpuContext.DeleteLater(GpuObject.Buffer, uvs_, generation_);
-            GpuContext.DeleteLater(GpuObject.Buffer, colors_, generation_);
-            GpuContext.DeleteLater(GpuObject.Buffer, indices_, generation_);
+            Drop(GpuObject.VertexArray, vertexArray_, later);
+            Drop(GpuObject.Buffer, positions_, later);
+            Drop(GpuObject.Buffer, uvs_, later);
+            Drop(GpuObject.Buffer, colors_, later);
+            Drop(GpuObject.Buffer, indices_, later);
         }
     }
 
