@@ -159,7 +159,7 @@ public partial class SubForm
             // A long name is set smaller to end before the pieces on sale, or before the price when there are none.
             int nameEnd = counted ? rr - 80 - 7 * Math.Max(1, it.saleNum_.ToString(System.Globalization.CultureInfo.InvariantCulture).Length) - 2
                 : rr - 10 - g.StringWidth(price) - 6;
-            DrawNarrowed(g, Named(it.name_), l + 30, h - 6, nameEnd - (l + 30), sel ? COLOR_SELECT_TEXT : COLOR_VALUE);
+            DrawNameInBox(g, ",,+1", Named(it.name_), l + 30, h - 6, nameEnd - (l + 30), Graphics.ANCHOR_LEFT, sel ? COLOR_SELECT_TEXT : COLOR_VALUE);
             Text(g, price, rr - 10, h - 6, a.CheckMoney(it.price_) ? sel ? COLOR_SELECT_TEXT : COLOR_VALUE : COLOR_RED, TR);
             if (counted) DrawDigits(g, RESCOM_SEB_NUM11, it.saleNum_, rr - 80, h - 4, Graphics.ANCHOR_RIGHT);
         }
@@ -192,35 +192,5 @@ public partial class SubForm
             return;
         }
         DrawIconOrMark(g, x, y, it.icon_);
-    }
-    /// <summary>
-    /// A name from its left-top corner in the row's type, or in a font up to three sizes smaller when it is wider
-    /// than <paramref name="room"/>; one too wide even then is cut at the room's end.
-    /// </summary>
-    private static void DrawNarrowed(Graphics g, string text, int x, int y, int room, int color)
-    {
-        // The current size in units: a preset size stands for its height.
-        int preset = g.GetFont(null).GetSize();
-        int size = preset >= 0 && preset < Font.HEIGHT.Length ? Font.HEIGHT[preset] : preset;
-        for (int down = 0; down <= 3; down++)
-        {
-            if (down > 0) g.PushFont(size - down);
-            try
-            {
-                // Outside Japanese the row's type names its own size: it steps down too.
-                TextFormat lf = LF(10 - down + ",,+1");
-                bool wide = room > 0 && g.StringWidthF(lf, text) > room;
-                if (wide && down < 3) continue;
-                // A smaller font keeps the row's middle: it starts half the sizes lower.
-                if (wide) g.ClipRect(x, y - 2, room, 18, true);
-                Text(g, lf, text, x, y + (down + 1) / 2, color, TL);
-                if (wide) g.PopClip();
-                return;
-            }
-            finally
-            {
-                if (down > 0) g.PopFont();
-            }
-        }
     }
 }

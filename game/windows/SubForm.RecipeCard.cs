@@ -217,7 +217,7 @@ public partial class SubForm
         if (r == null) return;
         int tab = tabs_ is { Length: > 0 } ? tabs_[Math.Clamp(scrollValue_, 0, tabs_.Length - 1)] : RECIPEPAGE_MAIN;
         int nameX = l + CARD_NAME_X;
-        DrawRecipeName(g, ",,+1", Shown(r.name_) + "\b", nameX, t - 16, 2 * Math.Min(nameX - (w[WNDRET_LEFT] + 3), CARD_NAME_END - nameX),
+        DrawNameInBox(g, ",,+1", Shown(r.name_) + "\b", nameX, t - 16, 2 * Math.Min(nameX - (w[WNDRET_LEFT] + 3), CARD_NAME_END - nameX),
             Graphics.ANCHOR_CENTER, COLOR_VALUE);
         DrawScroll(g, w, tabs_?.Length ?? 1, 1, 0, GameView.VALUE_SELECT);
         DrawCardHeads(g, tab, l, t, rr, r);
@@ -317,19 +317,15 @@ public partial class SubForm
         if (type_ is TYPE_RECIPE_INFO or TYPE_BEST_RECIPE) Touch(GameView.ID_DLGCMD, 0, null);
     }
 
-    /// <summary>
-    /// The heads over the card's box: on the season page the affinity heads over the two columns, on the main
-    /// page the cooking effort and its mark.
-    /// </summary>
     /// <summary>The card's dish name is centred this far right of the box's left, and ends before the heads beside it.</summary>
     internal const int CARD_NAME_X = 45, CARD_NAME_END = 118;
 
     /// <summary>
-    /// A dish's name in its fixed box, from (x, y) at the top, left-aligned or centred on x: in the 10-unit type
-    /// (<paramref name="rest"/> gives the format's other fields), or up to three sizes smaller when it is wider than
-    /// <paramref name="room"/>; one too wide even then is cut at the box's ends.
+    /// A name in its fixed box (a dish's, an item's), from (x, y) at the top, left-aligned or centred on x: in the
+    /// 10-unit type (<paramref name="rest"/> gives the format's other fields), or up to three sizes smaller when it
+    /// is wider than <paramref name="room"/>; one too wide even then is cut at the box's ends.
     /// </summary>
-    internal static void DrawRecipeName(Graphics g, string rest, string name, int x, int y, int room, int anchor, int color)
+    internal static void DrawNameInBox(Graphics g, string rest, string name, int x, int y, int room, int anchor, int color)
     {
         // The current size in units: a preset size stands for its height.
         int preset = g.GetFont(null).GetSize();
@@ -358,6 +354,10 @@ public partial class SubForm
         }
     }
 
+    /// <summary>
+    /// The heads over the card's box: on the season page the affinity heads over the two columns, on the main
+    /// page the cooking effort and its mark.
+    /// </summary>
     private void DrawCardHeads(Graphics g, int tab, int l, int t, int rr, Recipe r)
     {
         if (tab == RECIPEPAGE_SEASON)
@@ -594,7 +594,7 @@ public partial class SubForm
                 g.SetColor(200, 60, 50);
                 g.FillRect(l + 13, y + 4, 8, 4);
             }
-            DrawRecipeName(g, ",,", Shown(r.name_) + "\b", l + 30, y, set == RECIPEPAGE_PROPERTY ? 60 : 80, Graphics.ANCHOR_LEFT, color);
+            DrawNameInBox(g, ",,", Shown(r.name_) + "\b", l + 30, y, set == RECIPEPAGE_PROPERTY ? 60 : 80, Graphics.ANCHOR_LEFT, color);
             g.SetColor(color);
             switch (set)
             {
