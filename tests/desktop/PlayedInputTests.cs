@@ -62,10 +62,17 @@ public class PlayedInputTests : ConfigScope, IDisposable
         return game;
     }
 
+    /// <summary>Opens a window over the game and reads through the first-time talks it starts.</summary>
     private SubForm Open(BootKit kit, SubForm window)
     {
         kit.fm.Push(window);
-        kit.StepUntil(() => kit.Top == window, "window " + window.type_);
+        int quiet = 0;
+        kit.StepUntil(() =>
+        {
+            if (kit.Top is SubForm { type_: SubForm.TYPE_TALK } talk) kit.fm.Pop(talk);
+            quiet = kit.Top == window ? quiet + 1 : 0;
+            return quiet >= 10;
+        }, "window " + window.type_ + " on top");
         late_ += 600;
         kit.h.Step(3);
         return window;
@@ -91,5 +98,21 @@ public class PlayedInputTests : ConfigScope, IDisposable
         // below the arrows' reach, on the page's text
         Click(kit, 120, 190, 2);
         kit.StepUntil(() => !DesktopGame.OnStack(kit, help), "the help window closed by a tap on its page");
+    }
+
+    [Theory]
+    [InlineData(SubForm.TYPE_ENDORSE)]
+    [InlineData(SubForm.TYPE_CONFIG)]
+    public void ARightClickPressedAndLetGoWithinOneFrameClosesTheWindow(int type)
+    {
+        using var kit = new BootKit();
+        GameForm game = StartedGame(kit);
+        SubForm window = Open(kit, new SubForm(type));
+        kit.h.backend.MouseMove(240, 300);
+        kit.h.Step();
+        kit.h.backend.MouseDown(1);
+        kit.h.backend.MouseUp(1);
+        kit.StepUntil(() => !DesktopGame.OnStack(kit, window), "the window closed by a quick right click");
+        Assert.True(DesktopGame.OnStack(kit, game));
     }
 }
