@@ -304,9 +304,9 @@ public partial class GameForm
         for (int i = 0; i < people.Size(); i++)
         {
             if (people.ElementAt(i) is not Human h || h.type != Human.TYPE_CUSTOMER || !IsShown(h)) continue;
-            int left = (int)h.x - w / 2, top = (int)(h.y - hgt - h.h_);
+            int left = (int)h.x_ - w / 2, top = (int)(h.y_ - hgt - h.h_);
             if (x <= left || x >= left + w || y <= top || y >= top + hgt) continue;
-            long ddx = (int)(h.x - x), ddy = (int)(h.y - 15 - y);
+            long ddx = (int)(h.x_ - x), ddy = (int)(h.y_ - 15 - y);
             long d = ddx * ddx + ddy * ddy;
             if (d < bestD)
             {

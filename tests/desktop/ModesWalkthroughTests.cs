@@ -224,11 +224,11 @@ public class ModesWalkthroughTests : ConfigScope, IDisposable
         {
             guest = null;
             foreach (object o in w.A.humans_[Human.TYPE_CUSTOMER])
-                if (o is Human h && GameForm.IsShown(h) && w.InView((int)h.x, (int)h.y - 20)) guest = h;
+                if (o is Human h && GameForm.IsShown(h) && w.InView((int)h.x_, (int)h.y_ - 20)) guest = h;
             if (guest == null && kit.Top != game) w.ClearWindows();
             return guest != null;
         }, "a customer in view");
-        (int gx, int gy) = w.ScreenOf((int)guest!.x, (int)(guest.y - 12 - guest.h_));
+        (int gx, int gy) = w.ScreenOf((int)guest!.x_, (int)(guest.y_ - 12 - guest.h_));
         w.Click(gx, gy);
         Assert.Same(guest, game.focus_);
         kit.StepUntil(() => kit.Top != game || game.trackingFocus_, "the follow");
@@ -237,7 +237,7 @@ public class ModesWalkthroughTests : ConfigScope, IDisposable
         asked_.Clear();
         for (int i = 0; i < 10 && !asked_.Contains(GameForm.WINDOW_CUSTOMER); i++)
         {
-            (gx, gy) = w.ScreenOf((int)guest.x, (int)(guest.y - 12 - guest.h_));
+            (gx, gy) = w.ScreenOf((int)guest.x_, (int)(guest.y_ - 12 - guest.h_));
             w.Click(gx, gy);
         }
         Assert.Contains(GameForm.WINDOW_CUSTOMER, asked_);
