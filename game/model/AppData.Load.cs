@@ -435,7 +435,7 @@ public partial class AppData
                     case 1:
                     {
                         int holder = SaveCheck.Index(StreamUtil.ReadShort(s), humans_[0].Size(), "plate holder");
-                        plate = ((Human)humans_[0].ElementAt(holder)).sushi;
+                        plate = ((Human)humans_[0].ElementAt(holder)).sushi_;
                         break;
                     }
                     case 2:

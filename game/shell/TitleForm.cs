@@ -46,7 +46,7 @@ public partial class TitleForm : MyFormBase
 
     /// <summary>Shows the name panel (label, default name, what to do with the result); tests script it.</summary>
     internal static Action<string, string, Action<string?>> ShowNamePanel = (label, name, done) =>
-        new ovt.panel.MainPanel(label, name, 14, 2, null).Show(Canvas.GetInstance(), r => done(r));
+        new panel.MainPanel(label, name).Show(Canvas.GetInstance(), r => done(r));
 
     public TitleForm() : base(FORMID_TITLE) { }
 
