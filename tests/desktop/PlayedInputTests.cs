@@ -115,4 +115,46 @@ public class PlayedInputTests : ConfigScope, IDisposable
         kit.StepUntil(() => !DesktopGame.OnStack(kit, window), "the window closed by a quick right click");
         Assert.True(DesktopGame.OnStack(kit, game));
     }
+
+    [Fact]
+    public void AViewDraggedInAPlacementStateGlidesOnAndNeverBackWhenTheMouseMovesAfterTheRelease()
+    {
+        using var kit = new BootKit();
+        GameForm game = StartedGame(kit);
+        game.SetScale(200);
+        game.pointerIsMouse_ = () => true;
+        game.ChangeState(GameForm.STATE_BUILD);
+        kit.StepUntil(() => game.state_ == GameForm.STATE_BUILD && game.fadeType_ == -1, "the build mode");
+        int[] ints = kit.State.save_!.ints!;
+        GameView view = GameView.GetInstance();
+
+        // the pointer rests on the map (its cursor follows it), then drags the view left in two jumps of 50 units
+        kit.h.backend.MouseMove(300, 300);
+        kit.h.Step(2);
+        kit.h.backend.MouseDown(0);
+        kit.h.Step(3);
+        int before = game.camX_;
+        kit.h.backend.MouseMove(200, 300);
+        kit.h.Step(3);
+        kit.h.backend.MouseMove(100, 300);
+        kit.h.Step(3);
+        // the view follows the pointer: 100 units at scale 200 are 50 map pixels
+        Assert.Equal(50, game.camX_ - before);
+        kit.h.backend.MouseUp(0);
+        kit.h.Step();
+        int released = game.camX_;
+
+        // the hand moves on while the view still glides: the cursor goes under the pointer, the view glides on
+        kit.h.backend.MouseMove(110, 300);
+        int last = released;
+        for (int i = 0; i < 20; i++)
+        {
+            kit.h.Step();
+            Assert.True(game.camX_ >= last, $"the view went back from {last} to {game.camX_} in frame {i} of its glide");
+            last = game.camX_;
+            int[] local = view.ScreenTouchToLocal(110, 300);
+            Assert.InRange(ints[main.AppData.SAVEI_CURSOR_X], game.camX_ + local[0] * 100 / game.scale_ - 1, game.camX_ + local[0] * 100 / game.scale_ + 1);
+        }
+        Assert.True(last > released, "the view did not glide on after the release");
+    }
 }
