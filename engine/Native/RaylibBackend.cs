@@ -9,7 +9,9 @@ public sealed class RaylibBackend : IBackend
     private bool open_;
     private bool vsync_;
     private int targetFps_;
-    private readonly RaylibGraphicsDevice device_ = new();
+    private readonly FrameRecorder device_ = new(new RaylibGraphicsDevice());
+    // The end of the last frame's wait, for the frame-rate target.
+    private double paced_;
 
     public string Name => "raylib";
     public bool HasDisplay => true;
@@ -69,7 +71,9 @@ public sealed class RaylibBackend : IBackend
         GpuContext.Opened(device_);
         device_.Opened();
         GL.Reset();
-        Raylib.SetTargetFPS(targetFps_ > 0 ? targetFps_ : 0);
+        // The frame rate is kept here, for presented and skipped frames alike.
+        Raylib.SetTargetFPS(0);
+        paced_ = Raylib.GetTime();
         if (!vsync_)
         {
             // Drivers may sync by default and raylib sets the swap interval only when the flag changes:
@@ -88,13 +92,13 @@ public sealed class RaylibBackend : IBackend
         open_ = false;
         if (RenderTexture.Active != null) RenderTexture.Active = null;
         GpuContext.Closed();
+        device_.Closed();
         Raylib.CloseWindow();
     }
 
     public void SetTargetFrameRate(int fps)
     {
         targetFps_ = fps;
-        if (open_) Raylib.SetTargetFPS(fps > 0 ? fps : 0);
     }
 
     public void SetVSync(bool on)
@@ -194,13 +198,30 @@ public sealed class RaylibBackend : IBackend
         Raylib.BeginDrawing();
         GL.FrameStarted();
         device_.FrameStarted();
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        device_.Clear(true, true, false, new Color32(0, 0, 0, 255));
     }
 
+    /// <summary>Presents the frame, unless it is the last one again (then only the window's events are taken), and waits for the frame rate.</summary>
     public void EndFrame()
     {
-        GpuState.PaintBorder(Screen.BorderColor);
-        Raylib.EndDrawing();
+        bool present = device_.FinishFrame(Screen.BorderColor, Raylib.GetTime());
+        if (present) Raylib.EndDrawing();
+        else Raylib.PollInputEvents();
+        Pace();
+    }
+
+    /// <summary>Frames skipped because they were the last one again, since the process started.</summary>
+    public static long StillFramesSkipped => FrameRecorder.Skipped;
+
+    // Waits out the rest of the frame's time at the target rate, as raylib's own wait does.
+    private void Pace()
+    {
+        if (targetFps_ > 0)
+        {
+            double wait = 1.0 / targetFps_ - (Raylib.GetTime() - paced_);
+            if (wait > 0) Raylib.WaitTime(wait);
+        }
+        paced_ = Raylib.GetTime();
     }
 
     private static void CheckThread() => GpuContext.CheckThread();
