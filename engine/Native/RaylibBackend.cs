@@ -175,6 +175,17 @@ public sealed class RaylibBackend : IBackend
         System.Threading.Thread.Sleep(IBackend.IdleRest);
     }
 
+    /// <summary>The window's handle on its display (an X window id under X); none before it opens.</summary>
+    internal unsafe IntPtr WindowHandle => open_ ? (IntPtr)Raylib.GetWindowHandle() : IntPtr.Zero;
+
+    /// <summary>Hides or shows the window (a hidden test window shown to take real key presses).</summary>
+    internal void SetHidden(bool hidden)
+    {
+        if (!open_) return;
+        if (hidden) Raylib.SetWindowState(ConfigFlags.HiddenWindow);
+        else Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+    }
+
     public string? GetClipboardText() => open_ ? Raylib.GetClipboardText_() : null;
 
     public bool SetClipboardText(string text)

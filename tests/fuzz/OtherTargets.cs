@@ -82,6 +82,10 @@ public sealed class LanguagePackTarget : FuzzTarget
     private TempDataFolder data_ = null!;
     private readonly Dictionary<string, byte[]> assets_ = new();
 
+    // A pack puts its translations of the built-in texts into the built-in tables; they are put back afterwards.
+    private static readonly string[][][] BuiltIn = { Language.BUILTIN_TRANSLATE_TABLE, Language.BUILTIN_SOFTLABEL_TABLE, Language.BUILTIN_MULTI_LANG_TABLE };
+    private string[][][] builtInRows_ = Array.Empty<string[][]>();
+
     private const string Template =
         "1,text,0-1,Tuna\n2,text,1-0&1-2,Salmon roll\n,,,with rice\n5,text,2-0,Egg+1\n6,text,2-2,Egg+12\n" +
         "7,text,3-1,<po=9>Sea bream</po>\n8,text,3-3,far\n12,lib.language,0-0,Message\n";
@@ -102,6 +106,7 @@ public sealed class LanguagePackTarget : FuzzTarget
             if (!f.IsLiteral && !f.IsInitOnly) config_.Add((f, f.GetValue(null)));
         keepAsset_ = Language.ReadAsset;
         keepMeasure_ = Language.MeasureText;
+        builtInRows_ = Array.ConvertAll(BuiltIn, table => Array.ConvertAll(table, row => (string[])row.Clone()));
         data_ = new TempDataFolder();
         Config.LANGUAGE = 1;
         Config.PID = 60;
@@ -144,6 +149,8 @@ public sealed class LanguagePackTarget : FuzzTarget
         if (keepAsset_ != null) Language.ReadAsset = keepAsset_;
         if (keepMeasure_ != null) Language.MeasureText = keepMeasure_;
         foreach (var (field, value) in config_) field.SetValue(null, value);
+        for (int t = 0; t < builtInRows_.Length; t++)
+            for (int r = 0; r < builtInRows_[t].Length; r++) BuiltIn[t][r] = builtInRows_[t][r];
         Language.InitStaticFields();
         velmo.tovin.ui.Font.SetScale(100);
         data_?.Dispose();
