@@ -169,8 +169,8 @@ public partial class GameForm : MyFormBase
         scale_ = 100;
         pinchScaleValue_ = 120;
         menu_ ??= MakeWindow?.Invoke(WINDOW_MENU, null);
-        if (justMade) OpenOnLot();
-        else SetCursor(ints[AppData.SAVEI_CURSOR_X], ints[AppData.SAVEI_CURSOR_Y]);
+        // The cursor where the save left it (a new game: up and left of the shop's door), the camera round it.
+        SetCursor(ints[AppData.SAVEI_CURSOR_X], ints[AppData.SAVEI_CURSOR_Y]);
         frame_ = 0;
         loopCounter_ = 0;
         seasonFrame_ = int.MaxValue;

@@ -170,10 +170,8 @@ public class ModesWalkthroughTests : ConfigScope, IDisposable
         }
 
         // ---- the wheel zooms: a notch is 20 on the pinch, 100 to 140 stay at scale 100 ----
-        // a new game opens zoomed out on its lot, the pinch at the zoom shown; the notches are counted from 100 %
-        Assert.Equal(game.scale_, game.pinchScaleValue_);
-        game.SetScale(100);
-        game.pinchScaleValue_ = 120;
+        // a new game opens at 100 %, the pinch at 120
+        Assert.Equal((100, 120), (game.scale_, game.pinchScaleValue_));
         (int vx, int vy) = w.ScreenOf(game.camX_ + game.GetGameWidth() / 2, game.camY_ + game.GetGameHeight() / 2);
         w.backend.MouseMove(vx, vy);
         kit.h.Step();
