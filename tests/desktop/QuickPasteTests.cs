@@ -149,7 +149,7 @@ public sealed class XTest : IDisposable
     /// <summary>Shows the (hidden) window and gives it the keyboard.</summary>
     public void Focus()
     {
-        window_.SetHidden(false);
+        window_.SetShown(true);
         shown_ = true;
         XSync(display_, 0);
         // The window must be viewable before it can take the focus.
@@ -166,7 +166,7 @@ public sealed class XTest : IDisposable
     public void Unfocus()
     {
         if (!shown_) return;
-        window_.SetHidden(true);
+        window_.SetShown(false);
         XSync(display_, 0);
         window_.Idle();
     }
