@@ -294,7 +294,8 @@ public partial class TitleForm : MyFormBase
     private void Failed(AppData a, string what, Exception e, string message)
     {
         a.save_ = null;
-        Log.Info("title: " + what + " failed: " + e.Message);
+        // The desktop's line in the log file, whatever the configuration: the dialog only says that it failed.
+        Log.DebugLog("[title] " + what + " failed: " + e.Message);
         if (Config.PRINT) Log.Info(e.ToString());
         ShowMessage(message);
     }

@@ -94,7 +94,7 @@ internal static class GameFill
         app.trialStaves_ = new FastVector();
         app.trialStaves_.AddElement(1);
         app.trialIngredients_ = new FastVector();
-        app.trialIngredients_.AddElement(new[] { 0, 2 });
+        app.trialIngredients_.AddElement(new[] { 0, 0 });
         app.trialTask_ = new FastVector();
         app.trialTask_.AddElement(new[] { 1, 2, 3 });
         app.trialStatusEffect_[2] = 11;
