@@ -38,7 +38,6 @@ public class FirstShopByHandTests : ConfigScope
         p.NewGame();
         w.CloseAll("the adviser's greeting");
         Map map = w.A.map_!;
-        out_.WriteLine($"lot {map.lotLeft_},{map.lotTop_} - {map.lotRight_},{map.lotBottom_} money {w.A.save_!.lngs![AppData.SAVEL_MONEY]}");
         p.ChooseToBuild(Lane);
         Assert.Equal(GameForm.STATE_BUILD_ROAD, w.Game.state_);
         // a 4 x 4 loop, corner to corner
@@ -47,6 +46,10 @@ public class FirstShopByHandTests : ConfigScope
         p.ClickCell(LoopLeft + 3, LoopTop + 3);
         w.CloseAll("the lane's placing");
         Assert.Single(map.laneChains_);
+        Assert.True(map.laneLoops_[0], "the lane does not close into a loop");
+        // the pieces stand on the lot's floor: the lot map rebuilt as a load rebuilds it still holds every one
+        map.UpdateLotMap();
+        Assert.All(map.laneChains_[0], l => Assert.True(map.CheckLot(l.building.mapchip.xi, l.building.mapchip.yi)));
         p.BackToShop();
 
         // the kitchen inside the loop, in the corner the adviser names, as build mode offers it
@@ -64,13 +67,10 @@ public class FirstShopByHandTests : ConfigScope
         w.CloseAll("the register's placing");
         Assert.Equal(Register, map.mapchips_[29][31].building?.model);
         p.BackToShop();
-        DumpMap(map);
-        out_.WriteLine($"kitchen frame {kitchen.frame} money {w.A.save_.lngs[AppData.SAVEL_MONEY]}");
 
         // the shop runs until the adviser offers proposals
-        p.RunUntil(() => w.A.Check(64) && w.Top == w.Game, 30000, "the proposals");
-        int[] ints = w.A.save_.ints!;
-        out_.WriteLine($"month {ints[AppData.SAVEI_MONTH]} week {ints[AppData.SAVEI_WEEK]}");
+        p.RunUntil(() => w.A.Check(AppData.FLAG_PLAN) && w.Top == w.Game, 30000, "the proposals");
+        int[] ints = w.A.save_!.ints!;
 
         // Consult, Staff, the cooks' advert: carried out, and its applicants come
         w.Through(SubForm.MENU_PLAN, SubForm.MENU_PERSON);
@@ -78,29 +78,29 @@ public class FirstShopByHandTests : ConfigScope
         int row = Array.FindIndex(plans.qlist1_![plans.page_], id => id >= 0 && w.A.planData_[id].name_ == "板前募集");
         Assert.True(row >= 0, "no cooks' advert among the staff proposals");
         for (int i = 0; i < 2 && w.Top == plans; i++) w.PickRow(row);
-        SubForm ask = w.Await(SubForm.TYPE_DIALOG, "from the advert's row");
+        w.Await(SubForm.TYPE_DIALOG, "from the advert's row");
         w.Answer(0);
-        p.RunUntil(() => w.Top is SubForm { type_: SubForm.TYPE_EMPLOY }, 30000, "the applicants", log: out_);
+        p.RunUntil(() => w.Top is SubForm { type_: SubForm.TYPE_EMPLOY }, 30000, "the applicants");
         // the first applicant hired
         w.Answer();
         Assert.True(w.A.staves_.Size() == 1, "the applicant was not hired");
         var cook = (Character)w.A.staves_.ElementAt(0)!;
-        p.RunUntil(() => w.Top == w.Game, 600, "the shop after the hiring", log: out_);
+        p.RunUntil(() => w.Top == w.Game, 600, "the shop after the hiring");
 
         // the kitchen's window: Set Cook, the new cook
         p.ClickBuilding(kitchen);
-        SubForm info = w.Await(SubForm.TYPE_BUILD_INFO, "from a click on the kitchen", answerOthers: true);
+        w.Await(SubForm.TYPE_BUILD_INFO, "from a click on the kitchen", answerOthers: true);
         w.ClickView(GameView.ID_DLGSEL, v => v == 0 || v == (GameView.VALUE_SELECT | 0), "Set Cook");
-        SubForm choose = w.Await(SubForm.TYPE_COOK_SETTING, "from Set Cook");
+        w.Await(SubForm.TYPE_COOK_SETTING, "from Set Cook");
         w.Answer();
-        p.RunUntil(() => w.Top == w.Game, 600, "the shop after setting the cook", log: out_);
+        p.RunUntil(() => w.Top == w.Game, 600, "the shop after setting the cook");
         Assert.Equal(cook.id_, kitchen.human_?.character);
 
         // game days: plates leave the kitchen, customers eat and pay
         int provided = 0, eaten = 0;
         long food() => w.A.recordReports_[AppData.REPORTTERM_YEAR][AppData.REPORTTYPE_IN][AppData.REPORT_COOK];
         int start = ints[AppData.SAVEI_MONTH];
-        p.RunUntil(() => ((ints[AppData.SAVEI_MONTH] - start + 12) % 12) >= 2, 20000, "two game days", log: out_);
+        p.RunUntil(() => (ints[AppData.SAVEI_MONTH] - start + 12) % 12 >= 2, 20000, "two game days");
         foreach (velmo.tovin.util.FastVector list in w.A.recipes_)
             foreach (object o in list)
             {
@@ -123,21 +123,7 @@ public class FirstShopByHandTests : ConfigScope
     /// <summary>The loop's top-left cell on the packaged lot: clear of the door on the right wall.</summary>
     private const int LoopLeft = 26, LoopTop = 28;
 
-    private void DumpMap(Map map)
-    {
-        for (int y = map.lotTop_ - 1; y <= map.lotBottom_ + 1; y++)
-        {
-            var row = new System.Text.StringBuilder();
-            for (int x = map.lotLeft_ - 1; x <= map.lotRight_ + 1; x++)
-            {
-                MapChip c = map.mapchips_[y][x];
-                row.Append($" {c.GetModelId(),2}/{c.GetFrame(),-2}");
-            }
-            out_.WriteLine(row.ToString());
-        }
-    }
-
-    /// <summary>What the player does on the map: the pointer over a cell, clicks, drags.</summary>
+    /// <summary>What the player does: the title's keys and the name entry, the menus, the pointer over the map, clicks.</summary>
     private sealed class Player
     {
         private readonly Walker w_;
@@ -152,7 +138,7 @@ public class FirstShopByHandTests : ConfigScope
         /// <summary>From the title: a new game in the first slot under the name the entry offers.</summary>
         public void NewGame()
         {
-            TitleForm title = w_.Kit.BootToTitle();
+            w_.Kit.BootToTitle();
             var ui = new DesktopUi();
             VelmoPlugin.Side = new DesktopSide { Ui = ui };
             ui.Attach(w_.Kit.h.player);
@@ -239,7 +225,7 @@ public class FirstShopByHandTests : ConfigScope
         /// Lets the shop run, hearing out whatever window opens on the way (talks, news, notices), until
         /// <paramref name="done"/> holds; fails after <paramref name="frames"/> frames.
         /// </summary>
-        public void RunUntil(Func<bool> done, int frames, string what, ITestOutputHelper? log = null)
+        public void RunUntil(Func<bool> done, int frames, string what)
         {
             Canvas canvas = Canvas.GetInstance();
             for (int i = 0; i < frames; i++)
@@ -248,7 +234,6 @@ public class FirstShopByHandTests : ConfigScope
                 if (w_.Top != G && w_.Top is SubForm { untilActiveHide_: false } s && s.GetProcessMode() != FormManagerBase.MODE_FINISH
                     && s.type_ != SubForm.TYPE_WAIT)
                 {
-                    log?.WriteLine("window " + s.type_ + " (" + canvas.GetSoftLabelL() + " | " + canvas.GetSoftLabelR() + ") " + s.text_);
                     string[] back = { "戻る", "閉じる" };
                     if (Array.IndexOf(back, canvas.GetSoftLabelL()) >= 0 || Array.IndexOf(back, canvas.GetSoftLabelR()) >= 0) w_.Back();
                     else w_.Answer();
