@@ -158,7 +158,7 @@ public partial class Human
                 order_ = null;
                 // A plate seen coming for the order is no longer this customer's: watching for it would keep the
                 // customer from every later decision.
-                sushi = null;
+                sushi_ = null;
                 SetFukidashi(AppData.FUKIDASHI_ORDER_CANCEL, 20, false);
                 AddCommandWait(30, true);
                 return STEP_DONE;

@@ -166,11 +166,11 @@ public sealed class MealAndRegisterTests
         before.PutSushi(0, plate);
         entry[AppData.ORDER_SUSHI] = plate;
         for (int t = 2; t < 1200; t++) StarterShop.Step(p);
-        Assert.Same(plate, p.sushi);
+        Assert.Same(plate, p.sushi_);
         StarterShop.Step(p);
         Assert.Null(p.order_);
         Assert.Null(plate.order);
-        Assert.Null(p.sushi);
+        Assert.Null(p.sushi_);
         Assert.Equal(Sushi.STATE_LANE, plate.state_);
         p.ClearScript();
         // Not waiting for a plate any more, the customer's decisions count as idle again.
