@@ -476,6 +476,30 @@ public static class ContentCheck
                 if (body is not (>= 0 and <= 99 or 101)) r.Faults.Add($"charas.txt line {i + 1}: body {body} is not 0-99 or 101");
             }
         }
+        // A special guest comes only as a found customer: something in play names it, and as it keeps nothing in the
+        // save, its own condition finds it again after a load.
+        var announced = new HashSet<int>();
+        foreach (var (table, columns) in new[] { ("events.txt", new[] { 5 }), ("plans.txt", new[] { 13, 14, 15 }), ("charas.txt", new[] { 18 }), ("items.txt", new[] { 7, 13, 14 }), ("contests.txt", new[] { 16, 17 }) })
+        {
+            foreach (string[] c in rows[table])
+            {
+                foreach (int col in columns)
+                {
+                    foreach (int[] cmd in SafeScript(c[col]))
+                    {
+                        if (cmd.Length > 1 && cmd[0] == 10) announced.Add(cmd[1]);
+                    }
+                }
+            }
+        }
+        for (int i = 0; i < rows["charas.txt"].Count; i++)
+        {
+            string[] c = rows["charas.txt"][i];
+            if (!int.TryParse(c[24], out int flag) || (flag & 256) == 0) continue;
+            if ((flag & 8) == 0) r.Faults.Add($"charas.txt line {i + 1}: a special guest (flag 256) that is no customer (flag 8) never comes");
+            if (c[16] == "0" || c[17].Length == 0) r.Faults.Add($"charas.txt line {i + 1}: a special guest without a timing and a condition is lost at every load");
+            if (!announced.Contains(i)) r.Faults.Add($"charas.txt line {i + 1}: no SCR_CHARACTER of an event, proposal, item or contest brings this special guest");
+        }
         if (velmo != 1) r.Faults.Add($"charas.txt: {velmo} characters are the special cook (flags 32 and 128); the game has exactly one");
         if (firstCooks < 1) r.Faults.Add("charas.txt: no cook (flags 2 and 32) for the first hire");
         if (firstCustomers < 3) r.Faults.Add($"charas.txt: {firstCustomers} customers are found from the start; the game needs at least 3");
@@ -499,6 +523,11 @@ public static class ContentCheck
             int[][] rotate = SafeTable(c[8]);
             if (rotate.Length > 0 && Array.FindAll(rotate, row => row.Length > 2 && row[2] == 1).Length != 1)
                 r.Faults.Add($"chips.txt model {id}: a rotating model needs exactly one base rotation row (priority 1)");
+            // A placing starts in the frame numbered by the base row's place in the list: that row must name it.
+            int baseAt = Array.FindIndex(rotate, row => row.Length > 2 && row[2] == 1);
+            if (baseAt >= 0 && rotate[baseAt][1] != baseAt)
+                r.Faults.Add($"chips.txt model {id}: the base rotation row is row {baseAt} but names frame {rotate[baseAt][1]}, so a placing would start in a frame it does not face");
+            if (int.TryParse(c[3], out int kind) && kind == 4) CheckKitchenFacing(r, id, rotate, baseAt, c[9], c[10]);
             if (id is 12 or 34 or 35 && SafeList(c[31]) is { Length: >= 3 } lane && lane[2] < 1) r.Faults.Add($"chips.txt model {id}: a lane moves at least every tick");
             int[] data = SafeList(c[31]);
             if ((id is 17 or 58) && (data.Length < 1 || data[0] < 1)) r.Faults.Add($"chips.txt model {id}: a kitchen needs data[0] of 1 or more");
@@ -615,6 +644,27 @@ public static class ContentCheck
     /// matches are empty or one per ingredient, -2 to 2, and 0 at every id that is not a topping (the topping
     /// windows look the match up by the topping's id, and a save keeps only the toppings' entries).
     /// </summary>
+    /// <summary>
+    /// A kitchen serves onto the lane piece on the cell in front of its bottom-right cell: in every frame it may be
+    /// placed in, that cell must lie outside the kitchen, so a kitchen facing up is one cell deep and one facing left
+    /// one cell wide (a kitchen without rotations faces up).
+    /// </summary>
+    private static void CheckKitchenFacing(Result r, int id, int[][] rotate, int baseAt, string width, string height)
+    {
+        if (!int.TryParse(width, out int w) || !int.TryParse(height, out int h)) return;
+        int baseDir = baseAt >= 0 ? rotate[baseAt][0] : 0;
+        int[][] rows = rotate.Length > 0 ? rotate : new[] { new[] { 0, 0 } };
+        foreach (int[] row in rows)
+        {
+            if (row.Length < 2) continue;
+            int dir = row[0];
+            bool across = (dir - baseDir) % 2 != 0;
+            int fw = across ? h : w, fh = across ? w : h;
+            if ((dir == 0 && fh > 1) || (dir == 3 && fw > 1))
+                r.Faults.Add($"chips.txt model {id}: in frame {row[1]} the kitchen faces {(dir == 0 ? "up" : "left")}, so the cell it serves onto is one of its own");
+        }
+    }
+
     private static void CheckToppings(Result r, List<string[]> ingredients, List<string[]> cookTypes)
     {
         var slotted = new HashSet<int>();

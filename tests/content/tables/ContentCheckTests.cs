@@ -193,6 +193,9 @@ public sealed class ContentCheckTests
         new object[] { "two special cooks", "2 characters are the special cook" },
         new object[] { "a third kitchen", "only models 17 and 58 are kitchens" },
         new object[] { "two base rotations", "model 13: a rotating model needs exactly one base rotation row" },
+        new object[] { "a base rotation out of its place", "chips.txt model 13: the base rotation row is row 1 but names frame 0" },
+        new object[] { "a kitchen facing up", "chips.txt model 17: in frame 0 the kitchen faces up, so the cell it serves onto is one of its own" },
+        new object[] { "a large kitchen facing left", "chips.txt model 58: in frame 3 the kitchen faces left, so the cell it serves onto is one of its own" },
         new object[] { "Fruit Gelatin a nigiri", "Fruit Gelatin's first paint row is not dish type 4" },
         new object[] { "no tea", "no \"緑茶\" for dish type 3" },
         new object[] { "a paint row of the old short form", "ingredients.txt line 1: a paint row has 4 values, not 9" },
@@ -208,6 +211,9 @@ public sealed class ContentCheckTests
         new object[] { "too few topping matches", "ingredients.txt line 2: 2 topping matches for 32 ingredients" },
         new object[] { "a topping on a drink", "ingredients.txt line 25: a topping painted on dish type 3, which has no topping slot" },
         new object[] { "an ingredient of type 2", "ingredients.txt line 26: type \"2\" is neither 0 (main ingredient) nor 1 (topping)" },
+        new object[] { "a special guest who is no customer", "charas.txt line 25: a special guest (flag 256) that is no customer (flag 8) never comes" },
+        new object[] { "a special guest without a condition", "charas.txt line 25: a special guest without a timing and a condition is lost at every load" },
+        new object[] { "a special guest nothing brings", "charas.txt line 25: no SCR_CHARACTER of an event, proposal, item or contest brings this special guest" },
     };
 
     [Theory]
@@ -224,6 +230,9 @@ public sealed class ContentCheckTests
             "two special cooks" => With("charas.txt", l => l.Select((x, i) => i == 9 ? ReplaceCell(x, 24, "160") : x).ToList()),
             "a third kitchen" => With("chips.txt", l => l.Select(x => x.StartsWith("14\t") ? ReplaceCell(x, 3, "4") : x).ToList()),
             "two base rotations" => With("chips.txt", l => l.Select(x => x.StartsWith("13\t") ? ReplaceCell(x, 8, "0,0,1&1,1,1") : x).ToList()),
+            "a base rotation out of its place" => With("chips.txt", l => l.Select(x => x.StartsWith("13\t") ? ReplaceCell(x, 8, "1,1,0&0,0,1") : x).ToList()),
+            "a kitchen facing up" => With("chips.txt", l => l.Select(x => x.StartsWith("17\t") ? ReplaceCell(x, 8, "0,0,1&1,1,0&2,2,0&3,3,0") : x).ToList()),
+            "a large kitchen facing left" => With("chips.txt", l => l.Select(x => x.StartsWith("58\t") ? ReplaceCell(x, 8, "2,2,0&1,1,1&3,3,0") : x).ToList()),
             "Fruit Gelatin a nigiri" => With("ingredients.txt", l => l.Select(x => x.StartsWith("フルーツゼリー\t") ? ReplaceCell(x, 7, "0,12,3,5") : x).ToList()),
             "no tea" => With("ingredients.txt", l => l.Select(x => x.StartsWith("緑茶\t") ? ReplaceCell(x, 7, "4,9,2,2") : x).ToList()),
             "a paint row of the old short form" => With("ingredients.txt", l => l.Select((x, i) => i == 0 ? ReplaceCell(x, 7, "0,0,4,5,0,-1,0,0,0&2,8,2,3") : x).ToList()),
@@ -238,6 +247,9 @@ public sealed class ContentCheckTests
             "too few topping matches" => With("ingredients.txt", l => l.Select((x, i) => i == 1 ? ReplaceCell(x, 13, "0,1") : x).ToList()),
             "a topping on a drink" => With("ingredients.txt", l => l.Select((x, i) => i == 24 ? ReplaceCell(x, 7, "3,35,2,10,35,-1,0,0,0") : x).ToList()),
             "an ingredient of type 2" => With("ingredients.txt", l => l.Select((x, i) => i == 25 ? ReplaceCell(x, 6, "2") : x).ToList()),
+            "a special guest who is no customer" => With("charas.txt", l => l.Select((x, i) => i == 24 ? ReplaceCell(x, 24, "256") : x).ToList()),
+            "a special guest without a condition" => With("charas.txt", l => l.Select((x, i) => i == 24 ? ReplaceCell(x, 16, "0") : x).ToList()),
+            "a special guest nothing brings" => With("events.txt", l => l.Where(x => !x.EndsWith("\t10,24")).ToList()),
             "a walking map of the wrong size" => With("chips.txt", l => l.Select(x => x.StartsWith("17\t") ? ReplaceCell(x, 12, "0,0,0&0,1,0&0,0,0") : x).ToList()),
             _ => throw new ArgumentException(fault),
         };
