@@ -73,7 +73,7 @@ public sealed class InputState
         {
             if (!held_[k]) pressed_[k] = true;
             held_[k] = true;
-            events_.Add(new InputEvent(InputEventKind.KeyDown, key, 0, MouseX, MouseY, '\0', repeat));
+            events_.Add(new InputEvent(InputEventKind.KeyDown, key, 0, MouseX, MouseY, '\0', repeat, HeldModifiers));
         }
     }
 
@@ -84,7 +84,19 @@ public sealed class InputState
         held_[k] = false;
         if (swallowed_[k]) { swallowed_[k] = false; return; }
         released_[k] = true;
-        events_.Add(new InputEvent(InputEventKind.KeyUp, key, 0, MouseX, MouseY, '\0', false));
+        events_.Add(new InputEvent(InputEventKind.KeyUp, key, 0, MouseX, MouseY, '\0', false, HeldModifiers));
+    }
+
+    /// <summary>The modifier keys held now, as the next event records them.</summary>
+    public KeyModifiers HeldModifiers =>
+        (Held(KeyCode.LeftShift) || Held(KeyCode.RightShift) ? KeyModifiers.Shift : 0)
+        | (Held(KeyCode.LeftControl) || Held(KeyCode.RightControl) ? KeyModifiers.Control : 0)
+        | (Held(KeyCode.LeftAlt) || Held(KeyCode.RightAlt) ? KeyModifiers.Alt : 0);
+
+    private bool Held(KeyCode key)
+    {
+        int k = Slot(key);
+        return k >= 0 && held_[k];
     }
 
     /// <summary>Sets a key's held state, recording a press or release when it changes.</summary>
@@ -155,7 +167,7 @@ public sealed class InputState
     {
         if (char.IsControl(c)) return;
         typed_.Add(c);
-        events_.Add(new InputEvent(InputEventKind.Character, KeyCode.None, 0, MouseX, MouseY, c, false));
+        events_.Add(new InputEvent(InputEventKind.Character, KeyCode.None, 0, MouseX, MouseY, c, false, HeldModifiers));
     }
 
     /// <summary>
@@ -177,6 +189,28 @@ public sealed class InputState
             return;
         }
         touches_.Add(touch);
+    }
+
+    /// <summary>
+    /// Takes over what another state recorded since its last frame, in order: its presses, releases and typing
+    /// (each at the pointer position it happened at), then its last pointer position and its wheel steps there. The other
+    /// state's positions are window pixels with y up; they are kept relative to this state's area.
+    /// </summary>
+    public void Take(InputState from)
+    {
+        foreach (InputEvent e in from.events_)
+        {
+            switch (e.Kind)
+            {
+                case InputEventKind.KeyDown: PressKey(e.Key, e.Repeat); break;
+                case InputEventKind.KeyUp: ReleaseKey(e.Key); break;
+                case InputEventKind.MouseDown: MoveMouse(e.X, e.Y); PressMouse(e.Button); break;
+                case InputEventKind.MouseUp: MoveMouse(e.X, e.Y); ReleaseMouse(e.Button); break;
+                case InputEventKind.Character: TypeCharacter(e.Character); break;
+            }
+        }
+        MoveMouse(from.MouseX, from.MouseY);
+        AddScroll(from.ScrollDelta);
     }
 
     /// <summary>Lets go of everything held (the window lost the focus, so releases would never arrive).</summary>
