@@ -229,6 +229,13 @@ public static class GL
         GpuContext.Device.Clear(clearColor, clearDepth, clearStencil, background);
     }
 
+    /// <summary>
+    /// Sets the stencil to <paramref name="value"/> over a rectangle of the viewport (pixels from its bottom-left
+    /// corner), within the scissor when one is set; the current pass stays.
+    /// </summary>
+    public static void FillStencil(int x, int y, int width, int height, byte value) =>
+        GpuContext.Device.FillStencil(x, y, width, height, value);
+
     /// <summary>Draws the vertices queued so far.</summary>
     public static void Flush()
     {

@@ -179,6 +179,28 @@ public sealed class InputState
         touches_.Add(touch);
     }
 
+    /// <summary>
+    /// Takes over what another state recorded since its last frame, in order: its presses, releases and typing
+    /// (each at the pointer position it happened at), then its last pointer position and its wheel steps there. The other
+    /// state's positions are window pixels with y up; they are kept relative to this state's area.
+    /// </summary>
+    public void Take(InputState from)
+    {
+        foreach (InputEvent e in from.events_)
+        {
+            switch (e.Kind)
+            {
+                case InputEventKind.KeyDown: PressKey(e.Key, e.Repeat); break;
+                case InputEventKind.KeyUp: ReleaseKey(e.Key); break;
+                case InputEventKind.MouseDown: MoveMouse(e.X, e.Y); PressMouse(e.Button); break;
+                case InputEventKind.MouseUp: MoveMouse(e.X, e.Y); ReleaseMouse(e.Button); break;
+                case InputEventKind.Character: TypeCharacter(e.Character); break;
+            }
+        }
+        MoveMouse(from.MouseX, from.MouseY);
+        AddScroll(from.ScrollDelta);
+    }
+
     /// <summary>Lets go of everything held (the window lost the focus, so releases would never arrive).</summary>
     public void ReleaseAll()
     {

@@ -64,6 +64,9 @@ public sealed class Player
     /// </summary>
     public bool KeepsLastFrame { get; set; }
 
+    /// <summary>The frame-time display drawn over every finished picture, or none (the default).</summary>
+    public FrameTimes? FrameTimes { get; set; }
+
     /// <summary>True while a modal loop holds the frame.</summary>
     public bool InModal => modalDepth_ > 0;
 
@@ -203,6 +206,8 @@ public sealed class Player
         if (finished_) return false;
         frame_++;
         Coroutines.Frame = frame_;
+        FrameTimes? times = FrameTimes;
+        times?.FrameStarted(Backend.Now);
 
         InputState input = Input;
         input.BeginFrame();
@@ -251,6 +256,7 @@ public sealed class Player
         for (int i = 0; i < count; i++) if (Live(all[i])) Guard(all[i], static x => x.LateUpdate());
         for (int i = 0; i < count; i++) if (Live(all[i])) Guard(all[i], static x => x.OnPreRender());
 
+        times?.UpdateDone();
         if (paused)
         {
             // A minimised window shows nothing: no frame is drawn, and the loop rests between frames.
@@ -259,12 +265,19 @@ public sealed class Player
         }
         else
         {
+            times?.DrawStarted();
             Backend.BeginFrame();
             drawing_ = true;
             RenderHooks();
             GuiPasses(input, all, count);
             Coroutines.StepEndOfFrame();
             DrawOverlays();
+            if (times != null)
+            {
+                times.DrawDone();
+                try { times.Draw(); }
+                catch (Exception e) { Debug.LogError($"[engine] frame times: {e.Message}"); }
+            }
             if (KeepsLastFrame) GpuContext.Device.KeepFrame();
             EndDrawing();
         }

@@ -27,6 +27,8 @@ public static class Program
         Scene scene = BuildScene();
         var player = new Player(new RaylibBackend(), scene);
         ui.Attach(player);
+        // For whoever measures: the frame's times over the finished picture.
+        if (Environment.GetEnvironmentVariable("ROTAMO_FRAME_TIMES") == "on") player.FrameTimes = new FrameTimes();
         try
         {
             player.Run(new WindowSettings(Application.ProductName, 480, 560));

@@ -96,16 +96,16 @@ public class SaveLoadBench
         map.Setup();
         for (int i = 0; i < People; i++)
         {
-            var h = new Human { type = i < 15 ? 0 : 1, character = i % Characters, x = i, y = i * 0.5f, recipe = recipes[i % Recipes] };
+            var h = new Human { type = i < 15 ? 0 : 1, character = i % Characters, x_ = i, y_ = i * 0.5f, recipe = recipes[i % Recipes] };
             for (int k = 0; k < 8; k++) h.scripts.AddElement(new[] { k, i, 3, 4, 5, 6 });
-            if (i < 15) h.sushi = new Sushi { recipe = recipes[i] };
+            if (i < 15) h.sushi_ = new Sushi { recipe = recipes[i] };
             app.allHumans_.AddElement(h);
             app.humans_[h.type].AddElement(h);
             if (i % 4 == 0) app.waitHumans_.AddElement(h);
         }
         for (int i = 0; i < Orders; i++)
         {
-            app.orderQueue_.AddElement(new object?[] { app.humans_[1].ElementAt(i), app.humans_[0].ElementAt(i % 15), ((Human)app.humans_[0].ElementAt(i % 15)).sushi });
+            app.orderQueue_.AddElement(new object?[] { app.humans_[1].ElementAt(i), app.humans_[0].ElementAt(i % 15), ((Human)app.humans_[0].ElementAt(i % 15)).sushi_ });
         }
         for (int i = 0; i < 30; i++) app.delayEvents_.AddElement(new DelayEvent(i, 1, i, -1, -1, "", null));
         for (int i = 0; i < 20; i++) app.customerTask_.AddElement(new CustomerTask { time = i, character = i });

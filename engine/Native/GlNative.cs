@@ -32,6 +32,7 @@ internal static unsafe class GlNative
     public const uint GL_GREATER = 0x0204, GL_NOTEQUAL = 0x0205, GL_GEQUAL = 0x0206, GL_ALWAYS = 0x0207;
     public const uint GL_KEEP = 0x1E00, GL_REPLACE = 0x1E01, GL_INCR = 0x1E02, GL_DECR = 0x1E03, GL_INVERT = 0x150A;
 
+    public const uint GL_SCISSOR_BOX = 0x0C10;
     public const uint GL_BLEND = 0x0BE2, GL_DEPTH_TEST = 0x0B71, GL_STENCIL_TEST = 0x0B90, GL_CULL_FACE = 0x0B44, GL_SCISSOR_TEST = 0x0C11;
 
     public const uint GL_TEXTURE_2D = 0x0DE1, GL_TEXTURE0 = 0x84C0;

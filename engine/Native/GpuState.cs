@@ -1,3 +1,4 @@
+using System;
 using System.Numerics;
 using Raylib_cs;
 
@@ -164,7 +165,7 @@ internal static unsafe class GpuState
         GlNative.glEnable(GlNative.GL_DEPTH_TEST);
         GlNative.glDepthFunc(Compare(s.ZTest));
         GlNative.glDepthMask(s.ZWrite ? (byte)1 : (byte)0);
-        ColorMask(s.ColorMask);
+        ColorMask(KeepsColour(s) ? ColorWriteMask.None : s.ColorMask);
 
         if (s.StencilTest)
         {
@@ -235,8 +236,47 @@ internal static unsafe class GpuState
         GlNative.glClear(mask);
         PassState? s = applied_;
         if (s == null) return;
-        if (color) ColorMask(s.ColorMask);
+        if (color) ColorMask(KeepsColour(s) ? ColorWriteMask.None : s.ColorMask);
         if (depth) GlNative.glDepthMask(s.ZWrite ? (byte)1 : (byte)0);
+    }
+
+    /// <summary>
+    /// Blending that leaves the target's colour as it is (source zero, destination one): writing no colour gives the
+    /// same pixels without reading them.
+    /// </summary>
+    private static bool KeepsColour(PassState s) => s.BlendEnabled && s.SrcColor == BlendFactor.Zero && s.DstColor == BlendFactor.One
+        && s.SrcAlpha == BlendFactor.Zero && s.DstAlpha == BlendFactor.One && s.ColorOp == BlendOp.Add && s.AlphaOp == BlendOp.Add;
+
+    /// <summary>
+    /// The stencil set to <paramref name="value"/> over a rectangle of the viewport's pixels (bottom-left origin), cut
+    /// to the scissor when one is on: a scissored clear, which the rasteriser does without running a shader.
+    /// </summary>
+    public static void FillStencil(int x, int y, int width, int height, byte value)
+    {
+        if (width <= 0 || height <= 0) return;
+        Flush();
+        int x0 = x + originX_ + viewX_, y0 = y + originY_ + viewY_, x1 = x0 + width, y1 = y0 + height;
+        bool scissor = GlNative.glIsEnabled(GlNative.GL_SCISSOR_TEST) != 0;
+        Span<int> box = stackalloc int[4];
+        if (scissor)
+        {
+            fixed (int* b = box) GlNative.glGetIntegerv(GlNative.GL_SCISSOR_BOX, b);
+            x0 = Math.Max(x0, box[0]);
+            y0 = Math.Max(y0, box[1]);
+            x1 = Math.Min(x1, box[0] + box[2]);
+            y1 = Math.Min(y1, box[1] + box[3]);
+        }
+        if (x1 > x0 && y1 > y0)
+        {
+            if (!scissor) GlNative.glEnable(GlNative.GL_SCISSOR_TEST);
+            GlNative.glScissor(x0, y0, x1 - x0, y1 - y0);
+            GlNative.glStencilMask(0xFF);
+            GlNative.glClearStencil(value);
+            GlNative.glClear(GlNative.GL_STENCIL_BUFFER_BIT);
+            GlNative.glClearStencil(0);
+        }
+        if (scissor) GlNative.glScissor(box[0], box[1], box[2], box[3]);
+        else GlNative.glDisable(GlNative.GL_SCISSOR_TEST);
     }
 
     private static void ColorMask(ColorWriteMask m) => GlNative.glColorMask(

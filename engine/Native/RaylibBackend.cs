@@ -9,6 +9,13 @@ public sealed class RaylibBackend : IBackend
     private bool open_;
     private bool vsync_;
     private int targetFps_;
+
+    // raylib keeps one state of each mouse button per poll of the window's events: a click pressed and let go
+    // between two polls is lost to it (keys have a queue, buttons none). So the backend paces the frames itself and
+    // polls every few milliseconds while it waits for the next one, keeping what each poll found for the next frame.
+    private const double PollInterval = 0.004;
+    private readonly InputState polled_ = new();
+    private double lastFrameEnd_;
     private readonly RaylibGraphicsDevice device_ = new();
 
     public string Name => "raylib";
@@ -69,7 +76,8 @@ public sealed class RaylibBackend : IBackend
         GpuContext.Opened(device_);
         device_.Opened();
         GL.Reset();
-        Raylib.SetTargetFPS(targetFps_ > 0 ? targetFps_ : 0);
+        Raylib.SetTargetFPS(0);
+        lastFrameEnd_ = Raylib.GetTime();
         if (!vsync_)
         {
             // Drivers may sync by default and raylib sets the swap interval only when the flag changes:
@@ -91,11 +99,7 @@ public sealed class RaylibBackend : IBackend
         Raylib.CloseWindow();
     }
 
-    public void SetTargetFrameRate(int fps)
-    {
-        targetFps_ = fps;
-        if (open_) Raylib.SetTargetFPS(fps > 0 ? fps : 0);
-    }
+    public void SetTargetFrameRate(int fps) => targetFps_ = fps;
 
     public void SetVSync(bool on)
     {
@@ -114,6 +118,14 @@ public sealed class RaylibBackend : IBackend
     public void SetFullScreen(bool on)
     {
         if (open_ && Raylib.IsWindowFullscreen() != on) Raylib.ToggleFullscreen();
+    }
+
+    /// <summary>Shows a window opened hidden, or hides it again; a hidden window gets no pointer input.</summary>
+    public void SetShown(bool shown)
+    {
+        if (!open_) return;
+        if (shown) Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        else Raylib.SetWindowState(ConfigFlags.HiddenWindow);
     }
 
     public void SetMinimumSize(int width, int height)
@@ -171,9 +183,18 @@ public sealed class RaylibBackend : IBackend
     /// <summary>Takes the window's events without drawing, and rests.</summary>
     public void Idle()
     {
-        if (open_) Raylib.PollInputEvents();
+        if (open_) Poll();
         System.Threading.Thread.Sleep(IBackend.IdleRest);
     }
+
+    // One poll of the window's events, read at once: raylib's edges last only until its next poll.
+    private void Poll()
+    {
+        Raylib.PollInputEvents();
+        ReadPolled();
+    }
+
+    private void ReadPolled() => RaylibInput.Read(polled_, ScreenHeight, HasFocus);
 
     public string? GetClipboardText() => open_ ? Raylib.GetClipboardText_() : null;
 
@@ -184,7 +205,12 @@ public sealed class RaylibBackend : IBackend
         return true;
     }
 
-    public void PollInput(InputState input) => RaylibInput.Read(input, ScreenHeight, HasFocus);
+    /// <summary>Everything the polls found since the last frame, in order.</summary>
+    public void PollInput(InputState input)
+    {
+        input.Take(polled_);
+        polled_.BeginFrame();
+    }
 
     public void BeginFrame()
     {
@@ -200,7 +226,18 @@ public sealed class RaylibBackend : IBackend
     public void EndFrame()
     {
         GpuState.PaintBorder(Screen.BorderColor);
+        // raylib waits for no frame rate (its target is 0): it shows the frame and polls once.
         Raylib.EndDrawing();
+        ReadPolled();
+        double next = targetFps_ > 0 ? lastFrameEnd_ + 1.0 / targetFps_ : 0, now = Raylib.GetTime();
+        while (now < next)
+        {
+            System.Threading.Thread.Sleep(TimeSpan.FromSeconds(Math.Min(PollInterval, next - now)));
+            Poll();
+            now = Raylib.GetTime();
+        }
+        // The next frame's time counts from here: a frame that ran late is not made up by hurrying the next.
+        lastFrameEnd_ = now;
     }
 
     private static void CheckThread() => GpuContext.CheckThread();

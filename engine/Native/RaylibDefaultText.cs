@@ -25,10 +25,17 @@ internal sealed class RaylibDefaultText : ITextRenderer
 
     public void Draw(string text, RectF area, GuiStyle style, Color32 color)
     {
+        int column = (int)style.Alignment % 3, row = (int)style.Alignment / 3;
         Font font = Raylib.GetFontDefault();
+        if (row == 0 && column == 0 && text.IndexOf('\n') < 0 && (!style.WordWrap || float.IsPositiveInfinity(area.Width)))
+        {
+            // One line at the corner: drawn as it stands, with nothing made for it.
+            Raylib.DrawTextEx(font, text, new System.Numerics.Vector2(MathF.Round(area.X), MathF.Round(area.Y)), style.FontSize,
+                Spacing(style.FontSize), RaylibGraphicsDevice.ToRaylib(color));
+            return;
+        }
         var lines = new System.Collections.Generic.List<string>(WrapLines(text, style, style.WordWrap ? area.Width : float.PositiveInfinity));
         float size = style.FontSize, total = lines.Count * size;
-        int column = (int)style.Alignment % 3, row = (int)style.Alignment / 3;
         float y = row switch { 0 => area.Y, 1 => area.Y + (area.Height - total) / 2, _ => area.YMax - total };
         var tint = RaylibGraphicsDevice.ToRaylib(color);
         foreach (string line in lines)

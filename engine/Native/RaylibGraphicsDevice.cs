@@ -57,6 +57,11 @@ internal sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
     {
         GpuContext.CollectGarbage();
         GpuState.FrameStarted();
+        if (FrameCensus.Armed)
+        {
+            FrameCensus.WindowBegun();
+            FrameCensus.DefaultPass();
+        }
     }
 
     public void Flush() => GpuState.Flush();
@@ -82,8 +87,13 @@ internal sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
     public (int x, int y, int width, int height) Viewport => GpuState.Viewport;
     public void SetViewport(int x, int y, int width, int height) => GpuState.SetViewport(x, y, width, height);
     public GpuProgram? Program => GpuState.Program;
-    public void RestoreDefault() => GpuState.RestoreDefault();
+    public void RestoreDefault()
+    {
+        GpuState.RestoreDefault();
+        if (FrameCensus.Armed) FrameCensus.DefaultPass();
+    }
     public void Clear(bool color, bool depth, bool stencil, Color32 background) => GpuState.Clear(color, depth, stencil, background);
+    public void FillStencil(int x, int y, int width, int height, byte value) => GpuState.FillStencil(x, y, width, height, value);
     public GpuProgram Compile(ShaderSource source) => GlProgramCompiler.Compile(source);
 
     public bool SetPass(Material material)
@@ -103,6 +113,7 @@ internal sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
         }
 
         GpuState.SetPass(material.Shader.Pass, program, main);
+        if (FrameCensus.Armed) FrameCensus.Pass(main, material.MainTexture, material.Shader.Pass, material.Shader.Name);
         for (int i = 0; i < uniforms.Length; i++)
         {
             GpuProgram.Uniform u = uniforms[i];
@@ -148,6 +159,7 @@ internal sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
     public void Begin(int mode)
     {
         GpuState.NoCulling();
+        if (FrameCensus.Armed) FrameCensus.Begin(mode);
         Rlgl.Begin(mode);
         // After Begin: a change of mode sets rlgl's texture back to its default.
         uint texture = GpuState.MainTexture;
@@ -157,7 +169,11 @@ internal sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
     public void End() => Rlgl.End();
     public void Color(byte r, byte g, byte b, byte a) => Rlgl.Color4ub(r, g, b, a);
     public void TexCoord(float u, float v) => Rlgl.TexCoord2f(u, v);
-    public void Vertex(float x, float y, float z) => Rlgl.Vertex3f(x, y, z);
+    public void Vertex(float x, float y, float z)
+    {
+        if (FrameCensus.Armed) FrameCensus.Vertex(x, y, z);
+        Rlgl.Vertex3f(x, y, z);
+    }
 
     public void UnitQuad()
     {
@@ -298,6 +314,7 @@ internal sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
             Texture = new RlTexture2D { Id = names.Texture, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
         });
         GpuState.Target(width, height);
+        if (FrameCensus.Armed) FrameCensus.TargetBegun(names.Texture, width, height);
     }
 
     public void EndTarget()
@@ -305,6 +322,7 @@ internal sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
         // raylib puts back the window's viewport and projection.
         Raylib.EndTextureMode();
         GpuState.TargetWindow();
+        if (FrameCensus.Armed) FrameCensus.WindowBegun();
     }
 
     public void ReadTarget(in RenderTargetNames names, int targetHeight, int x, int y, int width, int height, Span<byte> into)
@@ -398,6 +416,7 @@ internal sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
 
         // Vertices queued in rlgl's batch were drawn before this mesh.
         GpuState.Flush();
+        if (FrameCensus.Armed) FrameCensus.Mesh(data.Positions, data.Indices, matrix);
         Upload(ref b, data);
         Matrix4x4 mvp = matrix * GpuState.Modelview * GpuState.Projection;
         GlNative.glUseProgram(program.Id);
@@ -476,8 +495,11 @@ internal sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
 
     // raylib's 2D drawing.
 
-    public void FillRect(float x, float y, float width, float height, Color32 color) =>
+    public void FillRect(float x, float y, float width, float height, Color32 color)
+    {
+        if (FrameCensus.Armed) FrameCensus.Rect(x, y, width, height, 0, 0);
         Raylib.DrawRectangleRec(new Rectangle(x, y, width, height), ToRaylib(color));
+    }
 
     public void OutlineRect(float x, float y, float width, float height, float thickness, Color32 color) =>
         Raylib.DrawRectangleLinesEx(new Rectangle(x, y, width, height), thickness, ToRaylib(color));

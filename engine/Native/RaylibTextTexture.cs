@@ -34,6 +34,7 @@ internal sealed class RaylibTextTexture : ITextTexture
     public void Draw(int x, int y, Color32 tint)
     {
         if (released_) throw new ObjectDisposedException(nameof(RaylibTextTexture));
+        if (FrameCensus.Armed) FrameCensus.Rect(x, y, Width, Height, Width, Height);
         Raylib.DrawTexture(texture_, x, y, RaylibGraphicsDevice.ToRaylib(tint));
     }
 

@@ -62,6 +62,13 @@ internal interface IGraphicsDevice
     /// <summary>Clears the current target whatever the pass masks; the colour written exactly.</summary>
     void Clear(bool color, bool depth, bool stencil, Color32 background);
 
+    /// <summary>
+    /// Sets the stencil to <paramref name="value"/> over a rectangle of the current target (pixels from its bottom-left
+    /// corner, within the scissor when one is set), whatever the current pass: what a quad over it writing only that
+    /// stencil gives, without shading it.
+    /// </summary>
+    void FillStencil(int x, int y, int width, int height, byte value);
+
     /// <summary>Compiles and links a shader source; a GLSL fault throws with the compiler's log.</summary>
     GpuProgram Compile(ShaderSource source);
 

@@ -39,6 +39,7 @@ internal sealed class NullGraphicsDevice : IGraphicsDevice
     public bool SetPass(Material material) => false;
     public GpuProgram? Program => null;
     public void RestoreDefault() { }
+    public void FillStencil(int x, int y, int width, int height, byte value) { }
     public void Clear(bool color, bool depth, bool stencil, Color32 background) { }
 
     public GpuProgram Compile(ShaderSource source) =>

@@ -244,7 +244,8 @@ public sealed partial class Canvas
     /// <summary>Records the right button; true while it is down, which holds the wheel back.</summary>
     private bool PollRightButton()
     {
-        bool right = Input.GetMouseButton(1);
+        // Pressed and let go between two polls (a quick click), it counts as down for this poll, as a key does.
+        bool right = Input.GetMouseButton(1) || Input.GetMouseButtonDown(1);
         if (!Config.TOVIN_EDITOR)
         {
             // Off the editor the right button is the back key, as Escape is.

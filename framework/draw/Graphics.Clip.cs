@@ -201,25 +201,17 @@ public partial class Graphics
     }
 
     /// <summary>
-    /// Writes the region into the stencil at once: one immediate quad of the stencil-writing variant under a pixel
-    /// matrix of the target (bottom-up, so the region's top is at height − top).
+    /// Writes the region into the stencil at once, under a pixel matrix of the target (bottom-up, so the region's top
+    /// is at height − top). The stencil-writing variant's quad over the region would pass every test and write only
+    /// the stencil's 1: the stencil is set over the region directly, the same pixels without shading them.
     /// </summary>
     private void WriteClipRegionNow(Rectangle region, string log)
     {
-        Material material = mateMan_.GetMaterial(this, null, 1, true, -1, false, false, false);
         int h = height_;
-        float bottom = h - region.top - region.Height(), top = h - region.top;
         ImmediateGL.BeginPixels(width_, h);
         try
         {
-            material.SetPass(0);
-            ImmediateGL.BeginQuads();
-            ImmediateGL.Color(TovinEngine.Color.White);
-            ImmediateGL.Vertex(region.left, bottom, 0);
-            ImmediateGL.Vertex(region.right, bottom, 0);
-            ImmediateGL.Vertex(region.right, top, 0);
-            ImmediateGL.Vertex(region.left, top, 0);
-            ImmediateGL.End();
+            TovinEngine.GL.FillStencil(region.left, h - region.top - region.Height(), region.Width(), region.Height(), 1);
         }
         finally
         {

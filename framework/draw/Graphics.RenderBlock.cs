@@ -1,4 +1,5 @@
 using System.Numerics;
+using TovinEngine;
 using velmo.tovin.util;
 using Color = TovinEngine.Color;
 
@@ -93,34 +94,21 @@ public partial class Graphics
         }
     }
 
-    /// <summary>Clears the target's depth, colour and/or stencil by drawing a quad with a clear variant.</summary>
+    /// <summary>Clears the target's depth, colour and/or stencil: on the screen with the GPU's clear, elsewhere by drawing a quad with a clear variant.</summary>
     public void GLClear(bool clearDepth, bool clearColor, bool clearStencil, int color)
     {
-        Material material = mateMan_.GetMaterial(this, clearDepth, clearColor, clearStencil);
         int w = width_, h = height_;
         Color c = ArgbToColor(color == -1 ? BLACK : color);
         if (IsScreenContext)
         {
-            ImmediateGL.BeginPixels(w, h);
-            try
-            {
-                material.SetPass(0);
-                ImmediateGL.BeginQuads();
-                ImmediateGL.Color(c);
-                ImmediateGL.Vertex(0, h, ImmediateGL.ClearDepth);
-                ImmediateGL.Vertex(w, h, ImmediateGL.ClearDepth);
-                ImmediateGL.Vertex(w, 0, ImmediateGL.ClearDepth);
-                ImmediateGL.Vertex(0, 0, ImmediateGL.ClearDepth);
-                ImmediateGL.End();
-            }
-            finally
-            {
-                ImmediateGL.EndPixels();
-            }
+            // The quad would cover the whole target at the far end of the depth range, write only what it clears and
+            // pass every test: the GPU's own clear does the same without shading every pixel.
+            TovinEngine.GL.Clear(clearDepth, clearColor, clearStencil, (Color32)c);
             if (Log.IsLoggingDrawCall) Log.AddLogDrawCall("* GLClear", 1);
         }
         else
         {
+            Material material = mateMan_.GetMaterial(this, clearDepth, clearColor, clearStencil);
             material.SetPass(0);
             clearMesh_ ??= new ClearQuad(w, h);
             clearMesh_.DrawNow(clearColor ? c : (Color?)null);

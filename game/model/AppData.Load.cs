@@ -39,7 +39,8 @@ public partial class AppData
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             DiscardGame();
-            throw new LoadGameException("The save of slot " + (slot + 1) + (auto ? " (automatic)" : "") + " cannot be loaded: " + e.Message, e);
+            string file = "rs/" + RecordStore.GetFileName(RS_SYSTEM, slot + (auto ? RSSYS_AUTO1 : RSSYS_SAVE1));
+            throw new LoadGameException("The " + (auto ? "automatic save" : "save") + " of slot " + (slot + 1) + " (" + file + ") cannot be loaded: " + e.Message, e);
         }
         finally
         {
@@ -192,7 +193,11 @@ public partial class AppData
         using (InputStream s = Section(SAVEB_CHECKSCRIPT))
         {
             checkScriptWait_ = StreamUtil.ReadInt(s);
-            for (int t = 0; t < TIMING_END; t++) checkScriptIndex_[t] = StreamUtil.ReadInt(s);
+            // Each list is scanned from its index; one past its end is a finished scan.
+            for (int t = 0; t < TIMING_END; t++)
+            {
+                checkScriptIndex_[t] = SaveCheck.Index(StreamUtil.ReadInt(s), checkScriptData_[t].Length + 1, "timed script list " + t);
+            }
         }
 
         map_.DeserializeFinal();
@@ -375,19 +380,33 @@ public partial class AppData
         recipe.Deserialize(s);
         trialRecipe_ = recipe;
         trialStaves_ = new FastVector();
-        foreach (int v in SaveCheck.ReadInts(s)) trialStaves_.AddElement(v);
+        foreach (int v in SaveCheck.ReadInts(s)) trialStaves_.AddElement(SaveCheck.Index(v, characters_.Length, "trial cook"));
         trialIngredients_ = new FastVector();
         int n = SaveCheck.Count(s, StreamUtil.ReadInt(s), 4);
-        for (int i = 0; i < n; i++) trialIngredients_.AddElement(SaveCheck.ReadInts(s));
+        for (int i = 0; i < n; i++)
+        {
+            // A step names the trial dish's ingredient slot it adds: {list (main 0, toppings 1), slot}.
+            int[] step = SaveCheck.ReadInts(s);
+            if (step.Length < 2 || step[0] is not (0 or 1)) throw new IOException("trial step " + i + " names no ingredient list");
+            SaveCheck.Index(step[1], recipe.contents_[step[0]].Length, "trial step slot");
+            trialIngredients_.AddElement(step);
+        }
         foreach (int[] table in new[] { trialStatusEffect_, trialStatusAdd_, trialStatusRankUpEffect_, trialRankUpQualityValue_[0], trialRankUpQualityValue_[1] })
         {
             for (int k = 0; k < 4; k++) table[k] = StreamUtil.ReadInt(s);
         }
         trialTask_ = new FastVector();
         int tasks = SaveCheck.Count(s, StreamUtil.ReadInt(s), 12);
-        for (int i = 0; i < tasks; i++) trialTask_.AddElement(new[] { StreamUtil.ReadInt(s), StreamUtil.ReadInt(s), StreamUtil.ReadInt(s) });
-        trialMode_ = StreamUtil.ReadInt(s);
+        for (int i = 0; i < tasks; i++)
+        {
+            // {element, points, wait}
+            var task = new[] { StreamUtil.ReadInt(s), StreamUtil.ReadInt(s), StreamUtil.ReadInt(s) };
+            SaveCheck.Index(task[0], Recipe.ELEMENT_END, "trial task element");
+            trialTask_.AddElement(task);
+        }
+        trialMode_ = SaveCheck.Index(StreamUtil.ReadInt(s), 3, "trial mode");
         trialIngredientProgress_ = StreamUtil.ReadInt(s);
+        if (trialIngredientProgress_ < -1 || trialIngredientProgress_ > trialIngredients_.Size()) throw new IOException("trial progress[" + trialIngredientProgress_ + "] steps[" + trialIngredients_.Size() + "]");
         trialTime_ = StreamUtil.ReadInt(s);
         trialMaxTime_ = StreamUtil.ReadInt(s);
     }
@@ -416,7 +435,7 @@ public partial class AppData
                     case 1:
                     {
                         int holder = SaveCheck.Index(StreamUtil.ReadShort(s), humans_[0].Size(), "plate holder");
-                        plate = ((Human)humans_[0].ElementAt(holder)).sushi;
+                        plate = ((Human)humans_[0].ElementAt(holder)).sushi_;
                         break;
                     }
                     case 2:

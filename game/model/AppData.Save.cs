@@ -293,7 +293,7 @@ public partial class AppData
             int holder = -1;
             for (int i = 0; i < humans_[0].Size(); i++)
             {
-                if (((Human)humans_[0].ElementAt(i)).sushi == plate)
+                if (((Human)humans_[0].ElementAt(i)).sushi_ == plate)
                 {
                     holder = i;
                     break;

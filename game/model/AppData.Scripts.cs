@@ -64,6 +64,16 @@ public partial class AppData
         return true;
     }
 
+    /// <summary>Runs an event with the shop's name as its text argument and no number arguments.</summary>
+    public SubForm? ExecEvent(int id) => ExecEvent(id, null, null);
+
+    /// <summary>Runs an event with a text argument (tab-separated fields; null: the shop's name) and no numbers.</summary>
+    public SubForm? ExecEvent(int id, string? args) => ExecEvent(id, args, null);
+
+    /// <summary>
+    /// Runs an event's script from its first command; answers the window the script left open, or null (also for
+    /// an id past the table). A null text argument stands for the shop's name.
+    /// </summary>
     public SubForm? ExecEvent(int id, string? args, int[]? argi)
     {
         if (id < 0 || id >= eventData_.Length || eventData_[id] == null) return null;

@@ -476,6 +476,30 @@ public static class ContentCheck
                 if (body is not (>= 0 and <= 99 or 101)) r.Faults.Add($"charas.txt line {i + 1}: body {body} is not 0-99 or 101");
             }
         }
+        // A special guest comes only as a found customer: something in play names it, and as it keeps nothing in the
+        // save, its own condition finds it again after a load.
+        var announced = new HashSet<int>();
+        foreach (var (table, columns) in new[] { ("events.txt", new[] { 5 }), ("plans.txt", new[] { 13, 14, 15 }), ("charas.txt", new[] { 18 }), ("items.txt", new[] { 7, 13, 14 }), ("contests.txt", new[] { 16, 17 }) })
+        {
+            foreach (string[] c in rows[table])
+            {
+                foreach (int col in columns)
+                {
+                    foreach (int[] cmd in SafeScript(c[col]))
+                    {
+                        if (cmd.Length > 1 && cmd[0] == 10) announced.Add(cmd[1]);
+                    }
+                }
+            }
+        }
+        for (int i = 0; i < rows["charas.txt"].Count; i++)
+        {
+            string[] c = rows["charas.txt"][i];
+            if (!int.TryParse(c[24], out int flag) || (flag & 256) == 0) continue;
+            if ((flag & 8) == 0) r.Faults.Add($"charas.txt line {i + 1}: a special guest (flag 256) that is no customer (flag 8) never comes");
+            if (c[16] == "0" || c[17].Length == 0) r.Faults.Add($"charas.txt line {i + 1}: a special guest without a timing and a condition is lost at every load");
+            if (!announced.Contains(i)) r.Faults.Add($"charas.txt line {i + 1}: no SCR_CHARACTER of an event, proposal, item or contest brings this special guest");
+        }
         if (velmo != 1) r.Faults.Add($"charas.txt: {velmo} characters are the special cook (flags 32 and 128); the game has exactly one");
         if (firstCooks < 1) r.Faults.Add("charas.txt: no cook (flags 2 and 32) for the first hire");
         if (firstCustomers < 3) r.Faults.Add($"charas.txt: {firstCustomers} customers are found from the start; the game needs at least 3");

@@ -67,7 +67,7 @@ namespace system.form
             frame_ = (frame_ + 1) % int.MaxValue;
             if (asked_) return true;
             asked_ = true;
-            var entry = new MainPanel(title_, text_, maxLength_, 2, null);
+            var entry = new global::panel.MainPanel(title_, text_, maxLength_);
             entry.Show(canvas_ ?? Canvas.GetInstance(), TakeResult);
             return true;
         }

@@ -103,10 +103,8 @@ public partial class AppData
                 if (n > 0 && chars[n - 1] == ',') n--;
             }
         }
-        int digitCount = 0;
-        for (int i = 0; i < n; i++) if (chars[i] != ',') digitCount++;
-        // The zero-run picture follows the digits, so an anchored amount makes room for it too.
-        int d = (yenMark ? 9 : 0) + 8 * digitCount + (negative ? 8 : 0) + (zeroFrame >= 0 ? ZeroRunWidth(zeroFrame) : 0);
+        // Every digit of the amount takes 8 units, also the zeros the run picture stands for; commas take none.
+        int d = (yenMark ? 9 : 0) + 8 * digits.Length + (negative ? 8 : 0);
         if ((anchor & Graphics.ANCHOR_CENTER) != 0) x -= d / 2;
         else if ((anchor & Graphics.ANCHOR_RIGHT) != 0) x -= d;
         else if ((anchor & Graphics.ANCHOR_MIDDLE) != 0) y -= 5;
@@ -141,18 +139,11 @@ public partial class AppData
         }
         if (zeroFrame >= 0)
         {
+            // Where the run's first zero would stand; the picture covers the zeros and the commas among them.
             DrawDigit(g, SebAt(resCom_, RESCOM_SEB_NUM5_OPT), RESCOM_SEB_NUM5_OPT, zeroFrame, cx, y);
-            cx += 8;
+            cx += 8 * (zeroFrame + 2);
         }
         if (yenMark && !markFirst) DrawDigit(g, mark, RESCOM_SEB_BESTMONEY, 13, x + d - 8, y);
-    }
-
-    /// <summary>How far a zero-run picture reaches right of where it is drawn; a digit's advance when it is not loaded.</summary>
-    private int ZeroRunWidth(int frame)
-    {
-        Seb? s = SebAt(resCom_, RESCOM_SEB_NUM5_OPT);
-        int[]? sp = s?.GetSprite(WrapFrame(s, frame), 0);
-        return sp != null ? Math.Max(0, sp[Seb.SP_TRANS_X] + sp[Seb.SP_W]) : 8;
     }
 
     /// <summary>The sprite meter: the frame cropped to the width, its right end, and the fill.</summary>

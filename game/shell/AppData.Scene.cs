@@ -205,8 +205,8 @@ public partial class AppData
                     DrawTrialDish(g, x, y);
                     return;
                 }
-                if (p.sushi == null) return;
-                DrawPlate(g, p.sushi, x, y, (p.sushi.flag_ & Sushi.FLAG_COOK) != 0);
+                if (p.sushi_ == null) return;
+                DrawPlate(g, p.sushi_, x, y, (p.sushi_.flag_ & Sushi.FLAG_COOK) != 0);
                 return;
             }
             case GOBJTYPE_CHARA:

@@ -47,30 +47,6 @@ public partial class GameForm
     internal Action<int, object?> addTouchEffect_ = static (id, arg) =>
         surface.GameView.GetInstance().AddEffect(id, 0, 0, 0, null).arg_ = arg;
 
-    /// <summary>
-    /// A game just made opens on its whole lot: the zoom that fits the lot and its walls into the view (never closer
-    /// than 100 %, never farther than the zoom range allows) and the camera on the lot's middle. The map is far
-    /// larger than one screen, so the saved cursor alone would show only a stretch of bare floor by the door.
-    /// </summary>
-    public void OpenOnLot()
-    {
-        Map? map = Apdat.map_;
-        if (map == null || map.lotRight_ < map.lotLeft_ || map.lotBottom_ < map.lotTop_) return;
-        int l = map.lotLeft_ - 1, t = map.lotTop_ - 1, r = map.lotRight_ + 1, b = map.lotBottom_ + 1;
-        // the lot's picture: from the left corner (l, b) to the right corner (r, t), the top (l, t) to the bottom (r, b)
-        int width = (r - t - l + b) * 30 + 60, height = (r + b - l - t) * 15 + 30 + LOT_WALL_RISE;
-        int fit = Math.Min(ViewWidth * 100 / width, (ViewHeight * 100 - 2400) / height);
-        scale_ = AppData.Clamp(fit, GetScaleMin(), 100);
-        pinchScaleValue_ = scale_;
-        int cx = (map.lotLeft_ + map.lotRight_ - map.lotTop_ - map.lotBottom_) * 15 + 30;
-        int cy = (map.lotLeft_ + map.lotRight_ + map.lotTop_ + map.lotBottom_) * 15 / 2 + 15 - LOT_WALL_RISE / 2;
-        SetCursor(cx, cy);
-        resetOffscreen_ = true;
-    }
-
-    /// <summary>How far the back walls rise above their cells, in map pixels: the opening view makes room for it.</summary>
-    private const int LOT_WALL_RISE = 60;
-
     private int lastViewW_, lastViewH_;
 
     /// <summary>
@@ -304,9 +280,9 @@ public partial class GameForm
         for (int i = 0; i < people.Size(); i++)
         {
             if (people.ElementAt(i) is not Human h || h.type != Human.TYPE_CUSTOMER || !IsShown(h)) continue;
-            int left = (int)h.x - w / 2, top = (int)(h.y - hgt - h.h_);
+            int left = (int)h.x_ - w / 2, top = (int)(h.y_ - hgt - h.h_);
             if (x <= left || x >= left + w || y <= top || y >= top + hgt) continue;
-            long ddx = (int)(h.x - x), ddy = (int)(h.y - 15 - y);
+            long ddx = (int)(h.x_ - x), ddy = (int)(h.y_ - 15 - y);
             long d = ddx * ddx + ddy * ddy;
             if (d < bestD)
             {

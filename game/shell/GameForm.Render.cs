@@ -314,9 +314,9 @@ public partial class GameForm
                 p.draw_ = false;
                 if (!p.Visible()) continue;
                 int h = p.GetHeight();
-                p.headCenterX_ = (int)p.x;
-                p.headTopY_ = (int)p.y - h;
-                int dx = (int)p.x - camX_, sy = 24 - camY_ + (int)p.y - h;
+                p.headCenterX_ = (int)p.x_;
+                p.headTopY_ = (int)p.y_ - h;
+                int dx = (int)p.x_ - camX_, sy = 24 - camY_ + (int)p.y_ - h;
                 if (dx + 10 < 0 || sy + 2 < 24 || visW < dx - 10 || visH + 24 < sy - 30) continue;
                 p.draw_ = true;
                 p.UpdatePaintInfo(0, 0);
@@ -341,7 +341,7 @@ public partial class GameForm
         for (int i = 0, n = a.allHumans_.Size(); i < n; i++)
         {
             if (a.allHumans_.ElementAt(i) is not Human p || !p.draw_) continue;
-            int[] c = map.GetCellLocation(p.x, p.y);
+            int[] c = map.GetCellLocation(p.x_, p.y_);
             int alpha = map.GetMapChip(c[0], c[1])?.alpha_ ?? 255;
             for (int k = 0; k < p.paintNum_; k++)
             {

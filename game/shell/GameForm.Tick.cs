@@ -71,8 +71,8 @@ public partial class GameForm
         int tx, ty;
         if (catchHuman_ != null)
         {
-            tx = (int)catchHuman_.x;
-            ty = (int)catchHuman_.y - 10;
+            tx = (int)catchHuman_.x_;
+            ty = (int)catchHuman_.y_ - 10;
         }
         else if (catchMapChip_ != null)
         {

@@ -211,7 +211,7 @@ public partial class GameForm
             }
             else if (IsShown(h))
             {
-                int left = (int)h.x - 13, top = (int)(h.y - 38 - h.h_);
+                int left = (int)h.x_ - 13, top = (int)(h.y_ - 38 - h.h_);
                 if (tx > left && tx < left + 26 && ty > top && ty < top + 38) clickSelect_();
             }
             return;

@@ -169,8 +169,8 @@ public partial class GameForm : MyFormBase
         scale_ = 100;
         pinchScaleValue_ = 120;
         menu_ ??= MakeWindow?.Invoke(WINDOW_MENU, null);
-        if (justMade) OpenOnLot();
-        else SetCursor(ints[AppData.SAVEI_CURSOR_X], ints[AppData.SAVEI_CURSOR_Y]);
+        // The cursor where the save left it (a new game: up and left of the shop's door), the camera round it.
+        SetCursor(ints[AppData.SAVEI_CURSOR_X], ints[AppData.SAVEI_CURSOR_Y]);
         frame_ = 0;
         loopCounter_ = 0;
         seasonFrame_ = int.MaxValue;
@@ -186,7 +186,10 @@ public partial class GameForm : MyFormBase
         popularityAdd_ = 0;
         popularityFrame_ = -1;
         a.GetUpdateRecipies();
-        // The desktop window keeps its orientation; the picture quality is written back to apply it again.
+        // The stored orientation: a fixed one gives the window that shape and keeps its layout; then the picture
+        // quality is written back to apply it again.
+        int[]? system = a.sysSave_?.ints;
+        IApplication.GetCurrentApp()?.SetOrientation(system != null ? system[AppData.SYSSAVEI_SCREEN_ORIENTATION] : -1);
         SetTouchValue(GameView.VALUE_QUALITY, GetTouchValue(GameView.VALUE_QUALITY, 0));
         if (offGameScreen_ == null && !headless_)
             offGameScreen_ = Offscreen.CreateOffscreen(RenderGameScreen, StaticRender, GameScreenLayout, 0, 1);

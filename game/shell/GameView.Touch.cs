@@ -59,6 +59,9 @@ public partial class GameView
         return c;
     }
 
+    // The view adds its own flags to a caller's option: the caller's (a minimum priority, a marker) stay.
+    private static TouchOption Gain(TouchOption opt, int flags) => opt.Flag(opt.flag | flags);
+
     private bool IsTopFormDrawing()
     {
         FormBase? current = formMan_.GetCurrentForm();
@@ -67,7 +70,7 @@ public partial class GameView
 
     private TouchComponent? _addTouch(Graphics? g, int id, int x, int y, int w, int h, int value, TouchOption? opt)
     {
-        if (id == ID_DLGCMD) opt = (opt ?? TouchOption.Create()).Flag(TouchOption.FLAG_SAME_ID | TouchOption.FLAG_TOUCH_LIGHT);
+        if (id == ID_DLGCMD) opt = Gain(opt ?? TouchOption.Create(), TouchOption.FLAG_SAME_ID | TouchOption.FLAG_TOUCH_LIGHT);
         if (g != null)
         {
             if (id == ID_PLUS && images_[0] != null) DrawImage(g, x + 15, y + h / 2, CheckTouch(id, value) ? TEX_PLUS_L : TEX_PLUS);
@@ -84,7 +87,7 @@ public partial class GameView
                 {
                     if (dragged)
                     {
-                        opt.Flag(TouchOption.FLAG_MAX_PRIORITY | TouchOption.FLAG_CANCEL_SCREEN_LIMIT);
+                        Gain(opt, TouchOption.FLAG_MAX_PRIORITY | TouchOption.FLAG_CANCEL_SCREEN_LIMIT);
                         if (visible == 1) opt.dragCell = new[] { g.GetOriginX() + x, g.GetOriginY() + y, w, h, 0, count };
                         else opt.dragGridH = Math.Max(count > visible ? (h - thumb[1]) / (count - visible) : 0, 1);
                         x -= 30;
@@ -146,7 +149,7 @@ public partial class GameView
         if (id == ID_SLIST && addScrollMargin_) right += 120;
         if (id == ID_VSCROLLBAR || id == ID_VSCROLLBAR2 || id == ID_VSCROLLBAR3)
         {
-            if (CheckFirstTouch(id, value)) opt = (opt ?? TouchOption.Create()).Flag(TouchOption.FLAG_TOP_PRIORITY);
+            if (CheckFirstTouch(id, value)) opt = Gain(opt ?? TouchOption.Create(), TouchOption.FLAG_TOP_PRIORITY);
             else
             {
                 top -= 20;
@@ -155,7 +158,7 @@ public partial class GameView
         }
         if (id == ID_TRACKBAR && CheckFirstTouch(id, value))
         {
-            opt = (opt ?? TouchOption.Create()).Flag(TouchOption.FLAG_TOP_PRIORITY);
+            opt = Gain(opt ?? TouchOption.Create(), TouchOption.FLAG_TOP_PRIORITY);
             left = 0;
             top = 0;
             right = GetGameWidth();

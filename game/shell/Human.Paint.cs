@@ -37,7 +37,7 @@ public partial class Human
     {
         Map? map = AppData.GetInstance().map_;
         if (map == null) return 0;
-        int[] c = map.GetCellLocation(x, y);
+        int[] c = map.GetCellLocation(x_, y_);
         MapChip? mc = map.GetMapChip(c[0], c[1]);
         return mc == null ? 0 : form.GameForm.GetChipHeight(mc);
     }
@@ -87,7 +87,7 @@ public partial class Human
             copy[AppData.GOBJP_DEPTH] += 2;
         }
         UpdateHeadPoint(a, body, offsetX, offsetY);
-        if (sushi != null && sushi.state_ is Sushi.STATE_GET or Sushi.STATE_TABLE or Sushi.STATE_PLACE)
+        if (sushi_ != null && sushi_.state_ is Sushi.STATE_GET or Sushi.STATE_TABLE or Sushi.STATE_PLACE)
             AddHeldDish(a, body, dir, height, offsetY);
     }
 
@@ -96,7 +96,7 @@ public partial class Human
     {
         Map? map = a.map_;
         if (map == null) return;
-        int[] at = map.GetCellLocation(x, y);
+        int[] at = map.GetCellLocation(x_, y_);
         MapChip? c = map.GetMapChip(at[0], at[1]);
         if (c == null) return;
         switch (c.GetModelId())
@@ -110,7 +110,7 @@ public partial class Human
             }
             case CHIP_RUNNING:
             {
-                int top = a.TransormTopViewX((int)x, (int)y);
+                int top = a.TransormTopViewX((int)x_, (int)y_);
                 int from = a.TransormTopViewX(c.drawX_ + 16, c.drawY_ + 8), to = a.TransormTopViewX(c.drawX_ + 44, c.drawY_ + 22);
                 if (top > from && top < to) body[AppData.GOBJP_Y] -= 16;
                 return;
@@ -235,7 +235,7 @@ public partial class Human
         dish[AppData.GOBJP_DEPTH] = bd - 1000;
         dish[AppData.GOBJP_X] = bx;
         dish[AppData.GOBJP_Y] = by;
-        switch (sushi!.state_)
+        switch (sushi_!.state_)
         {
             case Sushi.STATE_GET:
             {

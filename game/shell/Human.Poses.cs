@@ -295,7 +295,7 @@ public partial class Human
         }
         // A cook time of 0 or less shows the finished pose at once.
         body[AppData.GOBJP_FRAME] = t > 0 && (u - t) % t >= t / 2 ? 3 : 2;
-        if (sushi != null) AddCookedDish(a, body, offsetX, offsetY);
+        if (sushi_ != null) AddCookedDish(a, body, offsetX, offsetY);
     }
 
     /// <summary>The finished dish in front of the cook, or in the small kitchen's serving slot.</summary>

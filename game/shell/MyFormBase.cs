@@ -156,10 +156,14 @@ public class MyFormBase : FormBase
                 return;
             case GameView.VALUE_ORIENTATION:
             {
-                // The desktop window does not turn: the choice is kept for the devices that do.
+                // On the desktop the orientation is the window's layout: automatic follows the window's shape,
+                // a fixed one keeps the layout the window has now, whatever shape it is given later.
                 SystemInts()[AppData.SYSSAVEI_SCREEN_ORIENTATION] = value;
+                IApplication? app = IApplication.GetCurrentApp();
+                app?.SetOrientation(value == -1 ? -1 : app.GetOrientation());
                 ResetOffscreen?.Invoke();
                 FormManager.GetInstance().DrawAllForms();
+                Canvas.GetInstance().GetSurfaceManager()?.CheckScreenRotation(true);
                 return;
             }
         }

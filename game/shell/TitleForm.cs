@@ -46,7 +46,7 @@ public partial class TitleForm : MyFormBase
 
     /// <summary>Shows the name panel (label, default name, what to do with the result); tests script it.</summary>
     internal static Action<string, string, Action<string?>> ShowNamePanel = (label, name, done) =>
-        new ovt.panel.MainPanel(label, name, 14, 2, null).Show(Canvas.GetInstance(), r => done(r));
+        new panel.MainPanel(label, name).Show(Canvas.GetInstance(), r => done(r));
 
     public TitleForm() : base(FORMID_TITLE) { }
 
@@ -294,7 +294,8 @@ public partial class TitleForm : MyFormBase
     private void Failed(AppData a, string what, Exception e, string message)
     {
         a.save_ = null;
-        Log.Info("title: " + what + " failed: " + e.Message);
+        // The desktop's line in the log file, whatever the configuration: the dialog only says that it failed.
+        Log.DebugLog("[title] " + what + " failed: " + e.Message);
         if (Config.PRINT) Log.Info(e.ToString());
         ShowMessage(message);
     }

@@ -97,10 +97,10 @@ public partial class AppData
                     p.ClearScript();
                     p.ClearQueue();
                 }
-                if (p.sushi != null)
+                if (p.sushi_ != null)
                 {
-                    p.sushi.Back();
-                    p.sushi = null;
+                    p.sushi_.Back();
+                    p.sushi_ = null;
                 }
             }
             else

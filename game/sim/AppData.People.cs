@@ -82,7 +82,7 @@ public partial class AppData
     {
         Map? map = map_;
         if (map == null) return false;
-        int[] c = map.GetCellLocation(p.x, p.y);
+        int[] c = map.GetCellLocation(p.x_, p.y_);
         return c[0] >= map.lotLeft_ && c[0] <= map.lotRight_ && c[1] >= map.lotTop_ && c[1] <= map.lotBottom_;
     }
 
@@ -132,10 +132,10 @@ public partial class AppData
         try
         {
             p.state_ = Human.STATE_REMOVED;
-            if (p.type == Human.TYPE_WORKER && p.sushi != null)
+            if (p.type == Human.TYPE_WORKER && p.sushi_ != null)
             {
-                Sushi plate = p.sushi;
-                p.sushi = null;
+                Sushi plate = p.sushi_;
+                p.sushi_ = null;
                 plate.Lost();
             }
             p.ClearScript();

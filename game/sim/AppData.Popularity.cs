@@ -247,7 +247,7 @@ public partial class AppData
         {
             var p = (Human)o;
             if (!Eater(p) || !p.Check(Human.FLAG_ENTERING) || p.Check(Human.FLAG_EXIT)) continue;
-            int[] c = map.GetCellLocation(p.x, p.y);
+            int[] c = map.GetCellLocation(p.x_, p.y_);
             if (map.CheckLot(c[0], c[1])) n++;
         }
         return n;

@@ -80,7 +80,7 @@ public partial class Building
         {
             Human? p = humans[i];
             if (p == null) continue;
-            int px = (int)p.x, py = (int)p.y;
+            int px = (int)p.x_, py = (int)p.y_;
             if ((long)(dx - px) * (dx - px) + (long)(dy - py) * (dy - py) > DOOR_RANGE_SQ) continue;
             int[] cell = map.GetCellLocation(px, py);
             int cx = cell[0], cy = cell[1];
@@ -325,8 +325,8 @@ public partial class Building
             {
                 worker.ClearScript();
                 worker.ClearQueue();
-                worker.sushi?.Back();
-                worker.sushi = null;
+                worker.sushi_?.Back();
+                worker.sushi_ = null;
                 worker.ChangeState(Human.STATE_HIDE);
             }
             else app.RemoveHuman(worker);

@@ -127,6 +127,8 @@ public partial class Building
         if (m.type_ == ChipModel.TYPE_KITCHEN)
         {
             int s = SaveCheck.Count(stream, StreamUtil.ReadShort(stream), 1);
+            int slots = m.data_.Length > 0 ? Math.Max(0, m.data_[0]) : 0;
+            if (s != slots) throw new IOException("kitchen model " + id + " with " + s + " plate slots, the data gives it " + slots);
             sushi_ = new Sushi?[s];
             for (int i = 0; i < s; i++) sushi_[i] = Sushi.Deserialize(stream, null);
             kitchenComfortable_ = StreamUtil.ReadShort(stream);

@@ -24,7 +24,7 @@ public class CustomerTask
     public void Deserialize(InputStream stream)
     {
         time = StreamUtil.ReadInt(stream);
-        character = StreamUtil.ReadInt(stream);
+        character = SaveCheck.IndexOrNone(StreamUtil.ReadInt(stream), main.AppData.GetInstance().characters_.Length, "visiting character");
         started = StreamUtil.ReadBoolean(stream);
     }
 }

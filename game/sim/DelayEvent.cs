@@ -51,10 +51,13 @@ public class DelayEvent
     {
         delayId_ = StreamUtil.ReadInt(stream);
         line_ = StreamUtil.ReadInt(stream);
+        // A script the data no longer holds is dropped when the event falls due; one it holds goes on from a line of it.
+        int[][]? script = main.AppData.GetInstance().GetDelayScript(delayId_);
+        if (line_ < 0 || (script != null && line_ > script.Length)) throw new IOException("delayed event " + delayId_ + " line[" + line_ + "]");
         wait_ = StreamUtil.ReadInt(stream);
         hour_ = StreamUtil.ReadInt(stream);
         if (hour_ is < -1 or > 23) throw new IOException("delayed event hour[" + hour_ + "]");
-        rideChara_ = StreamUtil.ReadInt(stream);
+        rideChara_ = SaveCheck.IndexOrNone(StreamUtil.ReadInt(stream), main.AppData.GetInstance().characters_.Length, "delayed event talker");
         args_ = StreamUtil.ReadString(stream) ?? "";
         argi_ = SaveCheck.ReadInts(stream);
     }

@@ -72,15 +72,15 @@ public partial class Human
             return true;
         }
         if (state_ != STATE_SEAT) return false;
-        if (sushi != null && sushi.state_ == Sushi.STATE_TABLE && sushi.Check(Sushi.FLAG_COOK))
+        if (sushi_ != null && sushi_.state_ == Sushi.STATE_TABLE && sushi_.Check(Sushi.FLAG_COOK))
         {
-            CookTypeData? ct = CookTypeOf(sushi.recipe);
+            CookTypeData? ct = CookTypeOf(sushi_.recipe);
             if (ct != null && ct.Check(CookTypeData.FLAG_SUSHI))
             {
                 AddCommandWait(10);
                 AddCommandEatSushi();
             }
-            else if (sushi.recipe?.cookType_ == CookTypeData.ID_DRINK)
+            else if (sushi_.recipe?.cookType_ == CookTypeData.ID_DRINK)
             {
                 AddCommandWait(10);
                 AddCommandDrink();
@@ -94,7 +94,7 @@ public partial class Human
             return true;
         }
         if (facilityDesire_ >= 600 && FreeUseFacility(false)) return true;
-        if (sushi != null) return true;
+        if (sushi_ != null) return true;
         lastEatenTime_++;
         if (teaCount_ == 0)
         {
@@ -212,7 +212,7 @@ public partial class Human
     {
         Map map = App.map_!;
         if (AppData.CHIP_ATM >= map.modelTable_.Length || map.modelTable_[AppData.CHIP_ATM].Size() == 0) return false;
-        int[] c = ShopGeometry.Cell(x, y);
+        int[] c = ShopGeometry.Cell(x_, y_);
         RouteNode[][] route = map.GetRouteMapDFS(c[0], c[1]);
         Building? best = null;
         int bestScore = int.MaxValue;
@@ -301,7 +301,7 @@ public partial class Human
                     break;
                 }
             }
-            sushi = pickCandidates_[chosen];
+            sushi_ = pickCandidates_[chosen];
             AddCommandGetPlate();
         }
         Array.Clear(pickWeights_, 0, n);
@@ -356,7 +356,7 @@ public partial class Human
         Map m = App.map_!;
         if (map == null)
         {
-            int[] c = ShopGeometry.Cell(x, y);
+            int[] c = ShopGeometry.Cell(x_, y_);
             map = m.GetRouteMap(c[0], c[1]);
         }
         Character? chara = GetCharacter();
@@ -439,7 +439,7 @@ public partial class Human
         Building? best = null;
         if (AppData.CHIP_REGI < map.modelTable_.Length && map.modelTable_[AppData.CHIP_REGI].Size() > 0)
         {
-            int[] c = ShopGeometry.Cell(x, y);
+            int[] c = ShopGeometry.Cell(x_, y_);
             RouteNode[][] route = map.GetRouteMapDFS(c[0], c[1]);
             int bestScore = int.MaxValue;
             foreach (MapChip cell in App.AdjustLinkedBuildings(ModelBuildings(map, AppData.CHIP_REGI), route, false))
@@ -459,7 +459,7 @@ public partial class Human
             visit_ = best;
             SetQueue(QUEUETYPE_VISIT, best.mapchip.xi, best.mapchip.yi, 0, -1);
         }
-        sushi = null;
+        sushi_ = null;
     }
 
     public void ReturnExit() => ReturnExit(true);
@@ -497,7 +497,7 @@ public partial class Human
         ChangeState(STATE_NORMAL);
         AppData app = App;
         Map map = app.map_!;
-        int[] c = ShopGeometry.Cell(x, y);
+        int[] c = ShopGeometry.Cell(x_, y_);
         int ox = c[0], oy = c[1];
         Building? door = null;
         if (map.CheckLot(c[0], c[1]) && AppData.CHIP_ENTRANCE0 < map.modelTable_.Length && map.modelTable_[AppData.CHIP_ENTRANCE0].Size() > 0)
@@ -533,6 +533,6 @@ public partial class Human
         AddCommandRemove();
         On(FLAG_EXIT);
         app.waitHumans_.RemoveElement(this);
-        sushi = null;
+        sushi_ = null;
     }
 }

@@ -59,12 +59,12 @@ public partial class Human
     /// <summary><c>SCR_GET_PLATE</c> {31, phase}: waits for the chosen plate at the seat's middle, then puts it on the table.</summary>
     private int ScriptGetPlate(int[] cmd)
     {
-        if (sushi == null) return GiveUpPlate();
+        if (sushi_ == null) return GiveUpPlate();
         if (cmd[1] == 0)
         {
             Lane? seatLane = visit_?.lane;
             if (visit_ == null) return GiveUpPlate();
-            if (seatLane != null && sushi.state_ == Sushi.STATE_GET)
+            if (seatLane != null && sushi_.state_ == Sushi.STATE_GET)
             {
                 Sushi? same = null;
                 Lane? lane = seatLane.GetPrevLane();
@@ -73,24 +73,24 @@ public partial class Human
                     foreach (object o in lane.sushi)
                     {
                         var s = (Sushi)o;
-                        if (s.state_ == Sushi.STATE_LANE && s.recipe == sushi.recipe)
+                        if (s.state_ == Sushi.STATE_LANE && s.recipe == sushi_.recipe)
                         {
                             same = s;
                             break;
                         }
                     }
                 }
-                sushi = same;
-                if (sushi == null) return GiveUpPlate();
+                sushi_ = same;
+                if (sushi_ == null) return GiveUpPlate();
             }
-            if (seatLane == null || sushi.state_ != Sushi.STATE_LANE) return GiveUpPlate();
-            int d = LaneDistance(sushi.lane, seatLane);
+            if (seatLane == null || sushi_.state_ != Sushi.STATE_LANE) return GiveUpPlate();
+            int d = LaneDistance(sushi_.lane, seatLane);
             if (d < 0) return GiveUpPlate();
             if (d > 0) return STEP_WAIT;
             int half = seatLane.GetLength() / 2;
-            if (sushi.position > half) return GiveUpPlate();
-            if (sushi.position < half) return STEP_WAIT;
-            TakePlate(sushi);
+            if (sushi_.position > half) return GiveUpPlate();
+            if (sushi_.position < half) return STEP_WAIT;
+            TakePlate(sushi_);
             cmd[1] = 1;
             return STEP_WAIT;
         }
@@ -99,7 +99,7 @@ public partial class Human
 
     private int GiveUpPlate()
     {
-        sushi = null;
+        sushi_ = null;
         AddCommandWait(20, true);
         return STEP_DONE;
     }
@@ -110,18 +110,18 @@ public partial class Human
         cmd[at]++;
         if (cmd[at] < 6)
         {
-            if (sushi == null) return GiveUpPlate();
+            if (sushi_ == null) return GiveUpPlate();
             return STEP_WAIT;
         }
-        if (sushi == null) return GiveUpPlate();
-        if (cmd[at] == 6 && sushi.recipe is Recipe r)
+        if (sushi_ == null) return GiveUpPlate();
+        if (cmd[at] == 6 && sushi_.recipe is Recipe r)
         {
             r.info_[Recipe.INFO_SALES]++;
             r.info_[Recipe.INFO_TOTAL_SALES]++;
             AddRecord(r);
             PayCookCharge(r, false);
         }
-        sushi.state_ = Sushi.STATE_TABLE;
+        sushi_.state_ = Sushi.STATE_TABLE;
         return STEP_DONE;
     }
 
@@ -171,7 +171,7 @@ public partial class Human
                 {
                     var s = (Sushi)o;
                     if (s.state_ != Sushi.STATE_LANE || s.order != this) continue;
-                    sushi = s;
+                    sushi_ = s;
                     cmd[3] = 0;
                     break;
                 }
@@ -179,14 +179,14 @@ public partial class Human
         }
         if (cmd[3] == 0)
         {
-            if (sushi == null || sushi.order != this)
+            if (sushi_ == null || sushi_.order != this)
             {
-                sushi = null;
+                sushi_ = null;
                 cmd[3] = -1;
             }
-            else if (seatLane != null && sushi.lane == seatLane && sushi.position >= seatLane.GetLength() / 2)
+            else if (seatLane != null && sushi_.lane == seatLane && sushi_.position >= seatLane.GetLength() / 2)
             {
-                TakePlate(sushi);
+                TakePlate(sushi_);
                 cmd[3] = 1;
                 order_ = null;
                 for (int i = app.orderQueue_.Size() - 1; i >= 0; i--)
@@ -213,11 +213,11 @@ public partial class Human
     private int ScriptEat(int[] cmd)
     {
         bool drink = cmd[0] == SCR_DRINK;
-        if (cmd[1] == 0 && sushi != null)
+        if (cmd[1] == 0 && sushi_ != null)
         {
-            eat_ = sushi.recipe;
-            eatn_ = sushi.recipe;
-            sushi.Off(Sushi.FLAG_COOK);
+            eat_ = sushi_.recipe;
+            eatn_ = sushi_.recipe;
+            sushi_.Off(Sushi.FLAG_COOK);
         }
         int length = MealLength(drink ? 2 : 0, mealMode_);
         int n = ++cmd[1];
@@ -237,14 +237,14 @@ public partial class Human
     {
         int n = ++cmd[1];
         int length = MealLength(1, mealMode_);
-        Recipe? r = sushi?.recipe;
+        Recipe? r = sushi_?.recipe;
         if (n >= length - 10) eraseWait_ = 20;
         if (n == length - 55) SpecialSatisfaction(r);
         if (n == length - 30) AddSatisfaction(r, special_);
         if (n >= length)
         {
             lastEatenTime_ = 0;
-            sushi?.Off(Sushi.FLAG_COOK);
+            sushi_?.Off(Sushi.FLAG_COOK);
             return STEP_DONE;
         }
         return STEP_WAIT;
@@ -451,7 +451,7 @@ public partial class Human
         int n = Math.Clamp(cook.GetNeeds(c.age_, c.gender_), 0, 6);
         int p = specialSatisfaction_RATIO[n] + (cook.CheckBestSeason() ? 4 : 0);
         p = SpecialChance(p, App.GetSeatCustoemrs());
-        if (sushi?.order != null) p = specialSatisfaction_ORDER_RATIO[n];
+        if (sushi_?.order != null) p = specialSatisfaction_ORDER_RATIO[n];
         if (AppData.Random(100) < p)
         {
             SetFukidashi(AppData.FUKIDASHI_UMAI, 20, false);

@@ -34,7 +34,7 @@ public partial class Human
 
     public void SetQueue(int type, int xi, int yi, int offset, int waitTime)
     {
-        int[] c = ShopGeometry.Cell(x, y);
+        int[] c = ShopGeometry.Cell(x_, y_);
         SetQueue(type, xi, yi, offset, waitTime, c[0], c[1]);
     }
 
@@ -194,7 +194,7 @@ public partial class Human
         }
         if (stand != null)
         {
-            int dx = (stand[0] - (int)x) / 2, dy = stand[1] - (int)y;
+            int dx = (stand[0] - (int)x_) / 2, dy = stand[1] - (int)y_;
             if (dx * dx + dy * dy >= 4) AddCommandMoveRoute(stand[0], stand[1], 0, 0);
         }
         if (nodeDir != -1) AddCommandRotate(nodeDir);
@@ -281,7 +281,7 @@ public partial class Human
             if (queueModelId_ == AppData.CHIP_ATM && SwitchAtm(map, target)) return STEP_REPLANNED;
             int[] p0 = App.GetOrderPosition(queueXi_, queueYi_, queueDirection_, queueIndex_, this, queueType_);
             int px = p0[0], py = p0[1];
-            int ddx = px - (int)x, ddy = py - (int)y;
+            int ddx = px - (int)x_, ddy = py - (int)y_;
             if (!(queueIndex_ == 0 && ddx * ddx + ddy * ddy < 101))
             {
                 MoveStart(px, py);
@@ -291,7 +291,7 @@ public partial class Human
         }
         int[] p = App.GetOrderPosition(queueXi_, queueYi_, queueDirection_, queueIndex_, this, queueType_);
         int qx = p[0], qy = p[1], qd = p[2];
-        int sx = qx - (int)x, sy = qy - (int)y;
+        int sx = qx - (int)x_, sy = qy - (int)y_;
         bool standing = queueIndex_ == 0 && sx * sx + sy * sy < 101;
         if (!standing && !Move(qx, qy, 0)) return STEP_WAIT;
         dir_ = qd != -1 ? qd : (queueDirection_ + 2) % 4;
@@ -388,7 +388,7 @@ public partial class Human
             if (App.GetQueueNum(b.mapchip_.xi, b.mapchip_.yi, TYPE_CUSTOMER, null, queueType_) > 0) continue;
             if (flood == null)
             {
-                int[] c = ShopGeometry.Cell(x, y);
+                int[] c = ShopGeometry.Cell(x_, y_);
                 flood = map.GetRouteMapDFS(c[0], c[1], 8, null);
             }
             MapChip? cell = App.GetLowestMapChip(flood, b.mapchip_.xi, b.mapchip_.yi);
@@ -482,7 +482,7 @@ public partial class Human
         {
             if (cmd[2] % 20 == 0)
             {
-                int[] c = ShopGeometry.Cell(x, y);
+                int[] c = ShopGeometry.Cell(x_, y_);
                 RouteNode[][] route = map.GetRouteMap(c[0], c[1]);
                 if (App.waitHumans_.Size() == 0) seat_ = SelectSeat(route);
                 if (seat_ == null) seat_ = SelectBench(route);
@@ -514,7 +514,7 @@ public partial class Human
         if (seat_ == null) return STEP_WAIT;
         cmd[1]++;
         if (cmd[1] < 70) return STEP_WAIT;
-        int[] here = ShopGeometry.Cell(x, y);
+        int[] here = ShopGeometry.Cell(x_, y_);
         RouteNode[][] check = map.GetRouteMap(here[0], here[1]);
         if (!map.buildings_.Contains(seat_) || App.GetNearNeighborNode(check, seat_.mapchip.xi, seat_.mapchip.yi, 0) == null)
         {

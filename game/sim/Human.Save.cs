@@ -31,8 +31,8 @@ public partial class Human
         AppData apdat = AppData.GetInstance();
         StreamUtil.WriteInt(os, type);
         StreamUtil.WriteInt(os, character);
-        StreamUtil.WriteFloat(os, x);
-        StreamUtil.WriteFloat(os, y);
+        StreamUtil.WriteFloat(os, x_);
+        StreamUtil.WriteFloat(os, y_);
         StreamUtil.WriteFloat(os, speedX);
         StreamUtil.WriteFloat(os, speedY);
         apdat.SerializeScripts(os, scripts);
@@ -64,19 +64,19 @@ public partial class Human
     /// <summary>The held plate by kind: a plate rolling on a lane as its lane's cell and its place in that lane's list.</summary>
     private void WriteHeld(OutputStream os)
     {
-        int index = sushi?.lane is Lane l ? l.sushi_.IndexOf(sushi) : -1;
-        if (sushi == null) StreamUtil.WriteByte(os, HELD_NONE);
+        int index = sushi_?.lane is Lane l ? l.sushi_.IndexOf(sushi_) : -1;
+        if (sushi_ == null) StreamUtil.WriteByte(os, HELD_NONE);
         else if (index is >= 0 and <= sbyte.MaxValue)
         {
             StreamUtil.WriteByte(os, HELD_LANE);
-            StreamUtil.WriteShort(os, (short)sushi.lane!.building.mapchip.xi);
-            StreamUtil.WriteShort(os, (short)sushi.lane.building.mapchip.yi);
+            StreamUtil.WriteShort(os, (short)sushi_.lane!.building.mapchip.xi);
+            StreamUtil.WriteShort(os, (short)sushi_.lane.building.mapchip.yi);
             StreamUtil.WriteByte(os, (sbyte)index);
         }
         else
         {
             StreamUtil.WriteByte(os, HELD_OWN);
-            sushi.Serialize(os);
+            sushi_.Serialize(os);
         }
     }
 
@@ -173,10 +173,10 @@ public partial class Human
 
         this.type = type;
         this.character = character;
-        (this.x, this.y, this.speedX, this.speedY) = (x, y, speedX, speedY);
+        (this.x_, this.y_, this.speedX, this.speedY) = (x, y, speedX, speedY);
         this.scripts = scripts;
         this.recipe = recipe;
-        this.sushi = sushi;
+        this.sushi_ = sushi;
         (buildingX_, buildingY_) = (bx, by);
         (heldX_, heldY_, heldIndex_) = (heldX, heldY, heldIndex);
         rest?.Invoke();
@@ -249,7 +249,7 @@ public partial class Human
         trialRoom_ = At(trialX_, trialY_);
         if (heldIndex_ < 0) return;
         FastVector? plates = At(heldX_, heldY_)?.lane?.sushi_;
-        sushi = plates != null && heldIndex_ < plates.Size() ? (Sushi?)plates.ElementAt(heldIndex_) : null;
+        sushi_ = plates != null && heldIndex_ < plates.Size() ? (Sushi?)plates.ElementAt(heldIndex_) : null;
         (heldX_, heldY_, heldIndex_) = (-1, -1, -1);
     }
 

@@ -77,7 +77,7 @@ public partial class Human
             {
                 int s = Arg(cmd, 4);
                 bool side = s == 1 || (s == -1 && (dir_ == DIR_RIGHT || dir_ == DIR_LEFT));
-                AddMoveCommand((int)x, (int)y, Arg(cmd, 1), Arg(cmd, 2), Arg(cmd, 3), side);
+                AddMoveCommand((int)x_, (int)y_, Arg(cmd, 1), Arg(cmd, 2), Arg(cmd, 3), side);
                 return STEP_DONE;
             }
             case SCR_MOVE_ROUTE:

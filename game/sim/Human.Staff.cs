@@ -62,7 +62,7 @@ public partial class Human
             }
             if (state_ != STATE_HIDE)
             {
-                MapChip? under = App.map_!.GetMapChip(ShopGeometry.Cell(x, y)[0], ShopGeometry.Cell(x, y)[1]);
+                MapChip? under = App.map_!.GetMapChip(ShopGeometry.Cell(x_, y_)[0], ShopGeometry.Cell(x_, y_)[1]);
                 bool levelUp = chara != null && chara.state_ == Character.STATE_LEVELUP;
                 if (under?.building != workshop_ || levelUp)
                 {
@@ -487,8 +487,8 @@ public partial class Human
         int[] iso = App.GetIsometric(room.mapchip.xi, room.mapchip.yi);
         if (n != null)
         {
-            x = iso[0] + n[ChipModel.NODE_X];
-            y = iso[1] + n[ChipModel.NODE_Y];
+            x_ = iso[0] + n[ChipModel.NODE_X];
+            y_ = iso[1] + n[ChipModel.NODE_Y];
             int d = n[ChipModel.NODE_DIR];
             if (ShopGeometry.Model(room)?.type_ == ChipModel.TYPE_KITCHEN)
             {
@@ -500,8 +500,8 @@ public partial class Human
         else
         {
             int[] c = App.GetCellCenter(room.mapchip.xi, room.mapchip.yi);
-            x = c[0];
-            y = c[1];
+            x_ = c[0];
+            y_ = c[1];
         }
         AddCommandState(STATE_NORMAL);
         AddCommandShopIn();
@@ -580,19 +580,19 @@ public partial class Human
         }
         if (t == 1)
         {
-            sushi = new Sushi(null, makeRecipe_) { state_ = Sushi.STATE_COOK };
+            sushi_ = new Sushi(null, makeRecipe_) { state_ = Sushi.STATE_COOK };
             if (cmd[2] == 1 && entry != null)
             {
-                sushi.order = (Human)entry[AppData.ORDER_CUSTOMER]!;
-                entry[AppData.ORDER_SUSHI] = sushi;
+                sushi_.order = (Human)entry[AppData.ORDER_CUSTOMER]!;
+                entry[AppData.ORDER_SUSHI] = sushi_;
             }
-            sushi.Off(Sushi.FLAG_COOK);
+            sushi_.Off(Sushi.FLAG_COOK);
             makeRecipeNum_--;
         }
-        if (t == 8 * ct) sushi?.On(Sushi.FLAG_COOK);
-        if (t == 10 * ct && sushi != null)
+        if (t == 8 * ct) sushi_?.On(Sushi.FLAG_COOK);
+        if (t == 10 * ct && sushi_ != null)
         {
-            sushi.On(Sushi.FLAG_COOK);
+            sushi_.On(Sushi.FLAG_COOK);
             if (!PlaceInSlot(kitchen))
             {
                 // The slots are full: the cook holds the plate until one is free.
@@ -678,10 +678,10 @@ public partial class Human
                 cmd[1] = end + 1;
                 return STEP_DONE;
             }
-            sushi = kitchen!.sushi[slot];
+            sushi_ = kitchen!.sushi[slot];
             kitchen.sushi[slot] = null;
-            if (sushi!.order != null) SetFukidashi(AppData.FUKIDASHI_OMACHI, 20, false);
-            else if (sushi.recipe is Recipe r && r.newNoticeWait_ >= 1 && App.GetSeatCustoemrs(lane, true) >= 1)
+            if (sushi_!.order != null) SetFukidashi(AppData.FUKIDASHI_OMACHI, 20, false);
+            else if (sushi_.recipe is Recipe r && r.newNoticeWait_ >= 1 && App.GetSeatCustoemrs(lane, true) >= 1)
             {
                 SetFukidashi(AppData.FUKIDASHI_SINSAKU, 20, false);
                 r.newNoticeWait_ = Math.Max(r.newNoticeWait_ - 600, 0);
@@ -690,17 +690,17 @@ public partial class Human
         }
         if (state == put)
         {
-            if (sushi != null && map.CheckNewSushi(chain, index, pp))
+            if (sushi_ != null && map.CheckNewSushi(chain, index, pp))
             {
-                sushi.state_ = Sushi.STATE_LANE;
-                lane.PutSushi(pp, sushi);
-                if (sushi.recipe != null) sushi.recipe.info_[Recipe.INFO_TOTAL_PROVIDE]++;
-                sushi = null;
+                sushi_.state_ = Sushi.STATE_LANE;
+                lane.PutSushi(pp, sushi_);
+                if (sushi_.recipe != null) sushi_.recipe.info_[Recipe.INFO_TOTAL_PROVIDE]++;
+                sushi_ = null;
             }
             else
             {
-                if (sushi != null) PlaceInSlot(kitchen);
-                if (sushi == null) cmd[1] = 0;
+                if (sushi_ != null) PlaceInSlot(kitchen);
+                if (sushi_ == null) cmd[1] = 0;
             }
             return STEP_WAIT;
         }
@@ -716,8 +716,8 @@ public partial class Human
     private int ScriptPlaceSushi(int[] cmd)
     {
         int n = ++cmd[1];
-        if (n == 1) sushi?.On(Sushi.FLAG_COOK);
-        if (n == 4 && sushi != null && !PlaceInSlot(visit_ ?? workshop_))
+        if (n == 1) sushi_?.On(Sushi.FLAG_COOK);
+        if (n == 4 && sushi_ != null && !PlaceInSlot(visit_ ?? workshop_))
         {
             cmd[1]--;
             return STEP_WAIT;
@@ -731,10 +731,10 @@ public partial class Human
     private bool PlaceInSlot(Building? kitchen)
     {
         int slot = kitchen == null ? -1 : Array.IndexOf(kitchen.sushi, null);
-        if (slot < 0 || sushi == null) return false;
-        sushi.state_ = Sushi.STATE_PLACE;
-        kitchen!.sushi[slot] = sushi;
-        sushi = null;
+        if (slot < 0 || sushi_ == null) return false;
+        sushi_.state_ = Sushi.STATE_PLACE;
+        kitchen!.sushi[slot] = sushi_;
+        sushi_ = null;
         return true;
     }
 
@@ -751,10 +751,10 @@ public partial class Human
     private int ScriptCleaning(int[] cmd)
     {
         cmd[1]++;
-        if (sushi != null)
+        if (sushi_ != null)
         {
-            sushi.Collect();
-            sushi = null;
+            sushi_.Collect();
+            sushi_ = null;
             return STEP_WAIT;
         }
         if (workshop_ != null)

@@ -15,10 +15,11 @@ public partial class Human
     /// <summary>The door chime played when a guest steps onto the entrance.</summary>
     public const int SE_DOOR = 10;
 
-    /// <summary>One tick of the person; false when its commands take it off the map.</summary>
-    public static bool Update(Human p, int index) => p.Update();
-
-    public bool Update()
+    /// <summary>
+    /// One tick of the person; false when its commands take it off the map. The index (the person's place in the
+    /// list the tick walks) is not used.
+    /// </summary>
+    public bool Update(int index)
     {
         if (state_ == STATE_REMOVED) return true;
         AppData app = AppData.GetInstance();
@@ -43,10 +44,10 @@ public partial class Human
         if (!animating_) UpdateFrame();
         UpdateFacing();
         Map? map = app.map_;
-        MapChip? before = map?.GetMapChip(x, y);
-        x += speedX;
-        y += speedY;
-        MapChip? after = map?.GetMapChip(x, y);
+        MapChip? before = map?.GetMapChip(x_, y_);
+        x_ += speedX;
+        y_ += speedY;
+        MapChip? after = map?.GetMapChip(x_, y_);
         speedX = speedY = 0;
         bool moved = before != null && after != null && (before.xi != after.xi || before.yi != after.yi);
         if (type == TYPE_CUSTOMER && Check(FLAG_ENTERING) && !Check(FLAG_EXIT) && ints[AppData.SAVEI_SHOPMODE] == AppData.SHOPMODE_OPEN
@@ -77,9 +78,9 @@ public partial class Human
     private void UpdateErase()
     {
         if (eraseWait_ <= 0) return;
-        if (--eraseWait_ != 0 || sushi == null || plates_ == null) return;
-        plates_.AddElement(sushi.recipe?.plate_ ?? 0);
-        sushi = null;
+        if (--eraseWait_ != 0 || sushi_ == null || plates_ == null) return;
+        plates_.AddElement(sushi_.recipe?.plate_ ?? 0);
+        sushi_ = null;
     }
 
     /// <summary>Stamina: full while the shop is closed, recovering at rest, one point lost per 50 ticks of work.</summary>
@@ -195,8 +196,8 @@ public partial class Human
     public void RecordPosition()
     {
         float[] slot = positionList_[positionIndex_];
-        slot[0] = x;
-        slot[1] = y;
+        slot[0] = x_;
+        slot[1] = y_;
         positionListNum_ = Math.Min(positionListNum_ + 1, 4);
         positionIndex_ = (positionIndex_ + 1) % 4;
         float mx = 0, my = 0;
@@ -208,8 +209,8 @@ public partial class Human
         }
         mx /= positionListNum_;
         my /= positionListNum_;
-        drawX_ = (int)MathF.Round(MathF.Abs(mx - x) > 6 ? x : mx, MidpointRounding.AwayFromZero);
-        drawY_ = (int)MathF.Round(MathF.Abs(my - y) > 3 ? y : my, MidpointRounding.AwayFromZero);
+        drawX_ = (int)MathF.Round(MathF.Abs(mx - x_) > 6 ? x_ : mx, MidpointRounding.AwayFromZero);
+        drawY_ = (int)MathF.Round(MathF.Abs(my - y_) > 3 ? y_ : my, MidpointRounding.AwayFromZero);
     }
 
     // ---- balloons and head effects ----
@@ -254,7 +255,7 @@ public partial class Human
     {
         AppData app = AppData.GetInstance();
         if (app.map_ == null) return;
-        int[] cell = app.map_.GetCellLocation(x, y);
+        int[] cell = app.map_.GetCellLocation(x_, y_);
         if (money) app.AddEffectSurplus(cell[0], cell[1], headCenterX_, headTopY_ - lift, value);
         else app.AddEffectData(cell[0], cell[1], headCenterX_, headTopY_ - lift, value);
     }
@@ -297,7 +298,7 @@ public partial class Human
     private void TryTurnInToEat(AppData app, Map map, int[] ints, int g)
     {
         if (AppData.Random(100) >= EatChance(app, g)) return;
-        int[] cell = map.GetCellLocation(x, y);
+        int[] cell = map.GetCellLocation(x_, y_);
         RouteNode[][] flood = map.GetRouteMapDFS(Math.Clamp(cell[0], 0, map.width_ - 1), Math.Clamp(cell[1], 0, map.height_ - 1));
         MapChip[] regis = app.AdjustLinkedBuildings(ModelBuildings(map, CHIP_REGI), flood, false);
         MapChip? best = null;

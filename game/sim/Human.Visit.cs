@@ -108,8 +108,8 @@ public partial class Human
             }
             if (model == CHIP_SUMOU_CORNER && (t == 45 || t == 46))
             {
-                x -= 2;
-                y -= 1;
+                x_ -= 2;
+                y_ -= 1;
             }
             if (length != -1 && fukidashiNo_ == -1 && drawFukidashiNo_ == -1) VisitBalloon(model, t, length, extra);
         }
@@ -164,7 +164,7 @@ public partial class Human
     {
         AppData app = App;
         Map map = app.map_!;
-        int[] c = ShopGeometry.Cell(x, y);
+        int[] c = ShopGeometry.Cell(x_, y_);
         RouteNode[][] route = map.GetRouteMapDFS(c[0], c[1]);
         MapChip? best = null;
         int bestScore = int.MaxValue;
@@ -224,7 +224,7 @@ public partial class Human
         AppData app = App;
         Map? map = app.map_;
         if (map == null) return null;
-        int[] c = ShopGeometry.Cell(x, y);
+        int[] c = ShopGeometry.Cell(x_, y_);
         RouteNode[][] route = map.GetRouteMapDFS(c[0], c[1]);
         Character? chara = GetCharacter();
         int n = 0;

@@ -71,7 +71,7 @@ public partial class Human
         moveStart_way.Clear();
         List<int[]> lines = moveStart_lines;
         lines.Clear();
-        int ax = (int)x, ay = (int)y;
+        int ax = (int)x_, ay = (int)y_;
         Map? map = app.map_;
         if (map == null || map.width_ == 0)
         {
@@ -150,7 +150,7 @@ public partial class Human
     /// <summary>Straightens a polyline in place: evasion first, then up to three passes of corner cuts and clean-ups.</summary>
     public void Smooth(List<int[]> lines)
     {
-        int ax = (int)x, ay = (int)y;
+        int ax = (int)x_, ay = (int)y_;
         AdjustEvadeMoveline2(lines, ax, ay);
         if (SmoothPass(lines, ax, ay))
         {
@@ -427,13 +427,13 @@ public partial class Human
         float speed = rapid == 0 ? BASE_SPEED : rapid;
         if (speed < 0)
         {
-            x = tx;
-            y = ty;
+            x_ = tx;
+            y_ = ty;
             positionListNum_ = 0;
             RecordPosition();
             return true;
         }
-        float dx = tx - x, dy = ty - y;
+        float dx = tx - x_, dy = ty - y_;
         float d2 = dx * dx + dy * dy;
         if (d2 < 0.25f) return true;
         float dist = MathF.Sqrt(d2);

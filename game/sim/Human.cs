@@ -87,14 +87,14 @@ public partial class Human
     /// <summary>Index into the characters, −1 for none.</summary>
     public int character = -1;
     /// <summary>Position on the map plane in map pixels.</summary>
-    public float x, y;
+    public float x_, y_;
     /// <summary>Movement of the current tick, added to the position and cleared by the update.</summary>
     public float speedX, speedY;
     /// <summary>The command queue, head first.</summary>
     public FastVector scripts = new();
     public Recipe? recipe;
     /// <summary>The plate the person holds, eats from or is making.</summary>
-    public Sushi? sushi;
+    public Sushi? sushi_;
 
     private int buildingX_ = -1, buildingY_ = -1;
     public Building? building;
@@ -236,7 +236,7 @@ public partial class Human
         if (state == STATE_VISIT) visitTime_ = 0;
         if (state_ == STATE_SEAT)
         {
-            sushi = null;
+            sushi_ = null;
             lastEatenTime_ = 0;
         }
         if (state == STATE_SEAT)
@@ -270,8 +270,8 @@ public partial class Human
         if (node < 0 || node >= nodes.Length) return;
         int[] n = nodes[node];
         int[] iso = AppData.GetInstance().GetIsometric(visit_.mapchip.xi, visit_.mapchip.yi);
-        x = iso[0] + n[ChipModel.NODE_X];
-        y = iso[1] + n[ChipModel.NODE_Y];
+        x_ = iso[0] + n[ChipModel.NODE_X];
+        y_ = iso[1] + n[ChipModel.NODE_Y];
         dir_ = n[ChipModel.NODE_DIR];
         positionIndex_ = positionListNum_ = 0;
         RecordPosition();
@@ -286,8 +286,8 @@ public partial class Human
     /// <summary>Position and facing set at once; the drawn position follows without smoothing.</summary>
     public void SetPosition(float px, float py, int direct)
     {
-        x = px;
-        y = py;
+        x_ = px;
+        y_ = py;
         dir_ = direct;
         positionIndex_ = positionListNum_ = 0;
         RecordPosition();

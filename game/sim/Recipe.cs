@@ -465,10 +465,11 @@ public class Recipe
         id_ = StreamUtil.ReadInt(stream);
         name_ = StreamUtil.ReadString(stream);
         if (name_ != null && name_.Length > NAME_MAX) name_ = name_.Substring(0, NAME_MAX);
-        cookType_ = StreamUtil.ReadInt(stream);
+        cookType_ = SaveCheck.Index(StreamUtil.ReadInt(stream), apdat.cookTypeData_.Length, "recipe cook type");
         qualityRank_ = StreamUtil.ReadInt(stream);
         valueRank_ = StreamUtil.ReadInt(stream);
         plate_ = StreamUtil.ReadInt(stream);
+        if (plate_ < -1 || plate_ >= PLATE_VALUE.Length) throw new IOException("recipe plate[" + plate_ + "]");
         cookDifficulty_ = StreamUtil.ReadInt(stream);
         cookSpeedRank_ = StreamUtil.ReadInt(stream);
         judgeScore_ = StreamUtil.ReadInt(stream);
@@ -481,7 +482,7 @@ public class Recipe
             contentsElems_[g] = new int[n][];
             for (int i = 0; i < n; i++)
             {
-                contents_[g][i] = StreamUtil.ReadInt(stream);
+                contents_[g][i] = SaveCheck.IndexOrNone(StreamUtil.ReadInt(stream), apdat.ingredientData_.Length, "recipe ingredient");
                 contentsRank_[g][i] = StreamUtil.ReadInt(stream);
                 contentsRatio_[g][i] = StreamUtil.ReadInt(stream);
                 var elems = new int[ELEMENT_END];
@@ -493,8 +494,13 @@ public class Recipe
         {
             elementsPoint_[e] = StreamUtil.ReadInt(stream);
             elementRank_[e] = StreamUtil.ReadInt(stream);
+            if (elementRank_[e] < 0 || elementRank_[e] > ELEMENTRANK_MAX) throw new IOException("recipe element rank[" + elementRank_[e] + "]");
         }
-        for (int i = 0; i < affinities_.Length; i++) affinities_[i] = StreamUtil.ReadInt(stream);
+        for (int i = 0; i < affinities_.Length; i++)
+        {
+            affinities_[i] = StreamUtil.ReadInt(stream);
+            if (affinities_[i] < 0 || affinities_[i] > IngredientData.AFFINITY_MAX) throw new IOException("recipe affinity[" + affinities_[i] + "]");
+        }
         for (int i = 0; i < season_.Length; i++) season_[i] = StreamUtil.ReadBoolean(stream);
         FastVector infos = apdat.recipeInfoSerializeBuffer_ ?? throw new System.InvalidOperationException("No recipe-info table is being read.");
         info_ = (int[])infos.ElementAt(SaveCheck.Index(StreamUtil.ReadInt(stream), infos.Size(), "recipe info"));

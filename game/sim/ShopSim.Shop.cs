@@ -242,7 +242,7 @@ public sealed partial class ShopSim
         }
         if (candidates.Count == 0) return;
         int[] view = view_.GetVisibleMapRect();
-        var onScreen = candidates.FindAll(w => w.x + 10 >= view[0] && w.y - 20 >= view[1] && w.x - 10 <= view[0] + view[2] && w.y - 40 <= view[1] + view[3]);
+        var onScreen = candidates.FindAll(w => w.x_ + 10 >= view[0] && w.y_ - 20 >= view[1] && w.x_ - 10 <= view[0] + view[2] && w.y_ - 40 <= view[1] + view[3]);
         if (onScreen.Count > 0)
         {
             onScreen[AppData.Random(onScreen.Count)].SetFukidashi(AppData.FUKIDASHI_MAMONAKU, 40, false);
@@ -412,10 +412,10 @@ public sealed partial class ShopSim
                 if (best != null)
                 {
                     if (best.state_ is Human.STATE_REST or Human.STATE_IDLE) best.ChangeState(Human.STATE_WORKSHOP);
-                    if (best.sushi != null && best.GetFirstScript() is { } head && head[0] == Human.SCR_COOK_SUSHI)
+                    if (best.sushi_ != null && best.GetFirstScript() is { } head && head[0] == Human.SCR_COOK_SUSHI)
                     {
-                        best.sushi.Back();
-                        best.sushi = null;
+                        best.sushi_.Back();
+                        best.sushi_ = null;
                         best.ClearScript();
                     }
                     order[AppData.ORDER_COOK] = best;
@@ -438,7 +438,7 @@ public sealed partial class ShopSim
         AppData app = AppData.GetInstance();
         foreach (object o in app.humans_[Human.TYPE_WORKER])
         {
-            if (((Human)o).sushi == plate) return true;
+            if (((Human)o).sushi_ == plate) return true;
         }
         Map? map = app.map_;
         if (map == null || map.modelTypeTable_.Length <= ChipModel.TYPE_KITCHEN) return false;

@@ -85,7 +85,7 @@ public sealed partial class ShopSim
         {
             var p = (Human)o;
             if (p.state_ != Human.STATE_TRIAL || p.scripts.Size() > 0) continue;
-            bool seen = p.x > view[0] + 10 && p.x < view[0] + view[2] - 10 && p.y + 24 > view[1] + 34 && p.y + 24 < view[1] + view[3] + 14;
+            bool seen = p.x_ > view[0] + 10 && p.x_ < view[0] + view[2] - 10 && p.y_ + 24 > view[1] + 34 && p.y_ + 24 < view[1] + view[3] + 14;
             if (seen)
             {
                 // On-screen cooks gather at the front of the scratch list.

@@ -539,7 +539,7 @@ public sealed partial class ShopSim
             for (; i >= 0; i--)
             {
                 var p = (Human)app.allHumans_.ElementAt(i)!;
-                if (Human.Update(p, -1))
+                if (p.Update(i))
                 {
                     p.RecordPosition();
                     continue;

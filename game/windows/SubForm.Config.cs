@@ -37,14 +37,13 @@ public partial class SubForm
     /// <summary>The orientation the application holds now; tests set their own.</summary>
     internal static Func<int> CurrentOrientation = static () => IApplication.GetCurrentApp()?.GetOrientation() ?? 0;
 
-    /// <summary>The rows the window shows: the currency only in Japanese and American English; the rotation never,
-    /// since the desktop window does not turn (its stored value is kept).</summary>
+    /// <summary>The rows the window shows: all six, the currency only in Japanese and American English.</summary>
     internal static int[] ConfigRows()
     {
         string code = Language.GetLanguageCode();
         return code == "ja-JP" || code == "en-US"
-            ? new[] { CONFIG_QUALITY, CONFIG_SPEED, CONFIG_BGM, CONFIG_SE, CONFIG_CURRENCY }
-            : new[] { CONFIG_QUALITY, CONFIG_SPEED, CONFIG_BGM, CONFIG_SE };
+            ? new[] { CONFIG_QUALITY, CONFIG_SPEED, CONFIG_BGM, CONFIG_SE, CONFIG_CURRENCY, CONFIG_ORIENTATION }
+            : new[] { CONFIG_QUALITY, CONFIG_SPEED, CONFIG_BGM, CONFIG_SE, CONFIG_ORIENTATION };
     }
 
     private void InitConfig() => select_ = 0;

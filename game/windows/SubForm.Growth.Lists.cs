@@ -136,12 +136,18 @@ public partial class SubForm
 
     // ---- customer list (66) -------------------------------------------------------------------------------------
 
-    private void InitCustomerList()
+    /// <summary>The customers the shop has met, special guests among them: every found customer character, in table order.</summary>
+    public static int[] MetCustomers(AppData a)
     {
         var ids = new List<int>();
-        Character?[] c = Apdat.characters_;
+        Character?[] c = a.characters_;
         for (int i = 0; i < c.Length; i++) if (c[i] is { } ch && ch.Check(Character.FLAG_CUSTOMER) && ch.state_ == 1) ids.Add(i);
-        list1_ = ids.ToArray();
+        return ids.ToArray();
+    }
+
+    private void InitCustomerList()
+    {
+        list1_ = MetCustomers(Apdat);
         pagesNum_ = (list1_.Length + 3) / 4;
         select_ = page_ = 0;
     }

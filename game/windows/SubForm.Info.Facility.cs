@@ -177,10 +177,10 @@ public partial class SubForm
             h.ClearQueue();
             if (h.visit_ == null) h.ChangeState(Human.STATE_HIDE);
         }
-        if (h.sushi != null)
+        if (h.sushi_ != null)
         {
-            h.sushi.Back();
-            h.sushi = null;
+            h.sushi_.Back();
+            h.sushi_ = null;
         }
     }
 

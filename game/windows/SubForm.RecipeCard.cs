@@ -21,7 +21,7 @@ public partial class SubForm
 
     /// <summary>Opens the text entry for a new dish name (label, name, at most 14 characters, finish); tests put their own.</summary>
     internal static Action<string, string, Action<string?>> OpenNameEntry = static (label, name, done) =>
-        new ovt.panel.MainPanel(label, name, 14, velmo.tovin.panel.TextBox.KANA, null).Show(Canvas.GetInstance(), r => done(r));
+        new panel.MainPanel(label, name, 14).Show(Canvas.GetInstance(), r => done(r));
 
     private void InitRecipeCard()
     {

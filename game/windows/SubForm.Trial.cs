@@ -120,23 +120,21 @@ public partial class SubForm
 
     private IngredientData? Ingredient(int id) => id >= 0 && id < Apdat.ingredientData_.Length ? Apdat.ingredientData_[id] : null;
 
-    /// <summary>The cells of the working copy that differ from what the trial recipe already held: only these are
-    /// charged, written and queued (the recipe's own ingredients keep their place, ratio and payment).</summary>
-    internal List<(int row, int slot)> AddedSlots()
+    /// <summary>The filled slot cells of the working copy, in row order: every one is charged, written and queued,
+    /// also one that holds what the trial recipe already held when the window opened.</summary>
+    internal List<(int row, int slot)> FilledSlots()
     {
-        var added = new List<(int, int)>();
-        Recipe? r = Apdat.trialRecipe_;
-        if (r == null || qlist1_ == null || list1_ == null) return added;
+        var filled = new List<(int, int)>();
+        if (Apdat.trialRecipe_ == null || qlist1_ == null || list1_ == null) return filled;
         foreach (int code in list1_)
         {
             int row = code / 100, slot = code % 100;
-            int v = qlist1_[row][slot];
-            if (v >= 0 && v != r.contents_[row][slot]) added.Add((row, slot));
+            if (qlist1_[row][slot] >= 0) filled.Add((row, slot));
         }
-        return added;
+        return filled;
     }
 
-    /// <summary>The staff's cooking power, the difficulty with the chosen additions, and their development cost.</summary>
+    /// <summary>The staff's cooking power, the difficulty with every filled slot, and their development cost.</summary>
     internal (int power, int difficulty, long price) TrialCosts()
     {
         AppData a = Apdat;
@@ -144,7 +142,7 @@ public partial class SubForm
         int power = a.trialStaves_ != null ? a.GetCookPower(a.trialStaves_) : 0;
         int difficulty = r?.cookDifficulty_ ?? 0;
         long price = 0;
-        foreach ((int row, int slot) in AddedSlots())
+        foreach ((int row, int slot) in FilledSlots())
         {
             IngredientData? i = Ingredient(qlist1_![row][slot]);
             if (i == null) continue;
@@ -189,8 +187,9 @@ public partial class SubForm
                 if (ing.state_ == 1 && ing.type_ == row && ing.CheckUse(r.cookType_)) candidates.Add(i);
             }
             (int power, int difficulty, long price) = TrialCosts();
+            // the picker's figures count every filled slot but the one being chosen
             IngredientData? cur = Ingredient(current);
-            bool curAdded = cur != null && current != r.contents_[row][slot];
+            bool curAdded = cur != null;
             dialog_ = new SubForm(TYPE_RECIPE_EDITOR_INGREDIENT)
             {
                 recipe_ = r,
@@ -224,7 +223,7 @@ public partial class SubForm
         return false;
     }
 
-    /// <summary>Pays for the chosen additions and queues them as steps of the development.</summary>
+    /// <summary>Pays for the filled slots and queues them as steps of the development.</summary>
     private void ApplyAdditions()
     {
         AppData a = Apdat;
@@ -232,7 +231,7 @@ public partial class SubForm
         if (r == null) return;
         (_, int difficulty, long price) = TrialCosts();
         if (price == 0) return;
-        List<(int row, int slot)> added = AddedSlots();
+        List<(int row, int slot)> added = FilledSlots();
         a.SubMoney(price, AppData.REPORT_DEVELOP);
         a.save_!.ints![AppData.SAVEI_TALK_CHARA] = a.GetTrialTalker();
         PushEvent(a.ExecEvent(EVENT_ORIGINAL_CONTINUE, null, null));

@@ -170,10 +170,8 @@ public class ModesWalkthroughTests : ConfigScope, IDisposable
         }
 
         // ---- the wheel zooms: a notch is 20 on the pinch, 100 to 140 stay at scale 100 ----
-        // a new game opens zoomed out on its lot, the pinch at the zoom shown; the notches are counted from 100 %
-        Assert.Equal(game.scale_, game.pinchScaleValue_);
-        game.SetScale(100);
-        game.pinchScaleValue_ = 120;
+        // a new game opens at 100 %, the pinch at 120
+        Assert.Equal((100, 120), (game.scale_, game.pinchScaleValue_));
         (int vx, int vy) = w.ScreenOf(game.camX_ + game.GetGameWidth() / 2, game.camY_ + game.GetGameHeight() / 2);
         w.backend.MouseMove(vx, vy);
         kit.h.Step();
@@ -224,11 +222,11 @@ public class ModesWalkthroughTests : ConfigScope, IDisposable
         {
             guest = null;
             foreach (object o in w.A.humans_[Human.TYPE_CUSTOMER])
-                if (o is Human h && GameForm.IsShown(h) && w.InView((int)h.x, (int)h.y - 20)) guest = h;
+                if (o is Human h && GameForm.IsShown(h) && w.InView((int)h.x_, (int)h.y_ - 20)) guest = h;
             if (guest == null && kit.Top != game) w.ClearWindows();
             return guest != null;
         }, "a customer in view");
-        (int gx, int gy) = w.ScreenOf((int)guest!.x, (int)(guest.y - 12 - guest.h_));
+        (int gx, int gy) = w.ScreenOf((int)guest!.x_, (int)(guest.y_ - 12 - guest.h_));
         w.Click(gx, gy);
         Assert.Same(guest, game.focus_);
         kit.StepUntil(() => kit.Top != game || game.trackingFocus_, "the follow");
@@ -237,7 +235,7 @@ public class ModesWalkthroughTests : ConfigScope, IDisposable
         asked_.Clear();
         for (int i = 0; i < 10 && !asked_.Contains(GameForm.WINDOW_CUSTOMER); i++)
         {
-            (gx, gy) = w.ScreenOf((int)guest.x, (int)(guest.y - 12 - guest.h_));
+            (gx, gy) = w.ScreenOf((int)guest.x_, (int)(guest.y_ - 12 - guest.h_));
             w.Click(gx, gy);
         }
         Assert.Contains(GameForm.WINDOW_CUSTOMER, asked_);

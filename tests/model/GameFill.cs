@@ -44,11 +44,11 @@ internal static class GameFill
         kitchen.sushi[1] = kitchenPlate;
         map.Setup();
 
-        var cook = new Human { type = Human.TYPE_STAFF, character = 1, x = 1.5f, y = 2.25f, speedX = 0.5f, recipe = shared, building = kitchen };
+        var cook = new Human { type = Human.TYPE_STAFF, character = 1, x_ = 1.5f, y_ = 2.25f, speedX = 0.5f, recipe = shared, building = kitchen };
         cook.scripts.AddElement(new[] { 1, 2, 3 });
         var carried = new Sushi { recipe = shared };
-        cook.sushi = carried;
-        var customer = new Human { type = Human.TYPE_CUSTOMER, character = 5, x = 9, y = 8, recipe = shared };
+        cook.sushi_ = carried;
+        var customer = new Human { type = Human.TYPE_CUSTOMER, character = 5, x_ = 9, y_ = 8, recipe = shared };
         var special = new Human { type = Human.TYPE_SPECIAL, character = -1 };
         foreach (Human h in new[] { cook, customer, special })
         {
@@ -94,7 +94,7 @@ internal static class GameFill
         app.trialStaves_ = new FastVector();
         app.trialStaves_.AddElement(1);
         app.trialIngredients_ = new FastVector();
-        app.trialIngredients_.AddElement(new[] { 0, 2 });
+        app.trialIngredients_.AddElement(new[] { 0, 0 });
         app.trialTask_ = new FastVector();
         app.trialTask_.AddElement(new[] { 1, 2, 3 });
         app.trialStatusEffect_[2] = 11;

@@ -59,13 +59,13 @@ public sealed class PollingTests : IDisposable
         AppData app = f_.Load();
         app.NewGame(0, "店");
         // Written now in the current encoding: the bits of this float are the integer 15000, read old as 1.5.
-        var h = new Human { type = Human.TYPE_CUSTOMER, x = BitConverter.Int32BitsToSingle(15000) };
+        var h = new Human { type = Human.TYPE_CUSTOMER, x_ = BitConverter.Int32BitsToSingle(15000) };
         app.allHumans_.AddElement(h);
         app.humans_[1].AddElement(h);
         app.save_!.ints![AppData.SAVEI_RESTORE_OLD_LOAD] = 1;
         app.SaveGame();
         app.LoadGame(0);
-        Assert.Equal(1.5f, ((Human)app.allHumans_.ElementAt(0)).x, 4);
+        Assert.Equal(1.5f, ((Human)app.allHumans_.ElementAt(0)).x_, 4);
         Assert.Equal(0, app.save_!.ints![AppData.SAVEI_RESTORE_OLD_LOAD]);
     }
 }

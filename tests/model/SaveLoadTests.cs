@@ -78,7 +78,7 @@ public sealed class SaveLoadTests : IDisposable
         var plate = (Sushi)first[2]!;
         Assert.Same(customer, plate.order);
         Assert.NotNull(plate.lane);
-        Assert.Same(cook.sushi, ((object?[])App.orderQueue_.ElementAt(1))[2]);
+        Assert.Same(cook.sushi_, ((object?[])App.orderQueue_.ElementAt(1))[2]);
         Assert.Null(((object?[])App.orderQueue_.ElementAt(4))[2]);
         Assert.Same(customer, ((object?[])App.orderQueue_.ElementAt(4))[0]);
         Assert.Same(App.recipes_[0].ElementAt(0), cook.recipe);

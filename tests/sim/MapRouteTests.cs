@@ -109,9 +109,9 @@ public sealed class MapRouteTests
         int tx = t[0], ty = t[1];
         Assert.Equal(new[] { tx, ty }, p.MoveStart(tx, ty));
         Assert.True(p.scripts.Size() >= 1);
-        for (int i = 0; i < 500 && p.scripts.Size() > 0; i++) Human.Update(p, 0);
+        for (int i = 0; i < 500 && p.scripts.Size() > 0; i++) p.Update(0);
         Assert.Equal(0, p.scripts.Size());
-        Assert.True(System.Math.Abs(p.x - tx) <= 0.5f && System.Math.Abs(p.y - ty) <= 0.5f);
+        Assert.True(System.Math.Abs(p.x_ - tx) <= 0.5f && System.Math.Abs(p.y_ - ty) <= 0.5f);
     }
 
     [Fact]

@@ -48,7 +48,7 @@ public sealed class PasserByTests
 
     private static void WalkPastTheDoor(Human p)
     {
-        for (int i = 0; i < 60 && p.customerType_ == Human.CUSTOMERTYPE_PASSERBY && p.GetFirstScript()?[0] == Human.SCR_MOVE; i++) p.Update();
+        for (int i = 0; i < 60 && p.customerType_ == Human.CUSTOMERTYPE_PASSERBY && p.GetFirstScript()?[0] == Human.SCR_MOVE; i++) p.Update(0);
     }
 
     [Fact]

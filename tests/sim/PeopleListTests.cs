@@ -69,14 +69,14 @@ public sealed class PeopleListTests
         Human guest = At(f, Human.TYPE_CUSTOMER, 20, 26);
         var cooked = new Sushi();
         var eaten = new Sushi();
-        cook.sushi = cooked;
-        guest.sushi = eaten;
+        cook.sushi_ = cooked;
+        guest.sushi_ = eaten;
         int lost = f.Ints[AppData.SAVEI_LOST_PLATES];
         f.App.RemoveHuman(cook);
         f.App.RemoveHuman(guest);
         f.App.RemoveHuman(null);
         Assert.Equal(lost + 1, f.Ints[AppData.SAVEI_LOST_PLATES]);
-        Assert.Same(eaten, guest.sushi);
+        Assert.Same(eaten, guest.sushi_);
         Assert.Equal((Human.STATE_REMOVED, 0), (cook.state_, cook.scripts.Size()));
         Assert.Empty(f.App.allHumans_.Cast<Human>());
     }

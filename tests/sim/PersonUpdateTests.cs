@@ -25,7 +25,7 @@ public sealed class PersonUpdateTests
         int shown = 0;
         for (int tick = 1; tick <= 20; tick++)
         {
-            p.Update();
+            p.Update(0);
             if (tick <= 3) Assert.True(p.fukidashiTime_ == 0);
             if (p.fukidashiNo_ != -1 && p.fukidashiTime_ > 0) shown++;
         }
@@ -41,8 +41,8 @@ public sealed class PersonUpdateTests
         p.SetFukidashi(5, 2, false);
         p.SetFukidashi(-1, 10, false);
         Assert.Equal(5, p.fukidashiNo_);
-        p.Update();
-        p.Update();
+        p.Update(0);
+        p.Update(0);
         p.SetFukidashi(-1, 10, false);
         Assert.Equal(-1, p.fukidashiNo_);
         p.SetFukidashi(7, 10, 4);
@@ -64,7 +64,7 @@ public sealed class PersonUpdateTests
         p.state_ = state;
         p.power_ = power;
         p.powerWait_ = state == Human.STATE_REST ? Human.POWER_WAIT_MAX : 0;
-        for (int i = 0; i < ticks; i++) p.Update();
+        for (int i = 0; i < ticks; i++) p.Update(0);
         Assert.Equal(expected, p.power_);
     }
 
@@ -76,12 +76,12 @@ public sealed class PersonUpdateTests
         p.AddCommand(new[] { Human.SCR_WAIT, 1, 1 });
         p.AddCommandFlagOn(Human.FLAG_ENTERING);
         p.AddCommand(new[] { Human.SCR_WAIT, 3, 1 });
-        p.Update();
+        p.Update(0);
         Assert.True(p.Check(Human.FLAG_ENTERING));
         Assert.Single(p.scripts.Cast<int[]>());
-        p.Update();
+        p.Update(0);
         Assert.Single(p.scripts.Cast<int[]>());
-        p.Update();
+        p.Update(0);
         Assert.Empty(p.scripts.Cast<int[]>());
     }
 
@@ -95,12 +95,12 @@ public sealed class PersonUpdateTests
         p.dir_ = from;
         p.AddCommandRotate(to);
         p.AddCommandFlagOn(Human.FLAG_TRACE);
-        p.Update();
+        p.Update(0);
         Assert.Equal(side, p.dir_);
-        p.Update();
+        p.Update(0);
         Assert.Equal(side, p.dir_);
         Assert.False(p.Check(Human.FLAG_TRACE));
-        p.Update();
+        p.Update(0);
         Assert.Equal(to, p.dir_);
         Assert.True(p.Check(Human.FLAG_TRACE));
     }
@@ -113,11 +113,11 @@ public sealed class PersonUpdateTests
         p.AddCommandAnimation(4, 0, 3);
         for (int tick = 1; tick <= 3; tick++)
         {
-            Assert.True(p.Update());
+            Assert.True(p.Update(0));
             Assert.Equal((4, tick), (p.overwriteSeb_, p.frame_));
         }
         Assert.Empty(p.scripts.Cast<int[]>());
-        p.Update();
+        p.Update(0);
         Assert.Equal(-1, p.overwriteSeb_);
     }
 
@@ -129,8 +129,8 @@ public sealed class PersonUpdateTests
         using var f = new ShopFixture();
         Human p = Person(f);
         p.AddCommandMove(100, 0, (int)System.MathF.Ceiling(speed) == 1 ? 1 : 0);
-        p.Update();
-        Assert.Equal(speed, p.x, 3);
+        p.Update(0);
+        Assert.Equal(speed, p.x_, 3);
         Assert.Equal(facing, p.dir_);
     }
 
@@ -140,8 +140,8 @@ public sealed class PersonUpdateTests
         using var f = new ShopFixture();
         Human p = Person(f);
         p.AddCommandMove(50, 20, -1);
-        p.Update();
-        Assert.Equal((50f, 20f), (p.x, p.y));
+        p.Update(0);
+        Assert.Equal((50f, 20f), (p.x_, p.y_));
         Assert.Equal((50, 20), (p.drawX_, p.drawY_));
         Assert.Empty(p.scripts.Cast<int[]>());
     }
@@ -151,20 +151,20 @@ public sealed class PersonUpdateTests
     {
         using var f = new ShopFixture();
         Human p = Person(f);
-        p.x = 5;
+        p.x_ = 5;
         p.RecordPosition();
         Assert.Equal(3, p.drawX_);
         p.RecordPosition();
         p.RecordPosition();
         p.RecordPosition();
         Assert.Equal(5, p.drawX_);
-        p.x = 15;
+        p.x_ = 15;
         p.RecordPosition();
         Assert.Equal(15, p.drawX_);
-        p.y = 3;
+        p.y_ = 3;
         p.RecordPosition();
         Assert.Equal(1, p.drawY_);
-        p.y = 8;
+        p.y_ = 8;
         p.RecordPosition();
         Assert.Equal(8, p.drawY_);
         p.RecordPosition();
@@ -185,14 +185,14 @@ public sealed class PersonUpdateTests
         int last = 0;
         for (int i = 0; i < 40; i++)
         {
-            p.Update();
+            p.Update(0);
             if (p.satisfaction_ != last) steps.Add(p.satisfaction_ - last);
             last = p.satisfaction_;
             if (i < 19) Assert.Equal(0, p.satisfaction_);
         }
         Assert.Equal(new[] { 2, 2, 1, 1, 1, 1, 1, 1, 1, 1 }, steps);
         Assert.Equal(12, p.estimation_);
-        for (int i = 0; i < 20; i++) p.Update();
+        for (int i = 0; i < 20; i++) p.Update(0);
         Assert.Equal(0, p.addSatisfactionFrame_);
     }
 
@@ -211,7 +211,7 @@ public sealed class PersonUpdateTests
         p.AddCommandMove(inside[0], inside[1], 0);
         p.AddCommandMove(below[0], below[1], 0);
         p.AddCommandMove(inside[0], inside[1], 0);
-        for (int i = 0; i < 400 && p.scripts.Size() > 0; i++) p.Update();
+        for (int i = 0; i < 400 && p.scripts.Size() > 0; i++) p.Update(0);
         Assert.Equal(before + 1, f.App.save_.lngs[AppData.SAVEL_VISITOR]);
         Assert.Equal(3, audio.played_ - chimes);
         Assert.True(p.Check(Human.FLAG_VISITOR_COUNT));
@@ -235,10 +235,10 @@ public sealed class PersonUpdateTests
         Human p = Person(f);
         p.AddCommandRemove();
         p.state_ = Human.STATE_REMOVED;
-        Assert.True(p.Update());
+        Assert.True(p.Update(0));
         Assert.Single(p.scripts.Cast<int[]>());
         p.state_ = Human.STATE_NORMAL;
-        Assert.False(p.Update());
+        Assert.False(p.Update(0));
     }
 
     [Fact]
@@ -250,10 +250,10 @@ public sealed class PersonUpdateTests
         p.ChangeState(Human.STATE_SEAT);
         Assert.True(p.Check(Human.FLAG_SEAT_ON));
         p.lastEatenTime_ = 250;
-        p.Update();
+        p.Update(0);
         Assert.Equal((1, 3, 1), (p.totalSeatTime_, p.appetiteTime_, p.facilityDesire_));
         p.flag_ |= Human.FLAG_EXIT;
-        p.Update();
+        p.Update(0);
         Assert.Equal(1, p.totalSeatTime_);
     }
 

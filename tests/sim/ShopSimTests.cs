@@ -133,10 +133,10 @@ public sealed class ShopSimTests
         f.Sim.Tick(0, false);
         Assert.Equal(1, f.Ints[AppData.SAVEI_ENDING]);
         Assert.Equal(1, sink.finished_[ShopSim.WINDOW_CLEAR_POINTS]);
-        Assert.Equal(0f, walker.x);
+        Assert.Equal(0f, walker.x_);
         f.Sim.Tick(0, false);
         Assert.Equal(1, sink.finished_[ShopSim.WINDOW_CLEAR_POINTS]);
-        Assert.True(walker.x > 0);
+        Assert.True(walker.x_ > 0);
     }
 
     [Fact]
@@ -171,20 +171,20 @@ public sealed class PeopleTests
         p.SetPosition(0, 0, 0);
         // A step only sets the tick's displacement; the update applies it.
         Assert.False(p.Move(10, 0, 0));
-        Assert.Equal(0f, p.x);
+        Assert.Equal(0f, p.x_);
         Assert.Equal(Human.WALK_SPEED, p.speedX, 3);
         p.AddCommandMove(10, 0, 0);
-        Assert.True(Human.Update(p, 0));
-        Assert.Equal(Human.WALK_SPEED, p.x, 3);
+        Assert.True(p.Update(0));
+        Assert.Equal(Human.WALK_SPEED, p.x_, 3);
         Assert.Equal(Human.DIR_RIGHT, p.dir_);
         int ticks = 1;
         while (p.scripts.Size() > 0 && ticks < 20)
         {
-            Human.Update(p, 0);
+            p.Update(0);
             ticks++;
         }
         Assert.Equal(6, ticks);
-        Assert.True(System.Math.Abs(p.x - 10) <= 0.5f);
+        Assert.True(System.Math.Abs(p.x_ - 10) <= 0.5f);
     }
 
     [Fact]
@@ -195,8 +195,8 @@ public sealed class PeopleTests
         p.AddCommand(new[] { 3 });
         p.AddCommandRemove();
         string before = f.App.sysSave_!.strs![AppData.SYSSAVES_ERROR] ?? "";
-        Assert.True(Human.Update(p, 0));
-        Assert.True(Human.Update(p, 0));
+        Assert.True(p.Update(0));
+        Assert.True(p.Update(0));
         Assert.Equal(2, p.scripts.Size());
         string after = f.App.sysSave_!.strs![AppData.SYSSAVES_ERROR] ?? "";
         Assert.True(after.Length - before.Length <= "human.command[3]".Length);
@@ -219,7 +219,7 @@ public sealed class PeopleTests
         p.AddCommand(a);
         Assert.Equal(new[] { b, a }, p.scripts.Cast<int[]>());
         // The interpreter leaves the index at the end again.
-        Human.Update(p, 0);
+        p.Update(0);
         Assert.Equal(-1, p.insertScriptIndex_);
     }
 

@@ -39,7 +39,7 @@ public sealed class WalkPlanTests
         int[][] legs = p.scripts.Cast<int[]>().ToArray();
         Assert.InRange(legs.Length, 1, 4);
         Assert.Equal(new[] { t[0], t[1] }, legs[^1][1..3]);
-        int ax = (int)p.x, ay = (int)p.y;
+        int ax = (int)p.x_, ay = (int)p.y_;
         foreach (int[] leg in legs)
         {
             Assert.Equal(Human.SCR_MOVE, leg[0]);
@@ -60,7 +60,7 @@ public sealed class WalkPlanTests
         p.SetPosition(0, 0, dir);
         p.AddCommandMoveStep(120, 0, 0);
         p.AddCommandRemove();
-        p.Update();
+        p.Update(0);
         int[] corner = f.App.GetCrossPoint(0, 0, 120, 0, side);
         int[][] queue = p.scripts.Cast<int[]>().ToArray();
         Assert.Equal(new[] { Human.SCR_MOVE, corner[0], corner[1], 0 }, queue[0]);
@@ -102,10 +102,10 @@ public sealed class EvasionTests
         int inside = 0, open = 0;
         for (int i = 0; i < 400 && p.scripts.Size() > 0; i++)
         {
-            p.Update();
-            if (f.Map.GetMapChip(p.x, p.y, false) != cell) continue;
+            p.Update(0);
+            if (f.Map.GetMapChip(p.x_, p.y_, false) != cell) continue;
             inside++;
-            if (cell.CheckEvadeWalk((int)p.x, (int)p.y)) open++;
+            if (cell.CheckEvadeWalk((int)p.x_, (int)p.y_)) open++;
         }
         Assert.Equal(0, p.scripts.Size());
         Assert.True(inside > 0);

@@ -124,12 +124,47 @@ public class SaveConfigEventTests
         }
     }
 
-    [Fact]
-    public void TheCurrencyRowShowsOnlyInJapaneseAndAmericanEnglishAndRotationNever()
+    public static IEnumerable<object[]> SettingRows() => new[]
     {
-        using (new WindowRig())
+        // language → the rows shown, the window's height, and where up from the first row and down from the
+        // sound-effects row go
+        new object[] { "ja-JP", new[] { 0, 1, 2, 3, 4, 5 }, 210, SubForm.CONFIG_ORIENTATION, SubForm.CONFIG_CURRENCY },
+        new object[] { "en-US", new[] { 0, 1, 2, 3, 4, 5 }, 210, SubForm.CONFIG_ORIENTATION, SubForm.CONFIG_CURRENCY },
+        new object[] { "fr-FR", new[] { 0, 1, 2, 3, 5 }, 186, SubForm.CONFIG_ORIENTATION, SubForm.CONFIG_ORIENTATION },
+    };
+
+    [Theory]
+    [MemberData(nameof(SettingRows))]
+    public void SixRowsTheCurrencyOnlyInJapaneseAndAmericanEnglish(string code, int[] rows, int height, int upFromFirst, int downFromSe)
+    {
+        using var rig = new WindowRig(english: code == "en-US");
+        var packCode = typeof(velmo.tovin.util.Language).GetField("langPackCode_",
+            System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)!;
+        if (code == "fr-FR") packCode.SetValue(null, code);   // a loaded pack's code names the language
+        Action<velmo.tovin.ui.Graphics, int, int, int, string?>? saved = MyFormBase.WindowPainter;
+        var heights = new List<int>();
+        MyFormBase.WindowPainter = (_, _, h, _, title) => { if (title == "設定") heights.Add(h); };
+        try
         {
-            Assert.Equal(new[] { 0, 1, 2, 3, 4 }, SubForm.ConfigRows());
+            Assert.Equal(code, velmo.tovin.util.Language.GetLanguageCode());
+            Assert.Equal(rows, SubForm.ConfigRows());
+            SubForm c = rig.Open(new SubForm(SubForm.TYPE_CONFIG));
+            Assert.Equal(height, heights[^1]);
+            int row = rig.Texts.IndexOf(code == "en-US" ? "Rotation" : "画面回転");
+            Assert.True(row >= 0, "the rotation row is drawn");
+            Assert.Equal(code == "en-US" ? new[] { "Auto", "Lock" } : new[] { "自動", "固定" }, rig.Texts.GetRange(row + 1, 2));
+            rig.Press(Canvas.KEY_UP);
+            Assert.Equal(upFromFirst, c.select_);
+            rig.Press(Canvas.KEY_DOWN);
+            Assert.Equal(SubForm.CONFIG_QUALITY, c.select_);
+            c.select_ = SubForm.CONFIG_SE;
+            rig.Press(Canvas.KEY_DOWN);
+            Assert.Equal(downFromSe, c.select_);
+        }
+        finally
+        {
+            MyFormBase.WindowPainter = saved;
+            packCode.SetValue(null, null);
         }
     }
 
@@ -143,7 +178,7 @@ public class SaveConfigEventTests
         rig.Press(Canvas.KEY_DOWN);
         Assert.Equal(SubForm.CONFIG_CURRENCY, c.select_);
         rig.Press(Canvas.KEY_DOWN);
-        Assert.Equal(SubForm.CONFIG_QUALITY, c.select_);
+        Assert.Equal(SubForm.CONFIG_ORIENTATION, c.select_);
         rig.Back();
         Assert.False(rig.IsOpen(c));
     }

@@ -92,20 +92,6 @@ def arm_wrestling(f):
     return cv
 
 
-def rest_corner(f):
-    cv = Canvas()
-    mat(cv, LEAF, z=4, pattern=tatami)
-    iso_box(cv, 0.7, 0.7, 1.3, 1.3, 4, 10, WOOD, "walnut3")
-    x, y = iso(1.0, 1.0, 10)
-    cv.rect(x - 2, y - 4, 4, 4, "plaster4")
-    cv.rect(x + 3, y - 2, 3, 2, LEAF[1])
-    for u, v in ((0.4, 1.0), (1.6, 1.0), (1.0, 0.4), (1.0, 1.6)):
-        x, y = iso(u, v, 4)
-        cv.disc(x, y - 1, 5, INDIGO[2], 0.5)
-        cv.disc(x - 1, y - 2, 3, INDIGO[3], 0.5)
-    return cv
-
-
 def photo_booth(f):
     cv = Canvas()
     mat(cv, STONE)
@@ -295,7 +281,7 @@ def moved_to_anchor(cv, w=2, h=2):
 
 CORNERS = {
     27: ("trial", trial_room), 59: ("smart_ball", smart_ball), 60: ("archives", archives),
-    61: ("arm_wrestling", arm_wrestling), 62: ("rest", rest_corner), 63: ("photo", photo_booth),
+    61: ("arm_wrestling", arm_wrestling), 63: ("photo", photo_booth),
     64: ("sumo", sumo_corner), 65: ("atm", atm), 66: ("fishing", fishing_pond), 67: ("flowers", flower_stand),
     68: ("salad_bar", salad_bar), 69: ("plate_spinning", plate_spinning), 70: ("go", go_parlour),
     71: ("running", running_machine), 72: ("toys", toy_shop), 73: ("pets", pet_corner),

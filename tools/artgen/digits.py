@@ -94,10 +94,36 @@ INK = ("walnut0", "plaster2")
 RED_INK = ("red1", "plaster2")
 
 
+def _clipped(cv):
+    """The part of a glyph inside its cell, as the packer keeps it."""
+    x0, y0, x1, y1 = cv.bounds()
+    out = Canvas()
+    for (x, y), c in cv.px.items():
+        if x0 <= x < x1 and y0 <= y < y1:
+            out.set(x, y, c)
+    return out
+
+
+def _zero_run(n):
+    """The last n zeros of an amount in set 39's look, 8 apart as its digits step, each comma 2 left of the zero
+    that follows it (also the one ahead of the first zero when the run is whole groups of three): drawn where
+    the first zero would stand, the picture covers exactly the places of the characters it stands for."""
+    fill = ("gold3", "salmon2")
+    zero = _clipped(_glyph(BOLD["0"], "big", fill, "ink1"))
+    comma = _clipped(_glyph(COMMA, "big", fill, "ink1", (0, 7)))
+    cv = Canvas()
+    for j in range(n):
+        if (n - j) % 3 == 0:
+            cv.paste(comma, 8 * j - 2)
+        cv.paste(zero, 8 * j)
+    cv.fixed_bounds = (-2 if n % 3 == 0 else 0, 0, 8 * (n - 1) + 7, 10)
+    return cv
+
+
 def money_sets():
     """39: the amounts of a dish in its best season and the money that rises over the map (a warm red-gold,
     with the currency marks); 80: ordinary amounts in the windows (dark ink); 40: the runs of trailing zeros
-    set 39 shortens, frame k standing for k + 2 zeros, small, in one 8-wide place."""
+    set 39 shortens, frame k standing for k + 2 zeros and the commas among them, as wide as they are."""
     best = digit_set("big", ("gold3", "salmon2"), "ink1", {
         10: (COMMA, (0, 7)),
         11: (BOLD["Y"], (1, 1)),
@@ -105,20 +131,7 @@ def money_sets():
         13: (BOLD["Y"], (1, 1)),
     })
     normal = digit_set("big", ("walnut1", "walnut0"), "plaster3", {10: (COMMA, (0, 7))})
-    zeros = []
-    for k in range(7):
-        cv = Canvas()
-        n = k + 2
-        # the zeros shrink to fit: 3-wide rings side by side, in two rows beyond four
-        per_row = min(n, 4)
-        for i in range(n):
-            col, row = i % per_row, i // per_row
-            x, y = 1 + col * 4, (5 if n <= 4 else 1 + row * 5)
-            for (a, b) in ((0, 0), (1, 0), (2, 0), (0, 1), (2, 1), (0, 2), (2, 2), (0, 3), (1, 3), (2, 3)):
-                cv.set(x + a, y + b, "gold3" if b < 2 else "salmon2")
-        cv.dark_outline("ink1")
-        cv.fixed_bounds = (0, 0, 7, 10)
-        zeros.append([cv])
+    zeros = [[_zero_run(k + 2)] for k in range(7)]
     return {39: ("money", best), 80: ("money2", normal), 40: ("zeros", zeros)}
 
 

@@ -266,6 +266,60 @@ def crate(frame, w, h, mark):
     return cv
 
 
+def freezer(frame):
+    """The chest freezer: a white cabinet under a sliding glass lid, frosted, the frozen plates showing through; a
+    blue band round the body and the handle on the side it faces (frame 0 down-left, 1 down-right); facing away
+    (frames 2 and 3) its thermometer panel stands at the back edge instead."""
+    cv = Canvas()
+    body = ["steel1", "steel2", "steel4", "plaster4", "plaster4"]
+    u0, v0, u1, v1, z = 0.14, 0.14, 0.86, 0.86, 17
+    iso_box(cv, u0, v0, u1, v1, 0, z, body, "steel3")
+    # the blue band low on both front faces
+    for k in range(4, 7):
+        a, b, c = iso(u0, v1, k), iso(u1, v1, k), iso(u1, v0, k)
+        cv.line(a[0] + 1, a[1], b[0], b[1], "indigo2" if k < 6 else "indigo3")
+        cv.line(b[0], b[1], c[0] - 1, c[1], "indigo1" if k < 6 else "indigo2")
+    # the glass lid in its steel frame, two panes, frost in the corners and the plates under it
+    e = 0.07
+    pane = [iso(u0 + e, v0 + e, z), iso(u1 - e, v0 + e, z), iso(u1 - e, v1 - e, z), iso(u0 + e, v1 - e, z)]
+    cv.poly(pane, None, lambda x, y: "water4" if noise(x // 2, y, 21) > 232 else "water3")
+    for (pu, pv), col in (((0.36, 0.34), "salmon2"), ((0.62, 0.40), "gold3"), ((0.42, 0.62), "red3"), ((0.66, 0.64), "leaf3")):
+        x, y = iso(pu, pv, z)
+        cv.rect(x - 3, y - 1, 6, 2, "plaster4")
+        cv.rect(x - 2, y - 2, 4, 1, col)
+    mid = 0.5
+    if frame % 2 == 0:
+        a, b = iso(mid, v0 + e, z), iso(mid, v1 - e, z)
+    else:
+        a, b = iso(u0 + e, mid, z), iso(u1 - e, mid, z)
+    cv.line(a[0], a[1], b[0], b[1], "steel2")
+    for x, y in (iso(u0 + e + 0.04, v0 + e + 0.04, z), iso(u1 - e - 0.04, v1 - e - 0.04, z)):
+        cv.set(x, y, "plaster4")
+        cv.set(x + 1, y, "water4")
+    cv.outline(pane, "steel2")
+    f = frame % 4
+    if f == 0:  # the handle along the down-left face
+        a, b = iso(0.3, v1, z - 3), iso(0.7, v1, z - 3)
+        cv.line(a[0], a[1], b[0], b[1], "steel1")
+        cv.line(a[0], a[1] + 1, b[0], b[1] + 1, "steel0")
+    elif f == 1:  # along the down-right face
+        a, b = iso(u1, 0.7, z - 3), iso(u1, 0.3, z - 3)
+        cv.line(a[0], a[1], b[0], b[1], "steel0")
+        cv.line(a[0], a[1] + 1, b[0], b[1] + 1, "steel0")
+    else:  # the thermometer panel at the back edge it faces
+        if f == 2:
+            iso_box(cv, 0.3, v0, 0.7, v0 + 0.08, z, z + 7, body, "steel3")
+            x, y = iso(0.5, v0 + 0.08, z + 4)
+        else:
+            iso_box(cv, u0, 0.3, u0 + 0.08, 0.7, z, z + 7, body, "steel3")
+            x, y = iso(u0 + 0.08, 0.5, z + 4)
+        cv.rect(x - 2, y - 1, 4, 2, "ink2")
+        cv.set(x - 1, y - 1, "water3")
+        cv.set(x + 1, y, "red3")
+    cv.dark_outline()
+    return cv
+
+
 # ---- trees and plants ----
 
 def fir(frame, season="summer"):
@@ -567,10 +621,11 @@ def chip_sets(season="summer"):
     sets[43] = ("forest", [[forest_block(season)]])
     sets[48] = ("tank", [[tank(f)] for f in range(4)])
     sets[58] = ("kitchen2", kitchen.frames(58))
+    sets[62] = ("freezer", [[freezer(f)] for f in range(4)])
     sets.update(deco.sets(season))
     sets.update(corners.sets(season))
     rotating = {27: (2, 2), 28: (1, 1), 29: (1, 1), 30: (1, 1)}
-    rotating.update({m: (2, 2) for m in range(59, 74)})
+    rotating.update({m: (2, 2) for m in CORNER_MODELS})
     for m in range(74):
         if m in sets:
             continue
@@ -591,8 +646,11 @@ def chip_sets(season="summer"):
     return [sets[m] for m in range(74)]
 
 
+# The amusement corners, two cells square: models 59 to 73 but the freezer (62), which stands on one cell.
+CORNER_MODELS = set(range(59, 74)) - {62}
+
 # The wide models whose pictures are cut into depth strips (the kitchens cut themselves by piece, kitchen.py).
-DEPTH_CUT = {16, 27, 48} | set(range(59, 74))
+DEPTH_CUT = {16, 27, 48} | CORNER_MODELS
 
 
 def depth_cut(cv, w, h):
@@ -620,7 +678,7 @@ def depth_cut(cv, w, h):
 
 # The models that cover more than one cell, {model: (width, height)} in their even frames (odd frames turn them).
 FOOTPRINTS = {16: (2, 2), 17: (2, 2), 23: (2, 2), 27: (2, 2), 43: (5, 5), 48: (2, 1), 58: (3, 2)}
-FOOTPRINTS.update({m: (2, 2) for m in range(59, 74)})
+FOOTPRINTS.update({m: (2, 2) for m in CORNER_MODELS})
 
 
 def build():

@@ -85,9 +85,11 @@ public class CookTypeData : BaseData
 
     public void Deserialize(InputStream stream)
     {
-        state_ = StreamUtil.ReadByte(stream);
+        state_ = game.SaveCheck.Index(StreamUtil.ReadByte(stream), STATE_FINDED + 1, "cook type " + id_ + " state");
         new_ = StreamUtil.ReadBoolean(stream);
         mainContents_ = StreamUtil.ReadByte(stream);
         subContents_ = StreamUtil.ReadByte(stream);
+        // Counts of ingredient slots of a dish of this kind.
+        if (mainContents_ < 0 || subContents_ < 0) throw new java.io.IOException("cook type " + id_ + " slots[" + mainContents_ + ", " + subContents_ + "]");
     }
 }

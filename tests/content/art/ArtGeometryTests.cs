@@ -152,6 +152,28 @@ public sealed class ArtGeometryTests
         Assert.True(SebOf(jar, set).GetMaxFrame() >= frames);
     }
 
+    /// <summary>
+    /// Frame k of the zero-run set stands for the last k + 2 zeros of an amount: drawn where the first of them
+    /// would stand, it ends where the last zero's cell ends (digits step 8, a cell is 7 wide), reaching at most
+    /// 2 units left for the comma ahead of a run of whole groups of three.
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    public void AZeroRunPictureIsAsWideAsTheZerosItStandsFor(int frame)
+    {
+        using JarInflater jar = OpenRecord(RecordCom);
+        int[] sp = SebOf(jar, global::main.AppData.RESCOM_SEB_NUM5_OPT).GetSprite(frame, 0)!;
+        int zeros = frame + 2;
+        Assert.Equal(8 * zeros - 1, sp[Seb.SP_TRANS_X] + sp[Seb.SP_W]);
+        Assert.Equal(zeros % 3 == 0 ? -2 : 0, sp[Seb.SP_TRANS_X]);
+    }
+
     /// <summary>The facility models of the packaged chips table, by id.</summary>
     private static Dictionary<int, global::data.ChipModel> PackagedModels()
     {

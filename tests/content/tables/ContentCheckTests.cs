@@ -208,6 +208,9 @@ public sealed class ContentCheckTests
         new object[] { "too few topping matches", "ingredients.txt line 2: 2 topping matches for 32 ingredients" },
         new object[] { "a topping on a drink", "ingredients.txt line 25: a topping painted on dish type 3, which has no topping slot" },
         new object[] { "an ingredient of type 2", "ingredients.txt line 26: type \"2\" is neither 0 (main ingredient) nor 1 (topping)" },
+        new object[] { "a special guest who is no customer", "charas.txt line 25: a special guest (flag 256) that is no customer (flag 8) never comes" },
+        new object[] { "a special guest without a condition", "charas.txt line 25: a special guest without a timing and a condition is lost at every load" },
+        new object[] { "a special guest nothing brings", "charas.txt line 25: no SCR_CHARACTER of an event, proposal, item or contest brings this special guest" },
     };
 
     [Theory]
@@ -238,6 +241,9 @@ public sealed class ContentCheckTests
             "too few topping matches" => With("ingredients.txt", l => l.Select((x, i) => i == 1 ? ReplaceCell(x, 13, "0,1") : x).ToList()),
             "a topping on a drink" => With("ingredients.txt", l => l.Select((x, i) => i == 24 ? ReplaceCell(x, 7, "3,35,2,10,35,-1,0,0,0") : x).ToList()),
             "an ingredient of type 2" => With("ingredients.txt", l => l.Select((x, i) => i == 25 ? ReplaceCell(x, 6, "2") : x).ToList()),
+            "a special guest who is no customer" => With("charas.txt", l => l.Select((x, i) => i == 24 ? ReplaceCell(x, 24, "256") : x).ToList()),
+            "a special guest without a condition" => With("charas.txt", l => l.Select((x, i) => i == 24 ? ReplaceCell(x, 16, "0") : x).ToList()),
+            "a special guest nothing brings" => With("events.txt", l => l.Where(x => !x.EndsWith("\t10,24")).ToList()),
             "a walking map of the wrong size" => With("chips.txt", l => l.Select(x => x.StartsWith("17\t") ? ReplaceCell(x, 12, "0,0,0&0,1,0&0,0,0") : x).ToList()),
             _ => throw new ArgumentException(fault),
         };

@@ -168,11 +168,20 @@ public class TitleFlowTests : ConfigScope
         kit.Press(SELECT);
         kit.Press(UP);
         Assert.Equal(0, title.selectSaveType_);
-        kit.Press(SELECT);
+        string folder = TovinEngine.Application.PersistentDataPath;
+        string log;
+        using (TovinEngine.LogFile file = TovinEngine.LogFile.Open(folder)!)
+        {
+            file.Attach();
+            kit.Press(SELECT);
+            log = System.IO.File.ReadAllText(file.Path);
+        }
         var message = Assert.IsType<SubForm>(kit.Top);
         Assert.Equal("ロードに失敗しました", message.text_);
         Assert.Null(kit.State.save_);
         Assert.Null(kit.State.map_);
+        // The dialog only says it failed; the desktop's log file says which save and why.
+        Assert.Contains("[title] the load failed: The automatic save of slot 1 (rs/0003) cannot be loaded: record 3 holds no save", log);
     }
 
     [Fact]

@@ -91,19 +91,43 @@ public sealed class DigitDrawTests : IDisposable
         Assert.Equal((39, 11, 100 - 25, 0), drawn_[0]);
     }
 
-    /// <summary>A right-anchored amount ends at its anchor, its trailing-zero picture included; a centred one straddles it.</summary>
+    public static IEnumerable<object[]> AnchoredAmounts() => new[]
+    {
+        // amount, anchor at 100 → what is drawn (set, frame, x): the width is 9 for the mark and 8 for every digit
+        // of the amount, also those the zero-run picture stands for; the picture adds nothing of its own
+        new object[] { 600L, Graphics.ANCHOR_RIGHT, new[] { (39, 11, 67), (39, 6, 76), (40, 0, 84) } },
+        new object[] { 1230000L, Graphics.ANCHOR_RIGHT, new[] { (39, 11, 35), (39, 1, 44), (39, 10, 50), (39, 2, 52), (39, 3, 60), (40, 2, 68) } },
+        new object[] { 5000L, Graphics.ANCHOR_RIGHT, new[] { (39, 11, 59), (39, 5, 68), (40, 1, 76) } },
+        new object[] { 12L, Graphics.ANCHOR_RIGHT, new[] { (39, 11, 75), (39, 1, 84), (39, 2, 92) } },
+        new object[] { 600L, Graphics.ANCHOR_CENTER, new[] { (39, 11, 84), (39, 6, 93), (40, 0, 101) } },
+        new object[] { 100000000L, Graphics.ANCHOR_CENTER, new[] { (39, 11, 60), (39, 1, 69), (40, 6, 77) } },
+    };
+
     [Theory]
-    [InlineData(600, Graphics.ANCHOR_RIGHT, 100, 100)]
-    [InlineData(1230000, Graphics.ANCHOR_RIGHT, 100, 100)]
-    [InlineData(12, Graphics.ANCHOR_RIGHT, 100, 100)]
-    [InlineData(600, Graphics.ANCHOR_CENTER, 111, 114)]
-    public void AnAnchoredAmountKeepsItsZeroRunOnItsSideOfTheAnchor(long value, int anchor, int lastEndMin, int lastEndMax)
+    [MemberData(nameof(AnchoredAmounts))]
+    public void AnAnchoredAmountIsPlacedByAllItsDigits(long value, int anchor, (int set, int frame, int x)[] pieces)
     {
         App.DrawMoney(null!, 100, 0, value, anchor | Graphics.ANCHOR_TOP, AppData.RESCOM_SEB_BESTMONEY, true);
-        // Every piece advances 8 (the mark 9): the last one, a digit or the zero run, ends at the amount's right edge.
-        var last = drawn_[^1];
-        Assert.InRange(last.x + 8, lastEndMin, lastEndMax);
-        Assert.True(drawn_[0].x < 100, "the amount does not start left of its anchor");
+        Assert.Equal(pieces, drawn_.ConvertAll(d => (d.set, d.frame, d.x)));
+    }
+
+    [Fact]
+    public void InOtherLanguagesTheMarkFollowsTheZerosTheRunStandsFor()
+    {
+        // A loaded pack's code names the language; one for French stands in for any other than ja-JP and en-US.
+        var code = typeof(Language).GetField("langPackCode_", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)!;
+        object? kept = code.GetValue(null);
+        code.SetValue(null, "fr-FR");
+        try
+        {
+            Assert.False(MarkFirst);
+            App.DrawMoney(null!, 100, 0, 5000, Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_TOP, AppData.RESCOM_SEB_BESTMONEY, true);
+            Assert.Equal(new[] { (39, 5, 59), (40, 1, 67), (39, 13, 92) }, drawn_.ConvertAll(d => (d.set, d.frame, d.x)));
+        }
+        finally
+        {
+            code.SetValue(null, kept);
+        }
     }
 
     [Fact]

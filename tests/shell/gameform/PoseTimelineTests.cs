@@ -141,7 +141,7 @@ public sealed class PoseTimelineTests
     public void ACookCutsThenShowsTheFinishedPlateFromTheCookTime(int u, int frame)
     {
         using var model = new ModelFixture();
-        var p = new Human(Human.TYPE_WORKER, 0) { cookTime_ = 40, sushi = new Sushi { state_ = Sushi.STATE_COOK } };
+        var p = new Human(Human.TYPE_WORKER, 0) { cookTime_ = 40, sushi_ = new Sushi { state_ = Sushi.STATE_COOK } };
         p.paintNum_ = 1;
         int[] body = p.paintInfo_[0];
         p.ActionTimeline(model.App, body, Human.DIR_RIGHT, new[] { Human.SCR_COOK_SUSHI, u }, Human.SCR_COOK_SUSHI, 0, 0);
@@ -173,7 +173,7 @@ public sealed class PoseTimelineTests
     {
         using var model = new ModelFixture();
         var p = new Human(Human.TYPE_WORKER, 0) { drawX_ = 100, drawY_ = 200, dir_ = dir, frame_ = counter };
-        p.sushi = new Sushi { state_ = Sushi.STATE_GET };
+        p.sushi_ = new Sushi { state_ = Sushi.STATE_GET };
         p.UpdatePaintInfo(0, 0);
         Assert.Equal(2, p.paintNum_);
         int[] body = p.paintInfo_[0], dish = p.paintInfo_[1];
@@ -189,7 +189,7 @@ public sealed class PoseTimelineTests
     {
         using var model = new ModelFixture();
         var p = new Human(Human.TYPE_CUSTOMER, 0) { drawX_ = 100, drawY_ = 200, dir_ = dir };
-        p.sushi = new Sushi { state_ = Sushi.STATE_TABLE };
+        p.sushi_ = new Sushi { state_ = Sushi.STATE_TABLE };
         p.UpdatePaintInfo(0, -10);
         int[] body = p.paintInfo_[0], dish = p.paintInfo_[1];
         Assert.Equal((dx, y + dy), (dish[AppData.GOBJP_X] - body[AppData.GOBJP_X], dish[AppData.GOBJP_Y]));

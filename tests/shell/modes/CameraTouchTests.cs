@@ -154,7 +154,7 @@ public sealed class CameraTouchTests
     {
         using var rig = new ModeRig();
         Human p = Customer(rig, 21, 25);
-        (int x, int y) = rig.ViewOf((int)p.x, (int)p.y - 15);
+        (int x, int y) = rig.ViewOf((int)p.x_, (int)p.y_ - 15);
         rig.Touch(TouchEvent.TYPE_DOWN, x, y);
         Assert.Same(p, rig.Form.focus_);
         Assert.Equal((surface.TouchEffect.ID_HUMAN, (object?)p), Assert.Single(rig.effects));
@@ -170,7 +170,7 @@ public sealed class CameraTouchTests
         rig.Touch(TouchEvent.TYPE_CLICK, x, y);
         Assert.Single(rig.windows);
         rig.Form.ChangeState(GameForm.STATE_MAIN);
-        (x, y) = rig.ViewOf((int)p.x, (int)p.y - 15);
+        (x, y) = rig.ViewOf((int)p.x_, (int)p.y_ - 15);
         rig.Touch(TouchEvent.TYPE_DOWN, x, y);
         rig.Touch(TouchEvent.TYPE_CLICK, x, y);
         Assert.Equal(1, rig.selectClicks);

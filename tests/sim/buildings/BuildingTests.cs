@@ -343,7 +343,7 @@ public sealed class BuildingTests
         cook.trialRoom_ = room;
         s.App.trialRecipe_ = new Recipe();
         var plate = new Sushi();
-        cook.sushi = plate;
+        cook.sushi_ = plate;
         cook.AddCommandRemove();
         s.Map.Destruct(k.mapchip_, false);
         Assert.Contains(cook, s.App.allHumans_.Cast<Human>());

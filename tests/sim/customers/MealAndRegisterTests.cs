@@ -29,7 +29,7 @@ public sealed class MealAndRegisterTests
     {
         using var shop = new StarterShop();
         Human p = shop.SeatedCustomer(shop.Seat);
-        p.sushi = new Sushi(null, Nigiri(shop)) { state_ = Sushi.STATE_TABLE };
+        p.sushi_ = new Sushi(null, Nigiri(shop)) { state_ = Sushi.STATE_TABLE };
         p.mealMode_ = Human.MEALMODE_HUNGRY;
         p.AddCommandEatSushi();
         int rated = -1, stacked = -1;
@@ -41,7 +41,7 @@ public sealed class MealAndRegisterTests
         Assert.Equal(84, ticks);
         Assert.Equal(54, rated);
         Assert.Equal(74, stacked);
-        Assert.False(p.sushi!.Check(Sushi.FLAG_COOK));
+        Assert.False(p.sushi_!.Check(Sushi.FLAG_COOK));
         Assert.Equal(0, p.lastEatenTime_);
     }
 
@@ -69,7 +69,7 @@ public sealed class MealAndRegisterTests
 
         var plate = new Sushi(null, Nigiri(shop));
         lane.PutSushi(half - 1, plate);
-        p.sushi = plate;
+        p.sushi_ = plate;
         p.AddCommandGetPlate();
         StarterShop.Step(p);
         Assert.Equal(Sushi.STATE_LANE, plate.state_);
@@ -86,10 +86,10 @@ public sealed class MealAndRegisterTests
         Human q = shop.SeatedCustomer(shop.Seat);
         var missed = new Sushi(null, Nigiri(shop));
         lane.PutSushi(half + 1, missed);
-        q.sushi = missed;
+        q.sushi_ = missed;
         q.AddCommandGetPlate();
         StarterShop.Step(q);
-        Assert.Null(q.sushi);
+        Assert.Null(q.sushi_);
         Assert.Equal(Sushi.STATE_LANE, missed.state_);
         Assert.Equal(Human.SCR_WAIT, q.GetFirstScript()![0]);
     }

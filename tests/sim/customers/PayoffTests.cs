@@ -118,7 +118,7 @@ public sealed class PayoffTests
         p.AddMoney(1230, AppData.REPORT_COOK);
         Assert.Equal(money + 1230, shop.App.save_.lngs[AppData.SAVEL_MONEY]);
         int[] e = Assert.Single(shop.App.effect_.Cast<int[]>());
-        int[] cell = shop.Map.GetCellLocation(p.x, p.y);
+        int[] cell = shop.Map.GetCellLocation(p.x_, p.y_);
         Assert.Equal(new[] { AppData.EFF_SURPLUS, cell[0], cell[1], 200, 400 - lift, 0, 1230 }, e);
     }
 

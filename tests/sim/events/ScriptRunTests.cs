@@ -1,5 +1,6 @@
 using System.Collections.Generic;
 using data;
+using form;
 using game;
 using main;
 using Tests.model;
@@ -32,6 +33,36 @@ public sealed class ScriptRunTests
         Assert.Equal((1, 0, AppData.NEWS_RETRY_WAIT, -1, 3, "店"), (d.delayId_, d.line_, d.wait_, d.hour_, d.rideChara_, d.args_));
         Assert.Equal(new[] { 4 }, d.argi_);
         Assert.True(f.App.CheckAlreadyEvent(1));
+    }
+
+    public static IEnumerable<object?[]> EventForms() => new[]
+    {
+        // which form is called (0: id only, 1: id and text, 2: all three) → the run's text and numbers
+        new object?[] { 0, null, null, null },
+        new object?[] { 1, "店\t太郎", "店\t太郎", null },
+        new object?[] { 1, null, null, null },
+        new object?[] { 2, "店", "店", new[] { 4 } },
+    };
+
+    [Theory]
+    [MemberData(nameof(EventForms))]
+    public void EveryFormOfAnEventRunTakesTheShopsNameWhereNoTextIsGiven(int form, string? args, string? want, int[]? argi)
+    {
+        using var f = new ShopFixture();
+        f.Ints[AppData.SAVEI_FLAG] &= ~AppData.FLAG_NEWS;
+        f.App.save_!.strs![AppData.SAVES_NAME] = "ロタモ亭";
+        f.App.eventData_[1]!.execsScript_ = new[] { new[] { EventData.SCR_NEWS, 5 } };
+        SubForm? w = form switch
+        {
+            0 => f.App.ExecEvent(1),
+            1 => f.App.ExecEvent(1, args),
+            _ => f.App.ExecEvent(1, args, argi),
+        };
+        Assert.Null(w);
+        Assert.Equal(1, f.App.eventNum_[1]);
+        DelayEvent d = Delay(f, 0);
+        Assert.Equal(want ?? "ロタモ亭", d.args_);
+        Assert.Equal(argi, d.argi_);
     }
 
     [Theory]

@@ -28,10 +28,10 @@ public sealed class PeopleSaveTests
             cook.workType_ = Human.WORKTYPE_COOK;
             cook.workshop_ = kitchen;
             cook.cookTime_ = 17;
-            cook.sushi = new Sushi { state_ = Sushi.STATE_COOK };
+            cook.sushi_ = new Sushi { state_ = Sushi.STATE_COOK };
         }
         Human walking = s.Customer();
-        (walking.x, walking.y) = (300.5f, 410.25f);
+        (walking.x_, walking.y_) = (300.5f, 410.25f);
         walking.AddCommand(new[] { Human.SCR_WAIT, 0, 40 });
         Human queued = s.Customer(1);
         queued.ChangeState(Human.STATE_VISIT);
@@ -46,7 +46,7 @@ public sealed class PeopleSaveTests
         Human eating = s.Customer(3);
         eating.ChangeState(Human.STATE_SEAT);
         eating.seat_ = chair;
-        eating.sushi = new Sushi { state_ = Sushi.STATE_TABLE };
+        eating.sushi_ = new Sushi { state_ = Sushi.STATE_TABLE };
         eating.eraseWait_ = 9;
         eating.plates_.AddElement(3);
         eating.plates_.AddElement(5);
@@ -92,9 +92,9 @@ public sealed class PeopleSaveTests
         Human eating = people.Single(p => p.eraseWait_ == 9);
         Assert.Equal((Human.CUSTOMERTYPE_FACILITY, Human.MEALMODE_MIDDLE), (eating.customerType_, eating.mealMode_));
         Assert.Equal(new object[] { 3, 5 }, eating.plates_.Cast<object>());
-        Assert.Equal(Sushi.STATE_TABLE, eating.sushi!.state_);
-        Human walking = people.Single(p => p.x == 300.5f);
-        Assert.Equal(410.25f, walking.y);
+        Assert.Equal(Sushi.STATE_TABLE, eating.sushi_!.state_);
+        Human walking = people.Single(p => p.x_ == 300.5f);
+        Assert.Equal(410.25f, walking.y_);
 
         for (int i = 0; i < 5; i++) s.F.Sim.Tick(1, false);
     }
@@ -117,7 +117,7 @@ public sealed class PeopleSaveTests
             var stream = new ByteArrayInputStream(full[..oldLength]);
             back.Deserialize(stream);
             Assert.Equal(-1, stream.Read());
-            Assert.Equal((walking.x, walking.y, Human.STATE_NORMAL), (back.x, back.y, back.state_));
+            Assert.Equal((walking.x_, walking.y_, Human.STATE_NORMAL), (back.x_, back.y_, back.state_));
             Assert.Equal(new[] { Human.SCR_WAIT, 0, 40 }, (int[])back.scripts.ElementAt(back.scripts.Size() - 1)!);
         }
         finally

@@ -26,18 +26,18 @@ public sealed class PeopleRecordTests
         l.sushi_.AddElement(first);
         l.sushi_.AddElement(held);
         Human guest = s.Customer();
-        guest.sushi = held;
+        guest.sushi_ = held;
         Human cook = s.Customer(1);
-        cook.sushi = new Sushi { state_ = Sushi.STATE_COOK, pos_ = 7 };
+        cook.sushi_ = new Sushi { state_ = Sushi.STATE_COOK, pos_ = 7 };
         s.App.SaveGame();
         s.App.LoadGame(0);
         Lane reloaded = s.Map.GetMapChip(21, 20)!.building!.lane!;
         Human[] people = s.App.humans_[Human.TYPE_CUSTOMER].Cast<Human>().ToArray();
-        Human back = people.Single(p => p.sushi?.lane != null);
-        Assert.Same(reloaded.sushi_.ElementAt(1), back.sushi);
-        Assert.Equal(3, back.sushi!.pos_);
-        Human cookBack = people.Single(p => p.sushi is { lane: null });
-        Assert.Equal((Sushi.STATE_COOK, 7), (cookBack.sushi!.state_, cookBack.sushi.pos_));
+        Human back = people.Single(p => p.sushi_?.lane != null);
+        Assert.Same(reloaded.sushi_.ElementAt(1), back.sushi_);
+        Assert.Equal(3, back.sushi_!.pos_);
+        Human cookBack = people.Single(p => p.sushi_ is { lane: null });
+        Assert.Equal((Sushi.STATE_COOK, 7), (cookBack.sushi_!.state_, cookBack.sushi_.pos_));
     }
 
     [Fact]
@@ -83,8 +83,8 @@ public sealed class PeopleRecordTests
         {
             var back = new Human();
             back.Deserialize(new ByteArrayInputStream(bytes));
-            Assert.Equal(123.4567f, back.x, 4);
-            Assert.Equal(back.drawX_, (int)System.MathF.Round(back.x, System.MidpointRounding.AwayFromZero));
+            Assert.Equal(123.4567f, back.x_, 4);
+            Assert.Equal(back.drawX_, (int)System.MathF.Round(back.x_, System.MidpointRounding.AwayFromZero));
         }
         finally
         {

@@ -36,7 +36,7 @@ public sealed class KitchenTests
         cook.AddCommandMakeSushi(false);
         StarterShop.Step(cook);
         cook.cookTime_ = 3;
-        Sushi? plate = cook.sushi;
+        Sushi? plate = cook.sushi_;
         Assert.NotNull(plate);
         Assert.Equal(Sushi.STATE_COOK, plate!.state_);
         Assert.False(plate.Check(Sushi.FLAG_COOK));
@@ -53,7 +53,7 @@ public sealed class KitchenTests
         Assert.Equal(30, slotted);
         Assert.Equal(36, ended);
         Assert.Equal(Sushi.STATE_PLACE, plate.state_);
-        Assert.Null(cook.sushi);
+        Assert.Null(cook.sushi_);
     }
 
     [Fact]
@@ -68,11 +68,11 @@ public sealed class KitchenTests
         StarterShop.Step(cook);
         cook.cookTime_ = 3;
         for (int t = 2; t <= 80; t++) StarterShop.Step(cook);
-        Assert.NotNull(cook.sushi);
+        Assert.NotNull(cook.sushi_);
         Assert.Equal(1, cook.scripts.Size());
         shop.Kitchen.sushi_[2] = null;
         StarterShop.Step(cook);
-        Assert.Null(cook.sushi);
+        Assert.Null(cook.sushi_);
         Assert.Equal(Sushi.STATE_PLACE, shop.Kitchen.sushi_[2]!.state_);
     }
 
@@ -254,9 +254,9 @@ public sealed class KitchenTests
         int at = cook.SearchScript(Human.SCR_COOK_SUSHI);
         Assert.NotEqual(-1, at);
         Assert.Equal(1, ((int[])cook.scripts.ElementAt(at)!)[2]);
-        for (int t = 0; t < 40 && cook.sushi == null; t++) StarterShop.Step(cook);
-        Assert.Same(p, cook.sushi!.order);
-        Assert.Same(cook.sushi, ((object?[])shop.App.orderQueue_.ElementAt(0)!)[AppData.ORDER_SUSHI]);
+        for (int t = 0; t < 40 && cook.sushi_ == null; t++) StarterShop.Step(cook);
+        Assert.Same(p, cook.sushi_!.order);
+        Assert.Same(cook.sushi_, ((object?[])shop.App.orderQueue_.ElementAt(0)!)[AppData.ORDER_SUSHI]);
     }
 
     [Fact]

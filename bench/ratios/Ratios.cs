@@ -1,0 +1,157 @@
+using System;
+using System.Collections.Generic;
+using System.Diagnostics;
+using System.Globalization;
+using System.IO;
+using System.Linq;
+using System.Threading.Tasks;
+
+namespace Bench.ratios;
+
+/// <summary>
+/// bench -- ratios: the frame and tick ratios the game keeps, one line each with its target, in well under a minute;
+/// exits 1 when one misses its target (or a part could not be measured). Each part runs in a process of its own
+/// (a fresh game each), in a virtual display of its own when none is named. CPU figures are the process's CPU time
+/// (all threads, the software rasteriser's included), so a busy machine moves them less than it moves wall time.
+/// </summary>
+public static class Ratios
+{
+    public const string VERB = "ratios";
+
+    /// <summary>The verb a part's process is started with: ratios-part NAME [ARG].</summary>
+    public const string PART = "ratios-part";
+
+    /// <summary>A part's result line: ratio, name, value, target, and how the value reads.</summary>
+    internal static void Report(string name, double value, double target, string unit) =>
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ratio\t{name}\t{value:R}\t{target:R}\t{unit}"));
+
+    /// <summary>A figure printed beside the ratios, not held against a target.</summary>
+    internal static void Note(string text) => Console.WriteLine("note\t" + text);
+
+    public static int Run(string[] args)
+    {
+        var clock = Stopwatch.StartNew();
+        // Parts measured by CPU time or bytes run side by side; the batch's wall-time part runs with the windows.
+        string[][] first = { new[] { "whole", "title" }, new[] { "whole", "shop" }, new[] { "ticks" } };
+        string[][] second = { new[] { "windows" }, new[] { "batch" } };
+        var results = new List<(string[] part, Outcome outcome)>();
+        foreach (string[][] round in new[] { first, second })
+        {
+            Task<Outcome>[] tasks = round.Select(p => Task.Run(() => RunPart(p))).ToArray();
+            Task.WaitAll(tasks, TimeSpan.FromSeconds(120));
+            for (int i = 0; i < round.Length; i++)
+                results.Add((round[i], tasks[i].IsCompletedSuccessfully ? tasks[i].Result : new Outcome(-1, Array.Empty<string>(), "did not finish within 120 s")));
+        }
+
+        bool missed = false;
+        Console.WriteLine($"{"ratio",-58} {"value",10}  target");
+        foreach (var (part, outcome) in results)
+        {
+            foreach (string line in outcome.Lines)
+            {
+                string[] f = line.Split('\t');
+                if (f[0] == "note") { Console.WriteLine("  " + f[1]); continue; }
+                if (f[0] != "ratio" || f.Length < 5) continue;
+                double value = double.Parse(f[2], CultureInfo.InvariantCulture), target = double.Parse(f[3], CultureInfo.InvariantCulture);
+                bool ok = value <= target;
+                missed |= !ok;
+                string shown = f[4] == "B" ? $"{value:0} B" : $"{value:0.00} ×";
+                string aim = f[4] == "B" ? $"≤ {target:0} B" : $"≤ {target:0.0#} ×";
+                Console.WriteLine($"{f[1],-58} {shown,10}  {aim,-9} {(ok ? "ok" : "MISSED")}");
+            }
+            if (outcome.ExitCode != 0)
+            {
+                missed = true;
+                Console.WriteLine($"part {string.Join(' ', part)} failed ({outcome.Error}); its last lines:");
+                foreach (string l in outcome.Tail) Console.WriteLine("    " + l);
+            }
+        }
+        Console.WriteLine($"{(missed ? "some ratios missed their targets" : "every ratio meets its target")} ({clock.Elapsed.TotalSeconds:0} s)");
+        return missed ? 1 : 0;
+    }
+
+    private sealed record Outcome(int ExitCode, string[] Lines, string Error)
+    {
+        public string[] Tail { get; init; } = Array.Empty<string>();
+    }
+
+    private static Outcome RunPart(string[] part)
+    {
+        string self = Environment.ProcessPath ?? "dotnet";
+        var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true };
+        bool display = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        if (!display)
+        {
+            // Each part gets a display of its own; a window of 720 × 840 fits a 1280 × 1024 screen.
+            psi.FileName = "xvfb-run";
+            psi.ArgumentList.Add("-a");
+            psi.ArgumentList.Add("-s");
+            psi.ArgumentList.Add("-screen 0 1280x1024x24");
+            psi.ArgumentList.Add(self);
+        }
+        else psi.FileName = self;
+        if (Path.GetFileNameWithoutExtension(self) == "dotnet") psi.ArgumentList.Add(typeof(Ratios).Assembly.Location);
+        psi.ArgumentList.Add(PART);
+        foreach (string a in part) psi.ArgumentList.Add(a);
+        using Process? p = Process.Start(psi);
+        if (p == null) return new Outcome(-1, Array.Empty<string>(), "could not start");
+        var lines = new List<string>();
+        var all = new List<string>();
+        p.OutputDataReceived += (_, e) => { if (e.Data != null) lock (all) { all.Add(e.Data); if (e.Data.StartsWith("ratio\t") || e.Data.StartsWith("note\t")) lines.Add(e.Data); } };
+        p.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (all) all.Add(e.Data); };
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        if (!p.WaitForExit(TimeSpan.FromSeconds(110)))
+        {
+            try { p.Kill(entireProcessTree: true); } catch (InvalidOperationException) { }
+            return new Outcome(-1, lines.ToArray(), "timed out") { Tail = Tail(all) };
+        }
+        p.WaitForExit();
+        return new Outcome(p.ExitCode, lines.ToArray(), $"exit code {p.ExitCode}") { Tail = Tail(all) };
+    }
+
+    private static string[] Tail(List<string> all)
+    {
+        lock (all) return all.Skip(Math.Max(0, all.Count - 12)).ToArray();
+    }
+
+    /// <summary>Runs one part in this process.</summary>
+    public static int RunPartHere(string[] args)
+    {
+        try
+        {
+            switch (args.Length > 1 ? args[1] : "")
+            {
+                case "whole": WholeWindowRatio.Run(args.Length > 2 && args[2] == "shop"); break;
+                case "windows": WindowFrameRatios.Run(); break;
+                case "batch": WindowFrameRatios.RunBatch(); break;
+                case "ticks": TickRatios.Run(); break;
+                default: Console.Error.WriteLine("no such part: " + string.Join(' ', args.Skip(1))); return 2;
+            }
+            return 0;
+        }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine(e);
+            return 1;
+        }
+    }
+
+    /// <summary>The process's CPU time so far, all threads, to the microsecond (the kernel's own account of it).</summary>
+    internal static TimeSpan Cpu()
+    {
+        if (OperatingSystem.IsLinux() && getrusage(0, out RUsage u) == 0)
+            return TimeSpan.FromMicroseconds((u.UserSec + u.SystemSec) * 1_000_000.0 + u.UserUsec + u.SystemUsec);
+        return Process.GetCurrentProcess().TotalProcessorTime;
+    }
+
+    [System.Runtime.InteropServices.StructLayout(System.Runtime.InteropServices.LayoutKind.Sequential)]
+    private struct RUsage
+    {
+        public long UserSec, UserUsec, SystemSec, SystemUsec;
+        public long MaxRss, Ixrss, Idrss, Isrss, MinFlt, MajFlt, NSwap, InBlock, OuBlock, MsgSnd, MsgRcv, NSignals, NVCsw, NIvCsw;
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+    private static extern int getrusage(int who, out RUsage usage);
+}

@@ -1,0 +1,139 @@
+using System;
+using System.Collections.Generic;
+using System.Diagnostics;
+using Bench.shell;
+using form;
+using main;
+
+namespace Bench.ratios;
+
+/// <summary>
+/// Windows over the shop against the shop's own frame, side by side in one run of one game: the starter shop with
+/// nothing over it, then each window opened over it in turn and settled; a frame is the player's whole step
+/// (input, update, drawing, present) as fast as it goes, its cost the process's CPU time (all threads) and the bytes
+/// the game's thread allocates. Two rounds; each look's cheaper one counts.
+/// </summary>
+internal static class WindowFrameRatios
+{
+    private const int Settle = 40, Frames = 60, Rounds = 1;
+    private const double Target = 1.5;
+
+    private static readonly (string name, int type)[] Looks =
+    {
+        ("main menu", SubForm.TYPE_MAIN_MENU),
+        ("recipe stock", SubForm.TYPE_RECIPE_STOCK),
+        ("recipe card", SubForm.TYPE_RECIPE_INFO),
+        ("tasting", SubForm.TYPE_TASTING),
+        ("ranking", SubForm.TYPE_RANKING),
+        ("speech", SubForm.TYPE_TALK),
+    };
+
+    public static void Run()
+    {
+        using var game = new GameSession(shop: true, hidden: false);
+        game.Unthrottled = true;
+        GameForm shop = game.Shop() ?? throw new InvalidOperationException("the shop is not on top");
+        var cost = new Dictionary<string, (double ms, double bytes)>();
+        for (int round = 0; round < Rounds; round++)
+        {
+            Keep(cost, "shop", MeasureShop(game));
+            foreach (var (name, type) in Looks)
+            {
+                SubForm w = WindowDevStart.MakeLook(type, AppData.GetInstance());
+                game.Look = w;
+                shop.Push(w);
+                game.Steps(Settle);
+                if (FormManager.GetInstance().GetFormIndex(w) < 0) throw new InvalidOperationException($"the {name} closed by itself");
+                Keep(cost, name, Measure(game));
+                FormManager.GetInstance().Pop(w);
+                game.Look = null;
+                game.Until(() => game.Shop() != null, "the shop after the " + name);
+                game.Steps(10);
+            }
+        }
+        (double shopMs, double shopBytes) = cost["shop"];
+        Ratios.Note($"shop frame: {shopMs:0.00} ms of CPU, {shopBytes:0} B (its simulation tick's included)");
+        
+        foreach (var (name, _) in Looks)
+        {
+            (double ms, double bytes) = cost[name];
+            Ratios.Note($"{name} over the shop: {ms:0.00} ms of CPU, {bytes:0} B");
+            Ratios.Report($"{name} over the shop frame", ms / shopMs, Target, "x");
+            Ratios.Report($"{name}'s bytes a frame", bytes, 0, "B");
+        }
+    }
+
+    private static void Keep(Dictionary<string, (double ms, double bytes)> cost, string name, (double ms, double bytes) m)
+    {
+        if (!cost.TryGetValue(name, out var c) || m.ms < c.ms) c.ms = m.ms;
+        if (!cost.ContainsKey(name) || m.bytes < c.bytes) c.bytes = m.bytes;
+        cost[name] = c;
+    }
+
+    private static (double ms, double bytes) MeasureShop(GameSession game)
+    {
+        game.Until(() => game.Shop() != null, "the shop");
+        game.Steps(Settle);
+        for (int tries = 0; ; tries++)
+        {
+            (double, double) m = Measure(game);
+            // A talk that came up meanwhile spoils the shop's figure: answered, and measured again.
+            if (game.Shop() != null) return m;
+            if (tries == 3) throw new InvalidOperationException("the shop kept being covered by windows");
+            game.Until(() => game.Shop() != null, "the shop");
+        }
+    }
+
+    private static (double ms, double bytes) Measure(GameSession game)
+    {
+        TimeSpan cpu = Ratios.Cpu();
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        game.Steps(Frames);
+        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        return ((Ratios.Cpu() - cpu).TotalMilliseconds / Frames, (double)bytes / Frames);
+    }
+
+    /// <summary>
+    /// The busy shop's map frame over raylib's own batch of the same sprites (the frame benchmark's pair), at zoom
+    /// 100 and 60: medians of interleaved runs, each the process's CPU time (the rasteriser's threads included)
+    /// until the GPU has finished them.
+    /// </summary>
+    // Waits until what was drawn is rasterised, so that its cost falls in the run that drew it.
+    private static void Finish() => TovinEngine.ScreenCapture.ReadPixels();
+
+    public static void RunBatch()
+    {
+        foreach (int scale in new[] { 100, 60 })
+        {
+            var bench = new ShopFrameBaselineBench { Scale = scale, StaticCache = true };
+            bench.Setup();
+            try
+            {
+                const int Blocks = 15, Each = 20;
+                var frame = new double[Blocks];
+                var baseline = new double[Blocks];
+                for (int i = 0; i < 20; i++) { bench.Frame(); bench.Baseline(); }
+                for (int b = 0; b < Blocks; b++)
+                {
+                    TimeSpan t = Ratios.Cpu();
+                    for (int i = 0; i < Each; i++) bench.Frame();
+                    Finish();
+                    frame[b] = (Ratios.Cpu() - t).TotalMilliseconds / Each;
+                    t = Ratios.Cpu();
+                    for (int i = 0; i < Each; i++) bench.Baseline();
+                    Finish();
+                    baseline[b] = (Ratios.Cpu() - t).TotalMilliseconds / Each;
+                }
+                Array.Sort(frame);
+                Array.Sort(baseline);
+                double f = frame[Blocks / 2], r = baseline[Blocks / 2];
+                Ratios.Note($"zoom {scale}: shop map frame {f:0.000} ms, raylib's batch {r:0.000} ms");
+                Ratios.Report($"shop map frame over raylib's batch, zoom {scale}", f / r, Target, "x");
+            }
+            finally
+            {
+                bench.Cleanup();
+            }
+        }
+    }
+}
