@@ -8,8 +8,10 @@ public enum InputEventKind { KeyDown, KeyUp, MouseDown, MouseUp, Character }
 /// </summary>
 public readonly struct InputEvent
 {
-    public InputEvent(InputEventKind kind, KeyCode key, int button, float x, float y, char character, bool repeat)
+    public InputEvent(InputEventKind kind, KeyCode key, int button, float x, float y, char character, bool repeat,
+                      KeyModifiers modifiers = KeyModifiers.None)
     {
+        this.Modifiers = modifiers;
         this.Kind = kind;
         this.Key = key;
         this.Button = button;
@@ -27,4 +29,16 @@ public readonly struct InputEvent
 
     /// <summary>A key-down sent again while the key is held (auto-repeat).</summary>
     public readonly bool Repeat;
+
+    /// <summary>
+    /// The modifier keys held when this happened: a shortcut is read from its own event, so a Ctrl that went down
+    /// and up again within the same frame still counts for the key pressed while it was down.
+    /// </summary>
+    public readonly KeyModifiers Modifiers;
+
+    public bool Control => (Modifiers & KeyModifiers.Control) != 0;
 }
+
+/// <summary>Modifier keys, left or right.</summary>
+[System.Flags]
+public enum KeyModifiers { None = 0, Shift = 1, Control = 2, Alt = 4 }

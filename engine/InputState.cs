@@ -73,7 +73,7 @@ public sealed class InputState
         {
             if (!held_[k]) pressed_[k] = true;
             held_[k] = true;
-            events_.Add(new InputEvent(InputEventKind.KeyDown, key, 0, MouseX, MouseY, '\0', repeat));
+            events_.Add(new InputEvent(InputEventKind.KeyDown, key, 0, MouseX, MouseY, '\0', repeat, HeldModifiers));
         }
     }
 
@@ -84,7 +84,19 @@ public sealed class InputState
         held_[k] = false;
         if (swallowed_[k]) { swallowed_[k] = false; return; }
         released_[k] = true;
-        events_.Add(new InputEvent(InputEventKind.KeyUp, key, 0, MouseX, MouseY, '\0', false));
+        events_.Add(new InputEvent(InputEventKind.KeyUp, key, 0, MouseX, MouseY, '\0', false, HeldModifiers));
+    }
+
+    /// <summary>The modifier keys held now, as the next event records them.</summary>
+    public KeyModifiers HeldModifiers =>
+        (Held(KeyCode.LeftShift) || Held(KeyCode.RightShift) ? KeyModifiers.Shift : 0)
+        | (Held(KeyCode.LeftControl) || Held(KeyCode.RightControl) ? KeyModifiers.Control : 0)
+        | (Held(KeyCode.LeftAlt) || Held(KeyCode.RightAlt) ? KeyModifiers.Alt : 0);
+
+    private bool Held(KeyCode key)
+    {
+        int k = Slot(key);
+        return k >= 0 && held_[k];
     }
 
     /// <summary>Sets a key's held state, recording a press or release when it changes.</summary>
@@ -155,7 +167,7 @@ public sealed class InputState
     {
         if (char.IsControl(c)) return;
         typed_.Add(c);
-        events_.Add(new InputEvent(InputEventKind.Character, KeyCode.None, 0, MouseX, MouseY, c, false));
+        events_.Add(new InputEvent(InputEventKind.Character, KeyCode.None, 0, MouseX, MouseY, c, false, HeldModifiers));
     }
 
     /// <summary>

@@ -1,4 +1,8 @@
 using System;
+using System.Collections.Generic;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Threading;
 using Raylib_cs;
 
 namespace TovinEngine;
@@ -16,7 +20,7 @@ public sealed class RaylibBackend : IBackend
     private const double PollInterval = 0.004;
     private readonly InputState polled_ = new();
     private double lastFrameEnd_;
-    private readonly RaylibGraphicsDevice device_ = new();
+    private readonly FrameRecorder device_ = new(new RaylibGraphicsDevice());
 
     public string Name => "raylib";
     public bool HasDisplay => true;
@@ -68,7 +72,7 @@ public sealed class RaylibBackend : IBackend
         if (vsync_) flags |= ConfigFlags.VSyncHint;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(settings.Width, settings.Height, settings.Title);
+        InitWindow(settings);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (no GL 3.3 context?)");
         // Escape is the game's back key, not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -89,6 +93,100 @@ public sealed class RaylibBackend : IBackend
         Debug.Log($"[engine] GL renderer: {Renderer ?? "unknown"}; version {GlNative.GetString(GlNative.GL_VERSION) ?? "unknown"}");
     }
 
+    // ---- raylib's log, and the window it could not make ----------------------------------------------------
+
+    // raylib 5.5's InitWindow goes on after a failed platform start (the display went away after the check above,
+    // or the window library could not make the window) straight into GL set-up without a context, and the process
+    // dies there. raylib says so first through its log, which is read here: while the window is being made, a failed
+    // platform start ends the game at once with the same one line (and exit status 1) as an unreachable display,
+    // before raylib can go on. Its other lines go to the game's log.
+    private static int opening_;
+    private static readonly List<(int level, string text)> heardWhileOpening_ = new();
+    private static bool logHooked_;
+
+    /// <summary>What raylib says when its platform start failed; InitWindow must not be let go on after it.</summary>
+    internal static bool IsFailedPlatformStart(string text) =>
+        text.Contains("Failed to initialize GLFW", StringComparison.Ordinal)
+        || text.Contains("Failed to initialize Window", StringComparison.Ordinal)
+        || text.Contains("Failed to initialize graphic", StringComparison.Ordinal);
+
+    private static unsafe void InitWindow(WindowSettings settings)
+    {
+        if (!logHooked_)
+        {
+            Raylib.SetTraceLogCallback(&OnTraceLog);
+            logHooked_ = true;
+        }
+        Volatile.Write(ref opening_, 1);
+        try
+        {
+            Raylib.InitWindow(settings.Width, settings.Height, settings.Title);
+        }
+        finally
+        {
+            Volatile.Write(ref opening_, 0);
+        }
+        (int level, string text)[] heard;
+        lock (heardWhileOpening_)
+        {
+            heard = heardWhileOpening_.ToArray();
+            heardWhileOpening_.Clear();
+        }
+        foreach (var (level, text) in heard) Forward(level, text);
+    }
+
+    [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
+    private static unsafe void OnTraceLog(int level, sbyte* format, sbyte* args)
+    {
+        // Nothing may leave a callback from native code.
+        try
+        {
+            string text;
+            try { text = Logging.GetLogMessage((IntPtr)format, (IntPtr)args); }
+            catch (Exception) { text = new string(format); }
+            if (Volatile.Read(ref opening_) == 0)
+            {
+                Forward(level, text);
+                return;
+            }
+            lock (heardWhileOpening_) heardWhileOpening_.Add((level, text));
+            if (IsFailedPlatformStart(text)) WindowNotMade();
+        }
+        catch (Exception)
+        {
+            // A line of the library's log is not worth a crash.
+        }
+    }
+
+    private static void Forward(int level, string text)
+    {
+        string line = "[raylib] " + text;
+        if (level >= (int)TraceLogLevel.Error) Debug.LogError(line);
+        else if (level >= (int)TraceLogLevel.Warning) Debug.LogWarning(line);
+        else Debug.Log(line);
+    }
+
+    /// <summary>
+    /// The platform start failed inside InitWindow: says why in the one line of a window that cannot open (the log
+    /// file also gets what raylib said) and ends the game before raylib goes on into GL.
+    /// </summary>
+    private static void WindowNotMade()
+    {
+        (int level, string text)[] heard;
+        lock (heardWhileOpening_)
+        {
+            heard = heardWhileOpening_.ToArray();
+            heardWhileOpening_.Clear();
+        }
+        foreach (var (level, text) in heard) Debug.File?.Write("[raylib] " + text, level >= (int)TraceLogLevel.Error ? LogLevel.Error : LogLevel.Warning);
+        string problem = Platform.WindowProblem() ?? "the window library could not make the window";
+        Platform.Report(Platform.Display, $"{Application.ProductName} cannot open its window: {problem}.");
+        Console.Out.Flush();
+        Console.Error.Flush();
+        // Returning would let raylib go on; the process ends here, as Main does for an unreachable display.
+        Environment.Exit(1);
+    }
+
     public void Close()
     {
         if (!open_) return;
@@ -96,6 +194,7 @@ public sealed class RaylibBackend : IBackend
         open_ = false;
         if (RenderTexture.Active != null) RenderTexture.Active = null;
         GpuContext.Closed();
+        device_.Closed();
         Raylib.CloseWindow();
     }
 
@@ -187,6 +286,9 @@ public sealed class RaylibBackend : IBackend
         System.Threading.Thread.Sleep(IBackend.IdleRest);
     }
 
+    /// <summary>The window's handle on its display (an X window id under X); none before it opens.</summary>
+    internal unsafe IntPtr WindowHandle => open_ ? (IntPtr)Raylib.GetWindowHandle() : IntPtr.Zero;
+
     // One poll of the window's events, read at once: raylib's edges last only until its next poll.
     private void Poll()
     {
@@ -220,15 +322,21 @@ public sealed class RaylibBackend : IBackend
         Raylib.BeginDrawing();
         GL.FrameStarted();
         device_.FrameStarted();
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        device_.Clear(true, true, false, new Color32(0, 0, 0, 255));
     }
 
+    /// <summary>Presents the frame, unless it is the last one again (then only the window's events are taken), and waits for the frame rate.</summary>
     public void EndFrame()
     {
-        GpuState.PaintBorder(Screen.BorderColor);
-        // raylib waits for no frame rate (its target is 0): it shows the frame and polls once.
-        Raylib.EndDrawing();
-        ReadPolled();
+        bool present = device_.FinishFrame(Screen.BorderColor, Raylib.GetTime());
+        // raylib waits for no frame rate (its target is 0): it shows the frame and polls once. A frame that is the last
+        // one again is not shown: the window's events are polled all the same.
+        if (present)
+        {
+            Raylib.EndDrawing();
+            ReadPolled();
+        }
+        else Poll();
         double next = targetFps_ > 0 ? lastFrameEnd_ + 1.0 / targetFps_ : 0, now = Raylib.GetTime();
         while (now < next)
         {

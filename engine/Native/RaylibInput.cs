@@ -50,6 +50,15 @@ internal static class RaylibInput
 
     private static readonly HashSet<int> tapped_ = new();
 
+    private static readonly Dictionary<int, KeyCode> codes_ = BuildCodes();
+
+    private static Dictionary<int, KeyCode> BuildCodes()
+    {
+        var codes = new Dictionary<int, KeyCode>();
+        foreach (var (raylib, key) in keys_) codes[(int)raylib] = key;
+        return codes;
+    }
+
     public static void Read(InputState input, int screenHeight, bool focused)
     {
         var pos = Raylib.GetMousePosition();
@@ -61,16 +70,24 @@ internal static class RaylibInput
             return;
         }
         // A key pressed and let go between two polls (a quick tap, a scripted key) is down in neither: raylib's queue
-        // of presses still has it.
+        // of presses still has it, in the order the keys went down. The frame's presses come first, in that order,
+        // and its releases after them: a Ctrl+V typed within one frame is a V pressed while Ctrl was down, which
+        // the V's own event then says.
         tapped_.Clear();
         int k;
-        while ((k = Raylib.GetKeyPressed()) != 0) tapped_.Add(k);
+        while ((k = Raylib.GetKeyPressed()) != 0)
+        {
+            if (tapped_.Add(k) && codes_.TryGetValue(k, out KeyCode tappedKey)) input.PressKey(tappedKey);
+        }
         foreach (var (raylib, key) in keys_)
         {
-            if (Raylib.IsKeyPressed(raylib) || tapped_.Contains((int)raylib)) input.PressKey(key);
+            if (tapped_.Contains((int)raylib)) continue;
+            if (Raylib.IsKeyPressed(raylib)) input.PressKey(key);
             else if (Raylib.IsKeyPressedRepeat(raylib)) input.PressKey(key, repeat: true);
-            if (Raylib.IsKeyReleased(raylib)) input.ReleaseKey(key);
-            else if (!Raylib.IsKeyDown(raylib)) input.ReleaseKey(key);
+        }
+        foreach (var (raylib, key) in keys_)
+        {
+            if (Raylib.IsKeyReleased(raylib) || !Raylib.IsKeyDown(raylib)) input.ReleaseKey(key);
         }
         // A gamepad unplugged while a button is held lets it go.
         bool pad = Raylib.IsGamepadAvailable(0);

@@ -142,23 +142,38 @@ public abstract partial class VelmoBase
     /// <summary>Reads the whole login reply first: a reply that does not parse changes nothing.</summary>
     private void TakeLoginReply(string[] lines)
     {
+        LoginReply reply = ParseLoginReply(lines);
+        latestVersion_ = reply.Latest;
+        userId_ = reply.UserId;
+        friendId_ = reply.FriendId;
+        pkgId_ = reply.Package;
+        if (reply.Arguments != null)
+        {
+            arguments_ = reply.Arguments;
+            argumentsInt_ = reply.ArgumentInts!;
+        }
+        ClockTime.SetTime(reply.Time, 10);
+    }
+
+    /// <summary>The login reply's lines: latest version, server time, user id, friend id, package, then optional arguments.</summary>
+    internal readonly record struct LoginReply(int Latest, long Time, string UserId, string FriendId, int Package, string[]? Arguments, int[]? ArgumentInts);
+
+    /// <summary>The login reply read whole; a reply that does not parse fails with <see cref="VelmoException"/>.</summary>
+    internal static LoginReply ParseLoginReply(string[] lines)
+    {
         if (lines.Length < 5) throw new VelmoException("login.php: the reply has " + lines.Length + " lines, 5 expected", null, null);
         int latest = ParseLoginNumber(lines, 0);
         long time = ParseLoginLong(lines[1]);
         int pkg = ParseLoginNumber(lines, 4);
-        latestVersion_ = latest;
-        userId_ = lines[2];
-        friendId_ = lines[3];
-        pkgId_ = pkg;
+        string[]? args = null;
+        int[]? ints = null;
         if (lines.Length >= 7)
         {
-            string[] args = lines[6].Split(',');
-            var ints = new int[args.Length];
+            args = lines[6].Split(',');
+            ints = new int[args.Length];
             for (int i = 0; i < args.Length; i++) ints[i] = ParseArgument(args[i]);
-            arguments_ = args;
-            argumentsInt_ = ints;
         }
-        ClockTime.SetTime(time, 10);
+        return new LoginReply(latest, time, lines[2], lines[3], pkg, args, ints);
     }
 
     private static int ParseLoginNumber(string[] lines, int index) =>

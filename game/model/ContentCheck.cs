@@ -206,6 +206,18 @@ public static class ContentCheck
     public sealed class Result
     {
         public List<string> Faults { get; } = new();
+
+        /// <summary>The faults among them that are references pointing past their table (a talk line, an event, a
+        /// news item, an event picture, a string, a record, a prize): what the data check at load refuses.</summary>
+        public List<string> References { get; } = new();
+
+        /// <summary>Adds a reference fault, to both lists.</summary>
+        public void Dangling(string fault)
+        {
+            Faults.Add(fault);
+            References.Add(fault);
+        }
+
         public SortedDictionary<string, int> Counts { get; } = new(StringComparer.Ordinal);
         public bool Passed => Faults.Count == 0;
 
@@ -220,9 +232,11 @@ public static class ContentCheck
         }
     }
 
-    /// <summary>Checks the packaged tables (name → text); a table not given counts as missing.</summary>
     /// <summary>The values of an ingredient's paint row after its dish type: picture to y offset, as the game reads them.</summary>
     public const int PAINT_VALUES = 8;
+
+    /// <summary>Checks the packaged tables (name → text); a table not given counts as missing, and what refers into it
+    /// points past it.</summary>
 
     public static Result Check(IReadOnlyDictionary<string, string> tables)
     {
@@ -329,7 +343,7 @@ public static class ContentCheck
 
         void Names(string where, Ref kind, int id)
         {
-            if (!IsReference(id) && !Has(kind, id)) r.Faults.Add($"{where}: {kind.ToString().ToLowerInvariant()} {id} does not exist");
+            if (!IsReference(id) && !Has(kind, id)) r.Dangling($"{where}: {kind.ToString().ToLowerInvariant()} {id} does not exist");
         }
 
         void CheckScript(string table, int line, int column, bool term)
@@ -416,9 +430,9 @@ public static class ContentCheck
             else
             {
                 int speaker = Int("talk.txt", i, c[0], "the speaker");
-                if (speaker >= charas.Length) r.Faults.Add($"talk.txt item {i}: character {speaker} does not exist");
+                if (speaker >= charas.Length) r.Dangling($"talk.txt item {i}: character {speaker} does not exist");
                 int next = Int("talk.txt", i, c[1], "the next line");
-                if (next >= talk.Length) r.Faults.Add($"talk.txt item {i}: next line {next} does not exist");
+                if (next >= talk.Length) r.Dangling($"talk.txt item {i}: next line {next} does not exist");
             }
         }
         for (int i = 0; i < news.Length; i++)
@@ -435,6 +449,30 @@ public static class ContentCheck
             }
         }
         if (manual.Length == 0) r.Faults.Add("manual.txt: no pages");
+
+        // Prizes, which the pop-up script buffer hands out: a contest's rows {kind, amount} for taking part and for
+        // the bonus of a win (kind -1 money, -2 coins, else an item), and the ranking's bonus items {item, count}.
+        for (int i = 0; i < rows["contests.txt"].Count; i++)
+        {
+            foreach (var (column, what) in new[] { (3, "participation prize"), (5, "bonus") })
+            {
+                foreach (int[] prize in SafeTable(rows["contests.txt"][i][column]))
+                {
+                    if (prize.Length >= 1 && prize[0] >= 0) Names($"contests.txt line {i + 1} {what}", Ref.Item, prize[0]);
+                }
+            }
+        }
+        for (int i = 0; i < rows["ranking.txt"].Count; i++)
+        {
+            int[][][] ranks = SafeTableList(rows["ranking.txt"][i][1]);
+            for (int k = 0; k < ranks.Length; k++)
+            {
+                foreach (int[] entry in ranks[k])
+                {
+                    if (entry.Length >= 2) Names($"ranking.txt line {i + 1} rank {k} bonus", Ref.Item, entry[0]);
+                }
+            }
+        }
 
         // The declared ids.
         foreach (Declared d in DECLARED)
@@ -523,6 +561,11 @@ public static class ContentCheck
             int[][] rotate = SafeTable(c[8]);
             if (rotate.Length > 0 && Array.FindAll(rotate, row => row.Length > 2 && row[2] == 1).Length != 1)
                 r.Faults.Add($"chips.txt model {id}: a rotating model needs exactly one base rotation row (priority 1)");
+            // A placing starts in the frame numbered by the base row's place in the list: that row must name it.
+            int baseAt = Array.FindIndex(rotate, row => row.Length > 2 && row[2] == 1);
+            if (baseAt >= 0 && rotate[baseAt][1] != baseAt)
+                r.Faults.Add($"chips.txt model {id}: the base rotation row is row {baseAt} but names frame {rotate[baseAt][1]}, so a placing would start in a frame it does not face");
+            if (int.TryParse(c[3], out int kind) && kind == 4) CheckKitchenFacing(r, id, rotate, baseAt, c[9], c[10]);
             if (id is 12 or 34 or 35 && SafeList(c[31]) is { Length: >= 3 } lane && lane[2] < 1) r.Faults.Add($"chips.txt model {id}: a lane moves at least every tick");
             int[] data = SafeList(c[31]);
             if ((id is 17 or 58) && (data.Length < 1 || data[0] < 1)) r.Faults.Add($"chips.txt model {id}: a kitchen needs data[0] of 1 or more");
@@ -639,6 +682,27 @@ public static class ContentCheck
     /// matches are empty or one per ingredient, -2 to 2, and 0 at every id that is not a topping (the topping
     /// windows look the match up by the topping's id, and a save keeps only the toppings' entries).
     /// </summary>
+    /// <summary>
+    /// A kitchen serves onto the lane piece on the cell in front of its bottom-right cell: in every frame it may be
+    /// placed in, that cell must lie outside the kitchen, so a kitchen facing up is one cell deep and one facing left
+    /// one cell wide (a kitchen without rotations faces up).
+    /// </summary>
+    private static void CheckKitchenFacing(Result r, int id, int[][] rotate, int baseAt, string width, string height)
+    {
+        if (!int.TryParse(width, out int w) || !int.TryParse(height, out int h)) return;
+        int baseDir = baseAt >= 0 ? rotate[baseAt][0] : 0;
+        int[][] rows = rotate.Length > 0 ? rotate : new[] { new[] { 0, 0 } };
+        foreach (int[] row in rows)
+        {
+            if (row.Length < 2) continue;
+            int dir = row[0];
+            bool across = (dir - baseDir) % 2 != 0;
+            int fw = across ? h : w, fh = across ? w : h;
+            if ((dir == 0 && fh > 1) || (dir == 3 && fw > 1))
+                r.Faults.Add($"chips.txt model {id}: in frame {row[1]} the kitchen faces {(dir == 0 ? "up" : "left")}, so the cell it serves onto is one of its own");
+        }
+    }
+
     private static void CheckToppings(Result r, List<string[]> ingredients, List<string[]> cookTypes)
     {
         var slotted = new HashSet<int>();

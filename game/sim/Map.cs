@@ -99,6 +99,7 @@ public partial class Map
                         ChipModel? m = ModelOf(c.ground);
                         bool single = m == null || (m.GetWidthNum(c.frame_) <= 1 && m.GetHeightNum(c.frame_) <= 1);
                         if (single != (pass == 0)) continue;
+                        CheckPlacement(m, c, x, y);
                         Build(c.ground, x, y, true, c.frame_);
                         if (m != null && m.Check(ChipModel.FLAG_UNIQUE)) m.haveNum_ = Math.Max(0, m.haveNum_ - 1);
                     }
@@ -112,6 +113,20 @@ public partial class Map
         Setup();
     }
 
+    /// <summary>
+    /// A building the map resource places must fit the map and stand in a frame a save can hold (the save's
+    /// reader refuses any other), so that a new game's map is never one its own save cannot give back.
+    /// </summary>
+    private static void CheckPlacement(ChipModel? m, MapChip c, int x, int y)
+    {
+        if (m == null || !m.Check(ChipModel.FLAG_BUILDING)) return;
+        int frame = c.frame_;
+        if (frame < 0 || (m.type_ == ChipModel.TYPE_LANE && frame >= AppData.LANE_POSITION.Length))
+            throw new IOException("The shop map places model " + c.ground + " at cell (" + x + ", " + y + ") in frame " + frame + ", which it has not.");
+        if (x - m.GetWidthNum(frame) + 1 < 0 || y - m.GetHeightNum(frame) + 1 < 0)
+            throw new IOException("The shop map places model " + c.ground + " at cell (" + x + ", " + y + "), where it would reach off the map.");
+    }
+
     /// <summary>The plain layout that tools and tests write: int sides, an int model per cell, then placed models {id, x, y}.</summary>
     private void InitPlain(byte[] source)
     {
@@ -123,6 +138,7 @@ public partial class Map
             int model = StreamUtil.ReadInt(stream);
             int x = StreamUtil.ReadInt(stream);
             int y = StreamUtil.ReadInt(stream);
+            if (GetMapChip(x, y) == null) throw new IOException("The shop map places model " + model + " at cell (" + x + ", " + y + "), which is off the map.");
             AddBuilding(model, x, y, 0);
         }
         Setup();

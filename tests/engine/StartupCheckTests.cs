@@ -109,9 +109,126 @@ public class StartupCheckTests
         AssertOneLine(RunGame(("MESA_GL_VERSION_OVERRIDE", "3.1"), ("LIBGL_ALWAYS_SOFTWARE", "1")), "the OpenGL driver offers no OpenGL 3.3");
     }
 
-    private static int FreeDisplayNumber()
+    private static int FreeDisplayNumber(int after = 0)
     {
-        for (int n = 90 + Environment.ProcessId % 300; ; n++)
+        for (int n = Math.Max(after + 1, 90 + Environment.ProcessId % 300); ; n++)
             if (!File.Exists($"/tmp/.X{n}-lock") && !File.Exists($"/tmp/.X11-unix/X{n}")) return n;
+    }
+
+    /// <summary>
+    /// raylib 5.5 goes on from a failed platform start into GL set-up and crashes there (exit 139): a display that
+    /// goes away between the game's check and the window ends the game with the one line and exit 1 all the same.
+    /// The display here is a stand-in in front of a real one: it serves the game's checks, then refuses the window
+    /// library's own connection. The log file shows that the window library's failure was the one caught.
+    /// </summary>
+    [Fact]
+    public void TheGameEndsWithOneLineWhenTheDisplayGoesAwayBetweenTheCheckAndTheWindow()
+    {
+        string? xvfb = Environment.GetEnvironmentVariable("PATH")?.Split(':').Select(d => Path.Combine(d, "Xvfb")).FirstOrDefault(File.Exists);
+        if (xvfb == null)
+        {
+            Console.WriteLine("[skip] the display that goes away needs Xvfb, which is not installed");
+            return;
+        }
+        int real = FreeDisplayNumber();
+        using Process server = Process.Start(new ProcessStartInfo(xvfb, $":{real} -screen 0 320x240x24 -nolisten tcp")
+        {
+            RedirectStandardError = true, RedirectStandardOutput = true,
+        })!;
+        string data = Path.Combine(TestEnvironment.Root, "vanishing-display");
+        try
+        {
+            string socket = $"/tmp/.X11-unix/X{real}";
+            var ready = Stopwatch.StartNew();
+            while (!File.Exists(socket) && ready.Elapsed < Waits.Patience) System.Threading.Thread.Sleep(50);
+            Assert.True(File.Exists(socket), "the display behind the stand-in did not start");
+            int shown = FreeDisplayNumber(real);
+            // The game looks at the display twice before the window: at start and when the window is opened.
+            using var standIn = new VanishingDisplay(shown, socket, serve: 2);
+            var run = RunGame(("DISPLAY", $":{shown}"), ("WAYLAND_DISPLAY", ""), ("XDG_DATA_HOME", data));
+            Assert.True(standIn.Refused >= 1, $"the window library never came to the display (it served {standIn.Served}): the game stopped before the window");
+            AssertOneLine(run, $"the display \":{shown}\" cannot be reached");
+            string log = File.ReadAllText(Path.Combine(data, "RotamoBay", "log.txt"));
+            Assert.Contains("[raylib] ", log);
+            Assert.Contains("Failed to initialize", log);
+        }
+        finally
+        {
+            server.Kill();
+            server.WaitForExit(TimeSpan.FromSeconds(10));
+        }
+    }
+
+    /// <summary>
+    /// A display in front of a real X server: its first <c>serve</c> connections are passed through byte for byte;
+    /// every later one is closed at once, as by a display that went away.
+    /// </summary>
+    private sealed class VanishingDisplay : IDisposable
+    {
+        private readonly Socket listener_;
+        private readonly string path_;
+        private readonly string real_;
+        private readonly int serve_;
+        private readonly System.Threading.Thread acceptor_;
+        private int served_, refused_;
+
+        public VanishingDisplay(int number, string realSocket, int serve)
+        {
+            path_ = $"/tmp/.X11-unix/X{number}";
+            real_ = realSocket;
+            serve_ = serve;
+            listener_ = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+            listener_.Bind(new UnixDomainSocketEndPoint(path_));
+            listener_.Listen(8);
+            acceptor_ = new System.Threading.Thread(Accept) { IsBackground = true, Name = "vanishing display" };
+            acceptor_.Start();
+        }
+
+        public int Served => System.Threading.Volatile.Read(ref served_);
+        public int Refused => System.Threading.Volatile.Read(ref refused_);
+
+        private void Accept()
+        {
+            while (true)
+            {
+                Socket client;
+                try { client = listener_.Accept(); }
+                catch (Exception e) when (e is SocketException or ObjectDisposedException) { return; }
+                if (System.Threading.Interlocked.Increment(ref served_) > serve_)
+                {
+                    // Gone: this connection and every later one find no display.
+                    System.Threading.Interlocked.Decrement(ref served_);
+                    System.Threading.Interlocked.Increment(ref refused_);
+                    client.Dispose();
+                    continue;
+                }
+                var server = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+                server.Connect(new UnixDomainSocketEndPoint(real_));
+                Pump(client, server);
+                Pump(server, client);
+            }
+        }
+
+        private static void Pump(Socket from, Socket to)
+        {
+            new System.Threading.Thread(() =>
+            {
+                var buffer = new byte[65536];
+                try
+                {
+                    int n;
+                    while ((n = from.Receive(buffer)) > 0) to.Send(buffer, 0, n, SocketFlags.None);
+                }
+                catch (Exception e) when (e is SocketException or ObjectDisposedException) { }
+                try { to.Shutdown(SocketShutdown.Send); } catch (Exception e) when (e is SocketException or ObjectDisposedException) { }
+            }) { IsBackground = true }.Start();
+        }
+
+        public void Dispose()
+        {
+            listener_.Dispose();
+            try { File.Delete(path_); } catch (IOException) { }
+            acceptor_.Join(Waits.Patience);
+        }
     }
 }

@@ -59,12 +59,15 @@ public sealed class TextEntry
         };
     }
 
-    /// <summary>The frame's keys and typing, in order.</summary>
+    /// <summary>
+    /// The frame's keys and typing, in order. A shortcut is read from its key's own event with the modifiers held
+    /// then, so that a quick Ctrl+V (both keys down and up within one frame) still pastes.
+    /// </summary>
     public Outcome Handle(InputState input)
     {
-        bool control = input.GetKey(KeyCode.LeftControl) || input.GetKey(KeyCode.RightControl);
         foreach (InputEvent e in input.Events)
         {
+            bool control = e.Control;
             if (e.Kind == InputEventKind.Character)
             {
                 if (!control) Type(e.Character);
