@@ -285,7 +285,7 @@ def menu_row(w, h, selected):
 
 
 def new_badge():
-    """A red "NEW" tag, its top-left at the origin: 15 wide, so that beside a submenu's caption (which starts 16
+    """A red "NEW" tag, its top-left a unit up and left of the origin: 15 wide, so that beside a submenu's caption (which starts 16
     to the right of where the tag is put) it leaves the caption's first letter clear."""
     cv = Canvas()
     w = 15
@@ -299,7 +299,8 @@ def new_badge():
             if b == "#":
                 cv.set(x + i, 2 + j, "plaster4")
     label(cv, x + 4, 2, "W", "plaster4")
-    return cv
+    # put a unit up and left, where the outlined tag of old started
+    return moved(cv, -1, -1)
 
 
 def news_ornament(k):
