@@ -64,7 +64,7 @@ internal sealed class GameSession : IDisposable
     /// <summary>The game form when it is on top with nothing over it.</summary>
     public GameForm? Shop() => FormManager.GetInstance().GetTopForm() as GameForm;
 
-    /// <summary>Steps until <paramref name="done"/>, answering talks over the shop; throws after a minute.</summary>
+    /// <summary>Steps until <paramref name="done"/>, answering the windows that come up over the shop; throws after a minute.</summary>
     public void Until(Func<bool> done, string what)
     {
         DateTime end = DateTime.UtcNow + GiveUp;
@@ -72,8 +72,8 @@ internal sealed class GameSession : IDisposable
         while (!done())
         {
             Step();
-            if (++frames % 4 == 0 && FormManager.GetInstance().GetTopForm() is SubForm { type_: SubForm.TYPE_TALK or SubForm.TYPE_EVENT or SubForm.TYPE_NEWS }
-                && FormManager.GetInstance().GetTopForm() != Look)
+            // Talks, news and notices (a new customer, say) are answered as the player answers them.
+            if (++frames % 4 == 0 && FormManager.GetInstance().GetTopForm() is SubForm top && top != Look)
                 Canvas.GetInstance().KeyClick(Canvas.KEY_SELECT);
             if (DateTime.UtcNow > end) throw new TimeoutException($"{what} did not show within {GiveUp.TotalSeconds} s");
         }
