@@ -300,7 +300,8 @@ public partial class Human
         if (AppData.Random(100) >= EatChance(app, g)) return;
         int[] cell = map.GetCellLocation(x_, y_);
         RouteNode[][] flood = map.GetRouteMapDFS(Math.Clamp(cell[0], 0, map.width_ - 1), Math.Clamp(cell[1], 0, map.height_ - 1));
-        MapChip[] regis = app.AdjustLinkedBuildings(ModelBuildings(map, CHIP_REGI), flood, false);
+        System.Collections.Generic.List<MapChip> regis = linkedScratch_;
+        app.AdjustLinkedBuildings(map.modelTable_[CHIP_REGI], flood, false, regis);
         MapChip? best = null;
         int bestScore = int.MaxValue;
         foreach (MapChip r in regis)
@@ -355,13 +356,8 @@ public partial class Human
         CountCustomer(app, ints);
     }
 
-    internal static Building[] ModelBuildings(Map map, int model)
-    {
-        FastVector list = map.modelTable_[model];
-        var result = new Building[list.Size()];
-        for (int i = 0; i < result.Length; i++) result[i] = (Building)list.ElementAt(i)!;
-        return result;
-    }
+    /// <summary>The reached cells of the buildings a step chooses among; each step fills it and reads it at once.</summary>
+    private static readonly System.Collections.Generic.List<MapChip> linkedScratch_ = new();
 
     private static void CountCustomer(AppData app, int[] ints)
     {

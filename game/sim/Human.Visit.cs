@@ -168,7 +168,8 @@ public partial class Human
         RouteNode[][] route = map.GetRouteMapDFS(c[0], c[1]);
         MapChip? best = null;
         int bestScore = int.MaxValue;
-        foreach (MapChip r in app.AdjustLinkedBuildings(ModelBuildings(map, AppData.CHIP_REGI), route, false))
+        app.AdjustLinkedBuildings(map.modelTable_[AppData.CHIP_REGI], route, false, linkedScratch_);
+        foreach (MapChip r in linkedScratch_)
         {
             RouteNode? n = app.GetNearNeighborNode(route, r.xi, r.yi, -1);
             int score = (n == null ? int.MaxValue / 10 : n.cost_ / 10) + 2 * app.GetQueueNum(r.xi, r.yi, TYPE_CUSTOMER, null, QUEUETYPE_RECEPTION);

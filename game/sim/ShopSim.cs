@@ -99,6 +99,7 @@ public sealed partial class ShopSim
     public void Begin()
     {
         errLine_ = 1;
+        Human.TickEnded();
         AppData app = App;
         app.scriptArgCharacter_ = -1;
         app.scriptArgMapChip_ = null;

@@ -47,6 +47,29 @@ public sealed class SoakTests
     }
 
     /// <summary>
+    /// The people's commands are made again from the ones that left a queue: over shop days of the starter shop no
+    /// command is ever in two queues, or queued and free, at the start of a tick.
+    /// </summary>
+    [Fact]
+    public void NoCommandIsReusedWhileAQueueStillHoldsIt()
+    {
+        OnPackagedStarter(3, runner =>
+        {
+            AppData app = AppData.GetInstance();
+            int[] ints = app.save_!.ints!;
+            int month = ints[AppData.SAVEI_MONTH];
+            for (int t = 0; t < 3 * ShopRunner.MaxTicksPerDay && ints[AppData.SAVEI_MONTH] < month + 3; t++)
+            {
+                runner.sim_.Tick(0, false);
+                Human.TickEnded();
+                string? twice = Human.CommandHeldTwice(app.allHumans_);
+                Assert.True(twice == null, "tick " + t + ": " + twice);
+            }
+            Assert.True(ints[AppData.SAVEI_MONTH] >= month + 3, "the shop did not play three days");
+        });
+    }
+
+    /// <summary>
     /// A load replaces the map: the old one, its cells and buildings, must be free to go (the register lines the
     /// customers measured on it once kept every replaced map of a soak alive, a whole game a day).
     /// </summary>
