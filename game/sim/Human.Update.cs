@@ -79,7 +79,8 @@ public partial class Human
     {
         if (eraseWait_ <= 0) return;
         if (--eraseWait_ != 0 || sushi_ == null || plates_ == null) return;
-        plates_.AddElement(sushi_.recipe?.plate_ ?? 0);
+        plates_.AddElement(BoxedPlate(sushi_.recipe?.plate_ ?? 0));
+        sushi_.LeftPlay();
         sushi_ = null;
     }
 
@@ -358,6 +359,18 @@ public partial class Human
 
     /// <summary>The reached cells of the buildings a step chooses among; each step fills it and reads it at once.</summary>
     private static readonly System.Collections.Generic.List<MapChip> linkedScratch_ = new();
+
+    /// <summary>The plates' numbers as the stack keeps them, boxed once each for the common ones.</summary>
+    private static readonly object[] boxedPlates_ = BoxPlates();
+
+    private static object[] BoxPlates()
+    {
+        var boxes = new object[256];
+        for (int i = 0; i < boxes.Length; i++) boxes[i] = i;
+        return boxes;
+    }
+
+    private static object BoxedPlate(int plate) => plate >= 0 && plate < boxedPlates_.Length ? boxedPlates_[plate] : plate;
 
     private static void CountCustomer(AppData app, int[] ints)
     {

@@ -178,6 +178,12 @@ public partial class Human
     public Human(int type, int character)
     {
         Init();
+        Start(type, character);
+    }
+
+    /// <summary>The new person's type, character, money, stamina, state and position history.</summary>
+    private void Start(int type, int character)
+    {
         this.type = type;
         this.character = character;
         dir_ = DIR_DOWN;
@@ -223,7 +229,7 @@ public partial class Human
         if (scripts != null)
         {
             QueueLeaves();
-            scripts.RemoveAllElements();
+            scripts.RemoveAllElementsKeep();
         }
     }
 
@@ -331,7 +337,8 @@ public partial class Human
     public void ClearScript()
     {
         QueueLeaves();
-        scripts.RemoveAllElements();
+        // The queue keeps its buffer: it fills again at once, and what stays behind the count is never read.
+        scripts.RemoveAllElementsKeep();
         if (insertScriptIndex_ >= 0) insertScriptIndex_ = 0;
         order_ = null;
     }

@@ -100,6 +100,8 @@ public sealed partial class ShopSim
     {
         errLine_ = 1;
         Human.TickEnded();
+        Sushi.TickBegins(App);
+        App.FreeLeftPeople();
         AppData app = App;
         app.scriptArgCharacter_ = -1;
         app.scriptArgMapChip_ = null;
@@ -166,7 +168,8 @@ public sealed partial class ShopSim
         errLine_ = 10;
         AppearVelmo();
         UpdateRecipePrices();
-        lock_.RemoveAllElements();
+        // Refilled every tick: the list keeps its buffer.
+        lock_.RemoveAllElementsKeep();
         if (skip)
         {
             AdvancePopups();
