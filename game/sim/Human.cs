@@ -200,11 +200,25 @@ public partial class Human
         Setup();
     }
 
+    /// <summary>Slots a new person's command queue and plate stack start with: a seat's leaving alone queues nine.</summary>
+    private const int QueueSlots = 16, PlateSlots = 8;
+
     private void Init()
     {
         fukidashiNo_ = drawFukidashiNo_ = overwriteSeb_ = insertScriptIndex_ = -1;
         plates_ = new FastVector();
+        Presize(scripts, QueueSlots);
+        Presize(plates_, PlateSlots);
+        Presize(history_, PlateSlots);
         freeUseFacility_ = new bool[AppData.GetInstance().freeUseModels_.Length];
+    }
+
+    /// <summary>An empty list with room for <paramref name="slots"/> elements before it grows.</summary>
+    private static void Presize(FastVector list, int slots)
+    {
+        if (list.Size() != 0 || list.Capacity() >= slots) return;
+        list.SetSize(slots);
+        list.RemoveAllElementsKeep();
     }
 
     /// <summary>The position history starts again from the current position.</summary>

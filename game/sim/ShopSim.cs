@@ -102,6 +102,7 @@ public sealed partial class ShopSim
         Human.TickEnded();
         Sushi.TickBegins(App);
         App.FreeLeftPeople();
+        App.FreeLeftOrders();
         AppData app = App;
         app.scriptArgCharacter_ = -1;
         app.scriptArgMapChip_ = null;
@@ -536,7 +537,7 @@ public sealed partial class ShopSim
     private void UpdatePeople()
     {
         AppData app = App;
-        finished_?.RemoveAllElements();
+        finished_?.RemoveAllElementsKeep();
         int i = app.allHumans_.Size() - 1;
         try
         {
@@ -597,7 +598,8 @@ public sealed partial class ShopSim
                 errorLog_.Add("human.remove: " + e.Message);
             }
         }
-        finished_.RemoveAllElements();
+        // Filled again by the next tick's leavers: the list keeps its buffer.
+        finished_.RemoveAllElementsKeep();
     }
 
     private void UpdateBuildings()
