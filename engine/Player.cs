@@ -59,8 +59,8 @@ public sealed class Player
     internal void RequestQuit() => quitRequested_ = true;
 
     /// <summary>
-    /// Keeps every frame, as drawn, in a render texture of the window's size: the backdrop of a modal loop. Off
-    /// unless asked (a copy of the frame each frame).
+    /// Keeps the frame a modal loop starts over (as drawn so far, or the one last presented) in a render texture of
+    /// the window's size: the loop's backdrop. Off unless asked.
     /// </summary>
     public bool KeepsLastFrame { get; set; }
 
@@ -92,6 +92,12 @@ public sealed class Player
         if (finished_ || quitRequested_) { modal.WindowClosing(); return false; }
         // Asked while the frame draws: what is drawn is shown, and the frame goes on afresh afterwards.
         bool wasDrawing = drawing_;
+        // The backdrop: the frame as drawn so far, or the one last presented.
+        if (KeepsLastFrame)
+        {
+            if (wasDrawing) GpuContext.Device.KeepFrame();
+            else GpuContext.Device.KeepLastFrame();
+        }
         if (wasDrawing) EndDrawing();
         InputState input = Input;
         InputState? outer = TovinEngine.Input.state_;
@@ -278,7 +284,6 @@ public sealed class Player
                 try { times.Draw(); }
                 catch (Exception e) { Debug.LogError($"[engine] frame times: {e.Message}"); }
             }
-            if (KeepsLastFrame) GpuContext.Device.KeepFrame();
             EndDrawing();
         }
         TovinEngine.Input.state_ = Input;

@@ -78,12 +78,12 @@ public static class FrameCensus
         targetH_ = 0;
     }
 
-    internal static void Pass(uint texture, Texture? main, PassState pass, string name)
+    internal static void Pass(uint texture, int width, int height, PassState pass, string name)
     {
         pass_ = name;
         texture_ = texture;
-        textureW_ = main?.Width ?? 0;
-        textureH_ = main?.Height ?? 0;
+        textureW_ = width;
+        textureH_ = height;
         writesColour_ = pass.ColorMask != ColorWriteMask.None
                         && !(pass.BlendEnabled && pass.SrcColor == BlendFactor.Zero && pass.DstColor == BlendFactor.One);
     }

@@ -64,18 +64,88 @@ internal static unsafe class GpuState
     public static void TargetWindow()
     {
         int fw = FramebufferWidth, fh = FramebufferHeight;
+        // raylib's return to the window binds its framebuffer; the frame may be composed in one of our own.
+        if (WindowFramebuffer != 0)
+        {
+            Flush();
+            GlNative.glBindFramebuffer(GlNative.GL_FRAMEBUFFER, WindowFramebuffer);
+        }
         RectInt a = Screen.AreaIn(fw, fh);
         Target(a.Width, a.Height);
+        onWindow_ = true;
         originX_ = a.X;
         originY_ = fh - a.Y - a.Height;
         Flush();
         GlNative.glViewport(originX_, originY_, a.Width, a.Height);
         if (a.Width != fw || a.Height != fh) Rlgl.SetMatrixProjection(Matrix4x4.Transpose(GL.Ortho(0, a.Width, a.Height, 0, 0, 1)));
+        if (damage_ != null) BaseScissor();
+    }
+
+    /// <summary>
+    /// The framebuffer the window's drawing goes to: 0, the window's own, or a target of the window's size in which
+    /// the frame is composed (then copied to the window to be presented).
+    /// </summary>
+    public static uint WindowFramebuffer { get; set; }
+
+    private static bool onWindow_;
+
+    // Drawing to the window limited to this rectangle (GL's window pixels, y up), or none.
+    private static RectInt? damage_;
+
+    /// <summary>
+    /// Limits every drawing to the window to <paramref name="damage"/> (GL's window pixels, y up), whatever the
+    /// clips drawn within it; none lifts it. Offscreen targets are not limited.
+    /// </summary>
+    public static void SetDamage(RectInt? damage)
+    {
+        Flush();
+        damage_ = damage;
+        BaseScissor();
+    }
+
+    /// <summary>The scissor with no clip of drawing's own: the damage rectangle on the window, else none.</summary>
+    private static void BaseScissor()
+    {
+        if (damage_ is RectInt d && onWindow_)
+        {
+            GlNative.glEnable(GlNative.GL_SCISSOR_TEST);
+            GlNative.glScissor(d.X, d.Y, d.Width, d.Height);
+        }
+        else GlNative.glDisable(GlNative.GL_SCISSOR_TEST);
+    }
+
+    /// <summary>
+    /// raylib's scissor of a rectangle of the current target (top-left origin, its framebuffer's pixels), within the
+    /// damage rectangle on the window.
+    /// </summary>
+    public static void Scissor(int x, int y, int width, int height)
+    {
+        Flush();
+        int fboHeight = onWindow_ ? FramebufferHeight : TargetHeight;
+        int x0 = x, y0 = fboHeight - (y + height), x1 = x0 + width, y1 = y0 + height;
+        if (damage_ is RectInt d && onWindow_)
+        {
+            x0 = Math.Max(x0, d.X);
+            y0 = Math.Max(y0, d.Y);
+            x1 = Math.Min(x1, d.X + d.Width);
+            y1 = Math.Min(y1, d.Y + d.Height);
+        }
+        GlNative.glEnable(GlNative.GL_SCISSOR_TEST);
+        GlNative.glScissor(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+    }
+
+    /// <summary>The end of a clip: back to the base scissor.</summary>
+    public static void EndScissor()
+    {
+        Flush();
+        BaseScissor();
     }
 
     /// <summary>A render texture became the target: its whole size, no offset.</summary>
     public static void Target(int width, int height)
     {
+        onWindow_ = false;
+        if (damage_ != null) BaseScissor();
         TargetWidth = width;
         TargetHeight = height;
         originX_ = originY_ = 0;
@@ -113,7 +183,7 @@ internal static unsafe class GpuState
         Band(0, bottom + a.Height, fw, fh - bottom - a.Height);
         Band(0, bottom, a.X, a.Height);
         Band(a.X + a.Width, bottom, fw - a.X - a.Width, a.Height);
-        GlNative.glDisable(GlNative.GL_SCISSOR_TEST);
+        BaseScissor();
     }
 
     private static void Band(int x, int y, int w, int h)
@@ -276,7 +346,7 @@ internal static unsafe class GpuState
             GlNative.glClearStencil(0);
         }
         if (scissor) GlNative.glScissor(box[0], box[1], box[2], box[3]);
-        else GlNative.glDisable(GlNative.GL_SCISSOR_TEST);
+        else BaseScissor();
     }
 
     private static void ColorMask(ColorWriteMask m) => GlNative.glColorMask(

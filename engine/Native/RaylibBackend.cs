@@ -20,7 +20,7 @@ public sealed class RaylibBackend : IBackend
     private const double PollInterval = 0.004;
     private readonly InputState polled_ = new();
     private double lastFrameEnd_;
-    private readonly RaylibGraphicsDevice device_ = new();
+    private readonly FrameRecorder device_ = new(new RaylibGraphicsDevice());
 
     public string Name => "raylib";
     public bool HasDisplay => true;
@@ -194,6 +194,7 @@ public sealed class RaylibBackend : IBackend
         open_ = false;
         if (RenderTexture.Active != null) RenderTexture.Active = null;
         GpuContext.Closed();
+        device_.Closed();
         Raylib.CloseWindow();
     }
 
@@ -321,15 +322,21 @@ public sealed class RaylibBackend : IBackend
         Raylib.BeginDrawing();
         GL.FrameStarted();
         device_.FrameStarted();
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        device_.Clear(true, true, false, new Color32(0, 0, 0, 255));
     }
 
+    /// <summary>Presents the frame, unless it is the last one again (then only the window's events are taken), and waits for the frame rate.</summary>
     public void EndFrame()
     {
-        GpuState.PaintBorder(Screen.BorderColor);
-        // raylib waits for no frame rate (its target is 0): it shows the frame and polls once.
-        Raylib.EndDrawing();
-        ReadPolled();
+        bool present = device_.FinishFrame(Screen.BorderColor, Raylib.GetTime());
+        // raylib waits for no frame rate (its target is 0): it shows the frame and polls once. A frame that is the last
+        // one again is not shown: the window's events are polled all the same.
+        if (present)
+        {
+            Raylib.EndDrawing();
+            ReadPolled();
+        }
+        else Poll();
         double next = targetFps_ > 0 ? lastFrameEnd_ + 1.0 / targetFps_ : 0, now = Raylib.GetTime();
         while (now < next)
         {

@@ -30,21 +30,25 @@ internal sealed class RaylibDefaultText : ITextRenderer
         if (row == 0 && column == 0 && text.IndexOf('\n') < 0 && (!style.WordWrap || float.IsPositiveInfinity(area.Width)))
         {
             // One line at the corner: drawn as it stands, with nothing made for it.
-            Raylib.DrawTextEx(font, text, new System.Numerics.Vector2(MathF.Round(area.X), MathF.Round(area.Y)), style.FontSize,
-                Spacing(style.FontSize), RaylibGraphicsDevice.ToRaylib(color));
+            Line(text, new System.Numerics.Vector2(MathF.Round(area.X), MathF.Round(area.Y)), style.FontSize, Spacing(style.FontSize), color);
             return;
         }
         var lines = new System.Collections.Generic.List<string>(WrapLines(text, style, style.WordWrap ? area.Width : float.PositiveInfinity));
         float size = style.FontSize, total = lines.Count * size;
         float y = row switch { 0 => area.Y, 1 => area.Y + (area.Height - total) / 2, _ => area.YMax - total };
-        var tint = RaylibGraphicsDevice.ToRaylib(color);
         foreach (string line in lines)
         {
             float w = Raylib.MeasureTextEx(font, line, size, Spacing(style.FontSize)).X;
             float x = column switch { 0 => area.X, 1 => area.X + (area.Width - w) / 2, _ => area.XMax - w };
-            Raylib.DrawTextEx(font, line, new System.Numerics.Vector2(MathF.Round(x), MathF.Round(y)), size, Spacing(style.FontSize), tint);
+            Line(line, new System.Numerics.Vector2(MathF.Round(x), MathF.Round(y)), size, Spacing(style.FontSize), color);
             y += size;
         }
+    }
+
+    private static void Line(string text, System.Numerics.Vector2 at, float size, float spacing, Color32 color)
+    {
+        if (FrameRecorder.Current is { } recorder) recorder.DrawDefaultText(text, at, size, spacing, color);
+        else RaylibGraphicsDevice.DrawDefaultText(text, at, size, spacing, color);
     }
 
     /// <summary>The text's lines: its own breaks, then breaks at spaces where a line outgrows the width.</summary>

@@ -51,7 +51,13 @@ internal sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
     public int TargetHeight => GpuState.TargetHeight;
 
     /// <summary>The window opened: state of a fresh context.</summary>
-    public void Opened() => GpuState.ContextOpened();
+    public void Opened()
+    {
+        // Names of an earlier context are gone with it.
+        kept_ = composed_ = default;
+        GpuState.WindowFramebuffer = 0;
+        GpuState.ContextOpened();
+    }
 
     public void FrameStarted()
     {
@@ -98,50 +104,102 @@ internal sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
 
     public bool SetPass(Material material)
     {
-        GpuProgram program = material.Shader.Program();
-        GpuProgram.Uniform[] uniforms = program.Uniforms;
+        Span<byte> values = stackalloc byte[PassValueBytes(material.Shader.Program())];
+        GpuProgram program = CapturePass(material, values, out int mainWidth, out int mainHeight);
+        ApplyPass(program, material.Shader.Pass, material.Shader.Name, values, mainWidth, mainHeight);
+        return true;
+    }
 
-        // Textures are made or uploaded before the pass state changes.
-        Span<uint> textures = stackalloc uint[uniforms.Length];
-        uint main = 0;
-        for (int i = 0; i < uniforms.Length; i++)
+    /// <summary>The bytes a pass's uniform values take (<see cref="CapturePass"/>).</summary>
+    internal static int PassValueBytes(GpuProgram program)
+    {
+        int n = 0;
+        foreach (GpuProgram.Uniform u in program.Uniforms)
+            n += u.Unit >= 0 ? 4 + 16 : u.Type == GlNative.GL_FLOAT_MAT4 ? 64 : 16;
+        return n;
+    }
+
+    /// <summary>
+    /// The material's program (compiled on first use) and the values its pass sets, written into
+    /// <paramref name="values"/> in the program's uniform order: a texture as its GL name and texel size, a matrix,
+    /// else a vector. Textures are made or uploaded here, before any of the pass's state.
+    /// </summary>
+    internal static GpuProgram CapturePass(Material material, Span<byte> values, out int mainWidth, out int mainHeight)
+    {
+        GpuProgram program = material.Shader.Program();
+        mainWidth = mainHeight = 0;
+        int at = 0;
+        foreach (GpuProgram.Uniform u in program.Uniforms)
         {
-            if (uniforms[i].Unit < 0) continue;
-            Texture? t = material.GetTexture(uniforms[i].Name);
-            textures[i] = t == null || t.IsDisposed ? Rlgl.GetTextureIdDefault() : t.GpuTexture();
-            if (uniforms[i].Unit == 0) main = textures[i];
+            if (u.Unit >= 0)
+            {
+                Texture? t = material.GetTexture(u.Name);
+                uint id = t == null || t.IsDisposed ? Rlgl.GetTextureIdDefault() : t.GpuTexture();
+                float w = t?.Width ?? 1, h = t?.Height ?? 1;
+                if (u.Unit == 0 && t != null)
+                {
+                    mainWidth = t.Width;
+                    mainHeight = t.Height;
+                }
+                System.Buffers.Binary.BinaryPrimitives.WriteUInt32LittleEndian(values[at..], id);
+                System.Runtime.InteropServices.MemoryMarshal.Write(values[(at + 4)..], new Vector4(1f / w, 1f / h, w, h));
+                at += 20;
+                continue;
+            }
+            if (u.Type == GlNative.GL_FLOAT_MAT4)
+            {
+                System.Runtime.InteropServices.MemoryMarshal.Write(values[at..], material.GetMatrix(u.Name));
+                at += 64;
+                continue;
+            }
+            System.Runtime.InteropServices.MemoryMarshal.Write(values[at..], material.Lookup(u.Name));
+            at += 16;
+        }
+        return program;
+    }
+
+    /// <summary>Makes a captured pass current: its state, program, textures and uniform values.</summary>
+    internal void ApplyPass(GpuProgram program, PassState pass, string name, ReadOnlySpan<byte> values, int mainWidth, int mainHeight)
+    {
+        GpuProgram.Uniform[] uniforms = program.Uniforms;
+        uint main = 0;
+        for (int i = 0, at = 0; i < uniforms.Length; i++)
+        {
+            if (uniforms[i].Unit == 0) main = System.Buffers.Binary.BinaryPrimitives.ReadUInt32LittleEndian(values[at..]);
+            at += uniforms[i].Unit >= 0 ? 20 : uniforms[i].Type == GlNative.GL_FLOAT_MAT4 ? 64 : 16;
         }
 
-        GpuState.SetPass(material.Shader.Pass, program, main);
-        if (FrameCensus.Armed) FrameCensus.Pass(main, material.MainTexture, material.Shader.Pass, material.Shader.Name);
+        GpuState.SetPass(pass, program, main);
+        if (FrameCensus.Armed) FrameCensus.Pass(main, mainWidth, mainHeight, pass, name);
+        int off = 0;
         for (int i = 0; i < uniforms.Length; i++)
         {
             GpuProgram.Uniform u = uniforms[i];
             int loc = u.Location;
             if (u.Unit >= 0)
             {
+                uint texture = System.Buffers.Binary.BinaryPrimitives.ReadUInt32LittleEndian(values[off..]);
+                Vector4 size = System.Runtime.InteropServices.MemoryMarshal.Read<Vector4>(values[(off + 4)..]);
+                off += 20;
                 if (u.Unit > 0)
                 {
                     GlNative.glActiveTexture(GlNative.GL_TEXTURE0 + (uint)u.Unit);
-                    GlNative.glBindTexture(GlNative.GL_TEXTURE_2D, textures[i]);
+                    GlNative.glBindTexture(GlNative.GL_TEXTURE_2D, texture);
                     GlNative.glActiveTexture(GlNative.GL_TEXTURE0);
                 }
                 GlNative.glUniform1i(loc, u.Unit);
-                if (u.TexelSizeLocation >= 0)
-                {
-                    Texture? t = material.GetTexture(u.Name);
-                    float w = t?.Width ?? 1, h = t?.Height ?? 1;
-                    GlNative.glUniform4f(u.TexelSizeLocation, 1f / w, 1f / h, w, h);
-                }
+                if (u.TexelSizeLocation >= 0) GlNative.glUniform4f(u.TexelSizeLocation, size.X, size.Y, size.Z, size.W);
                 continue;
             }
             if (u.Type == GlNative.GL_FLOAT_MAT4)
             {
-                Matrix4x4 m = material.GetMatrix(u.Name);
+                Matrix4x4 m = System.Runtime.InteropServices.MemoryMarshal.Read<Matrix4x4>(values[off..]);
+                off += 64;
                 GlNative.glUniformMatrix4fv(loc, 1, 0, (float*)&m);
                 continue;
             }
-            Vector4 v = material.Lookup(u.Name);
+            Vector4 v = System.Runtime.InteropServices.MemoryMarshal.Read<Vector4>(values[off..]);
+            off += 16;
             switch (u.Type)
             {
                 case GlNative.GL_FLOAT: GlNative.glUniform1f(loc, v.X); break;
@@ -151,7 +209,6 @@ internal sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
                 case GlNative.GL_FLOAT_VEC4: GlNative.glUniform4f(loc, v.X, v.Y, v.Z, v.W); break;
             }
         }
-        return true;
     }
 
     // Immediate vertices.
@@ -363,7 +420,7 @@ internal sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
             keptWidth_ = w;
             keptHeight_ = h;
         }
-        Copy(0, kept_.Framebuffer, w, h);
+        Copy(GpuState.WindowFramebuffer, kept_.Framebuffer, w, h);
     }
 
     public bool DrawKeptFrame()
@@ -372,9 +429,9 @@ internal sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
         int w = GpuState.FramebufferWidth, h = GpuState.FramebufferHeight;
         GpuState.Flush();
         GlNative.glBindFramebuffer(GlNative.GL_READ_FRAMEBUFFER, kept_.Framebuffer);
-        GlNative.glBindFramebuffer(GlNative.GL_DRAW_FRAMEBUFFER, 0);
+        GlNative.glBindFramebuffer(GlNative.GL_DRAW_FRAMEBUFFER, GpuState.WindowFramebuffer);
         GlNative.glBlitFramebuffer(0, 0, keptWidth_, keptHeight_, 0, 0, w, h, GlNative.GL_COLOR_BUFFER_BIT, GlNative.GL_NEAREST);
-        GlNative.glBindFramebuffer(GlNative.GL_FRAMEBUFFER, 0);
+        GlNative.glBindFramebuffer(GlNative.GL_FRAMEBUFFER, GpuState.WindowFramebuffer);
         return true;
     }
 
@@ -411,33 +468,54 @@ internal sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
 
     public void DrawMesh(ref MeshBuffers b, in MeshData data, in Matrix4x4 matrix)
     {
-        GpuProgram program = GpuState.Program ?? throw new InvalidOperationException("drawing a mesh needs a material pass (Material.SetPass)");
+        if (GpuState.Program == null) throw new InvalidOperationException("drawing a mesh needs a material pass (Material.SetPass)");
         if (data.Indices.IsEmpty) return;
 
         // Vertices queued in rlgl's batch were drawn before this mesh.
         GpuState.Flush();
         if (FrameCensus.Armed) FrameCensus.Mesh(data.Positions, data.Indices, matrix);
         Upload(ref b, data);
+        DrawUploaded(b.VertexArray, data.Indices.Length, !data.Uvs.IsEmpty, !data.Colors.IsEmpty, matrix);
+    }
+
+    /// <summary>Uploads what changed of a mesh into its buffers, drawing nothing.</summary>
+    internal void UploadMesh(ref MeshBuffers b, in MeshData data)
+    {
+        GpuState.Flush();
+        Upload(ref b, data);
+        GlNative.glBindVertexArray(0);
+    }
+
+    /// <summary>Whether drawing the mesh would upload anything first.</summary>
+    internal static bool NeedsUpload(in MeshBuffers b, in MeshData data) =>
+        b.VertexArray == 0 || b.Generation != GpuContext.Generation || b.PositionsDirty || b.IndicesDirty
+        || (b.UvsDirty && !data.Uvs.IsEmpty) || (b.ColorsDirty && !data.Colors.IsEmpty);
+
+    /// <summary>Draws an uploaded mesh's triangles with the current pass.</summary>
+    internal void DrawUploaded(uint vertexArray, int indexCount, bool uvs, bool colors, in Matrix4x4 matrix)
+    {
+        GpuProgram program = GpuState.Program ?? throw new InvalidOperationException("drawing a mesh needs a material pass (Material.SetPass)");
+        GpuState.Flush();
         Matrix4x4 mvp = matrix * GpuState.Modelview * GpuState.Projection;
         GlNative.glUseProgram(program.Id);
         GlNative.glUniformMatrix4fv(program.MvpLocation, 1, 0, (float*)&mvp);
         GlNative.glActiveTexture(GlNative.GL_TEXTURE0);
         uint texture = GpuState.MainTexture;
         GlNative.glBindTexture(GlNative.GL_TEXTURE_2D, texture != 0 ? texture : Rlgl.GetTextureIdDefault());
-        GlNative.glBindVertexArray(b.VertexArray);
-        if (!data.Uvs.IsEmpty) GlNative.glEnableVertexAttribArray(GpuProgram.TexCoordAttribute);
+        GlNative.glBindVertexArray(vertexArray);
+        if (uvs) GlNative.glEnableVertexAttribArray(GpuProgram.TexCoordAttribute);
         else
         {
             GlNative.glDisableVertexAttribArray(GpuProgram.TexCoordAttribute);
             GlNative.glVertexAttrib4f(GpuProgram.TexCoordAttribute, 0, 0, 0, 1);
         }
-        if (!data.Colors.IsEmpty) GlNative.glEnableVertexAttribArray(GpuProgram.ColorAttribute);
+        if (colors) GlNative.glEnableVertexAttribArray(GpuProgram.ColorAttribute);
         else
         {
             GlNative.glDisableVertexAttribArray(GpuProgram.ColorAttribute);
             GlNative.glVertexAttrib4f(GpuProgram.ColorAttribute, 1, 1, 1, 1);
         }
-        GlNative.glDrawElements(GlNative.GL_TRIANGLES, data.Indices.Length, GlNative.GL_UNSIGNED_INT, null);
+        GlNative.glDrawElements(GlNative.GL_TRIANGLES, indexCount, GlNative.GL_UNSIGNED_INT, null);
         GlNative.glBindVertexArray(0);
     }
 
@@ -475,10 +553,36 @@ internal sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
             fixed (byte* p = data.Colors) Fill(GlNative.GL_ARRAY_BUFFER, b.Colors, ref b.ColorBytes, p, data.Colors.Length, data.Dynamic);
         if (b.IndicesDirty)
             fixed (int* p = data.Indices) Fill(GlNative.GL_ELEMENT_ARRAY_BUFFER, b.Indices, ref b.IndexBytes, p, data.Indices.Length * sizeof(int), data.Dynamic);
+        b.ContentHash = ContentHash(data);
         b.PositionsDirty = b.IndicesDirty = false;
         if (!data.Uvs.IsEmpty) b.UvsDirty = false;
         if (!data.Colors.IsEmpty) b.ColorsDirty = false;
         GlNative.glBindBuffer(GlNative.GL_ARRAY_BUFFER, 0);
+    }
+
+    /// <summary>A hash of everything a mesh's buffers hold: what tells two uploads of the same data apart from different ones.</summary>
+    internal static ulong ContentHash(in MeshData data)
+    {
+        ulong h = 0xCBF29CE484222325;
+        h = Hash(h, System.Runtime.InteropServices.MemoryMarshal.AsBytes(data.Positions));
+        h = Hash(h, System.Runtime.InteropServices.MemoryMarshal.AsBytes(data.Uvs));
+        h = Hash(h, data.Colors);
+        return Hash(h, System.Runtime.InteropServices.MemoryMarshal.AsBytes(data.Indices));
+    }
+
+    /// <summary>Mixes <paramref name="bytes"/> (and their length) into a 64-bit hash, eight bytes at a time.</summary>
+    internal static ulong Hash(ulong h, ReadOnlySpan<byte> bytes)
+    {
+        ReadOnlySpan<ulong> words = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, ulong>(bytes);
+        foreach (ulong w in words) h = Mix(h ^ w);
+        for (int i = words.Length * 8; i < bytes.Length; i++) h = Mix(h ^ bytes[i]);
+        return Mix(h ^ (ulong)bytes.Length);
+    }
+
+    private static ulong Mix(ulong h)
+    {
+        h *= 0x9E3779B97F4A7C15;
+        return h ^ (h >> 29);
     }
 
     private static void Fill(uint target, uint buffer, ref int capacity, void* data, int bytes, bool dynamic)
@@ -507,11 +611,71 @@ internal sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
     public void Clip(int x, int y, int width, int height)
     {
         (int ox, int oy) = GpuState.ScissorOrigin;
-        Raylib.BeginScissorMode(x + ox, y + oy, width, height);
+        GpuState.Scissor(x + ox, y + oy, width, height);
     }
-    public void EndClip() => Raylib.EndScissorMode();
+
+    public void EndClip() => GpuState.EndScissor();
+
+    // The frame composed in a target of the window's size, for drawing only what changed (FrameRecorder).
+    private RenderTargetNames composed_;
+    private int composedWidth_, composedHeight_;
+
+    /// <summary>
+    /// Makes the window's drawing go to the composing target (made or resized to the framebuffer's size) when
+    /// <paramref name="on"/>, else to the window; the damage rectangle limits it.
+    /// </summary>
+    internal void Compose(bool on, RectInt? damage)
+    {
+        GpuState.Flush();
+        if (on)
+        {
+            int w = GpuState.FramebufferWidth, h = GpuState.FramebufferHeight;
+            if (composed_.Framebuffer == 0 || composedWidth_ != w || composedHeight_ != h)
+            {
+                DeleteTarget(ref composed_);
+                CreateTarget(w, h, TextureFormat.ARGB32, true, FilterMode.Point, TextureWrapMode.Clamp, out composed_);
+                composedWidth_ = w;
+                composedHeight_ = h;
+            }
+        }
+        GpuState.WindowFramebuffer = on ? composed_.Framebuffer : 0;
+        GlNative.glBindFramebuffer(GlNative.GL_FRAMEBUFFER, GpuState.WindowFramebuffer);
+        GpuState.SetDamage(on ? damage : null);
+    }
+
+    /// <summary>Copies the composed frame to the window's framebuffer, to be presented; drawing goes to the window again.</summary>
+    internal void PresentComposed()
+    {
+        GpuState.Flush();
+        GpuState.SetDamage(null);
+        GlNative.glBindFramebuffer(GlNative.GL_READ_FRAMEBUFFER, composed_.Framebuffer);
+        GlNative.glBindFramebuffer(GlNative.GL_DRAW_FRAMEBUFFER, 0);
+        GlNative.glBlitFramebuffer(0, 0, composedWidth_, composedHeight_, 0, 0, composedWidth_, composedHeight_, GlNative.GL_COLOR_BUFFER_BIT, GlNative.GL_NEAREST);
+        GpuState.WindowFramebuffer = 0;
+        GlNative.glBindFramebuffer(GlNative.GL_FRAMEBUFFER, 0);
+    }
 
     public ITextTexture CreateTextTexture(TextBitmap bitmap) => new RaylibTextTexture(bitmap);
+
+    /// <summary>A text picture drawn by raylib at (x, y) of the current target.</summary>
+    internal static void DrawTextTexture(in RlTexture2D texture, int x, int y, Color32 tint)
+    {
+        if (FrameCensus.Armed) FrameCensus.Rect(x, y, texture.Width, texture.Height, texture.Width, texture.Height);
+        Raylib.DrawTexture(texture, x, y, ToRaylib(tint));
+    }
+
+    /// <summary>A line in raylib's built-in font.</summary>
+    internal static void DrawDefaultText(string text, Vector2 at, float size, float spacing, Color32 tint) =>
+        Raylib.DrawTextEx(Raylib.GetFontDefault(), text, at, size, spacing, ToRaylib(tint));
+
+    /// <summary>Whether a frame has been kept (<see cref="KeepFrame"/>).</summary>
+    internal bool HasKeptFrame => kept_.Framebuffer != 0;
+
+    public bool KeepLastFrame()
+    {
+        KeepFrame();
+        return true;
+    }
 
     public ITextRenderer BuiltinText => builtinText_ ??= new RaylibDefaultText();
 

@@ -12,8 +12,8 @@ namespace TovinEngine;
 /// A plain raylib frame loop drawing a frame's pictures (<see cref="FrameCensus"/>): as many, with textures of the
 /// same sizes, at the same places, each with DrawTexturePro (filled shapes with DrawRectangleRec), into the window,
 /// and with the one offscreen pass it is given: pictures the frame drew into render targets go into a target of
-/// that size, which is then stretched onto the window where the frame drew a target's picture. Presents with
-/// raylib's own pacing. The yardstick of what a window of pictures costs on this machine's GL; needs the window.
+/// that size, which is then stretched onto the window where the frame drew a target's picture. Presents every frame and waits for the frame
+/// rate as the game's window does. The yardstick of what a window of pictures costs on this machine's GL; needs the window.
 /// </summary>
 public sealed class RaylibPlainLoop : IDisposable
 {
@@ -61,6 +61,11 @@ public sealed class RaylibPlainLoop : IDisposable
         }
     }
 
+    /// <summary>Frames a second the loop keeps to (0: as fast as it draws).</summary>
+    public int FrameRate { get; set; } = 20;
+
+    private double paced_ = -1;
+
     /// <summary>Pictures a frame draws.</summary>
     public int Count => pictures_.Length;
 
@@ -79,6 +84,15 @@ public sealed class RaylibPlainLoop : IDisposable
         Raylib.ClearBackground(RColor.Black);
         for (int i = 0; i < pictures_.Length; i++) if (pictures_[i].TargetWidth == 0 || !hasTarget_) Draw(i);
         Raylib.EndDrawing();
+        // The game's window's wait: sleeps of a few milliseconds, polling the window's events between them.
+        double next = FrameRate > 0 && paced_ >= 0 ? paced_ + 1.0 / FrameRate : 0, now = Raylib.GetTime();
+        while (now < next)
+        {
+            System.Threading.Thread.Sleep(TimeSpan.FromSeconds(Math.Min(0.004, next - now)));
+            Raylib.PollInputEvents();
+            now = Raylib.GetTime();
+        }
+        paced_ = now;
     }
 
     private void Draw(int i)

@@ -23,6 +23,7 @@ internal sealed class RaylibTextTexture : ITextTexture
             };
             texture_ = Raylib.LoadTextureFromImage(image);
         }
+        FrameRecorder.Changed();
         if (texture_.Id == 0) throw new InvalidOperationException($"a text texture of {bitmap.Width}x{bitmap.Height} could not be made");
         Width = bitmap.Width;
         Height = bitmap.Height;
@@ -34,14 +35,15 @@ internal sealed class RaylibTextTexture : ITextTexture
     public void Draw(int x, int y, Color32 tint)
     {
         if (released_) throw new ObjectDisposedException(nameof(RaylibTextTexture));
-        if (FrameCensus.Armed) FrameCensus.Rect(x, y, Width, Height, Width, Height);
-        Raylib.DrawTexture(texture_, x, y, RaylibGraphicsDevice.ToRaylib(tint));
+        if (FrameRecorder.Current is { } recorder) recorder.DrawTextTexture(texture_, x, y, tint);
+        else RaylibGraphicsDevice.DrawTextTexture(texture_, x, y, tint);
     }
 
     public void Dispose()
     {
         if (released_) return;
         released_ = true;
+        FrameRecorder.Current?.Releasing();
         Raylib.UnloadTexture(texture_);
     }
 }

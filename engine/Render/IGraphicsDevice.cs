@@ -109,6 +109,12 @@ internal interface IGraphicsDevice
     /// <summary>Copies the window's frame as drawn so far into the kept frame (made or resized to fit).</summary>
     void KeepFrame();
 
+    /// <summary>
+    /// Keeps the frame last presented (as <see cref="KeepFrame"/> keeps the one being drawn), for a modal loop that
+    /// starts between frames; false when there is none.
+    /// </summary>
+    bool KeepLastFrame();
+
     /// <summary>Draws the kept frame over the whole window; false when none is kept.</summary>
     bool DrawKeptFrame();
 
@@ -149,6 +155,9 @@ internal struct MeshBuffers
     public uint VertexArray, Positions, Uvs, Colors, Indices;
     public int PositionBytes, UvBytes, ColorBytes, IndexBytes;
     public int Generation;
+
+    /// <summary>A hash of the data last uploaded.</summary>
+    public ulong ContentHash;
     public bool PositionsDirty, UvsDirty, ColorsDirty, IndicesDirty;
 }
 

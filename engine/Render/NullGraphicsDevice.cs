@@ -72,6 +72,7 @@ internal sealed class NullGraphicsDevice : IGraphicsDevice
     public void KeepFrame() { }
 
     public bool DrawKeptFrame() => false;
+    public bool KeepLastFrame() => false;
 
     public (byte[] pixels, int width, int height) ReadScreen() =>
         throw new InvalidOperationException("drawing needs an open raylib window");

@@ -523,6 +523,11 @@ public static class ContentCheck
             int[][] rotate = SafeTable(c[8]);
             if (rotate.Length > 0 && Array.FindAll(rotate, row => row.Length > 2 && row[2] == 1).Length != 1)
                 r.Faults.Add($"chips.txt model {id}: a rotating model needs exactly one base rotation row (priority 1)");
+            // A placing starts in the frame numbered by the base row's place in the list: that row must name it.
+            int baseAt = Array.FindIndex(rotate, row => row.Length > 2 && row[2] == 1);
+            if (baseAt >= 0 && rotate[baseAt][1] != baseAt)
+                r.Faults.Add($"chips.txt model {id}: the base rotation row is row {baseAt} but names frame {rotate[baseAt][1]}, so a placing would start in a frame it does not face");
+            if (int.TryParse(c[3], out int kind) && kind == 4) CheckKitchenFacing(r, id, rotate, baseAt, c[9], c[10]);
             if (id is 12 or 34 or 35 && SafeList(c[31]) is { Length: >= 3 } lane && lane[2] < 1) r.Faults.Add($"chips.txt model {id}: a lane moves at least every tick");
             int[] data = SafeList(c[31]);
             if ((id is 17 or 58) && (data.Length < 1 || data[0] < 1)) r.Faults.Add($"chips.txt model {id}: a kitchen needs data[0] of 1 or more");
@@ -639,6 +644,27 @@ public static class ContentCheck
     /// matches are empty or one per ingredient, -2 to 2, and 0 at every id that is not a topping (the topping
     /// windows look the match up by the topping's id, and a save keeps only the toppings' entries).
     /// </summary>
+    /// <summary>
+    /// A kitchen serves onto the lane piece on the cell in front of its bottom-right cell: in every frame it may be
+    /// placed in, that cell must lie outside the kitchen, so a kitchen facing up is one cell deep and one facing left
+    /// one cell wide (a kitchen without rotations faces up).
+    /// </summary>
+    private static void CheckKitchenFacing(Result r, int id, int[][] rotate, int baseAt, string width, string height)
+    {
+        if (!int.TryParse(width, out int w) || !int.TryParse(height, out int h)) return;
+        int baseDir = baseAt >= 0 ? rotate[baseAt][0] : 0;
+        int[][] rows = rotate.Length > 0 ? rotate : new[] { new[] { 0, 0 } };
+        foreach (int[] row in rows)
+        {
+            if (row.Length < 2) continue;
+            int dir = row[0];
+            bool across = (dir - baseDir) % 2 != 0;
+            int fw = across ? h : w, fh = across ? w : h;
+            if ((dir == 0 && fh > 1) || (dir == 3 && fw > 1))
+                r.Faults.Add($"chips.txt model {id}: in frame {row[1]} the kitchen faces {(dir == 0 ? "up" : "left")}, so the cell it serves onto is one of its own");
+        }
+    }
+
     private static void CheckToppings(Result r, List<string[]> ingredients, List<string[]> cookTypes)
     {
         var slotted = new HashSet<int>();

@@ -147,20 +147,19 @@ public partial class GameForm
 
     public string GetBuildImpossibleExplain(int info) => info >= 0 && info < BUILD_EXPLAIN.Length ? BUILD_EXPLAIN[info] : "";
 
-    /// <summary>The model takes the next frame of its rotation table.</summary>
-    private void RotateBuildModel()
+    /// <summary>
+    /// The model takes the next frame of its rotation table. A frame the table does not list (a building laid in a
+    /// frame its model no longer turns to, from an older save) turns to the table's first row.
+    /// </summary>
+    internal void RotateBuildModel()
     {
         ChipModel? m = ModelAt(buildNo_);
         if (m != null)
         {
             int[][] table = m.rotate_;
-            for (int i = 0; i < table.Length; i++)
-            {
-                if (table[i].Length < 2 || table[i][1] != buildFrame_) continue;
-                int[] next = table[(i + 1) % table.Length];
-                if (next.Length >= 2) buildFrame_ = next[1];
-                break;
-            }
+            int at = Array.FindIndex(table, row => row.Length >= 2 && row[1] == buildFrame_);
+            int[]? next = at >= 0 ? table[(at + 1) % table.Length] : table.Length > 0 ? table[0] : null;
+            if (next is { Length: >= 2 }) buildFrame_ = next[1];
         }
         MapChip? replace = state_ == STATE_REPLACE && buildNo_ != -1 ? Apdat.map_?.GetMapChip(replaceFromX_, replaceFromY_) : null;
         UpdateBuildPermissions(replace);

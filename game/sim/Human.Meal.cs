@@ -156,6 +156,9 @@ public partial class Human
                 AddEstimation(-10);
                 if (entry?[AppData.ORDER_SUSHI] is Sushi made) made.order = null;
                 order_ = null;
+                // A plate seen coming for the order is no longer this customer's: watching for it would keep the
+                // customer from every later decision.
+                sushi_ = null;
                 SetFukidashi(AppData.FUKIDASHI_ORDER_CANCEL, 20, false);
                 AddCommandWait(30, true);
                 return STEP_DONE;

@@ -79,7 +79,7 @@ public class SquarePixelScreenTests
                     foreach ((int ux, int uy) in new[] { (3, 5), (37, 11), (101, 60), (163, 97) }) g.DrawImage(sprite, ux, uy);
                 }
                 finally { Canvas.GetInstance().EndPaint(); }
-                GpuState.PaintBorder(Screen.BorderColor);
+                FrameRecorder.Current!.PaintBorder(Screen.BorderColor);
                 var shot = GpuContext.Device.ReadScreen();
                 backend.EndFrame();
                 return (shot.pixels, shot.width, shot.height, a, r);

@@ -119,14 +119,15 @@ def work_counter(cv, u0, v0, u1, v1, along_u, tools=True):
 
 
 def pass_counter(cv, u0, v0, u1, v1):
-    """The wooden pass between the cooks and the lane, the dishes on its top."""
-    iso_box(cv, u0, v0, u1, v1, 0, PASS_Z, ramp("hinoki"), "hinoki3")
-    # a darker plinth and a red rim under the top, like the lane counters' trim
+    """The pass between the cooks and the lane, the dishes on its top: red lacquer under a hinoki board, so the
+    side the kitchen serves from, and the lane cell it serves onto, read at a glance among the pale counters."""
+    iso_box(cv, u0, v0, u1, v1, 0, PASS_Z, ["red0", "red1", "red2", "red3", "red4"], "hinoki3")
+    # a gold rim under the board and a dark plinth
     for (p, q) in ((iso(u0, v1, PASS_Z - 3), iso(u1, v1, PASS_Z - 3)), (iso(u1, v1, PASS_Z - 3), iso(u1, v0, PASS_Z - 3))):
-        cv.line(p[0], p[1], q[0], q[1], "red1")
+        cv.line(p[0], p[1], q[0], q[1], "gold3")
     for (p, q) in ((iso(u0, v1, 2), iso(u1, v1, 2)), (iso(u1, v1, 2), iso(u1, v0, 2))):
-        cv.line(p[0], p[1], q[0], q[1], "walnut1")
-    # upright boards on the long front face
+        cv.line(p[0], p[1], q[0], q[1], "walnut0")
+    # upright lacquered boards on the long front face
     long_u = (u1 - u0) > (v1 - v0)
     n = int(round(((u1 - u0) if long_u else (v1 - v0)) * 4))
     for k in range(1, n):
@@ -134,7 +135,7 @@ def pass_counter(cv, u0, v0, u1, v1):
             a, b = iso(u0 + k * (u1 - u0) / n, v1, 3), iso(u0 + k * (u1 - u0) / n, v1, PASS_Z - 4)
         else:
             a, b = iso(u1, v0 + k * (v1 - v0) / n, 3), iso(u1, v0 + k * (v1 - v0) / n, PASS_Z - 4)
-        cv.line(a[0], a[1], b[0], b[1], "hinoki1")
+        cv.line(a[0], a[1], b[0], b[1], "red0")
 
 
 def rice_tub(cv, u, v):

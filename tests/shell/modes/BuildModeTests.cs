@@ -123,6 +123,27 @@ public sealed class BuildModeTests
         Assert.Equal((0, GameForm.STATE_MAIN), (stall.haveNum_, rig.Form.state_));
     }
 
+    [Theory]
+    [InlineData(1, new[] { 2, 1, 2 })]
+    [InlineData(2, new[] { 1, 2, 1 })]
+    // A kitchen laid in a frame the model no longer turns to (an older save's) turns to the table's first row.
+    [InlineData(0, new[] { 2, 1, 2 })]
+    [InlineData(3, new[] { 2, 1, 2 })]
+    public void TheRotateKeyStepsThroughTheTurnsTheModelHas(int from, int[] turns)
+    {
+        using var rig = new ModeRig(t => t.Tables["chips.txt"].Add(ModelFixture.Chip(Turning, type: 4, flag: 2048 | 4096, rotate: "2,2,0&1,1,1")));
+        data.ChipModel m = GameForm.ModelAt(Turning)!;
+        Assert.Equal(1, m.frame_);
+        rig.Form.BuildMode(Turning, true, null, from);
+        foreach (int frame in turns)
+        {
+            rig.Form.RotateBuildModel();
+            Assert.Equal(frame, rig.Form.buildFrame_);
+        }
+    }
+
+    private const int Turning = 82;
+
     [Fact]
     public void TheBuildWindowsHookReachesTheForm()
     {

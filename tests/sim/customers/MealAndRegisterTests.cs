@@ -118,6 +118,127 @@ public sealed class MealAndRegisterTests
         Assert.Equal(cook ? 0 : 1, shop.App.orderQueue_.Size());
     }
 
+    [Theory]
+    [InlineData(false, 400)]  // no cook: the first look gives the order up
+    [InlineData(true, 400)]   // at closing even an order a cook has taken goes at the first look
+    public void AGivenUpOrderSaysCancelAndCostsTenEstimationPoints(bool closing, int dropped)
+    {
+        using var shop = new StarterShop();
+        Human p = shop.SeatedCustomer(shop.Seat);
+        data.Character c = p.GetCharacter()!;
+        c.estimation_ = c.GetEstimationMax() / 2;
+        int before = c.estimation_;
+        Assert.True(before >= 10);
+        // The last evening of a season (its third day) is closing time.
+        if (closing)
+        {
+            shop.Ints[AppData.SAVEI_MONTH] = 4;
+            shop.Ints[AppData.SAVEI_WEEK] = 3;
+            shop.Ints[AppData.SAVEI_TIME] = 86000;
+        }
+        Assert.Equal(closing, shop.App.GetSeasonHour() > 70 || shop.App.GetSeasonHour() < 11);
+        p.AddCommandOrder(Nigiri(shop));
+        StarterShop.Step(p);
+        if (closing) ((object?[])shop.App.orderQueue_.ElementAt(0)!)[AppData.ORDER_COOK] = shop.Cook;
+        int t = 1;
+        for (; p.order_ != null && t < 2000; t++) StarterShop.Step(p);
+        Assert.Equal(dropped, t);
+        Assert.Equal(AppData.FUKIDASHI_ORDER_CANCEL, p.fukidashiNo_);
+        Assert.Equal("ｷｬﾝｾﾙ", AppData.fukidashi[p.fukidashiNo_]);
+        Assert.Equal(before - 10, c.estimation_);
+        Assert.Equal(Human.SCR_WAIT, p.GetFirstScript()![0]);
+        Assert.Equal(closing ? 0 : 1, shop.App.orderQueue_.Size());
+    }
+
+    [Fact]
+    public void AnOrderGivenUpWhileItsPlateIsComingLetsThePlateGoAndTheCustomerGoesOnDeciding()
+    {
+        using var shop = new StarterShop();
+        Human p = shop.SeatedCustomer(shop.Seat);
+        p.teaCount_ = 1;
+        p.AddCommandOrder(Nigiri(shop));
+        StarterShop.Step(p);
+        var entry = (object?[])shop.App.orderQueue_.ElementAt(0)!;
+        entry[AppData.ORDER_COOK] = shop.Cook;
+        // The ordered plate stands upstream on the lane before the seat's and never comes nearer.
+        Lane before = shop.Seat.lane!.GetPrevLane()!;
+        var plate = new Sushi(null, Nigiri(shop)) { order = p };
+        before.PutSushi(0, plate);
+        entry[AppData.ORDER_SUSHI] = plate;
+        for (int t = 2; t < 1200; t++) StarterShop.Step(p);
+        Assert.Same(plate, p.sushi_);
+        StarterShop.Step(p);
+        Assert.Null(p.order_);
+        Assert.Null(plate.order);
+        Assert.Null(p.sushi_);
+        Assert.Equal(Sushi.STATE_LANE, plate.state_);
+        p.ClearScript();
+        // Not waiting for a plate any more, the customer's decisions count as idle again.
+        int idle = p.lastEatenTime_;
+        Assert.True(p.Action());
+        Assert.Equal(idle + 1, p.lastEatenTime_);
+    }
+
+    [Theory]
+    [InlineData(Human.MEALMODE_HUNGRY, 0)]
+    [InlineData(Human.MEALMODE_FULLNESS, 9)]
+    public void ACustomerWhoGetsNoPlateLeavesItsSeatAfter351IdleDecisionsAndPaysNothing(int mode, int eaten)
+    {
+        using var shop = new StarterShop();
+        // The first month of the first year: nobody orders, so nothing but the empty lanes is in the way.
+        Assert.Equal((0, 3), (shop.Ints[AppData.SAVEI_YEAR], shop.Ints[AppData.SAVEI_MONTH]));
+        // Midday: the season hour is between opening and the last orders.
+        shop.Ints[AppData.SAVEI_WEEK] = 2;
+        shop.Ints[AppData.SAVEI_TIME] = 0;
+        Assert.InRange(shop.App.GetSeasonHour(), 11, 65);
+        Human p = shop.SeatedCustomer(shop.Seat);
+        p.teaCount_ = 1;
+        p.money_ = 100000;
+        for (int i = 0; i < eaten; i++) p.plates_.AddElement(1);
+        p.mealMode_ = mode;
+        Assert.Equal(mode, p.GetMealMode());
+        var balloons = new System.Collections.Generic.HashSet<string>();
+        for (int run = 0; run < 40; run++)
+        {
+            p.ClearScript();
+            p.lastEatenTime_ = 0;
+            int decisions = 0;
+            while (p.SearchScript(Human.SCR_STANDUP_SEAT) == -1 && decisions < 1000)
+            {
+                Assert.True(p.Action(), "the seated customer had nothing to do");
+                decisions++;
+                if (p.SearchScript(Human.SCR_STANDUP_SEAT) == -1 && p.scripts.Size() > 0)
+                    Assert.Fail("an idle customer queued command " + p.GetFirstScript()![0] + " after " + decisions + " decisions");
+            }
+            Assert.Equal(351, decisions);
+            int at = p.SearchScript(Human.SCR_FUKIDASHI);
+            balloons.Add(AppData.fukidashi[((int[])p.scripts.ElementAt(at)!)[1]]);
+        }
+        string[] expected = mode == Human.MEALMODE_FULLNESS ? new[] { "おあいそ", "ご馳走様", "満腹" } : new[] { "おあいそ", "ご馳走様" };
+        Assert.Equal(new System.Collections.Generic.HashSet<string>(expected), balloons);
+
+        // Up from the seat, off to pay: nothing was eaten here, so the bill is 0 and nothing is paid.
+        for (int i = 0; i < 200 && p.visit_ != shop.Regi; i++) StarterShop.Step(p);
+        Assert.True(p.visit_ == shop.Regi && p.SearchScript(Human.SCR_QUEUE) != -1, "the customer is not in the register's line");
+        Assert.True(p.Check(Human.FLAG_EXIT));
+        Assert.Null(p.seat_);
+        Assert.Equal(0, p.price_);
+        p.plates_.RemoveAllElements();
+        Human payer = Payer(shop, 0);
+        payer.plates_.RemoveAllElements();
+        long money = shop.App.save_!.lngs![AppData.SAVEL_MONEY];
+        payer.AddCommandRegi(0);
+        for (int t = 1; t <= 100 && !payer.Check(Human.FLAG_EXIT); t++)
+        {
+            StarterShop.Step(payer);
+            if (shop.Cashier.scripts.Size() > 0) StarterShop.Step(shop.Cashier);
+        }
+        Assert.True(payer.Check(Human.FLAG_EXIT), "the customer did not go on from the register");
+        Assert.Equal(money, shop.App.save_.lngs[AppData.SAVEL_MONEY]);
+        Assert.Equal(0, shop.Sim.served_);
+        Assert.False(shop.App.CheckAlreadyEvent(AppData.EVENT_ACCOUNTS));
+    }
+
     [Fact]
     public void TheThirdDroppedOrderRunsItsEventOnce()
     {
