@@ -18,7 +18,7 @@ namespace Bench.model;
 [MemoryDiagnoser]
 public class SaveLoadBench
 {
-    private const int Characters = 120, Chips = 130, Items = 120, Contests = 40, Ingredients = 60, Regulars = 60, Plans = 120, Events = 324;
+    private const int Characters = 120, Chips = 130, Items = 120, Contests = 40, Ingredients = 60, Regulars = 60, Plans = 120, Events = 324, Talks = 130;
     private const int MapSide = 40, People = 100, Recipes = 150, Orders = 40;
 
     private string root_ = "";
@@ -157,6 +157,18 @@ public class SaveLoadBench
         }
         var bytes = new Dictionary<string, byte[]>();
         foreach (var (name, lines) in t) bytes[name] = Encoding.UTF8.GetBytes(string.Join("\n", lines) + "\n");
+        // The texts the scripts name, items between "|": the events' talk line 5 and the rest of a game's talk, news,
+        // event pictures and manual, so that every reference of the tables lands on a text.
+        var talk = new List<string>();
+        for (int i = 0; i < Talks; i++) talk.Add("3\t-1\t話" + i + "\t続き" + i);
+        bytes["talk.txt"] = Encoding.UTF8.GetBytes(string.Join("|", talk));
+        var news = new List<string>();
+        for (int i = 0; i < 20; i++) news.Add((i % 4) + "\t見出し" + i + "\t記事" + i);
+        bytes["news.txt"] = Encoding.UTF8.GetBytes(string.Join("|", news));
+        var pictures = new List<string>();
+        for (int i = 0; i < 10; i++) pictures.Add((i % 5) + "&場面" + i);
+        bytes["evtmsgs.txt"] = Encoding.UTF8.GetBytes(string.Join("|", pictures));
+        bytes["manual.txt"] = Encoding.UTF8.GetBytes("遊び方1|遊び方2|遊び方3");
         return bytes;
     }
 

@@ -99,6 +99,7 @@ public partial class AppData
 
             table = "";
             CheckPackage(characters, chipModels, items, contests, plans, eventData, ingredients);
+            CheckReferences(jar);
 
             manualTexts_ = manual;
             talkTexts_ = talk;
@@ -188,6 +189,30 @@ public partial class AppData
             newsTitles_[i] = cells.Length > 1 ? cells[1] : "";
             newsTexts_[i] = cells.Length > 2 ? cells[2] : "";
         }
+    }
+
+    /// <summary>The most dangling references the load's message names; the rest are counted.</summary>
+    public const int DANGLING_SHOWN = 10;
+
+    /// <summary>
+    /// Every reference of a script or table that points past its table (a talk line, an event, a news item, an event
+    /// picture, a string, a record, a prize item) stops the load with a message naming each, as the content check of
+    /// the build does: at play they would only show an empty talk or give nothing, one log line at a time.
+    /// </summary>
+    private static void CheckReferences(JarInflater jar)
+    {
+        var tables = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
+        foreach (string name in DATA_TABLES)
+        {
+            string? text = TextOrNull(jar, name, false);
+            if (text != null) tables[name] = text;
+        }
+        List<string> dangling = ContentCheck.Check(tables).References;
+        if (dangling.Count == 0) return;
+        foreach (string d in dangling) Log.Info("data package: " + d);
+        string shown = string.Join("; ", dangling.GetRange(0, Math.Min(dangling.Count, DANGLING_SHOWN)));
+        if (dangling.Count > DANGLING_SHOWN) shown += " (" + (dangling.Count - DANGLING_SHOWN) + " more)";
+        throw new DataPackageException("The data package refers past its tables: " + shown);
     }
 
     /// <summary>

@@ -158,14 +158,54 @@ public partial class AppData
 
     // ---- random draws ----
 
+    // The game's thread (the one that runs the forms, the drawing and the simulation) draws without a lock. The
+    // one other thread that draws, the boot loader deriving the ingredient tables from their ids, does so inside
+    // OwnRandom: while it holds that, its seeds and draws go to a generator of its own and never touch the shared
+    // one, so each thread's sequence follows only its own seeds (the loading screen's plates, drawn meanwhile on
+    // the game's thread, can no longer shift an ingredient's table). Any other thread that is to draw must hold
+    // OwnRandom the same way.
+
+    /// <summary>The generator of a thread inside <see cref="OwnRandom"/>, else null.</summary>
+    [ThreadStatic] private static java.util.JRandom? threadRandom_;
+    /// <summary>How many threads are inside <see cref="OwnRandom"/>; while none is, no draw looks further.</summary>
+    private static int threadRandoms_;
+
+    /// <summary>
+    /// Until disposed, the calling thread draws from a generator of its own (seeded from the clock, re-seeded by
+    /// <see cref="Randomize"/> on this thread) in place of the shared one. For threads besides the game's own.
+    /// </summary>
+    public static OwnRandomScope OwnRandom()
+    {
+        if (threadRandom_ != null) return default;
+        threadRandom_ = new java.util.JRandom(JSystem.CurrentTimeMillis());
+        System.Threading.Interlocked.Increment(ref threadRandoms_);
+        return new OwnRandomScope(true);
+    }
+
+    /// <summary>The scope of <see cref="OwnRandom"/>; a nested one leaves the outer generator in place.</summary>
+    public readonly struct OwnRandomScope : IDisposable
+    {
+        private readonly bool outer_;
+        internal OwnRandomScope(bool outer) => outer_ = outer;
+
+        public void Dispose()
+        {
+            if (!outer_) return;
+            threadRandom_ = null;
+            System.Threading.Interlocked.Decrement(ref threadRandoms_);
+        }
+    }
+
+    /// <summary>The generator the calling thread draws from when it holds one of its own, else null.</summary>
+    private static java.util.JRandom? ThreadRandom() => System.Threading.Volatile.Read(ref threadRandoms_) == 0 ? null : threadRandom_;
+
     /// <summary>
     /// A number from 0 to n − 1 from the shared generator. n below 1 is logged in the error log; 0 then gives 0
     /// and a negative n a draw below |n|.
     /// </summary>
     public static int Random(int n)
     {
-        int r;
-        lock (random) r = RandomSource?.NextInt() ?? random.NextInt();
+        int r = ThreadRandom()?.NextInt() ?? RandomSource?.NextInt() ?? random.NextInt();
         if (n >= 1) return System.Math.Abs(r % n);
         apdat_?.AddErrorLog("random(" + n + ")");
         return n == 0 ? 0 : System.Math.Abs(r % n);
@@ -192,11 +232,13 @@ public partial class AppData
 
     public static void Randomize(long seed)
     {
-        lock (random)
+        if (ThreadRandom() is java.util.JRandom own)
         {
-            random.SetSeed(seed);
-            RandomSource?.SetSeed(seed);
+            own.SetSeed(seed);
+            return;
         }
+        random.SetSeed(seed);
+        RandomSource?.SetSeed(seed);
     }
 
     /// <summary>When set, the draws come from this source in place of the shared generator (seeded runs).</summary>

@@ -206,6 +206,18 @@ public static class ContentCheck
     public sealed class Result
     {
         public List<string> Faults { get; } = new();
+
+        /// <summary>The faults among them that are references pointing past their table (a talk line, an event, a
+        /// news item, an event picture, a string, a record, a prize): what the data check at load refuses.</summary>
+        public List<string> References { get; } = new();
+
+        /// <summary>Adds a reference fault, to both lists.</summary>
+        public void Dangling(string fault)
+        {
+            Faults.Add(fault);
+            References.Add(fault);
+        }
+
         public SortedDictionary<string, int> Counts { get; } = new(StringComparer.Ordinal);
         public bool Passed => Faults.Count == 0;
 
@@ -220,9 +232,11 @@ public static class ContentCheck
         }
     }
 
-    /// <summary>Checks the packaged tables (name → text); a table not given counts as missing.</summary>
     /// <summary>The values of an ingredient's paint row after its dish type: picture to y offset, as the game reads them.</summary>
     public const int PAINT_VALUES = 8;
+
+    /// <summary>Checks the packaged tables (name → text); a table not given counts as missing, and what refers into it
+    /// points past it.</summary>
 
     public static Result Check(IReadOnlyDictionary<string, string> tables)
     {
@@ -329,7 +343,7 @@ public static class ContentCheck
 
         void Names(string where, Ref kind, int id)
         {
-            if (!IsReference(id) && !Has(kind, id)) r.Faults.Add($"{where}: {kind.ToString().ToLowerInvariant()} {id} does not exist");
+            if (!IsReference(id) && !Has(kind, id)) r.Dangling($"{where}: {kind.ToString().ToLowerInvariant()} {id} does not exist");
         }
 
         void CheckScript(string table, int line, int column, bool term)
@@ -416,9 +430,9 @@ public static class ContentCheck
             else
             {
                 int speaker = Int("talk.txt", i, c[0], "the speaker");
-                if (speaker >= charas.Length) r.Faults.Add($"talk.txt item {i}: character {speaker} does not exist");
+                if (speaker >= charas.Length) r.Dangling($"talk.txt item {i}: character {speaker} does not exist");
                 int next = Int("talk.txt", i, c[1], "the next line");
-                if (next >= talk.Length) r.Faults.Add($"talk.txt item {i}: next line {next} does not exist");
+                if (next >= talk.Length) r.Dangling($"talk.txt item {i}: next line {next} does not exist");
             }
         }
         for (int i = 0; i < news.Length; i++)
@@ -435,6 +449,30 @@ public static class ContentCheck
             }
         }
         if (manual.Length == 0) r.Faults.Add("manual.txt: no pages");
+
+        // Prizes, which the pop-up script buffer hands out: a contest's rows {kind, amount} for taking part and for
+        // the bonus of a win (kind -1 money, -2 coins, else an item), and the ranking's bonus items {item, count}.
+        for (int i = 0; i < rows["contests.txt"].Count; i++)
+        {
+            foreach (var (column, what) in new[] { (3, "participation prize"), (5, "bonus") })
+            {
+                foreach (int[] prize in SafeTable(rows["contests.txt"][i][column]))
+                {
+                    if (prize.Length >= 1 && prize[0] >= 0) Names($"contests.txt line {i + 1} {what}", Ref.Item, prize[0]);
+                }
+            }
+        }
+        for (int i = 0; i < rows["ranking.txt"].Count; i++)
+        {
+            int[][][] ranks = SafeTableList(rows["ranking.txt"][i][1]);
+            for (int k = 0; k < ranks.Length; k++)
+            {
+                foreach (int[] entry in ranks[k])
+                {
+                    if (entry.Length >= 2) Names($"ranking.txt line {i + 1} rank {k} bonus", Ref.Item, entry[0]);
+                }
+            }
+        }
 
         // The declared ids.
         foreach (Declared d in DECLARED)

@@ -48,6 +48,8 @@ public partial class BootForm
     /// <summary>The loader thread's body.</summary>
     public void Run()
     {
+        // The ingredient tables are drawn from seeds while the loading screen draws its plates on the game's thread.
+        using AppData.OwnRandomScope ownRandom = AppData.OwnRandom();
         try
         {
             loadMax_ = 0;

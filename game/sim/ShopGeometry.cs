@@ -19,9 +19,11 @@ public static class ShopGeometry
     /// The model with its route nodes: a model whose animation was not loaded (a run without pictures) gets them
     /// from the node table, turned for each rotation as the animation would give them.
     /// </summary>
-    public static ChipModel? EnsureNodes(ChipModel? m)
+    public static ChipModel? EnsureNodes(ChipModel? m) => m == null || m.nodes_.Length > 0 ? m : BuildNodes(m);
+
+    // Kept apart from the check above: its lambdas' captured locals would cost every call a closure.
+    private static ChipModel BuildNodes(ChipModel m)
     {
-        if (m == null || m.nodes_.Length > 0) return m;
         int frames = 1;
         foreach (int[] row in m.rotate_)
         {

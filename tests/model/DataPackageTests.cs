@@ -90,6 +90,41 @@ public sealed class DataPackageTests : IDisposable
         Assert.Contains(named, LoadFails().Message);
     }
 
+    /// <summary>A package whose script or table points past a table does not load, and the message names the place
+    /// and what is missing; each case is one change to the fixture's tables.</summary>
+    [Theory]
+    [InlineData("a talk line", "events.txt line 2 column 5 SCR_TALK: talk 5 does not exist")]
+    [InlineData("a talk's next line", "talk.txt item 0: next line 7 does not exist")]
+    [InlineData("an event a script runs", "events.txt line 2 column 5 SCR_EVENT: event 99 does not exist")]
+    [InlineData("an event a condition waits for", "events.txt line 2 column 4 TERM_EVENT: event 99 does not exist")]
+    [InlineData("a news item", "events.txt line 2 column 5 SCR_NEWS: news 3 does not exist")]
+    [InlineData("a contest's prize item", "contests.txt line 1 participation prize: item 9 does not exist")]
+    [InlineData("a contest's bonus item", "contests.txt line 1 bonus: item 8 does not exist")]
+    [InlineData("a ranking's bonus item", "ranking.txt line 1 rank 1 bonus: item 6 does not exist")]
+    public void AReferencePastItsTableStopsTheLoadAndIsNamed(string what, string named)
+    {
+        List<string> events = f_.Tables["events.txt"];
+        switch (what)
+        {
+            case "a talk line": events[1] = "1\t一\t0\t2\t\t0,100&2,5"; break;
+            case "a talk's next line": f_.Tables["talk.txt"][0] = "0\t7\thello"; break;
+            case "an event a script runs": events[1] = "1\t一\t0\t2\t\t1,99"; break;
+            case "an event a condition waits for": events[1] = "1\t一\t0\t2\t0,2,99\t0,100"; break;
+            case "a news item": events[1] = "1\t一\t0\t2\t\t3,3"; break;
+            case "a contest's prize item": f_.Tables["contests.txt"][0] = Cell(f_.Tables["contests.txt"][0], 3, "9,1"); break;
+            case "a contest's bonus item": f_.Tables["contests.txt"][0] = Cell(f_.Tables["contests.txt"][0], 5, "-1,500&8,2"); break;
+            case "a ranking's bonus item": f_.Tables["ranking.txt"][0] = "ランキング\t1,2@6,1\t\t"; break;
+        }
+        Assert.Contains(named, LoadFails().Message);
+    }
+
+    private static string Cell(string line, int column, string value)
+    {
+        string[] cells = line.Split('\t');
+        cells[column] = value;
+        return string.Join("\t", cells);
+    }
+
     [Theory]
     [InlineData(127, true)]
     [InlineData(128, false)]

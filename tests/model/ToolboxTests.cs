@@ -42,6 +42,60 @@ public class ToolboxTests
         Assert.Equal(first, new[] { AppData.Random(1000), AppData.Random(1000), AppData.Random(1000) });
     }
 
+    /// <summary>
+    /// The boot loader derives the ingredient tables from seeds on its own thread while the loading screen draws on
+    /// the game's thread: each keeps its own sequence, the game's thread drawing without a lock all the while.
+    /// </summary>
+    [Fact]
+    public void AThreadWithAGeneratorOfItsOwnKeepsItsSequenceWhileTheGameThreadDraws()
+    {
+        const int Draws = 20000;
+        game.IRandom? source = AppData.RandomSource;
+        AppData.RandomSource = null;
+        try
+        {
+            int[] Sequence(long seed)
+            {
+                AppData.Randomize(seed);
+                var s = new int[Draws];
+                for (int i = 0; i < Draws; i++) s[i] = AppData.Random(1 << 30);
+                return s;
+            }
+            int[] loaderExpected = Sequence(42), gameExpected = Sequence(7);
+
+            var loaderDraws = new int[Draws];
+            using var started = new System.Threading.ManualResetEventSlim();
+            var loader = new System.Threading.Thread(() =>
+            {
+                using AppData.OwnRandomScope own = AppData.OwnRandom();
+                started.Set();
+                for (int round = 0; round < 20; round++)
+                {
+                    AppData.Randomize(42);
+                    for (int i = 0; i < Draws; i++) loaderDraws[i] = AppData.Random(1 << 30);
+                }
+            });
+            AppData.Randomize(7);
+            var gameDraws = new System.Collections.Generic.List<int>();
+            loader.Start();
+            Assert.True(started.Wait(TimeSpan.FromSeconds(10)));
+            var limit = System.Diagnostics.Stopwatch.StartNew();
+            while ((loader.IsAlive || gameDraws.Count < Draws) && limit.Elapsed < TimeSpan.FromSeconds(30)) gameDraws.Add(AppData.Random(1 << 30));
+            Assert.True(loader.Join(TimeSpan.FromSeconds(10)));
+
+            Assert.Equal(loaderExpected, loaderDraws);
+            Assert.Equal(gameExpected, gameDraws.GetRange(0, Draws));
+            // Outside its scope the thread draws from the shared generator again.
+            AppData.Randomize(42);
+            int first = AppData.Random(1 << 30);
+            Assert.Equal(loaderExpected[0], first);
+        }
+        finally
+        {
+            AppData.RandomSource = source;
+        }
+    }
+
     public static TheoryData<string, int[][]> Tables => new()
     {
         { "1,2&&3", new[] { new[] { 1, 2 }, Array.Empty<int>(), new[] { 3 } } },

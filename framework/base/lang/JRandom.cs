@@ -53,14 +53,22 @@ public class JRandom
     }
 
     /// <summary>The next sample, 0 to 2,147,483,646.</summary>
+    /// <remarks>
+    /// Takes no lock. The indices are stepped in locals, so two threads that draw at once without their own
+    /// locking may share a sample but never read outside the table or leave it unusable.
+    /// </remarks>
     public int NextInt()
     {
-        if (++inext >= 56) inext = 1;
-        if (++inextp >= 56) inextp = 1;
-        int r = random_[inext] - random_[inextp];
+        int[] table = random_;
+        int i = inext + 1, j = inextp + 1;
+        if (i >= 56) i = 1;
+        if (j >= 56) j = 1;
+        inext = i;
+        inextp = j;
+        int r = table[i] - table[j];
         if (r == MBIG) r--;
         if (r < 0) r += MBIG;
-        random_[inext] = r;
+        table[i] = r;
         return r;
     }
 

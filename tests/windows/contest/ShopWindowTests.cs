@@ -17,8 +17,12 @@ public class ShopWindowTests
     private static WindowRig Rig(params string[] items) => new(tables: m =>
     {
         m.Tables["items.txt"] = items.ToList();
+        NoRankingPrizes(m);
         ContestTables.AddEvents(m, ShopEvents);
     });
+
+    /// <summary>The fixture's ranking hands out items the shop's own few do not reach: the load would refuse it.</summary>
+    private static void NoRankingPrizes(Tests.model.ModelFixture m) => m.Tables["ranking.txt"] = new List<string> { "ランキング\t\t\t" };
 
     private static void Money(WindowRig rig, long v) => rig.App.save_!.lngs![AppData.SAVEL_MONEY] = v;
 
@@ -144,6 +148,7 @@ public class ShopWindowTests
         using WindowRig rig = new(english: english, tables: m =>
         {
             m.Tables["items.txt"] = new List<string> { SaleItem(name, purchase: "1000,0,3") };
+            NoRankingPrizes(m);
             ContestTables.AddEvents(m, ShopEvents);
         });
         rig.Open(new SubForm(SubForm.TYPE_SHOP));
