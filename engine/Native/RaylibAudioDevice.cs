@@ -11,7 +11,8 @@ namespace TovinEngine;
 /// Sound through raylib's audio (miniaudio). A clip's bytes are copied to memory that does not move and stay
 /// there until the clip is unloaded, because a stream decodes them while it plays. A voice plays a one-shot clip
 /// as a sound (decoded once per clip, an alias per voice) and music, any looping clip and the tracker formats
-/// as a stream, which <see cref="Update"/> feeds every frame. Stream buffers hold more than the longest frame the
+/// as a stream, which <see cref="Update"/> feeds every frame. QOA always plays as a stream that the engine's own
+/// decoder feeds (<see cref="QoaAudioStream"/> says why). Stream buffers hold more than the longest frame the
 /// game makes, so a slow frame does not starve them.
 /// </summary>
 internal sealed unsafe class RaylibAudioDevice : IAudioDevice
@@ -25,6 +26,9 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice
 
     private const int AssumedSampleRate = 48000;
 
+    /// <summary>Samples per channel in each half of a stream's double buffer.</summary>
+    public const int StreamBufferFrames = (int)(AssumedSampleRate * StreamBufferSeconds);
+
     private readonly Dictionary<int, Clip> clips_ = new();
     private readonly Dictionary<int, Voice> voices_ = new();
     private int next_;
@@ -36,6 +40,7 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice
         public AudioFormat Format;
         public byte* Data;
         public int Size;
+        public QoaFile? Qoa;
         public Sound Decoded;
         public bool HasDecoded;
     }
@@ -47,6 +52,7 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice
         public bool HasAlias;
         public Music Music;
         public bool HasMusic;
+        public QoaAudioStream? Stream;
     }
 
     private RaylibAudioDevice() { open_ = true; }
@@ -63,6 +69,7 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice
         {
             if (!Raylib.IsAudioDeviceReady())
             {
+                AlsaMessages.Silence();
                 // raylib would say its own line about a missing device; the engine says one of its own.
                 Raylib.SetTraceLogLevel(TraceLogLevel.Error);
                 try { Raylib.InitAudioDevice(); }
@@ -79,7 +86,7 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice
             reason = e.Message;
             return false;
         }
-        Raylib.SetAudioStreamBufferSizeDefault((int)(AssumedSampleRate * StreamBufferSeconds));
+        Raylib.SetAudioStreamBufferSizeDefault(StreamBufferFrames);
         device = new RaylibAudioDevice();
         return true;
     }
@@ -89,6 +96,17 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice
         ArgumentNullException.ThrowIfNull(name);
         CheckOpen();
         if (format == AudioFormat.Unknown || data.IsEmpty) throw new InvalidDataException($"the sound \"{name}\" is not a sound file");
+        int id;
+        if (format == AudioFormat.Qoa)
+        {
+            // Checked whole now, so a damaged file fails at load and a stream never meets a fault.
+            QoaFile qoa;
+            try { qoa = QoaFile.Open(data.ToArray()); }
+            catch (InvalidDataException e) { throw new InvalidDataException($"the sound \"{name}\" could not be decoded as Qoa: {e.Message}", e); }
+            id = ++next_;
+            clips_[id] = new Clip { Name = name, Format = format, Size = data.Length, Qoa = qoa };
+            return id;
+        }
         var clip = new Clip { Name = name, Format = format, Size = data.Length, Data = (byte*)NativeMemory.Alloc((nuint)data.Length) };
         data.CopyTo(new Span<byte>(clip.Data, data.Length));
         // The decoder reads the header now: a damaged file fails at load, not when it first plays.
@@ -99,7 +117,7 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice
             throw new InvalidDataException($"the sound \"{name}\" could not be decoded as {format}");
         }
         Raylib.UnloadMusicStream(probe);
-        int id = ++next_;
+        id = ++next_;
         clips_[id] = clip;
         return id;
     }
@@ -110,8 +128,9 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice
         foreach (Voice v in voices_.Values)
             if (v.Clip == c) Release(v);
         if (c.HasDecoded) Raylib.UnloadSound(c.Decoded);
-        NativeMemory.Free(c.Data);
+        if (c.Data != null) NativeMemory.Free(c.Data);
         c.Data = null;
+        c.Qoa = null;
     }
 
     public int CreateVoice()
@@ -133,6 +152,15 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice
         if (!clips_.TryGetValue(clip, out Clip? c)) throw new InvalidOperationException($"no clip {clip} is loaded");
         Release(v);
         v.Clip = c;
+        if (c.Qoa != null)
+        {
+            var stream = new QoaAudioStream(c.Qoa) { Loop = loop };
+            v.Stream = stream;
+            stream.SetVolume(volume);
+            stream.SetPitch(pitch);
+            stream.Play();
+            return;
+        }
         if (loop || AudioFormats.StreamsOnly(c.Format))
         {
             Music music = OpenStream(c);
@@ -166,6 +194,7 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice
     public void Stop(int voice)
     {
         Voice v = VoiceOf(voice);
+        v.Stream?.Stop();
         if (v.HasMusic) Raylib.StopMusicStream(v.Music);
         if (v.HasAlias) Raylib.StopSound(v.Alias);
     }
@@ -173,7 +202,8 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice
     public void Rewind(int voice)
     {
         Voice v = VoiceOf(voice);
-        if (v.HasMusic) Raylib.SeekMusicStream(v.Music, 0);
+        if (v.Stream != null) v.Stream.Seek(0);
+        else if (v.HasMusic) Raylib.SeekMusicStream(v.Music, 0);
         else if (v.HasAlias && Raylib.IsSoundPlaying(v.Alias))
         {
             Raylib.StopSound(v.Alias);
@@ -184,6 +214,7 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice
     public void SetVolume(int voice, float volume)
     {
         Voice v = VoiceOf(voice);
+        v.Stream?.SetVolume(volume);
         if (v.HasMusic) Raylib.SetMusicVolume(v.Music, volume);
         if (v.HasAlias) Raylib.SetSoundVolume(v.Alias, volume);
     }
@@ -191,6 +222,7 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice
     public void SetPitch(int voice, float pitch)
     {
         Voice v = VoiceOf(voice);
+        v.Stream?.SetPitch(pitch);
         if (v.HasMusic) Raylib.SetMusicPitch(v.Music, pitch);
         if (v.HasAlias) Raylib.SetSoundPitch(v.Alias, pitch);
     }
@@ -199,27 +231,40 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice
     public void SetLoop(int voice, bool loop)
     {
         Voice v = VoiceOf(voice);
+        if (v.Stream != null) v.Stream.Loop = loop;
         if (v.HasMusic) v.Music.Looping = loop;
     }
 
     public bool IsPlaying(int voice)
     {
         if (!voices_.TryGetValue(voice, out Voice? v)) return false;
+        if (v.Stream != null) return v.Stream.IsPlaying;
         if (v.HasMusic) return Raylib.IsMusicStreamPlaying(v.Music);
         return v.HasAlias && Raylib.IsSoundPlaying(v.Alias);
     }
 
-    /// <summary>Seconds a stream has played since its start (or its last loop); 0 for a one-shot sound.</summary>
+    /// <summary>Seconds a raylib music stream has played since its start (or its last loop); 0 for a one-shot sound or QOA.</summary>
     internal float TimePlayed(int voice)
     {
         Voice v = VoiceOf(voice);
         return v.HasMusic ? Raylib.GetMusicTimePlayed(v.Music) : 0f;
     }
 
+    /// <summary>A QOA stream plays on from <paramref name="sample"/> (a test goes to just before a loop's seam).</summary>
+    internal void SeekStream(int voice, int sample)
+    {
+        Voice v = VoiceOf(voice);
+        if (v.Stream == null) throw new InvalidOperationException($"voice {voice} plays no QOA stream");
+        v.Stream.Seek(sample);
+    }
+
     public void Update()
     {
         foreach (Voice v in voices_.Values)
+        {
+            v.Stream?.Update();
             if (v.HasMusic) Raylib.UpdateMusicStream(v.Music);
+        }
     }
 
     public void Close()
@@ -255,6 +300,8 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice
 
     private static void Release(Voice v)
     {
+        v.Stream?.Dispose();
+        v.Stream = null;
         if (v.HasMusic)
         {
             Raylib.StopMusicStream(v.Music);
@@ -268,6 +315,28 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice
             v.HasAlias = false;
         }
         v.Clip = null;
+    }
+
+    /// <summary>
+    /// raylib's own decoding of a whole sound file (interleaved 16-bit samples); the tests hold the engine's QOA
+    /// decoder against it. Needs no output.
+    /// </summary>
+    internal static (short[] Samples, int Channels, int Rate) DecodeWhole(AudioFormat format, byte[] data)
+    {
+        byte* type = stackalloc byte[8];
+        FileType(format, type);
+        Wave wave;
+        fixed (byte* p = data) wave = Raylib.LoadWaveFromMemory((sbyte*)type, p, data.Length);
+        if (!Raylib.IsWaveValid(wave)) throw new InvalidDataException($"raylib could not decode the {format} file");
+        try
+        {
+            // raylib names the count of sample frames (one sample of each channel) SampleCount.
+            if (wave.SampleSize != 16) throw new InvalidDataException($"raylib decoded the {format} file to {wave.SampleSize}-bit samples");
+            var samples = new short[(long)wave.SampleCount * wave.Channels];
+            new ReadOnlySpan<short>(wave.Data, samples.Length).CopyTo(samples);
+            return (samples, (int)wave.Channels, (int)wave.SampleRate);
+        }
+        finally { Raylib.UnloadWave(wave); }
     }
 
     private Voice VoiceOf(int voice) =>

@@ -119,54 +119,14 @@ public static class Qoa
         return o.ToArray();
     }
 
-    /// <summary>The mono samples and rate of a QOA file (the first channel of a file with more).</summary>
+    /// <summary>The mono samples and rate of a QOA file (the first channel of a file with more), decoded by the engine's own reader.</summary>
     public static (short[] Samples, int Rate) Decode(byte[] data)
     {
-        int p = 0;
-        ulong Get()
-        {
-            if (p + 8 > data.Length) throw new System.IO.InvalidDataException("the QOA file ends early");
-            ulong v = 0;
-            for (int i = 0; i < 8; i++) v = (v << 8) | data[p++];
-            return v;
-        }
-        ulong head = Get();
-        if (head >> 32 != 0x716f6166UL) throw new System.IO.InvalidDataException("not a QOA file");
-        var samples = new short[(uint)head];
-        int rate = 0, n = 0;
-        while (n < samples.Length)
-        {
-            ulong fh = Get();
-            int channels = (int)(fh >> 56), len = (int)((fh >> 16) & 0xffff);
-            rate = (int)((fh >> 32) & 0xffffff);
-            if (channels < 1 || len == 0 || n + len > samples.Length) throw new System.IO.InvalidDataException("a bad QOA frame");
-            var states = new Lms[channels];
-            for (int c = 0; c < channels; c++)
-            {
-                ulong h = Get(), w = Get();
-                states[c] = new Lms
-                {
-                    H0 = (short)(h >> 48), H1 = (short)(h >> 32), H2 = (short)(h >> 16), H3 = (short)h,
-                    W0 = (short)(w >> 48), W1 = (short)(w >> 32), W2 = (short)(w >> 16), W3 = (short)w,
-                };
-            }
-            for (int s = 0; s < len; s += SliceLength)
-            for (int c = 0; c < channels; c++)
-            {
-                ulong slice = Get();
-                int scale = (int)(slice >> 60);
-                for (int i = 0; i < SliceLength && s + i < len; i++)
-                {
-                    int q = (int)((slice >> (57 - 3 * i)) & 7);
-                    int predicted = states[c].Predict();
-                    int dq = Dequant[scale, q];
-                    int rec = Clamp16(predicted + dq);
-                    states[c].Update(rec, dq);
-                    if (c == 0) samples[n + s + i] = (short)rec;
-                }
-            }
-            n += len;
-        }
-        return (samples, rate);
+        TovinEngine.QoaFile file = TovinEngine.QoaFile.Open(data);
+        short[] all = file.DecodeAll();
+        if (file.Channels == 1) return (all, file.SampleRate);
+        var first = new short[file.Length];
+        for (int i = 0; i < first.Length; i++) first[i] = all[i * file.Channels];
+        return (first, file.SampleRate);
     }
 }
