@@ -87,7 +87,8 @@ public static class PlayerPrefs
     /// </summary>
     public static void Save()
     {
-        lock (lock_)
+        // A quit at once waits for the write under way.
+        lock (lock_) lock (QuitSignals.WriteGate)
         {
             if (!dirty_) return;
             string path = FilePath;

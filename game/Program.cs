@@ -9,6 +9,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // Ctrl+C, a kill, a logout: the game closes as when its window is closed.
+        QuitSignals.Install();
         if (!Platform.CheckDisplay()) return 1;
         form.BootForm.ResetDamagedSystemRecord = Array.IndexOf(args, form.BootForm.RESET_SYSTEM_RECORD) >= 0;
         string? data = CheckDataFolder();
@@ -37,7 +39,11 @@ public static class Program
             Console.Error.WriteLine($"{Application.ProductName} could not open its window: {e.Message}");
             return 1;
         }
-        return 0;
+        if (QuitSignals.Received == 0) return 0;
+        string stopped = $"{Application.ProductName} was stopped by {QuitSignals.Name(QuitSignals.Received)}.";
+        Debug.LogDetails(stopped, LogLevel.Info);
+        Debug.Tell(stopped);
+        return QuitSignals.ExitCode;
     }
 
     /// <summary>

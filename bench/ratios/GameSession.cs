@@ -27,6 +27,9 @@ internal sealed class GameSession : IDisposable
 
     public IBackend Backend => backend_;
 
+    /// <summary>Bytes the game's thread allocated while frames drew (from the frame's start of drawing to its present).</summary>
+    public long DrawingBytes => backend_.DrawingBytes;
+
     /// <summary>When set, frames run as fast as they are drawn.</summary>
     public bool Unthrottled
     {
@@ -104,6 +107,9 @@ internal sealed class GameSession : IDisposable
     {
         private int fps_;
         private bool unthrottled_;
+        private long drawStart_;
+
+        public long DrawingBytes { get; private set; }
 
         public bool Unthrottled
         {
@@ -139,8 +145,17 @@ internal sealed class GameSession : IDisposable
         public void SetWindowSize(int width, int height) => inner.SetWindowSize(width, height);
         public void SetFullScreen(bool on) { }
         public void PollInput(InputState input) => inner.PollInput(input);
-        public void BeginFrame() => inner.BeginFrame();
-        public void EndFrame() => inner.EndFrame();
+        public void BeginFrame()
+        {
+            drawStart_ = GC.GetAllocatedBytesForCurrentThread();
+            inner.BeginFrame();
+        }
+
+        public void EndFrame()
+        {
+            DrawingBytes += GC.GetAllocatedBytesForCurrentThread() - drawStart_;
+            inner.EndFrame();
+        }
         public void Idle() => inner.Idle();
         public void SetMinimumSize(int width, int height) => inner.SetMinimumSize(width, height);
         public (int x, int y)? WindowPosition => inner.WindowPosition;

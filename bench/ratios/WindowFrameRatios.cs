@@ -45,6 +45,7 @@ internal static class WindowFrameRatios
                 game.Steps(Settle);
                 if (FormManager.GetInstance().GetFormIndex(w) < 0) throw new InvalidOperationException($"the {name} closed by itself");
                 Keep(cost, name, Measure(game));
+                Ratios.Note($"{name}: {LastDrawingBytes:0} B a frame of them while drawing");
                 if (Environment.GetEnvironmentVariable("RATIOS_ALLOCS") == "1")
                 {
                     using var sampler = new AllocationSampler();
@@ -94,6 +95,9 @@ internal static class WindowFrameRatios
         }
     }
 
+    // The drawing's share of the bytes the last measurement found, a frame.
+    private static double LastDrawingBytes;
+
     private static void Keep(Dictionary<string, (double ms, double bytes)> cost, string name, (double ms, double bytes) m)
     {
         if (!cost.TryGetValue(name, out var c) || m.ms < c.ms) c.ms = m.ms;
@@ -118,9 +122,10 @@ internal static class WindowFrameRatios
     private static (double ms, double bytes) Measure(GameSession game)
     {
         TimeSpan cpu = Ratios.Cpu();
-        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        long bytes = GC.GetAllocatedBytesForCurrentThread(), drawing = game.DrawingBytes;
         game.Steps(Frames);
         bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        LastDrawingBytes = (double)(game.DrawingBytes - drawing) / Frames;
         return ((Ratios.Cpu() - cpu).TotalMilliseconds / Frames, (double)bytes / Frames);
     }
 

@@ -345,23 +345,27 @@ public sealed class Storage : IDisposable
         // write its own file, so two writers of one record never share or delete each other's temporary.
         // It is created exclusively, so a link planted at its name is never followed, and only its owner may read it.
         string temp = DataFolder.TemporaryFor(path);
-        try
+        // A quit at once waits for the write under way.
+        lock (TovinEngine.QuitSignals.WriteGate)
         {
-            using (var stream = new FileStream(temp, DataFolder.NewFile()))
+            try
             {
-                int limit = StopWriteAfter ?? data.Length;
-                stream.Write(data, 0, Math.Min(limit, data.Length));
-                if (limit < data.Length) throw new IOException("The write stopped after " + limit + " bytes.");
-                stream.Flush(true);
+                using (var stream = new FileStream(temp, DataFolder.NewFile()))
+                {
+                    int limit = StopWriteAfter ?? data.Length;
+                    stream.Write(data, 0, Math.Min(limit, data.Length));
+                    if (limit < data.Length) throw new IOException("The write stopped after " + limit + " bytes.");
+                    stream.Flush(true);
+                }
+                BeforeReplace?.Invoke(path);
+                File.Move(temp, path, true);
+                SyncFolder(Path.GetDirectoryName(path)!);
             }
-            BeforeReplace?.Invoke(path);
-            File.Move(temp, path, true);
-            SyncFolder(Path.GetDirectoryName(path)!);
-        }
-        catch
-        {
-            TryDelete(temp);
-            throw;
+            catch
+            {
+                TryDelete(temp);
+                throw;
+            }
         }
     }
 

@@ -271,12 +271,12 @@ public class Main : IApplication
         try
         {
             CloseSaveAction(a);
-            Log.Info("[window] closed in a game: the automatic save was written");
+            Log.DebugLog("[window] closed in a game: the automatic save was written");
             return true;
         }
         catch (Exception e)
         {
-            Log.Info("[window] the automatic save before closing failed: " + e.Message);
+            Log.DebugLog("[window] the automatic save before closing failed: " + e.Message);
             closeSaveFailed_ = true;
             var dialog = new Dialog(Dialog.DIALOG_INFO, "確認");
             dialog.SetText(Language.LT("セーブに失敗しました", ""));
