@@ -153,7 +153,8 @@ public static class Application
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Debug.LogError($"[engine] cannot create the folder {path}: {e.Message}");
+            // Not said here: the desktop's start check names a data folder that cannot be made, in one line, and
+            // any later write to it fails on its own.
         }
         return path;
     }

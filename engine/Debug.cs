@@ -26,6 +26,34 @@ public static class Debug
 
     public static void LogException(Exception e) => Write(e.ToString(), LogLevel.Error);
 
+    /// <summary>
+    /// Writes to the log file alone (the console shows no more than a line about it), even when the file has
+    /// reached its cap: the details of a failure the player is told of in one line. The listener hears it too.
+    /// </summary>
+    public static void LogDetails(string message, LogLevel level = LogLevel.Error)
+    {
+        message ??= "";
+        File?.Write(message, level, always: true);
+        Listener?.Invoke(message, level);
+    }
+
+    /// <summary>
+    /// One line on standard error for the player, which the log file does not repeat (it gets the details
+    /// through <see cref="LogDetails"/>). The listener hears it as an error.
+    /// </summary>
+    public static void Tell(string line)
+    {
+        line ??= "";
+        lock (lock_)
+        {
+            if (ConsoleEnabled) Console.Error.WriteLine(line);
+        }
+        Listener?.Invoke(line, LogLevel.Error);
+    }
+
+    /// <summary>The log file's path, or null when no file takes the log.</summary>
+    public static string? FilePath => File?.Path;
+
     private static void Write(string message, LogLevel level)
     {
         message ??= "";

@@ -17,6 +17,9 @@ public sealed class LogFile : IDisposable
     /// <summary>1 MiB.</summary>
     public const long Cap = 1 << 20;
 
+    /// <summary>Room past the cap for the details of failures, which are always written.</summary>
+    public const long Reserve = 256 << 10;
+
     private static readonly Regex query_ = new(@"(?<keep>\b[a-zA-Z][a-zA-Z0-9+.-]*://[^\s?#""'<>]*)[?#][^\s""'<>]*",
         RegexOptions.CultureInvariant | RegexOptions.Compiled);
 
@@ -26,11 +29,23 @@ public sealed class LogFile : IDisposable
     private readonly long cap_;
     private FileStream? stream_;
     private long written_;
+    private bool full_;
 
     private LogFile(FileStream stream, long cap)
     {
         stream_ = stream;
         cap_ = cap;
+    }
+
+    // A new file only (never one a link points at), which only its owner may read.
+    private static FileStreamOptions NewFile
+    {
+        get
+        {
+            var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.Read };
+            if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+            return options;
+        }
     }
 
     /// <summary>The file's path.</summary>
@@ -46,8 +61,19 @@ public sealed class LogFile : IDisposable
         {
             Directory.CreateDirectory(folder);
             string path = System.IO.Path.Combine(folder, FileName), old = System.IO.Path.Combine(folder, OldFileName);
-            if (File.Exists(path)) File.Move(path, old, overwrite: true);
-            var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read);
+            // A rename moves a link itself, never what it points at.
+            if (File.Exists(path) || new FileInfo(path).LinkTarget != null) File.Move(path, old, overwrite: true);
+            FileStream stream;
+            try
+            {
+                stream = new FileStream(path, NewFile);
+            }
+            catch (IOException) when (File.Exists(path) || new FileInfo(path).LinkTarget != null)
+            {
+                // Something took the name meanwhile: it goes, and the log is made anew.
+                File.Delete(path);
+                stream = new FileStream(path, NewFile);
+            }
             return new LogFile(stream, cap) { Path = path };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -63,23 +89,31 @@ public sealed class LogFile : IDisposable
     /// <summary>A line as it goes to the file: addresses lose their query and fragment.</summary>
     public static string Clean(string line) => query_.Replace(line, m => m.Groups["keep"].Value + "?…");
 
-    public void Write(string line, LogLevel level)
+    /// <summary>
+    /// Appends the line. Past the cap one line says the log is full and only lines written
+    /// <paramref name="always"/> follow, within <see cref="Reserve"/> more bytes.
+    /// </summary>
+    public void Write(string line, LogLevel level, bool always = false)
     {
         lock (lock_)
         {
             FileStream? s = stream_;
-            if (s == null) return;
+            if (s == null || (full_ && !always)) return;
             string text = (level == LogLevel.Info ? "" : level == LogLevel.Warning ? "warning: " : "error: ") + Clean(line) + "\n";
             byte[] bytes = Encoding.UTF8.GetBytes(text);
             try
             {
+                if (always)
+                {
+                    if (written_ + bytes.Length > cap_ + Reserve) return;
+                }
                 // Room is kept for the line that says the log is full.
-                if (written_ + bytes.Length + Full.Length > cap_)
+                else if (written_ + bytes.Length + Full.Length > cap_)
                 {
                     s.Write(Full);
+                    written_ += Full.Length;
+                    full_ = true;
                     s.Flush();
-                    s.Dispose();
-                    stream_ = null;
                     return;
                 }
                 s.Write(bytes);

@@ -115,7 +115,7 @@ public sealed class Player
                 double now = Backend.Now;
                 Time.DeltaTime = (float)(now - lastFrameTime_);
                 lastFrameTime_ = now;
-                if (Backend.CloseRequested)
+                if (Backend.CloseRequested | QuitSignals.TakeCloseRequest())
                 {
                     quitRequested_ = true;
                     modal.WindowClosing();
@@ -228,7 +228,9 @@ public sealed class Player
         lastFrameTime_ = now;
         Time.FrameTime = (float)now;
 
-        if (Backend.CloseRequested && Application.MayClose()) quitRequested_ = true;
+        // A quit signal closes as the window's close button does.
+        bool close = Backend.CloseRequested | QuitSignals.TakeCloseRequest();
+        if (close && Application.MayClose()) quitRequested_ = true;
 
         Scene.CollectBehaviours(behaviours_);
         List<Behaviour> all = behaviours_;

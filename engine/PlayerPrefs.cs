@@ -9,8 +9,8 @@ namespace TovinEngine;
 /// <summary>
 /// Small values by key (integers, floats, strings) kept in "prefs.txt" in the data folder, one per line:
 /// type letter, tab, key, tab, value, with tab, line breaks and backslash escaped.
-/// <see cref="Save"/> writes a temporary file, flushes it to disk and renames it over the old one, so a crash
-/// mid-write leaves the previous file whole. A damaged file is read as far as it is sound; the damage is logged
+/// <see cref="Save"/> writes a new temporary file of its own, flushes it to disk and renames it over the old one,
+/// so a crash mid-write leaves the previous file whole. A damaged file is read as far as it is sound; the damage is logged
 /// and the file as found is set aside (prefs.txt.damaged-…) before the next save replaces it, so nothing is lost.
 /// </summary>
 public static class PlayerPrefs
@@ -87,14 +87,20 @@ public static class PlayerPrefs
     /// </summary>
     public static void Save()
     {
-        lock (lock_)
+        // A quit at once waits for the write under way.
+        lock (lock_) lock (QuitSignals.WriteGate)
         {
             if (!dirty_) return;
             string path = FilePath;
-            string temp = path + ".tmp";
+            // A temporary of its own, created exclusively: a link planted at a temporary name is never followed,
+            // and the rename replaces a link at the file's own name rather than writing through it.
+            string temp = Path.Combine(Path.GetDirectoryName(path)!,
+                "." + FileName + "." + Environment.ProcessId + "-" + Guid.NewGuid().ToString("N")[..12] + ".tmp");
             try
             {
-                Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+                string folder = Path.GetDirectoryName(path)!;
+                if (OperatingSystem.IsWindows()) Directory.CreateDirectory(folder);
+                else Directory.CreateDirectory(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
                 if (setAside_ && File.Exists(path))
                 {
                     string kept = DamagedName(path);
@@ -133,7 +139,7 @@ public static class PlayerPrefs
     {
         get
         {
-            var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write, Share = FileShare.None };
+            var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None };
             if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
             return options;
         }
@@ -171,6 +177,7 @@ public static class PlayerPrefs
     {
         var result = new Dictionary<string, (char type, string value)>(StringComparer.Ordinal);
         setAside_ = false;
+        RemoveStaleTemporaries(Path.GetDirectoryName(path)!);
         byte[] bytes;
         try
         {
@@ -219,6 +226,24 @@ public static class PlayerPrefs
                            "The file as found is kept beside it (prefs.txt.damaged-…) when the preferences are next saved.");
         }
         return result;
+    }
+
+    /// <summary>Temporaries that a save of another process left behind (a crash before the rename) go.</summary>
+    private static void RemoveStaleTemporaries(string folder)
+    {
+        try
+        {
+            if (!Directory.Exists(folder)) return;
+            string own = "." + FileName + "." + Environment.ProcessId + "-";
+            foreach (string file in Directory.EnumerateFiles(folder, "." + FileName + ".*.tmp"))
+            {
+                if (!Path.GetFileName(file).StartsWith(own, StringComparison.Ordinal)) File.Delete(file);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A temporary that cannot go now goes at a later start.
+        }
     }
 
     private static bool TryParseLine(string line, bool badBytes, out string key, out char type, out string value)

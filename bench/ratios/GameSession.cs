@@ -27,6 +27,9 @@ internal sealed class GameSession : IDisposable
 
     public IBackend Backend => backend_;
 
+    /// <summary>Bytes the game's thread allocated while frames drew (from the frame's start of drawing to its present).</summary>
+    public long DrawingBytes => backend_.DrawingBytes;
+
     /// <summary>When set, frames run as fast as they are drawn.</summary>
     public bool Unthrottled
     {
@@ -64,7 +67,7 @@ internal sealed class GameSession : IDisposable
     /// <summary>The game form when it is on top with nothing over it.</summary>
     public GameForm? Shop() => FormManager.GetInstance().GetTopForm() as GameForm;
 
-    /// <summary>Steps until <paramref name="done"/>, answering talks over the shop; throws after a minute.</summary>
+    /// <summary>Steps until <paramref name="done"/>, answering the windows that come up over the shop; throws after a minute.</summary>
     public void Until(Func<bool> done, string what)
     {
         DateTime end = DateTime.UtcNow + GiveUp;
@@ -72,8 +75,8 @@ internal sealed class GameSession : IDisposable
         while (!done())
         {
             Step();
-            if (++frames % 4 == 0 && FormManager.GetInstance().GetTopForm() is SubForm { type_: SubForm.TYPE_TALK or SubForm.TYPE_EVENT or SubForm.TYPE_NEWS }
-                && FormManager.GetInstance().GetTopForm() != Look)
+            // Talks, news and notices (a new customer, say) are answered as the player answers them.
+            if (++frames % 4 == 0 && FormManager.GetInstance().GetTopForm() is SubForm top && top != Look)
                 Canvas.GetInstance().KeyClick(Canvas.KEY_SELECT);
             if (DateTime.UtcNow > end) throw new TimeoutException($"{what} did not show within {GiveUp.TotalSeconds} s");
         }
@@ -104,6 +107,9 @@ internal sealed class GameSession : IDisposable
     {
         private int fps_;
         private bool unthrottled_;
+        private long drawStart_;
+
+        public long DrawingBytes { get; private set; }
 
         public bool Unthrottled
         {
@@ -139,8 +145,17 @@ internal sealed class GameSession : IDisposable
         public void SetWindowSize(int width, int height) => inner.SetWindowSize(width, height);
         public void SetFullScreen(bool on) { }
         public void PollInput(InputState input) => inner.PollInput(input);
-        public void BeginFrame() => inner.BeginFrame();
-        public void EndFrame() => inner.EndFrame();
+        public void BeginFrame()
+        {
+            drawStart_ = GC.GetAllocatedBytesForCurrentThread();
+            inner.BeginFrame();
+        }
+
+        public void EndFrame()
+        {
+            DrawingBytes += GC.GetAllocatedBytesForCurrentThread() - drawStart_;
+            inner.EndFrame();
+        }
         public void Idle() => inner.Idle();
         public void SetMinimumSize(int width, int height) => inner.SetMinimumSize(width, height);
         public (int x, int y)? WindowPosition => inner.WindowPosition;

@@ -45,6 +45,13 @@ internal static class WindowFrameRatios
                 game.Steps(Settle);
                 if (FormManager.GetInstance().GetFormIndex(w) < 0) throw new InvalidOperationException($"the {name} closed by itself");
                 Keep(cost, name, Measure(game));
+                Ratios.Note($"{name}: {LastDrawingBytes:0} B a frame of them while drawing");
+                if (Environment.GetEnvironmentVariable("RATIOS_ALLOCS") == "1")
+                {
+                    using var sampler = new AllocationSampler();
+                    game.Steps(400);
+                    sampler.Print(name);
+                }
                 FormManager.GetInstance().Pop(w);
                 game.Look = null;
                 game.Until(() => game.Shop() != null, "the shop after the " + name);
@@ -62,6 +69,34 @@ internal static class WindowFrameRatios
             Ratios.Report($"{name}'s bytes a frame", bytes, 0, "B");
         }
     }
+
+    /// <summary>The runtime's allocation samples (about one every 100 KB) by type, for RATIOS_ALLOCS=1.</summary>
+    private sealed class AllocationSampler : System.Diagnostics.Tracing.EventListener
+    {
+        private readonly System.Collections.Concurrent.ConcurrentDictionary<string, int> types_ = new();
+
+        protected override void OnEventSourceCreated(System.Diagnostics.Tracing.EventSource source)
+        {
+            if (source.Name == "Microsoft-Windows-DotNETRuntime")
+                EnableEvents(source, System.Diagnostics.Tracing.EventLevel.Verbose, (System.Diagnostics.Tracing.EventKeywords)1);
+        }
+
+        protected override void OnEventWritten(System.Diagnostics.Tracing.EventWrittenEventArgs e)
+        {
+            if (e.EventName == null || !e.EventName.StartsWith("GCAllocationTick") || e.PayloadNames == null) return;
+            int i = e.PayloadNames.IndexOf("TypeName");
+            if (i >= 0) types_.AddOrUpdate(e.Payload![i]?.ToString() ?? "?", 1, (_, n) => n + 1);
+        }
+
+        public void Print(string look)
+        {
+            foreach (var kv in System.Linq.Enumerable.OrderByDescending(types_, kv => kv.Value))
+                Ratios.Note($"{look} allocates {kv.Key} ({kv.Value} samples)");
+        }
+    }
+
+    // The drawing's share of the bytes the last measurement found, a frame.
+    private static double LastDrawingBytes;
 
     private static void Keep(Dictionary<string, (double ms, double bytes)> cost, string name, (double ms, double bytes) m)
     {
@@ -87,9 +122,10 @@ internal static class WindowFrameRatios
     private static (double ms, double bytes) Measure(GameSession game)
     {
         TimeSpan cpu = Ratios.Cpu();
-        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        long bytes = GC.GetAllocatedBytesForCurrentThread(), drawing = game.DrawingBytes;
         game.Steps(Frames);
         bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        LastDrawingBytes = (double)(game.DrawingBytes - drawing) / Frames;
         return ((Ratios.Cpu() - cpu).TotalMilliseconds / Frames, (double)bytes / Frames);
     }
 

@@ -251,13 +251,13 @@ public class RecordStore : IDisposable
         string name = GetFileName(rsId_, rcId);
         byte[]? stored = usePreference_ ? Preferences.GetPreference(name) : storage_.Read(name);
         if (stored == null || stored.Length == 0) return Array.Empty<byte>();
-        if (stored.Length < CRC_SIZE) throw new IllegalFileException("The record is too short to hold its checksum.");
+        if (stored.Length < CRC_SIZE) throw new IllegalFileException("The record " + name + " is too short to hold its checksum.");
 
         Encipher(stored);
         long expected = 0;
         for (int i = 0; i < CRC_SIZE; i++) expected = (expected << 8) | stored[i];
         byte[] payload = stored[CRC_SIZE..];
-        if (CRC64.GetValue(payload) != expected) throw new IllegalFileException();
+        if (CRC64.GetValue(payload) != expected) throw new IllegalFileException("The record " + name + " does not match its checksum.");
         return payload;
     }
 

@@ -175,10 +175,10 @@ public sealed class Storage : IDisposable
                 {
                     if (!path.HasFile)
                     {
-                        Directory.CreateDirectory(path.Full);
+                        DataFolder.Create(path.Full);
                         return true;
                     }
-                    Directory.CreateDirectory(Path.GetDirectoryName(path.Full)!);
+                    DataFolder.Create(Path.GetDirectoryName(path.Full)!);
                     ReplaceFile(path.Full, data);
                     return true;
                 });
@@ -279,7 +279,7 @@ public sealed class Storage : IDisposable
                 {
                     if (!Directory.Exists(root)) return Array.Empty<string>();
                     var names = new List<string>();
-                    foreach (string file in Directory.EnumerateFiles(root, "*", SearchOption.AllDirectories))
+                    foreach (string file in FilesBelow(root, "*"))
                     {
                         names.Add(Path.GetRelativePath(root, file).Replace('\\', '/'));
                     }
@@ -343,25 +343,29 @@ public sealed class Storage : IDisposable
     {
         // The leading dot keeps the temporary name from ever being taken for a record number; the tag gives every
         // write its own file, so two writers of one record never share or delete each other's temporary.
-        string temp = Path.Combine(Path.GetDirectoryName(path)!,
-            "." + Path.GetFileName(path) + "." + Environment.ProcessId + "-" + Guid.NewGuid().ToString("N")[..12] + TempSuffix);
-        try
+        // It is created exclusively, so a link planted at its name is never followed, and only its owner may read it.
+        string temp = DataFolder.TemporaryFor(path);
+        // A quit at once waits for the write under way.
+        lock (TovinEngine.QuitSignals.WriteGate)
         {
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            try
             {
-                int limit = StopWriteAfter ?? data.Length;
-                stream.Write(data, 0, Math.Min(limit, data.Length));
-                if (limit < data.Length) throw new IOException("The write stopped after " + limit + " bytes.");
-                stream.Flush(true);
+                using (var stream = new FileStream(temp, DataFolder.NewFile()))
+                {
+                    int limit = StopWriteAfter ?? data.Length;
+                    stream.Write(data, 0, Math.Min(limit, data.Length));
+                    if (limit < data.Length) throw new IOException("The write stopped after " + limit + " bytes.");
+                    stream.Flush(true);
+                }
+                BeforeReplace?.Invoke(path);
+                File.Move(temp, path, true);
+                SyncFolder(Path.GetDirectoryName(path)!);
             }
-            BeforeReplace?.Invoke(path);
-            File.Move(temp, path, true);
-            SyncFolder(Path.GetDirectoryName(path)!);
-        }
-        catch
-        {
-            TryDelete(temp);
-            throw;
+            catch
+            {
+                TryDelete(temp);
+                throw;
+            }
         }
     }
 
@@ -379,12 +383,34 @@ public sealed class Storage : IDisposable
         Guard(() =>
         {
             if (!Directory.Exists(root)) return true;
-            foreach (string file in Directory.EnumerateFiles(root, "." + "*" + TempSuffix, SearchOption.AllDirectories))
+            foreach (string file in FilesBelow(root, "." + "*" + TempSuffix))
             {
                 if (IsOwnTemporary(Path.GetFileName(file))) TryDelete(file);
             }
             return true;
         });
+    }
+
+    /// <summary>
+    /// The files matching the pattern in the folder and its sub-folders, never going through a link to a folder,
+    /// so that nothing outside the folder is listed (or, by the clean-up, deleted).
+    /// </summary>
+    private static List<string> FilesBelow(string root, string pattern)
+    {
+        var found = new List<string>();
+        var folders = new Stack<string>();
+        folders.Push(root);
+        var options = new EnumerationOptions { RecurseSubdirectories = false, IgnoreInaccessible = true, AttributesToSkip = 0 };
+        while (folders.Count > 0)
+        {
+            string folder = folders.Pop();
+            foreach (string file in Directory.EnumerateFiles(folder, pattern, options)) found.Add(file);
+            foreach (string sub in Directory.EnumerateDirectories(folder, "*", options))
+            {
+                if (new DirectoryInfo(sub).LinkTarget == null) folders.Push(sub);
+            }
+        }
+        return found;
     }
 
     /// <summary>"." + name + "." + process id + "-" + 12 hex digits + ".tmp", as <see cref="ReplaceFile"/> makes them.</summary>
@@ -461,7 +487,7 @@ public sealed class Storage : IDisposable
         catch (IOException e) when (e is not java.io.IOException && e is not FileNotFoundException && e is not DirectoryNotFoundException)
         {
             if (e.HResult == ReadOnlyFileSystem) throw new NotPermitException(NotPermitException.PermissionType.Storage, e.Message, e);
-            throw new java.io.IOException("storage: " + e.Message, e);
+            throw new java.io.IOException("storage: " + DataFolder.Reason(e), e);
         }
     }
 

@@ -131,11 +131,7 @@ public static partial class StreamUtil
     // Written beside the file and moved over it, so a write that stops half-way leaves the old table.
     private static void WriteReplacing(string path, byte[] bytes)
     {
-        string? folder = Path.GetDirectoryName(path);
-        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-        string temp = path + ".tmp";
-        File.WriteAllBytes(temp, bytes);
-        File.Move(temp, path, true);
+        DataFolder.WriteWhole(Path.GetFullPath(path), bytes);
     }
 
     private static void OnUiThread(Action work)

@@ -216,9 +216,7 @@ public class DesktopSide : IAndroidSide
     public bool SaveToSd(string name, byte[] data)
     {
         if (name.IndexOfAny(new[] { '/', '\\', '\0' }) >= 0 || name.StartsWith('.')) return false;
-        string dir = Path.Combine(Application.PersistentDataPath, "screenshots");
-        Directory.CreateDirectory(dir);
-        File.WriteAllBytes(Path.Combine(dir, name), data);
+        velmo.tovin.util.DataFolder.WriteWhole(Path.Combine(Application.PersistentDataPath, "screenshots", name), data);
         return true;
     }
 

@@ -138,7 +138,7 @@ public static partial class VelmoPlugin
         scaleRatioReqHeight_ = height;
         scaleRatioAppWidth_ = appW;
         scaleRatioAppHeight_ = appH;
-        float ratio = OnUi(() => _getScaleRatio(width, height, appW, appH));
+        float ratio = MeasureScaleRatio(width, height, appW, appH);
         scaleRatio_ = ratio;
         scaleRatioBase_ = ratio > 0 ? side * 100.0f / ratio : 0;
         return ratio;
@@ -146,6 +146,10 @@ public static partial class VelmoPlugin
 
     /// <summary>The number of times the scale ratio was measured (tests count the UI-thread computations).</summary>
     internal static int ScaleRatioComputations { get; private set; }
+
+    // Apart from the cached answer, so that a call answered from the cache makes nothing for the measurement.
+    private static float MeasureScaleRatio(int width, int height, int appW, int appH) =>
+        OnUi(() => _getScaleRatio(width, height, appW, appH));
 
     private static float _getScaleRatio(int width, int height, int appW, int appH)
     {

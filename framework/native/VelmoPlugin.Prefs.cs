@@ -143,10 +143,8 @@ public static partial class VelmoPlugin
 
     private static void WriteUnderDataPath(string folder, string name, byte[] data)
     {
-        string dir = DataPath(folder);
-        Directory.CreateDirectory(dir);
-        string path = dir + "/" + name;
-        File.WriteAllBytes(path, data);
+        string path = DataPath(folder) + "/" + name;
+        velmo.tovin.util.DataFolder.WriteWhole(path, data);
         Log.Info(path);
     }
 }

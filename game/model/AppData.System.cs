@@ -5,6 +5,22 @@ using velmo.tovin.util;
 
 namespace main;
 
+/// <summary>The system record could not be read: its file, and what is wrong with it.</summary>
+public class SystemRecordException : java.io.IOException
+{
+    public SystemRecordException(string file, string problem, Exception inner) : base("The system record " + file + " " + problem + ".", inner)
+    {
+        File = file;
+        Problem = problem;
+    }
+
+    /// <summary>The record's file.</summary>
+    public string File { get; }
+
+    /// <summary>What is wrong with it, as the end of a sentence that begins with the record.</summary>
+    public string Problem { get; }
+}
+
 // The system record: what belongs to the installation rather than one game (sound and display settings, the slot
 // summaries, high scores, cross-game discoveries, the carry-over data and the error log). Record 0 of store 0.
 public partial class AppData
@@ -28,16 +44,109 @@ public partial class AppData
         return record;
     }
 
-    /// <summary>Reads record 0 over the defaults; false, changing nothing, when the store holds no record.</summary>
+    /// <summary>
+    /// Reads record 0 over the defaults; false, changing nothing, when the store holds no record. A record that
+    /// cannot be read throws <see cref="SystemRecordException"/>, which names its file and what is wrong with it.
+    /// </summary>
     public bool LoadSystem()
     {
         using RecordStore store = RecordStore.OpenRecordStore(RS_SYSTEM);
         if (store.GetNumRecords() == 0) return false;
-        byte[] data = store.ReadRecord(RSSYS_SYSSAVE) ?? Array.Empty<byte>();
         Property loaded = DefaultSystemRecord();
-        loaded.Load(data);
+        try
+        {
+            byte[] data = store.ReadRecord(RSSYS_SYSSAVE) ?? Array.Empty<byte>();
+            loaded.Load(data);
+        }
+        catch (Exception e) when (e is not NotPermitException and not OutOfMemoryException)
+        {
+            throw new SystemRecordException(SystemRecordFile(), SystemRecordProblem(e), e);
+        }
         sysSave_ = loaded;
         return true;
+    }
+
+    /// <summary>The file of the system record, as the record folder keeps it.</summary>
+    public static string SystemRecordFile() =>
+        System.IO.Path.Combine(Storage.GetFolder(Storage.MEDIA_RECORDSTORE) ?? "rs", RecordStore.GetFileName(RS_SYSTEM, RSSYS_SYSSAVE));
+
+    /// <summary>What is wrong with a record that failed to read, in words.</summary>
+    private static string SystemRecordProblem(Exception e) => e switch
+    {
+        IllegalFileException when e.Message.Contains("too short", StringComparison.Ordinal) =>
+            "is too short to hold its checksum",
+        IllegalFileException => "does not match its checksum (it is damaged, or was enciphered with another key)",
+        System.IO.EndOfStreamException => "is cut short: " + e.Message,
+        _ => "holds contents that cannot be read: " + e.Message,
+    };
+
+    /// <summary>
+    /// Sets a system record that cannot be read aside as a copy beside the record folder
+    /// ("rs-0000.damaged-" and the time), and writes a new record at its defaults whose slot summaries are read
+    /// from the saves themselves, so that every save can be loaded again. Settings, high scores and the carry-over
+    /// of the damaged record are not recovered. Answers the copy's path.
+    /// </summary>
+    public string ReplaceDamagedSystemRecord(SystemRecordException damage)
+    {
+        string file = damage.File;
+        string folder = System.IO.Path.GetDirectoryName(System.IO.Path.GetDirectoryName(file)!)!;
+        string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        string kept = System.IO.Path.Combine(folder, "rs-" + System.IO.Path.GetFileName(file) + ".damaged-" + stamp);
+        for (int n = 2; System.IO.File.Exists(kept); n++) kept = System.IO.Path.Combine(folder, "rs-" + System.IO.Path.GetFileName(file) + ".damaged-" + stamp + "-" + n);
+        System.IO.File.Move(file, kept);
+        Log.DebugLog("[records] the system record " + file + " " + damage.Problem + "; it was set aside as " + kept);
+        InitSystemSaveData();
+        // The saves of the older format were converted when the damaged record was new; they are not converted again.
+        sysSave_!.ints![SYSSAVEI_RESTORATION_DATA] = 1;
+        string slots = RebuildSlotSummaries();
+        SaveSystem();
+        Log.DebugLog("[records] a new system record was written with the saves' summaries: " + slots);
+        return kept;
+    }
+
+    /// <summary>
+    /// Fills the system record's slot summaries (date stamp, shop name, money) from the four saves as they are
+    /// stored; a save that is missing or cannot be read shows as an empty row. Answers a line for the log.
+    /// </summary>
+    public string RebuildSlotSummaries()
+    {
+        var line = new System.Text.StringBuilder();
+        using RecordStore store = RecordStore.OpenRecordStore(RS_SYSTEM);
+        for (int row = 0; row < 4; row++)
+        {
+            bool auto = row >= 2;
+            int slot = row % 2;
+            int record = slot + (auto ? RSSYS_AUTO1 : RSSYS_SAVE1);
+            int date = (auto ? SYSSAVEI_AUTO1_DATE : SYSSAVEI_SAVE1_DATE) + slot;
+            string what;
+            try
+            {
+                byte[] data = store.ReadRecord(record) ?? Array.Empty<byte>();
+                if (data.Length == 0)
+                {
+                    what = "empty";
+                }
+                else
+                {
+                    Property save = NewSaveRecord();
+                    save.Load(data);
+                    int[] ints = save.ints!;
+                    sysSave_!.ints![date] = GetDateStamp(ints[SAVEI_YEAR], ints[SAVEI_MONTH], ints[SAVEI_WEEK], ints[SAVEI_TIME]);
+                    sysSave_.strs![(auto ? SYSSAVES_AUTO1_MONEY : SYSSAVES_SAVE1_MONEY) + slot] = save.lngs![SAVEL_MONEY].ToString(System.Globalization.CultureInfo.InvariantCulture);
+                    sysSave_.strs[(auto ? SYSSAVES_AUTO1_NAME : SYSSAVES_SAVE1_NAME) + slot] = save.strs![SAVES_NAME] ?? "";
+                    if (ints[SAVEI_ENDING] != 0) sysSave_.ints[SYSSAVEI_OPEN_HIGHSPEED] = 1;
+                    what = "\"" + save.strs[SAVES_NAME] + "\"";
+                }
+            }
+            catch (Exception e) when (e is System.IO.IOException)
+            {
+                sysSave_!.ints![date] = -1;
+                what = "cannot be read (" + e.Message + ")";
+            }
+            if (line.Length > 0) line.Append(", ");
+            line.Append("slot ").Append(slot + 1).Append(auto ? " automatic " : " ").Append(what);
+        }
+        return line.ToString();
     }
 
     public void SaveSystem()

@@ -29,6 +29,15 @@ public partial class BootForm : MyFormBase
     /// <summary>Record sizes asked for when the store is made: the system record, two slots, two automatic saves.</summary>
     public static readonly int[] RECORD_SIZES = { 4096, 100352, 100352, 100352, 100352 };
 
+    /// <summary>
+    /// The desktop's start option for a system record that cannot be read: the damaged record is set aside as a
+    /// copy and a new one is written whose slot summaries come from the saves, so every save can be loaded again.
+    /// </summary>
+    public const string RESET_SYSTEM_RECORD = "--reset-system-record";
+
+    /// <summary>Set by <see cref="RESET_SYSTEM_RECORD"/> on the command line.</summary>
+    public static bool ResetDamagedSystemRecord;
+
     private const int KEY_1 = 1 << 1, KEY_POUND = 1 << 11, KEY_SELECT = 0x100000;
 
     /// <summary>Soft-key captions per state (indexes into the caption table): the boot form never shows any.</summary>
@@ -50,6 +59,9 @@ public partial class BootForm : MyFormBase
     public Exception? e_;
     /// <summary>The HTTP error code the loader saw on its own thread when it failed (codes are per thread).</summary>
     private int errorCode_;
+
+    /// <summary>The error code of the loader thread's last request (tests answer for a server).</summary>
+    internal static Func<int> LoaderErrorCode = Http.GetErrorCode;
     public ResourceManager? resLoad_;
     private int state_;
     private long lastTime_;
@@ -77,7 +89,7 @@ public partial class BootForm : MyFormBase
         base.Init();
         Graphics.SetOutlineWidth(0.5f);
         AppData apdat = apdat_!;
-        if (!apdat.LoadSystem()) InitApp();
+        if (!LoadSystemRecord(apdat)) InitApp();
         apdat.RestorationData();
         canvas_!.DecideKeyState();
         canvas_.SetKeyRepeatInterval(10);
@@ -111,6 +123,26 @@ public partial class BootForm : MyFormBase
     }
 
     /// <summary>First run: record store 0 with its five records and the default system record.</summary>
+    /// <summary>
+    /// Reads the system record. A damaged one fails the start, unless the start option asked for it to be set
+    /// aside and written anew.
+    /// </summary>
+    private static bool LoadSystemRecord(AppData apdat)
+    {
+        if (!ResetDamagedSystemRecord) return apdat.LoadSystem();
+        try
+        {
+            bool found = apdat.LoadSystem();
+            Log.DebugLog("[records] " + RESET_SYSTEM_RECORD + ": the system record " + (found ? "reads well" : "does not exist yet") + "; nothing was changed");
+            return found;
+        }
+        catch (SystemRecordException e)
+        {
+            apdat.ReplaceDamagedSystemRecord(e);
+            return true;
+        }
+    }
+
     public void InitApp()
     {
         RecordStore.CreateRecordStore();
@@ -201,7 +233,9 @@ public partial class BootForm : MyFormBase
         {
             if (apdat_!.resCom_ != null)
             {
-                failureDialog_ = SubForm.MakeDialog(error_ ?? DataPackageException.DISPLAY_TEXT);
+                // A failure the server answered with code -1 asks whether to visit the site; any other is told.
+                string text = error_ ?? DataPackageException.DISPLAY_TEXT;
+                failureDialog_ = errorCode_ == -1 ? SubForm.MakeNoMymenu(text) : SubForm.MakeDialog(text);
                 return formMan_!.Push(failureDialog_);
             }
             var dialog = new Dialog(Dialog.DIALOG_INFO, "ｴﾗｰ");

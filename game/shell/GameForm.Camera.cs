@@ -208,7 +208,10 @@ public partial class GameForm
         int w = (int)touchCameraDecimal_.X, h = (int)touchCameraDecimal_.Z;
         touchCameraDecimal_.X -= w;
         touchCameraDecimal_.Z -= h;
-        if (IsMapMode())
+        // A cursor the mouse put where it points stays under the pointer while the view glides on: the view and the
+        // cursor move together (centring the view on it would pull the view back towards the pointer).
+        if (IsMapMode() && hoverPlaced_) ScrollBoth(w, h);
+        else if (IsMapMode())
         {
             int[] ints = Ints;
             SetCursor(ints[AppData.SAVEI_CURSOR_X] + w, ints[AppData.SAVEI_CURSOR_Y] + h);

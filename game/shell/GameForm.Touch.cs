@@ -1,10 +1,12 @@
 using System;
 using System.Numerics;
+using data;
 using game;
 using main;
 using surface;
 using TovinEngine;
 using velmo.tovin.surface;
+using velmo.tovin.ui;
 
 namespace form;
 
@@ -40,9 +42,53 @@ public partial class GameForm
         float sx = mx, sy = Screen.Height - my;
         if (view.ViewComponentAt(sx, sy, GamePad.Existing)?.id != GameView.ID_CAMERA) return;
         int[] local = view.ScreenTouchToLocal((int)sx, (int)sy);
-        PutCursor(MapX(local[0]), MapY(local[1]));
+        var (px, py) = PointedPick(MapX(local[0]), MapY(local[1]));
+        PutCursor(px, py);
         touchCursorRevision_ = hoverPlaced_ = true;
         cursorHideWait_ = CURSOR_HIDE_WAIT;
+    }
+
+    /// <summary>How far below the mouse's point a building may stand whose picture still reaches up to it (map pixels).</summary>
+    private const int PICK_REACH = 120;
+
+    /// <summary>Whether the state picks what stands on the map: demolition before a run, relocation before a pick.</summary>
+    private bool PicksBuildings() =>
+        (state_ == STATE_DESTRUCT && buildRoadStartX_ == -1) || (state_ == STATE_REPLACE && buildNo_ == -1);
+
+    /// <summary>
+    /// The map point the mouse picks at (x, y): in a state that picks buildings, a building is picked where its
+    /// picture is seen, not only on its floor. Looking down the screen from the pointer, the frontmost marked
+    /// building whose picture rises up to the pointer wins and the point returned lies on its floor; without one
+    /// it is the pointer's own ground point.
+    /// </summary>
+    internal (int x, int y) PointedPick(int x, int y)
+    {
+        Map? map = Apdat.map_;
+        if (map == null || !PicksBuildings()) return (x, y);
+        for (int t = PICK_REACH; t > 0; t -= 2)
+        {
+            int[] c = map.GetCellLocation(x, y + t);
+            if (!map.CheckDataRange(c[0], c[1])) continue;
+            MapChip mc = map.mapchips_[c[1]][c[0]];
+            Building? b = mc.building;
+            if (b == null || b.wait > 0 || !Permitted(mc)) continue;
+            if (t <= DrawnHeight(b)) return (x, y + t);
+        }
+        return (x, y);
+    }
+
+    /// <summary>How far a building's picture rises above the back corner of its floor (map pixels, at least 0).</summary>
+    private int DrawnHeight(Building b)
+    {
+        ChipModel? m = ModelAt(b.model);
+        if (m == null) return 0;
+        ResourceManager? res = m.GetResource();
+        Seb? seb = res?.seb != null && m.GetSeb() < res.seb.Length ? res.seb[m.GetSeb()] : null;
+        if (seb == null) return 0;
+        MapChip anchor = b.mapchip;
+        int[] rect = Apdat.GetBRectSeb(seb, DrawX(anchor), DrawY(anchor), b.frame);
+        int backYi = anchor.yi - m.GetHeightNum(b.frame) + 1, backXi = anchor.xi - m.GetWidthNum(b.frame) + 1;
+        return Math.Max(0, (backXi + backYi) * 15 - rect[1]);
     }
 
     /// <summary>The cursor stands where the mouse put it: the arrow keys move on from there (a drag still recentres).</summary>
@@ -138,7 +184,9 @@ public partial class GameForm
         if (IsMapMode())
         {
             // The map's cell lookup answers in a shared buffer: take the touched cell out before the cursor's.
-            int[] cell = map.GetCellLocation(tx, ty);
+            // The mouse picks a building where its picture is seen, as its hovering cursor does.
+            var (px, py) = pointerIsMouse_() ? PointedPick(tx, ty) : (tx, ty);
+            int[] cell = map.GetCellLocation(px, py);
             int cellX = cell[0], cellY = cell[1];
             int[] cur = GetCurCellLocation();
             mouseClickPlaces_ = false;

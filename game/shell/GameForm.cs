@@ -347,9 +347,9 @@ public partial class GameForm : MyFormBase
             loopCounter_ = (loopCounter_ + 1) % int.MaxValue;
             if (autoSave_ || Sim.autoSave_)
             {
-                a.SaveGame(true);
                 autoSave_ = false;
                 Sim.autoSave_ = false;
+                WriteAutoSave(a);
             }
             return true;
         }
@@ -456,4 +456,30 @@ public partial class GameForm : MyFormBase
         if (MyFormBase.ResetOffscreen == (Action)ResetOffscreen) MyFormBase.ResetOffscreen = null;
         return true;
     }
+
+    /// <summary>
+    /// The automatic save of a new day. One that fails (a full disk, a folder made read-only) is told as the saving
+    /// window tells a failed save, with the writer's step, and the game goes on with what it holds; the slot keeps
+    /// the save it had, as the record store replaces a record only once the new one is whole.
+    /// </summary>
+    internal bool WriteAutoSave(AppData a)
+    {
+        try
+        {
+            AutoSaveAction(a);
+            return true;
+        }
+        catch (Exception e)
+        {
+            Log.DebugLog("[save] the automatic save failed at step " + a.saveLine_ + ": " + e.Message);
+            string text = e is OutOfMemoryException
+                ? "セーブに失敗しました"
+                : LT("セーブに失敗しました") + "【" + a.saveLine_ + "】" + SubForm.EscapeTags(e.Message) + "\b";
+            Push(SubForm.MakeDialog(text));
+            return false;
+        }
+    }
+
+    /// <summary>Writes the automatic save of a new day; tests put a failing writer here.</summary>
+    internal static Action<AppData> AutoSaveAction = static a => a.SaveGame(true);
 }

@@ -33,6 +33,7 @@ public static class GameFormDevStart
         a.NewGame(0, "ロタモ");
         PlaceStarterShop(a);
         fm.ChangeCurrentForm(new GameForm { afterInit_ = f => f.SetScale(f.GetScaleMin()) }, false);
+        Log.DebugLog("[dev] a new game runs in the starter shop");
     }
 
     /// <summary>The starter shop of the headless runs, with the cursor over its middle.</summary>

@@ -14,7 +14,11 @@ namespace main;
 /// <summary>The game's application object: starts the game and paces the form stack at 20 frames a second.</summary>
 public class Main : IApplication
 {
-    public Main() { Init(this); }
+    public Main()
+    {
+        Init(this);
+        FatalErrorReport = ReportFatal;
+    }
 
     public static Main? GetInstance() => (Main?)GetCurrentApp();
 
@@ -98,6 +102,7 @@ public class Main : IApplication
         }
         catch (NotPermitException e)
         {
+            ReportFatal(e);
             var dialog = new Dialog(Dialog.DIALOG_INFO, "確認");
             dialog.SetText(Language.LT("起動できません。", "") + "<br>" + e.DisplayMessage);
             dialog.Show();
@@ -117,6 +122,7 @@ public class Main : IApplication
     internal void HandleFatalError(AppData apdat, Canvas canvas, FormManager fm, Exception e)
     {
         if (Config.PRINT) Log.Info(e.ToString());
+        ReportFatal(e);
         if (apdat.save_ != null && apdat.sysSave_?.strs != null)
         {
             var forms = new System.Text.StringBuilder();
@@ -149,6 +155,40 @@ public class Main : IApplication
     }
 
     private int keysAtUpdate_;
+
+    /// <summary>
+    /// The desktop's word on an error the game cannot go on from: the error with its stack in the log file, always,
+    /// and one line on standard error saying what happened and where the details went. A system record that
+    /// cannot be read is named with what is wrong with it and the start option that gets the game back.
+    /// </summary>
+    internal static void ReportFatal(Exception e)
+    {
+        string line;
+        if (Find<SystemRecordException>(e) is { } record)
+        {
+            line = Application.ProductName + " cannot start: its system record " + record.File + " " + record.Problem
+                + ". Start the game once with " + BootForm.RESET_SYSTEM_RECORD + " to set the damaged record aside (a copy is kept)"
+                + " and write a new one from the saves, which stay as they are";
+        }
+        else
+        {
+            string message = e.Message.Split('\n')[0].Trim();
+            line = Application.ProductName + " stopped on an error (" + e.GetType().Name + (message.Length > 0 ? ": " + message : "") + ")";
+        }
+        string? file = TovinEngine.Debug.FilePath;
+        TovinEngine.Debug.LogDetails(line + "\n" + e);
+        TovinEngine.Debug.Tell(line + (file != null ? "; the details are in " + file : "; no log file could take the details") + ".");
+    }
+
+    /// <summary>The exception or the first of its inner ones of the type.</summary>
+    private static T? Find<T>(Exception? e) where T : Exception
+    {
+        for (; e != null; e = e.InnerException)
+        {
+            if (e is T found) return found;
+        }
+        return null;
+    }
 
     private static SoundBase? jingle_;
     private static int jingleWait_;
@@ -236,12 +276,12 @@ public class Main : IApplication
         try
         {
             CloseSaveAction(a);
-            Log.Info("[window] closed in a game: the automatic save was written");
+            Log.DebugLog("[window] closed in a game: the automatic save was written");
             return true;
         }
         catch (Exception e)
         {
-            Log.Info("[window] the automatic save before closing failed: " + e.Message);
+            Log.DebugLog("[window] the automatic save before closing failed: " + e.Message);
             closeSaveFailed_ = true;
             var dialog = new Dialog(Dialog.DIALOG_INFO, "確認");
             dialog.SetText(Language.LT("セーブに失敗しました", ""));

@@ -294,7 +294,7 @@ public partial class SubForm
         _ => "職人情報",
     };
 
-    private void DrawStaff(Graphics g)
+    internal void DrawStaff(Graphics g)
     {
         if (type_ == TYPE_MEMBERLIST)
         {

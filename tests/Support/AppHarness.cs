@@ -41,10 +41,11 @@ public sealed class AppHarness : IDisposable
 
     /// <param name="window">A real window to run on instead of the headless backend (the raylib fixture's).</param>
     /// <param name="locale">The device locale the side reports, read during the start.</param>
-    public AppHarness(IApplication app, Action<Scene>? buildScene = null, IBackend? window = null, string[]? locale = null)
+    /// <param name="dataPath">The data folder to run in (a test's own file system), instead of a new temporary one.</param>
+    public AppHarness(IApplication app, Action<Scene>? buildScene = null, IBackend? window = null, string[]? locale = null, string? dataPath = null)
     {
         if (locale != null) side.locale = locale;
-        dataPath_ = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "rb-test-" + Guid.NewGuid().ToString("N"));
+        dataPath_ = dataPath ?? System.IO.Path.Combine(System.IO.Path.GetTempPath(), "rb-test-" + Guid.NewGuid().ToString("N"));
         Application.SetDataPath(dataPath_);
         VelmoPlugin.Side = side;
         VelmoPlugin.ResetCaches();

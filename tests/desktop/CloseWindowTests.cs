@@ -22,6 +22,7 @@ public class CloseWindowTests : ConfigScope, IDisposable
 
     public new void Dispose()
     {
+        TovinEngine.QuitSignals.Reset();
         Main.CloseSaveAction = save_;
         TitleForm.ShowNamePanel = namePanel_;
         Offscreen.SetLowDepthScaling(lowDepthScaling_);
@@ -80,6 +81,19 @@ public class CloseWindowTests : ConfigScope, IDisposable
         kit.h.backend.RequestClose();
         Assert.False(kit.h.Step(), "the second close quits");
         Assert.Equal(1, writes);
+    }
+
+    [Fact]
+    public void AQuitSignalTakesTheClosePathOfTheWindow()
+    {
+        using var kit = new BootKit();
+        GameForm game = DesktopGame.Start(kit);
+        int writes = 0;
+        Main.CloseSaveAction = _ => writes++;
+        TovinEngine.QuitSignals.Request(15);
+        Assert.False(kit.h.Step(), "the game quits once the save is written");
+        Assert.Equal(1, writes);
+        Assert.Equal(143, TovinEngine.QuitSignals.ExitCode);
     }
 
     [Fact]

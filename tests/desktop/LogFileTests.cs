@@ -1,3 +1,4 @@
+using System;
 using System.IO;
 using Tests.Support;
 using TovinEngine;
@@ -46,6 +47,35 @@ public sealed class LogFileTests
         Assert.True(text.Length <= 200, text.Length + " bytes");
         Assert.EndsWith("[log] the log is full; later lines are on the console only\n", text);
         Assert.StartsWith("line number 0\n", text);
+    }
+
+    [Fact]
+    public void AFullLogStillTakesTheDetailsOfAFailureWithinItsReserve()
+    {
+        using var data = new TempDataFolder();
+        using LogFile log = LogFile.Open(data.Path, cap: 200)!;
+        for (int i = 0; i < 50; i++) log.Write("line number " + i, LogLevel.Info);
+        log.Write("System.InvalidOperationException: the plate fell\n   at the stack", LogLevel.Error, always: true);
+        log.Write("a line after it", LogLevel.Info);
+        log.Write(new string('x', (int)LogFile.Reserve), LogLevel.Error, always: true);
+        log.Dispose();
+        string text = File.ReadAllText(data.File(LogFile.FileName));
+        Assert.EndsWith("[log] the log is full; later lines are on the console only\nerror: System.InvalidOperationException: the plate fell\n   at the stack\n", text);
+    }
+
+    [Fact]
+    public void TheLogIsANewFileOnlyItsOwnerReadsAndALinkAtItsNameIsNotFollowed()
+    {
+        using var data = new TempDataFolder();
+        string target = data.File("elsewhere.txt");
+        File.WriteAllText(target, "keep me\n");
+        File.CreateSymbolicLink(data.File(LogFile.FileName), target);
+        using (LogFile log = LogFile.Open(data.Path)!) log.Write("a line", LogLevel.Info);
+        Assert.Equal("keep me\n", File.ReadAllText(target));
+        Assert.Null(new FileInfo(data.File(LogFile.FileName)).LinkTarget);
+        Assert.Equal("a line\n", File.ReadAllText(data.File(LogFile.FileName)));
+        if (!OperatingSystem.IsWindows())
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(data.File(LogFile.FileName)));
     }
 
     [Theory]

@@ -115,4 +115,86 @@ public class PlayedInputTests : ConfigScope, IDisposable
         kit.StepUntil(() => !DesktopGame.OnStack(kit, window), "the window closed by a quick right click");
         Assert.True(DesktopGame.OnStack(kit, game));
     }
+
+    [Fact]
+    public void AViewDraggedInAPlacementStateGlidesOnAndNeverBackWhenTheMouseMovesAfterTheRelease()
+    {
+        using var kit = new BootKit();
+        GameForm game = StartedGame(kit);
+        game.SetScale(200);
+        game.pointerIsMouse_ = () => true;
+        game.ChangeState(GameForm.STATE_BUILD);
+        kit.StepUntil(() => game.state_ == GameForm.STATE_BUILD && game.fadeType_ == -1, "the build mode");
+        int[] ints = kit.State.save_!.ints!;
+        GameView view = GameView.GetInstance();
+
+        // the pointer rests on the map (its cursor follows it), then drags the view left in two jumps of 50 units
+        kit.h.backend.MouseMove(300, 300);
+        kit.h.Step(2);
+        kit.h.backend.MouseDown(0);
+        kit.h.Step(3);
+        int before = game.camX_;
+        kit.h.backend.MouseMove(200, 300);
+        kit.h.Step(3);
+        kit.h.backend.MouseMove(100, 300);
+        kit.h.Step(3);
+        // the view follows the pointer: 100 units at scale 200 are 50 map pixels
+        Assert.Equal(50, game.camX_ - before);
+        kit.h.backend.MouseUp(0);
+        kit.h.Step();
+        int released = game.camX_;
+
+        // the hand moves on while the view still glides: the cursor goes under the pointer, the view glides on
+        kit.h.backend.MouseMove(110, 300);
+        int last = released;
+        for (int i = 0; i < 20; i++)
+        {
+            kit.h.Step();
+            Assert.True(game.camX_ >= last, $"the view went back from {last} to {game.camX_} in frame {i} of its glide");
+            last = game.camX_;
+            int[] local = view.ScreenTouchToLocal(110, 300);
+            Assert.InRange(ints[main.AppData.SAVEI_CURSOR_X], game.camX_ + local[0] * 100 / game.scale_ - 1, game.camX_ + local[0] * 100 / game.scale_ + 1);
+        }
+        Assert.True(last > released, "the view did not glide on after the release");
+    }
+
+    [Theory]
+    [InlineData(GameForm.STATE_REPLACE)]
+    [InlineData(GameForm.STATE_DESTRUCT)]
+    public void AClickOnAKitchensPicturePicksTheKitchenInTheMoveAndRemovalModes(int state)
+    {
+        using var kit = new BootKit();
+        GameForm game = StartedGame(kit);
+        main.AppData a = kit.State;
+        a.save_!.lngs![main.AppData.SAVEL_MONEY] = 1_000_000;
+        // a kitchen on the cells 28 to 29 across and down, its anchor (29, 29); the box stands on its back cell
+        a.map_!.Build(17, 29, 29, true, 0);
+        kit.h.Step(3);
+        game.pointerIsMouse_ = () => true;
+        if (state == GameForm.STATE_REPLACE) game.ReplaceMode(null);
+        else game.DestructMode();
+        kit.h.Step(3);
+
+        // the top of the box, 30 map pixels above the middle of the back cell's floor
+        int[] back = a.GetCellCenter(28, 28);
+        int ux = (back[0] - game.camX_) * game.scale_ / 100, uy = (back[1] - 30 - game.camY_) * game.scale_ / 100 + 24;
+        int[] p = GameView.GetInstance().LocalTouchToScreen(ux, uy);
+        Assert.Equal((27, 27), CellAt(game, back[0], back[1] - 30));
+        kit.h.backend.MouseMove(p[0], p[1]);
+        kit.h.Step(2);
+        Assert.Equal((28, 28), (game.GetCurCellLocation()[0], game.GetCurCellLocation()[1]));
+        kit.h.backend.MouseDown(0);
+        kit.h.Step();
+        kit.h.backend.MouseUp(0);
+        kit.h.Step(3);
+        if (state == GameForm.STATE_REPLACE) Assert.Equal((17, 29, 29), (game.buildNo_, game.replaceFromX_, game.replaceFromY_));
+        else Assert.Null(a.map_!.mapchips_[29][29].building);
+    }
+
+    /// <summary>The floor cell at a map point, with no picture taken into account.</summary>
+    private static (int, int) CellAt(GameForm game, int x, int y)
+    {
+        int[] c = main.AppData.GetInstance().map_!.GetCellLocation(x, y);
+        return (c[0], c[1]);
+    }
 }

@@ -67,7 +67,7 @@ public class PlayerPrefsTests
         File.WriteAllText(folder.File("prefs.txt"), "s\told\tvalue\n");
         PlayerPrefs.SetString("new", "x");
         PlayerPrefs.Save();
-        Assert.False(File.Exists(folder.File("prefs.txt.tmp")));
+        Assert.Empty(Directory.GetFiles(folder.Path, "*.tmp"));
         string text = File.ReadAllText(folder.File("prefs.txt"));
         Assert.Contains("s\told\tvalue\n", text);
         Assert.Contains("s\tnew\tx\n", text);
@@ -129,12 +129,41 @@ public class PlayerPrefsTests
         PlayerPrefs.SetString("k", "v");
         PlayerPrefs.Save();
         Assert.Contains(log.Errors, e => e.Contains("cannot save"));
-        Assert.False(File.Exists(folder.File("prefs.txt.tmp")));
+        Assert.Empty(Directory.GetFiles(folder.Path, "*.tmp"));
         Assert.Equal("v", PlayerPrefs.GetString("k"));
 
         Directory.Delete(folder.File("prefs.txt"));
         PlayerPrefs.Save();
         PlayerPrefs.Reload();
         Assert.Equal("v", PlayerPrefs.GetString("k"));
+    }
+
+    [Fact]
+    public void ASaveFollowsNoLinkAndWhatItWritesOnlyItsOwnerReads()
+    {
+        using var folder = new TempDataFolder();
+        string outside = Path.Combine(Path.GetDirectoryName(folder.Path)!, "outside-" + Path.GetFileName(folder.Path));
+        File.WriteAllText(outside, "not the game's\n");
+        try
+        {
+            // A link at the temporary name of old, and one in place of the file itself.
+            File.CreateSymbolicLink(folder.File("prefs.txt.tmp"), outside);
+            File.CreateSymbolicLink(folder.File("prefs.txt"), outside);
+            // A temporary that a crashed save of another process left.
+            File.WriteAllText(folder.File(".prefs.txt.1-0123456789ab.tmp"), "half");
+            PlayerPrefs.Reload();
+            PlayerPrefs.SetString("k", "v");
+            PlayerPrefs.Save();
+            Assert.Equal("not the game's\n", File.ReadAllText(outside));
+            Assert.Null(new FileInfo(folder.File("prefs.txt")).LinkTarget);
+            Assert.Contains("s\tk\tv\n", File.ReadAllText(folder.File("prefs.txt")));
+            Assert.False(File.Exists(folder.File(".prefs.txt.1-0123456789ab.tmp")));
+            if (!System.OperatingSystem.IsWindows())
+                Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(folder.File("prefs.txt")));
+        }
+        finally
+        {
+            File.Delete(outside);
+        }
     }
 }

@@ -177,6 +177,42 @@ public sealed class StorageTests : IDisposable
         Assert.Equal(new[] { ".0002.tmp", "0002" }, s.GetFiles());
     }
 
+    [Fact]
+    public void TheCleanUpAndTheListingNeverGoThroughALinkedFolder()
+    {
+        string outside = Path.Combine(Path.GetDirectoryName(data_.Path)!, "outside-" + Path.GetFileName(data_.Path));
+        Directory.CreateDirectory(outside);
+        try
+        {
+            string stray = Path.Combine(outside, ".0002.77-00112233aabb.tmp");
+            File.WriteAllBytes(stray, new byte[] { 1 });
+            File.WriteAllBytes(Path.Combine(outside, "0009"), new byte[] { 1 });
+            var s = Open(Storage.MEDIA_RECORDSTORE);
+            s.Write("sub/0001", new byte[] { 2 });
+            File.WriteAllBytes(Path.Combine(Rs, "sub", ".0001.77-00112233aabb.tmp"), new byte[] { 3 });
+            Directory.CreateSymbolicLink(Path.Combine(Rs, "linked"), outside);
+            s.RemoveStaleTemporaries();
+            Assert.True(File.Exists(stray), "a file outside the folder was deleted");
+            Assert.False(File.Exists(Path.Combine(Rs, "sub", ".0001.77-00112233aabb.tmp")));
+            Assert.Equal(new[] { "sub/0001" }, s.GetFiles());
+        }
+        finally
+        {
+            Directory.Delete(outside, true);
+        }
+    }
+
+    [Fact]
+    public void WhatTheStorageWritesOnlyItsOwnerReads()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        var s = Open(Storage.MEDIA_RECORDSTORE);
+        s.Write("sub/0001", new byte[] { 2 });
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(Path.Combine(Rs, "sub", "0001")));
+        Assert.Equal(DataFolder.FolderMode, File.GetUnixFileMode(Path.Combine(Rs, "sub")));
+        Assert.Equal(DataFolder.FolderMode, File.GetUnixFileMode(Rs));
+    }
+
     [Theory]
     [InlineData(".0001.12-0123456789ab.tmp", true)]
     [InlineData(".0001.tmp", false)]

@@ -194,13 +194,14 @@ def buttoneffect():
         cv.rect(x + 5, y + m - t // 2, s - 10, t, "walnut1")
         if plus:
             cv.rect(x + m - t // 2, y + 5, t, s - 10, "walnut1")
-    # the touch brackets, red
+    # the selection marker: a red frame cut in three, its left side, its middle (only the top and the bottom edge:
+    # it is stretched across the marked area) and its right side, each stretched to the area's height; the sides
+    # are three pixels wide, as thick on screen as the one-pixel edges once stretched, and alike all round
     for (x, w) in ((70, 7), (78, 8), (87, 7)):
-        for j in range(26):
-            cv.set(x if x != 87 else x + w - 1, 1 + j, "red2")
-        cv.rect(x, 1, w, 2, "red2")
-        cv.rect(x, 25, w, 2, "red2")
         cv.rect(x, 1, w, 1, "red3")
+        cv.rect(x, 26, w, 1, "red3")
+    for x in (70, 91):
+        cv.rect(x, 1, 3, 26, "red3")
     # a tall handle
     bevel(cv, 73, 57, 9, 23, ramp("gold"), 2)
     return cv, (128, 128), []

@@ -84,13 +84,13 @@ public sealed class BootKit : IDisposable
     private readonly LoadedScope loaded_ = new();
 
     public BootKit(Func<int, int, byte[]?>? readResource = null, string? supportAddress = null, TovinEngine.IBackend? window = null,
-        string[]? locale = null)
+        string[]? locale = null, string? dataPath = null)
     {
         if (readResource != null) BootForm.ReadResource = readResource;
         SpForm.Address = () => supportAddress;
         fm = new FormManager();
         app = new Main();
-        h = new AppHarness(app, null, window, locale);
+        h = new AppHarness(app, null, window, locale, dataPath);
     }
 
 

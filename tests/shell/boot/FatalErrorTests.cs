@@ -62,6 +62,41 @@ public class FatalErrorTests : ConfigScope
     }
 
     [Fact]
+    public void TheErrorWithItsStackGoesToTheLogFileWhateverTheConfigurationAndOneLineSaysWhere()
+    {
+        using var kit = StartGame();
+        using var lines = new LogCapture();
+        string? text;
+        using (TovinEngine.LogFile file = TovinEngine.LogFile.Open(TovinEngine.Application.PersistentDataPath)!)
+        {
+            file.Attach();
+            Assert.False(velmo.common.cfg.Config.PRINT);
+            ((FailingGameForm)kit.Top!).fail = new InvalidOperationException("the plate fell");
+            kit.StepUntilEnd("the end of the game");
+            text = System.IO.File.ReadAllText(file.Path);
+            string told = Assert.Single(lines.Errors, l => l.StartsWith("Rotamo Bay stopped", StringComparison.Ordinal) && !l.Contains('\n'));
+            Assert.Equal("Rotamo Bay stopped on an error (InvalidOperationException: the plate fell); the details are in " + file.Path + ".", told);
+        }
+        Assert.Contains("System.InvalidOperationException: the plate fell", text);
+        Assert.Contains(nameof(FailingGameForm) + ".Update()", text);
+        // The dialog is the game's own, with no path in it.
+        var dialog = Assert.Single(kit.h.side.dialogs, d => d.title == "ｴﾗｰ");
+        Assert.Equal("エラーが発生しました。", dialog.msg);
+    }
+
+    [Fact]
+    public void AMissingPermissionThatEndsTheGameIsLoggedToo()
+    {
+        using var kit = StartGame();
+        using var lines = new LogCapture();
+        ((FailingGameForm)kit.Top!).fail = new velmo.tovin.util.NotPermitException(velmo.tovin.util.NotPermitException.PermissionType.Storage, "the folder is read-only", null);
+        kit.StepUntilEnd("the end of the game");
+        Assert.Contains(kit.h.side.dialogs, d => d.title == "確認");
+        Assert.Single(lines.Errors, l => l.StartsWith("Rotamo Bay stopped on an error (NotPermitException", StringComparison.Ordinal) && !l.Contains('\n'));
+        Assert.Single(lines.Errors, l => l.Contains("FailingGameForm.Update()", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void WithPoundHeldAndASupportAddressOnlyTheSupportFormStays()
     {
         using var kit = StartGame("http://127.0.0.1:9/save.php?pid=60");

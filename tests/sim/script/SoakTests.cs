@@ -46,6 +46,33 @@ public sealed class SoakTests
         });
     }
 
+    /// <summary>
+    /// A load replaces the map: the old one, its cells and buildings, must be free to go (the register lines the
+    /// customers measured on it once kept every replaced map of a soak alive, a whole game a day).
+    /// </summary>
+    [Fact]
+    public void ALoadedGameLetsTheMapItReplacedGo()
+    {
+        OnPackagedStarter(1, runner =>
+        {
+            runner.RunDays(1);
+            AppData app = AppData.GetInstance();
+            app.SaveGame();
+            WeakReference old = Weakly(app);
+            app.LoadGame(AppData.currentSaveSlot_);
+            runner.RunDays(1);
+            for (int i = 0; i < 3 && old.IsAlive; i++)
+            {
+                GC.Collect();
+                GC.WaitForPendingFinalizers();
+            }
+            Assert.False(old.IsAlive, "the map a load replaced is still referenced");
+        });
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference Weakly(AppData app) => new(app.map_);
+
     [Theory]
     [InlineData(new[] { 0, 1, 2, 3, 4, 5 }, true)]
     [InlineData(new[] { 10, 12, 14, 16, 18, 20 }, true)]
