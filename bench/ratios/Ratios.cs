@@ -126,6 +126,7 @@ public static class Ratios
                 case "windows": WindowFrameRatios.Run(); break;
                 case "batch": WindowFrameRatios.RunBatch(); break;
                 case "ticks": TickRatios.Run(); break;
+                case TickRatios.RSS: TickRatios.RunChild(args.Length > 2 ? args[2] : ""); break;
                 default: Console.Error.WriteLine("no such part: " + string.Join(' ', args.Skip(1))); return 2;
             }
             return 0;

@@ -1,37 +1,209 @@
 using System;
+using System.Diagnostics;
+using System.Globalization;
+using System.IO;
+using System.Runtime;
 using Bench.sim;
+using game;
+using main;
+using velmo.tovin.util;
 
 namespace Bench.ratios;
 
 /// <summary>
-/// Bytes a steady shop tick allocates, on the starter and the large shop at 10, 100 and 1,000 people (the crowd
-/// benchmark's shop: customers who leave are replaced at the door, so the head count stays), over the ticks after
-/// its warm-up. The target is none at all.
+/// The simulation's lines: bytes a steady shop tick allocates, on the starter and the large shop at 10, 100 and
+/// 1,000 people (the crowd benchmark's shop: customers who leave are replaced at the door, so the head count
+/// stays), over ticks after a warm-up that open no window, with a target of none at all; what a load of a played game allocates
+/// beyond the game it builds, over the save's size; and the soak's peak resident memory over a plain run's.
 /// </summary>
 internal static class TickRatios
 {
     private const int Ticks = 100;
+    /// <summary>Ticks run before the measured ones, beyond the benchmark's own warm-up.</summary>
+    private const int WarmUp = 3000;
+    /// <summary>Shop days of the played game that is loaded, and of the soak and plain runs.</summary>
+    private const int Days = 30;
+    private const double LoadTarget = 4, RssTarget = 1.2;
+
+    /// <summary>The verb of the child that makes one run for the resident-memory line: ticks-rss soak|plain.</summary>
+    public const string RSS = "ticks-rss";
 
     public static void Run()
     {
-        foreach (string layout in new[] { "starter", "large" })
+        using (var log = new QuietLog())
         {
-            foreach (int people in new[] { 10, 100, 1000 })
+            foreach (string layout in new[] { "starter", "large" })
             {
-                var bench = new ShopCrowdBench { People = people, Layout = layout };
-                bench.Setup();
-                try
+                foreach (int people in new[] { 10, 100, 1000 })
                 {
-                    long bytes = GC.GetAllocatedBytesForCurrentThread();
-                    for (int i = 0; i < Ticks; i++) bench.Tick();
-                    bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
-                    Ratios.Report($"bytes a tick: {layout} shop, {people} people", (double)bytes / Ticks, 0, "B");
-                }
-                finally
-                {
-                    bench.Cleanup();
+                    var bench = new ShopCrowdBench { People = people, Layout = layout };
+                    bench.Setup();
+                    try
+                    {
+                        // The crowd settles first: everybody has queued, sat and eaten once, and the people,
+                        // plates and orders that leave are there to be made again.
+                        for (int i = 0; i < WarmUp; i++) bench.Tick();
+                        HeadlessWindowSink windows = bench.Windows;
+                        long bytes = 0;
+                        int measured = 0, stopped = 0;
+                        log.Measured = true;
+                        for (int i = 0; measured < Ticks && i < 20 * Ticks; i++)
+                        {
+                            long opened = windows.Finished;
+                            long before = GC.GetAllocatedBytesForCurrentThread();
+                            bench.Tick();
+                            long after = GC.GetAllocatedBytesForCurrentThread();
+                            // A tick that opens a window is no steady tick: the game stops the shop for it.
+                            if (windows.Finished != opened)
+                            {
+                                stopped++;
+                                continue;
+                            }
+                            bytes += after - before;
+                            measured++;
+                        }
+                        log.Measured = false;
+                        if (stopped > 0) Ratios.Note($"{layout} shop, {people} people: {stopped} ticks that opened a window were left out");
+                        Ratios.Report($"bytes a tick: {layout} shop, {people} people", (double)bytes / Math.Max(1, measured), 0, "B");
+                    }
+                    finally
+                    {
+                        log.Measured = false;
+                        bench.Cleanup();
+                    }
                 }
             }
+            LoadGame();
+            if (log.MeasuredLines > 0) Ratios.Note($"{log.MeasuredLines} log lines were written inside measured code, the first: {log.First}");
         }
+        Rss();
+    }
+
+    /// <summary>
+    /// A load of a game played for <see cref="Days"/> days on the starter shop: the bytes it allocates that do not
+    /// outlive it, over the save's size. Nothing is collected while it loads; the collection after it then
+    /// promotes exactly what the load left alive, the game it built.
+    /// </summary>
+    private static void LoadGame()
+    {
+        string data = Path.Combine(Path.GetTempPath(), "rotamo-load-" + Guid.NewGuid().ToString("N")[..8]);
+        Directory.CreateDirectory(data);
+        try
+        {
+            AssetReader.PackagedFolder = Path.Combine(AppContext.BaseDirectory, "assets");
+            AppData app = ShopRunner.LoadPackagedContent(data);
+            var runner = new ShopRunner(1);
+            runner.NewGame();
+            StarterLayout.Build(app);
+            runner.RunDays(Days);
+            app.SaveGame();
+            int size;
+            using (RecordStore store = RecordStore.OpenRecordStore(AppData.RS_SYSTEM))
+                size = store.ReadRecord(AppData.currentSaveSlot_ + AppData.RSSYS_SAVE1)?.Length ?? 0;
+            if (size == 0) throw new InvalidOperationException("the played game left no save");
+            app.LoadGame(0);
+            long best = long.MaxValue, allocated = 0;
+            for (int round = 0; round < 3; round++)
+            {
+                GC.Collect();
+                GC.WaitForPendingFinalizers();
+                GC.Collect();
+                if (!GC.TryStartNoGCRegion(64L << 20)) throw new InvalidOperationException("no region without collections");
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                AppData.GetInstance().LoadGame(0);
+                long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                bool held = GCSettings.LatencyMode == GCLatencyMode.NoGCRegion;
+                if (held) GC.EndNoGCRegion();
+                GC.Collect(0, GCCollectionMode.Forced, blocking: true);
+                if (!held) continue;
+                long survived = GC.GetGCMemoryInfo(GCKind.Ephemeral).PromotedBytes;
+                if (bytes - survived < best)
+                {
+                    best = bytes - survived;
+                    allocated = bytes;
+                }
+            }
+            if (best == long.MaxValue) throw new InvalidOperationException("every load was interrupted by a collection");
+            Ratios.Note(string.Create(CultureInfo.InvariantCulture, $"LoadGame of a {size} B save after {Days} days: {allocated} B allocated, {allocated - best} B of them the game it built"));
+            Ratios.Report("LoadGame bytes beyond the game it builds / save size", (double)best / size, LoadTarget, "x");
+        }
+        finally
+        {
+            ShopRunner.Reset();
+            TovinEngine.Application.SetDataPath(null);
+            try { Directory.Delete(data, true); } catch (IOException) { }
+        }
+    }
+
+    /// <summary>The soak's and a plain run's peak resident memory, each in a process of its own.</summary>
+    private static void Rss()
+    {
+        long soak = Child("soak"), plain = Child("plain");
+        Ratios.Note(string.Create(CultureInfo.InvariantCulture, $"peak resident memory over {Days} starter-shop days: soak {soak / 1024} MiB, plain {plain / 1024} MiB"));
+        Ratios.Report("soak RSS / plain simulation RSS", (double)soak / plain, RssTarget, "x");
+    }
+
+    private static long Child(string kind)
+    {
+        string self = Environment.ProcessPath ?? "dotnet";
+        var psi = new ProcessStartInfo(self) { RedirectStandardOutput = true, RedirectStandardError = true };
+        if (Path.GetFileNameWithoutExtension(self) == "dotnet") psi.ArgumentList.Add(typeof(TickRatios).Assembly.Location);
+        psi.ArgumentList.Add(Ratios.PART);
+        psi.ArgumentList.Add(RSS);
+        psi.ArgumentList.Add(kind);
+        using Process p = Process.Start(psi) ?? throw new InvalidOperationException("the " + kind + " run did not start");
+        p.ErrorDataReceived += (_, _) => { };
+        p.BeginErrorReadLine();
+        string output = p.StandardOutput.ReadToEnd();
+        if (!p.WaitForExit(TimeSpan.FromSeconds(60)))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new InvalidOperationException("the " + kind + " run took over 60 s");
+        }
+        foreach (string line in output.Split('\n'))
+        {
+            if (line.StartsWith("rss\t", StringComparison.Ordinal)) return long.Parse(line[4..].Trim(), CultureInfo.InvariantCulture);
+        }
+        throw new InvalidOperationException("the " + kind + " run (exit " + p.ExitCode + ") printed no peak: " + output.Trim());
+    }
+
+    /// <summary>The child: <see cref="Days"/> days of the starter shop, as a soak or plainly; prints its peak RSS in KiB.</summary>
+    public static void RunChild(string kind)
+    {
+        string data = Path.Combine(Path.GetTempPath(), "rotamo-rss-" + Guid.NewGuid().ToString("N")[..8]);
+        Directory.CreateDirectory(data);
+        try
+        {
+            using var log = new QuietLog();
+            AssetReader.PackagedFolder = Path.Combine(AppContext.BaseDirectory, "assets");
+            AppData app = ShopRunner.LoadPackagedContent(data);
+            var runner = new ShopRunner(1);
+            runner.NewGame();
+            StarterLayout.Build(app);
+            if (kind == "soak")
+            {
+                var soak = new ShopSoak(runner);
+                if (!soak.Run(Days)) throw new InvalidOperationException(soak.Report());
+            }
+            else runner.RunDays(Days);
+            Console.WriteLine("rss\t" + PeakRss().ToString(CultureInfo.InvariantCulture));
+        }
+        finally
+        {
+            ShopRunner.Reset();
+            TovinEngine.Application.SetDataPath(null);
+            try { Directory.Delete(data, true); } catch (IOException) { }
+        }
+    }
+
+    /// <summary>The process's peak resident set in KiB (the kernel's high-water mark).</summary>
+    private static long PeakRss()
+    {
+        foreach (string line in File.ReadLines("/proc/self/status"))
+        {
+            if (line.StartsWith("VmHWM:", StringComparison.Ordinal))
+                return long.Parse(line[6..].Trim().Split(' ')[0], CultureInfo.InvariantCulture);
+        }
+        return Process.GetCurrentProcess().PeakWorkingSet64 / 1024;
     }
 }

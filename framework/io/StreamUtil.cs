@@ -147,27 +147,27 @@ public static partial class StreamUtil
 
     public static void WriteShort(OutputStream os, short data)
     {
-        var b = new byte[2];
+        byte[] b = TakeScratch();
         BinaryPrimitives.WriteInt16BigEndian(b, data);
-        os.Write(b, 0, 2);
+        WriteScratch(os, b, 2);
     }
 
     public static void WriteShort(OutputStream os, ushort data) => WriteShort(os, (short)data);
 
     public static void WriteInt(OutputStream os, int data)
     {
-        var b = new byte[4];
+        byte[] b = TakeScratch();
         BinaryPrimitives.WriteInt32BigEndian(b, data);
-        os.Write(b, 0, 4);
+        WriteScratch(os, b, 4);
     }
 
     public static void WriteInt(OutputStream os, uint data) => WriteInt(os, (int)data);
 
     public static void WriteLong(OutputStream os, long data)
     {
-        var b = new byte[8];
+        byte[] b = TakeScratch();
         BinaryPrimitives.WriteInt64BigEndian(b, data);
-        os.Write(b, 0, 8);
+        WriteScratch(os, b, 8);
     }
 
     public static void WriteLong(OutputStream os, ulong data) => WriteLong(os, (long)data);
@@ -243,7 +243,7 @@ public static partial class StreamUtil
         {
             stream.Mark(VersionCodeMark.Length + 4);
             bool rewind = true;
-            if (Fixed(stream, VersionCodeMark.Length).AsSpan().SequenceEqual(VersionCodeMark))
+            if (Fixed(stream, VersionCodeMark.Length).AsSpan(0, VersionCodeMark.Length).SequenceEqual(VersionCodeMark))
             {
                 int v = ReadInt(stream);
                 if (v is >= 0 and <= MaxVersion)
@@ -269,11 +269,45 @@ public static partial class StreamUtil
         if (size < -1) throw new java.io.IOException("invalid length[" + size + "]");
     }
 
+    /// <summary>
+    /// The thread's eight bytes for one number on its way in or out, so a number read or written costs no array.
+    /// Taken while a stream fills or drains it (a stream that reads or writes numbers itself meanwhile gets an
+    /// array of its own) and given back before the caller decodes it, which happens before any further read.
+    /// </summary>
+    [ThreadStatic] private static byte[]? scratch_;
+
+    private static byte[] TakeScratch()
+    {
+        byte[] buf = scratch_ ?? new byte[8];
+        scratch_ = null;
+        return buf;
+    }
+
+    /// <summary>The next <paramref name="size"/> bytes (at most eight) at the start of the thread's scratch.</summary>
     private static byte[] Fixed(InputStream stream, int size)
     {
-        var buf = new byte[size];
+        if (size > 8)
+        {
+            var bytes = new byte[size];
+            Fill(stream, bytes, size);
+            return bytes;
+        }
+        byte[] buf = TakeScratch();
         Fill(stream, buf, size);
+        scratch_ = buf;
         return buf;
+    }
+
+    private static void WriteScratch(OutputStream os, byte[] b, int size)
+    {
+        try
+        {
+            os.Write(b, 0, size);
+        }
+        finally
+        {
+            scratch_ = b;
+        }
     }
 
     private static void Fill(InputStream stream, byte[] buf, int size)

@@ -45,6 +45,7 @@ public partial class AppData
     /// </summary>
     public void LoadData(JarInflater jar)
     {
+        mapResource_ = null;
         string table = "";
         int line = -1;
         try

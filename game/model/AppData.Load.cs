@@ -230,8 +230,16 @@ public partial class AppData
 
     private InputStream Section(int index) => new ByteArrayInputStream(save_!.bins![index] ?? Array.Empty<byte>());
 
-    /// <summary>The map resource: entry "map00.mab" of the map archive in store 1.</summary>
-    private static byte[] ReadMapResource()
+    /// <summary>The map resource as last read; the packaged content does not change while its tables are loaded.</summary>
+    private byte[]? mapResource_;
+
+    /// <summary>
+    /// The map resource: entry "map00.mab" of the map archive in store 1, read once per load of the tables (every
+    /// new game and load lays its map out from it; the map only reads it).
+    /// </summary>
+    private byte[] ReadMapResource() => mapResource_ ??= ReadPackagedMapResource();
+
+    private static byte[] ReadPackagedMapResource()
     {
         byte[] archive;
         using (RecordStore store = RecordStore.OpenRecordStore(RS_RESOURCE))
@@ -296,10 +304,21 @@ public partial class AppData
     }
 
     /// <summary>Fresh characters from their table lines, and the customer characters among them.</summary>
+    /// <summary>The character rows parsed once from <see cref="characterRowsOf_"/>, which every rebuild copies.</summary>
+    private Character[]? characterRows_;
+    private string[]? characterRowsOf_;
+
     public void RebuildCharacters()
     {
-        var list = new BaseData?[characterSource_.Length];
-        for (int i = 0; i < list.Length; i++) list[i] = new Character(i, characterSource_[i]);
+        if (!ReferenceEquals(characterRowsOf_, characterSource_) || characterRows_ == null)
+        {
+            var rows = new Character[characterSource_.Length];
+            for (int i = 0; i < rows.Length; i++) rows[i] = new Character(i, characterSource_[i]);
+            characterRows_ = rows;
+            characterRowsOf_ = characterSource_;
+        }
+        var list = new BaseData?[characterRows_.Length];
+        for (int i = 0; i < list.Length; i++) list[i] = characterRows_[i].CopyOfRow();
         characters_ = (Character?[])AdjustDataList(list, DATA_CHARA);
         customers_ = CustomerCharacters(characters_);
     }

@@ -100,7 +100,7 @@ public partial class BootForm
             if (Config.PRINT) Log.Info(e.ToString());
             else Log.Info("boot: " + e.Message);
             // Error codes belong to the thread that made the request: take this thread's own.
-            errorCode_ = Http.GetErrorCode();
+            errorCode_ = LoaderErrorCode();
             e_ = e;
             error_ = DataPackageException.DISPLAY_TEXT;
             ChangeState(STATE_ERROR);

@@ -59,6 +59,9 @@ public partial class BootForm : MyFormBase
     public Exception? e_;
     /// <summary>The HTTP error code the loader saw on its own thread when it failed (codes are per thread).</summary>
     private int errorCode_;
+
+    /// <summary>The error code of the loader thread's last request (tests answer for a server).</summary>
+    internal static Func<int> LoaderErrorCode = Http.GetErrorCode;
     public ResourceManager? resLoad_;
     private int state_;
     private long lastTime_;
@@ -230,7 +233,9 @@ public partial class BootForm : MyFormBase
         {
             if (apdat_!.resCom_ != null)
             {
-                failureDialog_ = SubForm.MakeDialog(error_ ?? DataPackageException.DISPLAY_TEXT);
+                // A failure the server answered with code -1 asks whether to visit the site; any other is told.
+                string text = error_ ?? DataPackageException.DISPLAY_TEXT;
+                failureDialog_ = errorCode_ == -1 ? SubForm.MakeNoMymenu(text) : SubForm.MakeDialog(text);
                 return formMan_!.Push(failureDialog_);
             }
             var dialog = new Dialog(Dialog.DIALOG_INFO, "ｴﾗｰ");

@@ -111,6 +111,9 @@ public partial class AppData
 
     /// <summary>The open steps of each register line by register, direction and node kind, while the map's step costs stay.</summary>
     private readonly System.Collections.Generic.Dictionary<(Building, int, int), (Map map, int version, int steps)> registerLines_ = new();
+    /// <summary>The map the kept register lines belong to: another map (a new game, a load) drops them all, so
+    /// the lines of a replaced map do not keep that map and its buildings alive.</summary>
+    private Map? registerLinesMap_;
 
     /// <summary>
     /// How many steps a register's line runs out from its node at (bx, by) before the first step that blocks:
@@ -119,6 +122,11 @@ public partial class AppData
     /// </summary>
     private int RegisterLineLength(Map map, Building b, int bx, int by, int dir, int nodeType)
     {
+        if (!ReferenceEquals(registerLinesMap_, map))
+        {
+            registerLines_.Clear();
+            registerLinesMap_ = map;
+        }
         if (registerLines_.TryGetValue((b, dir, nodeType), out var known) && known.map == map && known.version == map.routeVersion_) return known.steps;
         int[] bc = map.GetCellLocation(bx, by);
         int baseX = bc[0], baseY = bc[1];

@@ -269,15 +269,15 @@ public partial class Map
         bool anchor = b != null && b.mapchip == mc;
         if (b == null)
         {
-            if (mc.groundModel_ != -1) rect = PictureRect(mc.groundModel_, mc.groundFrame_);
-            rect = app.CompositeRect(rect, PictureRect(mc.ground, mc.frame_));
+            if (mc.groundModel_ != -1) rect = PictureRect(mc.groundModel_, mc.groundFrame_, groundRect_);
+            rect = app.CompositeRect(rect, PictureRect(mc.ground, mc.frame_, ownRect_));
         }
         else if (b.wait <= 0)
         {
-            if (mc.groundModel_ != -1) rect = PictureRect(mc.groundModel_, mc.groundFrame_);
-            if (anchor) rect = app.CompositeRect(rect, PictureRect(b.model, b.frame));
+            if (mc.groundModel_ != -1) rect = PictureRect(mc.groundModel_, mc.groundFrame_, groundRect_);
+            if (anchor) rect = app.CompositeRect(rect, PictureRect(b.model, b.frame, ownRect_));
         }
-        else if (anchor) rect = PictureRect(b.model, b.frame);
+        else if (anchor) rect = PictureRect(b.model, b.frame, ownRect_);
         if (rect == null) return null;
         int px = rect[0] + mc.drawX_ - worldView_[0], py = rect[1] + mc.drawY_ - worldView_[1];
         int rows = bspList_.Length, cols = bspList_[0].Length;
@@ -292,7 +292,11 @@ public partial class Map
     }
 
     /// <summary>The bounding rectangle of a model's picture in a frame, relative to the cell's draw position.</summary>
-    private static int[]? PictureRect(int modelId, int frame)
+    /// <summary>The picture rectangles of the ground under a cell and of what stands on it, while its buckets are found.</summary>
+    private static readonly int[] groundRect_ = new int[4], ownRect_ = new int[4];
+
+    /// <summary>The picture's rectangle {x, y, w, h} in <paramref name="into"/>, or null.</summary>
+    private static int[]? PictureRect(int modelId, int frame, int[] into)
     {
         ChipModel? m = ModelOf(modelId);
         if (m == null || m.IsEmptyChip()) return null;
@@ -301,7 +305,9 @@ public partial class Map
         Seb? seb = sebs != null && i >= 0 && i < sebs.Length ? sebs[i] : null;
         if (seb == null || frame < 0 || frame >= seb.GetMaxFrame()) return null;
         short[] r = seb.GetBoundingRect(frame);
-        return r.Length < 4 || r[2] <= 0 || r[3] <= 0 ? null : new int[] { r[0], r[1], r[2], r[3] };
+        if (r.Length < 4 || r[2] <= 0 || r[3] <= 0) return null;
+        for (int k = 0; k < 4; k++) into[k] = r[k];
+        return into;
     }
 
     public void RegistBsp(MapChip mc)

@@ -705,7 +705,15 @@ public partial class MapChip
     /// <summary>Brightness 0-255 for drawing.</summary>
     public int alpha_ = 255;
     /// <summary>Per route kind and direction the price of stepping out of the cell; −1 blocked, −2 no neighbour.</summary>
-    public readonly short[][] neighborRouteCost_ = { new short[] { -1, -1, -1, -1 }, new short[] { -1, -1, -1, -1 } };
+    public readonly short[][] neighborRouteCost_ = { NoCosts(), NoCosts() };
+
+    // Filled in a loop: an array initialiser of this kind costs every new cell a runtime field handle as well.
+    private static short[] NoCosts()
+    {
+        var costs = new short[4];
+        for (int i = 0; i < costs.Length; i++) costs[i] = -1;
+        return costs;
+    }
     private static readonly int[] center_ = new int[2];
 
     public int GetUnderStackSize() => underStack_?.Length ?? 0;
@@ -834,12 +842,15 @@ public partial class MapChip
         int n = StreamUtil.ReadByte(stream);
         if (n < 0) throw new IOException("saved cell (" + xi + ", " + yi + ") layers[" + n + "]");
         underStack_ = null;
+        // The layers in the order they were added, as AddUnderStack would stack them, without the stacks between.
+        short[][]? stack = n == 0 ? null : new short[n][];
         for (int i = 0; i < n; i++)
         {
             int layer = StreamUtil.ReadShort(stream);
             if (layer > 0 && ModelOf(layer) == null) throw new IOException("saved cell (" + xi + ", " + yi + ") lies on model " + layer + ", which the catalogue lacks");
-            AddUnderStack(layer, StreamUtil.ReadByte(stream));
+            stack![i] = new[] { (short)layer, (short)StreamUtil.ReadByte(stream) };
         }
+        underStack_ = stack;
         UpdateGround();
     }
 

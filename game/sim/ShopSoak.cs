@@ -44,6 +44,9 @@ public sealed class ShopSoak
     private readonly ShopRunner runner_;
     private readonly int[] max_ = new int[Watches.Length];
     private readonly List<int[]> yearly_ = new();
+    /// <summary>The largest live heap after a day's round trip, in KiB, so far and at each year's end.</summary>
+    private int liveMax_;
+    private readonly List<int> yearlyLive_ = new();
     public readonly List<string> failures_ = new();
     public long ticks_;
     public int days_;
@@ -133,6 +136,8 @@ public sealed class ShopSoak
     private bool YearEnded()
     {
         yearly_.Add((int[])max_.Clone());
+        yearlyLive_.Add(liveMax_);
+        if (GrowsForGood(yearlyLive_)) return Fail("the live heap after the daily round trip grew every year for " + GROWTH_YEARS + " years");
         for (int i = 0; i < Watches.Length; i++)
         {
             int watch = i;
@@ -208,13 +213,24 @@ public sealed class ShopSoak
         return null;
     }
 
-    /// <summary>Save, load and save give the same bytes; the run goes on from the loaded game.</summary>
+    /// <summary>
+    /// Save, load and save give the same bytes; the run goes on from the loaded game. Then the live heap is taken
+    /// (after a full collection, which also returns the game the load replaced rather than letting a day's old
+    /// game after another settle in the oldest generation): a leak shows as a heap that grows year on year.
+    /// </summary>
     private bool RoundTrip(AppData app)
     {
         byte[] first = SaveBytes(app);
         app.LoadGame(AppData.currentSaveSlot_);
         byte[] second = SaveBytes(AppData.GetInstance());
-        if (first.AsSpan().SequenceEqual(second)) return true;
+        bool same = first.AsSpan().SequenceEqual(second);
+        if (same)
+        {
+            first = second = Array.Empty<byte>();
+            int live = (int)(GC.GetTotalMemory(forceFullCollection: true) / 1024);
+            if (live > liveMax_) liveMax_ = live;
+            return true;
+        }
         int at = 0;
         while (at < first.Length && at < second.Length && first[at] == second[at]) at++;
         return Fail("day " + days_ + ": save, load and save differ at byte " + at + " of " + first.Length + "/" + second.Length
@@ -270,6 +286,7 @@ public sealed class ShopSoak
         return "soak: days " + days_ + "; ticks " + ticks_ + "; wall " + wall_.TotalSeconds.ToString("F1", System.Globalization.CultureInfo.InvariantCulture)
             + " s\nmaxima: " + string.Join(", ", parts)
             + "\npeople by year: " + string.Join(" ", yearly_.ConvertAll(y => y[PEOPLE].ToString(System.Globalization.CultureInfo.InvariantCulture)))
+            + "\nlive heap after the round trips: at most " + liveMax_.ToString(System.Globalization.CultureInfo.InvariantCulture) + " KiB"
             + (failures_.Count > 0 ? "\nfailed: " + string.Join("\n", failures_) : "");
     }
 }

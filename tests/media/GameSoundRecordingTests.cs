@@ -2,7 +2,6 @@ using System;
 using System.IO;
 using System.Linq;
 using form;
-using game;
 using main;
 using Tests.desktop;
 using Tests.shell.boot;
@@ -25,16 +24,6 @@ namespace Tests.media;
 public sealed class GameSoundRecordingTests : ConfigScope, IDisposable
 {
     private const int Rate = SinkRecorder.Rate;
-
-    /// <summary>Every sound number the game's code plays.</summary>
-    private static readonly (int Id, string Why)[] Used =
-    {
-        (AppData.RESSOUND_SND_TITLE, "title music"), (AppData.RESSOUND_SND_MAIN1, "shop music"), (AppData.RESSOUND_SND_MAIN2, "busy shop music"),
-        (AppData.RESSOUND_SND_CONCOURS, "contest music"), (AppData.RESSOUND_SND_HAPPY, "good news jingle"), (AppData.RESSOUND_SND_SAD, "bad news jingle"),
-        (GameForm.SE_BUILD, "placing"), (GameForm.SE_DEMOLISH, "demolishing"), (AppData.RESSOUND_SND_OPEN, "the shop opens"),
-        (AppData.RESSOUND_SND_CLOSE, "the shop closes"), (Human.SE_DOOR, "a customer at the door"), (GameForm.JINGLE_CONTEST_WIN, "contest won"),
-        (AppData.RESSOUND_SND_SE01, "a level up"), (AppData.RESSOUND_SND_SE02, "a setting changed"),
-    };
 
     private readonly ITestOutputHelper out_;
     private readonly RaylibAudioDevice device_;
@@ -107,7 +96,7 @@ public sealed class GameSoundRecordingTests : ConfigScope, IDisposable
             Assert.Equal("Data/sound/" + names[i], s.ClipName);
             Assert.True(s.GetData() is AudioClip, $"sound {i} ({list[i]}) has no clip");
         }
-        foreach (var (id, why) in Used) Assert.True(id < sounds.Length && sounds[id]?.GetData() is AudioClip, $"sound {id} ({why}) has no clip");
+        foreach (var (id, why) in PackagedSoundTests.Used) Assert.True(id < sounds.Length && sounds[id]?.GetData() is AudioClip, $"sound {id} ({why}) has no clip");
         float[][] clips = names.Select(n => PackagedClip(n).Samples).ToArray();
         int[] levels = a.sysSave_!.ints!;
 

@@ -23,6 +23,16 @@ public sealed class PackagedSoundTests : IDisposable
         "title", "shop", "boom", "contest", "good", "bad", "place", "demolish", "open", "close", "door", "win", "ting", "dud",
     };
 
+    /// <summary>Every sound number the game's code plays, and what for.</summary>
+    internal static readonly (int Id, string Why)[] Used =
+    {
+        (AppData.RESSOUND_SND_TITLE, "title music"), (AppData.RESSOUND_SND_MAIN1, "shop music"), (AppData.RESSOUND_SND_MAIN2, "busy shop music"),
+        (AppData.RESSOUND_SND_CONCOURS, "contest music"), (AppData.RESSOUND_SND_HAPPY, "good news jingle"), (AppData.RESSOUND_SND_SAD, "bad news jingle"),
+        (form.GameForm.SE_BUILD, "placing"), (form.GameForm.SE_DEMOLISH, "demolishing"), (AppData.RESSOUND_SND_OPEN, "the shop opens"),
+        (AppData.RESSOUND_SND_CLOSE, "the shop closes"), (game.Human.SE_DOOR, "a customer at the door"), (form.GameForm.JINGLE_CONTEST_WIN, "contest won"),
+        (AppData.RESSOUND_SND_SE01, "a level up"), (AppData.RESSOUND_SND_SE02, "a setting changed"),
+    };
+
     private readonly Tests.model.ModelFixture model_ = new(load: false);
     private readonly ISoundDevice keepDevice_ = SoundDevice.Current;
     private readonly string keepFolder_ = AssetReader.PackagedFolder;
@@ -80,6 +90,8 @@ public sealed class PackagedSoundTests : IDisposable
             s.SetLoop(music ? -1 : 0);
         }
         Assert.Equal(Names.Select(n => "sound/" + n), device_.Calls.Where(c => c.Op == "load").Select(c => c.Clip));
+        foreach (var (id, why) in Used)
+            Assert.True(id < sounds.sound.Length && sounds.sound[id]?.GetData() != null, $"sound {id} ({why}) has no clip");
         app_.resSound_ = sounds;
 
         app_.PlayBgm(AppData.RESSOUND_SND_TITLE);

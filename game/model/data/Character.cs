@@ -130,6 +130,35 @@ public class Character : BaseData
         if (Check(FLAG_COOK) && Check(FLAG_VELMO)) AppData.CHARA_COOK_VELMO = id_;
     }
 
+    /// <summary>
+    /// A new record of the same table row, as parsing the row again gives it: the same values in lists of its own.
+    /// Made from a record that has not been played.
+    /// </summary>
+    public Character CopyOfRow()
+    {
+        var c = (Character)MemberwiseClone();
+        c.LEVELUP_DATA = Copy(LEVELUP_DATA);
+        c.body_ = Copy(body_);
+        c.statusDefinition_ = Copy(statusDefinition_);
+        c.termsScript_ = Copy(termsScript_);
+        c.execsScript_ = Copy(execsScript_);
+        c.employScript_ = Copy(employScript_);
+        c.layoffScript_ = Copy(layoffScript_);
+        c.status_ = Copy(status_);
+        if (Check(FLAG_COOK) && Check(FLAG_VELMO)) AppData.CHARA_COOK_VELMO = id_;
+        return c;
+    }
+
+    private static int[] Copy(int[] a) => a.Length == 0 ? a : (int[])a.Clone();
+
+    private static int[][] Copy(int[][] a)
+    {
+        if (a.Length == 0) return a;
+        var copy = new int[a.Length][];
+        for (int i = 0; i < a.Length; i++) copy[i] = a[i] == null ? null! : Copy(a[i]);
+        return copy;
+    }
+
     public void NewGame()
     {
         state_ = STATE_UNFINDED;

@@ -3,8 +3,6 @@ using System.Collections.Generic;
 using System.Globalization;
 using System.IO;
 using System.Linq;
-using System.Text;
-using System.Reflection;
 using Tests.Support;
 using TovinEngine;
 using Xunit;
@@ -48,56 +46,16 @@ public sealed class SoundContentTests
         foreach (string n in Names) Assert.Single(Directory.GetFiles(Packaged, n + ".*"));
     }
 
-    // raylib's own loader, reached by reflection: the engine keeps its raylib binding to itself at compile time.
-    private static readonly Type Raylib = Type.GetType("Raylib_cs.Raylib, Raylib-cs", true)!;
-    private static readonly Type WaveType = Type.GetType("Raylib_cs.Wave, Raylib-cs", true)!;
-
-    private static object Call(string method, params object[] args) =>
-        Raylib.GetMethod(method, BindingFlags.Public | BindingFlags.Static, args.Select(a => a.GetType()).ToArray())!.Invoke(null, args)!;
-
-    private static uint Field(object wave, string name) => Convert.ToUInt32(WaveType.GetField(name)!.GetValue(wave), CultureInfo.InvariantCulture);
-
-    /// <summary>The samples of a packaged clip as raylib decodes it, written out by raylib as a WAVE file and read back.</summary>
+    /// <summary>The samples of a packaged clip as raylib's own loader decodes it (it needs no audio device).</summary>
     private static (float[] Samples, int Rate, AudioFormat Format) Decode(string name)
     {
         string file = Directory.GetFiles(Packaged, name + ".*").Single();
         byte[] bytes = File.ReadAllBytes(file);
         AudioFormat format = AudioFormats.Sniff(bytes);
-        object wave = Call("LoadWaveFromMemory", AudioFormats.Extension(format), bytes);
-        try
-        {
-            int frames = (int)Field(wave, "SampleCount");
-            Assert.True(frames > 0, name + " does not decode");
-            Assert.Equal(1u, Field(wave, "Channels"));
-            string temp = Path.Combine(TestEnvironment.Root, $"sound-{name}-{Guid.NewGuid():N}.wav");
-            Call("ExportWave", wave, temp);
-            Assert.True(File.Exists(temp), "raylib wrote no " + temp);
-            try
-            {
-                return (ReadWave(File.ReadAllBytes(temp), frames), (int)Field(wave, "SampleRate"), format);
-            }
-            finally { File.Delete(temp); }
-        }
-        finally { Call("UnloadWave", wave); }
-    }
-
-    private static float[] ReadWave(byte[] data, int frames)
-    {
-        int p = 12;
-        while (p + 8 <= data.Length)
-        {
-            string id = Encoding.ASCII.GetString(data, p, 4);
-            int size = BitConverter.ToInt32(data, p + 4);
-            if (id == "data")
-            {
-                Assert.Equal(frames * 2, size);
-                var x = new float[frames];
-                for (int i = 0; i < frames; i++) x[i] = BitConverter.ToInt16(data, p + 8 + 2 * i) / 32768f;
-                return x;
-            }
-            p += 8 + size + (size & 1);
-        }
-        throw new InvalidDataException("no data chunk");
+        var (samples, channels, rate) = RaylibAudioDevice.DecodeWhole(format, bytes);
+        Assert.True(samples.Length > 0, name + " does not decode");
+        Assert.Equal(1, channels);
+        return (samples.Select(v => v / 32768f).ToArray(), rate, format);
     }
 
     /// <summary>A loop's bars, beats a bar and tempo, read from its source.</summary>

@@ -285,4 +285,48 @@ public sealed class AudioTests : IDisposable
         }
         finally { opened!.Close(); }
     }
+
+    [AudioDeviceFact]
+    public void AQoaClipPlaysOnceToItsEndOrLoopsAndRewindsOnTheRaylibDevice()
+    {
+        Assert.True(RaylibAudioDevice.TryOpen(out RaylibAudioDevice? opened, out string? reason), reason);
+        RaylibAudioDevice device = opened!;
+        try
+        {
+            // A third of a second: shorter than one of the stream's buffers.
+            var tone = new short[14700];
+            for (int i = 0; i < tone.Length; i++) tone[i] = (short)(6000 * Math.Sin(i * 0.05));
+            int clip = device.LoadClip("tone", AudioFormat.Qoa, QoaWriter.Encode(tone, 1, 44100));
+            int voice = device.CreateVoice();
+            device.Play(voice, clip, loop: false, volume: 0.01f, pitch: 1f);
+            Assert.True(device.IsPlaying(voice));
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            while (device.IsPlaying(voice) && clock.Elapsed < TimeSpan.FromSeconds(10))
+            {
+                Thread.Sleep(10);
+                device.Update();
+            }
+            Assert.False(device.IsPlaying(voice), "a QOA clip played once did not stop in 10 s");
+
+            // Looping, it plays on past its end; rewound and stopped, it stops.
+            device.Play(voice, clip, loop: true, volume: 0.01f, pitch: 1f);
+            clock.Restart();
+            while (clock.Elapsed < TimeSpan.FromSeconds(1.2))
+            {
+                Thread.Sleep(10);
+                device.Update();
+            }
+            Assert.True(device.IsPlaying(voice));
+            device.Rewind(voice);
+            device.SetVolume(voice, 0.02f);
+            Assert.True(device.IsPlaying(voice));
+            device.Stop(voice);
+            Assert.False(device.IsPlaying(voice));
+
+            // A damaged file is refused at load.
+            byte[] damaged = QoaWriter.Encode(tone, 1, 44100)[..100];
+            Assert.Throws<InvalidDataException>(() => device.LoadClip("cut", AudioFormat.Qoa, damaged));
+        }
+        finally { device.Close(); }
+    }
 }

@@ -158,20 +158,23 @@ public sealed class RecordedSoundTests : IDisposable
     }
 
     [SoundServerFact]
-    public void TheTitleLoopPlaysOnAcrossItsSeamWithoutAStep()
+    public void TheTitleAndShopLoopsPlayOnAcrossTheirSeamsWithoutAStep()
     {
         double mixer = MixerGain();
-        float[] title = PackagedClip("title").Samples;
-        int before = (int)(1.5 * Rate), start = title.Length - before;
-        float[] recorded = PlayAndRecord("title", loop: true, volume: 0.7f, seconds: 3.5, startAt: start);
-        float[] expected = Loop(title, start, recorded.Length);
-        var (lag, gain) = AssertIsTheClip("title across its seam", recorded, expected, mixer + Db(0.7));
-        int seam = lag + before;
-        Assert.True(seam + Rate / 2 < recorded.Length, "the recording ends before the seam");
-        // No step at the seam larger than the largest anywhere inside the loop, at the same gain.
-        float inside = LargestStep(title) * (float)Math.Pow(10, gain / 20);
-        float atSeam = LargestStep(recorded.AsSpan(seam - 1024, 2048));
-        out_.WriteLine($"largest step across the seam {atSeam * 32768:0.0}, inside the loop {inside * 32768:0.0} (in 16-bit steps)");
-        Assert.True(atSeam <= inside + 2 / 32768f, $"a step of {atSeam * 32768:0} at the seam, at most {inside * 32768:0} inside the loop");
+        foreach (string name in new[] { "title", "shop" })
+        {
+            float[] loop = PackagedClip(name).Samples;
+            int before = (int)(1.5 * Rate), start = loop.Length - before;
+            float[] recorded = PlayAndRecord(name, loop: true, volume: 0.7f, seconds: 3.5, startAt: start);
+            float[] expected = Loop(loop, start, recorded.Length);
+            var (lag, gain) = AssertIsTheClip($"{name} across its seam", recorded, expected, mixer + Db(0.7));
+            int seam = lag + before;
+            Assert.True(seam + Rate / 2 < recorded.Length, $"the recording ends before the {name} loop's seam");
+            // No step at the seam larger than the largest anywhere inside the loop, at the same gain.
+            float inside = LargestStep(loop) * (float)Math.Pow(10, gain / 20);
+            float atSeam = LargestStep(recorded.AsSpan(seam - 1024, 2048));
+            out_.WriteLine($"{name}: largest step across the seam {atSeam * 32768:0.0}, inside the loop {inside * 32768:0.0} (in 16-bit steps)");
+            Assert.True(atSeam <= inside + 2 / 32768f, $"{name}: a step of {atSeam * 32768:0} at the seam, at most {inside * 32768:0} inside the loop");
+        }
     }
 }

@@ -88,6 +88,34 @@ public class BootFlowTests : ConfigScope
         Assert.Equal(0, kit.fm.GetFormsNum());
     }
 
+    /// <summary>A failure whose request the server answered with code -1 asks whether to visit the site instead;
+    /// either answer ends the game.</summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void AFailureTheServerAnsweredWithMinusOneAsksAboutTheSite(int answer)
+    {
+        Func<int> code = BootForm.LoaderErrorCode;
+        BootForm.LoaderErrorCode = () => -1;
+        try
+        {
+            using var kit = new BootKit(Without("plans.txt"));
+            kit.StepUntil(() => kit.Top is SubForm, "the failure message");
+            var question = (SubForm)kit.Top!;
+            Assert.Equal(SubForm.TYPE_NO_MYMENU, question.type_);
+            Assert.Equal("読み込みに失敗しました。", question.text_);
+            Assert.Equal(new[] { "はい", "いいえ" }, question.selectButtons_);
+            question.select_ = answer;
+            kit.Press(Canvas.KEY_SELECT);
+            kit.StepUntilEnd("the end of the game");
+            Assert.Equal(answer, question.result_);
+        }
+        finally
+        {
+            BootForm.LoaderErrorCode = code;
+        }
+    }
+
     [Fact]
     public void WithPoundHeldTheFailureLeavesOnlyTheSupportForm()
     {

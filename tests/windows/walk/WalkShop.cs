@@ -87,9 +87,6 @@ internal static class WalkShop
         return item;
     }
 
-    /// <summary>An ingredient the walk gave notes for a while.</summary>
-    public static IngredientData? Noted;
-
     private static ChipModel? itemFacility_;
 
     /// <summary>
@@ -115,7 +112,6 @@ internal static class WalkShop
     public static void Forget()
     {
         TrialRoom = null;
-        Noted = null;
         itemFacility_ = null;
     }
 

@@ -92,7 +92,7 @@ internal sealed class Walker : IDisposable
 
     /// <summary>
     /// Steps until a window of the type is on top and has been shown; fails after 150 frames. With
-    /// <paramref name="answerOthers"/>, talks and messages that come first (a script's own) are answered on the way.
+    /// <paramref name="answerOthers"/>, talks, messages and event pictures that come first (a script's own) are answered on the way.
     /// </summary>
     public SubForm Await(int type, string how, bool answerOthers = false)
     {
@@ -103,7 +103,7 @@ internal sealed class Walker : IDisposable
                 Kit.h.Step(2);
                 if (Top == s) return s;
             }
-            if (answerOthers && Top is SubForm { type_: SubForm.TYPE_TALK or SubForm.TYPE_DIALOG } other && other.type_ != type
+            if (answerOthers && Top is SubForm { type_: SubForm.TYPE_TALK or SubForm.TYPE_DIALOG or SubForm.TYPE_EVENT } other && other.type_ != type
                 && !other.untilActiveHide_ && i % 5 == 4)
                 Answer();
             Assert.True(Kit.h.Step(), "the game quit while waiting for window " + type);
@@ -292,6 +292,13 @@ internal sealed class Walker : IDisposable
             {
                 // The additions close only by starting: with nothing added, "ｽﾀｰﾄ" and "はい".
                 Soft("ｽﾀｰﾄ");
+                Steps(3);
+                if (Top is SubForm { type_: SubForm.TYPE_DIALOG }) Answer(0);
+            }
+            // The recipe erasing window is answered as a player does: its first dish goes ("はい"), the new one stays.
+            else if (top is SubForm { type_: SubForm.TYPE_DESTROY_RECIPE })
+            {
+                Answer();
                 Steps(3);
                 if (Top is SubForm { type_: SubForm.TYPE_DIALOG }) Answer(0);
             }

@@ -224,13 +224,11 @@ public class WalkthroughTests : ConfigScope
             Pick(w);
             M card = w.Await(M.TYPE_INGREDIENT, "from the list");
             IngredientData shownIngredient = w.A.ingredientData_[card.list1_![card.page_]];
-            // The packaged ingredients carry no notes yet: the one shown gets one, as the table's notes column gives it.
-            if (string.IsNullOrEmpty(shownIngredient.notes_)) shownIngredient.notes_ = "A fish of the <b>cold</b> seas";
-            WalkShop.Noted = shownIngredient;
-            Assert.True(card.GetNotes() != null, "the ingredient has no notes");
+            Assert.False(string.IsNullOrEmpty(shownIngredient.notes_), shownIngredient.name_ + ", the first ingredient listed, carries no note in the tables");
+            Assert.True(card.GetNotes() != null, "the ingredient card has no notes");
             // The pound key (the view's notes button draws no area yet).
             w.Key(KeyCode.Hash);
-        }) { EnglishOnly = true, Undo = w => WalkShop.Noted?.notes_ = null },
+        }) { EnglishOnly = true },
         new(M.TYPE_RECIPE_INFO, "a plate on a lane", w => w.SelectPlate()),
         new(M.TYPE_CUSTOMER, "a followed customer", w => w.SelectFollowedCustomer()),
         new(M.TYPE_POWERUP_FACIITEM, "lane information: use an item", w =>
@@ -250,6 +248,17 @@ public class WalkthroughTests : ConfigScope
             w.PickRow(Array.IndexOf(list.list1_!, item.id_));
         }) { Undo = WalkShop.NoItemFacility },
         new(M.TYPE_POWERUP_INGREXEC, "recipe card: an item", w => UseItemOnDish(w)),
+        // Every dish has a twin of the same ingredients, whose rank or liking the power-up of the first then moves.
+        new(M.TYPE_RECIPE_UPDATE, "recipe card: an item, its power-up run to its end", w =>
+        {
+            Twins(w.A);
+            M exec = UseItemOnDish(w);
+            for (int i = 0; i < 400 && Tests.desktop.DesktopGame.OnStack(w.Kit, exec); i++)
+            {
+                if (w.Top == exec && i % 10 == 9) w.Act(GameView.ID_DLGCMD, null, "the power-up");
+                else w.Steps(1);
+            }
+        }) { Undo = w => EmptyDishes(w.A) },
         new(M.TYPE_TRIAL_ROOM, "development: the crew", w =>
         {
             w.OpenDevelopment();
@@ -262,6 +271,17 @@ public class WalkthroughTests : ConfigScope
             w.StartDevelopment();
             w.RunDevelopment(untilType: M.TYPE_TRIAL_RESULT, openSlot: true);
         }) { Passed = new[] { M.TYPE_JUDGMENT, M.TYPE_TRIAL_ADDITION, M.TYPE_RECIPE_EDITOR_INGREDIENT, M.TYPE_TASTING } },
+        // A development whose judgement fills its ingredient's level, and whose dish finds the list full.
+        new(M.TYPE_DESTROY_RECIPE, "a development's dish with the list full", w =>
+        {
+            AppData a = w.A;
+            FillDishes(a);
+            foreach (IngredientData ing in a.ingredientData_)
+                if (ing.level_ < IngredientData.LEVEL_MAX) ing.experience_ = Math.Max(0, ing.GetNextExp() - 1);
+            w.OpenDevelopment();
+            w.StartDevelopment();
+            w.RunDevelopment(untilType: M.TYPE_DESTROY_RECIPE);
+        }) { Passed = new[] { M.TYPE_LEVELUP_INGREXEC }, Undo = w => EmptyDishes(w.A) },
         new(M.TYPE_RANKING, "the clock: the half-year's ranking", w =>
         {
             int[] ints = w.A.save_!.ints!;
@@ -270,7 +290,53 @@ public class WalkthroughTests : ConfigScope
             ints[AppData.SAVEI_TIME] = (43800 - 2 * 21600) * 4 - 2000;
             w.Await(M.TYPE_RANKING, "at 12:10", answerOthers: true);
         }),
+        // The very last: the fifteenth year's last week runs out.
+        new(M.TYPE_CLEARPOINT, "the clock: the ending", w =>
+        {
+            int[] ints = w.A.save_!.ints!;
+            ints[AppData.SAVEI_YEAR] = 15;
+            ints[AppData.SAVEI_MONTH] = 2;
+            ints[AppData.SAVEI_WEEK] = 3;
+            ints[AppData.SAVEI_TIME] = AppData.TIME_WEEK - 600;
+            w.Await(M.TYPE_CLEARPOINT, "when the last week runs out", answerOthers: true);
+        }),
     };
+
+    private static readonly List<Recipe> Filled = new();
+
+    /// <summary>The shop's own dish list filled to the most it keeps with copies of its first dish.</summary>
+    private static void FillDishes(AppData a)
+    {
+        var own = a.recipes_[AppData.RECIPE_ORIGINAL];
+        Assert.True(own.Size() > 0, "the walk's shop has no dish of its own");
+        while (own.Size() < a.GetRecipeMax())
+        {
+            var copy = new Recipe((Recipe)own.ElementAt(0)!);
+            Filled.Add(copy);
+            own.AddElement(copy);
+        }
+    }
+
+    /// <summary>A copy of every dish in the shop's own list, while it has room.</summary>
+    private static void Twins(AppData a)
+    {
+        var own = a.recipes_[AppData.RECIPE_ORIGINAL];
+        var dishes = new List<Recipe>();
+        foreach (FastVector list in a.recipes_) foreach (object o in list) dishes.Add((Recipe)o);
+        foreach (Recipe r in dishes)
+        {
+            if (own.Size() >= a.GetRecipeMax()) break;
+            var copy = new Recipe(r);
+            Filled.Add(copy);
+            own.AddElement(copy);
+        }
+    }
+
+    private static void EmptyDishes(AppData a)
+    {
+        foreach (Recipe r in Filled) a.recipes_[AppData.RECIPE_ORIGINAL].RemoveElement(r);
+        Filled.Clear();
+    }
 
     /// <summary>An item used on the first dish: the cooking list, its card, the item list, the item's row.</summary>
     private static M UseItemOnDish(Walker w)
@@ -309,21 +375,20 @@ public class WalkthroughTests : ConfigScope
 
     private static int FirstCustomer(AppData a) => a.customers_.Length > 0 ? a.customers_[0].id_ : 0;
 
-    /// <summary>Types nothing in the running game opens yet, or only after a long run: pushed over the shop.</summary>
+    /// <summary>Types nothing in the running game opens: pushed over the shop, to be looked at.</summary>
     internal static readonly int[] Direct =
     {
-        M.TYPE_NO_MYMENU, // the site question: nothing in the game asks it
-        M.TYPE_DESTROY_RECIPE, // only when a development's dish finds every list full
-        M.TYPE_POWERUP_INGRLIST, M.TYPE_POWERUP_INGRSELECT, // no menu lists the ingredient power-up
-        M.TYPE_LEVELUP_INGREXEC, // only when a judgement happens to raise the ingredient's level
-        M.TYPE_RECIPE_UPDATE, // only when a power-up moves another dish's rank or affinity
-        M.TYPE_CLEARPOINT, // only at the end of the fifteenth year, and the ending follows it
+        M.TYPE_POWERUP_INGRLIST, M.TYPE_POWERUP_INGRSELECT, // they hang on a shop-menu entry no menu lists
         M.TYPE_COOKTEST, // the debug form's alone
         M.TYPE_REPORT, // nothing opens it
     };
 
     /// <summary>Types the walk opens on its way into the shop: the title's slot menu, which continues the save.</summary>
     internal static readonly int[] OnTheWayIn = { M.TYPE_SAVE_MENU };
+
+    /// <summary>Types the game opens before any shop: the boot's failure, when its request was answered with
+    /// code -1, asks about the site (<see cref="Tests.shell.boot.BootFlowTests"/>).</summary>
+    internal static readonly int[] AtTheBoot = { M.TYPE_NO_MYMENU };
 
     /// <summary>Types that stand for nothing: they close at their first update.</summary>
     internal static readonly int[] Carried = { M.TYPE_ENDING, M.TYPE_BALANCESHEET };
@@ -332,7 +397,7 @@ public class WalkthroughTests : ConfigScope
     public void EveryTypeIsInExactlyOneList()
     {
         var seen = new Dictionary<int, int>();
-        foreach (int t in Routes.SelectMany(r => r.Passed.Prepend(r.Type)).Distinct().Concat(OnTheWayIn).Concat(Direct).Concat(Carried)) seen[t] = seen.GetValueOrDefault(t) + 1;
+        foreach (int t in Routes.SelectMany(r => r.Passed.Prepend(r.Type)).Distinct().Concat(OnTheWayIn).Concat(AtTheBoot).Concat(Direct).Concat(Carried)) seen[t] = seen.GetValueOrDefault(t) + 1;
         for (int t = 0; t < M.TYPE_END; t++)
             Assert.True(seen.GetValueOrDefault(t) == 1, "window type " + t + " is in " + seen.GetValueOrDefault(t) + " of the walkthrough's lists");
     }
