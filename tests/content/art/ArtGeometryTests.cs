@@ -84,9 +84,11 @@ public sealed class ArtGeometryTests
         for (int f = 0; f < seb.GetMaxFrame(); f++)
         {
             short[] b = seb.GetBoundingRect(f);
-            if (b[2] <= 0) continue;
+            Assert.True(b[2] > 0 && b[3] > 0, $"set {set} frame {f} draws nothing");
             int left = at + b[0], right = at + b[0] + b[2];
             Assert.True(left >= leftmost && right <= rightmost, $"set {set} frame {f} spans {left}..{right}, outside {leftmost}..{rightmost}");
+            // both stand in their row, from its top down
+            Assert.True(b[1] >= -1 && b[1] + b[3] <= 10, $"set {set} frame {f} spans rows {b[1]}..{b[1] + b[3]}");
         }
     }
 
