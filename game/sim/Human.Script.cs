@@ -50,7 +50,8 @@ public partial class Human
                     if (!clearedInStep_ && scripts.Size() > 0 && scripts.ElementAt(0) == cmd)
                     {
                         scripts.RemoveElementAt(0);
-                        if (cmd[0] == SCR_MOVE && cmd.Length == 4 && movePool_.Count < 4096) movePool_.Push(cmd);
+                        // A step may have queued its own command again further back.
+                        if (scripts.IndexOf(cmd) < 0) LeftQueue(cmd);
                     }
                     continue;
                 case STEP_LEAVE:

@@ -76,7 +76,8 @@ public partial class Human
     {
         if (eraseWait_ <= 0) return;
         if (--eraseWait_ != 0 || sushi_ == null || plates_ == null) return;
-        plates_.AddElement(sushi_.recipe?.plate_ ?? 0);
+        plates_.AddElement(BoxedPlate(sushi_.recipe?.plate_ ?? 0));
+        sushi_.LeftPlay();
         sushi_ = null;
     }
 
@@ -297,7 +298,8 @@ public partial class Human
         if (AppData.Random(100) >= EatChance(app, g)) return;
         int[] cell = map.GetCellLocation(x_, y_);
         RouteNode[][] flood = map.GetRouteMapDFS(Math.Clamp(cell[0], 0, map.width_ - 1), Math.Clamp(cell[1], 0, map.height_ - 1));
-        MapChip[] regis = app.AdjustLinkedBuildings(ModelBuildings(map, CHIP_REGI), flood, false);
+        System.Collections.Generic.List<MapChip> regis = linkedScratch_;
+        app.AdjustLinkedBuildings(map.modelTable_[CHIP_REGI], flood, false, regis);
         MapChip? best = null;
         int bestScore = int.MaxValue;
         foreach (MapChip r in regis)
@@ -352,13 +354,20 @@ public partial class Human
         CountCustomer(app, ints);
     }
 
-    internal static Building[] ModelBuildings(Map map, int model)
+    /// <summary>The reached cells of the buildings a step chooses among; each step fills it and reads it at once.</summary>
+    private static readonly System.Collections.Generic.List<MapChip> linkedScratch_ = new();
+
+    /// <summary>The plates' numbers as the stack keeps them, boxed once each for the common ones.</summary>
+    private static readonly object[] boxedPlates_ = BoxPlates();
+
+    private static object[] BoxPlates()
     {
-        FastVector list = map.modelTable_[model];
-        var result = new Building[list.Size()];
-        for (int i = 0; i < result.Length; i++) result[i] = (Building)list.ElementAt(i)!;
-        return result;
+        var boxes = new object[256];
+        for (int i = 0; i < boxes.Length; i++) boxes[i] = i;
+        return boxes;
     }
+
+    private static object BoxedPlate(int plate) => plate >= 0 && plate < boxedPlates_.Length ? boxedPlates_[plate] : plate;
 
     private static void CountCustomer(AppData app, int[] ints)
     {

@@ -95,6 +95,10 @@ public sealed partial class ShopSim
     {
         MakeCurrent();
         errLine_ = 1;
+        Human.TickEnded();
+        Sushi.TickBegins(App);
+        App.FreeLeftPeople();
+        App.FreeLeftOrders();
         AppData app = App;
         app.scriptArgCharacter_ = -1;
         app.scriptArgMapChip_ = null;
@@ -161,7 +165,8 @@ public sealed partial class ShopSim
         errLine_ = 10;
         AppearVelmo();
         UpdateRecipePrices();
-        lock_.RemoveAllElements();
+        // Refilled every tick: the list keeps its buffer.
+        lock_.RemoveAllElementsKeep();
         if (skip)
         {
             AdvancePopups();
@@ -528,7 +533,7 @@ public sealed partial class ShopSim
     private void UpdatePeople()
     {
         AppData app = App;
-        finished_?.RemoveAllElements();
+        finished_?.RemoveAllElementsKeep();
         int i = app.allHumans_.Size() - 1;
         try
         {
@@ -589,7 +594,8 @@ public sealed partial class ShopSim
                 errorLog_.Add("human.remove: " + e.Message);
             }
         }
-        finished_.RemoveAllElements();
+        // Filled again by the next tick's leavers: the list keeps its buffer.
+        finished_.RemoveAllElementsKeep();
     }
 
     private void UpdateBuildings()

@@ -62,13 +62,24 @@ public sealed class AppHarness : IDisposable
     /// <summary>Runs up to <paramref name="frames"/> frames; false once the player has quit.</summary>
     public bool Step(int frames = 1)
     {
-        for (int i = 0; i < frames; i++) if (!player.Step()) return false;
+        for (int i = 0; i < frames; i++)
+        {
+            bool going = player.Step();
+            manager_ = velmo.tovin.FormManagerBase.GetInstance() ?? manager_;
+            if (!going) return false;
+        }
         return true;
     }
+
+    // The form stack the application's frames ran on.
+    private velmo.tovin.FormManagerBase? manager_;
 
     public void Dispose()
     {
         player.Shutdown();
+        // The application's form stack goes with it: a headless game state of a later test must not push its
+        // windows onto a stack whose frames no longer run (it would wait for them for ever).
+        velmo.tovin.FormManagerBase.ForgetInstance(manager_);
         loaded_.Dispose();
         VelmoPlugin.Side = new DesktopSide();
         VelmoPlugin.ResetCaches();

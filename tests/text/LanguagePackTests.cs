@@ -128,6 +128,7 @@ public sealed class LanguagePackLoadTests : PackScope
     [Theory]
     [InlineData("85%", "fr-FR", 85)]
     [InlineData("120", "fr-FR", 120)]
+    [InlineData("15150%", "fr-FR", 15150)]
     [InlineData("big", "fr-FR", 100)]
     [InlineData("auto", "th-TH", 85)]
     [InlineData("auto", "fr-FR", 100)]
