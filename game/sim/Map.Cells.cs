@@ -21,10 +21,8 @@ public partial class Map
 
     private readonly int[] getBspRect_tmp1 = new int[4];
 
-    /// <summary>Asks the screen to draw the map picture again; a run without a screen ignores it.</summary>
-    public static Action? changeMapChip_;
-
-    public void ChangeMapChip() => changeMapChip_?.Invoke();
+    /// <summary>Asks the screen of the running shop to draw the map picture again; nothing when no shop runs.</summary>
+    public void ChangeMapChip() => ShopSim.Current?.view_.ResetOffscreen();
 
     public int GetWidthNum() => mapchips_.Length == 0 ? 0 : mapchips_[0].Length;
 
