@@ -66,4 +66,26 @@ public class PlayedMapTests : ConfigScope, IDisposable
             }
         }
     }
+
+    /// <summary>The season's closing talk tells the plates sold and the profit, the profit as money.</summary>
+    [Fact]
+    public void TheSeasonsClosingTalkGivesTheProfitAsMoney()
+    {
+        using var kit = new BootKit();
+        GameForm game = DesktopGame.Start(kit);
+        DesktopGame.ClearWindows(kit, game);
+        int[] ints = kit.State.save_!.ints!;
+        ints[AppData.SAVEI_SHOPMODE] = AppData.SHOPMODE_OPEN;
+        ints[AppData.SAVEI_SEASON_SALES] = 12;
+        ints[AppData.SAVEI_SEASON_PROFIT] = 4_500;
+        // the season's last month at 21:30: its hour 69, when the shop closes
+        ints[AppData.SAVEI_MONTH] = 4;
+        ints[AppData.SAVEI_WEEK] = 0;
+        ints[AppData.SAVEI_TIME] = 21 * 3600 + 1800;
+        SubForm? talk = null;
+        kit.StepUntil(() => (talk = kit.Top as SubForm) is { type_: SubForm.TYPE_TALK }, "the closing talk");
+        string said = string.Join(" ", talk!.pages_);
+        Assert.Contains("12", said);
+        Assert.Contains(MyFormBase.YEN(4_500), said);
+    }
 }
