@@ -204,7 +204,7 @@ public sealed class ContentBuilderTests
     }
 
     [Fact]
-    public void TheDumperPrintsTheIndexTheSebAndTheListAfterNumbering()
+    public void TheDumperPrintsTheIndexTheSebTheListAfterNumberingAndATable()
     {
         using SourceSet set = SourceSet.Pack().Add("data/menu.dat/items.txt", "x");
         string output = set.BuildOk();
@@ -223,5 +223,7 @@ public sealed class ContentBuilderTests
         var (_, data) = ContentKit.Run("dump", Path.Combine(output, "Data", "menu.dat"));
         Assert.Contains("(deciphered with the record key)", data);
         Assert.Contains("items.txt", data);
+        var (_, table) = ContentKit.Run("dump", Path.Combine(output, "Data", "menu.dat"), "items.txt");
+        Assert.Equal("x", table.Trim());
     }
 }
