@@ -9,9 +9,6 @@ namespace game;
 // the door count, a passer-by turning in, and the gradual gains; also the position history and the balloons.
 public partial class Human
 {
-    /// <summary>Where the door chime goes; silent when unset.</summary>
-    public static IAudio? audio_;
-
     /// <summary>The door chime played when a guest steps onto the entrance.</summary>
     public const int SE_DOOR = 10;
 
@@ -53,7 +50,7 @@ public partial class Human
         if (type == TYPE_CUSTOMER && Check(FLAG_ENTERING) && !Check(FLAG_EXIT) && ints[AppData.SAVEI_SHOPMODE] == AppData.SHOPMODE_OPEN
             && moved && before!.GetModelId() != AppData.CHIP_ENTRANCE0 && after!.GetModelId() == AppData.CHIP_ENTRANCE0)
         {
-            audio_?.PlaySe(SE_DOOR);
+            ShopSim.Current?.audio_.PlaySe(SE_DOOR);
             if (!Check(FLAG_VISITOR_COUNT))
             {
                 app.save_.lngs![AppData.SAVEL_VISITOR]++;

@@ -64,11 +64,6 @@ public sealed partial class ShopSim
         audio_ = audio;
         errorLog_ = errorLog;
         sprites_ = sprites;
-        Human.audio_ = audio;
-        Human.windows_ = windows;
-        // Without a screen the scripts' windows go to the sink; in the game they go above the running form.
-        AppData.scriptWindows_ = windows as HeadlessWindowSink;
-        Map.changeMapChip_ = view.ResetOffscreen;
     }
 
     /// <summary>Ports for a run without a window; errors kept in memory.</summary>
@@ -98,6 +93,7 @@ public sealed partial class ShopSim
 
     public void Begin()
     {
+        MakeCurrent();
         errLine_ = 1;
         Human.TickEnded();
         Sushi.TickBegins(App);
