@@ -251,6 +251,29 @@ public partial class Map
             bspList_[r] = new FastVector[cols];
             for (int c = 0; c < cols; c++) bspList_[r][c] = new FastVector();
         }
+        // Each bucket is sized for its cells first, so filling it leaves no outgrown buffers behind.
+        var counts = new int[rows * cols];
+        for (int y = 0; y < height_; y++)
+        {
+            for (int x = 0; x < width_; x++)
+            {
+                int[]? b = GetBspRect(mapchips_[y][x]);
+                if (b == null) continue;
+                for (int r = b[1]; r < b[1] + b[3]; r++)
+                {
+                    for (int c = b[0]; c < b[0] + b[2]; c++) counts[r * cols + c]++;
+                }
+            }
+        }
+        for (int r = 0; r < rows; r++)
+        {
+            for (int c = 0; c < cols; c++)
+            {
+                if (counts[r * cols + c] == 0) continue;
+                bspList_[r][c].SetSize(counts[r * cols + c]);
+                bspList_[r][c].RemoveAllElementsKeep();
+            }
+        }
         for (int y = 0; y < height_; y++)
         {
             for (int x = 0; x < width_; x++) RegistBsp(mapchips_[y][x]);
