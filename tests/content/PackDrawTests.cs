@@ -147,9 +147,8 @@ public sealed class PackDrawTests
     {
         const int size = 96;
         var back = new Color32(20, 30, 40, 255);
-        Func<long> keep = Velmolib.Clock;
         long now = 1_000_000;
-        Velmolib.Clock = () => now;
+        using var clock = Swap.Set(() => Velmolib.Clock, () => now);
         Velmolib.ResetAnimations();
         try
         {
@@ -201,7 +200,6 @@ public sealed class PackDrawTests
         }
         finally
         {
-            Velmolib.Clock = keep;
             Velmolib.ResetAnimations();
         }
     }

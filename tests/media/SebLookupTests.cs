@@ -2,6 +2,7 @@ using System;
 using velmo.tovin.ui;
 using Xunit;
 using static Tests.media.SebWriter;
+using Tests.Support;
 
 namespace Tests.media;
 
@@ -139,9 +140,8 @@ public class SebLookupTests
     {
         Seb seb = Read(new SebWriter(1, 5).Layer(Sp(0, 0, 0, 0, 1, 1)));
         var shown = new System.Collections.Generic.List<int>();
-        Func<int> keep = Seb.TotalFrames;
         int frame = 0;
-        Seb.TotalFrames = () => frame;
+        using var frames = Swap.Set(() => Seb.TotalFrames, () => frame);
         Seb.AutoAnimation = true;
         try
         {
@@ -159,7 +159,6 @@ public class SebLookupTests
         finally
         {
             Seb.AutoAnimation = false;
-            Seb.TotalFrames = keep;
             Seb.ResetThisFrameRender();
         }
         Assert.Equal(new[] { 0, 1, 2, 0 }, shown);

@@ -112,58 +112,42 @@ public class TouchEffectTests : ConfigScope
     public void AnEffectLivesFourHundredMillisecondsAndDriftsAtMostFourUnits()
     {
         long now = 1_000_000;
-        Func<long> saved = TouchEffect.Clock;
-        TouchEffect.Clock = () => now;
-        try
+        using var clock = Swap.Set(() => TouchEffect.Clock, () => now);
+        var manager = new TouchEffectManager();
+        var surface = new Plain();
+        TouchEffect e = manager.AddEffect(surface, TouchEffect.ID_BUTTON, 10, 20, null, null);
+        e.vx_ = 10;
+        for (int t = 0; t <= 399; t += 50)
         {
-            var manager = new TouchEffectManager();
-            var surface = new Plain();
-            TouchEffect e = manager.AddEffect(surface, TouchEffect.ID_BUTTON, 10, 20, null, null);
-            e.vx_ = 10;
-            for (int t = 0; t <= 399; t += 50)
-            {
-                now = 1_000_000 + t;
-                manager.Frame();
-            }
-            now = 1_000_399;
+            now = 1_000_000 + t;
             manager.Frame();
-            Assert.Single(manager.effects);
-            Assert.InRange(e.x_ - 10, 3.9f, 4.0f);
-            now = 1_000_400;
-            manager.Frame();
-            Assert.Empty(manager.effects);
-            TouchEffect again = manager.AddEffect(surface, TouchEffect.ID_BUTTON, 0, 0, null, null);
-            Assert.Same(e, again);
-            Assert.Equal(0, again.vx_);
         }
-        finally
-        {
-            TouchEffect.Clock = saved;
-        }
+        now = 1_000_399;
+        manager.Frame();
+        Assert.Single(manager.effects);
+        Assert.InRange(e.x_ - 10, 3.9f, 4.0f);
+        now = 1_000_400;
+        manager.Frame();
+        Assert.Empty(manager.effects);
+        TouchEffect again = manager.AddEffect(surface, TouchEffect.ID_BUTTON, 0, 0, null, null);
+        Assert.Same(e, again);
+        Assert.Equal(0, again.vx_);
     }
 
     [Fact]
     public void AnOpposingAccelerationStopsTheMotionAtRest()
     {
         long now = 5000;
-        Func<long> saved = TouchEffect.Clock;
-        TouchEffect.Clock = () => now;
-        try
-        {
-            var e = new TouchEffect();
-            e.Init(new Plain(), TouchEffect.ID_BUTTON, 0, 0, null);
-            e.vx_ = 10;
-            e.vy_ = 5;
-            e.ax_ = -100;
-            now += 200;
-            e.Frame();
-            Assert.Equal(0, e.vx_);
-            Assert.Equal(5, e.vy_);
-        }
-        finally
-        {
-            TouchEffect.Clock = saved;
-        }
+        using var clock = Swap.Set(() => TouchEffect.Clock, () => now);
+        var e = new TouchEffect();
+        e.Init(new Plain(), TouchEffect.ID_BUTTON, 0, 0, null);
+        e.vx_ = 10;
+        e.vy_ = 5;
+        e.ax_ = -100;
+        now += 200;
+        e.Frame();
+        Assert.Equal(0, e.vx_);
+        Assert.Equal(5, e.vy_);
     }
 
     [Fact]

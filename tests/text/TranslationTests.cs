@@ -208,20 +208,13 @@ public class TranslationTests : ConfigScope
     public void TheLanguageFolderIsTheAssetReadersSeam()
     {
         Speak(1);
-        IResourceLanguage? saved = AssetReader.ResourceLanguage;
-        try
-        {
-            using (new BareStart()) Language.Init();
-            Assert.Equal("English.lproj", AssetReader.ResourceLanguage!.GetFolder());
-            string[] list = AssetReader.GetAccessFilesList("softkey.txt");
-            Assert.True(Array.IndexOf(list, "English.lproj/softkey.txt") < Array.IndexOf(list, "softkey.txt"));
-            Speak(0);
-            Assert.Equal("Japanese.lproj", AssetReader.ResourceLanguage!.GetFolder());
-        }
-        finally
-        {
-            AssetReader.ResourceLanguage = saved;
-        }
+        using var kept = Swap.Keep(() => AssetReader.ResourceLanguage);
+        using (new BareStart()) Language.Init();
+        Assert.Equal("English.lproj", AssetReader.ResourceLanguage!.GetFolder());
+        string[] list = AssetReader.GetAccessFilesList("softkey.txt");
+        Assert.True(Array.IndexOf(list, "English.lproj/softkey.txt") < Array.IndexOf(list, "softkey.txt"));
+        Speak(0);
+        Assert.Equal("Japanese.lproj", AssetReader.ResourceLanguage!.GetFolder());
     }
 }
 

@@ -6,6 +6,7 @@ using Tests.model;
 using velmo.tovin.ui;
 using velmo.tovin.util;
 using Xunit;
+using Tests.Support;
 
 namespace Tests.windows;
 
@@ -112,16 +113,8 @@ public class SaveConfigEventTests
     [InlineData(1, 1, 2)]
     public void TheRotationStoresAutomaticOrTheCurrentOrientation(int shown, int current, int stored)
     {
-        Func<int> saved = SubForm.CurrentOrientation;
-        SubForm.CurrentOrientation = () => current + 1;
-        try
-        {
-            Assert.Equal(stored, SubForm.ConfigStored(SubForm.CONFIG_ORIENTATION, shown));
-        }
-        finally
-        {
-            SubForm.CurrentOrientation = saved;
-        }
+        using var orientation = Swap.Set(() => SubForm.CurrentOrientation, () => current + 1);
+        Assert.Equal(stored, SubForm.ConfigStored(SubForm.CONFIG_ORIENTATION, shown));
     }
 
     public static IEnumerable<object[]> SettingRows() => new[]

@@ -37,7 +37,7 @@ internal sealed record Outcome(byte[][]? Parts, Exception? Error, int Code, stri
 public sealed class HttpTests : ConfigScope, IDisposable
 {
     private readonly AppHarness h_;
-    private readonly int timeout_ = HttpObject.TimeoutMillis;
+    private readonly Swap globals_ = Swap.Keep(() => HttpObject.TimeoutMillis);
 
     public HttpTests()
     {
@@ -54,7 +54,7 @@ public sealed class HttpTests : ConfigScope, IDisposable
         h_.Dispose();
         HttpRequest.AllowLoopbackHttp = false;
         HttpRequest.UseHandler(null);
-        HttpObject.TimeoutMillis = timeout_;
+        globals_.Dispose();
         Http.IsRetryEnable = false;
         lock (Http.lock_) Http.httpThreads_.Clear();
         Dispose();

@@ -9,6 +9,7 @@ using velmo.common.cfg;
 using velmo.tovin.system;
 using velmo.tovin.util;
 using Xunit;
+using Tests.Support;
 
 namespace Tests.service.social;
 
@@ -23,13 +24,13 @@ internal sealed class SocialRig : IDisposable
     public readonly FakePublisher Fake = new();
     public readonly SocialServer Social;
     private readonly LoopbackGuard guard_ = new();
-    private readonly int timeout_ = HttpObject.TimeoutMillis;
+    private readonly Swap globals_ = new();
 
     public SocialRig(bool english = false)
     {
         HttpRequest.AllowLoopbackHttp = true;
         HttpRequest.UseHandler(guard_);
-        HttpObject.TimeoutMillis = 2000;
+        globals_.And(() => HttpObject.TimeoutMillis, 2000);
         lock (Http.lock_) Http.httpThreads_.Clear();
         Rig = new WindowRig(english: english);
         Social = new SocialServer(Fake);
@@ -93,7 +94,7 @@ internal sealed class SocialRig : IDisposable
         Fake.Dispose();
         HttpRequest.UseHandler(null);
         HttpRequest.AllowLoopbackHttp = false;
-        HttpObject.TimeoutMillis = timeout_;
+        globals_.Dispose();
         ServiceSettings.COM_PUB = ServiceSettings.COM_DEV = "";
         TransferSettings.SP_BASE = "";
         lock (Http.lock_) Http.httpThreads_.Clear();

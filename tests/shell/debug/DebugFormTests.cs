@@ -197,11 +197,11 @@ public sealed class DebugFormTests
 [Collection("Application")]
 public class DebugFormKeyTests : ConfigScope, IDisposable
 {
-    private readonly Action<string, string, Action<string?>> namePanel_ = TitleForm.ShowNamePanel;
+    private readonly Swap globals_ = Swap.Keep(() => TitleForm.ShowNamePanel);
 
     public new void Dispose()
     {
-        TitleForm.ShowNamePanel = namePanel_;
+        globals_.Dispose();
         base.Dispose();
     }
 
