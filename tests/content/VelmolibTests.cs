@@ -26,7 +26,7 @@ namespace Tests.content;
 public sealed class VelmolibTests : IDisposable
 {
     private readonly RaylibFixture gl_;
-    private readonly Swap globals_ = Swap.Keep(() => Velmolib.resource);
+    private readonly Swap globals_ = Swap.Keep(() => Velmolib.resource).AndKeep(() => SurfaceManagerBase.CurrentSurface);
     private long now_ = 5_000_000;
 
     public VelmolibTests(RaylibFixture gl)
@@ -40,7 +40,6 @@ public sealed class VelmolibTests : IDisposable
     {
         globals_.Dispose();
         Velmolib.ResetAnimations();
-        SurfaceManagerBase.CurrentSurface = null;
     }
 
     /// <summary>The pack's sebs read from the framework module's embedded archive, by the ids of its seb list.</summary>

@@ -11,7 +11,7 @@ namespace Tests.io;
 /// </summary>
 public sealed class PackagedFolder : IDisposable
 {
-    private readonly Swap globals_ = new();
+    private readonly Swap globals_ = Swap.Keep(() => AssetReader.ResourceLanguage);
 
     public PackagedFolder(int dpi = AssetReader.DPI_XHDPI)
     {
@@ -37,7 +37,6 @@ public sealed class PackagedFolder : IDisposable
     public void Dispose()
     {
         globals_.Dispose();
-        AssetReader.ResourceLanguage = null;
         AssetReader.Reset();
         try { Directory.Delete(Root, true); } catch (IOException) { }
     }

@@ -120,15 +120,10 @@ public class SebLookupTests
         seb.SetCurFrame(2);
         seb.Frame();
         Assert.Equal(0, seb.GetCurFrame());
-        Seb.AutoAnimation = true;
-        try
+        using (Swap.Set(() => Seb.AutoAnimation, true))
         {
             seb.Frame();
             Assert.Equal(0, seb.GetCurFrame());
-        }
-        finally
-        {
-            Seb.AutoAnimation = false;
         }
         Seb none = Read(new SebWriter(1, 0).Layer());
         none.Frame();
@@ -141,8 +136,7 @@ public class SebLookupTests
         Seb seb = Read(new SebWriter(1, 5).Layer(Sp(0, 0, 0, 0, 1, 1)));
         var shown = new System.Collections.Generic.List<int>();
         int frame = 0;
-        using var frames = Swap.Set(() => Seb.TotalFrames, () => frame);
-        Seb.AutoAnimation = true;
+        using var frames = Swap.Set(() => Seb.TotalFrames, () => frame).And(() => Seb.AutoAnimation, true);
         try
         {
             for (frame = 1; frame <= 5; frame++)
@@ -158,7 +152,6 @@ public class SebLookupTests
         }
         finally
         {
-            Seb.AutoAnimation = false;
             Seb.ResetThisFrameRender();
         }
         Assert.Equal(new[] { 0, 1, 2, 0 }, shown);

@@ -17,7 +17,7 @@ public class AnalyticsTrackerTests : ConfigScope, IDisposable
 {
     private readonly TempDataFolder data_ = new();
     private readonly ScriptedSide side_ = new();
-    private readonly Swap globals_ = Swap.Keep(() => AnalyticsTracker.MaxQueued);
+    private readonly Swap globals_ = Swap.Keep(() => AnalyticsTracker.MaxQueued).AndKeep(() => HttpRequest.AllowLoopbackHttp);
     private int failures_;
     private readonly LoopbackServer collector_;
 
@@ -40,7 +40,6 @@ public class AnalyticsTrackerTests : ConfigScope, IDisposable
     {
         WaitForDispatch();
         collector_.Dispose();
-        HttpRequest.AllowLoopbackHttp = false;
         globals_.Dispose();
         AnalyticsTracker.ResetForTests();
         data_.Dispose();

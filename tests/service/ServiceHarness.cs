@@ -65,10 +65,10 @@ internal sealed class TestService : VelmoBase
 public abstract class ServiceHarness : ConfigScope, IDisposable
 {
     private readonly AppHarness h_;
-    private readonly Swap globals_ = new();
+    private readonly Swap globals_ = Swap.Keep(() => HttpRequest.AllowLoopbackHttp);
     private readonly LoopbackGuard guard_ = new();
     internal readonly FakePublisher fake_ = new();
-    private readonly string comPub_ = ServiceSettings.COM_PUB, comDev_ = ServiceSettings.COM_DEV;
+    private readonly Swap servers_ = Swap.Keep(() => ServiceSettings.COM_PUB).AndKeep(() => ServiceSettings.COM_DEV);
 
     protected ServiceHarness()
     {
@@ -94,12 +94,10 @@ public abstract class ServiceHarness : ConfigScope, IDisposable
         string[] escapes = guard_.Escapes;
         TestService.Uninstall();
         VelmoBase.SetOfflineMode(false);
-        ServiceSettings.COM_PUB = comPub_;
-        ServiceSettings.COM_DEV = comDev_;
+        servers_.Dispose();
         h_.Dispose();
         fake_.Dispose();
         HttpRequest.UseHandler(null);
-        HttpRequest.AllowLoopbackHttp = false;
         globals_.Dispose();
         lock (Http.lock_) Http.httpThreads_.Clear();
         Dispose();

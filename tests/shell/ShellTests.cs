@@ -235,18 +235,10 @@ public class FormBaseTests : ConfigScope
         var form = new Window();
         var g = new Graphics();
         var titles = new List<(string? title, int top)>();
-        Action<Graphics, int, int, int, string?>? saved = MyFormBase.WindowPainter;
-        MyFormBase.WindowPainter = (_, _, _, top, title) => titles.Add((title, top));
+        using var painter = Swap.Set<Action<Graphics, int, int, int, string?>?>(() => MyFormBase.WindowPainter, (_, _, _, top, title) => titles.Add((title, top)));
         int[] r;
-        try
-        {
-            r = form.DrawWindow(g, 200, 160, "窓", 4, 4, 4, 0);
-            form.DrawWindow(g, 200, 160, "窓", 4, 4, 4, 0, 0, 1);
-        }
-        finally
-        {
-            MyFormBase.WindowPainter = saved;
-        }
+        r = form.DrawWindow(g, 200, 160, "窓", 4, 4, 4, 0);
+        form.DrawWindow(g, 200, 160, "窓", 4, 4, 4, 0, 0, 1);
         Assert.Equal(new (string?, int)[] { ("窓", 0), ("窓 1/1", 0) }, titles.ToArray());
         Assert.Equal((20, 220, 56, 200, 201, 145), (r[MyFormBase.WNDRET_LEFT], r[MyFormBase.WNDRET_RIGHT], r[MyFormBase.WNDRET_TOP],
             r[MyFormBase.WNDRET_BOTTOM], r[MyFormBase.WNDRET_WIDTH], r[MyFormBase.WNDRET_HEIGHT]));

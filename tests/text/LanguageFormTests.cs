@@ -141,15 +141,8 @@ public sealed class LanguageFormTests : PackScope
         var other = Assert.Throws<Language.LanguagePackException>(() => LanguageForm.CheckDownload(Pack(Header(appli: "61"))));
         Assert.Equal("The language packs for different applications.", other.Message);
         Assert.Throws<Language.LanguagePackException>(() => LanguageForm.CheckDownload(Pack(Header())[..10]));
-        LanguageForm.MaxDownloadBytes = 16;
-        try
-        {
+        using (Swap.Set(() => LanguageForm.MaxDownloadBytes, 16))
             Assert.Throws<Language.LanguagePackException>(() => LanguageForm.CheckDownload(Pack(Header())));
-        }
-        finally
-        {
-            LanguageForm.MaxDownloadBytes = 2 * 1024 * 1024;
-        }
     }
 
     [Fact]

@@ -186,25 +186,18 @@ public sealed class LanguagePackLoadTests : PackScope
     [Fact]
     public void The_asset_reader_looks_in_the_packs_folders_first_and_reads_text_tables_through_the_pack()
     {
-        using var kept = Swap.Keep(() => AssetReader.ResourceLanguage);
-        try
-        {
-            Language.DeviceLocale = () => new JLocale("en", "US");
-            Language.Init();
-            Language.LoadLanguagePack(Pack(Header("zh-hk") + "\"#1\",\"吞拿魚\"\n"), null);
-            var list = new List<string>(AssetReader.GetAccessFilesList("a.png"));
-            int hk = list.IndexOf("zh-HK/a.png"), tw = list.IndexOf("zh-TW/a.png"), zh = list.IndexOf("zh/a.png"), en = list.IndexOf("English.lproj/a.png");
-            Assert.True(hk >= 0 && hk < tw && tw < zh && zh < en, string.Join(" ", list));
-            using (var jar = new JarInflater(assets_["xls.dat"]))
-            using (java.io.InputStream stream = jar.GetInputStream("text.txt")!)
-                Assert.StartsWith("a\t吞拿魚\tc", Encoding.UTF8.GetString(StreamUtil.Read(stream)));
-            Language.UseResourceLanguage = false;
-            Assert.DoesNotContain("zh-HK/a.png", AssetReader.GetAccessFilesList("a.png"));
-        }
-        finally
-        {
-            Language.UseResourceLanguage = true;
-        }
+        using var kept = Swap.Keep(() => AssetReader.ResourceLanguage).AndKeep(() => Language.UseResourceLanguage);
+        Language.DeviceLocale = () => new JLocale("en", "US");
+        Language.Init();
+        Language.LoadLanguagePack(Pack(Header("zh-hk") + "\"#1\",\"吞拿魚\"\n"), null);
+        var list = new List<string>(AssetReader.GetAccessFilesList("a.png"));
+        int hk = list.IndexOf("zh-HK/a.png"), tw = list.IndexOf("zh-TW/a.png"), zh = list.IndexOf("zh/a.png"), en = list.IndexOf("English.lproj/a.png");
+        Assert.True(hk >= 0 && hk < tw && tw < zh && zh < en, string.Join(" ", list));
+        using (var jar = new JarInflater(assets_["xls.dat"]))
+        using (java.io.InputStream stream = jar.GetInputStream("text.txt")!)
+            Assert.StartsWith("a\t吞拿魚\tc", Encoding.UTF8.GetString(StreamUtil.Read(stream)));
+        Language.UseResourceLanguage = false;
+        Assert.DoesNotContain("zh-HK/a.png", AssetReader.GetAccessFilesList("a.png"));
     }
 
     [Fact]

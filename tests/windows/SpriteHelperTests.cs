@@ -21,7 +21,7 @@ namespace Tests.windows;
 public sealed class SpriteHelperTests : IDisposable
 {
     private readonly List<(int set, int frame, int x, int y)> digits_ = new();
-    private readonly Swap globals_ = Swap.Keep(() => SubForm.UseUiSprites);
+    private readonly Swap globals_ = Swap.Keep(() => SubForm.UseUiSprites).AndKeep(() => AppData.DigitTrace).AndKeep(() => AppData.DigitCellFallback);
 
     public SpriteHelperTests()
     {
@@ -36,8 +36,6 @@ public sealed class SpriteHelperTests : IDisposable
 
     public void Dispose()
     {
-        AppData.DigitTrace = null;
-        AppData.DigitCellFallback = 0;
         globals_.Dispose();
     }
 

@@ -35,7 +35,7 @@ internal sealed class WindowRig : IDisposable
     public readonly StackFixture Stack;
     public readonly FormManager Fm;
     public readonly BottomForm Bottom;
-    private readonly Swap globals_ = Swap.Keep(() => SubForm.SaveGameAction);
+    private readonly Swap globals_ = Swap.Keep(() => SubForm.SaveGameAction).AndKeep(() => AppData.canvas_);
     private readonly List<(System.Reflection.FieldInfo field, object? value)> config_ = new();
 
     public WindowRig(int bottomId = MyFormBase.FORMID_GAME, int width = 240, int height = 240, bool english = false, Action<ModelFixture>? tables = null)
@@ -148,7 +148,6 @@ internal sealed class WindowRig : IDisposable
     public void Dispose()
     {
         globals_.Dispose();
-        AppData.canvas_ = null;
         Stack.Dispose();
         Model.Dispose();
         foreach (var (field, value) in config_) field.SetValue(null, value);

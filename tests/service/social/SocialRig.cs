@@ -24,7 +24,8 @@ internal sealed class SocialRig : IDisposable
     public readonly FakePublisher Fake = new();
     public readonly SocialServer Social;
     private readonly LoopbackGuard guard_ = new();
-    private readonly Swap globals_ = new();
+    private readonly Swap globals_ = Swap.Keep(() => HttpRequest.AllowLoopbackHttp).AndKeep(() => TransferSettings.SP_BASE)
+        .AndKeep(() => ServiceSettings.COM_PUB).AndKeep(() => ServiceSettings.COM_DEV);
 
     public SocialRig(bool english = false)
     {
@@ -93,10 +94,7 @@ internal sealed class SocialRig : IDisposable
         Rig.Dispose();
         Fake.Dispose();
         HttpRequest.UseHandler(null);
-        HttpRequest.AllowLoopbackHttp = false;
         globals_.Dispose();
-        ServiceSettings.COM_PUB = ServiceSettings.COM_DEV = "";
-        TransferSettings.SP_BASE = "";
         lock (Http.lock_) Http.httpThreads_.Clear();
         Assert.True(escapes.Length == 0, "a request reached past 127.0.0.1: " + string.Join(", ", escapes));
     }

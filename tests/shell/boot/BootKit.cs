@@ -22,7 +22,7 @@ public sealed class BootKit : IDisposable
     private readonly Swap globals_ = Swap.Keep(() => BootForm.ReadResource).AndKeep(() => TitleForm.NewGameForm).AndKeep(() => TitleForm.ShowNamePanel);
     // The game form sets the depth precision of the whole drawing layer; the tests after this one draw at defaults.
     private readonly float lowDepthScaling_ = Offscreen.GetLowDepthScaling();
-    private readonly int graphicsDepthBits_ = Graphics.DepthBits, offscreenDepthBits_ = Offscreen.DepthBits;
+    private readonly Swap depthBits_ = Swap.Keep(() => Graphics.DepthBits).AndKeep(() => Offscreen.DepthBits);
 
     /// <summary>
     /// A fresh game state for a test that starts the game itself: the state of earlier tests (headless ones too) is
@@ -138,8 +138,7 @@ public sealed class BootKit : IDisposable
         h.Dispose();
         globals_.Dispose();
         Offscreen.SetLowDepthScaling(lowDepthScaling_);
-        Graphics.DepthBits = graphicsDepthBits_;
-        Offscreen.DepthBits = offscreenDepthBits_;
+        depthBits_.Dispose();
         loaded_.Dispose();
         state_.Dispose();
     }

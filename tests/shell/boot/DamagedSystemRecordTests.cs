@@ -18,11 +18,10 @@ namespace Tests.shell.boot;
 [Collection("Application")]
 public sealed class DamagedSystemRecordTests : ConfigScope, IDisposable
 {
-    private readonly Swap globals_ = Swap.Keep(() => TitleForm.NewGameForm);
+    private readonly Swap globals_ = Swap.Keep(() => TitleForm.NewGameForm).AndKeep(() => BootForm.ResetDamagedSystemRecord);
 
     public new void Dispose()
     {
-        BootForm.ResetDamagedSystemRecord = false;
         globals_.Dispose();
         base.Dispose();
     }
