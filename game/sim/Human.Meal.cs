@@ -73,7 +73,9 @@ public partial class Human
                     foreach (object o in lane.sushi)
                     {
                         var s = (Sushi)o;
-                        if (s.state_ == Sushi.STATE_LANE && s.recipe == sushi_.recipe)
+                        // A plate made for somebody's order is that customer's: taking it would leave the order
+                        // pointing at a plate in another customer's hands.
+                        if (s.state_ == Sushi.STATE_LANE && s.recipe == sushi_.recipe && s.order == null)
                         {
                             same = s;
                             break;
