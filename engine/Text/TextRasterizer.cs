@@ -9,14 +9,33 @@ internal static class TextRasterizer
     /// <summary>The largest side of a bitmap: that of a texture here.</summary>
     public static int MaxSide => Texture.MaxSideHere;
 
+    /// <summary>The largest picture without a view to measure by (no window yet, or none at all).</summary>
+    public const int NoViewSide = 2048;
+
+    /// <summary>
+    /// The largest text picture: what the view (the application's area) can show, and never more than a texture
+    /// holds. A text set larger (a language pack's scale of thousands of percent) is clipped to it: what falls
+    /// outside is never allocated.
+    /// </summary>
+    public static (int Width, int Height) PictureLimit
+    {
+        get
+        {
+            int w = Screen.Width, h = Screen.Height;
+            if (w <= 0 || h <= 0) w = h = NoViewSide;
+            return (Math.Min(w, MaxSide), Math.Min(h, MaxSide));
+        }
+    }
+
     /// <summary>
     /// The text laid out by <paramref name="shaper"/> and rendered with <paramref name="look"/>. With
     /// <paramref name="fitInk"/> the bitmap grows to hold every inked pixel; without it, it is the block reached out
     /// by the outline on each side (the block's corner at (outline, outline)), and ink beyond that is cut off.
-    /// Null when the bitmap would be larger than <see cref="MaxSide"/>.
+    /// A bitmap is at most <paramref name="limit"/> (by default <see cref="PictureLimit"/>): a larger text keeps its
+    /// top-left part, and the rest is neither drawn nor allocated.
     /// </summary>
     public static TextBitmap? Render(TextShaper shaper, string text, int size, FontStyle style, in TextLook look,
-                                     float wrapWidth = float.PositiveInfinity, bool fitInk = true)
+                                     float wrapWidth = float.PositiveInfinity, bool fitInk = true, (int Width, int Height)? limit = null)
     {
         ArgumentNullException.ThrowIfNull(shaper);
         ArgumentNullException.ThrowIfNull(text);
@@ -41,9 +60,9 @@ internal static class TextRasterizer
             box.Union(shadow);
         }
         int left = (int)MathF.Floor(box.Left), top = (int)MathF.Floor(box.Top);
-        int width = Math.Max(1, (int)MathF.Ceiling(box.Right) - left);
-        int height = Math.Max(1, (int)MathF.Ceiling(box.Bottom) - top);
-        if (width > MaxSide || height > MaxSide) return null;
+        (int maxWidth, int maxHeight) = limit ?? PictureLimit;
+        int width = (int)Math.Clamp(MathF.Ceiling(box.Right) - left, 1, Math.Max(1, Math.Min(maxWidth, MaxSide)));
+        int height = (int)Math.Clamp(MathF.Ceiling(box.Bottom) - top, 1, Math.Max(1, Math.Min(maxHeight, MaxSide)));
 
         var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
         using var bitmap = new SKBitmap(info);

@@ -1,4 +1,5 @@
 using System;
+using System.Threading;
 using java.lang;
 using java.util;
 using velmo.tovin.system;
@@ -63,6 +64,13 @@ public partial class FormManagerBase
     }
 
     public static FormManagerBase? GetInstance() => instance_;
+
+    /// <summary>
+    /// Forgets the process's manager once its application has ended (tests that run one application after another),
+    /// when it is still <paramref name="manager"/>: a headless game state met later would otherwise hand its windows
+    /// to a stack whose frames no longer run.
+    /// </summary>
+    internal static void ForgetInstance(FormManagerBase? manager) => Interlocked.CompareExchange(ref instance_, null, manager);
 
     private long Now() => clock_();
 

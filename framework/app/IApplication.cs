@@ -365,9 +365,16 @@ public abstract partial class IApplication : Behaviour
     // ---- errors and termination --------------------------------------------------------------------------
 
     /// <summary>Shows the error dialog "ｴﾗｰ" with the exception's full text, then ends the application.</summary>
+    /// <summary>
+    /// The desktop's report of an error that ends the application (its log file and a line for the player), told
+    /// before the dialog shows; none when unset.
+    /// </summary>
+    public static Action<Exception>? FatalErrorReport;
+
     public void Error(Exception e)
     {
         if (Config.DEBUG) Log.Info(e.ToString());
+        FatalErrorReport?.Invoke(e);
         var dialog = new Dialog(Dialog.DIALOG_ERROR, "ｴﾗｰ");
         dialog.SetText(e.ToString());
         if (Config.GUI_DIALOG)

@@ -14,7 +14,11 @@ namespace main;
 /// <summary>The game's application object: starts the game and paces the form stack at 20 frames a second.</summary>
 public class Main : IApplication
 {
-    public Main() { Init(this); }
+    public Main()
+    {
+        Init(this);
+        FatalErrorReport = ReportFatal;
+    }
 
     public static Main? GetInstance() => (Main?)GetCurrentApp();
 
@@ -98,6 +102,7 @@ public class Main : IApplication
         }
         catch (NotPermitException e)
         {
+            ReportFatal(e);
             var dialog = new Dialog(Dialog.DIALOG_INFO, "確認");
             dialog.SetText(Language.LT("起動できません。", "") + "<br>" + e.DisplayMessage);
             dialog.Show();

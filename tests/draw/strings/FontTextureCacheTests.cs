@@ -135,6 +135,29 @@ public class FontTextureCacheTests
 
     private static Color32 Pixel(Image image, int x, int y) => ((Texture2D)image.GetImage()!).GetPixel32(x, y);
 
+    /// <summary>
+    /// A language pack may scale text by any whole percent: "@scale","15150%" makes 12-pixel text 1818 pixels high.
+    /// Its pictures are clipped to what the view shows (480 × 560 here), so three short texts take a few
+    /// megabytes, not hundreds.
+    /// </summary>
+    [Fact]
+    public void TextAtAPacksHugeScaleIsClippedToTheViewAndTakesBoundedMemory()
+    {
+        using var settings = new TextSettings(japanese: true);
+        using var view = new Tests.engine.HeadlessHarness(width: 480, height: 560);
+        Font.SetScale(15150);
+        int size = 12 * Font.GetScale() / 100;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (string text in new[] { "寿司屋", "いらっしゃいませ", "OK" })
+        {
+            Image image = Get(text, 1, size)!;
+            Assert.InRange(image.GetWidth(), 1, 480);
+            Assert.InRange(image.GetHeight(), 1, 560);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(allocated < 64L << 20, "three huge texts allocated " + (allocated >> 20) + " MiB");
+    }
+
     [Fact]
     public void TextureBytesBecomeAnUprightPicture()
     {

@@ -172,8 +172,34 @@ public class TextRasterizerTests : IDisposable
     }
 
     [Fact]
-    public void ATextTooLargeForATextureGivesNoBitmap()
+    public void ATextLongerThanTheViewKeepsItsStartAndIsCutAtTheLimit()
     {
-        Assert.Null(TextRasterizer.Render(shaper_, new string('あ', 300), 40, FontStyle.Normal, new TextLook(Fill)));
+        TextBitmap bmp = TextRasterizer.Render(shaper_, new string('あ', 300), 40, FontStyle.Normal, new TextLook(Fill))!;
+        Assert.Equal(TextRasterizer.PictureLimit.Width, bmp.Width);
+        Assert.True(bmp.Block.Width > bmp.Width, "the laid-out line is longer than its picture");
+        Assert.True(InkBox(bmp).l < 10, "the picture holds the start of the line");
+    }
+
+    /// <summary>
+    /// A text larger than the limit keeps its top-left part, pixel for pixel as the whole picture has it, and
+    /// nothing beyond the limit is allocated.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ATextLargerThanTheLimitIsClippedNotAllocated(bool outlined)
+    {
+        var look = outlined ? new TextLook(Fill) { OutlineColor = Rim, OutlineWidth = 3 } : new TextLook(Fill);
+        TextBitmap whole = TextRasterizer.Render(shaper_, "寿司", 200, FontStyle.Normal, look, limit: (4096, 4096))!;
+        Assert.True(whole.Width > 160 && whole.Height > 120, "the whole text is larger than the limit");
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        TextBitmap clipped = TextRasterizer.Render(shaper_, "寿司", 200, FontStyle.Normal, look, limit: (160, 120))!;
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal((160, 120), (clipped.Width, clipped.Height));
+        Assert.Equal((whole.OriginX, whole.OriginY), (clipped.OriginX, clipped.OriginY));
+        for (int y = 0; y < 120; y += 7)
+            for (int x = 0; x < 160; x += 7)
+                Assert.Equal(whole.PixelAt(x, y), clipped.PixelAt(x, y));
+        Assert.True(allocated < whole.Width * whole.Height * 4, "as much was allocated as for the whole text");
     }
 }

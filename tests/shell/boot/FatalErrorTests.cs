@@ -85,6 +85,18 @@ public class FatalErrorTests : ConfigScope
     }
 
     [Fact]
+    public void AMissingPermissionThatEndsTheGameIsLoggedToo()
+    {
+        using var kit = StartGame();
+        using var lines = new LogCapture();
+        ((FailingGameForm)kit.Top!).fail = new velmo.tovin.util.NotPermitException(velmo.tovin.util.NotPermitException.PermissionType.Storage, "the folder is read-only", null);
+        kit.StepUntilEnd("the end of the game");
+        Assert.Contains(kit.h.side.dialogs, d => d.title == "確認");
+        Assert.Single(lines.Errors, l => l.StartsWith("Rotamo Bay stopped on an error (NotPermitException", StringComparison.Ordinal) && !l.Contains('\n'));
+        Assert.Single(lines.Errors, l => l.Contains("FailingGameForm.Update()", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void WithPoundHeldAndASupportAddressOnlyTheSupportFormStays()
     {
         using var kit = StartGame("http://127.0.0.1:9/save.php?pid=60");
@@ -102,21 +114,13 @@ public class FatalErrorTests : ConfigScope
     public void WithPoundHeldButNoSupportAddressTheGameStillEnds()
     {
         // an earlier game of this process had an address, so the hook is there; the address is gone now
-        Func<Exception, FormBase?>? hook = Main.CreateSupportForm;
-        Main.CreateSupportForm = e => SpForm.Create(e);
-        try
-        {
-            using var kit = StartGame();
-            kit.h.backend.OnPoll = _ => Canvas.GetInstance().KeyDown(Canvas.KEY_POUND, false);
-            kit.h.Step(2);
-            ((FailingGameForm)kit.Top!).fail = new InvalidOperationException("the till stuck");
-            kit.StepUntilEnd("the end of the game");
-            Assert.Equal(0, kit.fm.GetFormsNum());
-            kit.h.backend.OnPoll = null;
-        }
-        finally
-        {
-            Main.CreateSupportForm = hook;
-        }
+        using var hook = Swap.Set<Func<Exception, FormBase?>?>(() => Main.CreateSupportForm, e => SpForm.Create(e));
+        using var kit = StartGame();
+        kit.h.backend.OnPoll = _ => Canvas.GetInstance().KeyDown(Canvas.KEY_POUND, false);
+        kit.h.Step(2);
+        ((FailingGameForm)kit.Top!).fail = new InvalidOperationException("the till stuck");
+        kit.StepUntilEnd("the end of the game");
+        Assert.Equal(0, kit.fm.GetFormsNum());
+        kit.h.backend.OnPoll = null;
     }
 }
