@@ -4,7 +4,10 @@ namespace TovinEngine;
 
 public enum LogLevel { Info, Warning, Error }
 
-/// <summary>The platform's debug log: standard output and standard error, and an optional listener.</summary>
+/// <summary>
+/// The platform's debug log: standard error (standard output is left to a tool's result), the log file when one is
+/// attached, and an optional listener.
+/// </summary>
 public static class Debug
 {
     private static readonly object lock_ = new();
@@ -59,11 +62,7 @@ public static class Debug
         message ??= "";
         lock (lock_)
         {
-            if (ConsoleEnabled)
-            {
-                if (level == LogLevel.Info) Console.Out.WriteLine(message);
-                else Console.Error.WriteLine(message);
-            }
+            if (ConsoleEnabled) Console.Error.WriteLine(message);
         }
         File?.Write(message, level);
         Listener?.Invoke(message, level);

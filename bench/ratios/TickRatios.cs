@@ -13,12 +13,14 @@ namespace Bench.ratios;
 /// <summary>
 /// The simulation's lines: bytes a steady shop tick allocates, on the starter and the large shop at 10, 100 and
 /// 1,000 people (the crowd benchmark's shop: customers who leave are replaced at the door, so the head count
-/// stays), over the ticks after its warm-up, with a target of none at all; what a load of a played game allocates
+/// stays), over ticks after a warm-up that open no window, with a target of none at all; what a load of a played game allocates
 /// beyond the game it builds, over the save's size; and the soak's peak resident memory over a plain run's.
 /// </summary>
 internal static class TickRatios
 {
     private const int Ticks = 100;
+    /// <summary>Ticks run before the measured ones, beyond the benchmark's own warm-up.</summary>
+    private const int WarmUp = 3000;
     /// <summary>Shop days of the played game that is loaded, and of the soak and plain runs.</summary>
     private const int Days = 30;
     private const double LoadTarget = 4, RssTarget = 1.2;
@@ -38,12 +40,31 @@ internal static class TickRatios
                     bench.Setup();
                     try
                     {
+                        // The crowd settles first: everybody has queued, sat and eaten once, and the people,
+                        // plates and orders that leave are there to be made again.
+                        for (int i = 0; i < WarmUp; i++) bench.Tick();
+                        HeadlessWindowSink windows = bench.Windows;
+                        long bytes = 0;
+                        int measured = 0, stopped = 0;
                         log.Measured = true;
-                        long bytes = GC.GetAllocatedBytesForCurrentThread();
-                        for (int i = 0; i < Ticks; i++) bench.Tick();
-                        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+                        for (int i = 0; measured < Ticks && i < 20 * Ticks; i++)
+                        {
+                            long opened = windows.Finished;
+                            long before = GC.GetAllocatedBytesForCurrentThread();
+                            bench.Tick();
+                            long after = GC.GetAllocatedBytesForCurrentThread();
+                            // A tick that opens a window is no steady tick: the game stops the shop for it.
+                            if (windows.Finished != opened)
+                            {
+                                stopped++;
+                                continue;
+                            }
+                            bytes += after - before;
+                            measured++;
+                        }
                         log.Measured = false;
-                        Ratios.Report($"bytes a tick: {layout} shop, {people} people", (double)bytes / Ticks, 0, "B");
+                        if (stopped > 0) Ratios.Note($"{layout} shop, {people} people: {stopped} ticks that opened a window were left out");
+                        Ratios.Report($"bytes a tick: {layout} shop, {people} people", (double)bytes / Math.Max(1, measured), 0, "B");
                     }
                     finally
                     {

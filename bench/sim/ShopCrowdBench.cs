@@ -62,6 +62,9 @@ public class ShopCrowdBench
         }
     }
 
+    /// <summary>Where the shop's windows go; a tick that opened one shows in its count.</summary>
+    internal HeadlessWindowSink Windows => (HeadlessWindowSink)runner_.sim_.windows_;
+
     [GlobalCleanup]
     public void Cleanup()
     {

@@ -515,8 +515,10 @@ public static class ContentCheck
             }
         }
         // A special guest comes only as a found customer: something in play names it, and as it keeps nothing in the
-        // save, its own condition finds it again after a load.
+        // save, its own condition finds it again after a load. Likewise a model the build window lists is there only
+        // once it is found: from the start, or by an SCR_BUILD that play runs.
         var announced = new HashSet<int>();
+        var builds = new HashSet<int>();
         foreach (var (table, columns) in new[] { ("events.txt", new[] { 5 }), ("plans.txt", new[] { 13, 14, 15 }), ("charas.txt", new[] { 18 }), ("items.txt", new[] { 7, 13, 14 }), ("contests.txt", new[] { 16, 17 }) })
         {
             foreach (string[] c in rows[table])
@@ -526,9 +528,17 @@ public static class ContentCheck
                     foreach (int[] cmd in SafeScript(c[col]))
                     {
                         if (cmd.Length > 1 && cmd[0] == 10) announced.Add(cmd[1]);
+                        if (cmd.Length > 1 && cmd[0] == 12) builds.Add(cmd[1]);
                     }
                 }
             }
+        }
+        for (int i = 0; i < rows["chips.txt"].Count; i++)
+        {
+            string[] c = rows["chips.txt"][i];
+            if (!int.TryParse(c[0], out int id) || !int.TryParse(c[38], out int flag) || (flag & 2048) == 0) continue;
+            if ((flag & 1) != 0 || (int.TryParse(c[17], out int first) && first > 0) || builds.Contains(id)) continue;
+            r.Faults.Add($"chips.txt line {i + 1}: model {id} ({c[1]}) can be built (flag 2048) but nothing finds it: it is not found from the start (flag 1 or a first count) and no SCR_BUILD of an event, proposal, item, character or contest names it");
         }
         for (int i = 0; i < rows["charas.txt"].Count; i++)
         {

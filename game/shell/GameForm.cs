@@ -454,6 +454,7 @@ public partial class GameForm : MyFormBase
         offGameScreen_?.Dispose();
         offGameScreen_ = null;
         if (MyFormBase.ResetOffscreen == (Action)ResetOffscreen) MyFormBase.ResetOffscreen = null;
+        sim_?.StopRunning();
         return true;
     }
 

@@ -23,12 +23,48 @@ public partial class AppData
     public const int RESGAME_SEB_BOMB = 14, RESGAME_SEB_SPARK = 16, RESGAME_SEB_DESTRUCT_RUN = 21, RESGAME_SEB_SMOKE = 41;
     public const int RESCOM_SEB_NUM3 = 25, RESCOM_SEB_ELEMENTS = 54, RESCOM_SEB_FANUP = 70, RESCOM_SEB_COIN = 79, RESCOM_SEB_APPETITE_UP = 81;
 
-    public void AddEffectSurplus(int xi, int yi, int x, int y, int value) => effect_.AddElement(new[] { EFF_SURPLUS, xi, yi, x, y, 0, value });
+    public void AddEffectSurplus(int xi, int yi, int x, int y, int value) => effect_.AddElement(Effect(EFF_SURPLUS, xi, yi, x, y, 0, value));
 
-    public void AddEffectTrialPoint(int xi, int yi, int x, int y, int status, int up) =>
-        effect_.AddElement(new[] { EFF_TRIALPOINT, xi, yi, x, y, 0, status, up });
+    public void AddEffectTrialPoint(int xi, int yi, int x, int y, int status, int up)
+    {
+        int[] e = EffectArray(8);
+        e[0] = EFF_TRIALPOINT;
+        e[1] = xi;
+        e[2] = yi;
+        e[3] = x;
+        e[4] = y;
+        e[5] = 0;
+        e[6] = status;
+        e[7] = up;
+        effect_.AddElement(e);
+    }
 
-    public void AddEffectData(int xi, int yi, int x, int y, int value) => effect_.AddElement(new[] { EFF_DATA, xi, yi, x, y, 0, value });
+    public void AddEffectData(int xi, int yi, int x, int y, int value) => effect_.AddElement(Effect(EFF_DATA, xi, yi, x, y, 0, value));
+
+    // A 2D effect that ages out waits for the next aging, when nothing holds it any more, and is then made again
+    // as a later effect of its length (seven or eight numbers).
+    private readonly System.Collections.Generic.Stack<int[]>[] effectPool_ = { new(), new() };
+    private readonly System.Collections.Generic.List<int[]> agedOut_ = new();
+
+    private int[] EffectArray(int length)
+    {
+        System.Collections.Generic.Stack<int[]> pool = effectPool_[length - 7];
+        return pool.Count > 0 ? pool.Pop() : new int[length];
+    }
+
+    /// <summary>A 2D effect of seven numbers: type, cell, point, frame, argument.</summary>
+    private int[] Effect(int type, int xi, int yi, int x, int y, int frame, int arg)
+    {
+        int[] e = EffectArray(7);
+        e[0] = type;
+        e[1] = xi;
+        e[2] = yi;
+        e[3] = x;
+        e[4] = y;
+        e[5] = frame;
+        e[6] = arg;
+        return e;
+    }
 
     private void AddMoving(int type, int x, int y, int h, float vx, float vy, float vh) =>
         objects_.AddElement(new[] { type, x * 100, y * 100, h * 100, 0, (int)(vx * 100), (int)(vy * 100), (int)(vh * 100) });
@@ -50,11 +86,21 @@ public partial class AppData
     /// <summary>One tick of the 2D effects: each ages and leaves at its type's limit.</summary>
     public void UpdateEffect()
     {
+        foreach (int[] old in agedOut_)
+        {
+            System.Collections.Generic.Stack<int[]> pool = effectPool_[old.Length - 7];
+            if (pool.Count < 1024 && effect_.IndexOf(old) < 0) pool.Push(old);
+        }
+        agedOut_.Clear();
         for (int i = effect_.Size() - 1; i >= 0; i--)
         {
             if (effect_.ElementAt(i) is not int[] e || e.Length <= EFFP_FRAME) continue;
             int limit = e[EFFP_TYPE] >= 0 && e[EFFP_TYPE] < EFF_LIMIT.Length ? EFF_LIMIT[e[EFFP_TYPE]] : 1;
-            if (++e[EFFP_FRAME] >= limit) effect_.RemoveElementAt(i);
+            if (++e[EFFP_FRAME] >= limit)
+            {
+                effect_.RemoveElementAt(i);
+                if (e.Length is 7 or 8) agedOut_.Add(e);
+            }
         }
     }
 

@@ -86,6 +86,71 @@ public partial class AppData
     }
 
     /// <summary>Every cell of the listed buildings that people can reach, cheapest first; a cell listed twice keeps its first cost.</summary>
+    /// <summary>
+    /// As <see cref="AdjustLinkedBuildings(Building[], RouteNode[][], bool)"/> for the buildings of a list, into
+    /// <paramref name="into"/> (emptied first) rather than a new array.
+    /// </summary>
+    public void AdjustLinkedBuildings(FastVector buildings, RouteNode[][] nodeMap, bool includeConstruction, System.Collections.Generic.List<MapChip> into)
+    {
+        linkedCells_.Clear();
+        linkedCosts_.Clear();
+        for (int i = 0; i < buildings.Size(); i++) AddLinkedCells((Building)buildings.ElementAt(i)!, nodeMap, includeConstruction);
+        SortLinkedCells(into);
+    }
+
+    /// <inheritdoc cref="AdjustLinkedBuildings(FastVector, RouteNode[][], bool, System.Collections.Generic.List{MapChip})"/>
+    public void AdjustLinkedBuildings(System.Collections.Generic.List<Building> buildings, RouteNode[][] nodeMap, bool includeConstruction, System.Collections.Generic.List<MapChip> into)
+    {
+        linkedCells_.Clear();
+        linkedCosts_.Clear();
+        foreach (Building b in buildings) AddLinkedCells(b, nodeMap, includeConstruction);
+        SortLinkedCells(into);
+    }
+
+    private readonly System.Collections.Generic.List<MapChip> linkedCells_ = new();
+    private readonly System.Collections.Generic.List<int> linkedCosts_ = new(), linkedKeys_ = new();
+
+    /// <summary>The building's cells from the last one back, each once, with its cost (none while it is built).</summary>
+    private void AddLinkedCells(Building b, RouteNode[][] nodeMap, bool includeConstruction)
+    {
+        MapChip[] own = b.mapchips_.Length > 0 ? b.mapchips_ : b.mapchip_ != null ? oneCell_ : Array.Empty<MapChip>();
+        if (own == oneCell_) oneCell_[0] = b.mapchip_!;
+        for (int i = own.Length - 1; i >= 0; i--)
+        {
+            MapChip c = own[i];
+            if (linkedCells_.Contains(c)) continue;
+            int cost = 0x7fffffff;
+            if (b.wait <= 0 || includeConstruction) cost = GetNearNeighborNode(nodeMap, c.xi, c.yi, 0)?.cost_ ?? 0x7fffffff;
+            linkedCells_.Add(c);
+            linkedCosts_.Add(cost);
+        }
+    }
+
+    private readonly MapChip[] oneCell_ = new MapChip[1];
+
+    /// <summary>The reached cells, cheapest first, in the order <see cref="AdjustMapChip"/> gives them.</summary>
+    private void SortLinkedCells(System.Collections.Generic.List<MapChip> into)
+    {
+        into.Clear();
+        linkedKeys_.Clear();
+        for (int i = 0; i < linkedCells_.Count; i++)
+        {
+            if (linkedCosts_[i] == 0x7fffffff) continue;
+            into.Add(linkedCells_[i]);
+            linkedKeys_.Add(linkedCosts_[i]);
+        }
+        for (int i = 1; i < into.Count; i++)
+        {
+            for (int j = i; j > 0 && linkedKeys_[j] < linkedKeys_[j - 1]; j--)
+            {
+                (linkedKeys_[j], linkedKeys_[j - 1]) = (linkedKeys_[j - 1], linkedKeys_[j]);
+                (into[j], into[j - 1]) = (into[j - 1], into[j]);
+            }
+        }
+        linkedCells_.Clear();
+        oneCell_[0] = null!;
+    }
+
     public MapChip[] AdjustLinkedBuildings(Building[]? buildings, RouteNode[][] nodeMap, bool includeConstruction)
     {
         if (buildings == null || buildings.Length == 0) return Array.Empty<MapChip>();

@@ -26,8 +26,48 @@ public partial class AppData
         {
             bool stale = orderQueue_.ElementAt(i) is not object?[] { Length: >= 3 } entry
                 || (entry[ORDER_CUSTOMER] is Human c && !humans_[Human.TYPE_CUSTOMER].Contains(c));
-            if (stale) orderQueue_.RemoveElementAt(i);
+            if (stale)
+            {
+                OrderLeft(orderQueue_.ElementAt(i));
+                orderQueue_.RemoveElementAt(i);
+            }
         }
+    }
+
+    // ---- order entries made again ----
+    // An order that leaves the queue is kept and, from the next tick on, made again as a later order: the queue is
+    // the only place that keeps an order, so one no longer in it is free by then.
+
+    private readonly System.Collections.Generic.List<object?[]> ordersLeft_ = new();
+    private readonly System.Collections.Generic.Stack<object?[]> freeOrders_ = new();
+
+    /// <summary>A new order {customer, no cook, no plate}.</summary>
+    public object?[] NewOrder(Human customer)
+    {
+        object?[] entry = freeOrders_.Count > 0 ? freeOrders_.Pop() : new object?[3];
+        entry[ORDER_CUSTOMER] = customer;
+        entry[ORDER_COOK] = null;
+        entry[ORDER_SUSHI] = null;
+        return entry;
+    }
+
+    /// <summary>An order that left the queue.</summary>
+    public void OrderLeft(object? entry)
+    {
+        if (entry is object?[] { Length: 3 } e && ordersLeft_.Count < 1024) ordersLeft_.Add(e);
+    }
+
+    /// <summary>At the start of a tick: the orders that left the queue and are not back in it are free.</summary>
+    public void FreeLeftOrders()
+    {
+        if (ordersLeft_.Count == 0) return;
+        foreach (object?[] e in ordersLeft_)
+        {
+            if (orderQueue_.IndexOf(e) >= 0 || freeOrders_.Contains(e) || freeOrders_.Count >= 1024) continue;
+            e[ORDER_CUSTOMER] = e[ORDER_COOK] = e[ORDER_SUSHI] = null;
+            freeOrders_.Push(e);
+        }
+        ordersLeft_.Clear();
     }
 
     /// <summary>The order count of a save of the version: 32-bit from version 2, one byte before; none in an empty section.</summary>

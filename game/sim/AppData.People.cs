@@ -9,7 +9,14 @@ public partial class AppData
     /// <summary>A new person of the type and character, with the next free id, appended to the lists.</summary>
     public Human CreateHuman(int type, int charaIndex)
     {
-        var p = new Human(type, charaIndex) { id_ = NextHumanId() };
+        Human p;
+        if (freePeople_.Count > 0)
+        {
+            p = freePeople_.Pop();
+            p.Renew(type, charaIndex);
+        }
+        else p = new Human(type, charaIndex);
+        p.id_ = NextHumanId();
         allHumans_.AddElement(p);
         humans_[type].AddElement(p);
         return p;
@@ -147,7 +154,75 @@ public partial class AppData
             waitHumans_.RemoveElement(p);
             ReleaseBuildings(p);
             p.Dispose();
+            if (leftMap_.Count < PeopleFreeLimit) leftMap_.Add(p);
         }
+    }
+
+    // ---- people made again ----
+    // A person taken off the map is kept; from the next tick on, once nothing of the shop refers to them any
+    // more (no list, building, plate or order), a later new person is made from them. The screen lets go of a
+    // person who left at the start of its next tick, before anybody new comes.
+
+    private const int PeopleFreeLimit = 1024;
+    private readonly System.Collections.Generic.List<Human> leftMap_ = new();
+    private readonly System.Collections.Generic.Stack<Human> freePeople_ = new();
+
+    /// <summary>At the start of a tick: the people who left and whom nothing refers to any more are free.</summary>
+    public void FreeLeftPeople()
+    {
+        if (leftMap_.Count == 0) return;
+        foreach (Human p in leftMap_)
+        {
+            if (p.state_ == Human.STATE_REMOVED && freePeople_.Count < PeopleFreeLimit && !freePeople_.Contains(p) && !PersonInUse(p)) freePeople_.Push(p);
+        }
+        leftMap_.Clear();
+    }
+
+    /// <summary>For the tests: a free person whom the shop still refers to, described; null when none is.</summary>
+    internal string? FreePersonInUse()
+    {
+        foreach (Human p in freePeople_)
+        {
+            if (PersonInUse(p)) return "a free person of character " + p.character + " is still referred to";
+        }
+        return null;
+    }
+
+    private bool PersonInUse(Human p)
+    {
+        if (allHumans_.IndexOf(p) >= 0 || waitHumans_.IndexOf(p) >= 0) return true;
+        foreach (FastVector list in humans_)
+        {
+            if (list.IndexOf(p) >= 0) return true;
+        }
+        foreach (object o in orderQueue_)
+        {
+            if (o is object?[] entry && System.Array.IndexOf(entry, p) >= 0) return true;
+        }
+        foreach (object o in allHumans_)
+        {
+            if (((Human)o).sushi_?.order_ == p) return true;
+        }
+        if (map_ != null)
+        {
+            foreach (object o in map_.buildings_)
+            {
+                var b = (Building)o;
+                if (b.human_ == p) return true;
+                if (b.lane_ != null)
+                {
+                    foreach (object s in b.lane_.sushi_)
+                    {
+                        if (((Sushi)s).order_ == p) return true;
+                    }
+                }
+                foreach (Sushi? k in b.sushi_)
+                {
+                    if (k?.order_ == p) return true;
+                }
+            }
+        }
+        return false;
     }
 
     /// <summary>No seat, kitchen or register keeps a person who left the map.</summary>
@@ -183,8 +258,8 @@ public partial class AppData
     }
 
     /// <summary>The fan-up mark over a person.</summary>
-    public void AddEffectFanUp(Human human) => effect_.AddElement(new[] { 2, 0, 0, 0, 0, 0, human.id_ });
+    public void AddEffectFanUp(Human human) => effect_.AddElement(Effect(2, 0, 0, 0, 0, 0, human.id_));
 
     /// <summary>The appetite-up mark over a person.</summary>
-    public void AddEffectAppetiteUp(Human human) => effect_.AddElement(new[] { 4, 0, 0, 0, 0, 0, human.id_ });
+    public void AddEffectAppetiteUp(Human human) => effect_.AddElement(Effect(4, 0, 0, 0, 0, 0, human.id_));
 }

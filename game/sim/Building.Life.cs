@@ -66,7 +66,11 @@ public partial class Building
                 var t = (int[])task_.ElementAt(i)!;
                 t[TASK_TIME] = Math.Clamp(t[TASK_TIME] + t[ENT_TASK_ADD], 0, DOOR_OPEN_MAX);
                 if (t[TASK_TIME] == DOOR_OPEN_MAX) t[ENT_TASK_ADD] = -1;
-                if (t[TASK_TIME] < 1) task_.RemoveElementAt(i);
+                if (t[TASK_TIME] < 1)
+                {
+                    task_.RemoveElementAt(i);
+                    if (t.Length == 4) shutDoorTask_ = t;
+                }
             }
             App.map_?.UpdateBuildingList(this);
         }
@@ -88,10 +92,25 @@ public partial class Building
                 ? (cx == xi || cx == xi + 1) && (cy == yi || cy == yi - 1)
                 : (cy == yi || cy == yi + 1) && (cx == xi || cx == xi - 1);
             if (!inBlock) continue;
-            int[] task = task_ != null && task_.Size() > 0 ? (int[])task_.ElementAt(0)! : AddTask(new[] { 0, -1, -1, 1 });
+            int[] task = task_ != null && task_.Size() > 0 ? (int[])task_.ElementAt(0)! : AddTask(NewDoorTask());
             if (task[TASK_TIME] <= 4) task[ENT_TASK_ADD] = 1;
             break;
         }
+    }
+
+    /// <summary>The door's last finished opening, made again by the next (the door opens many times a day).</summary>
+    private int[]? shutDoorTask_;
+
+    /// <summary>A door opening from shut: {time 0, −1, −1, opening}.</summary>
+    private int[] NewDoorTask()
+    {
+        int[] t = shutDoorTask_ ?? new int[4];
+        shutDoorTask_ = null;
+        t[0] = 0;
+        t[1] = -1;
+        t[2] = -1;
+        t[3] = 1;
+        return t;
     }
 
     /// <summary>The door's opening 0-40, 0 when shut.</summary>

@@ -16,16 +16,16 @@ public partial class AppData
     public const int CHARA_APPEAR_WAIT = 180;
     public const int CHARA_APPEAR_TIME = 39600;
 
-    /// <summary>Where the windows of a run without a screen go; null in the game, where they go above the running form.</summary>
-    public static IWindowSink? scriptWindows_;
-
-    /// <summary>Shows a window made by a command; null passes through.</summary>
+    /// <summary>
+    /// Shows a window made by a command; null passes through. In a run without a screen it goes to the running
+    /// shop's windows; in the game, above the form on top.
+    /// </summary>
     public SubForm? PushScriptWindow(SubForm? window)
     {
         if (window == null) return null;
-        if (scriptWindows_ != null)
+        if (ShopSim.Current?.windows_ is HeadlessWindowSink headless)
         {
-            scriptWindows_.Push(window.type_, window, null);
+            headless.Push(window.type_, window, null);
             return window;
         }
         velmo.tovin.FormManagerBase? fm = velmo.tovin.FormManagerBase.GetInstance();

@@ -373,10 +373,11 @@ public partial class Human
         var scored = seatScratch_;
         scored.Clear();
         // Only the seats people can walk to from here stay.
-        foreach (MapChip cell in App.AdjustLinkedBuildings(free.ToArray(), map, false))
+        App.AdjustLinkedBuildings(free, map, false, linkedScratch_);
+        foreach (MapChip cell in linkedScratch_)
         {
             Building? b = cell.building;
-            if (b == null || scored.Exists(p => p.b == b)) continue;
+            if (b == null || Scored(scored, b)) continue;
             RouteNode? n = App.GetNearNeighborNode(map, b.mapchip.xi, b.mapchip.yi, -1);
             if (n == null) continue;
             int score = SeatHuman(b) != null ? int.MaxValue : b.cookDist_ + n.cost_ / 40 - SeatComfortBonus(b, chara);
@@ -396,6 +397,15 @@ public partial class Human
     }
 
     private static readonly List<(int score, Building b)> seatScratch_ = new();
+
+    private static bool Scored(List<(int score, Building b)> scored, Building b)
+    {
+        foreach ((int _, Building s) in scored)
+        {
+            if (s == b) return true;
+        }
+        return false;
+    }
     private static readonly List<Building> seatCandidates_ = new();
 
     /// <summary>The seat's comfort as the customer takes to it, which lowers the seat's score.</summary>
@@ -442,7 +452,8 @@ public partial class Human
             int[] c = ShopGeometry.Cell(x_, y_);
             RouteNode[][] route = map.GetRouteMapDFS(c[0], c[1]);
             int bestScore = int.MaxValue;
-            foreach (MapChip cell in App.AdjustLinkedBuildings(ModelBuildings(map, AppData.CHIP_REGI), route, false))
+            App.AdjustLinkedBuildings(map.modelTable_[AppData.CHIP_REGI], route, false, linkedScratch_);
+            foreach (MapChip cell in linkedScratch_)
             {
                 Building? b = cell.building;
                 RouteNode? n = b == null ? null : App.GetNearNeighborNode(route, cell.xi, cell.yi, -1);
@@ -504,8 +515,9 @@ public partial class Human
         {
             RouteNode[][] route = map.GetRouteMapDFS(c[0], c[1]);
             // The reachable door cells come cheapest first.
-            MapChip[] doors = app.AdjustLinkedBuildings(ModelBuildings(map, AppData.CHIP_ENTRANCE0), route, false);
-            door = doors.Length > 0 ? doors[0].building : null;
+            System.Collections.Generic.List<MapChip> doors = linkedScratch_;
+            app.AdjustLinkedBuildings(map.modelTable_[AppData.CHIP_ENTRANCE0], route, false, doors);
+            door = doors.Count > 0 ? doors[0].building : null;
             if (door != null)
             {
                 ox = door.mapchip.xi + (door.frame == 0 ? 1 : 0);

@@ -21,9 +21,36 @@ public partial class Human
     /// <summary>A dish put on the table: a record with its plate, neither paid nor rated yet.</summary>
     public EatRecord AddRecord(Recipe cook)
     {
-        var r = new EatRecord { recipe_ = cook, plate_ = cook.plate_ };
+        EatRecord r = NewRecord(cook, cook.plate_, -1, -1);
         history_.AddElement(r);
         return r;
+    }
+
+    /// <summary>The records of people made again, free for the next dishes.</summary>
+    private static readonly System.Collections.Generic.Stack<EatRecord> freeRecords_ = new();
+
+    private static EatRecord NewRecord(Recipe recipe, int plate, int price, int satisfaction)
+    {
+        EatRecord r = freeRecords_.Count > 0 ? freeRecords_.Pop() : new EatRecord();
+        r.recipe_ = recipe;
+        r.plate_ = plate;
+        r.price_ = price;
+        r.satisfaction_ = satisfaction;
+        return r;
+    }
+
+    /// <summary>The records go free with the person (made again as a new one); the history ends empty.</summary>
+    private void FreeHistory()
+    {
+        foreach (object o in history_)
+        {
+            if (o is EatRecord r && freeRecords_.Count < 4096)
+            {
+                r.recipe_ = null;
+                freeRecords_.Push(r);
+            }
+        }
+        history_.RemoveAllElementsKeep();
     }
 
     /// <summary>The latest record, or null.</summary>
@@ -33,6 +60,6 @@ public partial class Human
     public void RecordMeal(Recipe? recipe, int satisfaction)
     {
         if (recipe == null) return;
-        history_.AddElement(new EatRecord { recipe_ = recipe, plate_ = recipe.plate_, price_ = recipe.GetPrice(), satisfaction_ = satisfaction });
+        history_.AddElement(NewRecord(recipe, recipe.plate_, recipe.GetPrice(), satisfaction));
     }
 }

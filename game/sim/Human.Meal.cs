@@ -73,7 +73,9 @@ public partial class Human
                     foreach (object o in lane.sushi)
                     {
                         var s = (Sushi)o;
-                        if (s.state_ == Sushi.STATE_LANE && s.recipe == sushi_.recipe)
+                        // A plate made for somebody's order is that customer's: taking it would leave the order
+                        // pointing at a plate in another customer's hands.
+                        if (s.state_ == Sushi.STATE_LANE && s.recipe == sushi_.recipe && s.order == null)
                         {
                             same = s;
                             break;
@@ -132,7 +134,7 @@ public partial class Human
         if (cmd[2] == 0)
         {
             if (seat_ == null) return STEP_DONE;
-            app.orderQueue_.AddElement(new object?[] { this, null, null });
+            app.orderQueue_.AddElement(app.NewOrder(this));
             cmd[2] = 1;
         }
         cmd[1]++;
@@ -144,7 +146,7 @@ public partial class Human
             bool giveUp;
             if (h < 11 || h > 70 || t >= 1200)
             {
-                if (entry != null) app.orderQueue_.RemoveElement(entry);
+                if (entry != null && app.orderQueue_.RemoveElement(entry)) app.OrderLeft(entry);
                 giveUp = true;
             }
             else giveUp = entry == null || (entry[AppData.ORDER_COOK] == null && entry[AppData.ORDER_SUSHI] == null);
@@ -194,7 +196,11 @@ public partial class Human
                 order_ = null;
                 for (int i = app.orderQueue_.Size() - 1; i >= 0; i--)
                 {
-                    if (app.orderQueue_.ElementAt(i) is object?[] e && e[AppData.ORDER_CUSTOMER] == this) app.orderQueue_.RemoveElementAt(i);
+                    if (app.orderQueue_.ElementAt(i) is object?[] e && e[AppData.ORDER_CUSTOMER] == this)
+                    {
+                        app.orderQueue_.RemoveElementAt(i);
+                        app.OrderLeft(e);
+                    }
                 }
             }
         }

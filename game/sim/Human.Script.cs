@@ -14,9 +14,6 @@ public partial class Human
     /// <summary>No rule of this build knows the command.</summary>
     public const int STEP_UNKNOWN = -1;
 
-    /// <summary>Where windows opened by a person's events go; the tick sets it.</summary>
-    public static IWindowSink? windows_;
-
     /// <summary>Set when a running step empties the queue, so the step's own command is not removed again.</summary>
     private bool clearedInStep_;
     /// <summary>A forced animation runs this tick: the update leaves the frame it set.</summary>
@@ -53,7 +50,8 @@ public partial class Human
                     if (!clearedInStep_ && scripts.Size() > 0 && scripts.ElementAt(0) == cmd)
                     {
                         scripts.RemoveElementAt(0);
-                        if (cmd[0] == SCR_MOVE && cmd.Length == 4 && movePool_.Count < 4096) movePool_.Push(cmd);
+                        // A step may have queued its own command again further back.
+                        if (scripts.IndexOf(cmd) < 0) LeftQueue(cmd);
                     }
                     continue;
                 case STEP_LEAVE:
@@ -264,10 +262,10 @@ public partial class Human
 
     private static int Arg(int[] cmd, int i) => i < cmd.Length ? cmd[i] : 0;
 
-    /// <summary>A window an event of the person opened goes above the shop.</summary>
+    /// <summary>A window an event of the person opened goes above the running shop.</summary>
     private static void Open(object? window)
     {
-        if (window != null) windows_?.Push(-1, window, null);
+        if (window != null) ShopSim.Current?.windows_.Push(-1, window, null);
     }
 
     /// <summary>Runs an event for the person's rules, its window above the shop.</summary>

@@ -209,7 +209,7 @@ public partial class Human
                 int k = AppData.Random(app.freeze_.Size());
                 var r = (Recipe)app.freeze_.ElementAt(k)!;
                 app.freeze_.RemoveElementAt(k);
-                kitchen.sushi[i] = new Sushi(null, r) { state_ = Sushi.STATE_PLACE };
+                kitchen.sushi[i] = Sushi.Make(r, Sushi.STATE_PLACE);
             }
             return;
         }
@@ -580,7 +580,7 @@ public partial class Human
         }
         if (t == 1)
         {
-            sushi_ = new Sushi(null, makeRecipe_) { state_ = Sushi.STATE_COOK };
+            sushi_ = Sushi.Make(makeRecipe_, Sushi.STATE_COOK);
             if (cmd[2] == 1 && entry != null)
             {
                 sushi_.order = (Human)entry[AppData.ORDER_CUSTOMER]!;

@@ -9,9 +9,6 @@ namespace game;
 // the door count, a passer-by turning in, and the gradual gains; also the position history and the balloons.
 public partial class Human
 {
-    /// <summary>Where the door chime goes; silent when unset.</summary>
-    public static IAudio? audio_;
-
     /// <summary>The door chime played when a guest steps onto the entrance.</summary>
     public const int SE_DOOR = 10;
 
@@ -53,7 +50,7 @@ public partial class Human
         if (type == TYPE_CUSTOMER && Check(FLAG_ENTERING) && !Check(FLAG_EXIT) && ints[AppData.SAVEI_SHOPMODE] == AppData.SHOPMODE_OPEN
             && moved && before!.GetModelId() != AppData.CHIP_ENTRANCE0 && after!.GetModelId() == AppData.CHIP_ENTRANCE0)
         {
-            audio_?.PlaySe(SE_DOOR);
+            ShopSim.Current?.audio_.PlaySe(SE_DOOR);
             if (!Check(FLAG_VISITOR_COUNT))
             {
                 app.save_.lngs![AppData.SAVEL_VISITOR]++;
@@ -79,7 +76,8 @@ public partial class Human
     {
         if (eraseWait_ <= 0) return;
         if (--eraseWait_ != 0 || sushi_ == null || plates_ == null) return;
-        plates_.AddElement(sushi_.recipe?.plate_ ?? 0);
+        plates_.AddElement(BoxedPlate(sushi_.recipe?.plate_ ?? 0));
+        sushi_.LeftPlay();
         sushi_ = null;
     }
 
@@ -300,7 +298,8 @@ public partial class Human
         if (AppData.Random(100) >= EatChance(app, g)) return;
         int[] cell = map.GetCellLocation(x_, y_);
         RouteNode[][] flood = map.GetRouteMapDFS(Math.Clamp(cell[0], 0, map.width_ - 1), Math.Clamp(cell[1], 0, map.height_ - 1));
-        MapChip[] regis = app.AdjustLinkedBuildings(ModelBuildings(map, CHIP_REGI), flood, false);
+        System.Collections.Generic.List<MapChip> regis = linkedScratch_;
+        app.AdjustLinkedBuildings(map.modelTable_[CHIP_REGI], flood, false, regis);
         MapChip? best = null;
         int bestScore = int.MaxValue;
         foreach (MapChip r in regis)
@@ -355,13 +354,20 @@ public partial class Human
         CountCustomer(app, ints);
     }
 
-    internal static Building[] ModelBuildings(Map map, int model)
+    /// <summary>The reached cells of the buildings a step chooses among; each step fills it and reads it at once.</summary>
+    private static readonly System.Collections.Generic.List<MapChip> linkedScratch_ = new();
+
+    /// <summary>The plates' numbers as the stack keeps them, boxed once each for the common ones.</summary>
+    private static readonly object[] boxedPlates_ = BoxPlates();
+
+    private static object[] BoxPlates()
     {
-        FastVector list = map.modelTable_[model];
-        var result = new Building[list.Size()];
-        for (int i = 0; i < result.Length; i++) result[i] = (Building)list.ElementAt(i)!;
-        return result;
+        var boxes = new object[256];
+        for (int i = 0; i < boxes.Length; i++) boxes[i] = i;
+        return boxes;
     }
+
+    private static object BoxedPlate(int plate) => plate >= 0 && plate < boxedPlates_.Length ? boxedPlates_[plate] : plate;
 
     private static void CountCustomer(AppData app, int[] ints)
     {

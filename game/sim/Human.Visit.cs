@@ -168,7 +168,8 @@ public partial class Human
         RouteNode[][] route = map.GetRouteMapDFS(c[0], c[1]);
         MapChip? best = null;
         int bestScore = int.MaxValue;
-        foreach (MapChip r in app.AdjustLinkedBuildings(ModelBuildings(map, AppData.CHIP_REGI), route, false))
+        app.AdjustLinkedBuildings(map.modelTable_[AppData.CHIP_REGI], route, false, linkedScratch_);
+        foreach (MapChip r in linkedScratch_)
         {
             RouteNode? n = app.GetNearNeighborNode(route, r.xi, r.yi, -1);
             int score = (n == null ? int.MaxValue / 10 : n.cost_ / 10) + 2 * app.GetQueueNum(r.xi, r.yi, TYPE_CUSTOMER, null, QUEUETYPE_RECEPTION);
@@ -314,28 +315,50 @@ public partial class Human
     }
 
     /// <summary>The balloon a facility makes the customer show.</summary>
+    /// <summary>The balloons a facility's user may show, by the switch below; kept so a choice makes no arrays.</summary>
+    private static readonly int[][] facilityBalloons_ =
+    {
+        new[] { AppData.FUKIDASHI_IISEKIDA, AppData.FUKIDASHI_TANOSIMI, AppData.FUKIDASHI_ONAKASUITA },
+        new[] { AppData.FUKIDASHI_KOREDA, AppData.FUKIDASHI_TANOSIMI, AppData.FUKIDASHI_ONAKASUITA },
+        new[] { AppData.FUKIDASHI_KOREDA, AppData.FUKIDASHI_TANOSII, AppData.FUKIDASHI_YATTA },
+        new[] { AppData.FUKIDASHI_KOREDA, AppData.FUKIDASHI_FOO },
+        new[] { AppData.FUKIDASHI_TANOSII, AppData.FUKIDASHI_IIKANJI, AppData.FUKIDASHI_KITA },
+        new[] { AppData.FUKIDASHI_NARUHODO, AppData.FUKIDASHI_KOREDA, AppData.FUKIDASHI_FOO },
+        new[] { AppData.FUKIDASHI_TANOSII, AppData.FUKIDASHI_GANBARUZO, AppData.FUKIDASHI_MUMUMU },
+        new[] { AppData.FUKIDASHI_DOSSEI, AppData.FUKIDASHI_GANBARUZO },
+        new[] { AppData.FUKIDASHI_MUMUMU, AppData.FUKIDASHI_KITA },
+        new[] { AppData.FUKIDASHI_IIKANJI, AppData.FUKIDASHI_TANOSII, AppData.FUKIDASHI_MAZUMAZU },
+        new[] { AppData.FUKIDASHI_UMAI },
+        new[] { AppData.FUKIDASHI_SINKIROKU, AppData.FUKIDASHI_TANOSII, AppData.FUKIDASHI_ZEKKOUCHO },
+        new[] { AppData.FUKIDASHI_NARUHODO, AppData.FUKIDASHI_IIKANJI },
+        new[] { AppData.FUKIDASHI_SINKIROKU, AppData.FUKIDASHI_ZEKKOUCHO },
+        new[] { AppData.FUKIDASHI_KORENISIYOU },
+        new[] { AppData.FUKIDASHI_HONWAKA },
+        new[] { AppData.FUKIDASHI_TANOSII },
+    };
+
     public static int GetFacilityFukidashi(ChipModel? model)
     {
         int id = model?.id_ ?? -1;
         int[] choices = id switch
         {
-            AppData.CHIP_LANE or AppData.CHIP_LINER_LANE or AppData.CHIP_WATER_LANE => new[] { AppData.FUKIDASHI_IISEKIDA, AppData.FUKIDASHI_TANOSIMI, AppData.FUKIDASHI_ONAKASUITA },
-            CHIP_TAKEOUT => new[] { AppData.FUKIDASHI_KOREDA, AppData.FUKIDASHI_TANOSIMI, AppData.FUKIDASHI_ONAKASUITA },
-            CHIP_CAPSULE => new[] { AppData.FUKIDASHI_KOREDA, AppData.FUKIDASHI_TANOSII, AppData.FUKIDASHI_YATTA },
-            CHIP_VENDOR => new[] { AppData.FUKIDASHI_KOREDA, AppData.FUKIDASHI_FOO },
-            CHIP_SMARTBALL => new[] { AppData.FUKIDASHI_TANOSII, AppData.FUKIDASHI_IIKANJI, AppData.FUKIDASHI_KITA },
-            CHIP_ARCHIVES => new[] { AppData.FUKIDASHI_NARUHODO, AppData.FUKIDASHI_KOREDA, AppData.FUKIDASHI_FOO },
-            CHIP_ARM_WRESTLING => new[] { AppData.FUKIDASHI_TANOSII, AppData.FUKIDASHI_GANBARUZO, AppData.FUKIDASHI_MUMUMU },
-            CHIP_SUMOU_CORNER => new[] { AppData.FUKIDASHI_DOSSEI, AppData.FUKIDASHI_GANBARUZO },
-            CHIP_FISHING => new[] { AppData.FUKIDASHI_MUMUMU, AppData.FUKIDASHI_KITA },
-            CHIP_FLOWER => new[] { AppData.FUKIDASHI_IIKANJI, AppData.FUKIDASHI_TANOSII, AppData.FUKIDASHI_MAZUMAZU },
-            CHIP_SALADA => new[] { AppData.FUKIDASHI_UMAI },
-            CHIP_SARAMAWASHI => new[] { AppData.FUKIDASHI_SINKIROKU, AppData.FUKIDASHI_TANOSII, AppData.FUKIDASHI_ZEKKOUCHO },
-            CHIP_GO => new[] { AppData.FUKIDASHI_NARUHODO, AppData.FUKIDASHI_IIKANJI },
-            CHIP_RUNNING => new[] { AppData.FUKIDASHI_SINKIROKU, AppData.FUKIDASHI_ZEKKOUCHO },
-            CHIP_TOY => new[] { AppData.FUKIDASHI_KORENISIYOU },
-            CHIP_PET => new[] { AppData.FUKIDASHI_HONWAKA },
-            _ => new[] { AppData.FUKIDASHI_TANOSII },
+            AppData.CHIP_LANE or AppData.CHIP_LINER_LANE or AppData.CHIP_WATER_LANE => facilityBalloons_[0],
+            CHIP_TAKEOUT => facilityBalloons_[1],
+            CHIP_CAPSULE => facilityBalloons_[2],
+            CHIP_VENDOR => facilityBalloons_[3],
+            CHIP_SMARTBALL => facilityBalloons_[4],
+            CHIP_ARCHIVES => facilityBalloons_[5],
+            CHIP_ARM_WRESTLING => facilityBalloons_[6],
+            CHIP_SUMOU_CORNER => facilityBalloons_[7],
+            CHIP_FISHING => facilityBalloons_[8],
+            CHIP_FLOWER => facilityBalloons_[9],
+            CHIP_SALADA => facilityBalloons_[10],
+            CHIP_SARAMAWASHI => facilityBalloons_[11],
+            CHIP_GO => facilityBalloons_[12],
+            CHIP_RUNNING => facilityBalloons_[13],
+            CHIP_TOY => facilityBalloons_[14],
+            CHIP_PET => facilityBalloons_[15],
+            _ => facilityBalloons_[16],
         };
         return choices.Length == 1 ? choices[0] : choices[AppData.Random(choices.Length)];
     }

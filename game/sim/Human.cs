@@ -178,6 +178,12 @@ public partial class Human
     public Human(int type, int character)
     {
         Init();
+        Start(type, character);
+    }
+
+    /// <summary>The new person's type, character, money, stamina, state and position history.</summary>
+    private void Start(int type, int character)
+    {
         this.type = type;
         this.character = character;
         dir_ = DIR_DOWN;
@@ -194,11 +200,25 @@ public partial class Human
         Setup();
     }
 
+    /// <summary>Slots a new person's command queue and plate stack start with: a seat's leaving alone queues nine.</summary>
+    private const int QueueSlots = 16, PlateSlots = 8;
+
     private void Init()
     {
         fukidashiNo_ = drawFukidashiNo_ = overwriteSeb_ = insertScriptIndex_ = -1;
         plates_ = new FastVector();
+        Presize(scripts, QueueSlots);
+        Presize(plates_, PlateSlots);
+        Presize(history_, PlateSlots);
         freeUseFacility_ = new bool[AppData.GetInstance().freeUseModels_.Length];
+    }
+
+    /// <summary>An empty list with room for <paramref name="slots"/> elements before it grows.</summary>
+    private static void Presize(FastVector list, int slots)
+    {
+        if (list.Size() != 0 || list.Capacity() >= slots) return;
+        list.SetSize(slots);
+        list.RemoveAllElementsKeep();
     }
 
     /// <summary>The position history starts again from the current position.</summary>
@@ -220,7 +240,11 @@ public partial class Human
     {
         state_ = STATE_REMOVED;
         visit_ = null;
-        scripts?.RemoveAllElements();
+        if (scripts != null)
+        {
+            QueueLeaves();
+            scripts.RemoveAllElementsKeep();
+        }
     }
 
     public bool Check(int flag) => (flag_ & flag) != 0;
@@ -300,6 +324,8 @@ public partial class Human
     /// <summary>Queues a command: at the end, or right behind the running command while one runs.</summary>
     public void AddCommand(int[] command)
     {
+        // A command that left a queue this tick and comes back (a step that queues itself again) is not free.
+        if (leftQueue_.Count > 0) Requeued(command);
         if (insertScriptIndex_ < 0 || insertScriptIndex_ > scripts.Size())
         {
             scripts.AddElement(command);
@@ -324,7 +350,9 @@ public partial class Human
     /// <summary>Empties the queue and drops the order; while a command runs, what it adds next becomes the new head.</summary>
     public void ClearScript()
     {
-        scripts.RemoveAllElements();
+        QueueLeaves();
+        // The queue keeps its buffer: it fills again at once, and what stays behind the count is never read.
+        scripts.RemoveAllElementsKeep();
         if (insertScriptIndex_ >= 0) insertScriptIndex_ = 0;
         order_ = null;
     }
@@ -357,120 +385,261 @@ public partial class Human
         queueDirection_ = queueIndex_ = queueBaseNode_ = queueThisNode_ = queueModelId_ = queueType_ = queueXi_ = queueYi_ = -1;
     }
 
-    /// <summary>Finished straight-move commands, reused by the next walk.</summary>
-    private static readonly System.Collections.Generic.Stack<int[]> movePool_ = new();
+    // ---- the commands' arrays ----
+    // A person's queue makes and finishes commands every few ticks. A command that leaves a queue (finished, or
+    // dropped with the queue) waits for the next tick, when nothing holds it any more, and is then made again as
+    // a later command of its length.
 
-    public void AddCommandMove(int px, int py, int rapid)
+    /// <summary>The longest command kept for reuse.</summary>
+    private const int PooledLength = 8;
+    /// <summary>Commands free for reuse, by length; each holds at most <see cref="PoolLimit"/>.</summary>
+    private static readonly System.Collections.Generic.Stack<int[]>[] commandPool_ = NewPools();
+    private const int PoolLimit = 4096;
+    /// <summary>Commands that left a queue this tick, free from its end.</summary>
+    private static readonly System.Collections.Generic.List<int[]> leftQueue_ = new();
+
+    private static System.Collections.Generic.Stack<int[]>[] NewPools()
     {
-        int[] cmd = movePool_.Count > 0 ? movePool_.Pop() : new int[4];
-        cmd[0] = SCR_MOVE;
-        cmd[1] = px;
-        cmd[2] = py;
-        cmd[3] = rapid;
-        AddCommand(cmd);
+        var pools = new System.Collections.Generic.Stack<int[]>[PooledLength + 1];
+        for (int i = 0; i < pools.Length; i++) pools[i] = new System.Collections.Generic.Stack<int[]>();
+        return pools;
     }
+
+    private static int[] NewCommand(int length)
+    {
+        System.Collections.Generic.Stack<int[]> pool = commandPool_[length];
+        return pool.Count > 0 ? pool.Pop() : new int[length];
+    }
+
+    private static int[] Command(int a)
+    {
+        int[] c = NewCommand(1);
+        c[0] = a;
+        return c;
+    }
+
+    private static int[] Command(int a, int b)
+    {
+        int[] c = NewCommand(2);
+        c[0] = a;
+        c[1] = b;
+        return c;
+    }
+
+    private static int[] Command(int a, int b, int d)
+    {
+        int[] c = NewCommand(3);
+        c[0] = a;
+        c[1] = b;
+        c[2] = d;
+        return c;
+    }
+
+    private static int[] Command(int a, int b, int d, int e)
+    {
+        int[] c = NewCommand(4);
+        c[0] = a;
+        c[1] = b;
+        c[2] = d;
+        c[3] = e;
+        return c;
+    }
+
+    private static int[] Command(int a, int b, int d, int e, int f)
+    {
+        int[] c = NewCommand(5);
+        c[0] = a;
+        c[1] = b;
+        c[2] = d;
+        c[3] = e;
+        c[4] = f;
+        return c;
+    }
+
+    private static int[] Command(int a, int b, int d, int e, int f, int g)
+    {
+        int[] c = NewCommand(6);
+        c[0] = a;
+        c[1] = b;
+        c[2] = d;
+        c[3] = e;
+        c[4] = f;
+        c[5] = g;
+        return c;
+    }
+
+    private static int[] Command(int a, int b, int d, int e, int f, int g, int h, int i)
+    {
+        int[] c = NewCommand(8);
+        c[0] = a;
+        c[1] = b;
+        c[2] = d;
+        c[3] = e;
+        c[4] = f;
+        c[5] = g;
+        c[6] = h;
+        c[7] = i;
+        return c;
+    }
+
+    /// <summary>
+    /// For the tests: a command array that two queues, or a queue and the free commands, hold at once, described;
+    /// null when every command is where it should be only once.
+    /// </summary>
+    internal static string? CommandHeldTwice(FastVector people)
+    {
+        var seen = new System.Collections.Generic.HashSet<int[]>(System.Collections.Generic.ReferenceEqualityComparer.Instance);
+        foreach (System.Collections.Generic.Stack<int[]> pool in commandPool_)
+        {
+            foreach (int[] c in pool)
+            {
+                if (!seen.Add(c)) return "a free command of length " + c.Length + " is free twice";
+            }
+        }
+        foreach (object o in people)
+        {
+            var p = (Human)o;
+            foreach (object? e in p.scripts)
+            {
+                if (e is int[] c && !seen.Add(c)) return "command " + c[0] + " of person " + p.id_ + " is also free or queued elsewhere";
+            }
+        }
+        return null;
+    }
+
+    private static void Requeued(int[] command)
+    {
+        for (int i = leftQueue_.Count - 1; i >= 0; i--)
+        {
+            if (ReferenceEquals(leftQueue_[i], command)) leftQueue_.RemoveAt(i);
+        }
+    }
+
+    /// <summary>A command that left the queue; it is reused after the tick.</summary>
+    private static void LeftQueue(object? command)
+    {
+        if (command is int[] { Length: > 0 and <= PooledLength } c) leftQueue_.Add(c);
+    }
+
+    /// <summary>Every command of the queue leaves it (the queue itself is emptied by the caller).</summary>
+    private void QueueLeaves()
+    {
+        for (int i = 0; i < scripts.Size(); i++) LeftQueue(scripts.ElementAt(i));
+    }
+
+    /// <summary>Between ticks (the next one calls it first): the commands that left a queue can be made again.</summary>
+    public static void TickEnded()
+    {
+        foreach (int[] c in leftQueue_)
+        {
+            // A command that left by two ways is made again once only.
+            if (!released_.Add(c)) continue;
+            System.Collections.Generic.Stack<int[]> pool = commandPool_[c.Length];
+            if (pool.Count < PoolLimit) pool.Push(c);
+        }
+        leftQueue_.Clear();
+        released_.Clear();
+    }
+
+    private static readonly System.Collections.Generic.HashSet<int[]> released_ = new(System.Collections.Generic.ReferenceEqualityComparer.Instance);
+
+    public void AddCommandMove(int px, int py, int rapid) => AddCommand(Command(SCR_MOVE, px, py, rapid));
 
     public void AddCommandMove(int[] pos) => AddCommandMove(pos[0], pos[1], 0);
     public void AddCommandMove(int px, int py) => AddCommandMove(px, py, 0);
     public void AddCommandMove(int[] pos, int rapid) => AddCommandMove(pos[0], pos[1], rapid);
-    public void AddCommandMoveStep(int px, int py, int rapid, bool side) => AddCommand(new[] { SCR_MOVE_STEP, px, py, rapid, side ? 1 : 0 });
-    public void AddCommandMoveStep(int px, int py, int rapid) => AddCommand(new[] { SCR_MOVE_STEP, px, py, rapid, -1 });
+    public void AddCommandMoveStep(int px, int py, int rapid, bool side) => AddCommand(Command(SCR_MOVE_STEP, px, py, rapid, side ? 1 : 0));
+    public void AddCommandMoveStep(int px, int py, int rapid) => AddCommand(Command(SCR_MOVE_STEP, px, py, rapid, -1));
     public void AddCommandMoveStep(int[] pos, bool side) => AddCommandMoveStep(pos[0], pos[1], 0, side);
     public void AddCommandMoveStep(int[] pos) => AddCommandMoveStep(pos[0], pos[1], 0);
-    public void AddCommandMoveRoute(int px, int py, int rapid, int offset) => AddCommand(new[] { SCR_MOVE_ROUTE, px, py, rapid, offset });
+    public void AddCommandMoveRoute(int px, int py, int rapid, int offset) => AddCommand(Command(SCR_MOVE_ROUTE, px, py, rapid, offset));
     public void AddCommandMoveRoute(int[] pos, int rapid, int offset) => AddCommandMoveRoute(pos[0], pos[1], rapid, offset);
     public void AddCommandMoveRoute(int[] pos) => AddCommandMoveRoute(pos[0], pos[1], 0, 0);
     public void AddCommandMoveRoute(int px, int py) => AddCommandMoveRoute(px, py, 0, 0);
-    public void AddCommandRotate(int dir) => AddCommand(new[] { SCR_ROTATE, dir, 0 });
-    public void AddCommandState(int state) => AddCommand(new[] { SCR_STATE, state, 1 });
-    public void AddCommandState(int state, bool init) => AddCommand(new[] { SCR_STATE, state, init ? 1 : 0 });
-    public void AddCommandRemove() => AddCommand(new[] { SCR_REMOVE });
-    public void AddCommandWait(int wait, bool stopAnimation) => AddCommand(new[] { SCR_WAIT, wait, stopAnimation ? 1 : 0 });
+    public void AddCommandRotate(int dir) => AddCommand(Command(SCR_ROTATE, dir, 0));
+    public void AddCommandState(int state) => AddCommand(Command(SCR_STATE, state, 1));
+    public void AddCommandState(int state, bool init) => AddCommand(Command(SCR_STATE, state, init ? 1 : 0));
+    public void AddCommandRemove() => AddCommand(Command(SCR_REMOVE));
+    public void AddCommandWait(int wait, bool stopAnimation) => AddCommand(Command(SCR_WAIT, wait, stopAnimation ? 1 : 0));
     public void AddCommandWait(int wait) => AddCommandWait(wait, true);
-    public void AddCommandAnimation(int seb, int frame, int count) => AddCommand(new[] { SCR_ANIMATION, seb, frame, count });
-    public void AddCommandFukidashi(int fukidashiNo, int time) => AddCommand(new[] { SCR_FUKIDASHI, fukidashiNo, time, 0 });
-    public void AddCommandFukidashi(int fukidashiNo, int time, int delay) => AddCommand(new[] { SCR_FUKIDASHI, fukidashiNo, time, delay });
-    public void AddCommandPick() => AddCommand(new[] { SCR_PICK });
-    public void AddCommandPut() => AddCommand(new[] { SCR_PUT });
-    public void AddCommandQueue(int time) => AddCommand(new[] { SCR_QUEUE, time, 0 });
-    public void AddCommandReturn() => AddCommand(new[] { SCR_RETURN });
-    public void AddCommandCharaState(int state) => AddCommand(new[] { SCR_CHARA_STATE, state });
-    public void AddCommandEvent(int evtId) => AddCommand(new[] { SCR_EVENT, evtId });
-    public void AddCommandFlag(int flag) => AddCommand(new[] { SCR_FLAG, flag });
-    public void AddCommandFlagOn(int bits) => AddCommand(new[] { SCR_FLAG_ON, bits });
-    public void AddCommandFlagOff(int bits) => AddCommand(new[] { SCR_FLAG_OFF, bits });
-    public void AddCommandClearQueue() => AddCommand(new[] { SCR_CLEAR_QUEUE });
-    public void AddCommandIdle() => AddCommand(new[] { SCR_IDLE });
+    public void AddCommandAnimation(int seb, int frame, int count) => AddCommand(Command(SCR_ANIMATION, seb, frame, count));
+    public void AddCommandFukidashi(int fukidashiNo, int time) => AddCommand(Command(SCR_FUKIDASHI, fukidashiNo, time, 0));
+    public void AddCommandFukidashi(int fukidashiNo, int time, int delay) => AddCommand(Command(SCR_FUKIDASHI, fukidashiNo, time, delay));
+    public void AddCommandPick() => AddCommand(Command(SCR_PICK));
+    public void AddCommandPut() => AddCommand(Command(SCR_PUT));
+    public void AddCommandQueue(int time) => AddCommand(Command(SCR_QUEUE, time, 0));
+    public void AddCommandReturn() => AddCommand(Command(SCR_RETURN));
+    public void AddCommandCharaState(int state) => AddCommand(Command(SCR_CHARA_STATE, state));
+    public void AddCommandEvent(int evtId) => AddCommand(Command(SCR_EVENT, evtId));
+    public void AddCommandFlag(int flag) => AddCommand(Command(SCR_FLAG, flag));
+    public void AddCommandFlagOn(int bits) => AddCommand(Command(SCR_FLAG_ON, bits));
+    public void AddCommandFlagOff(int bits) => AddCommand(Command(SCR_FLAG_OFF, bits));
+    public void AddCommandClearQueue() => AddCommand(Command(SCR_CLEAR_QUEUE));
+    public void AddCommandIdle() => AddCommand(Command(SCR_IDLE));
 
     public void AddCommandScriptBind(int[] script)
     {
-        var cmd = new int[script.Length + 1];
+        int[] cmd = script.Length + 1 <= PooledLength ? NewCommand(script.Length + 1) : new int[script.Length + 1];
         cmd[0] = SCR_SCRIPT_BIND;
         Array.Copy(script, 0, cmd, 1, script.Length);
         AddCommand(cmd);
     }
 
-    public void AddCommandAction() => AddCommand(new[] { SCR_ACTION });
-    public void AddCommandVisit(int chargeFrame, int estimationFrame, int frameLength) => AddCommand(new[] { SCR_VISIT, 0, frameLength, chargeFrame, estimationFrame });
-    public void AddCommandVisit(int chargeFrame, int estimationFrame, int frameLength, int arg) => AddCommand(new[] { SCR_VISIT, 0, frameLength, chargeFrame, estimationFrame, arg });
+    public void AddCommandAction() => AddCommand(Command(SCR_ACTION));
+    public void AddCommandVisit(int chargeFrame, int estimationFrame, int frameLength) => AddCommand(Command(SCR_VISIT, 0, frameLength, chargeFrame, estimationFrame));
+    public void AddCommandVisit(int chargeFrame, int estimationFrame, int frameLength, int arg) => AddCommand(Command(SCR_VISIT, 0, frameLength, chargeFrame, estimationFrame, arg));
     public void AddCommandVisit(int chargeFrame, int estimationFrame) => AddCommandVisit(chargeFrame, estimationFrame, visit_ != null ? 120 : -1);
-    public void AddCommandSetVisitNode(int node) => AddCommand(new[] { SCR_SET_VISIT_NODE, node });
+    public void AddCommandSetVisitNode(int node) => AddCommand(Command(SCR_SET_VISIT_NODE, node));
 
     public void AddCommandOrder(Recipe recipe)
     {
         order_ = recipe;
-        AddCommand(new[] { SCR_ORDER, 0, 0, -1 });
+        AddCommand(Command(SCR_ORDER, 0, 0, -1));
     }
 
-    public void AddCommandSetVisitNodeArg(int nodeIndex, int argIndex, int value) => AddCommand(new[] { SCR_SET_NODE_ARG, nodeIndex, argIndex, value });
-    public void AddCommandStartNodeQueue(int node) => AddCommand(new[] { SCR_START_NODE_QUEUE, node });
-    public void AddCommandNodeQueue(int node) => AddCommand(new[] { SCR_NODE_QUEUE, node });
-    public void AddCommandHeadDir(int dir) => AddCommand(new[] { SCR_HEAD_DIR, dir });
+    public void AddCommandSetVisitNodeArg(int nodeIndex, int argIndex, int value) => AddCommand(Command(SCR_SET_NODE_ARG, nodeIndex, argIndex, value));
+    public void AddCommandStartNodeQueue(int node) => AddCommand(Command(SCR_START_NODE_QUEUE, node));
+    public void AddCommandNodeQueue(int node) => AddCommand(Command(SCR_NODE_QUEUE, node));
+    public void AddCommandHeadDir(int dir) => AddCommand(Command(SCR_HEAD_DIR, dir));
 
     private static readonly int[] SET_QUEUE_TEMPLATE = { SCR_SET_QUEUE, 0, 0, 0, 0, 0, -1, -1 };
 
     public void AddCommandSetQueue(int type, int xi, int yi, int offset, int waitTime)
     {
-        var cmd = (int[])SET_QUEUE_TEMPLATE.Clone();
-        cmd[1] = type;
-        cmd[2] = xi;
-        cmd[3] = yi;
-        cmd[4] = offset;
-        cmd[5] = waitTime;
-        AddCommand(cmd);
+        AddCommand(Command(SET_QUEUE_TEMPLATE[0], type, xi, yi, offset, waitTime, SET_QUEUE_TEMPLATE[6], SET_QUEUE_TEMPLATE[7]));
     }
 
     public void AddCommandSetQueue(int type, int xi, int yi, int offset, int waitTime, int startXi, int startYi) =>
-        AddCommand(new[] { SCR_SET_QUEUE, type, xi, yi, offset, waitTime, startXi, startYi });
+        AddCommand(Command(SCR_SET_QUEUE, type, xi, yi, offset, waitTime, startXi, startYi));
 
-    public void AddCommandGetPlate() => AddCommand(new[] { SCR_GET_PLATE, 0 });
-    public void AddCommandDrinkTea() => AddCommand(new[] { SCR_DRINK_TEA, 0 });
-    public void AddCommandDrink() => AddCommand(new[] { SCR_DRINK, 0 });
-    public void AddCommandEatSushi() => AddCommand(new[] { SCR_EAT_SUSHI, 0 });
-    public void AddCommandEatDessert() => AddCommand(new[] { SCR_EAT_DESSERT, 0 });
-    public void AddCommandMakeSushi(bool order) => AddCommand(new[] { SCR_COOK_SUSHI, 0, order ? 1 : 0 });
+    public void AddCommandGetPlate() => AddCommand(Command(SCR_GET_PLATE, 0));
+    public void AddCommandDrinkTea() => AddCommand(Command(SCR_DRINK_TEA, 0));
+    public void AddCommandDrink() => AddCommand(Command(SCR_DRINK, 0));
+    public void AddCommandEatSushi() => AddCommand(Command(SCR_EAT_SUSHI, 0));
+    public void AddCommandEatDessert() => AddCommand(Command(SCR_EAT_DESSERT, 0));
+    public void AddCommandMakeSushi(bool order) => AddCommand(Command(SCR_COOK_SUSHI, 0, order ? 1 : 0));
     public void AddCommandMakeSushi() => AddCommandMakeSushi(false);
-    public void AddCommandProvideSushi() => AddCommand(new[] { SCR_PROVIDE_SUSHI, 0, 0 });
-    public void AddCommandPlaceSushi() => AddCommand(new[] { SCR_PLACE_SUSHI, 0 });
-    public void AddCommandReceipt() => AddCommand(new[] { SCR_RECEIPT, 0, 0 });
-    public void AddCommandRegi(int pace) => AddCommand(new[] { SCR_REGI, 0, pace });
-    public void AddCommandClearVisit() => AddCommand(new[] { SCR_CLEAR_VISIT });
-    public void AddCommandChangeMealMode(int mode) => AddCommand(new[] { SCR_CHANGE_MEALMODE, mode });
-    public void AddCommandClearSeat() => AddCommand(new[] { SCR_CLEAR_SEAT });
-    public void AddCommandShopIn() => AddCommand(new[] { SCR_SHOPIN, 0 });
-    public void AddCommandShopOut() => AddCommand(new[] { SCR_SHOPOUT, 0 });
-    public void AddCommandCleaning() => AddCommand(new[] { SCR_CLEANING, 0 });
-    public void AddCommandShopOutStart() => AddCommand(new[] { SCR_SHOPOUT_START, 0 });
-    public void AddCommandTrialCook(int status, int up, int success) => AddCommand(new[] { SCR_TRIAL_COOK, -1, status, up, success });
-    public void AddCommandWakeUp(int type) => AddCommand(new[] { SCR_WAKEUP, 0, type });
+    public void AddCommandProvideSushi() => AddCommand(Command(SCR_PROVIDE_SUSHI, 0, 0));
+    public void AddCommandPlaceSushi() => AddCommand(Command(SCR_PLACE_SUSHI, 0));
+    public void AddCommandReceipt() => AddCommand(Command(SCR_RECEIPT, 0, 0));
+    public void AddCommandRegi(int pace) => AddCommand(Command(SCR_REGI, 0, pace));
+    public void AddCommandClearVisit() => AddCommand(Command(SCR_CLEAR_VISIT));
+    public void AddCommandChangeMealMode(int mode) => AddCommand(Command(SCR_CHANGE_MEALMODE, mode));
+    public void AddCommandClearSeat() => AddCommand(Command(SCR_CLEAR_SEAT));
+    public void AddCommandShopIn() => AddCommand(Command(SCR_SHOPIN, 0));
+    public void AddCommandShopOut() => AddCommand(Command(SCR_SHOPOUT, 0));
+    public void AddCommandCleaning() => AddCommand(Command(SCR_CLEANING, 0));
+    public void AddCommandShopOutStart() => AddCommand(Command(SCR_SHOPOUT_START, 0));
+    public void AddCommandTrialCook(int status, int up, int success) => AddCommand(Command(SCR_TRIAL_COOK, -1, status, up, success));
+    public void AddCommandWakeUp(int type) => AddCommand(Command(SCR_WAKEUP, 0, type));
 
     public void AddCommandSetVisit(int xi, int yi)
     {
         MapChip? c = AppData.GetInstance().map_?.GetMapChip(xi, yi);
-        AddCommand(new[] { SCR_SET_VISIT, xi, yi, c == null ? -1 : c.building?.model ?? (c.ground == 0 ? -1 : c.ground) });
+        AddCommand(Command(SCR_SET_VISIT, xi, yi, c == null ? -1 : c.building?.model ?? (c.ground == 0 ? -1 : c.ground)));
     }
 
-    public void AddCommandStandupSeat() => AddCommand(new[] { SCR_STANDUP_SEAT });
+    public void AddCommandStandupSeat() => AddCommand(Command(SCR_STANDUP_SEAT));
 
     /// <summary>Decides the next commands when the queue is empty; people without a decision of their own wait.</summary>
     public static void Control(Human p, int index)

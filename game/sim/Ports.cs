@@ -139,6 +139,8 @@ public sealed class HeadlessWindowSink : IWindowSink
 
     public bool IsWindowOpen => pending_.Count > 0;
     public int Pending => pending_.Count;
+    /// <summary>How many windows were finished in all.</summary>
+    public long Finished { get; private set; }
 
     /// <summary>Finishes the waiting windows with their answers and runs their continuations.</summary>
     public void FinishAll()
@@ -149,6 +151,7 @@ public sealed class HeadlessWindowSink : IWindowSink
             pending_.RemoveAt(0);
             if (argument is form.SubForm window) type = HeadlessWindowAnswers.Finish(window, this);
             finished_[type] = finished_.GetValueOrDefault(type) + 1;
+            Finished++;
             if (order_.Count < FINISH_MAX) order_.Add(type);
             then?.Invoke();
         }

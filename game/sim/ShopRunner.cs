@@ -18,6 +18,8 @@ public sealed class ShopRunner
     {
         AppData.RandomSource = new SeededRandom(seed);
         sim_ = ShopSim.Headless(log_);
+        // The run's shop runs from the start: the new game's own scripts already open windows.
+        sim_.MakeCurrent();
     }
 
     /// <summary>
@@ -92,10 +94,10 @@ public sealed class ShopRunner
             + "; served " + sim_.served_ + "; sales " + ints[AppData.SAVEI_SEASON_SALES] + "; people " + app.allHumans_.Size() + "; ticks " + sim_.ticks_;
     }
 
-    /// <summary>The generator goes back to the shared one.</summary>
+    /// <summary>The generator goes back to the shared one, and no shop runs any more.</summary>
     public static void Reset()
     {
         AppData.RandomSource = null;
-        AppData.scriptWindows_ = null;
+        ShopSim.Current?.StopRunning();
     }
 }

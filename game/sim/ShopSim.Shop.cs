@@ -1,6 +1,7 @@
 using System;
 using data;
 using main;
+using form;
 using velmo.tovin.util;
 
 namespace game;
@@ -13,7 +14,12 @@ public sealed partial class ShopSim
     public const int WATCHDOG_TICKS = 2000;
     public const int EVENT_SEASON_END = 214;
 
-    /// <summary>The simulation whose tick runs, for the people's commands that reach the tick's lists and windows.</summary>
+    /// <summary>
+    /// The running shop: the one place where the game state's objects (the map, the people, the scripts) find the
+    /// screen, the windows, the sound and the lists of the shop that ticks them, which their rules reach without
+    /// being handed the tick. A simulation becomes the running one when its tick begins (or when its owner makes
+    /// it so, <see cref="MakeCurrent"/>); making a second one leaves the first as it is.
+    /// </summary>
     public static ShopSim? Current { get; private set; }
 
     /// <summary>Customers who paid at a register.</summary>
@@ -22,8 +28,14 @@ public sealed partial class ShopSim
     public int heldTicks_;
     private bool watchdogLogged_;
 
-    /// <summary>Makes this simulation the one the people's commands report to.</summary>
+    /// <summary>Makes this simulation the running shop.</summary>
     public void MakeCurrent() => Current = this;
+
+    /// <summary>This simulation no longer runs (its game or its run ended); no shop runs until another begins.</summary>
+    public void StopRunning()
+    {
+        if (Current == this) Current = null;
+    }
 
     /// <summary>Runs an event once a game; its window goes to the sink.</summary>
     public static void RunEventOnce(int id, string? args)
@@ -118,7 +130,7 @@ public sealed partial class ShopSim
                 if (!app.CheckLaneEnd()) break;
                 ints[AppData.SAVEI_SHOPMODE] = AppData.SHOPMODE_CLOSE_READY;
                 ints[AppData.SAVEI_SHOPMODE_FRAME] = 0;
-                RunEventOnce(EVENT_SEASON_END, ints[AppData.SAVEI_SEASON_SALES] + "\t" + ints[AppData.SAVEI_SEASON_PROFIT]);
+                RunEventOnce(EVENT_SEASON_END, ints[AppData.SAVEI_SEASON_SALES] + "\t" + MyFormBase.YEN(ints[AppData.SAVEI_SEASON_PROFIT]));
                 foreach (object o in app.humans_[Human.TYPE_WORKER])
                 {
                     var cook = (Human)o;

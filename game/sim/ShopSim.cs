@@ -64,11 +64,6 @@ public sealed partial class ShopSim
         audio_ = audio;
         errorLog_ = errorLog;
         sprites_ = sprites;
-        Human.audio_ = audio;
-        Human.windows_ = windows;
-        // Without a screen the scripts' windows go to the sink; in the game they go above the running form.
-        AppData.scriptWindows_ = windows as HeadlessWindowSink;
-        Map.changeMapChip_ = view.ResetOffscreen;
     }
 
     /// <summary>Ports for a run without a window; errors kept in memory.</summary>
@@ -98,7 +93,12 @@ public sealed partial class ShopSim
 
     public void Begin()
     {
+        MakeCurrent();
         errLine_ = 1;
+        Human.TickEnded();
+        Sushi.TickBegins(App);
+        App.FreeLeftPeople();
+        App.FreeLeftOrders();
         AppData app = App;
         app.scriptArgCharacter_ = -1;
         app.scriptArgMapChip_ = null;
@@ -165,7 +165,8 @@ public sealed partial class ShopSim
         errLine_ = 10;
         AppearVelmo();
         UpdateRecipePrices();
-        lock_.RemoveAllElements();
+        // Refilled every tick: the list keeps its buffer.
+        lock_.RemoveAllElementsKeep();
         if (skip)
         {
             AdvancePopups();
@@ -532,7 +533,7 @@ public sealed partial class ShopSim
     private void UpdatePeople()
     {
         AppData app = App;
-        finished_?.RemoveAllElements();
+        finished_?.RemoveAllElementsKeep();
         int i = app.allHumans_.Size() - 1;
         try
         {
@@ -593,7 +594,8 @@ public sealed partial class ShopSim
                 errorLog_.Add("human.remove: " + e.Message);
             }
         }
-        finished_.RemoveAllElements();
+        // Filled again by the next tick's leavers: the list keeps its buffer.
+        finished_.RemoveAllElementsKeep();
     }
 
     private void UpdateBuildings()

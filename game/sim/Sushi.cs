@@ -62,6 +62,84 @@ public class Sushi
         state_ = STATE_DESTROY;
         if (focus_ == this) focus_ = null;
         OrderEraseCheck();
+        LeftPlay();
+    }
+
+    // ---- plates made again ----
+    // A plate that leaves play (eaten, taken back, lost or collected) is kept; from the next tick on, once nothing
+    // of the shop refers to it any more (no lane, kitchen, person, order or the view's focus), it is made again as
+    // a new plate. One still referred to is not kept.
+
+    private static readonly System.Collections.Generic.List<Sushi> leftPlay_ = new();
+    private static readonly System.Collections.Generic.Stack<Sushi> free_ = new();
+    private const int FreeLimit = 1024;
+
+    /// <summary>A new plate of the recipe in the state, off any lane, ordered by nobody.</summary>
+    public static Sushi Make(Recipe? recipe, int state)
+    {
+        if (free_.Count == 0) return new Sushi(null, recipe) { state_ = state };
+        Sushi s = free_.Pop();
+        s.recipe_ = recipe;
+        s.lane_ = null;
+        s.order_ = null;
+        s.pos_ = 0;
+        s.flag_ = FLAG_COOK | FLAG_PLATE;
+        s.state_ = state;
+        return s;
+    }
+
+    /// <summary>The plate is out of play; it may be made again from the next tick.</summary>
+    public void LeftPlay()
+    {
+        if (leftPlay_.Count < FreeLimit) leftPlay_.Add(this);
+    }
+
+    /// <summary>At the start of a tick: the plates that left play and that nothing refers to any more are free.</summary>
+    public static void TickBegins(AppData app)
+    {
+        if (leftPlay_.Count == 0) return;
+        foreach (Sushi s in leftPlay_)
+        {
+            if (free_.Count < FreeLimit && !free_.Contains(s) && !InUse(app, s)) free_.Push(s);
+        }
+        leftPlay_.Clear();
+    }
+
+    /// <summary>For the tests: a free plate that the shop still refers to, described; null when none is.</summary>
+    internal static string? FreeInPlay(AppData app)
+    {
+        foreach (Sushi s in free_)
+        {
+            if (InUse(app, s)) return "a free plate of state " + s.state_ + " is still in play";
+        }
+        return null;
+    }
+
+    /// <summary>Whether any lane, kitchen, person, order or the view still refers to the plate.</summary>
+    private static bool InUse(AppData app, Sushi s)
+    {
+        if (s.lane_ != null || focus_ == s) return true;
+        if (app.map_ != null)
+        {
+            foreach (object o in app.map_.buildings_)
+            {
+                var b = (Building)o;
+                if (b.lane_ != null && b.lane_.sushi_.IndexOf(s) >= 0) return true;
+                foreach (Sushi? k in b.sushi_)
+                {
+                    if (k == s) return true;
+                }
+            }
+        }
+        foreach (object o in app.allHumans_)
+        {
+            if (((Human)o).sushi_ == s) return true;
+        }
+        foreach (object o in app.orderQueue_)
+        {
+            if (o is object?[] entry && System.Array.IndexOf(entry, s) >= 0) return true;
+        }
+        return false;
     }
 
     /// <summary>The plate is wasted and counted as lost.</summary>

@@ -325,7 +325,11 @@ public partial class SubForm
     /// 10-unit type (<paramref name="rest"/> gives the format's other fields), or up to three sizes smaller when it
     /// is wider than <paramref name="room"/>; one too wide even then is cut at the box's ends.
     /// </summary>
-    internal static void DrawNameInBox(Graphics g, string rest, string name, int x, int y, int room, int anchor, int color)
+    internal static void DrawNameInBox(Graphics g, string rest, string name, int x, int y, int room, int anchor, int color) =>
+        DrawNameInBox(g, 10, rest, name, x, y, room, anchor, color);
+
+    /// <summary>The same in a type of <paramref name="size"/> units and up to three sizes smaller.</summary>
+    internal static void DrawNameInBox(Graphics g, int typeSize, string rest, string name, int x, int y, int room, int anchor, int color)
     {
         // The current size in units: a preset size stands for its height.
         int preset = g.GetFont(null).GetSize();
@@ -336,7 +340,7 @@ public partial class SubForm
             try
             {
                 // Outside Japanese the format names its own size: it steps down too.
-                TextFormat lf = LF(10 - down + rest);
+                TextFormat lf = LF(typeSize - down + rest);
                 bool wide = room > 0 && g.StringWidthF(lf, name) > room;
                 if (wide && down < 3) continue;
                 int left = (anchor & Graphics.ANCHOR_CENTER) != 0 ? x - room / 2 : x;

@@ -39,6 +39,12 @@ public abstract class ConfigScope : IDisposable
         velmo.tovin.ui.Graphics.SetCurrent(null);
     }
 
+    /// <summary>
+    /// For the tests of the framework's own behaviour: every key goes back to the framework's default (a debug
+    /// build's) until the test ends, instead of the game's configuration the tests otherwise run with.
+    /// </summary>
+    protected static void FromFrameworkDefaults() => ConfigStart.RestoreDefaults();
+
     public void Dispose()
     {
         foreach (var (field, value) in saved_) field.SetValue(null, value);

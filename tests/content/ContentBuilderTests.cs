@@ -105,7 +105,7 @@ public sealed class ContentBuilderTests
         RecordStore.Setup();
         AssetReader.PackagedFolder = output;
         AssetReader.Reset();
-        byte[] keepKey = Encrypter.RecordKey;
+        using var key = Swap.Keep(() => Encrypter.RecordKey);
         Encrypter.SetEncryptionKey(Encrypter.RecordKey);
         AssetReader.SetSecurity(null, true);
         try
@@ -123,7 +123,6 @@ public sealed class ContentBuilderTests
             RecordStore.SetResourceFiles(null);
             AssetReader.SetSecurity(null, false);
             Encrypter.SetEncryptionKey(new byte[] { 0 });
-            Encrypter.RecordKey = keepKey;
         }
     }
 
@@ -204,7 +203,7 @@ public sealed class ContentBuilderTests
     }
 
     [Fact]
-    public void TheDumperPrintsTheIndexTheSebAndTheListAfterNumbering()
+    public void TheDumperPrintsTheIndexTheSebTheListAfterNumberingAndATable()
     {
         using SourceSet set = SourceSet.Pack().Add("data/menu.dat/items.txt", "x");
         string output = set.BuildOk();
@@ -223,5 +222,7 @@ public sealed class ContentBuilderTests
         var (_, data) = ContentKit.Run("dump", Path.Combine(output, "Data", "menu.dat"));
         Assert.Contains("(deciphered with the record key)", data);
         Assert.Contains("items.txt", data);
+        var (_, table) = ContentKit.Run("dump", Path.Combine(output, "Data", "menu.dat"), "items.txt");
+        Assert.Equal("x", table.Trim());
     }
 }

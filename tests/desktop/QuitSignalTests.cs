@@ -42,28 +42,32 @@ public sealed class QuitSignalTests
             start.Environment["XDG_DATA_HOME"] = dataHome;
             start.Environment["ROTAMO_DEV_SHOP"] = "1";
             Process = new Process { StartInfo = start };
-            Process.OutputDataReceived += (_, e) =>
+            Process.OutputDataReceived += (_, e) => { if (e.Data != null) lock (out_) out_.Add(e.Data); };
+            Process.ErrorDataReceived += (_, e) =>
             {
                 if (e.Data == null) return;
-                lock (out_) out_.Add(e.Data);
+                lock (err_) err_.Add(e.Data);
                 if (e.Data.StartsWith("[dev] a new game runs", StringComparison.Ordinal)) inGame_.Set();
             };
-            Process.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (err_) err_.Add(e.Data); };
             Process.Start();
             Process.BeginOutputReadLine();
             Process.BeginErrorReadLine();
             if (!inGame_.Wait(TimeSpan.FromSeconds(120)))
             {
                 Dispose();
-                Assert.Fail("the game did not reach the shop within 120 s: " + string.Join(" | ", Out));
+                Assert.Fail("the game did not reach the shop within 120 s: " + string.Join(" | ", Err));
             }
             // A few frames of the shop.
             Thread.Sleep(1500);
         }
 
+        /// <summary>Standard output, which the game leaves empty.</summary>
         public string[] Out { get { lock (out_) return out_.ToArray(); } }
 
-        /// <summary>Standard error without the sound library's own chatter on a machine without a sound card.</summary>
+        /// <summary>
+        /// Standard error, where the log's lines and the player's plain lines go, without the sound library's own
+        /// chatter on a machine without a sound card.
+        /// </summary>
         public string[] Err { get { lock (err_) return err_.Where(l => !l.StartsWith("ALSA lib", StringComparison.Ordinal)).ToArray(); } }
 
         public void Signal(int signal) => Assert.Equal(0, kill(Process.Id, signal));
@@ -71,7 +75,7 @@ public sealed class QuitSignalTests
         /// <summary>The exit code, once the game has ended within the time.</summary>
         public int Ended(TimeSpan within)
         {
-            if (!Process.WaitForExit(within)) Assert.Fail("the game did not end within " + within.TotalSeconds + " s: " + string.Join(" | ", Out));
+            if (!Process.WaitForExit(within)) Assert.Fail("the game did not end within " + within.TotalSeconds + " s: " + string.Join(" | ", Err));
             Process.WaitForExit();
             return Process.ExitCode;
         }
@@ -115,6 +119,7 @@ public sealed class QuitSignalTests
 
         string stopped = "Rotamo Bay was stopped by " + name + ".";
         Assert.Single(game.Err, l => l == stopped);
+        Assert.Empty(game.Out);
         string log = File.ReadAllText(Path.Combine(game.Data, "log.txt"));
         Assert.Contains("[window] closed in a game: the automatic save was written\n", log);
         Assert.EndsWith(stopped + "\n", log);
@@ -130,9 +135,9 @@ public sealed class QuitSignalTests
         disk.Fill();
         game.Signal(15);
         DateTime giveUp = DateTime.UtcNow + TimeSpan.FromSeconds(60);
-        while (!game.Out.Any(l => l.StartsWith("[window] the automatic save before closing failed", StringComparison.Ordinal)))
+        while (!game.Err.Any(l => l.StartsWith("[window] the automatic save before closing failed", StringComparison.Ordinal)))
         {
-            Assert.True(DateTime.UtcNow < giveUp, "the close did not try its save within 60 s: " + string.Join(" | ", game.Out));
+            Assert.True(DateTime.UtcNow < giveUp, "the close did not try its save within 60 s: " + string.Join(" | ", game.Err));
             Assert.False(game.Process.HasExited, "the game ended although its save failed");
             Thread.Sleep(50);
         }

@@ -51,6 +51,18 @@ public sealed class SaveLoadTests : IDisposable
     }
 
     [Fact]
+    public void LoadingSaysNothingInTheGamesConfigurationAndNamesTheKindOfLoadInADebugOne()
+    {
+        App.NewGame(0, "店");
+        App.SaveGame();
+        using var log = new Tests.Support.LogCapture();
+        App.LoadGame(0);
+        Assert.Equal(0, log.Count(l => l.StartsWith("LoadGame", StringComparison.Ordinal)));
+        using (Tests.Support.Swap.Set(() => velmo.common.cfg.Config.PRINT, true)) App.LoadGame(0);
+        Assert.Contains(log.Lines, l => l.text == "LoadGame[NORMAL]");
+    }
+
+    [Fact]
     public void ANewGameSavesLoadsAndSavesTheSameBytes()
     {
         App.NewGame(0, "店");

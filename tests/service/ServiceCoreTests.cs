@@ -15,6 +15,8 @@ public sealed class ServiceCoreTests : ConfigScope, IDisposable
 {
     public ServiceCoreTests()
     {
+        // The framework's service, with the framework's product id and version.
+        FromFrameworkDefaults();
         TestService.Uninstall();
         velmo.common.cfg.Config.LANGUAGE = 1;
         Language.InitStaticFields();

@@ -24,6 +24,26 @@ public sealed class ShopSimTests
     }
 
     [Fact]
+    public void ASecondSimulationLeavesTheFirstItsScreenUntilItsOwnTickBegins()
+    {
+        using var f = new ShopFixture();
+        var first = (HeadlessShopView)f.Sim.view_;
+        ShopSim other = ShopSim.Headless();
+        var second = (HeadlessShopView)other.view_;
+        int resets = first.resets_;
+        f.Map.ChangeMapChip();
+        Assert.Equal((resets + 1, 0), (first.resets_, second.resets_));
+        other.Begin();
+        f.Map.ChangeMapChip();
+        Assert.Equal((resets + 1, 1), (first.resets_, second.resets_));
+        f.Sim.Begin();
+        f.Map.ChangeMapChip();
+        Assert.Equal((resets + 2, 1), (first.resets_, second.resets_));
+        other.StopRunning();
+        Assert.Same(f.Sim, ShopSim.Current);
+    }
+
+    [Fact]
     public void EntriesLeadToTheirExitsFromOffScreen()
     {
         using var f = new ShopFixture();

@@ -6,7 +6,7 @@ using velmo.tovin.util;
 
 namespace ContentTools;
 
-/// <summary>Prints what a packaged file holds: an archive's index, a seb's layers and frames, a list's ids.</summary>
+/// <summary>Prints what a packaged file holds: an archive's index, a seb's layers and frames, a list's ids, a table's text.</summary>
 public static class Dumper
 {
     public static void Dump(string path, string? entry, TextWriter o)
@@ -28,6 +28,12 @@ public static class Dumper
         if (name.EndsWith(".seb", StringComparison.OrdinalIgnoreCase)) DumpSeb(name, SebFormat.Read(bytes), o);
         else if (name.EndsWith(".inf", StringComparison.OrdinalIgnoreCase)) DumpList(name, bytes, o);
         else if (name == "filelist") o.Write(Encoding.UTF8.GetString(bytes));
+        // A table or a text of a data archive is UTF-8 text.
+        else if (name.EndsWith(".txt", StringComparison.OrdinalIgnoreCase))
+        {
+            string text = Encoding.UTF8.GetString(bytes);
+            o.Write(text.EndsWith('\n') ? text : text + "\n");
+        }
         else
         {
             byte[] archive = OpenArchive(bytes, out bool deciphered);

@@ -1,101 +1,112 @@
 using System;
+using Stopwatch = System.Diagnostics.Stopwatch;
+using System.Globalization;
 using System.IO;
 using System.Linq;
 using game;
 using main;
 using TovinEngine;
+using velmo.common.cfg;
 
 namespace ShopRun;
 
 /// <summary>
 /// Runs shop days without a window on the packaged content: the tables and the map are loaded as the boot loads
-/// them, into a temporary data folder, a new game starts and the main state ticks; one summary line is printed.
-/// Fails when the window library was loaded on the way.
+/// them, into a temporary data folder, a new game starts and the main state ticks; standard output gets the
+/// result alone (the summary line, or the report asked for), standard error the diagnostics and the failures.
+/// Fails when the error log has entries or the window library was loaded on the way.
 /// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
-        int days = 3;
-        long seed = 1;
-        string layout = "";
-        bool soak = false, daysGiven = false;
-        int trace = 0, stats = 0;
-        for (int i = 0; i < args.Length; i++)
+        Options o;
+        try
         {
-            switch (args[i])
-            {
-                case "--days" when i + 1 < args.Length && int.TryParse(args[i + 1], out int d) && d >= 0:
-                    days = d;
-                    daysGiven = true;
-                    i++;
-                    break;
-                case "--trace" when i + 1 < args.Length && int.TryParse(args[i + 1], out int t) && t > 0:
-                    trace = t;
-                    i++;
-                    break;
-                case "--stats" when i + 1 < args.Length && int.TryParse(args[i + 1], out int st) && st > 0:
-                    stats = st;
-                    i++;
-                    break;
-                case "--soak":
-                    soak = true;
-                    break;
-                case "--layout" when i + 1 < args.Length && args[i + 1] is "starter" or "large":
-                    layout = args[i + 1];
-                    i++;
-                    break;
-                case "--seed" when i + 1 < args.Length && long.TryParse(args[i + 1], out long s):
-                    seed = s;
-                    i++;
-                    break;
-                default:
-                    Console.Error.WriteLine("usage: ShopRun [--days N] [--seed S] [--layout starter|large] [--soak] [--trace TICKS] [--stats DAYS]");
-                    return 2;
-            }
+            o = Options.Parse(args);
         }
+        catch (UsageException e)
+        {
+            Console.Error.WriteLine("ShopRun: " + e.Message + " (ShopRun --help lists the options)");
+            return 2;
+        }
+        if (o.Help)
+        {
+            Console.Out.Write(Options.Usage + "\n");
+            return 0;
+        }
+        return Run(o);
+    }
+
+    private static int Run(Options o)
+    {
+        // The game's own configuration over the framework's defaults, as the game's start-up lays it; its log
+        // lines never reach standard output, which holds the result alone.
+        Config.Create(typeof(cfg.MyConfig));
+        Debug.ConsoleEnabled = false;
+        if (o.Verbose)
+        {
+            Config.PRINT = true;
+            Debug.Listener = (line, level) => Console.Error.WriteLine((level == LogLevel.Info ? "log: " : "log " + level.ToString().ToLowerInvariant() + ": ") + line);
+        }
+        void Tell(string line)
+        {
+            if (o.Verbose) Console.Error.WriteLine("ShopRun: " + line);
+        }
+
+        var wall = Stopwatch.StartNew();
         string data = Path.Combine(Path.GetTempPath(), "shoprun-" + Guid.NewGuid().ToString("N")[..8]);
         Directory.CreateDirectory(data);
         try
         {
+            Tell("content " + Path.Combine(AppContext.BaseDirectory, "assets") + "; data folder " + data);
             AppData app = ShopRunner.LoadPackagedContent(data);
-            var runner = new ShopRunner(seed);
+            var runner = new ShopRunner(o.Seed);
             runner.NewGame();
-            if (layout == "starter") StarterLayout.Build(app);
-            else if (layout == "large") StarterLayout.BuildLarge(app);
-            if (soak)
+            Tell("a new game: money " + Money(app) + ", date " + Date(app));
+            if (o.Layout == "starter") StarterLayout.Build(app);
+            else if (o.Layout == "large") StarterLayout.BuildLarge(app);
+            long setUp = Lngs(app)[AppData.SAVEL_MONEY];
+            Tell("layout " + o.Layout + ": " + app.allHumans_.Size() + " people, money " + Money(app) + " after building it");
+            int days;
+            bool held = true;
+            if (o.Soak)
             {
                 // The soak plays to the ending unless told how many days; it checks as it goes.
+                Tell("the soak: " + (o.DaysGiven ? o.Days + " days" : "to the ending"));
                 var run = new ShopSoak(runner);
-                bool held = run.Run(daysGiven ? days : null);
-                Console.WriteLine(runner.Summary());
+                held = run.Run(o.DaysGiven ? o.Days : null);
+                days = run.days_;
+                Console.WriteLine(Summary(o, runner, days, setUp));
                 Console.WriteLine(run.Report());
-                if (!held) return 1;
             }
             else
             {
-                if (trace > 0) Trace.Run(runner, days, trace);
-                else if (stats > 0) new Stats().Run(runner, days, stats);
-                else runner.RunDays(days);
-                Console.WriteLine(runner.Summary());
+                days = o.Days;
+                if (o.Trace > 0) Trace.Run(runner, o.Days, o.Trace);
+                else if (o.Stats > 0) new Stats().Run(runner, o.Days, o.Stats);
+                else PlayDays(runner, o, Tell);
+                Console.WriteLine(Summary(o, runner, days, setUp));
             }
-            string errors = app.sysSave_?.strs?[AppData.SYSSAVES_ERROR] ?? "";
-            int failures = 0;
+            int failures = held ? 0 : 1;
+            string errors = AppData.GetInstance().sysSave_?.strs?[AppData.SYSSAVES_ERROR] ?? "";
             if (runner.log_.lines_.Count > 0 || errors.Length > 0)
             {
-                Console.Error.WriteLine("error log: " + string.Join(" | ", runner.log_.lines_) + errors);
+                Console.Error.WriteLine("ShopRun: the error log has entries: " + string.Join(" | ", runner.log_.lines_) + errors);
                 failures++;
             }
             if (AppDomain.CurrentDomain.GetAssemblies().Any(a => a.GetName().Name == "Raylib-cs"))
             {
-                Console.Error.WriteLine("The window library was loaded by a run without a window.");
+                Console.Error.WriteLine("ShopRun: the window library was loaded by a run without a window.");
                 failures++;
             }
+            Tell("done in " + wall.Elapsed.TotalSeconds.ToString("F1", CultureInfo.InvariantCulture) + " s");
             return failures == 0 ? 0 : 1;
         }
         catch (Exception e)
         {
             Console.Error.WriteLine("ShopRun: " + e.Message);
+            if (o.Verbose) Console.Error.WriteLine(e.ToString());
             return 1;
         }
         finally
@@ -104,5 +115,51 @@ public static class Program
             Application.SetDataPath(null);
             try { Directory.Delete(data, true); } catch (IOException) { }
         }
+    }
+
+    /// <summary>Plays the days one at a time, telling each day's figures and time to the diagnostics.</summary>
+    private static void PlayDays(ShopRunner runner, Options o, Action<string> tell)
+    {
+        if (!o.Verbose)
+        {
+            runner.RunDays(o.Days);
+            return;
+        }
+        AppData app = AppData.GetInstance();
+        for (int d = 1; d <= o.Days; d++)
+        {
+            long ticks = runner.sim_.ticks_, visitors = runner.sim_.visitors_, served = runner.sim_.served_;
+            var watch = Stopwatch.StartNew();
+            runner.RunDays(1);
+            tell("day " + d + ": " + Date(app) + ", money " + Money(app) + ", " + (runner.sim_.visitors_ - visitors) + " visitors, "
+                + (runner.sim_.served_ - served) + " served, " + (runner.sim_.ticks_ - ticks) + " ticks, "
+                + watch.Elapsed.TotalSeconds.ToString("F2", CultureInfo.InvariantCulture) + " s");
+        }
+    }
+
+    private static long[] Lngs(AppData app) => app.save_!.lngs!;
+
+    /// <summary>Money as the shop's screen shows it, in the player's currency.</summary>
+    public static string Money(long amount) => form.MyFormBase.YEN(amount);
+
+    private static string Money(AppData app) => Money(Lngs(app)[AppData.SAVEL_MONEY]);
+
+    /// <summary>The calendar and the clock as the top bar counts them: year and month from 1, the time of day.</summary>
+    private static string Date(AppData app)
+    {
+        int[] ints = app.save_!.ints!;
+        int t = app.GetTime();
+        return "year " + (ints[AppData.SAVEI_YEAR] + 1) + " month " + (ints[AppData.SAVEI_MONTH] + 1) + " "
+            + (t / 3600 % 24).ToString("D2", CultureInfo.InvariantCulture) + ":" + (t % 3600 / 60).ToString("D2", CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>The run's result on one line, each figure with its unit.</summary>
+    public static string Summary(Options o, ShopRunner runner, int days, long setUp)
+    {
+        AppData app = AppData.GetInstance();
+        return "layout " + o.Layout + ", seed " + o.Seed + ": " + days + (days == 1 ? " day" : " days") + " played in " + runner.sim_.ticks_ + " ticks, now "
+            + Date(app) + "; money " + Money(app) + " (" + Money(setUp) + " at the start); " + runner.sim_.visitors_ + " visitors, "
+            + runner.sim_.served_ + " served, " + app.save_!.ints![AppData.SAVEI_SEASON_SALES] + " plates sold this season; "
+            + app.allHumans_.Size() + " people in the shop";
     }
 }

@@ -1,11 +1,15 @@
 using System;
 using java.util;
+using Tests.Support;
 using Xunit;
 
 namespace Tests.Base.JavaUtil;
 
-public class JCalendarTests
+/// <summary>Off the device: the platform's fixed answers (Japanese, Tokyo) and the built-in table of zone offsets.</summary>
+public class JCalendarTests : ConfigScope
 {
+    public JCalendarTests() => velmo.common.cfg.Config.TOVIN_EDITOR = true;
+
     private static JCalendar At(string zone, long millis)
     {
         var cal = JCalendar.GetInstance(new JTimeZone(zone));

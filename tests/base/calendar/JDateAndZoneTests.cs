@@ -1,12 +1,16 @@
 using System;
 using java.native;
 using java.util;
+using Tests.Support;
 using Xunit;
 
 namespace Tests.Base.JavaUtil;
 
-public class JDateAndZoneTests
+/// <summary>Off the device: the platform's fixed answers (Japanese, Tokyo) and the built-in table of zone offsets.</summary>
+public class JDateAndZoneTests : ConfigScope
 {
+    public JDateAndZoneTests() => velmo.common.cfg.Config.TOVIN_EDITOR = true;
+
     [Theory]
     [InlineData(0L)]
     [InlineData(-1L)]

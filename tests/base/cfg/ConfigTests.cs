@@ -12,6 +12,9 @@ namespace Tests.@base.cfg;
 [Collection(GlobalConfigCollection.Name)]
 public class ConfigTests : ConfigScope
 {
+    // These are tests of the framework's layering: each starts from the framework's defaults.
+    public ConfigTests() => FromFrameworkDefaults();
+
     private static object? Key(string name) =>
         typeof(Config).GetField(name, BindingFlags.Public | BindingFlags.Static)!.GetValue(null);
 

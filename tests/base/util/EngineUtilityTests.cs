@@ -11,6 +11,7 @@ using Xunit;
 
 namespace Tests.@base.util;
 
+[Collection(GlobalConfigCollection.Name)]
 public class EngineUtilityTests
 {
     [Theory]
@@ -81,16 +82,8 @@ public class EngineUtilityTests
     {
         var c = new VelmoAdInterface();
         using var log = new LogCapture();
-        bool print = Config.PRINT;
-        Config.PRINT = true;
-        try
-        {
+        using (Swap.Set(() => Config.PRINT, true))
             c.ApplySettings("count = 12\ntitle=店\r\nrect = x:1 y:2 width:3 height:4\nnothing = 1\nposition = 1\nbroken line\ncount = x");
-        }
-        finally
-        {
-            Config.PRINT = print;
-        }
         Assert.Equal(12, c.Count);
         Assert.Equal("店", c.Title);
         Assert.Equal(new TovinEngine.RectF(1, 2, 3, 4), c.Rect);
@@ -104,6 +97,7 @@ public class EngineUtilityTests
     {
         var c = new VelmoAdInterface();
         using var log = new LogCapture();
+        using var print = Swap.Set(() => Config.PRINT, true);
         c.InitField(true);
         Assert.Equal(3, c.Volume);
         Assert.Contains(log.Errors, t => t == "プロパティ「Missing」が見つかりません");

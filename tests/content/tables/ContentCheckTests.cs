@@ -215,6 +215,7 @@ public sealed class ContentCheckTests
         new object[] { "a special guest who is no customer", "charas.txt line 25: a special guest (flag 256) that is no customer (flag 8) never comes" },
         new object[] { "a special guest without a condition", "charas.txt line 25: a special guest without a timing and a condition is lost at every load" },
         new object[] { "a special guest nothing brings", "charas.txt line 25: no SCR_CHARACTER of an event, proposal, item or contest brings this special guest" },
+        new object[] { "a buildable model nothing finds", "chips.txt line 17: model 16 (ボックス席) can be built (flag 2048) but nothing finds it" },
     };
 
     [Theory]
@@ -252,6 +253,7 @@ public sealed class ContentCheckTests
             "a special guest who is no customer" => With("charas.txt", l => l.Select((x, i) => i == 24 ? ReplaceCell(x, 24, "256") : x).ToList()),
             "a special guest without a condition" => With("charas.txt", l => l.Select((x, i) => i == 24 ? ReplaceCell(x, 16, "0") : x).ToList()),
             "a special guest nothing brings" => With("events.txt", l => l.Where(x => !x.EndsWith("\t10,24")).ToList()),
+            "a buildable model nothing finds" => With("events.txt", l => l.Where(x => !x.StartsWith("464\t")).ToList()),
             "a walking map of the wrong size" => With("chips.txt", l => l.Select(x => x.StartsWith("17\t") ? ReplaceCell(x, 12, "0,0,0&0,1,0&0,0,0") : x).ToList()),
             _ => throw new ArgumentException(fault),
         };

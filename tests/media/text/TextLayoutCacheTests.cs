@@ -14,18 +14,18 @@ namespace Tests.media.text;
 public sealed class TextLayoutCacheTests : IDisposable
 {
     private int frame_ = 100;
-    private readonly Func<int> keepFrames_ = TextLayout.FrameCounter;
+    private readonly Swap frames_;
 
     public TextLayoutCacheTests()
     {
-        TextLayout.FrameCounter = () => frame_;
+        frames_ = Swap.Set(() => TextLayout.FrameCounter, () => frame_);
         TextLayout.SetCacheSize(TextLayout.DEFAULT_CACHE_SIZE);
     }
 
     public void Dispose()
     {
         TextLayout.SetCacheSize(TextLayout.DEFAULT_CACHE_SIZE);
-        TextLayout.FrameCounter = keepFrames_;
+        frames_.Dispose();
     }
 
     [Fact]
@@ -129,6 +129,8 @@ public sealed class TextLayoutCacheTests : IDisposable
     {
         using var settings = new TextSettings(japanese: true);
         using var log = new LogCapture();
+        // The failure is one of the lines a debug build prints.
+        using var print = Swap.Set(() => velmo.common.cfg.Config.PRINT, true);
         Graphics g = StringKit.Block(12);
         const string bad = "<co=a,b,c>赤<pic=x,y>皿";
         TextLayout.Draw(g, bad, 10, 10, Graphics.WHITE, 17);

@@ -25,13 +25,12 @@ public sealed class MapRenderTests : DrawTest
         public readonly AppData App;
         public readonly GameForm Form;
         public readonly Offscreen Target;
-        // The people's window sink is process-wide: a game form made by another test may have left its own
-        // there, whose Push waits for a form loop that never runs here. This shop opens no windows.
-        private readonly IWindowSink? windows_ = Human.windows_;
+        // The running shop is process-wide: a game form made by another test may have left its own there, whose
+        // windows wait for a form loop that never runs here. No shop runs while this one is drawn.
+        private readonly Swap running_ = Swap.Set(() => ShopSim.Current, null);
 
         public Shop()
         {
-            Human.windows_ = null;
             AssetReader.PackagedFolder = Path.Combine(AppContext.BaseDirectory, "assets");
             App = ShopRunner.LoadPackagedContent(guard_.DataPath);
             GameFormDevStart.LoadResources(App);
@@ -53,7 +52,7 @@ public sealed class MapRenderTests : DrawTest
         {
             Target.Dispose();
             guard_.Dispose();
-            Human.windows_ = windows_;
+            running_.Dispose();
         }
     }
 

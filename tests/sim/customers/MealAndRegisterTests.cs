@@ -94,6 +94,51 @@ public sealed class MealAndRegisterTests
         Assert.Equal(Human.SCR_WAIT, q.GetFirstScript()![0]);
     }
 
+    /// <summary>
+    /// Three neighbouring seats: the customer at the middle one chose a plate that the one upstream took first, and
+    /// looks for the same dish on the lane before its own, where the plate made for the downstream customer's
+    /// order comes by first. That plate stays the orderer's; a free one of the same dish is taken instead, or none.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AChosenPlateTakenByANeighbourIsNotReplacedByAnotherCustomersOrder(bool freeOneBehind)
+    {
+        using var shop = new StarterShop();
+        Building upstream = shop.Map.GetMapChip(29, 31)!.building!, downstream = shop.Map.GetMapChip(31, 31)!.building!;
+        Human first = shop.SeatedCustomer(upstream), chooser = shop.SeatedCustomer(shop.Seat), orderer = shop.SeatedCustomer(downstream);
+        Recipe dish = Nigiri(shop);
+        orderer.AddCommandOrder(dish);
+        StarterShop.Step(orderer);
+        var entry = (object?[])shop.App.orderQueue_.ElementAt(0)!;
+
+        Lane lane = upstream.lane!;
+        Assert.Same(lane, shop.Seat.lane!.GetPrevLane());
+        var taken = new Sushi(null, dish);
+        lane.PutSushi(lane.GetLength() / 2, taken);
+        var ordered = new Sushi(null, dish) { order = orderer };
+        lane.PutSushi(0, ordered);
+        entry[AppData.ORDER_SUSHI] = ordered;
+        var free = new Sushi(null, dish);
+        if (freeOneBehind) lane.PutSushi(2, free);
+
+        first.sushi_ = taken;
+        first.AddCommandGetPlate();
+        chooser.sushi_ = taken;
+        chooser.AddCommandGetPlate();
+        StarterShop.Step(first);
+        Assert.Equal(Sushi.STATE_GET, taken.state_);
+        StarterShop.Step(chooser);
+
+        if (freeOneBehind) Assert.Same(free, chooser.sushi_);
+        else Assert.Null(chooser.sushi_);
+        Assert.Equal(Sushi.STATE_LANE, ordered.state_);
+        Assert.Same(orderer, ordered.order);
+        Assert.Same(ordered, entry[AppData.ORDER_SUSHI]);
+        StarterShop.Step(orderer);
+        Assert.Same(ordered, orderer.sushi_);
+    }
+
     [Theory]
     [InlineData(false, 400)]
     [InlineData(true, 1200)]

@@ -35,7 +35,6 @@ public sealed class StarterShop : IDisposable
         Runner.NewGame();
         if (layout) StarterLayout.Build(App);
         Runner.sim_.MakeCurrent();
-        Human.windows_ = Runner.sim_.windows_;
     }
 
     public ShopSim Sim => Runner.sim_;
@@ -79,7 +78,6 @@ public sealed class StarterShop : IDisposable
     public void Dispose()
     {
         ShopRunner.Reset();
-        Human.windows_ = null;
         guard_.Dispose();
     }
 }

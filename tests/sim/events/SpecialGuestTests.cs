@@ -26,13 +26,15 @@ public sealed class SpecialGuestTests
 
     /// <summary>
     /// Makes one condition line hold as a long, well-played game makes it hold. Only lower bounds: a special guest's
-    /// condition must keep holding once it held, or a load would lose the guest again.
+    /// condition must keep holding once it held, or a load would lose the guest again (and a proposal's too, or
+    /// it would come and go).
     /// </summary>
-    private static void Satisfy(AppData a, int[] term, string whose)
+    internal static void Satisfy(AppData a, int[] term, string whose)
     {
         Assert.True(term.Length >= 2 && term[0] == 0, whose + ": a negated or empty condition line");
         int code = term[1];
-        bool hasRecord = code is EventData.TERM_EVENT or EventData.TERM_BUILD or EventData.TERM_PLAN_EXE_COUNT or EventData.TERM_CONTEST;
+        bool hasRecord = code is EventData.TERM_EVENT or EventData.TERM_BUILD or EventData.TERM_PLAN_EXE_COUNT or EventData.TERM_CONTEST
+            or EventData.TERM_FIND_CHARACTER or EventData.TERM_REPEATER or EventData.TERM_PLAN;
         int low = term.Length > (hasRecord ? 3 : 2) ? term[hasRecord ? 3 : 2] : 0;
         Assert.True(term.Length <= (hasRecord ? 4 : 3), whose + ": " + ContentCheck.TERM_NAMES[code] + " has an upper bound, which a later state can leave");
         int[] ints = a.save_!.ints!;
@@ -71,6 +73,23 @@ public sealed class SpecialGuestTests
             case EventData.TERM_CONSUL_EXE_COUNT:
                 int total = a.planData_.Sum(p => p.executeCount_);
                 if (total < low) a.planData_[0].executeCount_ += low - total;
+                break;
+            case EventData.TERM_POPULARITY:
+                if (a.GetShopPopularity() < low) ints[AppData.SAVEI_POPULALITY_BONUS] += low - a.GetShopPopularity();
+                break;
+            case EventData.TERM_FAN_TOTAL:
+                Character regular = a.characters_.First(c => c != null && c.Check(Character.FLAG_CUSTOMER) && c.state_ == Character.STATE_FINDED)!;
+                int fans = a.characters_.Where(c => c != null && c.Check(Character.FLAG_CUSTOMER) && c.state_ == Character.STATE_FINDED).Sum(c => c!.fan_);
+                if (fans < low) regular.fan_ += low - fans;
+                break;
+            case EventData.TERM_FIND_CHARACTER:
+                a.characters_[term[2]]!.ChangeState(Character.STATE_FINDED);
+                break;
+            case EventData.TERM_PLAN:
+                a.planData_[term[2]].ChangeState(PlanData.STATE_COMPLETE);
+                break;
+            case EventData.TERM_LANE:
+                Assert.True(a.GetMostLaneLength() / 100 >= low, whose + ": the shop's longest lane is shorter than " + low);
                 break;
             default:
                 Assert.Fail(whose + ": the test cannot make " + ContentCheck.TERM_NAMES[code] + " hold; teach it how a game gets there");

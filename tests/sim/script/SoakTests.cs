@@ -47,6 +47,133 @@ public sealed class SoakTests
     }
 
     /// <summary>
+    /// The people's commands, the plates and the people are made again from the ones that left play: over shop
+    /// days of the starter shop no command is ever in two queues, or queued and free, and no free plate or person
+    /// is still referred to, at the start of a tick.
+    /// </summary>
+    [Fact]
+    public void NothingIsReusedWhileTheShopStillHoldsIt()
+    {
+        OnPackagedStarter(3, runner =>
+        {
+            AppData app = AppData.GetInstance();
+            int[] ints = app.save_!.ints!;
+            int month = ints[AppData.SAVEI_MONTH];
+            for (int t = 0; t < 3 * ShopRunner.MaxTicksPerDay && ints[AppData.SAVEI_MONTH] < month + 3; t++)
+            {
+                runner.sim_.Tick(0, false);
+                Human.TickEnded();
+                string? twice = Human.CommandHeldTwice(app.allHumans_);
+                Assert.True(twice == null, "tick " + t + ": " + twice);
+                Sushi.TickBegins(app);
+                string? plate = Sushi.FreeInPlay(app);
+                Assert.True(plate == null, "tick " + t + ": " + plate);
+                app.FreeLeftPeople();
+                string? person = app.FreePersonInUse();
+                Assert.True(person == null, "tick " + t + ": " + person);
+            }
+            Assert.True(ints[AppData.SAVEI_MONTH] >= month + 3, "the shop did not play three days");
+        });
+    }
+
+    /// <summary>
+    /// A person made again from one who left the map starts exactly as a new person does: every field, list and
+    /// buffer (but the scratch each use fills first) as the constructor leaves them.
+    /// </summary>
+    [Fact]
+    public void APersonMadeAgainIsANewPerson()
+    {
+        OnPackagedStarter(2, runner =>
+        {
+            runner.RunDays(1);
+            AppData app = AppData.GetInstance();
+            Human? used = null;
+            for (int t = 0; t < ShopRunner.MaxTicksPerDay && used == null; t++)
+            {
+                runner.sim_.Tick(0, false);
+                foreach (object o in app.humans_[Human.TYPE_CUSTOMER])
+                {
+                    var h = (Human)o;
+                    if (h.scripts.Size() > 1 && h.history_.Size() > 0 && h.seat_ != null) used = h;
+                }
+            }
+            Assert.NotNull(used);
+            int chara = used!.character;
+            app.RemoveHuman(used);
+            // Every number and flag of the old person left at a value no new person has.
+            foreach (System.Reflection.FieldInfo f in typeof(Human).GetFields(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic))
+            {
+                if (f.IsInitOnly) continue;
+                if (f.FieldType == typeof(int)) f.SetValue(used, 4321);
+                else if (f.FieldType == typeof(float)) f.SetValue(used, 43.5f);
+                else if (f.FieldType == typeof(bool)) f.SetValue(used, !(bool)f.GetValue(used)!);
+                else if (f.FieldType == typeof(sbyte)) f.SetValue(used, (sbyte)43);
+            }
+            used.Renew(Human.TYPE_CUSTOMER, chara);
+            var fresh = new Human(Human.TYPE_CUSTOMER, chara);
+            for (Type? type = typeof(Human); type != null && type != typeof(object); type = type.BaseType)
+            {
+                foreach (System.Reflection.FieldInfo f in type.GetFields(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.DeclaredOnly))
+                {
+                    if (f.Name.EndsWith("_tmp", StringComparison.Ordinal) || f.Name.EndsWith("_list", StringComparison.Ordinal)) continue;
+                    Assert.True(Same(f.GetValue(fresh), f.GetValue(used)), f.Name + " differs from a new person's");
+                }
+            }
+        });
+    }
+
+    /// <summary>A load reads the stored cells over the resource's: such a cell starts as a new cell does.</summary>
+    [Fact]
+    public void ACellReadOverStartsAsANewCell()
+    {
+        OnPackagedStarter(1, runner =>
+        {
+            runner.RunDays(1);
+            Map map = AppData.GetInstance().map_!;
+            MapChip used = map.GetMapChip(Map.MY_AREA[0] + 2, Map.MY_AREA[1] + 2)!;
+            foreach (System.Reflection.FieldInfo f in typeof(MapChip).GetFields(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic))
+            {
+                if (f.IsInitOnly) continue;
+                if (f.FieldType == typeof(int)) f.SetValue(used, 4321);
+                else if (f.FieldType == typeof(short)) f.SetValue(used, (short)43);
+                else if (f.FieldType == typeof(bool)) f.SetValue(used, !(bool)f.GetValue(used)!);
+            }
+            used.neighborRouteCost_[1][2] = 7;
+            used.underStack_ = new[] { new short[] { 3, 1 } };
+            used.Renew();
+            var fresh = new MapChip(used.xi, used.yi);
+            foreach (System.Reflection.FieldInfo f in typeof(MapChip).GetFields(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic))
+            {
+                if (f.Name.EndsWith("_tmp", StringComparison.Ordinal)) continue;
+                Assert.True(Same(f.GetValue(fresh), f.GetValue(used)), f.Name + " differs from a new cell's");
+            }
+        });
+    }
+
+    private static bool Same(object? a, object? b)
+    {
+        if (a is FastVector va && b is FastVector vb)
+        {
+            if (va.Size() != vb.Size()) return false;
+            for (int i = 0; i < va.Size(); i++)
+            {
+                if (!Same(va.ElementAt(i), vb.ElementAt(i))) return false;
+            }
+            return true;
+        }
+        if (a is Array xa && b is Array xb)
+        {
+            if (xa.Length != xb.Length) return false;
+            for (int i = 0; i < xa.Length; i++)
+            {
+                if (!Same(xa.GetValue(i), xb.GetValue(i))) return false;
+            }
+            return true;
+        }
+        return Equals(a, b);
+    }
+
+    /// <summary>
     /// A load replaces the map: the old one, its cells and buildings, must be free to go (the register lines the
     /// customers measured on it once kept every replaced map of a soak alive, a whole game a day).
     /// </summary>
