@@ -549,18 +549,10 @@ public sealed class HttpTests : ConfigScope, IDisposable
     [Fact]
     public void ALanguagePackPastItsCapIsTooLargeBeforeItIsHeld()
     {
-        int keep = LanguageForm.MaxDownloadBytes;
-        LanguageForm.MaxDownloadBytes = 64 * 1024;
-        try
-        {
-            using var server = new LoopbackServer(_ => LoopbackServer.Reply.Stream(32L << 20, declareLength: false));
-            Exception? error = OnWorker(() => LanguageForm.FetchPack(server.Url("/pack.csv")));
-            Assert.Equal("The language pack is too large.", Assert.IsType<Language.LanguagePackException>(error).Message);
-            Assert.True(server.Written < 16L << 20, "the server wrote " + (server.Written >> 20) + " MiB of a pack capped at 64 KiB");
-        }
-        finally
-        {
-            LanguageForm.MaxDownloadBytes = keep;
-        }
+        using var cap = Swap.Set(() => LanguageForm.MaxDownloadBytes, 64 * 1024);
+        using var server = new LoopbackServer(_ => LoopbackServer.Reply.Stream(32L << 20, declareLength: false));
+        Exception? error = OnWorker(() => LanguageForm.FetchPack(server.Url("/pack.csv")));
+        Assert.Equal("The language pack is too large.", Assert.IsType<Language.LanguagePackException>(error).Message);
+        Assert.True(server.Written < 16L << 20, "the server wrote " + (server.Written >> 20) + " MiB of a pack capped at 64 KiB");
     }
 }
