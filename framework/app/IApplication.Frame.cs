@@ -187,6 +187,12 @@ public abstract partial class IApplication
         return completed;
     }
 
+    /// <summary>The tasks other threads queued for the UI thread that no drain has taken yet.</summary>
+    internal int QueuedUiTasks
+    {
+        get { lock (lockUITask_) return uiMethodTasks_.Count; }
+    }
+
     public void RunOnUiThread(Action action, bool wait)
     {
         if (CheckUiThread())
