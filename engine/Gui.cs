@@ -61,16 +61,6 @@ public static partial class Gui
         set => textRenderer_ = value;
     }
 
-    /// <summary>The control that has the keyboard (0 = none).</summary>
-    public static int KeyboardControl
-    {
-        get => keyboardControl_;
-        set => SetKeyboard(value);
-    }
-
-    /// <summary>The control the mouse was pressed on and not yet released (0 = none).</summary>
-    public static int HotControl => hotControl_;
-
     private static bool Painting => GuiEvent.Current.Type == GuiEventType.Repaint && GpuContext.DeviceHere.Draws;
 
     /// <summary>Called by the player before each GUI pass.</summary>
@@ -339,9 +329,6 @@ public static partial class Gui
         ev.Use();
         return text;
     }
-
-    /// <summary>The cursor position in the focused text field.</summary>
-    public static int TextCursor => cursor_;
 
     // Helpers.
 

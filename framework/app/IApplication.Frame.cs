@@ -69,10 +69,6 @@ public abstract partial class IApplication
 
     public bool IsWaiting() => isWaiting_;
 
-    internal long MeasureCPUTime => measureCPUTime_;
-
-    internal long RenderBeginTime => renderBeginTime_;
-
     // ---- the engine's per-frame calls ---------------------------------------------------------------------
 
     /// <summary>One update step.</summary>

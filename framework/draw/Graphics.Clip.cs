@@ -220,9 +220,6 @@ public partial class Graphics
         if (Log.IsLoggingDrawCall) Log.AddLogDrawCall(log, 1);
     }
 
-    /// <summary>Whether a GUI clipping group is open in this GUI pass.</summary>
-    public static bool IsGuiGroupOpen() => guiBeginGroup_ && isGuiGroupRect_;
-
     public static void InitGUIGroup()
     {
         guiBeginGroup_ = false;

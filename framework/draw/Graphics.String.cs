@@ -150,9 +150,6 @@ public partial class Graphics
         SetFont(fontStack_[--fontCount_]!);
     }
 
-    /// <summary>The depth of the font stack (for state marks).</summary>
-    internal int GetFontStackCount() => fontCount_;
-
     public int StringWidth(string? text) => GetCurrentFont().StringWidth(text);
 
     public int StringWidth(TextFormat? lf, string? text) => GetCurrentFont().StringWidth(lf, text);

@@ -139,7 +139,7 @@ public sealed class SaveRecorderTests : ConfigScope
         });
         other.Start();
         // It has found the lock held once it waits for it.
-        Waits.Until(() => (other.ThreadState & ThreadState.WaitSleepJoin) != 0, "the other thread waiting for the lock");
+        Waits.Until(() => (other.ThreadState & System.Threading.ThreadState.WaitSleepJoin) != 0, "the other thread waiting for the lock");
         Assert.False(taken);
         recorder.Unlock();
         Assert.False(taken);
