@@ -151,8 +151,7 @@ public sealed class QuitSignalTests
             Assert.False(game.Process.HasExited, "the game ended although its save failed");
             Thread.Sleep(50);
         }
-        Thread.Sleep(1000);
-        Assert.False(game.Process.HasExited, "the game stays open after a save that failed");
+        Assert.False(game.Process.WaitForExit(TimeSpan.FromSeconds(1)), "the game stays open after a save that failed");
 
         game.Signal(1);
         Assert.Equal(129, game.Ended(TimeSpan.FromSeconds(20)));
