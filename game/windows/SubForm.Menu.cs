@@ -421,7 +421,7 @@ public partial class SubForm
             int ry = dy + i * p;
             DrawMenuRow(g, com, selected ? 1 + 2 * style : 2 * style, dx + 1, ry + 1, (w - 2) * f / 3, Math.Min(p, menuHeight_) * f / 3, selected);
             int tx = dx + (style == 0 ? 20 : 10), ty = ry + 5 - (menuHeight_ == MENUHEIGHT_M ? 1 : 0);
-            string caption = LT(MENU_STR[id]).Trim();
+            string caption = KeptText.Trimmed(LT(MENU_STR[id]));
             if (type_ == TYPE_CONSUL_MENU && id >= MENU_PERSON && id <= MENU_SPECIAL && qlist1_ != null)
                 caption += LT(" <0>件", Format(qlist1_[id - MENU_PERSON].Length, 2));
             int color = !enabled ? selected ? COLOR_GREY_ON_BAR : COLOR_GREY : selected ? Graphics.GetColorOfRGB(255, 255, 255) : Graphics.GetColorOfRGB(0, 0, 0);

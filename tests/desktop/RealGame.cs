@@ -38,9 +38,7 @@ internal sealed class RealGame : IDisposable
     public readonly GameForm Form;
     public readonly SharedWindowBackend Window;
     private readonly Capture capture_;
-    private readonly Func<long> clock_ = SubForm.Clock;
-    private readonly Action<string, string, Action<string?>> namePanel_ = TitleForm.ShowNamePanel;
-    private readonly Func<int, int, RectInt>? rule_ = Screen.AreaRule;
+    private readonly Swap globals_ = Swap.Keep(() => TitleForm.ShowNamePanel).AndKeep(() => Screen.AreaRule);
     private readonly RaylibBackend backend_;
     private long late_;
 
@@ -49,7 +47,7 @@ internal sealed class RealGame : IDisposable
         backend_ = backend;
         WindowPlacement.UseSquarePixels();
         SquarePixelScreenTests.Resize(backend, Width, Height);
-        SubForm.Clock = () => Environment.TickCount64 + late_;
+        globals_.And(() => SubForm.Clock, () => Environment.TickCount64 + late_);
         Window = new SharedWindowBackend(backend);
         Kit = new BootKit(window: Window, locale: english ? new[] { "en", "US" } : null);
         capture_ = Kit.h.scene.Add("capture").AddComponent(new Capture());
@@ -105,9 +103,7 @@ internal sealed class RealGame : IDisposable
     public void Dispose()
     {
         Kit.Dispose();
-        SubForm.Clock = clock_;
-        TitleForm.ShowNamePanel = namePanel_;
-        Screen.AreaRule = rule_;
+        globals_.Dispose();
         SquarePixelScreenTests.Resize(backend_, RaylibFixture.WindowWidth, RaylibFixture.WindowHeight);
     }
 }

@@ -25,10 +25,9 @@ public sealed class ArtGeometryTests
     internal static JarInflater OpenRecord(int record)
     {
         using var data = new TempDataFolder();
-        string keepFolder = AssetReader.PackagedFolder;
-        byte[] keepKey = Encrypter.RecordKey;
+        using var kept = Swap.Keep(() => Encrypter.RecordKey);
         RecordStore.Setup();
-        AssetReader.PackagedFolder = Path.Combine(AppContext.BaseDirectory, "assets");
+        kept.And(() => AssetReader.PackagedFolder, Path.Combine(AppContext.BaseDirectory, "assets"));
         AssetReader.Reset();
         Encrypter.SetEncryptionKey(Encrypter.RecordKey);
         AssetReader.SetSecurity(null, true);
@@ -42,8 +41,7 @@ public sealed class ArtGeometryTests
             RecordStore.SetResourceFiles(null);
             AssetReader.SetSecurity(null, false);
             Encrypter.SetEncryptionKey(new byte[] { 0 });
-            Encrypter.RecordKey = keepKey;
-            AssetReader.PackagedFolder = keepFolder;
+            kept.Dispose();
             AssetReader.Reset();
         }
     }

@@ -44,8 +44,7 @@ public class StillFramePixelTests
     {
         return gl.Run(() =>
         {
-            bool was = FrameRecorder.SkipsStill;
-            FrameRecorder.SkipsStill = skip;
+            using var still = Swap.Set(() => FrameRecorder.SkipsStill, skip);
             var scene = new Scene();
             var painter = new Painter();
             scene.Add("painter").AddComponent(painter);
@@ -65,7 +64,6 @@ public class StillFramePixelTests
             finally
             {
                 player.Shutdown();
-                FrameRecorder.SkipsStill = was;
             }
         });
     }

@@ -9,6 +9,7 @@ using velmo.common.cfg;
 using velmo.tovin.system;
 using velmo.tovin.util;
 using Xunit;
+using Tests.Support;
 
 namespace Tests.service.social;
 
@@ -23,13 +24,14 @@ internal sealed class SocialRig : IDisposable
     public readonly FakePublisher Fake = new();
     public readonly SocialServer Social;
     private readonly LoopbackGuard guard_ = new();
-    private readonly int timeout_ = HttpObject.TimeoutMillis;
+    private readonly Swap globals_ = Swap.Keep(() => HttpRequest.AllowLoopbackHttp).AndKeep(() => TransferSettings.SP_BASE)
+        .AndKeep(() => ServiceSettings.COM_PUB).AndKeep(() => ServiceSettings.COM_DEV);
 
     public SocialRig(bool english = false)
     {
         HttpRequest.AllowLoopbackHttp = true;
         HttpRequest.UseHandler(guard_);
-        HttpObject.TimeoutMillis = 2000;
+        globals_.And(() => HttpObject.TimeoutMillis, 2000);
         lock (Http.lock_) Http.httpThreads_.Clear();
         Rig = new WindowRig(english: english);
         Social = new SocialServer(Fake);
@@ -92,10 +94,7 @@ internal sealed class SocialRig : IDisposable
         Rig.Dispose();
         Fake.Dispose();
         HttpRequest.UseHandler(null);
-        HttpRequest.AllowLoopbackHttp = false;
-        HttpObject.TimeoutMillis = timeout_;
-        ServiceSettings.COM_PUB = ServiceSettings.COM_DEV = "";
-        TransferSettings.SP_BASE = "";
+        globals_.Dispose();
         lock (Http.lock_) Http.httpThreads_.Clear();
         Assert.True(escapes.Length == 0, "a request reached past 127.0.0.1: " + string.Join(", ", escapes));
     }
