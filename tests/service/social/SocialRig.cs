@@ -31,7 +31,9 @@ internal sealed class SocialRig : IDisposable
     {
         HttpRequest.AllowLoopbackHttp = true;
         HttpRequest.UseHandler(guard_);
-        globals_.And(() => HttpObject.TimeoutMillis, 2000);
+        // No test here waits out a time-out, so the requests get a stuck wait's patience: the first one of a run
+        // pays for the HTTP stack's start, which on a busy machine took longer than a shorter guess allowed.
+        globals_.And(() => HttpObject.TimeoutMillis, (int)Waits.Patience.TotalMilliseconds);
         lock (Http.lock_) Http.httpThreads_.Clear();
         Rig = new WindowRig(english: english);
         Social = new SocialServer(Fake);
@@ -60,13 +62,13 @@ internal sealed class SocialRig : IDisposable
         }
     }
 
-    /// <summary>Runs frames until <paramref name="done"/> holds (at most 10 s).</summary>
+    /// <summary>Runs frames until <paramref name="done"/> holds (at most <see cref="Waits.Patience"/>).</summary>
     public void FramesUntil(Func<bool> done, string what)
     {
         var clock = Stopwatch.StartNew();
         while (!done())
         {
-            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(10), what);
+            Assert.True(clock.Elapsed < Waits.Patience, what + " within " + Waits.Patience.TotalSeconds + " s");
             Frame();
             Thread.Sleep(1);
         }
