@@ -216,6 +216,11 @@ public partial class Human
         foreach (object o in read.Scripts)
         {
             if (o is not int[] { Length: > 0 } cmd || cmd[0] < 0 || cmd[0] >= SCR_END) throw new IOException("person command[" + (o is int[] { Length: > 0 } c ? c[0] : -1) + "]");
+            // A queued command may not give the person a state or a direction that its own record cannot hold.
+            if (cmd[0] == SCR_STATE && cmd.Length > 1 && cmd[1] is < STATE_NORMAL or > STATE_REMOVED)
+                throw new IOException("person command state[" + cmd[1] + "]");
+            if (cmd[0] == SCR_ROTATE && cmd.Length > 2 && cmd[1] is < DIR_UP or > DIR_LEFT)
+                throw new IOException("person command direction[" + cmd[1] + "]");
         }
         Recipe? recipe = apdat.ReadRecipeReference(stream);
         (Sushi? sushi, int heldX, int heldY, int heldIndex) = ReadHeld(stream, version);
