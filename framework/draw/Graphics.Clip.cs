@@ -234,7 +234,7 @@ public partial class Graphics
         CloseGuiGroup();
         guiGroupRect_.Set(clipRegion_);
         isGuiGroupRect_ = true;
-        Gui.BeginGroup(new TovinEngine.RectF(clipRegion_.left, clipRegion_.top, clipRegion_.Width(), clipRegion_.Height()));
+        Gui.BeginGroup(new TovinEngine.PixelRect(clipRegion_.left, clipRegion_.top, clipRegion_.Width(), clipRegion_.Height()));
         guiBeginGroup_ = true;
     }
 

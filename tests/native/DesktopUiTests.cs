@@ -113,7 +113,7 @@ public class DesktopUiTests : IDisposable
         Script(n =>
         {
             if (n != 3) return;
-            RectF b = window.ButtonRects[button];
+            PixelRect b = window.ButtonRects[button];
             backend_.Click(b.X + b.Width / 2, b.Y + b.Height / 2);
         });
         Assert.True(player_.RunModal(window));
