@@ -40,9 +40,23 @@ public class StillFramePixelTests
         }
     }
 
-    private static (byte[] pixels, long skipped, int draws) Run(RaylibFixture gl, bool skip, Action<Painter, int> step, int frames)
+    /// <summary>
+    /// Runs <paramref name="body"/> with a still frame presented again after <paramref name="refresh"/> seconds: by
+    /// default never within a test, so that a machine slow enough to take two seconds over a few frames does not
+    /// turn a skipped frame into a refresh.
+    /// </summary>
+    private static T WithRefresh<T>(Func<T> body, double refresh = double.PositiveInfinity)
     {
-        return gl.Run(() =>
+        double was = FrameRecorder.RefreshSeconds;
+        FrameRecorder.RefreshSeconds = refresh;
+        try { return body(); }
+        finally { FrameRecorder.RefreshSeconds = was; }
+    }
+
+    private static (byte[] pixels, long skipped, int draws) Run(RaylibFixture gl, bool skip, Action<Painter, int> step, int frames,
+        double refresh = double.PositiveInfinity)
+    {
+        return gl.Run(() => WithRefresh(() =>
         {
             bool was = FrameRecorder.SkipsStill;
             FrameRecorder.SkipsStill = skip;
@@ -67,7 +81,7 @@ public class StillFramePixelTests
                 player.Shutdown();
                 FrameRecorder.SkipsStill = was;
             }
-        });
+        }, refresh));
     }
 
     [DisplayFact]
@@ -80,6 +94,17 @@ public class StillFramePixelTests
         Assert.InRange(skipped, 8, 11);
         Assert.Equal(0, fullSkipped);
         Assert.Equal(full, still);
+    }
+
+    [DisplayFact]
+    public void AStillScreenIsPresentedAgainOnceItsRefreshTimeHasPassed()
+    {
+        // With the refresh due at once, every still frame is presented again, as after two seconds on the desktop.
+        var (refreshed, skipped, draws) = Run(gl_, true, (_, _) => { }, 12, refresh: 0);
+        var (full, _, _) = Run(gl_, false, (_, _) => { }, 12);
+        Assert.Equal(12, draws);
+        Assert.Equal(0, skipped);
+        Assert.Equal(full, refreshed);
     }
 
     [DisplayFact]
@@ -98,7 +123,7 @@ public class StillFramePixelTests
     [DisplayFact]
     public void AButtonOnAStillScreenStillTakesItsClick()
     {
-        int clicks = gl_.Run(() =>
+        int clicks = gl_.Run(() => WithRefresh(() =>
         {
             var scene = new Scene();
             var painter = new Painter();
@@ -120,7 +145,7 @@ public class StillFramePixelTests
                 return painter.clicks;
             }
             finally { player.Shutdown(); }
-        });
+        }));
         Assert.Equal(1, clicks);
     }
 }
