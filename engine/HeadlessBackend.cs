@@ -160,6 +160,8 @@ public sealed class HeadlessBackend : IBackend
         CloseRequested = closePending_;
         closePending_ = false;
         if (releaseAll_) { input.ReleaseAll(); releaseAll_ = false; }
+        // A sorted dictionary's walk makes a stack each time: a frame without fingers walks nothing.
+        if (touches_.Count == 0 && pending_.Count == 0) return;
         // Fingers reported last frame and not moved since are stationary now.
         foreach (var (id, t) in touches_)
             if (t.Phase is TouchPhase.Began or TouchPhase.Moved) endedFingers_.Add(id);

@@ -145,7 +145,22 @@ public static class PlayerPrefs
         }
     }
 
-    private static string FilePath => Path.Combine(Application.PersistentDataPath, FileName);
+    // The file's path, made again only when the data folder changes (the preferences are read every frame).
+    private static string? filePathIn_, filePath_;
+
+    private static string FilePath
+    {
+        get
+        {
+            string folder = Application.PersistentDataPath;
+            if (!ReferenceEquals(folder, filePathIn_) || filePath_ == null)
+            {
+                filePath_ = Path.Combine(folder, FileName);
+                filePathIn_ = folder;
+            }
+            return filePath_;
+        }
+    }
 
     private static Dictionary<string, (char type, string value)> Values
     {

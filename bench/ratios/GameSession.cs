@@ -61,7 +61,15 @@ internal sealed class GameSession : IDisposable
             }
             return shop ? Shop() != null : FormManager.GetInstance().GetTopForm() is TitleForm { draw_: > 0 };
         }, shop ? "the shop" : "the title");
-        Steps(40);
+        if (shop) Settle(40);
+        else Steps(40);
+    }
+
+    /// <summary>Steps until the shop has been on top for <paramref name="frames"/> frames in a row, answering what comes up over it.</summary>
+    public void Settle(int frames)
+    {
+        int clear = 0;
+        Until(() => (clear = Shop() != null ? clear + 1 : 0) >= frames, "the shop with nothing over it");
     }
 
     /// <summary>The game form when it is on top with nothing over it.</summary>

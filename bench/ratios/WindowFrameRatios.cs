@@ -15,7 +15,14 @@ namespace Bench.ratios;
 /// </summary>
 internal static class WindowFrameRatios
 {
-    private const int Settle = 40, Frames = 60, Rounds = 1;
+    private const int Frames = 60, Rounds = 1;
+
+    // A window is measured once it is still: after its opening (a menu sliding in, a tasting typing out its first
+    // comment, a ranking counting up; some wait a moment first) at least MinSettle frames have passed and then no
+    // frame has allocated for StillFrames frames in a row, or after MaxSettle frames at most. MinSettle also lets
+    // the caches drop the pictures only the window before drew (some 250 frames after it closed), which redraws
+    // the map once.
+    private const int MinSettle = 300, StillFrames = 30, MaxSettle = 700;
     private const double Target = 1.5;
 
     private static readonly (string name, int type)[] Looks =
@@ -32,7 +39,7 @@ internal static class WindowFrameRatios
     {
         using var game = new GameSession(shop: true, hidden: false);
         game.Unthrottled = true;
-        GameForm shop = game.Shop() ?? throw new InvalidOperationException("the shop is not on top");
+        GameForm shop = game.Shop() ?? throw new InvalidOperationException("the shop is not on top: " + FormManager.GetInstance().GetTopForm());
         var cost = new Dictionary<string, (double ms, double bytes)>();
         for (int round = 0; round < Rounds; round++)
         {
@@ -42,8 +49,9 @@ internal static class WindowFrameRatios
                 SubForm w = WindowDevStart.MakeLook(type, AppData.GetInstance());
                 game.Look = w;
                 shop.Push(w);
-                game.Steps(Settle);
+                int settled = SettleStill(game);
                 if (FormManager.GetInstance().GetFormIndex(w) < 0) throw new InvalidOperationException($"the {name} closed by itself");
+                if (settled >= MaxSettle) Ratios.Note($"{name}: still allocating after {MaxSettle} frames");
                 Keep(cost, name, Measure(game));
                 Ratios.Note($"{name}: {LastDrawingBytes:0} B a frame of them while drawing");
                 if (Environment.GetEnvironmentVariable("RATIOS_ALLOCS") == "1")
@@ -105,10 +113,23 @@ internal static class WindowFrameRatios
         cost[name] = c;
     }
 
+    /// <summary>Steps until the window is still (see <see cref="MinSettle"/>); answers the frames it took.</summary>
+    private static int SettleStill(GameSession game)
+    {
+        int frames = 0, still = 0;
+        while ((frames < MinSettle || still < StillFrames) && frames < MaxSettle)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            game.Step();
+            frames++;
+            still = GC.GetAllocatedBytesForCurrentThread() == before ? still + 1 : 0;
+        }
+        return frames;
+    }
+
     private static (double ms, double bytes) MeasureShop(GameSession game)
     {
-        game.Until(() => game.Shop() != null, "the shop");
-        game.Steps(Settle);
+        game.Settle(40);
         for (int tries = 0; ; tries++)
         {
             (double, double) m = Measure(game);

@@ -207,6 +207,9 @@ public partial class FormManagerBase
                 DeliverTouchEvents(surfaces);
                 if (GetTopForm() != top) continue;
                 PreUpdate();
+                // The hook may have changed the stack (a developer's switch replaces the boot form from it): a
+                // form it finished is not brought back to life, and is finished at the next step's start.
+                if (top.formProcMode_ == MODE_FINISH) return true;
                 top.formProcMode_ = MODE_UPDATE;
             }
             else if (top.formProcMode_ != MODE_UPDATE)

@@ -188,7 +188,10 @@ public sealed partial class Canvas
     }
 
     /// <summary>Latches this frame's key state: polls the engine's keys, the mouse and the wheel, then decides the keypad.</summary>
-    public void DecideKeyState() => OnUiThread(PollKeys);
+    public void DecideKeyState() => OnUiThread(pollKeys_ ??= PollKeys);
+
+    // The frame's key work as delegates made once: a method group would make a new one on every call.
+    private Action? pollKeys_, clearKeys_;
 
     private void PollKeys()
     {
@@ -212,7 +215,7 @@ public sealed partial class Canvas
     }
 
     /// <summary>Forgets the current keypad's keys, the surfaces' recorded touches and the touches still down.</summary>
-    public void ClearKeyBuffer() => OnUiThread(ClearKeys);
+    public void ClearKeyBuffer() => OnUiThread(clearKeys_ ??= ClearKeys);
 
     private void ClearKeys()
     {

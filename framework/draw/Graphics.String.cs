@@ -119,6 +119,12 @@ public partial class Graphics
         return copy;
     }
 
+    /// <summary>The current font's size (a preset or units), without a copy of the font.</summary>
+    public int GetFontSize() => GetCurrentFont().GetSize();
+
+    /// <summary>The current font's height in use, without a copy of the font.</summary>
+    public int GetFontHeight() => GetCurrentFont().GetHeight();
+
     public void PushFont()
     {
         Font current = GetCurrentFont();

@@ -25,7 +25,8 @@ public sealed class MaterialManager
 
     private readonly Dictionary<Image, Dictionary<Key, Material>> materlas_ = new(ReferenceEqualityComparer.Instance);
     private static readonly ShaderBuilder GetMaterial_sb = new();
-    private readonly List<Image> removed_ = new();
+    // Room for the pictures a paint usually lets go of, so that the first ones after a window opens make nothing.
+    private readonly List<Image> removed_ = new(32);
 
     private MaterialManager() { }
 

@@ -67,7 +67,8 @@ public sealed class MeshManager
 
     private readonly List<LayerMesh> layerMeshes_ = new();
     private int layerMeshesNum_;
-    private readonly List<Material> invalid_ = new();
+    // Room for the materials a batch usually drops, so that the first drops after a window opens make nothing.
+    private readonly List<Material> invalid_ = new(32);
 
     public MeshManager(Graphics g, Offscreen? offscreen, bool dynamic)
     {

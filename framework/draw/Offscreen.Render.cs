@@ -75,8 +75,11 @@ public sealed partial class Offscreen
         if (format_ is ImageFormat.RGB24 or ImageFormat.RGB565) c = new Color(c.R, c.G, c.B, 1);
         isEmpty_ = true;
         if (OnUiThread()) ClearNow(c);
-        else OnUi(() => ClearNow(c));
+        else ClearPosted(c);
     }
+
+    // Apart, so that the closure over the colour is made only when the clear is posted.
+    private void ClearPosted(Color c) => OnUi(() => ClearNow(c));
 
     // The texture (or, with the blur on, the camera's own picture) is the active target while the camera renders;
     // a clear from elsewhere makes the texture active for a moment.

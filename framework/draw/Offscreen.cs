@@ -205,6 +205,12 @@ public sealed partial class Offscreen : Behaviour, IPostRenderHandler, IDisposab
         if (image_ == null || dispose_) return false;
         if (format == ImageFormat.Default) format = ImageFormat.ARGB32;
         if (filterMode == ImageFilter.Default) filterMode = ImageFormats.DEFAULT_FILTER;
+        return OnUiThread() ? ResizeNow(width, height, format, filterMode, force) : ResizePosted(width, height, format, filterMode, force);
+    }
+
+    // Apart, so that the closure is made only when the work is posted (LateUpdate resizes every frame).
+    private bool ResizePosted(int width, int height, ImageFormat format, ImageFilter filterMode, bool force)
+    {
         bool made = false;
         OnUi(() => made = ResizeNow(width, height, format, filterMode, force));
         return made;

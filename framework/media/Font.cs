@@ -509,7 +509,7 @@ public class Font
             try
             {
                 // The engine's measuring drops trailing spaces; a full stop is about as wide and is kept.
-                guiContents_ = text.Replace(' ', '.');
+                guiContents_ = KeptText.Replaced(text, ' ', '.');
                 float w = useFontTexture_
                     ? VelmoPlugin.GetFontTextureSize(text, style.FontSize * GetFontTextureScale() / 100).Width
                     : style.CalcSize(guiContents_).width;

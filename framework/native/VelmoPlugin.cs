@@ -66,8 +66,11 @@ public static partial class VelmoPlugin
     {
         IApplication? app = App;
         if (app == null || !app.HasUiThread || app.CheckUiThread()) return body();
-        return (T)app.RunOnUiThread(() => body(), true)!;
+        return Posted(app, body);
     }
+
+    // Apart, so that the closure is made only when the body is posted (not on every call on the UI thread).
+    private static T Posted<T>(IApplication app, Func<T> body) => (T)app.RunOnUiThread(() => body(), true)!;
 
     internal static void OnUi(Action body)
     {

@@ -47,7 +47,7 @@ public static partial class Language
         PlayerPrefs.HasKey(PREF_BASE_CUSTOM_LANG_LOCATION) ? PlayerPrefs.GetString(PREF_BASE_CUSTOM_LANG_LOCATION, "") : null;
 
     /// <summary>Whether a pack template may be made from the current language.</summary>
-    public static bool IsLanguageCreate() => GetSettings().Check(LanguageConfig.Flag.Create);
+    public static bool IsLanguageCreate() => (langConfig_.GetLanguageFlags(GetLanguageCode()) & LanguageConfig.Flag.Create) != 0;
 
     /// <summary>Whether a choice names one or two entries of "language.dat" (anything else is a custom pack).</summary>
     public static bool IsSystemPackChoice(string file) => systemPack_.IsMatch(file);

@@ -26,7 +26,7 @@ public static partial class Language
     public static LanguageConfig.Settings GetSettings() => langConfig_.GetLanguageSettings(GetLanguageCode());
 
     /// <summary>Whether the player may switch languages: the picker's button shows only then.</summary>
-    public static bool IsLanguageSwitch() => GetSettings().Check(LanguageConfig.Flag.Switch);
+    public static bool IsLanguageSwitch() => (langConfig_.GetLanguageFlags(GetLanguageCode()) & LanguageConfig.Flag.Switch) != 0;
 
     public static string GetFolder() => FOLDERS[Get() == JAPANESE ? 0 : 1];
 

@@ -239,7 +239,7 @@ public static partial class Language
     }
 
     [return: NotNullIfNotNull(nameof(text))]
-    public static string? LT(string? text, long arg) => LT(text, arg.ToString(CultureInfo.InvariantCulture));
+    public static string? LT(string? text, long arg) => LT(text, KeptText.Number(arg));
 
     [return: NotNullIfNotNull(nameof(text))]
     public static string? LT(string? text, Exception e) => LT(text, e.GetType().Name + ": " + e.Message);

@@ -199,30 +199,51 @@ public sealed class LanguageConfig
     /// <summary>A new settings object for <paramref name="code"/>: its own entry, else its language's, then the defaults.</summary>
     public Settings GetLanguageSettings(string code)
     {
-        string c = code.ToLowerInvariant().Trim();
-        int dash = c.IndexOf('-');
-        string p = dash < 0 ? c : c.Substring(0, dash);
-        Settings? found = settings_.FindLast(s => s.code_ == c) ?? settings_.FindLast(s => s.code_ == p);
-        var result = found != null ? new Settings(found) : new Settings(c, -1, Flag.Empty);
-        if (result.flag_ == Flag.Empty) result.flag_ = flag_;
-        (int priority, Flag flags) = Defaults(p);
-        if (result.priority_ == -1) result.priority_ = priority;
-        if (result.flag_ == Flag.Empty) result.flag_ = flags;
-        if (result.priority_ == -1) result.priority_ = 0;
-        if (result.flag_ == Flag.Empty) result.flag_ = Flag.None;
-        return result;
+        (Settings? found, int priority, Flag flag) = Resolve(code);
+        return new Settings(found?.code_ ?? code, priority, flag);
     }
 
-    private (int priority, Flag flags) Defaults(string p)
+    /// <summary>The flags <see cref="GetLanguageSettings"/> gives <paramref name="code"/>, without making its settings (drawn every frame).</summary>
+    public Flag GetLanguageFlags(string code) => Resolve(code).flag;
+
+    private (Settings? found, int priority, Flag flag) Resolve(string code)
+    {
+        // The code lower case and trimmed, and its language before any "-", looked at in place.
+        ReadOnlySpan<char> trimmed = code.AsSpan().Trim();
+        Span<char> lower = trimmed.Length <= 32 ? stackalloc char[trimmed.Length] : new char[trimmed.Length];
+        trimmed.ToLowerInvariant(lower);
+        ReadOnlySpan<char> c = lower.Trim();
+        int dash = c.IndexOf('-');
+        ReadOnlySpan<char> p = dash < 0 ? c : c[..dash];
+        Settings? found = FindLast(c) ?? FindLast(p);
+        int priority = found?.priority_ ?? -1;
+        Flag flag = found?.flag_ ?? Flag.Empty;
+        if (flag == Flag.Empty) flag = flag_;
+        (int defaultPriority, Flag defaultFlags) = Defaults(p);
+        if (priority == -1) priority = defaultPriority;
+        if (flag == Flag.Empty) flag = defaultFlags;
+        if (priority == -1) priority = 0;
+        if (flag == Flag.Empty) flag = Flag.None;
+        return (found, priority, flag);
+    }
+
+    private Settings? FindLast(ReadOnlySpan<char> code)
+    {
+        for (int i = settings_.Count - 1; i >= 0; i--)
+            if (code.SequenceEqual(settings_[i].code_)) return settings_[i];
+        return null;
+    }
+
+    private (int priority, Flag flags) Defaults(ReadOnlySpan<char> p)
     {
         const Flag open = Flag.Switch | Flag.Create;
         int language = Config.LANGUAGE;
         if (language == 0 || (language == -1 && !Config.LANG_EN_ENABLE))
-            return p == "ja" ? (enable_ ? 200 : 0, Flag.None) : (0, Flag.Disable);
+            return p is "ja" ? (enable_ ? 200 : 0, Flag.None) : (0, Flag.Disable);
         if (language == 1)
         {
             if (enable_) return p switch { "en" => (200, open), "ja" => (100, Flag.Disable), _ => (0, open) };
-            return p == "en" ? (0, Flag.None) : (0, Flag.Disable);
+            return p is "en" ? (0, Flag.None) : (0, Flag.Disable);
         }
         if (language == -1)
         {
@@ -235,7 +256,7 @@ public sealed class LanguageConfig
                     _ => (0, open),
                 };
             }
-            return (p == "en" && Language.Get() == Language.ENGLISH) || (p == "ja" && Language.Japanese())
+            return (p is "en" && Language.Get() == Language.ENGLISH) || (p is "ja" && Language.Japanese())
                 ? (200, Flag.None)
                 : (0, Flag.Disable);
         }

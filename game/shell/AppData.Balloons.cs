@@ -133,7 +133,7 @@ public partial class AppData
         DrawSebFrame(g, resCom_, RESCOM_SEB_FUKIDASHI, x, y, fukidashiId, -1);
         string? text = FUKIDASHITEXT[fukidashiId];
         if (string.IsNullOrEmpty(text)) return;
-        int w = (int)g.GetFont(null).StringWidthF(text);
+        int w = (int)g.StringWidthF(text);
         DrawFukidashiWindow(g, x, y, w);
         int colour = g.GetColor();
         int ty = y - 4;
@@ -155,8 +155,7 @@ public partial class AppData
     public int[] DrawCommand(Graphics g, string str, int x, int y, int anchor, bool active, int margin, bool cursor, FormBase form, int frame,
         int selectTextColor)
     {
-        Font font = g.GetFont(null);
-        int tw = (int)font.StringWidthF(str), fh = font.GetHeight();
+        int tw = (int)g.StringWidthF(str), fh = g.GetFontHeight();
         int bh = fh + (MyFormBase.TH() ? 7 : 4);
         float[] p = Graphics.GetAnchorPositionF(x, y, tw, fh, anchor);
         int ax = (int)p[0], ay = (int)p[1];

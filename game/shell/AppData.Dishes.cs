@@ -430,7 +430,6 @@ public partial class AppData
         if (list.Length > 0)
             foreach (int p in list[0]) if (p != -1) j++;
         int mains = 0;
-        var keys = new List<(int key, int index)>();
         foreach (int[] row in list)
         {
             int e = 0;
@@ -498,16 +497,28 @@ public partial class AppData
                 records[n][0] = ing;
                 records[n][1] = ox;
                 records[n][2] = oy;
-                keys.Add((paint[IngredientData.PAINT_PRIORITY] + oy, n));
+                if (n >= layerKeys_.Length) Array.Resize(ref layerKeys_, n + 4);
+                layerKeys_[n] = paint[IngredientData.PAINT_PRIORITY] + oy;
                 n++;
             }
         }
-        // A stable order by priority and height.
-        var order = new int[n][];
-        int[] sorted = new int[n];
-        for (int i = 0; i < n; i++) sorted[i] = i;
-        Array.Sort(sorted, (p, q) => keys[p].key != keys[q].key ? keys[p].key.CompareTo(keys[q].key) : p.CompareTo(q));
-        for (int i = 0; i < n; i++) order[i] = (int[])records[sorted[i]].Clone();
+        // A stable order by priority and height (an insertion sort: a dish has a handful of layers). The records
+        // are distinct arrays, so putting them in order moves them; dishes are drawn every frame, so nothing is made.
+        if (layerOrder_.Length < n) Array.Resize(ref layerOrder_, n);
+        int[][] order = layerOrder_;
+        int[] keys = layerKeys_;
+        for (int i = 0; i < n; i++)
+        {
+            int[] r = records[i];
+            int key = keys[i], at = i;
+            for (; at > 0 && keys[at - 1] > key; at--)
+            {
+                keys[at] = keys[at - 1];
+                order[at] = order[at - 1];
+            }
+            keys[at] = key;
+            order[at] = r;
+        }
         bool sideBySide = cookType is CookTypeData.ID_GUNKAN or CookTypeData.ID_MAKI;
         int lastMain = -1;
         for (int i = 0; i < n; i++)
@@ -526,9 +537,17 @@ public partial class AppData
                 if (i == lastMain) lift += mini ? widest / 3 : widest;
             }
         }
-        for (int i = 0; i < n; i++) records[i] = order[i];
+        for (int i = 0; i < n; i++)
+        {
+            records[i] = order[i];
+            order[i] = null!;
+        }
         return n;
     }
+
+    // LayerRecords' sort keys and order, kept between calls.
+    private int[] layerKeys_ = new int[8];
+    private int[][] layerOrder_ = new int[8][];
 
     private int Priority(int ingredient, int cookType) => Paint(ingredient, cookType)?[IngredientData.PAINT_PRIORITY] ?? 0;
 }

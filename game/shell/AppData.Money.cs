@@ -75,7 +75,11 @@ public partial class AppData
         // Characters of the amount, most significant first, commas before each group of three.
         int n = 0;
         char[] chars = drawMoney_tmp1;
-        string digits = a == 0 ? "" : a.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        // The digits written in place: amounts are drawn every frame.
+        Span<char> digitsBuffer = stackalloc char[20];
+        int written = 0;
+        if (a != 0) a.TryFormat(digitsBuffer, out written, default, System.Globalization.CultureInfo.InvariantCulture);
+        ReadOnlySpan<char> digits = digitsBuffer[..written];
         for (int i = 0; i < digits.Length; i++)
         {
             if (i > 0 && (digits.Length - i) % 3 == 0) chars[n++] = ',';

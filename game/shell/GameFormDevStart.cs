@@ -25,7 +25,7 @@ public static class GameFormDevStart
         if (done_ || !Enabled) return;
         if (fm.GetTopForm() is not BootForm { State: BootForm.STATE_FINISH } boot) return;
         done_ = true;
-        // The boot form updates after this in the same frame: keep it from heading to the title over us.
+        // Should the boot form update once more before it is finished, it must not head to the title over us.
         boot.ChangeState(BootForm.STATE_LOAD);
         // The boot loader has loaded the tables, the pictures and the carried-over data by now.
         AppData a = AppData.GetInstance();

@@ -256,6 +256,31 @@ public class MyFormBase : FormBase
     /// <summary>An amount of money in the player's currency and language.</summary>
     public static string YEN(string text, long value, bool comma)
     {
+        // Windows draw the same amounts every frame: the last few texts are kept with what they were made from.
+        bool dollars = Dollars(), jp = Jp();
+        string code = Language.GetLanguageCode();
+        YenText[] kept = yenTexts_ ??= new YenText[8];
+        for (int i = 0; i < kept.Length; i++)
+        {
+            ref YenText k = ref kept[i];
+            if (k.Result != null && k.Value == value && k.Comma == comma && k.Dollars == dollars && k.Jp == jp
+                && string.Equals(k.Text, text, StringComparison.Ordinal) && string.Equals(k.Code, code, StringComparison.Ordinal))
+                return k.Result;
+        }
+        string made = MakeYen(text, value, comma);
+        kept[yenNext_] = new YenText(text, value, comma, dollars, jp, code, made);
+        yenNext_ = (yenNext_ + 1) % kept.Length;
+        return made;
+    }
+
+    private readonly record struct YenText(string Text, long Value, bool Comma, bool Dollars, bool Jp, string Code, string Result);
+
+    // Per thread: the drawing thread's texts, and any other caller's apart.
+    [ThreadStatic] private static YenText[]? yenTexts_;
+    [ThreadStatic] private static int yenNext_;
+
+    private static string MakeYen(string text, long value, bool comma)
+    {
         string N(long v) => comma ? Comma(v) : v.ToString(CultureInfo.InvariantCulture);
         bool dollars = Dollars();
         string code = Language.GetLanguageCode();
@@ -317,7 +342,7 @@ public class MyFormBase : FormBase
         int barArwSpace, int flag, int page, int pageMax)
     {
         int[] r = drawWindow_tmp ??= new int[WNDRET_BOX_END];
-        if (pageMax > 0) title = LT(title ?? "") + " " + (page + 1).ToString(CultureInfo.InvariantCulture) + "/" + pageMax.ToString(CultureInfo.InvariantCulture);
+        if (pageMax > 0) title = KeptText.Join(LT(title ?? ""), KeptText.Join(" ", KeptText.Number(page + 1)), KeptText.Join("/", KeptText.Number(pageMax)));
         if (pageMax > 1) flag |= WNDFLAG_LEFT_ARW | WNDFLAG_RIGHT_ARW;
         int bottom = g.GetOriginY() + height + TITLE_HEIGHT + 6;
         int viewHeight = GameView.Existing?.GetGameHeight() ?? int.MaxValue;

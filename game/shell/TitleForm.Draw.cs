@@ -190,7 +190,7 @@ public partial class TitleForm
         string text = LT("ロタモベイ");
         int w = Math.Max(g.StringWidth(text), 80);
         int ty = isSide_ ? 176 : 118;
-        int fh = g.GetFont(null).GetHeight() + (TH() ? 3 : 1);
+        int fh = g.GetFontHeight() + (TH() ? 3 : 1);
         g.SetColor(0, 0, 0, 96);
         g.FillRect(119 - w / 2, ty - 0.5f, w + 2, fh);
         g.SetColor(255, 255, 255);

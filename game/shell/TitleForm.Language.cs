@@ -13,8 +13,11 @@ public partial class TitleForm
     {
         if (state_ != STATE_MENU) return;
         g.SetOrigin(0, 0);
-        LanguageForm.DrawButton(g, RebootInNewLanguage, Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_TOP);
+        LanguageForm.DrawButton(g, reboot_ ??= RebootInNewLanguage, Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_TOP);
     }
+
+    // The button's callback, made once rather than on every draw.
+    private System.Threading.ThreadStart? reboot_;
 
     private void RebootInNewLanguage()
     {

@@ -122,8 +122,26 @@ public partial class TitleForm
             }
         }
         if (!found) r = 0;
-        objects_.AddElement(AddTitleObj(OBJTYPE_SUSHI, x * UNIT, (y + plusY_) * UNIT, -1, 0, r, 0, SUSHI_STATE_MOVE, -1, 0, 0));
+        // The plates keep coming along the lane: one that has left it or been eaten is used again.
+        if (spareSushi_.TryPop(out int[]? o))
+        {
+            o[OBJP_TYPE] = OBJTYPE_SUSHI;
+            o[OBJP_X] = x * UNIT;
+            o[OBJP_Y] = (y + plusY_) * UNIT;
+            o[OBJP_SEB] = -1;
+            o[OBJP_FRAME] = 0;
+            o[OBJP_INDEX] = r;
+            o[OBJP_HUNGRY] = 0;
+            o[OBJP_STATE] = SUSHI_STATE_MOVE;
+            o[OBJP_JOIN_ID] = -1;
+            o[OBJP_WAIT] = 0;
+            o[OBJP_COUNT] = 0;
+        }
+        else o = AddTitleObj(OBJTYPE_SUSHI, x * UNIT, (y + plusY_) * UNIT, -1, 0, r, 0, SUSHI_STATE_MOVE, -1, 0, 0);
+        objects_.AddElement(o);
     }
+
+    private readonly System.Collections.Generic.Stack<int[]> spareSushi_ = new();
 
     private int[] At(int i) => (int[])objects_.ElementAt(i);
 
@@ -159,7 +177,11 @@ public partial class TitleForm
                 case OBJTYPE_SUSHI:
                     if (o[OBJP_STATE] != SUSHI_STATE_MOVE) break;
                     o[OBJP_X] += 2048;
-                    if (o[OBJP_X] > 235 * UNIT) objects_.RemoveElementAt(i);
+                    if (o[OBJP_X] > 235 * UNIT)
+                    {
+                        objects_.RemoveElementAt(i);
+                        spareSushi_.Push(o);
+                    }
                     break;
                 case OBJTYPE_BODY:
                     GuestStep(o);
@@ -253,7 +275,7 @@ public partial class TitleForm
                             if (plate != null) plate[OBJP_X] += 4 * UNIT;
                             break;
                         case 4:
-                            if (plate != null) objects_.RemoveElement(plate);
+                            if (plate != null && objects_.RemoveElement(plate)) spareSushi_.Push(plate);
                             o[OBJP_STATE] = GUEST_STATE_MOGUMOGU;
                             o[OBJP_WAIT] = 6;
                             o[OBJP_COUNT] = 0;

@@ -131,6 +131,13 @@ public partial class Map
                 }
             }
         }
+        // The walls round the lot and the uncleared land in it stand on plain floor: one that an unclosed lane's
+        // walk once gave kitchen floor (in an older save) gets its floor back.
+        for (int y = Math.Max(0, lotTop_ - 1); y <= Math.Min(height_ - 1, lotBottom_ + 1); y++)
+        {
+            for (int x = Math.Max(0, lotLeft_ - 1); x <= Math.Min(width_ - 1, lotRight_ + 1); x++)
+                if (!IsFloorable(mapchips_[y][x])) UnderKitchenFloorToFloor(mapchips_[y][x]);
+        }
         for (int y = Math.Max(0, lotTop_); y <= Math.Min(height_ - 1, lotBottom_); y++)
         {
             for (int x = Math.Max(0, lotLeft_); x <= Math.Min(width_ - 1, lotRight_); x++)
@@ -145,11 +152,13 @@ public partial class Map
                 int[] close = AppData.LANE_CLOSE[frame];
                 for (int k = 0; k + 1 < close.Length; k += 2)
                 {
-                    // The walk stops at the next lane, or at the edge of the grid when no lane closes that side.
+                    // The walk stops at the next lane; where no lane closes that side (a lane laid piece by piece
+                    // re-lays the floors before its last piece stands) it stops at the lot's edge: the kitchen
+                    // floor is the lot's, never the wall's nor the pavement's beyond it.
                     for (int px = x + close[k], py = y + close[k + 1]; CheckDataRange(px, py); px += close[k], py += close[k + 1])
                     {
                         MapChip n = mapchips_[py][px];
-                        if (n.GetModelType() == ChipModel.TYPE_LANE) break;
+                        if (n.GetModelType() == ChipModel.TYPE_LANE || !CheckLot(px, py) || !IsFloorable(n)) break;
                         n.SetFloor(CHIP_KITCHEN_FLOOR, 0);
                     }
                 }
@@ -163,6 +172,20 @@ public partial class Map
                 if (!c.SetFloor(CHIP_FLOOR, 0)) c.InsertUnderStack(CHIP_FLOOR, 0, 0);
             }
         }
+    }
+
+    private static void UnderKitchenFloorToFloor(MapChip c)
+    {
+        if (c.underStack_ == null) return;
+        bool changed = false;
+        foreach (short[] layer in c.underStack_)
+        {
+            if (layer[0] != CHIP_KITCHEN_FLOOR) continue;
+            layer[0] = CHIP_FLOOR;
+            layer[1] = 0;
+            changed = true;
+        }
+        if (changed) c.UpdateGround();
     }
 
     private static bool IsFloorable(MapChip c)
@@ -227,6 +250,29 @@ public partial class Map
         {
             bspList_[r] = new FastVector[cols];
             for (int c = 0; c < cols; c++) bspList_[r][c] = new FastVector();
+        }
+        // Each bucket is sized for its cells first, so filling it leaves no outgrown buffers behind.
+        var counts = new int[rows * cols];
+        for (int y = 0; y < height_; y++)
+        {
+            for (int x = 0; x < width_; x++)
+            {
+                int[]? b = GetBspRect(mapchips_[y][x]);
+                if (b == null) continue;
+                for (int r = b[1]; r < b[1] + b[3]; r++)
+                {
+                    for (int c = b[0]; c < b[0] + b[2]; c++) counts[r * cols + c]++;
+                }
+            }
+        }
+        for (int r = 0; r < rows; r++)
+        {
+            for (int c = 0; c < cols; c++)
+            {
+                if (counts[r * cols + c] == 0) continue;
+                bspList_[r][c].SetSize(counts[r * cols + c]);
+                bspList_[r][c].RemoveAllElementsKeep();
+            }
         }
         for (int y = 0; y < height_; y++)
         {

@@ -85,6 +85,7 @@ public partial class Map
             return;
         }
         LoadMap(source);
+        freshCells_ = false;
         loading_ = true;
         try
         {
@@ -148,6 +149,9 @@ public partial class Map
     private static bool IsPackaged(byte[] source) => source.Length > 0 && source[0] != 0;
 
     /// <summary>Reads the map resource into the cell grid only.</summary>
+    /// <summary>Set while the cells are as <see cref="LoadMap"/> laid them out, before anything refers to them.</summary>
+    private bool freshCells_;
+
     public void LoadMap(byte[] source)
     {
         using var stream = new ByteArrayInputStream(source);
@@ -156,6 +160,7 @@ public partial class Map
         {
             if (IsPackaged(source)) ReadPackagedCells(stream);
             else ReadPlainCells(stream);
+            freshCells_ = true;
         }
         finally
         {
@@ -398,6 +403,7 @@ public partial class Map
             deserializeHumans_ = new FastVector();
             if (version < AppData.SAVEDATA_VERSION_MAP_AREA) ReadWholeGrid(stream);
             else ReadArea(stream);
+            freshCells_ = false;
             int n = version < AppData.SAVEDATA_VERSION_MAP_AREA ? StreamUtil.ReadInt(stream) : StreamUtil.ReadShort(stream);
             n = SaveCheck.Count(stream, n, 17);
             for (int i = 0; i < n; i++)
@@ -456,9 +462,16 @@ public partial class Map
             if (k / 8 >= length || (bitmap[k / 8] & (1 << (k % 8))) == 0) continue;
             int xi = MY_AREA[0] + k % areaW, yi = MY_AREA[1] + k / areaW;
             if (GetMapChip(xi, yi) == null) throw new IOException("saved map cell (" + xi + ", " + yi + ") is off the map");
-            var c = new MapChip(xi, yi);
+            // On a map just laid out from the resource nothing refers to its cells yet: the cell there is read over,
+            // as a new cell would be. On a map in use a new cell takes its place.
+            MapChip c = mapchips_[yi][xi];
+            if (freshCells_) c.Renew();
+            else
+            {
+                c = new MapChip(xi, yi);
+                mapchips_[yi][xi] = c;
+            }
             c.Deserialize(stream);
-            mapchips_[yi][xi] = c;
         }
     }
 
@@ -474,6 +487,7 @@ public partial class Map
     /// <summary>Derives the model tables from the buildings.</summary>
     public void Setup()
     {
+        freshCells_ = false;
         int w = width_, h = height_;
         worldView_ = new[] { -(h - 1) * STEP_X, 0, (w - 1) * STEP_X, (w + h - 2) * STEP_Y + 30 };
         UpdateLotMap();
@@ -715,6 +729,26 @@ public partial class MapChip
         return costs;
     }
     private static readonly int[] center_ = new int[2];
+
+    /// <summary>Every field back to what a new cell at the same place starts with.</summary>
+    internal void Renew()
+    {
+        ground = 0;
+        floor = 0;
+        building = null;
+        frame_ = 0;
+        underStack_ = null;
+        groundModel_ = -1;
+        groundFrame_ = 0;
+        alpha_ = 255;
+        foreach (short[] costs in neighborRouteCost_)
+        {
+            for (int i = 0; i < costs.Length; i++) costs[i] = -1;
+        }
+        neighborChips_[0] = Array.Empty<MapChip>();
+        neighborChips_[1] = Array.Empty<MapChip>();
+        tmp_ = false;
+    }
 
     public int GetUnderStackSize() => underStack_?.Length ?? 0;
 

@@ -24,6 +24,13 @@ public static class SaveCheck
         return index;
     }
 
+    /// <summary>As <see cref="Index(int, int, string)"/> for "<paramref name="kind"/> <paramref name="id"/> <paramref name="field"/>", the text made only for the error.</summary>
+    public static int Index(int index, int size, string kind, int id, string field)
+    {
+        if (index < 0 || index >= size) throw new IOException(kind + " " + id + " " + field + " index[" + index + "] size[" + size + "]");
+        return index;
+    }
+
     /// <summary>An index that may be −1 for none.</summary>
     public static int IndexOrNone(int index, int size, string what) => index == -1 ? -1 : Index(index, size, what);
 

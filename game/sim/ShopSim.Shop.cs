@@ -1,6 +1,7 @@
 using System;
 using data;
 using main;
+using form;
 using velmo.tovin.util;
 
 namespace game;
@@ -129,7 +130,7 @@ public sealed partial class ShopSim
                 if (!app.CheckLaneEnd()) break;
                 ints[AppData.SAVEI_SHOPMODE] = AppData.SHOPMODE_CLOSE_READY;
                 ints[AppData.SAVEI_SHOPMODE_FRAME] = 0;
-                RunEventOnce(EVENT_SEASON_END, ints[AppData.SAVEI_SEASON_SALES] + "\t" + ints[AppData.SAVEI_SEASON_PROFIT]);
+                RunEventOnce(EVENT_SEASON_END, ints[AppData.SAVEI_SEASON_SALES] + "\t" + MyFormBase.YEN(ints[AppData.SAVEI_SEASON_PROFIT]));
                 foreach (object o in app.humans_[Human.TYPE_WORKER])
                 {
                     var cook = (Human)o;

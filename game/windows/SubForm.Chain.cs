@@ -25,7 +25,8 @@ public partial class SubForm
     /// <summary>The window this one opened and waits for, if any.</summary>
     internal FormBase? ChildWindow => dialog_;
 
-    private static bool IsNotice(int t) => t is TYPE_NEW_CUSTOMER or TYPE_NEW_BUILD or TYPE_NEW_INGREDIENT or TYPE_NEW_COOKTYPE;
+    /// <summary>The notices of something new (a customer type, a building, an ingredient, a dish type).</summary>
+    internal static bool IsNotice(int t) => t is TYPE_NEW_CUSTOMER or TYPE_NEW_BUILD or TYPE_NEW_INGREDIENT or TYPE_NEW_COOKTYPE;
 
     /// <summary>The first initialisation step of the family's types; false when the type is not the family's.</summary>
     private bool InitChainFamily() => InitChain();

@@ -241,17 +241,17 @@ public partial class SubForm
     internal void DrawRankingCount(Graphics g, string name)
     {
         AppData a = Apdat;
-        int[] r = DrawWindow(g, 223, RankingHeight(), LT("<0> - 採点 -", name) + "\b", 8, 8, 8, WNDFLAG_BOX);
+        int[] r = DrawWindow(g, 223, RankingHeight(), KeptText.Join(LT("<0> - 採点 -", name), "\b"), 8, 8, 8, WNDFLAG_BOX);
         int l = r[WNDRET_BOX_LEFT], t = r[WNDRET_BOX_TOP], rr = r[WNDRET_BOX_RIGHT], bb = r[WNDRET_BOX_BOTTOM];
         int half = (rr - 5 - (l + 5)) / 2, bh = r[WNDRET_BOX_HEIGHT];
-        int[] tops = bh >= 170 ? new[] { t + 10, t + (bh - 20) / 2 + 15 } : new[] { t + 4, t + bh - 80 };
+        int top0 = bh >= 170 ? t + 10 : t + 4, top1 = bh >= 170 ? t + (bh - 20) / 2 + 15 : t + bh - 80;
         for (int s = 0; s < 4; s++)
         {
-            int ca = l + 5 + half * (s % 2) + half / 2, cb = tops[s / 2];
+            int ca = l + 5 + half * (s % 2) + half / 2, cb = s / 2 == 0 ? top0 : top1;
             DrawRankingPanel(g, a, s, ca, cb);
         }
         // The gauges after every panel: on a short view the lower panels come up to the upper gauges' digits.
-        for (int s = 0; s < 4; s++) DrawRankingGauge(g, s, l + 5 + half * (s % 2) + half / 2, tops[s / 2]);
+        for (int s = 0; s < 4; s++) DrawRankingGauge(g, s, l + 5 + half * (s % 2) + half / 2, s / 2 == 0 ? top0 : top1);
         if (value1_ == 1) DrawPushPrompt(g, rr - 10, bb + 3);
     }
 

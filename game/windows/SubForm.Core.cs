@@ -754,8 +754,7 @@ public partial class SubForm : MyFormBase
     /// <summary>Registers the scroll bar beside the window box: dragging it moves the list and, with a value type, that value.</summary>
     public void DrawScroll(Graphics g, int[] wnd, int num, int showMax, int expand, int selectValueType)
     {
-        TouchOption opt = TouchOption.Create();
-        opt.args = new[] { num, showMax, selectValueType };
+        TouchOption opt = TouchOption.Create().Arg(num, showMax, selectValueType);
         Touch(g, GameView.ID_VSCROLLBAR, wnd[WNDRET_BOX_RIGHT] + 2, wnd[WNDRET_BOX_TOP] + 1, 3,
             expand + wnd[WNDRET_BOX_BOTTOM] - wnd[WNDRET_BOX_TOP] - 2, GameView.VALUE_SCROLL, opt);
     }

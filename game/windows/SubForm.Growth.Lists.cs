@@ -173,7 +173,11 @@ public partial class SubForm
             if (ListedCustomer(row) is not { } c) break;
             int y = t + 7 + 38 * k;
             Touch(g, GameView.ID_DLGSEL, l + 2, y - 6, r - l - 5, 38, GameView.VALUE_SELECT | row);
-            a.DrawHuman(g, l + 20, y + 26, 4, loopCounter_ / 5 * 3 % 4, c.id_);
+            // Our figures stand taller than the rows are high: each stands on its row's foot and is cut to its
+            // row, so none reaches over the frame or into the next row.
+            g.ClipRect(l + 2, Math.Max(y - 6, t + 1), 36, y + 32 - Math.Max(y - 6, t + 1), true);
+            try { a.DrawHuman(g, l + 20, y + 31, 4, loopCounter_ / 5 * 3 % 4, c.id_); }
+            finally { g.PopClip(); }
             g.SetColor(COLOR_VALUE);
             g.DrawString(LF("10,,+1"), Shown(c.name_) + "\b", l + 40, y, LEFT_TOP);
             g.DrawString(LF("10,,+1"), YEN(c.money_) + "\b", r - 10, y, Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_TOP);
@@ -195,11 +199,26 @@ public partial class SubForm
                 g.SetColor(COLOR_LABEL);
                 g.DrawString(LF("10,-6,+1"), "世代", l + 5, b + 4, LEFT_TOP);
             }
-            g.SetColor(COLOR_VALUE);
-            g.DrawString(LF("10,-37,+1"), Customer.AGE_GENDER_NAME[Math.Clamp(chosen.GetCustomerType(), 0, 7)], l + 40, b + 4, LEFT_TOP);
-            g.SetColor(COLOR_LABEL);
-            g.DrawString(LF("9,-24,+2"), "期待 ", 120, b + 4, LEFT_TOP);
-            DrawStars(g, r - 74 + (Jp() ? 0 : 5), b + 3, 14, chosen.GetExpectRank());
+            string kind = Customer.AGE_GENDER_NAME[Math.Clamp(chosen.GetCustomerType(), 0, 7)];
+            int stars = r - 74 + (Jp() ? 0 : 5);
+            if (Jp())
+            {
+                g.SetColor(COLOR_VALUE);
+                g.DrawString(LF("10,-37,+1"), kind, l + 40, b + 4, LEFT_TOP);
+                g.SetColor(COLOR_LABEL);
+                g.DrawString(LF("9,-24,+2"), "期待 ", 120, b + 4, LEFT_TOP);
+            }
+            else
+            {
+                // Outside Japanese the kind ("Middle-aged man") is long: the label stands just before the stars
+                // and the kind takes the room left of it, set smaller when it needs to.
+                g.SetColor(COLOR_LABEL);
+                TextFormat lf = LF("9,,+2");
+                int labelLeft = stars - (int)g.StringWidthF(lf, "期待 ");
+                g.DrawString(lf, "期待 ", stars, b + 4, Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_TOP);
+                DrawNameInBox(g, ",-37,+1", kind, l + 40, b + 4, labelLeft - 4 - (l + 3), LEFT_TOP, COLOR_VALUE);
+            }
+            DrawStars(g, stars, b + 3, 14, chosen.GetExpectRank());
         }
     }
 

@@ -462,14 +462,25 @@ public partial class SubForm
             g.SetColor(COLOR_LABEL);
             // Outside Japanese the longer labels take a smaller font and keep clear of the picture.
             string label = Jp() ? "10,-10,+1" : "8,-4,+3";
-            g.DrawString(LF(label), Character.STATUSNAME[1], l + 95, f + 20, lt);
+            if (Jp() || c == null || c.status_.Length <= 3) g.DrawString(LF(label), Character.STATUSNAME[1], l + 95, f + 20, lt);
             g.DrawString(LF(label), Character.STATUSNAME[3], xc + 3, f + 20, lt);
             g.DrawString(LF(label), Character.STATUSNAME[0], l + 95, f + 36, lt);
             g.DrawString(LF(label), "魅力", l + 95, f + 58, lt);
             if (c != null && c.status_.Length > 3)
             {
                 g.SetColor(COLOR_VALUE);
-                g.DrawString(LF("10,-10,+1"), c.status_[1] + "\b", xc - 3, f + 20, rt);
+                if (Jp()) g.DrawString(LF("10,-10,+1"), c.status_[1] + "\b", xc - 3, f + 20, rt);
+                else
+                {
+                    // Outside Japanese the cooking label is long: its value moves right as far as the service label
+                    // leaves room, and the label takes the room before it, set smaller when it needs to.
+                    TextFormat vf = LF("10,,+1");
+                    string v = c.status_[1] + "\b";
+                    g.DrawString(vf, v, xc - 7, f + 20, rt);
+                    int room = xc - 7 - (int)g.StringWidthF(vf, v) - 4 - (l + 91);
+                    DrawNameInBox(g, 8, ",-4,+3", Character.STATUSNAME[1], l + 95, f + 20, room, lt, COLOR_LABEL);
+                    g.SetColor(COLOR_VALUE);
+                }
                 g.DrawString(LF("10,,+1"), c.status_[3] + "\b", r - 10, f + 20, rt);
                 g.DrawString(LF("10,-10,+1"), p!.power_ + "\b", xc - 3, f + 36, rt);
                 int gx = Jp() ? xc + 5 : xc - 5, gw = r - gx - 10;

@@ -354,7 +354,7 @@ public partial class SubForm
         else if (ing.CheckUse(CookTypeData.ID_SWEETS)) g.DrawString("ｽｲｰﾂ", c, b - 18, ct);
         else
         {
-            g.DrawString(main ? "寿司ﾈﾀ" : "ﾄｯﾋﾟﾝｸﾞ", c + 37, b - 18, rt);
+            g.DrawString(main ? "寿司ﾈﾀ" : "ﾄｯﾋﾟﾝｸﾞ", c + 4, b - 18, lt);
             g.SetColor(COLOR_LABEL);
             g.DrawString("Lv\b", l + 6, b - 18, lt);
             if (ing.level_ >= IngredientData.LEVEL_MAX) DrawMaxMark(g, l + 35, b - 15);

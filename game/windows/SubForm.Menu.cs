@@ -421,7 +421,7 @@ public partial class SubForm
             int ry = dy + i * p;
             DrawMenuRow(g, com, selected ? 1 + 2 * style : 2 * style, dx + 1, ry + 1, (w - 2) * f / 3, Math.Min(p, menuHeight_) * f / 3, selected);
             int tx = dx + (style == 0 ? 20 : 10), ty = ry + 5 - (menuHeight_ == MENUHEIGHT_M ? 1 : 0);
-            string caption = LT(MENU_STR[id]).Trim();
+            string caption = KeptText.Trimmed(LT(MENU_STR[id]));
             if (type_ == TYPE_CONSUL_MENU && id >= MENU_PERSON && id <= MENU_SPECIAL && qlist1_ != null)
                 caption += LT(" <0>件", Format(qlist1_[id - MENU_PERSON].Length, 2));
             int color = !enabled ? selected ? COLOR_GREY_ON_BAR : COLOR_GREY : selected ? Graphics.GetColorOfRGB(255, 255, 255) : Graphics.GetColorOfRGB(0, 0, 0);
@@ -437,7 +437,9 @@ public partial class SubForm
                 }
                 else
                 {
-                    int cx = type_ is TYPE_SAVE_MENU or TYPE_COMMAND_MENU ? tx - (Jp() ? 4 : 7) : tx - (Jp() ? 0 : 3);
+                    // The command menu is wider outside Japanese and its rows with it: its caption keeps the
+                    // Japanese margin instead of pressing against the screen's edge.
+                    int cx = type_ == TYPE_COMMAND_MENU ? tx - 4 : type_ == TYPE_SAVE_MENU ? tx - (Jp() ? 4 : 7) : tx - (Jp() ? 0 : 3);
                     g.SetColor(color);
                     if (Jp()) g.DrawString(caption, cx, cy, Graphics.ANCHOR_LEFT | Graphics.ANCHOR_TOP);
                     else TextLayout.Draw(g, caption, cx, ty, w - 8, menuHeight_ == MENUHEIGHT_M ? 17 : 19, color, 4, Graphics.ANCHOR_MIDDLE);
@@ -459,6 +461,10 @@ public partial class SubForm
         if (HasUi(com, 18))
         {
             com!.DrawSeb(g, x, y, 18, frame);
+            // A row picture narrower than its menu (the command menu outside Japanese) is laid again at the right
+            // end: the rows are alike along their length, so the two meet unseen.
+            int sw = com.seb![18]!.GetBoundingRect(frame)[2];
+            if (sw > 0 && w > sw) com.DrawSeb(g, x + w - sw, y, 18, frame);
             return;
         }
         if (selected) g.SetColor(AppData.COLOR_SELECT_BG);

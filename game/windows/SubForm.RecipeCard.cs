@@ -217,7 +217,7 @@ public partial class SubForm
         if (r == null) return;
         int tab = tabs_ is { Length: > 0 } ? tabs_[Math.Clamp(scrollValue_, 0, tabs_.Length - 1)] : RECIPEPAGE_MAIN;
         int nameX = l + CARD_NAME_X;
-        DrawNameInBox(g, ",,+1", Shown(r.name_) + "\b", nameX, t - 16, 2 * Math.Min(nameX - (w[WNDRET_LEFT] + 3), CARD_NAME_END - nameX),
+        DrawNameInBox(g, ",,+1", KeptText.Join(Shown(r.name_), "\b"), nameX, t - 16, 2 * Math.Min(nameX - (w[WNDRET_LEFT] + 3), CARD_NAME_END - nameX),
             Graphics.ANCHOR_CENTER, COLOR_VALUE);
         DrawScroll(g, w, tabs_?.Length ?? 1, 1, 0, GameView.VALUE_SELECT);
         DrawCardHeads(g, tab, l, t, rr, r);
@@ -280,11 +280,11 @@ public partial class SubForm
                         bool main = k == 0 && sIdx == 0;
                         Apdat.DrawIcon(g, l + 33, y - 1, ing, r.cookType_, true, row == 1);
                         g.SetColor(main ? Graphics.GetColorOfRGB(0, 0, 255) : COLOR_VALUE);
-                        g.DrawString(Shown(ing.name_) + "\b", l + 54, y, Graphics.ANCHOR_LEFT | Graphics.ANCHOR_TOP);
+                        g.DrawString(KeptText.Join(Shown(ing.name_), "\b"), l + 54, y, Graphics.ANCHOR_LEFT | Graphics.ANCHOR_TOP);
                         if (main && r.CheckOriginal())
                         {
                             g.SetColor(COLOR_VALUE);
-                            g.DrawString(LT("<0>点", r.judgeScore_) + "\b", rr - 43, y, Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_TOP);
+                            g.DrawString(KeptText.Join(LT("<0>点", r.judgeScore_), "\b"), rr - 43, y, Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_TOP);
                         }
                     }
                 }
@@ -294,7 +294,7 @@ public partial class SubForm
         {
             g.SetColor(AppData.COLOR_RULED_LINE);
             g.DrawLine(l, u, rr, u, 1);
-            TextLayout.Draw(g, LT("<co=0,0,255><0></co> を強化します", r.GetMainIngredientData()?.name_ ?? "") + "\b", 120, u + 4, COLOR_VALUE,
+            TextLayout.Draw(g, KeptText.Join(LT("<co=0,0,255><0></co> を強化します", r.GetMainIngredientData()?.name_ ?? ""), "\b"), 120, u + 4, COLOR_VALUE,
                 Graphics.ANCHOR_CENTER | Graphics.ANCHOR_TOP);
         }
         if (scrollValue_ == 0 && type_ == TYPE_RECIPE_STOCK)
@@ -311,7 +311,7 @@ public partial class SubForm
         else if (scrollValue_ == 0 && type_ == TYPE_RECIPE_INFO && sushi_?.order_ is { } guest)
         {
             g.SetColor(COLOR_LABEL);
-            g.DrawString(LT("<0>さんの注文品です", guest.GetCharacter()?.name_ ?? "") + "\b", 120, b + 4, Graphics.ANCHOR_CENTER | Graphics.ANCHOR_TOP);
+            g.DrawString(KeptText.Join(LT("<0>さんの注文品です", guest.GetCharacter()?.name_ ?? ""), "\b"), 120, b + 4, Graphics.ANCHOR_CENTER | Graphics.ANCHOR_TOP);
         }
         else if (!(scrollValue_ == 0 && DrawCardCommandsChain(g, l, rr, b))) DrawSeasonRow(g, l, b, r);
         if (type_ is TYPE_RECIPE_INFO or TYPE_BEST_RECIPE) Touch(GameView.ID_DLGCMD, 0, null);
@@ -325,10 +325,14 @@ public partial class SubForm
     /// 10-unit type (<paramref name="rest"/> gives the format's other fields), or up to three sizes smaller when it
     /// is wider than <paramref name="room"/>; one too wide even then is cut at the box's ends.
     /// </summary>
-    internal static void DrawNameInBox(Graphics g, string rest, string name, int x, int y, int room, int anchor, int color)
+    internal static void DrawNameInBox(Graphics g, string rest, string name, int x, int y, int room, int anchor, int color) =>
+        DrawNameInBox(g, 10, rest, name, x, y, room, anchor, color);
+
+    /// <summary>The same in a type of <paramref name="size"/> units and up to three sizes smaller.</summary>
+    internal static void DrawNameInBox(Graphics g, int typeSize, string rest, string name, int x, int y, int room, int anchor, int color)
     {
         // The current size in units: a preset size stands for its height.
-        int preset = g.GetFont(null).GetSize();
+        int preset = g.GetFontSize();
         int size = preset >= 0 && preset < Font.HEIGHT.Length ? Font.HEIGHT[preset] : preset;
         for (int down = 0; down <= 3; down++)
         {
@@ -336,7 +340,7 @@ public partial class SubForm
             try
             {
                 // Outside Japanese the format names its own size: it steps down too.
-                TextFormat lf = LF(10 - down + rest);
+                TextFormat lf = LF(KeptText.Join(KeptText.Number(typeSize - down), rest));
                 bool wide = room > 0 && g.StringWidthF(lf, name) > room;
                 if (wide && down < 3) continue;
                 int left = (anchor & Graphics.ANCHOR_CENTER) != 0 ? x - room / 2 : x;

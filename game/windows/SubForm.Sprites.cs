@@ -4,6 +4,7 @@ using data;
 using main;
 using velmo.tovin;
 using velmo.tovin.ui;
+using velmo.tovin.util;
 
 namespace form;
 
@@ -282,7 +283,7 @@ public partial class SubForm
             DrawSeasonMark(g, s, on, x, b + 2);
             g.SetColor(on ? COLOR_VALUE : COLOR_GREY);
             // 44 units a season: outside Japanese a name is cut to its first three letters, as on the ingredient card.
-            string name = Jp() ? AppData.SEASONNAME[s] : LT(AppData.SEASONNAME[s]) is { } en ? en[..Math.Min(3, en.Length)] + "\b" : "";
+            string name = Jp() ? AppData.SEASONNAME[s] : LT(AppData.SEASONNAME[s]) is { } en ? KeptText.Join(en.AsSpan(0, Math.Min(3, en.Length)), "\b") : "";
             g.DrawString(LF("10,+2,+1"), name, x + 17, b + 6, Graphics.ANCHOR_LEFT | Graphics.ANCHOR_TOP);
         }
     }

@@ -33,8 +33,8 @@ public static class WindowDevStart
         if (done_)
         {
             ChooseOnMenu(fm);
-            // The shop's opening talks come after the look has opened: they are passed over while it shows.
-            if (look_ != null && fm.GetFormIndex(look_) >= 0 && fm.GetTopForm() is SubForm { type_: SubForm.TYPE_TALK or SubForm.TYPE_EVENT or SubForm.TYPE_NEWS } later
+            // The shop's opening talks and notices come after the look has opened: they are passed over while it shows.
+            if (look_ != null && fm.GetFormIndex(look_) >= 0 && fm.GetTopForm() is SubForm later && PassedOver(later.type_)
                 && later != look_) PassOver();
             return;
         }
@@ -42,8 +42,9 @@ public static class WindowDevStart
         if (step.Length == 0) return;
         if (!HasGameForm(fm)) return;
         if (firstSeen_ < 0) firstSeen_ = Environment.TickCount64;
-        // The shop's opening talks, news and pictures are passed over for the look.
-        if (fm.GetTopForm() is SubForm { type_: SubForm.TYPE_TALK or SubForm.TYPE_EVENT or SubForm.TYPE_NEWS })
+        // The shop's opening talks, news, pictures and notices (the first new customer's comes early) are passed
+        // over for the look.
+        if (fm.GetTopForm() is SubForm over && PassedOver(over.type_))
         {
             PassOver();
             return;
@@ -65,6 +66,10 @@ public static class WindowDevStart
     }
 
     private static int passOver_;
+
+    /// <summary>The windows the game opens by itself that the look passes over: talks, events, news and notices.</summary>
+    private static bool PassedOver(int type) =>
+        type is SubForm.TYPE_TALK or SubForm.TYPE_EVENT or SubForm.TYPE_NEWS || SubForm.IsNotice(type);
 
     private static bool HasGameForm(FormManager fm)
     {
@@ -143,7 +148,7 @@ public static class WindowDevStart
             SubForm.TYPE_EVENT => SubForm.MakeEvent(a.eventMsgs_ is { Length: > 0 } m && m[0].Contains('&') ? m[0] : "0&お店が開店しました！\t3&審査員がやってきた", a.save_?.strs?[AppData.SAVES_NAME]),
             SubForm.TYPE_NEWS => SubForm.MakeNews(0, null),
             SubForm.TYPE_MAIN_MENU => new SubForm(SubForm.TYPE_MAIN_MENU, 5, 25),
-            SubForm.TYPE_RECIPE_STOCK => new SubForm(type) { ary1_ = AllRecipes(a) },
+            SubForm.TYPE_RECIPE_STOCK or SubForm.TYPE_RECIPE_INFO => new SubForm(type) { ary1_ = AllRecipes(a) },
             SubForm.TYPE_BUILD_INFO => new SubForm(type) { mapchip_ = SubForm.FirstKitchenCell(a) },
             SubForm.TYPE_INGREDIENT => new SubForm(type) { list1_ = SubForm.FoundIngredients(a, false) },
             _ => SubForm.GrowthDevWindow(a, type) ?? SubForm.MakeChainDevWindow(type, a) ?? new SubForm(type),

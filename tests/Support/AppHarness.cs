@@ -38,6 +38,8 @@ public sealed class AppHarness : IDisposable
     private readonly string dataPath_;
     // What the application loads goes with the harness.
     private readonly LoadedScope loaded_ = new();
+    // The bridge's side and the booted package, as they were before the harness (a test may set another side).
+    private readonly Swap globals_;
 
     /// <param name="window">A real window to run on instead of the headless backend (the raylib fixture's).</param>
     /// <param name="locale">The device locale the side reports, read during the start.</param>
@@ -47,11 +49,11 @@ public sealed class AppHarness : IDisposable
         if (locale != null) side.locale = locale;
         dataPath_ = dataPath ?? System.IO.Path.Combine(System.IO.Path.GetTempPath(), "rb-test-" + Guid.NewGuid().ToString("N"));
         Application.SetDataPath(dataPath_);
-        VelmoPlugin.Side = side;
+        globals_ = Swap.Set<IAndroidSide>(() => VelmoPlugin.Side, side);
         VelmoPlugin.ResetCaches();
         // boot with the game's own configuration, as the game does
         ApplicationManager.RegisterPackage(typeof(global::main.Main).Assembly);
-        ApplicationManager.currentAssemblyName = typeof(global::main.Main).Assembly.GetName().Name;
+        globals_.And(() => ApplicationManager.currentAssemblyName, typeof(global::main.Main).Assembly.GetName().Name);
         buildScene?.Invoke(scene);
         loaded_.Scene = scene;
         scene.Add("main").AddComponent(app);
@@ -81,9 +83,8 @@ public sealed class AppHarness : IDisposable
         // windows onto a stack whose frames no longer run (it would wait for them for ever).
         velmo.tovin.FormManagerBase.ForgetInstance(manager_);
         loaded_.Dispose();
-        VelmoPlugin.Side = new DesktopSide();
+        globals_.Dispose();
         VelmoPlugin.ResetCaches();
-        ApplicationManager.currentAssemblyName = null;
         Application.SetDataPath(null);
         try { System.IO.Directory.Delete(dataPath_, true); } catch (System.IO.IOException) { }
     }

@@ -7,17 +7,14 @@ namespace Tests.Support;
 /// <summary>Collects the engine log's lines for one test and keeps them off the console.</summary>
 public sealed class LogCapture : IDisposable
 {
-    private readonly Action<string, LogLevel>? previous_;
-    private readonly bool console_;
+    private readonly Swap globals_;
     private readonly object lock_ = new();
     private readonly List<(string text, LogLevel level)> lines_ = new();
 
     public LogCapture()
     {
-        previous_ = Debug.Listener;
-        console_ = Debug.ConsoleEnabled;
-        Debug.ConsoleEnabled = false;
-        Debug.Listener = (text, level) => { lock (lock_) lines_.Add((text, level)); };
+        globals_ = Swap.Set(() => Debug.ConsoleEnabled, false)
+            .And<Action<string, LogLevel>?>(() => Debug.Listener, (text, level) => { lock (lock_) lines_.Add((text, level)); });
     }
 
     public IReadOnlyList<(string text, LogLevel level)> Lines
@@ -44,7 +41,6 @@ public sealed class LogCapture : IDisposable
 
     public void Dispose()
     {
-        Debug.Listener = previous_;
-        Debug.ConsoleEnabled = console_;
+        globals_.Dispose();
     }
 }

@@ -11,9 +11,7 @@ internal static class ScreenPaint
 {
     public static byte[] Paint(RaylibFixture gl, int size, Color32 back, Action<Graphics> draw) => gl.Run(() =>
     {
-        int w = DisplayMetrics.WidthPixels, h = DisplayMetrics.HeightPixels;
-        DisplayMetrics.WidthPixels = size;
-        DisplayMetrics.HeightPixels = size;
+        using var screen = Swap.Set(() => DisplayMetrics.WidthPixels, size).And(() => DisplayMetrics.HeightPixels, size);
         using var rt = new RenderTexture(size, size, 24);
         try
         {
@@ -28,8 +26,6 @@ internal static class ScreenPaint
         finally
         {
             RenderTexture.Active = null;
-            DisplayMetrics.WidthPixels = w;
-            DisplayMetrics.HeightPixels = h;
         }
     });
 }

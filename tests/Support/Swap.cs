@@ -8,7 +8,8 @@ namespace Tests.Support;
 /// <summary>
 /// The one way a test changes a process-wide value: <c>using var swap = Swap.Set(() => Owner.Global, value);</c>
 /// sets the static field or property, and disposing the swap puts back what it held before, also when the test
-/// fails. <see cref="And"/> adds more values to the same swap; they go back in the reverse order. A global that
+/// fails. <see cref="And{T}"/> adds more values to the same swap, and <see cref="Keep{T}"/> keeps a global that the
+/// test sets as it goes (each test its own stub) to put it back at the end; they go back in the reverse order. A global that
 /// tests running beside this one read belongs to a test collection that runs alone (as the configuration's do,
 /// <see cref="GlobalConfigCollection"/>).
 /// </summary>
@@ -16,10 +17,20 @@ public sealed class Swap : IDisposable
 {
     private readonly List<Action> restores_ = new();
 
-    private Swap() { }
-
     /// <summary>Sets the static field or property that <paramref name="global"/> names to <paramref name="value"/>.</summary>
     public static Swap Set<T>(Expression<Func<T>> global, T value) => new Swap().And(global, value);
+
+    /// <summary>Keeps what the static field or property holds now, to put it back when the swap ends.</summary>
+    public static Swap Keep<T>(Expression<Func<T>> global) => new Swap().AndKeep(global);
+
+    /// <summary>Keeps one more global in this swap.</summary>
+    public Swap AndKeep<T>(Expression<Func<T>> global)
+    {
+        (Func<object?> get, Action<object?> set) = Access(global);
+        object? kept = get();
+        restores_.Add(() => set(kept));
+        return this;
+    }
 
     /// <summary>Sets one more global in this swap.</summary>
     public Swap And<T>(Expression<Func<T>> global, T value)

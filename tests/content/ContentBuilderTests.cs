@@ -105,7 +105,7 @@ public sealed class ContentBuilderTests
         RecordStore.Setup();
         AssetReader.PackagedFolder = output;
         AssetReader.Reset();
-        byte[] keepKey = Encrypter.RecordKey;
+        using var key = Swap.Keep(() => Encrypter.RecordKey);
         Encrypter.SetEncryptionKey(Encrypter.RecordKey);
         AssetReader.SetSecurity(null, true);
         try
@@ -123,7 +123,6 @@ public sealed class ContentBuilderTests
             RecordStore.SetResourceFiles(null);
             AssetReader.SetSecurity(null, false);
             Encrypter.SetEncryptionKey(new byte[] { 0 });
-            Encrypter.RecordKey = keepKey;
         }
     }
 

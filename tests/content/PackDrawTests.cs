@@ -27,17 +27,14 @@ public sealed class PackDrawTests
     /// <summary>The pack loaded on the window's thread and set as the framework's, for the length of a drawing.</summary>
     internal static T WithPack<T>(Func<T> body)
     {
-        ResourceManager? keep = Velmolib.resource;
         var pack = new ResourceManager();
         pack.Load(typeof(IApplication).Assembly, "velmolib");
-        Velmolib.resource = pack;
         try
         {
-            return body();
+            using (Swap.Set<ResourceManager?>(() => Velmolib.resource, pack)) return body();
         }
         finally
         {
-            Velmolib.resource = keep;
             pack.Dispose();
         }
     }
@@ -50,10 +47,8 @@ public sealed class PackDrawTests
     /// <summary>The same, <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
     internal static byte[] Paint(RaylibFixture gl, int width, int height, Color32 back, Action<Graphics> draw) => gl.Run(() => WithPack(() =>
     {
-        int w = DisplayMetrics.WidthPixels, h = DisplayMetrics.HeightPixels;
-        DisplayMetrics.WidthPixels = width;
-        DisplayMetrics.HeightPixels = height;
-        GuiEvent keep = GuiEvent.Current;
+        using var screen = Swap.Set(() => DisplayMetrics.WidthPixels, width).And(() => DisplayMetrics.HeightPixels, height)
+            .AndKeep(() => GuiEvent.Current);
         using var rt = new RenderTexture(width, height, 24);
         try
         {
@@ -78,10 +73,7 @@ public sealed class PackDrawTests
         }
         finally
         {
-            GuiEvent.Current = keep;
             RenderTexture.Active = null;
-            DisplayMetrics.WidthPixels = w;
-            DisplayMetrics.HeightPixels = h;
         }
     }));
 
@@ -147,9 +139,8 @@ public sealed class PackDrawTests
     {
         const int size = 96;
         var back = new Color32(20, 30, 40, 255);
-        Func<long> keep = Velmolib.Clock;
         long now = 1_000_000;
-        Velmolib.Clock = () => now;
+        using var clock = Swap.Set(() => Velmolib.Clock, () => now);
         Velmolib.ResetAnimations();
         try
         {
@@ -201,7 +192,6 @@ public sealed class PackDrawTests
         }
         finally
         {
-            Velmolib.Clock = keep;
             Velmolib.ResetAnimations();
         }
     }

@@ -26,23 +26,20 @@ namespace Tests.content;
 public sealed class VelmolibTests : IDisposable
 {
     private readonly RaylibFixture gl_;
-    private readonly ResourceManager? keepPack_ = Velmolib.resource;
-    private readonly Func<long> keepClock_ = Velmolib.Clock;
+    private readonly Swap globals_ = Swap.Keep(() => Velmolib.resource).AndKeep(() => SurfaceManagerBase.CurrentSurface);
     private long now_ = 5_000_000;
 
     public VelmolibTests(RaylibFixture gl)
     {
         gl_ = gl;
-        Velmolib.Clock = () => now_;
+        globals_.And(() => Velmolib.Clock, () => now_);
         Velmolib.ResetAnimations();
     }
 
     public void Dispose()
     {
-        Velmolib.resource = keepPack_;
-        Velmolib.Clock = keepClock_;
+        globals_.Dispose();
         Velmolib.ResetAnimations();
-        SurfaceManagerBase.CurrentSurface = null;
     }
 
     /// <summary>The pack's sebs read from the framework module's embedded archive, by the ids of its seb list.</summary>
@@ -143,8 +140,7 @@ public sealed class VelmolibTests : IDisposable
         Assert.True(area.Check(TouchOption.FLAG_SAME_ID));
 
         var opened = new List<string>();
-        LinkPolicy.Launcher keep = LinkPolicy.Opener;
-        LinkPolicy.Opener = (program, args) => { opened.AddRange(args); return true; };
+        using var opener = Swap.Set<LinkPolicy.Launcher>(() => LinkPolicy.Opener, (program, args) => { opened.AddRange(args); return true; });
         LinkPolicy.Enabled = true;
         try
         {
@@ -154,7 +150,6 @@ public sealed class VelmolibTests : IDisposable
         }
         finally
         {
-            LinkPolicy.Opener = keep;
             LinkPolicy.ResetEnabled();
         }
         string page = Velmolib.PrivacyHost + "/priv.html?pid=" + Config.PID;

@@ -15,16 +15,14 @@ namespace Tests.desktop;
 [Collection("Application")]
 public class CloseWindowTests : ConfigScope, IDisposable
 {
-    private readonly Action<AppData> save_ = Main.CloseSaveAction;
-    private readonly Action<string, string, Action<string?>> namePanel_ = TitleForm.ShowNamePanel;
+    private readonly Swap globals_ = Swap.Keep(() => Main.CloseSaveAction).AndKeep(() => TitleForm.ShowNamePanel);
     // The game form sets the depth scaling of low-precision targets for the whole process.
     private readonly float lowDepthScaling_ = Offscreen.GetLowDepthScaling();
 
     public new void Dispose()
     {
         TovinEngine.QuitSignals.Reset();
-        Main.CloseSaveAction = save_;
-        TitleForm.ShowNamePanel = namePanel_;
+        globals_.Dispose();
         Offscreen.SetLowDepthScaling(lowDepthScaling_);
         base.Dispose();
     }

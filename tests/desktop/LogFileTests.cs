@@ -16,8 +16,7 @@ public sealed class LogFileTests
         using var data = new TempDataFolder();
         File.WriteAllText(data.File(LogFile.FileName), "the run before\n");
         File.WriteAllText(data.File(LogFile.OldFileName), "the run before that\n");
-        bool console = Debug.ConsoleEnabled;
-        Debug.ConsoleEnabled = false;
+        using var quiet = Swap.Set(() => Debug.ConsoleEnabled, false);
         LogFile? log = LogFile.Open(data.Path);
         Assert.NotNull(log);
         try
@@ -29,7 +28,6 @@ public sealed class LogFileTests
         finally
         {
             log!.Dispose();
-            Debug.ConsoleEnabled = console;
         }
         Debug.Log("after the end: not in the file");
         Assert.Equal("the run before\n", File.ReadAllText(data.File(LogFile.OldFileName)));

@@ -22,14 +22,13 @@ namespace Tests.desktop;
 public class ModesWalkthroughTests : ConfigScope, IDisposable
 {
     private const int Kitchen = 17, Lane = 12;
-    private readonly Action<string, string, Action<string?>> namePanel_ = TitleForm.ShowNamePanel;
+    private readonly Swap globals_ = Swap.Keep(() => TitleForm.ShowNamePanel).AndKeep(() => GameForm.MakeWindow);
     private readonly Func<int, object?, velmo.tovin.FormBase?>? makeWindow_ = GameForm.MakeWindow;
     private readonly List<int> asked_ = new();
 
     public new void Dispose()
     {
-        TitleForm.ShowNamePanel = namePanel_;
-        GameForm.MakeWindow = makeWindow_;
+        globals_.Dispose();
         base.Dispose();
     }
 

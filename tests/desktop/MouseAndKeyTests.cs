@@ -17,12 +17,12 @@ namespace Tests.desktop;
 [Collection("Application")]
 public class MouseAndKeyTests : ConfigScope, IDisposable
 {
-    private readonly Action<string, string, Action<string?>> namePanel_ = TitleForm.ShowNamePanel;
+    private readonly Swap globals_ = Swap.Keep(() => TitleForm.ShowNamePanel);
     private readonly float lowDepthScaling_ = velmo.tovin.ui.Offscreen.GetLowDepthScaling();
 
     public new void Dispose()
     {
-        TitleForm.ShowNamePanel = namePanel_;
+        globals_.Dispose();
         velmo.tovin.ui.Offscreen.SetLowDepthScaling(lowDepthScaling_);
         base.Dispose();
     }

@@ -51,7 +51,7 @@ public class PadStripPixelTests
     /// <summary>The first frame of the title that shows its soft keys, in the real window at the given size.</summary>
     private (byte[] pixels, int width, int height, int padMode) TitleFrame(int width, int height) => gl_.Run(() =>
     {
-        Func<int, int, RectInt>? rule = Screen.AreaRule;
+        using var rule = Swap.Keep(() => Screen.AreaRule);
         try
         {
             WindowPlacement.UseSquarePixels();
@@ -67,7 +67,6 @@ public class PadStripPixelTests
         }
         finally
         {
-            Screen.AreaRule = rule;
             SquarePixelScreenTests.Resize(gl_.Backend, RaylibFixture.WindowWidth, RaylibFixture.WindowHeight);
         }
     });

@@ -15,20 +15,18 @@ namespace Tests.desktop;
 [Collection("Application")]
 public class PlayedInputTests : ConfigScope, IDisposable
 {
-    private readonly Func<long> clock_ = SubForm.Clock;
-    private readonly Action<string, string, Action<string?>> namePanel_ = TitleForm.ShowNamePanel;
+    private readonly Swap globals_ = Swap.Keep(() => TitleForm.ShowNamePanel);
     private long late_;
 
     public PlayedInputTests()
     {
         // A window ignores touches for half a second after it opens: the tests move this clock on instead of waiting.
-        SubForm.Clock = () => Environment.TickCount64 + late_;
+        globals_.And(() => SubForm.Clock, () => Environment.TickCount64 + late_);
     }
 
     public new void Dispose()
     {
-        SubForm.Clock = clock_;
-        TitleForm.ShowNamePanel = namePanel_;
+        globals_.Dispose();
         base.Dispose();
     }
 

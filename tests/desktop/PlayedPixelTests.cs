@@ -19,112 +19,12 @@ namespace Tests.desktop;
 [Collection(EngineCollection.Name)]
 public class PlayedPixelTests
 {
-    private const int Width = 480, Height = 560;
+    private const int Width = RealGame.Width, Height = RealGame.Height;
     private readonly RaylibFixture gl_;
 
     public PlayedPixelTests(RaylibFixture gl) { gl_ = gl; }
 
-    private sealed class Capture : Behaviour
-    {
-        public byte[]? shot;
-        public bool wanted;
-
-        public override void Start() => StartCoroutine(Grab());
-
-        private System.Collections.IEnumerator Grab()
-        {
-            while (true)
-            {
-                yield return new WaitForEndOfFrame();
-                if (!wanted) continue;
-                shot = ScreenCapture.ReadPixels().pixels;
-                wanted = false;
-            }
-        }
-    }
-
     private sealed class SavedConfig : ConfigScope { }
-
-    /// <summary>A new game in the real window, the opening talks read; the body runs on the window's thread.</summary>
-    private sealed class Game : IDisposable
-    {
-        public readonly BootKit Kit;
-        public readonly GameForm Form;
-        public readonly SharedWindowBackend Window;
-        private readonly Capture capture_;
-        private readonly Func<long> clock_ = SubForm.Clock;
-        private readonly Action<string, string, Action<string?>> namePanel_ = TitleForm.ShowNamePanel;
-        private readonly Func<int, int, RectInt>? rule_ = Screen.AreaRule;
-        private readonly RaylibBackend backend_;
-        private long late_;
-
-        public Game(RaylibBackend backend)
-        {
-            backend_ = backend;
-            WindowPlacement.UseSquarePixels();
-            SquarePixelScreenTests.Resize(backend, Width, Height);
-            SubForm.Clock = () => Environment.TickCount64 + late_;
-            Window = new SharedWindowBackend(backend);
-            Kit = new BootKit(window: Window);
-            capture_ = Kit.h.scene.Add("capture").AddComponent(new Capture());
-            Form = DesktopGame.Start(Kit);
-            DesktopGame.ClearWindows(Kit, Form);
-        }
-
-        /// <summary>The next frame's picture, rows from the top.</summary>
-        public byte[] Shot()
-        {
-            capture_.wanted = true;
-            Kit.StepUntil(() => !capture_.wanted, "the captured frame");
-            return capture_.shot!;
-        }
-
-        /// <summary>Opens a window over the game, reads through the first-time talks it starts and waits out its touch guard.</summary>
-        public SubForm Open(SubForm window)
-        {
-            Kit.fm.Push(window);
-            int quiet = 0;
-            Kit.StepUntil(() =>
-            {
-                if (Kit.Top is SubForm { type_: SubForm.TYPE_TALK } talk) Kit.fm.Pop(talk);
-                quiet = Kit.Top == window ? quiet + 1 : 0;
-                return quiet >= 10;
-            }, "window " + window.type_ + " on top");
-            WaitOutTouchGuard();
-            return window;
-        }
-
-        /// <summary>Lets a window's touch guard pass.</summary>
-        public void WaitOutTouchGuard()
-        {
-            late_ += 600;
-            Kit.h.Step(2);
-        }
-
-        /// <summary>A left click at a screen pixel (rows from the top): moved there, pressed, let go a frame later.</summary>
-        public void Click(int x, int y)
-        {
-            Input(s => s.MoveMouse(x, Height - y));
-            Input(s => s.PressMouse(0));
-            Input(s => s.ReleaseMouse(0));
-            Kit.h.Step(2);
-        }
-
-        private void Input(Action<InputState> change)
-        {
-            Window.Inject = change;
-            Kit.h.Step();
-        }
-
-        public void Dispose()
-        {
-            Kit.Dispose();
-            SubForm.Clock = clock_;
-            TitleForm.ShowNamePanel = namePanel_;
-            Screen.AreaRule = rule_;
-            SquarePixelScreenTests.Resize(backend_, RaylibFixture.WindowWidth, RaylibFixture.WindowHeight);
-        }
-    }
 
     private static Color32 At(byte[] px, int x, int y) => RenderTexture.PixelAt(px, Width, x, y);
 
@@ -146,7 +46,7 @@ public class PlayedPixelTests
         using var saved = new SavedConfig();
         gl_.Run(() =>
         {
-            using var game = new Game(gl_.Backend);
+            using var game = new RealGame(gl_.Backend);
             SubForm build = game.Open(new SubForm(SubForm.TYPE_BUILD));
             // the kitchen's cell of the facilities, selected by the keys: its selected picture stands before the tap
             build.buildCategory_ = SubForm.BCATEGORY_WORKSHOP;

@@ -15,11 +15,11 @@ namespace Tests.desktop;
 [Collection("Application")]
 public class QuitFromTheMenuTests : ConfigScope, IDisposable
 {
-    private readonly Action<string, string, Action<string?>> namePanel_ = TitleForm.ShowNamePanel;
+    private readonly Swap globals_ = Swap.Keep(() => TitleForm.ShowNamePanel);
 
     public new void Dispose()
     {
-        TitleForm.ShowNamePanel = namePanel_;
+        globals_.Dispose();
         base.Dispose();
     }
 

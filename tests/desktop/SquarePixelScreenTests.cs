@@ -59,8 +59,7 @@ public class SquarePixelScreenTests
         var (pixels, pw, ph, area, ratio) = gl_.Run(() =>
         {
             RaylibBackend backend = gl_.Backend;
-            Func<int, int, RectInt>? rule = Screen.AreaRule;
-            int dw = DisplayMetrics.WidthPixels, dh = DisplayMetrics.HeightPixels;
+            using var screen = Swap.Keep(() => Screen.AreaRule).AndKeep(() => DisplayMetrics.WidthPixels).AndKeep(() => DisplayMetrics.HeightPixels);
             try
             {
                 WindowPlacement.UseSquarePixels();
@@ -86,9 +85,6 @@ public class SquarePixelScreenTests
             }
             finally
             {
-                Screen.AreaRule = rule;
-                DisplayMetrics.WidthPixels = dw;
-                DisplayMetrics.HeightPixels = dh;
                 Resize(backend, RaylibFixture.WindowWidth, RaylibFixture.WindowHeight);
             }
         });

@@ -12,13 +12,11 @@ public class DepthProbeTests : DrawTest
 
     private static void Keeping(System.Action body)
     {
-        int g = Graphics.DepthBits, o = Offscreen.DepthBits;
+        using var depth = Swap.Keep(() => Graphics.DepthBits).AndKeep(() => Offscreen.DepthBits);
         bool low = Config.LOWDEPTH_TEST;
         try { body(); }
         finally
         {
-            Graphics.DepthBits = g;
-            Offscreen.DepthBits = o;
             Config.LOWDEPTH_TEST = low;
         }
     }

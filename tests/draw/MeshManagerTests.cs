@@ -94,11 +94,10 @@ public class MeshManagerTests : DrawTest
     [Fact]
     public void LowDepthPrecisionScalesExplicitDepthsByTheTargetFactor() => On(() =>
     {
-        int bits = Graphics.DepthBits;
+        using var depth = Swap.Set(() => Graphics.DepthBits, 16);
         float scaling = Offscreen.GetLowDepthScaling();
         try
         {
-            Graphics.DepthBits = 16;
             Offscreen.SetLowDepthScaling(0.5f);
             Graphics g = new Graphics();
             g.ResetRender();
@@ -109,7 +108,6 @@ public class MeshManagerTests : DrawTest
         }
         finally
         {
-            Graphics.DepthBits = bits;
             Offscreen.SetLowDepthScaling(scaling);
         }
     });
@@ -166,41 +164,33 @@ public class MeshBuilderExpiryTests : DrawTest
     public void ABuilderEmptyForAHundredBatchEndsIsDropped() => On(() =>
     {
         var form = new PlainForm();
-        System.Func<FormBase?> keep = MeshManager.TopForm;
-        MeshManager.TopForm = () => form;
-        try
+        using var top = Swap.Set(() => MeshManager.TopForm, () => form);
+        Graphics g = Draw.OnImage();
+        MeshManager m = g.GetMeshManager();
+        Material mat = MaterialManager.GetInstance().GetMaterial(g, null, 0.125f, false, -1, false, false, false);
+        MeshBuilder b = m.GetMeshBuilder(mat);
+        b.ReadyAddition();
+        for (int i = 0; i < 3; i++) b.AddVertex(i, 0, 0, Color.White);
+        b.AddTriangleIndicies();
+        m.EndMesh();
+        for (int i = 0; i < 99; i++)
         {
-            Graphics g = Draw.OnImage();
-            MeshManager m = g.GetMeshManager();
-            Material mat = MaterialManager.GetInstance().GetMaterial(g, null, 0.125f, false, -1, false, false, false);
-            MeshBuilder b = m.GetMeshBuilder(mat);
-            b.ReadyAddition();
-            for (int i = 0; i < 3; i++) b.AddVertex(i, 0, 0, Color.White);
-            b.AddTriangleIndicies();
-            m.EndMesh();
-            for (int i = 0; i < 99; i++)
-            {
-                m.BeginMesh();
-                m.EndMesh();
-            }
-            Assert.Equal(99, b.EmptyFrames);
-            Assert.Contains(m.SortedMeshList, p => p.builder == b);
             m.BeginMesh();
             m.EndMesh();
-            Assert.True(b.IsDisposed);
-            Assert.DoesNotContain(m.SortedMeshList, p => p.builder == b);
-            Assert.NotSame(b, m.GetMeshBuilder(mat));
+        }
+        Assert.Equal(99, b.EmptyFrames);
+        Assert.Contains(m.SortedMeshList, p => p.builder == b);
+        m.BeginMesh();
+        m.EndMesh();
+        Assert.True(b.IsDisposed);
+        Assert.DoesNotContain(m.SortedMeshList, p => p.builder == b);
+        Assert.NotSame(b, m.GetMeshBuilder(mat));
 
-            // Without a top form the count pauses.
-            MeshManager.TopForm = () => null;
-            MeshBuilder fresh = m.GetMeshBuilder(mat);
-            for (int i = 0; i < 150; i++) m.EndMesh();
-            Assert.Equal(0, fresh.EmptyFrames);
-            Assert.False(fresh.IsDisposed);
-        }
-        finally
-        {
-            MeshManager.TopForm = keep;
-        }
+        // Without a top form the count pauses.
+        MeshManager.TopForm = () => null;
+        MeshBuilder fresh = m.GetMeshBuilder(mat);
+        for (int i = 0; i < 150; i++) m.EndMesh();
+        Assert.Equal(0, fresh.EmptyFrames);
+        Assert.False(fresh.IsDisposed);
     });
 }

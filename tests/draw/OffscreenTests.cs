@@ -71,16 +71,8 @@ public class OffscreenTests : DrawTest
     [InlineData(8192, 3000, 2000, 2, 2)]
     public void TheDensityFallsUntilTheTextureFitsTheLimit(int limit, int width, int height, int density, int used) => On(() =>
     {
-        int keep = Offscreen.RESOLUTION_MAX;
-        Offscreen.RESOLUTION_MAX = limit;
-        try
-        {
-            Assert.Equal(used, Offscreen.AdjustDensity(width, height, density));
-        }
-        finally
-        {
-            Offscreen.RESOLUTION_MAX = keep;
-        }
+        using var max = Swap.Set(() => Offscreen.RESOLUTION_MAX, limit);
+        Assert.Equal(used, Offscreen.AdjustDensity(width, height, density));
     });
 
     [Fact]

@@ -199,24 +199,16 @@ public class PlayerTests
     [Fact]
     public void FrameRateTargetAndVsyncReachTheBackend()
     {
-        int oldFps = Application.TargetFrameRate, oldVsync = QualitySettings.VSyncCount;
-        try
-        {
-            Application.TargetFrameRate = 30;
-            QualitySettings.VSyncCount = 0;
-            using var h = new HeadlessHarness();
-            Assert.Equal(30, h.Backend.TargetFrameRate);
-            Assert.False(h.Backend.VSync);
-            Application.TargetFrameRate = 60;
-            QualitySettings.VSyncCount = 1;
-            Assert.Equal(60, h.Backend.TargetFrameRate);
-            Assert.True(h.Backend.VSync);
-        }
-        finally
-        {
-            Application.TargetFrameRate = oldFps;
-            QualitySettings.VSyncCount = oldVsync;
-        }
+        using var rates = Swap.Keep(() => Application.TargetFrameRate).AndKeep(() => QualitySettings.VSyncCount);
+        Application.TargetFrameRate = 30;
+        QualitySettings.VSyncCount = 0;
+        using var h = new HeadlessHarness();
+        Assert.Equal(30, h.Backend.TargetFrameRate);
+        Assert.False(h.Backend.VSync);
+        Application.TargetFrameRate = 60;
+        QualitySettings.VSyncCount = 1;
+        Assert.Equal(60, h.Backend.TargetFrameRate);
+        Assert.True(h.Backend.VSync);
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using System;
 using velmo.tovin.util;
 using Xunit;
+using Tests.Support;
 
 namespace Tests.io;
 
@@ -109,17 +110,10 @@ public sealed class EncrypterTests : IDisposable
     [Fact]
     public void RecordKeyCanBeReplacedButNotEmptied()
     {
-        byte[] saved = Encrypter.RecordKey;
-        try
-        {
-            Encrypter.RecordKey = new byte[] { 1, 2 };
-            Assert.Equal(new byte[] { 1, 2 }, Encrypter.RecordKey);
-            Assert.Throws<ArgumentException>(() => Encrypter.RecordKey = Array.Empty<byte>());
-        }
-        finally
-        {
-            Encrypter.RecordKey = saved;
-        }
+        using var key = Swap.Keep(() => Encrypter.RecordKey);
+        Encrypter.RecordKey = new byte[] { 1, 2 };
+        Assert.Equal(new byte[] { 1, 2 }, Encrypter.RecordKey);
+        Assert.Throws<ArgumentException>(() => Encrypter.RecordKey = Array.Empty<byte>());
     }
 
     private static byte[] Apply(byte value)

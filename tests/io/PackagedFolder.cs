@@ -1,6 +1,7 @@
 using System;
 using System.IO;
 using velmo.tovin.util;
+using Tests.Support;
 
 namespace Tests.io;
 
@@ -10,13 +11,13 @@ namespace Tests.io;
 /// </summary>
 public sealed class PackagedFolder : IDisposable
 {
-    private readonly string savedFolder_ = AssetReader.PackagedFolder;
+    private readonly Swap globals_ = Swap.Keep(() => AssetReader.ResourceLanguage);
 
     public PackagedFolder(int dpi = AssetReader.DPI_XHDPI)
     {
         Root = Path.Combine(Path.GetTempPath(), "rotamo-assets-" + Guid.NewGuid().ToString("N")[..8]);
         Directory.CreateDirectory(Path.Combine(Root, "Data"));
-        AssetReader.PackagedFolder = Root;
+        globals_.And(() => AssetReader.PackagedFolder, Root);
         AssetReader.ResourceLanguage = null;
         AssetReader.Reset();
         AssetReader.GetAccessFilesList("x");
@@ -35,8 +36,7 @@ public sealed class PackagedFolder : IDisposable
 
     public void Dispose()
     {
-        AssetReader.PackagedFolder = savedFolder_;
-        AssetReader.ResourceLanguage = null;
+        globals_.Dispose();
         AssetReader.Reset();
         try { Directory.Delete(Root, true); } catch (IOException) { }
     }

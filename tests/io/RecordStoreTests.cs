@@ -11,6 +11,7 @@ namespace Tests.io;
 [Collection(IoStateCollection.Name)]
 public sealed class RecordStoreTests : IDisposable
 {
+    private readonly Swap globals_ = Swap.Keep(() => Storage.BeforeReplace).AndKeep(() => RecordStore.Preferences);
     private static readonly byte[] Key = { 0x5A, 0x13, 0xC7 };
 
     private readonly TempDataFolder data_ = new();
@@ -25,9 +26,8 @@ public sealed class RecordStoreTests : IDisposable
 
     public void Dispose()
     {
-        Storage.BeforeReplace = null;
+        globals_.Dispose();
         RecordStore.SetResourceFiles(null);
-        RecordStore.Preferences = IPreferenceStore.None;
         Encrypter.SetEncryptionKey(new byte[] { 0 });
         data_.Dispose();
     }

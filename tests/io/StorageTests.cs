@@ -9,6 +9,7 @@ namespace Tests.io;
 [Collection(IoStateCollection.Name)]
 public sealed class StorageTests : IDisposable
 {
+    private readonly Swap globals_ = Swap.Keep(() => Storage.BeforeReplace);
     private readonly TempDataFolder data_ = new();
 
     private string Rs => Path.Combine(data_.Path, "rs");
@@ -17,7 +18,7 @@ public sealed class StorageTests : IDisposable
 
     public void Dispose()
     {
-        Storage.BeforeReplace = null;
+        globals_.Dispose();
         data_.Dispose();
     }
 
@@ -247,16 +248,9 @@ public sealed class StorageTests : IDisposable
     {
         var s = Open(Storage.MEDIA_RECORDSTORE);
         s.Write("0003", new byte[] { 1 });
-        Storage.StopWriteAfter = 0;
-        try
-        {
-            var e = Assert.Throws<java.io.IOException>(() => s.Write("0003", new byte[] { 2, 3 }));
-            Assert.IsAssignableFrom<IOException>(e.InnerException);
-        }
-        finally
-        {
-            Storage.StopWriteAfter = null;
-        }
+        using var stop = Swap.Set(() => Storage.StopWriteAfter, 0);
+        var e = Assert.Throws<java.io.IOException>(() => s.Write("0003", new byte[] { 2, 3 }));
+        Assert.IsAssignableFrom<IOException>(e.InnerException);
         Assert.Equal(new byte[] { 1 }, s.Read("0003"));
         Assert.Equal(new[] { "0003" }, s.GetFiles());
     }

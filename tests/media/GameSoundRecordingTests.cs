@@ -29,7 +29,7 @@ public sealed class GameSoundRecordingTests : ConfigScope, IDisposable
     private readonly RaylibAudioDevice device_;
     private readonly SinkRecorder recorder_;
     private readonly BootKit kit_;
-    private readonly Action<string, string, Action<string?>> namePanel_ = TitleForm.ShowNamePanel;
+    private readonly Swap globals_ = Swap.Keep(() => TitleForm.ShowNamePanel);
 
     public GameSoundRecordingTests(ITestOutputHelper output)
     {
@@ -50,7 +50,7 @@ public sealed class GameSoundRecordingTests : ConfigScope, IDisposable
             Audio.UseDevice(null);
             device_.Close();
             recorder_.Dispose();
-            TitleForm.ShowNamePanel = namePanel_;
+            globals_.Dispose();
             base.Dispose();
         }
     }

@@ -26,39 +26,31 @@ public sealed class LoaderThreadTests : ConfigScope
         new velmo.tovin.FormManagerBase().Push(new StayForm());
         using var harness = new AppHarness(app);
         harness.Step();
-        long keep = ResourceManager.YieldTime;
-        ResourceManager.YieldTime = 0;
-        try
+        using var slices = Swap.Set(() => ResourceManager.YieldTime, 0L);
+        var manager = new ResourceManager();
+        int uiThread = Environment.CurrentManagedThreadId;
+        int frames = 0;
+        Exception? failed = null;
+        var worker = new Thread(() =>
         {
-            var manager = new ResourceManager();
-            int uiThread = Environment.CurrentManagedThreadId;
-            int frames = 0;
-            Exception? failed = null;
-            var worker = new Thread(() =>
-            {
-                try { manager.Load(archive, 3); }
-                catch (Exception e) { failed = e; }
-            });
-            worker.Start();
-            var deadline = DateTime.UtcNow.AddSeconds(20);
-            while (worker.IsAlive && DateTime.UtcNow < deadline)
-            {
-                harness.Step();
-                frames++;
-            }
-            Assert.True(worker.Join(TimeSpan.FromSeconds(5)), "the loader did not finish");
-            Assert.Null(failed);
-            Assert.True(manager.IsLoaded());
-            Assert.All(manager.img, p => Assert.NotNull(p));
-            Assert.Equal(2, manager.seb.Count(s => s != null));
-            // With slices of no length every picture took a frame of its own.
-            Assert.True(frames >= 6, "frames " + frames);
-            Assert.Equal(uiThread, Environment.CurrentManagedThreadId);
-            manager.Dispose();
-        }
-        finally
+            try { manager.Load(archive, 3); }
+            catch (Exception e) { failed = e; }
+        });
+        worker.Start();
+        var deadline = DateTime.UtcNow.AddSeconds(20);
+        while (worker.IsAlive && DateTime.UtcNow < deadline)
         {
-            ResourceManager.YieldTime = keep;
+            harness.Step();
+            frames++;
         }
+        Assert.True(worker.Join(TimeSpan.FromSeconds(5)), "the loader did not finish");
+        Assert.Null(failed);
+        Assert.True(manager.IsLoaded());
+        Assert.All(manager.img, p => Assert.NotNull(p));
+        Assert.Equal(2, manager.seb.Count(s => s != null));
+        // With slices of no length every picture took a frame of its own.
+        Assert.True(frames >= 6, "frames " + frames);
+        Assert.Equal(uiThread, Environment.CurrentManagedThreadId);
+        manager.Dispose();
     }
 }

@@ -34,24 +34,22 @@ public sealed class PackagedSoundTests : IDisposable
     };
 
     private readonly Tests.model.ModelFixture model_ = new(load: false);
-    private readonly ISoundDevice keepDevice_ = SoundDevice.Current;
-    private readonly string keepFolder_ = AssetReader.PackagedFolder;
+    private readonly Swap globals_ = new();
     private readonly string keepRoot_ = Config.ROOT_FOLDER;
-    private readonly Func<(IAudioDevice?, string?)> keepOutput_ = Audio.OpenOutput;
     private readonly LogCapture log_;
     private readonly NullAudioDevice device_;
     private readonly AppData app_;
 
     public PackagedSoundTests()
     {
-        AssetReader.PackagedFolder = Path.Combine(AppContext.BaseDirectory, "assets");
+        globals_.And(() => AssetReader.PackagedFolder, Path.Combine(AppContext.BaseDirectory, "assets"));
         Config.ROOT_FOLDER = "";
-        SoundDevice.Current = new EngineSoundDevice();
+        globals_.And(() => SoundDevice.Current, new EngineSoundDevice());
         SoundPlayer.ResetForTests();
         Platform.ResetReports();
         log_ = new LogCapture();
         // A machine without audio output: asked twice, it says so once.
-        Audio.OpenOutput = () => (null, null);
+        globals_.And(() => Audio.OpenOutput, () => (null, null));
         device_ = Assert.IsType<NullAudioDevice>(Audio.OpenOrSilence());
         Audio.OpenOrSilence();
         Audio.UseDevice(device_);
@@ -64,12 +62,10 @@ public sealed class PackagedSoundTests : IDisposable
         app_.resSound_ = null;
         Main.SetJingle(null, 20);
         Audio.UseDevice(null);
-        Audio.OpenOutput = keepOutput_;
+        globals_.Dispose();
         Platform.ResetReports();
         log_.Dispose();
-        SoundDevice.Current = keepDevice_;
         SoundPlayer.ResetForTests();
-        AssetReader.PackagedFolder = keepFolder_;
         Config.ROOT_FOLDER = keepRoot_;
         model_.Dispose();
     }

@@ -138,17 +138,9 @@ public sealed class ResourceManagerTests : IDisposable, LogListener
     [Fact]
     public void APacksListKeepsTheArchivesEntriesForTheSlotsItLeavesFree()
     {
-        IResourceLanguage? keep = AssetReader.ResourceLanguage;
-        AssetReader.ResourceLanguage = new PackLanguage();
-        try
-        {
-            ResourceManager m = Load(Text("img.inf", "a.png\nb.png\nc.png"), ("a.png", Png(1, 1)), ("b_en.png", Png(2, 2)), ("c.png", Png(3, 3)));
-            Assert.Equal(new[] { "a.png", "b_en.png", "c.png" }, m.img.Select(i => i?.GetName()).ToArray());
-        }
-        finally
-        {
-            AssetReader.ResourceLanguage = keep;
-        }
+        using var pack = Swap.Set<IResourceLanguage?>(() => AssetReader.ResourceLanguage, new PackLanguage());
+        ResourceManager m = Load(Text("img.inf", "a.png\nb.png\nc.png"), ("a.png", Png(1, 1)), ("b_en.png", Png(2, 2)), ("c.png", Png(3, 3)));
+        Assert.Equal(new[] { "a.png", "b_en.png", "c.png" }, m.img.Select(i => i?.GetName()).ToArray());
     }
 
     [Theory]

@@ -2,6 +2,7 @@ using System;
 using velmo.tovin.ui;
 using Xunit;
 using static Tests.media.SebWriter;
+using Tests.Support;
 
 namespace Tests.media;
 
@@ -119,15 +120,10 @@ public class SebLookupTests
         seb.SetCurFrame(2);
         seb.Frame();
         Assert.Equal(0, seb.GetCurFrame());
-        Seb.AutoAnimation = true;
-        try
+        using (Swap.Set(() => Seb.AutoAnimation, true))
         {
             seb.Frame();
             Assert.Equal(0, seb.GetCurFrame());
-        }
-        finally
-        {
-            Seb.AutoAnimation = false;
         }
         Seb none = Read(new SebWriter(1, 0).Layer());
         none.Frame();
@@ -139,10 +135,8 @@ public class SebLookupTests
     {
         Seb seb = Read(new SebWriter(1, 5).Layer(Sp(0, 0, 0, 0, 1, 1)));
         var shown = new System.Collections.Generic.List<int>();
-        Func<int> keep = Seb.TotalFrames;
         int frame = 0;
-        Seb.TotalFrames = () => frame;
-        Seb.AutoAnimation = true;
+        using var frames = Swap.Set(() => Seb.TotalFrames, () => frame).And(() => Seb.AutoAnimation, true);
         try
         {
             for (frame = 1; frame <= 5; frame++)
@@ -158,8 +152,6 @@ public class SebLookupTests
         }
         finally
         {
-            Seb.AutoAnimation = false;
-            Seb.TotalFrames = keep;
             Seb.ResetThisFrameRender();
         }
         Assert.Equal(new[] { 0, 1, 2, 0 }, shown);

@@ -16,17 +16,16 @@ public sealed class SoundRequestTests : IDisposable, LogListener
 {
     private readonly Tests.model.ModelFixture model_ = new(load: false);
     private readonly FakeDevice device_ = new();
-    private readonly ISoundDevice keepDevice_ = SoundDevice.Current;
-    private readonly Func<long> keepClock_ = AppData.SoundClock;
+    private readonly Swap globals_ = new();
     private readonly List<string> log_ = new();
     private long now_ = 5_000_000;
     private readonly AppData app_;
 
     public SoundRequestTests()
     {
-        SoundDevice.Current = device_;
+        globals_.And(() => SoundDevice.Current, device_);
         SoundPlayer.ResetForTests();
-        AppData.SoundClock = () => now_;
+        globals_.And(() => AppData.SoundClock, () => now_);
         app_ = AppData.StartHeadless();
         var sounds = new ResourceManager();
         sounds.Load(Archive(Text("snd.inf", string.Join("\n", Enumerable.Range(0, AppData.RESSOUND_SND_END).Select(i => "s" + i + ".ogg")))), 3);
@@ -51,9 +50,8 @@ public sealed class SoundRequestTests : IDisposable, LogListener
         app_.resSound_?.Dispose();
         app_.resSound_ = null;
         Main.SetJingle(null, 20);
-        SoundDevice.Current = keepDevice_;
+        globals_.Dispose();
         SoundPlayer.ResetForTests();
-        AppData.SoundClock = keepClock_;
         model_.Dispose();
     }
 
@@ -179,18 +177,18 @@ public sealed class SoftLabelRequestTests : ConfigScope, IDisposable
     private readonly TempDataFolder data_ = new();
     private readonly Tests.app.keys.KeyRig rig_ = new();
     private readonly AppData app_;
-    private readonly velmo.tovin.ui.Canvas? keepCanvas_ = AppData.canvas_;
+    private readonly Swap globals_ = new();
 
     public SoftLabelRequestTests()
     {
         velmo.common.cfg.Config.TOVIN_EDITOR = false;
         app_ = AppData.StartHeadless();
-        AppData.canvas_ = rig_.canvas;
+        globals_.And(() => AppData.canvas_, rig_.canvas);
     }
 
     void IDisposable.Dispose()
     {
-        AppData.canvas_ = keepCanvas_;
+        globals_.Dispose();
         rig_.Dispose();
         data_.Dispose();
         Dispose();

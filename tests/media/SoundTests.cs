@@ -61,22 +61,20 @@ internal sealed class FakeSource : ISoundSource
 public sealed class SoundTests : IDisposable
 {
     private readonly FakeDevice device_ = new();
-    private readonly ISoundDevice keepDevice_ = SoundDevice.Current;
-    private readonly Func<long> keepClock_ = SoundPlayer.Clock;
+    private readonly Swap globals_ = new();
     private long now_ = 1_000_000;
 
     public SoundTests()
     {
-        SoundDevice.Current = device_;
-        SoundPlayer.Clock = () => now_;
+        globals_.And(() => SoundDevice.Current, device_);
+        globals_.And(() => SoundPlayer.Clock, () => now_);
         SoundPlayer.ResetForTests();
     }
 
     public void Dispose()
     {
-        SoundDevice.Current = keepDevice_;
+        globals_.Dispose();
         SoundPlayer.ResetForTests();
-        SoundPlayer.Clock = keepClock_;
     }
 
     /// <summary>The source volume of a player volume (a debug build inside the editor plays at a tenth).</summary>
@@ -236,7 +234,7 @@ public sealed class EngineSoundTests : IDisposable
     private readonly TovinEngine.NullAudioDevice audio_ = new() { KeepsPlaying = true };
     private readonly string folder_ = System.IO.Path.Combine(TestEnvironment.Root, "sounds-" + Guid.NewGuid().ToString("N")[..8]);
     private readonly string[] savedFolders_ = TovinEngine.Audio.ClipFolders.ToArray();
-    private readonly ISoundDevice keepDevice_ = SoundDevice.Current;
+    private readonly Swap globals_ = new();
 
     public EngineSoundTests()
     {
@@ -245,13 +243,13 @@ public sealed class EngineSoundTests : IDisposable
         System.IO.File.WriteAllBytes(System.IO.Path.Combine(folder_, "sound", "bgm01.wav"), TestSounds.Wav(0.01));
         TovinEngine.Audio.ClipFolders.Clear();
         TovinEngine.Audio.ClipFolders.Add(folder_);
-        SoundDevice.Current = new EngineSoundDevice();
+        globals_.And(() => SoundDevice.Current, new EngineSoundDevice());
         SoundPlayer.ResetForTests();
     }
 
     public void Dispose()
     {
-        SoundDevice.Current = keepDevice_;
+        globals_.Dispose();
         SoundPlayer.ResetForTests();
         TovinEngine.Audio.UseDevice(null);
         TovinEngine.Audio.ClipFolders.Clear();

@@ -3,6 +3,7 @@ using System.IO;
 using main;
 using velmo.tovin.util;
 using Xunit;
+using Tests.Support;
 
 namespace Tests.model;
 
@@ -10,6 +11,7 @@ namespace Tests.model;
 [Collection(ModelCollection.Name)]
 public sealed class DamageTests : IDisposable
 {
+    private readonly Swap globals_ = Swap.Keep(() => Storage.StopWriteAfter).AndKeep(() => Storage.BeforeReplace);
     private readonly ModelFixture f_ = new();
     private readonly byte[] good_;
 
@@ -23,8 +25,7 @@ public sealed class DamageTests : IDisposable
 
     public void Dispose()
     {
-        Storage.StopWriteAfter = null;
-        Storage.BeforeReplace = null;
+        globals_.Dispose();
         f_.Dispose();
     }
 

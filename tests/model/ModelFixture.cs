@@ -20,6 +20,7 @@ namespace Tests.model;
 /// </summary>
 public sealed class ModelFixture : IDisposable
 {
+    private readonly Swap globals_ = Swap.Keep(() => AppData.TermHandler).AndKeep(() => AppData.ActionHandler).AndKeep(() => AppData.OldSaveSource);
     private readonly TempDataFolder data_ = new();
     private readonly LoadedScope loaded_ = new();
     private readonly PackagedFolder assets_ = new();
@@ -93,9 +94,7 @@ public sealed class ModelFixture : IDisposable
     {
         ReleasePictures(App);
         loaded_.Dispose();
-        AppData.TermHandler = null;
-        AppData.ActionHandler = null;
-        AppData.OldSaveSource = RecordUtil.GetOldSave;
+        globals_.Dispose();
         RecordStore.SetResourceFiles(null);
         Encrypter.SetEncryptionKey(new byte[] { 0 });
         assets_.Dispose();

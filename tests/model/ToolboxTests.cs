@@ -1,5 +1,6 @@
 using System;
 using main;
+using Tests.Support;
 using Xunit;
 
 namespace Tests.model;
@@ -50,50 +51,42 @@ public class ToolboxTests
     public void AThreadWithAGeneratorOfItsOwnKeepsItsSequenceWhileTheGameThreadDraws()
     {
         const int Draws = 20000;
-        game.IRandom? source = AppData.RandomSource;
-        AppData.RandomSource = null;
-        try
+        using var shared = Swap.Set(() => AppData.RandomSource, null);
+        int[] Sequence(long seed)
         {
-            int[] Sequence(long seed)
+            AppData.Randomize(seed);
+            var s = new int[Draws];
+            for (int i = 0; i < Draws; i++) s[i] = AppData.Random(1 << 30);
+            return s;
+        }
+        int[] loaderExpected = Sequence(42), gameExpected = Sequence(7);
+
+        var loaderDraws = new int[Draws];
+        using var started = new System.Threading.ManualResetEventSlim();
+        var loader = new System.Threading.Thread(() =>
+        {
+            using AppData.OwnRandomScope own = AppData.OwnRandom();
+            started.Set();
+            for (int round = 0; round < 20; round++)
             {
-                AppData.Randomize(seed);
-                var s = new int[Draws];
-                for (int i = 0; i < Draws; i++) s[i] = AppData.Random(1 << 30);
-                return s;
+                AppData.Randomize(42);
+                for (int i = 0; i < Draws; i++) loaderDraws[i] = AppData.Random(1 << 30);
             }
-            int[] loaderExpected = Sequence(42), gameExpected = Sequence(7);
+        });
+        AppData.Randomize(7);
+        var gameDraws = new System.Collections.Generic.List<int>();
+        loader.Start();
+        Assert.True(started.Wait(TimeSpan.FromSeconds(10)));
+        var limit = System.Diagnostics.Stopwatch.StartNew();
+        while ((loader.IsAlive || gameDraws.Count < Draws) && limit.Elapsed < TimeSpan.FromSeconds(30)) gameDraws.Add(AppData.Random(1 << 30));
+        Assert.True(loader.Join(TimeSpan.FromSeconds(10)));
 
-            var loaderDraws = new int[Draws];
-            using var started = new System.Threading.ManualResetEventSlim();
-            var loader = new System.Threading.Thread(() =>
-            {
-                using AppData.OwnRandomScope own = AppData.OwnRandom();
-                started.Set();
-                for (int round = 0; round < 20; round++)
-                {
-                    AppData.Randomize(42);
-                    for (int i = 0; i < Draws; i++) loaderDraws[i] = AppData.Random(1 << 30);
-                }
-            });
-            AppData.Randomize(7);
-            var gameDraws = new System.Collections.Generic.List<int>();
-            loader.Start();
-            Assert.True(started.Wait(TimeSpan.FromSeconds(10)));
-            var limit = System.Diagnostics.Stopwatch.StartNew();
-            while ((loader.IsAlive || gameDraws.Count < Draws) && limit.Elapsed < TimeSpan.FromSeconds(30)) gameDraws.Add(AppData.Random(1 << 30));
-            Assert.True(loader.Join(TimeSpan.FromSeconds(10)));
-
-            Assert.Equal(loaderExpected, loaderDraws);
-            Assert.Equal(gameExpected, gameDraws.GetRange(0, Draws));
-            // Outside its scope the thread draws from the shared generator again.
-            AppData.Randomize(42);
-            int first = AppData.Random(1 << 30);
-            Assert.Equal(loaderExpected[0], first);
-        }
-        finally
-        {
-            AppData.RandomSource = source;
-        }
+        Assert.Equal(loaderExpected, loaderDraws);
+        Assert.Equal(gameExpected, gameDraws.GetRange(0, Draws));
+        // Outside its scope the thread draws from the shared generator again.
+        AppData.Randomize(42);
+        int first = AppData.Random(1 << 30);
+        Assert.Equal(loaderExpected[0], first);
     }
 
     public static TheoryData<string, int[][]> Tables => new()

@@ -17,9 +17,7 @@ public class AnalyticsTrackerTests : ConfigScope, IDisposable
 {
     private readonly TempDataFolder data_ = new();
     private readonly ScriptedSide side_ = new();
-    private readonly IAndroidSide kept_ = VelmoPlugin.Side;
-    private readonly string collect_ = AnalyticsTracker.CollectUrl;
-    private readonly int cap_ = AnalyticsTracker.MaxQueued;
+    private readonly Swap globals_ = Swap.Keep(() => AnalyticsTracker.MaxQueued).AndKeep(() => HttpRequest.AllowLoopbackHttp);
     private int failures_;
     private readonly LoopbackServer collector_;
 
@@ -29,24 +27,21 @@ public class AnalyticsTrackerTests : ConfigScope, IDisposable
         Config.TOVIN_EDITOR = false;
         Config.DEBUG = false;
         HttpRequest.AllowLoopbackHttp = true;
-        VelmoPlugin.Side = side_;
+        globals_.And(() => VelmoPlugin.Side, side_);
         VelmoPlugin.ResetCaches();
         AnalyticsTracker.ResetForTests();
         collector_ = new LoopbackServer(_ => Interlocked.Decrement(ref failures_) >= 0
             ? new LoopbackServer.Reply(500, Array.Empty<byte>())
             : LoopbackServer.Reply.Ok(""));
-        AnalyticsTracker.CollectUrl = collector_.Url("/collect");
+        globals_.And(() => AnalyticsTracker.CollectUrl, collector_.Url("/collect"));
     }
 
     public new void Dispose()
     {
         WaitForDispatch();
         collector_.Dispose();
-        HttpRequest.AllowLoopbackHttp = false;
-        AnalyticsTracker.CollectUrl = collect_;
-        AnalyticsTracker.MaxQueued = cap_;
+        globals_.Dispose();
         AnalyticsTracker.ResetForTests();
-        VelmoPlugin.Side = kept_;
         data_.Dispose();
         base.Dispose();
     }

@@ -16,20 +16,20 @@ namespace Tests.native;
 public abstract class BridgeScope : ConfigScope, IDisposable
 {
     protected readonly ScriptedSide side = new();
-    private readonly IAndroidSide kept_ = VelmoPlugin.Side;
+    private readonly Swap globals_ = new();
 
     protected BridgeScope()
     {
         Config.APPLI_TYPE = Config.APPLITYPE_ANDROID;
         Config.TOVIN_EDITOR = false;
         Config.GUI_DIALOG = Config.GUI_INPUTPANEL = Config.FORM_LANGUAGESELECT = false;
-        VelmoPlugin.Side = side;
+        globals_.And(() => VelmoPlugin.Side, side);
         VelmoPlugin.ResetCaches();
     }
 
     public new void Dispose()
     {
-        VelmoPlugin.Side = kept_;
+        globals_.Dispose();
         VelmoPlugin.ResetCaches();
         base.Dispose();
     }
@@ -364,8 +364,8 @@ public class BridgeLinkTests : BridgeScope
     public void AMissingAppsStorePageAndTheClubSiteGoToTheLinkOpener()
     {
         var opened = new System.Collections.Generic.List<string>();
-        LinkPolicy.Launcher kept = LinkPolicy.Opener;
-        LinkPolicy.Opener = (program, arguments) => { opened.Add(program + " " + string.Join("|", arguments)); return true; };
+        using var opener = Swap.Set<LinkPolicy.Launcher>(() => LinkPolicy.Opener,
+            (program, arguments) => { opened.Add(program + " " + string.Join("|", arguments)); return true; });
         LinkPolicy.Enabled = true;
         try
         {
@@ -381,7 +381,6 @@ public class BridgeLinkTests : BridgeScope
         }
         finally
         {
-            LinkPolicy.Opener = kept;
             LinkPolicy.ResetEnabled();
         }
     }

@@ -13,18 +13,18 @@ namespace Tests.native;
 public class DesktopPreferenceTests : ConfigScope, System.IDisposable
 {
     private readonly TempDataFolder data_ = new();
-    private readonly IAndroidSide kept_ = VelmoPlugin.Side;
+    private readonly Swap globals_ = new();
 
     public DesktopPreferenceTests()
     {
         Config.APPLI_TYPE = Config.APPLITYPE_ANDROID;
         Config.TOVIN_EDITOR = false;
-        VelmoPlugin.Side = new DesktopSide();
+        globals_.And(() => VelmoPlugin.Side, new DesktopSide());
     }
 
     public new void Dispose()
     {
-        VelmoPlugin.Side = kept_;
+        globals_.Dispose();
         RecordStore.SetPreferenceMode(false);
         Encrypter.SetEncryptionKey(new byte[] { 0 });
         data_.Dispose();

@@ -5,6 +5,7 @@ using System.Text;
 using velmo.tovin;
 using velmo.tovin.util;
 using Xunit;
+using Tests.Support;
 
 namespace Tests.service;
 
@@ -12,13 +13,12 @@ namespace Tests.service;
 [Collection("Application")]
 public sealed class LanguageDownloadTests : ServiceHarness
 {
-    private readonly int keepTimeout_ = LanguageForm.DownloadTimeoutMillis;
-    private readonly Action<string> keepMessage_ = HttpForm.ShowMessage;
+    private readonly Swap globals_ = Swap.Keep(() => LanguageForm.DownloadTimeoutMillis);
     private int shown_;
 
     public LanguageDownloadTests()
     {
-        HttpForm.ShowMessage = _ => shown_++;
+        globals_.And(() => HttpForm.ShowMessage, _ => shown_++);
         // the common time-out is far off, so only the download's own can end a stalled download early
         HttpObject.TimeoutMillis = 20000;
         fake_.Route("packs/fr.csv", _ => FakePublisher.Raw("\"@title\",\"Français\"\n\"#1\",\"Thon\"\n"));
@@ -27,8 +27,7 @@ public sealed class LanguageDownloadTests : ServiceHarness
 
     protected override void Cleanup()
     {
-        LanguageForm.DownloadTimeoutMillis = keepTimeout_;
-        HttpForm.ShowMessage = keepMessage_;
+        globals_.Dispose();
     }
 
     [Fact]

@@ -35,7 +35,7 @@ public sealed class QuietGameTests : ConfigScope
     {
         // the game form sets the depth scaling of low-precision targets for the whole process
         float lowDepthScaling = velmo.tovin.ui.Offscreen.GetLowDepthScaling();
-        var shownName = TitleForm.ShowNamePanel;
+        using var shownName = Swap.Keep(() => TitleForm.ShowNamePanel);
         var network = new NoNetwork();
         HttpRequest.UseHandler(network);
         int reads = global::surface.GameBanner.ArchiveReads, pictures = global::surface.GameBanner.PicturesLoaded;
@@ -64,7 +64,6 @@ public sealed class QuietGameTests : ConfigScope
         {
             HttpRequest.UseHandler(null);
             velmo.tovin.ui.Offscreen.SetLowDepthScaling(lowDepthScaling);
-            TitleForm.ShowNamePanel = shownName;
         }
     }
 }

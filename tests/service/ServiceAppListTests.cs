@@ -15,19 +15,19 @@ namespace Tests.service;
 public sealed class ServiceAppListTests : ServiceHarness
 {
     private readonly TempDataFolder data_ = new();
-    private readonly string packaged_ = AssetReader.PackagedFolder;
+    private readonly Swap globals_ = new();
     private readonly string assets_;
 
     public ServiceAppListTests()
     {
-        AssetReader.PackagedFolder = data_.File("assets");
+        globals_.And(() => AssetReader.PackagedFolder, data_.File("assets"));
         assets_ = Path.Combine(AssetReader.PackagedFolder, "Data");
         Directory.CreateDirectory(assets_);
     }
 
     protected override void Cleanup()
     {
-        AssetReader.PackagedFolder = packaged_;
+        globals_.Dispose();
         data_.Dispose();
     }
 

@@ -16,14 +16,14 @@ namespace Tests.service;
 public sealed class ServiceBackupTests : ServiceHarness
 {
     private readonly TempDataFolder data_ = new();
-    private readonly string savePub_ = ServiceSettings.SAVE_PUB;
+    private readonly Swap globals_ = Swap.Keep(() => ServiceSettings.SAVE_PUB);
     private long now_ = 1_000_000_000_000L;
 
     public ServiceBackupTests() => ServiceSettings.SAVE_PUB = fake_.Base;
 
     protected override void Cleanup()
     {
-        ServiceSettings.SAVE_PUB = savePub_;
+        globals_.Dispose();
         data_.Dispose();
     }
 

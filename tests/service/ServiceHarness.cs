@@ -65,16 +65,16 @@ internal sealed class TestService : VelmoBase
 public abstract class ServiceHarness : ConfigScope, IDisposable
 {
     private readonly AppHarness h_;
-    private readonly int timeout_ = HttpObject.TimeoutMillis;
+    private readonly Swap globals_ = Swap.Keep(() => HttpRequest.AllowLoopbackHttp);
     private readonly LoopbackGuard guard_ = new();
     internal readonly FakePublisher fake_ = new();
-    private readonly string comPub_ = ServiceSettings.COM_PUB, comDev_ = ServiceSettings.COM_DEV;
+    private readonly Swap servers_ = Swap.Keep(() => ServiceSettings.COM_PUB).AndKeep(() => ServiceSettings.COM_DEV);
 
     protected ServiceHarness()
     {
         HttpRequest.AllowLoopbackHttp = true;
         HttpRequest.UseHandler(guard_);
-        HttpObject.TimeoutMillis = 2000;
+        globals_.And(() => HttpObject.TimeoutMillis, 2000);
         lock (Http.lock_) Http.httpThreads_.Clear();
         new FormManagerBase().Push(new IdleForm());
         h_ = new AppHarness(new HttpTestApp());
@@ -94,13 +94,11 @@ public abstract class ServiceHarness : ConfigScope, IDisposable
         string[] escapes = guard_.Escapes;
         TestService.Uninstall();
         VelmoBase.SetOfflineMode(false);
-        ServiceSettings.COM_PUB = comPub_;
-        ServiceSettings.COM_DEV = comDev_;
+        servers_.Dispose();
         h_.Dispose();
         fake_.Dispose();
         HttpRequest.UseHandler(null);
-        HttpRequest.AllowLoopbackHttp = false;
-        HttpObject.TimeoutMillis = timeout_;
+        globals_.Dispose();
         lock (Http.lock_) Http.httpThreads_.Clear();
         Dispose();
         Assert.True(escapes.Length == 0, "a request reached past 127.0.0.1: " + string.Join(", ", escapes));

@@ -15,7 +15,7 @@ namespace Tests.service;
 [Collection("Application")]
 public sealed class WebAndAdvertTests : ConfigScope, IDisposable
 {
-    private readonly float density_ = DisplayMetrics.Density;
+    private readonly Swap globals_ = Swap.Keep(() => DisplayMetrics.Density);
 
     public WebAndAdvertTests()
     {
@@ -25,7 +25,7 @@ public sealed class WebAndAdvertTests : ConfigScope, IDisposable
 
     void IDisposable.Dispose()
     {
-        DisplayMetrics.Density = density_;
+        globals_.Dispose();
         AdMobView.ResetHeight();
         lock (WebBox.WebList) WebBox.WebList.Clear();
         Dispose();

@@ -112,58 +112,42 @@ public class TouchEffectTests : ConfigScope
     public void AnEffectLivesFourHundredMillisecondsAndDriftsAtMostFourUnits()
     {
         long now = 1_000_000;
-        Func<long> saved = TouchEffect.Clock;
-        TouchEffect.Clock = () => now;
-        try
+        using var clock = Swap.Set(() => TouchEffect.Clock, () => now);
+        var manager = new TouchEffectManager();
+        var surface = new Plain();
+        TouchEffect e = manager.AddEffect(surface, TouchEffect.ID_BUTTON, 10, 20, null, null);
+        e.vx_ = 10;
+        for (int t = 0; t <= 399; t += 50)
         {
-            var manager = new TouchEffectManager();
-            var surface = new Plain();
-            TouchEffect e = manager.AddEffect(surface, TouchEffect.ID_BUTTON, 10, 20, null, null);
-            e.vx_ = 10;
-            for (int t = 0; t <= 399; t += 50)
-            {
-                now = 1_000_000 + t;
-                manager.Frame();
-            }
-            now = 1_000_399;
+            now = 1_000_000 + t;
             manager.Frame();
-            Assert.Single(manager.effects);
-            Assert.InRange(e.x_ - 10, 3.9f, 4.0f);
-            now = 1_000_400;
-            manager.Frame();
-            Assert.Empty(manager.effects);
-            TouchEffect again = manager.AddEffect(surface, TouchEffect.ID_BUTTON, 0, 0, null, null);
-            Assert.Same(e, again);
-            Assert.Equal(0, again.vx_);
         }
-        finally
-        {
-            TouchEffect.Clock = saved;
-        }
+        now = 1_000_399;
+        manager.Frame();
+        Assert.Single(manager.effects);
+        Assert.InRange(e.x_ - 10, 3.9f, 4.0f);
+        now = 1_000_400;
+        manager.Frame();
+        Assert.Empty(manager.effects);
+        TouchEffect again = manager.AddEffect(surface, TouchEffect.ID_BUTTON, 0, 0, null, null);
+        Assert.Same(e, again);
+        Assert.Equal(0, again.vx_);
     }
 
     [Fact]
     public void AnOpposingAccelerationStopsTheMotionAtRest()
     {
         long now = 5000;
-        Func<long> saved = TouchEffect.Clock;
-        TouchEffect.Clock = () => now;
-        try
-        {
-            var e = new TouchEffect();
-            e.Init(new Plain(), TouchEffect.ID_BUTTON, 0, 0, null);
-            e.vx_ = 10;
-            e.vy_ = 5;
-            e.ax_ = -100;
-            now += 200;
-            e.Frame();
-            Assert.Equal(0, e.vx_);
-            Assert.Equal(5, e.vy_);
-        }
-        finally
-        {
-            TouchEffect.Clock = saved;
-        }
+        using var clock = Swap.Set(() => TouchEffect.Clock, () => now);
+        var e = new TouchEffect();
+        e.Init(new Plain(), TouchEffect.ID_BUTTON, 0, 0, null);
+        e.vx_ = 10;
+        e.vy_ = 5;
+        e.ax_ = -100;
+        now += 200;
+        e.Frame();
+        Assert.Equal(0, e.vx_);
+        Assert.Equal(5, e.vy_);
     }
 
     [Fact]
@@ -251,18 +235,10 @@ public class FormBaseTests : ConfigScope
         var form = new Window();
         var g = new Graphics();
         var titles = new List<(string? title, int top)>();
-        Action<Graphics, int, int, int, string?>? saved = MyFormBase.WindowPainter;
-        MyFormBase.WindowPainter = (_, _, _, top, title) => titles.Add((title, top));
+        using var painter = Swap.Set<Action<Graphics, int, int, int, string?>?>(() => MyFormBase.WindowPainter, (_, _, _, top, title) => titles.Add((title, top)));
         int[] r;
-        try
-        {
-            r = form.DrawWindow(g, 200, 160, "窓", 4, 4, 4, 0);
-            form.DrawWindow(g, 200, 160, "窓", 4, 4, 4, 0, 0, 1);
-        }
-        finally
-        {
-            MyFormBase.WindowPainter = saved;
-        }
+        r = form.DrawWindow(g, 200, 160, "窓", 4, 4, 4, 0);
+        form.DrawWindow(g, 200, 160, "窓", 4, 4, 4, 0, 0, 1);
         Assert.Equal(new (string?, int)[] { ("窓", 0), ("窓 1/1", 0) }, titles.ToArray());
         Assert.Equal((20, 220, 56, 200, 201, 145), (r[MyFormBase.WNDRET_LEFT], r[MyFormBase.WNDRET_RIGHT], r[MyFormBase.WNDRET_TOP],
             r[MyFormBase.WNDRET_BOTTOM], r[MyFormBase.WNDRET_WIDTH], r[MyFormBase.WNDRET_HEIGHT]));

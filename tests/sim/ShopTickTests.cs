@@ -3,6 +3,7 @@ using game;
 using main;
 using Tests.model;
 using Xunit;
+using Tests.Support;
 
 namespace Tests.sim;
 
@@ -17,24 +18,18 @@ public sealed class ShopTickTests
         Human passer = f.App.CreateHuman(Human.TYPE_CUSTOMER, 0);
         Human guest = f.App.CreateHuman(Human.TYPE_CUSTOMER, 0);
         guest.customerType_ = Human.CUSTOMERTYPE_EAT;
-        try
-        {
-            Human.IdleDecision = p => throw new System.InvalidOperationException("decision");
-            f.Sim.Tick(0, false);
-            // The last person decides first: the guest fails and the pass stops before the passer-by.
-            Assert.True(guest.Check(Human.FLAG_EXIT));
-            Assert.Contains(guest, f.App.allHumans_.Cast<Human>());
-            Assert.Contains("human.control[1]でｴﾗｰが発生", f.Runner.log_.lines_);
-            Assert.Contains(f.Runner.log_.lines_, l => l.StartsWith("0:") && l.Contains(":state=0"));
-            guest.ClearScript();
-            Human.IdleDecision = p => { if (p == passer) throw new System.InvalidOperationException("decision"); };
-            f.Sim.Tick(0, false);
-            Assert.DoesNotContain(passer, f.App.allHumans_.Cast<Human>());
-        }
-        finally
-        {
-            Human.IdleDecision = null;
-        }
+        using var decision = Swap.Keep(() => Human.IdleDecision);
+        Human.IdleDecision = p => throw new System.InvalidOperationException("decision");
+        f.Sim.Tick(0, false);
+        // The last person decides first: the guest fails and the pass stops before the passer-by.
+        Assert.True(guest.Check(Human.FLAG_EXIT));
+        Assert.Contains(guest, f.App.allHumans_.Cast<Human>());
+        Assert.Contains("human.control[1]でｴﾗｰが発生", f.Runner.log_.lines_);
+        Assert.Contains(f.Runner.log_.lines_, l => l.StartsWith("0:") && l.Contains(":state=0"));
+        guest.ClearScript();
+        Human.IdleDecision = p => { if (p == passer) throw new System.InvalidOperationException("decision"); };
+        f.Sim.Tick(0, false);
+        Assert.DoesNotContain(passer, f.App.allHumans_.Cast<Human>());
     }
 
     [Theory]

@@ -10,14 +10,14 @@ namespace Tests.text;
 /// </summary>
 public sealed class BareStart : IDisposable
 {
-    private readonly Func<string, byte[]?> keep_ = Language.ReadAsset;
+    private readonly Swap globals_ = Swap.Keep(() => Language.ReadAsset);
     private readonly TempDataFolder data_ = new();
 
     public BareStart() => Language.ReadAsset = _ => null;
 
     public void Dispose()
     {
-        Language.ReadAsset = keep_;
+        globals_.Dispose();
         data_.Dispose();
     }
 }

@@ -17,10 +17,7 @@ namespace Tests.text;
 public sealed class LanguageFormTests : PackScope
 {
     private readonly ScriptedSide side_ = new();
-    private readonly IAndroidSide keepSide_ = VelmoPlugin.Side;
-    private readonly Action<string> keepMessage_ = HttpForm.ShowMessage;
-    private readonly Func<string, byte[]> keepFetch_ = LanguageForm.Fetch;
-    private readonly bool keepDownload_ = LanguageForm.DownloadEnabled;
+    private readonly Swap globals_ = Swap.Keep(() => LanguageForm.Fetch).AndKeep(() => LanguageForm.DownloadEnabled);
     private int changes_;
 
     public LanguageFormTests()
@@ -28,9 +25,9 @@ public sealed class LanguageFormTests : PackScope
         Config.APPLI_TYPE = Config.APPLITYPE_ANDROID;
         Config.TOVIN_EDITOR = false;
         Config.GUI_DIALOG = Config.GUI_INPUTPANEL = Config.FORM_LANGUAGESELECT = false;
-        VelmoPlugin.Side = side_;
+        globals_.And(() => VelmoPlugin.Side, side_);
         VelmoPlugin.ResetCaches();
-        HttpForm.ShowMessage = _ => { };
+        globals_.And(() => HttpForm.ShowMessage, _ => { });
         LanguageForm.DownloadUrl = null;
         Config.LANGUAGE = -1;
         Language.DeviceLocale = () => new java.util.JLocale("en", "US");
@@ -41,11 +38,8 @@ public sealed class LanguageFormTests : PackScope
 
     protected override void Restore()
     {
-        VelmoPlugin.Side = keepSide_;
+        globals_.Dispose();
         VelmoPlugin.ResetCaches();
-        HttpForm.ShowMessage = keepMessage_;
-        LanguageForm.Fetch = keepFetch_;
-        LanguageForm.DownloadEnabled = keepDownload_;
         LanguageForm.DownloadUrl = null;
         LanguageForm.Callback = null;
     }
@@ -147,15 +141,8 @@ public sealed class LanguageFormTests : PackScope
         var other = Assert.Throws<Language.LanguagePackException>(() => LanguageForm.CheckDownload(Pack(Header(appli: "61"))));
         Assert.Equal("The language packs for different applications.", other.Message);
         Assert.Throws<Language.LanguagePackException>(() => LanguageForm.CheckDownload(Pack(Header())[..10]));
-        LanguageForm.MaxDownloadBytes = 16;
-        try
-        {
+        using (Swap.Set(() => LanguageForm.MaxDownloadBytes, 16))
             Assert.Throws<Language.LanguagePackException>(() => LanguageForm.CheckDownload(Pack(Header())));
-        }
-        finally
-        {
-            LanguageForm.MaxDownloadBytes = 2 * 1024 * 1024;
-        }
     }
 
     [Fact]

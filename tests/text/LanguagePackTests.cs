@@ -19,9 +19,7 @@ public abstract class PackScope : ConfigScope, IDisposable
 {
     protected readonly TempDataFolder data_ = new();
     protected readonly Dictionary<string, byte[]> assets_ = new();
-    private readonly Func<string, byte[]?> keepAsset_ = Language.ReadAsset;
-    private readonly Func<string, int> keepMeasure_ = Language.MeasureText;
-    private readonly Func<JLocale> keepLocale_ = Language.DeviceLocale;
+    private readonly Swap globals_ = Swap.Keep(() => Language.DeviceLocale);
 
     // Record 1 a name, 2 two segments, 5 and 6 names that differ in their suffix, 7 a tagged text, 12 a built-in text.
     protected const string TemplateEn =
@@ -53,8 +51,8 @@ public abstract class PackScope : ConfigScope, IDisposable
         assets_[Language.TEMPLATE_JA] = Encoding.UTF8.GetBytes(TemplateJa);
         assets_["xls.dat"] = Tests.io.JarInflaterTests.Archive(("text.txt", Table), ("English.lproj/softkey.txt", "戻る\tBack\n"));
         assets_["language_pack_format.txt"] = Encoding.UTF8.GetBytes("text,10,9\nsoftkey,10,9");
-        Language.ReadAsset = name => assets_.TryGetValue(name, out byte[]? b) ? b : null;
-        Language.MeasureText = text => text.Length * 10;
+        globals_.And(() => Language.ReadAsset, name => assets_.TryGetValue(name, out byte[]? b) ? b : null);
+        globals_.And(() => Language.MeasureText, text => text.Length * 10);
         Language.SetLangPackFormats(Language.ReadLangPackFormats(assets_["language_pack_format.txt"]));
     }
 
@@ -64,9 +62,7 @@ public abstract class PackScope : ConfigScope, IDisposable
     void IDisposable.Dispose()
     {
         Restore();
-        Language.ReadAsset = keepAsset_;
-        Language.MeasureText = keepMeasure_;
-        Language.DeviceLocale = keepLocale_;
+        globals_.Dispose();
         Language.InitStaticFields();
         velmo.tovin.ui.Font.SetScale(100);
         data_.Dispose();
@@ -190,26 +186,18 @@ public sealed class LanguagePackLoadTests : PackScope
     [Fact]
     public void The_asset_reader_looks_in_the_packs_folders_first_and_reads_text_tables_through_the_pack()
     {
-        IResourceLanguage? saved = AssetReader.ResourceLanguage;
-        try
-        {
-            Language.DeviceLocale = () => new JLocale("en", "US");
-            Language.Init();
-            Language.LoadLanguagePack(Pack(Header("zh-hk") + "\"#1\",\"吞拿魚\"\n"), null);
-            var list = new List<string>(AssetReader.GetAccessFilesList("a.png"));
-            int hk = list.IndexOf("zh-HK/a.png"), tw = list.IndexOf("zh-TW/a.png"), zh = list.IndexOf("zh/a.png"), en = list.IndexOf("English.lproj/a.png");
-            Assert.True(hk >= 0 && hk < tw && tw < zh && zh < en, string.Join(" ", list));
-            using (var jar = new JarInflater(assets_["xls.dat"]))
-            using (java.io.InputStream stream = jar.GetInputStream("text.txt")!)
-                Assert.StartsWith("a\t吞拿魚\tc", Encoding.UTF8.GetString(StreamUtil.Read(stream)));
-            Language.UseResourceLanguage = false;
-            Assert.DoesNotContain("zh-HK/a.png", AssetReader.GetAccessFilesList("a.png"));
-        }
-        finally
-        {
-            Language.UseResourceLanguage = true;
-            AssetReader.ResourceLanguage = saved;
-        }
+        using var kept = Swap.Keep(() => AssetReader.ResourceLanguage).AndKeep(() => Language.UseResourceLanguage);
+        Language.DeviceLocale = () => new JLocale("en", "US");
+        Language.Init();
+        Language.LoadLanguagePack(Pack(Header("zh-hk") + "\"#1\",\"吞拿魚\"\n"), null);
+        var list = new List<string>(AssetReader.GetAccessFilesList("a.png"));
+        int hk = list.IndexOf("zh-HK/a.png"), tw = list.IndexOf("zh-TW/a.png"), zh = list.IndexOf("zh/a.png"), en = list.IndexOf("English.lproj/a.png");
+        Assert.True(hk >= 0 && hk < tw && tw < zh && zh < en, string.Join(" ", list));
+        using (var jar = new JarInflater(assets_["xls.dat"]))
+        using (java.io.InputStream stream = jar.GetInputStream("text.txt")!)
+            Assert.StartsWith("a\t吞拿魚\tc", Encoding.UTF8.GetString(StreamUtil.Read(stream)));
+        Language.UseResourceLanguage = false;
+        Assert.DoesNotContain("zh-HK/a.png", AssetReader.GetAccessFilesList("a.png"));
     }
 
     [Fact]

@@ -131,26 +131,18 @@ public class TranslationTests : ConfigScope
     {
         Speak(1);
         int frame = 100;
-        Func<int> saved = Language.FrameSource;
-        Language.FrameSource = () => frame;
-        try
-        {
-            Language.TranslateText("はい", true);
-            Assert.Equal(1, Language.CacheCount);
-            frame = 119;
-            Language.RemoveExpiredTranslateCache();
-            Assert.Equal(1, Language.CacheCount);
-            frame = 120;
-            Language.RemoveExpiredTranslateCache();
-            Assert.Equal(0, Language.CacheCount);
-            Assert.Equal("", Language.TranslateText("", true));
-            Assert.Null(Language.TranslateText(null, true));
-            Assert.Equal(0, Language.CacheCount);
-        }
-        finally
-        {
-            Language.FrameSource = saved;
-        }
+        using var frames = Swap.Set(() => Language.FrameSource, () => frame);
+        Language.TranslateText("はい", true);
+        Assert.Equal(1, Language.CacheCount);
+        frame = 119;
+        Language.RemoveExpiredTranslateCache();
+        Assert.Equal(1, Language.CacheCount);
+        frame = 120;
+        Language.RemoveExpiredTranslateCache();
+        Assert.Equal(0, Language.CacheCount);
+        Assert.Equal("", Language.TranslateText("", true));
+        Assert.Null(Language.TranslateText(null, true));
+        Assert.Equal(0, Language.CacheCount);
     }
 
     [Fact]
@@ -208,20 +200,13 @@ public class TranslationTests : ConfigScope
     public void TheLanguageFolderIsTheAssetReadersSeam()
     {
         Speak(1);
-        IResourceLanguage? saved = AssetReader.ResourceLanguage;
-        try
-        {
-            using (new BareStart()) Language.Init();
-            Assert.Equal("English.lproj", AssetReader.ResourceLanguage!.GetFolder());
-            string[] list = AssetReader.GetAccessFilesList("softkey.txt");
-            Assert.True(Array.IndexOf(list, "English.lproj/softkey.txt") < Array.IndexOf(list, "softkey.txt"));
-            Speak(0);
-            Assert.Equal("Japanese.lproj", AssetReader.ResourceLanguage!.GetFolder());
-        }
-        finally
-        {
-            AssetReader.ResourceLanguage = saved;
-        }
+        using var kept = Swap.Keep(() => AssetReader.ResourceLanguage);
+        using (new BareStart()) Language.Init();
+        Assert.Equal("English.lproj", AssetReader.ResourceLanguage!.GetFolder());
+        string[] list = AssetReader.GetAccessFilesList("softkey.txt");
+        Assert.True(Array.IndexOf(list, "English.lproj/softkey.txt") < Array.IndexOf(list, "softkey.txt"));
+        Speak(0);
+        Assert.Equal("Japanese.lproj", AssetReader.ResourceLanguage!.GetFolder());
     }
 }
 

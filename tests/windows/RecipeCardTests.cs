@@ -6,6 +6,7 @@ using Tests.model;
 using velmo.tovin.ui;
 using velmo.tovin.util;
 using Xunit;
+using Tests.Support;
 
 namespace Tests.windows;
 
@@ -70,23 +71,16 @@ public class RecipeCardTests
     public void RenamingGoesThroughTheTextEntry()
     {
         using var rig = new WindowRig();
-        Action<string, string, Action<string?>> saved = SubForm.OpenNameEntry;
+        using var nameEntry = Swap.Keep(() => SubForm.OpenNameEntry);
         string? label = null;
         SubForm.OpenNameEntry = (l, name, done) => { label = l; done("新しい名"); };
-        try
-        {
-            Recipe a = Dish(1, "一");
-            SubForm w = Stock(rig, a);
-            rig.Press(Canvas.KEY_SOFT1);
-            rig.Select();
-            rig.Frame(2);
-            Assert.Equal("料理の名前変更", label);
-            Assert.Equal("新しい名\b", a.name_);
-        }
-        finally
-        {
-            SubForm.OpenNameEntry = saved;
-        }
+        Recipe a = Dish(1, "一");
+        SubForm w = Stock(rig, a);
+        rig.Press(Canvas.KEY_SOFT1);
+        rig.Select();
+        rig.Frame(2);
+        Assert.Equal("料理の名前変更", label);
+        Assert.Equal("新しい名\b", a.name_);
     }
 
     [Fact]

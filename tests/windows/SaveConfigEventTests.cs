@@ -6,6 +6,7 @@ using Tests.model;
 using velmo.tovin.ui;
 using velmo.tovin.util;
 using Xunit;
+using Tests.Support;
 
 namespace Tests.windows;
 
@@ -112,16 +113,8 @@ public class SaveConfigEventTests
     [InlineData(1, 1, 2)]
     public void TheRotationStoresAutomaticOrTheCurrentOrientation(int shown, int current, int stored)
     {
-        Func<int> saved = SubForm.CurrentOrientation;
-        SubForm.CurrentOrientation = () => current + 1;
-        try
-        {
-            Assert.Equal(stored, SubForm.ConfigStored(SubForm.CONFIG_ORIENTATION, shown));
-        }
-        finally
-        {
-            SubForm.CurrentOrientation = saved;
-        }
+        using var orientation = Swap.Set(() => SubForm.CurrentOrientation, () => current + 1);
+        Assert.Equal(stored, SubForm.ConfigStored(SubForm.CONFIG_ORIENTATION, shown));
     }
 
     public static IEnumerable<object[]> SettingRows() => new[]
@@ -141,7 +134,7 @@ public class SaveConfigEventTests
         var packCode = typeof(velmo.tovin.util.Language).GetField("langPackCode_",
             System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)!;
         if (code == "fr-FR") packCode.SetValue(null, code);   // a loaded pack's code names the language
-        Action<velmo.tovin.ui.Graphics, int, int, int, string?>? saved = MyFormBase.WindowPainter;
+        using var painter = Swap.Keep(() => MyFormBase.WindowPainter);
         var heights = new List<int>();
         MyFormBase.WindowPainter = (_, _, h, _, title) => { if (title == "設定") heights.Add(h); };
         try
@@ -163,7 +156,6 @@ public class SaveConfigEventTests
         }
         finally
         {
-            MyFormBase.WindowPainter = saved;
             packCode.SetValue(null, null);
         }
     }
@@ -188,34 +180,27 @@ public class SaveConfigEventTests
     {
         using var rig = new WindowRig();
         var loads = new List<int>();
-        Func<int, velmo.tovin.ui.ResourceManager?> saved = SubForm.LoadEventPictures;
+        using var pictures = Swap.Keep(() => SubForm.LoadEventPictures);
         SubForm.LoadEventPictures = k => { loads.Add(k); return null; };
-        try
-        {
-            SubForm e = SubForm.MakeEvent("0&一\t0&二&余り\t3&三", null);
-            Assert.Equal(new[] { "一", "二", "三" }, e.eventTexts_);
-            rig.Fm.Push(e);
-            rig.Frame();
-            Assert.Equal(new[] { 0 }, loads);
-            rig.Frame(5);
-            rig.Select();
-            Assert.Equal(0, e.page_);
-            rig.Frame(20);
-            rig.Select();
-            Assert.Equal(1, e.page_);
-            Assert.Equal(-1, e.jingle_);
-            rig.Frame(20);
-            rig.Select();
-            Assert.Equal(2, e.page_);
-            Assert.Equal(new[] { 0, 3 }, loads);
-            rig.Frame(20);
-            rig.Select();
-            Assert.False(rig.IsOpen(e));
-        }
-        finally
-        {
-            SubForm.LoadEventPictures = saved;
-        }
+        SubForm e = SubForm.MakeEvent("0&一\t0&二&余り\t3&三", null);
+        Assert.Equal(new[] { "一", "二", "三" }, e.eventTexts_);
+        rig.Fm.Push(e);
+        rig.Frame();
+        Assert.Equal(new[] { 0 }, loads);
+        rig.Frame(5);
+        rig.Select();
+        Assert.Equal(0, e.page_);
+        rig.Frame(20);
+        rig.Select();
+        Assert.Equal(1, e.page_);
+        Assert.Equal(-1, e.jingle_);
+        rig.Frame(20);
+        rig.Select();
+        Assert.Equal(2, e.page_);
+        Assert.Equal(new[] { 0, 3 }, loads);
+        rig.Frame(20);
+        rig.Select();
+        Assert.False(rig.IsOpen(e));
     }
 
     [Fact]

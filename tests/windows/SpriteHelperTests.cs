@@ -9,6 +9,7 @@ using Tests.model;
 using velmo.tovin;
 using velmo.tovin.ui;
 using Xunit;
+using Tests.Support;
 
 namespace Tests.windows;
 
@@ -20,7 +21,7 @@ namespace Tests.windows;
 public sealed class SpriteHelperTests : IDisposable
 {
     private readonly List<(int set, int frame, int x, int y)> digits_ = new();
-    private readonly bool savedUi_ = SubForm.UseUiSprites;
+    private readonly Swap globals_ = Swap.Keep(() => SubForm.UseUiSprites).AndKeep(() => AppData.DigitTrace).AndKeep(() => AppData.DigitCellFallback);
 
     public SpriteHelperTests()
     {
@@ -35,9 +36,7 @@ public sealed class SpriteHelperTests : IDisposable
 
     public void Dispose()
     {
-        AppData.DigitTrace = null;
-        AppData.DigitCellFallback = 0;
-        SubForm.UseUiSprites = savedUi_;
+        globals_.Dispose();
     }
 
     /// <summary>A set of twelve one-sprite frames (digits 0-9, the times sign and the sign).</summary>

@@ -8,6 +8,7 @@ using velmo.common.cfg;
 using velmo.tovin;
 using velmo.tovin.ui;
 using velmo.tovin.util;
+using Tests.Support;
 
 namespace Tests.windows;
 
@@ -34,9 +35,7 @@ internal sealed class WindowRig : IDisposable
     public readonly StackFixture Stack;
     public readonly FormManager Fm;
     public readonly BottomForm Bottom;
-    private readonly Func<(int, int)> savedView_ = SubForm.ViewSize;
-    private readonly Func<long> savedClock_ = SubForm.Clock;
-    private readonly Action<AppData> savedSave_ = SubForm.SaveGameAction;
+    private readonly Swap globals_ = Swap.Keep(() => SubForm.SaveGameAction).AndKeep(() => AppData.canvas_);
     private readonly List<(System.Reflection.FieldInfo field, object? value)> config_ = new();
 
     public WindowRig(int bottomId = MyFormBase.FORMID_GAME, int width = 240, int height = 240, bool english = false, Action<ModelFixture>? tables = null)
@@ -67,8 +66,8 @@ internal sealed class WindowRig : IDisposable
         Canvas.GetInstance().ClearKeyBuffer();
         Canvas.GetInstance().DecideKeyState();
         Canvas.GetInstance().DecideKeyState();
-        SubForm.ViewSize = () => (width, height);
-        SubForm.Clock = () => Stack.now;
+        globals_.And(() => SubForm.ViewSize, () => (width, height));
+        globals_.And(() => SubForm.Clock, () => Stack.now);
         Bottom = new BottomForm(bottomId);
         if (bottomId == MyFormBase.FORMID_GAME) App.frmGame_ = Bottom;
         Stack.Start(Bottom);
@@ -148,10 +147,7 @@ internal sealed class WindowRig : IDisposable
 
     public void Dispose()
     {
-        SubForm.ViewSize = savedView_;
-        SubForm.Clock = savedClock_;
-        SubForm.SaveGameAction = savedSave_;
-        AppData.canvas_ = null;
+        globals_.Dispose();
         Stack.Dispose();
         Model.Dispose();
         foreach (var (field, value) in config_) field.SetValue(null, value);

@@ -285,15 +285,22 @@ def menu_row(w, h, selected):
 
 
 def new_badge():
-    """A red "NEW" tag, its top-left at the origin."""
+    """A red "NEW" tag, its top-left a unit up and left of the origin: 15 wide, so that beside a submenu's caption (which starts 16
+    to the right of where the tag is put) it leaves the caption's first letter clear."""
     cv = Canvas()
-    w = label_width("NEW") + 4
+    w = 15
     cv.rect(0, 0, w, 9, RED[2])
     cv.rect(0, 0, w, 1, RED[3])
     cv.rect(0, 8, w, 1, RED[1])
-    label(cv, 2, 2, "NEW", "plaster4")
-    cv.dark_outline()
-    return cv
+    x = label(cv, 1, 2, "N", "plaster4")
+    # a narrow E keeps the word in the tag
+    for j, row in enumerate(("###", "#..", "##.", "#..", "###")):
+        for i, b in enumerate(row):
+            if b == "#":
+                cv.set(x + i, 2 + j, "plaster4")
+    label(cv, x + 4, 2, "W", "plaster4")
+    # put a unit up and left, where the outlined tag of old started
+    return moved(cv, -1, -1)
 
 
 def news_ornament(k):

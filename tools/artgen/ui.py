@@ -4,7 +4,7 @@ resident, template, gadget). Sets with no drawing of their own yet get a small m
 square with a red corner, so they are plain to see on the contact sheets and in the game.
 """
 import os
-from art import Canvas, Sheet, iso, iso_box, ramp, ROOT, FONT
+from art import Canvas, Sheet, iso, iso_box, ramp, ROOT, FONT, moved
 import corners
 import digits as digits_sets
 import hud
@@ -472,7 +472,9 @@ def build():
     com[38] = ("clock", hud.clock_digits())
     com[48] = ("digits48", digits("leaf3", 1, extra={11: glyph("-", "red3")}))
     com[61] = ("seasons", season_marks.season_marks())
-    com[62] = ("best_season", [[season_marks.best_season(False)], [season_marks.best_season(True)]])
+    # the best-season mark stands at the end of a list row, put 5 in from the list's right edge: its middle lies
+    # on that point, so that it stays inside the list's frame
+    com[62] = ("best_season", [[moved(season_marks.best_season(g), -4, 0)] for g in (False, True)])
     com[74] = ("stars", [[glyph("+", c)] for c in ("stone2", "gold2", "gold4")])
     com[77] = ("dish_types", [[dish_type_icon(k)] for k in range(5)])
     com[79] = ("coin", [[hud.coin(False)], [hud.coin(True)]])

@@ -223,7 +223,8 @@ public abstract class SurfaceManagerBase
         for (int i = 0, n = surfaceList_.Size(); i < n; i++)
         {
             SurfaceBase s = surfaceList_.ElementAt(i);
-            using Profiler.Controller sample = Profiler.BeginSample(s.GetType().Name);
+            // The type's name only while profiling: asked for every frame it is made anew after a collection.
+            using Profiler.Controller sample = Profiler.Enabled ? Profiler.BeginSample(s.GetType().Name) : default;
             bool block = false;
             try
             {

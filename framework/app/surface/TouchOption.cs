@@ -131,6 +131,20 @@ public class TouchOption
         return o;
     }
 
+    // The option's own array for three arguments, kept with it in the pool: an area registered every draw makes none.
+    private int[]? args3_;
+
+    /// <summary>Three arguments, in the option's own array (free again with the option) rather than a new one.</summary>
+    public TouchOption Arg(int a, int b, int c)
+    {
+        int[] buf = args3_ ??= new int[3];
+        buf[0] = a;
+        buf[1] = b;
+        buf[2] = c;
+        args = buf;
+        return this;
+    }
+
     public TouchOption Arg(int[]? args)
     {
         this.args = args;

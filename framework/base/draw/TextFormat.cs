@@ -15,7 +15,11 @@ public sealed class TextFormat
     private const int KIND_TIMES = 3;
     private const int KIND_DIVIDE = 4;
 
-    private static TextFormat? textFormat_;
+    // The formats made so far by their text: windows draw the same few every frame. A text built on the fly
+    // (a size stepped down, say) adds one; past a limit the store starts again rather than growing.
+    private const int MAX_KEPT = 512;
+    private static readonly System.Collections.Generic.Dictionary<string, TextFormat> kept_ = new(System.StringComparer.Ordinal);
+    private static readonly TextFormat none_ = new();
 
     private int font_ = -1;
     private int[]? x_;
@@ -26,12 +30,18 @@ public sealed class TextFormat
 
     public TextFormat(string? format) { Parse(format); }
 
-    /// <summary>Parses into the one shared instance; the result is valid until the next call.</summary>
+    /// <summary>The format a text describes, parsed once and kept: the same text gives the same instance.</summary>
     public static TextFormat Create(string? format)
     {
-        textFormat_ ??= new TextFormat();
-        textFormat_.Parse(format);
-        return textFormat_;
+        if (format == null) return none_;
+        lock (kept_)
+        {
+            if (kept_.TryGetValue(format, out TextFormat? made)) return made;
+            if (kept_.Count >= MAX_KEPT) kept_.Clear();
+            made = new TextFormat(format);
+            kept_[format] = made;
+            return made;
+        }
     }
 
     public int GetFont() => font_;

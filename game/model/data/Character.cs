@@ -269,7 +269,7 @@ public class Character : BaseData
     {
         NewGame();
         if (Check(FLAG_SPECIAL)) return;
-        state_ = game.SaveCheck.Index(StreamUtil.ReadShort(stream), STATE_LEVELUP + 1, "character " + id_ + " state");
+        state_ = game.SaveCheck.Index(StreamUtil.ReadShort(stream), STATE_LEVELUP + 1, "character", id_, "state");
         new_ = StreamUtil.ReadBoolean(stream);
         status_ = new int[statusDefinition_.Length];
         for (int i = 0; i < status_.Length; i++) status_[i] = StreamUtil.ReadShort(stream);

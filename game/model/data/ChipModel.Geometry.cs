@@ -285,14 +285,20 @@ public partial class ChipModel
         if (groups.Count == 0) groups.Add((0, new List<int[]> { new[] { 0, 0, 30, 15, 2, 0, 0, 0, 0, 0 } }));
         else if (CheckRotate())
         {
-            List<int[]>? source = groups.Find(g => g.frame == baseFrame).nodes;
+            List<int[]>? source = null;
+            foreach ((int frame, List<int[]> nodes) g in groups)
+            {
+                if (g.frame != baseFrame) continue;
+                source = g.nodes;
+                break;
+            }
             if (source != null)
             {
                 foreach (int[] row in rotate_)
                 {
                     if (row.Length <= ROT_FRAME) continue;
                     int f = row[ROT_FRAME];
-                    if (groups.Exists(g => g.frame == f)) continue;
+                    if (HasFrame(groups, f)) continue;
                     int r = ((row[ROT_DIR] - baseDir) % 4 + 4) % 4;
                     var turned = new List<int[]>(source.Count);
                     foreach (int[] n in source) turned.Add(Turn(n, r));
@@ -309,20 +315,54 @@ public partial class ChipModel
             int maxType = -1;
             foreach (int[] n in list) maxType = Math.Max(maxType, n[NODE_TYPE]);
             var byType = new int[maxType + 1][][];
-            for (int t = 0; t <= maxType; t++) byType[t] = list.FindAll(n => n[NODE_TYPE] == t).ToArray();
+            for (int t = 0; t <= maxType; t++) byType[t] = OfType(list, t);
             byGroup.Add((frame, list.ToArray(), byType));
         }
         for (int f = 0; f < frames; f++)
         {
-            var g = byGroup.Find(b => b.frame == f);
+            (int frame, int[][]? all, int[][][]? byType) g = default;
+            foreach (var b in byGroup)
+            {
+                if (b.frame != f) continue;
+                g = b;
+                break;
+            }
             if (g.all == null) g = byGroup[0];
-            nodes_[f] = g.all;
-            nodeTable_[f] = g.byType;
+            nodes_[f] = g.all!;
+            nodeTable_[f] = g.byType!;
         }
         capacity_ = 0;
         if (frames > 0)
             foreach (int[] n in nodes_[0])
                 if (n[NODE_TYPE] == 0) capacity_++;
+    }
+
+    // Loops rather than lambdas: every model derives its nodes at every new game and load.
+    private static bool HasFrame(List<(int frame, List<int[]> nodes)> groups, int f)
+    {
+        foreach ((int frame, List<int[]> _) in groups)
+        {
+            if (frame == f) return true;
+        }
+        return false;
+    }
+
+    /// <summary>The nodes of a type, in their order.</summary>
+    private static int[][] OfType(List<int[]> nodes, int type)
+    {
+        int n = 0;
+        foreach (int[] node in nodes)
+        {
+            if (node[NODE_TYPE] == type) n++;
+        }
+        if (n == 0) return Array.Empty<int[]>();
+        var of = new int[n][];
+        n = 0;
+        foreach (int[] node in nodes)
+        {
+            if (node[NODE_TYPE] == type) of[n++] = node;
+        }
+        return of;
     }
 
     /// <summary>A copy of a node turned by <paramref name="r"/> quarter turns inside its cell picture.</summary>

@@ -303,7 +303,7 @@ public partial class ChipModel : BaseData
         }
         if (Check(FLAG_UNIQUE)) haveNum_ = StreamUtil.ReadByte(stream);
         if (haveNum_ < 0) throw new java.io.IOException("facility model " + id_ + " owned[" + haveNum_ + "]");
-        state_ = game.SaveCheck.Index(StreamUtil.ReadByte(stream), STATE_FINDED + 1, "facility model " + id_ + " state");
+        state_ = game.SaveCheck.Index(StreamUtil.ReadByte(stream), STATE_FINDED + 1, "facility model", id_, "state");
         if (Check(FLAG_BUILD_ENABLE)) new_ = StreamUtil.ReadBoolean(stream);
         if (specIndicies_.Length > 0)
         {

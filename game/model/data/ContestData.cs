@@ -134,7 +134,7 @@ public class ContestData : BaseData
     public void Deserialize(InputStream stream)
     {
         NewGame();
-        state_ = game.SaveCheck.Index(StreamUtil.ReadShort(stream), STATE_COMPLETE + 1, "contest " + id_ + " state");
+        state_ = game.SaveCheck.Index(StreamUtil.ReadShort(stream), STATE_COMPLETE + 1, "contest", id_, "state");
         new_ = StreamUtil.ReadBoolean(stream);
         tryCount_ = StreamUtil.ReadShort(stream);
         highRank_ = StreamUtil.ReadShort(stream);

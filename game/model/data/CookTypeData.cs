@@ -85,7 +85,7 @@ public class CookTypeData : BaseData
 
     public void Deserialize(InputStream stream)
     {
-        state_ = game.SaveCheck.Index(StreamUtil.ReadByte(stream), STATE_FINDED + 1, "cook type " + id_ + " state");
+        state_ = game.SaveCheck.Index(StreamUtil.ReadByte(stream), STATE_FINDED + 1, "cook type", id_, "state");
         new_ = StreamUtil.ReadBoolean(stream);
         mainContents_ = StreamUtil.ReadByte(stream);
         subContents_ = StreamUtil.ReadByte(stream);

@@ -376,7 +376,7 @@ public class IngredientData : BaseData
     /// </summary>
     public void Deserialize(InputStream stream, int savedIngredients)
     {
-        state_ = game.SaveCheck.Index(StreamUtil.ReadByte(stream), STATE_FINDED + 1, "ingredient " + id_ + " state");
+        state_ = game.SaveCheck.Index(StreamUtil.ReadByte(stream), STATE_FINDED + 1, "ingredient", id_, "state");
         new_ = StreamUtil.ReadBoolean(stream);
         level_ = StreamUtil.ReadByte(stream);
         if (level_ < 1 || level_ > LEVEL_MAX) throw new java.io.IOException("ingredient " + id_ + " level[" + level_ + "]");

@@ -168,7 +168,7 @@ public class ItemData : BaseData
 
     public void Deserialize(InputStream stream)
     {
-        state_ = game.SaveCheck.Index(StreamUtil.ReadByte(stream), STATE_COMPLETE + 1, "item " + id_ + " state");
+        state_ = game.SaveCheck.Index(StreamUtil.ReadByte(stream), STATE_COMPLETE + 1, "item", id_, "state");
         new_ = StreamUtil.ReadBoolean(stream);
         stock_ = StreamUtil.ReadInt(stream);
         saleNum_ = StreamUtil.ReadInt(stream);

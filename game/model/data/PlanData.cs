@@ -189,7 +189,7 @@ public class PlanData : BaseData
     public void Deserialize(InputStream stream)
     {
         cost_ = StreamUtil.ReadInt(stream);
-        state_ = game.SaveCheck.Index(StreamUtil.ReadByte(stream), STATE_WAITING + 1, "plan " + id_ + " state");
+        state_ = game.SaveCheck.Index(StreamUtil.ReadByte(stream), STATE_WAITING + 1, "plan", id_, "state");
         new_ = StreamUtil.ReadBoolean(stream);
         developTimeMax_ = StreamUtil.ReadInt(stream);
         developTime_ = StreamUtil.ReadInt(stream);

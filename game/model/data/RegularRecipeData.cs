@@ -101,7 +101,7 @@ public class RegularRecipeData : BaseData
 
     public void Deserialize(InputStream stream)
     {
-        state_ = game.SaveCheck.Index(StreamUtil.ReadByte(stream), STATE_FINDED + 1, "regular recipe " + id_ + " state");
+        state_ = game.SaveCheck.Index(StreamUtil.ReadByte(stream), STATE_FINDED + 1, "regular recipe", id_, "state");
         new_ = StreamUtil.ReadBoolean(stream);
     }
 }

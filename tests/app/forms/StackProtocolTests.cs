@@ -72,6 +72,34 @@ public class StackProtocolTests : ConfigScope
     }
 
     [Fact]
+    public void AFormReplacedFromTheHookBeforeItsUpdateIsFinishedAndNotDrawnAgain()
+    {
+        var fm = new HookedManager();
+        using var s = new StackFixture(manager: fm);
+        var a = new LogForm("A", s.log);
+        var c = new LogForm("C", s.log);
+        s.Start(a);
+        s.Frame();
+        fm.preUpdate = () => { fm.preUpdate = null; fm.ChangeCurrentForm(c, false); };
+        s.log.Clear();
+        s.Frame();
+        s.Frame();
+        Assert.Equal(new[] { "A.Finish", "C.Init", "C.Update", "C.Draw" }, s.log);
+        Assert.Same(c, Assert.Single(Stack(s.fm)));
+    }
+
+    private sealed class HookedManager : FormManagerBase
+    {
+        public System.Action? preUpdate;
+
+        public override void PreUpdate()
+        {
+            base.PreUpdate();
+            preUpdate?.Invoke();
+        }
+    }
+
+    [Fact]
     public void ChangingToAStackedFormBringsItUpWithoutANewInit()
     {
         using var s = new StackFixture();

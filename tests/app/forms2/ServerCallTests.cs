@@ -16,6 +16,7 @@ namespace Tests.app.forms2;
 [Collection("Application")]
 public sealed class ServerCallTests : ConfigScope, IDisposable
 {
+    private readonly Swap globals_ = Swap.Keep(() => HttpRequest.AllowLoopbackHttp);
     private readonly StackFixture s_;
     private readonly IApplication app_;
 
@@ -31,7 +32,7 @@ public sealed class ServerCallTests : ConfigScope, IDisposable
     public new void Dispose()
     {
         s_.Dispose();
-        HttpRequest.AllowLoopbackHttp = false;
+        globals_.Dispose();
         base.Dispose();
     }
 

@@ -22,19 +22,19 @@ internal sealed class SizedSide : Tests.native.ScriptedSide
 public class ControllerTests : ConfigScope, IDisposable
 {
     private readonly KeyRig rig_ = new();
-    private readonly IAndroidSide previousSide_ = VelmoPlugin.Side;
+    private readonly Swap globals_ = new();
     private readonly SizedSide side_ = new();
 
     public ControllerTests()
     {
         Config.TOVIN_EDITOR = false;
-        VelmoPlugin.Side = side_;
+        globals_.And(() => VelmoPlugin.Side, side_);
         VelmoPlugin.ResetCaches();
     }
 
     public new void Dispose()
     {
-        VelmoPlugin.Side = previousSide_;
+        globals_.Dispose();
         VelmoPlugin.ResetCaches();
         rig_.Dispose();
         base.Dispose();

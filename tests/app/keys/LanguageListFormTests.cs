@@ -14,20 +14,20 @@ public sealed class LanguageListFormTests : ConfigScope, System.IDisposable
 {
     private readonly KeyRig rig_ = new();
     private readonly ScriptedSide side_ = new();
-    private readonly IAndroidSide keepSide_ = VelmoPlugin.Side;
+    private readonly Swap globals_ = new();
 
     public LanguageListFormTests()
     {
         Config.TOVIN_EDITOR = false;
         Config.APPLI_TYPE = Config.APPLITYPE_ANDROID;
         Config.FORM_LANGUAGESELECT = true;
-        VelmoPlugin.Side = side_;
+        globals_.And(() => VelmoPlugin.Side, side_);
         VelmoPlugin.ResetCaches();
     }
 
     public new void Dispose()
     {
-        VelmoPlugin.Side = keepSide_;
+        globals_.Dispose();
         VelmoPlugin.ResetCaches();
         rig_.Dispose();
         base.Dispose();

@@ -15,18 +15,18 @@ public class TimeSkipTests : ConfigScope, IDisposable
 {
     private readonly KeyRig rig_ = new();
     private readonly FormManagerBase fm_ = new();
-    private readonly long offset_ = TimeUtil.TimeOffset;
+    private readonly Swap globals_ = new();
 
     public TimeSkipTests()
     {
         Config.TOVIN_EDITOR = true;
         fm_.Push(new KeepForm());
-        TimeUtil.TimeOffset = 0;
+        globals_.And(() => TimeUtil.TimeOffset, 0);
     }
 
     public new void Dispose()
     {
-        TimeUtil.TimeOffset = offset_;
+        globals_.Dispose();
         rig_.Dispose();
         _ = new FormManagerBase();
         base.Dispose();

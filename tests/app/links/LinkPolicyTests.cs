@@ -14,27 +14,21 @@ namespace Tests.app.links;
 /// <summary>Puts a recording opener in place and switches links on for one test; restores the refusing state after.</summary>
 internal sealed class FakeOpener : IDisposable
 {
+    private readonly Swap globals_;
     public readonly List<(string program, string[] args)> calls = new();
     public Func<bool> answer = () => true;
-    private readonly LinkPolicy.Launcher previous_;
 
     public FakeOpener(bool enabled = true)
     {
-        previous_ = LinkPolicy.Opener;
         // the fake goes in before links are switched on, so no link can reach a real opener meanwhile
-        LinkPolicy.Opener = (program, args) =>
+        globals_ = Swap.Set<LinkPolicy.Launcher>(() => LinkPolicy.Opener, (program, args) =>
         {
             lock (calls) calls.Add((program, new List<string>(args).ToArray()));
             return answer();
-        };
-        LinkPolicy.Enabled = enabled;
+        }).And(() => LinkPolicy.Enabled, enabled);
     }
 
-    public void Dispose()
-    {
-        LinkPolicy.Enabled = false;
-        LinkPolicy.Opener = previous_;
-    }
+    public void Dispose() => globals_.Dispose();
 }
 
 [Collection("Application")]
@@ -110,6 +104,7 @@ public class LinkPolicyTests : ConfigScope
     public void TheSettingIsReadFromTheEnvironment(string value, bool enabled)
     {
         string? old = Environment.GetEnvironmentVariable(LinkPolicy.SETTING);
+        using var links = Swap.Keep(() => LinkPolicy.Enabled);
         try
         {
             Environment.SetEnvironmentVariable(LinkPolicy.SETTING, value);
@@ -119,7 +114,6 @@ public class LinkPolicyTests : ConfigScope
         finally
         {
             Environment.SetEnvironmentVariable(LinkPolicy.SETTING, old);
-            LinkPolicy.Enabled = false;
         }
     }
 

@@ -11,13 +11,13 @@ namespace Tests.app.touch;
 [Collection(GlobalConfigCollection.Name)]
 public class PinchTests : ConfigScope, IDisposable
 {
-    private readonly bool multiTouch_ = Input.MultiTouchEnabled;
+    private readonly Swap globals_ = Swap.Keep(() => Input.MultiTouchEnabled);
 
     public PinchTests() => Input.MultiTouchEnabled = true;
 
     void IDisposable.Dispose()
     {
-        Input.MultiTouchEnabled = multiTouch_;
+        globals_.Dispose();
         base.Dispose();
     }
 

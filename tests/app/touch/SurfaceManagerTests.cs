@@ -219,10 +219,9 @@ public class SurfaceManagerTests : ConfigScope
         Config.TOVIN_EDITOR = true;
         var player = new Player(new HeadlessBackend(), new Scene());
         player.Open(new WindowSettings("notch", 2436, 1125));
-        Alignment before = VelmoPlugin.sensorHousingAlignment_;
+        using var housing = Swap.Set(() => VelmoPlugin.sensorHousingAlignment_, Alignment.Left);
         try
         {
-            VelmoPlugin.sensorHousingAlignment_ = Alignment.Left;
             var manager = new TestManager(new TestSurface(0, 0, 2436, 1125));
             Click(30, 1125 / 2f);
             manager.DoEvents();
@@ -239,7 +238,6 @@ public class SurfaceManagerTests : ConfigScope
         }
         finally
         {
-            VelmoPlugin.sensorHousingAlignment_ = before;
             player.Shutdown();
         }
     }

@@ -13,8 +13,7 @@ namespace Tests.@base.cfg;
 public class LogTests : ConfigScope, IDisposable
 {
     private readonly List<(string line, LogLevel level)> entries_ = new();
-    private readonly Action<string, LogLevel>? oldListener_;
-    private readonly bool oldConsole_;
+    private readonly Swap globals_;
     private readonly Heard heard_ = new();
 
     private sealed class Heard : LogListener
@@ -25,18 +24,15 @@ public class LogTests : ConfigScope, IDisposable
 
     public LogTests()
     {
-        oldListener_ = TovinEngine.Debug.Listener;
-        oldConsole_ = TovinEngine.Debug.ConsoleEnabled;
-        TovinEngine.Debug.ConsoleEnabled = false;
-        TovinEngine.Debug.Listener = (line, level) => entries_.Add((line, level));
+        globals_ = Swap.Set(() => TovinEngine.Debug.ConsoleEnabled, false)
+            .And<Action<string, LogLevel>?>(() => TovinEngine.Debug.Listener, (line, level) => entries_.Add((line, level)));
         Log.SetListener(heard_);
     }
 
     void IDisposable.Dispose()
     {
         Log.SetListener(null);
-        TovinEngine.Debug.Listener = oldListener_;
-        TovinEngine.Debug.ConsoleEnabled = oldConsole_;
+        globals_.Dispose();
         Dispose();
     }
 

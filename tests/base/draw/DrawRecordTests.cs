@@ -32,14 +32,18 @@ public class TextFormatTests
     }
 
     [Fact]
-    public void CreateReusesOneInstanceAndResetsIt()
+    public void CreateKeepsEachTextsFormatApartAndMakesItOnce()
     {
         TextFormat a = TextFormat.Create("10,+1");
         TextFormat b = TextFormat.Create(",,,1");
-        Assert.Same(a, b);
         Assert.Equal(-1, b.GetFont());
         Assert.Equal(7f, b.GetX(7f));
         Assert.Equal(17, b.GetAnchor(18));
+        // The first format is not changed by the second.
+        Assert.Equal(10, a.GetFont());
+        Assert.Equal(8f, a.GetX(7f));
+        Assert.Same(a, TextFormat.Create(string.Concat("10,", "+1")));
+        Assert.Equal(-1, TextFormat.Create(null).GetFont());
     }
 }
 

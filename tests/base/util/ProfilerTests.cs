@@ -3,6 +3,7 @@ using System.Diagnostics;
 using System.Linq;
 using velmo.tovin.util;
 using Xunit;
+using Tests.Support;
 
 namespace Tests.@base.util;
 
@@ -15,6 +16,7 @@ public sealed class ProfilerCollection
 [Collection("Profiler")]
 public sealed class ProfilerTests : IDisposable
 {
+    private readonly Swap globals_ = Swap.Keep(() => Profiler.Enabled).AndKeep(() => Profiler.Visible).AndKeep(() => Profiler.Mode).AndKeep(() => Profiler.clock_);
     private long now_;
 
     public ProfilerTests()
@@ -28,10 +30,7 @@ public sealed class ProfilerTests : IDisposable
 
     public void Dispose()
     {
-        Profiler.Enabled = false;
-        Profiler.Visible = false;
-        Profiler.Mode = Profiler.Modes.Normal;
-        Profiler.clock_ = Stopwatch.GetTimestamp;
+        globals_.Dispose();
     }
 
     private void Spend(double ms) => now_ += (long)(ms * Stopwatch.Frequency / 1000.0);

@@ -25,10 +25,9 @@ public sealed class ArtGeometryTests
     internal static JarInflater OpenRecord(int record)
     {
         using var data = new TempDataFolder();
-        string keepFolder = AssetReader.PackagedFolder;
-        byte[] keepKey = Encrypter.RecordKey;
+        using var kept = Swap.Keep(() => Encrypter.RecordKey);
         RecordStore.Setup();
-        AssetReader.PackagedFolder = Path.Combine(AppContext.BaseDirectory, "assets");
+        kept.And(() => AssetReader.PackagedFolder, Path.Combine(AppContext.BaseDirectory, "assets"));
         AssetReader.Reset();
         Encrypter.SetEncryptionKey(Encrypter.RecordKey);
         AssetReader.SetSecurity(null, true);
@@ -42,8 +41,7 @@ public sealed class ArtGeometryTests
             RecordStore.SetResourceFiles(null);
             AssetReader.SetSecurity(null, false);
             Encrypter.SetEncryptionKey(new byte[] { 0 });
-            Encrypter.RecordKey = keepKey;
-            AssetReader.PackagedFolder = keepFolder;
+            kept.Dispose();
             AssetReader.Reset();
         }
     }
@@ -67,6 +65,29 @@ public sealed class ArtGeometryTests
     {
         typeof(global::main.AppData).GetMethod("ConvertLanes", BindingFlags.NonPublic | BindingFlags.Static)!.Invoke(null, null);
         return global::main.AppData.LANE_POSITION[shape];
+    }
+
+    /// <summary>
+    /// Marks the windows put beside a text stay in their room: the new badge, put 18 left of a submenu's caption
+    /// base, ends before the English caption (3 left of the base) with a unit to spare; the best-season mark, put
+    /// 5 in from a list's right edge, stays inside the edge and clear of the quality digits that end 10 in.
+    /// </summary>
+    [Theory]
+    [InlineData(20, -18, -19, -4)]
+    [InlineData(62, -5, -9, -1)]
+    public void AMarkStaysInItsRoomBesideTheText(int set, int at, int leftmost, int rightmost)
+    {
+        using JarInflater jar = OpenRecord(RecordCom);
+        Seb seb = SebOf(jar, set);
+        for (int f = 0; f < seb.GetMaxFrame(); f++)
+        {
+            short[] b = seb.GetBoundingRect(f);
+            Assert.True(b[2] > 0 && b[3] > 0, $"set {set} frame {f} draws nothing");
+            int left = at + b[0], right = at + b[0] + b[2];
+            Assert.True(left >= leftmost && right <= rightmost, $"set {set} frame {f} spans {left}..{right}, outside {leftmost}..{rightmost}");
+            // both stand in their row, from its top down
+            Assert.True(b[1] >= -1 && b[1] + b[3] <= 10, $"set {set} frame {f} spans rows {b[1]}..{b[1] + b[3]}");
+        }
     }
 
     [Theory]

@@ -18,13 +18,12 @@ public sealed class ArtMarkTests
     private const int RecordCom = 1, RecordGame = 12, RecordBody = 13;
 
     /// <summary>
-    /// Slots: season marks 16 apart in 14-high rows; the best-season mark right of a row's last figure, within
-    /// the list's frame; the "Lv" label before stars 11 high; criteria marks 15 apart on rows 18 apart; the clock's morning and
+    /// Slots: season marks 16 apart in 14-high rows (the best-season mark, placed by the middle of its top, is
+    /// ArtGeometryTests' case); the "Lv" label before stars 11 high; criteria marks 15 apart on rows 18 apart; the clock's morning and
     /// afternoon mark in the gap between the month (ending at x 98) and the hour (from x 104), drawn at (99, 4).
     /// </summary>
     [Theory]
     [InlineData(RecordCom, 61, 15, 14)]
-    [InlineData(RecordCom, 62, 8, 10)]
     [InlineData(RecordCom, 15, 16, 11)]
     [InlineData(RecordCom, 45, 14, 14)]
     [InlineData(RecordGame, 12, 5, 13)]

@@ -332,24 +332,13 @@ public class ImageDrawingTests
         Assert.Empty(Quads(g));
 
         var side = new RecordingSide();
-        velmo.tovin.native.IAndroidSide kept = velmo.tovin.native.VelmoPlugin.Side;
-        velmo.tovin.native.VelmoPlugin.Side = side;
-        bool print = velmo.common.cfg.Config.PRINT;
-        velmo.common.cfg.Config.PRINT = true;
-        try
-        {
-            g.SetImageClip(0, 0, 5, 5);
-            g.DrawImage(sheet, 0, 0, 0, 0, 20, 10);
-            g.DrawImage(sheet, 0, 0, 0, 0, 20, 10);
-            Assert.Equal(16, Quads(g).Count);
-            Assert.True(side.toasts.Count <= 1);
-            Assert.All(side.toasts, t => Assert.Equal("sebを使って最適化した画像に ImageClip は使えません。", t));
-        }
-        finally
-        {
-            velmo.tovin.native.VelmoPlugin.Side = kept;
-            velmo.common.cfg.Config.PRINT = print;
-        }
+        using var swap = Swap.Set(() => velmo.tovin.native.VelmoPlugin.Side, side).And(() => velmo.common.cfg.Config.PRINT, true);
+        g.SetImageClip(0, 0, 5, 5);
+        g.DrawImage(sheet, 0, 0, 0, 0, 20, 10);
+        g.DrawImage(sheet, 0, 0, 0, 0, 20, 10);
+        Assert.Equal(16, Quads(g).Count);
+        Assert.True(side.toasts.Count <= 1);
+        Assert.All(side.toasts, t => Assert.Equal("sebを使って最適化した画像に ImageClip は使えません。", t));
     }
 
     [Fact]

@@ -192,7 +192,7 @@ public class ImagePixelTests
     /// </summary>
     private byte[] GuiFrame(Action<Graphics> draw, int size = 32) => gl_.Run(() =>
     {
-        int width = velmo.tovin.util.DisplayMetrics.WidthPixels, height = velmo.tovin.util.DisplayMetrics.HeightPixels;
+        using var screen = Swap.Keep(() => velmo.tovin.util.DisplayMetrics.WidthPixels).AndKeep(() => velmo.tovin.util.DisplayMetrics.HeightPixels);
         velmo.tovin.util.DisplayMetrics.WidthPixels = size;
         velmo.tovin.util.DisplayMetrics.HeightPixels = size;
         var target = new RenderTexture(size, size, 24);
@@ -212,8 +212,6 @@ public class ImagePixelTests
         {
             RenderTexture.Active = null;
             target.Release();
-            velmo.tovin.util.DisplayMetrics.WidthPixels = width;
-            velmo.tovin.util.DisplayMetrics.HeightPixels = height;
         }
     });
 

@@ -57,12 +57,9 @@ public sealed class TextTaskTests : DrawTest
             picture.AddTextRenderTask(new Image.TextRenderTask("sushi", 10, 10, Graphics.ANCHOR_LEFT | Graphics.ANCHOR_TOP,
                 unchecked((int)0xFFFF8000), Sized(24)));
 
-            int width = velmo.tovin.util.DisplayMetrics.WidthPixels, height = velmo.tovin.util.DisplayMetrics.HeightPixels;
-            velmo.tovin.util.DisplayMetrics.WidthPixels = 320;
-            velmo.tovin.util.DisplayMetrics.HeightPixels = 240;
-            var screen = new Graphics();
-            velmo.tovin.util.DisplayMetrics.WidthPixels = width;
-            velmo.tovin.util.DisplayMetrics.HeightPixels = height;
+            Graphics screen;
+            using (Swap.Set(() => velmo.tovin.util.DisplayMetrics.WidthPixels, 320).And(() => velmo.tovin.util.DisplayMetrics.HeightPixels, 240))
+                screen = new Graphics();
             screen.ResetRender();
             screen.SetColor(Graphics.BLUE);
             int sizeBefore = screen.GetFont(null).usedSize_;

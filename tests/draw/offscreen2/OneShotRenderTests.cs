@@ -80,36 +80,28 @@ public class OneShotRenderTests : DrawTest
     {
         // Two pictures in turn, each one row lower and one primitive nearer: their batches are drawn one after the
         // other, so only the depth keeps the later rows in front. At the coarse step of 16 depth bits it does.
-        int graphicsBits = Graphics.DepthBits, offscreenBits = Offscreen.DepthBits;
+        using var depth = Swap.Keep(() => Graphics.DepthBits).AndKeep(() => Offscreen.DepthBits);
         Graphics.DepthBits = 16;
         Offscreen.DepthBits = 16;
-        try
+        Image target = gl_.Run(() =>
         {
-            Image target = gl_.Run(() =>
+            Image t = Image.CreateImage(10, 10, ImageFormat.RGB24, ImageFilter.Default);
+            Image red = Image.CreateImage(10, 10, ImageFormat.RGB24, ImageFilter.Default);
+            Image green = Image.CreateImage(10, 10, ImageFormat.RGB24, ImageFilter.Default);
+            red.Clear(Graphics.RED);
+            green.Clear(Graphics.LIME);
+            Offscreen.Render(t, (g, o) =>
             {
-                Image t = Image.CreateImage(10, 10, ImageFormat.RGB24, ImageFilter.Default);
-                Image red = Image.CreateImage(10, 10, ImageFormat.RGB24, ImageFilter.Default);
-                Image green = Image.CreateImage(10, 10, ImageFormat.RGB24, ImageFilter.Default);
-                red.Clear(Graphics.RED);
-                green.Clear(Graphics.LIME);
-                Offscreen.Render(t, (g, o) =>
-                {
-                    o.Clear(0, 0, 0, 255);
-                    for (int y = 0; y < 10; y++) g.DrawImage(y % 2 == 0 ? red : green, 0, y);
-                    return true;
-                });
-                red.Dispose();
-                green.Dispose();
-                return t;
+                o.Clear(0, 0, 0, 255);
+                for (int y = 0; y < 10; y++) g.DrawImage(y % 2 == 0 ? red : green, 0, y);
+                return true;
             });
-            for (int y = 0; y < 10; y++)
-                Assert.Equal(y % 2 == 0 ? new Color32(255, 0, 0, 255) : new Color32(0, 255, 0, 255), (Color32)target.GetPixel(5, y));
-        }
-        finally
-        {
-            Graphics.DepthBits = graphicsBits;
-            Offscreen.DepthBits = offscreenBits;
-        }
+            red.Dispose();
+            green.Dispose();
+            return t;
+        });
+        for (int y = 0; y < 10; y++)
+            Assert.Equal(y % 2 == 0 ? new Color32(255, 0, 0, 255) : new Color32(0, 255, 0, 255), (Color32)target.GetPixel(5, y));
     }
 
     [Fact]

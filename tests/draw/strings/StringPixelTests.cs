@@ -62,10 +62,8 @@ public class StringPixelTests
     /// <summary>As <see cref="Paint(Action{Graphics})"/>; the callback may read the target back while it draws.</summary>
     private Ink Paint(Action<Graphics, Func<Ink>> draw) => gl_.Run(() =>
     {
-        int w = DisplayMetrics.WidthPixels, h = DisplayMetrics.HeightPixels;
-        GuiEvent keep = GuiEvent.Current;
-        DisplayMetrics.WidthPixels = W;
-        DisplayMetrics.HeightPixels = H;
+        using var screen = Swap.Set(() => DisplayMetrics.WidthPixels, W).And(() => DisplayMetrics.HeightPixels, H)
+            .AndKeep(() => GuiEvent.Current);
         using var rt = new RenderTexture(W, H, 24);
         try
         {
@@ -92,9 +90,6 @@ public class StringPixelTests
         finally
         {
             RenderTexture.Active = null;
-            GuiEvent.Current = keep;
-            DisplayMetrics.WidthPixels = w;
-            DisplayMetrics.HeightPixels = h;
         }
     });
 

@@ -156,8 +156,7 @@ public sealed class AudioTests : IDisposable
     {
         Platform.ResetReports();
         using var log = new LogCapture();
-        Func<(IAudioDevice?, string?)> saved = Audio.OpenOutput;
-        Audio.OpenOutput = () => (null, null);
+        using var output = Swap.Set(() => Audio.OpenOutput, () => (null, null));
         try
         {
             IAudioDevice first = Audio.OpenOrSilence();
@@ -174,7 +173,6 @@ public sealed class AudioTests : IDisposable
         }
         finally
         {
-            Audio.OpenOutput = saved;
             Platform.ResetReports();
         }
     }

@@ -58,8 +58,7 @@ public class StillFramePixelTests
     {
         return gl.Run(() => WithRefresh(() =>
         {
-            bool was = FrameRecorder.SkipsStill;
-            FrameRecorder.SkipsStill = skip;
+            using var still = Swap.Set(() => FrameRecorder.SkipsStill, skip);
             var scene = new Scene();
             var painter = new Painter();
             scene.Add("painter").AddComponent(painter);
@@ -79,7 +78,6 @@ public class StillFramePixelTests
             finally
             {
                 player.Shutdown();
-                FrameRecorder.SkipsStill = was;
             }
         }, refresh));
     }

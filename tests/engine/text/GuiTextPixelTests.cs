@@ -103,29 +103,25 @@ public class GuiTextPixelTests
         var renderer = new SkiaTextRenderer(shaper, factory);
         var style = new GuiStyle { FontSize = 20 };
         var area = new RectF(0, 0, 100, 30);
-        int savedFrame = Time.FrameCount;
         gl_.Run(() =>
         {
-            try
+            using var frames = Swap.Keep(() => Time.FrameCount);
+            Time.FrameCount = 1000;
+            renderer.Draw("はい", area, style, new Color32(255, 255, 255, 255));
+            renderer.Draw("いいえ", area, style, new Color32(255, 255, 255, 255));
+            for (int f = 1; f <= SkiaTextRenderer.ExpiryFrames + 1; f++)
             {
-                Time.FrameCount = 1000;
-                renderer.Draw("はい", area, style, new Color32(255, 255, 255, 255));
-                renderer.Draw("いいえ", area, style, new Color32(255, 255, 255, 255));
-                for (int f = 1; f <= SkiaTextRenderer.ExpiryFrames + 1; f++)
-                {
-                    Time.FrameCount = 1000 + f;
-                    // Another colour is the same texture, tinted.
-                    renderer.Draw("はい", area, style, new Color32(255, 0, 0, 128));
-                }
-                Assert.Equal(2, factory.made);
-                // "いいえ" was last drawn more than the expiry ago; "はい" was drawn this frame.
-                Assert.Equal(1, factory.released);
-                Assert.Equal(1, renderer.TextureCount);
-                Assert.Equal(new Color32(255, 0, 0, 128), factory.tints[^1]);
-                renderer.Dispose();
-                Assert.Equal(2, factory.released);
+                Time.FrameCount = 1000 + f;
+                // Another colour is the same texture, tinted.
+                renderer.Draw("はい", area, style, new Color32(255, 0, 0, 128));
             }
-            finally { Time.FrameCount = savedFrame; }
+            Assert.Equal(2, factory.made);
+            // "いいえ" was last drawn more than the expiry ago; "はい" was drawn this frame.
+            Assert.Equal(1, factory.released);
+            Assert.Equal(1, renderer.TextureCount);
+            Assert.Equal(new Color32(255, 0, 0, 128), factory.tints[^1]);
+            renderer.Dispose();
+            Assert.Equal(2, factory.released);
         });
     }
 }

@@ -11,11 +11,12 @@ namespace Tests.io.http;
 [Collection(EngineCollection.Name)]
 public sealed class HttpRequestTests : IDisposable
 {
+    private readonly Swap globals_ = Swap.Keep(() => HttpRequest.AllowLoopbackHttp);
     public HttpRequestTests() { HttpRequest.AllowLoopbackHttp = true; }
 
     public void Dispose()
     {
-        HttpRequest.AllowLoopbackHttp = false;
+        globals_.Dispose();
         HttpRequest.UseHandler(null);
     }
 

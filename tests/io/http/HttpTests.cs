@@ -37,7 +37,7 @@ internal sealed record Outcome(byte[][]? Parts, Exception? Error, int Code, stri
 public sealed class HttpTests : ConfigScope, IDisposable
 {
     private readonly AppHarness h_;
-    private readonly int timeout_ = HttpObject.TimeoutMillis;
+    private readonly Swap globals_ = Swap.Keep(() => HttpObject.TimeoutMillis).AndKeep(() => HttpRequest.AllowLoopbackHttp).AndKeep(() => Http.IsRetryEnable);
 
     public HttpTests()
     {
@@ -52,10 +52,8 @@ public sealed class HttpTests : ConfigScope, IDisposable
     void IDisposable.Dispose()
     {
         h_.Dispose();
-        HttpRequest.AllowLoopbackHttp = false;
         HttpRequest.UseHandler(null);
-        HttpObject.TimeoutMillis = timeout_;
-        Http.IsRetryEnable = false;
+        globals_.Dispose();
         lock (Http.lock_) Http.httpThreads_.Clear();
         Dispose();
     }

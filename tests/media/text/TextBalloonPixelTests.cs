@@ -47,11 +47,10 @@ public sealed class TextBalloonPixelTests
     public void BoxedTextTheTypewriterAndBalloonsDrawnDirectlyAndFromAPicture()
     {
         long now = 5_000_000;
-        Func<long> keepClock = TextLayout.Now;
         int keepLanguage = Config.LANGUAGE;
         using var settings = new TextSettings(japanese: true);
         TextLayout.SetCacheSize(TextLayout.DEFAULT_CACHE_SIZE);
-        TextLayout.Now = () => now;
+        using var clock = Swap.Set(() => TextLayout.Now, () => now);
         try
         {
             byte[] px = PackDrawTests.Paint(gl_, Size, Back, g =>
@@ -121,7 +120,6 @@ public sealed class TextBalloonPixelTests
         }
         finally
         {
-            TextLayout.Now = keepClock;
             TextLayout.RemovePictograph("tail");
             Config.LANGUAGE = keepLanguage;
             Graphics.SetCurrent(null);

@@ -19,12 +19,12 @@ namespace Tests.service.social;
 [Collection("Application")]
 public sealed class HeadlessRunTests : ConfigScope, IDisposable
 {
-    private readonly Action<string, string, Action<string?>> namePanel_ = TitleForm.ShowNamePanel;
+    private readonly Swap globals_ = Swap.Keep(() => TitleForm.ShowNamePanel);
     private readonly float lowDepthScaling_ = velmo.tovin.ui.Offscreen.GetLowDepthScaling();
 
     public new void Dispose()
     {
-        TitleForm.ShowNamePanel = namePanel_;
+        globals_.Dispose();
         velmo.tovin.ui.Offscreen.SetLowDepthScaling(lowDepthScaling_);
         HttpRequest.UseHandler(null);
         base.Dispose();

@@ -7,6 +7,7 @@ using velmo.tovin;
 using velmo.tovin.io;
 using velmo.tovin.util;
 using Xunit;
+using Tests.Support;
 
 namespace Tests.service.social;
 
@@ -16,18 +17,18 @@ public sealed class InstallBonusTests : IDisposable
 {
     private readonly SocialRig rig_ = new();
     private readonly FakeOpener opener_ = new();
-    private readonly Func<bool> logined_ = InstallForm.IsLogined;
+    private readonly Swap globals_ = new();
 
     public InstallBonusTests()
     {
-        InstallForm.IsLogined = () => true;
+        globals_.And(() => InstallForm.IsLogined, () => true);
         MyInstall.Dispose();
         MyInstall.GetInstance().Init();
     }
 
     public void Dispose()
     {
-        InstallForm.IsLogined = logined_;
+        globals_.Dispose();
         MyInstall.Dispose();
         opener_.Dispose();
         rig_.Dispose();

@@ -19,7 +19,7 @@ public sealed class LineupServerTests : IDisposable
 {
     private readonly SocialRig rig_ = new();
     private readonly TempDataFolder assets_ = new();
-    private readonly string packaged_ = AssetReader.PackagedFolder;
+    private readonly Swap globals_ = new();
 
     private sealed class TestLineup : LineupManager
     {
@@ -28,7 +28,7 @@ public sealed class LineupServerTests : IDisposable
 
     public LineupServerTests()
     {
-        AssetReader.PackagedFolder = assets_.File("assets");
+        globals_.And(() => AssetReader.PackagedFolder, assets_.File("assets"));
         Directory.CreateDirectory(Path.Combine(AssetReader.PackagedFolder, "Data"));
         // the entries count only for games of the app list, released here
         File.WriteAllBytes(Path.Combine(AssetReader.PackagedFolder, "Data", VelmoBase.APPLIST_RESOURCE), ServiceFormTests.AppListFile(1, "0,12\n57,0\n58,0"));
@@ -38,7 +38,7 @@ public sealed class LineupServerTests : IDisposable
 
     public void Dispose()
     {
-        AssetReader.PackagedFolder = packaged_;
+        globals_.Dispose();
         assets_.Dispose();
         rig_.Dispose();
     }

@@ -18,6 +18,7 @@ namespace Tests.service.social;
 [Collection(GlobalConfigCollection.Name)]
 public sealed class NewsRankingTests : SocialHarness, IDisposable
 {
+    private readonly Swap globals_ = Swap.Keep(() => NewsSettings.DOMAIN).AndKeep(() => NewsForm.Decode);
     private readonly TempDataFolder data_ = new();
     private int decoded_;
 
@@ -31,9 +32,8 @@ public sealed class NewsRankingTests : SocialHarness, IDisposable
 
     void IDisposable.Dispose()
     {
-        NewsForm.Decode = bytes => velmo.tovin.ui.Image.Load(bytes, velmo.tovin.ui.Image.Format.Default, velmo.tovin.ui.Image.Filter.Default);
         NewsForm.Forget();
-        NewsSettings.DOMAIN = "";
+        globals_.Dispose();
         data_.Dispose();
         DisposeHarness();
     }

@@ -4,6 +4,7 @@ using main;
 using system.form;
 using velmo.tovin.system;
 using Xunit;
+using Tests.Support;
 
 namespace Tests.service.social;
 
@@ -12,12 +13,12 @@ namespace Tests.service.social;
 public sealed class ServiceRecordTests : IDisposable
 {
     private readonly SocialRig rig_ = new();
-    private readonly Func<long> clock_ = FriendData.Now;
+    private readonly Swap globals_ = new();
     private long now_ = 1_000_000;
 
     public ServiceRecordTests()
     {
-        FriendData.Now = () => now_;
+        globals_.And(() => FriendData.Now, () => now_);
         FriendData d = MyFriend.GetInstance();
         d.Load(null);
         d.newFriendList_.Clear();
@@ -26,7 +27,7 @@ public sealed class ServiceRecordTests : IDisposable
 
     public void Dispose()
     {
-        FriendData.Now = clock_;
+        globals_.Dispose();
         FriendData d = MyFriend.GetInstance();
         d.Load(null);
         d.newFriendList_.Clear();

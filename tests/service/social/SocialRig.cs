@@ -9,6 +9,7 @@ using velmo.common.cfg;
 using velmo.tovin.system;
 using velmo.tovin.util;
 using Xunit;
+using Tests.Support;
 
 namespace Tests.service.social;
 
@@ -23,13 +24,16 @@ internal sealed class SocialRig : IDisposable
     public readonly FakePublisher Fake = new();
     public readonly SocialServer Social;
     private readonly LoopbackGuard guard_ = new();
-    private readonly int timeout_ = HttpObject.TimeoutMillis;
+    private readonly Swap globals_ = Swap.Keep(() => HttpRequest.AllowLoopbackHttp).AndKeep(() => TransferSettings.SP_BASE)
+        .AndKeep(() => ServiceSettings.COM_PUB).AndKeep(() => ServiceSettings.COM_DEV);
 
     public SocialRig(bool english = false)
     {
         HttpRequest.AllowLoopbackHttp = true;
         HttpRequest.UseHandler(guard_);
-        HttpObject.TimeoutMillis = 2000;
+        // No test here waits out a time-out, so the requests get a stuck wait's patience: the first one of a run
+        // pays for the HTTP stack's start, which on a busy machine took longer than a shorter guess allowed.
+        globals_.And(() => HttpObject.TimeoutMillis, (int)Waits.Patience.TotalMilliseconds);
         lock (Http.lock_) Http.httpThreads_.Clear();
         Rig = new WindowRig(english: english);
         Social = new SocialServer(Fake);
@@ -58,13 +62,13 @@ internal sealed class SocialRig : IDisposable
         }
     }
 
-    /// <summary>Runs frames until <paramref name="done"/> holds (at most 10 s).</summary>
+    /// <summary>Runs frames until <paramref name="done"/> holds (at most <see cref="Waits.Patience"/>).</summary>
     public void FramesUntil(Func<bool> done, string what)
     {
         var clock = Stopwatch.StartNew();
         while (!done())
         {
-            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(10), what);
+            Assert.True(clock.Elapsed < Waits.Patience, what + " within " + Waits.Patience.TotalSeconds + " s");
             Frame();
             Thread.Sleep(1);
         }
@@ -92,10 +96,7 @@ internal sealed class SocialRig : IDisposable
         Rig.Dispose();
         Fake.Dispose();
         HttpRequest.UseHandler(null);
-        HttpRequest.AllowLoopbackHttp = false;
-        HttpObject.TimeoutMillis = timeout_;
-        ServiceSettings.COM_PUB = ServiceSettings.COM_DEV = "";
-        TransferSettings.SP_BASE = "";
+        globals_.Dispose();
         lock (Http.lock_) Http.httpThreads_.Clear();
         Assert.True(escapes.Length == 0, "a request reached past 127.0.0.1: " + string.Join(", ", escapes));
     }

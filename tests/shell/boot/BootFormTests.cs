@@ -95,25 +95,17 @@ public class BootFlowTests : ConfigScope
     [InlineData(1)]
     public void AFailureTheServerAnsweredWithMinusOneAsksAboutTheSite(int answer)
     {
-        Func<int> code = BootForm.LoaderErrorCode;
-        BootForm.LoaderErrorCode = () => -1;
-        try
-        {
-            using var kit = new BootKit(Without("plans.txt"));
-            kit.StepUntil(() => kit.Top is SubForm, "the failure message");
-            var question = (SubForm)kit.Top!;
-            Assert.Equal(SubForm.TYPE_NO_MYMENU, question.type_);
-            Assert.Equal("読み込みに失敗しました。", question.text_);
-            Assert.Equal(new[] { "はい", "いいえ" }, question.selectButtons_);
-            question.select_ = answer;
-            kit.Press(Canvas.KEY_SELECT);
-            kit.StepUntilEnd("the end of the game");
-            Assert.Equal(answer, question.result_);
-        }
-        finally
-        {
-            BootForm.LoaderErrorCode = code;
-        }
+        using var code = Swap.Set(() => BootForm.LoaderErrorCode, () => -1);
+        using var kit = new BootKit(Without("plans.txt"));
+        kit.StepUntil(() => kit.Top is SubForm, "the failure message");
+        var question = (SubForm)kit.Top!;
+        Assert.Equal(SubForm.TYPE_NO_MYMENU, question.type_);
+        Assert.Equal("読み込みに失敗しました。", question.text_);
+        Assert.Equal(new[] { "はい", "いいえ" }, question.selectButtons_);
+        question.select_ = answer;
+        kit.Press(Canvas.KEY_SELECT);
+        kit.StepUntilEnd("the end of the game");
+        Assert.Equal(answer, question.result_);
     }
 
     [Fact]

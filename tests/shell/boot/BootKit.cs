@@ -19,13 +19,10 @@ public sealed class BootKit : IDisposable
     public readonly FormManager fm;
     public readonly Main app;
     public readonly AppHarness h;
-    private readonly Func<int, int, byte[]?> readResource_ = BootForm.ReadResource;
-    private readonly Func<FormBase> newGameForm_ = TitleForm.NewGameForm;
-    private readonly Action<string, string, Action<string?>> namePanel_ = TitleForm.ShowNamePanel;
-    private readonly Func<string?> address_ = SpForm.Address;
+    private readonly Swap globals_ = Swap.Keep(() => BootForm.ReadResource).AndKeep(() => TitleForm.NewGameForm).AndKeep(() => TitleForm.ShowNamePanel);
     // The game form sets the depth precision of the whole drawing layer; the tests after this one draw at defaults.
     private readonly float lowDepthScaling_ = Offscreen.GetLowDepthScaling();
-    private readonly int graphicsDepthBits_ = Graphics.DepthBits, offscreenDepthBits_ = Offscreen.DepthBits;
+    private readonly Swap depthBits_ = Swap.Keep(() => Graphics.DepthBits).AndKeep(() => Offscreen.DepthBits);
 
     /// <summary>
     /// A fresh game state for a test that starts the game itself: the state of earlier tests (headless ones too) is
@@ -43,12 +40,12 @@ public sealed class BootKit : IDisposable
         };
 
         private readonly object?[] saved_ = Array.ConvertAll(Singletons, f => f.GetValue(null));
-        private readonly Func<FormBase>? title_ = AppData.CreateTitleForm;
+        private readonly Swap globals_ = new();
 
         public FreshState()
         {
             foreach (FieldInfo f in Singletons) f.SetValue(null, f == HeadlessField ? false : null);
-            AppData.CreateTitleForm = null;
+            globals_.And(() => AppData.CreateTitleForm, null);
         }
 
         public void Dispose()
@@ -59,7 +56,7 @@ public sealed class BootKit : IDisposable
                 if (saved_[i] != null) Singletons[i].SetValue(null, saved_[i]);
             }
             if (saved_[0] != null) HeadlessField.SetValue(null, saved_[1]);
-            AppData.CreateTitleForm = title_;
+            globals_.Dispose();
         }
     }
 
@@ -87,7 +84,7 @@ public sealed class BootKit : IDisposable
         string[]? locale = null, string? dataPath = null)
     {
         if (readResource != null) BootForm.ReadResource = readResource;
-        SpForm.Address = () => supportAddress;
+        globals_.And(() => SpForm.Address, () => supportAddress);
         fm = new FormManager();
         app = new Main();
         h = new AppHarness(app, null, window, locale, dataPath);
@@ -139,13 +136,9 @@ public sealed class BootKit : IDisposable
     public void Dispose()
     {
         h.Dispose();
-        BootForm.ReadResource = readResource_;
-        TitleForm.NewGameForm = newGameForm_;
-        TitleForm.ShowNamePanel = namePanel_;
-        SpForm.Address = address_;
+        globals_.Dispose();
         Offscreen.SetLowDepthScaling(lowDepthScaling_);
-        Graphics.DepthBits = graphicsDepthBits_;
-        Offscreen.DepthBits = offscreenDepthBits_;
+        depthBits_.Dispose();
         loaded_.Dispose();
         state_.Dispose();
     }

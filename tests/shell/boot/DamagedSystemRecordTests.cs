@@ -18,12 +18,11 @@ namespace Tests.shell.boot;
 [Collection("Application")]
 public sealed class DamagedSystemRecordTests : ConfigScope, IDisposable
 {
-    private readonly Func<FormBase> newGameForm_ = TitleForm.NewGameForm;
+    private readonly Swap globals_ = Swap.Keep(() => TitleForm.NewGameForm).AndKeep(() => BootForm.ResetDamagedSystemRecord);
 
     public new void Dispose()
     {
-        BootForm.ResetDamagedSystemRecord = false;
-        TitleForm.NewGameForm = newGameForm_;
+        globals_.Dispose();
         base.Dispose();
     }
 

@@ -114,21 +114,13 @@ public class FatalErrorTests : ConfigScope
     public void WithPoundHeldButNoSupportAddressTheGameStillEnds()
     {
         // an earlier game of this process had an address, so the hook is there; the address is gone now
-        Func<Exception, FormBase?>? hook = Main.CreateSupportForm;
-        Main.CreateSupportForm = e => SpForm.Create(e);
-        try
-        {
-            using var kit = StartGame();
-            kit.h.backend.OnPoll = _ => Canvas.GetInstance().KeyDown(Canvas.KEY_POUND, false);
-            kit.h.Step(2);
-            ((FailingGameForm)kit.Top!).fail = new InvalidOperationException("the till stuck");
-            kit.StepUntilEnd("the end of the game");
-            Assert.Equal(0, kit.fm.GetFormsNum());
-            kit.h.backend.OnPoll = null;
-        }
-        finally
-        {
-            Main.CreateSupportForm = hook;
-        }
+        using var hook = Swap.Set<Func<Exception, FormBase?>?>(() => Main.CreateSupportForm, e => SpForm.Create(e));
+        using var kit = StartGame();
+        kit.h.backend.OnPoll = _ => Canvas.GetInstance().KeyDown(Canvas.KEY_POUND, false);
+        kit.h.Step(2);
+        ((FailingGameForm)kit.Top!).fail = new InvalidOperationException("the till stuck");
+        kit.StepUntilEnd("the end of the game");
+        Assert.Equal(0, kit.fm.GetFormsNum());
+        kit.h.backend.OnPoll = null;
     }
 }

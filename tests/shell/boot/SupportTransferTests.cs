@@ -4,6 +4,7 @@ using System.Linq;
 using System.Text;
 using form;
 using Xunit;
+using Tests.Support;
 
 namespace Tests.shell.boot;
 
@@ -86,21 +87,14 @@ public class SupportTransferTests : IDisposable
     [Fact]
     public void WithoutAnAddressThereIsNoSupportForm()
     {
-        Func<string?> address = SpForm.Address;
-        try
-        {
-            SpForm.Address = () => "";
-            Assert.Null(SpForm.Create(new InvalidOperationException("x")));
-            SpForm.Address = () => null;
-            Assert.Null(SpForm.Create(null));
-            SpForm.Address = () => "http://127.0.0.1:9/save.php?pid=60";
-            SpForm? form = SpForm.Create(new InvalidOperationException("boom"));
-            Assert.NotNull(form);
-            Assert.Contains("InvalidOperationException: boom", form!.text_);
-        }
-        finally
-        {
-            SpForm.Address = address;
-        }
+        using var address = Swap.Keep(() => SpForm.Address);
+        SpForm.Address = () => "";
+        Assert.Null(SpForm.Create(new InvalidOperationException("x")));
+        SpForm.Address = () => null;
+        Assert.Null(SpForm.Create(null));
+        SpForm.Address = () => "http://127.0.0.1:9/save.php?pid=60";
+        SpForm? form = SpForm.Create(new InvalidOperationException("boom"));
+        Assert.NotNull(form);
+        Assert.Contains("InvalidOperationException: boom", form!.text_);
     }
 }

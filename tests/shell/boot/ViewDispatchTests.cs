@@ -84,26 +84,18 @@ public class TalkPacingTests : ConfigScope
         using var kit = new BootKit();
         kit.BootToTitle();
         var waited = new System.Collections.Generic.List<(SubForm form, int wait)>();
-        System.Action<SubForm, int> saved = FormManager.SetSubWait;
-        FormManager.SetSubWait = (s, wait) => waited.Add((s, wait));
-        try
-        {
-            SubForm a = SubForm.MakeTalkForm(first, "一つ目", null);
-            kit.fm.Push(a);
-            kit.StepUntil(() => kit.Top == a, "the first talk");
-            kit.h.Step(2);
-            SubForm b = SubForm.MakeTalkForm(second, "二つ目", null);
-            kit.fm.Push(b);
-            kit.StepUntil(() => kit.Top == b, "the second talk");
-            kit.h.Step(2);
-            Assert.DoesNotContain(waited, w => w.form == a);
-            if (waits) Assert.Equal(new[] { (b, FormManager.TALK_STAGGER) }, waited.ToArray());
-            else Assert.Empty(waited);
-        }
-        finally
-        {
-            FormManager.SetSubWait = saved;
-        }
+        using var wait = Swap.Set<System.Action<SubForm, int>>(() => FormManager.SetSubWait, (s, wait) => waited.Add((s, wait)));
+        SubForm a = SubForm.MakeTalkForm(first, "一つ目", null);
+        kit.fm.Push(a);
+        kit.StepUntil(() => kit.Top == a, "the first talk");
+        kit.h.Step(2);
+        SubForm b = SubForm.MakeTalkForm(second, "二つ目", null);
+        kit.fm.Push(b);
+        kit.StepUntil(() => kit.Top == b, "the second talk");
+        kit.h.Step(2);
+        Assert.DoesNotContain(waited, w => w.form == a);
+        if (waits) Assert.Equal(new[] { (b, FormManager.TALK_STAGGER) }, waited.ToArray());
+        else Assert.Empty(waited);
     }
 
     [Fact]
@@ -112,23 +104,15 @@ public class TalkPacingTests : ConfigScope
         using var kit = new BootKit();
         kit.BootToTitle();
         var guarded = new System.Collections.Generic.List<SubForm>();
-        System.Action<SubForm, long> saved = FormManager.SetTouchInvalidTime;
-        FormManager.SetTouchInvalidTime = (s, time) => guarded.Add(s);
-        try
-        {
-            var game = new StandInGameForm();
-            kit.fm.Push(game);
-            kit.StepUntil(() => kit.Top == game, "the game");
-            kit.h.Step(2);
-            SubForm talk = SubForm.MakeTalkForm(3, "いらっしゃい", null);
-            kit.fm.Push(talk);
-            kit.StepUntil(() => kit.Top == talk, "the talk");
-            kit.h.Step(2);
-            Assert.Equal(new[] { talk }, guarded.ToArray());
-        }
-        finally
-        {
-            FormManager.SetTouchInvalidTime = saved;
-        }
+        using var guard = Swap.Set<System.Action<SubForm, long>>(() => FormManager.SetTouchInvalidTime, (s, time) => guarded.Add(s));
+        var game = new StandInGameForm();
+        kit.fm.Push(game);
+        kit.StepUntil(() => kit.Top == game, "the game");
+        kit.h.Step(2);
+        SubForm talk = SubForm.MakeTalkForm(3, "いらっしゃい", null);
+        kit.fm.Push(talk);
+        kit.StepUntil(() => kit.Top == talk, "the talk");
+        kit.h.Step(2);
+        Assert.Equal(new[] { talk }, guarded.ToArray());
     }
 }

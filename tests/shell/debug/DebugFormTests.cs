@@ -114,40 +114,33 @@ public sealed class DebugFormTests
         using var shop = new Tests.sim.ShopFixture();
         AppData a = shop.App;
         var asked = new List<(int type, data.Character? chara)>();
-        Func<int, FormBase?>? make = DebugForm.MakeWindow;
+        using var make = Swap.Keep(() => DebugForm.MakeWindow);
         DebugForm.MakeWindow = type =>
         {
             var w = new SubForm(type);
             asked.Add((type, null));
             return w;
         };
-        try
-        {
-            a.staves_.RemoveAllElements();
-            data.Character[] cooks = Array.FindAll(a.characters_, c => c != null)!;
-            cooks[0].level_ = 8;
-            cooks[1].level_ = 9;
-            cooks[2].level_ = 1;
-            foreach (data.Character c in cooks[..3]) a.staves_.AddElement(c);
-            DebugForm f = Open(shop);
-            f.Run(DebugForm.ROW_LEVELUP);
-            Assert.Equal(new[] { DebugForm.TYPE_LEVELUP_COOKEXEC, DebugForm.TYPE_LEVELUP_COOKEXEC }, asked.ConvertAll(x => x.type));
+        a.staves_.RemoveAllElements();
+        data.Character[] cooks = Array.FindAll(a.characters_, c => c != null)!;
+        cooks[0].level_ = 8;
+        cooks[1].level_ = 9;
+        cooks[2].level_ = 1;
+        foreach (data.Character c in cooks[..3]) a.staves_.AddElement(c);
+        DebugForm f = Open(shop);
+        f.Run(DebugForm.ROW_LEVELUP);
+        Assert.Equal(new[] { DebugForm.TYPE_LEVELUP_COOKEXEC, DebugForm.TYPE_LEVELUP_COOKEXEC }, asked.ConvertAll(x => x.type));
 
-            data.IngredientData found = a.ingredientData_[0], hidden = a.ingredientData_[1];
-            found.state_ = data.IngredientData.STATE_FINDED;
-            hidden.state_ = data.IngredientData.STATE_UNFINDED;
-            int hiddenLevel = hidden.level_;
-            asked.Clear();
-            f.Run(DebugForm.ROW_INGREDIENT_MAX);
-            Assert.Equal(data.IngredientData.LEVEL_MAX, found.level_);
-            for (int e = 0; e < found.elements_.Length; e++) Assert.Equal(found.elementsDefinition_[e][1], found.elements_[e]);
-            Assert.Equal(hiddenLevel, hidden.level_);
-            Assert.Equal(new[] { DebugForm.TYPE_RECIPE_UPDATE }, asked.ConvertAll(x => x.type));
-        }
-        finally
-        {
-            DebugForm.MakeWindow = make;
-        }
+        data.IngredientData found = a.ingredientData_[0], hidden = a.ingredientData_[1];
+        found.state_ = data.IngredientData.STATE_FINDED;
+        hidden.state_ = data.IngredientData.STATE_UNFINDED;
+        int hiddenLevel = hidden.level_;
+        asked.Clear();
+        f.Run(DebugForm.ROW_INGREDIENT_MAX);
+        Assert.Equal(data.IngredientData.LEVEL_MAX, found.level_);
+        for (int e = 0; e < found.elements_.Length; e++) Assert.Equal(found.elementsDefinition_[e][1], found.elements_[e]);
+        Assert.Equal(hiddenLevel, hidden.level_);
+        Assert.Equal(new[] { DebugForm.TYPE_RECIPE_UPDATE }, asked.ConvertAll(x => x.type));
     }
 
     [Fact]
@@ -168,28 +161,21 @@ public sealed class DebugFormTests
     {
         using var shop = new Tests.sim.ShopFixture();
         var asked = new List<int>();
-        Func<int, FormBase?>? make = DebugForm.MakeWindow;
+        using var make = Swap.Keep(() => DebugForm.MakeWindow);
         DebugForm.MakeWindow = type =>
         {
             asked.Add(type);
             return null;
         };
-        try
-        {
-            DebugForm f = Open(shop);
-            f.Run(DebugForm.ROW_COOKTEST);
-            Assert.Equal(new[] { DebugForm.TYPE_COOKTEST }, asked);
-            shop.Ints[AppData.SAVEI_FLAG] = 0;
-            f.Run(DebugForm.ROW_FLAGS);
-            Assert.Equal(0xFF, shop.Ints[AppData.SAVEI_FLAG] & 0xFF);
-            Assert.Equal(("フラグALL", DebugForm.MESSAGE_FRAMES), (f.text_, f.wait_));
-            f.Run(DebugForm.ROW_CHARA_VIEW);
-            Assert.Equal(DebugForm.STATE_CHARA, f.state_);
-        }
-        finally
-        {
-            DebugForm.MakeWindow = make;
-        }
+        DebugForm f = Open(shop);
+        f.Run(DebugForm.ROW_COOKTEST);
+        Assert.Equal(new[] { DebugForm.TYPE_COOKTEST }, asked);
+        shop.Ints[AppData.SAVEI_FLAG] = 0;
+        f.Run(DebugForm.ROW_FLAGS);
+        Assert.Equal(0xFF, shop.Ints[AppData.SAVEI_FLAG] & 0xFF);
+        Assert.Equal(("フラグALL", DebugForm.MESSAGE_FRAMES), (f.text_, f.wait_));
+        f.Run(DebugForm.ROW_CHARA_VIEW);
+        Assert.Equal(DebugForm.STATE_CHARA, f.state_);
     }
 }
 
@@ -197,11 +183,11 @@ public sealed class DebugFormTests
 [Collection("Application")]
 public class DebugFormKeyTests : ConfigScope, IDisposable
 {
-    private readonly Action<string, string, Action<string?>> namePanel_ = TitleForm.ShowNamePanel;
+    private readonly Swap globals_ = Swap.Keep(() => TitleForm.ShowNamePanel);
 
     public new void Dispose()
     {
-        TitleForm.ShowNamePanel = namePanel_;
+        globals_.Dispose();
         base.Dispose();
     }
 

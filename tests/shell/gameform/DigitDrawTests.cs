@@ -5,6 +5,7 @@ using Tests.model;
 using velmo.tovin.ui;
 using velmo.tovin.util;
 using Xunit;
+using Tests.Support;
 
 namespace Tests.shell.gameform;
 
@@ -12,6 +13,7 @@ namespace Tests.shell.gameform;
 [Collection(ModelCollection.Name)]
 public sealed class DigitDrawTests : IDisposable
 {
+    private readonly Swap globals_ = Swap.Keep(() => AppData.DigitTrace).AndKeep(() => AppData.DigitCellFallback);
     private readonly ModelFixture model_ = new();
     private readonly List<(int set, int frame, int x, int y)> drawn_ = new();
 
@@ -23,8 +25,7 @@ public sealed class DigitDrawTests : IDisposable
 
     public void Dispose()
     {
-        AppData.DigitTrace = null;
-        AppData.DigitCellFallback = 0;
+        globals_.Dispose();
         model_.Dispose();
     }
 

@@ -33,9 +33,8 @@ public sealed class TopBarDateTests
             using var shop = new MapRenderTests.Shop();
             shop.App.save_!.ints![AppData.SAVEI_MONTH] = month;
             cell = shop.App.resCom_!.seb[37]!.GetSprite(0, 0)![Seb.SP_W];
-            AppData.DigitTrace = (set, frame, x, y) => drawn.Add((set, frame, x, y));
-            try { shop.Form.DrawTopBar(g); }
-            finally { AppData.DigitTrace = null; }
+            using (Swap.Set<System.Action<int, int, int, int>?>(() => AppData.DigitTrace, (set, frame, x, y) => drawn.Add((set, frame, x, y))))
+                shop.Form.DrawTopBar(g);
         });
         // The date's digits (set 37), the month's last; the clock's mark stands at 99.
         var date = drawn.Where(d => d.set == 37).ToList();
@@ -66,19 +65,14 @@ public sealed class TopBarDateTests
             shop.App.save_.ints[AppData.SAVEI_MONTH] = month;
             Seb digitSet = shop.App.resCom_!.seb[37]!, marks = shop.App.resGame_!.seb[0]!;
             int cell = digitSet.GetSprite(0, 0)![Seb.SP_W];
-            AppData.DigitTrace = (set, frame, x, y) => { if (set == 37) digits.Add((x, x + cell)); };
-            GameForm.DateLabelTrace = (frame, x, y) =>
-            {
-                int[]? sp = frame < marks.GetMaxFrame() ? marks.GetSprite(frame, 0) : null;
-                if (sp == null) missing.Add(frame);
-                else labels.Add((frame, x + sp[Seb.SP_TRANS_X], x + sp[Seb.SP_TRANS_X] + sp[Seb.SP_W]));
-            };
-            try { shop.Form.DrawTopBar(g); }
-            finally
-            {
-                AppData.DigitTrace = null;
-                GameForm.DateLabelTrace = null;
-            }
+            using var traces = Swap.Set<System.Action<int, int, int, int>?>(() => AppData.DigitTrace, (set, frame, x, y) => { if (set == 37) digits.Add((x, x + cell)); })
+                .And<System.Action<int, int, int>?>(() => GameForm.DateLabelTrace, (frame, x, y) =>
+                {
+                    int[]? sp = frame < marks.GetMaxFrame() ? marks.GetSprite(frame, 0) : null;
+                    if (sp == null) missing.Add(frame);
+                    else labels.Add((frame, x + sp[Seb.SP_TRANS_X], x + sp[Seb.SP_TRANS_X] + sp[Seb.SP_W]));
+                });
+            shop.Form.DrawTopBar(g);
         });
         Assert.Empty(missing);
         Assert.Equal(new[] { yearLabel, monthLabel }, labels.Select(l => l.frame).ToArray());

@@ -7,6 +7,7 @@ using Tests.sim;
 using velmo.tovin;
 using velmo.tovin.surface;
 using Xunit;
+using Tests.Support;
 
 namespace Tests.shell.modes;
 
@@ -24,7 +25,7 @@ internal sealed class ModeRig : IDisposable
     public int selectClicks;
     public readonly List<(int type, object? arg)> windows = new();
     public readonly List<(int id, object? arg)> effects = new();
-    private readonly Func<int, object?, FormBase?>? previousMakeWindow_ = GameForm.MakeWindow;
+    private readonly Swap globals_ = Swap.Keep(() => GameForm.MakeWindow);
 
     public ModeRig(Action<Tests.model.ModelFixture>? tables = null)
     {
@@ -107,7 +108,7 @@ internal sealed class ModeRig : IDisposable
 
     public void Dispose()
     {
-        GameForm.MakeWindow = previousMakeWindow_;
+        globals_.Dispose();
         Shop.Dispose();
     }
 }

@@ -7,6 +7,7 @@ using Tests.model;
 using velmo.tovin.util;
 using Xunit;
 using S = Tests.sim.buildings.BuildingShop;
+using Tests.Support;
 
 namespace Tests.sim.buildings;
 
@@ -104,20 +105,13 @@ public sealed class BuildingSaveTests
         var plate = new Sushi { order_ = c, pos_ = 4, state_ = Sushi.STATE_TABLE };
         var os = new ByteArrayOutputStream();
         plate.Serialize(os);
-        Sushi.buffer = new FastVector();
-        try
-        {
-            var back = new Sushi();
-            back.Deserialize(new ByteArrayInputStream(os.ToByteArray()));
-            Assert.Null(back.order_);
-            var link = (object[])Sushi.buffer.ElementAt(0)!;
-            Assert.Same(back, link[0]);
-            Assert.Equal(s.App.humans_[Human.TYPE_CUSTOMER].IndexOf(c), link[1]);
-            Assert.Equal((4, Sushi.STATE_TABLE, Sushi.FLAG_COOK | Sushi.FLAG_PLATE), (back.pos_, back.state_, back.flag_));
-        }
-        finally
-        {
-            Sushi.buffer = null;
-        }
+        using var buffer = Swap.Set(() => Sushi.buffer, new FastVector());
+        var back = new Sushi();
+        back.Deserialize(new ByteArrayInputStream(os.ToByteArray()));
+        Assert.Null(back.order_);
+        var link = (object[])Sushi.buffer!.ElementAt(0)!;
+        Assert.Same(back, link[0]);
+        Assert.Equal(s.App.humans_[Human.TYPE_CUSTOMER].IndexOf(c), link[1]);
+        Assert.Equal((4, Sushi.STATE_TABLE, Sushi.FLAG_COOK | Sushi.FLAG_PLATE), (back.pos_, back.state_, back.flag_));
     }
 }

@@ -6,6 +6,7 @@ using Tests.model;
 using velmo.tovin.util;
 using Xunit;
 using S = Tests.sim.buildings.BuildingShop;
+using Tests.Support;
 
 namespace Tests.sim.buildings;
 
@@ -109,18 +110,11 @@ public sealed class BuildingTests
     {
         using var s = new S(rows => rows[40] = S.Row(40, ChipModel.TYPE_KITCHEN, S.B, data: "1"));
         var log = new MemoryErrorLog();
-        Building.errorLog_ = log;
-        try
-        {
-            Assert.Null(s.Build(40, 21, 21).human_);
-            Assert.Null(s.Build(40, 23, 21).human_);
-            Assert.Single(log.lines_);
-            Assert.Contains("40", log.lines_[0]);
-        }
-        finally
-        {
-            Building.errorLog_ = null;
-        }
+        using var errors = Swap.Set(() => Building.errorLog_, log);
+        Assert.Null(s.Build(40, 21, 21).human_);
+        Assert.Null(s.Build(40, 23, 21).human_);
+        Assert.Single(log.lines_);
+        Assert.Contains("40", log.lines_[0]);
     }
 
     private static Human Walker(S s, int xi, int yi)

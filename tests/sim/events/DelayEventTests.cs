@@ -5,6 +5,7 @@ using java.io;
 using main;
 using Tests.model;
 using Xunit;
+using Tests.Support;
 
 namespace Tests.sim.events;
 
@@ -17,6 +18,7 @@ public sealed class DelayEventTests
     /// <summary>A shop whose event 1 runs three marked commands, the marks it ran written down in order.</summary>
     private sealed class Run : IDisposable
     {
+        private readonly Swap globals_ = Swap.Keep(() => AppData.ActionHandler);
         public readonly ShopFixture F = new();
         public readonly List<int> Ran = new();
         public readonly List<int> Riders = new();
@@ -36,7 +38,7 @@ public sealed class DelayEventTests
 
         public void Dispose()
         {
-            AppData.ActionHandler = null;
+            globals_.Dispose();
             F.Dispose();
         }
     }

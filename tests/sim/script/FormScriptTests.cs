@@ -4,6 +4,7 @@ using form;
 using main;
 using Tests.model;
 using Xunit;
+using Tests.Support;
 
 namespace Tests.sim.script;
 
@@ -18,30 +19,23 @@ public sealed class FormScriptTests
     {
         using var f = new ShopFixture();
         var ran = new List<int>();
-        AppData.ActionHandler = (c, _, _) => { if (c[0] == Mark) ran.Add(c[1]); };
-        try
-        {
-            f.App.eventData_[1]!.execsScript_ = new[] { new[] { Mark, 1 } };
-            f.App.eventData_[2]!.execsScript_ = new[] { new[] { Mark, 2 } };
-            var form = new GameForm();
-            form.AddCommandScene(1);
-            form.AddCommandScene(0);
-            form.AddCommandScene(1);
-            form.AddCommandEvent(1);
-            form.AddCommandEvent(2);
-            form.Script();
-            Assert.True(form.sceneMode_);
-            Assert.Equal(new[] { 1 }, ran);
-            Assert.Equal(new[] { GameForm.SCR_EVENT, 2 }, form.GetFirstScript());
-            form.Script();
-            Assert.Equal(new[] { 1, 2 }, ran);
-            Assert.Null(form.GetFirstScript());
-            form.Script();
-        }
-        finally
-        {
-            AppData.ActionHandler = null;
-        }
+        using var handler = Swap.Set(() => AppData.ActionHandler, (c, _, _) => { if (c[0] == Mark) ran.Add(c[1]); });
+        f.App.eventData_[1]!.execsScript_ = new[] { new[] { Mark, 1 } };
+        f.App.eventData_[2]!.execsScript_ = new[] { new[] { Mark, 2 } };
+        var form = new GameForm();
+        form.AddCommandScene(1);
+        form.AddCommandScene(0);
+        form.AddCommandScene(1);
+        form.AddCommandEvent(1);
+        form.AddCommandEvent(2);
+        form.Script();
+        Assert.True(form.sceneMode_);
+        Assert.Equal(new[] { 1 }, ran);
+        Assert.Equal(new[] { GameForm.SCR_EVENT, 2 }, form.GetFirstScript());
+        form.Script();
+        Assert.Equal(new[] { 1, 2 }, ran);
+        Assert.Null(form.GetFirstScript());
+        form.Script();
     }
 
     [Fact]

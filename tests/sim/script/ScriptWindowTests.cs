@@ -5,6 +5,7 @@ using game;
 using main;
 using Tests.model;
 using Xunit;
+using Tests.Support;
 
 namespace Tests.sim.script;
 
@@ -21,6 +22,7 @@ public sealed class ScriptWindowTests
     /// <summary>A shop with events up to 190 and marked commands written down in the order they ran.</summary>
     private sealed class Run : System.IDisposable
     {
+        private readonly Swap globals_ = Swap.Keep(() => AppData.ActionHandler);
         public readonly ShopFixture F;
         public readonly List<int> Ran = new();
         public readonly List<string?> RanArgs = new();
@@ -46,7 +48,7 @@ public sealed class ScriptWindowTests
 
         public void Dispose()
         {
-            AppData.ActionHandler = null;
+            globals_.Dispose();
             F.Dispose();
         }
     }

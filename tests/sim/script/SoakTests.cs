@@ -122,6 +122,34 @@ public sealed class SoakTests
         });
     }
 
+    /// <summary>A load reads the stored cells over the resource's: such a cell starts as a new cell does.</summary>
+    [Fact]
+    public void ACellReadOverStartsAsANewCell()
+    {
+        OnPackagedStarter(1, runner =>
+        {
+            runner.RunDays(1);
+            Map map = AppData.GetInstance().map_!;
+            MapChip used = map.GetMapChip(Map.MY_AREA[0] + 2, Map.MY_AREA[1] + 2)!;
+            foreach (System.Reflection.FieldInfo f in typeof(MapChip).GetFields(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic))
+            {
+                if (f.IsInitOnly) continue;
+                if (f.FieldType == typeof(int)) f.SetValue(used, 4321);
+                else if (f.FieldType == typeof(short)) f.SetValue(used, (short)43);
+                else if (f.FieldType == typeof(bool)) f.SetValue(used, !(bool)f.GetValue(used)!);
+            }
+            used.neighborRouteCost_[1][2] = 7;
+            used.underStack_ = new[] { new short[] { 3, 1 } };
+            used.Renew();
+            var fresh = new MapChip(used.xi, used.yi);
+            foreach (System.Reflection.FieldInfo f in typeof(MapChip).GetFields(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic))
+            {
+                if (f.Name.EndsWith("_tmp", StringComparison.Ordinal)) continue;
+                Assert.True(Same(f.GetValue(fresh), f.GetValue(used)), f.Name + " differs from a new cell's");
+            }
+        });
+    }
+
     private static bool Same(object? a, object? b)
     {
         if (a is FastVector va && b is FastVector vb)

@@ -9,6 +9,7 @@ using velmo.tovin;
 using velmo.tovin.ui;
 using velmo.tovin.util;
 using Xunit;
+using Tests.Support;
 
 namespace Tests.windows.chain;
 
@@ -122,22 +123,15 @@ public class TrialResultTests
     public void ARenamedTrialIsKeptAsShownText(string? typed, string name)
     {
         using var rig = new WindowRig();
-        var saved = SubForm.OpenNameEntry;
-        try
-        {
-            SubForm.OpenNameEntry = (label, current, done) => done(typed);
-            Recipe r = NewDish();
-            rig.Open(new SubForm(SubForm.TYPE_TRIAL_RESULT) { recipe_ = r });
-            rig.Press(Canvas.KEY_SOFT1);
-            Assert.Equal(name, r.name_);
-            rig.Select();
-            Assert.Contains(r, rig.App.recipes_[0].Cast<Recipe>());
-            Assert.Equal(name, r.name_);
-        }
-        finally
-        {
-            SubForm.OpenNameEntry = saved;
-        }
+        using var nameEntry = Swap.Keep(() => SubForm.OpenNameEntry);
+        SubForm.OpenNameEntry = (label, current, done) => done(typed);
+        Recipe r = NewDish();
+        rig.Open(new SubForm(SubForm.TYPE_TRIAL_RESULT) { recipe_ = r });
+        rig.Press(Canvas.KEY_SOFT1);
+        Assert.Equal(name, r.name_);
+        rig.Select();
+        Assert.Contains(r, rig.App.recipes_[0].Cast<Recipe>());
+        Assert.Equal(name, r.name_);
     }
 
     public static TheoryData<int> NoticeTypes() => new() { SubForm.TYPE_NEW_CUSTOMER, SubForm.TYPE_NEW_BUILD, SubForm.TYPE_NEW_INGREDIENT, SubForm.TYPE_NEW_COOKTYPE };

@@ -7,6 +7,7 @@ using main;
 using Tests.model;
 using velmo.tovin.util;
 using Xunit;
+using Tests.Support;
 
 namespace Tests.windows.growth;
 
@@ -315,34 +316,27 @@ public class GrowthFlowTests
         a.save_.strs![AppData.SAVES_NAME] = "新店";
         a.sysSave_!.strs![AppData.SYSSAVES_HIGHSCORE_NAME] = "老舗";
         int saves = 0;
-        SubForm.SaveTake = _ => saves++;
-        try
-        {
-            var w = new SubForm(SubForm.TYPE_CLEARPOINT);
-            rig.Open(w);
-            Assert.Equal(123_456, w.edPoints_![SubForm.POINT_MONEY]);
-            Assert.Equal(600, w.edPoints_[SubForm.POINT_VISITOR]);
-            rig.Frame(250);
-            Assert.Equal(0, w.select_);
-            Assert.True(w.edEffectPoints_![0] < 123_456);
-            rig.Frame(70);
-            Assert.True(w.select_ >= 1);
-            Assert.Equal(123_456, w.edEffectPoints_[0]);
-            a.SetHighScore(w.edPoints_[SubForm.POINT_TOTAL2]);
-            int before = a.eventNum_[SubForm.EVENT_NO_HIGHSCORE];
-            for (int i = 0; i < 40 && rig.IsOpen(w); i++) rig.Select();
-            Assert.False(rig.IsOpen(w));
-            Assert.Equal(before + 1, a.eventNum_[SubForm.EVENT_NO_HIGHSCORE]);
-            Assert.Equal(0, a.eventNum_[SubForm.EVENT_HIGHSCORE]);
-            Assert.Equal("老舗", a.sysSave_.strs[AppData.SYSSAVES_HIGHSCORE_NAME]);
-            Assert.Equal(1, saves);
-            Assert.Equal(1, a.eventNum_[SubForm.EVENT_ED_END]);
-            Assert.Equal(1, a.eventNum_[SubForm.EVENT_TAKE_EXPL]);
-        }
-        finally
-        {
-            SubForm.SaveTake = static x => x.SaveTakeData();
-        }
+        using var save = Swap.Set(() => SubForm.SaveTake, _ => saves++);
+        var w = new SubForm(SubForm.TYPE_CLEARPOINT);
+        rig.Open(w);
+        Assert.Equal(123_456, w.edPoints_![SubForm.POINT_MONEY]);
+        Assert.Equal(600, w.edPoints_[SubForm.POINT_VISITOR]);
+        rig.Frame(250);
+        Assert.Equal(0, w.select_);
+        Assert.True(w.edEffectPoints_![0] < 123_456);
+        rig.Frame(70);
+        Assert.True(w.select_ >= 1);
+        Assert.Equal(123_456, w.edEffectPoints_[0]);
+        a.SetHighScore(w.edPoints_[SubForm.POINT_TOTAL2]);
+        int before = a.eventNum_[SubForm.EVENT_NO_HIGHSCORE];
+        for (int i = 0; i < 40 && rig.IsOpen(w); i++) rig.Select();
+        Assert.False(rig.IsOpen(w));
+        Assert.Equal(before + 1, a.eventNum_[SubForm.EVENT_NO_HIGHSCORE]);
+        Assert.Equal(0, a.eventNum_[SubForm.EVENT_HIGHSCORE]);
+        Assert.Equal("老舗", a.sysSave_.strs[AppData.SYSSAVES_HIGHSCORE_NAME]);
+        Assert.Equal(1, saves);
+        Assert.Equal(1, a.eventNum_[SubForm.EVENT_ED_END]);
+        Assert.Equal(1, a.eventNum_[SubForm.EVENT_TAKE_EXPL]);
     }
 
     [Fact]
@@ -356,25 +350,18 @@ public class GrowthFlowTests
         a.sysSave_!.ints![AppData.SYSSAVEI_EXPL_TAKE] = 1;
         a.ingredientData_[0].state_ = IngredientData.STATE_FINDED;
         a.ingredientData_[0].level_ = 7;
-        SubForm.SaveTake = _ => throw new System.IO.IOException("disk full");
-        try
-        {
-            var w = new SubForm(SubForm.TYPE_CLEARPOINT);
-            rig.Open(w);
-            for (int i = 0; i < 40 && rig.IsOpen(w); i++) rig.Select();
-            Assert.False(rig.IsOpen(w));
-            Assert.Contains(rig.SubForms(), s => s.text_ == "セーブに失敗しました");
-            Assert.Equal("新店", a.sysSave_.strs![AppData.SYSSAVES_HIGHSCORE_NAME]);
-            Assert.Equal(a.GetHighScore(), w.edPoints_![SubForm.POINT_TOTAL2]);
-            Assert.Equal(1, a.eventNum_[SubForm.EVENT_HIGHSCORE]);
-            Assert.Equal(1, a.eventNum_[SubForm.EVENT_ED_END]);
-            Assert.Equal(0, a.eventNum_[SubForm.EVENT_TAKE_EXPL]);
-            Assert.True(a.takeIngredients_[0] >= 7);
-        }
-        finally
-        {
-            SubForm.SaveTake = static x => x.SaveTakeData();
-        }
+        using var save = Swap.Set(() => SubForm.SaveTake, _ => throw new System.IO.IOException("disk full"));
+        var w = new SubForm(SubForm.TYPE_CLEARPOINT);
+        rig.Open(w);
+        for (int i = 0; i < 40 && rig.IsOpen(w); i++) rig.Select();
+        Assert.False(rig.IsOpen(w));
+        Assert.Contains(rig.SubForms(), s => s.text_ == "セーブに失敗しました");
+        Assert.Equal("新店", a.sysSave_.strs![AppData.SYSSAVES_HIGHSCORE_NAME]);
+        Assert.Equal(a.GetHighScore(), w.edPoints_![SubForm.POINT_TOTAL2]);
+        Assert.Equal(1, a.eventNum_[SubForm.EVENT_HIGHSCORE]);
+        Assert.Equal(1, a.eventNum_[SubForm.EVENT_ED_END]);
+        Assert.Equal(0, a.eventNum_[SubForm.EVENT_TAKE_EXPL]);
+        Assert.True(a.takeIngredients_[0] >= 7);
     }
 
     [Fact]

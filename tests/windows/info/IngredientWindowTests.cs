@@ -5,6 +5,7 @@ using form;
 using main;
 using Tests.model;
 using Xunit;
+using Tests.Support;
 
 namespace Tests.windows.info;
 
@@ -132,20 +133,15 @@ public class IngredientWindowTests
         foreach (data.CookTypeData t in rig.App.cookTypeData_) t.state_ = data.CookTypeData.STATE_FINDED;
         var shown = new List<(int type, int main)>();
         var places = new List<int>();
-        var saved = SubForm.DrawPlate;
-        SubForm.DrawPlate = (_, x, _, r) =>
+        using (Swap.Keep(() => SubForm.DrawPlate))
         {
-            shown.Add((r.cookType_, r.GetMainIngredient()));
-            places.Add(x);
-        };
-        try
-        {
+            SubForm.DrawPlate = (_, x, _, r) =>
+            {
+                shown.Add((r.cookType_, r.GetMainIngredient()));
+                places.Add(x);
+            };
             rig.Open(new SubForm(SubForm.TYPE_INGREDIENT) { list1_ = new[] { 3 }, page_ = 0 });
             rig.Frame(2);
-        }
-        finally
-        {
-            SubForm.DrawPlate = saved;
         }
         int[] fits = Enumerable.Range(0, rig.App.cookTypeData_.Length).Where(t => rig.App.ingredientData_[3].CheckUse(t)).ToArray();
         Assert.NotEmpty(fits);

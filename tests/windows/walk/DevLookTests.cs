@@ -6,7 +6,10 @@ using M = form.SubForm;
 
 namespace Tests.windows.walk;
 
-/// <summary>The developer's look at a menu with its submenu ("2+N"): both open, the menu drawn under the submenu.</summary>
+/// <summary>
+/// The developer's look at a window: a menu with its submenu ("2+N") opens both, the menu drawn under the submenu;
+/// a notice the game opens first (a new customer's) is passed over on the way to the window named.
+/// </summary>
 [Collection("Application")]
 public class DevLookTests : ConfigScope
 {
@@ -33,6 +36,37 @@ public class DevLookTests : ConfigScope
             Assert.True(submenu.x_ > menu.x_, "the submenu opened over its menu, not beside it");
             w.Steps(10);
             Assert.Same(submenu, w.Top);
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("ROTAMO_DEV_WINDOW", before);
+            WindowDevStart.Reset();
+        }
+    }
+
+    [Theory]
+    [InlineData(M.TYPE_NEW_CUSTOMER)]
+    [InlineData(M.TYPE_NEW_BUILD)]
+    public void ALookReachesItsWindowPastANoticeTheGameOpenedFirst(int notice)
+    {
+        string? before = Environment.GetEnvironmentVariable("ROTAMO_DEV_WINDOW");
+        using var w = new Walker(false, false);
+        w.ContinueFixtureSave();
+        try
+        {
+            Environment.SetEnvironmentVariable("ROTAMO_DEV_WINDOW", M.TYPE_MAIN_MENU.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            WindowDevStart.Reset();
+            M first = M.MakeChainDevWindow(notice, w.A)!;
+            w.Game.Push(first);
+            M menu = w.Await(M.TYPE_MAIN_MENU, "by the look past the notice");
+            Assert.True(w.Kit.fm.GetFormIndex(first) < 0, "the notice was passed over, not left under the look");
+            // A notice that comes up over the look is passed over too, and the look stays.
+            M later = M.MakeChainDevWindow(notice, w.A)!;
+            w.Kit.fm.Push(later);
+            for (int i = 0; i < 100 && w.Kit.fm.GetFormIndex(later) >= 0; i++) w.Steps(1);
+            Assert.True(w.Kit.fm.GetFormIndex(later) < 0, "a notice over the look was left open");
+            w.Steps(10);
+            Assert.Same(menu, w.Top);
         }
         finally
         {

@@ -22,11 +22,11 @@ public sealed class TitleLanguageWalkTests : ConfigScope
         Assert.True(Language.English());
 
         // where switching is not allowed the title has no button and no area for it
-        LanguageConfig settings = Language.LangConfig;
-        Language.LangConfig = new LanguageConfig();
-        w.Steps(3);
-        Assert.Null(w.ViewArea(LanguageForm.TOUCH_ID, v => v == LanguageForm.TOUCH_VALUE));
-        Language.LangConfig = settings;
+        using (Swap.Set(() => Language.LangConfig, new LanguageConfig()))
+        {
+            w.Steps(3);
+            Assert.Null(w.ViewArea(LanguageForm.TOUCH_ID, v => v == LanguageForm.TOUCH_VALUE));
+        }
         w.Steps(3);
 
         TouchComponent? button = w.ViewArea(LanguageForm.TOUCH_ID, v => v == LanguageForm.TOUCH_VALUE);

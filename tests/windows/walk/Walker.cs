@@ -27,7 +27,7 @@ internal sealed class Walker : IDisposable
     public readonly bool Mouse;
     public readonly bool English;
     public GameForm Game = null!;
-    private readonly Func<long> clock_ = SubForm.Clock;
+    private readonly Swap globals_ = new();
     private readonly object? locale_ = LocaleField.GetValue(null);
     private long late_;
 
@@ -42,7 +42,7 @@ internal sealed class Walker : IDisposable
         LocaleField.SetValue(null, null);
         Kit = new BootKit(locale: english ? new[] { "en", "US" } : new[] { "ja", "JP" });
         // The windows' touch guard runs on this clock: a click waits out the guard by moving it on, not by sleeping.
-        SubForm.Clock = () => Environment.TickCount64 + late_;
+        globals_.And(() => SubForm.Clock, () => Environment.TickCount64 + late_);
     }
 
     private static readonly System.Reflection.FieldInfo LocaleField =
@@ -559,7 +559,7 @@ internal sealed class Walker : IDisposable
 
     public void Dispose()
     {
-        SubForm.Clock = clock_;
+        globals_.Dispose();
         Shown = null;
         lastShown_ = null;
         // The fixture's records point into this game: a later test must not keep it alive through them.

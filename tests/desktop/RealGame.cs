@@ -1,0 +1,110 @@
+using System;
+using form;
+using Tests.shell.boot;
+using Tests.Support;
+using velmo.tovin.surface;
+using TovinEngine;
+using velmo.tovin.native.desktop;
+using Xunit;
+
+namespace Tests.desktop;
+
+/// <summary>Reads the window's picture back at the end of the frame it is wanted in.</summary>
+internal sealed class Capture : Behaviour
+{
+    public byte[]? shot;
+    public bool wanted;
+
+    public override void Start() => StartCoroutine(Grab());
+
+    private System.Collections.IEnumerator Grab()
+    {
+        while (true)
+        {
+            yield return new WaitForEndOfFrame();
+            if (!wanted) continue;
+            shot = ScreenCapture.ReadPixels().pixels;
+            wanted = false;
+        }
+    }
+}
+
+/// <summary>A new game in the real window at its first size (480 × 560), the opening talks read; it runs on the window's thread.</summary>
+internal sealed class RealGame : IDisposable
+{
+    public const int Width = 480, Height = 560;
+
+    public readonly BootKit Kit;
+    public readonly GameForm Form;
+    public readonly SharedWindowBackend Window;
+    private readonly Capture capture_;
+    private readonly Swap globals_ = Swap.Keep(() => TitleForm.ShowNamePanel).AndKeep(() => Screen.AreaRule);
+    private readonly RaylibBackend backend_;
+    private long late_;
+
+    public RealGame(RaylibBackend backend, bool english = false)
+    {
+        backend_ = backend;
+        WindowPlacement.UseSquarePixels();
+        SquarePixelScreenTests.Resize(backend, Width, Height);
+        globals_.And(() => SubForm.Clock, () => Environment.TickCount64 + late_);
+        Window = new SharedWindowBackend(backend);
+        Kit = new BootKit(window: Window, locale: english ? new[] { "en", "US" } : null);
+        capture_ = Kit.h.scene.Add("capture").AddComponent(new Capture());
+        Form = DesktopGame.Start(Kit);
+        DesktopGame.ClearWindows(Kit, Form);
+    }
+
+    /// <summary>The next frame's picture, rows from the top.</summary>
+    public byte[] Shot()
+    {
+        capture_.wanted = true;
+        Kit.StepUntil(() => !capture_.wanted, "the captured frame");
+        return capture_.shot!;
+    }
+
+    /// <summary>Opens a window over the game, reads through the first-time talks it starts and waits out its touch guard.</summary>
+    public SubForm Open(SubForm window)
+    {
+        Kit.fm.Push(window);
+        int quiet = 0;
+        Kit.StepUntil(() =>
+        {
+            if (Kit.Top is SubForm { type_: SubForm.TYPE_TALK or SubForm.TYPE_EVENT } talk && talk != window) Kit.fm.Pop(talk);
+            quiet = Kit.Top == window ? quiet + 1 : 0;
+            return quiet >= 10;
+        }, "window " + window.type_ + " on top");
+        WaitOutTouchGuard();
+        return window;
+    }
+
+    /// <summary>Lets a window's touch guard pass.</summary>
+    public void WaitOutTouchGuard()
+    {
+        late_ += 600;
+        Kit.h.Step(2);
+    }
+
+    /// <summary>A left click at a screen pixel (rows from the top): moved there, pressed, let go a frame later.</summary>
+    public void Click(int x, int y)
+    {
+        Input(s => s.MoveMouse(x, Height - y));
+        Input(s => s.PressMouse(0));
+        Input(s => s.ReleaseMouse(0));
+        Kit.h.Step(2);
+    }
+
+    private void Input(Action<InputState> change)
+    {
+        Window.Inject = change;
+        Kit.h.Step();
+    }
+
+    public void Dispose()
+    {
+        Kit.Dispose();
+        globals_.Dispose();
+        SquarePixelScreenTests.Resize(backend_, RaylibFixture.WindowWidth, RaylibFixture.WindowHeight);
+    }
+}
+

@@ -1,0 +1,89 @@
+using System;
+using System.Collections.Generic;
+using form;
+using Tests.Support;
+using Xunit;
+using Xunit.Abstractions;
+using M = form.SubForm;
+
+namespace Tests.windows.walk;
+
+/// <summary>
+/// The windows the player keeps open over the shop make nothing on the heap once they stand still: after a
+/// window's opening has played, its frames (update and drawing, on the headless backend) allocate 0 B. Counted,
+/// not timed: the bytes the game's thread allocated over the frames.
+/// </summary>
+[Collection("Application")]
+public class SteadyWindowTests : ConfigScope
+{
+    private readonly ITestOutputHelper out_;
+
+    public SteadyWindowTests(ITestOutputHelper output) => out_ = output;
+
+    // Frames a window is given to settle (a menu slides in, a tasting types out its first comment, a ranking
+    // counts up; and the pictures of the shop that the window hides leave the caches a few hundred frames after it
+    // opened, 500 paints at two a frame, dropping their meshes), the still frames in a row that end the settling,
+    // and the frames then counted.
+    private const int MinSettle = 600, StillFrames = 30, MaxSettle = 1000, Counted = 60;
+
+    // Frames of the shop alone between two windows, for the same: the pictures only the window drew leave the
+    // caches (and the map is drawn anew once) here, not in the next window's count.
+    private const int AgeOut = 600;
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void EveryWindowOverTheShopAllocatesNothingOnceStill(bool english)
+    {
+        using var w = new Walker(english, false);
+        w.ContinueFixtureSave();
+        // One update a frame, whatever a headless frame takes: the forms' clock moves on a frame's length each step.
+        long now = Environment.TickCount64;
+        w.Kit.fm.clock_ = () => now;
+        Func<long> typewriter = velmo.tovin.ui.TextLayout.Now;
+        velmo.tovin.ui.TextLayout.Now = () => now;
+        void Frame()
+        {
+            now += 50;
+            w.Steps(1);
+        }
+        var faults = new List<string>();
+        try
+        {
+            foreach (int type in new[] { M.TYPE_MAIN_MENU, M.TYPE_RECIPE_STOCK, M.TYPE_RECIPE_INFO, M.TYPE_TASTING, M.TYPE_RANKING, M.TYPE_TALK })
+            {
+                M look = WindowDevStart.MakeLook(type, w.A);
+                w.Game.Push(look);
+                int settled = 0, still = 0;
+                while ((settled < MinSettle || still < StillFrames) && settled < MaxSettle)
+                {
+                    long before = GC.GetAllocatedBytesForCurrentThread();
+                    Frame();
+                    settled++;
+                    still = GC.GetAllocatedBytesForCurrentThread() == before ? still + 1 : 0;
+                }
+                Assert.True(w.Kit.fm.GetFormIndex(look) >= 0, "window " + type + " closed by itself");
+                Assert.Same(look, w.Top);
+                long start = GC.GetAllocatedBytesForCurrentThread();
+                for (int i = 0; i < Counted; i++) Frame();
+                long bytes = GC.GetAllocatedBytesForCurrentThread() - start;
+                out_.WriteLine($"window {type}: settled in {settled} frames, {bytes} B over {Counted} frames");
+                if (bytes != 0) faults.Add($"window {type} allocated {bytes} B over {Counted} still frames (settled in {settled})");
+                w.Kit.fm.Pop(look);
+                w.AwaitGame("window " + type);
+                for (int i = 0; i < AgeOut; i++)
+                {
+                    // The shop runs meanwhile: a notice it opens (a new customer's) is closed again.
+                    if (w.Top is M other && w.Top != w.Game) w.Kit.fm.Pop(other);
+                    Frame();
+                }
+                w.AwaitGame("the shop before the next window");
+            }
+        }
+        finally
+        {
+            velmo.tovin.ui.TextLayout.Now = typewriter;
+        }
+        Assert.Empty(faults);
+    }
+}
