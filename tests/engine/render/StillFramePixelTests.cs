@@ -41,22 +41,25 @@ public class StillFramePixelTests
     }
 
     /// <summary>
-    /// Runs <paramref name="body"/> with a still frame presented again after <paramref name="refresh"/> seconds: by
-    /// default never within a test, so that a machine slow enough to take two seconds over a few frames does not
-    /// turn a skipped frame into a refresh.
+    /// Brings the window to the state in which only the frames themselves decide whether a frame is drawn: a still
+    /// frame is presented again after <paramref name="refresh"/> seconds of the wall clock (by default never, so
+    /// that a machine slow enough to take two seconds over a few frames does not turn a skipped frame into a
+    /// refresh), and what earlier tests left to the collector is finalised now, so that no GL name of theirs is
+    /// deleted while the frames run (a deletion makes the next frame draw). Disposing it puts the refresh back.
     /// </summary>
-    private static T WithRefresh<T>(Func<T> body, double refresh = double.PositiveInfinity)
+    private static Swap Settled(double refresh = double.PositiveInfinity)
     {
-        double was = FrameRecorder.RefreshSeconds;
-        FrameRecorder.RefreshSeconds = refresh;
-        try { return body(); }
-        finally { FrameRecorder.RefreshSeconds = was; }
+        Swap swap = Swap.Set(() => FrameRecorder.RefreshSeconds, refresh);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        return swap;
     }
 
     private static (byte[] pixels, long skipped, int draws) Run(RaylibFixture gl, bool skip, Action<Painter, int> step, int frames,
         double refresh = double.PositiveInfinity)
     {
-        return gl.Run(() => WithRefresh(() =>
+        return gl.Run(() =>
         {
             using var still = Swap.Set(() => FrameRecorder.SkipsStill, skip);
             var scene = new Scene();
@@ -66,6 +69,7 @@ public class StillFramePixelTests
             player.Open(new WindowSettings("still", 0, 0));
             try
             {
+                using Swap settled = Settled(refresh);
                 long before = FrameRecorder.Skipped;
                 for (int i = 0; i < frames; i++)
                 {
@@ -79,7 +83,7 @@ public class StillFramePixelTests
             {
                 player.Shutdown();
             }
-        }, refresh));
+        });
     }
 
     [DisplayFact]
@@ -121,7 +125,7 @@ public class StillFramePixelTests
     [DisplayFact]
     public void AButtonOnAStillScreenStillTakesItsClick()
     {
-        int clicks = gl_.Run(() => WithRefresh(() =>
+        int clicks = gl_.Run(() =>
         {
             var scene = new Scene();
             var painter = new Painter();
@@ -131,6 +135,7 @@ public class StillFramePixelTests
             player.Open(new WindowSettings("still", 0, 0));
             try
             {
+                using Swap settled = Settled();
                 long before = FrameRecorder.Skipped;
                 for (int i = 0; i < 8; i++) player.Step();
                 Assert.True(FrameRecorder.Skipped - before >= 4, "the still frames were not skipped");
@@ -143,7 +148,7 @@ public class StillFramePixelTests
                 return painter.clicks;
             }
             finally { player.Shutdown(); }
-        }));
+        });
         Assert.Equal(1, clicks);
     }
 }
