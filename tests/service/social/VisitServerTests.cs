@@ -40,7 +40,8 @@ public sealed class VisitServerTests : IDisposable
         rig_.Frame();
         form.ThreadStart(MatchForm.THTYPE_MATCHING);
         rig_.FramesUntil(() => form.ThreadState != MatchForm.THSTATE_RUN, "the list never came");
-        Assert.True(form.ThreadState == MatchForm.THSTATE_SUCCESS, string.Join("; ", rig_.Fake.refusals));
+        Assert.True(form.ThreadState == MatchForm.THSTATE_SUCCESS,
+            "the list failed: " + form.Error + "; refused: " + string.Join("; ", rig_.Fake.refusals));
         return form.Users;
     }
 
