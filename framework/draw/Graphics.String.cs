@@ -19,7 +19,7 @@ public partial class Graphics
     /// <summary>One label queued in a render block: where, what, in which font, size, style and colour, clipped how.</summary>
     public sealed class GLText
     {
-        public RectF Position;
+        public PixelRect Position;
         public string Text = "";
         public string Font = "";
         public int Size;
@@ -28,7 +28,7 @@ public partial class Graphics
         public readonly Rectangle Clip = new();
         public bool IsClip;
 
-        public void Init(RectF position, string text, GuiStyle style, Rectangle? clip)
+        public void Init(PixelRect position, string text, GuiStyle style, Rectangle? clip)
         {
             Position = position;
             Text = text;
@@ -155,9 +155,6 @@ public partial class Graphics
         if (fontCount_ == 0) return;
         SetFont(fontStack_[--fontCount_]!);
     }
-
-    /// <summary>The depth of the font stack (for state marks).</summary>
-    internal int GetFontStackCount() => fontCount_;
 
     public int StringWidth(string? text) => GetCurrentFont().StringWidth(text);
 
@@ -304,7 +301,7 @@ public partial class Graphics
         y += (u - k * u / ky) * 0.5f;
 
         float[] p = GetTransPointGUI(x, y, DrawString_tmp2);
-        var label = new RectF(p[0], p[1], 1, 2 * r.Height());
+        var label = new PixelRect(p[0], p[1], 1, 2 * r.Height());
 
         Color32 keepColor = style.Normal.TextColor;
         style.Normal.TextColor = ModulatedTextColor(keepColor);
@@ -362,7 +359,7 @@ public partial class Graphics
         }
     }
 
-    private void QueueGLText(RectF label, string text, GuiStyle style)
+    private void QueueGLText(PixelRect label, string text, GuiStyle style)
     {
         if (glTextCount_ == glTextList_.Length) Array.Resize(ref glTextList_, Math.Max(8, glTextList_.Length * 2));
         GLText entry = glTextList_[glTextCount_] ??= new GLText();

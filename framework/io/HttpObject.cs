@@ -19,6 +19,9 @@ namespace velmo.tovin.util;
 /// parts. The engine request is created, polled, read and disposed on the UI thread while the calling thread
 /// waits; the calling thread should be a worker, since it blocks until the reply or the time-out.
 /// The error state of the last attempt stays readable until the next attempt or a Pop call.
+/// A reply is capped while it is read, in the background (<see cref="MaxReplyBytes"/>, or the calling thread's own
+/// cap from <see cref="WithReplyLimit"/>): a longer one fails as <see cref="ReplyTooLargeException"/> and never reaches
+/// the UI thread, whose steps therefore stay short.
 /// </summary>
 public class HttpObject
 {
@@ -36,6 +39,21 @@ public class HttpObject
     // A shorter (or longer) time-out that one thread asked for its own requests; 0 for the common one.
     [ThreadStatic] private static int threadTimeout_;
     private int timeout_ = 60000;
+
+    /// <summary>The largest reply an attempt takes unless its thread asked for another cap.</summary>
+    public static int MaxReplyBytes { get; set; } = HttpRequest.DefaultMaxBytes;
+
+    [ThreadStatic] private static int threadReplyLimit_;
+    private int replyLimit_ = HttpRequest.DefaultMaxBytes;
+
+    /// <summary>Runs <paramref name="work"/> with <paramref name="bytes"/> as the reply cap of every attempt this thread makes in it.</summary>
+    public static T WithReplyLimit<T>(int bytes, Func<T> work)
+    {
+        int keep = threadReplyLimit_;
+        threadReplyLimit_ = bytes;
+        try { return work(); }
+        finally { threadReplyLimit_ = keep; }
+    }
 
     /// <summary>Runs <paramref name="work"/> with <paramref name="millis"/> as the time-out of every attempt this thread makes in it.</summary>
     public static T WithTimeout<T>(int millis, Func<T> work)
@@ -147,6 +165,7 @@ public class HttpObject
         send_ = send;
         url_ = url;
         timeout_ = threadTimeout_ > 0 ? threadTimeout_ : TimeoutMillis;
+        replyLimit_ = threadReplyLimit_ > 0 ? threadReplyLimit_ : MaxReplyBytes;
         start_ = Environment.TickCount64;
 
         try
@@ -276,7 +295,7 @@ public class HttpObject
     private void Create()
     {
         byte[]? send = send_;
-        http_ = send == null ? HttpRequest.Get(url_) : HttpRequest.Post(url_, send);
+        http_ = send == null ? HttpRequest.Get(url_, replyLimit_) : HttpRequest.Post(url_, send, replyLimit_);
     }
 
     private void Poll()
@@ -314,6 +333,12 @@ public class HttpObject
             return;
         }
         string? failure = request.Error;
+        if (request.TooLarge)
+        {
+            error_ = new ReplyTooLargeException(request.MaxBytes);
+            askRetry_ = false;
+            return;
+        }
         if (failure != null)
         {
             error_ = new IOException(failure);
@@ -373,7 +398,10 @@ public class HttpObject
     private void ReadErrorReply(byte[] reply, int consumed)
     {
         errorTextOrg_ = Encoding.UTF8.GetString(reply);
-        string rest = Encoding.UTF8.GetString(reply, consumed, reply.Length - consumed);
+        // The code bytes before the rest are ASCII in any reply of the service: the rest is then the whole text's tail.
+        string rest = reply.AsSpan(0, consumed).IndexOfAnyExceptInRange((byte)0, (byte)0x7F) < 0
+            ? errorTextOrg_[consumed..]
+            : Encoding.UTF8.GetString(reply, consumed, reply.Length - consumed);
         string[] lines = StringUtil.Split(rest, "\n");
         try
         {
@@ -388,4 +416,15 @@ public class HttpObject
         if (Config.PRINT) Log.Info("Http\t\t[error]" + errorCode_.ToString(CultureInfo.InvariantCulture) + ":" + errorText_);
         error_ = new VelmoException("http error", errorText_, null);
     }
+}
+
+/// <summary>A reply longer than its request's cap: refused while it was read, none of it kept.</summary>
+public sealed class ReplyTooLargeException : IOException
+{
+    public ReplyTooLargeException(int maxBytes) : base("the reply is larger than " + maxBytes.ToString(CultureInfo.InvariantCulture) + " bytes")
+    {
+        MaxBytes = maxBytes;
+    }
+
+    public int MaxBytes { get; }
 }

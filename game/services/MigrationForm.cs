@@ -93,8 +93,6 @@ public sealed class MigrationForm : MyFormBase, JRunnable
 
     public long AccountTimeStamp => kaTimeStamp_;
 
-    public string ShownDate => date_;
-
     public override int GetTouchValue(int type, int index) =>
         type >= KEY_VALUE_MIGRATION_SELECT && type <= KEY_VALUE_MIGRATION_SELECT + 0xFFFF
             ? migrationSelect_

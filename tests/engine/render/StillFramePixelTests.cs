@@ -27,7 +27,7 @@ public class StillFramePixelTests
 
         public override void OnGUI()
         {
-            if (Gui.Button(new RectF(200, 150, 60, 30), "press")) clicks++;
+            if (Gui.Button(new PixelRect(200, 150, 60, 30), "press")) clicks++;
             if (GuiEvent.Current.Type != GuiEventType.Repaint) return;
             draws++;
             Draw2D.FillRect(0, 0, 320, 240, new Color32(40, 80, 120, 255));

@@ -120,7 +120,9 @@ public partial class AppData
     private static void PopupText(Graphics g, string text, int x, int y)
     {
         TextFormat? lf = Language.Japanese() ? null : PopupFormat("10,,");
-        TextLayout.Draw(lf, g, text, x, y, POPUP_INK, Graphics.ANCHOR_LEFT | Graphics.ANCHOR_TOP);
+        // The bars overlap by two units, the next one over this one's foot: our Latin type's descenders would go
+        // under it, so outside Japanese the line stands two units higher.
+        TextLayout.Draw(lf, g, text, x, Language.Japanese() ? y : y - 2, POPUP_INK, Graphics.ANCHOR_LEFT | Graphics.ANCHOR_TOP);
     }
 
     private void PopupFigure(Graphics g, int[] ints, int x0, int y, int w, float c)
