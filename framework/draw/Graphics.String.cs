@@ -44,9 +44,9 @@ public partial class Graphics
     /// <summary>What the format and localisation prologue changed, for the epilogue to put back.</summary>
     private struct TextScope
     {
-        public bool sizeSaved;
-        public int savedSize;
-        public bool locked;
+        public bool SizeSaved;
+        public int SavedSize;
+        public bool Locked;
     }
 
     private Font? font_;
@@ -243,8 +243,8 @@ public partial class Graphics
             formatFont = lf.GetFont();
             if (formatFont != -1 && formatFont != font.size_)
             {
-                scope.sizeSaved = true;
-                scope.savedSize = font.size_;
+                scope.SizeSaved = true;
+                scope.SavedSize = font.size_;
                 font.SetSize(formatFont, true);
             }
             x = lf.GetX(x);
@@ -253,20 +253,20 @@ public partial class Graphics
         }
         if (formatFont == -1 && font.IsNeedLocalizeScale())
         {
-            scope.sizeSaved = true;
-            scope.savedSize = font.size_;
+            scope.SizeSaved = true;
+            scope.SavedSize = font.size_;
             int before = font.usedSize_;
             font.SetSize(font.GetLocalizeScale(), true);
             if ((anchor & (ANCHOR_MIDDLE | ANCHOR_BOTTOM)) == 0) y += (before - font.usedSize_) * 0.5f;
             Font.LockLocalizeSetting();
-            scope.locked = true;
+            scope.Locked = true;
         }
     }
 
     private void EndText(in TextScope scope)
     {
-        if (scope.locked) Font.UnlockLocalizeSetting();
-        if (scope.sizeSaved) GetCurrentFont().SetSize(scope.savedSize, true);
+        if (scope.Locked) Font.UnlockLocalizeSetting();
+        if (scope.SizeSaved) GetCurrentFont().SetSize(scope.SavedSize, true);
     }
 
     /// <summary>The screen context: the anchor, the font at the screen's scale, then a label, a queued label or a text texture.</summary>
