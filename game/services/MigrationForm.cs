@@ -64,7 +64,7 @@ public sealed class MigrationForm : MyFormBase, JRunnable
     private Dialog? receiveDialog_;
 
     /// <summary>The last code entry opened: its label, length and mode (for the entry and its checks).</summary>
-    public (string label, int maxLength, int inputMode)? lastCodeEntry_;
+    internal (string label, int maxLength, int inputMode)? lastCodeEntry_;
 
     public MigrationForm() : base(FORMID_MIGRATION)
     {

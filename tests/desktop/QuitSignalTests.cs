@@ -38,7 +38,12 @@ public sealed class QuitSignalTests
             if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
                 throw new SkipTestException("no display: the game needs one to run");
             Data = Path.Combine(dataHome, "RotamoBay");
-            var start = new ProcessStartInfo(Game) { RedirectStandardOutput = true, RedirectStandardError = true };
+            // Started with the signals' default handling, as from a terminal: a test run under nohup, or in the
+            // background of a shell without job control, ignores SIGHUP or SIGINT, and a program keeps a signal
+            // ignored from its start ignored.
+            var start = new ProcessStartInfo("env") { RedirectStandardOutput = true, RedirectStandardError = true };
+            start.ArgumentList.Add("--default-signal=HUP,INT,TERM");
+            start.ArgumentList.Add(Game);
             start.Environment["XDG_DATA_HOME"] = dataHome;
             start.Environment["ROTAMO_DEV_SHOP"] = "1";
             Process = new Process { StartInfo = start };
