@@ -26,10 +26,10 @@ public partial class GameForm
     }
 
     /// <summary>Draws the map also while the form is not on the stack (benchmarks and tests).</summary>
-    public bool drawAlways_;
+    public bool DrawAlways;
 
     /// <summary>Counts the static layer's renders (tests read it).</summary>
-    public int staticRenders_;
+    internal int staticRenders_;
 
     public bool StaticRender(Graphics g, Offscreen offscreen)
     {
@@ -61,7 +61,7 @@ public partial class GameForm
         // Under a window the last picture stays, unless the view has moved, zoomed or changed size, or the
         // picture itself its size, since it was drawn: kept, it would show the shop where the view no longer is.
         var shown = (camX_, camY_, scale_, ViewWidth, ViewHeight, offscreen.Width, offscreen.Height);
-        bool keep = !offscreen.IsEmpty && !drawAlways_ && FormManager.GetInstance().GetTopForm() != this && shown == pictured_;
+        bool keep = !offscreen.IsEmpty && !DrawAlways && FormManager.GetInstance().GetTopForm() != this && shown == pictured_;
         if (keep || state_ == STATE_CONTEST || fade != -1) return false;
         pictured_ = shown;
         int keepW = VIEW_W, keepH = VIEW_H;
@@ -111,7 +111,7 @@ public partial class GameForm
             DrawDragOutline(g, a);
             if (state_ == STATE_MAIN) a.DrawEffect(g, 0, 0);
             errLine_ = 31;
-            bool top = FormManager.GetInstance().GetTopForm() == this || drawAlways_;
+            bool top = FormManager.GetInstance().GetTopForm() == this || DrawAlways;
             if (settled && top && !trackingFocus_) DrawFocusMarkers(g, a);
             if (settled && top && !trackingFocus_ && cursorHideWait_ > 0)
             {
