@@ -155,11 +155,11 @@ public partial class SubForm : MyFormBase
     public int menuHeight_;
 
     /// <summary>Runs once when the window has finished, after its own finishing steps (the window sink's continuation).</summary>
-    public Action? onFinished_;
+    internal Action? onFinished_;
 
     /// <summary>The older names of the talk fields, kept for the record loaders' callers.</summary>
-    public int speaker_ => humanCharaIndex_;
-    public string[] pages_ => textAry_ ?? Array.Empty<string>();
+    internal int speaker_ => humanCharaIndex_;
+    internal string[] pages_ => textAry_ ?? Array.Empty<string>();
 
     /// <summary>The clock the touch guard reads; tests set their own.</summary>
     internal static Func<long> Clock = JavaClock;
