@@ -29,6 +29,7 @@ internal static class WholeWindowRatio
             pass = (w, h);
         }
 
+        ProfileHold.Hold(game, shop ? "whole shop" : "whole title");
         // The game's frames, one of them counted picture by picture.
         double gameMs = Measure(game, () => game.Step(), out FrameCensus.Picture[] pictures, out (int, int)[] targets);
         if (shop && game.Shop() == null) throw new InvalidOperationException("a window opened over the shop while it was measured");
@@ -46,7 +47,8 @@ internal static class WholeWindowRatio
         Ratios.Report($"whole window's CPU over the plain loop's: {look}", gameMs / plainMs, Target, "x");
     }
 
-    private static void PrintPasses(FrameCensus.Picture[] pictures)
+    /// <summary>For RATIOS_PASSES=1: a frame's pictures by target, pass and texture, with the pixels they cover.</summary>
+    internal static void PrintPasses(FrameCensus.Picture[] pictures)
     {
         var rows = new System.Collections.Generic.Dictionary<string, (int n, double area)>();
         foreach (var p in pictures)

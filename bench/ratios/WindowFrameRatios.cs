@@ -44,6 +44,8 @@ internal static class WindowFrameRatios
         for (int round = 0; round < Rounds; round++)
         {
             Keep(cost, "shop", MeasureShop(game));
+            if (Environment.GetEnvironmentVariable("RATIOS_PASSES") == "1") PrintPasses(game, "shop");
+            ProfileHold.Hold(game, "shop");
             foreach (var (name, type) in Looks)
             {
                 SubForm w = WindowDevStart.MakeLook(type, AppData.GetInstance());
@@ -52,6 +54,8 @@ internal static class WindowFrameRatios
                 int settled = SettleStill(game);
                 if (FormManager.GetInstance().GetFormIndex(w) < 0) throw new InvalidOperationException($"the {name} closed by itself");
                 if (settled >= MaxSettle) Ratios.Note($"{name}: still allocating after {MaxSettle} frames");
+                ProfileHold.Hold(game, name);
+                if (Environment.GetEnvironmentVariable("RATIOS_PASSES") == "1") PrintPasses(game, name);
                 Keep(cost, name, Measure(game));
                 Ratios.Note($"{name}: {LastDrawingBytes:0} B a frame of them while drawing");
                 if (Environment.GetEnvironmentVariable("RATIOS_ALLOCS") == "1")
@@ -101,6 +105,15 @@ internal static class WindowFrameRatios
             foreach (var kv in System.Linq.Enumerable.OrderByDescending(types_, kv => kv.Value))
                 Ratios.Note($"{look} allocates {kv.Key} ({kv.Value} samples)");
         }
+    }
+
+    private static void PrintPasses(GameSession game, string look)
+    {
+        TovinEngine.FrameCensus.Arm();
+        game.Step();
+        var (pictures, targets) = TovinEngine.FrameCensus.Take();
+        Console.WriteLine($"{look}: {pictures.Length} pictures, {targets.Length} targets drawn into");
+        WholeWindowRatio.PrintPasses(pictures);
     }
 
     // The drawing's share of the bytes the last measurement found, a frame.
