@@ -14,18 +14,21 @@ namespace Bench.ratios;
 /// The simulation's lines: bytes a steady shop tick allocates, on the starter and the large shop at 10, 100 and
 /// 1,000 people (the crowd benchmark's shop: customers who leave are replaced at the door, so the head count
 /// stays), over ticks after a warm-up that open no window, with a target of none at all; what a load of a played game allocates
-/// beyond the game it builds, over the save's size; and the soak's peak resident memory over a plain run's.
+/// beyond the game it builds, over the save's size; and the soak's peak resident memory over a plain run's, both
+/// played to the game's ending.
 /// </summary>
 internal static class TickRatios
 {
     private const int Ticks = 100;
     /// <summary>Ticks run before the measured ones, beyond the benchmark's own warm-up.</summary>
     private const int WarmUp = 3000;
-    /// <summary>Shop days of the played game that is loaded, and of the soak and plain runs.</summary>
+    /// <summary>Shop days of the played game that is loaded.</summary>
     private const int Days = 30;
+    /// <summary>Shop days of the soak and plain runs: the soak's own length, to the game's ending.</summary>
+    private const int RssDays = 180;
     private const double LoadTarget = 4, RssTarget = 1.2;
 
-    /// <summary>The verb of the child that makes one run for the resident-memory line: ticks-rss soak|plain.</summary>
+    /// <summary>The verb of the child that makes one run for the resident-memory line: ticks-rss soak|soak-collecting|plain.</summary>
     public const string RSS = "ticks-rss";
 
     public static void Run()
@@ -135,11 +138,18 @@ internal static class TickRatios
         }
     }
 
-    /// <summary>The soak's and a plain run's peak resident memory, each in a process of its own.</summary>
+    /// <summary>
+    /// The soak's and a plain run's peak resident memory over <see cref="RssDays"/> days, each in a process of its
+    /// own. The soak measured makes no collection the game does not make; the soak as it checks (a full collection
+    /// after every day's round trip, for its live-heap check) is shown beside it.
+    /// </summary>
     private static void Rss()
     {
-        long soak = Child("soak"), plain = Child("plain");
-        Ratios.Note(string.Create(CultureInfo.InvariantCulture, $"peak resident memory over {Days} starter-shop days: soak {soak / 1024} MiB, plain {plain / 1024} MiB"));
+        var runs = new[] { "soak", "soak-collecting", "plain" };
+        System.Threading.Tasks.Task<long>[] peaks = Array.ConvertAll(runs, kind => System.Threading.Tasks.Task.Run(() => Child(kind)));
+        long soak = peaks[0].Result, collecting = peaks[1].Result, plain = peaks[2].Result;
+        Ratios.Note(string.Create(CultureInfo.InvariantCulture,
+            $"peak resident memory over {RssDays} starter-shop days: soak {soak / 1024} MiB ({collecting / 1024} MiB with a full collection after each day's round trip), plain {plain / 1024} MiB"));
         Ratios.Report("soak RSS / plain simulation RSS", (double)soak / plain, RssTarget, "x");
     }
 
@@ -154,12 +164,14 @@ internal static class TickRatios
         using Process p = Process.Start(psi) ?? throw new InvalidOperationException("the " + kind + " run did not start");
         p.ErrorDataReceived += (_, _) => { };
         p.BeginErrorReadLine();
-        string output = p.StandardOutput.ReadToEnd();
-        if (!p.WaitForExit(TimeSpan.FromSeconds(60)))
+        var read = p.StandardOutput.ReadToEndAsync();
+        if (!p.WaitForExit(TimeSpan.FromSeconds(80)))
         {
             p.Kill(entireProcessTree: true);
-            throw new InvalidOperationException("the " + kind + " run took over 60 s");
+            throw new InvalidOperationException("the " + kind + " run took over 80 s");
         }
+        if (!read.Wait(TimeSpan.FromSeconds(10))) throw new InvalidOperationException("the " + kind + " run's output did not end with it");
+        string output = read.Result;
         foreach (string line in output.Split('\n'))
         {
             if (line.StartsWith("rss\t", StringComparison.Ordinal)) return long.Parse(line[4..].Trim(), CultureInfo.InvariantCulture);
@@ -167,7 +179,10 @@ internal static class TickRatios
         throw new InvalidOperationException("the " + kind + " run (exit " + p.ExitCode + ") printed no peak: " + output.Trim());
     }
 
-    /// <summary>The child: <see cref="Days"/> days of the starter shop, as a soak or plainly; prints its peak RSS in KiB.</summary>
+    /// <summary>
+    /// The child: <see cref="RssDays"/> days of the starter shop, as a soak (soak-collecting: with its live-heap
+    /// check) or plainly; prints its peak RSS in KiB.
+    /// </summary>
     public static void RunChild(string kind)
     {
         string data = Path.Combine(Path.GetTempPath(), "rotamo-rss-" + Guid.NewGuid().ToString("N")[..8]);
@@ -180,12 +195,13 @@ internal static class TickRatios
             var runner = new ShopRunner(1);
             runner.NewGame();
             StarterLayout.Build(app);
-            if (kind == "soak")
+            if (kind is "soak" or "soak-collecting")
             {
-                var soak = new ShopSoak(runner);
-                if (!soak.Run(Days)) throw new InvalidOperationException(soak.Report());
+                var soak = new ShopSoak(runner) { LiveHeapCheck = kind == "soak-collecting" };
+                if (!soak.Run(RssDays)) throw new InvalidOperationException(soak.Report());
             }
-            else runner.RunDays(Days);
+            else if (kind == "plain") runner.RunDays(RssDays);
+            else throw new ArgumentException("no such run: " + kind, nameof(kind));
             Console.WriteLine("rss\t" + PeakRss().ToString(CultureInfo.InvariantCulture));
         }
         finally

@@ -14,8 +14,15 @@ public static class ImageCodec
     public readonly record struct Decoded(int Width, int Height, byte[] Rgba);
 
     /// <summary>
-    /// Decodes encoded picture bytes. Data that is not a picture, is cut short or is larger than a texture can be
-    /// fails with <see cref="InvalidDataException"/>: a damaged file never becomes a texture of leftovers.
+    /// The largest side of a picture taken: the largest packaged picture (1024 × 1198) with a margin of more than
+    /// three, so that no file of a few hundred bytes can ask for hundreds of megabytes.
+    /// </summary>
+    public const int MaxPictureSide = 4096;
+
+    /// <summary>
+    /// Decodes encoded picture bytes. Data that is not a picture, is cut short or is larger than a texture can be or
+    /// than <see cref="MaxPictureSide"/> fails with <see cref="InvalidDataException"/>: a damaged file never becomes a
+    /// texture of leftovers.
     /// </summary>
     public static Decoded Decode(ReadOnlySpan<byte> data)
     {
@@ -25,7 +32,7 @@ public static class ImageCodec
         if (codec == null) throw new InvalidDataException($"{data.Length} bytes are no PNG, JPEG or GIF picture");
         int width = codec.Info.Width, height = codec.Info.Height;
         // Nothing is allocated for the pixels before the header is known to fit a texture and the data.
-        int limit = Texture.MaxSideHere;
+        int limit = Math.Min(Texture.MaxSideHere, MaxPictureSide);
         if (width <= 0 || height <= 0 || width > limit || height > limit)
             throw new InvalidDataException($"a picture of {width}x{height} is beyond the {limit}-pixel limit");
         long least = LeastEncodedBytes(codec.EncodedFormat, width, height, data);

@@ -17,9 +17,15 @@ namespace TovinEngine;
 /// connection, except to a loopback host while <see cref="AllowLoopbackHttp"/> is set, which only tests do.
 /// Redirects are not followed (a 3xx reply is an error), so a reply can never move a request to a host or a
 /// scheme that was not asked for.</para>
+/// <para>A reply is read up to its cap (<see cref="DefaultMaxBytes"/> unless the caller gives one) while it
+/// arrives: a longer one is refused as soon as its length is known or its bytes run past the cap, so no more than
+/// the cap is ever held.</para>
 /// </summary>
 public sealed class HttpRequest : IDisposable
 {
+    /// <summary>The largest reply taken unless the caller says otherwise: far above any reply of the game's services.</summary>
+    public const int DefaultMaxBytes = 8 << 20;
+
     private static readonly HttpClient defaultClient_ = CreateClient(null);
     private static HttpClient client_ = defaultClient_;
 
@@ -30,7 +36,14 @@ public sealed class HttpRequest : IDisposable
     private volatile bool done_;
     private int disposed_;
 
-    private HttpRequest(Uri url) { this.Url = url; }
+    private readonly int maxBytes_;
+    private volatile bool tooLarge_;
+
+    private HttpRequest(Uri url, int maxBytes)
+    {
+        this.Url = url;
+        maxBytes_ = maxBytes;
+    }
 
     /// <summary>Plain HTTP to loopback hosts; for tests against a local server only.</summary>
     internal static bool AllowLoopbackHttp { get; set; }
@@ -50,27 +63,33 @@ public sealed class HttpRequest : IDisposable
     /// <summary>The reply's status code once done; 0 while running or when no reply came.</summary>
     public int ResponseCode => done_ ? responseCode_ : 0;
 
+    /// <summary>Once done: the reply was refused for being longer than the request's cap (its bytes are not kept).</summary>
+    public bool TooLarge => done_ && tooLarge_;
+
+    /// <summary>The most reply bytes this request takes.</summary>
+    public int MaxBytes => maxBytes_;
+
     /// <exception cref="RequestRefusedException">The URL is not one the engine sends to; nothing was sent.</exception>
-    public static HttpRequest Get(string url) => Start(HttpMethod.Get, CheckUrl(url), null);
+    public static HttpRequest Get(string url, int maxBytes = DefaultMaxBytes) => Start(HttpMethod.Get, CheckUrl(url), null, maxBytes);
 
     /// <summary>A POST of <paramref name="body"/> as it stands now (it is copied), as application/octet-stream.</summary>
     /// <exception cref="RequestRefusedException">The URL is not one the engine sends to; nothing was sent.</exception>
-    public static HttpRequest Post(string url, byte[] body)
+    public static HttpRequest Post(string url, byte[] body, int maxBytes = DefaultMaxBytes)
     {
         ArgumentNullException.ThrowIfNull(body);
         Uri uri = CheckUrl(url);
         var content = new ByteArrayContent((byte[])body.Clone());
         content.Headers.ContentType = new MediaTypeHeaderValue("application/octet-stream");
-        return Start(HttpMethod.Post, uri, content);
+        return Start(HttpMethod.Post, uri, content, maxBytes);
     }
 
     /// <summary>A POST of the fields as application/x-www-form-urlencoded.</summary>
     /// <exception cref="RequestRefusedException">The URL is not one the engine sends to; nothing was sent.</exception>
-    public static HttpRequest PostForm(string url, IEnumerable<KeyValuePair<string, string>> fields)
+    public static HttpRequest PostForm(string url, IEnumerable<KeyValuePair<string, string>> fields, int maxBytes = DefaultMaxBytes)
     {
         ArgumentNullException.ThrowIfNull(fields);
         Uri uri = CheckUrl(url);
-        return Start(HttpMethod.Post, uri, new FormUrlEncodedContent(fields));
+        return Start(HttpMethod.Post, uri, new FormUrlEncodedContent(fields), maxBytes);
     }
 
     /// <summary>The URL as the engine will send it, or the refusal: HTTPS to any host; HTTP only to a loopback
@@ -117,9 +136,11 @@ public sealed class HttpRequest : IDisposable
     internal static void UseHandler(HttpMessageHandler? handler) =>
         client_ = handler == null ? defaultClient_ : CreateClient(handler);
 
-    private static HttpRequest Start(HttpMethod method, Uri uri, HttpContent? content)
+    private static HttpRequest Start(HttpMethod method, Uri uri, HttpContent? content, int maxBytes)
     {
-        var request = new HttpRequest(uri);
+        if (maxBytes < 0) throw new ArgumentOutOfRangeException(nameof(maxBytes), "a reply cap cannot be negative");
+        maxBytes = Math.Min(maxBytes, Array.MaxLength - 1);
+        var request = new HttpRequest(uri, maxBytes);
         var message = new HttpRequestMessage(method, uri) { Content = content };
         _ = request.RunAsync(client_, message);
         return request;
@@ -130,12 +151,17 @@ public sealed class HttpRequest : IDisposable
         try
         {
             using (message)
-            using (HttpResponseMessage response = await client.SendAsync(message, HttpCompletionOption.ResponseContentRead,
+            using (HttpResponseMessage response = await client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead,
                        cancel_.Token).ConfigureAwait(false))
             {
                 responseCode_ = (int)response.StatusCode;
-                bytes_ = await response.Content.ReadAsByteArrayAsync(cancel_.Token).ConfigureAwait(false);
-                if (!response.IsSuccessStatusCode) error_ = "HTTP " + responseCode_ + " " + response.ReasonPhrase;
+                bytes_ = await ReadCapped(response.Content).ConfigureAwait(false);
+                if (bytes_ == null)
+                {
+                    tooLarge_ = true;
+                    error_ = "the reply is larger than " + maxBytes_ + " bytes";
+                }
+                else if (!response.IsSuccessStatusCode) error_ = "HTTP " + responseCode_ + " " + response.ReasonPhrase;
             }
         }
         catch (OperationCanceledException) when (cancel_.IsCancellationRequested)
@@ -154,6 +180,31 @@ public sealed class HttpRequest : IDisposable
         {
             done_ = true;
         }
+    }
+
+    /// <summary>The reply's bytes as they arrive, or null as soon as they are known to run past the cap.</summary>
+    private async Task<byte[]?> ReadCapped(HttpContent content)
+    {
+        long? declared = content.Headers.ContentLength;
+        if (declared > maxBytes_) return null;
+        using System.IO.Stream stream = await content.ReadAsStreamAsync(cancel_.Token).ConfigureAwait(false);
+        var buffer = new byte[(int)Math.Min(declared ?? 16384, maxBytes_ + 1L)];
+        int length = 0;
+        while (true)
+        {
+            if (length == buffer.Length)
+            {
+                // One byte past the cap is enough to know.
+                if (length > maxBytes_) return null;
+                Array.Resize(ref buffer, (int)Math.Min(Math.Max(buffer.Length * 2L, 16384), maxBytes_ + 1L));
+            }
+            int n = await stream.ReadAsync(buffer.AsMemory(length), cancel_.Token).ConfigureAwait(false);
+            if (n == 0) break;
+            length += n;
+        }
+        if (length > maxBytes_) return null;
+        if (length != buffer.Length) Array.Resize(ref buffer, length);
+        return buffer;
     }
 
     private static HttpClient CreateClient(HttpMessageHandler? handler)

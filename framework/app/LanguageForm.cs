@@ -285,15 +285,23 @@ public class LanguageForm : FormBase
     }
 
     /// <summary>
-    /// A pack's bytes by a plain GET on the calling worker, within <see cref="DownloadTimeoutMillis"/>. Only an
-    /// https address is asked (the engine lets a test's loopback server through as well).
+    /// A pack's bytes by a plain GET on the calling worker, within <see cref="DownloadTimeoutMillis"/> and at most
+    /// <see cref="MaxDownloadBytes"/> (a longer reply is refused while it arrives). Only an https address is asked
+    /// (the engine lets a test's loopback server through as well).
     /// </summary>
     internal static byte[] FetchPack(string url)
     {
         bool loopback = Uri.TryCreate(url, UriKind.Absolute, out Uri? uri) && uri.Scheme == Uri.UriSchemeHttp && TovinEngine.HttpRequest.IsLoopback(uri);
         if (!loopback && !url.StartsWith("https://", StringComparison.OrdinalIgnoreCase))
             throw new Language.LanguagePackException("Only an https address can be used.");
-        return HttpObject.WithTimeout(DownloadTimeoutMillis, () => Http.Connect(url, null, false));
+        try
+        {
+            return HttpObject.WithReplyLimit(MaxDownloadBytes, () => HttpObject.WithTimeout(DownloadTimeoutMillis, () => Http.Connect(url, null, false)));
+        }
+        catch (ReplyTooLargeException)
+        {
+            throw new Language.LanguagePackException("The language pack is too large.");
+        }
     }
 
     /// <summary>A downloaded pack is kept only when it is small enough and names this game's product.</summary>

@@ -34,9 +34,15 @@ public static class CRC64
     public static long Update(long crc, byte[] buf, int len)
     {
         ArgumentNullException.ThrowIfNull(buf);
+        return Update(crc, buf.AsSpan(0, len));
+    }
+
+    /// <summary>Folds the bytes into a running value, with no start or final step.</summary>
+    public static long Update(long crc, ReadOnlySpan<byte> buf)
+    {
         if (crcTable_ == null) MakeCrcTable();
         long[] table = crcTable_!;
-        for (int i = 0; i < len; i++)
+        for (int i = 0; i < buf.Length; i++)
         {
             crc = table[(int)((crc ^ buf[i]) & 0xFF)] ^ (crc >> 8);
         }
@@ -47,6 +53,9 @@ public static class CRC64
     public static long GetValue(byte[] buf)
     {
         ArgumentNullException.ThrowIfNull(buf);
-        return Update(0xFFFFFFFFL, buf, buf.Length) ^ 0xFFFFFFFFL;
+        return GetValue(buf.AsSpan());
     }
+
+    /// <summary>The checksum of the bytes, 0 to 2^32 − 1.</summary>
+    public static long GetValue(ReadOnlySpan<byte> buf) => Update(0xFFFFFFFFL, buf) ^ 0xFFFFFFFFL;
 }

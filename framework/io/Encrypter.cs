@@ -100,6 +100,15 @@ public static class Encrypter
 
     public static void Encode(byte[] src, sbyte[] key) => Apply(src, Copy(key));
 
+    /// <summary>Enciphers (or deciphers: the cipher is its own inverse) a window of an array in place, the key restarting at its first byte.</summary>
+    public static void Encode(Span<byte> src) => Apply(src, key_);
+
+    public static void Encode(Span<byte> src, byte[] key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        Apply(src, key);
+    }
+
     public static void Decode(byte[] src, sbyte[] key) => Apply(src, Copy(key));
 
     // The key restarts at its first byte at index 0 of every call.
@@ -107,6 +116,11 @@ public static class Encrypter
     {
         ArgumentNullException.ThrowIfNull(src);
         ArgumentNullException.ThrowIfNull(key);
+        Apply(src.AsSpan(), key);
+    }
+
+    private static void Apply(Span<byte> src, byte[] key)
+    {
         if (src.Length == 0) return;
         if (key.Length == 0) throw new IndexOutOfRangeException("The cipher key is empty.");
         int k = 0;

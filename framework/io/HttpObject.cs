@@ -19,6 +19,9 @@ namespace velmo.tovin.util;
 /// parts. The engine request is created, polled, read and disposed on the UI thread while the calling thread
 /// waits; the calling thread should be a worker, since it blocks until the reply or the time-out.
 /// The error state of the last attempt stays readable until the next attempt or a Pop call.
+/// A reply is capped while it is read, in the background (<see cref="MaxReplyBytes"/>, or the calling thread's own
+/// cap from <see cref="WithReplyLimit"/>): a longer one fails as <see cref="ReplyTooLargeException"/> and never reaches
+/// the UI thread, whose steps therefore stay short.
 /// </summary>
 public class HttpObject
 {
@@ -36,6 +39,21 @@ public class HttpObject
     // A shorter (or longer) time-out that one thread asked for its own requests; 0 for the common one.
     [ThreadStatic] private static int threadTimeout_;
     private int timeout_ = 60000;
+
+    /// <summary>The largest reply an attempt takes unless its thread asked for another cap.</summary>
+    public static int MaxReplyBytes { get; set; } = HttpRequest.DefaultMaxBytes;
+
+    [ThreadStatic] private static int threadReplyLimit_;
+    private int replyLimit_ = HttpRequest.DefaultMaxBytes;
+
+    /// <summary>Runs <paramref name="work"/> with <paramref name="bytes"/> as the reply cap of every attempt this thread makes in it.</summary>
+    public static T WithReplyLimit<T>(int bytes, Func<T> work)
+    {
+        int keep = threadReplyLimit_;
+        threadReplyLimit_ = bytes;
+        try { return work(); }
+        finally { threadReplyLimit_ = keep; }
+    }
 
     /// <summary>Runs <paramref name="work"/> with <paramref name="millis"/> as the time-out of every attempt this thread makes in it.</summary>
     public static T WithTimeout<T>(int millis, Func<T> work)
@@ -147,6 +165,7 @@ public class HttpObject
         send_ = send;
         url_ = url;
         timeout_ = threadTimeout_ > 0 ? threadTimeout_ : TimeoutMillis;
+        replyLimit_ = threadReplyLimit_ > 0 ? threadReplyLimit_ : MaxReplyBytes;
         start_ = Environment.TickCount64;
 
         try
@@ -276,7 +295,7 @@ public class HttpObject
     private void Create()
     {
         byte[]? send = send_;
-        http_ = send == null ? HttpRequest.Get(url_) : HttpRequest.Post(url_, send);
+        http_ = send == null ? HttpRequest.Get(url_, replyLimit_) : HttpRequest.Post(url_, send, replyLimit_);
     }
 
     private void Poll()
@@ -314,6 +333,12 @@ public class HttpObject
             return;
         }
         string? failure = request.Error;
+        if (request.TooLarge)
+        {
+            error_ = new ReplyTooLargeException(request.MaxBytes);
+            askRetry_ = false;
+            return;
+        }
         if (failure != null)
         {
             error_ = new IOException(failure);
@@ -368,24 +393,65 @@ public class HttpObject
     /// <summary>
     /// A reply that does not begin with "OK": a code line and a text line in which '|' stands for a line break.
     /// The text is shown through the tagged-text layout, so the server's "&lt;" become full-width "＜" and cannot
-    /// open a tag.
+    /// open a tag. Only the two lines are cut out of the rest (as <see cref="StringUtil.Split(string, string)"/> would
+    /// give them, trimmed of characters up to a space): a long reply is decoded once and walked once, on the UI
+    /// thread's step, and never split into all its lines.
     /// </summary>
     private void ReadErrorReply(byte[] reply, int consumed)
     {
         errorTextOrg_ = Encoding.UTF8.GetString(reply);
-        string rest = Encoding.UTF8.GetString(reply, consumed, reply.Length - consumed);
-        string[] lines = StringUtil.Split(rest, "\n");
-        try
+        // The code bytes before the rest are ASCII in any reply of the service: the rest is then the whole text's tail.
+        ReadOnlySpan<char> rest = reply.AsSpan(0, consumed).IndexOfAnyExceptInRange((byte)0, (byte)0x7F) < 0
+            ? errorTextOrg_.AsSpan(consumed)
+            : Encoding.UTF8.GetString(reply, consumed, reply.Length - consumed);
+        if (!rest.IsEmpty)
         {
-            if (lines.Length > 0) errorCode_ = JInteger.ParseInt(lines[0]);
-            if (lines.Length > 1) errorText_ = lines[1].Replace('|', '\n').Replace('<', '＜');
-        }
-        catch (Exception e) when (e is FormatException or OverflowException)
-        {
-            errorCode_ = Http.HTTP_NG;
-            errorText_ = rest.Replace('<', '(').Replace('>', ')').Replace('\n', ' ');
+            int first = rest.IndexOf('\n');
+            // As JInteger.ParseInt reads it, without a copy of a long line or an exception's text of it.
+            if (!int.TryParse(TrimControl(first < 0 ? rest : rest[..first]), JNumberText.Decimal, JNumberText.Invariant, out int code))
+            {
+                errorCode_ = Http.HTTP_NG;
+                errorText_ = Swapped(rest, "<>\n", "() ");
+            }
+            else
+            {
+                errorCode_ = code;
+                if (first >= 0)
+                {
+                    ReadOnlySpan<char> after = rest[(first + 1)..];
+                    int second = after.IndexOf('\n');
+                    errorText_ = Swapped(TrimControl(second < 0 ? after : after[..second]), "|<", "\n＜");
+                }
+            }
         }
         if (Config.PRINT) Log.Info("Http\t\t[error]" + errorCode_.ToString(CultureInfo.InvariantCulture) + ":" + errorText_);
         error_ = new VelmoException("http error", errorText_, null);
     }
+
+    private static ReadOnlySpan<char> TrimControl(ReadOnlySpan<char> s)
+    {
+        int begin = 0, end = s.Length;
+        while (begin < end && s[begin] <= ' ') begin++;
+        while (end > begin && s[end - 1] <= ' ') end--;
+        return s[begin..end];
+    }
+
+    /// <summary>The text with each character of <paramref name="from"/> turned into the one at its place in <paramref name="to"/>.</summary>
+    private static string Swapped(ReadOnlySpan<char> text, string from, string to)
+    {
+        char[] chars = text.ToArray();
+        for (int k = 0; k < from.Length; k++) chars.AsSpan().Replace(from[k], to[k]);
+        return new string(chars);
+    }
+}
+
+/// <summary>A reply longer than its request's cap: refused while it was read, none of it kept.</summary>
+public sealed class ReplyTooLargeException : IOException
+{
+    public ReplyTooLargeException(int maxBytes) : base("the reply is larger than " + maxBytes.ToString(CultureInfo.InvariantCulture) + " bytes")
+    {
+        MaxBytes = maxBytes;
+    }
+
+    public int MaxBytes { get; }
 }

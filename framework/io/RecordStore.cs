@@ -1,4 +1,5 @@
 using System;
+using System.Buffers;
 using System.Collections.Generic;
 using System.Globalization;
 using velmo.common.cfg;
@@ -239,26 +240,62 @@ public class RecordStore : IDisposable
     /// </summary>
     public byte[]? ReadRecord(int rcId)
     {
+        if (IsResourceStore) return ReadResource(rcId);
+        using RecordPayload payload = ReadPayload(rcId);
+        return payload.ToArray();
+    }
+
+    /// <summary>
+    /// The record's payload as <see cref="ReadRecord(int)"/> reads and checks it (with the same refusals), in a
+    /// buffer lent for as long as the payload is not disposed: the file is read, deciphered and checked in place,
+    /// and no copy of it is made. A reader that only parses the record reads it this way.
+    /// </summary>
+    public RecordPayload ReadPayload(int rcId)
+    {
         if (IsResourceStore)
         {
-            string?[] list = resourceFiles_!;
-            if (rcId < 0 || rcId >= list.Length) throw new ArgumentOutOfRangeException(nameof(rcId), rcId, "No resource of this number.");
-            string file = list[rcId] ?? throw new InvalidOperationException("Resource " + rcId + " is not registered.");
-            if (!file.EndsWith(".dat", StringComparison.Ordinal)) file += ".dat";
-            return Storage.Read(Storage.MEDIA_RESOURCE, false, file);
+            byte[] resource = ReadResource(rcId) ?? Array.Empty<byte>();
+            return new RecordPayload(resource, 0, resource.Length, pooled: false);
         }
 
         string name = GetFileName(rsId_, rcId);
-        byte[]? stored = usePreference_ ? Preferences.GetPreference(name) : storage_.Read(name);
-        if (stored == null || stored.Length == 0) return Array.Empty<byte>();
-        if (stored.Length < CRC_SIZE) throw new IllegalFileException("The record " + name + " is too short to hold its checksum.");
+        byte[]? stored;
+        int length;
+        if (usePreference_)
+        {
+            byte[]? preference = Preferences.GetPreference(name);
+            length = preference?.Length ?? 0;
+            stored = preference == null ? null : ArrayPool<byte>.Shared.Rent(length);
+            preference?.CopyTo(stored!, 0);
+        }
+        else stored = storage_.ReadPooled(name, out length);
+        if (stored == null) return new RecordPayload(Array.Empty<byte>(), 0, 0, pooled: false);
+        var payload = new RecordPayload(stored, CRC_SIZE, length - CRC_SIZE, pooled: true);
+        try
+        {
+            if (length == 0) return payload.Empty();
+            if (length < CRC_SIZE) throw new IllegalFileException("The record " + name + " is too short to hold its checksum.");
+            Span<byte> record = stored.AsSpan(0, length);
+            Encipher(record);
+            long expected = 0;
+            for (int i = 0; i < CRC_SIZE; i++) expected = (expected << 8) | record[i];
+            if (CRC64.GetValue(record[CRC_SIZE..]) != expected) throw new IllegalFileException("The record " + name + " does not match its checksum.");
+            return payload;
+        }
+        catch
+        {
+            payload.Dispose();
+            throw;
+        }
+    }
 
-        Encipher(stored);
-        long expected = 0;
-        for (int i = 0; i < CRC_SIZE; i++) expected = (expected << 8) | stored[i];
-        byte[] payload = stored[CRC_SIZE..];
-        if (CRC64.GetValue(payload) != expected) throw new IllegalFileException("The record " + name + " does not match its checksum.");
-        return payload;
+    private static byte[]? ReadResource(int rcId)
+    {
+        string?[] list = resourceFiles_!;
+        if (rcId < 0 || rcId >= list.Length) throw new ArgumentOutOfRangeException(nameof(rcId), rcId, "No resource of this number.");
+        string file = list[rcId] ?? throw new InvalidOperationException("Resource " + rcId + " is not registered.");
+        if (!file.EndsWith(".dat", StringComparison.Ordinal)) file += ".dat";
+        return Storage.Read(Storage.MEDIA_RESOURCE, false, file);
     }
 
     public void RemoveLastRecord()
@@ -321,7 +358,7 @@ public class RecordStore : IDisposable
         return int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out number);
     }
 
-    private void Encipher(byte[] data)
+    private void Encipher(Span<byte> data)
     {
         if (encryptionKey_ != null) Encrypter.Encode(data, encryptionKey_);
         else Encrypter.Encode(data);
@@ -337,5 +374,49 @@ public class RecordStore : IDisposable
     {
         if (usePreference_) Preferences.RemovePreference(name);
         else storage_.Delete(name);
+    }
+}
+
+/// <summary>
+/// A record's payload in a buffer lent by <see cref="RecordStore.ReadPayload"/>: read it (as a stream or a span)
+/// before disposing, which hands the buffer back for the next read; keep nothing of it.
+/// </summary>
+public sealed class RecordPayload : IDisposable
+{
+    private byte[]? buffer_;
+    private readonly int offset_;
+    private readonly bool pooled_;
+
+    internal RecordPayload(byte[] buffer, int offset, int length, bool pooled)
+    {
+        buffer_ = buffer;
+        offset_ = offset;
+        Length = length;
+        pooled_ = pooled;
+    }
+
+    /// <summary>The payload's size in bytes; 0 for a missing or empty record.</summary>
+    public int Length { get; private set; }
+
+    public ReadOnlySpan<byte> Span => new(Buffer, offset_, Length);
+
+    /// <summary>A stream over the payload; it reads the lent buffer, so it is finished with before disposal.</summary>
+    public java.io.ByteArrayInputStream OpenStream() => new(Buffer, offset_, Length);
+
+    public byte[] ToArray() => Length == 0 ? Array.Empty<byte>() : Span.ToArray();
+
+    internal RecordPayload Empty()
+    {
+        Length = 0;
+        return this;
+    }
+
+    private byte[] Buffer => buffer_ ?? throw new ObjectDisposedException(nameof(RecordPayload));
+
+    public void Dispose()
+    {
+        byte[]? buffer = buffer_;
+        buffer_ = null;
+        if (pooled_ && buffer != null) ArrayPool<byte>.Shared.Return(buffer);
     }
 }

@@ -1,6 +1,8 @@
 using System;
+using System.Buffers;
 using System.Collections.Generic;
 using System.IO;
+using Microsoft.Win32.SafeHandles;
 using velmo.common.cfg;
 
 namespace velmo.tovin.util;
@@ -141,6 +143,56 @@ public sealed class Storage : IDisposable
             default:
                 var path = Resolve(name);
                 return Guard(() => path.HasFile && File.Exists(path.Full) ? File.ReadAllBytes(path.Full) : null);
+        }
+    }
+
+    /// <summary>
+    /// The file's bytes in a buffer rented from the shared array pool, at least as long as the file (the first
+    /// <paramref name="length"/> bytes are the file's); null when it is missing. The caller returns the buffer to
+    /// <see cref="ArrayPool{T}.Shared"/>. A folder file is read straight into the buffer, so reading a record
+    /// again and again reuses one buffer instead of making a new array each time.
+    /// </summary>
+    public byte[]? ReadPooled(string filename, out int length)
+    {
+        length = 0;
+        if (media_ is MEDIA_HEAP or MEDIA_RESOURCE)
+        {
+            byte[]? data = Read(filename);
+            if (data == null) return null;
+            byte[] copy = ArrayPool<byte>.Shared.Rent(data.Length);
+            data.CopyTo(copy, 0);
+            length = data.Length;
+            return copy;
+        }
+        var path = Resolve(Convert(filename));
+        if (!path.HasFile) return null;
+        (byte[]? buffer, int read) = Guard(() => ReadPooled(path.Full));
+        length = read;
+        return buffer;
+    }
+
+    private static (byte[]?, int) ReadPooled(string full)
+    {
+        if (!File.Exists(full)) return (null, 0);
+        using SafeFileHandle handle = File.OpenHandle(full, FileMode.Open, FileAccess.Read, FileShare.Read);
+        long size = RandomAccess.GetLength(handle);
+        if (size > Array.MaxLength) throw new IOException("The file " + full + " is too large to read (" + size + " bytes).");
+        byte[] buffer = ArrayPool<byte>.Shared.Rent((int)size);
+        try
+        {
+            int read = 0;
+            while (read < size)
+            {
+                int n = RandomAccess.Read(handle, buffer.AsSpan(read, (int)size - read), read);
+                if (n == 0) break;
+                read += n;
+            }
+            return (buffer, read);
+        }
+        catch
+        {
+            ArrayPool<byte>.Shared.Return(buffer);
+            throw;
         }
     }
 

@@ -53,14 +53,15 @@ public partial class AppData
     private void ReadGame(int record)
     {
         Sushi.buffer = new FastVector();
-        byte[] data;
-        using (RecordStore store = RecordStore.OpenRecordStore(RS_SYSTEM))
-        {
-            data = store.ReadRecord(record) ?? Array.Empty<byte>();
-        }
-        if (data.Length == 0) throw new IOException("record " + record + " holds no save");
         Property save = NewSaveRecord();
-        save.Load(data);
+        // The record is parsed where it was read and checked: its sections are the only copy the load keeps.
+        using (RecordStore store = RecordStore.OpenRecordStore(RS_SYSTEM))
+        using (RecordPayload data = store.ReadPayload(record))
+        {
+            if (data.Length == 0) throw new IOException("record " + record + " holds no save");
+            using InputStream stream = data.OpenStream();
+            save.Load(stream);
+        }
         if (Config.PRINT) Log.Info("LoadGame" + (save.ints![SAVEI_RESTORE_OLD_LOAD] == 1 ? "[OLD_LOAD]" : "[NORMAL]"));
 
         // The records start afresh before the saved game is laid over them; without a game their first finds run
@@ -230,8 +231,11 @@ public partial class AppData
 
     private InputStream Section(int index) => new ByteArrayInputStream(save_!.bins![index] ?? Array.Empty<byte>());
 
-    /// <summary>The map resource as last read; the packaged content does not change while its tables are loaded.</summary>
-    private byte[]? mapResource_;
+    /// <summary>
+    /// The map resource as last read; the packaged content does not change while its tables are loaded (tests set
+    /// it to lay out a map of their own).
+    /// </summary>
+    internal byte[]? mapResource_;
 
     /// <summary>
     /// The map resource: entry "map00.mab" of the map archive in store 1, read once per load of the tables (every

@@ -377,12 +377,12 @@ public partial class AppData
         }
     }
 
-    public FastVector DeserializeScripts(InputStream stream)
+    /// <summary>Reads a command list onto the end of <paramref name="into"/>, and gives it back.</summary>
+    public FastVector DeserializeScripts(InputStream stream, FastVector into)
     {
         int n = SaveCheck.Count(stream, StreamUtil.ReadInt(stream), 4);
-        var list = new FastVector();
-        for (int i = 0; i < n; i++) list.AddElement(SaveCheck.ReadInts(stream));
-        return list;
+        for (int i = 0; i < n; i++) into.AddElement(SaveCheck.ReadInts(stream));
+        return into;
     }
 
     /// <summary>A recipe reference read back: an index into the save's recipe table, −1 for none.</summary>

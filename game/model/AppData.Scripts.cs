@@ -19,7 +19,7 @@ public partial class AppData
     internal static Action<int[], string?, int[]?>? ActionHandler;
 
     /// <summary>The talk window opened by the last special talk, for the sub-window form to show.</summary>
-    public SubForm? lastTalkForm_;
+    internal SubForm? lastTalkForm_;
 
     private SubForm? SpecialTalk(int[][] script, int[] command, string? args)
     {
@@ -184,27 +184,52 @@ public partial class AppData
     /// <summary>Per timing code the polled records (characters, events, items, contests, plans), each list unscanned.</summary>
     public void InitCheckScriptData()
     {
-        var lists = new System.Collections.Generic.List<BaseData>[TIMING_END];
-        for (int t = 0; t < TIMING_END; t++) lists[t] = new();
-        void Add(BaseData? d)
-        {
-            if (d == null) return;
-            int t = d.GetTiming();
-            if (t >= TIMING_FRAME && t < TIMING_END) lists[t].Add(d);
-        }
-        foreach (Character? c in characters_) Add(c);
-        foreach (EventData? e in eventData_) Add(e);
-        foreach (ItemData i in itemData_) Add(i);
-        foreach (ContestData c in contestData_) Add(c);
-        foreach (PlanData p in planData_) Add(p);
+        // Counted first, then filled in the same order: every load and new game builds these lists, and only the
+        // lists themselves are kept.
+        var counts = new int[TIMING_END];
+        CountTimings(counts, characters_);
+        CountTimings(counts, eventData_);
+        CountTimings(counts, itemData_);
+        CountTimings(counts, contestData_);
+        CountTimings(counts, planData_);
         checkScriptData_ = new BaseData[TIMING_END][];
-        checkScriptIndex_ = new int[TIMING_END];
         for (int t = 0; t < TIMING_END; t++)
-        {
-            checkScriptData_[t] = t == TIMING_NONE ? Array.Empty<BaseData>() : lists[t].ToArray();
-            checkScriptIndex_[t] = checkScriptData_[t].Length;
-        }
+            checkScriptData_[t] = counts[t] == 0 ? Array.Empty<BaseData>() : new BaseData[counts[t]];
+        Array.Clear(counts);
+        FillTimings(counts, characters_);
+        FillTimings(counts, eventData_);
+        FillTimings(counts, itemData_);
+        FillTimings(counts, contestData_);
+        FillTimings(counts, planData_);
+        checkScriptIndex_ = new int[TIMING_END];
+        for (int t = 0; t < TIMING_END; t++) checkScriptIndex_[t] = checkScriptData_[t].Length;
         checkScriptWait_ = 0;
+    }
+
+    /// <summary>The timing list a record's scripts are checked in, or −1 for none (the lists of no timing stay empty).</summary>
+    private static int ScriptTiming(BaseData? d)
+    {
+        if (d == null) return -1;
+        int t = d.GetTiming();
+        return t >= TIMING_FRAME && t < TIMING_END ? t : -1;
+    }
+
+    private static void CountTimings(int[] counts, BaseData?[] records)
+    {
+        foreach (BaseData? d in records)
+        {
+            int t = ScriptTiming(d);
+            if (t >= 0) counts[t]++;
+        }
+    }
+
+    private void FillTimings(int[] filled, BaseData?[] records)
+    {
+        foreach (BaseData? d in records)
+        {
+            int t = ScriptTiming(d);
+            if (t >= 0) checkScriptData_[t][filled[t]++] = d!;
+        }
     }
 
     /// <summary>Finds every regular recipe whose dish type is found and whose first ingredient has become found.</summary>

@@ -100,17 +100,15 @@ public partial class Human
         }
     }
 
-    private static FastVector ReadHistory(InputStream stream, AppData apdat)
+    private static void ReadHistory(InputStream stream, AppData apdat, FastVector list)
     {
         int n = SaveCheck.Count(stream, StreamUtil.ReadInt(stream), 9);
-        var list = new FastVector();
         for (int i = 0; i < n; i++)
         {
             Recipe? r = apdat.ReadRecipeReference(stream);
             int plate = StreamUtil.ReadByte(stream), price = StreamUtil.ReadShort(stream), satisfaction = StreamUtil.ReadShort(stream);
             list.AddElement(new EatRecord { recipe_ = r, plate_ = plate, price_ = price, satisfaction_ = satisfaction });
         }
-        return list;
     }
 
     /// <summary>The int fields of the newer record, in their order.</summary>
@@ -146,10 +144,64 @@ public partial class Human
     }
 
     /// <summary>
+    /// What a record holds beyond the person's position, read whole before any of it is stored in the person. One
+    /// per thread, reused by every person read there: a load of many people makes only what they keep.
+    /// </summary>
+    private sealed class RecordScratch
+    {
+        public readonly FastVector Scripts = new(), Plates = new(), History = new();
+        public readonly int[] Ints;
+        public readonly Recipe?[] Recipes = new Recipe?[4];
+        public readonly int[] Cells = new int[8];
+        public bool[] Free = Array.Empty<bool>();
+        public bool Passer, Special;
+
+        public RecordScratch(int ints) => Ints = new int[ints];
+
+        /// <summary>Lets go of the read objects; the buffers stay for the next person.</summary>
+        public void Clear()
+        {
+            Empty(Scripts);
+            Empty(Plates);
+            Empty(History);
+            Array.Clear(Recipes);
+        }
+    }
+
+    [ThreadStatic] private static RecordScratch? scratch_;
+
+    /// <summary>Empties a list without giving up its buffer, dropping the references it held.</summary>
+    private static void Empty(FastVector list)
+    {
+        if (list.elementData != null) Array.Clear(list.elementData, 0, list.Size());
+        list.RemoveAllElementsKeep();
+    }
+
+    /// <summary>Makes <paramref name="into"/> hold what <paramref name="from"/> holds, in its own buffer.</summary>
+    private static void Refill(FastVector into, FastVector from)
+    {
+        Empty(into);
+        foreach (object o in from) into.AddElement(o);
+    }
+
+    /// <summary>
     /// Reads a record in the layout of the save being loaded. A short or damaged record throws an
     /// <see cref="IOException"/> before anything of it reaches the person's fields.
     /// </summary>
     public void Deserialize(InputStream stream)
+    {
+        RecordScratch read = scratch_ ??= new RecordScratch(Ints().Length);
+        try
+        {
+            Deserialize(stream, read);
+        }
+        finally
+        {
+            read.Clear();
+        }
+    }
+
+    private void Deserialize(InputStream stream, RecordScratch read)
     {
         AppData apdat = AppData.GetInstance();
         int version = apdat.save_?.ints?[AppData.SAVEI_SAVEDATA_VERSION] ?? AppData.SAVEDATA_VERSION_PEOPLE;
@@ -160,66 +212,74 @@ public partial class Human
         bool old = apdat.save_ != null && apdat.save_.ints![AppData.SAVEI_RESTORE_OLD_LOAD] == 1;
         float x = ReadFloat(stream, old), y = ReadFloat(stream, old);
         float speedX = ReadFloat(stream, old), speedY = ReadFloat(stream, old);
-        FastVector scripts = apdat.DeserializeScripts(stream);
-        foreach (object o in scripts)
+        apdat.DeserializeScripts(stream, read.Scripts);
+        foreach (object o in read.Scripts)
         {
             if (o is not int[] { Length: > 0 } cmd || cmd[0] < 0 || cmd[0] >= SCR_END) throw new IOException("person command[" + (o is int[] { Length: > 0 } c ? c[0] : -1) + "]");
+            // A queued command may not give the person a state or a direction that its own record cannot hold.
+            if (cmd[0] == SCR_STATE && cmd.Length > 1 && cmd[1] is < STATE_NORMAL or > STATE_REMOVED)
+                throw new IOException("person command state[" + cmd[1] + "]");
+            if (cmd[0] == SCR_ROTATE && cmd.Length > 2 && cmd[1] is < DIR_UP or > DIR_LEFT)
+                throw new IOException("person command direction[" + cmd[1] + "]");
         }
         Recipe? recipe = apdat.ReadRecipeReference(stream);
         (Sushi? sushi, int heldX, int heldY, int heldIndex) = ReadHeld(stream, version);
         int bx = StreamUtil.ReadInt(stream), by = StreamUtil.ReadInt(stream);
 
-        Action? rest = version < AppData.SAVEDATA_VERSION_PEOPLE ? null : ReadDoing(stream, apdat, version);
+        bool doing = version >= AppData.SAVEDATA_VERSION_PEOPLE;
+        if (doing) ReadDoing(stream, apdat, version, read);
 
         this.type = type;
         this.character = character;
         (this.x_, this.y_, this.speedX, this.speedY) = (x, y, speedX, speedY);
-        this.scripts = scripts;
+        Refill(scripts, read.Scripts);
         this.recipe = recipe;
         this.sushi_ = sushi;
         (buildingX_, buildingY_) = (bx, by);
         (heldX_, heldY_, heldIndex_) = (heldX, heldY, heldIndex);
-        rest?.Invoke();
+        if (doing) StoreDoing(read);
         // The drawn position starts from the loaded one alone.
         positionListNum_ = 0;
         positionIndex_ = 0;
         RecordPosition();
     }
 
-    /// <summary>Reads what the person is doing; the returned step stores it once the whole record has been read.</summary>
-    private Action ReadDoing(InputStream stream, AppData apdat, int version)
+    /// <summary>Reads what the person is doing into <paramref name="read"/>; <see cref="StoreDoing"/> stores it once the whole record has been read.</summary>
+    private static void ReadDoing(InputStream stream, AppData apdat, int version, RecordScratch read)
     {
-        var ints = new int[Ints().Length];
+        int[] ints = read.Ints;
         for (int i = 0; i < ints.Length; i++) ints[i] = StreamUtil.ReadInt(stream);
         if (ints[1] is < STATE_NORMAL or > STATE_REMOVED) throw new IOException("person state[" + ints[1] + "]");
         if (ints[5] is < DIR_UP or > DIR_LEFT) throw new IOException("person direction[" + ints[5] + "]");
-        bool passer = StreamUtil.ReadBoolean(stream), special = StreamUtil.ReadBoolean(stream);
-        var recipes = new Recipe?[4];
-        for (int i = 0; i < recipes.Length; i++) recipes[i] = apdat.ReadRecipeReference(stream);
-        var cells = new int[8];
-        for (int i = 0; i < cells.Length; i++) cells[i] = StreamUtil.ReadInt(stream);
+        read.Passer = StreamUtil.ReadBoolean(stream);
+        read.Special = StreamUtil.ReadBoolean(stream);
+        for (int i = 0; i < read.Recipes.Length; i++) read.Recipes[i] = apdat.ReadRecipeReference(stream);
+        for (int i = 0; i < read.Cells.Length; i++) read.Cells[i] = StreamUtil.ReadInt(stream);
         int n = SaveCheck.Count(stream, StreamUtil.ReadInt(stream), 4);
-        var plates = new FastVector();
-        for (int i = 0; i < n; i++) plates.AddElement(StreamUtil.ReadInt(stream));
+        for (int i = 0; i < n; i++) read.Plates.AddElement(StreamUtil.ReadInt(stream));
         int flags = StreamUtil.ReadInt(stream);
         if (flags != apdat.freeUseModels_.Length)
             throw new IOException("person free-use facilities[" + flags + "], the data has " + apdat.freeUseModels_.Length);
         if (version >= AppData.SAVEDATA_VERSION_MAP_AREA && StreamUtil.ReadInt(stream) != FreeUseFingerprint(apdat))
             throw new IOException("the person's free-use facilities were saved with other content than the data's");
-        var free = new bool[flags];
-        for (int i = 0; i < flags; i++) free[i] = StreamUtil.ReadBoolean(stream);
-        FastVector history = version >= SAVEDATA_VERSION_HELD ? ReadHistory(stream, apdat) : new FastVector();
-        return () =>
-        {
-            SetInts(ints);
-            (passer_, special_) = (passer, special);
-            (eat_, eatn_, makeRecipe_, order_) = (recipes[0], recipes[1], recipes[2], recipes[3]);
-            (visitX_, visitY_, seatX_, seatY_, workshopX_, workshopY_, trialX_, trialY_) =
-                (cells[0], cells[1], cells[2], cells[3], cells[4], cells[5], cells[6], cells[7]);
-            plates_ = plates;
-            freeUseFacility_ = free;
-            history_ = history;
-        };
+        if (read.Free.Length != flags) read.Free = new bool[flags];
+        for (int i = 0; i < flags; i++) read.Free[i] = StreamUtil.ReadBoolean(stream);
+        if (version >= SAVEDATA_VERSION_HELD) ReadHistory(stream, apdat, read.History);
+    }
+
+    private void StoreDoing(RecordScratch read)
+    {
+        SetInts(read.Ints);
+        (passer_, special_) = (read.Passer, read.Special);
+        Recipe?[] recipes = read.Recipes;
+        (eat_, eatn_, makeRecipe_, order_) = (recipes[0], recipes[1], recipes[2], recipes[3]);
+        int[] cells = read.Cells;
+        (visitX_, visitY_, seatX_, seatY_, workshopX_, workshopY_, trialX_, trialY_) =
+            (cells[0], cells[1], cells[2], cells[3], cells[4], cells[5], cells[6], cells[7]);
+        Refill(plates_, read.Plates);
+        if (freeUseFacility_.Length != read.Free.Length) freeUseFacility_ = new bool[read.Free.Length];
+        read.Free.CopyTo(freeUseFacility_, 0);
+        Refill(history_, read.History);
     }
 
     /// <summary>

@@ -206,7 +206,6 @@ public partial class Human
     private void Init()
     {
         fukidashiNo_ = drawFukidashiNo_ = overwriteSeb_ = insertScriptIndex_ = -1;
-        plates_ = new FastVector();
         Presize(scripts, QueueSlots);
         Presize(plates_, PlateSlots);
         Presize(history_, PlateSlots);

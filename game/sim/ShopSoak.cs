@@ -55,6 +55,13 @@ public sealed class ShopSoak
     public ShopSoak(ShopRunner runner) => runner_ = runner;
 
     /// <summary>
+    /// Whether each day's round trip ends with a full collection to take the live heap, whose growth year on year
+    /// fails the run (on by default). A run that measures the process's own memory turns it off: the game never
+    /// forces a collection, so such a run's memory is the game's.
+    /// </summary>
+    public bool LiveHeapCheck { get; init; } = true;
+
+    /// <summary>
     /// Plays <paramref name="days"/> shop days, or to the ending when null; stops at the first failure.
     /// Answers whether everything held.
     /// </summary>
@@ -137,7 +144,7 @@ public sealed class ShopSoak
     {
         yearly_.Add((int[])max_.Clone());
         yearlyLive_.Add(liveMax_);
-        if (GrowsForGood(yearlyLive_)) return Fail("the live heap after the daily round trip grew every year for " + GROWTH_YEARS + " years");
+        if (LiveHeapCheck && GrowsForGood(yearlyLive_)) return Fail("the live heap after the daily round trip grew every year for " + GROWTH_YEARS + " years");
         for (int i = 0; i < Watches.Length; i++)
         {
             int watch = i;
@@ -214,9 +221,10 @@ public sealed class ShopSoak
     }
 
     /// <summary>
-    /// Save, load and save give the same bytes; the run goes on from the loaded game. Then the live heap is taken
-    /// (after a full collection, which also returns the game the load replaced rather than letting a day's old
-    /// game after another settle in the oldest generation): a leak shows as a heap that grows year on year.
+    /// Save, load and save give the same bytes; the run goes on from the loaded game. Then, with
+    /// <see cref="LiveHeapCheck"/>, the live heap is taken (after a full collection, which also returns the game the
+    /// load replaced rather than letting a day's old game after another settle in the oldest generation): a leak
+    /// shows as a heap that grows year on year.
     /// </summary>
     private bool RoundTrip(AppData app)
     {
@@ -224,6 +232,7 @@ public sealed class ShopSoak
         app.LoadGame(AppData.currentSaveSlot_);
         byte[] second = SaveBytes(AppData.GetInstance());
         bool same = first.AsSpan().SequenceEqual(second);
+        if (same && !LiveHeapCheck) return true;
         if (same)
         {
             first = second = Array.Empty<byte>();
@@ -286,7 +295,7 @@ public sealed class ShopSoak
         return "soak: days " + days_ + "; ticks " + ticks_ + "; wall " + wall_.TotalSeconds.ToString("F1", System.Globalization.CultureInfo.InvariantCulture)
             + " s\nmaxima: " + string.Join(", ", parts)
             + "\npeople by year: " + string.Join(" ", yearly_.ConvertAll(y => y[PEOPLE].ToString(System.Globalization.CultureInfo.InvariantCulture)))
-            + "\nlive heap after the round trips: at most " + liveMax_.ToString(System.Globalization.CultureInfo.InvariantCulture) + " KiB"
+            + "\nlive heap after the round trips: " + (LiveHeapCheck ? "at most " + liveMax_.ToString(System.Globalization.CultureInfo.InvariantCulture) + " KiB" : "not taken")
             + (failures_.Count > 0 ? "\nfailed: " + string.Join("\n", failures_) : "");
     }
 }

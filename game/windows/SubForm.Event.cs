@@ -57,7 +57,11 @@ public partial class SubForm
     /// <summary>An event window: pages separated by tabs, each "kind&amp;caption".</summary>
     public static SubForm MakeEvent(string evt, string? arg)
     {
-        string text = AppData.GetInstance().Replace(evt, arg) ?? evt;
+        // Each page is looked up as the table writes it, before the run's arguments go in: a caption that holds
+        // an argument ("<0>の評価") has its own English ("Rated <0>").
+        string[] written = StringUtil.Split(evt, "\t", false, false, false);
+        for (int i = 0; i < written.Length; i++) written[i] = Language.TranslateText(written[i], true) ?? written[i];
+        string text = AppData.GetInstance().Replace(string.Join("\t", written), arg) ?? evt;
         string[] pages = StringUtil.Split(text, "\t", false, false, false);
         var form = new SubForm { type_ = TYPE_EVENT, x_ = 0, y_ = 0, select_ = 0, eventAnim_ = new int[4] };
         form.eventIds_ = new int[pages.Length];

@@ -88,4 +88,51 @@ public class PlayedMapTests : ConfigScope, IDisposable
         Assert.Contains("12", said);
         Assert.Contains(MyFormBase.YEN(4_500), said);
     }
+
+    /// <summary>
+    /// A staff proposal in the order it runs: the consulting window opens on its list (its greeting names no
+    /// result), choosing the proposal asks first, and "はい" pays for it and starts it, the applicants still to
+    /// come when it has run its time.
+    /// </summary>
+    [Fact]
+    public void AStaffProposalIsAskedPaidAndRunBeforeItsApplicantsCome()
+    {
+        using var kit = new BootKit();
+        GameForm game = DesktopGame.Start(kit);
+        DesktopGame.ClearWindows(kit, game);
+        AppData a = kit.State;
+        long[] lngs = a.save_!.lngs!;
+        int plan = Array.FindIndex(a.planData_, p => p.name_ == "板前募集");
+        Assert.True(plan >= 0, "no recruiting proposal");
+        PlanData recruiting = a.planData_[plan];
+        recruiting.state_ = PlanData.STATE_FINDED;
+        long money = lngs[AppData.SAVEL_MONEY];
+
+        var consulting = new SubForm(SubForm.TYPE_CONSULTING) { page_ = 0 };
+        kit.fm.Push(consulting);
+        var said = new System.Collections.Generic.List<string>();
+        for (int i = 0; i < 60; i++)
+        {
+            kit.h.Step();
+            if (kit.Top is SubForm { type_: SubForm.TYPE_TALK } talk)
+            {
+                said.AddRange(talk.pages_);
+                kit.fm.Pop(talk);
+            }
+        }
+        Assert.Equal(consulting, kit.Top);
+        Assert.DoesNotContain(said, page => page.Contains("応募", StringComparison.Ordinal));
+        Assert.Equal(money, lngs[AppData.SAVEL_MONEY]);
+
+        kit.Press(Canvas.KEY_SELECT);
+        kit.h.Step(3);
+        Assert.True(kit.Top is SubForm { type_: SubForm.TYPE_DIALOG }, "choosing the proposal did not ask first");
+        Assert.Equal(money, lngs[AppData.SAVEL_MONEY]);
+        Assert.Equal(PlanData.STATE_FINDED, recruiting.state_);
+        kit.Press(Canvas.KEY_SELECT);
+        kit.h.Step(3);
+        Assert.Equal(money - recruiting.GetCost(), lngs[AppData.SAVEL_MONEY]);
+        Assert.Equal(PlanData.STATE_DEVELOP, recruiting.state_);
+        Assert.False(kit.Top is SubForm { type_: SubForm.TYPE_EMPLOY }, "the applicants came at the start");
+    }
 }

@@ -81,6 +81,49 @@ public sealed class RecordStoreTests : IDisposable
     }
 
     [Fact]
+    public void ARecordFileOfTheStoredFormatReadsAsPayloadAndAsArray()
+    {
+        // "abc" as every build has stored it: the checksum in 8 big-endian bytes, the payload, all enciphered.
+        byte[] stored = Convert.FromHexString("00000000359A67D0616263");
+        Encrypter.Encode(stored, Key);
+        PutFile("0001", stored);
+        using var store = RecordStore.OpenRecordStore(0);
+        using (RecordPayload payload = store.ReadPayload(1))
+        {
+            Assert.Equal("abc"u8.ToArray(), payload.Span.ToArray());
+            using java.io.ByteArrayInputStream s = payload.OpenStream();
+            Assert.Equal(3, s.Available());
+        }
+        Assert.Equal("abc"u8.ToArray(), store.ReadRecord(1));
+        Assert.Equal(stored, File.ReadAllBytes(RecordFile("0001")));
+    }
+
+    [Fact]
+    public void PayloadsReadOneAfterAnotherEachHoldTheirOwnBytes()
+    {
+        // A lent buffer comes back to later reads: a shorter record after a longer one, or a damaged one between,
+        // must show its own bytes and length only.
+        byte[] longer = Enumerable.Range(0, 3000).Select(i => (byte)(i * 7)).ToArray();
+        byte[] shorter = "kappa maki"u8.ToArray();
+        using var store = RecordStore.OpenRecordStore(0);
+        store.WriteRecord(1, (byte[])longer.Clone());
+        store.WriteRecord(2, (byte[])shorter.Clone());
+        store.WriteRecord(3, Array.Empty<byte>());
+        PutFile("0004", new byte[] { 1, 2, 3 });
+        for (int round = 0; round < 2; round++)
+        {
+            using (RecordPayload p = store.ReadPayload(1)) Assert.Equal(longer, p.Span.ToArray());
+            Assert.Throws<IllegalFileException>(() => store.ReadPayload(4));
+            using (RecordPayload p = store.ReadPayload(2)) Assert.Equal(shorter, p.Span.ToArray());
+            using (RecordPayload p = store.ReadPayload(3)) Assert.Equal(0, p.Length);
+            using (RecordPayload p = store.ReadPayload(9)) Assert.Equal(0, p.Length);
+        }
+        RecordPayload done = store.ReadPayload(2);
+        done.Dispose();
+        Assert.Throws<ObjectDisposedException>(() => done.OpenStream());
+    }
+
+    [Fact]
     public void AStoreWithItsOwnKeyUsesIt()
     {
         byte[] own = { 1, 2, 3, 4 };

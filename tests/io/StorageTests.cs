@@ -1,5 +1,6 @@
 using System;
 using System.IO;
+using System.Linq;
 using Tests.Support;
 using velmo.tovin.util;
 using Xunit;
@@ -119,6 +120,7 @@ public sealed class StorageTests : IDisposable
         File.WriteAllBytes(outside, new byte[] { 42 });
         var s = Open(Storage.MEDIA_DATAFOLDER);
         Assert.Throws<ArgumentException>(() => s.Read(name));
+        Assert.Throws<ArgumentException>(() => s.ReadPooled(name, out _));
         Assert.Throws<ArgumentException>(() => s.Write(name, new byte[] { 1 }));
         Assert.Throws<ArgumentException>(() => s.Exists(name));
         Assert.Throws<ArgumentException>(() => s.Delete(name));
@@ -263,6 +265,27 @@ public sealed class StorageTests : IDisposable
         Assert.ThrowsAny<IOException>(() => s.Write("sub/0001", new byte[] { 2 }));
         var e = Record.Exception(() => s.Write("sub/0001", new byte[] { 2 }));
         Assert.True(e is java.io.IOException or NotPermitException, e?.GetType().Name);
+    }
+
+    [Fact]
+    public void APooledReadGivesTheFilesBytesAndNothingForAMissingFileOrAFolder()
+    {
+        var s = Open(Storage.MEDIA_RECORDSTORE);
+        byte[] bytes = Enumerable.Range(0, 5000).Select(i => (byte)i).ToArray();
+        s.Write("sub/0001", bytes);
+        byte[]? read = s.ReadPooled("sub/0001", out int length);
+        try
+        {
+            Assert.Equal(bytes, read![..length]);
+        }
+        finally
+        {
+            System.Buffers.ArrayPool<byte>.Shared.Return(read!);
+        }
+        Assert.Null(s.ReadPooled("sub/0002", out length));
+        Assert.Null(s.ReadPooled("sub", out length));
+        Assert.Null(s.ReadPooled("sub/", out length));
+        Assert.Equal(0, length);
     }
 
     [Fact]

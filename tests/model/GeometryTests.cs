@@ -176,4 +176,32 @@ public sealed class GeometryTests
         none.DeriveGeometry(null);
         Assert.Empty(none.nodes_);
     }
+
+    [Fact]
+    public void ANewGameTakesTheTablesDerivedFromTheSameAnimationAndDerivesAgainForAnother()
+    {
+        using var f = new ModelFixture();
+        var m = new ChipModel { id_ = 504, sizeWidth_ = 2, sizeHeight_ = 1, rotate_ = new[] { new[] { 0, 0, 1 }, new[] { 1, 1, 0 } }, spaceFrames_ = new[] { 1 } };
+        Seb seb = Animation(new[] { Sp(0, 0) }, new[] { Sp(1, -10) });
+        m.DeriveGeometry(seb);
+        int[][][] nodes = m.nodes_;
+        bool[] space = m.spaceTable_;
+        // A game that changed the model's tables gets the derived ones back at the next new game or load.
+        m.nodeMapTable_ = new int[]?[]?[] { new[] { new[] { 9 } } };
+        m.capacity_ = 7;
+        m.DeriveGeometry(seb);
+        Assert.Same(nodes, m.nodes_);
+        Assert.Same(space, m.spaceTable_);
+        Assert.Equal(new int[]?[]?[] { null, null }, m.nodeMapTable_);
+        Assert.Equal(1, m.capacity_);
+        // Another animation, or a model of another size, derives its own.
+        m.DeriveGeometry(Animation(new[] { Sp(0, 0) }, new[] { Sp(1, 0) }, new[] { Sp(2, 0) }));
+        Assert.Equal(3, m.nodes_.Length);
+        Assert.Equal(new[] { 0, 0, 0 }, m.lightingNum_);
+        m.DeriveGeometry(seb);
+        Assert.Equal(new[] { 0, 1 }, m.lightingNum_);
+        m.sizeWidth_ = 3;
+        m.DeriveGeometry(seb);
+        Assert.Equal(new[] { new[] { 3, 1 }, new[] { 1, 3 } }, m.rotateFrameSize_);
+    }
 }

@@ -109,4 +109,17 @@ public class EnglishGapTests
         (float start, _) = Place(rig, rig.Texts[kind]);
         Assert.True(digitsEnd + Gap <= start, $"the level's digits reach {digitsEnd}, \"{rig.Texts[kind]}\" starts at {start}");
     }
+
+    /// <summary>An event picture's captions in English, also those that hold the run's argument.</summary>
+    [Fact]
+    public void AnEventPicturesCaptionsShowTheirEnglishWithTheArgumentIn()
+    {
+        using var rig = Rig();
+        string word = Language.TranslateText("一つ星", true)!;
+        var star = SubForm.MakeEvent(rig.App.eventMsgs_![2], word);
+        Assert.Equal(new[] { "A star!", "Rated " + word }, star.eventTexts_);
+        // the high score's picture: its points after the run's second argument
+        var record = SubForm.MakeEvent(rig.App.eventMsgs_![5], "\t" + 1234);
+        Assert.Equal("1234 points", record.eventTexts_![1]);
+    }
 }

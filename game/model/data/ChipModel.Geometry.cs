@@ -126,10 +126,35 @@ public partial class ChipModel
     /// <summary>Derives the geometry from the model's own sprites when they are loaded; without them nothing changes.</summary>
     internal void DeriveOwnGeometry() => DeriveGeometry(ModelSeb());
 
+    /// <summary>
+    /// The tables as last derived, with the animation and size they came from. Both come from the packaged content
+    /// and do not change while it is loaded, so every later new game and load takes the same tables again instead
+    /// of deriving them anew; nothing changes the tables themselves once derived.
+    /// </summary>
+    private Derived? derived_;
+
+    private sealed record Derived(Seb Seb, int Width, int Height, bool[] Space, bool[] Outdoor, int[][][] DepthLayers,
+        int[][][] MoveMap, int[]?[]?[] NodeMap, bool CheckHeight, int[][] RotateFrameSize, int[][][] Nodes,
+        int[][][][] NodeTable, int Capacity, int[] Lighting);
+
     /// <summary>Fills the per-frame tables from <paramref name="seb"/>; without an animation nothing is derived.</summary>
     internal void DeriveGeometry(Seb? seb)
     {
         if (seb == null) return;
+        if (derived_ is { } d && ReferenceEquals(d.Seb, seb) && d.Width == sizeWidth_ && d.Height == sizeHeight_)
+        {
+            (spaceTable_, outdoorTable_, depthLayers_, moveMapTable_, nodeMapTable_) = (d.Space, d.Outdoor, d.DepthLayers, d.MoveMap, d.NodeMap);
+            (checkHeight_, rotateFrameSize_, nodes_, nodeTable_, capacity_, lightingNum_) = (d.CheckHeight, d.RotateFrameSize, d.Nodes, d.NodeTable, d.Capacity, d.Lighting);
+            return;
+        }
+        derived_ = null;
+        Derive(seb);
+        derived_ = new Derived(seb, sizeWidth_, sizeHeight_, spaceTable_, outdoorTable_, depthLayers_, moveMapTable_, nodeMapTable_,
+            checkHeight_, rotateFrameSize_, nodes_, nodeTable_, capacity_, lightingNum_);
+    }
+
+    private void Derive(Seb seb)
+    {
         int frames = seb.GetMaxFrame();
         spaceTable_ = FrameFlags(spaceFrames_, frames, log: true);
         outdoorTable_ = FrameFlags(outdoorFrames_, frames, log: false);

@@ -123,6 +123,10 @@ public partial class ChipModel : BaseData
         sizeHeight_ = c.Int(10);
         moveMapFrames_ = c.Table(11);
         moveMapCells_ = c.TableList(12);
+        // A route search reads a move map's neighbours of every cell: a map is a rectangle.
+        foreach (int[][] map in moveMapCells_)
+            foreach (int[] row in map)
+                if (row.Length != map[0].Length) throw new System.FormatException("column 12: the rows of a move map differ in length");
         moveMapNodes_ = c.TableList(13);
         depth_ = c.Int(14);
         solidLayers_ = c.List(15);

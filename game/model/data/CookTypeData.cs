@@ -1,3 +1,4 @@
+using System.Linq;
 using java.io;
 using velmo.tovin.util;
 
@@ -50,6 +51,9 @@ public class CookTypeData : BaseData
         mainDefinition_ = c.List(4);
         subDefinition_ = c.List(5);
         if (mainDefinition_.Length < 1 || subDefinition_.Length < 1) throw new System.FormatException("columns 4 and 5 need the starting slot counts");
+        // A recipe has this many slots of each kind, and a save keeps the counts in one byte each.
+        foreach (int n in mainDefinition_.Concat(subDefinition_))
+            if (n < 0 || n > sbyte.MaxValue) throw new System.FormatException("columns 4 and 5: a slot count of " + n + " is outside 0 to " + sbyte.MaxValue);
         difficult_ = c.Int(6);
         cost_ = c.Int(7);
         devcost_ = c.Int(8);

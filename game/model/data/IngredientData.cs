@@ -137,6 +137,9 @@ public class IngredientData : BaseData
         }
         affinitiesDefinition_ = c.List(11);
         if (affinitiesDefinition_.Length < 8) throw new System.FormatException("column 11: eight affinities are needed");
+        // The affinities become every recipe's of this main ingredient, and a save holds them only in this range.
+        foreach (int a in affinitiesDefinition_)
+            if (a < 0 || a > AFFINITY_MAX) throw new System.FormatException("column 11: an affinity of " + a + " is outside 0 to " + AFFINITY_MAX);
         devcost_ = c.Int(12);
         topping_ = c.List(13);
         int[] seasons = c.List(14);
@@ -387,7 +390,11 @@ public class IngredientData : BaseData
         elements_ = new int[ELEMENT_END];
         for (int e = 0; e < ELEMENT_END; e++) elements_[e] = StreamUtil.ReadShort(stream);
         affinities_ = new int[8];
-        for (int a = 0; a < 8; a++) affinities_[a] = StreamUtil.ReadByte(stream);
+        for (int a = 0; a < 8; a++)
+        {
+            affinities_[a] = StreamUtil.ReadByte(stream);
+            if (affinities_[a] < 0 || affinities_[a] > AFFINITY_MAX) throw new java.io.IOException("ingredient " + id_ + " affinity[" + affinities_[a] + "]");
+        }
         if (type_ != TYPE_MAIN) return;
         IngredientData[] all = Apdat.ingredientData_;
         for (int i = 0; i < toppingFind_.Length && i < savedIngredients; i++)

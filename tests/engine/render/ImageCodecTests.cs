@@ -110,4 +110,88 @@ public class ImageCodecTests
         Assert.Equal((640, 480), (jpeg.Width, jpeg.Height));
         Assert.InRange(jpeg.Rgba[0], 116, 124);
     }
+
+    /// <summary>
+    /// A real, valid picture larger than the game ever packs is refused before its pixels are made: 8192 × 8192
+    /// plain pixels compress to a file of some 260 KB and would take 256 MiB.
+    /// </summary>
+    [Theory]
+    [InlineData(8192, 8192)]
+    [InlineData(ImageCodec.MaxPictureSide + 1, 16)]
+    [InlineData(16, ImageCodec.MaxPictureSide + 1)]
+    public void AValidPictureBeyondTheLargestSizeTakenIsRefused(int width, int height)
+    {
+        byte[] png = ClearPng(width, height);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var e = Assert.Throws<InvalidDataException>(() => ImageCodec.Decode(png));
+        Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < 1 << 20, "pixels were allocated before the refusal");
+        Assert.Contains(width + "x" + height, e.Message);
+    }
+
+    [Fact]
+    public void APictureAsLargeAsTakenDecodes()
+    {
+        byte[] png = ImageCodec.EncodePng(ImageCodec.MaxPictureSide, 16, new byte[ImageCodec.MaxPictureSide * 16 * 4]);
+        Assert.Equal(ImageCodec.MaxPictureSide, ImageCodec.Decode(png).Width);
+    }
+
+    /// <summary>A valid PNG of clear RGBA pixels, compressed row by row (the pixels are never held whole).</summary>
+    private static byte[] ClearPng(int width, int height)
+    {
+        var png = new MemoryStream();
+        png.Write(new byte[] { 137, 80, 78, 71, 13, 10, 26, 10 });
+        void Chunk(string type, ReadOnlySpan<byte> data)
+        {
+            Span<byte> length = stackalloc byte[4];
+            BinaryPrimitives.WriteInt32BigEndian(length, data.Length);
+            png.Write(length);
+            byte[] typed = [.. System.Text.Encoding.ASCII.GetBytes(type), .. data];
+            png.Write(typed);
+            Span<byte> crc = stackalloc byte[4];
+            BinaryPrimitives.WriteUInt32BigEndian(crc, Crc32(typed));
+            png.Write(crc);
+        }
+        var header = new byte[13];
+        BinaryPrimitives.WriteInt32BigEndian(header, width);
+        BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), height);
+        header[8] = 8;
+        header[9] = 6;
+        Chunk("IHDR", header);
+        var pixels = new MemoryStream();
+        using (var z = new System.IO.Compression.ZLibStream(pixels, System.IO.Compression.CompressionLevel.Optimal, leaveOpen: true))
+        {
+            var row = new byte[1 + width * 4];
+            for (int y = 0; y < height; y++) z.Write(row);
+        }
+        Chunk("IDAT", pixels.ToArray());
+        Chunk("IEND", ReadOnlySpan<byte>.Empty);
+        return png.ToArray();
+    }
+
+    /// <summary>The limit keeps a margin of three over the largest picture the game packs.</summary>
+    [Fact]
+    public void EveryPackagedPictureIsAThirdOfTheLimitOrLess()
+    {
+        int largest = 0;
+        string folder = Path.Combine(AppContext.BaseDirectory, "assets", "Data");
+        foreach (string file in Directory.GetFiles(folder, "*.dat"))
+        {
+            byte[] data = File.ReadAllBytes(file);
+            velmo.tovin.util.Encrypter.Decode(data, velmo.tovin.util.Encrypter.RecordKey);
+            velmo.tovin.util.JarInflater jar;
+            try { jar = new velmo.tovin.util.JarInflater(data); }
+            catch (Exception) { continue; } // not an archive of pictures
+            using (jar)
+            {
+                foreach (string name in jar.GetFiles() ?? Array.Empty<string>())
+                {
+                    if (!name.EndsWith(".png", StringComparison.Ordinal)) continue;
+                    ImageCodec.Decoded d = ImageCodec.Decode(jar.GetData(name));
+                    largest = Math.Max(largest, Math.Max(d.Width, d.Height));
+                }
+            }
+        }
+        Assert.True(largest > 0, "no packaged pictures were found");
+        Assert.True(largest * 3 <= ImageCodec.MaxPictureSide, "the largest packaged picture has a side of " + largest);
+    }
 }

@@ -117,8 +117,10 @@ public sealed class HttpRequestTests : IDisposable
         Assert.DoesNotContain("secret", refused.Message);
         Assert.Throws<RequestRefusedException>(() => HttpRequest.Post(server.Url("/"), new byte[1]));
         Assert.Throws<RequestRefusedException>(() => HttpRequest.PostForm(server.Url("/"), new KeyValuePair<string, string>[0]));
-        Thread.Sleep(50);
-        Assert.Equal(0, server.Connections);
+        // The server takes its connections in order: once an allowed request is served, any earlier one was taken.
+        HttpRequest.AllowLoopbackHttp = true;
+        using (HttpRequest allowed = Finish(HttpRequest.Get(server.Url("/allowed")))) Assert.Equal(200, allowed.ResponseCode);
+        Assert.Equal(1, server.Connections);
     }
 
     [Theory]
@@ -164,5 +166,38 @@ public sealed class HttpRequestTests : IDisposable
     public void LoopbackHostsAreLocalhost127And1(string url, bool loopback)
     {
         Assert.Equal(loopback, HttpRequest.IsLoopback(new Uri(url)));
+    }
+
+    /// <summary>A reply is taken up to its cap, declared or streamed; one byte more is refused and none of it kept.</summary>
+    [Theory]
+    [InlineData(4096, 4096, true, true)]
+    [InlineData(4096, 4096, false, true)]
+    [InlineData(4097, 4096, true, false)]
+    [InlineData(4097, 4096, false, false)]
+    [InlineData(100000, 99999, false, false)]
+    public void AReplyIsTakenUpToItsCap(int length, int cap, bool declared, bool taken)
+    {
+        using var server = new LoopbackServer(_ => LoopbackServer.Reply.Stream(length, declared));
+        using HttpRequest request = Finish(HttpRequest.Get(server.Url("/r"), cap));
+        Assert.Equal(!taken, request.TooLarge);
+        if (taken)
+        {
+            Assert.Null(request.Error);
+            Assert.Equal(length, request.Bytes!.Length);
+        }
+        else
+        {
+            Assert.Equal("the reply is larger than " + cap + " bytes", request.Error);
+            Assert.Null(request.Bytes);
+        }
+    }
+
+    [Fact]
+    public void WithoutACapOfItsOwnARequestTakesTheDefault()
+    {
+        using var server = new LoopbackServer(_ => LoopbackServer.Reply.Stream(HttpRequest.DefaultMaxBytes + 1L, declareLength: false));
+        using HttpRequest request = Finish(HttpRequest.Get(server.Url("/r")));
+        Assert.True(request.TooLarge);
+        Assert.Equal(HttpRequest.DefaultMaxBytes, request.MaxBytes);
     }
 }

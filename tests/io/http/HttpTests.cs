@@ -156,6 +156,13 @@ public sealed class HttpTests : ConfigScope, IDisposable
         new object[] { "NG\n12\n<co=ff0000>red</co>|<br>", 12, "＜co=ff0000>red＜/co>\n＜br>" },
         new object[] { "NG\nabc\n<b>x</b>", Http.HTTP_NG, "abc (b)x(/b)" },
         new object[] { "NG", Http.HTTP_NG, "Make sure to allow connection to network and<br>check your signal quality." },
+        // The lines are trimmed of characters up to a space; a third line and later are left.
+        new object[] { "NG\n 7 \r\n\t<say>|so \r\nthird\nfourth", 7, "＜say>\nso" },
+        new object[] { "NG\n+4\nplus", 4, "plus" },
+        new object[] { "NG\n4\n", 4, "" },
+        new object[] { "NG\n\nno code", Http.HTTP_NG, " no code" },
+        new object[] { "NG\n99999999999\ntoo big", Http.HTTP_NG, "99999999999 too big" },
+        new object[] { "NG\n", Http.HTTP_NG, "Make sure to allow connection to network and<br>check your signal quality." },
     };
 
     [Theory]
@@ -494,5 +501,65 @@ public sealed class HttpTests : ConfigScope, IDisposable
             Assert.Equal(21, Http.httpThreads_.Count);
             Assert.All(Http.httpThreads_, e => Assert.True(e.connect_));
         }
+    }
+
+    // ---- the reply's cap ------------------------------------------------------------------------------------
+
+    /// <summary>Runs <paramref name="work"/> on a worker thread while this (the UI) thread runs frames; its exception, if any.</summary>
+    private Exception? OnWorker(Action work)
+    {
+        Exception? error = null;
+        var worker = new Thread(() =>
+        {
+            try { work(); }
+            catch (Exception e) { error = e; }
+        });
+        worker.Start();
+        RunFramesWhile(() => worker.IsAlive);
+        return error;
+    }
+
+    /// <summary>
+    /// A reply past the cap is refused in the background while it arrives, whether its length is declared or not:
+    /// the worker fails with the too-large error, and the server could write only a little of its 1 GiB before the
+    /// request let go (the reply was never held whole, so it never reached the UI thread's steps).
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AHugeReplyIsRefusedWhileItArrivesAndNeverHeldWhole(bool declared)
+    {
+        using var server = new LoopbackServer(_ => LoopbackServer.Reply.Stream(1L << 30, declared));
+        Outcome o = Run(server.Url("/cgi/huge"), null, check: true);
+        var tooLarge = Assert.IsType<ReplyTooLargeException>(o.Error);
+        Assert.Equal(HttpObject.MaxReplyBytes, tooLarge.MaxBytes);
+        Assert.Equal(Http.HTTP_NG, o.Code);
+        Assert.True(server.Written < 64L << 20, "the server wrote " + (server.Written >> 20) + " MiB before the request let go");
+    }
+
+    [Theory]
+    [InlineData(1000, 1000, true)]
+    [InlineData(1001, 1000, false)]
+    [InlineData(0, 0, true)]
+    public void AThreadsOwnCapIsTheLargestReplyItTakes(int length, int cap, bool taken)
+    {
+        var body = new byte[length];
+        Array.Fill(body, (byte)'a');
+        using var server = new LoopbackServer(_ => LoopbackServer.Reply.Ok(body));
+        byte[]? reply = null;
+        Exception? error = OnWorker(() => reply = HttpObject.WithReplyLimit(cap > 0 ? cap : 1, () => Http.Connect(server.Url("/x"), null, false)));
+        if (length == 0) Assert.Empty(reply!);
+        else if (taken) Assert.Equal(body, reply);
+        else Assert.IsType<ReplyTooLargeException>(error);
+    }
+
+    [Fact]
+    public void ALanguagePackPastItsCapIsTooLargeBeforeItIsHeld()
+    {
+        using var cap = Swap.Set(() => LanguageForm.MaxDownloadBytes, 64 * 1024);
+        using var server = new LoopbackServer(_ => LoopbackServer.Reply.Stream(32L << 20, declareLength: false));
+        Exception? error = OnWorker(() => LanguageForm.FetchPack(server.Url("/pack.csv")));
+        Assert.Equal("The language pack is too large.", Assert.IsType<Language.LanguagePackException>(error).Message);
+        Assert.True(server.Written < 16L << 20, "the server wrote " + (server.Written >> 20) + " MiB of a pack capped at 64 KiB");
     }
 }

@@ -18,11 +18,23 @@ internal sealed class LoopbackServer : IDisposable
 {
     public sealed record Request(string Method, string Target, Dictionary<string, string> Headers, byte[] Body);
 
-    public readonly record struct Reply(int Status, byte[] Body)
+    public readonly record struct Reply(int Status, byte[] Body, long Streamed = 0, bool DeclareLength = true)
     {
         public static Reply Ok(string text) => new(200, Encoding.UTF8.GetBytes(text));
         public static Reply Ok(byte[] body) => new(200, body);
+
+        /// <summary>
+        /// <paramref name="length"/> bytes written as fast as the client takes them, with or without a declared
+        /// length (without one the reply ends when the connection closes); the body is the repeated
+        /// <paramref name="pattern"/> (default "OK\n" and then 'x's).
+        /// </summary>
+        public static Reply Stream(long length, bool declareLength, byte[]? pattern = null) => new(200, pattern ?? Array.Empty<byte>(), length, declareLength);
     }
+
+    private long written_;
+
+    /// <summary>Body bytes the server has written so far (for streamed replies, as far as the client took them).</summary>
+    public long Written => Interlocked.Read(ref written_);
 
     private readonly TcpListener listener_;
     private readonly Func<Request, Reply> handler_;
@@ -88,16 +100,43 @@ internal sealed class LoopbackServer : IDisposable
                 if (request == null) return;
                 lock (lock_) requests_.Add(request);
                 Reply reply = handler_(request);
+                if (reply.Streamed > 0)
+                {
+                    WriteStreamed(stream, reply);
+                    return;
+                }
                 string head = "HTTP/1.1 " + reply.Status + " " + Reason(reply.Status) + "\r\nContent-Length: "
                               + reply.Body.Length + "\r\nConnection: close\r\n\r\n";
                 byte[] headBytes = Encoding.ASCII.GetBytes(head);
                 stream.Write(headBytes, 0, headBytes.Length);
                 stream.Write(reply.Body, 0, reply.Body.Length);
+                Interlocked.Add(ref written_, reply.Body.Length);
                 stream.Flush();
             }
             catch (IOException) { /* the client went away, as an aborted request does */ }
             catch (SocketException) { }
         }
+    }
+
+    private void WriteStreamed(NetworkStream stream, Reply reply)
+    {
+        string head = "HTTP/1.1 " + reply.Status + " " + Reason(reply.Status) + "\r\n"
+                      + (reply.DeclareLength ? "Content-Length: " + reply.Streamed + "\r\n" : "") + "Connection: close\r\n\r\n";
+        byte[] headBytes = Encoding.ASCII.GetBytes(head);
+        stream.Write(headBytes, 0, headBytes.Length);
+        var chunk = new byte[65536];
+        Array.Fill(chunk, (byte)'x');
+        byte[] start = reply.Body.Length > 0 ? reply.Body : "OK\n"u8.ToArray();
+        start.CopyTo(chunk, 0);
+        for (long left = reply.Streamed; left > 0;)
+        {
+            int n = (int)Math.Min(chunk.Length, left);
+            stream.Write(chunk, 0, n);
+            Interlocked.Add(ref written_, n);
+            left -= n;
+            if (left < reply.Streamed) Array.Fill(chunk, (byte)'x', 0, start.Length);
+        }
+        stream.Flush();
     }
 
     private static Request? ReadRequest(NetworkStream stream)

@@ -169,10 +169,14 @@ public sealed class DelayEventTests
     [InlineData(new[] { 5, -2147483647 }, new[] { 5, -2147483647 })]
     public void TheSaveFormKeepsEveryFieldAndReadsNoArgumentsAsEmpty(int[]? argi, int[] read)
     {
-        var e = new DelayEvent(10003, 4, 200, 23, 6, "名前\t3", argi);
+        // The read checks the line against the loaded data's script: the shop's own data, not whatever game an
+        // earlier test left loaded, whose plan 1 may hold fewer lines.
+        using var f = new ShopFixture();
+        f.App.planData_[1].finishScript_ = new int[5][];
+        var e = new DelayEvent(11001, 4, 200, 23, 6, "名前\t3", argi);
         byte[] bytes = Bytes(e);
         DelayEvent back = Read(bytes);
-        Assert.Equal((10003, 4, 200, 23, 6, "名前\t3"), (back.delayId_, back.line_, back.wait_, back.hour_, back.rideChara_, back.args_));
+        Assert.Equal((11001, 4, 200, 23, 6, "名前\t3"), (back.delayId_, back.line_, back.wait_, back.hour_, back.rideChara_, back.args_));
         Assert.Equal(read, back.argi_);
         Assert.Equal(bytes, Bytes(back));
         Assert.Equal(-1, new DelayEvent().delayId_);

@@ -199,4 +199,48 @@ public sealed class PeopleSaveTests
             s.App.recipeSerializeBuffer_ = null;
         }
     }
+
+    [Fact]
+    public void PeopleReadOneAfterAnotherKeepNothingOfThePersonBefore()
+    {
+        using S s = Busy(out _);
+        Human eating = s.App.humans_[Human.TYPE_CUSTOMER].Cast<Human>().Single(p => p.eraseWait_ == 9);
+        Human walking = s.App.humans_[Human.TYPE_CUSTOMER].Cast<Human>().First(p => p.plates_.Size() == 0);
+        walking.scripts.RemoveAllElements();
+        eating.freeUseFacility_[0] = true;
+        Recipe dish = s.App.recipes_[AppData.RECIPE_REGULAR].Cast<Recipe>().First();
+        eating.RecordMeal(dish, 40);
+        // The recipe table the writing builds is the one the reading looks references up in.
+        var table = new FastVector();
+        s.App.recipeSerializeBuffer_ = table;
+        var os = new ByteArrayOutputStream();
+        try
+        {
+            eating.Serialize(os);
+            walking.Serialize(os);
+            eating.Serialize(os);
+            var stream = new ByteArrayInputStream(os.ToByteArray());
+            Human first = new(), second = new(), third = new();
+            first.Deserialize(stream);
+            second.Deserialize(stream);
+            third.Deserialize(stream);
+            Assert.Equal(-1, stream.Read());
+            foreach (Human back in new[] { first, third })
+            {
+                Assert.Equal(new object[] { 3, 5 }, back.plates_.Cast<object>());
+                Assert.Same(dish, ((Human.EatRecord)back.history_.ElementAt(0)!).recipe_);
+                Assert.Equal(eating.freeUseFacility_, back.freeUseFacility_);
+                Assert.Equal(eating.scripts.Size(), back.scripts.Size());
+            }
+            Assert.Equal((0, 0, 0), (second.plates_.Size(), second.history_.Size(), second.scripts.Size()));
+            Assert.Equal(walking.freeUseFacility_, second.freeUseFacility_);
+            Assert.Equal((walking.x_, walking.y_, walking.state_), (second.x_, second.y_, second.state_));
+            Assert.NotSame(first.plates_, third.plates_);
+            Assert.NotSame(first.freeUseFacility_, third.freeUseFacility_);
+        }
+        finally
+        {
+            s.App.recipeSerializeBuffer_ = null;
+        }
+    }
 }

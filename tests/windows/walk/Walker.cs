@@ -92,7 +92,7 @@ internal sealed class Walker : IDisposable
 
     /// <summary>
     /// Steps until a window of the type is on top and has been shown; fails after 150 frames. With
-    /// <paramref name="answerOthers"/>, talks, messages and event pictures that come first (a script's own) are answered on the way.
+    /// <paramref name="answerOthers"/>, talks, messages, event pictures and new-find notices that come first (a script's own) are answered on the way.
     /// </summary>
     public SubForm Await(int type, string how, bool answerOthers = false)
     {
@@ -103,7 +103,9 @@ internal sealed class Walker : IDisposable
                 Kit.h.Step(2);
                 if (Top == s) return s;
             }
-            if (answerOthers && Top is SubForm { type_: SubForm.TYPE_TALK or SubForm.TYPE_DIALOG or SubForm.TYPE_EVENT } other && other.type_ != type
+            // also the notices of what the shop has newly found, which the game shows when their moment comes
+            if (answerOthers && Top is SubForm { type_: SubForm.TYPE_TALK or SubForm.TYPE_DIALOG or SubForm.TYPE_EVENT or SubForm.TYPE_NEW_CUSTOMER
+                    or SubForm.TYPE_NEW_BUILD or SubForm.TYPE_NEW_INGREDIENT or SubForm.TYPE_NEW_COOKTYPE } other && other.type_ != type
                 && !other.untilActiveHide_ && i % 5 == 4)
                 Answer();
             Assert.True(Kit.h.Step(), "the game quit while waiting for window " + type);
