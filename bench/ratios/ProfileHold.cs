@@ -20,21 +20,21 @@ internal static class ProfileHold
         DateTime end = DateTime.UtcNow.AddSeconds(seconds);
         game.Steps(20);
         GC.Collect();
-        const int Block = 50;
+        const int block = 50;
         var blocks = new System.Collections.Generic.List<long>();
         long n = 0, first = GC.GetAllocatedBytesForCurrentThread(), blockStart = first;
         TimeSpan cpu = Ratios.Cpu();
         while (DateTime.UtcNow < end)
         {
             game.Step();
-            if (++n % Block != 0) continue;
+            if (++n % block != 0) continue;
             long now = GC.GetAllocatedBytesForCurrentThread();
             blocks.Add(now - blockStart);
             blockStart = now;
         }
         double ms = (Ratios.Cpu() - cpu).TotalMilliseconds / Math.Max(1, n);
         long all = GC.GetAllocatedBytesForCurrentThread() - first;
-        for (int i = 0; i < blocks.Count; i++) Console.WriteLine($"BLOCK {(i + 1) * Block} {blocks[i] / (double)Block:0} B/frame");
+        for (int i = 0; i < blocks.Count; i++) Console.WriteLine($"BLOCK {(i + 1) * block} {blocks[i] / (double)block:0} B/frame");
         Console.WriteLine($"HELD {n} frames, {ms:0.00} ms of CPU and {all / (double)Math.Max(1, n):0} B a frame");
         Environment.Exit(0);
     }
