@@ -11,7 +11,7 @@ namespace Bench.ratios;
 /// Windows over the shop against the shop's own frame, side by side in one run of one game: the starter shop with
 /// nothing over it, then each window opened over it in turn and settled; a frame is the player's whole step
 /// (input, update, drawing, present) as fast as it goes, its cost the process's CPU time (all threads) and the bytes
-/// the game's thread allocates. Two rounds; each look's cheaper one counts.
+/// the game's thread allocates. The shop is measured first and again after the windows (the cheaper one counts).
 /// </summary>
 internal static class WindowFrameRatios
 {
@@ -69,6 +69,8 @@ internal static class WindowFrameRatios
                 game.Until(() => game.Shop() != null, "the shop after the " + name);
                 game.Steps(10);
             }
+            // Measured once more at the end, its code compiled by now as the windows' is (the cheaper one counts).
+            Keep(cost, "shop", MeasureShop(game));
         }
         (double shopMs, double shopBytes) = cost["shop"];
         Ratios.Note($"shop frame: {shopMs:0.00} ms of CPU, {shopBytes:0} B (its simulation tick's included)");
