@@ -710,8 +710,8 @@ public partial class Map
 public partial class MapChip
 {
     public readonly int xi, yi;
-    public int ground;
-    public int floor;
+    internal int ground;
+    internal int floor;
     public Building? building;
     /// <summary>Frame of the cell's own model.</summary>
     public int frame_;
