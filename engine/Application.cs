@@ -32,13 +32,8 @@ public static class Application
     /// <summary>True on the desktop players: the mouse path, the data-folder rule and the metrics fallback apply.</summary>
     public static bool IsDesktop => true;
 
-    /// <summary>True when the player runs without a window (the headless backend).</summary>
-    public static bool IsBatchMode => Player.Current?.Backend.HasDisplay == false;
-
     /// <summary>True while the player runs a scene.</summary>
     public static bool IsPlaying => Player.Current != null;
-
-    public static bool IsFocused => Player.Current?.Backend.HasFocus ?? false;
 
     /// <summary>The machine's model as its firmware names it (DMI product name), else a generic desktop name.</summary>
     public static string DeviceModel

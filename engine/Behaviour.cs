@@ -53,6 +53,4 @@ public abstract class Behaviour
     }
 
     public void StopCoroutine(Coroutine routine) => routine?.Stop();
-
-    public void StopAllCoroutines() => Player.Current?.Coroutines.StopAll(this);
 }

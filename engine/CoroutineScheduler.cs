@@ -23,11 +23,6 @@ internal sealed class CoroutineScheduler
         return co;
     }
 
-    public void StopAll(Behaviour owner)
-    {
-        foreach (Coroutine co in running_) if (co.owner_ == owner) co.Stop();
-    }
-
     public void Clear()
     {
         foreach (Coroutine co in running_) co.Stop();

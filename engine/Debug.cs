@@ -27,8 +27,6 @@ public static class Debug
 
     public static void LogError(string message) => Write(message, LogLevel.Error);
 
-    public static void LogException(Exception e) => Write(e.ToString(), LogLevel.Error);
-
     /// <summary>
     /// Writes to the log file alone (the console shows no more than a line about it), even when the file has
     /// reached its cap: the details of a failure the player is told of in one line. The listener hears it too.

@@ -84,7 +84,7 @@ public sealed class FrameTimes
         ITextRenderer text = device.BuiltinText;
         var (w, h) = text.Measure(text_, Style, float.PositiveInfinity);
         Draw2D.FillRect(0, 0, w + 8, h + 6, new Color32(0, 0, 0, 190));
-        text.Draw(text_, new RectF(4, 3, w, h), Style, new Color32(255, 255, 120, 255));
+        text.Draw(text_, new PixelRect(4, 3, w, h), Style, new Color32(255, 255, 120, 255));
     }
 
     /// <summary>The process's CPU time so far, every thread, from the kernel's account (to the microsecond on Linux).</summary>

@@ -26,11 +26,11 @@ public static partial class Gui
     private static Dictionary<string, int> names_ = new(StringComparer.Ordinal);
     private static Dictionary<string, int> lastNames_ = new(StringComparer.Ordinal);
 
-    private struct Group { public float Ox, Oy; public RectF Clip; }
+    private struct Group { public float Ox, Oy; public PixelRect Clip; }
     private static readonly List<Group> groups_ = new();
     private static float ox_, oy_;
-    private static RectF clip_ = Everything;
-    private static readonly RectF Everything = new(-1e9f, -1e9f, 2e9f, 2e9f);
+    private static PixelRect clip_ = Everything;
+    private static readonly PixelRect Everything = new(-1e9f, -1e9f, 2e9f, 2e9f);
 
     /// <summary>How far a wheel notch scrolls a scroll view, in pixels.</summary>
     public const float WheelStep = 20f;
@@ -60,16 +60,6 @@ public static partial class Gui
         get => textRenderer_ ?? (GpuContext.Here ? raylibText_ ??= SkiaTextRenderer.ForWindow() : estimated_);
         set => textRenderer_ = value;
     }
-
-    /// <summary>The control that has the keyboard (0 = none).</summary>
-    public static int KeyboardControl
-    {
-        get => keyboardControl_;
-        set => SetKeyboard(value);
-    }
-
-    /// <summary>The control the mouse was pressed on and not yet released (0 = none).</summary>
-    public static int HotControl => hotControl_;
 
     private static bool Painting => GuiEvent.Current.Type == GuiEventType.Repaint && GpuContext.DeviceHere.Draws;
 
@@ -149,7 +139,7 @@ public static partial class Gui
     // Groups and scroll views.
 
     /// <summary>Starts a group: later rectangles are inside it, and drawing is clipped to it in whole pixels.</summary>
-    public static void BeginGroup(RectF position) => PushGroup(position, position.X, position.Y);
+    public static void BeginGroup(PixelRect position) => PushGroup(position, position.X, position.Y);
 
     public static void EndGroup() => PopGroup();
 
@@ -157,10 +147,10 @@ public static partial class Gui
     /// Starts a scroll view showing <paramref name="view"/> (content coordinates) through <paramref name="position"/>;
     /// the wheel over it scrolls. Returns the scroll position, kept within the content.
     /// </summary>
-    public static Vector2 BeginScrollView(RectF position, Vector2 scroll, RectF view)
+    public static Vector2 BeginScrollView(PixelRect position, Vector2 scroll, PixelRect view)
     {
         GetControlID();
-        RectF r = ToScreen(position);
+        PixelRect r = ToScreen(position);
         float maxX = Math.Max(0, view.Width - position.Width), maxY = Math.Max(0, view.Height - position.Height);
         GuiEvent ev = GuiEvent.Current;
         if (ev.Type == GuiEventType.ScrollWheel && Enabled && Inside(r, ev))
@@ -174,7 +164,7 @@ public static partial class Gui
             // A thin bar shows where the view is.
             float barH = Math.Max(8, position.Height * position.Height / view.Height);
             float barY = r.Y + (position.Height - barH) * (scroll.Y / maxY);
-            FillScreenRect(new RectF(r.XMax - 4, barY, 3, barH), Tint(new Color32(200, 200, 210, 160), BackgroundColor));
+            FillScreenRect(new PixelRect(r.XMax - 4, barY, 3, barH), Tint(new Color32(200, 200, 210, 160), BackgroundColor));
         }
         PushGroup(position, position.X - scroll.X - view.X, position.Y - scroll.Y - view.Y);
         return scroll;
@@ -182,13 +172,13 @@ public static partial class Gui
 
     public static void EndScrollView() => PopGroup();
 
-    private static void PushGroup(RectF clipLocal, float originX, float originY)
+    private static void PushGroup(PixelRect clipLocal, float originX, float originY)
     {
         groups_.Add(new Group { Ox = ox_, Oy = oy_, Clip = clip_ });
-        RectF screenClip = ToScreen(clipLocal);
+        PixelRect screenClip = ToScreen(clipLocal);
         float l = MathF.Floor(screenClip.X + 0.01f), t = MathF.Floor(screenClip.Y + 0.01f);
         float r = MathF.Floor(screenClip.XMax + 0.01f), b = MathF.Floor(screenClip.YMax + 0.01f);
-        clip_ = clip_.Intersect(new RectF(l, t, r - l, b - t));
+        clip_ = clip_.Intersect(new PixelRect(l, t, r - l, b - t));
         ox_ += originX;
         oy_ += originY;
         ApplyClip();
@@ -214,21 +204,21 @@ public static partial class Gui
     // Controls.
 
     /// <summary>A panel with its style's background and a caption.</summary>
-    public static void Box(RectF position, string text, GuiStyle? style = null)
+    public static void Box(PixelRect position, string text, GuiStyle? style = null)
     {
         style ??= Skin.Box;
         GetControlID();
         if (Painting) Paint(ToScreen(position), text, style, style.Normal);
     }
 
-    public static void Label(RectF position, string text, GuiStyle? style = null)
+    public static void Label(PixelRect position, string text, GuiStyle? style = null)
     {
         style ??= Skin.Label;
         if (Painting) Paint(ToScreen(position), text, style, style.Normal);
     }
 
     /// <summary>Fills a rectangle with a colour (tinted by <see cref="Color"/>), on the repaint.</summary>
-    public static void DrawRect(RectF position, Color32 fill)
+    public static void DrawRect(PixelRect position, Color32 fill)
     {
         if (Painting) FillScreenRect(ToScreen(position), Tint(fill, Color));
     }
@@ -237,11 +227,11 @@ public static partial class Gui
     /// A button: true when the mouse is pressed and released on it, or when it has the keyboard and Return,
     /// Enter or Space goes down.
     /// </summary>
-    public static bool Button(RectF position, string text, GuiStyle? style = null)
+    public static bool Button(PixelRect position, string text, GuiStyle? style = null)
     {
         style ??= Skin.Button;
         int id = GetControlID();
-        RectF r = ToScreen(position);
+        PixelRect r = ToScreen(position);
         GuiEvent ev = GuiEvent.Current;
         bool inside = Inside(r, ev);
         switch (ev.Type)
@@ -273,12 +263,12 @@ public static partial class Gui
     /// Home and End edit it. Returns the edited text; at most <paramref name="maxLength"/> characters when that is
     /// not negative.
     /// </summary>
-    public static string TextField(RectF position, string text, int maxLength = -1, GuiStyle? style = null)
+    public static string TextField(PixelRect position, string text, int maxLength = -1, GuiStyle? style = null)
     {
         style ??= Skin.TextField;
         text ??= "";
         int id = GetControlID();
-        RectF r = ToScreen(position);
+        PixelRect r = ToScreen(position);
         GuiEvent ev = GuiEvent.Current;
         bool inside = Inside(r, ev);
         bool focused = keyboardControl_ == id;
@@ -301,10 +291,10 @@ public static partial class Gui
                 Paint(r, text, style, StateOf(style, id, inside));
                 if (focused && ((int)(Time.RealtimeSinceStartup * 2) & 1) == 0)
                 {
-                    RectF inner = r.Inset(style.Padding);
+                    PixelRect inner = r.Inset(style.Padding);
                     float caretX = inner.X + TextRenderer.Measure(text[..cursor_], style, float.PositiveInfinity).width;
                     float h = style.FontSize;
-                    FillScreenRect(new RectF(caretX, inner.Y + (inner.Height - h) / 2, 1, h), Tint(style.Focused.TextColor, ContentColor));
+                    FillScreenRect(new PixelRect(caretX, inner.Y + (inner.Height - h) / 2, 1, h), Tint(style.Focused.TextColor, ContentColor));
                 }
                 break;
         }
@@ -340,14 +330,11 @@ public static partial class Gui
         return text;
     }
 
-    /// <summary>The cursor position in the focused text field.</summary>
-    public static int TextCursor => cursor_;
-
     // Helpers.
 
-    private static RectF ToScreen(RectF local) => local.Offset(ox_, oy_);
+    private static PixelRect ToScreen(PixelRect local) => local.Offset(ox_, oy_);
 
-    private static bool Inside(RectF screenRect, GuiEvent ev) =>
+    private static bool Inside(PixelRect screenRect, GuiEvent ev) =>
         screenRect.Contains(ev.MouseX, ev.MouseY) && clip_.Contains(ev.MouseX, ev.MouseY);
 
     private static GuiStyleState StateOf(GuiStyle style, int id, bool inside)
@@ -359,26 +346,26 @@ public static partial class Gui
         return style.Normal;
     }
 
-    private static void Paint(RectF r, string text, GuiStyle style, GuiStyleState state)
+    private static void Paint(PixelRect r, string text, GuiStyle style, GuiStyleState state)
     {
         Color fade = Enabled ? Color : new Color(Color.R, Color.G, Color.B, Color.A * 0.5f);
         if (state.Background.A > 0) FillScreenRect(r, Tint(Tint(state.Background, BackgroundColor), fade));
         if (state.Border.A > 0)
             GpuContext.Device.OutlineRect(r.X, r.Y, r.Width, r.Height, 1, Tint(Tint(state.Border, BackgroundColor), fade));
         if (string.IsNullOrEmpty(text)) return;
-        RectF inner = r.Inset(style.Padding);
+        PixelRect inner = r.Inset(style.Padding);
         bool clipText = style.Clipping;
         if (clipText) PushTextClip(inner);
         TextRenderer.Draw(text, inner, style, Tint(Tint(state.TextColor, ContentColor), fade));
         if (clipText) PopTextClip();
     }
 
-    private static RectF savedClip_;
+    private static PixelRect savedClip_;
 
-    private static void PushTextClip(RectF inner)
+    private static void PushTextClip(PixelRect inner)
     {
         savedClip_ = clip_;
-        RectF c = clip_.Intersect(new RectF(MathF.Floor(inner.X), MathF.Floor(inner.Y), MathF.Ceiling(inner.Width), MathF.Ceiling(inner.Height)));
+        PixelRect c = clip_.Intersect(new PixelRect(MathF.Floor(inner.X), MathF.Floor(inner.Y), MathF.Ceiling(inner.Width), MathF.Ceiling(inner.Height)));
         GpuContext.Device.Clip((int)c.X, (int)c.Y, (int)c.Width, (int)c.Height);
     }
 
@@ -388,7 +375,7 @@ public static partial class Gui
         RestoreClip();
     }
 
-    private static void FillScreenRect(RectF r, Color32 c) => GpuContext.Device.FillRect(r.X, r.Y, r.Width, r.Height, c);
+    private static void FillScreenRect(PixelRect r, Color32 c) => GpuContext.Device.FillRect(r.X, r.Y, r.Width, r.Height, c);
 
     /// <summary>Clips raylib's drawing to the innermost group's clip, or ends the clip outside groups.</summary>
     private static void RestoreClip()

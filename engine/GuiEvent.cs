@@ -26,11 +26,6 @@ public sealed class GuiEvent
 
     public bool Shift, Control, Alt;
 
-    public bool IsMouse => Type is GuiEventType.MouseDown or GuiEventType.MouseUp or GuiEventType.MouseDrag
-        or GuiEventType.MouseMove or GuiEventType.ScrollWheel;
-
-    public bool IsKey => Type is GuiEventType.KeyDown or GuiEventType.KeyUp;
-
     public void Use() => Type = GuiEventType.Used;
 
     /// <summary>The event being handled now; a Layout event outside the GUI pass.</summary>

@@ -105,9 +105,6 @@ public sealed class HeadlessBackend : IBackend
     public void KeyDown(KeyCode key) => pending_.Add(s => s.PressKey(key));
     public void KeyUp(KeyCode key) => pending_.Add(s => s.ReleaseKey(key));
 
-    /// <summary>A key held again by the keyboard's auto-repeat.</summary>
-    public void KeyRepeat(KeyCode key) => pending_.Add(s => s.PressKey(key, repeat: true));
-
     /// <summary>Presses and releases a key within one frame.</summary>
     public void KeyPress(KeyCode key) { KeyDown(key); KeyUp(key); }
 

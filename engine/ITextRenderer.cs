@@ -12,7 +12,7 @@ public interface ITextRenderer
     (float width, float height) Measure(string text, GuiStyle style, float wrapWidth);
 
     /// <summary>Draws the text inside <paramref name="area"/> by the style's alignment and wrapping, in <paramref name="color"/>.</summary>
-    void Draw(string text, RectF area, GuiStyle style, Color32 color);
+    void Draw(string text, PixelRect area, GuiStyle style, Color32 color);
 }
 
 /// <summary>Text sizes without a font (no window): half the font size per narrow character, the full size per wide one.</summary>
@@ -32,5 +32,5 @@ public sealed class EstimatedTextMetrics : ITextRenderer
         return (Math.Max(widest, line), lines * size);
     }
 
-    public void Draw(string text, RectF area, GuiStyle style, Color32 color) { }
+    public void Draw(string text, PixelRect area, GuiStyle style, Color32 color) { }
 }

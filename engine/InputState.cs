@@ -151,11 +151,6 @@ public sealed class InputState
         events_.Add(new InputEvent(InputEventKind.MouseUp, KeyCode.None, button, MouseX, MouseY, '\0', false));
     }
 
-    public void SetMouseButton(int button, bool down)
-    {
-        if (down) PressMouse(button); else ReleaseMouse(button);
-    }
-
     /// <summary>A wheel step where the pointer is; outside the application's area it reaches nothing.</summary>
     public void AddScroll(float delta)
     {

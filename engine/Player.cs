@@ -77,8 +77,6 @@ public sealed class Player
         if (!overlays_.Contains(overlay)) overlays_.Add(overlay);
     }
 
-    public void RemoveOverlay(IOverlay overlay) => overlays_.Remove(overlay);
-
     /// <summary>
     /// Holds the caller until the modal ends, pumping frames for it: input, the kept last frame as backdrop, the
     /// modal, present; no behaviour runs meanwhile. A window closed during the modal ends it through

@@ -69,22 +69,6 @@ public static class WorkerPool
         }
     }
 
-    /// <summary>Workers that could still start or are idle now.</summary>
-    public static void GetAvailableThreads(out int workerThreads, out int completionPortThreads)
-    {
-        lock (lock_)
-        {
-            workerThreads = Math.Max(0, maxWorkers_ - busy_);
-            completionPortThreads = maxIo_;
-        }
-    }
-
-    /// <summary>Items queued and not yet started.</summary>
-    public static int PendingCount
-    {
-        get { lock (lock_) return queue_.Count; }
-    }
-
     private static void StartWorker()
     {
         workers_++;

@@ -97,8 +97,18 @@ public static class Ratios
         if (p == null) return new Outcome(-1, Array.Empty<string>(), "could not start");
         var lines = new List<string>();
         var all = new List<string>();
-        p.OutputDataReceived += (_, e) => { if (e.Data != null) lock (all) { all.Add(e.Data); if (e.Data.StartsWith("ratio\t") || e.Data.StartsWith("note\t")) lines.Add(e.Data); } };
-        p.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (all) all.Add(e.Data); };
+        using var outEnded = new System.Threading.ManualResetEventSlim();
+        using var errEnded = new System.Threading.ManualResetEventSlim();
+        p.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data == null) outEnded.Set();
+            else lock (all) { all.Add(e.Data); if (e.Data.StartsWith("ratio\t") || e.Data.StartsWith("note\t")) lines.Add(e.Data); }
+        };
+        p.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data == null) errEnded.Set();
+            else lock (all) all.Add(e.Data);
+        };
         p.BeginOutputReadLine();
         p.BeginErrorReadLine();
         if (!p.WaitForExit(TimeSpan.FromSeconds(110)))
@@ -106,7 +116,9 @@ public static class Ratios
             try { p.Kill(entireProcessTree: true); } catch (InvalidOperationException) { }
             return new Outcome(-1, lines.ToArray(), "timed out") { Tail = Tail(all) };
         }
-        p.WaitForExit();
+        // Its last lines are read once both streams have ended.
+        if (!outEnded.Wait(TimeSpan.FromSeconds(10)) || !errEnded.Wait(TimeSpan.FromSeconds(10)))
+            return new Outcome(-1, lines.ToArray(), "its output did not end with it") { Tail = Tail(all) };
         return new Outcome(p.ExitCode, lines.ToArray(), $"exit code {p.ExitCode}") { Tail = Tail(all) };
     }
 

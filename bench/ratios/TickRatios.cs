@@ -164,12 +164,14 @@ internal static class TickRatios
         using Process p = Process.Start(psi) ?? throw new InvalidOperationException("the " + kind + " run did not start");
         p.ErrorDataReceived += (_, _) => { };
         p.BeginErrorReadLine();
-        string output = p.StandardOutput.ReadToEnd();
+        var read = p.StandardOutput.ReadToEndAsync();
         if (!p.WaitForExit(TimeSpan.FromSeconds(80)))
         {
             p.Kill(entireProcessTree: true);
             throw new InvalidOperationException("the " + kind + " run took over 80 s");
         }
+        if (!read.Wait(TimeSpan.FromSeconds(10))) throw new InvalidOperationException("the " + kind + " run's output did not end with it");
+        string output = read.Result;
         foreach (string line in output.Split('\n'))
         {
             if (line.StartsWith("rss\t", StringComparison.Ordinal)) return long.Parse(line[4..].Trim(), CultureInfo.InvariantCulture);

@@ -166,24 +166,24 @@ internal static class WindowFrameRatios
             bench.Setup();
             try
             {
-                const int Blocks = 15, Each = 20;
-                var frame = new double[Blocks];
-                var baseline = new double[Blocks];
+                const int blocks = 15, framesEach = 20;
+                var frame = new double[blocks];
+                var baseline = new double[blocks];
                 for (int i = 0; i < 20; i++) { bench.Frame(); bench.Baseline(); }
-                for (int b = 0; b < Blocks; b++)
+                for (int b = 0; b < blocks; b++)
                 {
                     TimeSpan t = Ratios.Cpu();
-                    for (int i = 0; i < Each; i++) bench.Frame();
+                    for (int i = 0; i < framesEach; i++) bench.Frame();
                     Finish();
-                    frame[b] = (Ratios.Cpu() - t).TotalMilliseconds / Each;
+                    frame[b] = (Ratios.Cpu() - t).TotalMilliseconds / framesEach;
                     t = Ratios.Cpu();
-                    for (int i = 0; i < Each; i++) bench.Baseline();
+                    for (int i = 0; i < framesEach; i++) bench.Baseline();
                     Finish();
-                    baseline[b] = (Ratios.Cpu() - t).TotalMilliseconds / Each;
+                    baseline[b] = (Ratios.Cpu() - t).TotalMilliseconds / framesEach;
                 }
                 Array.Sort(frame);
                 Array.Sort(baseline);
-                double f = frame[Blocks / 2], r = baseline[Blocks / 2];
+                double f = frame[blocks / 2], r = baseline[blocks / 2];
                 Ratios.Note($"zoom {scale}: shop map frame {f:0.000} ms, raylib's batch {r:0.000} ms");
                 Ratios.Report($"shop map frame over raylib's batch, zoom {scale}", f / r, Target, "x");
             }

@@ -67,7 +67,7 @@ public class GameFrameBench
             if (o is not Building b || b.lane == null) continue;
             for (int pos = 0; pos < b.lane.GetLength(); pos += 2) b.lane.PutSushi(pos, new Sushi(b.lane, dish));
         }
-        form_ = new GameForm { drawAlways_ = true };
+        form_ = new GameForm { DrawAlways = true };
         form_.scale_ = Scale;
         int[] centre = app.map_.mapchips_[31][29].GetCenter(0, 0);
         form_.SetCursor(centre[0], centre[1]);

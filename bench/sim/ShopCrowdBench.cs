@@ -38,7 +38,7 @@ public class ShopCrowdBench
         runner_.NewGame();
         if (Layout == "large") StarterLayout.BuildLarge(app_);
         else StarterLayout.Build(app_);
-        runner_.sim_.arrivals_ = false;
+        runner_.Sim.Arrivals = false;
         for (int i = 0; i < app_.characters_.Length; i++)
         {
             if (app_.characters_[i] is data.Character c && c.Check(data.Character.FLAG_CUSTOMER)) chara_ = i;
@@ -63,7 +63,7 @@ public class ShopCrowdBench
     }
 
     /// <summary>Where the shop's windows go; a tick that opened one shows in its count.</summary>
-    internal HeadlessWindowSink Windows => (HeadlessWindowSink)runner_.sim_.windows_;
+    internal HeadlessWindowSink Windows => (HeadlessWindowSink)runner_.Sim.Windows;
 
     [GlobalCleanup]
     public void Cleanup()
@@ -77,7 +77,7 @@ public class ShopCrowdBench
     public void Tick()
     {
         KeepSteady();
-        runner_.sim_.Tick(0, false);
+        runner_.Sim.Tick(0, false);
         // The shop stays in its opening hours: the clock goes back an hour whenever it reaches the evening.
         int[] ints = app_.save_!.ints!;
         if (app_.GetSeasonHour() >= 60) ints[AppData.SAVEI_TIME] = Math.Max(0, ints[AppData.SAVEI_TIME] - 3600 * 4);

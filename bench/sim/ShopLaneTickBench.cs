@@ -41,7 +41,7 @@ public class ShopLaneTickBench
         AppData.RandomSource = new SeededRandom(1);
         app.NewGame(0, "ベンチ");
         sim_ = ShopSim.Headless();
-        sim_.arrivals_ = false;
+        sim_.Arrivals = false;
         random_ = new Random(3);
         Human.IdleDecision = RouteSomewhere;
         ints_ = app.save_!.ints!;

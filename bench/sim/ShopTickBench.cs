@@ -31,7 +31,7 @@ public class ShopTickBench
         root_ = SaveLoadBench.WritePackage(MapResource());
         AppData app = SaveLoadBench.StartGame(new SeededRandom(1));
         sim_ = ShopSim.Headless();
-        sim_.arrivals_ = false;
+        sim_.Arrivals = false;
         random_ = new Random(3);
         Human.IdleDecision = RouteSomewhere;
         for (int i = 0; i < Walkers; i++)

@@ -46,10 +46,10 @@ public class RankingCountFrameBench
         for (int i = 0; i < app.characters_.Length && cooks.Count < 2; i++) if (app.characters_[i] is { } c) cooks.Add(c);
         object? dish = app.recipes_[AppData.RECIPE_REGULAR].Size() > 0 ? app.recipes_[AppData.RECIPE_REGULAR].ElementAt(0) : null;
         var sections = new FastVector();
-        sections.AddElement(new RankingSection { items_ = dish == null ? Array.Empty<object>() : new[] { dish }, scores_ = new[] { 300, 80, 70, 80, 70 }, score_ = 300 });
-        sections.AddElement(new RankingSection { items_ = cooks.ToArray(), scores_ = new[] { 200, 150 }, score_ = 350 });
-        sections.AddElement(new RankingSection { items_ = buildings.GetRange(0, Math.Min(2, buildings.Count)).ToArray(), scores_ = new[] { 120, 90 }, score_ = 210 });
-        sections.AddElement(new RankingSection { items_ = buildings.GetRange(Math.Min(2, buildings.Count), Math.Max(0, buildings.Count - 2)).ToArray(), scores_ = new[] { 100, 60 }, score_ = 160 });
+        sections.AddElement(new RankingSection { Items = dish == null ? Array.Empty<object>() : new[] { dish }, Scores = new[] { 300, 80, 70, 80, 70 }, Score = 300 });
+        sections.AddElement(new RankingSection { Items = cooks.ToArray(), Scores = new[] { 200, 150 }, Score = 350 });
+        sections.AddElement(new RankingSection { Items = buildings.GetRange(0, Math.Min(2, buildings.Count)).ToArray(), Scores = new[] { 120, 90 }, Score = 210 });
+        sections.AddElement(new RankingSection { Items = buildings.GetRange(Math.Min(2, buildings.Count), Math.Max(0, buildings.Count - 2)).ToArray(), Scores = new[] { 100, 60 }, Score = 160 });
         ranking_.ary1_ = sections;
         ranking_.list1_ = new[] { 6, 6, 6, 6 };
     }

@@ -51,11 +51,6 @@ public sealed class NullAudioDevice : IAudioDevice
     /// <summary>The number of <see cref="Update"/> calls.</summary>
     public int Updates { get; private set; }
 
-    public void ClearCalls()
-    {
-        lock (lock_) calls_.Clear();
-    }
-
     public int LoadClip(string name, AudioFormat format, ReadOnlySpan<byte> data)
     {
         lock (lock_)
@@ -160,18 +155,6 @@ public sealed class NullAudioDevice : IAudioDevice
     public bool IsPlaying(int voice)
     {
         lock (lock_) return voices_.TryGetValue(voice, out Voice? v) && v.Playing;
-    }
-
-    /// <summary>The voice's volume as last set (1 for a voice never set).</summary>
-    public float VolumeOf(int voice)
-    {
-        lock (lock_) return VoiceOf(voice).Volume;
-    }
-
-    /// <summary>The clip a voice plays or last played, or null.</summary>
-    public string? ClipOf(int voice)
-    {
-        lock (lock_) return clips_.TryGetValue(VoiceOf(voice).Clip, out string? name) ? name : null;
     }
 
     /// <summary>The voice's clip came to its end (a test's stand-in for time passing).</summary>

@@ -16,9 +16,6 @@ internal static unsafe class AlsaMessages
 
     private static nint library_;
 
-    /// <summary>True once ALSA's messages are off (false where there is no libasound).</summary>
-    public static bool Silenced => library_ != 0;
-
     public static void Silence()
     {
         if (library_ != 0 || !OperatingSystem.IsLinux()) return;

@@ -61,8 +61,6 @@ public static class FrameCensus
         return (pictures_.ToArray(), targets_.ToArray());
     }
 
-    internal static void TargetMade(uint texture) => targetTextures_.Add(texture);
-
     internal static void TargetBegun(uint texture, int width, int height)
     {
         targetW_ = width;

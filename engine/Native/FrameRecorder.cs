@@ -78,7 +78,13 @@ internal sealed unsafe class FrameRecorder : IGraphicsDevice
     private GpuProgram? program_;
 
     /// <summary>A still frame is shown again at least this often, in case the desktop lost the window's pixels.</summary>
-    public const double RefreshSeconds = 2.0;
+    public const double DefaultRefreshSeconds = 2.0;
+
+    /// <summary>
+    /// The seconds after which a still frame is presented all the same (<see cref="DefaultRefreshSeconds"/>). It
+    /// goes by the wall clock: whoever counts skipped frames moves it out of a slow machine's reach first.
+    /// </summary>
+    internal static double RefreshSeconds { get; set; } = DefaultRefreshSeconds;
 
     public FrameRecorder(RaylibGraphicsDevice inner) => inner_ = inner;
 

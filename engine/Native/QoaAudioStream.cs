@@ -48,9 +48,6 @@ internal sealed unsafe class QoaAudioStream : IDisposable
 
     public bool IsPlaying => playing_ && Raylib.IsAudioStreamPlaying(stream_);
 
-    /// <summary>The next sample the reader hands to the stream.</summary>
-    internal int ReadPosition => reader_.Position;
-
     /// <summary>Plays from <paramref name="sample"/>: both buffers are filled before the output takes the first.</summary>
     public void Play(int sample = 0)
     {

@@ -70,6 +70,7 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice
             if (!Raylib.IsAudioDeviceReady())
             {
                 AlsaMessages.Silence();
+                OutputLatency.Apply();
                 // raylib would say its own line about a missing device; the engine says one of its own.
                 Raylib.SetTraceLogLevel(TraceLogLevel.Error);
                 try { Raylib.InitAudioDevice(); }

@@ -23,7 +23,7 @@ internal sealed class RaylibDefaultText : ITextRenderer
         return (widest, Math.Max(1, lines) * style.FontSize);
     }
 
-    public void Draw(string text, RectF area, GuiStyle style, Color32 color)
+    public void Draw(string text, PixelRect area, GuiStyle style, Color32 color)
     {
         int column = (int)style.Alignment % 3, row = (int)style.Alignment / 3;
         Font font = Raylib.GetFontDefault();

@@ -22,9 +22,6 @@ internal static class GpuContext
     /// <summary>Raised on the window's thread when it opens (after the context is current).</summary>
     public static int Generation { get; private set; }
 
-    /// <summary>A window is open somewhere (its thread owns the context).</summary>
-    public static bool WindowOpen => ownerThread_ >= 0;
-
     /// <summary>True on the window's thread while it is open.</summary>
     public static bool Here => ownerThread_ >= 0 && Environment.CurrentManagedThreadId == ownerThread_;
 

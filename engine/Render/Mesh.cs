@@ -59,7 +59,6 @@ public sealed class Mesh : IDisposable
     public int IndexCount => indexCount_;
 
     public ReadOnlySpan<Vector3> Vertices => positions_.AsSpan(0, vertexCount_);
-    public ReadOnlySpan<Vector2> Uv => uvs_.AsSpan(0, uvCount_);
     public ReadOnlySpan<int> Triangles => indices_.AsSpan(0, indexCount_);
 
     /// <summary>The box round the vertices as of the last <see cref="RecalculateBounds"/> (or as set).</summary>

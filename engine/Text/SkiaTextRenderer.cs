@@ -65,7 +65,7 @@ internal sealed class SkiaTextRenderer : ITextRenderer, IDisposable
     public (float width, float height) Measure(string text, GuiStyle style, float wrapWidth) =>
         ShaperFor(style.FontName).Measure(text ?? "", style.FontSize, style.FontStyle, wrapWidth);
 
-    public void Draw(string text, RectF area, GuiStyle style, Color32 color)
+    public void Draw(string text, PixelRect area, GuiStyle style, Color32 color)
     {
         if (string.IsNullOrEmpty(text) || color.A == 0) return;
         GpuContext.CheckThread();

@@ -115,12 +115,6 @@ internal sealed class TextShaper : IDisposable
         lock (lock_) return ChooseFace(codepoint, style);
     }
 
-    /// <summary>From a line's top to its baseline, and the line height, at a pixel size.</summary>
-    public (float ascent, float lineHeight) LineMetrics(int size, FontStyle style)
-    {
-        lock (lock_) return Metrics(Math.Max(1, size), style);
-    }
-
     /// <summary>One line (line breaks are not treated as such), shaped at a pixel size.</summary>
     public ShapedLine Shape(string line, int size, FontStyle style)
     {

@@ -69,10 +69,6 @@ public abstract partial class IApplication
 
     public bool IsWaiting() => isWaiting_;
 
-    internal long MeasureCPUTime => measureCPUTime_;
-
-    internal long RenderBeginTime => renderBeginTime_;
-
     // ---- the engine's per-frame calls ---------------------------------------------------------------------
 
     /// <summary>One update step.</summary>
@@ -185,6 +181,12 @@ public abstract partial class IApplication
             System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(task.error!).Throw();
         }
         return completed;
+    }
+
+    /// <summary>The tasks other threads queued for the UI thread that no drain has taken yet.</summary>
+    internal int QueuedUiTasks
+    {
+        get { lock (lockUITask_) return uiMethodTasks_.Count; }
     }
 
     public void RunOnUiThread(Action action, bool wait)

@@ -376,40 +376,40 @@ public abstract partial class IApplication
     {
         EngineColor kept = Gui.BackgroundColor;
         Gui.BackgroundColor = DimColor;
-        Gui.Box(new RectF(0, 0, GetWidth(), GetHeight()), "", boxStyle_);
+        Gui.Box(new PixelRect(0, 0, GetWidth(), GetHeight()), "", boxStyle_);
         Gui.BackgroundColor = kept;
     }
 
     /// <summary>A framed dark panel of the given inner size centred on the screen; returns the inner area.</summary>
-    private RectF PanelFrame(float innerWidth, float innerHeight, float s)
+    private PixelRect PanelFrame(float innerWidth, float innerHeight, float s)
     {
         float left = GetWidth() / 2 - innerWidth / 2, top = GetHeight() / 2 - innerHeight / 2;
-        Gui.Box(new RectF(left - s, top - s, innerWidth + 2 * s, innerHeight + 2 * s), "", boxStyle_);
-        return new RectF(left, top, innerWidth, innerHeight);
+        Gui.Box(new PixelRect(left - s, top - s, innerWidth + 2 * s, innerHeight + 2 * s), "", boxStyle_);
+        return new PixelRect(left, top, innerWidth, innerHeight);
     }
 
     private void DrawInputPanel(float s)
     {
         DimScreen();
-        RectF area = PanelFrame(240 * s, BOX_H * s, s);
+        PixelRect area = PanelFrame(240 * s, BOX_H * s, s);
         EngineColor kept = Gui.BackgroundColor;
         Gui.BackgroundColor = PanelColor;
         Gui.Box(area, "", boxStyle_);
         Gui.BackgroundColor = kept;
 
-        Gui.Label(new RectF(area.X, area.Y, area.Width, LABEL_H * s), inputTitle_ ?? "", labelStyle_);
+        Gui.Label(new PixelRect(area.X, area.Y, area.Width, LABEL_H * s), inputTitle_ ?? "", labelStyle_);
         float fieldW = INPUTFIELD_W * s;
         Gui.SetNextControlName("InputField");
-        inputText_ = Gui.TextField(new RectF(area.X + (area.Width - fieldW) / 2, area.Y + (LABEL_H + OFFSET) * s, fieldW, INPUTFIELD_H * s),
+        inputText_ = Gui.TextField(new PixelRect(area.X + (area.Width - fieldW) / 2, area.Y + (LABEL_H + OFFSET) * s, fieldW, INPUTFIELD_H * s),
             inputText_ ?? "", -1, inputStyle_);
 
-        var row = new RectF(area.X, area.YMax - BUTTON_H * s, area.Width, BUTTON_H * s);
+        var row = new PixelRect(area.X, area.YMax - BUTTON_H * s, area.Width, BUTTON_H * s);
         Gui.Box(row, "", boxStyle_);
         float half = row.Width / 2;
         Gui.SetNextControlName("InputNegative");
-        if (Gui.Button(new RectF(row.X, row.Y, half, row.Height), inputNegative_ ?? "", buttonStyle_)) EndGUI(Dialog.BUTTON_CANCEL);
+        if (Gui.Button(new PixelRect(row.X, row.Y, half, row.Height), inputNegative_ ?? "", buttonStyle_)) EndGUI(Dialog.BUTTON_CANCEL);
         Gui.SetNextControlName("InputPositive");
-        if (Gui.Button(new RectF(row.X + half, row.Y, half, row.Height), inputPositive_ ?? "", buttonStyle_)) EndGUI(Dialog.BUTTON_OK);
+        if (Gui.Button(new PixelRect(row.X + half, row.Y, half, row.Height), inputPositive_ ?? "", buttonStyle_)) EndGUI(Dialog.BUTTON_OK);
 
         if (!guiResetFocus_) return;
         Gui.FocusControl(guiSelect_ switch { 2 => "InputPositive", 1 => "InputNegative", _ => "InputField" });
@@ -419,23 +419,23 @@ public abstract partial class IApplication
     private void DrawDialogPanel(float s)
     {
         DimScreen();
-        RectF area = PanelFrame(DIALOG_W * s, MESSAGE_BOX_H * s, s);
+        PixelRect area = PanelFrame(DIALOG_W * s, MESSAGE_BOX_H * s, s);
         EngineColor kept = Gui.BackgroundColor;
         Gui.BackgroundColor = PanelColor;
-        Gui.Box(new RectF(area.X, area.Y, area.Width, LABEL_H * s), "", boxStyle_);
-        Gui.Box(new RectF(area.X, area.Y + LABEL_H * s + s, area.Width, area.Height - LABEL_H * s - s), "", boxStyle_);
+        Gui.Box(new PixelRect(area.X, area.Y, area.Width, LABEL_H * s), "", boxStyle_);
+        Gui.Box(new PixelRect(area.X, area.Y + LABEL_H * s + s, area.Width, area.Height - LABEL_H * s - s), "", boxStyle_);
         Gui.BackgroundColor = kept;
 
-        Gui.Label(new RectF(area.X, area.Y, area.Width, LABEL_H * s), inputTitle_ ?? "", labelStyle_);
+        Gui.Label(new PixelRect(area.X, area.Y, area.Width, LABEL_H * s), inputTitle_ ?? "", labelStyle_);
         float buttonsY = area.YMax - 4 * s - BUTTON_H * s;
         float messageY = area.Y + LABEL_H * s + s;
         float messageW = System.Math.Min(INPUTFIELD_W * s, area.Width);
         float messageH = System.Math.Min(DIALOG_W * s, buttonsY - 4 * s - messageY);
         string message = inputText_ ?? "";
         float contentH = messageStyle_!.CalcHeight(message, messageW);
-        var view = new RectF(area.X + (area.Width - messageW) / 2, messageY, messageW, messageH);
-        Gui.BeginScrollView(view, Vector2.Zero, new RectF(0, 0, messageW, System.Math.Max(contentH, messageH)));
-        Gui.Label(new RectF(0, 0, messageW, contentH), message, messageStyle_);
+        var view = new PixelRect(area.X + (area.Width - messageW) / 2, messageY, messageW, messageH);
+        Gui.BeginScrollView(view, Vector2.Zero, new PixelRect(0, 0, messageW, System.Math.Max(contentH, messageH)));
+        Gui.Label(new PixelRect(0, 0, messageW, contentH), message, messageStyle_);
         Gui.EndScrollView();
 
         int n = DialogButtonCount();
@@ -444,7 +444,7 @@ public abstract partial class IApplication
         for (int i = 0; i < n; i++)
         {
             Gui.SetNextControlName("DialogButton" + i);
-            if (Gui.Button(new RectF(x + i * buttonW, buttonsY, buttonW, BUTTON_H * s), inputButtonsText_[i], buttonStyle_))
+            if (Gui.Button(new PixelRect(x + i * buttonW, buttonsY, buttonW, BUTTON_H * s), inputButtonsText_[i], buttonStyle_))
             {
                 guiSelect_ = i;
                 EndGUI(inputButtonsResult_[i]);

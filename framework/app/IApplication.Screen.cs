@@ -164,11 +164,4 @@ public abstract partial class IApplication
     public static void SetReadyAd(bool ready) => readyAd_ = ready;
 
     public static bool GetReadyAd() => readyAd_;
-
-    /// <summary>GUI passes left to skip after a resolution change, and whether one is still pending.</summary>
-    internal bool ResolutionSettling()
-    {
-        if (resolutionChangedWait_ > 0) { resolutionChangedWait_--; return true; }
-        return changeResolution_;
-    }
 }

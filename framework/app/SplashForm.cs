@@ -59,9 +59,6 @@ public class SplashForm : LibraryFormBase
 
     public bool IsTrophySkip() => trophySkip_;
 
-    /// <summary>The dialog this form has pushed and not yet read, or none.</summary>
-    public DialogForm? GetPendingDialog() => dialogForm_;
-
     public override bool Init()
     {
         base.Init();

@@ -32,16 +32,16 @@ public sealed partial class Canvas
         Graphics.DepthBits = 24;
         // Without the window on this thread there is nothing to draw with: the desktop's 24 bits stand.
         if (!GraphicsDevice.Available) return;
-        const int Rows = 10;
+        const int rows = 10;
         Offscreen target = Offscreen.CreateOffscreen((g, o) =>
         {
             o.Clear(0, 0, 0, 255);
-            for (int y = 0; y < Rows; y++) g.FillRect(0, y, Rows, Rows - y, y % 2 == 0 ? Graphics.RED : Graphics.LIME);
+            for (int y = 0; y < rows; y++) g.FillRect(0, y, rows, rows - y, y % 2 == 0 ? Graphics.RED : Graphics.LIME);
             return true;
         }, null, (out int w, out int h, out ImageFormat f, out ImageFilter m) =>
         {
-            w = Rows;
-            h = Rows;
+            w = rows;
+            h = rows;
             f = ImageFormat.RGB24;
             m = ImageFilter.Point;
         }, 0, 1);
@@ -52,10 +52,10 @@ public sealed partial class Canvas
             if (texture == null) return;
             Span<byte> pixels = stackalloc byte[texture.Width * texture.Height * 4];
             texture.ReadPixels(pixels);
-            for (int y = 1; y < Rows; y++)
+            for (int y = 1; y < rows; y++)
             {
-                Color32 above = RenderTexture.PixelAt(pixels, texture.Width, Rows / 2, y - 1);
-                Color32 here = RenderTexture.PixelAt(pixels, texture.Width, Rows / 2, y);
+                Color32 above = RenderTexture.PixelAt(pixels, texture.Width, rows / 2, y - 1);
+                Color32 here = RenderTexture.PixelAt(pixels, texture.Width, rows / 2, y);
                 if (above.R == here.R && above.G == here.G && above.B == here.B)
                 {
                     Offscreen.DepthBits = 16;

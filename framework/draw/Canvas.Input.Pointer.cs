@@ -319,9 +319,6 @@ public sealed partial class Canvas
         TimeUtil.TimeOffset += minutes * 60_000;
     }
 
-    /// <summary>The game clock's time when the running time skip began.</summary>
-    public long GetTimeSkipBeginTime() => timeSkipBeginTime_;
-
     /// <summary>Editor only: the right button is held without a time skip, or a control key is held.</summary>
     public bool IsGameSkip() =>
         Config.TOVIN_EDITOR

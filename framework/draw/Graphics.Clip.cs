@@ -220,9 +220,6 @@ public partial class Graphics
         if (Log.IsLoggingDrawCall) Log.AddLogDrawCall(log, 1);
     }
 
-    /// <summary>Whether a GUI clipping group is open in this GUI pass.</summary>
-    public static bool IsGuiGroupOpen() => guiBeginGroup_ && isGuiGroupRect_;
-
     public static void InitGUIGroup()
     {
         guiBeginGroup_ = false;
@@ -237,7 +234,7 @@ public partial class Graphics
         CloseGuiGroup();
         guiGroupRect_.Set(clipRegion_);
         isGuiGroupRect_ = true;
-        Gui.BeginGroup(new TovinEngine.RectF(clipRegion_.left, clipRegion_.top, clipRegion_.Width(), clipRegion_.Height()));
+        Gui.BeginGroup(new TovinEngine.PixelRect(clipRegion_.left, clipRegion_.top, clipRegion_.Width(), clipRegion_.Height()));
         guiBeginGroup_ = true;
     }
 

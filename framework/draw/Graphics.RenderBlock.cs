@@ -26,9 +26,6 @@ public partial class Graphics
 
     public bool IsGLRender() => glRender_;
 
-    /// <summary>The nesting depth of the open render block (0 when closed).</summary>
-    public int GetGLRenderCount() => glRenderCount_;
-
     private bool IsScreenContext => isGUI_ && offscreen_ == null;
 
     /// <summary>Opens a render block on the screen context; a nested open renders what the outer one holds so far.</summary>
@@ -117,8 +114,6 @@ public partial class Graphics
     }
 
     public void SetGLMatrix(Matrix4x4 matrix) => glMatrix_ = matrix;
-
-    public Matrix4x4 GetGLMatrix() => glMatrix_;
 
     public void SetCameraDepth(int depth) => cameraDepth_ = depth;
 

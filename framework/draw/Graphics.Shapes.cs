@@ -176,15 +176,15 @@ public partial class Graphics
             ReduceArc(ref startAngle, ref arcAngle, out float end);
             UpdateGLClip();
             float rx = width * 0.5f, ry = height * 0.5f, cx = x + rx, cy = y + ry;
-            const float E = 8;
-            int steps = CountArcSteps(startAngle, end, E);
+            const float step = 8;
+            int steps = CountArcSteps(startAngle, end, step);
             EnsureArcCapacity(steps + 2, steps * 3);
             SetTransVertex(arcVertices_, 0, cx, cy);
             SetTransVertex(arcVertices_, 1, cx + rx * FastCos(startAngle), cy - ry * FastSin(startAngle));
             float a = startAngle;
             for (int k = 0; k < steps; k++)
             {
-                a = NextArcAngle(a, startAngle, end, E, k == 0);
+                a = NextArcAngle(a, startAngle, end, step, k == 0);
                 SetTransVertex(arcVertices_, k + 2, cx + rx * FastCos(a), cy - ry * FastSin(a));
                 arcIndices_[k * 3] = 0;
                 arcIndices_[k * 3 + 1] = k + 1;
@@ -217,13 +217,13 @@ public partial class Graphics
             UpdateGLClip();
             float rx = width * 0.5f, ry = height * 0.5f, cx = x + rx, cy = y + ry;
             float irx = rx - lineWidth, iry = ry - lineWidth;
-            float E = 360f / (int)(((width + height) * 2 / 50 + 1) * 8 + 8);
-            int steps = CountArcSteps(startAngle, end, E);
+            float step = 360f / (int)(((width + height) * 2 / 50 + 1) * 8 + 8);
+            int steps = CountArcSteps(startAngle, end, step);
             EnsureArcCapacity(2 * (steps + 1), steps * 6);
             float a = startAngle;
             for (int k = 0; k <= steps; k++)
             {
-                if (k > 0) a = NextArcAngle(a, startAngle, end, E, k == 1);
+                if (k > 0) a = NextArcAngle(a, startAngle, end, step, k == 1);
                 float c = FastCos(a), s = FastSin(a);
                 SetTransVertex(arcVertices_, 2 * k, cx + irx * c, cy - iry * s);
                 SetTransVertex(arcVertices_, 2 * k + 1, cx + rx * c, cy - ry * s);

@@ -282,8 +282,6 @@ public partial class Graphics
 
     public void SetDepthScale(float scale) => depthScale_ = scale;
 
-    public float GetDepthScale() => depthScale_;
-
     // Automatic text layout: one default for the process, one stack per thread, so that text measured on a worker
     // does not disturb the UI thread's setting.
 

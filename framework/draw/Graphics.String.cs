@@ -19,7 +19,7 @@ public partial class Graphics
     /// <summary>One label queued in a render block: where, what, in which font, size, style and colour, clipped how.</summary>
     public sealed class GLText
     {
-        public RectF Position;
+        public PixelRect Position;
         public string Text = "";
         public string Font = "";
         public int Size;
@@ -28,7 +28,7 @@ public partial class Graphics
         public readonly Rectangle Clip = new();
         public bool IsClip;
 
-        public void Init(RectF position, string text, GuiStyle style, Rectangle? clip)
+        public void Init(PixelRect position, string text, GuiStyle style, Rectangle? clip)
         {
             Position = position;
             Text = text;
@@ -44,9 +44,9 @@ public partial class Graphics
     /// <summary>What the format and localisation prologue changed, for the epilogue to put back.</summary>
     private struct TextScope
     {
-        public bool sizeSaved;
-        public int savedSize;
-        public bool locked;
+        public bool SizeSaved;
+        public int SavedSize;
+        public bool Locked;
     }
 
     private Font? font_;
@@ -156,9 +156,6 @@ public partial class Graphics
         SetFont(fontStack_[--fontCount_]!);
     }
 
-    /// <summary>The depth of the font stack (for state marks).</summary>
-    internal int GetFontStackCount() => fontCount_;
-
     public int StringWidth(string? text) => GetCurrentFont().StringWidth(text);
 
     public int StringWidth(TextFormat? lf, string? text) => GetCurrentFont().StringWidth(lf, text);
@@ -246,8 +243,8 @@ public partial class Graphics
             formatFont = lf.GetFont();
             if (formatFont != -1 && formatFont != font.size_)
             {
-                scope.sizeSaved = true;
-                scope.savedSize = font.size_;
+                scope.SizeSaved = true;
+                scope.SavedSize = font.size_;
                 font.SetSize(formatFont, true);
             }
             x = lf.GetX(x);
@@ -256,20 +253,20 @@ public partial class Graphics
         }
         if (formatFont == -1 && font.IsNeedLocalizeScale())
         {
-            scope.sizeSaved = true;
-            scope.savedSize = font.size_;
+            scope.SizeSaved = true;
+            scope.SavedSize = font.size_;
             int before = font.usedSize_;
             font.SetSize(font.GetLocalizeScale(), true);
             if ((anchor & (ANCHOR_MIDDLE | ANCHOR_BOTTOM)) == 0) y += (before - font.usedSize_) * 0.5f;
             Font.LockLocalizeSetting();
-            scope.locked = true;
+            scope.Locked = true;
         }
     }
 
     private void EndText(in TextScope scope)
     {
-        if (scope.locked) Font.UnlockLocalizeSetting();
-        if (scope.sizeSaved) GetCurrentFont().SetSize(scope.savedSize, true);
+        if (scope.Locked) Font.UnlockLocalizeSetting();
+        if (scope.SizeSaved) GetCurrentFont().SetSize(scope.SavedSize, true);
     }
 
     /// <summary>The screen context: the anchor, the font at the screen's scale, then a label, a queued label or a text texture.</summary>
@@ -304,7 +301,7 @@ public partial class Graphics
         y += (u - k * u / ky) * 0.5f;
 
         float[] p = GetTransPointGUI(x, y, DrawString_tmp2);
-        var label = new RectF(p[0], p[1], 1, 2 * r.Height());
+        var label = new PixelRect(p[0], p[1], 1, 2 * r.Height());
 
         Color32 keepColor = style.Normal.TextColor;
         style.Normal.TextColor = ModulatedTextColor(keepColor);
@@ -362,7 +359,7 @@ public partial class Graphics
         }
     }
 
-    private void QueueGLText(RectF label, string text, GuiStyle style)
+    private void QueueGLText(PixelRect label, string text, GuiStyle style)
     {
         if (glTextCount_ == glTextList_.Length) Array.Resize(ref glTextList_, Math.Max(8, glTextList_.Length * 2));
         GLText entry = glTextList_[glTextCount_] ??= new GLText();

@@ -33,7 +33,7 @@ public class Rectangle
 
     public int Height() => bottom - top;
 
-    public TovinEngine.RectF ToRect() => new(left, top, right - left, bottom - top);
+    public TovinEngine.PixelRect ToRect() => new(left, top, right - left, bottom - top);
 
     public override bool Equals(object? obj)
     {

@@ -34,7 +34,7 @@ public class RectangleF
 
     public float Height() => bottom - top;
 
-    public TovinEngine.RectF ToRect() => new(left, top, right - left, bottom - top);
+    public TovinEngine.PixelRect ToRect() => new(left, top, right - left, bottom - top);
 
     // Edges compare exactly: the clip code relies on an unchanged rectangle comparing equal.
     public override bool Equals(object? obj)

@@ -393,28 +393,55 @@ public class HttpObject
     /// <summary>
     /// A reply that does not begin with "OK": a code line and a text line in which '|' stands for a line break.
     /// The text is shown through the tagged-text layout, so the server's "&lt;" become full-width "＜" and cannot
-    /// open a tag.
+    /// open a tag. Only the two lines are cut out of the rest (as <see cref="StringUtil.Split(string, string)"/> would
+    /// give them, trimmed of characters up to a space): a long reply is decoded once and walked once, on the UI
+    /// thread's step, and never split into all its lines.
     /// </summary>
     private void ReadErrorReply(byte[] reply, int consumed)
     {
         errorTextOrg_ = Encoding.UTF8.GetString(reply);
         // The code bytes before the rest are ASCII in any reply of the service: the rest is then the whole text's tail.
-        string rest = reply.AsSpan(0, consumed).IndexOfAnyExceptInRange((byte)0, (byte)0x7F) < 0
-            ? errorTextOrg_[consumed..]
+        ReadOnlySpan<char> rest = reply.AsSpan(0, consumed).IndexOfAnyExceptInRange((byte)0, (byte)0x7F) < 0
+            ? errorTextOrg_.AsSpan(consumed)
             : Encoding.UTF8.GetString(reply, consumed, reply.Length - consumed);
-        string[] lines = StringUtil.Split(rest, "\n");
-        try
+        if (!rest.IsEmpty)
         {
-            if (lines.Length > 0) errorCode_ = JInteger.ParseInt(lines[0]);
-            if (lines.Length > 1) errorText_ = lines[1].Replace('|', '\n').Replace('<', '＜');
-        }
-        catch (Exception e) when (e is FormatException or OverflowException)
-        {
-            errorCode_ = Http.HTTP_NG;
-            errorText_ = rest.Replace('<', '(').Replace('>', ')').Replace('\n', ' ');
+            int first = rest.IndexOf('\n');
+            // As JInteger.ParseInt reads it, without a copy of a long line or an exception's text of it.
+            if (!int.TryParse(TrimControl(first < 0 ? rest : rest[..first]), JNumberText.Decimal, JNumberText.Invariant, out int code))
+            {
+                errorCode_ = Http.HTTP_NG;
+                errorText_ = Swapped(rest, "<>\n", "() ");
+            }
+            else
+            {
+                errorCode_ = code;
+                if (first >= 0)
+                {
+                    ReadOnlySpan<char> after = rest[(first + 1)..];
+                    int second = after.IndexOf('\n');
+                    errorText_ = Swapped(TrimControl(second < 0 ? after : after[..second]), "|<", "\n＜");
+                }
+            }
         }
         if (Config.PRINT) Log.Info("Http\t\t[error]" + errorCode_.ToString(CultureInfo.InvariantCulture) + ":" + errorText_);
         error_ = new VelmoException("http error", errorText_, null);
+    }
+
+    private static ReadOnlySpan<char> TrimControl(ReadOnlySpan<char> s)
+    {
+        int begin = 0, end = s.Length;
+        while (begin < end && s[begin] <= ' ') begin++;
+        while (end > begin && s[end - 1] <= ' ') end--;
+        return s[begin..end];
+    }
+
+    /// <summary>The text with each character of <paramref name="from"/> turned into the one at its place in <paramref name="to"/>.</summary>
+    private static string Swapped(ReadOnlySpan<char> text, string from, string to)
+    {
+        char[] chars = text.ToArray();
+        for (int k = 0; k < from.Length; k++) chars.AsSpan().Replace(from[k], to[k]);
+        return new string(chars);
     }
 }
 

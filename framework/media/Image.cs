@@ -522,8 +522,6 @@ public partial class Image
     /// <summary>The format and filter asked for when the picture decodes.</summary>
     internal Format RequestFormat => requestFormat_;
 
-    internal Filter RequestFilter => requestFilter_;
-
     internal bool UseBin => useBin_;
 
     /// <summary>Gives the picture a texture of its own again (out of an atlas); its size stays.</summary>
@@ -616,8 +614,6 @@ public partial class Image
 
     public static void SetCopeOutOfMemoryEnable(bool enable) => copeOutOfMemoryEnable_ = enable;
 
-    public static bool IsCopeOutOfMemoryEnable() => copeOutOfMemoryEnable_;
-
     public static void DisposeBrightnessImages() { }
 
     /// <summary>Called between decode attempts after an out-of-memory failure; nothing is freed here yet.</summary>
@@ -678,12 +674,5 @@ public partial class Image
         Filter.Bilinear => FilterMode.Bilinear,
         Filter.Trilinear => FilterMode.Trilinear,
         _ => FilterMode.Point,
-    };
-
-    internal static Filter FromFilterMode(FilterMode mode) => mode switch
-    {
-        FilterMode.Bilinear => Filter.Bilinear,
-        FilterMode.Trilinear => Filter.Trilinear,
-        _ => Filter.Point,
     };
 }

@@ -139,9 +139,6 @@ public sealed partial class ImageAtlas
     /// <summary>The picture holding the atlas's texture.</summary>
     public Image? GetImage() => imgAtlas_;
 
-    /// <summary>Changed since the last compaction.</summary>
-    public bool IsChanged => change_;
-
     public bool IsReservedApply => reservedApply_;
 
     /// <summary>The region of every picture handed to this atlas, placed or not.</summary>

@@ -797,7 +797,5 @@ public partial class ResourceManager
         jarCache_.Clear();
     }
 
-    internal static int JarCacheCount => jarCache_.Count;
-
     public override string ToString() => "ResourceManager[" + string.Join(",", listFile_) + "] " + img.Length.ToString(CultureInfo.InvariantCulture);
 }

@@ -22,8 +22,6 @@ public partial class Seb
 
     public static void SetDefaultDepth(int depth) => defaultDepth_ = depth;
 
-    public static int GetDefaultDepth() => defaultDepth_;
-
     public DepthInfo[]? GetDepthInfo(int frame, int scale) => GetDepthInfo(frame, scale, defaultDepth_, int.MaxValue);
 
     public DepthInfo[]? GetDepthInfo(int frame, int scale, int defaultDepth) => GetDepthInfo(frame, scale, defaultDepth, int.MaxValue);

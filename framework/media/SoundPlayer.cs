@@ -164,8 +164,6 @@ public sealed class SoundPlayer
         SetVolume(type, volume_[type]);
     }
 
-    public int GetMasterVolume(int type) => masterVolume_[type];
-
     /// <summary>Only marks the player suspended: a stream keeps playing, and keeps its port.</summary>
     public void Suspend() => suspend2_ = true;
 

@@ -93,7 +93,7 @@ public partial class TextLayout
     public float textWidth_;
 
     /// <summary>How far the closing marks that hang past the line ends reach beyond the width (0 when none hangs).</summary>
-    public float hang_;
+    private float hang_;
     public bool format_;
     public int draw_;
     public bool autoScale_;

@@ -16,8 +16,6 @@ public class Button : Component
 
     public Button(string? text) { label_ = Language.TranslateText(text, true); }
 
-    public string? GetLabel() => label_;
-
     public int GetWidth() => 60;
 
     public int GetHeight() => 12;
@@ -81,8 +79,6 @@ public class TextBox : Component
     public int GetInputMode() => mode_;
 
     public void SetMaxLength(int length) => maxLength_ = length;
-
-    public int GetMaxLength() => maxLength_;
 
     public string? GetText() => text_;
 

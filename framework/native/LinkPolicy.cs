@@ -112,9 +112,6 @@ public static class LinkPolicy
         return s;
     }
 
-    /// <summary>Whether <see cref="Open"/> would hand the address to the opener (the setting aside).</summary>
-    public static bool IsOpenable(string? url) => Check(url, out _) != null;
-
     /// <summary>
     /// Opens the address in the desktop's browser when it passes <see cref="Check"/> and the setting allows it;
     /// otherwise logs why, shows a toast and answers false. Also false when the opener could not be started.

@@ -44,17 +44,18 @@ public static partial class VelmoPlugin
         long need = 8 + (long)w * h * 4;
         if (data.Length < need) throw EOFException.ShortRead(need, data.Length);
 
-        // The answer's rows run top first, the engine's pixel rows bottom first: row r goes to row h - 1 - r, so
-        // that the picture stands upright.
-        var pixels = new Color[w * h];
-        for (int r = 0, o = 8; r < h; r++)
+        // The answer's pixels become the RGBA bytes of the texture in their own order, top row first, in one pass:
+        // a text as large as the view takes four bytes a pixel here, not the sixteen of a colour per pixel twice.
+        var rgba = new byte[w * h * 4];
+        for (int p = 0, o = 8; p < rgba.Length; p += 4, o += 4)
         {
-            int row = (h - 1 - r) * w;
-            for (int x = 0; x < w; x++, o += 4)
-                pixels[row + x] = Graphics.ArgbToColor(BinaryPrimitives.ReadInt32BigEndian(data.AsSpan(o)));
+            rgba[p] = data[o + 1];
+            rgba[p + 1] = data[o + 2];
+            rgba[p + 2] = data[o + 3];
+            rgba[p + 3] = data[o];
         }
         Image image = Image.CreateImage(w, h, Image.Format.ARGB32, Image.Filter.Default);
-        image.SetNativePixels(0, 0, w, h, pixels);
+        OnUi(() => image.GetTexture2D()!.SetRgba(rgba));
         image.Apply();
         return image;
     }

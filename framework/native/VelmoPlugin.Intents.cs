@@ -127,7 +127,7 @@ public static partial class VelmoPlugin
 
     // ---- operations that do nothing on this platform ------------------------------------------------
 
-    public static void jumpStore(string? ID) { }
+    public static void jumpStore(string? id) { }
 
     public static void JumpStore(long appID) { }
 

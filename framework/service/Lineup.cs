@@ -126,7 +126,7 @@ public class LineupManager
     public const int NEVER_SHOWN_BONUS = 10000000;
 
     protected static LineupManager? instance_;
-    protected static readonly object instanceLock_ = new();
+    protected static readonly object InstanceLock = new();
 
     protected string appliLinkUrl_ = "";
     protected List<LineupData> lineupList_ = new();

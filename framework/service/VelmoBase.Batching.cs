@@ -46,12 +46,6 @@ public abstract partial class VelmoBase
     /// <summary>Whether the batching runs.</summary>
     public static bool IsConnectBatching => isStartConnectBatching_;
 
-    /// <summary>The requests recorded in this run (a copy).</summary>
-    public static ConnectCommand[] GetConnectBatchingCommands()
-    {
-        lock (batchingLock_) return connectBatchingNew_.ToArray();
-    }
-
     /// <summary>
     /// Starts the batching: the patterns (the built-in ones and <paramref name="extCgiList"/>, each a pattern or a
     /// key, a tab and a pattern), the requests the last run recorded, and their answers from one batch request.

@@ -43,9 +43,6 @@ public static partial class Language
     /// <summary>The records of the loaded pack by number, or null without a pack.</summary>
     public static LangPackRecord?[]? GetLangPackRecords() => langPackRecords_;
 
-    /// <summary>The separators of each data file, by lower-case name.</summary>
-    public static IReadOnlyDictionary<string, LangPackFormat> GetLangPackFormats() => langPackFormats_;
-
     public static void SetLangPackFormats(Dictionary<string, LangPackFormat> formats) => langPackFormats_ = formats;
 
     private static readonly Regex formula_ = new(@"^\s*=.*#[0-9]+", RegexOptions.CultureInvariant | RegexOptions.Singleline);

@@ -234,8 +234,11 @@ public partial class AppData
 
     private InputStream Section(int index) => new ByteArrayInputStream(save_!.bins![index] ?? Array.Empty<byte>());
 
-    /// <summary>The map resource as last read; the packaged content does not change while its tables are loaded.</summary>
-    private byte[]? mapResource_;
+    /// <summary>
+    /// The map resource as last read; the packaged content does not change while its tables are loaded (tests set
+    /// it to lay out a map of their own).
+    /// </summary>
+    internal byte[]? mapResource_;
 
     /// <summary>
     /// The map resource: entry "map00.mab" of the map archive in store 1, read once per load of the tables (every

@@ -19,7 +19,7 @@ public partial class AppData
     internal static Action<int[], string?, int[]?>? ActionHandler;
 
     /// <summary>The talk window opened by the last special talk, for the sub-window form to show.</summary>
-    public SubForm? lastTalkForm_;
+    internal SubForm? lastTalkForm_;
 
     private SubForm? SpecialTalk(int[][] script, int[] command, string? args)
     {

@@ -85,7 +85,7 @@ public sealed class FriendPlayTimeData
 public abstract class FriendData
 {
     protected static FriendData? instance_;
-    protected static readonly object instanceLock_ = new();
+    protected static readonly object InstanceLock = new();
 
     public const int FRIEND_MAX = 5;
     public const int PLAY_BONUS_INTERVAL_MINUTE = 40, PLAY_BONUS_MAX = 20, PLAY_NEW_FRIEND_BONUS = 7;
@@ -469,7 +469,7 @@ public sealed class MyFriend : FriendData
 
     public static new MyFriend GetInstance()
     {
-        lock (instanceLock_) return (MyFriend)(instance_ ??= new MyFriend());
+        lock (InstanceLock) return (MyFriend)(instance_ ??= new MyFriend());
     }
 
     public override List<Friend> CgiGetFriendList() => base.CgiGetFriendList();

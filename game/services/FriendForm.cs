@@ -75,8 +75,6 @@ public sealed partial class FriendForm : MyFormBase
 
     public int Select => select_;
 
-    public int Select2 => select2_;
-
     public string Text => text_;
 
     public string Message => message_;

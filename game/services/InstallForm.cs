@@ -71,8 +71,6 @@ public sealed class InstallForm : MyFormBase
 
     public int Type => type_;
 
-    public int CurrentStep => step_;
-
     public int ThreadState => threadState_;
 
     public string Code => code_;

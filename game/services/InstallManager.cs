@@ -239,8 +239,6 @@ public class InstallManager
 
     public void SetIbResult(int response, string message) => ibResult_ = new IbResult(response, message);
 
-    public IbResult? GetIbResult() => ibResult_;
-
     public void SetIbBonus(BonusItem? item) => ibBonus_ = item;
 
     public static string GetUserObjectId() => LoginForm.GetUsrObjId();

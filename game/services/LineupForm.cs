@@ -42,8 +42,6 @@ public sealed class LineupForm : MyFormBase
 
     public int Select => select_;
 
-    public bool Ready => push_;
-
     public override bool Init()
     {
         base.Init();

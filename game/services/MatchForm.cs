@@ -82,6 +82,9 @@ public sealed class MatchForm : MyFormBase
 
     public int ThreadState => threadState_;
 
+    /// <summary>Why the last thread failed (the reply's error text, else the exception's message), or null.</summary>
+    public string? Error => error_;
+
     public int Select => select_;
 
     public override int GetTouchValue(int type, int index) => (type & ~0xFFFF) switch

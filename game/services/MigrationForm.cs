@@ -64,7 +64,7 @@ public sealed class MigrationForm : MyFormBase, JRunnable
     private Dialog? receiveDialog_;
 
     /// <summary>The last code entry opened: its label, length and mode (for the entry and its checks).</summary>
-    public (string label, int maxLength, int inputMode)? lastCodeEntry_;
+    internal (string label, int maxLength, int inputMode)? lastCodeEntry_;
 
     public MigrationForm() : base(FORMID_MIGRATION)
     {
@@ -92,8 +92,6 @@ public sealed class MigrationForm : MyFormBase, JRunnable
     public string? AccountCode => kaUserCode_;
 
     public long AccountTimeStamp => kaTimeStamp_;
-
-    public string ShownDate => date_;
 
     public override int GetTouchValue(int type, int index) =>
         type >= KEY_VALUE_MIGRATION_SELECT && type <= KEY_VALUE_MIGRATION_SELECT + 0xFFFF

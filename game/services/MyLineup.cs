@@ -9,7 +9,7 @@ public sealed class MyLineup : LineupManager
 
     public static new MyLineup GetInstance()
     {
-        lock (instanceLock_) return (MyLineup)(instance_ ??= new MyLineup());
+        lock (InstanceLock) return (MyLineup)(instance_ ??= new MyLineup());
     }
 
     public void Start() => Start(1);

@@ -32,7 +32,14 @@ public static class GameFormDevStart
         if (a.sysSave_ == null) a.InitSystemSaveData();
         a.NewGame(0, "ロタモ");
         PlaceStarterShop(a);
-        fm.ChangeCurrentForm(new GameForm { afterInit_ = f => f.SetScale(f.GetScaleMin()) }, false);
+        fm.ChangeCurrentForm(new GameForm
+        {
+            afterInit_ = f =>
+            {
+                f.SetScale(f.GetScaleMin());
+                Log.DebugLog("[dev] the shop's screen is up");
+            },
+        }, false);
         Log.DebugLog("[dev] a new game runs in the starter shop");
     }
 

@@ -50,10 +50,6 @@ public class SlotWindow : MyFormBase
     public static SlotWindow Question(string text, string answers, int select) =>
         new(TYPE_QUESTION, text, StringUtil.Split(answers, "\t"), select);
 
-    /// <summary>The menu of a slot that holds a save.</summary>
-    public static SlotWindow SaveMenu(int slot, int x, int y) =>
-        new(TYPE_SAVE_MENU, null, new[] { "続きから", "最初から", "削除する" }, 0, x, y) { value1 = slot };
-
     public override string ToString() => "SlotWindow:" + type_;
 
     public override bool Init()

@@ -10,13 +10,13 @@ namespace main;
 public sealed class RankingSection
 {
     /// <summary>The recipes, characters or buildings that scored, best first.</summary>
-    public object[] items_ = Array.Empty<object>();
+    public object[] Items = Array.Empty<object>();
 
     /// <summary>The scores: for cooking {section, four element scores}; else one per chosen item.</summary>
-    public int[] scores_ = Array.Empty<int>();
+    public int[] Scores = Array.Empty<int>();
 
     /// <summary>The section's score, at most <see cref="AppData.RANKING_ITEM_MAX"/>.</summary>
-    public int score_;
+    public int Score;
 }
 
 // The half-yearly ranking's scoring: four sections of the shop, ranks, prizes and the bonus items of a better rank.
@@ -60,9 +60,9 @@ public partial class AppData
             }
         }
         if (best == null) return s;
-        s.score_ = Math.Min(bestScore, RANKING_ITEM_MAX);
-        s.items_ = new object[] { best };
-        s.scores_ = new[] { s.score_, bestElements[0], bestElements[1], bestElements[2], bestElements[3] };
+        s.Score = Math.Min(bestScore, RANKING_ITEM_MAX);
+        s.Items = new object[] { best };
+        s.Scores = new[] { s.Score, bestElements[0], bestElements[1], bestElements[2], bestElements[3] };
         return s;
     }
 
@@ -130,7 +130,7 @@ public partial class AppData
         }
         int sum = 0;
         foreach (int v in scores) sum += v;
-        return new RankingSection { items_ = items.ToArray(), scores_ = scores.ToArray(), score_ = Math.Min(sum, RANKING_ITEM_MAX) };
+        return new RankingSection { Items = items.ToArray(), Scores = scores.ToArray(), Score = Math.Min(sum, RANKING_ITEM_MAX) };
     }
 
     /// <summary>

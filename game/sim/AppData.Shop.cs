@@ -22,16 +22,6 @@ public partial class AppData
     public readonly int[] getOrderPosition_tmp = new int[3];
     public readonly int[] getOrderNodePosition = new int[3];
 
-    /// <summary>Whether a pop-up message of the id waits to be shown.</summary>
-    public bool HasPopupMessage(int id)
-    {
-        foreach (object o in popupMessages_)
-        {
-            if (PopupInts(o) is int[] ints && ints[PMSGINT_ID] == id) return true;
-        }
-        return false;
-    }
-
     private FastVector PeopleOf(int type) => type is >= 0 and <= 2 ? humans_[type] : allHumans_;
 
     /// <summary>Whether the person's line target is the cell or a cell of the cell's building.</summary>

@@ -11,7 +11,7 @@ public partial class Building
     /// <summary>The view's frame counter, which the lit fir's frames follow; the tick sets it before the updates.</summary>
     public static int loopCounter_;
     /// <summary>Where the missing-worker note goes; each model is noted once.</summary>
-    public static IErrorLog? errorLog_;
+    internal static IErrorLog? errorLog_;
     private static readonly System.Collections.Generic.HashSet<int> reportedModels_ = new();
 
     public const int DOOR_OPEN_MAX = 40;

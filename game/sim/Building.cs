@@ -93,14 +93,6 @@ public partial class Building
 
     public MapChip[] Cells() => mapchips_.Length > 0 ? mapchips_ : mapchip_ != null ? new[] { mapchip_ } : Array.Empty<MapChip>();
 
-    /// <summary>The covered cell at a row and column of the footprint, row 0 the top, column 0 the left.</summary>
-    public MapChip? GetCell(int row, int column)
-    {
-        int w = Math.Max(1, GetWidthNum());
-        int k = row * w + column;
-        return row >= 0 && column >= 0 && column < w && k < mapchips_.Length ? mapchips_[k] : null;
-    }
-
     public void SetModelId(int id) => SetModelId(id, frame_);
 
     /// <summary>Takes a model and frame: balloons and caches reset, and the lane or plate slots the model needs.</summary>

@@ -8,7 +8,7 @@ public class CustomerTask
 {
     public int time;
     public int character = -1;
-    public bool started;
+    internal bool started;
 
     public CustomerTask() { }
 

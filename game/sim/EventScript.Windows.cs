@@ -23,7 +23,7 @@ public partial class AppData
     public SubForm? PushScriptWindow(SubForm? window)
     {
         if (window == null) return null;
-        if (ShopSim.Current?.windows_ is HeadlessWindowSink headless)
+        if (ShopSim.Current?.Windows is HeadlessWindowSink headless)
         {
             headless.Push(window.type_, window, null);
             return window;

@@ -323,14 +323,14 @@ public partial class Human
     {
         Character? c = GetCharacter();
         int a = c?.appetite_ ?? 0;
-        int A = a < 50 ? a : (a - 50) / 2 + 50;
-        int C = 0;
+        int eagerness = a < 50 ? a : (a - 50) / 2 + 50;
+        int comfort = 0;
         if (seat_ != null)
         {
             int level = seat_.chairLevel_;
-            C = level <= 1 ? level * 10 : level * 5 + 5;
+            comfort = level <= 1 ? level * 10 : level * 5 + 5;
         }
-        return (A + C + appetiteBonusTime_) * 20 + 300;
+        return (eagerness + comfort + appetiteBonusTime_) * 20 + 300;
     }
 
     /// <summary>How much faster this person eats than the set pace: no one does.</summary>
@@ -348,7 +348,7 @@ public partial class Human
     }
 
     /// <summary>
-    /// A free counter seat: the best score and those within 3 of it drawn evenly; null when none is free or
+    /// eagerness free counter seat: the best score and those within 3 of it drawn evenly; null when none is free or
     /// reachable. The score is the kitchen distance and the walk, less the seat's comfort for this customer.
     /// </summary>
     public Building? SelectSeat(RouteNode[][]? map)

@@ -600,7 +600,7 @@ public partial class Human
             {
                 if (cashier == null) return STEP_LEAVE;
                 AddMoney(price_, AppData.REPORT_COOK);
-                if (ShopSim.Current != null) ShopSim.Current.served_++;
+                if (ShopSim.Current != null) ShopSim.Current.Served++;
                 ShopSim.RunEventOnce(AppData.EVENT_ACCOUNTS, null);
             }
             return STEP_WAIT;

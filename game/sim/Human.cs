@@ -121,7 +121,7 @@ public partial class Human
     /// <summary>Entering override of a passer-by at a door: 0 none, 1 always enters, any other value never.</summary>
     public int important_;
     /// <summary>A passer-by crossing the street; it keeps walking to its exit unless it turns in at a door.</summary>
-    public bool passer_;
+    internal bool passer_;
     /// <summary>Smoothed drawing position.</summary>
     public int drawX_, drawY_;
     public Building? workshop_, trialRoom_, visit_, seat_;

@@ -41,7 +41,7 @@ public partial class Map
     public readonly int[] getRouteMap_tmp = new int[2];
 
     /// <summary>Bumped whenever step costs change, so cached floods know they are stale.</summary>
-    public int routeVersion_;
+    internal int routeVersion_;
 
     /// <summary>The step costs of every cell.</summary>
     public void UpdateNeighborRouteCost()

@@ -139,7 +139,10 @@ public partial class Map
             int model = StreamUtil.ReadInt(stream);
             int x = StreamUtil.ReadInt(stream);
             int y = StreamUtil.ReadInt(stream);
-            if (GetMapChip(x, y) == null) throw new IOException("The shop map places model " + model + " at cell (" + x + ", " + y + "), which is off the map.");
+            MapChip? chip = GetMapChip(x, y);
+            if (chip == null) throw new IOException("The shop map places model " + model + " at cell (" + x + ", " + y + "), which is off the map.");
+            if (ModelOf(model) == null) throw new IOException("The shop map places model " + model + " at cell (" + x + ", " + y + "), which the catalogue lacks.");
+            if (chip.building != null) throw new IOException("The shop map places model " + model + " at cell (" + x + ", " + y + "), where another building stands.");
             AddBuilding(model, x, y, 0);
         }
         Setup();
@@ -172,7 +175,7 @@ public partial class Map
     {
         int w = StreamUtil.ReadInt(stream);
         int h = StreamUtil.ReadInt(stream);
-        if (w < 1 || h < 1 || w > MaxSide || h > MaxSide) throw new IOException("map size[" + w + "x" + h + "]");
+        if (w < 1 || h < 1 || w > MaxSide || h > MaxSide) throw new IOException("The shop map is " + w + " x " + h + " cells; it must be 1 x 1 to " + MaxSide + " x " + MaxSide + ".");
         SaveCheck.Count(stream, w * h, 4);
         NewGrid(w, h);
         for (int y = 0; y < h; y++)
@@ -761,8 +764,8 @@ public partial class Map
 public partial class MapChip
 {
     public readonly int xi, yi;
-    public int ground;
-    public int floor;
+    internal int ground;
+    internal int floor;
     public Building? building;
     /// <summary>Frame of the cell's own model.</summary>
     public int frame_;

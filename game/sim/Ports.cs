@@ -79,8 +79,8 @@ public interface ISpriteMetrics
 public sealed class HeadlessShopView : IShopView
 {
     private readonly int[] rect_ = new int[4];
-    public int resets_;
-    public int focusDrops_;
+    internal int resets_;
+    internal int focusDrops_;
     public int Frame { get; set; }
 
     public void ResetOffscreen() => resets_++;
@@ -120,7 +120,7 @@ public sealed class HeadlessWindowSink : IWindowSink
 {
     private readonly List<(int type, object? argument, Action? then)> pending_ = new();
     /// <summary>How many windows of each type were finished.</summary>
-    public readonly Dictionary<int, int> finished_ = new();
+    internal readonly Dictionary<int, int> finished_ = new();
     /// <summary>The most windows one finishing pass closes; a run of windows that keeps opening more waits for the next.</summary>
     public const int FINISH_MAX = 1000;
     /// <summary>The types of the windows finished, in order.</summary>
@@ -175,7 +175,7 @@ public sealed class SeededRandom : IRandom
 
 public sealed class SilentAudio : IAudio
 {
-    public int played_;
+    internal int played_;
     public void PlaySe(int id) => played_++;
 }
 
@@ -188,8 +188,8 @@ public sealed class SystemErrorLog : IErrorLog
 /// <summary>Errors kept in memory, for runs that check them afterwards.</summary>
 public sealed class MemoryErrorLog : IErrorLog
 {
-    public readonly List<string> lines_ = new();
-    public void Add(string text) => lines_.Add(text);
+    public readonly List<string> Lines = new();
+    public void Add(string text) => Lines.Add(text);
 }
 
 /// <summary>Metrics from tables filled by the loader; an unknown sprite has one frame and no rectangle.</summary>

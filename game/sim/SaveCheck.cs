@@ -34,16 +34,6 @@ public static class SaveCheck
     /// <summary>An index that may be −1 for none.</summary>
     public static int IndexOrNone(int index, int size, string what) => index == -1 ? -1 : Index(index, size, what);
 
-    public static void WriteScript(OutputStream os, int[][] script)
-    {
-        StreamUtil.WriteInt(os, script.Length);
-        foreach (int[] command in script)
-        {
-            StreamUtil.WriteInt(os, command.Length);
-            foreach (int v in command) StreamUtil.WriteInt(os, v);
-        }
-    }
-
     public static int[][] ReadScript(InputStream stream)
     {
         int n = Count(stream, StreamUtil.ReadInt(stream), 4);

@@ -131,15 +131,6 @@ public static class ShopGeometry
         return table[type][index];
     }
 
-    /// <summary>How many nodes of a type the building offers.</summary>
-    public static int NodeCount(Building b, int type)
-    {
-        ChipModel? m = Model(b);
-        if (m == null || b.frame < 0 || b.frame >= m.nodeTable_.Length) return 0;
-        int[][][] table = m.nodeTable_[b.frame];
-        return type >= 0 && type < table.Length ? table[type].Length : 0;
-    }
-
     private static readonly int[] nodePosition_ = new int[2];
     private static readonly int[] seatPosition_ = new int[2];
     private static readonly int[] cellAt_ = new int[2];
@@ -197,20 +188,5 @@ public static class ShopGeometry
         cellAt_[0] = Math.Clamp(c[0], 0, map.width_ - 1);
         cellAt_[1] = Math.Clamp(c[1], 0, map.height_ - 1);
         return cellAt_;
-    }
-
-    private static readonly int[] none_ = { -1, -1 };
-    private static readonly int[] cell_ = new int[2];
-
-    /// <summary>The cell at a pixel in a shared pair, {−1, −1} without a map or off the grid; callers copy what they keep.</summary>
-    public static int[] CellOrNone(float x, float y)
-    {
-        Map? map = AppData.GetInstance().map_;
-        if (map == null || map.width_ == 0) return none_;
-        int[] c = map.GetCellLocation(x, y);
-        if (!map.CheckDataRange(c[0], c[1])) return none_;
-        cell_[0] = c[0];
-        cell_[1] = c[1];
-        return cell_;
     }
 }

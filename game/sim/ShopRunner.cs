@@ -9,7 +9,7 @@ namespace game;
 /// </summary>
 public sealed class ShopRunner
 {
-    public readonly ShopSim sim_;
+    public readonly ShopSim Sim;
     public readonly MemoryErrorLog log_ = new();
     /// <summary>The most ticks one shop day may take before the run gives up.</summary>
     public const int MaxTicksPerDay = 20000;
@@ -17,9 +17,9 @@ public sealed class ShopRunner
     public ShopRunner(long seed)
     {
         AppData.RandomSource = new SeededRandom(seed);
-        sim_ = ShopSim.Headless(log_);
+        Sim = ShopSim.Headless(log_);
         // The run's shop runs from the start: the new game's own scripts already open windows.
-        sim_.MakeCurrent();
+        Sim.MakeCurrent();
     }
 
     /// <summary>
@@ -77,7 +77,7 @@ public sealed class ShopRunner
             int ticks = 0;
             while (ints[AppData.SAVEI_MONTH] == month && ints[AppData.SAVEI_YEAR] == year)
             {
-                sim_.Tick(0, false);
+                Sim.Tick(0, false);
                 if (++ticks > MaxTicksPerDay) throw new InvalidOperationException("A shop day took more than " + MaxTicksPerDay + " ticks.");
                 afterTick?.Invoke(ticks);
             }
@@ -90,8 +90,8 @@ public sealed class ShopRunner
         AppData app = AppData.GetInstance();
         int[] ints = app.save_!.ints!;
         return "date " + ints[AppData.SAVEI_YEAR] + "/" + (ints[AppData.SAVEI_MONTH] + 1) + " week " + ints[AppData.SAVEI_WEEK]
-            + " time " + ints[AppData.SAVEI_TIME] + "; money " + app.save_.lngs![AppData.SAVEL_MONEY] + "; visitors " + sim_.visitors_
-            + "; served " + sim_.served_ + "; sales " + ints[AppData.SAVEI_SEASON_SALES] + "; people " + app.allHumans_.Size() + "; ticks " + sim_.ticks_;
+            + " time " + ints[AppData.SAVEI_TIME] + "; money " + app.save_.lngs![AppData.SAVEL_MONEY] + "; visitors " + Sim.Visitors
+            + "; served " + Sim.Served + "; sales " + ints[AppData.SAVEI_SEASON_SALES] + "; people " + app.allHumans_.Size() + "; ticks " + Sim.Ticks;
     }
 
     /// <summary>The generator goes back to the shared one, and no shop runs any more.</summary>

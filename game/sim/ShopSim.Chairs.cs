@@ -7,7 +7,7 @@ namespace game;
 public sealed partial class ShopSim
 {
     /// <summary>How many seat-level rises were shown; the first runs the seat-upgrade event.</summary>
-    public int chairRises_;
+    internal int chairRises_;
 
     /// <summary>Every lane piece's chair level brought up to date with its quality.</summary>
     public void UpdateAllChair()

@@ -14,7 +14,7 @@ public sealed partial class ShopSim
     public const int CONTEST_RANK_NO_COOK = -99;
 
     /// <summary>Seats the entrants and takes the screen to the stage; set by the game form.</summary>
-    public Action? startContest_;
+    internal Action? startContest_;
 
     /// <summary>The cook the shop sends: the best at cooking among the staff not in training; the first on a tie.</summary>
     public Character? ContestCook()

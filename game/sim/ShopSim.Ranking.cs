@@ -14,6 +14,6 @@ public sealed partial class ShopSim
         if (oldMonth != 1 && oldMonth != 7) return;
         if (!Passes(oldClock, app.GetTime(), 43800)) return;
         PushScript(app.ExecEvent(EVENT_RANKING_PUBLISH, null, null));
-        windows_.Push(WINDOW_RANKING, null, null);
+        Windows.Push(WINDOW_RANKING, null, null);
     }
 }

@@ -23,9 +23,9 @@ public sealed partial class ShopSim
     public static ShopSim? Current { get; private set; }
 
     /// <summary>Customers who paid at a register.</summary>
-    public long served_;
+    public long Served;
     /// <summary>Consecutive ticks the clock was held for people still in the shop.</summary>
-    public int heldTicks_;
+    internal int heldTicks_;
     private bool watchdogLogged_;
 
     /// <summary>Makes this simulation the running shop.</summary>
@@ -43,7 +43,7 @@ public sealed partial class ShopSim
         AppData app = AppData.GetInstance();
         if (app.CheckAlreadyEvent(id)) return;
         object? window = app.ExecEvent(id, args, null);
-        if (window != null) Current?.windows_.Push(-1, window, null);
+        if (window != null) Current?.Windows.Push(-1, window, null);
     }
 
     /// <summary>
@@ -331,7 +331,7 @@ public sealed partial class ShopSim
                 p.important_ = 1;
                 p.passer_ = true;
                 StreetWalk(p, e);
-                visitors_++;
+                Visitors++;
             }
             tasks.RemoveElementAt(i);
             return;

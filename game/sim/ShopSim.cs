@@ -22,15 +22,15 @@ public sealed partial class ShopSim
     public const int WINDOW_CLEAR_POINTS = 13;
 
     public readonly IShopView view_;
-    public readonly IWindowSink windows_;
-    public readonly ITickClock clock_;
-    public readonly IAudio audio_;
-    public readonly IErrorLog errorLog_;
-    public readonly ISpriteMetrics sprites_;
+    public readonly IWindowSink Windows;
+    internal readonly ITickClock clock_;
+    internal readonly IAudio audio_;
+    internal readonly IErrorLog errorLog_;
+    internal readonly ISpriteMetrics sprites_;
 
     /// <summary>Lane-lock records of this tick: {lane chain, lane index, position}.</summary>
     public readonly FastVector lock_ = new();
-    public readonly PlateRoller roller_ = new();
+    internal readonly PlateRoller roller_ = new();
     public Human?[] tmpHumans_ = new Human?[100];
     public int tmpHumanCount_;
     public int[]? recipePriceBuf_;
@@ -41,11 +41,11 @@ public sealed partial class ShopSim
     public bool autoSave_;
 
     /// <summary>The game form's own script queue, run at its place in the tick.</summary>
-    public Action? formScript_;
+    internal Action? formScript_;
     /// <summary>Whether passers-by come from the street.</summary>
-    public bool arrivals_ = true;
+    public bool Arrivals = true;
     /// <summary>Refreshes every seat's chair level.</summary>
-    public Action? updateAllChair_;
+    internal Action? updateAllChair_;
 
     private FastVector? finished_;
     /// <summary>The free entries of one choice, as many as the map has.</summary>
@@ -53,13 +53,13 @@ public sealed partial class ShopSim
     private int[] weights_ = Array.Empty<int>();
 
     // Totals a run reports.
-    public long ticks_;
-    public long visitors_;
+    public long Ticks;
+    public long Visitors;
 
     public ShopSim(IShopView view, IWindowSink windows, ITickClock clock, IAudio audio, IErrorLog errorLog, ISpriteMetrics sprites)
     {
         view_ = view;
-        windows_ = windows;
+        Windows = windows;
         clock_ = clock;
         audio_ = audio;
         errorLog_ = errorLog;
@@ -84,8 +84,8 @@ public sealed partial class ShopSim
         UpdateEffects();
         bool result = Main(frameCount, skip, hour) ?? true;
         Tail();
-        ticks_++;
-        if (windows_ is HeadlessWindowSink sink) sink.FinishAll();
+        Ticks++;
+        if (Windows is HeadlessWindowSink sink) sink.FinishAll();
         return result;
     }
 
@@ -123,7 +123,7 @@ public sealed partial class ShopSim
         if (staff == null || staff.Size() == 0)
         {
             app.TrialCookFinish();
-            windows_.Push(-1, "商品開発が中止されました", null);
+            Windows.Push(-1, "商品開発が中止されました", null);
         }
     }
 
@@ -188,7 +188,7 @@ public sealed partial class ShopSim
             int down = ints[AppData.SAVEI_BOOM_LEVEL] >= 1 ? 2 : 1;
             foreach (Map.EntryPoint e in entries) e.wait_ = Math.Max(0, e.wait_ - down);
         }
-        if (arrivals_ && AppData.Random(ArrivalChance()) == 0) AppearCustomer();
+        if (Arrivals && AppData.Random(ArrivalChance()) == 0) AppearCustomer();
         formScript_?.Invoke();
         RunPopupScriptBuffer();
         RunDelayEvents(hour);
@@ -222,11 +222,11 @@ public sealed partial class ShopSim
             app.sysSave_!.ints![AppData.SYSSAVEI_OPEN_HIGHSPEED] = 1;
             app.SaveSystem();
             PushScript(app.ExecEvent(EVENT_ED_START, app.save_!.strs![AppData.SAVES_NAME] + "\t16", null));
-            windows_.Push(WINDOW_CLEAR_POINTS, null, null);
+            Windows.Push(WINDOW_CLEAR_POINTS, null, null);
             return true;
         }
         errLine_ = 15;
-        if (windows_.IsWindowOpen) return true;
+        if (Windows.IsWindowOpen) return true;
         KitchenReminder();
         if (ContestOpenCheck()) return true;
         errLine_ = 133;
@@ -496,7 +496,7 @@ public sealed partial class ShopSim
 
     private void PushScript(object? window)
     {
-        if (window != null) windows_.Push(-1, window, null);
+        if (window != null) Windows.Push(-1, window, null);
     }
 
     /// <summary>Every 200 ticks each finished kitchen without a cook shows its balloon.</summary>
@@ -665,7 +665,7 @@ public sealed partial class ShopSim
         Human p = app.CreateHuman(Human.TYPE_CUSTOMER, chara);
         p.passer_ = true;
         StreetWalk(p, e);
-        visitors_++;
+        Visitors++;
         return p;
     }
 

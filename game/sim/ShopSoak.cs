@@ -47,10 +47,10 @@ public sealed class ShopSoak
     /// <summary>The largest live heap after a day's round trip, in KiB, so far and at each year's end.</summary>
     private int liveMax_;
     private readonly List<int> yearlyLive_ = new();
-    public readonly List<string> failures_ = new();
-    public long ticks_;
+    internal readonly List<string> failures_ = new();
+    internal long ticks_;
     public int days_;
-    public TimeSpan wall_;
+    internal TimeSpan wall_;
 
     public ShopSoak(ShopRunner runner) => runner_ = runner;
 
@@ -105,7 +105,7 @@ public sealed class ShopSoak
         for (int t = 0; ints[AppData.SAVEI_MONTH] == month && ints[AppData.SAVEI_YEAR] == year; t++)
         {
             if (t > DAY_TICKS_MAX) return Fail("day " + days_ + " took more than " + DAY_TICKS_MAX + " ticks");
-            runner_.sim_.Tick(0, false);
+            runner_.Sim.Tick(0, false);
             ticks_++;
             (int, int, int, int) now = Clock(ints);
             still = now == last ? still + 1 : 0;
@@ -122,7 +122,7 @@ public sealed class ShopSoak
                 return Fail("collect_ holds " + app.collect_.Size() + " after the closing");
             mode = newMode;
             if (Errors(app) is string errors) return Fail("error log: " + errors);
-            if (ints[AppData.SAVEI_ENDING] != 0 && ((HeadlessWindowSink)runner_.sim_.windows_).Pending == 0) break;
+            if (ints[AppData.SAVEI_ENDING] != 0 && ((HeadlessWindowSink)runner_.Sim.Windows).Pending == 0) break;
         }
         if (Dangling(app) is string dangling) return Fail(dangling);
         if (ints[AppData.SAVEI_YEAR] != year) return YearEnded();
@@ -135,8 +135,8 @@ public sealed class ShopSoak
     private string? Errors(AppData app)
     {
         string sys = app.sysSave_?.strs?[AppData.SYSSAVES_ERROR] ?? "";
-        if (runner_.log_.lines_.Count == 0 && sys.Length == 0) return null;
-        return string.Join(" | ", runner_.log_.lines_) + sys;
+        if (runner_.log_.Lines.Count == 0 && sys.Length == 0) return null;
+        return string.Join(" | ", runner_.log_.Lines) + sys;
     }
 
     /// <summary>A year's maxima; a list that grows for good fails the run.</summary>

@@ -40,7 +40,7 @@ public partial class SubForm
         {
             ary1_.AddElement(sections[s]);
             int previous = s < a.latestSectionScore_.Length ? a.latestSectionScore_[s] : 0;
-            qlist1_[s] = new[] { previous, Math.Min(sections[s].score_, AppData.RANKING_ITEM_MAX), previous };
+            qlist1_[s] = new[] { previous, Math.Min(sections[s].Score, AppData.RANKING_ITEM_MAX), previous };
         }
         list1_ = new[] { -20, -2000, -2000, -2000 };
         mode_ = RANKINGMODE_COUNT;
@@ -278,7 +278,7 @@ public partial class SubForm
             g.FillRoundRect(ca - 45, cb + 2, 91, 60, 5);
         }
         DrawGameMark(g, RESGAME_SEB_SECTION_RIBBON, s, ca - 47, cb);
-        int n = sec.items_.Length;
+        int n = sec.Items.Length;
         g.PushClip(ca - 43, cb + 4, 87, 56);
         try
         {
@@ -286,7 +286,7 @@ public partial class SubForm
             {
                 int[] cell = a.GetEvenlyDivisionArea(ca - 44, ca + 42, 0, i, n);
                 int il = cell[0], iw = cell[1] - cell[0], ic = il + iw / 2;
-                DrawRankingItem(g, a, sec.items_[i], ic, il, iw, cb, timer);
+                DrawRankingItem(g, a, sec.Items[i], ic, il, iw, cb, timer);
                 if (i > 0 && !DrawGameMark(g, RESGAME_SEB_SECTION_RIBBON, 4, il, cb))
                 {
                     g.SetColor(210, 190, 150);
@@ -294,7 +294,7 @@ public partial class SubForm
                 }
                 if (timer > 0)
                 {
-                    int score = s == 0 ? sec.score_ : i < sec.scores_.Length ? sec.scores_[i] : 0;
+                    int score = s == 0 ? sec.Score : i < sec.Scores.Length ? sec.Scores[i] : 0;
                     int y = timer < 4 ? Graph.Easing(cb + 30, cb + 3, 4, timer, 0) : cb + 5;
                     DrawItemScore(g, score, ic, y);
                 }
@@ -531,37 +531,37 @@ public partial class SubForm
         AppData a = Apdat;
         RankingSection sec = Section(s);
         int nx = l + (Jp() ? 42 : 54);
-        if (sec.items_.Length == 0)
+        if (sec.Items.Length == 0)
         {
             Text(g, "該当無し", nx, top + 14, color, TL);
             return;
         }
-        if (s == 0 && sec.items_[0] is Recipe dish)
+        if (s == 0 && sec.Items[0] is Recipe dish)
         {
             // The dish on its plate beside its name (under the section's name outside Japanese, where names run longer).
             int dx = Jp() ? l + 50 : l + 19, dy = Jp() ? top + 14 : top + 30;
             DrawGameMark(g, AppData.RESGAME_SEB_PLATE, dish.plate_, dx, dy);
             a.DrawMiniCooks(g, dx, dy, dish.cookType_, dish.contents_, true, 0, 0);
             Text(g, Named(dish.name_), Jp() ? l + 62 : l + 42, top + 5, color, TL);
-            Text(g, LT("<0>点", sec.score_) + "\b", rr - 8, top + 5, color, TR);
+            Text(g, LT("<0>点", sec.Score) + "\b", rr - 8, top + 5, color, TR);
             for (int e = 0; e < 4; e++)
             {
                 int[] cell = a.GetEvenlyDivisionArea(l + 42, rr - 8, 6, e, 4);
                 if (!DrawComMark(g, RESCOM_SEB_ELEMENTS, e, cell[0], top + 19)) Text(g, Recipe.ELEMENTNAME_OMIT[e], cell[0], top + 23, COLOR_LABEL, TL);
-                Text(g, (e + 1 < sec.scores_.Length ? sec.scores_[e + 1] : 0) + "\b", cell[1], top + 23, color, TR);
+                Text(g, (e + 1 < sec.Scores.Length ? sec.Scores[e + 1] : 0) + "\b", cell[1], top + 23, color, TR);
             }
             return;
         }
-        for (int j = 0; j < sec.items_.Length; j++)
+        for (int j = 0; j < sec.Items.Length; j++)
         {
-            string label = sec.items_[j] switch
+            string label = sec.Items[j] switch
             {
                 Character c => c.name_,
                 Building bld => bld.model_?.name_ ?? "",
                 _ => "",
             };
             Text(g, Named(label), nx, top + 6 + 16 * j, color, TL);
-            Text(g, LT("<0>点", j < sec.scores_.Length ? sec.scores_[j] : 0) + "\b", rr - 8, top + 6 + 16 * j, color, TR);
+            Text(g, LT("<0>点", j < sec.Scores.Length ? sec.Scores[j] : 0) + "\b", rr - 8, top + 6 + 16 * j, color, TR);
         }
     }
 

@@ -15,9 +15,6 @@ namespace form;
 // its own types: false or null leaves the type to the others.
 public partial class SubForm
 {
-    /// <summary>The window types whose screens this family builds.</summary>
-    private static int[] ContestTypes() => new[] { TYPE_SHOP, TYPE_CONTEST_INFO, TYPE_ENDORSE, TYPE_RANKING, TYPE_CONSULTING };
-
     /// <summary>The first initialisation step of the family's types; false when the type is not the family's.</summary>
     private bool InitContestFamily()
     {

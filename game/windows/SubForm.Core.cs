@@ -155,11 +155,11 @@ public partial class SubForm : MyFormBase
     public int menuHeight_;
 
     /// <summary>Runs once when the window has finished, after its own finishing steps (the window sink's continuation).</summary>
-    public Action? onFinished_;
+    internal Action? onFinished_;
 
     /// <summary>The older names of the talk fields, kept for the record loaders' callers.</summary>
-    public int speaker_ => humanCharaIndex_;
-    public string[] pages_ => textAry_ ?? Array.Empty<string>();
+    internal int speaker_ => humanCharaIndex_;
+    internal string[] pages_ => textAry_ ?? Array.Empty<string>();
 
     /// <summary>The clock the touch guard reads; tests set their own.</summary>
     internal static Func<long> Clock = JavaClock;
@@ -339,8 +339,7 @@ public partial class SubForm : MyFormBase
             case TYPE_COOKTYPE_SELECT: case TYPE_TRIAL_ADDITION:
                 return UpdateTrial();
         }
-        bool? done = UpdateChainFamily() ?? UpdateInfoFamily() ?? UpdateGrowthFamily() ?? UpdateContestFamily();
-        return done ?? UpdatePlaceholder();
+        return UpdateChainFamily() ?? UpdateInfoFamily() ?? UpdateGrowthFamily() ?? UpdateContestFamily() ?? false;
     }
 
     /// <summary>Which update step handles a type: 1 to 4.</summary>
@@ -351,32 +350,6 @@ public partial class SubForm : MyFormBase
         46 or >= 48 and <= 50 or >= 52 and <= 61 or 68 => 3,
         _ => 4,
     };
-
-    /// <summary>Whether the type's window is built here; the others close at their first update.</summary>
-    public static bool IsBuiltType(int t) => BuiltTypes.Contains(t);
-
-    /// <summary>The window types whose screens are here; the rest close at once until theirs come.</summary>
-    internal static readonly System.Collections.Generic.HashSet<int> BuiltTypes = new(
-        new[] { 0, 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 15, 16, 18, 19, 20, 21, 24, 25, 26, 49, 52, 56, 57, 59, 61, 63, 68, 69, 71, 72 }
-            .Concat(ChainTypes()).Concat(InfoTypes()).Concat(GrowthTypes()).Concat(ContestTypes()));
-
-    private static readonly bool[] placeholderLogged_ = new bool[TYPE_END];
-
-    /// <summary>A window whose screen is not here yet closes at its first update, so that nothing strands the
-    /// player, and says so once in the log.</summary>
-    private bool UpdatePlaceholder()
-    {
-        if (type_ >= 0 && type_ < TYPE_END && !placeholderLogged_[type_])
-        {
-            placeholderLogged_[type_] = true;
-            Log.Info("window type " + type_ + " is not available yet; it closes at once");
-        }
-        Pop();
-        return true;
-    }
-
-    /// <summary>Whether the placeholder of the type has said so in the log.</summary>
-    internal static bool PlaceholderLogged(int t) => placeholderLogged_[t];
 
     // ---- draw ---------------------------------------------------------------------------------------------------
 

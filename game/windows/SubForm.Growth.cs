@@ -15,14 +15,6 @@ namespace form;
 // test. Each hook answers only for its own types: false or null leaves the type to the others.
 public partial class SubForm
 {
-    /// <summary>The window types whose screens this family builds.</summary>
-    private static int[] GrowthTypes() => new[]
-    {
-        TYPE_CLEARPOINT, TYPE_ENDING, TYPE_REPORT, TYPE_BALANCESHEET, TYPE_CUSTOMER, TYPE_COOKTEST, TYPE_POWERUP_INGRITEM,
-        TYPE_POWERUP_INGREXEC, TYPE_POWERUP_FACIITEM, TYPE_POWERUP_FACIEXEC, TYPE_LEVELUP_COOKEXEC, TYPE_LEVELUP_INGREXEC,
-        TYPE_RECIPE_UPDATE, TYPE_CUSTOMER_LIST, TYPE_UPKEEP, TYPE_FACILITY_TOP10,
-    };
-
     /// <summary>The first initialisation step of the family's types; false when the type is not the family's.</summary>
     private bool InitGrowthFamily()
     {

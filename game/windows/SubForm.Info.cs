@@ -15,13 +15,6 @@ namespace form;
 // Each hook answers only for its own types: false or null leaves the type to the others.
 public partial class SubForm
 {
-    /// <summary>The window types whose screens this family builds.</summary>
-    private static int[] InfoTypes() => new[]
-    {
-        TYPE_BUILD_INFO, TYPE_INGREDIENT_LIST, TYPE_INGREDIENT, TYPE_POWERUP_INGRLIST, TYPE_POWERUP_INGRSELECT,
-        TYPE_SHOPINFO, TYPE_ORG_BASELIST, TYPE_ORG_BASESEL,
-    };
-
     /// <summary>The first initialisation step of the family's types; false when the type is not the family's.</summary>
     private bool InitInfoFamily()
     {

@@ -17,9 +17,17 @@ internal static class TestEnvironment
     [ModuleInitializer]
     internal static void Init()
     {
+        SweepFoldersOfEndedRuns();
         Root = Path.Combine(Path.GetTempPath(), "rotamo-tests-" + Environment.ProcessId + "-" + Guid.NewGuid().ToString("N")[..8]);
         Directory.CreateDirectory(Root);
         Directory.CreateDirectory(Path.Combine(Root, "home"));
+        // A tool a test runs through `dotnet run` restores from the user's package folder, not from a new one in the
+        // run's home: that was a second download of every package (about 1 GB) on every run.
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("NUGET_PACKAGES")))
+        {
+            string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+            if (home.Length > 0) Environment.SetEnvironmentVariable("NUGET_PACKAGES", Path.Combine(home, ".nuget", "packages"));
+        }
         Environment.SetEnvironmentVariable("HOME", Path.Combine(Root, "home"));
         Environment.SetEnvironmentVariable("XDG_DATA_HOME", Path.Combine(Root, "data"));
         Environment.SetEnvironmentVariable("XDG_CACHE_HOME", Path.Combine(Root, "cache"));
@@ -35,5 +43,25 @@ internal static class TestEnvironment
         {
             try { Directory.Delete(Root, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         };
+    }
+
+    /// <summary>
+    /// Removes the folders of earlier runs whose process has ended: the test host is often ended before its exit
+    /// handlers run, which left every run's folder behind.
+    /// </summary>
+    private static void SweepFoldersOfEndedRuns()
+    {
+        if (!Directory.Exists("/proc/self")) return; // whether a run still goes is read from /proc
+        string[] folders;
+        try { folders = Directory.GetDirectories(Path.GetTempPath(), "rotamo-tests-*"); }
+        catch (IOException) { return; }
+        catch (UnauthorizedAccessException) { return; }
+        foreach (string folder in folders)
+        {
+            string[] parts = Path.GetFileName(folder).Split('-');
+            if (parts.Length != 4 || !int.TryParse(parts[2], out int pid) || pid == Environment.ProcessId) continue;
+            if (Directory.Exists("/proc/" + pid)) continue;
+            try { Directory.Delete(folder, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
     }
 }

@@ -17,6 +17,22 @@ public static class Waits
         Assert.True(thread.Join(Patience), $"thread '{thread.Name ?? "unnamed"}' did not end within {Patience.TotalSeconds:0} s");
     }
 
+    /// <summary>
+    /// Polls <paramref name="done"/> every millisecond, running <paramref name="step"/> (a frame, say) between the
+    /// polls, until it holds; fails the test when it has not within <see cref="Patience"/>.
+    /// </summary>
+    public static void Until(Func<bool> done, string what, Action? step = null)
+    {
+        ArgumentNullException.ThrowIfNull(done);
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!done())
+        {
+            Assert.True(clock.Elapsed < Patience, $"{what} did not happen within {Patience.TotalSeconds:0} s");
+            step?.Invoke();
+            Thread.Sleep(1);
+        }
+    }
+
     /// <summary>Waits for <paramref name="signal"/>; fails the test when it is not set within <see cref="Patience"/>.</summary>
     public static void For(ManualResetEventSlim signal, string what)
     {

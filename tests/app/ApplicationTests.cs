@@ -115,7 +115,7 @@ public class ApplicationTests : ConfigScope
         });
         worker.Start();
         int uiThread = Environment.CurrentManagedThreadId;
-        while (worker.IsAlive) { h.Step(); Thread.Sleep(1); }
+        Waits.Until(() => !worker.IsAlive, "the worker's two calls", () => h.Step());
         Assert.Equal(uiThread, result);
         Assert.Same(thrown, caught);
     }
@@ -129,7 +129,8 @@ public class ApplicationTests : ConfigScope
         int runs = 0;
         var worker = new Thread(() => app.RunOnUiThread(() => Interlocked.Increment(ref runs), true));
         worker.Start();
-        Thread.Sleep(100);   // most likely queued by now; no frame will drain it
+        // Queued; no frame will drain it.
+        Waits.Until(() => app.QueuedUiTasks == 1, "the worker's task in the queue");
         h.Dispose();
         Waits.Join(worker);
         Assert.Equal(1, runs);

@@ -184,12 +184,22 @@ public sealed class VelmolibTests : IDisposable
         }
     }
 
+    /// <summary>Changes the controller's button type round its cycle until it is <paramref name="type"/>.</summary>
+    private static void TurnTo(Canvas canvas, int type)
+    {
+        for (int changes = 0; canvas.GetJoystickButtonType() != type; changes++)
+        {
+            Assert.True(changes < 16, "the button types never came round to " + type);
+            canvas.ChangeJoystickButtonType();
+        }
+    }
+
     /// <summary>One 16 x 16 screen paint of a glyph with the whole pack loaded; the colour at a point of the button's face.</summary>
     private Color32 Glyph(int buttonType, bool reverse, int frame)
     {
         Canvas canvas = Canvas.GetInstance();
         int keepType = canvas.GetJoystickButtonType();
-        while (canvas.GetJoystickButtonType() != buttonType) canvas.ChangeJoystickButtonType();
+        TurnTo(canvas, buttonType);
         canvas.SetJoystickKeyReverse(reverse);
         try
         {
@@ -199,7 +209,7 @@ public sealed class VelmolibTests : IDisposable
         finally
         {
             canvas.SetJoystickKeyReverse(false);
-            while (canvas.GetJoystickButtonType() != keepType) canvas.ChangeJoystickButtonType();
+            TurnTo(canvas, keepType);
         }
     }
 

@@ -107,7 +107,7 @@ public class FirstShopByHandTests : ConfigScope
                 provided += ((Recipe)o).info_[Recipe.INFO_TOTAL_PROVIDE];
                 eaten += ((Recipe)o).info_[Recipe.INFO_TOTAL_SALES];
             }
-        long paid = ShopSim.Current!.served_;
+        long paid = ShopSim.Current!.Served;
         Human worker = kitchen.human_!;
         int held = Array.FindAll(kitchen.sushi, s => s != null).Length;
         string seen = $"kitchen frame {kitchen.frame} facing {kitchen.GetRotateDirect()}, its lane {(worker.GetProvideLane() == null ? "none" : "found")}, "

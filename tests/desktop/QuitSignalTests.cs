@@ -30,7 +30,7 @@ public sealed class QuitSignalTests
     {
         public readonly Process Process;
         private readonly List<string> out_ = new(), err_ = new();
-        private readonly ManualResetEventSlim inGame_ = new();
+        private readonly ManualResetEventSlim inGame_ = new(), outEnded_ = new(), errEnded_ = new();
         public readonly string Data;
 
         public RunningGame(string dataHome)
@@ -38,16 +38,29 @@ public sealed class QuitSignalTests
             if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
                 throw new SkipTestException("no display: the game needs one to run");
             Data = Path.Combine(dataHome, "RotamoBay");
-            var start = new ProcessStartInfo(Game) { RedirectStandardOutput = true, RedirectStandardError = true };
+            // Started with the signals' default handling, as from a terminal: a test run under nohup, or in the
+            // background of a shell without job control, ignores SIGHUP or SIGINT, and a program keeps a signal
+            // ignored from its start ignored.
+            var start = new ProcessStartInfo("env") { RedirectStandardOutput = true, RedirectStandardError = true };
+            start.ArgumentList.Add("--default-signal=HUP,INT,TERM");
+            start.ArgumentList.Add(Game);
             start.Environment["XDG_DATA_HOME"] = dataHome;
             start.Environment["ROTAMO_DEV_SHOP"] = "1";
             Process = new Process { StartInfo = start };
-            Process.OutputDataReceived += (_, e) => { if (e.Data != null) lock (out_) out_.Add(e.Data); };
+            Process.OutputDataReceived += (_, e) =>
+            {
+                if (e.Data == null) outEnded_.Set();
+                else lock (out_) out_.Add(e.Data);
+            };
             Process.ErrorDataReceived += (_, e) =>
             {
-                if (e.Data == null) return;
+                if (e.Data == null)
+                {
+                    errEnded_.Set();
+                    return;
+                }
                 lock (err_) err_.Add(e.Data);
-                if (e.Data.StartsWith("[dev] a new game runs", StringComparison.Ordinal)) inGame_.Set();
+                if (e.Data.StartsWith("[dev] the shop's screen is up", StringComparison.Ordinal)) inGame_.Set();
             };
             Process.Start();
             Process.BeginOutputReadLine();
@@ -57,8 +70,6 @@ public sealed class QuitSignalTests
                 Dispose();
                 Assert.Fail("the game did not reach the shop within 120 s: " + string.Join(" | ", Err));
             }
-            // A few frames of the shop.
-            Thread.Sleep(1500);
         }
 
         /// <summary>Standard output, which the game leaves empty.</summary>
@@ -76,7 +87,8 @@ public sealed class QuitSignalTests
         public int Ended(TimeSpan within)
         {
             if (!Process.WaitForExit(within)) Assert.Fail("the game did not end within " + within.TotalSeconds + " s: " + string.Join(" | ", Err));
-            Process.WaitForExit();
+            // Everything it wrote has been read once both streams have ended.
+            Assert.True(outEnded_.Wait(Waits.Patience) && errEnded_.Wait(Waits.Patience), "the game's output did not end with it");
             return Process.ExitCode;
         }
 
@@ -88,6 +100,9 @@ public sealed class QuitSignalTests
                 Process.WaitForExit(30000);
             }
             Process.Dispose();
+            inGame_.Dispose();
+            outEnded_.Dispose();
+            errEnded_.Dispose();
         }
     }
 
@@ -141,8 +156,7 @@ public sealed class QuitSignalTests
             Assert.False(game.Process.HasExited, "the game ended although its save failed");
             Thread.Sleep(50);
         }
-        Thread.Sleep(1000);
-        Assert.False(game.Process.HasExited, "the game stays open after a save that failed");
+        Assert.False(game.Process.WaitForExit(TimeSpan.FromSeconds(1)), "the game stays open after a save that failed");
 
         game.Signal(1);
         Assert.Equal(129, game.Ended(TimeSpan.FromSeconds(20)));

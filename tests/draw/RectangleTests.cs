@@ -33,7 +33,7 @@ public class RectangleTests
     [Fact]
     public void ToRectGivesPositionAndSize()
     {
-        TovinEngine.RectF r = new RectangleF(1.5f, 2, 4, 2).ToRect();
+        TovinEngine.PixelRect r = new RectangleF(1.5f, 2, 4, 2).ToRect();
         Assert.Equal(1.5f, r.X);
         Assert.Equal(2f, r.Y);
         Assert.Equal(2.5f, r.Width);

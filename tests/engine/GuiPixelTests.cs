@@ -33,9 +33,9 @@ public class GuiPixelTests
 
         public override void OnGUI()
         {
-            Gui.Box(new RectF(10, 10, 60, 40), "", box_);
-            Gui.Button(new RectF(100, 100, 80, 32), "", button_);
-            Gui.Label(new RectF(200, 10, 100, 30), "HI", label_);
+            Gui.Box(new PixelRect(10, 10, 60, 40), "", box_);
+            Gui.Button(new PixelRect(100, 100, 80, 32), "", button_);
+            Gui.Label(new PixelRect(200, 10, 100, 30), "HI", label_);
         }
     }
 

@@ -24,7 +24,7 @@ public class GuiTests
         return (h, host);
     }
 
-    private static readonly RectF ButtonRect = new(100, 100, 80, 32);
+    private static readonly PixelRect ButtonRect = new(100, 100, 80, 32);
 
     [Theory]
     [InlineData(120, 110, 120, 110, 1)]   // press and release on it
@@ -69,9 +69,9 @@ public class GuiTests
         var (h, _) = Make(() =>
         {
             Gui.SetNextControlName("InputNegative");
-            if (Gui.Button(new RectF(10, 10, 80, 30), "Cancel")) pressed.Add("neg");
+            if (Gui.Button(new PixelRect(10, 10, 80, 30), "Cancel")) pressed.Add("neg");
             Gui.SetNextControlName("InputPositive");
-            if (Gui.Button(new RectF(100, 10, 80, 30), "OK")) pressed.Add("pos");
+            if (Gui.Button(new PixelRect(100, 10, 80, 30), "OK")) pressed.Add("pos");
         });
         using (h)
         {
@@ -97,7 +97,7 @@ public class GuiTests
         var (h, _) = Make(() =>
         {
             Gui.SetNextControlName("InputField");
-            text = Gui.TextField(new RectF(10, 10, 200, 26), text, maxLength: 5);
+            text = Gui.TextField(new PixelRect(10, 10, 200, 26), text, maxLength: 5);
         });
         using (h)
         {
@@ -141,8 +141,8 @@ public class GuiTests
         int clicks = 0;
         var (h, _) = Make(() =>
         {
-            scroll = Gui.BeginScrollView(new RectF(50, 50, 100, 100), scroll, new RectF(0, 0, 100, 250));
-            if (Gui.Button(new RectF(0, 150, 100, 20), "deep")) clicks++;
+            scroll = Gui.BeginScrollView(new PixelRect(50, 50, 100, 100), scroll, new PixelRect(0, 0, 100, 250));
+            if (Gui.Button(new PixelRect(0, 150, 100, 20), "deep")) clicks++;
             Gui.EndScrollView();
         });
         using (h)
@@ -178,8 +178,8 @@ public class GuiTests
         int clicks = 0;
         var (h, _) = Make(() =>
         {
-            Gui.BeginGroup(new RectF(100, 100, 50, 50));
-            if (Gui.Button(new RectF(10, 10, 100, 20), "wide")) clicks++;
+            Gui.BeginGroup(new PixelRect(100, 100, 50, 50));
+            if (Gui.Button(new PixelRect(10, 10, 100, 20), "wide")) clicks++;
             Gui.EndGroup();
         });
         using (h)
@@ -203,7 +203,7 @@ public class GuiTests
         {
             Gui.Enabled = false;
             if (Gui.Button(ButtonRect, "OK")) clicks++;
-            text = Gui.TextField(new RectF(0, 0, 50, 20), text);
+            text = Gui.TextField(new PixelRect(0, 0, 50, 20), text);
             Gui.Enabled = true;
         });
         using (h)
@@ -224,7 +224,7 @@ public class GuiTests
         bool leak = true;
         var (h, _) = Make(() =>
         {
-            if (leak) Gui.BeginGroup(new RectF(200, 200, 10, 10));
+            if (leak) Gui.BeginGroup(new PixelRect(200, 200, 10, 10));
             if (Gui.Button(ButtonRect, "OK")) clicks++;
         });
         using (h)

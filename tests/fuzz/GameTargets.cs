@@ -209,7 +209,6 @@ public sealed class MapTarget : GameTarget
 {
     private byte[] map_ = Array.Empty<byte>();
     private byte[] last_ = Array.Empty<byte>();
-    private List<(string Name, byte[] Data)> archive_ = null!;
 
     public override string Name => "map";
     public override Type[] Documented => new[] { typeof(IOException) };
@@ -217,9 +216,48 @@ public sealed class MapTarget : GameTarget
     public override IReadOnlyList<byte[]> Setup()
     {
         StartContent();
-        archive_ = game_.Entries("map.dat");
-        map_ = archive_.Find(e => e.Name == "map00.mab").Data ?? throw new InvalidOperationException("no map00.mab packaged");
-        return new[] { map_ };
+        map_ = game_.Entries("map.dat").Find(e => e.Name == "map00.mab").Data ?? throw new InvalidOperationException("no map00.mab packaged");
+        return new[] { map_, PlainLayout(map_) };
+    }
+
+    /// <summary>
+    /// The packaged map as the plain layout (a map resource whose first byte is 0 is read as one): each cell's own
+    /// model, the single-cell buildings placed where they stand.
+    /// </summary>
+    private byte[] PlainLayout(byte[] packaged)
+    {
+        int at = 0;
+        int w = (sbyte)packaged[at++], h = (sbyte)packaged[at++];
+        var grounds = new int[w * h];
+        var placed = new List<(int id, int x, int y)>();
+        for (int i = 0; i < w * h; i++)
+        {
+            int n = (sbyte)packaged[at++];
+            for (int k = 0; k < n; k++)
+            {
+                int id = (short)(packaged[at] << 8 | packaged[at + 1]);
+                at += 2;
+                if (id == -1) continue;
+                at++;
+                if (k != 0) continue;
+                data.ChipModel? m = App.chipModels_[id];
+                bool building = m != null && m.Check(data.ChipModel.FLAG_BUILDING);
+                if (!building) grounds[i] = id;
+                else if (m!.GetWidthNum(0) <= 1 && m.GetHeightNum(0) <= 1) placed.Add((id, i % w, i / w));
+            }
+        }
+        var os = new java.io.ByteArrayOutputStream();
+        StreamUtil.WriteInt(os, w);
+        StreamUtil.WriteInt(os, h);
+        foreach (int g in grounds) StreamUtil.WriteInt(os, g);
+        StreamUtil.WriteInt(os, placed.Count);
+        foreach (var (id, x, y) in placed)
+        {
+            StreamUtil.WriteInt(os, id);
+            StreamUtil.WriteInt(os, x);
+            StreamUtil.WriteInt(os, y);
+        }
+        return os.ToByteArray();
     }
 
     public override void Read(byte[] input)
@@ -230,10 +268,10 @@ public sealed class MapTarget : GameTarget
         App.map_.Init(input);
     }
 
+    /// <summary>A new game, then a load, both laid out from the map just read.</summary>
     public override void AfterSuccess()
     {
-        var entries = archive_.ConvertAll(e => e.Name == "map00.mab" ? (e.Name, last_) : e);
-        game_.Replace("map.dat", PackagedGame.Archive(entries));
+        App.mapResource_ = last_;
         try
         {
             game_.Runner.NewGame();
@@ -241,7 +279,7 @@ public sealed class MapTarget : GameTarget
         }
         finally
         {
-            game_.Replace("map.dat", PackagedGame.Archive(archive_));
+            App.mapResource_ = null;
         }
     }
 }

@@ -111,19 +111,49 @@ public sealed class MapResourceTests : IDisposable
         AssertRefusedNaming(Write(w, h, cells), "cell (30, 25)");
     }
 
-    [Theory]
-    [InlineData(0, 1)]
-    [InlineData(-1, 0)]
-    [InlineData(3, 99)]
-    public void APlainLayoutPlacingOffTheMapIsRefusedNamingTheCell(int x, int y)
+    /// <summary>The plain layout of a 4 × 4 map of ground with the given placements {model, x, y}.</summary>
+    private static byte[] PlainLayout(params int[][] placed)
     {
         var os = new java.io.ByteArrayOutputStream();
         StreamUtil.WriteInt(os, 4);
-        StreamUtil.WriteInt(os, 1);
-        for (int i = 0; i < 4; i++) StreamUtil.WriteInt(os, 2);
-        StreamUtil.WriteInt(os, 1);
-        foreach (int v in new[] { AppData.CHIP_ENTRANCE0, x, y }) StreamUtil.WriteInt(os, v);
-        AssertRefusedNaming(os.ToByteArray(), "cell (" + x + ", " + y + ")");
+        StreamUtil.WriteInt(os, 4);
+        for (int i = 0; i < 16; i++) StreamUtil.WriteInt(os, 2);
+        StreamUtil.WriteInt(os, placed.Length);
+        foreach (int[] p in placed)
+        {
+            foreach (int v in p) StreamUtil.WriteInt(os, v);
+        }
+        return os.ToByteArray();
+    }
+
+    public static TheoryData<string, int[][], string> BadPlainLayouts => new()
+    {
+        { "off the map below", new[] { new[] { AppData.CHIP_ENTRANCE0, 0, 4 } }, "cell (0, 4), which is off the map" },
+        { "off the map left", new[] { new[] { AppData.CHIP_ENTRANCE0, -1, 0 } }, "cell (-1, 0), which is off the map" },
+        { "far off the map", new[] { new[] { AppData.CHIP_ENTRANCE0, 3, 99 } }, "cell (3, 99), which is off the map" },
+        { "a model the catalogue lacks", new[] { new[] { 30000, 1, 2 } }, "cell (1, 2), which the catalogue lacks" },
+        { "a negative model", new[] { new[] { -7, 1, 2 } }, "cell (1, 2), which the catalogue lacks" },
+        // A second building on a cell left the first in the building list: the new game's save did not load.
+        { "two buildings on one cell", new[] { new[] { AppData.CHIP_ENTRANCE0, 2, 2 }, new[] { AppData.CHIP_ENTRANCE0, 2, 2 } }, "cell (2, 2), where another building stands" },
+    };
+
+    /// <summary>A map resource whose first byte is 0 is read as the plain layout.</summary>
+    [Theory]
+    [MemberData(nameof(BadPlainLayouts))]
+    public void APlainLayoutPlacingWhereNoBuildingCanStandIsRefusedNamingTheCell(string what, int[][] placed, string message)
+    {
+        _ = what;
+        AssertRefusedNaming(PlainLayout(placed), message);
+    }
+
+    [Fact]
+    public void ThePackagedMapWithItsFirstByteZeroIsRefusedAsAPlainLayoutOfImpossibleSize()
+    {
+        var damaged = (byte[])map_.Clone();
+        damaged[0] = 0;
+        game_.App.map_ = new game.Map();
+        var e = Assert.ThrowsAny<IOException>(() => game_.App.map_.Init(damaged));
+        Assert.Matches(@"^The shop map is \d+ x \d+ cells; it must be", e.Message);
     }
 
     [Fact]

@@ -85,7 +85,7 @@ public sealed class PackagedGame : IDisposable
     /// <summary>Ticks of the shop in its main state.</summary>
     public void Tick(int ticks)
     {
-        for (int i = 0; i < ticks; i++) Runner.sim_.Tick(i, false);
+        for (int i = 0; i < ticks; i++) Runner.Sim.Tick(i, false);
     }
 
     /// <summary>The save of slot 1 as it is stored now (the record's payload).</summary>

@@ -59,6 +59,16 @@ public sealed class GameSoundRecordingTests : ConfigScope, IDisposable
 
     private void Record(double seconds) => recorder_.Record(seconds, () => kit_.h.Step());
 
+    /// <summary>Presses right until <paramref name="done"/> holds; the levels go round, so ten presses reach any of them.</summary>
+    private void RightUntil(Func<bool> done, string what)
+    {
+        for (int presses = 0; !done(); presses++)
+        {
+            Assert.True(presses < 10, what + " after ten presses of right");
+            kit_.Press(Canvas.KEY_RIGHT);
+        }
+    }
+
     private float[] Since(int from)
     {
         var (left, _) = recorder_.Take(from);
@@ -135,7 +145,7 @@ public sealed class GameSoundRecordingTests : ConfigScope, IDisposable
 
         // Music: the shop's loop from its start at level 5, then stepped down while it plays, to silence.
         settings.select_ = SubForm.CONFIG_BGM;
-        while (levels[AppData.SYSSAVEI_BGM_LEVEL] != 5) kit_.Press(Canvas.KEY_RIGHT);
+        RightUntil(() => levels[AppData.SYSSAVEI_BGM_LEVEL] == 5, "the music at level 5");
         a.PlayBgm(-1);
         Record(0.15);
         int start = recorder_.Frames;
@@ -172,8 +182,8 @@ public sealed class GameSoundRecordingTests : ConfigScope, IDisposable
             Assert.True(Math.Abs(gain - want) <= 0.5, $"music level {level}: {gain:0.00} dB where {want:0.00} dB belong");
         }
         Assert.True(Math.Abs(full!.Value - mixer) <= 2, $"the music at full volume comes out at {full:0.00} dB, the effects at {mixer:0.00} dB");
-        while (levels[AppData.SYSSAVEI_BGM_LEVEL] != 5) kit_.Press(Canvas.KEY_RIGHT);
-        while (levels[AppData.SYSSAVEI_SE_LEVEL] != 5) kit_.Press(Canvas.KEY_RIGHT);
+        RightUntil(() => levels[AppData.SYSSAVEI_BGM_LEVEL] == 5, "the music at level 5");
+        RightUntil(() => levels[AppData.SYSSAVEI_SE_LEVEL] == 5, "the effects at level 5");
 
         // Every sound of the list plays as itself (its first half second), at full volume times the mixer's gain.
         a.PlayBgm(-1);

@@ -39,6 +39,8 @@ public sealed class KillTests
                     string record = Path.Combine(data.Path, "rs", "0001");
                     var deadline = DateTime.UtcNow.AddSeconds(30);
                     while (!File.Exists(record) && DateTime.UtcNow < deadline) Thread.Sleep(5);
+                    Assert.True(File.Exists(record), "the writer wrote no record within 30 s");
+                    // It is killed at a different moment of its writing in each round.
                     Thread.Sleep(30 + 37 * round);
                 }
                 finally

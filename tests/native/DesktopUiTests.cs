@@ -113,7 +113,7 @@ public class DesktopUiTests : IDisposable
         Script(n =>
         {
             if (n != 3) return;
-            RectF b = window.ButtonRects[button];
+            PixelRect b = window.ButtonRects[button];
             backend_.Click(b.X + b.Width / 2, b.Y + b.Height / 2);
         });
         Assert.True(player_.RunModal(window));
@@ -294,7 +294,7 @@ public class ModalHoldTests : ConfigScope
         app.onUpdate = () => updates++;
         var worker = new System.Threading.Thread(() => app.RunOnUiThread(() => ranAtFrame = modalFrames, true));
         worker.Start();
-        System.Threading.Thread.Sleep(50);             // the task is queued
+        Waits.Until(() => app.QueuedUiTasks == 1, "the worker's task in the queue");
         h.backend.OnPoll = _ =>
         {
             if (!h.player.InModal) return;
@@ -303,9 +303,7 @@ public class ModalHoldTests : ConfigScope
         Assert.Equal(Dialog.BUTTON_OK, ui.ShowDialog(Dialog.DIALOG_INFO, "お知らせ", "保存しました", null));
         Assert.Equal(-1, ranAtFrame);
         Assert.Equal(0, updates);
-        var deadline = DateTime.UtcNow.AddSeconds(20);
-        while (worker.IsAlive && DateTime.UtcNow < deadline) { h.Step(); System.Threading.Thread.Sleep(1); }
-        Assert.False(worker.IsAlive);
+        Waits.Until(() => !worker.IsAlive, "the worker's task", () => h.Step());
         Assert.Equal(10, ranAtFrame);
     }
 }

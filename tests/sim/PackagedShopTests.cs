@@ -32,8 +32,8 @@ public sealed class PackagedShopTests
                 runner.NewGame();
                 Assert.True(app.map_!.width_ >= Map.MinWidth);
                 runner.RunDays(3);
-                Assert.Empty(runner.log_.lines_);
-                Assert.True(runner.sim_.visitors_ > 0);
+                Assert.Empty(runner.log_.Lines);
+                Assert.True(runner.Sim.Visitors > 0);
                 string summary = runner.Summary();
                 if (first == null) first = summary;
                 else Assert.Equal(first, summary);
@@ -70,8 +70,8 @@ public sealed class PackagedShopTests
         else StarterLayout.Build(app);
         long built = app.save_!.lngs![AppData.SAVEL_MONEY];
         runner.RunDays(days);
-        Assert.Empty(runner.log_.lines_);
-        return (app.save_.lngs![AppData.SAVEL_MONEY] - built, runner.sim_.served_, built);
+        Assert.Empty(runner.log_.Lines);
+        return (app.save_.lngs![AppData.SAVEL_MONEY] - built, runner.Sim.Served, built);
     });
 
     [Fact]

@@ -17,7 +17,7 @@ public sealed class PasserByTests
     private static ShopFixture OpenShop()
     {
         var f = new ShopFixture(tables: AddRegister);
-        f.Sim.arrivals_ = false;
+        f.Sim.Arrivals = false;
         f.Map.Build(Human.CHIP_REGI, 22, 30, true, 0);
         f.Ints[AppData.SAVEI_YEAR] = 1;
         f.Ints[AppData.SAVEI_SHOPMODE] = AppData.SHOPMODE_OPEN;

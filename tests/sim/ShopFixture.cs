@@ -49,7 +49,7 @@ public sealed class ShopFixture : IDisposable
     }
 
     public AppData App => Model.App;
-    public ShopSim Sim => Runner.sim_;
+    public ShopSim Sim => Runner.Sim;
     public Map Map => App.map_!;
     public int[] Ints => App.save_!.ints!;
 

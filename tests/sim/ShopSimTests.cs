@@ -149,7 +149,7 @@ public sealed class ShopSimTests
         Human walker = f.App.CreateHuman(Human.TYPE_CUSTOMER, 0);
         walker.SetPosition(0, 0, 0);
         walker.AddCommandMove(100, 0, 0);
-        var sink = (HeadlessWindowSink)f.Sim.windows_;
+        var sink = (HeadlessWindowSink)f.Sim.Windows;
         f.Sim.Tick(0, false);
         Assert.Equal(1, f.Ints[AppData.SAVEI_ENDING]);
         Assert.Equal(1, sink.finished_[ShopSim.WINDOW_CLEAR_POINTS]);
@@ -168,8 +168,8 @@ public sealed class ShopSimTests
             int month = f.Ints[AppData.SAVEI_MONTH];
             f.Runner.RunDays(3);
             first = f.Runner.Summary();
-            Assert.True(f.Sim.visitors_ > 0);
-            Assert.Empty(f.Runner.log_.lines_);
+            Assert.True(f.Sim.Visitors > 0);
+            Assert.Empty(f.Runner.log_.Lines);
             Assert.Equal(month + 3, f.Ints[AppData.SAVEI_MONTH]);
         }
         using (var g = new ShopFixture(seed: 7))

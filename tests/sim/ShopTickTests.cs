@@ -14,7 +14,7 @@ public sealed class ShopTickTests
     public void AGuestWhoseDecisionFailsIsSentOutAndAPasserByRemoved()
     {
         using var f = new ShopFixture();
-        f.Sim.arrivals_ = false;
+        f.Sim.Arrivals = false;
         Human passer = f.App.CreateHuman(Human.TYPE_CUSTOMER, 0);
         Human guest = f.App.CreateHuman(Human.TYPE_CUSTOMER, 0);
         guest.customerType_ = Human.CUSTOMERTYPE_EAT;
@@ -24,8 +24,8 @@ public sealed class ShopTickTests
         // The last person decides first: the guest fails and the pass stops before the passer-by.
         Assert.True(guest.Check(Human.FLAG_EXIT));
         Assert.Contains(guest, f.App.allHumans_.Cast<Human>());
-        Assert.Contains("human.control[1]でｴﾗｰが発生", f.Runner.log_.lines_);
-        Assert.Contains(f.Runner.log_.lines_, l => l.StartsWith("0:") && l.Contains(":state=0"));
+        Assert.Contains("human.control[1]でｴﾗｰが発生", f.Runner.log_.Lines);
+        Assert.Contains(f.Runner.log_.Lines, l => l.StartsWith("0:") && l.Contains(":state=0"));
         guest.ClearScript();
         Human.IdleDecision = p => { if (p == passer) throw new System.InvalidOperationException("decision"); };
         f.Sim.Tick(0, false);
@@ -39,7 +39,7 @@ public sealed class ShopTickTests
     public void AFlatEffectLivesItsTypesTicksInTheShopsTick(int type, int limit)
     {
         using var f = new ShopFixture();
-        f.Sim.arrivals_ = false;
+        f.Sim.Arrivals = false;
         f.App.effect_.RemoveAllElements();
         f.App.effect_.AddElement(new[] { type, 20, 20, 100, 100, 0, 5, 1 });
         for (int i = 1; i < limit; i++) f.Sim.UpdateEffects();

@@ -65,13 +65,12 @@ public class EveryWindowPaintsTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void EveryBuiltTypePaintsOnASmallGame(bool english)
+    public void EveryTypePaintsOnASmallGame(bool english)
     {
         using var rig = new WindowRig(english: english);
         SubForm.SaveGameAction = _ => { };
         for (int t = 0; t < SubForm.TYPE_END; t++)
         {
-            if (!SubForm.IsBuiltType(t)) continue;
             SubForm w = t switch
             {
                 SubForm.TYPE_TALK => SubForm.MakeTalkForm("0\t-1\tA", null),

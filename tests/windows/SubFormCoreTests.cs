@@ -270,20 +270,6 @@ public class SubFormCoreTests
     }
 
     [Fact]
-    public void ATypeNotBuiltYetClosesAtItsFirstUpdateAndSaysSoOnce()
-    {
-        using var rig = new WindowRig();
-        for (int t = 0; t < SubForm.TYPE_END; t++)
-        {
-            if (SubForm.IsBuiltType(t)) continue;
-            var w = rig.Open(new SubForm(t));
-            rig.Frame(2);
-            Assert.False(rig.IsOpen(w), "type " + t + " stays open");
-            Assert.True(SubForm.PlaceholderLogged(t));
-        }
-    }
-
-    [Fact]
     public void NotesAreNeverOfferedInJapanese()
     {
         using var rig = new WindowRig();

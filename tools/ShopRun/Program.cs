@@ -90,9 +90,9 @@ public static class Program
             }
             int failures = held ? 0 : 1;
             string errors = AppData.GetInstance().sysSave_?.strs?[AppData.SYSSAVES_ERROR] ?? "";
-            if (runner.log_.lines_.Count > 0 || errors.Length > 0)
+            if (runner.log_.Lines.Count > 0 || errors.Length > 0)
             {
-                Console.Error.WriteLine("ShopRun: the error log has entries: " + string.Join(" | ", runner.log_.lines_) + errors);
+                Console.Error.WriteLine("ShopRun: the error log has entries: " + string.Join(" | ", runner.log_.Lines) + errors);
                 failures++;
             }
             if (AppDomain.CurrentDomain.GetAssemblies().Any(a => a.GetName().Name == "Raylib-cs"))
@@ -128,11 +128,11 @@ public static class Program
         AppData app = AppData.GetInstance();
         for (int d = 1; d <= o.Days; d++)
         {
-            long ticks = runner.sim_.ticks_, visitors = runner.sim_.visitors_, served = runner.sim_.served_;
+            long ticks = runner.Sim.Ticks, visitors = runner.Sim.Visitors, served = runner.Sim.Served;
             var watch = Stopwatch.StartNew();
             runner.RunDays(1);
-            tell("day " + d + ": " + Date(app) + ", money " + Money(app) + ", " + (runner.sim_.visitors_ - visitors) + " visitors, "
-                + (runner.sim_.served_ - served) + " served, " + (runner.sim_.ticks_ - ticks) + " ticks, "
+            tell("day " + d + ": " + Date(app) + ", money " + Money(app) + ", " + (runner.Sim.Visitors - visitors) + " visitors, "
+                + (runner.Sim.Served - served) + " served, " + (runner.Sim.Ticks - ticks) + " ticks, "
                 + watch.Elapsed.TotalSeconds.ToString("F2", CultureInfo.InvariantCulture) + " s");
         }
     }
@@ -157,9 +157,9 @@ public static class Program
     public static string Summary(Options o, ShopRunner runner, int days, long setUp)
     {
         AppData app = AppData.GetInstance();
-        return "layout " + o.Layout + ", seed " + o.Seed + ": " + days + (days == 1 ? " day" : " days") + " played in " + runner.sim_.ticks_ + " ticks, now "
-            + Date(app) + "; money " + Money(app) + " (" + Money(setUp) + " at the start); " + runner.sim_.visitors_ + " visitors, "
-            + runner.sim_.served_ + " served, " + app.save_!.ints![AppData.SAVEI_SEASON_SALES] + " plates sold this season; "
+        return "layout " + o.Layout + ", seed " + o.Seed + ": " + days + (days == 1 ? " day" : " days") + " played in " + runner.Sim.Ticks + " ticks, now "
+            + Date(app) + "; money " + Money(app) + " (" + Money(setUp) + " at the start); " + runner.Sim.Visitors + " visitors, "
+            + runner.Sim.Served + " served, " + app.save_!.ints![AppData.SAVEI_SEASON_SALES] + " plates sold this season; "
             + app.allHumans_.Size() + " people in the shop";
     }
 }

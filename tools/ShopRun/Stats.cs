@@ -66,8 +66,8 @@ public sealed class Stats
             sb.Append(d).Append(' ').Append(app.save_.lngs![AppData.SAVEL_MONEY]).Append(" | ")
                 .Append(flows_[0][AppData.REPORT_COOK]).Append(" (")
                 .Append(string.Join(",", flows_[1])).Append(") | ")
-                .Append(runner.sim_.visitors_ - visitors0).Append(' ').Append(eaters_ - eaters0).Append(' ').Append(seatings).Append(' ')
-                .Append(runner.sim_.served_ - served0).Append(' ')
+                .Append(runner.Sim.Visitors - visitors0).Append(' ').Append(eaters_ - eaters0).Append(' ').Append(seatings).Append(' ')
+                .Append(runner.Sim.Served - served0).Append(' ')
                 .Append(seatings == 0 ? 0 : (seatTicks_ - seatTicks0) / seatings).Append(' ')
                 .Append(((seatedNow_ - seated0) * 10 / Math.Max(1, tick_ - ticks0)) / 10.0).Append(" | ")
                 .Append(provide - provide0).Append(' ').Append(sales - sales0).Append(" | ")
@@ -77,7 +77,7 @@ public sealed class Stats
                 .Append(cookStates_[Human.STATE_HIDE] * 100 / cookTotal)
                 .Append(" | pop ").Append(app.GetShopPopularity());
             Console.WriteLine(sb.ToString());
-            served0 = runner.sim_.served_; visitors0 = runner.sim_.visitors_; eaters0 = eaters_; seatings0 = seatings_; seatTicks0 = seatTicks_;
+            served0 = runner.Sim.Served; visitors0 = runner.Sim.Visitors; eaters0 = eaters_; seatings0 = seatings_; seatTicks0 = seatTicks_;
             provide0 = provide; sales0 = sales; seated0 = seatedNow_; ticks0 = tick_;
             Array.Clear(cookStates_);
             Array.Clear(flows_[0]);

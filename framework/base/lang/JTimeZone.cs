@@ -24,12 +24,12 @@ public class JTimeZone
     /// <summary>A new zone for the device's zone id; each call builds a new object.</summary>
     public static JTimeZone GetDefault() => new(JavaPlugin.GetDefaultTimeZone());
 
-    /// <summary>A new zone for <paramref name="ID"/>, or null when it cannot be built.</summary>
-    public static JTimeZone? GetTimeZone(string ID)
+    /// <summary>A new zone for <paramref name="id"/>, or null when it cannot be built.</summary>
+    public static JTimeZone? GetTimeZone(string id)
     {
         try
         {
-            return new JTimeZone(ID);
+            return new JTimeZone(id);
         }
         catch (Exception)
         {

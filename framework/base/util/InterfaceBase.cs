@@ -131,12 +131,12 @@ public abstract class InterfaceBase<T> : Behaviour where T : InterfaceBase<T>, n
         if (type == typeof(double)) return double.Parse(value, inv);
         if (type == typeof(bool)) return bool.Parse(value);
         if (type == typeof(string)) return value;
-        if (type == typeof(RectF) || type == typeof(velmo.tovin.type.RectF))
+        if (type == typeof(PixelRect) || type == typeof(velmo.tovin.type.RectF))
         {
             Match m = rect_.Match(value);
             if (!m.Success) throw new FormatException("no rectangle in \"" + value + "\"");
             float F(int i) => float.Parse(m.Groups[i].Value, inv);
-            return type == typeof(RectF) ? new RectF(F(1), F(2), F(3), F(4)) : new velmo.tovin.type.RectF(F(1), F(2), F(3), F(4));
+            return type == typeof(PixelRect) ? new PixelRect(F(1), F(2), F(3), F(4)) : new velmo.tovin.type.RectF(F(1), F(2), F(3), F(4));
         }
         if (type == typeof(Color)) return velmo.tovin.ui.Graphics.ArgbToColor(int.Parse(value, inv));
         throw new NotSupportedException("un suppoerted type");

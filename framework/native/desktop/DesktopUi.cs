@@ -159,7 +159,7 @@ public sealed class DesktopUi : IDesktopUi, IOverlay
         }
         float s = Look.Scale(width, height), size = 10 * s;
         float w = Math.Min(width - 16 * s, Look.TextWidth(text, size) + 16 * s), h = 22 * s;
-        var r = new RectF((width - w) / 2, height - h - 24 * s, w, h);
+        var r = new PixelRect((width - w) / 2, height - h - 24 * s, w, h);
         Draw2D.FillRect(r.X, r.Y, r.Width, r.Height, new Color32(30, 20, 12, 220));
         Look.Text(text, r, size, TextAnchor.MiddleCenter, Look.Face);
     }

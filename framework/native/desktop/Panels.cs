@@ -19,13 +19,13 @@ internal static class Look
     /// <summary>Pixels per design unit: the window's smaller side over 240, at least 1.</summary>
     public static float Scale(int width, int height) => Math.Max(1f, Math.Min(width, height) / 240f);
 
-    public static void Box(RectF r, Color32 face, float border)
+    public static void Box(PixelRect r, Color32 face, float border)
     {
         Draw2D.FillRect(r.X, r.Y, r.Width, r.Height, Frame);
         Draw2D.FillRect(r.X + border, r.Y + border, r.Width - 2 * border, r.Height - 2 * border, face);
     }
 
-    public static void Text(string? text, RectF area, float size, TextAnchor anchor, Color32 color, bool wrap = false)
+    public static void Text(string? text, PixelRect area, float size, TextAnchor anchor, Color32 color, bool wrap = false)
     {
         if (string.IsNullOrEmpty(text)) return;
         var style = new GuiStyle { FontSize = Math.Max(6, (int)size), Alignment = anchor, WordWrap = wrap, Padding = new RectOffset(0, 0, 0, 0) };
@@ -51,7 +51,7 @@ internal sealed class DialogWindow : IModal
     private readonly string msg_;
     private readonly string[] captions_;
     private readonly int[] results_;
-    private readonly List<RectF> buttons_ = new();
+    private readonly List<PixelRect> buttons_ = new();
     private int focus_;
     private int height_ = 1;
 
@@ -71,7 +71,7 @@ internal sealed class DialogWindow : IModal
     public int Result { get; private set; } = -1;
 
     /// <summary>Where the buttons were drawn last, in window pixels.</summary>
-    internal IReadOnlyList<RectF> ButtonRects => buttons_;
+    internal IReadOnlyList<PixelRect> ButtonRects => buttons_;
 
     /// <summary>
     /// The captions and results of a dialog type: types 0 to 2 one "了解" (1), type 3 "はい" (4) and "いいえ" (8),
@@ -147,18 +147,18 @@ internal sealed class DialogWindow : IModal
         float text = 11 * s;
         float msgHeight = Math.Max(3 * text, Gui.TextRenderer.Measure(msg_, new GuiStyle { FontSize = (int)text, WordWrap = true, Padding = new RectOffset(0, 0, 0, 0) }, w - 20 * s).height);
         float h = 16 * s + 16 * s + 8 * s + msgHeight + 12 * s + 22 * s + 10 * s;
-        var r = new RectF((width - w) / 2, (height - h) / 2, w, h);
+        var r = new PixelRect((width - w) / 2, (height - h) / 2, w, h);
         Look.Box(r, Look.Face, 2 * s);
         Draw2D.FillRect(r.X + 2 * s, r.Y + 2 * s, r.Width - 4 * s, 20 * s, Look.Frame);
-        Look.Text(title_, new RectF(r.X + 8 * s, r.Y + 2 * s, r.Width - 16 * s, 20 * s), text, TextAnchor.MiddleCenter, Look.Face);
-        Look.Text(msg_, new RectF(r.X + 10 * s, r.Y + 32 * s, r.Width - 20 * s, msgHeight), text, TextAnchor.UpperCenter, Look.Ink, wrap: true);
+        Look.Text(title_, new PixelRect(r.X + 8 * s, r.Y + 2 * s, r.Width - 16 * s, 20 * s), text, TextAnchor.MiddleCenter, Look.Face);
+        Look.Text(msg_, new PixelRect(r.X + 10 * s, r.Y + 32 * s, r.Width - 20 * s, msgHeight), text, TextAnchor.UpperCenter, Look.Ink, wrap: true);
         float bw = Math.Min(64 * s, (r.Width - 12 * s) / captions_.Length - 6 * s), bh = 22 * s;
         float total = captions_.Length * bw + (captions_.Length - 1) * 8 * s;
         float bx = r.X + (r.Width - total) / 2, by = r.Y + r.Height - bh - 10 * s;
         buttons_.Clear();
         for (int i = 0; i < captions_.Length; i++)
         {
-            var b = new RectF(bx + i * (bw + 8 * s), by, bw, bh);
+            var b = new PixelRect(bx + i * (bw + 8 * s), by, bw, bh);
             buttons_.Add(b);
             Look.Box(b, i == focus_ ? Look.Focus : Look.Button, i == focus_ ? 2 * s : 1 * s);
             Look.Text(captions_[i], b, text, TextAnchor.MiddleCenter, Look.Ink);
@@ -175,7 +175,7 @@ internal sealed class EntryPanel
     private readonly string? label_;
     private readonly string? positive_;
     private readonly string? negative_;
-    private RectF ok_, cancel_, field_;
+    private PixelRect ok_, cancel_, field_;
     private int height_ = 1;
 
     public EntryPanel(string? label, string? text, int mode, string? positive, string? negative, int maxLength, Func<string?>? clipboard)
@@ -211,14 +211,14 @@ internal sealed class EntryPanel
         float s = Look.Scale(width, height);
         if (dim) Draw2D.FillRect(0, 0, width, height, Look.Dim);
         float w = Math.Min(width - 16 * s, 220 * s), h = 96 * s, text = 11 * s;
-        var r = new RectF((width - w) / 2, (height - h) / 2, w, h);
+        var r = new PixelRect((width - w) / 2, (height - h) / 2, w, h);
         Look.Box(r, Look.Face, 2 * s);
-        Look.Text(label_, new RectF(r.X + 8 * s, r.Y + 6 * s, r.Width - 16 * s, 18 * s), text, TextAnchor.MiddleLeft, Look.Ink);
-        var field = new RectF(r.X + 8 * s, r.Y + 28 * s, r.Width - 16 * s, 24 * s);
+        Look.Text(label_, new PixelRect(r.X + 8 * s, r.Y + 6 * s, r.Width - 16 * s, 18 * s), text, TextAnchor.MiddleLeft, Look.Ink);
+        var field = new PixelRect(r.X + 8 * s, r.Y + 28 * s, r.Width - 16 * s, 24 * s);
         field_ = field;
         Look.Box(field, Look.Field, 1 * s);
         string line = Entry.Text;
-        var inner = new RectF(field.X + 4 * s, field.Y, field.Width - 8 * s, field.Height);
+        var inner = new PixelRect(field.X + 4 * s, field.Y, field.Width - 8 * s, field.Height);
         if (Entry.Selected)
             Draw2D.FillRect(inner.X - 1 * s, field.Y + 4 * s, Math.Min(Look.TextWidth(line, text) + 2 * s, inner.Width + 2 * s),
                 field.Height - 8 * s, Look.Focus);
@@ -227,8 +227,8 @@ internal sealed class EntryPanel
         if ((int)(Time.FrameTime * 2) % 2 == 0 || Time.FrameTime == 0)
             Draw2D.FillRect(Math.Min(caretX, inner.X + inner.Width), field.Y + 4 * s, Math.Max(1, s), field.Height - 8 * s, Look.Ink);
         float bw = 70 * s, bh = 22 * s, by = r.Y + r.Height - bh - 8 * s;
-        ok_ = new RectF(r.X + r.Width / 2 - bw - 4 * s, by, bw, bh);
-        cancel_ = new RectF(r.X + r.Width / 2 + 4 * s, by, bw, bh);
+        ok_ = new PixelRect(r.X + r.Width / 2 - bw - 4 * s, by, bw, bh);
+        cancel_ = new PixelRect(r.X + r.Width / 2 + 4 * s, by, bw, bh);
         Look.Box(ok_, Look.Focus, 2 * s);
         Look.Text(positive_, ok_, text, TextAnchor.MiddleCenter, Look.Ink);
         Look.Box(cancel_, Look.Button, 1 * s);
@@ -264,7 +264,7 @@ internal sealed class EntryWindow : IModal
 internal sealed class LanguageList
 {
     private readonly List<(string caption, string?[] answer)> entries_ = new();
-    private readonly List<RectF> rows_ = new();
+    private readonly List<PixelRect> rows_ = new();
     private int focus_;
     private int height_ = 1;
 
@@ -317,15 +317,15 @@ internal sealed class LanguageList
         float s = Look.Scale(width, height), text = 11 * s, rowH = 20 * s;
         Draw2D.FillRect(0, 0, width, height, Look.Dim);
         float w = Math.Min(width - 16 * s, 200 * s), h = entries_.Count * rowH + 16 * s;
-        var r = new RectF((width - w) / 2, Math.Max(4 * s, (height - h) / 2), w, h);
+        var r = new PixelRect((width - w) / 2, Math.Max(4 * s, (height - h) / 2), w, h);
         Look.Box(r, Look.Face, 2 * s);
         rows_.Clear();
         for (int i = 0; i < entries_.Count; i++)
         {
-            var row = new RectF(r.X + 6 * s, r.Y + 8 * s + i * rowH, r.Width - 12 * s, rowH - 2 * s);
+            var row = new PixelRect(r.X + 6 * s, r.Y + 8 * s + i * rowH, r.Width - 12 * s, rowH - 2 * s);
             rows_.Add(row);
             if (i == focus_) Draw2D.FillRect(row.X, row.Y, row.Width, row.Height, Look.Focus);
-            Look.Text(entries_[i].caption, new RectF(row.X + 6 * s, row.Y, row.Width - 12 * s, row.Height), text, TextAnchor.MiddleLeft, Look.Ink);
+            Look.Text(entries_[i].caption, new PixelRect(row.X + 6 * s, row.Y, row.Width - 12 * s, row.Height), text, TextAnchor.MiddleLeft, Look.Ink);
         }
     }
 }

@@ -178,10 +178,6 @@ public class Character : BaseData
         if (Check(FLAG_INIT_FIND)) ChangeState(STATE_FINDED);
     }
 
-    /// <summary>The curve value of a status at a level: eased from its first value to its level-8 value.</summary>
-    public int GetStatusCurve(int status, int level) =>
-        Graph.Easing(statusDefinition_[status][0], statusDefinition_[status][1], 8, level, -10);
-
     public void ChangeState(int state)
     {
         if (state != STATE_FINDED)

@@ -56,14 +56,12 @@ public class LoadingScreenTests : ConfigScope
             slow.release.Set();
         }
         Assert.Equal(new long[] { 0, 100, 200 }, seen.GetRange(0, 3));
-        for (int i = 0; i < 200 && s.fm.IsFormChanging(); i++)
+        // the worker's passes post to the UI thread, which the engine frame drains
+        Waits.Until(() => !s.fm.IsFormChanging(), "the change to the slow form", () =>
         {
-            Thread.Sleep(5);
-            // the worker's passes post to the UI thread, which the engine frame drains
             s.harness.Step();
             s.Frame();
-        }
-        Assert.False(s.fm.IsFormChanging());
+        });
         s.Frame();
         Assert.Same(slow, s.fm.GetTopForm());
     }

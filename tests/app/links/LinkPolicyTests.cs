@@ -169,12 +169,7 @@ public class LinkPolicyTests : ConfigScope
         bool? result = null;
         var worker = new System.Threading.Thread(() => result = Canvas.OpenBrowser("https://example.invalid/"));
         worker.Start();
-        for (int i = 0; i < 500 && worker.IsAlive; i++)
-        {
-            s.harness.Step();
-            System.Threading.Thread.Sleep(2);
-        }
-        Assert.True(worker.Join(TimeSpan.FromSeconds(5)));
+        Waits.Until(() => !worker.IsAlive, "the worker's open", () => s.harness.Step());
         Assert.True(result);
         Assert.Single(fake.calls);
     }

@@ -196,7 +196,10 @@ public class JThreadTests
     [Fact]
     public void SleepTakesTheLowThirtyTwoBits()
     {
-        JThread.Sleep(0x1_0000_0000L); // 2^32 is 0: returns at once
+        // 2^32 is 0: returns at once. Taken whole it would sleep for weeks, so it sleeps on a thread of its own.
+        var sleeper = new Thread(() => JThread.Sleep(0x1_0000_0000L)) { IsBackground = true };
+        sleeper.Start();
+        Assert.True(sleeper.Join(Waits.Patience), "a sleep of 2^32 ms did not return at once");
         JThread.Yield();
     }
 }

@@ -57,14 +57,14 @@ public class EngineUtilityTests
 #pragma warning disable CS0649, CS0169, CS0414, IDE0044, IDE0051
         private int count;
         private string? title;
-        private TovinEngine.RectF rect;
+        private TovinEngine.PixelRect rect;
         private System.Numerics.Vector3 position;
         [VelmoFrameworkField(true)] private int volume_ = 3;
         [VelmoFrameworkField(true)] private int missing_ = 1;
 #pragma warning restore CS0649, CS0169, CS0414, IDE0044, IDE0051
         public int Count => count;
         public string? Title => title;
-        public TovinEngine.RectF Rect => rect;
+        public TovinEngine.PixelRect Rect => rect;
         public int Volume { get; set; }
     }
 
@@ -86,7 +86,7 @@ public class EngineUtilityTests
             c.ApplySettings("count = 12\ntitle=店\r\nrect = x:1 y:2 width:3 height:4\nnothing = 1\nposition = 1\nbroken line\ncount = x");
         Assert.Equal(12, c.Count);
         Assert.Equal("店", c.Title);
-        Assert.Equal(new TovinEngine.RectF(1, 2, 3, 4), c.Rect);
+        Assert.Equal(new TovinEngine.PixelRect(1, 2, 3, 4), c.Rect);
         Assert.Equal(1, log.Count(t => t.Contains("nothing")));
         Assert.Equal(1, log.Count(t => t.Contains("un suppoerted type")));
         Assert.Equal(1, log.Count(t => t.Contains("broken line")));

@@ -32,15 +32,15 @@ public sealed class FacilityQualityTests
         int quality = m.GetSpec(ChipModel.SPEC_QUALITY);
         Assert.True(quality > 0, $"{m.name_} has no quality");
 
-        Assert.Equal(0, app.GetRankingSections()[2].score_);
+        Assert.Equal(0, app.GetRankingSections()[2].Score);
         int before = app.GetShopPopularity();
         app.map_!.Build(model, 16, 16, true, 0);
         Building b = app.map_.modelTable_[model].Cast<Building>().Single();
         Assert.True(b.GetSpec(ChipModel.SPEC_QUALITY) >= quality);
 
         RankingSection fun = app.GetRankingSections()[2];
-        Assert.True(fun.score_ > 0, $"{m.name_} scores nothing in the entertainment section");
-        Assert.Same(b, Assert.Single(fun.items_));
+        Assert.True(fun.Score > 0, $"{m.name_} scores nothing in the entertainment section");
+        Assert.Same(b, Assert.Single(fun.Items));
         // The appeal of the model alone (its customer value) is less than what the shop gains with the building.
         Assert.True(app.GetShopPopularity() > before + m.customer_, $"{m.name_} draws no popularity by its quality");
     }

@@ -138,7 +138,8 @@ public class FontTextureCacheTests
     /// <summary>
     /// A language pack may scale text by any whole percent: "@scale","15150%" makes 12-pixel text 1818 pixels high.
     /// Its pictures are clipped to what the view shows (480 × 560 here), so three short texts take a few
-    /// megabytes, not hundreds.
+    /// megabytes, not hundreds: about 4 MiB each on the way from the rendered text to the texture (a colour per
+    /// pixel on that way made it 11).
     /// </summary>
     [Fact]
     public void TextAtAPacksHugeScaleIsClippedToTheViewAndTakesBoundedMemory()
@@ -155,7 +156,7 @@ public class FontTextureCacheTests
             Assert.InRange(image.GetHeight(), 1, 560);
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.True(allocated < 64L << 20, "three huge texts allocated " + (allocated >> 20) + " MiB");
+        Assert.True(allocated < 20L << 20, "three huge texts allocated " + (allocated >> 20) + " MiB");
     }
 
     [Fact]

@@ -39,9 +39,11 @@ public sealed class NoSoundMachineTests
         }
 
         var output = new StringBuilder();
+        using var outEnded = new ManualResetEventSlim();
+        using var errEnded = new ManualResetEventSlim();
         using Process game = Process.Start(start)!;
-        game.OutputDataReceived += (_, e) => { if (e.Data != null) lock (output) output.AppendLine(e.Data); };
-        game.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (output) output.AppendLine(e.Data); };
+        game.OutputDataReceived += (_, e) => { if (e.Data == null) outEnded.Set(); else lock (output) output.AppendLine(e.Data); };
+        game.ErrorDataReceived += (_, e) => { if (e.Data == null) errEnded.Set(); else lock (output) output.AppendLine(e.Data); };
         game.BeginOutputReadLine();
         game.BeginErrorReadLine();
         string Text() { lock (output) return output.ToString(); }
@@ -51,15 +53,16 @@ public sealed class NoSoundMachineTests
             var clock = Stopwatch.StartNew();
             while (!Text().Contains("No audio device") && !game.HasExited && clock.Elapsed < TimeSpan.FromSeconds(60)) Thread.Sleep(50);
             Assert.True(Text().Contains("No audio device"), "the game said nothing of its sound in 60 s:\n" + Text());
-            // Whatever else it would say comes within a moment, and the game is still running.
-            Thread.Sleep(1500);
-            Assert.False(game.HasExited, "the game ended:\n" + Text());
+            // It plays on silent: it does not end in the next moments.
+            Assert.False(game.WaitForExit(TimeSpan.FromSeconds(1.5)), "the game ended:\n" + Text());
         }
         finally
         {
             if (!game.HasExited) game.Kill(entireProcessTree: true);
             Assert.True(game.WaitForExit(TimeSpan.FromSeconds(30)), "the game did not end when killed");
         }
+        // Everything it wrote has been read once both streams have ended.
+        Assert.True(outEnded.Wait(Waits.Patience) && errEnded.Wait(Waits.Patience), "the game's output did not end with it");
         string[] lines = Text().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         Assert.DoesNotContain(lines, l => l.Contains("ALSA", StringComparison.Ordinal));
         string said = Assert.Single(lines, l => l.Contains("No audio device", StringComparison.Ordinal));

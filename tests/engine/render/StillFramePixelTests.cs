@@ -27,7 +27,7 @@ public class StillFramePixelTests
 
         public override void OnGUI()
         {
-            if (Gui.Button(new RectF(200, 150, 60, 30), "press")) clicks++;
+            if (Gui.Button(new PixelRect(200, 150, 60, 30), "press")) clicks++;
             if (GuiEvent.Current.Type != GuiEventType.Repaint) return;
             draws++;
             Draw2D.FillRect(0, 0, 320, 240, new Color32(40, 80, 120, 255));
@@ -40,7 +40,24 @@ public class StillFramePixelTests
         }
     }
 
-    private static (byte[] pixels, long skipped, int draws) Run(RaylibFixture gl, bool skip, Action<Painter, int> step, int frames)
+    /// <summary>
+    /// Brings the window to the state in which only the frames themselves decide whether a frame is drawn: a still
+    /// frame is presented again after <paramref name="refresh"/> seconds of the wall clock (by default never, so
+    /// that a machine slow enough to take two seconds over a few frames does not turn a skipped frame into a
+    /// refresh), and what earlier tests left to the collector is finalised now, so that no GL name of theirs is
+    /// deleted while the frames run (a deletion makes the next frame draw). Disposing it puts the refresh back.
+    /// </summary>
+    private static Swap Settled(double refresh = double.PositiveInfinity)
+    {
+        Swap swap = Swap.Set(() => FrameRecorder.RefreshSeconds, refresh);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        return swap;
+    }
+
+    private static (byte[] pixels, long skipped, int draws) Run(RaylibFixture gl, bool skip, Action<Painter, int> step, int frames,
+        double refresh = double.PositiveInfinity)
     {
         return gl.Run(() =>
         {
@@ -52,6 +69,7 @@ public class StillFramePixelTests
             player.Open(new WindowSettings("still", 0, 0));
             try
             {
+                using Swap settled = Settled(refresh);
                 long before = FrameRecorder.Skipped;
                 for (int i = 0; i < frames; i++)
                 {
@@ -81,6 +99,17 @@ public class StillFramePixelTests
     }
 
     [DisplayFact]
+    public void AStillScreenIsPresentedAgainOnceItsRefreshTimeHasPassed()
+    {
+        // With the refresh due at once, every still frame is presented again, as after two seconds on the desktop.
+        var (refreshed, skipped, draws) = Run(gl_, true, (_, _) => { }, 12, refresh: 0);
+        var (full, _, _) = Run(gl_, false, (_, _) => { }, 12);
+        Assert.Equal(12, draws);
+        Assert.Equal(0, skipped);
+        Assert.Equal(full, refreshed);
+    }
+
+    [DisplayFact]
     public void AFrameThatChangesInASmallPartIsDrawnThereAndEqualsOneDrawnInFull()
     {
         // The mark moves every other frame; the translucent backdrop under it must not be laid on twice.
@@ -106,6 +135,7 @@ public class StillFramePixelTests
             player.Open(new WindowSettings("still", 0, 0));
             try
             {
+                using Swap settled = Settled();
                 long before = FrameRecorder.Skipped;
                 for (int i = 0; i < 8; i++) player.Step();
                 Assert.True(FrameRecorder.Skipped - before >= 4, "the still frames were not skipped");

@@ -14,7 +14,7 @@ public class GuiTextPixelTests
     public GuiTextPixelTests(RaylibFixture gl) { gl_ = gl; }
 
     private static readonly Color32 Ink = new(255, 220, 0, 255);
-    private static readonly RectF LabelRect = new(40, 60, 200, 50);
+    private static readonly PixelRect LabelRect = new(40, 60, 200, 50);
 
     private sealed class Painter : Behaviour
     {
@@ -102,7 +102,7 @@ public class GuiTextPixelTests
         using var shaper = new TextShaper(new FixedFontSource(TestFaces.Japanese, fallback: true));
         var renderer = new SkiaTextRenderer(shaper, factory);
         var style = new GuiStyle { FontSize = 20 };
-        var area = new RectF(0, 0, 100, 30);
+        var area = new PixelRect(0, 0, 100, 30);
         gl_.Run(() =>
         {
             using var frames = Swap.Keep(() => Time.FrameCount);

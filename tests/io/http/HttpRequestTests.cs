@@ -117,8 +117,10 @@ public sealed class HttpRequestTests : IDisposable
         Assert.DoesNotContain("secret", refused.Message);
         Assert.Throws<RequestRefusedException>(() => HttpRequest.Post(server.Url("/"), new byte[1]));
         Assert.Throws<RequestRefusedException>(() => HttpRequest.PostForm(server.Url("/"), new KeyValuePair<string, string>[0]));
-        Thread.Sleep(50);
-        Assert.Equal(0, server.Connections);
+        // The server takes its connections in order: once an allowed request is served, any earlier one was taken.
+        HttpRequest.AllowLoopbackHttp = true;
+        using (HttpRequest allowed = Finish(HttpRequest.Get(server.Url("/allowed")))) Assert.Equal(200, allowed.ResponseCode);
+        Assert.Equal(1, server.Connections);
     }
 
     [Theory]

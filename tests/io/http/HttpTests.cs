@@ -156,6 +156,13 @@ public sealed class HttpTests : ConfigScope, IDisposable
         new object[] { "NG\n12\n<co=ff0000>red</co>|<br>", 12, "＜co=ff0000>red＜/co>\n＜br>" },
         new object[] { "NG\nabc\n<b>x</b>", Http.HTTP_NG, "abc (b)x(/b)" },
         new object[] { "NG", Http.HTTP_NG, "Make sure to allow connection to network and<br>check your signal quality." },
+        // The lines are trimmed of characters up to a space; a third line and later are left.
+        new object[] { "NG\n 7 \r\n\t<say>|so \r\nthird\nfourth", 7, "＜say>\nso" },
+        new object[] { "NG\n+4\nplus", 4, "plus" },
+        new object[] { "NG\n4\n", 4, "" },
+        new object[] { "NG\n\nno code", Http.HTTP_NG, " no code" },
+        new object[] { "NG\n99999999999\ntoo big", Http.HTTP_NG, "99999999999 too big" },
+        new object[] { "NG\n", Http.HTTP_NG, "Make sure to allow connection to network and<br>check your signal quality." },
     };
 
     [Theory]
@@ -549,18 +556,10 @@ public sealed class HttpTests : ConfigScope, IDisposable
     [Fact]
     public void ALanguagePackPastItsCapIsTooLargeBeforeItIsHeld()
     {
-        int keep = LanguageForm.MaxDownloadBytes;
-        LanguageForm.MaxDownloadBytes = 64 * 1024;
-        try
-        {
-            using var server = new LoopbackServer(_ => LoopbackServer.Reply.Stream(32L << 20, declareLength: false));
-            Exception? error = OnWorker(() => LanguageForm.FetchPack(server.Url("/pack.csv")));
-            Assert.Equal("The language pack is too large.", Assert.IsType<Language.LanguagePackException>(error).Message);
-            Assert.True(server.Written < 16L << 20, "the server wrote " + (server.Written >> 20) + " MiB of a pack capped at 64 KiB");
-        }
-        finally
-        {
-            LanguageForm.MaxDownloadBytes = keep;
-        }
+        using var cap = Swap.Set(() => LanguageForm.MaxDownloadBytes, 64 * 1024);
+        using var server = new LoopbackServer(_ => LoopbackServer.Reply.Stream(32L << 20, declareLength: false));
+        Exception? error = OnWorker(() => LanguageForm.FetchPack(server.Url("/pack.csv")));
+        Assert.Equal("The language pack is too large.", Assert.IsType<Language.LanguagePackException>(error).Message);
+        Assert.True(server.Written < 16L << 20, "the server wrote " + (server.Written >> 20) + " MiB of a pack capped at 64 KiB");
     }
 }

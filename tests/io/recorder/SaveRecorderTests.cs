@@ -138,7 +138,8 @@ public sealed class SaveRecorderTests : ConfigScope
             recorder.Unlock();
         });
         other.Start();
-        Thread.Sleep(50);
+        // It has found the lock held once it waits for it.
+        Waits.Until(() => (other.ThreadState & System.Threading.ThreadState.WaitSleepJoin) != 0, "the other thread waiting for the lock");
         Assert.False(taken);
         recorder.Unlock();
         Assert.False(taken);

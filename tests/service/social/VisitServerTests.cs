@@ -39,8 +39,10 @@ public sealed class VisitServerTests : IDisposable
         rig_.Rig.Fm.Push(form);
         rig_.Frame();
         form.ThreadStart(MatchForm.THTYPE_MATCHING);
-        rig_.FramesUntil(() => form.ThreadState != MatchForm.THSTATE_RUN, "the list never came");
-        Assert.True(form.ThreadState == MatchForm.THSTATE_SUCCESS, string.Join("; ", rig_.Fake.refusals));
+        // Waited for until the form has taken the thread's end in (its frame turns a success or a failure back
+        // into none): a frame may do that between two looks, so the passing state is never what is judged.
+        rig_.FramesUntil(() => form.ThreadState == MatchForm.THSTATE_NONE, "the list never came");
+        Assert.True(form.Error == null, "the list failed: " + form.Error + "; refused: " + string.Join("; ", rig_.Fake.refusals));
         return form.Users;
     }
 

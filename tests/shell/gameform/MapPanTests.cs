@@ -29,7 +29,7 @@ public sealed class MapPanTests : DrawTest
         GameFormDevStart.LoadResources(app);
         app.NewGame(0, "ロタモ");
         GameFormDevStart.PlaceStarterShop(app);
-        var form = new GameForm { drawAlways_ = true };
+        var form = new GameForm { DrawAlways = true };
         // A view of its own: the game's view is a singleton that other tests make and size, or leave unsized.
         var view = new surface.GameView();
         view.SetSize(240, 240);

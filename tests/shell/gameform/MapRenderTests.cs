@@ -36,7 +36,7 @@ public sealed class MapRenderTests : DrawTest
             GameFormDevStart.LoadResources(App);
             App.NewGame(0, "ロタモ");
             GameFormDevStart.PlaceStarterShop(App);
-            Form = new GameForm { drawAlways_ = true };
+            Form = new GameForm { DrawAlways = true };
             // A view of its own: the game's view is a singleton that tests elsewhere make and size.
             var view = new surface.GameView();
             view.SetSize(240, 240);

@@ -22,7 +22,7 @@ public sealed class TickKeysTests
     public void KeysAreReadOnTheFirstTickOfAFrameWithoutSkipAndTheInvalidatedBuildingsRefresh(int state, int frameCount, bool skip, bool moved)
     {
         using var rig = new ModeRig();
-        rig.Shop.Sim.arrivals_ = false;
+        rig.Shop.Sim.Arrivals = false;
         GameForm f = rig.Form;
         if (state == GameForm.STATE_BUILD) f.BuildMode(ModelFixture.LaneModel, true);
         else f.DestructMode();

@@ -113,8 +113,8 @@ public sealed class BuildingTests
         using var errors = Swap.Set(() => Building.errorLog_, log);
         Assert.Null(s.Build(40, 21, 21).human_);
         Assert.Null(s.Build(40, 23, 21).human_);
-        Assert.Single(log.lines_);
-        Assert.Contains("40", log.lines_[0]);
+        Assert.Single(log.Lines);
+        Assert.Contains("40", log.Lines[0]);
     }
 
     private static Human Walker(S s, int xi, int yi)

@@ -47,10 +47,10 @@ public sealed class FindingTests
         while (ints[AppData.SAVEI_YEAR] < 2 || ints[AppData.SAVEI_MONTH] < 4) shop.Runner.RunDays(1);
 
         a = AppData.GetInstance();
-        Assert.Empty(shop.Runner.log_.lines_);
+        Assert.Empty(shop.Runner.log_.Lines);
         Assert.All(events, e => Assert.True(a.CheckAlreadyEvent(e.id_), "event " + e.id_ + " (" + e.name_ + ") has not run by the third year's April"));
         Assert.All(announced, m => Assert.True(a.chipModels_[m]!.state_ == ChipModel.STATE_FINDED, "model " + m + " (" + a.chipModels_[m]!.name_ + ") is not found"));
-        var sink = (HeadlessWindowSink)shop.Sim.windows_;
+        var sink = (HeadlessWindowSink)shop.Sim.Windows;
         Assert.True(sink.finished_.GetValueOrDefault(SubForm.TYPE_NEW_BUILD) >= announced.Length, "fewer new-facility windows than models found");
     }
 
@@ -78,7 +78,7 @@ public sealed class FindingTests
         Assert.NotEmpty(byPlan);
 
         shop.Ints[AppData.SAVEI_FLAG] |= AppData.FLAG_PLAN;
-        var sink = (HeadlessWindowSink)shop.Sim.windows_;
+        var sink = (HeadlessWindowSink)shop.Sim.Windows;
         foreach (var (plan, model) in byPlan)
         {
             string what = "proposal " + plan.id_ + " (" + plan.name_ + ")";
@@ -91,6 +91,6 @@ public sealed class FindingTests
             if (model.Check(ChipModel.FLAG_UNIQUE)) Assert.True(model.haveNum_ >= 1, what + " leaves no " + model.name_ + " in stock");
             Assert.Equal(before + 1, sink.finished_.GetValueOrDefault(SubForm.TYPE_NEW_BUILD));
         }
-        Assert.Empty(shop.Runner.log_.lines_);
+        Assert.Empty(shop.Runner.log_.Lines);
     }
 }

@@ -44,7 +44,7 @@ public sealed class ShopBuildTests
             foreach (int id in Buildings) app.chipModels_[id]!.flag_ |= ChipModel.FLAG_BUILDING;
             var runner = new ShopRunner(1);
             runner.NewGame();
-            runner.sim_.arrivals_ = false;
+            runner.Sim.Arrivals = false;
             Map map = app.map_!;
             int[] ints = app.save_!.ints!;
             ints[AppData.SAVEI_SHOPMODE] = AppData.SHOPMODE_OPEN;
@@ -52,7 +52,7 @@ public sealed class ShopBuildTests
             foreach (int id in new[] { AppData.CHIP_LANE, AppData.CHIP_REGI, AppData.CHIP_KITCHEN }) Assert.Equal(0, map.modelTable_[id].Size());
             int before = app.GetShopPopularity();
             // The opening talk of a new game holds the first tick; it is read before anything is built.
-            runner.sim_.Tick(0, false);
+            runner.Sim.Tick(0, false);
 
             int l = map.lotLeft_, t = map.lotTop_;
             var placed = new List<Building>();
@@ -77,7 +77,7 @@ public sealed class ShopBuildTests
             int longest = waits.Max();
             for (int tick = 1; tick <= longest; tick++)
             {
-                runner.sim_.Tick(tick, false);
+                runner.Sim.Tick(tick, false);
                 for (int i = 0; i < placed.Count; i++) Assert.Equal(Math.Max(0, waits[i] - tick), placed[i].buildWait_);
             }
 
@@ -128,7 +128,7 @@ public sealed class ShopBuildTests
             Assert.All(first, g => Assert.True(g >= 5));
             for (int tick = 0; tick < 300; tick++)
             {
-                runner.sim_.roller_.UpdateRollLane(map, ints, runner.sim_.lock_);
+                runner.Sim.roller_.UpdateRollLane(map, ints, runner.Sim.lock_);
                 Assert.Equal(first.OrderBy(g => g), Gaps().OrderBy(g => g));
             }
             for (int i = 0; i < plates.Count; i++) Assert.Equal((startAt[i] + 100) % length, Place0(plates[i]));
@@ -140,7 +140,7 @@ public sealed class ShopBuildTests
             Assert.DoesNotContain(cook, app.allHumans_.Cast<Human>());
             Assert.Equal(lost + 1, ints[AppData.SAVEI_LOST_PLATES]);
             Assert.All(lanes, b => Assert.Equal(-1, b.cookDist_));
-            Assert.Empty(runner.log_.lines_);
+            Assert.Empty(runner.log_.Lines);
         }
         finally
         {

@@ -280,7 +280,7 @@ public sealed class MealAndRegisterTests
         }
         Assert.True(payer.Check(Human.FLAG_EXIT), "the customer did not go on from the register");
         Assert.Equal(money, shop.App.save_.lngs[AppData.SAVEL_MONEY]);
-        Assert.Equal(0, shop.Sim.served_);
+        Assert.Equal(0, shop.Sim.Served);
         Assert.False(shop.App.CheckAlreadyEvent(AppData.EVENT_ACCOUNTS));
     }
 
@@ -354,7 +354,7 @@ public sealed class MealAndRegisterTests
         // The first payment of a game gives ten coins and switches the coin rules on.
         Assert.Equal(10, shop.Ints[AppData.SAVEI_COIN]);
         Assert.True(shop.App.Check(AppData.FLAG_COIN));
-        Assert.Equal(1, shop.Sim.served_);
+        Assert.Equal(1, shop.Sim.Served);
     }
 
     [Fact]

@@ -64,8 +64,8 @@ public sealed class ShopDayTests
                     }
                 }
             }
-            Assert.Empty(shop.Runner.log_.lines_);
-            Assert.True(shop.Sim.served_ > 0);
+            Assert.Empty(shop.Runner.log_.Lines);
+            Assert.True(shop.Sim.Served > 0);
             Assert.True(provided);
             Assert.True(closedEmpty);
             Assert.True(shop.App.recordReports_[AppData.REPORTTERM_YEAR][AppData.REPORTTYPE_IN][AppData.REPORT_COOK] > 0);
@@ -103,7 +103,7 @@ public sealed class ShopDayTests
             }
             seated |= shop.App.humans_[Human.TYPE_CUSTOMER].Cast<Human>().Any(p => p.state_ == Human.STATE_SEAT);
         }
-        Assert.Empty(shop.Runner.log_.lines_);
+        Assert.Empty(shop.Runner.log_.Lines);
         Assert.All(fed, Assert.True);
         Assert.True(seated);
 
@@ -208,7 +208,7 @@ public sealed class ShopDayTests
         shop.Ints[AppData.SAVEI_MONTH] = 5;
         SetClock(shop, 3600);
         shop.Ints[AppData.SAVEI_SHOPMODE] = AppData.SHOPMODE_OPEN;
-        shop.Sim.arrivals_ = false;
+        shop.Sim.Arrivals = false;
         Assert.True(shop.App.GetSeasonHour() < 11);
         // A customer held inside by the test: it never leaves on its own.
         Human stuck = shop.SeatedCustomer(shop.Seat);
@@ -219,10 +219,10 @@ public sealed class ShopDayTests
         Assert.False(stuck.Check(Human.FLAG_EXIT));
         shop.Sim.Tick(0, false);
         Assert.True(stuck.Check(Human.FLAG_EXIT));
-        Assert.Single(shop.Runner.log_.lines_);
+        Assert.Single(shop.Runner.log_.Lines);
         for (int t = 0; t < 3 * ShopSim.WATCHDOG_TICKS && shop.Ints[AppData.SAVEI_TIME] == time; t++) shop.Sim.Tick(0, false);
         Assert.NotEqual(time, shop.Ints[AppData.SAVEI_TIME]);
-        Assert.Single(shop.Runner.log_.lines_);
+        Assert.Single(shop.Runner.log_.Lines);
     }
 
     [Fact]

@@ -34,10 +34,10 @@ public sealed class StarterShop : IDisposable
         Runner = new ShopRunner(seed);
         Runner.NewGame();
         if (layout) StarterLayout.Build(App);
-        Runner.sim_.MakeCurrent();
+        Runner.Sim.MakeCurrent();
     }
 
-    public ShopSim Sim => Runner.sim_;
+    public ShopSim Sim => Runner.Sim;
     public Map Map => App.map_!;
     public int[] Ints => App.save_!.ints!;
     public Building Kitchen => Map.GetMapChip(27, 31)!.building!;

@@ -31,7 +31,7 @@ public sealed class TickStepTests
     public void EveryTwentiethTickTheFirstWaitingGuestTakesAFreeSeatAndQueuesForIt(bool seatFree)
     {
         using var shop = new StarterShop();
-        shop.Sim.arrivals_ = false;
+        shop.Sim.Arrivals = false;
         // The new game's first talks are read; then, with nothing left to run later and no record polled, every tick
         // runs to its end (a window the tick opens would end it before the seating step).
         for (int t = 0; t < 100; t++) shop.Sim.Tick(0, false);

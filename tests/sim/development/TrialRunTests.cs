@@ -111,7 +111,7 @@ public sealed class TrialRunTests : IDisposable
         Assert.Equal(0, App.trialMode_);
         Assert.Null(f_.Sim.UpdateTrial());
         Assert.Equal(1, App.trialMode_);
-        Assert.Equal(1, ((HeadlessWindowSink)f_.Sim.windows_).Pending);
+        Assert.Equal(1, ((HeadlessWindowSink)f_.Sim.Windows).Pending);
     }
 
     [Fact]
@@ -143,6 +143,6 @@ public sealed class TrialRunTests : IDisposable
         f_.Sim.CheckTrialStaff();
         Assert.Null(App.trialRecipe_);
         Assert.Equal(0, App.trialStaves_!.Size());
-        Assert.Equal(1, ((HeadlessWindowSink)f_.Sim.windows_).Pending);
+        Assert.Equal(1, ((HeadlessWindowSink)f_.Sim.Windows).Pending);
     }
 }

@@ -128,7 +128,7 @@ public sealed class SpecialGuestTests
         // The proposals that bring a guest have run their course: their scripts run as the proposal's own do.
         foreach (var (plan, script) in byPlan.Distinct()) a.ExecuteScript(script, true, plan.name_, null, 0);
 
-        var sink = (HeadlessWindowSink)shop.Sim.windows_;
+        var sink = (HeadlessWindowSink)shop.Sim.Windows;
         var came = new HashSet<int>();
         for (int t = 0; t < 6 * ShopRunner.MaxTicksPerDay && came.Count < guests.Length; t++)
         {
@@ -138,7 +138,7 @@ public sealed class SpecialGuestTests
                 if (((Human)o).GetCharacter() is Character c && Special(c)) came.Add(c.id_);
             }
         }
-        Assert.Empty(shop.Runner.log_.lines_);
+        Assert.Empty(shop.Runner.log_.Lines);
         Assert.All(guests, g => Assert.True(g.state_ == Character.STATE_FINDED, "character " + g.id_ + " was not found"));
         Assert.All(guests, g => Assert.True(came.Contains(g.id_), "character " + g.id_ + " (" + g.name_ + ") never came"));
         Assert.Equal(guests.Length, sink.finished_.GetValueOrDefault(SubForm.TYPE_NEW_CUSTOMER));
@@ -156,6 +156,6 @@ public sealed class SpecialGuestTests
         for (int t = 0; t < ShopRunner.MaxTicksPerDay && !guests.All(g => a.characters_[g.id_]!.state_ == Character.STATE_FINDED); t++) shop.Sim.Tick(0, false);
         Assert.All(guests, g => Assert.True(a.characters_[g.id_]!.state_ == Character.STATE_FINDED, "character " + g.id_ + " was not found again after the load"));
         Assert.Equal(guests.Length, sink.finished_.GetValueOrDefault(SubForm.TYPE_NEW_CUSTOMER));
-        Assert.Empty(shop.Runner.log_.lines_);
+        Assert.Empty(shop.Runner.log_.Lines);
     }
 }

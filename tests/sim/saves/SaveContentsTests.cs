@@ -53,7 +53,7 @@ public sealed class SaveContentsTests : IDisposable
         RecordStore.WriteRecord(0, 1, played_);
         App.LoadGame(0);
         for (int t = 0; t < 60; t++) shop_.Sim.Tick(t, false);
-        Assert.True(shop_.Runner.log_.lines_.Count == 0, why + ": the played save ran with errors: " + string.Join(" | ", shop_.Runner.log_.lines_));
+        Assert.True(shop_.Runner.log_.Lines.Count == 0, why + ": the played save ran with errors: " + string.Join(" | ", shop_.Runner.log_.Lines));
     }
 
     [Theory]
@@ -149,7 +149,7 @@ public sealed class SaveContentsTests : IDisposable
     {
         App.LoadGame(0);
         shop_.Runner.RunDays(1);
-        Assert.Empty(shop_.Runner.log_.lines_);
+        Assert.Empty(shop_.Runner.log_.Lines);
         Assert.Null(ShopSoak.Dangling(App));
     }
 }

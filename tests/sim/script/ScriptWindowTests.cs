@@ -42,7 +42,7 @@ public sealed class ScriptWindowTests
         }
 
         public AppData App => F.App;
-        public HeadlessWindowSink Sink => (HeadlessWindowSink)F.Sim.windows_;
+        public HeadlessWindowSink Sink => (HeadlessWindowSink)F.Sim.Windows;
         public long Money => App.save_!.lngs![AppData.SAVEL_MONEY];
         public void Script(int id, params int[][] commands) => App.eventData_[id]!.execsScript_ = commands;
 

@@ -61,7 +61,7 @@ public sealed class SoakTests
             int month = ints[AppData.SAVEI_MONTH];
             for (int t = 0; t < 3 * ShopRunner.MaxTicksPerDay && ints[AppData.SAVEI_MONTH] < month + 3; t++)
             {
-                runner.sim_.Tick(0, false);
+                runner.Sim.Tick(0, false);
                 Human.TickEnded();
                 string? twice = Human.CommandHeldTwice(app.allHumans_);
                 Assert.True(twice == null, "tick " + t + ": " + twice);
@@ -90,7 +90,7 @@ public sealed class SoakTests
             Human? used = null;
             for (int t = 0; t < ShopRunner.MaxTicksPerDay && used == null; t++)
             {
-                runner.sim_.Tick(0, false);
+                runner.Sim.Tick(0, false);
                 foreach (object o in app.humans_[Human.TYPE_CUSTOMER])
                 {
                     var h = (Human)o;

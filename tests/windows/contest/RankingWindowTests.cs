@@ -89,12 +89,12 @@ public class RankingWindowTests
         foreach (Recipe r in new[] { a, b }) rig.App.recipes_[0].AddElement(r);
         rig.App.recipes_[1].AddElement(c);
         RankingSection cook = rig.App.GetRankingSections()[0];
-        Assert.Same(a, Assert.Single(cook.items_));
-        Assert.Equal(new[] { 400, 100, 100, 100, 100 }, cook.scores_);
+        Assert.Same(a, Assert.Single(cook.Items));
+        Assert.Equal(new[] { 400, 100, 100, 100, 100 }, cook.Scores);
         a.elementRank_ = new[] { 30, 30, 30, 30 };
         cook = rig.App.GetRankingSections()[0];
-        Assert.Equal(500, cook.score_);
-        Assert.Equal(new[] { 500, 300, 300, 300, 300 }, cook.scores_);
+        Assert.Equal(500, cook.Score);
+        Assert.Equal(new[] { 500, 300, 300, 300, 300 }, cook.Scores);
     }
 
     [Fact]
@@ -110,9 +110,9 @@ public class RankingWindowTests
             rig.App.staves_.AddElement(c);
         }
         RankingSection s = rig.App.GetRankingSections()[1];
-        Assert.Equal(new object[] { rig.App.characters_[11]!, rig.App.characters_[12]! }, s.items_);
-        Assert.Equal(new[] { 500, 250 }, s.scores_);
-        Assert.Equal(500, s.score_);
+        Assert.Equal(new object[] { rig.App.characters_[11]!, rig.App.characters_[12]! }, s.Items);
+        Assert.Equal(new[] { 500, 250 }, s.Scores);
+        Assert.Equal(500, s.Score);
     }
 
     [Fact]
@@ -125,9 +125,9 @@ public class RankingWindowTests
         map.Build(FunDull, 6, 2, true, 0);
         map.Build(FunB, 8, 2, true, 0);
         RankingSection fun = rig.App.GetRankingSections()[2];
-        Assert.Equal(new[] { FunA, FunB }, fun.items_.Select(o => ((Building)o).model).ToArray());
-        Assert.Equal(new[] { 200, 160 }, fun.scores_);
-        Assert.Equal(360, fun.score_);
+        Assert.Equal(new[] { FunA, FunB }, fun.Items.Select(o => ((Building)o).model).ToArray());
+        Assert.Equal(new[] { 200, 160 }, fun.Scores);
+        Assert.Equal(360, fun.Score);
     }
 
     [Fact]
@@ -301,7 +301,7 @@ public class RankingWindowTests
     public void TheClockPublishesAtTenPastTwelveInTheFirstAndSeventhMonths()
     {
         using var shop = new Tests.sim.ShopFixture(tables: m => ContestTables.AddEvents(m, 172));
-        var sink = (HeadlessWindowSink)shop.Sim.windows_;
+        var sink = (HeadlessWindowSink)shop.Sim.Windows;
         int[] ints = shop.App.save_!.ints!;
         foreach ((int month, int opened) in new[] { (1, 1), (7, 2), (2, 2), (0, 2) })
         {

@@ -40,13 +40,6 @@ public class ShopInfoTests
         foreach (int e in new[] { 118, 119, 123, 124, 254 }) a.eventNum_[e] = 0;
         SubForm card = rig.Open(new SubForm(SubForm.TYPE_ORG_BASESEL) { ary1_ = dishes, page_ = 0, value2_ = gate == Gate.TooHard ? 19 : 20 });
         rig.Select();
-        if (gate == Gate.Opens && !SubForm.IsBuiltType(SubForm.TYPE_RECIPE_EDITOR))
-        {
-            // Until the development window exists its stand-in closes at once, and the card with it.
-            Assert.False(rig.IsOpen(card));
-            Assert.Equal(-1, card.result_);
-            return;
-        }
         Assert.True(rig.IsOpen(card));
         foreach (int e in new[] { 118, 119, 123, 124, 254 }) Assert.Equal(e == evt ? 1 : 0, a.eventNum_[e]);
         var top = (SubForm)rig.Top!;

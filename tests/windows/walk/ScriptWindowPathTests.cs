@@ -83,7 +83,7 @@ public sealed class ScriptWindowPathTests
             if (!a.staves_.Contains(cook)) a.staves_.AddElement(cook);
             cook.ChangeState(Character.STATE_LEVELUP);
         }
-        var sink = (HeadlessWindowSink)shop.Sim.windows_;
+        var sink = (HeadlessWindowSink)shop.Sim.Windows;
         int before = sink.finished_.GetValueOrDefault(type);
         a.ExecuteScript(new[] { (int[])command.Clone() }, true, null, null, 0);
         sink.FinishAll();

@@ -146,44 +146,44 @@ public partial class AppData
         return chara >= 0 && chara < characters_.Length && characters_[chara] is { } ch ? MyFormBase.LT(ch.name_ ?? "") : "";
     }
 
-    private void PopupCharaLine(Graphics g, int[] ints, int[]? arg, int y, Func<int, int> X)
+    private void PopupCharaLine(Graphics g, int[] ints, int[]? arg, int y, Func<int, int> atX)
     {
         int fans = arg is { Length: > 0 } ? arg[0] : 0, budget = arg is { Length: > 1 } ? arg[1] : 0;
         string name = CharaName(ints), b = "+" + MyFormBase.YEN(budget);
         if (Language.Japanese())
         {
-            g.DrawString(PopupFormat("10,,+1"), name, X(50), y, Graphics.ANCHOR_CENTER, POPUP_INK);
+            g.DrawString(PopupFormat("10,,+1"), name, atX(50), y, Graphics.ANCHOR_CENTER, POPUP_INK);
             int bw = g.StringWidth(b);
-            g.DrawString(PopupFormat("10,+8,+1"), "予算", X(208 - bw - 3), y, Graphics.ANCHOR_RIGHT, POPUP_LABEL);
-            g.DrawString(PopupFormat("10,,+1"), b, X(208), y, Graphics.ANCHOR_RIGHT, POPUP_INK);
-            g.DrawString(PopupFormat("10,-2,+1"), "ﾌｧﾝ", X(98), y, Graphics.ANCHOR_LEFT | Graphics.ANCHOR_TOP, POPUP_LABEL);
-            DrawNumImage(g, RESCOM_SEB_NUM11, ";", fans, "", X(119), y + 7, 0, Graphics.ANCHOR_LEFT | Graphics.ANCHOR_TOP);
+            g.DrawString(PopupFormat("10,+8,+1"), "予算", atX(208 - bw - 3), y, Graphics.ANCHOR_RIGHT, POPUP_LABEL);
+            g.DrawString(PopupFormat("10,,+1"), b, atX(208), y, Graphics.ANCHOR_RIGHT, POPUP_INK);
+            g.DrawString(PopupFormat("10,-2,+1"), "ﾌｧﾝ", atX(98), y, Graphics.ANCHOR_LEFT | Graphics.ANCHOR_TOP, POPUP_LABEL);
+            DrawNumImage(g, RESCOM_SEB_NUM11, ";", fans, "", atX(119), y + 7, 0, Graphics.ANCHOR_LEFT | Graphics.ANCHOR_TOP);
             return;
         }
-        g.DrawString(PopupFormat("10,,+1"), name, X(43), y, Graphics.ANCHOR_CENTER, POPUP_INK);
-        g.DrawString(PopupFormat("9,-2,+2"), MyFormBase.LT("ﾌｧﾝ"), X(88), y, Graphics.ANCHOR_LEFT | Graphics.ANCHOR_TOP, POPUP_LABEL);
-        DrawNumImage(g, RESCOM_SEB_NUM11, ";", fans, "", X(121), y + 7, 0, Graphics.ANCHOR_LEFT | Graphics.ANCHOR_TOP);
-        g.DrawString(PopupFormat("9,+8,+2"), MyFormBase.LT("予算"), X(137), y, Graphics.ANCHOR_LEFT | Graphics.ANCHOR_TOP, POPUP_LABEL);
-        g.DrawString(PopupFormat("9,,+2"), b, X(176), y, Graphics.ANCHOR_LEFT | Graphics.ANCHOR_TOP, POPUP_INK);
+        g.DrawString(PopupFormat("10,,+1"), name, atX(43), y, Graphics.ANCHOR_CENTER, POPUP_INK);
+        g.DrawString(PopupFormat("9,-2,+2"), MyFormBase.LT("ﾌｧﾝ"), atX(88), y, Graphics.ANCHOR_LEFT | Graphics.ANCHOR_TOP, POPUP_LABEL);
+        DrawNumImage(g, RESCOM_SEB_NUM11, ";", fans, "", atX(121), y + 7, 0, Graphics.ANCHOR_LEFT | Graphics.ANCHOR_TOP);
+        g.DrawString(PopupFormat("9,+8,+2"), MyFormBase.LT("予算"), atX(137), y, Graphics.ANCHOR_LEFT | Graphics.ANCHOR_TOP, POPUP_LABEL);
+        g.DrawString(PopupFormat("9,,+2"), b, atX(176), y, Graphics.ANCHOR_LEFT | Graphics.ANCHOR_TOP, POPUP_INK);
     }
 
-    private void PopupAppetiteLine(Graphics g, int[] ints, int[]? arg, int y, Func<int, int> X)
+    private void PopupAppetiteLine(Graphics g, int[] ints, int[]? arg, int y, Func<int, int> atX)
     {
         bool jp = Language.Japanese();
         int appetite = arg is { Length: > 0 } ? arg[0] : 0;
-        g.DrawString(PopupFormat("10,,+1"), CharaName(ints), X(50), y, Graphics.ANCHOR_CENTER, POPUP_INK);
-        g.DrawString(PopupFormat("10,,+1"), MyFormBase.LT("食欲"), X(jp ? 120 : 100), y, Graphics.ANCHOR_LEFT | Graphics.ANCHOR_TOP, POPUP_LABEL);
-        DrawNumImage(g, RESCOM_SEB_NUM11, ";", appetite, "", X(jp ? 160 : 142), y + 7, 0, Graphics.ANCHOR_LEFT | Graphics.ANCHOR_TOP);
-        DrawSebFrame(g, resCom_, RESCOM_SEB_UP_DOWN, X(jp ? 190 : 174), y + 4, 0, -1);
+        g.DrawString(PopupFormat("10,,+1"), CharaName(ints), atX(50), y, Graphics.ANCHOR_CENTER, POPUP_INK);
+        g.DrawString(PopupFormat("10,,+1"), MyFormBase.LT("食欲"), atX(jp ? 120 : 100), y, Graphics.ANCHOR_LEFT | Graphics.ANCHOR_TOP, POPUP_LABEL);
+        DrawNumImage(g, RESCOM_SEB_NUM11, ";", appetite, "", atX(jp ? 160 : 142), y + 7, 0, Graphics.ANCHOR_LEFT | Graphics.ANCHOR_TOP);
+        DrawSebFrame(g, resCom_, RESCOM_SEB_UP_DOWN, atX(jp ? 190 : 174), y + 4, 0, -1);
     }
 
-    private void PopupSalesLine(Graphics g, string text, int y, Func<int, int> X)
+    private void PopupSalesLine(Graphics g, string text, int y, Func<int, int> atX)
     {
         string[] f = text.Split('\t');
         string flag = f.Length > 0 ? f[0] : "0", plates = f.Length > 1 ? f[1] : "0", money = f.Length > 2 ? f[2] : "";
-        g.DrawString(PopupFormat("10,,+1"), MyFormBase.LT("今季の売上"), X(8), y, Graphics.ANCHOR_LEFT | Graphics.ANCHOR_TOP, POPUP_LABEL);
-        g.DrawString(PopupFormat("10,+10,+1"), MyFormBase.LT("<0>皿", plates), X(108), y, Graphics.ANCHOR_RIGHT, POPUP_INK);
-        g.DrawString(PopupFormat("10,-5,+1"), money, X(183), y, Graphics.ANCHOR_RIGHT, POPUP_INK);
-        if (flag == "1") DrawSebFrame(g, resCom_, RESCOM_SEB_BEST, X(185), y + (MyFormBase.TH() ? 6 : 8), -1, -1);
+        g.DrawString(PopupFormat("10,,+1"), MyFormBase.LT("今季の売上"), atX(8), y, Graphics.ANCHOR_LEFT | Graphics.ANCHOR_TOP, POPUP_LABEL);
+        g.DrawString(PopupFormat("10,+10,+1"), MyFormBase.LT("<0>皿", plates), atX(108), y, Graphics.ANCHOR_RIGHT, POPUP_INK);
+        g.DrawString(PopupFormat("10,-5,+1"), money, atX(183), y, Graphics.ANCHOR_RIGHT, POPUP_INK);
+        if (flag == "1") DrawSebFrame(g, resCom_, RESCOM_SEB_BEST, atX(185), y + (MyFormBase.TH() ? 6 : 8), -1, -1);
     }
 }

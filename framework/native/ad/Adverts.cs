@@ -57,8 +57,6 @@ public static class AdMobPlugin
 
     public static void SetWeakOmit(bool flag) => weakOmit_ = flag;
 
-    internal static bool WeakOmit => weakOmit_;
-
     private static T OnUi<T>(Func<T> body)
     {
         IApplication? app = IApplication.GetCurrentApp() ?? app_;

@@ -52,8 +52,8 @@ public partial class GameForm
     public int[]?[] contestJudgTask_ = Array.Empty<int[]?>();
     public int contestMsgChara_ = CONTEST_SPEAKER_NONE, contestMsgFace_, contestMsgTime_;
     /// <summary>The speech line and how many of its characters have been shown.</summary>
-    public string contestMsgText_ = "";
-    public int contestMsgShown_;
+    internal string contestMsgText_ = "";
+    internal int contestMsgShown_;
     public TextLayout? contestMsgLay_;
     public FastVector? confettis_;
 

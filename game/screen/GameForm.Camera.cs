@@ -29,7 +29,7 @@ public partial class GameForm
     public bool touchBuildDrag_;
 
     /// <summary>View position of the newest touch on the map, for edge scrolling.</summary>
-    public int lastTouchX_, lastTouchY_;
+    internal int lastTouchX_, lastTouchY_;
 
     /// <summary>The held key bits; the canvas's state unless a test puts its own.</summary>
     internal Func<int, bool> keyHeld_ = static k => Canvas.GetInstance().CheckKeyState(k);
@@ -339,10 +339,10 @@ public partial class GameForm
     public bool CheckTouchCell(int xi, int yi, int tx, int ty)
     {
         AppData a = Apdat;
-        int X = (xi - yi) * 30, Y = (xi + yi) * 15, m = 2000 / scale_;
+        int cellX = (xi - yi) * 30, cellY = (xi + yi) * 15, m = 2000 / scale_;
         int px = a.TransormTopViewX(tx, ty), py = a.TransormTopViewY(tx, ty);
-        int l = a.TransormTopViewX(X + 30, Y - m), t = a.TransormTopViewY(X + 30, Y - m);
-        int r = a.TransormTopViewX(X + 30, Y + 30 + m), b = a.TransormTopViewY(X + 30, Y + 30 + m);
+        int l = a.TransormTopViewX(cellX + 30, cellY - m), t = a.TransormTopViewY(cellX + 30, cellY - m);
+        int r = a.TransormTopViewX(cellX + 30, cellY + 30 + m), b = a.TransormTopViewY(cellX + 30, cellY + 30 + m);
         return px > Math.Min(l, r) && px < Math.Max(l, r) && py > Math.Min(t, b) && py < Math.Max(t, b);
     }
 

@@ -25,7 +25,7 @@ public partial class AppData
         public Image? img_;
         public int x_, y_, check_, tu_, tv_, tw_, th_;
         /// <summary>Set when the record was released; its picture is then never made.</summary>
-        public bool released_;
+        internal bool released_;
 
         public RecipeImage() { }
 

@@ -105,19 +105,19 @@ public partial class GameForm : MyFormBase
     public FastVector script_ = new();
 
     /// <summary>The shop's tick, driven through this form's ports.</summary>
-    public ShopSim? sim_;
+    internal ShopSim? sim_;
 
     // Scratch buffers, made once.
     public readonly int[] i4_ = new int[4];
-    public readonly int[] topBar_tmp = new int[2];
+    internal readonly int[] topBar_tmp = new int[2];
     public MapChip?[] drawMapChips_ = new MapChip?[1024];
     public int drawMapChipCount_;
-    public readonly int[] zlistClip_ = new int[4];
+    internal readonly int[] zlistClip_ = new int[4];
     public readonly int[] getCurCellLocation_tmp = new int[2];
     public readonly int[] getBuildRoadRect_tmp = new int[4];
-    public readonly Sushi?[] rollSushi_tmp = new Sushi?[1];
-    public readonly int[] rollIndex_tmp = new int[1];
-    public readonly Map.EntryPoint?[] entryPoint_tmp = new Map.EntryPoint?[10];
+    internal readonly Sushi?[] rollSushi_tmp = new Sushi?[1];
+    internal readonly int[] rollIndex_tmp = new int[1];
+    internal readonly Map.EntryPoint?[] entryPoint_tmp = new Map.EntryPoint?[10];
     public readonly int[] getScaleRange_tmp = new int[2];
     public readonly int[] makeZMapChips_rc = new int[4];
 
@@ -201,7 +201,7 @@ public partial class GameForm : MyFormBase
     }
 
     /// <summary>Runs at the end of <see cref="Init"/>; the developer's shortcut zooms out with it.</summary>
-    public Action<GameForm>? afterInit_;
+    internal Action<GameForm>? afterInit_;
 
     /// <summary>Set by tests that run the form without a window: no offscreen target is made.</summary>
     internal static bool headless_;

@@ -26,10 +26,10 @@ public partial class GameForm
     }
 
     /// <summary>Draws the map also while the form is not on the stack (benchmarks and tests).</summary>
-    public bool drawAlways_;
+    public bool DrawAlways;
 
     /// <summary>Counts the static layer's renders (tests read it).</summary>
-    public int staticRenders_;
+    internal int staticRenders_;
 
     public bool StaticRender(Graphics g, Offscreen offscreen)
     {
@@ -55,7 +55,7 @@ public partial class GameForm
         KeepCentreOnResize();
         int clamped = Math.Clamp(scale_, GetScaleMin(), 240);
         if (clamped != scale_) SetScale(clamped);
-        if ((!offscreen.IsEmpty && !drawAlways_ && FormManager.GetInstance().GetTopForm() != this) || state_ == STATE_CONTEST || fade != -1) return false;
+        if ((!offscreen.IsEmpty && !DrawAlways && FormManager.GetInstance().GetTopForm() != this) || state_ == STATE_CONTEST || fade != -1) return false;
         int keepW = VIEW_W, keepH = VIEW_H;
         try
         {
@@ -103,7 +103,7 @@ public partial class GameForm
             DrawDragOutline(g, a);
             if (state_ == STATE_MAIN) a.DrawEffect(g, 0, 0);
             errLine_ = 31;
-            bool top = FormManager.GetInstance().GetTopForm() == this || drawAlways_;
+            bool top = FormManager.GetInstance().GetTopForm() == this || DrawAlways;
             if (settled && top && !trackingFocus_) DrawFocusMarkers(g, a);
             if (settled && top && !trackingFocus_ && cursorHideWait_ > 0)
             {
