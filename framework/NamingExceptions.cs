@@ -1,8 +1,8 @@
 using System.Diagnostics.CodeAnalysis;
 
-// The names the game's design fixes where the naming rule (.editorconfig) would refuse them: fields and
-// properties in camel case (often with a trailing underscore), interfaces without a leading I, and the internal
-// steps of methods with a leading underscore. They keep the design's names; every other name follows the rule,
+// The names the game's design fixes where the naming rule (.editorconfig) would refuse them: visible fields and
+// properties in camel case (often with a trailing underscore), a few hidden fields in Pascal case, interfaces
+// without a leading I, and the internal steps of methods with a leading underscore. They keep the design's names; every other name follows the rule,
 // which the build enforces. One line a name.
 
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:java.io.InputStream.mark")]
@@ -40,6 +40,7 @@ using System.Diagnostics.CodeAnalysis;
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:velmo.tovin.Handler.PostData.delayMillis")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:velmo.tovin.Handler.PostData.start")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:velmo.tovin.Handler.PostData.uptimeMillis")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:velmo.tovin.IApplication.ExecuteAsyncConnectThread_")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:velmo.tovin.IApplication.RequestPermissionRecord.alwaysReboot_")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:velmo.tovin.IApplication.RequestPermissionRecord.method_")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:velmo.tovin.IApplication.RequestPermissionRecord.name_")]
@@ -262,8 +263,10 @@ using System.Diagnostics.CodeAnalysis;
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~M:velmo.tovin.ui.Graphics._drawImage(velmo.tovin.ui.Image,System.Single,System.Single,System.Single,System.Single,System.Int32,System.Int32,System.Single,System.Single)")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~M:velmo.tovin.ui.Graphics._setClip(System.Single,System.Single,System.Single,System.Single)")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~M:velmo.tovin.ui.Graphics.disposeSharpnessBuffer")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:velmo.tovin.ui.Graphics.FontTextureBold_")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:velmo.tovin.ui.Graphics.LocalCoordinate.begin_")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:velmo.tovin.ui.Graphics.LocalCoordinate.index_")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:velmo.tovin.ui.Graphics.RenderPass.OneColors")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:velmo.tovin.ui.Graphics.RenderPass.opaqueTransOrder_")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:velmo.tovin.ui.Image.atlasRegion_")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:velmo.tovin.ui.Image.balloonRenderTasks_")]
@@ -288,6 +291,7 @@ using System.Diagnostics.CodeAnalysis;
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:velmo.tovin.ui.Image.ThreadData.start")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:velmo.tovin.ui.Image.touchTasks_")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:velmo.tovin.ui.Image.touchTasksNum_")]
+[assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:velmo.tovin.ui.ImageAtlas.GetBspRect_Result")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:velmo.tovin.ui.KeyEvent.action_")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:velmo.tovin.ui.KeyEvent.keyCode_")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~F:velmo.tovin.ui.MeshBuilder.Group.builder")]

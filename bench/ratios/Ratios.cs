@@ -13,6 +13,9 @@ namespace Bench.ratios;
 /// exits 1 when one misses its target (or a part could not be measured). Each part runs in a process of its own
 /// (a fresh game each), in a virtual display of its own when none is named. CPU figures are the process's CPU time
 /// (all threads, the software rasteriser's included), so a busy machine moves them less than it moves wall time.
+/// The window's figures are taken twice: the game's way, where a frame drawn the same as the last is not rasterised
+/// again ("still skipped"), and with every frame rasterised (TOVIN_REDRAW_STILL=on, "every frame"), which is what a
+/// window costs while something in it moves.
 /// </summary>
 public static class Ratios
 {
@@ -31,52 +34,75 @@ public static class Ratios
     public static int Run(string[] args)
     {
         var clock = Stopwatch.StartNew();
-        // Parts measured by CPU time or bytes run side by side; the batch's wall-time part runs with the windows.
-        string[][] first = { new[] { "whole", "title" }, new[] { "whole", "shop" }, new[] { "ticks" } };
-        string[][] second = { new[] { "windows" }, new[] { "batch" } };
-        var results = new List<(string[] part, Outcome outcome)>();
-        foreach (string[][] round in new[] { first, second })
+        // The parts run side by side, each in its own process: every figure is a ratio of two measurements taken in
+        // one process (CPU time or bytes; the shop frame under the windows is taken before and after them, the cheaper
+        // counting), so what the others cost the machine falls on both sides of it. In two rounds they took close to
+        // a minute. The window's parts run in both modes; the ticks draw nothing, the batch draws into a target,
+        // which is never skipped.
+        Part[] parts =
         {
-            Task<Outcome>[] tasks = round.Select(p => Task.Run(() => RunPart(p))).ToArray();
-            Task.WaitAll(tasks, TimeSpan.FromSeconds(120));
-            for (int i = 0; i < round.Length; i++)
-                results.Add((round[i], tasks[i].IsCompletedSuccessfully ? tasks[i].Result : new Outcome(-1, Array.Empty<string>(), "did not finish within 120 s")));
-        }
+            new(new[] { "windows" }, Mode.Skip), new(new[] { "windows" }, Mode.Full),
+            new(new[] { "whole", "title" }, Mode.Skip), new(new[] { "whole", "shop" }, Mode.Skip),
+            new(new[] { "whole", "title" }, Mode.Full), new(new[] { "whole", "shop" }, Mode.Full),
+            new(new[] { "batch" }, Mode.None), new(new[] { "ticks" }, Mode.None),
+        };
+        var results = new List<(Part part, Outcome outcome)>();
+        Task<Outcome>[] tasks = parts.Select((p, i) => Task.Run(() => RunPart(p, i))).ToArray();
+        Task.WaitAll(tasks, TimeSpan.FromSeconds(120));
+        for (int i = 0; i < parts.Length; i++)
+            results.Add((parts[i], tasks[i].IsCompletedSuccessfully ? tasks[i].Result : new Outcome(-1, Array.Empty<string>(), "did not finish within 120 s")));
 
         bool missed = false;
-        Console.WriteLine($"{"ratio",-58} {"value",10}  target");
+        Console.WriteLine($"[{Label(Mode.Skip)}]: the game's way, a frame drawn the same as the last is not rasterised again; " +
+                          $"[{Label(Mode.Full)}]: every frame rasterised (TOVIN_REDRAW_STILL=on); unmarked: no window frame is measured");
+        Console.WriteLine($"{"ratio",-82} {"value",10}  target");
+        // The figures without a mode first, then each mode's.
+        foreach (Mode mode in new[] { Mode.None, Mode.Skip, Mode.Full })
         foreach (var (part, outcome) in results)
         {
+            if (part.Mode != mode) continue;
+            string mark = mode == Mode.None ? "" : $" [{Label(mode)}]";
             foreach (string line in outcome.Lines)
             {
                 string[] f = line.Split('\t');
-                if (f[0] == "note") { Console.WriteLine("  " + f[1]); continue; }
+                if (f[0] == "note") { Console.WriteLine($"  {f[1]}{mark}"); continue; }
                 if (f[0] != "ratio" || f.Length < 5) continue;
                 double value = double.Parse(f[2], CultureInfo.InvariantCulture), target = double.Parse(f[3], CultureInfo.InvariantCulture);
                 bool ok = value <= target;
                 missed |= !ok;
                 string shown = f[4] == "B" ? $"{value:0} B" : $"{value:0.00} ×";
                 string aim = f[4] == "B" ? $"≤ {target:0} B" : $"≤ {target:0.0#} ×";
-                Console.WriteLine($"{f[1],-58} {shown,10}  {aim,-9} {(ok ? "ok" : "MISSED")}");
+                Console.WriteLine($"{f[1] + mark,-82} {shown,10}  {aim,-9} {(ok ? "ok" : "MISSED")}");
             }
             if (outcome.ExitCode != 0)
             {
                 missed = true;
-                Console.WriteLine($"part {string.Join(' ', part)} failed ({outcome.Error}); its last lines:");
+                Console.WriteLine($"part {string.Join(' ', part.Args)}{mark} failed ({outcome.Error}); its last lines:");
                 foreach (string l in outcome.Tail) Console.WriteLine("    " + l);
             }
         }
+        Console.WriteLine("  parts: " + string.Join(", ", results.Select(r => $"{string.Join(' ', r.part.Args)}{(r.part.Mode == Mode.None ? "" : $" [{Label(r.part.Mode)}]")} {r.outcome.Seconds:0} s")));
         Console.WriteLine($"{(missed ? "some ratios missed their targets" : "every ratio meets its target")} ({clock.Elapsed.TotalSeconds:0} s)");
         return missed ? 1 : 0;
     }
 
+    /// <summary>How a part's window presents its frames: still frames skipped, every frame rasterised, or no window frame measured.</summary>
+    private enum Mode { None, Skip, Full }
+
+    private static string Label(Mode m) => m == Mode.Skip ? "still skipped" : "every frame";
+
+    private sealed record Part(string[] Args, Mode Mode);
+
     private sealed record Outcome(int ExitCode, string[] Lines, string Error)
     {
         public string[] Tail { get; init; } = Array.Empty<string>();
+        public double Seconds { get; init; }
     }
 
-    private static Outcome RunPart(string[] part)
+    private static Outcome RunPart(Part job, int index)
     {
+        var took = Stopwatch.StartNew();
+        string[] part = job.Args;
         string self = Environment.ProcessPath ?? "dotnet";
         var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true };
         bool display = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
@@ -85,6 +111,10 @@ public static class Ratios
             // Each part gets a display of its own; a window of 720 × 840 fits a 1280 × 1024 screen.
             psi.FileName = "xvfb-run";
             psi.ArgumentList.Add("-a");
+            // Started side by side, xvfb-run's search for a free display would find the same one for two parts: each
+            // searches from a number of its own.
+            psi.ArgumentList.Add("-n");
+            psi.ArgumentList.Add((100 + Environment.ProcessId % 40 * 20 + index * 2).ToString(CultureInfo.InvariantCulture));
             psi.ArgumentList.Add("-s");
             psi.ArgumentList.Add("-screen 0 1280x1024x24");
             psi.ArgumentList.Add(self);
@@ -93,6 +123,9 @@ public static class Ratios
         if (Path.GetFileNameWithoutExtension(self) == "dotnet") psi.ArgumentList.Add(typeof(Ratios).Assembly.Location);
         psi.ArgumentList.Add(PART);
         foreach (string a in part) psi.ArgumentList.Add(a);
+        // Each part says which mode it runs in: the caller's own setting would make both one.
+        if (job.Mode == Mode.Full) psi.Environment["TOVIN_REDRAW_STILL"] = "on";
+        else psi.Environment.Remove("TOVIN_REDRAW_STILL");
         using Process? p = Process.Start(psi);
         if (p == null) return new Outcome(-1, Array.Empty<string>(), "could not start");
         var lines = new List<string>();
@@ -119,7 +152,7 @@ public static class Ratios
         // Its last lines are read once both streams have ended.
         if (!outEnded.Wait(TimeSpan.FromSeconds(10)) || !errEnded.Wait(TimeSpan.FromSeconds(10)))
             return new Outcome(-1, lines.ToArray(), "its output did not end with it") { Tail = Tail(all) };
-        return new Outcome(p.ExitCode, lines.ToArray(), $"exit code {p.ExitCode}") { Tail = Tail(all) };
+        return new Outcome(p.ExitCode, lines.ToArray(), $"exit code {p.ExitCode}") { Tail = Tail(all), Seconds = took.Elapsed.TotalSeconds };
     }
 
     private static string[] Tail(List<string> all)

@@ -14,7 +14,10 @@ namespace Bench.ratios;
 /// </summary>
 internal static class WholeWindowRatio
 {
-    private const int Frames = 60;
+    private const int Frames = 60, QuietFrames = 20, QuietCompiles = 5, MaxWarmUp = 200;
+
+    // The frames the game took to stop compiling.
+    private static int WarmedUp;
     private const double Target = 1.5;
 
     public static void Run(bool shop)
@@ -29,6 +32,7 @@ internal static class WholeWindowRatio
             pass = (w, h);
         }
 
+        ProfileHold.Hold(game, shop ? "whole shop" : "whole title");
         // The game's frames, one of them counted picture by picture.
         double gameMs = Measure(game, () => game.Step(), out FrameCensus.Picture[] pictures, out (int, int)[] targets);
         if (shop && game.Shop() == null) throw new InvalidOperationException("a window opened over the shop while it was measured");
@@ -41,12 +45,14 @@ internal static class WholeWindowRatio
         foreach (var p in pictures) if (p.TargetWidth > 0) offscreen++;
         Ratios.Note($"{look}: {gameMs:0.0} ms of CPU a frame, the plain loop {plainMs:0.0} ms; {pictures.Length} pictures " +
                     $"({offscreen} offscreen), the game drew into {targets.Length} targets" +
-                    (pass is (int pw, int ph) ? $", the plain loop into one of {pw} × {ph}" : ""));
+                    (pass is (int pw, int ph) ? $", the plain loop into one of {pw} × {ph}" : "") + $"; counted after {WarmedUp} frames" +
+                    (WarmedUp >= MaxWarmUp ? " (the runtime was still compiling)" : ""));
         if (Environment.GetEnvironmentVariable("RATIOS_PASSES") == "1") PrintPasses(pictures);
         Ratios.Report($"whole window's CPU over the plain loop's: {look}", gameMs / plainMs, Target, "x");
     }
 
-    private static void PrintPasses(FrameCensus.Picture[] pictures)
+    /// <summary>For RATIOS_PASSES=1: a frame's pictures by target, pass and texture, with the pixels they cover.</summary>
+    internal static void PrintPasses(FrameCensus.Picture[] pictures)
     {
         var rows = new System.Collections.Generic.Dictionary<string, (int n, double area)>();
         foreach (var p in pictures)
@@ -63,7 +69,23 @@ internal static class WholeWindowRatio
     {
         pictures = Array.Empty<FrameCensus.Picture>();
         targets = Array.Empty<(int, int)>();
-        for (int i = 0; i < 10; i++) frame();
+        // The game's first seconds still compile its code (the runtime's compiler thread counts in the process's
+        // time, and raised a frame's cost by a third here): its frames are counted once the runtime has compiled at
+        // most a few methods over a second's frames (a running shop goes on meeting new code now and then), the plain
+        // loop's after a few of its own.
+        if (game != null)
+        {
+            var recent = new long[QuietFrames + 1];
+            int i = 0;
+            for (; i < MaxWarmUp; i++)
+            {
+                frame();
+                recent[i % recent.Length] = System.Runtime.JitInfo.GetCompiledMethodCount();
+                if (i >= QuietFrames && recent[i % recent.Length] - recent[(i + 1) % recent.Length] <= QuietCompiles) break;
+            }
+            WarmedUp = i;
+        }
+        else for (int i = 0; i < 10; i++) frame();
         TimeSpan start = Ratios.Cpu();
         for (int i = 0; i < Frames; i++)
         {

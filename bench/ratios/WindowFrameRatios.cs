@@ -11,7 +11,7 @@ namespace Bench.ratios;
 /// Windows over the shop against the shop's own frame, side by side in one run of one game: the starter shop with
 /// nothing over it, then each window opened over it in turn and settled; a frame is the player's whole step
 /// (input, update, drawing, present) as fast as it goes, its cost the process's CPU time (all threads) and the bytes
-/// the game's thread allocates. Two rounds; each look's cheaper one counts.
+/// the game's thread allocates. The shop is measured first and again after the windows (the cheaper one counts).
 /// </summary>
 internal static class WindowFrameRatios
 {
@@ -44,6 +44,8 @@ internal static class WindowFrameRatios
         for (int round = 0; round < Rounds; round++)
         {
             Keep(cost, "shop", MeasureShop(game));
+            if (Environment.GetEnvironmentVariable("RATIOS_PASSES") == "1") PrintPasses(game, "shop");
+            ProfileHold.Hold(game, "shop");
             foreach (var (name, type) in Looks)
             {
                 SubForm w = WindowDevStart.MakeLook(type, AppData.GetInstance());
@@ -52,6 +54,8 @@ internal static class WindowFrameRatios
                 int settled = SettleStill(game);
                 if (FormManager.GetInstance().GetFormIndex(w) < 0) throw new InvalidOperationException($"the {name} closed by itself");
                 if (settled >= MaxSettle) Ratios.Note($"{name}: still allocating after {MaxSettle} frames");
+                ProfileHold.Hold(game, name);
+                if (Environment.GetEnvironmentVariable("RATIOS_PASSES") == "1") PrintPasses(game, name);
                 Keep(cost, name, Measure(game));
                 Ratios.Note($"{name}: {LastDrawingBytes:0} B a frame of them while drawing");
                 if (Environment.GetEnvironmentVariable("RATIOS_ALLOCS") == "1")
@@ -65,6 +69,8 @@ internal static class WindowFrameRatios
                 game.Until(() => game.Shop() != null, "the shop after the " + name);
                 game.Steps(10);
             }
+            // Measured once more at the end, its code compiled by now as the windows' is (the cheaper one counts).
+            Keep(cost, "shop", MeasureShop(game));
         }
         (double shopMs, double shopBytes) = cost["shop"];
         Ratios.Note($"shop frame: {shopMs:0.00} ms of CPU, {shopBytes:0} B (its simulation tick's included)");
@@ -101,6 +107,15 @@ internal static class WindowFrameRatios
             foreach (var kv in System.Linq.Enumerable.OrderByDescending(types_, kv => kv.Value))
                 Ratios.Note($"{look} allocates {kv.Key} ({kv.Value} samples)");
         }
+    }
+
+    private static void PrintPasses(GameSession game, string look)
+    {
+        TovinEngine.FrameCensus.Arm();
+        game.Step();
+        var (pictures, targets) = TovinEngine.FrameCensus.Take();
+        Console.WriteLine($"{look}: {pictures.Length} pictures, {targets.Length} targets drawn into");
+        WholeWindowRatio.PrintPasses(pictures);
     }
 
     // The drawing's share of the bytes the last measurement found, a frame.

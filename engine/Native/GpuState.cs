@@ -31,6 +31,7 @@ internal static unsafe class GpuState
 
     internal static void ContextOpened()
     {
+        DepthStencilUnknown();
         applied_ = null;
         cullingOff_ = false;
         Program = null;
@@ -85,7 +86,52 @@ internal static unsafe class GpuState
     /// The framebuffer the window's drawing goes to: 0, the window's own, or a target of the window's size in which
     /// the frame is composed (then copied to the window to be presented).
     /// </summary>
-    public static uint WindowFramebuffer { get; set; }
+    public static uint WindowFramebuffer
+    {
+        get => windowFramebuffer_;
+        set
+        {
+            windowFramebuffer_ = value;
+            DepthStencilUnknown();
+        }
+    }
+
+    private static uint windowFramebuffer_;
+
+    // Whether the current target's depth, and its stencil, are known to hold their clear values (1 and 0) everywhere:
+    // set by a clear of the whole target, lost to a pass that writes them, a stencil fill or another target. The
+    // software rasteriser clears a buffer tile by tile, and a clear of depth alone (which keeps the stencil) value by
+    // value, so a clear of what is clear already is left out, and depth alone is cleared with a clear stencil.
+    private static bool depthClean_, stencilClean_;
+
+    // Whether the state set writes depth, or the stencil (raylib's own state writes neither: no depth test, no stencil).
+    private static bool writesDepth_, writesStencil_;
+
+    // The framebuffer they were known of: a target bound some other way (to make one, read one or copy) is another.
+    private static int cleanFramebuffer_;
+
+    internal static void DepthStencilUnknown() => depthClean_ = stencilClean_ = false;
+
+    private static void CheckFramebuffer()
+    {
+        if ((depthClean_ || stencilClean_) && GlNative.GetInteger(GlNative.GL_FRAMEBUFFER_BINDING) != cleanFramebuffer_) DepthStencilUnknown();
+    }
+
+    /// <summary>Off: every clear is made as asked (for tests that compare the pixels both ways).</summary>
+    internal static bool KnowsClearBuffers { get; set; } = true;
+
+    /// <summary>Something is about to be drawn with the state set (every drawing call of the device says so first).</summary>
+    public static void Drawing()
+    {
+        if (!KnowsClearBuffers) { depthClean_ = stencilClean_ = false; return; }
+        if (writesDepth_) depthClean_ = false;
+        if (writesStencil_) stencilClean_ = false;
+    }
+
+    /// <summary>Clears asked for, and those left out or done with both buffers because a buffer was clear already (for tests and benchmarks).</summary>
+    internal static long DepthStencilClears { get; private set; }
+    internal static long DepthStencilClearsLeftOut { get; private set; }
+    internal static long DepthStencilClearsJoined { get; private set; }
 
     private static bool onWindow_;
 
@@ -144,6 +190,7 @@ internal static unsafe class GpuState
     /// <summary>A render texture became the target: its whole size, no offset.</summary>
     public static void Target(int width, int height)
     {
+        DepthStencilUnknown();
         onWindow_ = false;
         if (damage_ != null) BaseScissor();
         TargetWidth = width;
@@ -235,6 +282,7 @@ internal static unsafe class GpuState
         GlNative.glEnable(GlNative.GL_DEPTH_TEST);
         GlNative.glDepthFunc(Compare(s.ZTest));
         GlNative.glDepthMask(s.ZWrite ? (byte)1 : (byte)0);
+        writesDepth_ = s.ZWrite;
         ColorMask(KeepsColour(s) ? ColorWriteMask.None : s.ColorMask);
 
         if (s.StencilTest)
@@ -248,12 +296,19 @@ internal static unsafe class GpuState
                 _ => GlNative.GL_KEEP,
             };
             GlNative.glStencilOp(GlNative.GL_KEEP, GlNative.GL_KEEP, pass);
+            writesStencil_ = pass != GlNative.GL_KEEP;
             GlNative.glStencilMask(0xFF);
         }
-        else GlNative.glDisable(GlNative.GL_STENCIL_TEST);
+        else
+        {
+            GlNative.glDisable(GlNative.GL_STENCIL_TEST);
+            writesStencil_ = false;
+        }
 
         if (!cullingOff_) { GlNative.glDisable(GlNative.GL_CULL_FACE); cullingOff_ = true; }
         applied_ = s;
+        // Vertices may follow without a new start of drawing.
+        Drawing();
     }
 
     /// <summary>Turns face culling off for our immediate drawing (raylib's default culls back faces).</summary>
@@ -273,6 +328,7 @@ internal static unsafe class GpuState
         GlNative.glEnable(GlNative.GL_BLEND);
         Rlgl.SetBlendMode(BlendMode.Alpha);
         GlNative.glDisable(GlNative.GL_DEPTH_TEST);
+        writesDepth_ = writesStencil_ = false;
         GlNative.glDepthFunc(GlNative.GL_LEQUAL);
         GlNative.glDepthMask(1);
         GlNative.glColorMask(1, 1, 1, 1);
@@ -292,6 +348,20 @@ internal static unsafe class GpuState
     /// </summary>
     public static void Clear(bool color, bool depth, bool stencil, Color32 c)
     {
+        if ((depth || stencil) && KnowsClearBuffers)
+        {
+            CheckFramebuffer();
+            DepthStencilClears++;
+            if (depth && depthClean_) depth = false;
+            if (stencil && stencilClean_) stencil = false;
+            if (!depth && !stencil) DepthStencilClearsLeftOut++;
+            else if (depth != stencil && (depth ? stencilClean_ : depthClean_))
+            {
+                // The other buffer holds its clear value: clearing both writes the same values without keeping any.
+                depth = stencil = true;
+                DepthStencilClearsJoined++;
+            }
+        }
         uint mask = (color ? GlNative.GL_COLOR_BUFFER_BIT : 0) | (depth ? GlNative.GL_DEPTH_BUFFER_BIT : 0)
                     | (stencil ? GlNative.GL_STENCIL_BUFFER_BIT : 0);
         if (mask == 0) return;
@@ -304,6 +374,14 @@ internal static unsafe class GpuState
         if (depth) { GlNative.glDepthMask(1); GlNative.glClearDepth(1.0); }
         if (stencil) { GlNative.glStencilMask(0xFF); GlNative.glClearStencil(0); }
         GlNative.glClear(mask);
+        if ((depth || stencil) && KnowsClearBuffers && GlNative.glIsEnabled(GlNative.GL_SCISSOR_TEST) == 0)
+        {
+            int bound = GlNative.GetInteger(GlNative.GL_FRAMEBUFFER_BINDING);
+            if (bound != cleanFramebuffer_) DepthStencilUnknown();
+            cleanFramebuffer_ = bound;
+            if (depth) depthClean_ = true;
+            if (stencil) stencilClean_ = true;
+        }
         PassState? s = applied_;
         if (s == null) return;
         if (color) ColorMask(KeepsColour(s) ? ColorWriteMask.None : s.ColorMask);
@@ -324,6 +402,9 @@ internal static unsafe class GpuState
     public static void FillStencil(int x, int y, int width, int height, byte value)
     {
         if (width <= 0 || height <= 0) return;
+        // Zero over a stencil that holds zero everywhere changes nothing.
+        CheckFramebuffer();
+        if (value == 0 && stencilClean_) return;
         Flush();
         int x0 = x + originX_ + viewX_, y0 = y + originY_ + viewY_, x1 = x0 + width, y1 = y0 + height;
         bool scissor = GlNative.glIsEnabled(GlNative.GL_SCISSOR_TEST) != 0;
@@ -344,6 +425,7 @@ internal static unsafe class GpuState
             GlNative.glClearStencil(value);
             GlNative.glClear(GlNative.GL_STENCIL_BUFFER_BIT);
             GlNative.glClearStencil(0);
+            stencilClean_ = false;
         }
         if (scissor) GlNative.glScissor(box[0], box[1], box[2], box[3]);
         else BaseScissor();

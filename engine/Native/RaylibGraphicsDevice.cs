@@ -215,6 +215,7 @@ internal sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
 
     public void Begin(int mode)
     {
+        GpuState.Drawing();
         GpuState.NoCulling();
         if (FrameCensus.Armed) FrameCensus.Begin(mode);
         Rlgl.Begin(mode);
@@ -316,6 +317,7 @@ internal sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
         {
             if (scissor) GlNative.glEnable(GlNative.GL_SCISSOR_TEST);
             GlNative.glBindFramebuffer(GlNative.GL_FRAMEBUFFER, (uint)previous);
+            GpuState.DepthStencilUnknown();
         }
         return true;
     }
@@ -356,6 +358,7 @@ internal sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
 
     private static void DeleteTarget(ref RenderTargetNames names)
     {
+        GpuState.DepthStencilUnknown();
         if (names.Texture != 0) GlNative.DeleteTexture(names.Texture);
         if (names.Framebuffer != 0) GlNative.DeleteFramebuffer(names.Framebuffer);
         if (names.DepthStencil != 0) GlNative.DeleteTexture(names.DepthStencil);
@@ -425,6 +428,7 @@ internal sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
 
     public bool DrawKeptFrame()
     {
+        GpuState.Drawing();
         if (kept_.Framebuffer == 0) return false;
         int w = GpuState.FramebufferWidth, h = GpuState.FramebufferHeight;
         GpuState.Flush();
@@ -468,6 +472,7 @@ internal sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
 
     public void DrawMesh(ref MeshBuffers b, in MeshData data, in Matrix4x4 matrix)
     {
+        GpuState.Drawing();
         if (GpuState.Program == null) throw new InvalidOperationException("drawing a mesh needs a material pass (Material.SetPass)");
         if (data.Indices.IsEmpty) return;
 
@@ -601,12 +606,16 @@ internal sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
 
     public void FillRect(float x, float y, float width, float height, Color32 color)
     {
+        GpuState.Drawing();
         if (FrameCensus.Armed) FrameCensus.Rect(x, y, width, height, 0, 0);
         Raylib.DrawRectangleRec(new Rectangle(x, y, width, height), ToRaylib(color));
     }
 
-    public void OutlineRect(float x, float y, float width, float height, float thickness, Color32 color) =>
+    public void OutlineRect(float x, float y, float width, float height, float thickness, Color32 color)
+    {
+        GpuState.Drawing();
         Raylib.DrawRectangleLinesEx(new Rectangle(x, y, width, height), thickness, ToRaylib(color));
+    }
 
     public void Clip(int x, int y, int width, int height)
     {
@@ -660,13 +669,17 @@ internal sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
     /// <summary>A text picture drawn by raylib at (x, y) of the current target.</summary>
     internal static void DrawTextTexture(in RlTexture2D texture, int x, int y, Color32 tint)
     {
+        GpuState.Drawing();
         if (FrameCensus.Armed) FrameCensus.Rect(x, y, texture.Width, texture.Height, texture.Width, texture.Height);
         Raylib.DrawTexture(texture, x, y, ToRaylib(tint));
     }
 
     /// <summary>A line in raylib's built-in font.</summary>
-    internal static void DrawDefaultText(string text, Vector2 at, float size, float spacing, Color32 tint) =>
+    internal static void DrawDefaultText(string text, Vector2 at, float size, float spacing, Color32 tint)
+    {
+        GpuState.Drawing();
         Raylib.DrawTextEx(Raylib.GetFontDefault(), text, at, size, spacing, ToRaylib(tint));
+    }
 
     /// <summary>Whether a frame has been kept (<see cref="KeepFrame"/>).</summary>
     internal bool HasKeptFrame => kept_.Framebuffer != 0;

@@ -28,7 +28,7 @@ public sealed class TextBitmap
     public readonly int OriginX, OriginY;
 
     /// <summary>The lines as they were laid out.</summary>
-    internal readonly TextBlock Block;
+    internal TextBlock Block { get; }
 
     public Color32 PixelAt(int x, int y)
     {

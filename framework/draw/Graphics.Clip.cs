@@ -185,7 +185,8 @@ public partial class Graphics
         }
         else if (isGUI_ && glRender_)
         {
-            FlushGLRender(true);
+            // The region's write clears depth and stencil first: the flush need not clear depth before it.
+            FlushGLRender(true, clearDepth: !WritesClipRegionAtOnce);
             WriteClipRegionToMesh();
             setFigureClip_ = false;
             FlushGLRender(true);
@@ -197,7 +198,36 @@ public partial class Graphics
         GLClear(true, false, true, -1);
         setFigureClip_ = true;
         isFigureClipMask_ = false;
-        FillClipRect(clipRegionGL_.left, clipRegionGL_.top, clipRegionGL_.Width(), clipRegionGL_.Height());
+        if (WritesClipRegionAtOnce && ClipQuadIsRegion()) WriteClipRegionNow(clipRegionGL_, "* UpdateGLClip");
+        else FillClipRect(clipRegionGL_.left, clipRegionGL_.top, clipRegionGL_.Width(), clipRegionGL_.Height());
+    }
+
+    /// <summary>
+    /// Off: a render block's clip region is written by its stencil quad, after a flush that clears depth as always
+    /// (for tests that compare the pixels both ways).
+    /// </summary>
+    internal static bool WritesClipRegionAtOnce { get; set; } = true;
+
+    /// <summary>
+    /// Whether the stencil-writing quad over the clip region, drawn with the block's next batch, would mark exactly
+    /// the region's pixels: the block neither moves nor pushes back what it draws, no material is forced on it, and
+    /// the colour it would take passes the variant's alpha test (well clear of its limit). Then the region is written
+    /// at once (the batch is empty, so nothing is drawn between), without shading every pixel of it.
+    /// </summary>
+    private bool ClipQuadIsRegion()
+    {
+        if (!IsScreenContext || !glRender_ || cameraDepth_ != 0 || !glMatrix_.IsIdentity || renderForceMaterial_ != null) return false;
+        RenderPass[] passes = GetRenderPass(CurrentColor());
+        if (passes.Length != 1 || passes[0].Material != null) return false;
+        Color[] colors = passes[0].BeginShape();
+        try
+        {
+            return colors.Length > 0 && colors[0].A >= 0.02f;
+        }
+        finally
+        {
+            passes[0].End();
+        }
     }
 
     /// <summary>
@@ -257,7 +287,8 @@ public partial class Graphics
     public void SetFigureClipBegin(bool clear)
     {
         if (!CheckClip()) return;
-        FlushBatches();
+        // Depth and stencil are cleared next: the flush need not clear depth before it.
+        FlushBatches(clearDepth: !WritesClipRegionAtOnce);
         setFigureClip_ = true;
         isFigureClipMask_ = false;
         GLClear(true, false, true, -1);
@@ -292,10 +323,10 @@ public partial class Graphics
 
     public bool IsUseFigureClip() => useFigureClip_;
 
-    private void FlushBatches()
+    private void FlushBatches(bool clearDepth = true)
     {
         if (offscreen_ != null) offscreen_.Flush();
-        else if (glRender_) FlushGLRender(true);
+        else if (glRender_) FlushGLRender(true, clearDepth);
     }
 
     // Image clip: NaN leaves a side open.

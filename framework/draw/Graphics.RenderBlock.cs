@@ -60,8 +60,11 @@ public partial class Graphics
         renderCache_.Reset();
     }
 
-    /// <summary>Renders the batches drawn so far in the open block and starts new ones.</summary>
-    public void FlushGLRender(bool meshOnly)
+    /// <summary>
+    /// Renders the batches drawn so far in the open block and starts new ones, in front of them (the depth cleared)
+    /// unless <paramref name="clearDepth"/> is false: for a caller that clears depth itself before anything is drawn.
+    /// </summary>
+    public void FlushGLRender(bool meshOnly, bool clearDepth = true)
     {
         if (!IsScreenContext || !glRender_) return;
         Profiler.BeginSample("FlushGLRender");
@@ -82,7 +85,7 @@ public partial class Graphics
             // Texts queued in the block go over the block's meshes.
             if (!meshOnly) DrawGLTexts();
             // The next batch starts at the front again.
-            GLClear(true, false, false, -1);
+            if (clearDepth) GLClear(true, false, false, -1);
             foreach (MeshManager? m in meshManList_) m?.BeginMesh();
         }
         finally

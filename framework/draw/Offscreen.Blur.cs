@@ -24,7 +24,7 @@ public sealed class Blur : Behaviour, IImageEffect
     private static TovinEngine.Material? m_Material;
 
     /// <summary>The size of the temporary textures of the last blurred frame, for tests.</summary>
-    internal (int width, int height) LastPassSize;
+    internal (int width, int height) LastPassSize { get; private set; }
 
     /// <summary>The material of every blur, made from the shader on first use.</summary>
     public TovinEngine.Material? material

@@ -85,7 +85,7 @@ public sealed partial class Offscreen : Behaviour, IPostRenderHandler, IDisposab
     public RectInt? UsedArea => usedArea_;
 
     /// <summary>When set, the merge notes every layer mesh it draws (layer index and mesh), for tests.</summary>
-    internal List<(int layer, MeshManager.LayerMesh mesh)>? MergeTrace;
+    internal List<(int layer, MeshManager.LayerMesh mesh)>? MergeTrace { get; set; }
 
     /// <summary>An offscreen target over an existing picture, without a camera of its own (for drawing without a target).</summary>
     internal Offscreen(Image image, Camera? camera)

@@ -10,7 +10,8 @@ namespace game;
 /// A long run of the shop without a screen that checks what must hold all the way: every shop day the game is
 /// saved, loaded and saved again with the same bytes and goes on from the loaded state; the lists stay within
 /// fixed limits and do not keep growing year on year; nobody removed is left in a list or referenced by a
-/// building, an order or a plate; the plates collected at a closing are gone after it; the clock never stands
+/// building, an order or a plate; no plate off the lane is in two customers' hands, nor in another's than its
+/// orderer's; the plates collected at a closing are gone after it; the clock never stands
 /// still for long; and the error log stays empty.
 /// </summary>
 public sealed class ShopSoak
@@ -122,6 +123,7 @@ public sealed class ShopSoak
                 return Fail("collect_ holds " + app.collect_.Size() + " after the closing");
             mode = newMode;
             if (Errors(app) is string errors) return Fail("error log: " + errors);
+            if (SharedPlate(app) is string shared) return Fail("day " + days_ + ", tick " + t + ": " + shared);
             if (ints[AppData.SAVEI_ENDING] != 0 && ((HeadlessWindowSink)runner_.Sim.Windows).Pending == 0) break;
         }
         if (Dangling(app) is string dangling) return Fail(dangling);
@@ -166,6 +168,40 @@ public sealed class ShopSoak
             if (maxima[y] <= maxima[y - 1] + maxima[y - 1] / 10) return false;
         }
         return true;
+    }
+
+    /// <summary>
+    /// A plate off the lane (taken, on the table) that two customers hold, or that a customer holds while it was made
+    /// for another one's order; null when every such plate is in one customer's hands, its orderer's if it has one.
+    /// </summary>
+    public static string? SharedPlate(AppData app)
+    {
+        FastVector customers = app.humans_[Human.TYPE_CUSTOMER];
+        int n = customers.Size();
+        for (int i = 0; i < n; i++)
+        {
+            var h = (Human)customers.ElementAt(i)!;
+            if (Held(h) is not Sushi s) continue;
+            if (s.order_ != null && s.order_ != h)
+                return "customer " + h.character + " holds the plate made for customer " + s.order_.character + "'s order";
+            for (int j = i + 1; j < n; j++)
+            {
+                var other = (Human)customers.ElementAt(j)!;
+                if (Held(other) == s) return "customers " + h.character + " and " + other.character + " hold one plate";
+            }
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// The plate off the lane in the customer's hands, or null. A customer still waiting for the plate it chose
+    /// (its plate command before the take) holds nothing: a neighbour may have taken that plate meanwhile, which
+    /// the customer finds out on its next step.
+    /// </summary>
+    private static Sushi? Held(Human h)
+    {
+        if (h.sushi_ is not Sushi s || s.state_ == Sushi.STATE_LANE) return null;
+        return h.GetFirstScript() is { Length: > 1 } cmd && cmd[0] == Human.SCR_GET_PLATE && cmd[1] == 0 ? null : s;
     }
 
     /// <summary>The first reference to a person who is no longer on the map, or null.</summary>

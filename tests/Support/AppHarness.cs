@@ -14,8 +14,8 @@ public sealed class ApplicationCollection { }
 /// <summary>Records what the bridge was asked to show.</summary>
 public sealed class RecordingSide : Tests.native.ScriptedSide
 {
-    public readonly List<(int type, string title, string msg, string? buttons)> dialogs = new();
-    public int answer = 1;
+    internal readonly List<(int type, string title, string msg, string? buttons)> dialogs = new();
+    internal int answer = 1;
 
     public override int ShowDialog(int type, string title, string msg, string? buttons)
     {
@@ -31,10 +31,10 @@ public sealed class RecordingSide : Tests.native.ScriptedSide
 /// <summary>Runs an application object on the headless backend, one frame at a time.</summary>
 public sealed class AppHarness : IDisposable
 {
-    public readonly HeadlessBackend backend = new();
-    public readonly RecordingSide side = new();
-    public readonly Scene scene = new();
-    public readonly Player player;
+    internal readonly HeadlessBackend backend = new();
+    internal readonly RecordingSide side = new();
+    internal readonly Scene scene = new();
+    internal readonly Player player;
     private readonly string dataPath_;
     // What the application loads goes with the harness.
     private readonly LoadedScope loaded_ = new();

@@ -11,8 +11,8 @@ namespace Tests.app;
 /// <summary>An application that records its hooks and can be made to fail in any of them.</summary>
 internal sealed class RecordingApp : IApplication
 {
-    public readonly List<string> calls = new();
-    public Action? onCreate, onUpdate;
+    internal readonly List<string> calls = new();
+    internal Action? onCreate, onUpdate;
 
     public RecordingApp() { Init(this); }
 
@@ -29,7 +29,7 @@ internal sealed class RecordingApp : IApplication
 /// <summary>A child of the framework's root whose non-public OnCreate is found by name.</summary>
 internal sealed class FrameworkChild : Behaviour
 {
-    public static List<string>? log;
+    internal static List<string>? log;
     private void OnCreate() => log?.Add("child.OnCreate");
 }
 

@@ -10,8 +10,8 @@ public sealed class MinimisedTests
 {
     private sealed class Probe : Behaviour
     {
-        public int repaints;
-        public readonly System.Collections.Generic.List<bool> pauses = new();
+        internal int repaints;
+        internal readonly System.Collections.Generic.List<bool> pauses = new();
 
         public override void OnGUI()
         {

@@ -34,9 +34,9 @@ public class ModesWalkthroughTests : ConfigScope, IDisposable
 
     private sealed class Walk
     {
-        public readonly BootKit kit;
-        public readonly GameForm game;
-        public readonly HeadlessBackend backend;
+        internal readonly BootKit kit;
+        internal readonly GameForm game;
+        internal readonly HeadlessBackend backend;
         public Walk(BootKit k, GameForm g)
         {
             kit = k;

@@ -136,7 +136,7 @@ public class WheelTests : ConfigScope
 {
     private sealed class Recorder : GameView
     {
-        public readonly List<TouchEvent> events = new();
+        internal readonly List<TouchEvent> events = new();
 
         public override void OnTouchEvent(TouchEvent e) => events.Add(e);
     }

@@ -26,8 +26,8 @@ public class PadStripPixelTests
 
     private sealed class Capture : Behaviour
     {
-        public (byte[] pixels, int width, int height) shot;
-        public bool wanted;
+        internal (byte[] pixels, int width, int height) shot;
+        internal bool wanted;
 
         public override void Start() => StartCoroutine(Grab());
 

@@ -12,8 +12,8 @@ namespace Tests.desktop;
 /// <summary>Reads the window's picture back at the end of the frame it is wanted in.</summary>
 internal sealed class Capture : Behaviour
 {
-    public byte[]? shot;
-    public bool wanted;
+    internal byte[]? shot;
+    internal bool wanted;
 
     public override void Start() => StartCoroutine(Grab());
 

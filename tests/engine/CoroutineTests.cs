@@ -12,10 +12,10 @@ public class CoroutineTests
 {
     private sealed class Host : Behaviour
     {
-        public readonly List<string> calls = new();
-        public Func<Host, IEnumerator>? routine;
-        public Coroutine? running;
-        public HeadlessBackend? backend;
+        internal readonly List<string> calls = new();
+        internal Func<Host, IEnumerator>? routine;
+        internal Coroutine? running;
+        internal HeadlessBackend? backend;
         public override void Start() { if (routine != null) running = StartCoroutine(routine(this)); }
         public override void Update() => calls.Add($"update{Time.FrameCount}");
         public override void LateUpdate() => calls.Add($"late{Time.FrameCount}");

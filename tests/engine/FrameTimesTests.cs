@@ -13,7 +13,7 @@ public class FrameTimesTests
 {
     private sealed class Busy : Behaviour
     {
-        public static byte[]? kept;
+        internal static byte[]? kept;
 
         public override void Update()
         {

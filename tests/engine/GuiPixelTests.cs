@@ -18,7 +18,7 @@ public class GuiPixelTests
 
     private sealed class Painter : Behaviour
     {
-        public (byte[] pixels, int width, int height) captured;
+        internal (byte[] pixels, int width, int height) captured;
         private readonly GuiStyle box_ = new() { Normal = { Background = BoxColor } };
         private readonly GuiStyle button_ = new() { Active = { Background = Pressed }, Normal = { Background = new Color32(9, 9, 9, 255) } };
         private readonly GuiStyle label_ = new() { FontSize = 20, Normal = { TextColor = Ink } };

@@ -12,7 +12,7 @@ public class GuiTests
 {
     private sealed class GuiHost : Behaviour
     {
-        public Action? draw;
+        internal Action? draw;
         public override void OnGUI() => draw?.Invoke();
     }
 

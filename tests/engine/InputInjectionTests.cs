@@ -10,7 +10,7 @@ public class InputInjectionTests
 {
     private sealed class GuiRecorder : Behaviour
     {
-        public readonly List<string> events = new();
+        internal readonly List<string> events = new();
         public override void OnGUI()
         {
             GuiEvent e = GuiEvent.Current;

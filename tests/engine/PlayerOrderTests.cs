@@ -9,7 +9,7 @@ public class PlayerOrderTests
 {
     private sealed class Recorder : Behaviour
     {
-        public readonly List<string> calls = new();
+        internal readonly List<string> calls = new();
         public override void Awake() => calls.Add("awake");
         public override void Start() => calls.Add("start");
         public override void Update() => calls.Add("update");

@@ -12,8 +12,8 @@ public class PlayerTests
 {
     private sealed class Recorder : Behaviour
     {
-        public readonly List<string> calls;
-        public Action<Recorder>? onUpdate;
+        internal readonly List<string> calls;
+        internal Action<Recorder>? onUpdate;
         public Recorder(List<string> calls) { this.calls = calls; }
         public override void Awake() => calls.Add("awake");
         public override void Start() => calls.Add("start");

@@ -10,8 +10,8 @@ namespace Tests.fuzz;
 /// <summary>The readers of the game's own records, over the packaged content and saves of real play.</summary>
 public abstract class GameTarget : FuzzTarget
 {
-    protected PackagedGame game_ = null!;
-    protected byte[] fresh_ = Array.Empty<byte>(), played_ = Array.Empty<byte>();
+    private protected PackagedGame game_ = null!;
+    private protected byte[] fresh_ = Array.Empty<byte>(), played_ = Array.Empty<byte>();
 
     protected AppData App => game_.App;
 

@@ -11,9 +11,9 @@ namespace Tests.media;
 /// <summary>A device that finds every clip and records its sources; a source plays until it is stopped or <see cref="FakeSource.End"/>s.</summary>
 internal sealed class FakeDevice : ISoundDevice
 {
-    public readonly List<FakeSource> sources = new();
-    public readonly List<string> loaded = new();
-    public readonly HashSet<string> missing = new();
+    internal readonly List<FakeSource> sources = new();
+    internal readonly List<string> loaded = new();
+    internal readonly HashSet<string> missing = new();
 
     public object? LoadClip(string name)
     {
@@ -38,7 +38,7 @@ internal sealed class FakeSource : ISoundSource
     public float Volume { get; set; }
     public float Pitch { get; set; } = 1;
     public bool IsPlaying { get; private set; }
-    public int plays, rewinds;
+    internal int plays, rewinds;
 
     public void Play()
     {

@@ -50,18 +50,18 @@ public class ToolboxTests
     [Fact]
     public void AThreadWithAGeneratorOfItsOwnKeepsItsSequenceWhileTheGameThreadDraws()
     {
-        const int Draws = 20000;
+        const int draws = 20000;
         using var shared = Swap.Set(() => AppData.RandomSource, null);
         int[] Sequence(long seed)
         {
             AppData.Randomize(seed);
-            var s = new int[Draws];
-            for (int i = 0; i < Draws; i++) s[i] = AppData.Random(1 << 30);
+            var s = new int[draws];
+            for (int i = 0; i < draws; i++) s[i] = AppData.Random(1 << 30);
             return s;
         }
         int[] loaderExpected = Sequence(42), gameExpected = Sequence(7);
 
-        var loaderDraws = new int[Draws];
+        var loaderDraws = new int[draws];
         using var started = new System.Threading.ManualResetEventSlim();
         var loader = new System.Threading.Thread(() =>
         {
@@ -70,7 +70,7 @@ public class ToolboxTests
             for (int round = 0; round < 20; round++)
             {
                 AppData.Randomize(42);
-                for (int i = 0; i < Draws; i++) loaderDraws[i] = AppData.Random(1 << 30);
+                for (int i = 0; i < draws; i++) loaderDraws[i] = AppData.Random(1 << 30);
             }
         });
         AppData.Randomize(7);
@@ -78,11 +78,11 @@ public class ToolboxTests
         loader.Start();
         Assert.True(started.Wait(TimeSpan.FromSeconds(10)));
         var limit = System.Diagnostics.Stopwatch.StartNew();
-        while ((loader.IsAlive || gameDraws.Count < Draws) && limit.Elapsed < TimeSpan.FromSeconds(30)) gameDraws.Add(AppData.Random(1 << 30));
+        while ((loader.IsAlive || gameDraws.Count < draws) && limit.Elapsed < TimeSpan.FromSeconds(30)) gameDraws.Add(AppData.Random(1 << 30));
         Assert.True(loader.Join(TimeSpan.FromSeconds(10)));
 
         Assert.Equal(loaderExpected, loaderDraws);
-        Assert.Equal(gameExpected, gameDraws.GetRange(0, Draws));
+        Assert.Equal(gameExpected, gameDraws.GetRange(0, draws));
         // Outside its scope the thread draws from the shared generator again.
         AppData.Randomize(42);
         int first = AppData.Random(1 << 30);

@@ -15,7 +15,7 @@ namespace Tests.native;
 /// <summary>A bridge on the device's configuration talking to a scripted side; every cache forgotten before and after.</summary>
 public abstract class BridgeScope : ConfigScope, IDisposable
 {
-    protected readonly ScriptedSide side = new();
+    private protected readonly ScriptedSide side = new();
     private readonly Swap globals_ = new();
 
     protected BridgeScope()

@@ -314,7 +314,7 @@ public class PanelInputTests : ConfigScope
 {
     private sealed class KeyCounter : Behaviour
     {
-        public int seen;
+        internal int seen;
 
         public override void Update()
         {

@@ -28,7 +28,7 @@ public class ModalPixelTests
     {
         private readonly IModal inner_;
         private int steps_;
-        public (byte[] pixels, int width, int height) shot;
+        internal (byte[] pixels, int width, int height) shot;
 
         public Capture(IModal inner) { inner_ = inner; }
 
@@ -45,7 +45,7 @@ public class ModalPixelTests
 
     private sealed class CaptureOverlay : IOverlay
     {
-        public (byte[] pixels, int width, int height) shot;
+        internal (byte[] pixels, int width, int height) shot;
         public bool TakesInput => false;
         public void HandleInput(InputState input) { }
         public void Draw(int width, int height) => shot = ScreenCapture.ReadPixels();

@@ -11,22 +11,22 @@ namespace Tests.native;
 /// </summary>
 public class ScriptedSide : IAndroidSide
 {
-    public readonly List<string> calls = new();
-    public readonly List<object?[]> args = new();
+    internal readonly List<string> calls = new();
+    internal readonly List<object?[]> args = new();
 
-    public int sdk = 26, appWidth = 720, appHeight = 1280, statusBarHeight, statusBarPosition, systemBarHeight;
-    public string release = "8.0.0", model = "Desktop", packageName = "test.package";
-    public string? glExtensions = "GL_OES_depth24", referrer, launchArguments, inputPanelResult, languagePanelResult;
-    public string? preferenceKeys;
-    public string[] locale = { "ja", "JP" };
-    public string timeZone = "Asia/Tokyo";
-    public int dialogAnswer = 1;
-    public bool inputPanelFinished = true, tablet;
-    public Func<int, int, float>? scaleRatio;
-    public Exception? throwOn;
-    public string? throwName;
-    public readonly Dictionary<string, byte[]> preferences = new();
-    public readonly List<string> toasts = new();
+    internal int sdk = 26, appWidth = 720, appHeight = 1280, statusBarHeight, statusBarPosition = 0, systemBarHeight;
+    internal string release = "8.0.0", model = "Desktop", packageName = "test.package";
+    internal string? glExtensions = "GL_OES_depth24", referrer, launchArguments, inputPanelResult, languagePanelResult;
+    internal string? preferenceKeys;
+    internal string[] locale = { "ja", "JP" };
+    internal string timeZone = "Asia/Tokyo";
+    internal int dialogAnswer = 1;
+    internal bool inputPanelFinished = true, tablet = false;
+    internal Func<int, int, float>? scaleRatio;
+    internal Exception? throwOn;
+    internal string? throwName;
+    internal readonly Dictionary<string, byte[]> preferences = new();
+    internal readonly List<string> toasts = new();
 
     /// <summary>Logs the call; throws the scripted exception when the call is the scripted one.</summary>
     protected void Called(string name, params object?[] a)
@@ -156,7 +156,7 @@ public class ScriptedSide : IAndroidSide
     public virtual void StartLobi(string? data, int type) => Called("startActivity", data, type);
     public virtual bool CloseVelmoguild() { Called("closeVelmoguild"); return true; }
 
-    public IJavaTask? bonusTask;
+    internal IJavaTask? bonusTask;
 
     public virtual IJavaTask? LaunchBonusFlowAsync(string? data, int requestCode)
     {

@@ -22,19 +22,19 @@ internal sealed partial class FakePublisher
     }
 
     /// <summary>The rows of every table, by table name ("" for none).</summary>
-    public readonly Dictionary<string, List<Row>> tables = new();
+    internal readonly Dictionary<string, List<Row>> tables = new();
 
     /// <summary>The bodies that "cgi/savedata.php" received.</summary>
-    public readonly List<byte[]> backups = new();
+    internal readonly List<byte[]> backups = new();
 
     /// <summary>What "cgi/server.php" answers: the backup host, empty for none.</summary>
-    public string backupHost = "";
+    internal string backupHost = "";
 
     /// <summary>The app list "com/cgi/appli.php" answers with; none answers an empty reply.</summary>
-    public byte[]? appList = null;
+    internal byte[]? appList = null;
 
     /// <summary>The requests the fake refused as not well formed, with the reason.</summary>
-    public readonly List<string> refusals = new();
+    internal readonly List<string> refusals = new();
 
     private static readonly Regex column_ = new("^(friendid|number|pid|is_alive|reg_friend|country|ins_date|login|upload|[vsd][0-9]|t_user\\.name)$");
     private static readonly Regex increment_ = new("^(v[0-9])\\+([0-9]+)$");

@@ -18,41 +18,41 @@ internal sealed class SocialServer
     private readonly object lock_ = new();
 
     // save transfer
-    public readonly List<(string file, int index, string name, byte[] body)> uploads = new();
-    public readonly Dictionary<string, byte[]> stored = new();
-    public readonly List<string> deleted = new();
+    internal readonly List<(string file, int index, string name, byte[] body)> uploads = new();
+    internal readonly Dictionary<string, byte[]> stored = new();
+    internal readonly List<string> deleted = new();
 
     // migration: code → (data, handed out, state)
-    public readonly Dictionary<string, (byte[] data, DateTime at, int state)> migrations = new();
-    public TimeSpan codeLife = TimeSpan.FromDays(7);
-    public Func<byte[], byte[]>? damage { get; set; }
-    public long checkTime = 1_700_000_000;
+    internal readonly Dictionary<string, (byte[] data, DateTime at, int state)> migrations = new();
+    internal TimeSpan codeLife = TimeSpan.FromDays(7);
+    internal Func<byte[], byte[]>? damage { get; set; }
+    internal long checkTime = 1_700_000_000;
 
     // account server
-    public string userObjectId = "";
-    public bool encipherFails;
-    public string? accountRecord { get; set; } // "uid,code,ts" or null for "-99"
-    public readonly List<(string mode, string? pw, string body)> accountPosts = new();
-    public string rankReply = "ranked";
+    internal string userObjectId = "";
+    internal bool encipherFails;
+    internal string? accountRecord { get; set; } // "uid,code,ts" or null for "-99"
+    internal readonly List<(string mode, string? pw, string body)> accountPosts = new();
+    internal string rankReply = "ranked";
 
     // friends: the line list the friend_get script answers, and the nickname registered
-    public string friendList = "";
-    public string? searchReply { get; set; }
-    public string? registeredName;
+    internal string friendList = "";
+    internal string? searchReply { get; set; }
+    internal string? registeredName;
 
     // news
-    public string news = "";
-    public readonly Dictionary<string, byte[]> pictures = new();
+    internal string news = "";
+    internal readonly Dictionary<string, byte[]> pictures = new();
 
     // install bonus: one-time codes handed out (single use, expiring), the bonus each grants, and the bodies sent
-    public readonly Dictionary<string, DateTime> bonusCodes = new();
-    public readonly List<byte[]> bonusBodies = new();
-    public Func<string>? bonusReply { get; set; }
+    internal readonly Dictionary<string, DateTime> bonusCodes = new();
+    internal readonly List<byte[]> bonusBodies = new();
+    internal Func<string>? bonusReply { get; set; }
 
     // lineup: the list's two blocks (null: an empty reply) and the pictures by name
-    public byte[]? lineupList { get; set; }
-    public string lineupTime = "";
-    public readonly Dictionary<string, byte[]> lineupPictures = new();
+    internal byte[]? lineupList { get; set; }
+    internal string lineupTime = "";
+    internal readonly Dictionary<string, byte[]> lineupPictures = new();
 
     public SocialServer(FakePublisher fake)
     {

@@ -37,7 +37,7 @@ internal sealed partial class FakePublisher : IDisposable
     private readonly LoopbackServer server_;
     private readonly object lock_ = new();
     private readonly List<Call> calls_ = new();
-    public readonly Dictionary<string, Func<Call, Answer>> routes = new();
+    internal readonly Dictionary<string, Func<Call, Answer>> routes = new();
 
     public FakePublisher()
     {

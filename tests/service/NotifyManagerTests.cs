@@ -10,7 +10,7 @@ namespace Tests.service;
 /// <summary>A notification manager for tests: it counts its hooks.</summary>
 internal sealed class CountingNotify : NotifyManager
 {
-    public int notified, received;
+    internal int notified, received;
 
     public static CountingNotify Install()
     {

@@ -10,7 +10,7 @@ public sealed class OfferWallTests : ServiceHarness
 {
     private sealed class Wall : Behaviour, IOfferWall
     {
-        public int calls;
+        internal int calls;
 
         public void CallBalance() => calls++;
     }

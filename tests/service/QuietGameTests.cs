@@ -17,7 +17,7 @@ namespace Tests.service;
 /// <summary>Refuses and notes every request the engine would send.</summary>
 internal sealed class NoNetwork : HttpMessageHandler
 {
-    public readonly List<string> requests = new();
+    internal readonly List<string> requests = new();
 
     protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
     {

@@ -15,8 +15,8 @@ namespace Tests.service;
 /// <summary>A service for tests: counts its hooks and saves nothing.</summary>
 internal sealed class TestService : VelmoBase
 {
-    public readonly List<string> started = new();
-    public int saves;
+    internal readonly List<string> started = new();
+    internal int saves;
 
     public static TestService Install()
     {

@@ -271,8 +271,8 @@ public class GameViewTouchTests : ConfigScope
 {
     private sealed class Accessor : TouchValueAccessor
     {
-        public readonly List<(int type, int value)> set = new();
-        public readonly Dictionary<int, int> values = new();
+        internal readonly List<(int type, int value)> set = new();
+        internal readonly Dictionary<int, int> values = new();
         public int GetTouchValue(int type, int index) => values.TryGetValue(type, out int v) ? v : 0;
         public void SetTouchValue(int type, int value)
         {

@@ -17,8 +17,8 @@ namespace Tests.text;
 /// </summary>
 public abstract class PackScope : ConfigScope, IDisposable
 {
-    protected readonly TempDataFolder data_ = new();
-    protected readonly Dictionary<string, byte[]> assets_ = new();
+    private protected readonly TempDataFolder data_ = new();
+    private protected readonly Dictionary<string, byte[]> assets_ = new();
     private readonly Swap globals_ = Swap.Keep(() => Language.DeviceLocale);
 
     // Record 1 a name, 2 two segments, 5 and 6 names that differ in their suffix, 7 a tagged text, 12 a built-in text.

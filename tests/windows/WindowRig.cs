@@ -15,7 +15,7 @@ namespace Tests.windows;
 /// <summary>A form at the bottom of the stack that stands for the game form (id 2) or the title form (id 1).</summary>
 internal sealed class BottomForm : MyFormBase
 {
-    public int updates;
+    internal int updates;
     public BottomForm(int id) : base(id) { }
     public override bool Update()
     {

@@ -19,15 +19,15 @@ public class ClockTime
     /// <summary>The service that the refresh asks; the service layer fills it in.</summary>
     public static IServerTimeSource? ServerTime
     {
-        get => Shared.ServerTime;
-        set => Shared.ServerTime = value;
+        get => Shared.serverTime;
+        set => Shared.serverTime = value;
     }
 
     /// <summary>The platform side that keeps the clock, or none where the counter keeps it.</summary>
     public static IPlatformClock? PlatformClock
     {
-        get => Shared.PlatformClock;
-        set => Shared.PlatformClock = value;
+        get => Shared.platformClock;
+        set => Shared.platformClock = value;
     }
 
     /// <summary>Sets the kept time to <paramref name="time"/> with a tick of <paramref name="precision"/> ms.</summary>
@@ -142,8 +142,8 @@ public class ClockTime
 
         internal Keeper(IClockEnvironment environment) { environment_ = environment; }
 
-        internal volatile IServerTimeSource? ServerTime;
-        internal volatile IPlatformClock? PlatformClock;
+        internal volatile IServerTimeSource? serverTime;
+        internal volatile IPlatformClock? platformClock;
 
         internal bool IsSetTime => isSetTime_;
         internal ClockTimeCounter? Counter => counter_;
@@ -152,7 +152,7 @@ public class ClockTime
 
         internal void SetTime(long time, int precision)
         {
-            IPlatformClock? platform = PlatformClock;
+            IPlatformClock? platform = platformClock;
             if (platform == null || !platform.SetClockTime(time, precision))
             {
                 // Two services may report a time at once; the lock keeps them to one counter and one thread.
@@ -176,7 +176,7 @@ public class ClockTime
             if (!isSetTime_) return environment_.DeviceMillis();
             ClockTimeCounter? counter = counter_;
             if (counter != null) return counter.Now;
-            IPlatformClock? platform = PlatformClock;
+            IPlatformClock? platform = platformClock;
             return platform != null ? platform.GetClockTime() : environment_.DeviceMillis();
         }
 
@@ -207,7 +207,7 @@ public class ClockTime
         {
             try
             {
-                IServerTimeSource? service = ServerTime;
+                IServerTimeSource? service = serverTime;
                 int i = 0;
                 serverTimeUpdating_ = true;
                 while (serverTimeUpdating_ && service != null)

@@ -10,7 +10,7 @@ namespace Tests.app.forms;
 /// <summary>A component that logs its steps with the enable flag it had at the time.</summary>
 internal class TraceComponent : UIComponent
 {
-    public readonly List<string> log;
+    internal readonly List<string> log;
 
     public TraceComponent(string name, List<string> log) : base(name)
     {
@@ -173,7 +173,7 @@ public class ComponentTests : ConfigScope
 
     private sealed class KeypadProbe : UIComponent
     {
-        public Keypad? seen;
+        internal Keypad? seen;
 
         public KeypadProbe() : base("probe") => Enable = true;
 

@@ -22,10 +22,10 @@ internal sealed class ManualApp : IApplication
 /// <summary>A booted application on the headless backend with a fresh form manager and a clock the test moves.</summary>
 internal sealed class StackFixture : IDisposable
 {
-    public readonly FormManagerBase fm;
-    public readonly AppHarness harness;
-    public readonly List<string> log = new();
-    public long now = 1_000_000;
+    internal readonly FormManagerBase fm;
+    internal readonly AppHarness harness;
+    internal readonly List<string> log = new();
+    internal long now = 1_000_000;
 
     public StackFixture(int targetFps = 20, FormManagerBase? manager = null)
     {
@@ -62,14 +62,14 @@ internal sealed class StackFixture : IDisposable
 internal class LogForm : FormBase
 {
     private readonly List<string> log_;
-    public readonly string name;
-    public Func<bool> init, update, finish, resume;
-    public Action? onUpdate, onInit, onFinish, onDraw;
-    public bool mainWindow = true;
-    public bool showLower;
-    public int updates, draws;
-    public readonly List<AppEvent> events = new();
-    public bool consumeEvents, consumeBack;
+    internal readonly string name;
+    internal Func<bool> init, update, finish, resume;
+    internal Action? onUpdate, onInit, onFinish, onDraw;
+    internal bool mainWindow = true;
+    internal bool showLower;
+    internal int updates, draws;
+    internal readonly List<AppEvent> events = new();
+    internal bool consumeEvents, consumeBack;
 
     public LogForm(string name, List<string> log, int id = 1) : base(id)
     {

@@ -19,7 +19,7 @@ public class MaterialAgeingTests : ConfigScope
     /// <summary>Draws its steady picture every frame and its one-off picture in the next frame only.</summary>
     private sealed class PictureForm : LogForm
     {
-        public Image? every, next;
+        internal Image? every, next;
 
         public PictureForm(System.Collections.Generic.List<string> log) : base("Pictures", log) { }
 

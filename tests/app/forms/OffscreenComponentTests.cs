@@ -9,7 +9,7 @@ namespace Tests.app.forms;
 /// <summary>A component that counts its offscreen renders.</summary>
 internal sealed class RenderingComponent : UIComponent
 {
-    public int dynamicRenders;
+    internal int dynamicRenders;
 
     public RenderingComponent() : base("r") => Enable = true;
 

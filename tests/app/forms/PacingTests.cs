@@ -10,7 +10,7 @@ namespace Tests.app.forms;
 /// <summary>A manager that counts the end of its wait countdowns.</summary>
 internal sealed class WaitCountingManager : FormManagerBase
 {
-    public int waitsFinished;
+    internal int waitsFinished;
 
     protected override void OnWaitFinished() => waitsFinished++;
 }

@@ -11,10 +11,10 @@ namespace Tests.app.forms;
 /// <summary>A service whose saves fail a given number of times; installed as the process's service for one test.</summary>
 internal sealed class FlakyService : VelmoBase, IDisposable
 {
-    public readonly List<string> calls = new();
-    public int failures;
-    public int updates;
-    public Action? onUpdate;
+    internal readonly List<string> calls = new();
+    internal int failures;
+    internal int updates;
+    internal Action? onUpdate;
 
     public static FlakyService Install()
     {
@@ -44,7 +44,7 @@ internal sealed class FlakyService : VelmoBase, IDisposable
 
 internal sealed class ErrorListener : LogListener, IDisposable
 {
-    public readonly List<string?> errors = new();
+    internal readonly List<string?> errors = new();
 
     public ErrorListener() => Log.SetListener(this);
 

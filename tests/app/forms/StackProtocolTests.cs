@@ -90,7 +90,7 @@ public class StackProtocolTests : ConfigScope
 
     private sealed class HookedManager : FormManagerBase
     {
-        public System.Action? preUpdate;
+        internal System.Action? preUpdate;
 
         public override void PreUpdate()
         {

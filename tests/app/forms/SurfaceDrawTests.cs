@@ -23,7 +23,7 @@ internal sealed class StackGameView : SurfaceBase
 
 internal sealed class OneViewSurfaces : SurfaceManagerBase
 {
-    public readonly StackGameView view = new();
+    internal readonly StackGameView view = new();
 
     public OneViewSurfaces()
     {
@@ -37,7 +37,7 @@ internal sealed class OneViewSurfaces : SurfaceManagerBase
 /// <summary>The canvas draws through a surface manager for one test.</summary>
 internal sealed class SurfaceScope : IDisposable
 {
-    public readonly OneViewSurfaces surfaces = new();
+    internal readonly OneViewSurfaces surfaces = new();
 
     public SurfaceScope() => Canvas.GetInstance().SetSurfaceManager(surfaces);
 

@@ -26,13 +26,13 @@ public sealed class LibraryFormShotTests
 
     public LibraryFormShotTests(RaylibFixture gl) { gl_ = gl; }
 
-    private byte[] Paint(Action<Graphics> draw, int W = W, int H = H) => PackDrawTests.Paint(gl_, W, H, Back, draw);
+    private byte[] Paint(Action<Graphics> draw, int w = W, int h = H) => PackDrawTests.Paint(gl_, w, h, Back, draw);
 
-    private static void Keep(string name, byte[] px, int W = W, int H = H)
+    private static void Keep(string name, byte[] px, int w = W, int h = H)
     {
         string shots = Path.Combine(Path.GetTempPath(), "rotamo-shots");
         Directory.CreateDirectory(shots);
-        File.WriteAllBytes(Path.Combine(shots, name), ImageCodec.EncodePng(W, H, px));
+        File.WriteAllBytes(Path.Combine(shots, name), ImageCodec.EncodePng(w, h, px));
     }
 
     internal byte[] PaintScreen(Action<Graphics> draw) => Paint(draw);

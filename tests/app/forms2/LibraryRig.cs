@@ -18,7 +18,7 @@ internal sealed class LibraryGameView : StackView
 
 internal sealed class LibraryViewManager : SurfaceManagerBase
 {
-    public readonly LibraryGameView view = new();
+    internal readonly LibraryGameView view = new();
 
     public LibraryViewManager() => surfaceList_.AddElement(view);
 
@@ -37,10 +37,10 @@ internal sealed class KeeperForm : FormBase
 /// </summary>
 internal sealed class LibraryRig : IDisposable
 {
-    public readonly Canvas canvas = Canvas.GetInstance();
-    public readonly LibraryViewManager surfaces = new();
-    public readonly AppHarness harness;
-    public readonly FormManagerBase fm;
+    internal readonly Canvas canvas = Canvas.GetInstance();
+    internal readonly LibraryViewManager surfaces = new();
+    internal readonly AppHarness harness;
+    internal readonly FormManagerBase fm;
 
     public LibraryRig(params FormBase[] forms)
     {

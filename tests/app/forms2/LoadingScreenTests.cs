@@ -22,7 +22,7 @@ public class LoadingScreenTests : ConfigScope
 
     private sealed class SlowForm : FormBase
     {
-        public readonly ManualResetEventSlim release = new();
+        internal readonly ManualResetEventSlim release = new();
 
         public SlowForm() : base(5) { }
 

@@ -17,9 +17,9 @@ public class PermissionTests : ConfigScope
 
     private sealed class PermissionSide : ScriptedSide
     {
-        public bool granted, confirmAfter;
-        public readonly List<string> requests = new();
-        public readonly List<string> messages = new();
+        internal bool granted, confirmAfter;
+        internal readonly List<string> requests = new();
+        internal readonly List<string> messages = new();
 
         public override int ShowDialog(int type, string title, string msg, string? buttons)
         {

@@ -13,8 +13,8 @@ namespace Tests.app.gui;
 /// <summary>An application that records on which GUI events it drew.</summary>
 internal sealed class DrawingApp : IApplication
 {
-    public readonly List<GuiEventType> drawnOn = new();
-    public Action? onDraw;
+    internal readonly List<GuiEventType> drawnOn = new();
+    internal Action? onDraw;
 
     public DrawingApp() { Init(this); }
 

@@ -139,7 +139,7 @@ public class CommonControlTests : Tests.Support.ConfigScope
 {
     private sealed class Sink : CommonControl
     {
-        public readonly List<(Id id, int value, Dictionary<string, object?>? param)> events = new();
+        internal readonly List<(Id id, int value, Dictionary<string, object?>? param)> events = new();
 
         public override void OnEvent(Id evtId, int value, Dictionary<string, object?>? param) => events.Add((evtId, value, param));
     }

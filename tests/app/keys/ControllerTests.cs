@@ -11,7 +11,7 @@ namespace Tests.app.keys;
 /// <summary>A platform side with a phone-sized application area.</summary>
 internal sealed class SizedSide : Tests.native.ScriptedSide
 {
-    public int width = 1080, height = 1920;
+    internal int width = 1080, height = 1920;
 
     protected override int AreaWidth => width;
     protected override int AreaHeight => height;

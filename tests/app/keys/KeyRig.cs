@@ -11,7 +11,7 @@ namespace Tests.app.keys;
 /// <summary>A surface that logs the pointer events and key notifications the canvas hands it.</summary>
 internal sealed class LogSurface : SurfaceBase
 {
-    public readonly List<string> log = new();
+    internal readonly List<string> log = new();
 
     public override void OnTouchEvent(TouchEvent evt) { }
     public override void Draw(Graphics g) { }
@@ -36,8 +36,8 @@ internal sealed class LogSurface : SurfaceBase
 /// <summary>A form that takes the back key when told to and counts the offers.</summary>
 internal sealed class BackForm : FormBase
 {
-    public bool take;
-    public int offers;
+    internal bool take;
+    internal int offers;
 
     public BackForm() : base(3) { }
 
@@ -56,10 +56,10 @@ internal sealed class KeyRig : IDisposable
 {
     private readonly SurfaceManagerBase? previous_;
     private readonly CurrentApp app_ = new(touchOffset: false);
-    public readonly Canvas canvas = Canvas.GetInstance();
-    public readonly LogSurface surface = new();
-    public readonly TestManager manager;
-    public long now = 1_000_000;
+    internal readonly Canvas canvas = Canvas.GetInstance();
+    internal readonly LogSurface surface = new();
+    internal readonly TestManager manager;
+    internal long now = 1_000_000;
 
     public KeyRig()
     {

@@ -20,10 +20,10 @@ internal sealed class KeepForm : FormBase
 internal sealed class PointerRig : IDisposable
 {
     private readonly SurfaceManagerBase? previous_;
-    public readonly AppHarness harness;
-    public readonly Canvas canvas = Canvas.GetInstance();
-    public readonly LogSurface surface = new();
-    public long now = 1_000_000;
+    internal readonly AppHarness harness;
+    internal readonly Canvas canvas = Canvas.GetInstance();
+    internal readonly LogSurface surface = new();
+    internal long now = 1_000_000;
 
     public PointerRig()
     {

@@ -15,8 +15,8 @@ namespace Tests.app.links;
 internal sealed class FakeOpener : IDisposable
 {
     private readonly Swap globals_;
-    public readonly List<(string program, string[] args)> calls = new();
-    public Func<bool> answer = () => true;
+    internal readonly List<(string program, string[] args)> calls = new();
+    internal Func<bool> answer = () => true;
 
     public FakeOpener(bool enabled = true)
     {

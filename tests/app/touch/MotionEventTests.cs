@@ -17,7 +17,7 @@ internal sealed class SwitchApp : IApplication
 internal sealed class CurrentApp : System.IDisposable
 {
     private readonly IApplication? previous_ = IApplication.GetCurrentApp();
-    public readonly SwitchApp app = new();
+    internal readonly SwitchApp app = new();
 
     public CurrentApp(bool touchOffset)
     {

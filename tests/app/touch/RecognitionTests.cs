@@ -347,8 +347,8 @@ public class RecognitionTests : ConfigScope
     private sealed class AreaComponent : velmo.tovin.ui.UIComponent
     {
         private readonly TestSurface surface_;
-        public bool register = true;
-        public bool? touched, pressed;
+        internal bool register = true;
+        internal bool? touched, pressed;
 
         public AreaComponent(TestSurface surface) : base("area") => surface_ = surface;
 

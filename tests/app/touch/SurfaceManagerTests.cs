@@ -13,7 +13,7 @@ namespace Tests.app.touch;
 
 internal sealed class TestManager : SurfaceManagerBase
 {
-    public int layouts;
+    internal int layouts;
 
     public TestManager(params SurfaceBase[] surfaces)
     {

@@ -8,13 +8,13 @@ namespace Tests.app.touch;
 /// <summary>A surface that records the events it receives and draws through a callback.</summary>
 internal sealed class TestSurface : SurfaceBase
 {
-    public readonly List<TouchEvent> received = new();
+    internal readonly List<TouchEvent> received = new();
 
     /// <summary>The received events as the receiver saw them (areas are reused by later draws).</summary>
-    public readonly List<string> log = new();
-    public Action<TestSurface, Graphics>? draw;
-    public bool gameSurface = true;
-    public bool acceptAreas = true;
+    internal readonly List<string> log = new();
+    internal Action<TestSurface, Graphics>? draw;
+    internal bool gameSurface = true;
+    internal bool acceptAreas = true;
 
     public TestSurface(int x = 0, int y = 0, int width = 480, int height = 800, float scale = 100)
     {

@@ -10,9 +10,9 @@ namespace Tests.app.touch;
 /// <summary>One touch area a rig registers in every draw.</summary>
 internal sealed class AreaDef
 {
-    public int id, x, y, w, h, value;
-    public TouchOption? option;
-    public bool registered = true;
+    internal int id, x, y, w, h, value;
+    internal TouchOption? option;
+    internal bool registered = true;
 }
 
 /// <summary>
@@ -24,11 +24,11 @@ internal sealed class TouchRig : IDisposable
 {
     private readonly CurrentApp app_ = new(touchOffset: false);
     private readonly Graphics g_ = new();
-    public readonly List<TestSurface> surfaces = new();
-    public readonly Dictionary<TestSurface, List<AreaDef>> areas = new();
+    internal readonly List<TestSurface> surfaces = new();
+    internal readonly Dictionary<TestSurface, List<AreaDef>> areas = new();
 
     /// <summary>Processes the frame's records across the surfaces; the manager's arbitration when one is given.</summary>
-    public Action<IReadOnlyList<TestSurface>> process = ProcessAlone;
+    internal Action<IReadOnlyList<TestSurface>> process = ProcessAlone;
 
     public TouchRig(params TestSurface[] list)
     {

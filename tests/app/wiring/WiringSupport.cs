@@ -39,7 +39,7 @@ internal class StackView : SurfaceBase
 
 internal sealed class ViewManager : SurfaceManagerBase
 {
-    public readonly StackView view = new();
+    internal readonly StackView view = new();
 
     public ViewManager() => surfaceList_.AddElement(view);
 
@@ -49,9 +49,9 @@ internal sealed class ViewManager : SurfaceManagerBase
 /// <summary>A main-window form whose steps run the test's callbacks.</summary>
 internal sealed class ProbeForm : FormBase
 {
-    public Action? onInit, onUpdate;
-    public Action<Graphics>? onDraw;
-    public bool takeBack;
+    internal Action? onInit, onUpdate;
+    internal Action<Graphics>? onDraw;
+    internal bool takeBack;
 
     public ProbeForm() : base(1) { }
 
@@ -80,12 +80,12 @@ internal sealed class ProbeForm : FormBase
 /// </summary>
 internal sealed class Booted : IDisposable
 {
-    public readonly Canvas canvas = Canvas.GetInstance();
-    public readonly ViewManager surfaces = new();
-    public readonly AppHarness harness;
+    internal readonly Canvas canvas = Canvas.GetInstance();
+    internal readonly ViewManager surfaces = new();
+    internal readonly AppHarness harness;
 
     /// <summary>The frame running now, counted from 1 after the boot frames.</summary>
-    public int frame;
+    internal int frame;
 
     public Booted(FormBase form)
     {

@@ -9,9 +9,9 @@ public class BspMapTests
 {
     private sealed class Box : IBspObject
     {
-        public float[]? rect;
+        internal float[]? rect;
         private BspKey? key_;
-        public readonly string name;
+        internal readonly string name;
 
         public Box(string name, float x, float y, float w, float h)
         {

@@ -18,7 +18,7 @@ public class LogTests : ConfigScope, IDisposable
 
     private sealed class Heard : LogListener
     {
-        public readonly List<string?> logs = new();
+        internal readonly List<string?> logs = new();
         public void OnRecvLog(string? log) => logs.Add(log);
     }
 

@@ -12,10 +12,10 @@ public class JThreadTests
 {
     private sealed class Probe : JRunnable
     {
-        public JThread? seen;
-        public bool wasCurrent;
-        public JThread? self;
-        public readonly ManualResetEventSlim done = new();
+        internal JThread? seen;
+        internal bool wasCurrent;
+        internal JThread? self;
+        internal readonly ManualResetEventSlim done = new();
 
         public void Run()
         {

@@ -101,7 +101,7 @@ public class ClockTimeTests
         Assert.Equal(env_.Device, clock_.GetTime());
         env_.Device += 5;
         Assert.Equal(env_.Device, clock_.GetTime());
-        clock_.ServerTime = new FakeServer();
+        clock_.serverTime = new FakeServer();
         clock_.UpdateServerTime();
         Assert.Empty(env_.Threads);
         Assert.False(clock_.IsSetTime);
@@ -168,7 +168,7 @@ public class ClockTimeTests
     public void AfterDestroyTheTimeStaysSetAndAFurtherSetMakesANewCounter()
     {
         var platform = new FakePlatform();
-        clock_.PlatformClock = platform;
+        clock_.platformClock = platform;
         clock_.SetTime(5_000_000, 10);
         ClockTime.ClockTimeCounter first = clock_.Counter!;
         clock_.Destroy();
@@ -176,7 +176,7 @@ public class ClockTimeTests
         Assert.True(clock_.IsSetTime);
         Assert.Equal(platform.Clock, clock_.GetTime());
 
-        clock_.PlatformClock = null;
+        clock_.platformClock = null;
         Assert.Equal(env_.Device, clock_.GetTime());
 
         clock_.SetTime(9_000_000, 10);
@@ -189,14 +189,14 @@ public class ClockTimeTests
     public void APlatformThatKeepsTheClockTakesEverySet()
     {
         var platform = new FakePlatform { Keeps = true, Clock = 123_456 };
-        clock_.PlatformClock = platform;
+        clock_.platformClock = platform;
         clock_.SetTime(5_000_000, 10);
         Assert.Equal(new[] { (5_000_000L, 10) }, platform.Given);
         Assert.Null(clock_.Counter);
         Assert.Empty(env_.Threads);
         Assert.Equal(123_456, clock_.GetTime());
 
-        clock_.ServerTime = new FakeServer();
+        clock_.serverTime = new FakeServer();
         clock_.UpdateServerTime();
         Assert.Empty(env_.Threads);
     }
@@ -207,7 +207,7 @@ public class ClockTimeTests
         var server = new FakeServer();
         for (int i = 0; i < 6; i++) server.Replies.Enqueue(new InvalidOperationException("connection refused"));
         server.OnSuccess = () => clock_.SetTime(8_000_000, 10);
-        clock_.ServerTime = server;
+        clock_.serverTime = server;
         clock_.SetTime(5_000_000, 10);
 
         clock_.UpdateServerTime();
@@ -230,7 +230,7 @@ public class ClockTimeTests
     {
         var server = new FakeServer();
         server.Replies.Enqueue(new InvalidOperationException("HTTP 404 Not Found"));
-        clock_.ServerTime = server;
+        clock_.serverTime = server;
         clock_.SetTime(5_000_000, 10);
         clock_.UpdateServerTime();
         RunThread("ClockTimeRefresh");
@@ -246,7 +246,7 @@ public class ClockTimeTests
     public void OnlyOneRefreshRunsAndAnEndedOneCanStartAgain()
     {
         var server = new FakeServer();
-        clock_.ServerTime = server;
+        clock_.serverTime = server;
         clock_.SetTime(5_000_000, 10);
         clock_.UpdateServerTime();
         clock_.UpdateServerTime();
@@ -262,7 +262,7 @@ public class ClockTimeTests
     public void AFailureOutsideTheRequestEndsTheRefreshWithoutEscaping()
     {
         var server = new FakeServer { ConnectionFailure = new InvalidOperationException("no registry") };
-        clock_.ServerTime = server;
+        clock_.serverTime = server;
         clock_.SetTime(5_000_000, 10);
         clock_.UpdateServerTime();
         RunThread("ClockTimeRefresh");

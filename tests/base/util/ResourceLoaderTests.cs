@@ -12,8 +12,8 @@ public sealed class ResourceLoaderTests
 {
     private sealed class Holder
     {
-        public ResourceManager? pack = null;
-        public ResourceManager? other;
+        internal ResourceManager? pack = null;
+        internal ResourceManager? other;
     }
 
     [Fact]

@@ -27,8 +27,8 @@ public class OverlayScreenshotTests
 
     private sealed class OverlayApp : IApplication
     {
-        public Image? picture;
-        public Offscreen? blurred;
+        internal Image? picture;
+        internal Offscreen? blurred;
 
         // The application quits once no form is left: a form that is never run keeps it going.
         private readonly FormManagerBase forms_ = new();
@@ -67,7 +67,7 @@ public class OverlayScreenshotTests
 
     private sealed class Capture : Behaviour
     {
-        public (byte[] pixels, int width, int height) captured;
+        internal (byte[] pixels, int width, int height) captured;
 
         public override void Start() => StartCoroutine(Grab());
 

@@ -159,8 +159,8 @@ public class MeshCameraPixelTests
     /// <summary>Draws a mesh with a material after the camera cleared (on the camera's object).</summary>
     private sealed class MeshPainter : Behaviour, IPostRenderHandler
     {
-        public readonly List<(Mesh mesh, Material material, Matrix4x4 matrix)> draws = new();
-        public int calls;
+        internal readonly List<(Mesh mesh, Material material, Matrix4x4 matrix)> draws = new();
+        internal int calls;
 
         public void OnPostRender(Camera camera)
         {
@@ -247,9 +247,9 @@ public class MeshCameraPixelTests
 
     private sealed class BlitBetween : Behaviour, IPostRenderHandler
     {
-        public Mesh? before, after;
-        public Material? material;
-        public RenderTexture? elsewhere;
+        internal Mesh? before, after;
+        internal Material? material;
+        internal RenderTexture? elsewhere;
 
         public void OnPostRender(Camera camera)
         {
@@ -316,7 +316,7 @@ public class MeshCameraPixelTests
         private readonly Material swap_ = RenderKit.Material(PassState.Default with { ZTest = CompareFunction.Always },
             "uniform sampler2D _MainTex;\nvec4 frag() { return texture(_MainTex, uv).bgra; }\n");
 
-        public int calls;
+        internal int calls;
 
         public void OnRenderImage(Camera camera, RenderTexture source, RenderTexture? destination)
         {

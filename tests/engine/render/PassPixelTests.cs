@@ -21,15 +21,15 @@ public class PassPixelTests
     private static PassState Blend(string mode)
     {
         var p = PassState.Default with { ZWrite = false };
-        const BlendFactor SA = BlendFactor.SrcAlpha, ISA = BlendFactor.OneMinusSrcAlpha, One = BlendFactor.One, Zero = BlendFactor.Zero;
+        const BlendFactor sa = BlendFactor.SrcAlpha, isa = BlendFactor.OneMinusSrcAlpha, one = BlendFactor.One, zero = BlendFactor.Zero;
         return mode switch
         {
             "opaque" => p,
-            "alpha" => p.WithBlend(SA, ISA, One, ISA),
-            "add-full" => p.WithBlend(SA, One, SA, One),
-            "add-dest" => p.WithBlend(Zero, ISA, One, ISA),
-            "sub" => p.WithBlend(SA, One, One, ISA, BlendOp.ReverseSubtract, BlendOp.ReverseSubtract),
-            "sub-same" => p.WithBlend(SA, One, SA, One, BlendOp.ReverseSubtract, BlendOp.ReverseSubtract),
+            "alpha" => p.WithBlend(sa, isa, one, isa),
+            "add-full" => p.WithBlend(sa, one, sa, one),
+            "add-dest" => p.WithBlend(zero, isa, one, isa),
+            "sub" => p.WithBlend(sa, one, one, isa, BlendOp.ReverseSubtract, BlendOp.ReverseSubtract),
+            "sub-same" => p.WithBlend(sa, one, sa, one, BlendOp.ReverseSubtract, BlendOp.ReverseSubtract),
             _ => throw new ArgumentException(mode),
         };
     }

@@ -20,8 +20,8 @@ public class StillFramePixelTests
     /// <summary>A translucent backdrop (drawn twice over it would show darker), a picture, a moving mark and a button.</summary>
     private sealed class Painter : Behaviour
     {
-        public int draws, clicks;
-        public int markX = 20;
+        internal int draws, clicks;
+        internal int markX = 20;
         private Material? picture_;
         private Texture2D? texture_;
 

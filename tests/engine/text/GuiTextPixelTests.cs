@@ -18,8 +18,8 @@ public class GuiTextPixelTests
 
     private sealed class Painter : Behaviour
     {
-        public (byte[] pixels, int width, int height) captured;
-        public ITextRenderer? renderer;
+        internal (byte[] pixels, int width, int height) captured;
+        internal ITextRenderer? renderer;
         private readonly GuiStyle label_ = new() { FontSize = 28, Alignment = TextAnchor.MiddleCenter, Normal = { TextColor = Ink } };
 
         public override void Start() => StartCoroutine(Capture());
@@ -75,8 +75,8 @@ public class GuiTextPixelTests
     /// <summary>Textures that only count what is made and released.</summary>
     private sealed class CountingFactory : ITextTextureFactory
     {
-        public int made, released;
-        public readonly List<Color32> tints = new();
+        internal int made, released;
+        internal readonly List<Color32> tints = new();
 
         public ITextTexture Create(TextBitmap bitmap)
         {

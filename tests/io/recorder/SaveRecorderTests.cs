@@ -14,11 +14,11 @@ namespace Tests.io.recorder;
 /// <summary>A recorder whose saves are noted; its automatic saves run against a scripted form manager.</summary>
 internal sealed class NotingRecorder : SaveRecorder, IDisposable
 {
-    public readonly List<string> saves = new();
-    public readonly FakeHost host = new();
-    public readonly List<byte[]> written = new();
-    public Func<int, byte[]?> pack = id => new[] { (byte)id };
-    public Property record = new(null, new[] { 7 }, null, new[] { "shop" }, new byte[]?[3]);
+    internal readonly List<string> saves = new();
+    internal readonly FakeHost host = new();
+    internal readonly List<byte[]> written = new();
+    internal Func<int, byte[]?> pack = id => new[] { (byte)id };
+    internal Property record = new(null, new[] { 7 }, null, new[] { "shop" }, new byte[]?[3]);
 
     public NotingRecorder() : base(true) => host_ = host;
 
@@ -55,11 +55,11 @@ internal sealed class NotingRecorder : SaveRecorder, IDisposable
 internal sealed class FakeHost : SaveRecorder.ISaveHost
 {
     private long step_;
-    public volatile bool held;
-    public readonly object top = "game form";
-    public List<object> forms = new();
-    public object? current;
-    public bool newStepsWhilePacking = true;
+    internal volatile bool held;
+    internal readonly object top = "game form";
+    internal List<object> forms = new();
+    internal object? current;
+    internal bool newStepsWhilePacking = true;
 
     public FakeHost()
     {

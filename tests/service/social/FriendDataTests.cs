@@ -10,7 +10,7 @@ namespace Tests.service.social;
 /// <summary>Friend data of its own for one test: it grants nothing and counts the tickets it was asked for.</summary>
 internal sealed class TestFriends : FriendData
 {
-    public readonly List<int> granted = new();
+    internal readonly List<int> granted = new();
     public override void PlayBonus(int value) => granted.Add(value);
 }
 

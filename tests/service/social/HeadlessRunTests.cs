@@ -32,7 +32,7 @@ public sealed class HeadlessRunTests : ConfigScope, IDisposable
 
     private sealed class Counting : HttpMessageHandler
     {
-        public readonly List<Uri?> sent = new();
+        internal readonly List<Uri?> sent = new();
 
         protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
         {

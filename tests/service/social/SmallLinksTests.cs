@@ -44,8 +44,8 @@ public sealed class SmallLinksTests : ConfigScope, IDisposable
 
     private sealed class Lobi : LobiManager
     {
-        public int asked;
-        public bool global;
+        internal int asked;
+        internal bool global;
         public override long[][] GetScoreList() { asked++; return new[] { new long[] { 5, 6 } }; }
         public override bool IsGlobal() => global;
         public string Country => country_;

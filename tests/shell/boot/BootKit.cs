@@ -16,9 +16,9 @@ namespace Tests.shell.boot;
 /// </summary>
 public sealed class BootKit : IDisposable
 {
-    public readonly FormManager fm;
-    public readonly Main app;
-    public readonly AppHarness h;
+    internal readonly FormManager fm;
+    internal readonly Main app;
+    internal readonly AppHarness h;
     private readonly Swap globals_ = Swap.Keep(() => BootForm.ReadResource).AndKeep(() => TitleForm.NewGameForm).AndKeep(() => TitleForm.ShowNamePanel);
     // The game form sets the depth precision of the whole drawing layer; the tests after this one draw at defaults.
     private readonly float lowDepthScaling_ = Offscreen.GetLowDepthScaling();

@@ -11,7 +11,7 @@ namespace Tests.shell.boot;
 /// <summary>A game form that fails in its update once told to.</summary>
 internal sealed class FailingGameForm : FormBase
 {
-    public Exception? fail;
+    internal Exception? fail;
 
     public FailingGameForm() : base(MyFormBase.FORMID_GAME) { }
 

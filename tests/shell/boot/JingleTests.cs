@@ -12,7 +12,7 @@ public class JingleTests : ConfigScope
 {
     private sealed class StubJingle : SoundBase
     {
-        public int state = PLAYING;
+        internal int state = PLAYING;
 
         public StubJingle() : base(null, 0, 0) { }
 

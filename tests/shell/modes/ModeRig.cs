@@ -19,12 +19,12 @@ internal sealed class ModeRig : IDisposable
 {
     public readonly ShopFixture Shop;
     public readonly GameForm Form = new();
-    public int held;
-    public bool select;
-    public long now = 1_000_000;
-    public int selectClicks;
-    public readonly List<(int type, object? arg)> windows = new();
-    public readonly List<(int id, object? arg)> effects = new();
+    internal int held;
+    internal bool select;
+    internal long now = 1_000_000;
+    internal int selectClicks;
+    internal readonly List<(int type, object? arg)> windows = new();
+    internal readonly List<(int id, object? arg)> effects = new();
     private readonly Swap globals_ = Swap.Keep(() => GameForm.MakeWindow);
 
     public ModeRig(Action<Tests.model.ModelFixture>? tables = null)

@@ -213,6 +213,37 @@ public sealed class SoakTests
         Assert.Equal(grows, ShopSoak.GrowsForGood(maxima));
     }
 
+    /// <summary>
+    /// Three customers and one plate taken off the lane: the plate may be in one customer's hands (its orderer's
+    /// when it was made for an order) while others still wait for it as the plate they chose; a second customer
+    /// holding it, or a customer holding another one's ordered plate, is caught.
+    /// </summary>
+    [Theory]
+    [InlineData(false, 0, false, null)]
+    [InlineData(false, 1, false, null)]
+    [InlineData(true, 0, true, null)]
+    [InlineData(false, 3, true, "customer 1 holds the plate made for customer 3's order")]
+    [InlineData(true, 0, false, "customers 1 and 2 hold one plate")]
+    [InlineData(true, 1, false, "customers 1 and 2 hold one plate")]
+    public void APlateInTwoCustomersHandsOrInAnotherThanItsOrderersIsCaught(bool secondHolds, int madeFor, bool secondWaits, string? caught)
+    {
+        OnPackagedStarter(1, runner =>
+        {
+            AppData app = AppData.GetInstance();
+            Human first = app.CreateHuman(Human.TYPE_CUSTOMER, 1), second = app.CreateHuman(Human.TYPE_CUSTOMER, 2),
+                third = app.CreateHuman(Human.TYPE_CUSTOMER, 3);
+            var plate = new Sushi(null) { state_ = Sushi.STATE_GET, order_ = madeFor switch { 1 => first, 3 => third, _ => null } };
+            first.sushi_ = plate;
+            if (secondHolds || secondWaits) second.sushi_ = plate;
+            if (secondWaits) second.AddCommandGetPlate();
+            Assert.Equal(caught, ShopSoak.SharedPlate(app));
+            // On the lane a plate is nobody's yet, however many chose it.
+            plate.state_ = Sushi.STATE_LANE;
+            second.sushi_ = third.sushi_ = plate;
+            Assert.Null(ShopSoak.SharedPlate(app));
+        });
+    }
+
     [Fact]
     public void APersonLeftOnASeatAfterLeavingTheMapIsCaught()
     {
