@@ -35,27 +35,27 @@ public class NoticePixelTests
             byte[] Shown(params string[] lines)
             {
                 a.ClearPopupMessages();
-                foreach (string line in lines) a.AddPopupMessage(AppData.POPUP_ASSIST, line, -1, 9, 100_000, 0, false);
+                foreach (string text in lines) a.AddPopupMessage(AppData.POPUP_ASSIST, text, -1, 9, 100_000, 0, false);
                 game.Kit.h.Step(3);
                 return game.Shot();
             }
-            const string Line = "Happy typography: gjpqy gjpqy";
-            byte[] bar = Shown(" "), alone = Shown(Line);
-            byte[] barOver = Shown("Next notice", " "), over = Shown("Next notice", Line);
+            const string line = "Happy typography: gjpqy gjpqy";
+            byte[] bar = Shown(" "), alone = Shown(line);
+            byte[] barOver = Shown("Next notice", " "), over = Shown("Next notice", line);
             a.ClearPopupMessages();
 
             // The letters are what the line adds to its bar. Over the next notice the line stands higher by that
             // notice's height (19 units, 2 pixels each); lowest, its foot is the map's: the same letters both ways,
             // neither cut by the next notice nor by the foot of the map.
-            const int Rise = 2 * 19;
+            const int rise = 2 * 19;
             int letters = 0;
             var lost = new List<string>();
-            for (int y = Rise; y < Height; y++)
+            for (int y = rise; y < Height; y++)
                 for (int x = 0; x < Width; x++)
                 {
-                    Color32 low = RenderTexture.PixelAt(alone, Width, x, y), high = RenderTexture.PixelAt(over, Width, x, y - Rise);
+                    Color32 low = RenderTexture.PixelAt(alone, Width, x, y), high = RenderTexture.PixelAt(over, Width, x, y - rise);
                     bool inLow = !Same(low, RenderTexture.PixelAt(bar, Width, x, y));
-                    bool inHigh = !Same(high, RenderTexture.PixelAt(barOver, Width, x, y - Rise));
+                    bool inHigh = !Same(high, RenderTexture.PixelAt(barOver, Width, x, y - rise));
                     if (!inLow && !inHigh) continue;
                     letters++;
                     if (!Same(low, high) && lost.Count < 8) lost.Add($"({x}, {y}) {(inLow ? "lowest" : "over the next")}");
