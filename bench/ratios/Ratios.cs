@@ -34,32 +34,28 @@ public static class Ratios
     public static int Run(string[] args)
     {
         var clock = Stopwatch.StartNew();
-        // Parts measured by CPU time or bytes run side by side, the whole window's first (they are the shortest), then
-        // the rest.
-        // The window's parts run in both modes; the ticks draw nothing, the batch draws into a target (never skipped).
-        Part[] first =
+        // The parts run side by side, each in its own process: every figure is a ratio of two measurements taken in
+        // one process (CPU time or bytes; the shop frame under the windows is taken before and after them, the cheaper
+        // counting), so what the others cost the machine falls on both sides of it. In two rounds they took close to
+        // a minute. The window's parts run in both modes; the ticks draw nothing, the batch draws into a target,
+        // which is never skipped.
+        Part[] parts =
         {
+            new(new[] { "windows" }, Mode.Skip), new(new[] { "windows" }, Mode.Full),
             new(new[] { "whole", "title" }, Mode.Skip), new(new[] { "whole", "shop" }, Mode.Skip),
             new(new[] { "whole", "title" }, Mode.Full), new(new[] { "whole", "shop" }, Mode.Full),
-        };
-        Part[] second =
-        {
-            new(new[] { "windows" }, Mode.Skip), new(new[] { "windows" }, Mode.Full), new(new[] { "batch" }, Mode.None),
-            new(new[] { "ticks" }, Mode.None),
+            new(new[] { "batch" }, Mode.None), new(new[] { "ticks" }, Mode.None),
         };
         var results = new List<(Part part, Outcome outcome)>();
-        foreach (Part[] round in new[] { first, second })
-        {
-            Task<Outcome>[] tasks = round.Select((p, i) => Task.Run(() => RunPart(p, results.Count + i))).ToArray();
-            Task.WaitAll(tasks, TimeSpan.FromSeconds(120));
-            for (int i = 0; i < round.Length; i++)
-                results.Add((round[i], tasks[i].IsCompletedSuccessfully ? tasks[i].Result : new Outcome(-1, Array.Empty<string>(), "did not finish within 120 s")));
-        }
+        Task<Outcome>[] tasks = parts.Select((p, i) => Task.Run(() => RunPart(p, i))).ToArray();
+        Task.WaitAll(tasks, TimeSpan.FromSeconds(120));
+        for (int i = 0; i < parts.Length; i++)
+            results.Add((parts[i], tasks[i].IsCompletedSuccessfully ? tasks[i].Result : new Outcome(-1, Array.Empty<string>(), "did not finish within 120 s")));
 
         bool missed = false;
         Console.WriteLine($"[{Label(Mode.Skip)}]: the game's way, a frame drawn the same as the last is not rasterised again; " +
                           $"[{Label(Mode.Full)}]: every frame rasterised (TOVIN_REDRAW_STILL=on); unmarked: no window frame is measured");
-        Console.WriteLine($"{"ratio",-74} {"value",10}  target");
+        Console.WriteLine($"{"ratio",-82} {"value",10}  target");
         // The figures without a mode first, then each mode's.
         foreach (Mode mode in new[] { Mode.None, Mode.Skip, Mode.Full })
         foreach (var (part, outcome) in results)
@@ -76,7 +72,7 @@ public static class Ratios
                 missed |= !ok;
                 string shown = f[4] == "B" ? $"{value:0} B" : $"{value:0.00} ×";
                 string aim = f[4] == "B" ? $"≤ {target:0} B" : $"≤ {target:0.0#} ×";
-                Console.WriteLine($"{f[1] + mark,-74} {shown,10}  {aim,-9} {(ok ? "ok" : "MISSED")}");
+                Console.WriteLine($"{f[1] + mark,-82} {shown,10}  {aim,-9} {(ok ? "ok" : "MISSED")}");
             }
             if (outcome.ExitCode != 0)
             {

@@ -69,7 +69,10 @@ public partial class AppData
         save_ = null;
         NewData();
         save_ = save;
+        // The replaced game's map is dropped: its cells, renewed, and its tables serve the new map.
+        Map? replaced = map_;
         map_ = new Map();
+        map_.TakeOver(replaced);
         map_.LoadMap(ReadMapResource());
 
         ReadStringTable();

@@ -84,16 +84,8 @@ public partial class Map
     {
         if (loading_) return;
         int models = Math.Max(256, AppData.GetInstance().chipModels_.Length);
-        if (modelTable_.Length != models)
-        {
-            modelTable_ = new FastVector[models];
-            for (int i = 0; i < models; i++) modelTable_[i] = new FastVector();
-        }
-        if (modelTypeTable_.Length != 64)
-        {
-            modelTypeTable_ = new FastVector[64];
-            for (int i = 0; i < 64; i++) modelTypeTable_[i] = new FastVector();
-        }
+        modelTable_ = Table(modelTable_, ref spareModelTable_, models);
+        modelTypeTable_ = Table(modelTypeTable_, ref spareModelTypeTable_, 64);
         foreach (FastVector v in modelTable_) v.RemoveAllElements();
         foreach (FastVector v in modelTypeTable_) v.RemoveAllElements();
         foreach (object o in buildings_)
@@ -104,6 +96,18 @@ public partial class Map
             if (m != null && m.type_ >= 0 && m.type_ < 64) modelTypeTable_[m.type_].AddElement(b);
         }
         ClearCache();
+    }
+
+    /// <summary>A table of <paramref name="length"/> lists: the map's own, else the replaced map's spare, else a new one.</summary>
+    private static FastVector[] Table(FastVector[] own, ref FastVector[]? spare, int length)
+    {
+        FastVector[]? taken = spare;
+        spare = null;
+        if (own.Length == length) return own;
+        if (taken != null && taken.Length == length) return taken;
+        var table = new FastVector[length];
+        for (int i = 0; i < length; i++) table[i] = new FastVector();
+        return table;
     }
 
     /// <summary>
@@ -240,16 +244,43 @@ public partial class Map
 
     // ---- draw-order buckets ----
 
+    /// <summary>The buckets, emptied, when they have <paramref name="rows"/> × <paramref name="cols"/>; otherwise null.</summary>
+    private static FastVector[][]? Buckets(FastVector[][]? buckets, int rows, int cols)
+    {
+        if (buckets == null || buckets.Length != rows) return null;
+        foreach (FastVector[] row in buckets)
+        {
+            if (row.Length != cols) return null;
+        }
+        foreach (FastVector[] row in buckets)
+        {
+            foreach (FastVector v in row)
+            {
+                if (v.elementData != null) Array.Clear(v.elementData, 0, v.Size());
+                v.RemoveAllElementsKeep();
+            }
+        }
+        return buckets;
+    }
+
     /// <summary>Buckets over the whole grid, every cell registered.</summary>
     public void CreateBspList()
     {
         int span = worldView_[2] - worldView_[0];
         int rows = Math.Max(1, (span + BSP_HEIGHT - 1) / BSP_HEIGHT), cols = Math.Max(1, (span + BSP_WIDTH - 1) / BSP_WIDTH);
-        bspList_ = new FastVector[rows][];
-        for (int r = 0; r < rows; r++)
+        // The buckets of the same shape, the map's own or the replaced map's, are emptied and filled again.
+        FastVector[][]? spare = spareBsp_;
+        spareBsp_ = null;
+        if (Buckets(bspList_, rows, cols) is { } own) bspList_ = own;
+        else if (Buckets(spare, rows, cols) is { } taken) bspList_ = taken;
+        else
         {
-            bspList_[r] = new FastVector[cols];
-            for (int c = 0; c < cols; c++) bspList_[r][c] = new FastVector();
+            bspList_ = new FastVector[rows][];
+            for (int r = 0; r < rows; r++)
+            {
+                bspList_[r] = new FastVector[cols];
+                for (int c = 0; c < cols; c++) bspList_[r][c] = new FastVector();
+            }
         }
         // Each bucket is sized for its cells first, so filling it leaves no outgrown buffers behind.
         var counts = new int[rows * cols];

@@ -226,20 +226,74 @@ public partial class Map
         }
     }
 
+    /// <summary>
+    /// What a map this one replaces leaves for it (<see cref="TakeOver"/>): its cell grid, taken by the next grid
+    /// of the same sides, and its draw-order buckets and building tables, taken when this map first derives its own.
+    /// </summary>
+    private MapChip[][]? spareCells_;
+    private FastVector[][]? spareBsp_;
+    private FastVector[]? spareModelTable_, spareModelTypeTable_;
+
+    /// <summary>
+    /// Takes over the cells and tables of <paramref name="replaced"/>, the map of a game that is being dropped: the
+    /// next grid laid out with the same sides renews those cells (every field as a new cell at the same place has;
+    /// their neighbour lists, which <see cref="Setup"/> lists again, keep their buffers) instead of making new ones,
+    /// and the buckets and tables are emptied and filled again, so a load does not leave a whole map behind. The
+    /// replaced map keeps none of them.
+    /// </summary>
+    public void TakeOver(Map? replaced)
+    {
+        if (replaced == null || ReferenceEquals(replaced, this)) return;
+        spareCells_ = replaced.mapchips_;
+        spareBsp_ = replaced.bspList_;
+        (spareModelTable_, spareModelTypeTable_) = (replaced.modelTable_, replaced.modelTypeTable_);
+        replaced.mapchips_ = Array.Empty<MapChip[]>();
+        replaced.width_ = replaced.height_ = 0;
+        replaced.bspList_ = Array.Empty<FastVector[]>();
+        replaced.modelTable_ = replaced.modelTypeTable_ = Array.Empty<FastVector>();
+    }
+
+    /// <summary>The spare grid when it has exactly these sides, its cells renewed; otherwise null.</summary>
+    private MapChip[][]? SpareGrid(int w, int h)
+    {
+        MapChip[][]? spare = spareCells_;
+        spareCells_ = null;
+        if (spare == null || spare.Length != h) return null;
+        for (int y = 0; y < h; y++)
+        {
+            if (spare[y].Length != w) return null;
+            for (int x = 0; x < w; x++)
+            {
+                if (spare[y][x] is not { } c || c.xi != x || c.yi != y) return null;
+            }
+        }
+        foreach (MapChip[] row in spare)
+        {
+            foreach (MapChip c in row) c.Recycle();
+        }
+        return spare;
+    }
+
     private void NewGrid(int w, int h)
     {
         width_ = w;
         height_ = h;
-        mapchips_ = new MapChip[h][];
-        for (int y = 0; y < h; y++)
-        {
-            mapchips_[y] = new MapChip[w];
-            for (int x = 0; x < w; x++) mapchips_[y][x] = new MapChip(x, y);
-        }
+        mapchips_ = SpareGrid(w, h) ?? NewCells(w, h);
         buildings_ = new FastVector();
         entryPoint_ = null;
         ENTRY_POINT = CopyRows(ENTRY_POINT_ORIGINAL);
         EXIT_POINT = CopyRows(EXIT_POINT_ORIGINAL);
+    }
+
+    private static MapChip[][] NewCells(int w, int h)
+    {
+        var cells = new MapChip[h][];
+        for (int y = 0; y < h; y++)
+        {
+            cells[y] = new MapChip[w];
+            for (int x = 0; x < w; x++) cells[y][x] = new MapChip(x, y);
+        }
+        return cells;
     }
 
     /// <summary>
@@ -732,6 +786,18 @@ public partial class MapChip
         return costs;
     }
     private static readonly int[] center_ = new int[2];
+
+    /// <summary>
+    /// A cell of a dropped map that a new map takes over: renewed, but its neighbour lists keep their buffers for
+    /// the new map's <see cref="Map.Setup"/> to list again; until then they name cells of this same grid.
+    /// </summary>
+    internal void Recycle()
+    {
+        MapChip[] back = neighborChips_[NEIGHBOR_BACK], front = neighborChips_[NEIGHBOR_FRONT];
+        Renew();
+        neighborChips_[NEIGHBOR_BACK] = back;
+        neighborChips_[NEIGHBOR_FRONT] = front;
+    }
 
     /// <summary>Every field back to what a new cell at the same place starts with.</summary>
     internal void Renew()

@@ -79,9 +79,11 @@ public sealed class LampAndCardFigureTests
     [DisplayFact]
     public void TheCookCardStandsTheCookFacingTheViewer()
     {
+        // Without a view the card's box starts at (19, 77), as on a view tall enough: the figure stands at (69, 153).
+        // A shorter view that another test left behind would lift the card.
+        using var noView = new Tests.shell.boot.BootKit.NoView();
         byte[] card = Figure((a, g) =>
         {
-            // On a view tall enough the card's box starts at (19, 77): the figure stands at (69, 153).
             var w = new SubForm(SubForm.TYPE_COOK_INFO) { list1_ = new[] { Cook } };
             w.DrawStaff(g);
         });
