@@ -35,7 +35,7 @@ public static class Ratios
     {
         var clock = Stopwatch.StartNew();
         // The parts run side by side, each in its own process: every figure is a ratio of two measurements taken in
-        // one process (CPU time or bytes; the shop frame under the windows is taken before and after them, the cheaper
+        // one process (CPU time or bytes; the shop frame under a window is taken just before and after it, the cheaper
         // counting), so what the others cost the machine falls on both sides of it. In two rounds they took close to
         // a minute. The window's parts run in both modes; the ticks draw nothing, the batch draws into a target,
         // which is never skipped.
@@ -47,7 +47,14 @@ public static class Ratios
             new(new[] { "batch" }, Mode.None), new(new[] { "ticks" }, Mode.None),
         };
         var results = new List<(Part part, Outcome outcome)>();
-        Task<Outcome>[] tasks = parts.Select((p, i) => Task.Run(() => RunPart(p, i))).ToArray();
+        // Started a little apart, and once more if a part found no display: xvfb-run's search for a free display
+        // number finds the same one for two servers started at once.
+        Task<Outcome>[] tasks = parts.Select((p, i) => Task.Run(async () =>
+        {
+            await Task.Delay(TimeSpan.FromMilliseconds(400 * i));
+            Outcome o = RunPart(p, i);
+            return o.ExitCode != 0 && o.Tail.Any(l => l.Contains("cannot open its window")) ? RunPart(p, i + parts.Length) : o;
+        })).ToArray();
         Task.WaitAll(tasks, TimeSpan.FromSeconds(120));
         for (int i = 0; i < parts.Length; i++)
             results.Add((parts[i], tasks[i].IsCompletedSuccessfully ? tasks[i].Result : new Outcome(-1, Array.Empty<string>(), "did not finish within 120 s")));
@@ -114,7 +121,7 @@ public static class Ratios
             // Started side by side, xvfb-run's search for a free display would find the same one for two parts: each
             // searches from a number of its own.
             psi.ArgumentList.Add("-n");
-            psi.ArgumentList.Add((100 + Environment.ProcessId % 40 * 20 + index * 2).ToString(CultureInfo.InvariantCulture));
+            psi.ArgumentList.Add((100 + Environment.ProcessId % 20 * 200 + index * 10).ToString(CultureInfo.InvariantCulture));
             psi.ArgumentList.Add("-s");
             psi.ArgumentList.Add("-screen 0 1280x1024x24");
             psi.ArgumentList.Add(self);

@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Diagnostics;
+using System.Linq;
 using Bench.shell;
 using form;
 using main;
@@ -11,11 +12,12 @@ namespace Bench.ratios;
 /// Windows over the shop against the shop's own frame, side by side in one run of one game: the starter shop with
 /// nothing over it, then each window opened over it in turn and settled; a frame is the player's whole step
 /// (input, update, drawing, present) as fast as it goes, its cost the process's CPU time (all threads) and the bytes
-/// the game's thread allocates. The shop is measured first and again after the windows (the cheaper one counts).
+/// the game's thread allocates. Each window is held against the shop measured just before and just after it (the
+/// cheaper counts).
 /// </summary>
 internal static class WindowFrameRatios
 {
-    private const int Frames = 60, Rounds = 1;
+    private const int Frames = 60;
 
     // A window is measured once it is still: after its opening (a menu sliding in, a tasting typing out its first
     // comment, a ranking counting up; some wait a moment first) at least MinSettle frames have passed and then no
@@ -41,44 +43,45 @@ internal static class WindowFrameRatios
         game.Unthrottled = true;
         GameForm shop = game.Shop() ?? throw new InvalidOperationException("the shop is not on top: " + FormManager.GetInstance().GetTopForm());
         var cost = new Dictionary<string, (double ms, double bytes)>();
-        for (int round = 0; round < Rounds; round++)
+        // The shop alone before each window and after the last: a window is held against the cheaper of the two
+        // around it, measured a few seconds from it, whatever the machine did meanwhile.
+        var shops = new List<(double ms, double bytes)> { MeasureShop(game) };
+        if (Environment.GetEnvironmentVariable("RATIOS_PASSES") == "1") PrintPasses(game, "shop");
+        ProfileHold.Hold(game, "shop");
+        foreach (var (name, type) in Looks)
         {
-            Keep(cost, "shop", MeasureShop(game));
-            if (Environment.GetEnvironmentVariable("RATIOS_PASSES") == "1") PrintPasses(game, "shop");
-            ProfileHold.Hold(game, "shop");
-            foreach (var (name, type) in Looks)
+            SubForm w = WindowDevStart.MakeLook(type, AppData.GetInstance());
+            game.Look = w;
+            shop.Push(w);
+            int settled = SettleStill(game);
+            if (FormManager.GetInstance().GetFormIndex(w) < 0) throw new InvalidOperationException($"the {name} closed by itself");
+            if (settled >= MaxSettle) Ratios.Note($"{name}: still allocating after {MaxSettle} frames");
+            ProfileHold.Hold(game, name);
+            if (Environment.GetEnvironmentVariable("RATIOS_PASSES") == "1") PrintPasses(game, name);
+            cost[name] = Measure(game);
+            Ratios.Note($"{name}: {LastDrawingBytes:0} B a frame of them while drawing");
+            if (Environment.GetEnvironmentVariable("RATIOS_ALLOCS") == "1")
             {
-                SubForm w = WindowDevStart.MakeLook(type, AppData.GetInstance());
-                game.Look = w;
-                shop.Push(w);
-                int settled = SettleStill(game);
-                if (FormManager.GetInstance().GetFormIndex(w) < 0) throw new InvalidOperationException($"the {name} closed by itself");
-                if (settled >= MaxSettle) Ratios.Note($"{name}: still allocating after {MaxSettle} frames");
-                ProfileHold.Hold(game, name);
-                if (Environment.GetEnvironmentVariable("RATIOS_PASSES") == "1") PrintPasses(game, name);
-                Keep(cost, name, Measure(game));
-                Ratios.Note($"{name}: {LastDrawingBytes:0} B a frame of them while drawing");
-                if (Environment.GetEnvironmentVariable("RATIOS_ALLOCS") == "1")
-                {
-                    using var sampler = new AllocationSampler();
-                    game.Steps(400);
-                    sampler.Print(name);
-                }
-                FormManager.GetInstance().Pop(w);
-                game.Look = null;
-                game.Until(() => game.Shop() != null, "the shop after the " + name);
-                game.Steps(10);
+                using var sampler = new AllocationSampler();
+                game.Steps(400);
+                sampler.Print(name);
             }
-            // Measured once more at the end, its code compiled by now as the windows' is (the cheaper one counts).
-            Keep(cost, "shop", MeasureShop(game));
+            FormManager.GetInstance().Pop(w);
+            game.Look = null;
+            game.Until(() => game.Shop() != null, "the shop after the " + name);
+            game.Steps(10);
+            shops.Add(MeasureShop(game));
         }
-        (double shopMs, double shopBytes) = cost["shop"];
-        Ratios.Note($"shop frame: {shopMs:0.00} ms of CPU, {shopBytes:0} B (its simulation tick's included)");
-        
-        foreach (var (name, _) in Looks)
+        double shopBytes = shops.Min(m => m.bytes);
+        Ratios.Note($"shop frame: {string.Join(", ", shops.Select(m => m.ms.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture)))} ms of CPU " +
+                    $"before each window and after the last, {shopBytes:0} B at least (its simulation tick's included)");
+
+        for (int i = 0; i < Looks.Length; i++)
         {
+            string name = Looks[i].name;
             (double ms, double bytes) = cost[name];
-            Ratios.Note($"{name} over the shop: {ms:0.00} ms of CPU, {bytes:0} B");
+            double shopMs = Math.Min(shops[i].ms, shops[i + 1].ms);
+            Ratios.Note($"{name} over the shop: {ms:0.00} ms of CPU (the shop around it {shopMs:0.00}), {bytes:0} B");
             Ratios.Report($"{name} over the shop frame", ms / shopMs, Target, "x");
             Ratios.Report($"{name}'s bytes a frame", bytes, 0, "B");
         }
@@ -120,13 +123,6 @@ internal static class WindowFrameRatios
 
     // The drawing's share of the bytes the last measurement found, a frame.
     private static double LastDrawingBytes;
-
-    private static void Keep(Dictionary<string, (double ms, double bytes)> cost, string name, (double ms, double bytes) m)
-    {
-        if (!cost.TryGetValue(name, out var c) || m.ms < c.ms) c.ms = m.ms;
-        if (!cost.ContainsKey(name) || m.bytes < c.bytes) c.bytes = m.bytes;
-        cost[name] = c;
-    }
 
     /// <summary>Steps until the window is still (see <see cref="MinSettle"/>); answers the frames it took.</summary>
     private static int SettleStill(GameSession game)
