@@ -49,7 +49,14 @@ public class PadStripPixelTests
     private static bool Near(Color32 a, Color32 b, int by) => Math.Abs(a.R - b.R) <= by && Math.Abs(a.G - b.G) <= by && Math.Abs(a.B - b.B) <= by;
 
     /// <summary>The first frame of the title that shows its soft keys, in the real window at the given size.</summary>
-    private (byte[] pixels, int width, int height, int padMode) TitleFrame(int width, int height) => gl_.Run(() =>
+    private (byte[] pixels, int width, int height, int padMode) TitleFrame(int width, int height)
+    {
+        var (pixels, w, h, mode, _) = TitleFrameAndPad(width, height);
+        return (pixels, w, h, mode);
+    }
+
+    /// <summary>As <see cref="TitleFrame"/>, with the pad's scale ratio (pixels per 100 pad units).</summary>
+    private (byte[] pixels, int width, int height, int padMode, float padRatio) TitleFrameAndPad(int width, int height) => gl_.Run(() =>
     {
         using var rule = Swap.Keep(() => Screen.AreaRule);
         try
@@ -63,7 +70,7 @@ public class PadStripPixelTests
             kit.h.Step(10);
             capture.wanted = true;
             kit.StepUntil(() => !capture.wanted, "the captured frame");
-            return (capture.shot.pixels, capture.shot.width, capture.shot.height, GamePad.GetInstance().GetMode());
+            return (capture.shot.pixels, capture.shot.width, capture.shot.height, GamePad.GetInstance().GetMode(), GamePad.GetInstance().GetScaleRatio());
         }
         finally
         {
@@ -135,5 +142,36 @@ public class PadStripPixelTests
         }
         Assert.True(wood * 10 > beamTotal * 8, $"only {wood} of {beamTotal} pixels along the top are the beam");
         Assert.True(curtain * 2 > clothTotal, $"only {curtain} of {clothTotal} pixels under the beam are the curtain");
+    }
+
+    /// <summary>
+    /// Windows whose shape leaves no strip under the view put the soft keys over it, in their frames at the bottom
+    /// corners; the title's version label stands above the right-hand key, none of its white letters on the key.
+    /// </summary>
+    [DisplayTheory]
+    [InlineData(700, 640)]
+    [InlineData(1000, 700)]
+    public void TheVersionLabelStandsAboveTheRightSoftKeyNotOnIt(int width, int height)
+    {
+        using var saved = new SavedConfig();
+        var (pixels, w, h, mode, ratio) = TitleFrameAndPad(width, height);
+        Assert.Equal(GamePad.MODE_OVERLAP, mode);
+        Color32 At(int x, int y) => RenderTexture.PixelAt(pixels, w, x, y);
+        static bool Letter(Color32 c) => c.R >= 240 && c.G >= 240 && c.B >= 240;
+        // the right key's frame in pad units from the game area's bottom-right corner (85 x 46), in pixels
+        RectInt area = WindowPlacement.AppArea(w, h);
+        int right = area.X + area.Width, bottom = area.Y + area.Height;
+        float k = ratio / 100f;
+        int keyLeft = right - (int)(84 * k), keyTop = bottom - (int)(46 * k), above = bottom - (int)(76 * k);
+        int onKey = 0, overKey = 0;
+        for (int y = Math.Max(0, above); y < bottom; y++)
+            for (int x = keyLeft; x < right; x++)
+            {
+                if (!Letter(At(x, y))) continue;
+                if (y >= keyTop) onKey++;
+                else overKey++;
+            }
+        Assert.True(onKey == 0, $"{width} x {height}: {onKey} white pixels of the version label lie on the right soft key (from row {keyTop} to {bottom})");
+        Assert.True(overKey > 20, $"{width} x {height}: no version label above the right soft key ({overKey} white pixels, pad at {ratio} %)");
     }
 }
