@@ -59,6 +59,9 @@ public partial class AppData
 
     public void DrawBox(Graphics g, int x1, int y1, int x2, int y2) => DrawBox(g, x1, y1, x2, y2, 0);
 
+    /// <summary>How far the content box's border reaches in from its edges.</summary>
+    public const int BOX_BORDER = 4;
+
     /// <summary>The framed content box with corner ornaments of corner set <paramref name="head"/>.</summary>
     public void DrawBox(Graphics g, int x1, int y1, int x2, int y2, int head)
     {

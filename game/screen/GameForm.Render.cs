@@ -42,6 +42,9 @@ public partial class GameForm
         return true;
     }
 
+    /// <summary>The view (camera, zoom, size) and the picture's size the map picture was last drawn for.</summary>
+    private (int x, int y, int scale, int width, int height, int pictureWidth, int pictureHeight) pictured_;
+
     /// <summary>One frame of the dynamic layer; false keeps the last picture.</summary>
     public bool RenderGameScreen(Graphics g, Offscreen offscreen)
     {
@@ -55,7 +58,12 @@ public partial class GameForm
         KeepCentreOnResize();
         int clamped = Math.Clamp(scale_, GetScaleMin(), 240);
         if (clamped != scale_) SetScale(clamped);
-        if ((!offscreen.IsEmpty && !DrawAlways && FormManager.GetInstance().GetTopForm() != this) || state_ == STATE_CONTEST || fade != -1) return false;
+        // Under a window the last picture stays, unless the view has moved, zoomed or changed size, or the
+        // picture itself its size, since it was drawn: kept, it would show the shop where the view no longer is.
+        var shown = (camX_, camY_, scale_, ViewWidth, ViewHeight, offscreen.Width, offscreen.Height);
+        bool keep = !offscreen.IsEmpty && !DrawAlways && FormManager.GetInstance().GetTopForm() != this && shown == pictured_;
+        if (keep || state_ == STATE_CONTEST || fade != -1) return false;
+        pictured_ = shown;
         int keepW = VIEW_W, keepH = VIEW_H;
         try
         {

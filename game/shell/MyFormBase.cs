@@ -38,6 +38,9 @@ public class MyFormBase : FormBase
     public int arwFrame_;
     private int[]? drawWindow_tmp;
 
+    /// <summary>The edges the window's frame had when it was last drawn (<see cref="DrawWindow(Graphics, int, int, string?, int, int, int, int, int, int, int)"/>'s answer), null before.</summary>
+    internal int[]? LastWindowEdges => drawWindow_tmp;
+
     /// <summary>Draws the window frame and title (g, width, height, shift, title); a plain frame until the game
     /// state's window art exists.</summary>
     internal static Action<Graphics, int, int, int, string?>? WindowPainter;

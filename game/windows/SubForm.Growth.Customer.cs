@@ -108,9 +108,12 @@ public partial class SubForm
         {
             case CUSTOMERPAGE_MAIN: DrawCustomerProfile(g, w, l, t, r, b, c); break;
             case CUSTOMERPAGE_RECORD: DrawMealRecord(g, w, l, t, r, b); break;
-            default: DrawFavourites(g, l, t, r, b, c); break;
+            default: DrawFavourites(g, w, l, t, r, b, c); break;
         }
     }
+
+    /// <summary>Where the remark's head stands below the box's foot, and the favourites' bust below the box's top.</summary>
+    internal const int REMARK_HEAD_FOOT = 17, BUST_FOOT_BELOW_BOX = 5;
 
     private void DrawCustomerProfile(Graphics g, int[] w, int l, int t, int r, int b, Character c)
     {
@@ -148,7 +151,9 @@ public partial class SubForm
         g.SetColor(COLOR_VALUE);
         g.DrawString(LF("10,,+1"), c.fan_ + "\b", l + 68, b - 20, Graphics.ANCHOR_CENTER | Graphics.ANCHOR_TOP);
         DrawGauge(g, 110, b - 15, r - 120, c.estimation_, Math.Max(1, c.GetEstimationMax()));
-        a.DrawHuman(g, l + 8, b + 11, 0, 1, c.id_);
+        // Our heads stand taller than the remark's line: this one sits on the frame's foot under the fan label,
+        // not over it.
+        a.DrawHuman(g, l + 8, b + REMARK_HEAD_FOOT, 0, 1, c.id_);
         DrawTextBlock(g, text_, l + 25, b + 4, w[WNDRET_LEFT] + w[WNDRET_WIDTH] - l - 31, 12, COLOR_VALUE, 2, LEFT_TOP);
     }
 
@@ -193,10 +198,15 @@ public partial class SubForm
         g.DrawString(LF("10,,+1"), YEN(price) + "\b", r - 10, b + 4, Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_TOP);
     }
 
-    private void DrawFavourites(Graphics g, int l, int t, int r, int b, Character c)
+    private void DrawFavourites(Graphics g, int[] w, int l, int t, int r, int b, Character c)
     {
         AppData a = Apdat;
-        a.DrawHuman(g, l + 10, t - 1, 1, 2, c.id_);
+        // Our bust stands taller than the band between the title and the box: it stands behind the box, its head
+        // under the title and its shoulders cut by the box's top.
+        int bandTop = w[WNDRET_TOP] + 1;
+        g.ClipRect(l, bandTop, 40, t - bandTop, true);
+        try { a.DrawHuman(g, l + 10, t + BUST_FOOT_BELOW_BOX, 1, 2, c.id_); }
+        finally { g.PopClip(); }
         g.SetColor(COLOR_LABEL);
         g.DrawString(LF("10,,+1"), "好き", l + (120 - l) / 2, t - 16, Graphics.ANCHOR_CENTER | Graphics.ANCHOR_TOP);
         g.DrawString(LF("10,,+1"), "嫌い", 120 + (r - 120) / 2, t - 16, Graphics.ANCHOR_CENTER | Graphics.ANCHOR_TOP);

@@ -163,8 +163,8 @@ public partial class SubForm
 
     private void DrawCustomerList(Graphics g)
     {
-        // A short view keeps the title clear of the top bar: the four rows still fit the lower frame.
-        int[] w = DrawWindow(g, 218, ViewSize().h < 286 ? 190 : 199, "客層の一覧", 8, 8, 21, -1, WNDFLAG_BOX, page_, Math.Max(pagesNum_, 1));
+        // Its full height also in the shortest view: a lower frame would not hold the fourth row.
+        int[] w = DrawWindow(g, 218, 199, "客層の一覧", 8, 8, 21, -1, WNDFLAG_BOX, page_, Math.Max(pagesNum_, 1));
         int l = w[WNDRET_BOX_LEFT], t = w[WNDRET_BOX_TOP], r = w[WNDRET_BOX_RIGHT], b = w[WNDRET_BOX_BOTTOM];
         AppData a = Apdat;
         for (int k = 0; k < SHOW_CUSTOMER_H; k++)
@@ -174,8 +174,10 @@ public partial class SubForm
             int y = t + 7 + 38 * k;
             Touch(g, GameView.ID_DLGSEL, l + 2, y - 6, r - l - 5, 38, GameView.VALUE_SELECT | row);
             // Our figures stand taller than the rows are high: each stands on its row's foot and is cut to its
-            // row, so none reaches over the frame or into the next row.
-            g.ClipRect(l + 2, Math.Max(y - 6, t + 1), 36, y + 32 - Math.Max(y - 6, t + 1), true);
+            // row, below the ruled line above it and inside the frame's border, so none reaches over the frame or
+            // into the next row.
+            int clipTop = Math.Max(y - 5, t + AppData.BOX_BORDER), clipFoot = Math.Min(y + 32, b - AppData.BOX_BORDER);
+            g.ClipRect(l + 2, clipTop, 36, clipFoot - clipTop, true);
             try { a.DrawHuman(g, l + 20, y + 31, 4, loopCounter_ / 5 * 3 % 4, c.id_); }
             finally { g.PopClip(); }
             g.SetColor(COLOR_VALUE);
