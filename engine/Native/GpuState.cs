@@ -31,6 +31,8 @@ internal static unsafe class GpuState
 
     internal static void ContextOpened()
     {
+        // The names of an earlier context are gone with it: nothing is left to write.
+        pending_ = substituted_ = false;
         DepthStencilUnknown();
         applied_ = null;
         cullingOff_ = false;
@@ -110,11 +112,123 @@ internal static unsafe class GpuState
     // The framebuffer they were known of: a target bound some other way (to make one, read one or copy) is another.
     private static int cleanFramebuffer_;
 
-    internal static void DepthStencilUnknown() => depthClean_ = stencilClean_ = false;
+    internal static void DepthStencilUnknown()
+    {
+        WritePendingStencil();
+        depthClean_ = stencilClean_ = false;
+    }
 
     private static void CheckFramebuffer()
     {
-        if ((depthClean_ || stencilClean_) && GlNative.GetInteger(GlNative.GL_FRAMEBUFFER_BINDING) != cleanFramebuffer_) DepthStencilUnknown();
+        if ((depthClean_ || stencilClean_ || pending_) && GlNative.GetInteger(GlNative.GL_FRAMEBUFFER_BINDING) != cleanFramebuffer_) DepthStencilUnknown();
+    }
+
+    // A stencil of 1 over one rectangle and 0 elsewhere, as a fill of 1 over a clear stencil leaves it, is kept as
+    // that rectangle (GL's framebuffer pixels, of the framebuffer whose buffers are known) until something needs the
+    // values themselves: the buffer itself stays clear. A pass that tests it and passes on 1 but not on 0 draws under
+    // the scissor of the rectangle instead (within the scissor already set), its stencil test off, which are the same
+    // pixels: the clip of a render block then costs neither its fill nor the stencil's clear after it.
+    private static bool pending_;
+    private static int pendingX_, pendingY_, pendingW_, pendingH_;
+
+    // The pass set draws under the scissor of the pending rectangle; the scissor that was set before it.
+    private static bool substituted_;
+    private static bool underScissor_;
+    private static int underX_, underY_, underW_, underH_;
+
+    /// <summary>Rectangles held unwritten and drawn by the scissor, and those that had to be written after all (for tests and benchmarks).</summary>
+    internal static long StencilRectsHeld { get; private set; }
+    internal static long StencilRectsWritten { get; private set; }
+
+    /// <summary>Puts back the scissor the pass's stencil rectangle replaced: before anything that sets, reads or depends on the scissor.</summary>
+    internal static void LiftStencilScissor()
+    {
+        if (!substituted_) return;
+        Flush();
+        substituted_ = false;
+        if (underScissor_) GlNative.glEnable(GlNative.GL_SCISSOR_TEST);
+        else GlNative.glDisable(GlNative.GL_SCISSOR_TEST);
+        GlNative.glScissor(underX_, underY_, underW_, underH_);
+        GlNative.glEnable(GlNative.GL_STENCIL_TEST);
+    }
+
+    /// <summary>After <see cref="LiftStencilScissor"/>: the pass set draws by the rectangle's scissor again.</summary>
+    internal static void ResumeStencilScissor() => ApplyStencilRect();
+
+    /// <summary>Writes the held rectangle into its framebuffer's stencil: the values are needed.</summary>
+    private static void WritePendingStencil()
+    {
+        if (!pending_) return;
+        LiftStencilScissor();
+        Flush();
+        pending_ = false;
+        StencilRectsWritten++;
+        int bound = GlNative.GetInteger(GlNative.GL_FRAMEBUFFER_BINDING);
+        if (bound != cleanFramebuffer_) GlNative.glBindFramebuffer(GlNative.GL_FRAMEBUFFER, (uint)cleanFramebuffer_);
+        bool scissor = GlNative.glIsEnabled(GlNative.GL_SCISSOR_TEST) != 0;
+        Span<int> box = stackalloc int[4];
+        fixed (int* b = box) GlNative.glGetIntegerv(GlNative.GL_SCISSOR_BOX, b);
+        if (!scissor) GlNative.glEnable(GlNative.GL_SCISSOR_TEST);
+        GlNative.glScissor(pendingX_, pendingY_, pendingW_, pendingH_);
+        GlNative.glStencilMask(0xFF);
+        GlNative.glClearStencil(1);
+        GlNative.glClear(GlNative.GL_STENCIL_BUFFER_BIT);
+        GlNative.glClearStencil(0);
+        GlNative.glScissor(box[0], box[1], box[2], box[3]);
+        if (!scissor) GlNative.glDisable(GlNative.GL_SCISSOR_TEST);
+        if (bound != cleanFramebuffer_) GlNative.glBindFramebuffer(GlNative.GL_FRAMEBUFFER, (uint)bound);
+        else stencilClean_ = false;
+    }
+
+    // Whether GL's stencil test of the pass passes on a stored value (GL compares the reference with it).
+    private static bool StencilPasses(PassState s, int stored) => s.StencilComp switch
+    {
+        CompareFunction.Never => false,
+        CompareFunction.Less => s.StencilRef < stored,
+        CompareFunction.LessEqual => s.StencilRef <= stored,
+        CompareFunction.Greater => s.StencilRef > stored,
+        CompareFunction.GreaterEqual => s.StencilRef >= stored,
+        CompareFunction.Equal => s.StencilRef == stored,
+        CompareFunction.NotEqual => s.StencilRef != stored,
+        _ => true,
+    };
+
+    /// <summary>
+    /// Sets up the stencil test of the pass set against the held rectangle: as it is where the test gives the same on
+    /// 1 as on 0 (the buffer holds 0), by the rectangle's scissor where it passes on 1 only, else on the values written.
+    /// </summary>
+    private static void ApplyStencilRect()
+    {
+        if (substituted_ || !pending_ || applied_ is not { StencilTest: true } s) return;
+        if (GlNative.GetInteger(GlNative.GL_FRAMEBUFFER_BINDING) != cleanFramebuffer_)
+        {
+            DepthStencilUnknown();
+            return;
+        }
+        bool inside = StencilPasses(s, 1), outside = StencilPasses(s, 0);
+        if (s.StencilPass != StencilOp.Keep || (!inside && outside))
+        {
+            WritePendingStencil();
+            return;
+        }
+        if (inside == outside) return;
+        Flush();
+        underScissor_ = GlNative.glIsEnabled(GlNative.GL_SCISSOR_TEST) != 0;
+        Span<int> box = stackalloc int[4];
+        fixed (int* b = box) GlNative.glGetIntegerv(GlNative.GL_SCISSOR_BOX, b);
+        (underX_, underY_, underW_, underH_) = (box[0], box[1], box[2], box[3]);
+        int x0 = pendingX_, y0 = pendingY_, x1 = x0 + pendingW_, y1 = y0 + pendingH_;
+        if (underScissor_)
+        {
+            x0 = Math.Max(x0, underX_);
+            y0 = Math.Max(y0, underY_);
+            x1 = Math.Min(x1, underX_ + underW_);
+            y1 = Math.Min(y1, underY_ + underH_);
+        }
+        GlNative.glDisable(GlNative.GL_STENCIL_TEST);
+        GlNative.glEnable(GlNative.GL_SCISSOR_TEST);
+        GlNative.glScissor(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+        substituted_ = true;
     }
 
     /// <summary>Off: every clear is made as asked (for tests that compare the pixels both ways).</summary>
@@ -147,11 +261,13 @@ internal static unsafe class GpuState
         Flush();
         damage_ = damage;
         BaseScissor();
+        ApplyStencilRect();
     }
 
     /// <summary>The scissor with no clip of drawing's own: the damage rectangle on the window, else none.</summary>
     private static void BaseScissor()
     {
+        LiftStencilScissor();
         if (damage_ is RectInt d && onWindow_)
         {
             GlNative.glEnable(GlNative.GL_SCISSOR_TEST);
@@ -166,6 +282,7 @@ internal static unsafe class GpuState
     /// </summary>
     public static void Scissor(int x, int y, int width, int height)
     {
+        LiftStencilScissor();
         Flush();
         int fboHeight = onWindow_ ? FramebufferHeight : TargetHeight;
         int x0 = x, y0 = fboHeight - (y + height), x1 = x0 + width, y1 = y0 + height;
@@ -178,6 +295,7 @@ internal static unsafe class GpuState
         }
         GlNative.glEnable(GlNative.GL_SCISSOR_TEST);
         GlNative.glScissor(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+        ApplyStencilRect();
     }
 
     /// <summary>The end of a clip: back to the base scissor.</summary>
@@ -185,6 +303,7 @@ internal static unsafe class GpuState
     {
         Flush();
         BaseScissor();
+        ApplyStencilRect();
     }
 
     /// <summary>A render texture became the target: its whole size, no offset.</summary>
@@ -222,6 +341,7 @@ internal static unsafe class GpuState
         RectInt a = Screen.AreaIn(fw, fh);
         if (a.Width == fw && a.Height == fh) return;
         Flush();
+        LiftStencilScissor();
         int bottom = fh - a.Y - a.Height;
         GlNative.glEnable(GlNative.GL_SCISSOR_TEST);
         GlNative.glColorMask(1, 1, 1, 1);
@@ -231,6 +351,7 @@ internal static unsafe class GpuState
         Band(0, bottom, a.X, a.Height);
         Band(a.X + a.Width, bottom, fw - a.X - a.Width, a.Height);
         BaseScissor();
+        ApplyStencilRect();
     }
 
     private static void Band(int x, int y, int w, int h)
@@ -269,6 +390,7 @@ internal static unsafe class GpuState
 
     private static void Apply(PassState s)
     {
+        LiftStencilScissor();
         if (s.BlendEnabled)
         {
             GlNative.glEnable(GlNative.GL_BLEND);
@@ -307,6 +429,7 @@ internal static unsafe class GpuState
 
         if (!cullingOff_) { GlNative.glDisable(GlNative.GL_CULL_FACE); cullingOff_ = true; }
         applied_ = s;
+        ApplyStencilRect();
         // Vertices may follow without a new start of drawing.
         Drawing();
     }
@@ -325,6 +448,7 @@ internal static unsafe class GpuState
     {
         if (applied_ == null && Program == null && !cullingOff_) return;
         Flush();
+        LiftStencilScissor();
         GlNative.glEnable(GlNative.GL_BLEND);
         Rlgl.SetBlendMode(BlendMode.Alpha);
         GlNative.glDisable(GlNative.GL_DEPTH_TEST);
@@ -348,6 +472,20 @@ internal static unsafe class GpuState
     /// </summary>
     public static void Clear(bool color, bool depth, bool stencil, Color32 c)
     {
+        LiftStencilScissor();
+        ClearBuffers(color, depth, stencil, c);
+        ApplyStencilRect();
+    }
+
+    private static void ClearBuffers(bool color, bool depth, bool stencil, Color32 c)
+    {
+        if (stencil && pending_)
+        {
+            CheckFramebuffer();
+            // A clear of part of the stencil leaves part of the rectangle: that is no rectangle any more.
+            if (pending_ && GlNative.glIsEnabled(GlNative.GL_SCISSOR_TEST) != 0) WritePendingStencil();
+            pending_ = false;
+        }
         if ((depth || stencil) && KnowsClearBuffers)
         {
             CheckFramebuffer();
@@ -402,9 +540,19 @@ internal static unsafe class GpuState
     public static void FillStencil(int x, int y, int width, int height, byte value)
     {
         if (width <= 0 || height <= 0) return;
+        LiftStencilScissor();
+        FillStencilRect(x, y, width, height, value);
+        ApplyStencilRect();
+    }
+
+    /// <summary>Off: a fill of 1 over a clear stencil is written at once, never held as its rectangle (for tests that compare the pixels both ways).</summary>
+    internal static bool HoldsStencilRects { get; set; } = true;
+
+    private static void FillStencilRect(int x, int y, int width, int height, byte value)
+    {
         // Zero over a stencil that holds zero everywhere changes nothing.
         CheckFramebuffer();
-        if (value == 0 && stencilClean_) return;
+        if (value == 0 && stencilClean_ && !pending_) return;
         Flush();
         int x0 = x + originX_ + viewX_, y0 = y + originY_ + viewY_, x1 = x0 + width, y1 = y0 + height;
         bool scissor = GlNative.glIsEnabled(GlNative.GL_SCISSOR_TEST) != 0;
@@ -416,6 +564,23 @@ internal static unsafe class GpuState
             y0 = Math.Max(y0, box[1]);
             x1 = Math.Min(x1, box[0] + box[2]);
             y1 = Math.Min(y1, box[1] + box[3]);
+        }
+        if (x1 > x0 && y1 > y0 && pending_)
+        {
+            int px1 = pendingX_ + pendingW_, py1 = pendingY_ + pendingH_;
+            bool within = x0 >= pendingX_ && y0 >= pendingY_ && x1 <= px1 && y1 <= py1;
+            bool covers = x0 <= pendingX_ && y0 <= pendingY_ && x1 >= px1 && y1 >= py1;
+            if (value == 1 && within) return;
+            if (value == 0 && covers) { pending_ = false; return; }
+            WritePendingStencil();
+        }
+        if (x1 > x0 && y1 > y0 && value == 1 && stencilClean_ && !pending_ && !writesStencil_ && KnowsClearBuffers
+            && HoldsStencilRects)
+        {
+            pending_ = true;
+            (pendingX_, pendingY_, pendingW_, pendingH_) = (x0, y0, x1 - x0, y1 - y0);
+            StencilRectsHeld++;
+            return;
         }
         if (x1 > x0 && y1 > y0)
         {

@@ -301,6 +301,7 @@ internal sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
         out RenderTargetNames names)
     {
         GpuState.Flush();
+        GpuState.LiftStencilScissor();
         names = default;
         int previous = GlNative.GetInteger(GlNative.GL_FRAMEBUFFER_BINDING);
         bool scissor = GlNative.glIsEnabled(GlNative.GL_SCISSOR_TEST) != 0;
@@ -432,21 +433,26 @@ internal sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
         if (kept_.Framebuffer == 0) return false;
         int w = GpuState.FramebufferWidth, h = GpuState.FramebufferHeight;
         GpuState.Flush();
+        // A blit is cut to the scissor: the one set, not a pass's stencil rectangle.
+        GpuState.LiftStencilScissor();
         GlNative.glBindFramebuffer(GlNative.GL_READ_FRAMEBUFFER, kept_.Framebuffer);
         GlNative.glBindFramebuffer(GlNative.GL_DRAW_FRAMEBUFFER, GpuState.WindowFramebuffer);
         GlNative.glBlitFramebuffer(0, 0, keptWidth_, keptHeight_, 0, 0, w, h, GlNative.GL_COLOR_BUFFER_BIT, GlNative.GL_NEAREST);
         GlNative.glBindFramebuffer(GlNative.GL_FRAMEBUFFER, GpuState.WindowFramebuffer);
+        GpuState.ResumeStencilScissor();
         return true;
     }
 
     private static void Copy(uint from, uint to, int w, int h)
     {
         GpuState.Flush();
+        GpuState.LiftStencilScissor();
         int previous = GlNative.GetInteger(GlNative.GL_FRAMEBUFFER_BINDING);
         GlNative.glBindFramebuffer(GlNative.GL_READ_FRAMEBUFFER, from);
         GlNative.glBindFramebuffer(GlNative.GL_DRAW_FRAMEBUFFER, to);
         GlNative.glBlitFramebuffer(0, 0, w, h, 0, 0, w, h, GlNative.GL_COLOR_BUFFER_BIT, GlNative.GL_NEAREST);
         GlNative.glBindFramebuffer(GlNative.GL_FRAMEBUFFER, (uint)previous);
+        GpuState.ResumeStencilScissor();
     }
 
     public (byte[] pixels, int width, int height) ReadScreen()
@@ -657,6 +663,7 @@ internal sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
     {
         GpuState.Flush();
         GpuState.SetDamage(null);
+        GpuState.LiftStencilScissor();
         GlNative.glBindFramebuffer(GlNative.GL_READ_FRAMEBUFFER, composed_.Framebuffer);
         GlNative.glBindFramebuffer(GlNative.GL_DRAW_FRAMEBUFFER, 0);
         GlNative.glBlitFramebuffer(0, 0, composedWidth_, composedHeight_, 0, 0, composedWidth_, composedHeight_, GlNative.GL_COLOR_BUFFER_BIT, GlNative.GL_NEAREST);
