@@ -11,13 +11,19 @@ using Xunit;
 
 namespace Tests.shell.gameform;
 
-/// <summary>The bottom panel of the map modes: its prompt by mode and cursor, and its size on narrow views.</summary>
+/// <summary>
+/// The bottom panel of the map modes: its prompt by mode and cursor, and its size on narrow views, with no view or
+/// pad an earlier game left behind (a landscape one would lay the pad over the panel's side).
+/// </summary>
 [Collection(EngineCollection.Name)]
-public sealed class BottomPanelTests : DrawTest
+public sealed class BottomPanelTests : DrawTest, IDisposable
 {
     private readonly RaylibFixture gl_;
+    private readonly Swap surfaces_ = GameSurfaces.Aside();
 
     public BottomPanelTests(RaylibFixture gl) : base(gl) { gl_ = gl; }
+
+    public void Dispose() => surfaces_.Dispose();
 
     private static MapChip Cursor(MapRenderTests.Shop shop) => shop.Form.GetCursorChip()!;
 

@@ -8,13 +8,19 @@ using Xunit;
 
 namespace Tests.shell.gameform;
 
-/// <summary>The pop-up messages as bars over the packaged starter shop's pictures, in the hidden window.</summary>
+/// <summary>
+/// The pop-up messages as bars over the packaged starter shop's pictures, in the hidden window, with no view or pad
+/// an earlier game left behind (a landscape one would move the bars aside).
+/// </summary>
 [Collection(EngineCollection.Name)]
-public sealed class PopupDrawTests
+public sealed class PopupDrawTests : IDisposable
 {
     private readonly RaylibFixture gl_;
+    private readonly Swap surfaces_ = GameSurfaces.Aside();
 
     public PopupDrawTests(RaylibFixture gl) { gl_ = gl; }
+
+    public void Dispose() => surfaces_.Dispose();
 
     private static readonly Color32 Back = new(0, 0, 0, 255);
 
