@@ -1,6 +1,5 @@
 using System;
 using System.Runtime.InteropServices;
-using System.Text;
 
 namespace TovinEngine;
 
@@ -11,7 +10,7 @@ namespace TovinEngine;
 /// sound a few samples early. The sound library reads PULSE_LATENCY_MSEC from the process's own environment when
 /// its stream connects, so the device sets it first, unless the player has set it.
 /// </summary>
-internal static unsafe class OutputLatency
+internal static class OutputLatency
 {
     /// <summary>Milliseconds queued ahead: more than a stall of a loaded machine, still short for an effect.</summary>
     public const int Milliseconds = 100;
@@ -19,39 +18,13 @@ internal static unsafe class OutputLatency
     public const string Variable = "PULSE_LATENCY_MSEC";
 
     [DllImport("libc", EntryPoint = "setenv")]
-    private static extern int SetEnv(byte* name, byte* value, int overwrite);
-
-    [DllImport("libc", EntryPoint = "getenv")]
-    private static extern byte* GetEnv(byte* name);
-
-    /// <summary>The value the sound library will read, or null (also where there is no such library).</summary>
-    public static string? Current
-    {
-        get
-        {
-            if (!OperatingSystem.IsLinux()) return null;
-            fixed (byte* name = Terminated(Variable))
-            {
-                byte* value = GetEnv(name);
-                return value == null ? null : Marshal.PtrToStringUTF8((IntPtr)value);
-            }
-        }
-    }
+    private static extern int SetEnv([MarshalAs(UnmanagedType.LPUTF8Str)] string name, [MarshalAs(UnmanagedType.LPUTF8Str)] string value, int overwrite);
 
     /// <summary>Sets the queue's length before the output opens; a value the player set stays.</summary>
     public static void Apply()
     {
         // .NET keeps its own copy of the environment: the native one, which the sound library reads, is set here.
         if (!OperatingSystem.IsLinux()) return;
-        fixed (byte* name = Terminated(Variable))
-        fixed (byte* value = Terminated(Milliseconds.ToString(System.Globalization.CultureInfo.InvariantCulture)))
-            SetEnv(name, value, 0);
-    }
-
-    private static byte[] Terminated(string text)
-    {
-        var bytes = new byte[Encoding.UTF8.GetByteCount(text) + 1];
-        Encoding.UTF8.GetBytes(text, bytes);
-        return bytes;
+        SetEnv(Variable, Milliseconds.ToString(System.Globalization.CultureInfo.InvariantCulture), 0);
     }
 }
