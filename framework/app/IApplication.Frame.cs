@@ -96,13 +96,19 @@ public abstract partial class IApplication
 
             long workStart = JSystem.CurrentTimeMillis();
             update_ = true;
-            if (JSystem.CurrentTimeMillis() - lastUpdateDisplayMetrics_ > 1000 && FepPanel.Current == null)
+            // A desktop window is resized at any time. The drawing's size follows the window's in the frame that
+            // first sees the new size, not up to a second later, and so do the surfaces: laid out only when the
+            // forms paint, they would give the targets that take their size in the late update the old one, and
+            // the first frame would show the map's picture at the old size.
+            bool resized = DisplayMetrics.WidthPixels != Screen.Width || DisplayMetrics.HeightPixels != Screen.Height;
+            if (resized || (JSystem.CurrentTimeMillis() - lastUpdateDisplayMetrics_ > 1000 && FepPanel.Current == null))
             {
                 DisplayMetrics.Update();
                 lastUpdateDisplayMetrics_ = JSystem.CurrentTimeMillis();
             }
             try
             {
+                if (resized) Canvas.GetInstance().GetSurfaceManager()?.AdjustSurfaceLayout();
                 SoundPlayer.GetInstance().UpdateJingle();
                 ExecuteUIMethods();
                 ExecuteUpdateMethods();

@@ -330,7 +330,7 @@ public partial class SubForm
     }
 
     /// <summary>An item's score dropping into its panel: the number in the rising digits and the points mark after it.</summary>
-    private static void DrawItemScore(Graphics g, int score, int cx, int y)
+    internal static void DrawItemScore(Graphics g, int score, int cx, int y)
     {
         if (!HasCom(RESCOM_SEB_NUM11) || !HasGame(RESGAME_SEB_POINTS))
         {
@@ -339,12 +339,19 @@ public partial class SubForm
             Text(g, LT("<0>点", score) + "\b", cx, y, Graphics.GetColorOfRGB(220, 80, 40), TC);
             return;
         }
-        // The points mark: the kanji in Japanese, the letters "PTS" in the other languages.
+        // The points mark: the kanji in Japanese, the letters "PTS" in the other languages. Its picture starts
+        // a gap after the last digit's cell (its frame's own offset taken out), whatever the number's length, and
+        // the two are centred together.
         int mark = Jp() ? 0 : 1;
-        int w = DigitsWidth(RESCOM_SEB_NUM11, score), unit = mark == 0 ? 9 : 15, x = cx - (w + unit + 1) / 2;
+        int[] box = AppData.Existing!.GetBRectSeb(AppData.Existing.resGame_, RESGAME_SEB_POINTS, 0, 0, mark);
+        int markLeft = box[0], markWidth = box[2];
+        int w = DigitsWidth(RESCOM_SEB_NUM11, score), x = cx - (w + SCORE_MARK_GAP + markWidth) / 2;
         DrawDigits(g, RESCOM_SEB_NUM11, score, x, y + 1, Graphics.ANCHOR_LEFT);
-        DrawGameMark(g, RESGAME_SEB_POINTS, mark, x + w + 1, y);
+        DrawGameMark(g, RESGAME_SEB_POINTS, mark, x + w + SCORE_MARK_GAP - markLeft, y);
     }
+
+    /// <summary>The clear columns between an item's score and its points mark.</summary>
+    private const int SCORE_MARK_GAP = 2;
 
     /// <summary>The height of a digit set's cell (0 without the set).</summary>
     private static int DigitsHeight(int seb) =>
