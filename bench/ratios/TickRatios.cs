@@ -2,6 +2,7 @@ using System;
 using System.Diagnostics;
 using System.Globalization;
 using System.IO;
+using System.Linq;
 using System.Runtime;
 using Bench.sim;
 using game;
@@ -128,6 +129,21 @@ internal static class TickRatios
             }
             if (best == long.MaxValue) throw new InvalidOperationException("every load was interrupted by a collection");
             Ratios.Note(string.Create(CultureInfo.InvariantCulture, $"LoadGame of a {size} B save after {Days} days: {allocated} B allocated, {allocated - best} B of them the game it built"));
+            // Outside a no-GC region the load collects the game it replaced: what that adds to a load's time.
+            var loads = new double[5];
+            var pauses = new double[loads.Length];
+            for (int i = 0; i < loads.Length; i++)
+            {
+                TimeSpan paused = GC.GetTotalPauseDuration();
+                long start = Stopwatch.GetTimestamp();
+                AppData.GetInstance().LoadGame(0);
+                loads[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                pauses[i] = (GC.GetTotalPauseDuration() - paused).TotalMilliseconds;
+            }
+            Array.Sort(loads);
+            Array.Sort(pauses);
+            Ratios.Note(string.Create(CultureInfo.InvariantCulture,
+                $"LoadGame takes {loads[loads.Length / 2]:0.00} ms (median of {loads.Length}), {pauses[pauses.Length / 2]:0.00} ms of it the collection of the game it replaced; live heap {GC.GetGCMemoryInfo().HeapSizeBytes >> 10} KiB"));
             Ratios.Report("LoadGame bytes beyond the game it builds / save size", (double)best / size, LoadTarget, "x");
         }
         finally
@@ -140,20 +156,22 @@ internal static class TickRatios
 
     /// <summary>
     /// The soak's and a plain run's peak resident memory over <see cref="RssDays"/> days, each in a process of its
-    /// own. The soak measured makes no collection the game does not make; the soak as it checks (a full collection
-    /// after every day's round trip, for its live-heap check) is shown beside it.
+    /// own. The soak measured makes no collection the game does not make (each load collects the game it
+    /// replaced); the soak as it checks (a full collection after every day's round trip, for its live-heap check)
+    /// is shown beside it, and each run's collections by generation and the collector's committed memory.
     /// </summary>
     private static void Rss()
     {
         var runs = new[] { "soak", "soak-collecting", "plain" };
-        System.Threading.Tasks.Task<long>[] peaks = Array.ConvertAll(runs, kind => System.Threading.Tasks.Task.Run(() => Child(kind)));
-        long soak = peaks[0].Result, collecting = peaks[1].Result, plain = peaks[2].Result;
+        System.Threading.Tasks.Task<(long Peak, string Gc)>[] peaks = Array.ConvertAll(runs, kind => System.Threading.Tasks.Task.Run(() => Child(kind)));
+        long soak = peaks[0].Result.Peak, collecting = peaks[1].Result.Peak, plain = peaks[2].Result.Peak;
         Ratios.Note(string.Create(CultureInfo.InvariantCulture,
             $"peak resident memory over {RssDays} starter-shop days: soak {soak / 1024} MiB ({collecting / 1024} MiB with a full collection after each day's round trip), plain {plain / 1024} MiB"));
+        Ratios.Note("collections (gen 0/1/2) and committed memory at the end: " + string.Join("; ", runs.Select((kind, i) => kind + " " + peaks[i].Result.Gc)));
         Ratios.Report("soak RSS / plain simulation RSS", (double)soak / plain, RssTarget, "x");
     }
 
-    private static long Child(string kind)
+    private static (long Peak, string Gc) Child(string kind)
     {
         string self = Environment.ProcessPath ?? "dotnet";
         var psi = new ProcessStartInfo(self) { RedirectStandardOutput = true, RedirectStandardError = true };
@@ -172,9 +190,14 @@ internal static class TickRatios
         }
         if (!read.Wait(TimeSpan.FromSeconds(10))) throw new InvalidOperationException("the " + kind + " run's output did not end with it");
         string output = read.Result;
+        string gc = "";
         foreach (string line in output.Split('\n'))
         {
-            if (line.StartsWith("rss\t", StringComparison.Ordinal)) return long.Parse(line[4..].Trim(), CultureInfo.InvariantCulture);
+            if (line.StartsWith("gc\t", StringComparison.Ordinal)) gc = line[3..].Trim();
+        }
+        foreach (string line in output.Split('\n'))
+        {
+            if (line.StartsWith("rss\t", StringComparison.Ordinal)) return (long.Parse(line[4..].Trim(), CultureInfo.InvariantCulture), gc);
         }
         throw new InvalidOperationException("the " + kind + " run (exit " + p.ExitCode + ") printed no peak: " + output.Trim());
     }
@@ -202,6 +225,8 @@ internal static class TickRatios
             }
             else if (kind == "plain") runner.RunDays(RssDays);
             else throw new ArgumentException("no such run: " + kind, nameof(kind));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"gc\t{GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)}, {GC.GetGCMemoryInfo().TotalCommittedBytes >> 20} MiB"));
             Console.WriteLine("rss\t" + PeakRss().ToString(CultureInfo.InvariantCulture));
         }
         finally

@@ -27,7 +27,8 @@ public partial class AppData
     /// <summary>
     /// Loads slot 0 or 1, its normal or automatic save. A save that cannot be read throws
     /// <see cref="LoadGameException"/>: no game is then loaded (<see cref="save_"/> is null, the per-game state is
-    /// empty) and a new game or another load works as before. The system record's slot marker stays saved.
+    /// empty) and a new game or another load works as before. The system record's slot marker stays saved. Either
+    /// way the game it replaced is collected before it returns.
     /// </summary>
     public void LoadGame(int slot, bool auto)
     {
@@ -47,7 +48,36 @@ public partial class AppData
             Sushi.buffer = null;
             recipeSerializeBuffer_ = null;
             recipeInfoSerializeBuffer_ = null;
+            ForgetReplacedGame();
+            CollectReplacedGame();
         }
+    }
+
+    /// <summary>
+    /// What the shop keeps between steps and refers to the game in play: the register lines of its map and the
+    /// steps' scratch cells. The dropped game's would keep that game alive until the shop first asks again.
+    /// </summary>
+    private void ForgetReplacedGame()
+    {
+        registerLines_.Clear();
+        registerLinesMap_ = null;
+        Human.ForgetScratch();
+    }
+
+    /// <summary>
+    /// A load has just dropped the whole game it replaced: the people, buildings, plates and records it held lived
+    /// long enough to reach the older generations, where only a full collection returns them. A running shop's
+    /// ticks allocate nothing, so such a collection may not come on its own for a long time, and the games of
+    /// load after load pile up in the process's memory meanwhile. The player is already waiting for the load, so
+    /// this is the moment for it (a pause of the order of the load's own work). The collection also compacts and
+    /// hands the freed memory back to the system: a plain full collection would keep the freed space committed,
+    /// for allocations a running shop no longer makes. A caller that holds collections off (a no-GC region, which
+    /// a collection would end) keeps its region; the dropped game then waits for the next collection.
+    /// </summary>
+    private static void CollectReplacedGame()
+    {
+        if (System.Runtime.GCSettings.LatencyMode == System.Runtime.GCLatencyMode.NoGCRegion) return;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     private void ReadGame(int record)

@@ -357,6 +357,9 @@ public partial class Human
     /// <summary>The reached cells of the buildings a step chooses among; each step fills it and reads it at once.</summary>
     private static readonly System.Collections.Generic.List<MapChip> linkedScratch_ = new();
 
+    /// <summary>Empties the steps' scratch, whose last cells would otherwise keep a dropped game's buildings.</summary>
+    internal static void ForgetScratch() => linkedScratch_.Clear();
+
     /// <summary>The plates' numbers as the stack keeps them, boxed once each for the common ones.</summary>
     private static readonly object[] boxedPlates_ = BoxPlates();
 

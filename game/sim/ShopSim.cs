@@ -594,7 +594,9 @@ public sealed partial class ShopSim
                 errorLog_.Add("human.remove: " + e.Message);
             }
         }
-        // Filled again by the next tick's leavers: the list keeps its buffer.
+        // Filled again by the next tick's leavers: the list keeps its buffer, but not the people it held, who would
+        // otherwise stay reachable (with their buildings and plates) after a load has dropped their game.
+        for (int i = 0; i < finished_.Size(); i++) finished_.SetElementAt(null!, i);
         finished_.RemoveAllElementsKeep();
     }
 

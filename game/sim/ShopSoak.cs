@@ -57,8 +57,9 @@ public sealed class ShopSoak
 
     /// <summary>
     /// Whether each day's round trip ends with a full collection to take the live heap, whose growth year on year
-    /// fails the run (on by default). A run that measures the process's own memory turns it off: the game never
-    /// forces a collection, so such a run's memory is the game's.
+    /// fails the run (on by default). A run that measures the process's own memory turns it off: then the only
+    /// forced collections are the ones the game makes itself (each load collects the game it replaced), so such a
+    /// run's memory is the game's.
     /// </summary>
     public bool LiveHeapCheck { get; init; } = true;
 
@@ -258,9 +259,9 @@ public sealed class ShopSoak
 
     /// <summary>
     /// Save, load and save give the same bytes; the run goes on from the loaded game. Then, with
-    /// <see cref="LiveHeapCheck"/>, the live heap is taken (after a full collection, which also returns the game the
-    /// load replaced rather than letting a day's old game after another settle in the oldest generation): a leak
-    /// shows as a heap that grows year on year.
+    /// <see cref="LiveHeapCheck"/>, the live heap is taken after a full collection of its own (the load has already
+    /// collected the game it replaced; this one also takes the second save's garbage, so what is left is what the
+    /// game holds): a leak shows as a heap that grows year on year.
     /// </summary>
     private bool RoundTrip(AppData app)
     {

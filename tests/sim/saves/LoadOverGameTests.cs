@@ -104,4 +104,53 @@ public sealed class LoadOverGameTests
             ShopRunner.Reset();
         }
     }
+
+    /// <summary>
+    /// A load drops the game in play and leaves nothing of it: once the load has returned, with no collection of
+    /// the test's own, the played game's map, people, buildings and save record are gone. A running shop's ticks
+    /// allocate nothing, so nothing else would collect them; whatever the shop kept between its steps (lines,
+    /// scratch lists, the tick's leavers) must not keep them either. A load that fails on a damaged save drops the
+    /// game all the same.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ALoadLeavesNothingOfTheGameItDropped(bool damaged)
+    {
+        using var guard = new ModelFixture(load: false);
+        AssetReader.PackagedFolder = Path.Combine(AppContext.BaseDirectory, "assets");
+        AssetReader.Reset();
+        try
+        {
+            AppData app = ShopRunner.LoadPackagedContent(guard.DataPath);
+            var runner = new ShopRunner(1);
+            runner.NewGame();
+            StarterLayout.Build(app);
+            runner.RunDays(2);
+            byte[] save = SaveBytes(app);
+            List<(string What, WeakReference Ref)> dropped = Watch(app);
+            Assert.Contains(dropped, d => d.What.StartsWith("person", StringComparison.Ordinal));
+            Assert.Contains(dropped, d => d.What.StartsWith("building", StringComparison.Ordinal));
+
+            if (damaged) Assert.Throws<LoadGameException>(() => Load(app, save[..(save.Length / 2)]));
+            else Load(app, save);
+
+            string[] alive = dropped.Where(d => d.Ref.IsAlive).Select(d => d.What).ToArray();
+            Assert.True(alive.Length == 0, "still alive after the load: " + string.Join(", ", alive));
+        }
+        finally
+        {
+            ShopRunner.Reset();
+        }
+    }
+
+    /// <summary>The game in play's map, people, buildings and save record, each held weakly (made here so that no local of the test holds one).</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static List<(string What, WeakReference Ref)> Watch(AppData app)
+    {
+        var watched = new List<(string, WeakReference)> { ("the map", new WeakReference(app.map_!)), ("the save record", new WeakReference(app.save_!)) };
+        foreach (Human h in app.allHumans_.Cast<Human>()) watched.Add(("person " + h.character + " of type " + h.type, new WeakReference(h)));
+        foreach (Building b in app.map_!.buildings_.Cast<Building>()) watched.Add(("building " + b.model + " at " + b.mapchip.xi + "," + b.mapchip.yi, new WeakReference(b)));
+        return watched;
+    }
 }
