@@ -7,6 +7,9 @@ namespace Bench.ratios;
 /// "whole shop" for the whole-window part), that part stops once the look is measured and steps it as it was
 /// measured for RATIOS_HOLD_SECONDS seconds (40 unless set), so that a profiler can be attached to the process it
 /// names ("HOLDING pid"); then it prints the bytes the game's thread allocated, 50 frames at a time, and exits.
+/// With RATIOS_AB=Type:Switch as well (an engine type's static bool, by its full name), it steps the look with the
+/// switch on and off by turns, 20 frames each, and prints the middle CPU time of each way: what the switch saves,
+/// measured side by side whatever the machine does meanwhile.
 /// </summary>
 internal static class ProfileHold
 {
@@ -18,6 +21,43 @@ internal static class ProfileHold
         double seconds = double.Parse(Environment.GetEnvironmentVariable("RATIOS_HOLD_SECONDS") ?? "40",
             System.Globalization.CultureInfo.InvariantCulture);
         DateTime end = DateTime.UtcNow.AddSeconds(seconds);
+        string? ab = Environment.GetEnvironmentVariable("RATIOS_AB");
+        if (ab != null)
+        {
+            string[] parts = ab.Split(':');
+            const System.Reflection.BindingFlags any = System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.NonPublic
+                                                       | System.Reflection.BindingFlags.Public;
+            Type type = typeof(TovinEngine.Screen).Assembly.GetType(parts[0]) ?? throw new ArgumentException("RATIOS_AB: no type " + parts[0]);
+            System.Reflection.PropertyInfo? property = type.GetProperty(parts[1], any);
+            System.Reflection.FieldInfo? field = property == null ? type.GetField(parts[1], any) : null;
+            if (property == null && field == null) throw new ArgumentException("RATIOS_AB: no switch " + ab);
+            object? was = property != null ? property.GetValue(null) : field!.GetValue(null);
+            void Set(bool v)
+            {
+                if (property != null) property.SetValue(null, v);
+                else field!.SetValue(null, v);
+            }
+            var on = new System.Collections.Generic.List<double>();
+            var off = new System.Collections.Generic.List<double>();
+            game.Steps(20);
+            while (DateTime.UtcNow < end)
+            {
+                foreach (bool v in new[] { true, false })
+                {
+                    Set(v);
+                    game.Steps(3);
+                    TimeSpan c0 = Ratios.Cpu();
+                    game.Steps(20);
+                    (v ? on : off).Add((Ratios.Cpu() - c0).TotalMilliseconds / 20);
+                }
+            }
+            if (property != null) property.SetValue(null, was);
+            else field!.SetValue(null, was);
+            on.Sort();
+            off.Sort();
+            Console.WriteLine($"AB {ab}: on {on[on.Count / 2]:0.00} ms, off {off[off.Count / 2]:0.00} ms ({on.Count} blocks each)");
+            Environment.Exit(0);
+        }
         game.Steps(20);
         GC.Collect();
         const int block = 50;

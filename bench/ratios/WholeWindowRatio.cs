@@ -47,7 +47,7 @@ internal static class WholeWindowRatio
                     $"({offscreen} offscreen), the game drew into {targets.Length} targets" +
                     (pass is (int pw, int ph) ? $", the plain loop into one of {pw} × {ph}" : "") + $"; counted after {WarmedUp} frames" +
                     (WarmedUp >= MaxWarmUp ? " (the runtime was still compiling)" : ""));
-        if (Environment.GetEnvironmentVariable("RATIOS_PASSES") == "1") PrintPasses(pictures);
+        if (Environment.GetEnvironmentVariable("RATIOS_PASSES") is "1" or "2") PrintPasses(pictures);
         Ratios.Report($"whole window's CPU over the plain loop's: {look}", gameMs / plainMs, Target, "x");
     }
 
@@ -62,6 +62,21 @@ internal static class WholeWindowRatio
             rows[key] = (r.n + 1, r.area + p.W * p.H);
         }
         foreach (var kv in rows) Console.WriteLine($"  {kv.Value.area / 1000,9:0.0} kpx {kv.Value.n,5}  {kv.Key}");
+        if (Environment.GetEnvironmentVariable("RATIOS_PASSES") != "2") return;
+        // Each picture in drawing order, with where it lands and how it is drawn: the biggest areas are what the
+        // software rasteriser spends its time on.
+        double all = 0;
+        for (int i = 0; i < pictures.Length; i++)
+        {
+            var p = pictures[i];
+            float covered = p.Covered >= 0 ? p.Covered : p.W * p.H;
+            all += covered;
+            string how = (p.Blended ? "blend " : "") + (p.DepthTested ? "ztest " : "") + (p.DepthWritten ? "zwrite " : "") +
+                         (p.StencilTested ? "stencil " : "") + (p.Colour ? "" : "no-colour ");
+            Console.WriteLine($"    #{i,-3} {covered / 1000,7:0.0} kpx  ({p.X,6:0.#},{p.Y,6:0.#} {p.W,5:0.#}x{p.H,-5:0.#}) " +
+                              $"{(p.TargetWidth > 0 ? $"target {p.TargetWidth}x{p.TargetHeight}" : "window")} {p.Pass} tex {p.TextureWidth}x{p.TextureHeight} {how}");
+        }
+        Console.WriteLine($"    {all / 1000:0.0} kpx covered in all");
     }
 
     /// <summary>CPU milliseconds a frame over <see cref="Frames"/> frames at the window's pace; the middle one counted.</summary>

@@ -39,6 +39,8 @@ internal static class WindowFrameRatios
 
     public static void Run()
     {
+        // The windows are drawn with the game's own window art, as the game installs it at its start.
+        GameForm.InstallPainters();
         using var game = new GameSession(shop: true, hidden: false);
         game.Unthrottled = true;
         GameForm shop = game.Shop() ?? throw new InvalidOperationException("the shop is not on top: " + FormManager.GetInstance().GetTopForm());
@@ -46,7 +48,7 @@ internal static class WindowFrameRatios
         // The shop alone before each window and after the last: a window is held against the cheaper of the two
         // around it, measured a few seconds from it, whatever the machine did meanwhile.
         var shops = new List<(double ms, double bytes)> { MeasureShop(game) };
-        if (Environment.GetEnvironmentVariable("RATIOS_PASSES") == "1") PrintPasses(game, "shop");
+        if (Environment.GetEnvironmentVariable("RATIOS_PASSES") is "1" or "2") PrintPasses(game, "shop");
         ProfileHold.Hold(game, "shop");
         foreach (var (name, type) in Looks)
         {
@@ -57,9 +59,10 @@ internal static class WindowFrameRatios
             if (FormManager.GetInstance().GetFormIndex(w) < 0) throw new InvalidOperationException($"the {name} closed by itself");
             if (settled >= MaxSettle) Ratios.Note($"{name}: still allocating after {MaxSettle} frames");
             ProfileHold.Hold(game, name);
-            if (Environment.GetEnvironmentVariable("RATIOS_PASSES") == "1") PrintPasses(game, name);
+            if (Environment.GetEnvironmentVariable("RATIOS_PASSES") is "1" or "2") PrintPasses(game, name);
             cost[name] = Measure(game);
-            Ratios.Note($"{name}: {LastDrawingBytes:0} B a frame of them while drawing");
+            Ratios.Note($"{name}: {LastDrawingBytes:0} B a frame of them while drawing; calls hidden under a panel, a frame: " +
+                        $"{LastHidden.leftOut:0.#} left out, {LastHidden.around:0.#} drawn around it");
             if (Environment.GetEnvironmentVariable("RATIOS_ALLOCS") == "1")
             {
                 using var sampler = new AllocationSampler();
@@ -124,6 +127,9 @@ internal static class WindowFrameRatios
     // The drawing's share of the bytes the last measurement found, a frame.
     private static double LastDrawingBytes;
 
+    // Calls a frame the last measurement found hidden under a panel: left out, and drawn around it.
+    private static (double leftOut, double around) LastHidden;
+
     /// <summary>Steps until the window is still (see <see cref="MinSettle"/>); answers the frames it took.</summary>
     private static int SettleStill(GameSession game)
     {
@@ -153,11 +159,14 @@ internal static class WindowFrameRatios
 
     private static (double ms, double bytes) Measure(GameSession game)
     {
+        var hidden = TovinEngine.FrameCensus.Hidden;
         TimeSpan cpu = Ratios.Cpu();
         long bytes = GC.GetAllocatedBytesForCurrentThread(), drawing = game.DrawingBytes;
         game.Steps(Frames);
         bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
         LastDrawingBytes = (double)(game.DrawingBytes - drawing) / Frames;
+        var hiddenAfter = TovinEngine.FrameCensus.Hidden;
+        LastHidden = ((double)(hiddenAfter.leftOut - hidden.leftOut) / Frames, (double)(hiddenAfter.drawnAround - hidden.drawnAround) / Frames);
         return ((Ratios.Cpu() - cpu).TotalMilliseconds / Frames, (double)bytes / Frames);
     }
 

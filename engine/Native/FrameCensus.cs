@@ -26,6 +26,19 @@ public static class FrameCensus
 
         /// <summary>False for a quad that writes no colour (a stencil or depth write): drawn, but no picture.</summary>
         public bool Colour { get; init; } = true;
+
+        /// <summary>Whether it was blended over what was there (which reads every pixel it covers).</summary>
+        public bool Blended { get; init; } = true;
+
+        /// <summary>Whether it was drawn with the depth test on (a read of every pixel's depth), and whether it wrote depth.</summary>
+        public bool DepthTested { get; init; }
+        public bool DepthWritten { get; init; }
+
+        /// <summary>Whether it was drawn with the stencil test on.</summary>
+        public bool StencilTested { get; init; }
+
+        /// <summary>The pixels its triangles cover (before clipping): less than its rectangle's for a frame or a slanted quad.</summary>
+        public float Covered { get; init; } = -1;
     }
 
     private static bool armed_;
@@ -39,9 +52,16 @@ public static class FrameCensus
     private static int textureW_, textureH_;
     private static bool writesColour_ = true;
     private static string pass_ = "raylib";
+    private static bool blended_ = true, depthTested_, depthWritten_, stencilTested_;
     private static int mode_;
     private static int vertices_;
     private static readonly Vector3[] quad_ = new Vector3[4];
+
+    /// <summary>
+    /// Calls on the window left out of the frames drawn so far because a later opaque panel hid them, and calls drawn
+    /// only around such a panel.
+    /// </summary>
+    public static (long leftOut, long drawnAround) Hidden => (FrameRecorder.HiddenLeftOut, FrameRecorder.HiddenDrawnAround);
 
     /// <summary>True while the frame under way is counted.</summary>
     public static bool Armed => armed_;
@@ -84,6 +104,10 @@ public static class FrameCensus
         textureH_ = height;
         writesColour_ = pass.ColorMask != ColorWriteMask.None
                         && !(pass.BlendEnabled && pass.SrcColor == BlendFactor.Zero && pass.DstColor == BlendFactor.One);
+        blended_ = pass.BlendEnabled;
+        depthTested_ = true;
+        depthWritten_ = pass.ZWrite;
+        stencilTested_ = pass.StencilTest;
     }
 
     internal static void DefaultPass()
@@ -92,6 +116,8 @@ public static class FrameCensus
         textureW_ = textureH_ = 0;
         writesColour_ = true;
         pass_ = "raylib";
+        blended_ = true;
+        depthTested_ = depthWritten_ = stencilTested_ = false;
     }
 
     internal static void Begin(int mode)
@@ -118,6 +144,7 @@ public static class FrameCensus
         {
             for (int i = 0; i < 6; i++) corners[i] = positions[indices[t + i]];
             Add(Box(corners, matrix), false);
+            pictures_[^1] = pictures_[^1] with { Covered = Area(corners, matrix) };
         }
     }
 
@@ -150,7 +177,30 @@ public static class FrameCensus
         {
             Pass = pass_,
             Colour = writesColour_,
+            Blended = blended_,
+            DepthTested = depthTested_,
+            DepthWritten = depthWritten_,
+            StencilTested = stencilTested_,
         };
+
+    // The area of the triangles the corners make, three by three, in the target's pixels.
+    private static float Area(ReadOnlySpan<Vector3> corners, in Matrix4x4 model)
+    {
+        Matrix4x4 m = model * GpuState.Modelview * GpuState.Projection;
+        var (_, _, vw, vh) = GpuState.Viewport;
+        float area = 0;
+        Span<Vector2> p = stackalloc Vector2[3];
+        for (int t = 0; t + 2 < corners.Length; t += 3)
+        {
+            for (int i = 0; i < 3; i++)
+            {
+                Vector4 q = Vector4.Transform(new Vector4(corners[t + i], 1), m);
+                p[i] = new Vector2(q.X / q.W * vw / 2, q.Y / q.W * vh / 2);
+            }
+            area += MathF.Abs((p[1].X - p[0].X) * (p[2].Y - p[0].Y) - (p[2].X - p[0].X) * (p[1].Y - p[0].Y)) / 2;
+        }
+        return area;
+    }
 
     // The corners' bounding box in the target's pixels, y down.
     private static (float x, float y, float w, float h) Box(ReadOnlySpan<Vector3> corners, in Matrix4x4 model)

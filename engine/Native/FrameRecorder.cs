@@ -19,7 +19,7 @@ namespace TovinEngine;
 /// and the pass state would hold, so that a frame written down reads what a frame drawn at once reads.
 /// </para>
 /// </summary>
-internal sealed unsafe class FrameRecorder : IGraphicsDevice
+internal sealed unsafe partial class FrameRecorder : IGraphicsDevice
 {
     private enum Op : byte
     {
@@ -40,11 +40,17 @@ internal sealed unsafe class FrameRecorder : IGraphicsDevice
         /// </summary>
         public readonly List<(int from, int to, RectInt box)> Boxes = new();
 
+        /// <summary>The calls on the window, and the opaque rectangles that hide what was drawn before them.</summary>
+        public readonly List<Drawn> Drawn = new();
+        public readonly List<Cover> Covers = new();
+
         public void Clear()
         {
             Length = 0;
             Objects.Clear();
             Boxes.Clear();
+            Drawn.Clear();
+            Covers.Clear();
         }
     }
 
@@ -111,6 +117,9 @@ internal sealed unsafe class FrameRecorder : IGraphicsDevice
 
     internal void Closed()
     {
+        // The context goes with the window, and its names with it.
+        unloadLater_.Clear();
+        deleteLater_.Clear();
         if (Current == this) Current = null;
         recording_ = false;
         lastUsable_ = false;
@@ -128,10 +137,13 @@ internal sealed unsafe class FrameRecorder : IGraphicsDevice
         current_.Clear();
         meshesDrawn_.Clear();
         recording_ = true;
-        deferred_ = SkipsStill && !FrameCensus.Armed;
+        // Written down first and drawn at the end (or when something needs the pixels), so that what a later
+        // opaque panel hides can be left out; a frame that is counted draws as it comes.
+        deferred_ = !FrameCensus.Armed;
         firstDiff_ = -1;
         WindowState();
         ResetBox();
+        HiddenFrameStarted();
         Begin(Op.Start);
         Put(epoch_);
         Put(inner_.WindowWidth);
@@ -167,13 +179,25 @@ internal sealed unsafe class FrameRecorder : IGraphicsDevice
             Done(now);
             return true;
         }
-        bool same = firstDiff_ < 0 && current_.Length == last_.Length && current_.Objects.Count == last_.Objects.Count;
-        if (same && lastUsable_ && now - lastPresent_ < RefreshSeconds)
+        // A frame that gave up a picture or a name is drawn (then they go), as it was when they went at once.
+        bool same = firstDiff_ < 0 && current_.Length == last_.Length && current_.Objects.Count == last_.Objects.Count
+                    && unloadLater_.Count == 0 && deleteLater_.Count == 0;
+        if (same && SkipsStill && lastUsable_ && now - lastPresent_ < RefreshSeconds)
         {
             Skipped++;
             backBufferStale_ = true;
             (current_, last_) = (last_, current_);
+            ReleasePending();
             return false;
+        }
+        if (!SkipsStill)
+        {
+            // Every frame drawn whole, on the window.
+            Replay(current_, 0, current_.Length);
+            ReleasePending();
+            composeValid_ = false;
+            Done(now);
+            return true;
         }
         RectInt? damage = same || !lastUsable_ ? null : Damage();
         int fw = GpuState.FramebufferWidth, fh = GpuState.FramebufferHeight;
@@ -193,6 +217,7 @@ internal sealed unsafe class FrameRecorder : IGraphicsDevice
             Replay(current_, 0, current_.Length);
             composeValid_ = false;
         }
+        ReleasePending();
         Done(now);
         return true;
     }
@@ -359,6 +384,7 @@ internal sealed unsafe class FrameRecorder : IGraphicsDevice
         if (!recording_ || !deferred_) return;
         deferred_ = false;
         Replay(current_, 0, current_.Length);
+        ReleasePending();
     }
 
     /// <summary>Before anything that needs the pixels drawn so far, or changes what the written calls use.</summary>
@@ -446,6 +472,11 @@ internal sealed unsafe class FrameRecorder : IGraphicsDevice
 
     private void Replay(Stream s, int from, int to)
     {
+        if (Hide(s, from, to))
+        {
+            ReplayHiding(s, from, to);
+            return;
+        }
         int at = from;
         while (at < to)
         {
@@ -599,8 +630,8 @@ internal sealed unsafe class FrameRecorder : IGraphicsDevice
 
     private void ResetBox()
     {
-        boxX0_ = boxY0_ = float.MaxValue;
-        boxX1_ = boxY1_ = float.MinValue;
+        boxX0_ = boxY0_ = boxZ0_ = float.MaxValue;
+        boxX1_ = boxY1_ = boxZ1_ = float.MinValue;
     }
 
     /// <summary>Widens the pending box by a point of the current matrices (GL's window pixels).</summary>
@@ -613,6 +644,9 @@ internal sealed unsafe class FrameRecorder : IGraphicsDevice
         boxY0_ = MathF.Min(boxY0_, py);
         boxX1_ = MathF.Max(boxX1_, px);
         boxY1_ = MathF.Max(boxY1_, py);
+        float pz = (p.Z / p.W + 1) / 2;
+        boxZ0_ = MathF.Min(boxZ0_, pz);
+        boxZ1_ = MathF.Max(boxZ1_, pz);
     }
 
     private Matrix4x4 Transform => modelview_ * projection_;
@@ -629,6 +663,7 @@ internal sealed unsafe class FrameRecorder : IGraphicsDevice
             : new RectInt((int)MathF.Floor(boxX0_), (int)MathF.Floor(boxY0_), (int)MathF.Ceiling(boxX1_ - MathF.Floor(boxX0_)) + 1,
                 (int)MathF.Ceiling(boxY1_ - MathF.Floor(boxY0_)) + 1);
         current_.Boxes.Add((from, to, box));
+        NoteDrawn(from, to, box);
         ResetBox();
     }
 
@@ -714,6 +749,7 @@ internal sealed unsafe class FrameRecorder : IGraphicsDevice
         Span<byte> values = stackalloc byte[n];
         RaylibGraphicsDevice.CapturePass(material, values, out int mw, out int mh);
         program_ = program;
+        NotePass(material.Shader.Pass, material.Shader.Source);
         Begin(Op.Pass);
         PutObject(program);
         PutObject(material.Shader.Pass);
@@ -727,6 +763,7 @@ internal sealed unsafe class FrameRecorder : IGraphicsDevice
     public void RestoreDefault()
     {
         program_ = null;
+        NoteDefaultPass();
         Begin(Op.Default);
         End(execute: true);
     }
@@ -736,6 +773,7 @@ internal sealed unsafe class FrameRecorder : IGraphicsDevice
         Begin(Op.Clear);
         Put((byte)((color ? 1 : 0) | (depth ? 2 : 0) | (stencil ? 4 : 0)));
         Put(background);
+        if (recording_) NoteClear(depth, stencil);
         // Depth and stencil hold no pixels: what they change shows only through the calls after them.
         if (color) BoxAnywhere();
         End(execute: true);
@@ -745,6 +783,7 @@ internal sealed unsafe class FrameRecorder : IGraphicsDevice
     {
         Begin(Op.Stencil);
         Put(x); Put(y); Put(width); Put(height); Put(value);
+        if (recording_) NoteStencil(x, y, width, height, value);
         End(execute: true);
     }
 
@@ -753,8 +792,10 @@ internal sealed unsafe class FrameRecorder : IGraphicsDevice
         corners_ = mode == GL.QUADS ? 4 : mode == GL.TRIANGLES ? 3 : 2;
         corner_ = 0;
         ResetBox();
+        NoteBegin();
         Begin(Op.Begin);
         Put(mode);
+        runEnd_ = current_.Length;
         End(execute: true);
     }
 
@@ -771,6 +812,7 @@ internal sealed unsafe class FrameRecorder : IGraphicsDevice
     {
         Begin(Op.Color);
         Put(new Color32(r, g, b, a));
+        colourAlpha_ = a;
         End(execute: true);
     }
 
@@ -787,19 +829,28 @@ internal sealed unsafe class FrameRecorder : IGraphicsDevice
         Put(x); Put(y); Put(z);
         if (recording_ && onWindow_)
         {
-            if (corner_ == 0) primitiveFrom_ = start_;
-            Extend(x, y, z, Transform);
+            if (corner_ == 0)
+            {
+                primitiveFrom_ = start_;
+                primitiveLead_ = runEnd_;
+            }
+            Matrix4x4 m = Transform;
+            Extend(x, y, z, m);
+            NoteCorner(corner_, x, y, z, m);
             if (++corner_ == corners_)
             {
                 corner_ = 0;
+                NotePrimitive(primitiveFrom_);
                 KeepBox(primitiveFrom_, current_.Length);
             }
         }
+        runEnd_ = current_.Length;
         End(execute: true);
     }
 
     // The corners of the primitives being drawn, the ones given of the current one and where its vertices start.
-    private int corners_ = 4, corner_, primitiveFrom_;
+    // Where the ops that set the first corner's colour and texture coordinate start (after the Begin or the last vertex).
+    private int corners_ = 4, corner_, primitiveFrom_, primitiveLead_, runEnd_;
 
     public void UnitQuad()
     {
@@ -874,6 +925,7 @@ internal sealed unsafe class FrameRecorder : IGraphicsDevice
         if (onWindow_)
         {
             Matrix4x4 m = matrix * Transform;
+            if (recording_) NoteCovers(data, m);
             foreach (int i in data.Indices) Extend(data.Positions[i].X, data.Positions[i].Y, data.Positions[i].Z, m);
             KeepBox();
         }
@@ -901,12 +953,14 @@ internal sealed unsafe class FrameRecorder : IGraphicsDevice
     {
         Begin(Op.Clip);
         Put(x); Put(y); Put(width); Put(height);
+        if (recording_) NoteClip(x, y, width, height);
         End(execute: true);
     }
 
     public void EndClip()
     {
         Begin(Op.EndClip);
+        if (recording_) NoteEndClip();
         End(execute: true);
     }
 
@@ -943,9 +997,41 @@ internal sealed unsafe class FrameRecorder : IGraphicsDevice
 
     public void Delete(GpuObject kind, uint id)
     {
-        DrawNow();
         Changed();
+        if (recording_ && deferred_)
+        {
+            // Calls written down may name it: it goes once they are drawn.
+            deleteLater_.Add((kind, id));
+            return;
+        }
         inner_.Delete(kind, id);
+    }
+
+    // Names and text pictures given up while calls that may use them were only written down.
+    private readonly List<(GpuObject kind, uint id)> deleteLater_ = new();
+    private readonly List<RlTexture2D> unloadLater_ = new();
+
+    /// <summary>
+    /// A text picture's texture given up: unloaded once the calls written down so far are drawn (true), or false
+    /// when nothing is written down and it may go at once.
+    /// </summary>
+    internal bool UnloadLater(in RlTexture2D texture)
+    {
+        if (!recording_ || !deferred_) return false;
+        Changed();
+        unloadLater_.Add(texture);
+        return true;
+    }
+
+    /// <summary>What was given up while calls were written down goes, now that they are drawn (or dropped).</summary>
+    private void ReleasePending()
+    {
+        if (unloadLater_.Count == 0 && deleteLater_.Count == 0) return;
+        GpuState.Flush();
+        foreach (RlTexture2D t in unloadLater_) Raylib.UnloadTexture(t);
+        unloadLater_.Clear();
+        foreach (var (kind, id) in deleteLater_) inner_.Delete(kind, id);
+        deleteLater_.Clear();
     }
 
     public uint CreateTexture(int width, int height, TextureFormat format, ReadOnlySpan<byte> pixels, FilterMode filter, TextureWrapMode wrap)

@@ -264,6 +264,49 @@ internal static unsafe class GpuState
         ApplyStencilRect();
     }
 
+    // The scissor in force before a limit (Limit), put back as it was when the limit ends.
+    private static bool limited_, limitScissorOn_;
+    private static int limitX_, limitY_, limitW_, limitH_;
+
+    /// <summary>
+    /// Limits what is drawn next to <paramref name="band"/> (GL's framebuffer pixels, y up) within the scissor in
+    /// force, whatever it is; none puts that scissor back as it was. Between the two nothing may set a scissor.
+    /// </summary>
+    internal static void Limit(RectInt? band)
+    {
+        Flush();
+        LiftStencilScissor();
+        if (band is RectInt b)
+        {
+            if (!limited_)
+            {
+                limitScissorOn_ = GlNative.glIsEnabled(GlNative.GL_SCISSOR_TEST) != 0;
+                Span<int> box = stackalloc int[4];
+                fixed (int* p = box) GlNative.glGetIntegerv(GlNative.GL_SCISSOR_BOX, p);
+                (limitX_, limitY_, limitW_, limitH_) = (box[0], box[1], box[2], box[3]);
+                limited_ = true;
+            }
+            int x0 = b.X, y0 = b.Y, x1 = b.X + b.Width, y1 = b.Y + b.Height;
+            if (limitScissorOn_)
+            {
+                x0 = Math.Max(x0, limitX_);
+                y0 = Math.Max(y0, limitY_);
+                x1 = Math.Min(x1, limitX_ + limitW_);
+                y1 = Math.Min(y1, limitY_ + limitH_);
+            }
+            GlNative.glEnable(GlNative.GL_SCISSOR_TEST);
+            GlNative.glScissor(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+        }
+        else if (limited_)
+        {
+            limited_ = false;
+            if (limitScissorOn_) GlNative.glEnable(GlNative.GL_SCISSOR_TEST);
+            else GlNative.glDisable(GlNative.GL_SCISSOR_TEST);
+            GlNative.glScissor(limitX_, limitY_, limitW_, limitH_);
+        }
+        ApplyStencilRect();
+    }
+
     /// <summary>The scissor with no clip of drawing's own: the damage rectangle on the window, else none.</summary>
     private static void BaseScissor()
     {

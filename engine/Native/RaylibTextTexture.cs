@@ -43,6 +43,8 @@ internal sealed class RaylibTextTexture : ITextTexture
     {
         if (released_) return;
         released_ = true;
+        // Calls written down this frame may still draw it.
+        if (FrameRecorder.Current is { } recorder && recorder.UnloadLater(texture_)) return;
         FrameRecorder.Current?.Releasing();
         Raylib.UnloadTexture(texture_);
     }

@@ -17,9 +17,10 @@ public partial class AppData
         string t = Language.TranslateSoftLabel(title) ?? "";
         int space = t.LastIndexOf(' ');
         if (space <= 0) return t;
-        string head = t[..space];
+        // Drawn every frame: the parts and the joined title are kept, not made again.
+        string head = KeptText.Join(t.AsSpan(0, space), null);
         string translated = Language.TranslateText(head, true);
-        return translated != head ? translated + t[space..] : t;
+        return translated != head ? KeptText.Join(translated, KeptText.Join(t.AsSpan(space), null)) : t;
     }
 
     public void DrawWindow(Graphics g, int width, int height, int top, string? title) => DrawWindow(g, width, height, top, title, 120);

@@ -25,11 +25,13 @@ public class WindowClearPixelTests
 
     private sealed class SavedConfig : ConfigScope { }
 
-    public static TheoryData<int> Families => new()
+    private static readonly int[] FamilyTypes =
     {
         SubForm.TYPE_MAIN_MENU, SubForm.TYPE_RECIPE_STOCK, SubForm.TYPE_RECIPE_INFO, SubForm.TYPE_TASTING,
         SubForm.TYPE_RANKING, SubForm.TYPE_TALK,
     };
+
+    public static TheoryData<int> Families => new(FamilyTypes);
 
     // Frames a window gets to finish opening (sliding in, typing out, counting up) and stand still, and the frames
     // drawn with the clears left out on either side of the one drawn the plain way.
@@ -39,8 +41,51 @@ public class WindowClearPixelTests
     [MemberData(nameof(Families))]
     public void AWindowOverTheShopDrawsTheSamePixelsWithClearsLeftOutAsWithEveryClearMade(int type)
     {
+        var (around, plain, shop, leftOut) = Compare(type, gameArt: false,
+            () => GpuState.DepthStencilClearsLeftOut + GpuState.DepthStencilClearsJoined,
+            () => Swap.Set(() => GpuState.KnowsClearBuffers, false).And(() => Graphics.WritesClipRegionAtOnce, false));
+        AssertSame(type, around, plain, shop);
+        Assert.True(leftOut > 0, "no clear was left out or joined: the comparison shows nothing");
+    }
+
+    public static TheoryData<int, bool> PanelFamiliesInBothArts()
+    {
+        var data = new TheoryData<int, bool>();
+        foreach (int type in FamilyTypes)
+        {
+            // The main menu's panels are pictures with soft edges: nothing under them is hidden.
+            if (type == SubForm.TYPE_MAIN_MENU) continue;
+            data.Add(type, false);
+            data.Add(type, true);
+        }
+        return data;
+    }
+
+    /// <summary>
+    /// The same with the drawing that a later opaque panel hides left out or drawn only around it (the shop's map
+    /// under a window, say), against every call drawn whole: in the plain frames and in the game's own window art.
+    /// </summary>
+    [DisplayTheory]
+    [MemberData(nameof(PanelFamiliesInBothArts))]
+    public void AWindowOverTheShopDrawsTheSamePixelsWithWhatItHidesLeftOutAsWithEverythingDrawn(int type, bool gameArt)
+    {
+        var (around, plain, shop, hidden) = Compare(type, gameArt,
+            () => FrameRecorder.HiddenLeftOut + FrameRecorder.HiddenDrawnAround,
+            () => Swap.Set(() => FrameRecorder.CutsHidden, false));
+        AssertSame(type, around, plain, shop);
+        Assert.True(hidden > 0, "nothing was left out under a panel nor drawn around one: the comparison shows nothing");
+    }
+
+    /// <summary>
+    /// The window's frames with the shortcuts on either side of one drawn without them (<paramref name="plainWay"/>),
+    /// the shop before the window, and how far <paramref name="counter"/> moved over the frames with them.
+    /// </summary>
+    private (byte[][] around, byte[] plain, byte[] shop, long counted) Compare(int type, bool gameArt, Func<long> counter, Func<IDisposable> plainWay)
+    {
         using var saved = new SavedConfig();
-        var (around, plain, shop, leftOut) = gl_.Run(() =>
+        using var painters = Swap.Keep(() => MyFormBase.WindowPainter).AndKeep(() => MyFormBase.BoxPainter);
+        if (gameArt) GameForm.InstallPainters();
+        return gl_.Run(() =>
         {
             using var redraw = Swap.Set(() => FrameRecorder.SkipsStill, false);
             using var game = new RealGame(gl_.Backend);
@@ -50,18 +95,20 @@ public class WindowClearPixelTests
             // Settled once two frames in a row agree (or after MaxSettle frames).
             for (int i = 0; i < MaxSettle && !shot.AsSpan().SequenceEqual(last); i++) (last, shot) = (shot, game.Shot());
             var fast = new byte[2 * Around][];
-            long counted = GpuState.DepthStencilClearsLeftOut + GpuState.DepthStencilClearsJoined;
+            long counted = counter();
             for (int i = 0; i < Around; i++) fast[i] = game.Shot();
-            counted = GpuState.DepthStencilClearsLeftOut + GpuState.DepthStencilClearsJoined - counted;
+            counted = counter() - counted;
             byte[] p;
-            using (Swap.Set(() => GpuState.KnowsClearBuffers, false).And(() => Graphics.WritesClipRegionAtOnce, false))
-                p = game.Shot();
+            using (plainWay()) p = game.Shot();
             for (int i = Around; i < 2 * Around; i++) fast[i] = game.Shot();
             return (fast, p, shopShot, counted);
         });
+    }
+
+    private static void AssertSame(int type, byte[][] around, byte[] plain, byte[] shop)
+    {
         byte[] before = around[Around - 1];
         Assert.False(before.AsSpan().SequenceEqual(shop), $"window {type} drew nothing over the shop");
-        Assert.True(leftOut > 0, "no clear was left out or joined: the comparison shows nothing");
         int pixels = before.Length / 4, steady = 0, differ = 0, first = -1;
         for (int i = 0; i < pixels; i++)
         {
@@ -74,7 +121,7 @@ public class WindowClearPixelTests
             if (first < 0) first = i;
         }
         Assert.True(steady >= pixels * 9 / 10, $"window {type}: only {steady} of {pixels} pixels stood still between two frames");
-        Assert.True(differ == 0, $"window {type}: {differ} pixels differ drawn with every clear made, the first at " +
+        Assert.True(differ == 0, $"window {type}: {differ} pixels differ drawn the plain way, the first at " +
                                  $"{first % RealGame.Width},{first / RealGame.Width}");
     }
 }
