@@ -42,15 +42,6 @@ internal sealed class RealGame : IDisposable
     private readonly RaylibBackend backend_;
     private long late_;
 
-    // The view and the pad the game makes for this window's shape: a later test of another shape is not to meet
-    // them, so they go again when nothing stood there before.
-    private static readonly System.Reflection.FieldInfo[] Surfaces =
-    {
-        typeof(surface.GameView).GetField("instance_", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)!,
-        typeof(surface.GamePad).GetField("instance_", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)!,
-    };
-    private readonly object?[] surfacesBefore_ = Array.ConvertAll(Surfaces, f => f.GetValue(null));
-
     public RealGame(RaylibBackend backend, bool english = false)
     {
         backend_ = backend;
@@ -111,8 +102,8 @@ internal sealed class RealGame : IDisposable
 
     public void Dispose()
     {
+        // The kit's fresh state takes the view and the pad made for this window's shape with the game.
         Kit.Dispose();
-        for (int i = 0; i < Surfaces.Length; i++) if (surfacesBefore_[i] == null) Surfaces[i].SetValue(null, null);
         globals_.Dispose();
         SquarePixelScreenTests.Resize(backend_, RaylibFixture.WindowWidth, RaylibFixture.WindowHeight);
     }

@@ -26,7 +26,9 @@ public sealed class BootKit : IDisposable
 
     /// <summary>
     /// A fresh game state for a test that starts the game itself: the state of earlier tests (headless ones too) is
-    /// put aside and comes back when the scope ends.
+    /// put aside for the scope's length, and when it ends exactly what stood there before comes back, none where
+    /// there was none. The game state, the view, the pad and the surfaces this test made go with it, so a later
+    /// test (one that draws, say) never meets a view laid out for this test's window or this test's game.
     /// </summary>
     public sealed class FreshState : IDisposable
     {
@@ -46,16 +48,16 @@ public sealed class BootKit : IDisposable
         {
             foreach (FieldInfo f in Singletons) f.SetValue(null, f == HeadlessField ? false : null);
             globals_.And(() => AppData.CreateTitleForm, null);
+            // The canvas hands input and layout to the surfaces of the game that started last.
+            Canvas canvas = Canvas.GetInstance();
+            velmo.tovin.surface.SurfaceManagerBase? surfaces = canvas.GetSurfaceManager();
+            canvas.SetSurfaceManager(null);
+            globals_.And(() => canvas.SetSurfaceManager(surfaces));
         }
 
         public void Dispose()
         {
-            // What existed before comes back; what this test made where nothing was stays, as after a game's start.
-            for (int i = 0; i < Singletons.Length; i++)
-            {
-                if (saved_[i] != null) Singletons[i].SetValue(null, saved_[i]);
-            }
-            if (saved_[0] != null) HeadlessField.SetValue(null, saved_[1]);
+            for (int i = 0; i < Singletons.Length; i++) Singletons[i].SetValue(null, saved_[i]);
             globals_.Dispose();
         }
     }

@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Linq;
+using main;
 using Tests.Support;
 using Tests.windows.walk;
 using velmo.tovin.ui;
@@ -45,5 +46,31 @@ public sealed class FinishedGameTests : ConfigScope
             + string.Join(", ", stayed.Take(8).Select(p => "[" + p.GetName() + "] " + p.GetWidth() + "x" + p.GetHeight())));
         // Nor does the material cache keep their textures through the materials they were drawn with.
         Assert.All(pictures.Where(p => !handedOn.Contains(p)), p => Assert.Equal(0, MaterialManager.GetInstance().CountFor(p)));
+    }
+
+    /// <summary>
+    /// A game booted in a window of each shape, then ended: the game state, the view, the pad, the surfaces and the
+    /// canvas's surfaces are what stood there before it, so a window drawn next sizes itself as without the game
+    /// (the ranking window's height, a talk's place), not for the finished game's window.
+    /// </summary>
+    [Theory]
+    [InlineData(1600, 800)]
+    [InlineData(480, 900)]
+    public void AFinishedGameLeavesNoViewPadOrStateForTheNextTest(int width, int height)
+    {
+        var before = (AppData.Existing, surface.GameView.Existing, surface.GamePad.Existing, Canvas.GetInstance().GetSurfaceManager(), form.SubForm.ViewSize());
+        using (var kit = new BootKit())
+        {
+            kit.h.backend.SetWindowSize(width, height);
+            form.GameForm game = Tests.desktop.DesktopGame.Start(kit);
+            kit.h.Step(3);
+            Assert.NotEqual(before.Item5, form.SubForm.ViewSize());
+        }
+        var after = (AppData.Existing, surface.GameView.Existing, surface.GamePad.Existing, Canvas.GetInstance().GetSurfaceManager(), form.SubForm.ViewSize());
+        Assert.Same(before.Item1, after.Item1);
+        Assert.Same(before.Item2, after.Item2);
+        Assert.Same(before.Item3, after.Item3);
+        Assert.Same(before.Item4, after.Item4);
+        Assert.Equal(before.Item5, after.Item5);
     }
 }
