@@ -27,8 +27,9 @@ public sealed class BootKit : IDisposable
     /// <summary>
     /// A fresh game state for a test that starts the game itself: the state of earlier tests (headless ones too) is
     /// put aside for the scope's length, and when it ends exactly what stood there before comes back, none where
-    /// there was none. The game state, the view, the pad and the surfaces this test made go with it, so a later
-    /// test (one that draws, say) never meets a view laid out for this test's window or this test's game.
+    /// there was none. The game state, the view, the pad and the surfaces this test made go with it, and the
+    /// language it chose is chosen afresh, so a later test (one that draws, say) never meets a view laid out for
+    /// this test's window, this test's game or its language.
     /// </summary>
     public sealed class FreshState : IDisposable
     {
@@ -53,12 +54,22 @@ public sealed class BootKit : IDisposable
             velmo.tovin.surface.SurfaceManagerBase? surfaces = canvas.GetSurfaceManager();
             canvas.SetSurfaceManager(null);
             globals_.And(() => canvas.SetSurfaceManager(surfaces));
+            // The device's locale and the language chosen for it are kept until the process ends: a new game reads
+            // its own device's locale and chooses again.
+            object? locale = LocaleField.GetValue(null);
+            LocaleField.SetValue(null, null);
+            globals_.And(() => LocaleField.SetValue(null, locale));
+            velmo.tovin.util.Language.InitStaticFields();
         }
+
+        private static readonly FieldInfo LocaleField =
+            typeof(java.util.JLocale).GetField("defaultLocale", BindingFlags.NonPublic | BindingFlags.Static)!;
 
         public void Dispose()
         {
             for (int i = 0; i < Singletons.Length; i++) Singletons[i].SetValue(null, saved_[i]);
             globals_.Dispose();
+            velmo.tovin.util.Language.InitStaticFields();
         }
     }
 

@@ -73,4 +73,16 @@ public sealed class FinishedGameTests : ConfigScope
         Assert.Same(before.Item4, after.Item4);
         Assert.Equal(before.Item5, after.Item5);
     }
+
+    /// <summary>The language a finished game chose for its device's locale is not the next game's: each takes its own.</summary>
+    [Theory]
+    [InlineData("ja", "JP", "en", "US", 1)]
+    [InlineData("en", "US", "ja", "JP", 0)]
+    public void TheNextGameChoosesItsLanguageForItsOwnLocale(string firstLanguage, string firstCountry, string language, string country, int chosen)
+    {
+        using (var kit = new BootKit(locale: new[] { firstLanguage, firstCountry })) kit.BootToTitle();
+        using var next = new BootKit(locale: new[] { language, country });
+        next.BootToTitle();
+        Assert.Equal(chosen, velmo.tovin.util.Language.Get());
+    }
 }
