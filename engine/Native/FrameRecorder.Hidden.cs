@@ -28,7 +28,22 @@ internal sealed partial class FrameRecorder
     /// A call on the window: its bytes (to −1: the one call at from; else an immediate primitive's vertices, the ops
     /// that set its first corner from lead), box, and what else it writes.
     /// </summary>
-    private readonly record struct Drawn(int From, int To, int Lead, RectInt Box, bool WritesDepth, bool WritesStencil, int Stencils);
+    private readonly record struct Drawn(int From, int To, int Lead, RectInt Box, bool WritesDepth, bool WritesStencil, int Stencils)
+    {
+        /// <summary>
+        /// The pixels it can touch (those whose centres its corners enclose, GL's rule), where its box is only a
+        /// bound; its nearest and farthest window depth, how its pass tests depth, and the window's depth when it comes.
+        /// </summary>
+        public RectInt Pixels { get; init; }
+        public float Near { get; init; }
+        public float Far { get; init; }
+        public DepthTest Test { get; init; }
+        public int DepthEpoch { get; init; }
+        public bool DepthKnown { get; init; }
+    }
+
+    /// <summary>How a pass tests depth: not at all (raylib's own state, or "always"), less-or-equal, or some other way.</summary>
+    private enum DepthTest : byte { None, LessEqual, Other }
 
     /// <summary>An opaque rectangle (GL's window pixels) the call at At draws with nothing in front of it.</summary>
     private readonly record struct Cover(int At, RectInt Rect, bool WritesDepth, int Stencils);
@@ -42,6 +57,20 @@ internal sealed partial class FrameRecorder
 
     // The pass set: what it writes, and whether a quad it draws of one opaque vertex colour replaces what is under it.
     private bool passWritesDepth_, passWritesStencil_, passCovers_, passTestsAlways_;
+    private DepthTest passTest_;
+    // Whole clears of the window's depth so far this frame: calls apart by one do not meet in the depth buffer.
+    private int depthEpoch_;
+
+    /// <summary>Off: every call on the window tests and writes depth as its pass says (for tests that compare the pixels both ways).</summary>
+    internal static bool SparesDepth { get; set; } = true;
+
+    // A frame used the window's depth before clearing it: what earlier frames left there is read, so depth writes are
+    // never left out again.
+    private static bool depthCarriedOver_;
+
+    /// <summary>Calls drawn without their depth test, and without their depth writes, in the frames so far (for tests and benchmarks).</summary>
+    internal static long DepthTestsSpared { get; private set; }
+    internal static long DepthWritesSpared { get; private set; }
     private PassState? pass_;
 
     // The window's depth since its last whole clear: known, and the calls that wrote it (box, nearest depth).
@@ -64,11 +93,13 @@ internal sealed partial class FrameRecorder
     private void HiddenFrameStarted()
     {
         NoteDefaultPass();
+        depthEpoch_ = 0;
         depthKnown_ = false;
         depthWriters_.Clear();
         stencil_ = StencilKnown.Unknown;
         stencilWrites_ = 0;
-        clipKnown_ = false;
+        // A frame starts with no clip of drawing's own (GpuState.FrameStarted).
+        clipKnown_ = true;
         clip_ = null;
     }
 
@@ -78,6 +109,12 @@ internal sealed partial class FrameRecorder
         passWritesDepth_ = pass.ZWrite;
         passWritesStencil_ = pass.StencilTest && pass.StencilPass != StencilOp.Keep;
         passTestsAlways_ = pass.ZTest == CompareFunction.Always;
+        passTest_ = pass.ZTest switch
+        {
+            CompareFunction.Always => DepthTest.None,
+            CompareFunction.LessEqual => DepthTest.LessEqual,
+            _ => DepthTest.Other,
+        };
         bool blend = !pass.BlendEnabled
                      || pass.SrcColor == BlendFactor.SrcAlpha && pass.DstColor == BlendFactor.OneMinusSrcAlpha && pass.ColorOp == BlendOp.Add
                      && pass.SrcAlpha is BlendFactor.One or BlendFactor.SrcAlpha && pass.DstAlpha is BlendFactor.OneMinusSrcAlpha or BlendFactor.Zero
@@ -102,13 +139,27 @@ internal sealed partial class FrameRecorder
         pass_ = null;
         passWritesDepth_ = passWritesStencil_ = passCovers_ = false;
         passTestsAlways_ = true;
+        passTest_ = DepthTest.None;
     }
 
     /// <summary>A call drawing on the window was boxed: noted for the frame's drawing.</summary>
     private void NoteDrawn(int from, int to, RectInt box)
     {
         if (!CutsHidden) return;
-        current_.Drawn.Add(new Drawn(from, to, to >= 0 ? primitiveLead_ : from, box, passWritesDepth_, passWritesStencil_, stencilWrites_));
+        current_.Drawn.Add(new Drawn(from, to, to >= 0 ? primitiveLead_ : from, box, passWritesDepth_, passWritesStencil_, stencilWrites_)
+        {
+            Pixels = PixelsOf(box),
+            Near = boxZ0_,
+            Far = boxZ1_,
+            Test = passTest_,
+            DepthEpoch = depthEpoch_,
+            DepthKnown = depthKnown_,
+        });
+        if ((passTest_ != DepthTest.None || passWritesDepth_) && !depthKnown_ && SparesDepth && !depthCarriedOver_)
+        {
+            depthCarriedOver_ = true;
+            Debug.Log("the window's depth was used before it was cleared: depth writes are kept from now on");
+        }
         if (passWritesDepth_) depthWriters_.Add((box, boxZ0_));
         if (passWritesStencil_)
         {
@@ -116,6 +167,27 @@ internal sealed partial class FrameRecorder
             stencil_ = StencilKnown.Unknown;
         }
     }
+
+    /// <summary>
+    /// The pixels whose centres the pending box encloses, a little wider for rounding; the box itself for lines and
+    /// points (drawn a pixel wide about their corners) and for what has no finite box.
+    /// </summary>
+    private RectInt PixelsOf(RectInt box)
+    {
+        if (corners_ < 3 || box.Equals(Anywhere) || !float.IsFinite(boxX0_) || !float.IsFinite(boxX1_) || boxX0_ > boxX1_) return box;
+        const float e = 1e-2f;
+        int x0 = (int)MathF.Ceiling(boxX0_ - 0.5f - e), x1 = (int)MathF.Ceiling(boxX1_ - 0.5f + e);
+        int y0 = (int)MathF.Ceiling(boxY0_ - 0.5f - e), y1 = (int)MathF.Ceiling(boxY1_ - 0.5f + e);
+        return new RectInt(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+    }
+
+    /// <summary>
+    /// Whether a fragment of <paramref name="later"/> passes a less-or-equal test over depth written by
+    /// <paramref name="earlier"/>, however each is rasterised: two flat calls by their one depth each (the rasteriser
+    /// gives a flat triangle's corners' depth everywhere), else with a margin for rounding.
+    /// </summary>
+    private static bool NotFarther(in Drawn later, in Drawn earlier) =>
+        later.Near == later.Far && earlier.Near == earlier.Far ? later.Far <= earlier.Near : earlier.Near - later.Far > DepthMargin;
 
     private void NoteClear(bool depth, bool stencil)
     {
@@ -125,6 +197,7 @@ internal sealed partial class FrameRecorder
         {
             depthKnown_ = whole;
             depthWriters_.Clear();
+            depthEpoch_++;
         }
         if (stencil) stencil_ = whole ? StencilKnown.Zero : StencilKnown.Unknown;
     }
@@ -388,6 +461,9 @@ internal sealed partial class FrameRecorder
     // What becomes of each noted call of the stream being drawn: 0 drawn, 1 left out, 2 drawn around covers (the
     // parts it is drawn in from around_[aroundFrom_[i]], aroundCount_[i] of them).
     private byte[] fate_ = new byte[256];
+    // How each noted call meets depth when drawn: 0 as its pass says, 1 without writing it, 2 without the test (nor writes).
+    private byte[] depth_ = new byte[256];
+    private const int MinSpared = 32 * 32;
     private int[] aroundFrom_ = new int[256];
     private byte[] aroundCount_ = new byte[256];
     private RectInt[] around_ = new RectInt[1024];
@@ -395,14 +471,20 @@ internal sealed partial class FrameRecorder
     private const int MaxParts = 8, CoversAround = 3;
 
     /// <summary>Decides which calls from <paramref name="from"/> to <paramref name="to"/> are hidden; false when none is.</summary>
-    private bool Hide(Stream s, int from, int to)
+    private bool Hide(Stream s, int from, int to, bool whole)
     {
-        if (!CutsHidden || s.Covers.Count == 0) return false;
+        bool spares = SpareDepth(s, from, to, whole);
+        if (!CutsHidden || s.Covers.Count == 0)
+        {
+            if (spares) for (int i = 0; i < s.Drawn.Count; i++) fate_[i] = 0;
+            return spares;
+        }
         List<Drawn> drawn = s.Drawn;
         if (fate_.Length < drawn.Count)
         {
             int n = Math.Max(drawn.Count, 2 * fate_.Length);
             Array.Resize(ref fate_, n);
+            Array.Resize(ref depth_, n);
             Array.Resize(ref aroundFrom_, n);
             Array.Resize(ref aroundCount_, n);
         }
@@ -467,6 +549,52 @@ internal sealed partial class FrameRecorder
             }
             any |= fate_[i] != 0;
         }
+        return any || spares;
+    }
+
+    /// <summary>
+    /// Decides which calls from <paramref name="from"/> to <paramref name="to"/> need neither their depth test nor
+    /// their depth writes: the test when whatever was written under it before is farther (it passes everywhere), the
+    /// writes when the frame is drawn whole (<paramref name="whole"/>) and whatever tests depth over it later is
+    /// nearer (it passes there with or without them). The window's depth then holds at most what it would have,
+    /// never nearer, so every other test comes out as it would have. False when none is spared.
+    /// </summary>
+    private bool SpareDepth(Stream s, int from, int to, bool whole)
+    {
+        List<Drawn> drawn = s.Drawn;
+        if (depth_.Length < drawn.Count)
+        {
+            int n = Math.Max(drawn.Count, 2 * depth_.Length);
+            Array.Resize(ref fate_, n);
+            Array.Resize(ref depth_, n);
+            Array.Resize(ref aroundFrom_, n);
+            Array.Resize(ref aroundCount_, n);
+        }
+        bool any = false;
+        bool writes = whole && !depthCarriedOver_;
+        for (int i = 0; i < drawn.Count; i++)
+        {
+            depth_[i] = 0;
+            if (!SparesDepth) continue;
+            Drawn d = drawn[i];
+            int end = d.To >= 0 ? d.To : d.From + 1;
+            if (d.From < from || end > to || d.Box.Equals(Anywhere) || (long)d.Box.Width * d.Box.Height < MinSpared) continue;
+            if (d.Test == DepthTest.None && !d.WritesDepth) continue;
+            bool test = d.Test == DepthTest.LessEqual && d.DepthKnown, write = !d.WritesDepth || writes;
+            for (int j = 0; j < drawn.Count && (test || write); j++)
+            {
+                if (j == i) continue;
+                Drawn e = drawn[j];
+                if (e.DepthEpoch != d.DepthEpoch || !Overlap(e.Pixels, d.Pixels)) continue;
+                // Written before it and nearer: its test may fail there.
+                if (j < i && e.WritesDepth && !NotFarther(d, e)) test = false;
+                // Tested after it and farther: its writes may keep that out.
+                if (j > i && d.WritesDepth && (e.Test == DepthTest.Other || e.Test == DepthTest.LessEqual && !NotFarther(e, d))) write = false;
+            }
+            if (d.WritesDepth && !write) continue;
+            depth_[i] = test ? (byte)2 : d.WritesDepth ? (byte)1 : (byte)0;
+            any |= depth_[i] != 0;
+        }
         return any;
     }
 
@@ -506,9 +634,21 @@ internal sealed partial class FrameRecorder
     {
         List<Drawn> drawn = s.Drawn;
         int next = 0, at = from, skipVerticesTo = -1, mode = GL.QUADS;
+        byte depth = 0;
         while (at < to)
         {
             while (next < drawn.Count && drawn[next].From < at) next++;
+            if (next < drawn.Count && drawn[next].From == at && depth_[next] != depth)
+            {
+                // Within a run of immediate primitives the state changes between two of them.
+                bool run = drawn[next].To >= 0;
+                if (run) inner_.End();
+                depth = depth_[next];
+                GpuState.SpareDepth(depth);
+                if (run) inner_.Begin(mode);
+                if (depth == 2) DepthTestsSpared++;
+                else if (depth == 1) DepthWritesSpared++;
+            }
             if (next < drawn.Count && drawn[next].From == at && fate_[next] != 0)
             {
                 Drawn d = drawn[next];
@@ -540,6 +680,7 @@ internal sealed partial class FrameRecorder
             Execute(s, at, out int after);
             at = after;
         }
+        GpuState.SpareDepth(0);
     }
 
     /// <summary>

@@ -383,7 +383,8 @@ internal sealed unsafe partial class FrameRecorder : IGraphicsDevice
     {
         if (!recording_ || !deferred_) return;
         deferred_ = false;
-        Replay(current_, 0, current_.Length);
+        // The rest of the frame is not written yet: what it tests is not known.
+        Replay(current_, 0, current_.Length, whole: false);
         ReleasePending();
     }
 
@@ -470,9 +471,9 @@ internal sealed unsafe partial class FrameRecorder : IGraphicsDevice
 
     // ---- replay ------------------------------------------------------------------------------------------
 
-    private void Replay(Stream s, int from, int to)
+    private void Replay(Stream s, int from, int to, bool whole = true)
     {
-        if (Hide(s, from, to))
+        if (Hide(s, from, to, whole))
         {
             ReplayHiding(s, from, to);
             return;

@@ -46,6 +46,8 @@ internal static unsafe class GpuState
     {
         RestoreDefault();
         TargetWindow();
+        // No clip of the last frame's carries over: a frame starts with the base scissor.
+        BaseScissor();
     }
 
     /// <summary>The window's framebuffer size, border included.</summary>
@@ -76,6 +78,7 @@ internal static unsafe class GpuState
         RectInt a = Screen.AreaIn(fw, fh);
         Target(a.Width, a.Height);
         onWindow_ = true;
+        ReapplySparedDepth();
         originX_ = a.X;
         originY_ = fh - a.Y - a.Height;
         Flush();
@@ -354,6 +357,7 @@ internal static unsafe class GpuState
     {
         DepthStencilUnknown();
         onWindow_ = false;
+        ReapplySparedDepth();
         if (damage_ != null) BaseScissor();
         TargetWidth = width;
         TargetHeight = height;
@@ -443,11 +447,7 @@ internal static unsafe class GpuState
         }
         else GlNative.glDisable(GlNative.GL_BLEND);
 
-        // The test stays on for "always": GL writes depth only while the test is enabled.
-        GlNative.glEnable(GlNative.GL_DEPTH_TEST);
-        GlNative.glDepthFunc(Compare(s.ZTest));
-        GlNative.glDepthMask(s.ZWrite ? (byte)1 : (byte)0);
-        writesDepth_ = s.ZWrite;
+        ApplyDepth(s);
         ColorMask(KeepsColour(s) ? ColorWriteMask.None : s.ColorMask);
 
         if (s.StencilTest)
@@ -475,6 +475,46 @@ internal static unsafe class GpuState
         ApplyStencilRect();
         // Vertices may follow without a new start of drawing.
         Drawing();
+    }
+
+    // On the window: the pass's depth as it says (0), without writes (1), or without the test (2).
+    private static byte spareDepth_;
+
+    /// <summary>
+    /// Draws what follows on the window without the pass's depth writes (1), or without its depth test and writes
+    /// (2), or as the pass says (0): for calls whose test is known to pass and whose writes nothing reads.
+    /// </summary>
+    internal static void SpareDepth(byte mode)
+    {
+        if (mode == spareDepth_) return;
+        Flush();
+        spareDepth_ = mode;
+        if (applied_ != null) ApplyDepth(applied_);
+    }
+
+    // Depth spared on the window only: a change of target sets the pass's own depth state for it, or spares it again.
+    private static void ReapplySparedDepth()
+    {
+        if (spareDepth_ == 0 || applied_ == null) return;
+        Flush();
+        ApplyDepth(applied_);
+    }
+
+    private static void ApplyDepth(PassState s)
+    {
+        byte spare = onWindow_ ? spareDepth_ : (byte)0;
+        if (spare == 2)
+        {
+            GlNative.glDisable(GlNative.GL_DEPTH_TEST);
+            writesDepth_ = false;
+            return;
+        }
+        // The test stays on for "always": GL writes depth only while the test is enabled.
+        GlNative.glEnable(GlNative.GL_DEPTH_TEST);
+        GlNative.glDepthFunc(Compare(s.ZTest));
+        bool write = s.ZWrite && spare == 0;
+        GlNative.glDepthMask(write ? (byte)1 : (byte)0);
+        writesDepth_ = write;
     }
 
     /// <summary>Turns face culling off for our immediate drawing (raylib's default culls back faces).</summary>
@@ -566,7 +606,7 @@ internal static unsafe class GpuState
         PassState? s = applied_;
         if (s == null) return;
         if (color) ColorMask(KeepsColour(s) ? ColorWriteMask.None : s.ColorMask);
-        if (depth) GlNative.glDepthMask(s.ZWrite ? (byte)1 : (byte)0);
+        if (depth) ApplyDepth(s);
     }
 
     /// <summary>

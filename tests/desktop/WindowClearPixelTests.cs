@@ -77,6 +77,22 @@ public class WindowClearPixelTests
     }
 
     /// <summary>
+    /// The same with the depth test left out where whatever was written under a call is farther, and its depth writes
+    /// where whatever tests depth over it later is nearer, against every call testing and writing depth as its pass
+    /// says.
+    /// </summary>
+    [DisplayTheory]
+    [MemberData(nameof(PanelFamiliesInBothArts))]
+    public void AWindowOverTheShopDrawsTheSamePixelsWithDepthSparedAsWithEveryTestAndWriteMade(int type, bool gameArt)
+    {
+        var (around, plain, shop, spared) = Compare(type, gameArt,
+            () => FrameRecorder.DepthTestsSpared + FrameRecorder.DepthWritesSpared,
+            () => Swap.Set(() => FrameRecorder.SparesDepth, false));
+        AssertSame(type, around, plain, shop);
+        Assert.True(spared > 0, "no call was drawn without its depth test or writes: the comparison shows nothing");
+    }
+
+    /// <summary>
     /// The window's frames with the shortcuts on either side of one drawn without them (<paramref name="plainWay"/>),
     /// the shop before the window, and how far <paramref name="counter"/> moved over the frames with them.
     /// </summary>
