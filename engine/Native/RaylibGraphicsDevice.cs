@@ -437,7 +437,21 @@ internal sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
         GpuState.LiftStencilScissor();
         GlNative.glBindFramebuffer(GlNative.GL_READ_FRAMEBUFFER, kept_.Framebuffer);
         GlNative.glBindFramebuffer(GlNative.GL_DRAW_FRAMEBUFFER, GpuState.WindowFramebuffer);
-        GlNative.glBlitFramebuffer(0, 0, keptWidth_, keptHeight_, 0, 0, w, h, GlNative.GL_COLOR_BUFFER_BIT, GlNative.GL_NEAREST);
+        if (keptWidth_ == w && keptHeight_ == h)
+            GlNative.glBlitFramebuffer(0, 0, w, h, 0, 0, w, h, GlNative.GL_COLOR_BUFFER_BIT, GlNative.GL_NEAREST);
+        else
+        {
+            // The window was resized since: the application's area of the kept frame goes into the new area,
+            // its shape kept and centred, rather than the whole old window squeezed into the new one (whose area
+            // lies elsewhere, and would cut it).
+            RectInt from = Screen.AreaIn(keptWidth_, keptHeight_), to = Screen.AreaIn(w, h);
+            float scale = Math.Min((float)to.Width / from.Width, (float)to.Height / from.Height);
+            int dw = Math.Max(1, (int)MathF.Round(from.Width * scale)), dh = Math.Max(1, (int)MathF.Round(from.Height * scale));
+            int dx = to.X + (to.Width - dw) / 2, dy = h - (to.Y + (to.Height - dh) / 2) - dh;
+            int sy = keptHeight_ - from.Y - from.Height;
+            GlNative.glBlitFramebuffer(from.X, sy, from.X + from.Width, sy + from.Height, dx, dy, dx + dw, dy + dh,
+                GlNative.GL_COLOR_BUFFER_BIT, GlNative.GL_LINEAR);
+        }
         GlNative.glBindFramebuffer(GlNative.GL_FRAMEBUFFER, GpuState.WindowFramebuffer);
         GpuState.ResumeStencilScissor();
         return true;

@@ -2,6 +2,9 @@ using System;
 using System.Collections.Generic;
 using form;
 using Tests.Support;
+using data;
+using game;
+using main;
 using Xunit;
 using Xunit.Abstractions;
 using M = form.SubForm;
@@ -30,11 +33,17 @@ public class SteadyWindowTests : ConfigScope
     // caches (and the map is drawn anew once) here, not in the next window's count.
     private const int AgeOut = 600;
 
+    // Frames the shop is given to show a due notice and have it closed, and to stand with the shop on top, before
+    // a fault is reported.
+    private const int MaxQuiet = 900;
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void EveryWindowOverTheShopAllocatesNothingOnceStill(bool english)
     {
+        // The shop's own draws (who comes in, what it finds next) follow one seed, so a failure shows again.
+        using var seeded = Swap.Set(() => AppData.RandomSource, (game.IRandom?)new SeededRandom(20261230));
         using var w = new Walker(english, false);
         w.ContinueFixtureSave();
         // One update a frame, whatever a headless frame takes: the forms' clock moves on a frame's length each step.
@@ -47,13 +56,20 @@ public class SteadyWindowTests : ConfigScope
             now += 50;
             w.Steps(1);
         }
+        // A talk the shop owes: queued while each window is up, it is due on the shop's first step after the window
+        // closes, the moment a notice of the shop's own can come too.
+        int[][] talk = Array.Find(w.A.eventData_, e => e?.execsScript_ is [[EventData.SCR_TALK, ..], ..])?.execsScript_
+            ?? throw new Xunit.Sdk.XunitException("no event of the packaged content opens with a talk");
         var faults = new List<string>();
         try
         {
             foreach (int type in new[] { M.TYPE_MAIN_MENU, M.TYPE_RECIPE_STOCK, M.TYPE_RECIPE_INFO, M.TYPE_TASTING, M.TYPE_RANKING, M.TYPE_TALK })
             {
+                // Pushed in the frame the shop was seen on top: no notice comes between.
+                Assert.Same(w.Game, w.Top);
                 M look = WindowDevStart.MakeLook(type, w.A);
                 w.Game.Push(look);
+                w.A.AddDelayScript(talk, null, null, 1);
                 int settled = 0, still = 0;
                 while ((settled < MinSettle || still < StillFrames) && settled < MaxSettle)
                 {
@@ -63,21 +79,30 @@ public class SteadyWindowTests : ConfigScope
                     still = GC.GetAllocatedBytesForCurrentThread() == before ? still + 1 : 0;
                 }
                 Assert.True(w.Kit.fm.GetFormIndex(look) >= 0, "window " + type + " closed by itself");
-                Assert.Same(look, w.Top);
+                // The owed talk waits for the window to close: nothing comes over it.
+                Assert.True(w.Top == look, "window " + type + " has " + Walker.Describe(w.Top) + " over it");
                 long start = GC.GetAllocatedBytesForCurrentThread();
                 for (int i = 0; i < Counted; i++) Frame();
                 long bytes = GC.GetAllocatedBytesForCurrentThread() - start;
                 out_.WriteLine($"window {type}: settled in {settled} frames, {bytes} B over {Counted} frames");
                 if (bytes != 0) faults.Add($"window {type} allocated {bytes} B over {Counted} still frames (settled in {settled})");
                 w.Kit.fm.Pop(look);
-                w.AwaitGame("window " + type);
-                for (int i = 0; i < AgeOut; i++)
+                int notices = 0, frames = 0;
+                // The shop runs meanwhile: every notice it opens (the owed talk, a new customer's) is closed again, and
+                // the next window comes once the pictures only this one drew have aged out, in a frame that ends
+                // with the shop on top.
+                for (; frames < MaxQuiet && (frames < AgeOut || w.Top != w.Game); frames++)
                 {
-                    // The shop runs meanwhile: a notice it opens (a new customer's) is closed again.
-                    if (w.Top is M other && w.Top != w.Game) w.Kit.fm.Pop(other);
+                    if (w.Top is M other && other != look)
+                    {
+                        w.Kit.fm.Pop(other);
+                        notices++;
+                    }
                     Frame();
                 }
-                w.AwaitGame("the shop before the next window");
+                Assert.True(w.Kit.fm.GetFormIndex(look) < 0, "window " + type + " still open " + frames + " frames after it was closed");
+                Assert.True(w.Top == w.Game, "the shop not on top " + frames + " frames after window " + type + " closed: " + Walker.Describe(w.Top));
+                Assert.True(notices > 0, "the talk owed while window " + type + " was up never came");
             }
         }
         finally
