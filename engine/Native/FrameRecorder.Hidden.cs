@@ -249,20 +249,7 @@ internal sealed partial class FrameRecorder
     {
         if (!CutsHidden || !passCovers_ || !clipKnown_ || current_.Covers.Count >= MaxCovers) return;
         if (!passTestsAlways_ && !depthKnown_) return;
-        // Where the stencil lets a fragment through.
-        RectInt? allowed = null;
-        if (pass_ is { StencilTest: true } p)
-        {
-            bool inside = StencilPasses(p, 1), outside = StencilPasses(p, 0);
-            switch (stencil_)
-            {
-                case StencilKnown.Zero when outside: break;
-                case StencilKnown.Rect when inside && outside: break;
-                case StencilKnown.Rect when inside: allowed = stencilRect_; break;
-                default: return;
-            }
-        }
-        if (clip_ is RectInt c) allowed = allowed is RectInt a ? Intersect(a, c) : c;
+        if (!Allowed(out RectInt? allowed)) return;
         ReadOnlySpan<int> indices = data.Indices;
         int quads = Math.Min(indices.Length / 6, MaxQuads);
         Span<Vector3> q = stackalloc Vector3[6];
@@ -366,7 +353,7 @@ internal sealed partial class FrameRecorder
         allowed = null;
         if (pass_ is { StencilTest: true } p)
         {
-            bool inside = StencilPasses(p, 1), outside = StencilPasses(p, 0);
+            bool inside = GpuState.StencilPasses(p, 1), outside = GpuState.StencilPasses(p, 0);
             switch (stencil_)
             {
                 case StencilKnown.Zero when outside: break;
@@ -442,18 +429,6 @@ internal sealed partial class FrameRecorder
         return System.Numerics.BitOperations.PopCount((uint)first) == 3 && System.Numerics.BitOperations.PopCount((uint)second) == 3
                                                                        && (shared == 0b1001 || shared == 0b0110);
     }
-
-    private static bool StencilPasses(PassState s, int stored) => s.StencilComp switch
-    {
-        CompareFunction.Never => false,
-        CompareFunction.Less => s.StencilRef < stored,
-        CompareFunction.LessEqual => s.StencilRef <= stored,
-        CompareFunction.Greater => s.StencilRef > stored,
-        CompareFunction.GreaterEqual => s.StencilRef >= stored,
-        CompareFunction.Equal => s.StencilRef == stored,
-        CompareFunction.NotEqual => s.StencilRef != stored,
-        _ => true,
-    };
 
     private static RectInt Intersect(RectInt a, RectInt b)
     {

@@ -244,7 +244,6 @@ internal sealed partial class FrameRecorder
         }
         var bounds = new TrimBounds();
         if (TrimQuad(q, uv, s, ref bounds)) trim_ = bounds.Rect;
-
     }
 
     private void NoteTrimTriangle()

@@ -184,7 +184,7 @@ internal static unsafe class GpuState
     }
 
     // Whether GL's stencil test of the pass passes on a stored value (GL compares the reference with it).
-    private static bool StencilPasses(PassState s, int stored) => s.StencilComp switch
+    internal static bool StencilPasses(PassState s, int stored) => s.StencilComp switch
     {
         CompareFunction.Never => false,
         CompareFunction.Less => s.StencilRef < stored,
