@@ -263,8 +263,9 @@ public partial class TitleForm
     /// </summary>
     private int MenuRowClearOfPad(ResourceManager? res, int by, int ox, int oy)
     {
+        // a run without the pad (no surfaces laid out) has nothing over the view
+        if (GamePad.Existing is not GamePad pad) return by;
         GameView view = GameView.GetInstance();
-        GamePad pad = GamePad.GetInstance();
         float k = view.GetScaleRatio() / 100f;
         if (k <= 0) return by;
         int lift = 0;
