@@ -62,7 +62,7 @@ internal static class WindowFrameRatios
             if (Environment.GetEnvironmentVariable("RATIOS_PASSES") is "1" or "2") PrintPasses(game, name);
             cost[name] = Measure(game);
             Ratios.Note($"{name}: {LastDrawingBytes:0} B a frame of them while drawing; calls hidden under a panel, a frame: " +
-                        $"{LastHidden.leftOut:0.#} left out, {LastHidden.around:0.#} drawn around it");
+                        $"{LastHidden.leftOut:0.#} left out, {LastHidden.around:0.#} drawn around it; {LastHidden.trimmed:0.#} drawn without their transparent margins");
             if (Environment.GetEnvironmentVariable("RATIOS_ALLOCS") == "1")
             {
                 using var sampler = new AllocationSampler();
@@ -128,7 +128,7 @@ internal static class WindowFrameRatios
     private static double LastDrawingBytes;
 
     // Calls a frame the last measurement found hidden under a panel: left out, and drawn around it.
-    private static (double leftOut, double around) LastHidden;
+    private static (double leftOut, double around, double trimmed) LastHidden;
 
     /// <summary>Steps until the window is still (see <see cref="MinSettle"/>); answers the frames it took.</summary>
     private static int SettleStill(GameSession game)
@@ -166,7 +166,8 @@ internal static class WindowFrameRatios
         bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
         LastDrawingBytes = (double)(game.DrawingBytes - drawing) / Frames;
         var hiddenAfter = TovinEngine.FrameCensus.Hidden;
-        LastHidden = ((double)(hiddenAfter.leftOut - hidden.leftOut) / Frames, (double)(hiddenAfter.drawnAround - hidden.drawnAround) / Frames);
+        LastHidden = ((double)(hiddenAfter.leftOut - hidden.leftOut) / Frames, (double)(hiddenAfter.drawnAround - hidden.drawnAround) / Frames,
+            (double)(hiddenAfter.trimmed - hidden.trimmed) / Frames);
         return ((Ratios.Cpu() - cpu).TotalMilliseconds / Frames, (double)bytes / Frames);
     }
 

@@ -58,10 +58,11 @@ public static class FrameCensus
     private static readonly Vector3[] quad_ = new Vector3[4];
 
     /// <summary>
-    /// Calls on the window left out of the frames drawn so far because a later opaque panel hid them, and calls drawn
-    /// only around such a panel.
+    /// Calls on the window left out of the frames drawn so far because a later opaque panel hid them, calls drawn
+    /// only around such a panel, and textured calls drawn only where their texture is not transparent.
     /// </summary>
-    public static (long leftOut, long drawnAround) Hidden => (FrameRecorder.HiddenLeftOut, FrameRecorder.HiddenDrawnAround);
+    public static (long leftOut, long drawnAround, long trimmed) Hidden =>
+        (FrameRecorder.HiddenLeftOut, FrameRecorder.HiddenDrawnAround, FrameRecorder.MarginsTrimmed);
 
     /// <summary>True while the frame under way is counted.</summary>
     public static bool Armed => armed_;

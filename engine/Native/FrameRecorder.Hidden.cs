@@ -40,6 +40,9 @@ internal sealed partial class FrameRecorder
         public DepthTest Test { get; init; }
         public int DepthEpoch { get; init; }
         public bool DepthKnown { get; init; }
+
+        /// <summary>The window pixels out of which it draws nothing (its texture's margins there are transparent), if known.</summary>
+        public RectInt? Trim { get; init; }
     }
 
     /// <summary>How a pass tests depth: not at all (raylib's own state, or "always"), less-or-equal, or some other way.</summary>
@@ -137,7 +140,7 @@ internal sealed partial class FrameRecorder
     {
         // raylib's own state: no depth test or write, no stencil.
         pass_ = null;
-        passWritesDepth_ = passWritesStencil_ = passCovers_ = false;
+        passWritesDepth_ = passWritesStencil_ = passCovers_ = passTrims_ = false;
         passTestsAlways_ = true;
         passTest_ = DepthTest.None;
     }
@@ -145,10 +148,15 @@ internal sealed partial class FrameRecorder
     /// <summary>A call drawing on the window was boxed: noted for the frame's drawing.</summary>
     private void NoteDrawn(int from, int to, RectInt box)
     {
+        RectInt? trim = trim_;
+        trim_ = null;
         if (!CutsHidden) return;
+        RectInt pixels = PixelsOf(box);
+        if (trim is RectInt t) (box, pixels, trim) = Trimmed(box, pixels, t);
         current_.Drawn.Add(new Drawn(from, to, to >= 0 ? primitiveLead_ : from, box, passWritesDepth_, passWritesStencil_, stencilWrites_)
         {
-            Pixels = PixelsOf(box),
+            Trim = trim,
+            Pixels = pixels,
             Near = boxZ0_,
             Far = boxZ1_,
             Test = passTest_,
@@ -286,7 +294,11 @@ internal sealed partial class FrameRecorder
     private readonly Vector3[] lastTriangle3_ = new Vector3[3];
     private bool lastTriangleOpaque_;
 
-    private void NoteBegin() => lastTriangle_ = false;
+    private void NoteBegin()
+    {
+        lastTriangle_ = false;
+        firstTriangleFrom_ = -1;
+    }
 
     private void NoteCorner(int corner, float x, float y, float z, in Matrix4x4 m)
     {
@@ -459,7 +471,7 @@ internal sealed partial class FrameRecorder
     // ---- drawing a written frame ---------------------------------------------------------------------------
 
     // What becomes of each noted call of the stream being drawn: 0 drawn, 1 left out, 2 drawn around covers (the
-    // parts it is drawn in from around_[aroundFrom_[i]], aroundCount_[i] of them).
+    // parts it is drawn in from around_[aroundFrom_[i]], aroundCount_[i] of them), 3 drawn within its trim (one part).
     private byte[] fate_ = new byte[256];
     // How each noted call meets depth when drawn: 0 as its pass says, 1 without writing it, 2 without the test (nor writes).
     private byte[] depth_ = new byte[256];
@@ -474,12 +486,14 @@ internal sealed partial class FrameRecorder
     private bool Hide(Stream s, int from, int to, bool whole)
     {
         bool spares = SpareDepth(s, from, to, whole);
-        if (!CutsHidden || s.Covers.Count == 0)
+        List<Drawn> drawn = s.Drawn;
+        bool trims = false;
+        for (int i = 0; i < drawn.Count && !trims; i++) trims = drawn[i].Trim != null;
+        if (!CutsHidden || s.Covers.Count == 0 && !trims)
         {
             if (spares) for (int i = 0; i < s.Drawn.Count; i++) fate_[i] = 0;
             return spares;
         }
-        List<Drawn> drawn = s.Drawn;
         if (fate_.Length < drawn.Count)
         {
             int n = Math.Max(drawn.Count, 2 * fate_.Length);
@@ -498,7 +512,13 @@ internal sealed partial class FrameRecorder
             fate_[i] = 0;
             Drawn d = drawn[i];
             int end = d.To >= 0 ? d.To : d.From + 1;
-            if (d.From < from || end > to || d.WritesStencil || d.Box.Equals(Anywhere)) continue;
+            if (d.From < from || end > to || d.Box.Equals(Anywhere)) continue;
+            if (d.WritesStencil)
+            {
+                // Not left out nor drawn around, but within its trim all the same.
+                if (Trimmed(i, d)) any = true;
+                continue;
+            }
             long area = (long)d.Box.Width * d.Box.Height;
             bool large = area >= MinAround;
             int nUsed = 0;
@@ -547,9 +567,22 @@ internal sealed partial class FrameRecorder
                     aroundUsed_ += n;
                 }
             }
+            // Its box is within its trim already, and so are the parts it is drawn in around covers.
+            if (fate_[i] == 0) Trimmed(i, d);
             any |= fate_[i] != 0;
         }
         return any || spares;
+    }
+
+    /// <summary>A call with a trim is drawn within its box alone (fate 3); false when it has none or no room is left.</summary>
+    private bool Trimmed(int i, in Drawn d)
+    {
+        if (d.Trim == null || aroundUsed_ + 1 > around_.Length) return false;
+        fate_[i] = 3;
+        aroundFrom_[i] = aroundUsed_;
+        aroundCount_[i] = 1;
+        around_[aroundUsed_++] = d.Box;
+        return true;
     }
 
     /// <summary>
@@ -665,7 +698,8 @@ internal sealed partial class FrameRecorder
                 }
                 else if (DrawAround(s, d, mode, around_.AsSpan(aroundFrom_[i], aroundCount_[i])))
                 {
-                    HiddenDrawnAround++;
+                    if (fate_[i] == 3) MarginsTrimmed++;
+                    else HiddenDrawnAround++;
                     at = d.To >= 0 ? d.To : at + Size(s, at);
                     continue;
                 }

@@ -120,6 +120,7 @@ internal sealed unsafe partial class FrameRecorder : IGraphicsDevice
         // The context goes with the window, and its names with it.
         unloadLater_.Clear();
         deleteLater_.Clear();
+        alpha_.Clear();
         if (Current == this) Current = null;
         recording_ = false;
         lastUsable_ = false;
@@ -633,6 +634,7 @@ internal sealed unsafe partial class FrameRecorder : IGraphicsDevice
     {
         boxX0_ = boxY0_ = boxZ0_ = float.MaxValue;
         boxX1_ = boxY1_ = boxZ1_ = float.MinValue;
+        trim_ = null;
     }
 
     /// <summary>Widens the pending box by a point of the current matrices (GL's window pixels).</summary>
@@ -751,6 +753,7 @@ internal sealed unsafe partial class FrameRecorder : IGraphicsDevice
         RaylibGraphicsDevice.CapturePass(material, values, out int mw, out int mh);
         program_ = program;
         NotePass(material.Shader.Pass, material.Shader.Source);
+        NoteTrimPass(material.Shader.Pass, material.Shader.Source, program, values, mw, mh);
         Begin(Op.Pass);
         PutObject(program);
         PutObject(material.Shader.Pass);
@@ -821,6 +824,7 @@ internal sealed unsafe partial class FrameRecorder : IGraphicsDevice
     {
         Begin(Op.TexCoord);
         Put(u); Put(v);
+        NoteTexCoord(u, v);
         End(execute: true);
     }
 
@@ -838,10 +842,12 @@ internal sealed unsafe partial class FrameRecorder : IGraphicsDevice
             Matrix4x4 m = Transform;
             Extend(x, y, z, m);
             NoteCorner(corner_, x, y, z, m);
+            NoteTrimCorner(corner_, m);
             if (++corner_ == corners_)
             {
                 corner_ = 0;
                 NotePrimitive(primitiveFrom_);
+                NoteTrimQuad();
                 KeepBox(primitiveFrom_, current_.Length);
             }
         }
@@ -926,7 +932,11 @@ internal sealed unsafe partial class FrameRecorder : IGraphicsDevice
         if (onWindow_)
         {
             Matrix4x4 m = matrix * Transform;
-            if (recording_) NoteCovers(data, m);
+            if (recording_)
+            {
+                NoteCovers(data, m);
+                trim_ = TrimOf(data, m);
+            }
             foreach (int i in data.Indices) Extend(data.Positions[i].X, data.Positions[i].Y, data.Positions[i].Z, m);
             KeepBox();
         }
@@ -999,6 +1009,7 @@ internal sealed unsafe partial class FrameRecorder : IGraphicsDevice
     public void Delete(GpuObject kind, uint id)
     {
         Changed();
+        if (kind == GpuObject.Texture) ForgetTexture(id);
         if (recording_ && deferred_)
         {
             // Calls written down may name it: it goes once they are drawn.
@@ -1039,7 +1050,9 @@ internal sealed unsafe partial class FrameRecorder : IGraphicsDevice
     {
         // A new name: nothing written uses it yet.
         Changed();
-        return inner_.CreateTexture(width, height, format, pixels, filter, wrap);
+        uint id = inner_.CreateTexture(width, height, format, pixels, filter, wrap);
+        NoteTexture(id, width, height, format, pixels, filter, wrap);
+        return id;
     }
 
     public void UpdateTexture(uint texture, int width, int height, ReadOnlySpan<byte> pixels)
@@ -1047,6 +1060,7 @@ internal sealed unsafe partial class FrameRecorder : IGraphicsDevice
         DrawNow();
         Changed();
         inner_.UpdateTexture(texture, width, height, pixels);
+        NoteUpdate(texture, width, height, pixels);
     }
 
     public void SetSampling(uint texture, FilterMode filter, TextureWrapMode wrap)
@@ -1054,6 +1068,7 @@ internal sealed unsafe partial class FrameRecorder : IGraphicsDevice
         DrawNow();
         Changed();
         inner_.SetSampling(texture, filter, wrap);
+        NoteSampling(texture, filter, wrap);
     }
 
     public bool CreateTarget(int width, int height, TextureFormat format, bool depthStencil, FilterMode filter, TextureWrapMode wrap,
@@ -1061,7 +1076,10 @@ internal sealed unsafe partial class FrameRecorder : IGraphicsDevice
     {
         DrawNow();
         Changed();
-        return inner_.CreateTarget(width, height, format, depthStencil, filter, wrap, out names);
+        bool made = inner_.CreateTarget(width, height, format, depthStencil, filter, wrap, out names);
+        // Its colour texture may have a name a texture summarised before had.
+        ForgetTexture(names.Texture);
+        return made;
     }
 
     public GpuProgram Compile(ShaderSource source) => inner_.Compile(source);

@@ -53,7 +53,8 @@ public class WindowClearPixelTests
         var data = new TheoryData<int, bool>();
         foreach (int type in FamilyTypes)
         {
-            // The main menu's panels are pictures with soft edges: nothing under them is hidden.
+            // The main menu's panels are pictures with soft edges: nothing under them is hidden, and they fill their
+            // quads nearly to the edge, so none is drawn without its margins either.
             if (type == SubForm.TYPE_MAIN_MENU) continue;
             data.Add(type, false);
             data.Add(type, true);
@@ -90,6 +91,21 @@ public class WindowClearPixelTests
             () => Swap.Set(() => FrameRecorder.SparesDepth, false));
         AssertSame(type, around, plain, shop);
         Assert.True(spared > 0, "no call was drawn without its depth test or writes: the comparison shows nothing");
+    }
+
+    /// <summary>
+    /// The same with textured pictures drawn only where their texture is not transparent (a dish's layers, say),
+    /// against every picture drawn over its whole quad.
+    /// </summary>
+    [DisplayTheory]
+    [MemberData(nameof(PanelFamiliesInBothArts))]
+    public void AWindowOverTheShopDrawsTheSamePixelsWithTransparentMarginsLeftOutAsWithWholePictures(int type, bool gameArt)
+    {
+        var (around, plain, shop, trimmed) = Compare(type, gameArt,
+            () => FrameRecorder.MarginsTrimmed,
+            () => Swap.Set(() => FrameRecorder.TrimsMargins, false));
+        AssertSame(type, around, plain, shop);
+        Assert.True(trimmed > 0, "no picture was drawn without its transparent margins: the comparison shows nothing");
     }
 
     /// <summary>
