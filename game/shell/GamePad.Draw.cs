@@ -220,12 +220,45 @@ public partial class GamePad
 
     public void DrawVersion(Graphics g)
     {
-        if (!versionVisible_ || (Config.DEBUG && FormManager.GetInstance().IsCapturing())) return;
+        if (!VersionShown()) return;
         g.GetFont(versionFont_);
         g.SetFont(versionFont_);
         g.SetColor(255, 255, 255);
         g.DrawStringBold(versionText_, GetGameWidth() - 40, GetGameHeight() - 60, Graphics.GetColorOfRGB(44, 46, 91), Graphics.ANCHOR_CENTER);
         versionFont_.SetSize(Font.SIZE_SMALL, true);
         g.SetFont(versionFont_);
+    }
+
+    private bool VersionShown() => versionVisible_ && !(Config.DEBUG && FormManager.GetInstance().IsCapturing());
+
+    /// <summary>
+    /// With the soft keys over the view, the highest screen row that what the pad lays over the view's bottom
+    /// takes between screen columns <paramref name="left"/> and <paramref name="right"/>: the soft keys' frames,
+    /// the notice line beside the web key and the version text. <see cref="float.PositiveInfinity"/> where
+    /// nothing lies there, and in the modes that keep the soft keys below the view.
+    /// </summary>
+    public float OverlayTop(float left, float right)
+    {
+        if (mode_ != MODE_OVERLAP) return float.PositiveInfinity;
+        float k = GetScaleRatio() / 100f, top = float.PositiveInfinity;
+        int w = (int)(GetWidth() * 100 / GetScaleRatio()), h = (int)(GetHeight() * 100 / GetScaleRatio());
+        void Take(float x, float y, float width, float height)
+        {
+            float x0 = GetX() + x * k, x1 = GetX() + (x + width) * k;
+            if (width > 0 && height > 0 && x1 > left && x0 < right) top = System.Math.Min(top, GetY() + y * k);
+        }
+        void Picture(float x, float y, int tex) =>
+            Take(x + TEXTURES[tex][T_X], y + TEXTURES[tex][T_Y], TEXTURES[tex][T_W], TEXTURES[tex][T_H]);
+        string? leftLabel = canvas_.GetSoftLabelL();
+        if (leftLabel != null) Picture(0, h - 46, TEX_SOFT1_FRAME);
+        if (canvas_.GetSoftLabelR() != null) Picture(w - 85, h - 46, TEX_SOFT2_FRAME);
+        if (IsWebLabel(leftLabel)) Picture(13, h - 59, Language.Japanese() ? TEX_COPYLIGHT : TEX_COPYLIGHT_EN);
+        if (VersionShown())
+        {
+            // drawn bold, a unit wider on every side, in the pad's own font
+            int width = font_.StringWidth(versionText_) + 2, height = font_.GetHeight() + 2;
+            Take(GetGameWidth() - 40 - width / 2f, GetGameHeight() - 60 - 1, width, height);
+        }
+        return top;
     }
 }

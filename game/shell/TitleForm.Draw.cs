@@ -230,10 +230,11 @@ public partial class TitleForm
 
     private void DrawMenu(Graphics g, ResourceManager? res, int h, int bandH, int ox, int oy)
     {
+        int row = MenuRowClearOfPad(res, h - bandH + 48 - (isSide_ ? 15 : 0), ox, oy);
         for (int i = 0; i < MENU_END; i++)
         {
             int bx = i == 0 ? 60 : 180;
-            int by = h - bandH + 48 - (isSide_ ? 15 : 0);
+            int by = row;
             bool selected = i == selMenu_;
             DrawSeb(res, g, bx, by, 1, selected ? 1 : 0);
             int ty = TH() ? by - 2 : by + 1;
@@ -253,6 +254,45 @@ public partial class TitleForm
             if (r != null && r.Length >= 4 && r[2] > 0 && r[3] > 0) GameView.AddTouch(g, GameView.ID_TITLEMENU, bx + r[0], by + r[1], r[2], r[3], i);
             else GameView.AddTouch(g, GameView.ID_TITLEMENU, bx - 50, by - 12, 100, 24, i);
         }
+    }
+
+    /// <summary>
+    /// The menu row's height (scene units): <paramref name="by"/>, or higher where the soft keys lie over the view
+    /// and would cover part of a button (a landscape window too narrow for the buttons to stand between them), so
+    /// that both buttons, with the selected one's pointer, end a unit above whatever the pad lays there.
+    /// </summary>
+    private int MenuRowClearOfPad(ResourceManager? res, int by, int ox, int oy)
+    {
+        // a run without the pad (no surfaces laid out) has nothing over the view
+        if (GamePad.Existing is not GamePad pad) return by;
+        GameView view = GameView.GetInstance();
+        float k = view.GetScaleRatio() / 100f;
+        if (k <= 0) return by;
+        int lift = 0;
+        for (int i = 0; i < MENU_END; i++)
+        {
+            int bx = i == 0 ? 60 : 180;
+            int left = int.MaxValue, right = int.MinValue, bottom = int.MinValue;
+            void Take(int seb, int frame)
+            {
+                short[]? r = SebIn(res, seb)?.GetBoundingRect(frame);
+                if (r == null || r.Length < 4 || r[2] <= 0 || r[3] <= 0) return;
+                left = Math.Min(left, r[0]);
+                right = Math.Max(right, r[0] + r[2]);
+                bottom = Math.Max(bottom, r[1] + r[3]);
+            }
+            Take(1, 0);
+            Take(1, 1);
+            Take(2, 0);
+            Take(2, 1);
+            if (bottom == int.MinValue) continue;
+            float top = pad.OverlayTop(view.GetX() + (ox + bx + left) * k, view.GetX() + (ox + bx + right) * k);
+            if (float.IsPositiveInfinity(top)) continue;
+            // the row in screen pixels where the button's lowest unit ends, and how many units it must rise
+            float end = view.GetY() + (oy + by + bottom) * k;
+            if (end > top) lift = Math.Max(lift, (int)Math.Ceiling((end - top) / k) + 1);
+        }
+        return by - lift;
     }
 
     /// <summary>The date of a slot row: year and month, then the time of day in half hours.</summary>

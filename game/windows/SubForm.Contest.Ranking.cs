@@ -317,17 +317,28 @@ public partial class SubForm
     /// <summary>A section's gauge under its panel: the shown score, and its change once counted.</summary>
     private void DrawRankingGauge(Graphics g, int s, int ca, int cb)
     {
-        int timer = list1_![s];
         int[] q = qlist1_![s];
-        DrawGauge(g, ca - 47, cb + 67, 63, q[0], AppData.RANKING_ITEM_MAX, GAUGE_GOLD);
-        DrawDigits(g, RESCOM_SEB_NUM8, q[0], ca - 16, cb + 68, Graphics.ANCHOR_CENTER);
-        if (timer >= 3)
-        {
-            // A rise (or no change) in the rising digits, a fall in the falling ones, each after its sign.
-            int change = q[1] - q[2];
-            DrawDigits(g, change >= 0 ? RESCOM_SEB_NUM11 : RESCOM_SEB_NUM12, ";", Math.Abs(change), "", ca + 19, cb + 67, 0, Graphics.ANCHOR_LEFT);
-        }
+        DrawSectionGauge(g, ca, cb, q[0], q[1] - q[2], list1_![s] >= 3);
     }
+
+    /// <summary>
+    /// The gauge of a section centred at <paramref name="ca"/> under a panel whose top is <paramref name="cb"/>: the
+    /// shown score over it and, when <paramref name="counted"/>, the change after it.
+    /// </summary>
+    internal static void DrawSectionGauge(Graphics g, int ca, int cb, int shown, int change, bool counted)
+    {
+        DrawGauge(g, ca - 47, cb + 67, 63, shown, AppData.RANKING_ITEM_MAX, GAUGE_GOLD);
+        DrawDigits(g, RESCOM_SEB_NUM8, shown, ca - 16, cb + 68, Graphics.ANCHOR_CENTER);
+        // A rise (or no change) in the rising digits, a fall in the falling ones, each after its sign.
+        if (counted)
+            DrawDigits(g, change >= 0 ? RESCOM_SEB_NUM11 : RESCOM_SEB_NUM12, ";", Math.Abs(change), "", ca + CHANGE_AFTER_GAUGE, cb + 67, 0, Graphics.ANCHOR_LEFT);
+    }
+
+    /// <summary>
+    /// Where a section's change starts, from the centre of its panel: three units past the gauge's end (centre + 16),
+    /// whose right cap's ink reaches that end, so clear columns stand between the cap and the change's sign.
+    /// </summary>
+    internal const int CHANGE_AFTER_GAUGE = 19;
 
     /// <summary>An item's score dropping into its panel: the number in the rising digits and the points mark after it.</summary>
     internal static void DrawItemScore(Graphics g, int score, int cx, int y)
