@@ -80,13 +80,13 @@ public partial class GamePad
         if (mode_ == MODE_OVERLAP)
         {
             int w = (int)(GetWidth() * 100 / ratio);
-            if (left != null) DrawImage(g, 0, h - 46, TEX_SOFT1_FRAME);
-            if (right != null) DrawImage(g, w - 85, h - 46, TEX_SOFT2_FRAME);
+            if (left != null) DrawImage(g, 0, h - SOFT_FRAME_RISE, TEX_SOFT1_FRAME);
+            if (right != null) DrawImage(g, w - SOFT2_FRAME_FROM_RIGHT, h - SOFT_FRAME_RISE, TEX_SOFT2_FRAME);
             if (web)
             {
                 AddTouch(g, 3, h - 39, ID_WEB, KEY_SOFT1, true);
                 AddTouch(g, w - 76, h - 39, ID_SOFT2, KEY_SOFT2, rightOn);
-                DrawImage(g, 13, h - 59, Language.Japanese() ? TEX_COPYLIGHT : TEX_COPYLIGHT_EN);
+                DrawImage(g, NOTICE_X, h - NOTICE_RISE, Language.Japanese() ? TEX_COPYLIGHT : TEX_COPYLIGHT_EN);
             }
             else
             {
@@ -224,10 +224,15 @@ public partial class GamePad
         g.GetFont(versionFont_);
         g.SetFont(versionFont_);
         g.SetColor(255, 255, 255);
-        g.DrawStringBold(versionText_, GetGameWidth() - 40, GetGameHeight() - 60, Graphics.GetColorOfRGB(44, 46, 91), Graphics.ANCHOR_CENTER);
+        g.DrawStringBold(versionText_, GetGameWidth() - VERSION_FROM_RIGHT, GetGameHeight() - VERSION_RISE, Graphics.GetColorOfRGB(44, 46, 91), Graphics.ANCHOR_CENTER);
         versionFont_.SetSize(Font.SIZE_SMALL, true);
         g.SetFont(versionFont_);
     }
+
+    // Where the pad lays its pictures over the view's bottom with the soft keys over the view (view units from the
+    // view's bottom and sides): drawn by the paint above and measured by OverlayTop below.
+    private const int SOFT_FRAME_RISE = 46, SOFT2_FRAME_FROM_RIGHT = 85, NOTICE_X = 13, NOTICE_RISE = 59;
+    private const int VERSION_FROM_RIGHT = 40, VERSION_RISE = 60;
 
     private bool VersionShown() => versionVisible_ && !(Config.DEBUG && FormManager.GetInstance().IsCapturing());
 
@@ -250,14 +255,14 @@ public partial class GamePad
         void Picture(float x, float y, int tex) =>
             Take(x + TEXTURES[tex][T_X], y + TEXTURES[tex][T_Y], TEXTURES[tex][T_W], TEXTURES[tex][T_H]);
         string? leftLabel = canvas_.GetSoftLabelL();
-        if (leftLabel != null) Picture(0, h - 46, TEX_SOFT1_FRAME);
-        if (canvas_.GetSoftLabelR() != null) Picture(w - 85, h - 46, TEX_SOFT2_FRAME);
-        if (IsWebLabel(leftLabel)) Picture(13, h - 59, Language.Japanese() ? TEX_COPYLIGHT : TEX_COPYLIGHT_EN);
+        if (leftLabel != null) Picture(0, h - SOFT_FRAME_RISE, TEX_SOFT1_FRAME);
+        if (canvas_.GetSoftLabelR() != null) Picture(w - SOFT2_FRAME_FROM_RIGHT, h - SOFT_FRAME_RISE, TEX_SOFT2_FRAME);
+        if (IsWebLabel(leftLabel)) Picture(NOTICE_X, h - NOTICE_RISE, Language.Japanese() ? TEX_COPYLIGHT : TEX_COPYLIGHT_EN);
         if (VersionShown())
         {
             // drawn bold, a unit wider on every side, in the pad's own font
             int width = font_.StringWidth(versionText_) + 2, height = font_.GetHeight() + 2;
-            Take(GetGameWidth() - 40 - width / 2f, GetGameHeight() - 60 - 1, width, height);
+            Take(GetGameWidth() - VERSION_FROM_RIGHT - width / 2f, GetGameHeight() - VERSION_RISE - 1, width, height);
         }
         return top;
     }

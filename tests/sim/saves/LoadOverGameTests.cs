@@ -52,6 +52,19 @@ public sealed class LoadOverGameTests
     }
 
     /// <summary>The saved record put back, the shop's random source started afresh, and the slot loaded.</summary>
+    /// <summary>The packaged content's starter shop, played for two days.</summary>
+    private static (AppData App, ShopRunner Runner) PlayedStarterShop(ModelFixture guard)
+    {
+        AssetReader.PackagedFolder = Path.Combine(AppContext.BaseDirectory, "assets");
+        AssetReader.Reset();
+        AppData app = ShopRunner.LoadPackagedContent(guard.DataPath);
+        var runner = new ShopRunner(1);
+        runner.NewGame();
+        StarterLayout.Build(app);
+        runner.RunDays(2);
+        return (app, runner);
+    }
+
     private static AppData Load(AppData app, byte[] save)
     {
         RecordStore.WriteRecord(AppData.RS_SYSTEM, AppData.currentSaveSlot_ + AppData.RSSYS_SAVE1, save);
@@ -64,15 +77,9 @@ public sealed class LoadOverGameTests
     public void ALoadOverAPlayedGameGivesTheGameALoadWithNoGameBeforeItGives()
     {
         using var guard = new ModelFixture(load: false);
-        AssetReader.PackagedFolder = Path.Combine(AppContext.BaseDirectory, "assets");
-        AssetReader.Reset();
         try
         {
-            AppData app = ShopRunner.LoadPackagedContent(guard.DataPath);
-            var runner = new ShopRunner(1);
-            runner.NewGame();
-            StarterLayout.Build(app);
-            runner.RunDays(2);
+            (AppData app, ShopRunner runner) = PlayedStarterShop(guard);
             byte[] save = SaveBytes(app);
             // The loaded game saves what it was loaded from, then plays a day on from it.
             byte[] DayOn(AppData loaded)
@@ -118,15 +125,9 @@ public sealed class LoadOverGameTests
     public void ALoadLeavesNothingOfTheGameItDropped(bool damaged)
     {
         using var guard = new ModelFixture(load: false);
-        AssetReader.PackagedFolder = Path.Combine(AppContext.BaseDirectory, "assets");
-        AssetReader.Reset();
         try
         {
-            AppData app = ShopRunner.LoadPackagedContent(guard.DataPath);
-            var runner = new ShopRunner(1);
-            runner.NewGame();
-            StarterLayout.Build(app);
-            runner.RunDays(2);
+            AppData app = PlayedStarterShop(guard).App;
             byte[] save = SaveBytes(app);
             List<(string What, WeakReference Ref)> dropped = Watch(app);
             Assert.Contains(dropped, d => d.What.StartsWith("person", StringComparison.Ordinal));
