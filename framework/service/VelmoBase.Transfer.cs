@@ -26,6 +26,9 @@ public abstract partial class VelmoBase
 {
     public const int SP_PART_SIZE = 1048576;
 
+    /// <summary>The most a download by code takes: a save is a few tens of kilobytes, and the size comes from the server.</summary>
+    public const int SP_RECV_MAX = 4 * 1024 * 1024;
+
     /// <summary>One piece of an upload: its bytes, its file ("info" or "save") and its index.</summary>
     public sealed record TransferPart(byte[] Data, string File, int Index);
 
@@ -120,7 +123,8 @@ public abstract partial class VelmoBase
     /// Downloads what is stored under <paramref name="code"/> (the default file when empty) and then deletes it on
     /// the server; an empty array when nothing is stored under the code.
     /// </summary>
-    /// <exception cref="IOException">The server refused, or a part did not come back whole.</exception>
+    /// <exception cref="IOException">The server refused, gave a size that is not a number or is over
+    /// <see cref="SP_RECV_MAX"/>, or a part did not come back whole.</exception>
     public static byte[] SpIn(Progress? progress, string? code)
     {
         if (progress != null) progress.Value = 0;
@@ -136,6 +140,9 @@ public abstract partial class VelmoBase
         }
         if (!int.TryParse(Encoding.UTF8.GetString(sizeReply).Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out int total))
             throw new IOException("save transfer: the size reply is not a number");
+        if (total > SP_RECV_MAX)
+            throw new IOException("save transfer: the server gives " + total.ToString(CultureInfo.InvariantCulture) + " bytes, more than a save can hold ("
+                                  + SP_RECV_MAX.ToString(CultureInfo.InvariantCulture) + ")");
         var result = new byte[total];
         int pos = 0;
         while (pos < total)
@@ -144,7 +151,9 @@ public abstract partial class VelmoBase
             byte[] part = Http.Connect(request + "&pos=" + pos.ToString(CultureInfo.InvariantCulture) + "&len="
                                        + len.ToString(CultureInfo.InvariantCulture), null, false);
             if (IsNg(part)) throw new IOException();
-            if (part.Length > total - pos) throw new IOException("save transfer: a part is longer than the rest of the data");
+            if (part.Length != len)
+                throw new IOException("save transfer: the part at " + pos.ToString(CultureInfo.InvariantCulture) + " came back with "
+                                      + part.Length.ToString(CultureInfo.InvariantCulture) + " of its " + len.ToString(CultureInfo.InvariantCulture) + " bytes");
             Array.Copy(part, 0, result, pos, part.Length);
             pos += len;
             if (progress != null) progress.Value = (int)(100L * pos / total);

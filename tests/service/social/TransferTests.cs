@@ -127,6 +127,39 @@ public sealed class TransferTests : SocialHarness
         else Assert.IsType<IOException>(error);
     }
 
+    /// <summary>
+    /// The size and the parts come from the server: a size over what a save can hold is refused before anything is
+    /// made for it or asked for, and a part that comes back shorter or longer than asked fails the download rather
+    /// than leaving a gap of zeros in the save; nothing is deleted on the server either way.
+    /// </summary>
+    [Theory]
+    [InlineData("size over the most", 0)]
+    [InlineData("short second part", -1)]
+    [InlineData("long second part", 1)]
+    [InlineData("empty second part", -VelmoBase.SP_PART_SIZE)]
+    public void SpIn_refuses_a_size_over_the_most_and_a_part_of_another_length(string fault, int change)
+    {
+        byte[] data = new byte[VelmoBase.SP_PART_SIZE + 300000];
+        new Random(3).NextBytes(data);
+        social_.stored["AB12.bin"] = data;
+        var transfer = fake_.routes[TransferScript];
+        fake_.routes[TransferScript] = c =>
+        {
+            // the oversized file's parts, should they be asked for, come back whole
+            if (change == 0 && c.Outer.ContainsKey("size")) return FakePublisher.Raw((VelmoBase.SP_RECV_MAX + 1).ToString());
+            if (change == 0 && c.Outer.TryGetValue("len", out string? len)) return new FakePublisher.Answer(new byte[int.Parse(len)]);
+            FakePublisher.Answer a = transfer(c);
+            if (!c.Outer.TryGetValue("pos", out string? pos) || pos == "0") return a;
+            byte[] body = a.Bytes ?? [];
+            return new FakePublisher.Answer(change < 0 ? body[..Math.Max(0, body.Length + change)] : [.. body, .. new byte[change]]);
+        };
+        var (got, error, _) = OnWorker(() => VelmoBase.SpIn("AB12"));
+        Assert.Null(got);
+        Assert.True(error is IOException, fault + ": " + error);
+        Assert.Empty(social_.deleted);
+        if (change == 0) Assert.DoesNotContain(fake_.Calls, c => c.Outer.ContainsKey("pos"));
+    }
+
     [Fact]
     public void A_migration_round_trip_reads_what_was_started_and_the_code_is_good_once()
     {
