@@ -35,10 +35,14 @@ public partial class AppData
         InitCheckScriptData();
     }
 
-    /// <summary>A new game in slot 0 or 1 with the shop's name; nothing is written to the slot until the first save.</summary>
+    /// <summary>
+    /// A new game in slot 0 or 1 with the shop's name; nothing is written to the slot until the first save. A game
+    /// it replaces is collected before it returns, as a load collects the one it drops.
+    /// </summary>
     public void NewGame(int slot, string name)
     {
         SelectSlot(slot);
+        bool replaces = save_ != null || map_ != null;
         try
         {
             StartGame(name);
@@ -48,6 +52,14 @@ public partial class AppData
             save_ = null;
             map_ = null;
             throw;
+        }
+        finally
+        {
+            if (replaces)
+            {
+                ForgetReplacedGame();
+                CollectReplacedGame();
+            }
         }
     }
 

@@ -51,7 +51,6 @@ public sealed class LoadOverGameTests
         return RecordStore.ReadRecord(AppData.RS_SYSTEM, AppData.currentSaveSlot_ + AppData.RSSYS_SAVE1) ?? Array.Empty<byte>();
     }
 
-    /// <summary>The saved record put back, the shop's random source started afresh, and the slot loaded.</summary>
     /// <summary>The packaged content's starter shop, played for two days.</summary>
     private static (AppData App, ShopRunner Runner) PlayedStarterShop(ModelFixture guard)
     {
@@ -65,6 +64,7 @@ public sealed class LoadOverGameTests
         return (app, runner);
     }
 
+    /// <summary>The saved record put back, the shop's random source started afresh, and the slot loaded.</summary>
     private static AppData Load(AppData app, byte[] save)
     {
         RecordStore.WriteRecord(AppData.RS_SYSTEM, AppData.currentSaveSlot_ + AppData.RSSYS_SAVE1, save);
@@ -117,12 +117,13 @@ public sealed class LoadOverGameTests
     /// the test's own, the played game's map, people, buildings and save record are gone. A running shop's ticks
     /// allocate nothing, so nothing else would collect them; whatever the shop kept between its steps (lines,
     /// scratch lists, the tick's leavers) must not keep them either. A load that fails on a damaged save drops the
-    /// game all the same.
+    /// game all the same, and so does a new game started over it.
     /// </summary>
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void ALoadLeavesNothingOfTheGameItDropped(bool damaged)
+    [InlineData("load")]
+    [InlineData("damaged load")]
+    [InlineData("new game")]
+    public void ALoadOrANewGameLeavesNothingOfTheGameItDropped(string how)
     {
         using var guard = new ModelFixture(load: false);
         try
@@ -133,11 +134,12 @@ public sealed class LoadOverGameTests
             Assert.Contains(dropped, d => d.What.StartsWith("person", StringComparison.Ordinal));
             Assert.Contains(dropped, d => d.What.StartsWith("building", StringComparison.Ordinal));
 
-            if (damaged) Assert.Throws<LoadGameException>(() => Load(app, save[..(save.Length / 2)]));
+            if (how == "damaged load") Assert.Throws<LoadGameException>(() => Load(app, save[..(save.Length / 2)]));
+            else if (how == "new game") app.NewGame(AppData.currentSaveSlot_, "次の店");
             else Load(app, save);
 
             string[] alive = dropped.Where(d => d.Ref.IsAlive).Select(d => d.What).ToArray();
-            Assert.True(alive.Length == 0, "still alive after the load: " + string.Join(", ", alive));
+            Assert.True(alive.Length == 0, how + ": still alive after it: " + string.Join(", ", alive));
         }
         finally
         {
