@@ -33,6 +33,8 @@ public class FirstShopByHandTests : ConfigScope
     [Fact]
     public void FirstShopByHand()
     {
+        // The shop's own draws (who comes in, where they walk) follow one seed, so a failure shows again.
+        using var seeded = Swap.Set(() => AppData.RandomSource, (game.IRandom?)new SeededRandom(20261230));
         using var w = new Walker(english: true, mouse: true);
         var p = new Player(w);
         p.NewGame();
@@ -89,9 +91,8 @@ public class FirstShopByHandTests : ConfigScope
 
         // the kitchen's window: Set Cook, the new cook
         p.ClickBuilding(kitchen);
-        w.Await(SubForm.TYPE_BUILD_INFO, "from a click on the kitchen", answerOthers: true);
         w.ClickView(GameView.ID_DLGSEL, v => v == 0 || v == (GameView.VALUE_SELECT | 0), "Set Cook");
-        w.Await(SubForm.TYPE_COOK_SETTING, "from Set Cook");
+        w.Await(SubForm.TYPE_COOK_SETTING, "from Set Cook", answerOthers: true);
         w.Answer();
         p.RunUntil(() => w.Top == w.Game, 600, "the shop after setting the cook");
         Assert.Equal(cook.id_, kitchen.human_?.character);
@@ -191,22 +192,33 @@ public class FirstShopByHandTests : ConfigScope
             w_.Steps(3);
         }
 
-        /// <summary>A click on a building in the shop: the pointer over its front cell, the button pressed and let go.</summary>
-        public void ClickBuilding(Building b)
+        /// <summary>
+        /// A click on a building in the shop until its window opens: the pointer over its front cell, a little
+        /// higher each try, the button pressed and let go. Whatever else comes up instead (a notice or a talk that
+        /// falls due at that moment and takes the click, a person or a plate in front of the building) is closed and
+        /// the click made again.
+        /// </summary>
+        public SubForm ClickBuilding(Building b)
         {
             int[] c = b.mapchip.GetCenter(0, 0);
-            for (int up = 0; up <= 40; up += 4)
+            string opened = "nothing";
+            for (int up = 0, tries = 0; up <= 40 && tries < 20; tries++)
             {
+                if (w_.Top != G) w_.CloseAll("what came before the click on the building");
+                w_.WaitOutTouchGuard();
                 (int x, int y) = ScreenOf(c[0], c[1] - up);
                 backend_.MouseMove(x, y);
                 w_.Steps(1);
                 backend_.MouseDown(0);
                 w_.Steps(1);
                 backend_.MouseUp(0);
-                w_.Steps(3);
-                if (w_.Top != G) return;
+                for (int i = 0; i < 10 && w_.Top == G; i++) w_.Steps(1);
+                if (w_.Top is SubForm { type_: SubForm.TYPE_BUILD_INFO } info && (info.mapchip_ == b.mapchip || info.mapchip_?.building == b))
+                    return w_.Await(SubForm.TYPE_BUILD_INFO, "from a click on the building", answerOthers: true);
+                if (w_.Top == G) up += 4;
+                else opened = Walker.Describe(w_.Top);
             }
-            throw new Xunit.Sdk.XunitException("clicks on the building opened nothing");
+            throw new Xunit.Sdk.XunitException("clicks on the building did not open its window; the last other window: " + opened);
         }
 
         /// <summary>The back soft key until the shop's main state shows.</summary>
