@@ -11,11 +11,11 @@ namespace Bench.ratios;
 /// <summary>
 /// bench -- ratios: the frame and tick ratios the game keeps, one line each with its target, in well under a minute;
 /// exits 1 when one misses its target (or a part could not be measured). Each part runs in a process of its own
-/// (a fresh game each), in a virtual display of its own when none is named. CPU figures are the process's CPU time
-/// (all threads, the software rasteriser's included), so a busy machine moves them less than it moves wall time.
-/// The window's figures are taken twice: the game's way, where a frame drawn the same as the last is not rasterised
-/// again ("still skipped"), and with every frame rasterised (TOVIN_REDRAW_STILL=on, "every frame"), which is what a
-/// window costs while something in it moves.
+/// (a fresh game each), in a virtual display of its own (without xvfb-run, one after another in the named display).
+/// CPU figures are the process's CPU time (all threads, the software rasteriser's included), so a busy machine moves
+/// them less than it moves wall time. The window's figures are taken twice: the game's way, where a frame drawn the
+/// same as the last is not rasterised again ("still skipped"), and with every frame rasterised
+/// (TOVIN_REDRAW_STILL=on, "every frame"), which is what a window costs while something in it moves.
 /// </summary>
 public static class Ratios
 {
@@ -47,17 +47,28 @@ public static class Ratios
             new(new[] { "batch" }, Mode.None), new(new[] { "ticks" }, Mode.None),
         };
         var results = new List<(Part part, Outcome outcome)>();
-        // Started a little apart, and once more if a part found no display: xvfb-run's search for a free display
-        // number finds the same one for two servers started at once.
-        Task<Outcome>[] tasks = parts.Select((p, i) => Task.Run(async () =>
+        if (OwnDisplays)
         {
-            await Task.Delay(TimeSpan.FromMilliseconds(400 * i));
-            Outcome o = RunPart(p, i);
-            return o.ExitCode != 0 && o.Tail.Any(l => l.Contains("cannot open its window")) ? RunPart(p, i + parts.Length) : o;
-        })).ToArray();
-        Task.WaitAll(tasks, TimeSpan.FromSeconds(120));
-        for (int i = 0; i < parts.Length; i++)
-            results.Add((parts[i], tasks[i].IsCompletedSuccessfully ? tasks[i].Result : new Outcome(-1, Array.Empty<string>(), "did not finish within 120 s")));
+            // Started a little apart, and once more if a part found no display: xvfb-run's search for a free display
+            // number finds the same one for two servers started at once.
+            Task<Outcome>[] tasks = parts.Select((p, i) => Task.Run(async () =>
+            {
+                await Task.Delay(TimeSpan.FromMilliseconds(400 * i));
+                Outcome o = RunPart(p, i);
+                return o.ExitCode != 0 && o.Tail.Any(l => l.Contains("cannot open its window")) ? RunPart(p, i + parts.Length) : o;
+            })).ToArray();
+            Task.WaitAll(tasks, TimeSpan.FromSeconds(120));
+            for (int i = 0; i < parts.Length; i++)
+                results.Add((parts[i], tasks[i].IsCompletedSuccessfully ? tasks[i].Result : new Outcome(-1, Array.Empty<string>(), "did not finish within 120 s")));
+        }
+        else
+        {
+            // In one display the game's windows cannot run side by side: the game rests while its window does not
+            // have the focus, and only one window has it.
+            Console.WriteLine("No xvfb-run: the parts run one after another in the display " + Environment.GetEnvironmentVariable("DISPLAY")
+                              + " (a few minutes); keep their windows in front.");
+            for (int i = 0; i < parts.Length; i++) results.Add((parts[i], RunPart(parts[i], i)));
+        }
 
         bool missed = false;
         Console.WriteLine($"[{Label(Mode.Skip)}]: the game's way, a frame drawn the same as the last is not rasterised again; " +
@@ -112,8 +123,7 @@ public static class Ratios
         string[] part = job.Args;
         string self = Environment.ProcessPath ?? "dotnet";
         var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true };
-        bool display = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-        if (!display)
+        if (OwnDisplays)
         {
             // Each part gets a display of its own; a window of 720 × 840 fits a 1280 × 1024 screen.
             psi.FileName = "xvfb-run";
@@ -161,6 +171,16 @@ public static class Ratios
             return new Outcome(-1, lines.ToArray(), "its output did not end with it") { Tail = Tail(all) };
         return new Outcome(p.ExitCode, lines.ToArray(), $"exit code {p.ExitCode}") { Tail = Tail(all), Seconds = took.Elapsed.TotalSeconds };
     }
+
+    /// <summary>
+    /// Whether each part gets a virtual display of its own (xvfb-run is there): also when a display is named, since
+    /// a game window rests while another has the focus, so the parts' windows could not run side by side in it.
+    /// </summary>
+    private static bool OwnDisplays { get; } = OnPath("xvfb-run");
+
+    private static bool OnPath(string program) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
+        .Any(d => File.Exists(Path.Combine(d, program)));
 
     private static string[] Tail(List<string> all)
     {
