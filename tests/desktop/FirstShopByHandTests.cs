@@ -33,8 +33,6 @@ public class FirstShopByHandTests : ConfigScope
     [Fact]
     public void FirstShopByHand()
     {
-        // The shop's own draws (who comes in, where they walk) follow one seed, so a failure shows again.
-        using var seeded = Swap.Set(() => AppData.RandomSource, (game.IRandom?)new SeededRandom(20261230));
         using var w = new Walker(english: true, mouse: true);
         var p = new Player(w);
         p.NewGame();

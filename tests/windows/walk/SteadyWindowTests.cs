@@ -42,8 +42,6 @@ public class SteadyWindowTests : ConfigScope
     [InlineData(true)]
     public void EveryWindowOverTheShopAllocatesNothingOnceStill(bool english)
     {
-        // The shop's own draws (who comes in, what it finds next) follow one seed, so a failure shows again.
-        using var seeded = Swap.Set(() => AppData.RandomSource, (game.IRandom?)new SeededRandom(20261230));
         using var w = new Walker(english, false);
         w.ContinueFixtureSave();
         // One update a frame, whatever a headless frame takes: the forms' clock moves on a frame's length each step.
