@@ -29,7 +29,7 @@ public sealed class BootKit : IDisposable
     /// put aside for the scope's length, and when it ends exactly what stood there before comes back, none where
     /// there was none. The game state, the view, the pad and the surfaces this test made go with it, and the
     /// language it chose is chosen afresh, so a later test (one that draws, say) never meets a view laid out for
-    /// this test's window, this test's game or its language.
+    /// this test's window, this test's game or its language. The game's random draws run on one seed meanwhile.
     /// </summary>
     public sealed class FreshState : IDisposable
     {
@@ -60,7 +60,13 @@ public sealed class BootKit : IDisposable
             LocaleField.SetValue(null, null);
             globals_.And(() => LocaleField.SetValue(null, locale));
             velmo.tovin.util.Language.InitStaticFields();
+            // The game's draws (who comes into the shop, where they walk, what they find) follow one seed, the
+            // title's seed from the clock included, so a test that fails fails again.
+            globals_.And(() => AppData.RandomSource, (game.IRandom?)new ReplayRandom(Seed));
         }
+
+        /// <summary>The seed of the game's draws in every test that starts the game.</summary>
+        public const int Seed = 20261230;
 
         private static readonly FieldInfo LocaleField =
             typeof(java.util.JLocale).GetField("defaultLocale", BindingFlags.NonPublic | BindingFlags.Static)!;

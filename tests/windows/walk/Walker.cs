@@ -34,17 +34,12 @@ internal sealed class Walker : IDisposable
     /// <summary>What each window drew that the packed sets lack, and every text drawn in English.</summary>
     public readonly List<string> Faults = new();
 
-    /// <summary>The seed of the shop's draws in every walk.</summary>
-    public const int Seed = 20261230;
-
     public Walker(bool english, bool mouse)
     {
         English = english;
         Mouse = mouse;
         // The device locale is read once a run: forgotten here, so that this boot asks the side again.
         LocaleField.SetValue(null, null);
-        // The shop's own draws (who comes in, where they walk, what they find) follow one seed, so a failure shows again.
-        globals_.And(() => AppData.RandomSource, (game.IRandom?)new game.SeededRandom(Seed));
         Kit = new BootKit(locale: english ? new[] { "en", "US" } : new[] { "ja", "JP" });
         // The windows' touch guard runs on this clock: a click waits out the guard by moving it on, not by sleeping.
         globals_.And(() => SubForm.Clock, () => Environment.TickCount64 + late_);
