@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using Tests.app.touch;
+using Tests.Support;
 using TovinEngine;
 using velmo.tovin;
 using velmo.tovin.surface;
@@ -55,6 +56,9 @@ internal sealed class BackForm : FormBase
 internal sealed class KeyRig : IDisposable
 {
     private readonly SurfaceManagerBase? previous_;
+    // The engine's input state as the last player left it holds that player's application area, in which a press at
+    // the rig's pointer may lie outside and reach nothing: the rig's keys and mouse go to a state of its own.
+    private readonly FreshInput input_ = new();
     private readonly CurrentApp app_ = new(touchOffset: false);
     internal readonly Canvas canvas = Canvas.GetInstance();
     internal readonly LogSurface surface = new();
@@ -97,5 +101,6 @@ internal sealed class KeyRig : IDisposable
         canvas.SetSoftLabel("", "", null, null);
         canvas.UpdateSoftLabel();
         app_.Dispose();
+        input_.Dispose();
     }
 }

@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.Globalization;
+using Tests.Support;
 using TovinEngine;
 using velmo.tovin.surface;
 using velmo.tovin.ui;
@@ -22,6 +23,8 @@ internal sealed class AreaDef
 /// </summary>
 internal sealed class TouchRig : IDisposable
 {
+    // The fingers go to an input state of the rig's own, not to the one the last player left with its area.
+    private readonly FreshInput input_ = new();
     private readonly CurrentApp app_ = new(touchOffset: false);
     private readonly Graphics g_ = new();
     internal readonly List<TestSurface> surfaces = new();
@@ -180,5 +183,6 @@ internal sealed class TouchRig : IDisposable
     {
         Input.State.BeginFrame();
         app_.Dispose();
+        input_.Dispose();
     }
 }
