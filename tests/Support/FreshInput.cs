@@ -15,7 +15,5 @@ public sealed class FreshInput : IDisposable
 
     public FreshInput() => Input.state_ = new InputState();
 
-    public InputState State => Input.state_;
-
     public void Dispose() => Input.state_ = kept_;
 }
