@@ -57,8 +57,9 @@ internal sealed class KeyRig : IDisposable
 {
     private readonly SurfaceManagerBase? previous_;
     // The engine's input state as the last player left it holds that player's application area, in which a press at
-    // the rig's pointer may lie outside and reach nothing: the rig's keys and mouse go to a state of its own.
-    private readonly FreshInput input_ = new();
+    // the rig's pointer may lie outside and reach nothing: the rig's keys and mouse go to a state of its own, and
+    // the one before comes back at the end.
+    private readonly Swap input_ = Swap.Set(() => TovinEngine.Input.state_, new InputState());
     private readonly CurrentApp app_ = new(touchOffset: false);
     internal readonly Canvas canvas = Canvas.GetInstance();
     internal readonly LogSurface surface = new();

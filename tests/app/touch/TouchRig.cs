@@ -24,7 +24,7 @@ internal sealed class AreaDef
 internal sealed class TouchRig : IDisposable
 {
     // The fingers go to an input state of the rig's own, not to the one the last player left with its area.
-    private readonly FreshInput input_ = new();
+    private readonly Swap input_ = Swap.Set(() => Input.state_, new InputState());
     private readonly CurrentApp app_ = new(touchOffset: false);
     private readonly Graphics g_ = new();
     internal readonly List<TestSurface> surfaces = new();
