@@ -24,8 +24,9 @@ public sealed class SharedWindowBackend : IBackend
 
     public void Close() { }
     public bool CloseRequested => window_.CloseRequested;
-    public bool HasFocus => true;
-    public bool Minimised => false;
+    public bool HasFocus => window_.HasFocus;
+    public bool Minimised => window_.Minimised;
+    public bool Visible => window_.Visible;
     public int ScreenWidth => window_.ScreenWidth;
     public int ScreenHeight => window_.ScreenHeight;
     public float Dpi => window_.Dpi;
