@@ -58,8 +58,9 @@ public sealed class RaylibBackend : IBackend
                 return false;
         }
     }
-    public int ScreenWidth => open_ ? Raylib.GetScreenWidth() : 0;
-    public int ScreenHeight => open_ ? Raylib.GetScreenHeight() : 0;
+    // The size the window has, the framebuffer's (not raylib's screen size: see GpuState.FramebufferWidth).
+    public int ScreenWidth => open_ ? GpuState.FramebufferWidth : 0;
+    public int ScreenHeight => open_ ? GpuState.FramebufferHeight : 0;
     public bool FullScreen => open_ && Raylib.IsWindowFullscreen();
 
     /// <summary>The GL renderer the window got, once open.</summary>

@@ -34,7 +34,7 @@ public sealed class SharedWindowBackend : IBackend
     public double Now => window_.Now;
     public void SetTargetFrameRate(int fps) { }
     public void SetVSync(bool on) { }
-    public void SetWindowSize(int width, int height) { }
+    public void SetWindowSize(int width, int height) => window_.SetWindowSize(width, height);
     public void SetFullScreen(bool on) { }
 
     /// <summary>Input comes from the test, not the devices: set it in <see cref="Inject"/>.</summary>
