@@ -110,7 +110,7 @@ public partial class SubForm
                 }
                 if (PushSoft(SL_COMMAND) && r != null)
                 {
-                    Ask(new SubForm(TYPE_COMMAND_MENU) { recipe_ = r });
+                    Ask(new SubForm(TYPE_COMMAND_MENU) { recipe_ = r, commandFrame_ = CommandFrame() });
                     return true;
                 }
                 break;
