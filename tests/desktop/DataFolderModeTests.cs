@@ -10,8 +10,9 @@ namespace Tests.desktop;
 /// <summary>
 /// What the game makes for its data folder is its owner's alone: the data folder and each missing folder above it
 /// 0700, its files 0600, also under umask 000 (the system's call makes missing parents 0777 there), while a folder
-/// that is there already keeps its mode.
+/// that is there already keeps its mode. With the other tests that run the game to its shop, one game at a time.
 /// </summary>
+[Collection(Tests.model.ModelCollection.Name)]
 public sealed class DataFolderModeTests
 {
     private const UnixFileMode OthersAndGroup = UnixFileMode.GroupRead | UnixFileMode.GroupWrite | UnixFileMode.GroupExecute
