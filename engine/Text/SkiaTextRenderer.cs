@@ -123,7 +123,10 @@ internal sealed class SkiaTextRenderer : ITextRenderer, IDisposable
         expired_.Clear();
     }
 
-    /// <summary>The shaper of a style's font: the default one for an empty name, else a font file or an installed family.</summary>
+    /// <summary>
+    /// The shaper of a style's font: the default one for an empty name and for the game's face (so that a face the
+    /// settings name stands in for it there too), else a font file or an installed family.
+    /// </summary>
     private TextShaper ShaperFor(string fontName)
     {
         if (string.IsNullOrEmpty(fontName)) return shaper_;
@@ -134,6 +137,11 @@ internal sealed class SkiaTextRenderer : ITextRenderer, IDisposable
     private TextShaper NamedShaper(string fontName)
     {
         if (named_.TryGetValue(fontName, out TextShaper? shaper)) return shaper;
+        if (SystemFontSource.SameFile(fontName, SystemFontSource.GameFace))
+        {
+            named_[fontName] = shaper_;
+            return shaper_;
+        }
         IFontSource? source = File.Exists(fontName) ? new SystemFontSource(fontName) : SystemFontSource.ForFamily(fontName);
         if (source == null) Debug.LogWarning($"[text] no font named \"{fontName}\"; its text is drawn with the default font");
         shaper = source == null ? shaper_ : new TextShaper(source);
