@@ -130,9 +130,19 @@ internal sealed class SkiaTextRenderer : ITextRenderer, IDisposable
     private TextShaper ShaperFor(string fontName)
     {
         if (string.IsNullOrEmpty(fontName)) return shaper_;
+        // Every text of the game names the same font string: the last answer is kept for it.
+        NamedChoice? last = lastNamed_;
+        if (last != null && ReferenceEquals(last.Name, fontName)) return last.Shaper;
         // Measuring may come from other threads than drawing.
-        lock (named_) return NamedShaper(fontName);
+        TextShaper shaper;
+        lock (named_) shaper = NamedShaper(fontName);
+        lastNamed_ = new NamedChoice(fontName, shaper);
+        return shaper;
     }
+
+    private sealed record NamedChoice(string Name, TextShaper Shaper);
+
+    private volatile NamedChoice? lastNamed_;
 
     private TextShaper NamedShaper(string fontName)
     {
@@ -155,6 +165,7 @@ internal sealed class SkiaTextRenderer : ITextRenderer, IDisposable
         if (textures_.Count > 0 && GpuContext.Here && GpuContext.Generation == window_)
             foreach (Entry e in textures_.Values) e.Texture?.Dispose();
         textures_.Clear();
+        lastNamed_ = null;
         lock (named_)
         {
             foreach (TextShaper s in named_.Values)
