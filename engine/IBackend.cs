@@ -12,7 +12,10 @@ public interface IBackend
     void Open(WindowSettings settings);
     void Close();
 
-    /// <summary>The user asked to close the window (its close button, or the test said so).</summary>
+    /// <summary>
+    /// The user asked to close the window (its close button, or the test said so) since the last frame's input was
+    /// read: true for that one frame, however often the window's events were polled meanwhile.
+    /// </summary>
     bool CloseRequested { get; }
 
     bool HasFocus { get; }

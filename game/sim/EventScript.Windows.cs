@@ -67,15 +67,15 @@ public partial class AppData
                 return true;
             case EventData.SCR_INGREDIENT:
                 if (Record(ingredientData_, a1, c) is not IngredientData ingredient) return true;
-                window = PushScriptWindow(new SubForm(SubForm.TYPE_NEW_INGREDIENT) { ingredient_ = ingredient });
-                ingredient.ChangeState(IngredientData.STATE_FINDED);
+                window = FindIngredient(ingredient);
                 return true;
             case EventData.SCR_BUILD:
                 window = BuildCommand(c);
                 return true;
             case EventData.SCR_COOKTYPE:
                 if (Record(cookTypeData_, a1, c) is not CookTypeData type) return true;
-                window = PushScriptWindow(new SubForm(SubForm.TYPE_NEW_COOKTYPE) { cookType_ = type });
+                // A dish type the shop already makes is not announced again.
+                if (type.state_ == CookTypeData.STATE_UNFINDED) window = PushScriptWindow(new SubForm(SubForm.TYPE_NEW_COOKTYPE) { cookType_ = type });
                 type.ChangeState(CookTypeData.STATE_FINDED);
                 return true;
             case EventData.SCR_REGULAR_RECIPE:
@@ -172,8 +172,7 @@ public partial class AppData
             }
             case ItemData.CATEGORY_INGREDIENT:
                 if (Record(ingredientData_, item.id_, c) is not IngredientData ingredient) break;
-                window = PushScriptWindow(new SubForm(SubForm.TYPE_NEW_INGREDIENT) { ingredient_ = ingredient });
-                ingredient.ChangeState(IngredientData.STATE_FINDED);
+                window = FindIngredient(ingredient);
                 break;
             default:
                 item.stock_ += count;
@@ -181,6 +180,18 @@ public partial class AppData
         }
         if (c.Length >= 4 && c[3] == 1) PushScriptWindow(ExecEvent(EVENT_ITEM, item.name_ + "\t" + count, null));
         else if (popup) AddPopupMessage(POPUP_ASSIST, LT("『<co=000080><0></co>』を<1>個入手", item.name_ + "\t" + count));
+        return window;
+    }
+
+    /// <summary>
+    /// An ingredient becomes one the shop can buy in. Its window says it is newly on sale, so one already on sale
+    /// (a supply bought again, a prize of its supply) is not announced a second time.
+    /// </summary>
+    private SubForm? FindIngredient(IngredientData ingredient)
+    {
+        if (ingredient.state_ == IngredientData.STATE_FINDED) return null;
+        SubForm? window = PushScriptWindow(new SubForm(SubForm.TYPE_NEW_INGREDIENT) { ingredient_ = ingredient });
+        ingredient.ChangeState(IngredientData.STATE_FINDED);
         return window;
     }
 
