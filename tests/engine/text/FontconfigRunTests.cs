@@ -36,9 +36,9 @@ public class FontconfigRunTests
         string root = Path.Combine(Path.GetTempPath(), "rotamo-fontconfig-" + Guid.NewGuid().ToString("N")[..8]);
         try
         {
-            // Side by side; each searches for a free display from a number of its own.
-            Task<string?> droid = Run(root, "droid-dejavu", new[] { "/usr/share/fonts/truetype/droid", "/usr/share/fonts/truetype/dejavu" }, 0);
-            Task<string?> none = Run(root, "no-font", Array.Empty<string>(), 1);
+            // Side by side, each with a display of its own.
+            Task<string?> droid = Run(root, "droid-dejavu", new[] { "/usr/share/fonts/truetype/droid", "/usr/share/fonts/truetype/dejavu" });
+            Task<string?> none = Run(root, "no-font", Array.Empty<string>());
             string?[] faults = await Task.WhenAll(droid, none);
             string all = string.Join("\n\n", faults.Where(f => f != null));
             Assert.True(all.Length == 0, all);
@@ -50,7 +50,7 @@ public class FontconfigRunTests
     }
 
     /// <summary>The filtered tests under a fontconfig of those folders; null when they passed, else what went wrong.</summary>
-    private static async Task<string?> Run(string root, string name, string[] folders, int index)
+    private static async Task<string?> Run(string root, string name, string[] folders)
     {
         string home = Path.Combine(root, name);
         Directory.CreateDirectory(home);
@@ -60,18 +60,53 @@ public class FontconfigRunTests
             string.Concat(folders.Select(f => $"  <dir>{f}</dir>\n")) +
             $"  <cachedir>{Path.Combine(home, "cache")}</cachedir>\n</fontconfig>\n");
 
-        var psi = new ProcessStartInfo("xvfb-run")
+        // A display of its own, whose number the server picks itself: two servers never take the same one.
+        using Process? display = StartDisplay(out string? number, out string? why);
+        if (display == null) return $"{name}: no virtual display ({why})";
+        try
+        {
+            return await RunTests(home, name, config, number!);
+        }
+        finally
+        {
+            try { display.Kill(); } catch (InvalidOperationException) { }
+            display.WaitForExit(5000);
+        }
+    }
+
+    private static Process? StartDisplay(out string? number, out string? why)
+    {
+        number = why = null;
+        var psi = new ProcessStartInfo("Xvfb") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (string a in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+        Process? p = Process.Start(psi);
+        if (p == null)
+        {
+            why = "Xvfb did not start";
+            return null;
+        }
+        p.ErrorDataReceived += (_, _) => { };
+        p.BeginErrorReadLine();
+        Task<string?> line = p.StandardOutput.ReadLineAsync();
+        if (!line.Wait(TimeSpan.FromSeconds(30)) || string.IsNullOrWhiteSpace(line.Result))
+        {
+            why = "Xvfb named no display within 30 s";
+            try { p.Kill(); } catch (InvalidOperationException) { }
+            p.Dispose();
+            return null;
+        }
+        number = line.Result.Trim();
+        return p;
+    }
+
+    private static async Task<string?> RunTests(string home, string name, string config, string display)
+    {
+        var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
             WorkingDirectory = home,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
-        psi.ArgumentList.Add("-a");
-        psi.ArgumentList.Add("-n");
-        psi.ArgumentList.Add((300 + Environment.ProcessId % 40 * 20 + index * 7).ToString());
-        psi.ArgumentList.Add("-s");
-        psi.ArgumentList.Add("-screen 0 1280x1024x24");
-        psi.ArgumentList.Add(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet");
         psi.ArgumentList.Add("test");
         psi.ArgumentList.Add(typeof(FontconfigRunTests).Assembly.Location);
         psi.ArgumentList.Add("--nologo");
@@ -82,11 +117,12 @@ public class FontconfigRunTests
         psi.ArgumentList.Add(home);
         psi.ArgumentList.Add("--logger");
         psi.ArgumentList.Add("trx;LogFileName=run.trx");
+        psi.Environment["DISPLAY"] = ":" + display;
         psi.Environment["FONTCONFIG_FILE"] = config;
         psi.Environment[RunVariable] = name;
         psi.Environment.Remove("FONTCONFIG_PATH");
+        psi.Environment.Remove("XAUTHORITY");
         psi.Environment.Remove(TovinEngine.SystemFontSource.FontVariable);
-        psi.Environment.Remove("DISPLAY");
 
         using Process p = Process.Start(psi) ?? throw new InvalidOperationException("xvfb-run did not start");
         Task<string> output = p.StandardOutput.ReadToEndAsync();
@@ -106,6 +142,8 @@ public class FontconfigRunTests
         XElement? counters = trx.Descendants(ns + "Counters").FirstOrDefault();
         int passed = (int?)counters?.Attribute("passed") ?? 0, failed = (int?)counters?.Attribute("failed") ?? 0;
         if (p.ExitCode == 0 && failed == 0 && passed > 0) return null;
+        if (failed == 0)
+            return $"{name} (exit {p.ExitCode}, {passed} passed) ended early:\n" + string.Join("\n", text.Split('\n').TakeLast(30));
         IEnumerable<string> faults = trx.Descendants(ns + "UnitTestResult")
             .Where(r => (string?)r.Attribute("outcome") == "Failed")
             .Select(r => $"  {r.Attribute("testName")?.Value}: {r.Descendants(ns + "Message").FirstOrDefault()?.Value.Trim()}");
@@ -120,8 +158,8 @@ public sealed class FontconfigRunFactAttribute : FactAttribute
     {
         if (Environment.GetEnvironmentVariable(FontconfigRunTests.RunVariable) is { Length: > 0 } run)
             Skip = $"this is the {run} run that the test started";
-        else if (!OnPath("xvfb-run"))
-            Skip = "xvfb-run is missing: the runs under another fontconfig need a virtual display of their own (apt-get install xvfb xauth)";
+        else if (!OnPath("Xvfb"))
+            Skip = "Xvfb is missing: the runs under another fontconfig need a virtual display of their own (apt-get install xvfb)";
     }
 
     private static bool OnPath(string tool) =>
