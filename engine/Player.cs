@@ -247,13 +247,16 @@ public sealed class Player
             Guard(b, static x => x.Start());
         }
 
-        bool focus = Backend.HasFocus;
-        if (focus != focus_)
+        // The application's focus is the desktop's window showing, not the keyboard: on a phone an application loses
+        // its focus when it goes to the background, and on the desktop that is its window minimised or hidden. A
+        // window beside another that has the keyboard goes on running.
+        bool shown = Backend.Visible;
+        if (shown != focus_)
         {
-            focus_ = focus;
-            for (int i = 0; i < count; i++) Guard(all[i], focus ? FocusGained : FocusLost);
+            focus_ = shown;
+            for (int i = 0; i < count; i++) Guard(all[i], shown ? FocusGained : FocusLost);
         }
-        bool paused = Backend.Minimised;
+        bool paused = !shown;
         if (paused != paused_)
         {
             paused_ = paused;
@@ -270,7 +273,7 @@ public sealed class Player
         times?.UpdateDone();
         if (paused)
         {
-            // A minimised window shows nothing: no frame is drawn, and the loop rests between frames.
+            // A window in the background shows nothing: no frame is drawn, and the loop rests between frames.
             Coroutines.StepEndOfFrame();
             Backend.Idle();
         }

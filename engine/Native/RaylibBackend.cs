@@ -34,8 +34,33 @@ public sealed class RaylibBackend : IBackend
     public bool CloseRequested => open_ && closeRequested_;
     public bool HasFocus => open_ && Raylib.IsWindowFocused();
     public bool Minimised => open_ && Raylib.IsWindowMinimized();
-    public int ScreenWidth => open_ ? Raylib.GetScreenWidth() : 0;
-    public int ScreenHeight => open_ ? Raylib.GetScreenHeight() : 0;
+    public bool Visible => open_ && !Raylib.IsWindowMinimized() && !HiddenByDesktop();
+
+    // Shown, and viewable since: a window that has not yet been (its window manager is still framing it) is not
+    // taken for hidden.
+    private bool viewedSinceShown_;
+
+    /// <summary>
+    /// The window manager hides the window it shows (on another workspace, say): it unmaps the window or its frame.
+    /// raylib and its window library tell only minimising, so the X server is asked.
+    /// </summary>
+    private bool HiddenByDesktop()
+    {
+        if (Raylib.IsWindowHidden()) return false;
+        switch (X11Window.Viewable(xWindow_))
+        {
+            case true:
+                viewedSinceShown_ = true;
+                return false;
+            case false:
+                return viewedSinceShown_;
+            default:
+                return false;
+        }
+    }
+    // The size the window has, the framebuffer's (not raylib's screen size: see GpuState.FramebufferWidth).
+    public int ScreenWidth => open_ ? GpuState.FramebufferWidth : 0;
+    public int ScreenHeight => open_ ? GpuState.FramebufferHeight : 0;
     public bool FullScreen => open_ && Raylib.IsWindowFullscreen();
 
     /// <summary>The GL renderer the window got, once open.</summary>
@@ -207,6 +232,8 @@ public sealed class RaylibBackend : IBackend
         if (RenderTexture.Active != null) RenderTexture.Active = null;
         GpuContext.Closed();
         device_.Closed();
+        X11Window.StopWatching();
+        xWindow_ = IntPtr.Zero;
         Raylib.CloseWindow();
     }
 
@@ -235,6 +262,7 @@ public sealed class RaylibBackend : IBackend
     public void SetShown(bool shown)
     {
         if (!open_) return;
+        viewedSinceShown_ = false;
         if (shown) Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         else Raylib.SetWindowState(ConfigFlags.HiddenWindow);
     }

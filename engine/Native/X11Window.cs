@@ -31,6 +31,25 @@ internal static unsafe class X11Window
         int delete, IntPtr type, out IntPtr actualType, out int actualFormat, out ulong items, out ulong bytesAfter, out byte* data);
 
     [DllImport(X11)] private static extern int XSetClassHint(IntPtr display, IntPtr window, ref ClassHint hint);
+    [DllImport(X11)] private static extern int XGetWindowAttributes(IntPtr display, IntPtr window, out WindowAttributes attributes);
+
+    /// <summary>Xlib's XWindowAttributes, in its C layout.</summary>
+    [StructLayout(LayoutKind.Sequential)]
+    private struct WindowAttributes
+    {
+        public int X, Y, Width, Height, BorderWidth, Depth;
+        public IntPtr Visual, Root;
+        public int Class, BitGravity, WinGravity, BackingStore;
+        public nuint BackingPlanes, BackingPixel;
+        public int SaveUnder;
+        public IntPtr Colormap;
+        public int MapInstalled, MapState;
+        public nint AllEventMasks, YourEventMask, DoNotPropagateMask;
+        public int OverrideRedirect;
+        public IntPtr Screen;
+    }
+
+    private const int IsViewable = 2;
 
     [StructLayout(LayoutKind.Sequential)]
     private struct ClassHint
@@ -49,14 +68,16 @@ internal static unsafe class X11Window
         return 0;
     }
 
-    /// <summary>Runs <paramref name="work"/> on a connection of its own, X errors counted instead of fatal; none without X.</summary>
-    private static T? WithDisplay<T>(Func<IntPtr, T?> work) where T : struct
+    private static IntPtr OpenDisplay()
     {
-        if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
-        IntPtr d;
-        try { d = XOpenDisplay(null); }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return null; }
-        if (d == IntPtr.Zero) return null;
+        if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return IntPtr.Zero;
+        try { return XOpenDisplay(null); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return IntPtr.Zero; }
+    }
+
+    /// <summary>Runs <paramref name="work"/> on the connection <paramref name="d"/>, X errors counted instead of fatal.</summary>
+    private static T? Guarded<T>(IntPtr d, Func<IntPtr, T?> work) where T : struct
+    {
         IntPtr previous = XSetErrorHandler((IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, IntPtr, int>)&OnError);
         try
         {
@@ -67,8 +88,54 @@ internal static unsafe class X11Window
         finally
         {
             XSetErrorHandler(previous);
+        }
+    }
+
+    /// <summary>Runs <paramref name="work"/> on a connection of its own, X errors counted instead of fatal; none without X.</summary>
+    private static T? WithDisplay<T>(Func<IntPtr, T?> work) where T : struct
+    {
+        IntPtr d = OpenDisplay();
+        if (d == IntPtr.Zero) return null;
+        try
+        {
+            return Guarded(d, work);
+        }
+        finally
+        {
             XCloseDisplay(d);
         }
+    }
+
+    // The connection the map state is asked on, every frame: kept open while a window is.
+    private static IntPtr watch_;
+    private static bool watchFailed_;
+
+    /// <summary>
+    /// Whether the window is viewable: mapped, and every window around it too (a window manager unmaps a window's
+    /// frame to hide it, on another workspace say). None when it cannot be told (no X, or the window is gone).
+    /// </summary>
+    public static bool? Viewable(IntPtr window)
+    {
+        if (window == IntPtr.Zero || watchFailed_) return null;
+        if (watch_ == IntPtr.Zero && (watch_ = OpenDisplay()) == IntPtr.Zero)
+        {
+            watchFailed_ = true;
+            return null;
+        }
+        return Guarded<bool>(watch_, d =>
+        {
+            int before = errors_;
+            if (XGetWindowAttributes(d, window, out WindowAttributes a) == 0 || errors_ != before) return null;
+            return a.MapState == IsViewable;
+        });
+    }
+
+    /// <summary>Closes the connection the map state was asked on.</summary>
+    public static void StopWatching()
+    {
+        if (watch_ != IntPtr.Zero) XCloseDisplay(watch_);
+        watch_ = IntPtr.Zero;
+        watchFailed_ = false;
     }
 
     private static IntPtr Atom(IntPtr d, string name, bool mustExist = false)

@@ -24,8 +24,9 @@ public sealed class SharedWindowBackend : IBackend
 
     public void Close() { }
     public bool CloseRequested => window_.CloseRequested;
-    public bool HasFocus => true;
-    public bool Minimised => false;
+    public bool HasFocus => window_.HasFocus;
+    public bool Minimised => window_.Minimised;
+    public bool Visible => window_.Visible;
     public int ScreenWidth => window_.ScreenWidth;
     public int ScreenHeight => window_.ScreenHeight;
     public float Dpi => window_.Dpi;
@@ -33,7 +34,7 @@ public sealed class SharedWindowBackend : IBackend
     public double Now => window_.Now;
     public void SetTargetFrameRate(int fps) { }
     public void SetVSync(bool on) { }
-    public void SetWindowSize(int width, int height) { }
+    public void SetWindowSize(int width, int height) => window_.SetWindowSize(width, height);
     public void SetFullScreen(bool on) { }
 
     /// <summary>Input comes from the test, not the devices: set it in <see cref="Inject"/>.</summary>

@@ -21,6 +21,9 @@ internal static unsafe class WindowSystem
     [DllImport(X11)] private static extern IntPtr XInternAtom(IntPtr display, string name, int onlyIfExists);
     [DllImport(X11)] private static extern int XSendEvent(IntPtr display, IntPtr window, int propagate, long mask, ref ClientMessageEvent e);
     [DllImport(X11)] private static extern int XFree(void* data);
+    [DllImport(X11)] private static extern int XMapWindow(IntPtr display, IntPtr window);
+    [DllImport(X11)] private static extern int XUnmapWindow(IntPtr display, IntPtr window);
+    [DllImport(X11)] private static extern int XSetInputFocus(IntPtr display, IntPtr window, int revertTo, IntPtr time);
 
     [DllImport(X11)]
     private static extern int XGetWindowProperty(IntPtr display, IntPtr window, IntPtr property, long offset, long length,
@@ -77,6 +80,29 @@ internal static unsafe class WindowSystem
             XCloseDisplay(d);
         }
     }
+
+    private static void On(Action<IntPtr> request)
+    {
+        IntPtr d = Open();
+        try
+        {
+            request(d);
+            XSync(d, 0);
+        }
+        finally
+        {
+            XCloseDisplay(d);
+        }
+    }
+
+    /// <summary>Hides the window as a window manager hides one (on another workspace): unmaps it.</summary>
+    public static void Unmap(IntPtr window) => On(d => XUnmapWindow(d, window));
+
+    /// <summary>Shows an unmapped window again.</summary>
+    public static void Map(IntPtr window) => On(d => XMapWindow(d, window));
+
+    /// <summary>Takes the keyboard from every window, as another program's window takes it from this one's.</summary>
+    public static void FocusElsewhere() => On(d => XSetInputFocus(d, IntPtr.Zero /* None */, 0 /* RevertToNone */, IntPtr.Zero));
 
     /// <summary>A property of the window as bytes (8-bit) or as longs (32-bit, one C long each); none when unset.</summary>
     private static (int format, byte[] bytes, long[] longs)? Property(IntPtr window, string name)
