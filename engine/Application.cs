@@ -133,6 +133,12 @@ public static class Application
 
     private static string FolderName => ProductName.Replace(" ", "");
 
+    /// <summary>The window's class for the desktop (WM_CLASS's class; a launcher's StartupWMClass): the product's name without spaces.</summary>
+    public static string WindowClass => FolderName;
+
+    /// <summary>The window's instance name for the desktop (WM_CLASS's instance): the class in lower case.</summary>
+    public static string WindowInstance => FolderName.ToLowerInvariant();
+
     /// <summary>An XDG base folder: the variable when it holds an absolute path (the standard says ignore others), else home + fallback.</summary>
     private static string XdgFolder(string variable, params string[] fallback)
     {

@@ -329,6 +329,7 @@ public partial class GameForm : MyFormBase
         errLine_ = 2020;
         if (fadeType_ == -1)
         {
+            (Sim.Windows as FormWindowSink)?.Release();
             for (int i = 0; i < ticks; i++)
             {
                 if (i > 0 && !IsActiveForTicks()) break;

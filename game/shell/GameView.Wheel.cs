@@ -9,6 +9,14 @@ public partial class GameView
     /// <summary>What one wheel notch adds to the map's pinch accumulator: a fifth of the way from 100 to 200.</summary>
     public const int WHEEL_PINCH_STEP = 20;
 
+    /// <summary>Milliseconds after a wheel step during which the wheel still counts as turning.</summary>
+    public const int WHEEL_TURN_MS = 400;
+
+    private long lastWheelTime_ = long.MinValue / 2;
+
+    /// <summary>Whether a wheel step came in the last <see cref="WHEEL_TURN_MS"/> milliseconds: a turn goes on.</summary>
+    public bool WheelTurning() => java.lang.JSystem.CurrentTimeMillis() - lastWheelTime_ < WHEEL_TURN_MS;
+
     /// <summary>
     /// The area a touch at a screen point (pixels from the top-left) would reach on <paramref name="s"/>: the one
     /// of the highest priority, the later registered at equal priority, skipping areas that let touches through.
@@ -47,6 +55,7 @@ public partial class GameView
     public void OnMouseWheel(float x, float y, float axis, SurfaceBase? pad)
     {
         if (axis == 0) return;
+        lastWheelTime_ = java.lang.JSystem.CurrentTimeMillis();
         TouchComponent? c = ViewComponentAt(x, y, pad);
         if (c == null) return;
         if (c.id == ID_CAMERA)
