@@ -63,10 +63,9 @@ public static class Ratios
         }
         else
         {
-            // In one display the game's windows cannot run side by side: the game rests while its window does not
-            // have the focus, and only one window has it.
+            // In one display the parts run one after another, each window alone on it.
             Console.WriteLine("No xvfb-run: the parts run one after another in the display " + Environment.GetEnvironmentVariable("DISPLAY")
-                              + " (a few minutes); keep their windows in front.");
+                              + " (a few minutes); do not minimise their windows.");
             for (int i = 0; i < parts.Length; i++) results.Add((parts[i], RunPart(parts[i], i)));
         }
 
@@ -173,8 +172,8 @@ public static class Ratios
     }
 
     /// <summary>
-    /// Whether each part gets a virtual display of its own (xvfb-run is there): also when a display is named, since
-    /// a game window rests while another has the focus, so the parts' windows could not run side by side in it.
+    /// Whether each part gets a virtual display of its own (xvfb-run is there), also when a display is named: each
+    /// part's window then has a display to itself.
     /// </summary>
     private static bool OwnDisplays { get; } = OnPath("xvfb-run");
 

@@ -496,7 +496,7 @@ def build():
     game[33] = ("order_balloon", [[order_balloon()]])
     game[39] = ("steam", [[steam(f)] for f in range(2)])
     # the English year and month words, then the kanji of the Japanese calendar
-    game[0] = ("date_marks", [[hud.calendar_label("Year")], [hud.calendar_label("Mon")],
+    game[0] = ("date_marks", [[hud.calendar_label("Year")], [hud.calendar_label("Month")],
                               [hud.kanji_calendar_label("年")], [hud.kanji_calendar_label("月")]])
     game[11] = ("season", [[boxed(icon(k))] for k in ("spring", "summer", "autumn", "winter", "night")])
     game[12] = ("ampm", [[hud.am_pm(False)], [hud.am_pm(True)]])
