@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.Linq;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 using Xunit;
 using Xunit.Abstractions;
 using Xunit.Sdk;
@@ -23,7 +24,18 @@ public static class Shard
     public const string Setting = "ROTAMO_TEST_SHARD";
 
     /// <summary>This process's part (from 1) and the number of parts, or (1, 1) when it runs everything.</summary>
-    public static (int index, int count) Current { get; } = Read(Environment.GetEnvironmentVariable(Setting));
+    public static (int index, int count) Current { get; private set; } = (1, 1);
+
+    /// <summary>
+    /// The setting is this process's alone: it is read once and taken out of the environment, so that a test run
+    /// that a test starts (the text tests under another fontconfig, say) runs every test it is given.
+    /// </summary>
+    [ModuleInitializer]
+    internal static void TakeSetting()
+    {
+        Current = Read(Environment.GetEnvironmentVariable(Setting));
+        Environment.SetEnvironmentVariable(Setting, null);
+    }
 
     internal static (int index, int count) Read(string? setting)
     {
