@@ -15,7 +15,10 @@ public interface ITextRenderer
     void Draw(string text, PixelRect area, GuiStyle style, Color32 color);
 }
 
-/// <summary>Text sizes without a font (no window): half the font size per narrow character, the full size per wide one.</summary>
+/// <summary>
+/// Text sizes without a font (no window): half the font size per narrow character, the full size per wide one, as
+/// the game's face measures ASCII, kana and kanji.
+/// </summary>
 public sealed class EstimatedTextMetrics : ITextRenderer
 {
     public (float width, float height) Measure(string text, GuiStyle style, float wrapWidth)

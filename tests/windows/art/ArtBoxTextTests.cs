@@ -17,8 +17,9 @@ using Xunit;
 namespace Tests.windows.art;
 
 /// <summary>
-/// Texts drawn over a board of our own art, over the packaged pictures: the talk window's name plate and the map's
-/// word balloons hold the whole line of their text, the tall kanji and the Latin descenders included.
+/// Texts drawn over a board of our own art, over the packaged pictures: the talk window's name plate, a window's
+/// title bar and the map's word balloons hold the whole line of their text, the tall kanji and the Latin descenders
+/// included.
 /// </summary>
 [Collection(EngineCollection.Name)]
 public sealed class ArtBoxTextTests
@@ -74,6 +75,36 @@ public sealed class ArtBoxTextTests
         var inside = LightRun(bare, 104, 170);
         Assert.True(rows.Min() >= inside.top && rows.Max() <= inside.bottom,
             $"the name's ink rows {rows.Min()}..{rows.Max()} leave the plate's inside {inside.top}..{inside.bottom}");
+    }
+
+    /// <summary>A window's title (the window drawn with it less the window without it) lies on the bar, above its gold rule.</summary>
+    [DisplayTheory]
+    [InlineData(true, "ぎょうざ屋 1/2")]
+    [InlineData(true, "設定")]
+    [InlineData(false, "Shop Info 1/2")]
+    [InlineData(false, "Staying Guests")]
+    public void AWindowsTitleStaysOnItsBarAboveTheGoldRule(bool japanese, string title)
+    {
+        using var settings = new TextSettings(japanese);
+        // A window 200 x 160 at the top 0: its bar spans rows 34 to 55 of the view, its body starts at row 56.
+        byte[] Paint(string shown) => PackDrawTests.Paint(gl_, Size, Size, Back, g =>
+        {
+            using var shop = new MapRenderTests.Shop();
+            UseLanguage(japanese);
+            shop.App.DrawWindow(g, 200, 160, 0, shown);
+        });
+        byte[] titled = Paint(title), bare = Paint("");
+        var rows = new List<int>();
+        for (int y = 20; y < 70; y++)
+            for (int x = 20; x < 220; x++)
+                if (Differs(At(titled, x, y), At(bare, x, y))) { rows.Add(y); break; }
+        Assert.NotEmpty(rows);
+        // The gold rule: the first row of the bar, down its left end, that is gold (much more red and green than blue).
+        int gold = 34;
+        while (gold < 56 && !(At(bare, 22, gold) is var c && c.R > 180 && c.G > 120 && c.B < 100)) gold++;
+        Assert.True(gold < 56, "the bar has no gold rule");
+        Assert.True(rows.Min() > 34 && rows.Max() < gold,
+            $"the title's ink rows {rows.Min()}..{rows.Max()} leave the bar's red, rows 35..{gold - 1}");
     }
 
     /// <summary>A word balloon's text (its blue ink) lies inside the balloon, clear of the shaded bottom row.</summary>
