@@ -28,7 +28,8 @@ public sealed class EstimatedTextMetrics : ITextRenderer
         foreach (char c in text)
         {
             if (c == '\n') { widest = Math.Max(widest, line); line = 0; lines++; continue; }
-            float w = c < 0x2E80 ? size * 0.5f : size;
+            // Half-width katakana are narrow too.
+            float w = c < 0x2E80 || c is >= '\uFF61' and <= '\uFF9F' ? size * 0.5f : size;
             if (line + w > wrapWidth && line > 0) { widest = Math.Max(widest, line); line = 0; lines++; }
             line += w;
         }
