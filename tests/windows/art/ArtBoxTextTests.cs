@@ -43,6 +43,17 @@ public sealed class ArtBoxTextTests
         return (t, b);
     }
 
+    /// <summary>The rows from <paramref name="top"/> to before <paramref name="bottom"/> where two paintings differ between x0 and x1; some there must.</summary>
+    private static List<int> RowsThatDiffer(byte[] a, byte[] b, int top, int bottom, int x0, int x1)
+    {
+        var rows = new List<int>();
+        for (int y = top; y < bottom; y++)
+            for (int x = x0; x < x1; x++)
+                if (Differs(At(a, x, y), At(b, x, y))) { rows.Add(y); break; }
+        Assert.NotEmpty(rows);
+        return rows;
+    }
+
     private static void UseLanguage(bool japanese)
     {
         Config.LANGUAGE = japanese ? 0 : 1;
@@ -65,12 +76,8 @@ public sealed class ArtBoxTextTests
             shop.App.characters_[0]!.name_ = shown;
             SubForm.MakeTalkForm(0, "x", null).DrawTalk(g);
         });
-        byte[] named = Paint(name), bare = Paint("");
-        var rows = new List<int>();
-        for (int y = 140; y < 200; y++)
-            for (int x = 30; x < 170; x++)
-                if (Differs(At(named, x, y), At(bare, x, y))) { rows.Add(y); break; }
-        Assert.NotEmpty(rows);
+        byte[] bare = Paint("");
+        List<int> rows = RowsThatDiffer(Paint(name), bare, 140, 200, 30, 170);
         // The name is centred on x 104 with its top at 166, inside the plate.
         var inside = LightRun(bare, 104, 170);
         Assert.True(rows.Min() >= inside.top && rows.Max() <= inside.bottom,
@@ -93,12 +100,8 @@ public sealed class ArtBoxTextTests
             UseLanguage(japanese);
             shop.App.DrawWindow(g, 200, 160, 0, shown);
         });
-        byte[] titled = Paint(title), bare = Paint("");
-        var rows = new List<int>();
-        for (int y = 20; y < 70; y++)
-            for (int x = 20; x < 220; x++)
-                if (Differs(At(titled, x, y), At(bare, x, y))) { rows.Add(y); break; }
-        Assert.NotEmpty(rows);
+        byte[] bare = Paint("");
+        List<int> rows = RowsThatDiffer(Paint(title), bare, 20, 70, 20, 220);
         // The gold rule: the first row of the bar, down its left end, that is gold (much more red and green than blue).
         int gold = 34;
         while (gold < 56 && !(At(bare, 22, gold) is var c && c.R > 180 && c.G > 120 && c.B < 100)) gold++;
