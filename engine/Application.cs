@@ -21,6 +21,12 @@ public static class Application
 
     public static string CompanyName { get; set; } = "velmo";
 
+    /// <summary>
+    /// The process's exit code when the player ends on its own: 0, unless the game ended on an error it could not go
+    /// on from and set another.
+    /// </summary>
+    public static int ExitCode { get; set; }
+
     /// <summary>The engine's version text. Kept at or above the versions the framework checks for.</summary>
     public const string Version = "2022.3.62";
 
@@ -149,8 +155,7 @@ public static class Application
     {
         try
         {
-            if (OperatingSystem.IsWindows()) Directory.CreateDirectory(path);
-            else Directory.CreateDirectory(path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+            PrivateFolder.Create(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

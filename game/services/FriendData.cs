@@ -36,7 +36,7 @@ public sealed class Friend
     }
 
     /// <summary>A friend line "id|name|state|minute|updated", the name URL-encoded; missing parts keep their defaults.</summary>
-    /// <exception cref="FormatException">A number part does not parse.</exception>
+    /// <exception cref="FormatException">A number part does not parse, or the name holds a broken "%" escape.</exception>
     public Friend(string line)
     {
         string[] parts = line.Split('|');

@@ -103,6 +103,7 @@ public class Main : IApplication
         catch (NotPermitException e)
         {
             ReportFatal(e);
+            Application.ExitCode = 1;
             var dialog = new Dialog(Dialog.DIALOG_INFO, "確認");
             dialog.SetText(Language.LT("起動できません。", "") + "<br>" + e.DisplayMessage);
             dialog.Show();
@@ -123,6 +124,7 @@ public class Main : IApplication
     {
         if (Config.PRINT) Log.Info(e.ToString());
         ReportFatal(e);
+        Application.ExitCode = 1;
         if (apdat.save_ != null && apdat.sysSave_?.strs != null)
         {
             var forms = new System.Text.StringBuilder();

@@ -23,6 +23,17 @@ public partial class AppData
     public SubForm? PushScriptWindow(SubForm? window)
     {
         if (window == null) return null;
+        if (ShopSim.Current?.Pacer is { Counting: true } pacer)
+        {
+            if (pacer.Pacing && WindowPacer.IsNotice(window) && !pacer.NoticeAsWindow())
+            {
+                AddNoticeToTicker(window);
+                pacer.Told(window.type_);
+                return null;
+            }
+            if (window.type_ != SubForm.TYPE_WAIT) pacer.Opened();
+            window.paced_ = pacer.Pacing;
+        }
         if (ShopSim.Current?.Windows is HeadlessWindowSink headless)
         {
             headless.Push(window.type_, window, null);
@@ -31,6 +42,15 @@ public partial class AppData
         velmo.tovin.FormManagerBase? fm = velmo.tovin.FormManagerBase.GetInstance();
         if (fm != null && fm.GetFormsNum() > 0) Push(window);
         return window;
+    }
+
+    /// <summary>A notice that does not open a burst of windows says its news in one line of the ticker.</summary>
+    private void AddNoticeToTicker(SubForm notice)
+    {
+        string text = notice.NoticeMessage().Replace("\n", Language.Japanese() ? "" : " ", StringComparison.Ordinal);
+        if (notice.type_ == SubForm.TYPE_NEW_CUSTOMER && notice.chara_ != null)
+            AddPopupMessage(POPUP_HUMAN, text, -1, -1, POPLENGTH, 0, true, Array.IndexOf(characters_, notice.chara_));
+        else AddPopupMessage(POPUP_ASSIST, text);
     }
 
     /// <summary>The windows and grants of the interpreter; false when the code is none of them.</summary>
