@@ -13,6 +13,9 @@ public interface ITextRenderer
 
     /// <summary>Draws the text inside <paramref name="area"/> by the style's alignment and wrapping, in <paramref name="color"/>.</summary>
     void Draw(string text, PixelRect area, GuiStyle style, Color32 color);
+
+    /// <summary>How far below the top of a line drawn in the style its baseline lies, in pixels.</summary>
+    float Ascent(GuiStyle style) => style.FontSize * 0.8f;
 }
 
 /// <summary>Text sizes without a font (no window): half the font size per narrow character, the full size per wide one.</summary>

@@ -59,6 +59,15 @@ internal sealed class SkiaTextRenderer : ITextRenderer, IDisposable
         }
     }
 
+    private readonly Dictionary<(TextShaper shaper, int size, FontStyle style), float> ascents_ = new();
+
+    public float Ascent(GuiStyle style)
+    {
+        var key = (ShaperFor(style.FontName), Math.Max(1, style.FontSize), style.FontStyle);
+        if (!ascents_.TryGetValue(key, out float ascent)) ascents_[key] = ascent = key.Item1.Layout("0", key.Item2, key.Item3).Ascent;
+        return ascent;
+    }
+
     /// <summary>Textures held now.</summary>
     public int TextureCount => textures_.Count;
 

@@ -68,16 +68,13 @@ public class WindowUnderDragTests : ConfigScope
         kit.h.Step(2);
         int scale = game.scale_;
         TalkFallsDue(kit);
-        DateTime turning = DateTime.UtcNow + TimeSpan.FromMilliseconds(GameView.WHEEL_TURN_MS * 3);
-        int steps = 0;
-        while (DateTime.UtcNow < turning)
+        // A step every other frame, as a hand turns the wheel, for three times as long as a turn's pause.
+        for (int steps = 0; steps < GameView.WHEEL_TURN_FRAMES * 3 / 2; steps++)
         {
             kit.h.backend.Wheel(-1);
-            steps++;
-            kit.h.Step(1);
+            kit.h.Step(2);
             Assert.Same(game, kit.Top);
         }
-        Assert.True(steps >= 6, "the wheel turned " + steps + " times");
         kit.StepUntil(() => kit.Top is SubForm { type_: SubForm.TYPE_TALK }, "the talk after the turn");
         Assert.NotEqual(scale, game.scale_);
     }
