@@ -234,10 +234,12 @@ def box9(fill="plaster4", edge="walnut2"):
 
 
 def title_bar():
-    """The window's title bar, stretched sideways to the window's width: lacquer red with a gold rule."""
+    """The window's title bar, stretched sideways to the window's width: lacquer red with a gold rule under it. The
+    title's line runs from row 7 to row 19 (its top 1 unit below the window's top, the bar 6 above it): the red holds
+    it whole, descenders included, and the rule lies below it, the body's dark outline under the rule."""
     cv = Canvas()
     rows = ["ink1", "red1", "red3", "red2", "red2", "red2", "red2", "red2", "red2", "red2", "red2", "red2", "red2",
-            "red1", "red1", "red1", "red1", "gold2", "gold3", "red0", "ink1", "ink1"]
+            "red2", "red2", "red2", "red1", "red1", "red1", "red1", "gold2", "gold3"]
     for y, c in enumerate(rows):
         cv.rect(0, y, 16, 1, c)
     return cv

@@ -6,6 +6,7 @@ using System.Linq;
 using System.Threading.Tasks;
 using System.Xml.Linq;
 using Xunit;
+using Xunit.Abstractions;
 
 namespace Tests.engine.text;
 
@@ -16,6 +17,10 @@ namespace Tests.engine.text;
 /// </summary>
 public class FontconfigRunTests
 {
+    private readonly ITestOutputHelper output_;
+
+    public FontconfigRunTests(ITestOutputHelper output) { output_ = output; }
+
     /// <summary>Set in the runs this test starts, so that they do not start it again.</summary>
     internal const string RunVariable = "ROTAMO_FONTCONFIG_RUN";
 
@@ -37,8 +42,8 @@ public class FontconfigRunTests
         try
         {
             // Side by side, each with a display of its own.
-            Task<string?> droid = Run(root, "droid-dejavu", new[] { "/usr/share/fonts/truetype/droid", "/usr/share/fonts/truetype/dejavu" });
-            Task<string?> none = Run(root, "no-font", Array.Empty<string>());
+            Task<string?> droid = RunOnceMore(root, "droid-dejavu", new[] { "/usr/share/fonts/truetype/droid", "/usr/share/fonts/truetype/dejavu" });
+            Task<string?> none = RunOnceMore(root, "no-font", Array.Empty<string>());
             string?[] faults = await Task.WhenAll(droid, none);
             string all = string.Join("\n\n", faults.Where(f => f != null));
             Assert.True(all.Length == 0, all);
@@ -48,6 +53,22 @@ public class FontconfigRunTests
             try { Directory.Delete(root, true); } catch (IOException) { }
         }
     }
+
+    /// <summary>
+    /// The run, and once more when a game's window could not be opened in it: on a busy machine the window library
+    /// now and then finds the virtual display refusing it, which ends that test process at once (the game's answer to
+    /// a display it cannot open) and says nothing about the text. The second try is said in the test's output.
+    /// </summary>
+    private async Task<string?> RunOnceMore(string root, string name, string[] folders)
+    {
+        string? fault = await Run(Path.Combine(root, "first"), name, folders);
+        if (fault == null || !fault.Contains(WindowNotOpened, StringComparison.Ordinal)) return fault;
+        output_.WriteLine($"{name}: a window could not be opened in the first run, which ended early; run again:\n{fault}");
+        return await Run(Path.Combine(root, "again"), name, folders);
+    }
+
+    /// <summary>How the game says that its window could not be opened.</summary>
+    private const string WindowNotOpened = "cannot open its window";
 
     /// <summary>The filtered tests under a fontconfig of those folders; null when they passed, else what went wrong.</summary>
     private static async Task<string?> Run(string root, string name, string[] folders)
@@ -78,7 +99,9 @@ public class FontconfigRunTests
     {
         number = why = null;
         var psi = new ProcessStartInfo("Xvfb") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (string a in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+        // Without -noreset the server starts afresh whenever its last client leaves and drops a connection that comes
+        // meanwhile: the window's connection right after the display check's found no display.
+        foreach (string a in new[] { "-displayfd", "1", "-noreset", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
         Process? p = Process.Start(psi);
         if (p == null)
         {
@@ -124,7 +147,7 @@ public class FontconfigRunTests
         psi.Environment.Remove("XAUTHORITY");
         psi.Environment.Remove(TovinEngine.SystemFontSource.FontVariable);
 
-        using Process p = Process.Start(psi) ?? throw new InvalidOperationException("xvfb-run did not start");
+        using Process p = Process.Start(psi) ?? throw new InvalidOperationException("dotnet test did not start");
         Task<string> output = p.StandardOutput.ReadToEndAsync();
         Task<string> errors = p.StandardError.ReadToEndAsync();
         Task exited = p.WaitForExitAsync();
@@ -143,7 +166,11 @@ public class FontconfigRunTests
         int passed = (int?)counters?.Attribute("passed") ?? 0, failed = (int?)counters?.Attribute("failed") ?? 0;
         if (p.ExitCode == 0 && failed == 0 && passed > 0) return null;
         if (failed == 0)
-            return $"{name} (exit {p.ExitCode}, {passed} passed) ended early:\n" + string.Join("\n", text.Split('\n').TakeLast(30));
+        {
+            // The line that says why is kept, wherever it stands among the run's last lines.
+            IEnumerable<string> why = text.Split('\n').Where(l => l.Contains(WindowNotOpened, StringComparison.Ordinal)).Take(1);
+            return $"{name} (exit {p.ExitCode}, {passed} passed) ended early:\n" + string.Join("\n", why.Concat(text.Split('\n').TakeLast(30)));
+        }
         IEnumerable<string> faults = trx.Descendants(ns + "UnitTestResult")
             .Where(r => (string?)r.Attribute("outcome") == "Failed")
             .Select(r => $"  {r.Attribute("testName")?.Value}: {r.Descendants(ns + "Message").FirstOrDefault()?.Value.Trim()}");

@@ -47,4 +47,29 @@ public class GameFaceTests
         using var other = new SystemFontSource(Path.Combine(Path.GetDirectoryName(SystemFontSource.GameFace)!, ".", "default.ttf"));
         Assert.Same(source.Primary, other.Primary);
     }
+
+    /// <summary>
+    /// Without a window the windows are laid out by estimates, half the size a narrow character and the whole size a
+    /// wide one: the game's face measures ASCII, kana and kanji just so, so what the headless tests lay out is what
+    /// the window shows.
+    /// </summary>
+    [Theory]
+    [InlineData("Name Vigour Cooking Service")]
+    [InlineData("Contests Won 12 | Visitors 3,400 | $1,234/month")]
+    [InlineData("Hanako 30 Wm.il")]
+    [InlineData("ゲームを終了します")]
+    [InlineData("優勝コンクール 漢字とかな、。")]
+    [InlineData("優勝ｺﾝｸｰﾙ ﾗﾝｷﾝｸﾞ ｴﾗｰ")]
+    public void TheGameFaceMeasuresAsTheHeadlessEstimates(string text)
+    {
+        using var source = new SystemFontSource();
+        using var shaper = new TextShaper(source);
+        using var renderer = new SkiaTextRenderer(shaper);
+        var estimates = new EstimatedTextMetrics();
+        foreach (int size in new[] { 10, 12, 20, 24, 36 })
+        {
+            var style = new GuiStyle { FontSize = size };
+            Assert.Equal(estimates.Measure(text, style, float.PositiveInfinity).width, renderer.Measure(text, style, float.PositiveInfinity).width);
+        }
+    }
 }
