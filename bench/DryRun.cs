@@ -63,8 +63,10 @@ internal static class DryRun
     public static int Run(string[] args)
     {
         var clock = Stopwatch.StartNew();
-        string artifacts = Path.Combine(Path.GetTempPath(), "rotamo-dry-" + Guid.NewGuid().ToString("N")[..8]);
-        try
+        // Each case's process has the run's folder as its temporary one: what a case that fails or is killed leaves
+        // there goes with the run.
+        using var folder = new RunFolder("dry");
+        string artifacts = Path.Combine(folder.Path, "artifacts");
         {
             var jobs = new List<(Type Type, int Index, string Name)>();
             foreach (Type type in Classes())
@@ -85,12 +87,11 @@ internal static class DryRun
             Parallel.For(0, jobs.Count, new ParallelOptions { MaxDegreeOfParallelism = width },
                 i =>
                 {
-                    string folder = Path.Combine(artifacts, i.ToString(CultureInfo.InvariantCulture));
-                    results[i] = RunCase(jobs[i].Type, jobs[i].Index, folder);
+                    results[i] = RunCase(folder, jobs[i].Type, jobs[i].Index, Path.Combine(artifacts, i.ToString(CultureInfo.InvariantCulture)));
                     // A window the display would not give is the display's fault, not the benchmark's: once more.
                     if (!results[i].Ok && results[i].Text.Contains(NoWindow, StringComparison.Ordinal))
                     {
-                        var again = RunCase(jobs[i].Type, jobs[i].Index, folder + "b");
+                        var again = RunCase(folder, jobs[i].Type, jobs[i].Index, Path.Combine(artifacts, i.ToString(CultureInfo.InvariantCulture) + "b"));
                         results[i] = again with { Text = again.Ok ? "" : again.Text, Seconds = results[i].Seconds + again.Seconds };
                         if (again.Ok) Console.WriteLine($"dry: {jobs[i].Name} could not open its window at first; it ran on the second try");
                     }
@@ -109,20 +110,18 @@ internal static class DryRun
             Console.WriteLine($"dry: {jobs.Count - failed} of {jobs.Count} benchmark cases ran, {failed} failed ({clock.Elapsed.TotalSeconds:0} s)");
             return failed == 0 ? 0 : 1;
         }
-        finally
-        {
-            try { Directory.Delete(artifacts, true); } catch (DirectoryNotFoundException) { } catch (IOException) { }
-        }
     }
 
-    private static (bool Ok, string Text, double Seconds) RunCase(Type type, int index, string artifacts)
+    private static (bool Ok, string Text, double Seconds) RunCase(RunFolder folder, Type type, int index, string artifacts)
     {
         var took = Stopwatch.StartNew();
         string self = Environment.ProcessPath ?? "dotnet";
         var psi = new ProcessStartInfo(self) { RedirectStandardOutput = true, RedirectStandardError = true };
         if (Path.GetFileNameWithoutExtension(self) == "dotnet") psi.ArgumentList.Add(typeof(DryRun).Assembly.Location);
         foreach (string a in new[] { CASE, type.FullName!, index.ToString(CultureInfo.InvariantCulture), artifacts }) psi.ArgumentList.Add(a);
-        using Process p = Process.Start(psi) ?? throw new InvalidOperationException("a benchmark's process did not start");
+        using Process? started = folder.Start(psi);
+        if (started == null) return (false, "the run was stopping", 0);
+        Process p = started;
         var lines = new List<string>();
         using var outEnded = new ManualResetEventSlim();
         using var errEnded = new ManualResetEventSlim();
@@ -139,11 +138,13 @@ internal static class DryRun
         {
             try { p.Kill(entireProcessTree: true); } catch (InvalidOperationException) { }
             p.WaitForExit(TimeSpan.FromSeconds(10));
+            folder.Ended(p);
             return (false, $"did not end within {CaseLimit.TotalSeconds:0} s; its last lines:\n" + Indent(Last(lines, 12)), took.Elapsed.TotalSeconds);
         }
         // Its last lines are read once both streams have ended.
         outEnded.Wait(TimeSpan.FromSeconds(10));
         errEnded.Wait(TimeSpan.FromSeconds(10));
+        folder.Ended(p);
         if (p.ExitCode == 0) return (true, "", took.Elapsed.TotalSeconds);
         // The exception's lines say what broke; without one, the process's last lines.
         string[] thrown;
