@@ -21,6 +21,12 @@ public static class Application
 
     public static string CompanyName { get; set; } = "velmo";
 
+    /// <summary>
+    /// The process's exit code when the player ends on its own: 0, unless the game ended on an error it could not go
+    /// on from and set another.
+    /// </summary>
+    public static int ExitCode { get; set; }
+
     /// <summary>The engine's version text. Kept at or above the versions the framework checks for.</summary>
     public const string Version = "2022.3.62";
 
@@ -127,6 +133,12 @@ public static class Application
 
     private static string FolderName => ProductName.Replace(" ", "");
 
+    /// <summary>The window's class for the desktop (WM_CLASS's class; a launcher's StartupWMClass): the product's name without spaces.</summary>
+    public static string WindowClass => FolderName;
+
+    /// <summary>The window's instance name for the desktop (WM_CLASS's instance): the class in lower case.</summary>
+    public static string WindowInstance => FolderName.ToLowerInvariant();
+
     /// <summary>An XDG base folder: the variable when it holds an absolute path (the standard says ignore others), else home + fallback.</summary>
     private static string XdgFolder(string variable, params string[] fallback)
     {
@@ -143,8 +155,7 @@ public static class Application
     {
         try
         {
-            if (OperatingSystem.IsWindows()) Directory.CreateDirectory(path);
-            else Directory.CreateDirectory(path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+            PrivateFolder.Create(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -53,7 +53,7 @@ public static partial class Gui
 
     /// <summary>
     /// The text renderer: the one set here, else, when a window is open on this thread, the shaped text of the
-    /// installed fonts (Japanese included), else size estimates (headless).
+    /// game's face (Japanese included), else size estimates (headless).
     /// </summary>
     public static ITextRenderer TextRenderer
     {

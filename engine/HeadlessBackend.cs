@@ -33,6 +33,10 @@ public sealed class HeadlessBackend : IBackend
     public bool FullScreen { get; private set; }
     public bool HasFocus { get; private set; } = true;
     public bool Minimised { get; private set; }
+    public bool Visible => !Minimised && !Hidden;
+
+    /// <summary>The desktop hides the window (a window manager's other workspace).</summary>
+    public bool Hidden { get; private set; }
     public bool CloseRequested { get; private set; }
 
     /// <summary>Replaces the real clock when set (seconds).</summary>
@@ -76,6 +80,7 @@ public sealed class HeadlessBackend : IBackend
 
     // Window events.
 
+    /// <summary>The keyboard comes to the window or goes to another: what was held is let go; the application runs on.</summary>
     public void SetFocus(bool focused)
     {
         HasFocus = focused;
@@ -84,6 +89,9 @@ public sealed class HeadlessBackend : IBackend
 
     public void Minimise() => Minimised = true;
     public void Restore() => Minimised = false;
+
+    /// <summary>The desktop hides the window, or shows it again.</summary>
+    public void SetHidden(bool hidden) => Hidden = hidden;
 
     private bool closePending_;
 
@@ -187,7 +195,7 @@ public sealed class HeadlessBackend : IBackend
 
     public void EndFrame() => FramesPresented++;
 
-    /// <summary>Frames that drew nothing because the window was minimised.</summary>
+    /// <summary>Frames that drew nothing because the window did not show (minimised or hidden).</summary>
     public int IdleFrames { get; private set; }
 
     /// <summary>An idle frame rests only as long as <see cref="IdleRest"/> says (0 by default: tests do not wait).</summary>
@@ -218,7 +226,8 @@ public sealed class HeadlessBackend : IBackend
 
     public RectInt[] Monitors() => MonitorAreas;
 
-    public byte[]? Icon { get; private set; }
+    /// <summary>The icon's pictures the window was given last, none before.</summary>
+    public IReadOnlyList<IconPicture>? Icon { get; private set; }
 
-    public void SetIcon(byte[] rgba, int width, int height) => Icon = rgba;
+    public void SetIcon(IReadOnlyList<IconPicture> pictures) => Icon = pictures;
 }

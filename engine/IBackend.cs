@@ -12,13 +12,24 @@ public interface IBackend
     void Open(WindowSettings settings);
     void Close();
 
-    /// <summary>The user asked to close the window (its close button, or the test said so).</summary>
+    /// <summary>
+    /// The user asked to close the window (its close button, or the test said so) since the last frame's input was
+    /// read: true for that one frame, however often the window's events were polled meanwhile.
+    /// </summary>
     bool CloseRequested { get; }
 
+    /// <summary>The window has the keyboard. Only input follows it: the application runs whatever has the focus.</summary>
     bool HasFocus { get; }
 
-    /// <summary>The window is minimised: the application counts as paused.</summary>
+    /// <summary>The window is minimised.</summary>
     bool Minimised { get; }
+
+    /// <summary>
+    /// The window shows on the desktop: not minimised, nor hidden by the desktop (a window manager hides the windows
+    /// of another workspace). While it does not, the application is in the background: it loses its focus and pauses,
+    /// nothing is drawn and the loop rests. A window the application itself keeps hidden (tests) counts as shown.
+    /// </summary>
+    bool Visible => !Minimised;
 
     /// <summary>The drawable area in pixels.</summary>
     int ScreenWidth { get; }
@@ -73,8 +84,8 @@ public interface IBackend
     /// </summary>
     RectInt[] Monitors() => System.Array.Empty<RectInt>();
 
-    /// <summary>The window's icon: RGBA rows, top first; ignored where windows have none.</summary>
-    void SetIcon(byte[] rgba, int width, int height) { }
+    /// <summary>The window's icon, a picture for each size the desktop may show; ignored where windows have none.</summary>
+    void SetIcon(System.Collections.Generic.IReadOnlyList<IconPicture> pictures) { }
 }
 
 /// <summary>How the window opens. <paramref name="Hidden"/> keeps it off screen (pixel tests).</summary>

@@ -13,9 +13,15 @@ public interface ITextRenderer
 
     /// <summary>Draws the text inside <paramref name="area"/> by the style's alignment and wrapping, in <paramref name="color"/>.</summary>
     void Draw(string text, PixelRect area, GuiStyle style, Color32 color);
+
+    /// <summary>How far below the top of a line drawn in the style its baseline lies, in pixels.</summary>
+    float Ascent(GuiStyle style) => style.FontSize * 0.8f;
 }
 
-/// <summary>Text sizes without a font (no window): half the font size per narrow character, the full size per wide one.</summary>
+/// <summary>
+/// Text sizes without a font (no window): half the font size per narrow character, the full size per wide one, as
+/// the game's face measures ASCII, kana and kanji.
+/// </summary>
 public sealed class EstimatedTextMetrics : ITextRenderer
 {
     public (float width, float height) Measure(string text, GuiStyle style, float wrapWidth)
@@ -25,7 +31,8 @@ public sealed class EstimatedTextMetrics : ITextRenderer
         foreach (char c in text)
         {
             if (c == '\n') { widest = Math.Max(widest, line); line = 0; lines++; continue; }
-            float w = c < 0x2E80 ? size * 0.5f : size;
+            // Half-width katakana are narrow too.
+            float w = c < 0x2E80 || c is >= '\uFF61' and <= '\uFF9F' ? size * 0.5f : size;
             if (line + w > wrapWidth && line > 0) { widest = Math.Max(widest, line); line = 0; lines++; }
             line += w;
         }

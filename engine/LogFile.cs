@@ -59,7 +59,7 @@ public sealed class LogFile : IDisposable
     {
         try
         {
-            Directory.CreateDirectory(folder);
+            PrivateFolder.Create(folder);
             string path = System.IO.Path.Combine(folder, FileName), old = System.IO.Path.Combine(folder, OldFileName);
             // A rename moves a link itself, never what it points at.
             if (File.Exists(path) || new FileInfo(path).LinkTarget != null) File.Move(path, old, overwrite: true);

@@ -24,6 +24,7 @@ public sealed class Player
     private int modalDepth_;
     private readonly GuiEvent guiEvent_ = new();
     private bool quitRequested_;
+    private bool closedInModal_;
     private bool finished_;
     private bool opened_;
     private bool focus_;
@@ -79,15 +80,17 @@ public sealed class Player
 
     /// <summary>
     /// Holds the caller until the modal ends, pumping frames for it: input, the kept last frame as backdrop, the
-    /// modal, present; no behaviour runs meanwhile. A window closed during the modal ends it through
-    /// <see cref="IModal.WindowClosing"/> and the player quits after the frame that asked. Keys and buttons still
-    /// held when it ends stay hidden from the game until released. False when the window closed.
+    /// modal, present; no behaviour runs meanwhile. A window closed during the modal (or a quit signal) ends it
+    /// through <see cref="IModal.WindowClosing"/>, and every modal after it in that frame at once; the next frame
+    /// takes the close as any other, so the application's closing handlers run (and save) before the player quits.
+    /// Keys and buttons still held when it ends stay hidden from the game until released. False when the window
+    /// closed.
     /// </summary>
     public bool RunModal(IModal modal)
     {
         ArgumentNullException.ThrowIfNull(modal);
         if (!opened_) throw new InvalidOperationException("the player is not open");
-        if (finished_ || quitRequested_) { modal.WindowClosing(); return false; }
+        if (finished_ || quitRequested_ || closedInModal_) { modal.WindowClosing(); return false; }
         // Asked while the frame draws: what is drawn is shown, and the frame goes on afresh afterwards.
         bool wasDrawing = drawing_;
         // The backdrop: the frame as drawn so far, or the one last presented.
@@ -115,7 +118,7 @@ public sealed class Player
                 lastFrameTime_ = now;
                 if (Backend.CloseRequested | QuitSignals.TakeCloseRequest())
                 {
-                    quitRequested_ = true;
+                    closedInModal_ = true;
                     modal.WindowClosing();
                     return false;
                 }
@@ -226,8 +229,10 @@ public sealed class Player
         lastFrameTime_ = now;
         Time.FrameTime = (float)now;
 
-        // A quit signal closes as the window's close button does.
-        bool close = Backend.CloseRequested | QuitSignals.TakeCloseRequest();
+        // A quit signal closes as the window's close button does, and so does a close that ended a modal.
+        bool close = Backend.CloseRequested | QuitSignals.TakeCloseRequest() | closedInModal_;
+        // Cleared first: a modal the closing handlers show (a save that failed) is not closed by the same request.
+        closedInModal_ = false;
         if (close && Application.MayClose()) quitRequested_ = true;
 
         Scene.CollectBehaviours(behaviours_);
@@ -242,13 +247,16 @@ public sealed class Player
             Guard(b, static x => x.Start());
         }
 
-        bool focus = Backend.HasFocus;
-        if (focus != focus_)
+        // The application's focus is the desktop's window showing, not the keyboard: on a phone an application loses
+        // its focus when it goes to the background, and on the desktop that is its window minimised or hidden. A
+        // window beside another that has the keyboard goes on running.
+        bool shown = Backend.Visible;
+        if (shown != focus_)
         {
-            focus_ = focus;
-            for (int i = 0; i < count; i++) Guard(all[i], focus ? FocusGained : FocusLost);
+            focus_ = shown;
+            for (int i = 0; i < count; i++) Guard(all[i], shown ? FocusGained : FocusLost);
         }
-        bool paused = Backend.Minimised;
+        bool paused = !shown;
         if (paused != paused_)
         {
             paused_ = paused;
@@ -265,7 +273,7 @@ public sealed class Player
         times?.UpdateDone();
         if (paused)
         {
-            // A minimised window shows nothing: no frame is drawn, and the loop rests between frames.
+            // A window in the background shows nothing: no frame is drawn, and the loop rests between frames.
             Coroutines.StepEndOfFrame();
             Backend.Idle();
         }

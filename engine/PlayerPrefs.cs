@@ -99,8 +99,7 @@ public static class PlayerPrefs
             try
             {
                 string folder = Path.GetDirectoryName(path)!;
-                if (OperatingSystem.IsWindows()) Directory.CreateDirectory(folder);
-                else Directory.CreateDirectory(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+                PrivateFolder.Create(folder);
                 if (setAside_ && File.Exists(path))
                 {
                     string kept = DamagedName(path);

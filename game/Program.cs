@@ -39,7 +39,7 @@ public static class Program
             Console.Error.WriteLine($"{Application.ProductName} could not open its window: {e.Message}");
             return 1;
         }
-        if (QuitSignals.Received == 0) return 0;
+        if (QuitSignals.Received == 0) return Application.ExitCode;
         string stopped = $"{Application.ProductName} was stopped by {QuitSignals.Name(QuitSignals.Received)}.";
         Debug.LogDetails(stopped, LogLevel.Info);
         Debug.Tell(stopped);

@@ -75,8 +75,9 @@ public static class Ratios
             }
             else
             {
+                // In one display the parts run one after another, each window alone on it.
                 Console.WriteLine("No xvfb-run: the parts run one after another in the display " + Environment.GetEnvironmentVariable("DISPLAY")
-                                  + " (a few minutes).");
+                                  + " (a few minutes); do not minimise their windows.");
                 for (int i = 0; i < parts.Length; i++) results.Add((parts[i], RunPart(folder, parts[i], i)));
             }
         }

@@ -54,12 +54,13 @@ internal static class TickRatios
                         log.Measured = true;
                         for (int i = 0; measured < Ticks && i < 20 * Ticks; i++)
                         {
-                            long opened = windows.Finished;
+                            long opened = windows.Finished, paced = bench.Pacer.Paced;
                             long before = GC.GetAllocatedBytesForCurrentThread();
                             bench.Tick();
                             long after = GC.GetAllocatedBytesForCurrentThread();
-                            // A tick that opens a window is no steady tick: the game stops the shop for it.
-                            if (windows.Finished != opened)
+                            // A tick that opens a window is no steady tick: the game stops the shop for it; nor is
+                            // one whose window waits for a quieter moment or goes to the ticker in its place.
+                            if (windows.Finished != opened || bench.Pacer.Paced != paced)
                             {
                                 stopped++;
                                 continue;

@@ -76,6 +76,7 @@ public class ShopCrowdBench
 
     /// <summary>Where the shop's windows go; a tick that opened one shows in its count.</summary>
     internal HeadlessWindowSink Windows => (HeadlessWindowSink)runner_.Sim.Windows;
+    internal WindowPacer Pacer => runner_.Sim.Pacer;
 
     [GlobalCleanup]
     public void Cleanup()

@@ -50,7 +50,12 @@ internal static unsafe class GpuState
         BaseScissor();
     }
 
-    /// <summary>The window's framebuffer size, border included.</summary>
+    /// <summary>
+    /// The window's framebuffer size, border included: the size the window has, the only window size the engine
+    /// reads. raylib's screen size (and what reads it, such as its picture of the screen) takes a size asked of the
+    /// window at once, before the window system has given it or whether it gives it at all, while frames are still
+    /// drawn at the size the window has; its render size follows the window.
+    /// </summary>
     public static int FramebufferWidth => Raylib.GetRenderWidth();
     public static int FramebufferHeight => Raylib.GetRenderHeight();
 

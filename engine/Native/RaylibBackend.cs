@@ -22,14 +22,45 @@ public sealed class RaylibBackend : IBackend
     private double lastFrameEnd_;
     private readonly FrameRecorder device_ = new(new RaylibGraphicsDevice());
 
+    // raylib 5.5 keeps the window's close request only until its next poll: each poll sets its flag from the window
+    // library's and clears the library's. The backend polls several times a frame, so a close seen by one poll would
+    // be gone by the next and the frame would never see it. Every poll's close is kept here until the frame takes it.
+    private bool closeSeen_;
+    private bool closeRequested_;
+
     public string Name => "raylib";
     public bool HasDisplay => true;
     public bool IsOpen => open_;
-    public bool CloseRequested => open_ && Raylib.WindowShouldClose();
+    public bool CloseRequested => open_ && closeRequested_;
     public bool HasFocus => open_ && Raylib.IsWindowFocused();
     public bool Minimised => open_ && Raylib.IsWindowMinimized();
-    public int ScreenWidth => open_ ? Raylib.GetScreenWidth() : 0;
-    public int ScreenHeight => open_ ? Raylib.GetScreenHeight() : 0;
+    public bool Visible => open_ && !Raylib.IsWindowMinimized() && !HiddenByDesktop();
+
+    // Shown, and viewable since: a window that has not yet been (its window manager is still framing it) is not
+    // taken for hidden.
+    private bool viewedSinceShown_;
+
+    /// <summary>
+    /// The window manager hides the window it shows (on another workspace, say): it unmaps the window or its frame.
+    /// raylib and its window library tell only minimising, so the X server is asked.
+    /// </summary>
+    private bool HiddenByDesktop()
+    {
+        if (Raylib.IsWindowHidden()) return false;
+        switch (X11Window.Viewable(xWindow_))
+        {
+            case true:
+                viewedSinceShown_ = true;
+                return false;
+            case false:
+                return viewedSinceShown_;
+            default:
+                return false;
+        }
+    }
+    // The size the window has, the framebuffer's (not raylib's screen size: see GpuState.FramebufferWidth).
+    public int ScreenWidth => open_ ? GpuState.FramebufferWidth : 0;
+    public int ScreenHeight => open_ ? GpuState.FramebufferHeight : 0;
     public bool FullScreen => open_ && Raylib.IsWindowFullscreen();
 
     /// <summary>The GL renderer the window got, once open.</summary>
@@ -66,9 +97,10 @@ public sealed class RaylibBackend : IBackend
         if (!DisplayAvailable) throw new InvalidOperationException("no display: DISPLAY and WAYLAND_DISPLAY are not set");
         // raylib would go on past a window it could not open and crash in GL.
         if (Platform.WindowProblem() is string problem) throw new InvalidOperationException(problem);
-        ConfigFlags flags = 0;
+        // The window opens hidden and is shown once it carries its class: a window manager reads the class when
+        // the window first shows, and raylib cannot set it before.
+        ConfigFlags flags = ConfigFlags.HiddenWindow;
         if (settings.Resizable) flags |= ConfigFlags.ResizableWindow;
-        if (settings.Hidden) flags |= ConfigFlags.HiddenWindow;
         if (vsync_) flags |= ConfigFlags.VSyncHint;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
@@ -77,6 +109,10 @@ public sealed class RaylibBackend : IBackend
         // Escape is the game's back key, not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         open_ = true;
+        xWindow_ = X11Window.Find();
+        if (xWindow_ != IntPtr.Zero && !X11Window.SetClass(xWindow_, Application.WindowInstance, Application.WindowClass))
+            Debug.LogWarning("[engine] the window's class could not be set");
+        if (!settings.Hidden) SetShown(true);
         GpuContext.Opened(device_);
         device_.Opened();
         GL.Reset();
@@ -192,9 +228,12 @@ public sealed class RaylibBackend : IBackend
         if (!open_) return;
         CheckThread();
         open_ = false;
+        closeSeen_ = closeRequested_ = false;
         if (RenderTexture.Active != null) RenderTexture.Active = null;
         GpuContext.Closed();
         device_.Closed();
+        X11Window.StopWatching();
+        xWindow_ = IntPtr.Zero;
         Raylib.CloseWindow();
     }
 
@@ -223,6 +262,7 @@ public sealed class RaylibBackend : IBackend
     public void SetShown(bool shown)
     {
         if (!open_) return;
+        viewedSinceShown_ = false;
         if (shown) Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         else Raylib.SetWindowState(ConfigFlags.HiddenWindow);
     }
@@ -269,13 +309,31 @@ public sealed class RaylibBackend : IBackend
         return list.ToArray();
     }
 
-    public unsafe void SetIcon(byte[] rgba, int width, int height)
+    public unsafe void SetIcon(IReadOnlyList<IconPicture> pictures)
     {
-        if (!open_ || width <= 0 || height <= 0 || rgba.Length < width * height * 4) return;
-        fixed (byte* p = rgba)
+        if (!open_) return;
+        var whole = new List<IconPicture>(pictures.Count);
+        foreach (IconPicture p in pictures) if (p.Whole) whole.Add(p);
+        if (whole.Count == 0) return;
+        // The window library copies the pictures at once: they need to stay put only for the call.
+        var pins = new GCHandle[whole.Count];
+        var images = new Raylib_cs.Image[whole.Count];
+        try
         {
-            var image = new Raylib_cs.Image { Data = p, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            Raylib.SetWindowIcon(image);
+            for (int i = 0; i < whole.Count; i++)
+            {
+                pins[i] = GCHandle.Alloc(whole[i].Rgba, GCHandleType.Pinned);
+                images[i] = new Raylib_cs.Image
+                {
+                    Data = (void*)pins[i].AddrOfPinnedObject(), Width = whole[i].Width, Height = whole[i].Height,
+                    Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8,
+                };
+            }
+            fixed (Raylib_cs.Image* p = images) Raylib.SetWindowIcons(p, images.Length);
+        }
+        finally
+        {
+            foreach (GCHandle pin in pins) if (pin.IsAllocated) pin.Free();
         }
     }
 
@@ -286,8 +344,10 @@ public sealed class RaylibBackend : IBackend
         System.Threading.Thread.Sleep(IBackend.IdleRest);
     }
 
-    /// <summary>The window's handle on its display (an X window id under X); none before it opens.</summary>
-    internal unsafe IntPtr WindowHandle => open_ ? (IntPtr)Raylib.GetWindowHandle() : IntPtr.Zero;
+    private IntPtr xWindow_;
+
+    /// <summary>The window's X window id; none before it opens, or without X.</summary>
+    internal IntPtr WindowHandle => open_ ? xWindow_ : IntPtr.Zero;
 
     // One poll of the window's events, read at once: raylib's edges last only until its next poll.
     private void Poll()
@@ -296,7 +356,21 @@ public sealed class RaylibBackend : IBackend
         ReadPolled();
     }
 
-    private void ReadPolled() => RaylibInput.Read(polled_, ScreenHeight, HasFocus);
+    private void ReadPolled()
+    {
+        if (Raylib.WindowShouldClose()) closeSeen_ = true;
+        RaylibInput.Read(polled_, ScreenHeight, HasFocus);
+    }
+
+    /// <summary>
+    /// Takes the window's own events the polls since the last frame saw: a close request is the frame's (true until
+    /// the next frame takes the window's events again, as a close button reports each press once).
+    /// </summary>
+    internal void TakeWindowEvents()
+    {
+        closeRequested_ = closeSeen_;
+        closeSeen_ = false;
+    }
 
     public string? GetClipboardText() => open_ ? Raylib.GetClipboardText_() : null;
 
@@ -310,6 +384,7 @@ public sealed class RaylibBackend : IBackend
     /// <summary>Everything the polls found since the last frame, in order.</summary>
     public void PollInput(InputState input)
     {
+        TakeWindowEvents();
         input.Take(polled_);
         polled_.BeginFrame();
     }

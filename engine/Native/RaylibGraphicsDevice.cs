@@ -472,19 +472,20 @@ internal sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice
     public (byte[] pixels, int width, int height) ReadScreen()
     {
         GpuState.Flush();
-        // raylib turns the rows of the window's framebuffer the right way up itself.
-        Image image = Raylib.LoadImageFromScreen();
+        // At the framebuffer's own size (GpuState.FramebufferWidth), not through raylib's picture of the screen.
+        int width = GpuState.FramebufferWidth, height = GpuState.FramebufferHeight;
+        // rlgl turns the rows of the window's framebuffer the right way up itself.
+        byte* data = Rlgl.ReadScreenPixels(width, height);
+        if (data == null) throw new InvalidOperationException("the screen could not be read back");
         try
         {
-            if (image.Data == null || image.Format != PixelFormat.UncompressedR8G8B8A8)
-                throw new InvalidOperationException("the screen could not be read back");
-            var pixels = new byte[image.Width * image.Height * 4];
-            new ReadOnlySpan<byte>(image.Data, pixels.Length).CopyTo(pixels);
-            return (pixels, image.Width, image.Height);
+            var pixels = new byte[width * height * 4];
+            new ReadOnlySpan<byte>(data, pixels.Length).CopyTo(pixels);
+            return (pixels, width, height);
         }
         finally
         {
-            Raylib.UnloadImage(image);
+            Raylib.MemFree(data);
         }
     }
 

@@ -59,6 +59,15 @@ internal sealed class SkiaTextRenderer : ITextRenderer, IDisposable
         }
     }
 
+    private readonly Dictionary<(TextShaper shaper, int size, FontStyle style), float> ascents_ = new();
+
+    public float Ascent(GuiStyle style)
+    {
+        var key = (ShaperFor(style.FontName), Math.Max(1, style.FontSize), style.FontStyle);
+        if (!ascents_.TryGetValue(key, out float ascent)) ascents_[key] = ascent = key.Item1.Layout("0", key.Item2, key.Item3).Ascent;
+        return ascent;
+    }
+
     /// <summary>Textures held now.</summary>
     public int TextureCount => textures_.Count;
 
@@ -123,17 +132,35 @@ internal sealed class SkiaTextRenderer : ITextRenderer, IDisposable
         expired_.Clear();
     }
 
-    /// <summary>The shaper of a style's font: the default one for an empty name, else a font file or an installed family.</summary>
+    /// <summary>
+    /// The shaper of a style's font: the default one for an empty name and for the game's face (so that a face the
+    /// settings name stands in for it there too), else a font file or an installed family.
+    /// </summary>
     private TextShaper ShaperFor(string fontName)
     {
         if (string.IsNullOrEmpty(fontName)) return shaper_;
+        // Every text of the game names the same font string: the last answer is kept for it.
+        NamedChoice? last = lastNamed_;
+        if (last != null && ReferenceEquals(last.Name, fontName)) return last.Shaper;
         // Measuring may come from other threads than drawing.
-        lock (named_) return NamedShaper(fontName);
+        TextShaper shaper;
+        lock (named_) shaper = NamedShaper(fontName);
+        lastNamed_ = new NamedChoice(fontName, shaper);
+        return shaper;
     }
+
+    private sealed record NamedChoice(string Name, TextShaper Shaper);
+
+    private volatile NamedChoice? lastNamed_;
 
     private TextShaper NamedShaper(string fontName)
     {
         if (named_.TryGetValue(fontName, out TextShaper? shaper)) return shaper;
+        if (SystemFontSource.SameFile(fontName, SystemFontSource.GameFace))
+        {
+            named_[fontName] = shaper_;
+            return shaper_;
+        }
         IFontSource? source = File.Exists(fontName) ? new SystemFontSource(fontName) : SystemFontSource.ForFamily(fontName);
         if (source == null) Debug.LogWarning($"[text] no font named \"{fontName}\"; its text is drawn with the default font");
         shaper = source == null ? shaper_ : new TextShaper(source);
@@ -147,6 +174,7 @@ internal sealed class SkiaTextRenderer : ITextRenderer, IDisposable
         if (textures_.Count > 0 && GpuContext.Here && GpuContext.Generation == window_)
             foreach (Entry e in textures_.Values) e.Texture?.Dispose();
         textures_.Clear();
+        lastNamed_ = null;
         lock (named_)
         {
             foreach (TextShaper s in named_.Values)

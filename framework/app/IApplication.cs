@@ -125,7 +125,7 @@ public abstract partial class IApplication : Behaviour
     public static void CopyDirectory(string src, string dst)
     {
         if (!Directory.Exists(src)) return;
-        Directory.CreateDirectory(dst);
+        DataFolder.Create(dst);
         foreach (string file in Directory.GetFiles(src))
             File.Copy(file, dst + "/" + Path.GetFileName(file), overwrite: false);
         foreach (string dir in Directory.GetDirectories(src))

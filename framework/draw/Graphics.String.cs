@@ -230,6 +230,40 @@ public partial class Graphics
     }
 
     /// <summary>
+    /// The baseline of a line that <see cref="DrawString(TextFormat?, string?, float, float, int)"/> draws with its
+    /// top at <paramref name="y"/>, in the same units: where its letters stand, so that a picture beside the text (a
+    /// number in digit sprites) can stand on the same line.
+    /// </summary>
+    public float StringBaseline(TextFormat? lf, float y)
+    {
+        float x = 0;
+        int anchor = ANCHOR_LEFT | ANCHOR_TOP;
+        TextScope scope = default;
+        try
+        {
+            BeginText(lf, ref x, ref y, ref anchor, ref scope);
+            Font font = GetCurrentFont();
+            int u = font.usedSize_;
+            if (isGUI_ && fontScaleOffsetEnable_ && font.fontScale_ > 0) y += (u * 100 / font.fontScale_ - u) / 2;
+            return y + u * AscentRatio(font);
+        }
+        finally
+        {
+            EndText(in scope);
+        }
+    }
+
+    private static readonly GuiStyle ascentStyle_ = new() { FontSize = 100 };
+
+    /// <summary>The font's ascent over its size: how far down a line's box its baseline lies.</summary>
+    private static float AscentRatio(Font font)
+    {
+        ascentStyle_.FontName = font.UpdateGUIFont() ?? "";
+        ascentStyle_.FontStyle = font.GetFontStyle();
+        return Gui.TextRenderer.Ascent(ascentStyle_) / ascentStyle_.FontSize;
+    }
+
+    /// <summary>
     /// The prologue of every string form: a format's size, position and anchor (ignored in Japanese), else the
     /// localised size, with the line moved down by half the height it lost and the localisation locked so that the
     /// nested calls do not shrink it again.

@@ -11,25 +11,13 @@ namespace velmo.tovin.util;
 public static class DataFolder
 {
     /// <summary>The mode of the folders the game makes: the owner's alone.</summary>
-    public const UnixFileMode FolderMode = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
+    public const UnixFileMode FolderMode = TovinEngine.PrivateFolder.Mode;
 
     /// <summary>The mode of the files the game makes.</summary>
     public const UnixFileMode FileMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
 
     /// <summary>Makes the folder and every missing parent owner-only; a folder that exists keeps its mode.</summary>
-    public static void Create(string folder)
-    {
-        if (OperatingSystem.IsWindows())
-        {
-            Directory.CreateDirectory(folder);
-            return;
-        }
-        // The system's call gives the mode to the last folder only: each missing one is made in turn.
-        string full = Path.GetFullPath(folder);
-        var missing = new System.Collections.Generic.Stack<string>();
-        for (string? f = full; !string.IsNullOrEmpty(f) && !Directory.Exists(f); f = Path.GetDirectoryName(f)) missing.Push(f);
-        while (missing.Count > 0) Directory.CreateDirectory(missing.Pop(), FolderMode);
-    }
+    public static void Create(string folder) => TovinEngine.PrivateFolder.Create(folder);
 
     /// <summary>
     /// Options for a new file that only its owner may read, created exclusively: never a file that is there

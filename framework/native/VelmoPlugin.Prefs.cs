@@ -110,7 +110,7 @@ public static partial class VelmoPlugin
     {
         if (!Directory.Exists(src)) return;
         if (Directory.Exists(dst)) Directory.Delete(dst, true);
-        Directory.CreateDirectory(dst);
+        DataFolder.Create(dst);
         foreach (string f in Directory.GetFiles(src)) File.Copy(f, Path.Combine(dst, Path.GetFileName(f)));
         foreach (string d in Directory.GetDirectories(src)) CopyDirectory(d, dst + "/" + Path.GetFileName(d));
     }

@@ -134,6 +134,12 @@ public static partial class Language
         if (next.Records != null)
         {
             int s = next.Scale <= 0 ? 100 : next.Scale;
+            if (s < PACK_SCALE_MIN || s > PACK_SCALE_MAX)
+            {
+                Log.DebugLog("[language] the language pack's font scale " + s.ToString(CultureInfo.InvariantCulture) + "% is outside "
+                             + PACK_SCALE_MIN + "% to " + PACK_SCALE_MAX + "%: the texts keep their size (100%)");
+                s = 100;
+            }
             if (next.Code != null && next.Code.ToLowerInvariant().StartsWith("th", StringComparison.Ordinal)) s = (int)(s * 0.85);
             langPackScale_ = s;
             if (s != 100) velmo.tovin.ui.Font.SetScale(s);
@@ -141,6 +147,12 @@ public static partial class Language
         velmo.tovin.ui.TextLayout.ClearCache();
         ClearCache();
     }
+
+    /// <summary>
+    /// The font scales in percent a pack may give or measure; a scale outside them leaves the texts at their size,
+    /// as one that is no number does (at 150,150 % one font alone would be thousands of pixels high).
+    /// </summary>
+    public const int PACK_SCALE_MIN = 50, PACK_SCALE_MAX = 200;
 
     /// <summary>A pack that cannot be made current; the message is the player's.</summary>
     public sealed class LanguagePackException : Exception

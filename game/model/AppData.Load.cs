@@ -227,10 +227,13 @@ public partial class AppData
         using (InputStream s = Section(SAVEB_CHECKSCRIPT))
         {
             checkScriptWait_ = StreamUtil.ReadInt(s);
-            // Each list is scanned from its index; one past its end is a finished scan.
+            // Each list is scanned from its index; its end is a finished scan. An index past the end is one too: the
+            // save was written under a data package whose list was longer, and the list's next round starts at 0.
             for (int t = 0; t < TIMING_END; t++)
             {
-                checkScriptIndex_[t] = SaveCheck.Index(StreamUtil.ReadInt(s), checkScriptData_[t].Length + 1, "timed script list " + t);
+                int index = StreamUtil.ReadInt(s);
+                if (index < 0) throw new IOException("timed script list " + t + " index[" + index + "]");
+                checkScriptIndex_[t] = Math.Min(index, checkScriptData_[t].Length);
             }
         }
 

@@ -50,11 +50,9 @@ public partial class AppData
         }
         saveLine_ = 31;
 
-        int slot = currentSaveSlot_;
-        sysSave_!.ints![(auto ? SYSSAVEI_AUTO1_DATE : SYSSAVEI_SAVE1_DATE) + slot] =
-            GetDateStamp(save.ints[SAVEI_YEAR], save.ints[SAVEI_MONTH], save.ints[SAVEI_WEEK], save.ints[SAVEI_TIME]);
-        sysSave_.strs![(auto ? SYSSAVES_AUTO1_MONEY : SYSSAVES_SAVE1_MONEY) + slot] = save.lngs![SAVEL_MONEY].ToString(System.Globalization.CultureInfo.InvariantCulture);
-        sysSave_.strs[(auto ? SYSSAVES_AUTO1_NAME : SYSSAVES_SAVE1_NAME) + slot] = save.strs![SAVES_NAME];
+        // The summary row repeats what the save holds; should the game stop before this write, the title reads the
+        // summary from the save itself (ReadSlotSummariesFromSaves).
+        SetSlotSummary(currentSaveSlot_ + (auto ? 2 : 0), save);
         saveLine_ = 46;
         SaveSystem();
     }

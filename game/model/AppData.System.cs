@@ -114,39 +114,94 @@ public partial class AppData
         using RecordStore store = RecordStore.OpenRecordStore(RS_SYSTEM);
         for (int row = 0; row < 4; row++)
         {
-            bool auto = row >= 2;
-            int slot = row % 2;
-            int record = slot + (auto ? RSSYS_AUTO1 : RSSYS_SAVE1);
-            int date = (auto ? SYSSAVEI_AUTO1_DATE : SYSSAVEI_SAVE1_DATE) + slot;
             string what;
             try
             {
-                byte[] data = store.ReadRecord(record) ?? Array.Empty<byte>();
-                if (data.Length == 0)
+                Property? save = ReadSlotSave(store, row);
+                if (save == null)
                 {
                     what = "empty";
                 }
                 else
                 {
-                    Property save = NewSaveRecord();
-                    save.Load(data);
-                    int[] ints = save.ints!;
-                    sysSave_!.ints![date] = GetDateStamp(ints[SAVEI_YEAR], ints[SAVEI_MONTH], ints[SAVEI_WEEK], ints[SAVEI_TIME]);
-                    sysSave_.strs![(auto ? SYSSAVES_AUTO1_MONEY : SYSSAVES_SAVE1_MONEY) + slot] = save.lngs![SAVEL_MONEY].ToString(System.Globalization.CultureInfo.InvariantCulture);
-                    sysSave_.strs[(auto ? SYSSAVES_AUTO1_NAME : SYSSAVES_SAVE1_NAME) + slot] = save.strs![SAVES_NAME] ?? "";
-                    if (ints[SAVEI_ENDING] != 0) sysSave_.ints[SYSSAVEI_OPEN_HIGHSPEED] = 1;
-                    what = "\"" + save.strs[SAVES_NAME] + "\"";
+                    SetSlotSummary(row, save);
+                    if (save.ints![SAVEI_ENDING] != 0) sysSave_!.ints![SYSSAVEI_OPEN_HIGHSPEED] = 1;
+                    what = "\"" + save.strs![SAVES_NAME] + "\"";
                 }
             }
             catch (Exception e) when (e is System.IO.IOException)
             {
-                sysSave_!.ints![date] = -1;
+                sysSave_!.ints![SlotDateIndex(row)] = -1;
                 what = "cannot be read (" + e.Message + ")";
             }
             if (line.Length > 0) line.Append(", ");
-            line.Append("slot ").Append(slot + 1).Append(auto ? " automatic " : " ").Append(what);
+            line.Append("slot ").Append(row % 2 + 1).Append(row >= 2 ? " automatic " : " ").Append(what);
         }
         return line.ToString();
+    }
+
+    /// <summary>
+    /// The slot list shows what a load would load: each row that holds a save (its date is not −1) takes its
+    /// summary from the save itself, so a save whose summary never reached the system record (the game was stopped
+    /// between the two writes) shows as it is stored. A row marked empty stays empty; a save that is missing or
+    /// cannot be read keeps the summary it has, and its load says what is wrong. A summary that changed is
+    /// written to the system record. Answers whether one changed.
+    /// </summary>
+    public bool ReadSlotSummariesFromSaves()
+    {
+        bool changed = false;
+        using (RecordStore store = RecordStore.OpenRecordStore(RS_SYSTEM))
+        {
+            for (int row = 0; row < 4; row++)
+            {
+                if (sysSave_!.ints![SlotDateIndex(row)] == -1) continue;
+                Property? save;
+                try
+                {
+                    save = ReadSlotSave(store, row);
+                }
+                catch (Exception e) when (e is System.IO.IOException)
+                {
+                    Log.DebugLog("[records] slot " + (row % 2 + 1) + (row >= 2 ? " automatic" : "") + " keeps its summary: its save cannot be read (" + e.Message + ")");
+                    continue;
+                }
+                if (save != null) changed |= SetSlotSummary(row, save);
+            }
+        }
+        if (changed) TrySaveSystem();
+        return changed;
+    }
+
+    /// <summary>The system record's date index of a summary row: 0 and 1 the slots' saves, 2 and 3 their automatic saves.</summary>
+    private static int SlotDateIndex(int row) => (row >= 2 ? SYSSAVEI_AUTO1_DATE : SYSSAVEI_SAVE1_DATE) + row % 2;
+
+    /// <summary>A summary row's save as stored, or null when its record is missing or empty.</summary>
+    private Property? ReadSlotSave(RecordStore store, int row)
+    {
+        byte[] data = store.ReadRecord(row % 2 + (row >= 2 ? RSSYS_AUTO1 : RSSYS_SAVE1)) ?? Array.Empty<byte>();
+        if (data.Length == 0) return null;
+        Property save = NewSaveRecord();
+        save.Load(data);
+        return save;
+    }
+
+    /// <summary>Writes a save's date stamp, money and shop name into its summary row; answers whether any changed.</summary>
+    private bool SetSlotSummary(int row, Property save)
+    {
+        int slot = row % 2;
+        bool auto = row >= 2;
+        int[] ints = save.ints!;
+        int date = GetDateStamp(ints[SAVEI_YEAR], ints[SAVEI_MONTH], ints[SAVEI_WEEK], ints[SAVEI_TIME]);
+        string money = save.lngs![SAVEL_MONEY].ToString(System.Globalization.CultureInfo.InvariantCulture);
+        string name = save.strs![SAVES_NAME] ?? "";
+        int[] sysInts = sysSave_!.ints!;
+        string?[] sysStrs = sysSave_.strs!;
+        int moneyIndex = (auto ? SYSSAVES_AUTO1_MONEY : SYSSAVES_SAVE1_MONEY) + slot, nameIndex = (auto ? SYSSAVES_AUTO1_NAME : SYSSAVES_SAVE1_NAME) + slot;
+        bool changed = sysInts[SlotDateIndex(row)] != date || sysStrs[moneyIndex] != money || sysStrs[nameIndex] != name;
+        sysInts[SlotDateIndex(row)] = date;
+        sysStrs[moneyIndex] = money;
+        sysStrs[nameIndex] = name;
+        return changed;
     }
 
     public void SaveSystem()

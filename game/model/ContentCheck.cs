@@ -35,6 +35,8 @@ public static class ContentCheck
         "SCR_TAKEEXPL_END", "SCR_ARBEIT_UP", "SCR_MULTI_MONEY",
     };
 
+    private static readonly int SCR_NEWS_CODE = Array.IndexOf(SCR_NAMES, "SCR_NEWS");
+
     /// <summary>What an index argument names.</summary>
     public enum Ref { None, Event, Talk, News, EventMessage, String, Item, Character, Ingredient, Model, DishType, Regular, Plan, Contest }
 
@@ -346,6 +348,10 @@ public static class ContentCheck
             if (!IsReference(id) && !Has(kind, id)) r.Dangling($"{where}: {kind.ToString().ToLowerInvariant()} {id} does not exist");
         }
 
+        // Each news item is announced by one script only, a second would print the same issue again; a news item
+        // filled from its run's texts (a contest's name) reads differently each time.
+        var newsBy = new Dictionary<int, string>();
+
         void CheckScript(string table, int line, int column, bool term)
         {
             string where = $"{table} line {line + 1} column {column}";
@@ -396,6 +402,11 @@ public static class ContentCheck
                 }
                 var a = ScrArgs[code];
                 if (a.First != Ref.None && cmd.Length > 1) Names(where + " " + names[code], a.First, cmd[1]);
+                if (code == SCR_NEWS_CODE && cmd.Length > 1 && !IsReference(cmd[1]) && Has(Ref.News, cmd[1]) && !news[cmd[1]].Contains("<0>", StringComparison.Ordinal))
+                {
+                    if (newsBy.TryGetValue(cmd[1], out string? first)) r.Faults.Add($"{where}: news {cmd[1]} is announced already by {first}");
+                    else newsBy[cmd[1]] = where;
+                }
                 if (a.StringsFrom > 0)
                 {
                     for (int s = a.StringsFrom; s < cmd.Length; s++) Names(where + " " + names[code], Ref.String, cmd[s]);
@@ -459,6 +470,7 @@ public static class ContentCheck
                 foreach (int[] prize in SafeTable(rows["contests.txt"][i][column]))
                 {
                     if (prize.Length >= 1 && prize[0] >= 0) Names($"contests.txt line {i + 1} {what}", Ref.Item, prize[0]);
+                    if (prize.Length >= 2 && prize[1] < 1) r.Faults.Add($"contests.txt line {i + 1} {what}: an amount of {prize[1]} gives nothing");
                 }
             }
         }
@@ -470,6 +482,7 @@ public static class ContentCheck
                 foreach (int[] entry in ranks[k])
                 {
                     if (entry.Length >= 2) Names($"ranking.txt line {i + 1} rank {k} bonus", Ref.Item, entry[0]);
+                    if (entry.Length >= 2 && entry[1] < 1) r.Faults.Add($"ranking.txt line {i + 1} rank {k} bonus: {entry[1]} of item {entry[0]} gives nothing");
                 }
             }
         }

@@ -17,6 +17,8 @@ public partial class AppData
     public const int RESCOM_SEB_NOTICE = 22, RESCOM_SEB_BEST = 2;
 
     private static readonly int POPUP_INK = Graphics.GetColorOfRGB(30, 30, 30), POPUP_LABEL = Graphics.GetColorOfRGB(60, 100, 200);
+    /// <summary>The least space between a label of the ticker and its value, in units.</summary>
+    private const int POPUP_LABEL_GAP = 4;
 
     public void DrawPopupMessage(Graphics g, int bottom) => DrawPopupMessage(g, bottom, false, -1);
 
@@ -161,10 +163,15 @@ public partial class AppData
             return;
         }
         g.DrawString(PopupFormat("10,,+1"), name, atX(43), y, Graphics.ANCHOR_CENTER, POPUP_INK);
-        g.DrawString(PopupFormat("9,-2,+2"), MyFormBase.LT("ﾌｧﾝ"), atX(88), y, Graphics.ANCHOR_LEFT | Graphics.ANCHOR_TOP, POPUP_LABEL);
-        DrawNumImage(g, RESCOM_SEB_NUM11, ";", fans, "", atX(121), y + 7, 0, Graphics.ANCHOR_LEFT | Graphics.ANCHOR_TOP);
-        g.DrawString(PopupFormat("9,+8,+2"), MyFormBase.LT("予算"), atX(137), y, Graphics.ANCHOR_LEFT | Graphics.ANCHOR_TOP, POPUP_LABEL);
-        g.DrawString(PopupFormat("9,,+2"), b, atX(176), y, Graphics.ANCHOR_LEFT | Graphics.ANCHOR_TOP, POPUP_INK);
+        // Each value keeps a space after its label, however long the language's word is.
+        TextFormat fansFormat = PopupFormat("9,-2,+2"), budgetFormat = PopupFormat("9,+8,+2");
+        string fansLabel = MyFormBase.LT("ﾌｧﾝ"), budgetLabel = MyFormBase.LT("予算");
+        g.DrawString(fansFormat, fansLabel, atX(88), y, Graphics.ANCHOR_LEFT | Graphics.ANCHOR_TOP, POPUP_LABEL);
+        int fansAt = Math.Max(atX(121), atX(88) + g.StringWidth(fansFormat, fansLabel) + POPUP_LABEL_GAP);
+        DrawNumImage(g, RESCOM_SEB_NUM11, ";", fans, "", fansAt, y + 7, 0, Graphics.ANCHOR_LEFT | Graphics.ANCHOR_TOP);
+        g.DrawString(budgetFormat, budgetLabel, atX(137), y, Graphics.ANCHOR_LEFT | Graphics.ANCHOR_TOP, POPUP_LABEL);
+        int budgetAt = Math.Max(atX(176), atX(137) + g.StringWidth(budgetFormat, budgetLabel) + POPUP_LABEL_GAP);
+        g.DrawString(PopupFormat("9,,+2"), b, budgetAt, y, Graphics.ANCHOR_LEFT | Graphics.ANCHOR_TOP, POPUP_INK);
     }
 
     private void PopupAppetiteLine(Graphics g, int[] ints, int[]? arg, int y, Func<int, int> atX)

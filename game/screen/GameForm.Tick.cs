@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using game;
 using main;
+using surface;
 using velmo.tovin;
 using velmo.tovin.graph;
 using velmo.tovin.ui;
@@ -138,9 +139,43 @@ public partial class GameForm
     private sealed class FormWindowSink : IWindowSink
     {
         private readonly GameForm form_;
+        /// <summary>Windows that fell due while the player pressed, dragged or turned the wheel, in order.</summary>
+        private readonly List<(int type, object? argument, Action? then)> held_ = new();
         public FormWindowSink(GameForm form) => form_ = form;
-        public void Push(int type, object? argument, Action? then) => form_.PushWindow(type, argument, then);
-        public bool IsWindowOpen => !form_.Active();
+
+        public void Push(int type, object? argument, Action? then)
+        {
+            if (held_.Count > 0 || form_.InputBusy())
+            {
+                held_.Add((type, argument, then));
+                return;
+            }
+            form_.PushWindow(type, argument, then);
+        }
+
+        public bool IsWindowOpen => !form_.Active() || held_.Count > 0;
+        public bool InputBusy => form_.InputBusy();
+
+        /// <summary>The held windows open, in order, once nothing is pressed or turning.</summary>
+        public void Release()
+        {
+            while (held_.Count > 0 && !form_.InputBusy())
+            {
+                var (type, argument, then) = held_[0];
+                held_.RemoveAt(0);
+                form_.PushWindow(type, argument, then);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Whether the player is pressing the view or the pad, dragging or turning the wheel: a window that opened now
+    /// would take the press or the turn from what it began on.
+    /// </summary>
+    internal bool InputBusy()
+    {
+        GameView? view = view_ ?? GameView.GetInstance();
+        return view.IsTouch() || view.WheelTurning() || (pad_?.IsTouch() ?? false);
     }
 }
 

@@ -11,8 +11,11 @@ public partial class GameForm
 {
     private int shownSeasonIcon_ = -1;
 
-    /// <summary>Where the month's number ends in the label-first date (the clock's mark starts at 99).</summary>
-    internal const int ENGLISH_MONTH_END = 95;
+    /// <summary>
+    /// The label-first date: where a year's number of up to two digits ends, where the month's word starts and
+    /// where the month's number ends (the clock's mark starts at 99).
+    /// </summary>
+    internal const int ENGLISH_YEAR_END = 58, ENGLISH_MONTH_LABEL = 60, ENGLISH_MONTH_END = 97;
 
     /// <summary>
     /// The date's labels in the date-marks set: the English year and month words that come before the numbers, and
@@ -55,17 +58,18 @@ public partial class GameForm
         }
         else
         {
+            // The month's word is spelt out: a two-digit year ends a little sooner than a longer one, so the
+            // word, and after it the month's number, fit before the clock's mark at 99.
             bool wide = year > 99;
             DrawDateLabel(g, game, wide ? 24 : 26, 6, DATE_LABEL_YEAR);
-            a.DrawNumImage(g, 37, "", year, "", wide ? 64 : 60, 7, 0, Graphics.ANCHOR_RIGHT);
-            DrawDateLabel(g, game, 65, 6, DATE_LABEL_MONTH);
-            // The month's number stops short of the clock's mark at 99, which it would otherwise touch.
+            a.DrawNumImage(g, 37, "", year, "", wide ? 64 : ENGLISH_YEAR_END, 7, 0, Graphics.ANCHOR_RIGHT);
+            DrawDateLabel(g, game, wide ? 65 : ENGLISH_MONTH_LABEL, 6, DATE_LABEL_MONTH);
             a.DrawNumImage(g, 37, "", month, "", ENGLISH_MONTH_END, 7, 0, Graphics.ANCHOR_RIGHT);
         }
 
         int t = a.GetTime();
         AppData.DrawSebFrame(g, game, 12, 99, 4, t >= 43200 ? 1 : 0, -1);
-        a.DrawNumImage(g, 38, "", t / 3600 - t / 43200 * 12, "", 116, 10, 0, Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_BOTTOM);
+        a.DrawNumImage(g, 38, "", ClockHour(t, Language.Japanese()), "", 116, 10, 0, Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_BOTTOM);
         AppData.DrawSebFrame(g, a.resCom_, 38, 117, 10, 10, -1);
         a.DrawNumImage(g, 38, t % 3600 >= 1800 ? "3" : "0", 0, "", 137, 10, 0, Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_BOTTOM);
 
@@ -79,6 +83,16 @@ public partial class GameForm
             for (int dy = -1; dy <= 1; dy++)
                 if (dx != 0 || dy != 0) g.DrawString(text, w - 9 + dx, 6 + dy, Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_TOP, white);
         g.DrawString(text, w - 9, 6, Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_TOP, colour);
+    }
+
+    /// <summary>
+    /// The hour beside the morning or afternoon mark: 0 to 11 in Japanese, where noon is 午後0時; elsewhere noon and
+    /// midnight read 12, as an English clock has them.
+    /// </summary>
+    internal static int ClockHour(int t, bool japanese)
+    {
+        int hour = t / 3600 % 12;
+        return hour == 0 && !japanese ? 12 : hour;
     }
 
     private static int RepeatStep(AppData a)

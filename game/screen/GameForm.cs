@@ -329,6 +329,7 @@ public partial class GameForm : MyFormBase
         errLine_ = 2020;
         if (fadeType_ == -1)
         {
+            (Sim.Windows as FormWindowSink)?.Release();
             for (int i = 0; i < ticks; i++)
             {
                 if (i > 0 && !IsActiveForTicks()) break;
@@ -430,8 +431,10 @@ public partial class GameForm : MyFormBase
                     script_.RemoveElementAt(0);
                     return;
                 default:
+                    // Kept at the head it would hold every command behind it back for good, silently.
                     script_.RemoveElementAt(0);
-                    Log.Error("form script[" + entry[0] + "]");
+                    Log.DebugLog("[shop] the game form's script queue dropped a command of unknown kind " + entry[0]
+                                 + "; the commands behind it run on");
                     return;
             }
         }

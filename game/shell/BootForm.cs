@@ -89,7 +89,25 @@ public partial class BootForm : MyFormBase
         base.Init();
         Graphics.SetOutlineWidth(0.5f);
         AppData apdat = apdat_!;
-        if (!LoadSystemRecord(apdat)) InitApp();
+        bool found;
+        try
+        {
+            found = LoadSystemRecord(apdat);
+        }
+        catch (SystemRecordException e)
+        {
+            if (AskAboutDamagedRecord(e) != DAMAGED_RECORD_RESET)
+            {
+                // The record stays as it is: the game ends here, saying why on the console and in its exit code.
+                Main.ReportFatal(e);
+                TovinEngine.Application.ExitCode = 1;
+                formMan_!.RemoveAllForms();
+                return true;
+            }
+            apdat.ReplaceDamagedSystemRecord(e);
+            found = true;
+        }
+        if (!found) InitApp();
         apdat.RestorationData();
         canvas_!.DecideKeyState();
         canvas_.SetKeyRepeatInterval(10);
@@ -122,10 +140,9 @@ public partial class BootForm : MyFormBase
         return true;
     }
 
-    /// <summary>First run: record store 0 with its five records and the default system record.</summary>
     /// <summary>
-    /// Reads the system record. A damaged one fails the start, unless the start option asked for it to be set
-    /// aside and written anew.
+    /// Reads the system record. A damaged one fails with <see cref="SystemRecordException"/>, unless the start
+    /// option asked for it to be set aside and written anew.
     /// </summary>
     private static bool LoadSystemRecord(AppData apdat)
     {
@@ -143,6 +160,29 @@ public partial class BootForm : MyFormBase
         }
     }
 
+    /// <summary>The answers of the damaged record's dialog: its buttons in order.</summary>
+    public const int DAMAGED_RECORD_RESET = 0, DAMAGED_RECORD_QUIT = 1;
+
+    /// <summary>A dialog whose buttons are its captions, answering the pressed one's place.</summary>
+    private const int DIALOG_CHOICE = 5;
+
+    /// <summary>
+    /// Tells the player in the window what the console tells: which record is damaged, that the saves are kept, and
+    /// the one step back, which the first button takes as the start option does. Answers the button pressed
+    /// (<see cref="DAMAGED_RECORD_QUIT"/> when the window is closed, or nobody can be asked).
+    /// </summary>
+    internal static int AskAboutDamagedRecord(SystemRecordException e)
+    {
+        var dialog = new Dialog(DIALOG_CHOICE, "システム記録が読めません");
+        dialog.SetText(LT("システム記録が壊れていて読めません：<br><0><br>セーブデータはそのまま残っています。<br>"
+                          + "「記録を作り直す」で壊れた記録を別に残し（コピーが残ります）、セーブデータから新しい記録を作って始めます。"
+                          + "起動オプション " + RESET_SYSTEM_RECORD + " と同じです。設定とハイスコアは初めからになります。", e.File));
+        dialog.SetButtons(new[] { LT("記録を作り直す"), LT("ｹﾞｰﾑ終了") });
+        int answer = dialog.Show();
+        return answer == DAMAGED_RECORD_RESET ? DAMAGED_RECORD_RESET : DAMAGED_RECORD_QUIT;
+    }
+
+    /// <summary>First run: record store 0 with its five records and the default system record.</summary>
     public void InitApp()
     {
         RecordStore.CreateRecordStore();

@@ -10,6 +10,17 @@ public partial class GameView
     public const int WHEEL_PINCH_STEP = 20;
 
     /// <summary>
+    /// Frames after a wheel step during which the wheel still counts as turning: 400 ms at the game's 20 frames a
+    /// second. Counted in frames, a slow frame does not end a turn the hand is still making.
+    /// </summary>
+    public const int WHEEL_TURN_FRAMES = 8;
+
+    private int lastWheelFrame_ = int.MinValue / 2;
+
+    /// <summary>Whether a wheel step came in the last <see cref="WHEEL_TURN_FRAMES"/> frames: a turn goes on.</summary>
+    public bool WheelTurning() => TovinEngine.Time.FrameCount - lastWheelFrame_ <= WHEEL_TURN_FRAMES;
+
+    /// <summary>
     /// The area a touch at a screen point (pixels from the top-left) would reach on <paramref name="s"/>: the one
     /// of the highest priority, the later registered at equal priority, skipping areas that let touches through.
     /// </summary>
@@ -47,6 +58,7 @@ public partial class GameView
     public void OnMouseWheel(float x, float y, float axis, SurfaceBase? pad)
     {
         if (axis == 0) return;
+        lastWheelFrame_ = TovinEngine.Time.FrameCount;
         TouchComponent? c = ViewComponentAt(x, y, pad);
         if (c == null) return;
         if (c.id == ID_CAMERA)

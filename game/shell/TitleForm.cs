@@ -68,6 +68,8 @@ public partial class TitleForm : MyFormBase
         ChangeState(STATE_MENU);
         selMenu_ = 0;
         logoFrame_ = 0;
+        // The slot rows show the saves as they are stored, also when a save's summary never reached the record.
+        a.ReadSlotSummariesFromSaves();
         int[] sys = a.sysSave_!.ints!;
         selectSave_ = Math.Clamp(sys[AppData.SYSSAVEI_CURRENT_SAVE], 0, 1);
         selectSaveType_ = 1;

@@ -23,6 +23,17 @@ public partial class AppData
     public SubForm? PushScriptWindow(SubForm? window)
     {
         if (window == null) return null;
+        if (ShopSim.Current?.Pacer is { Counting: true } pacer)
+        {
+            if (pacer.Pacing && WindowPacer.IsNotice(window) && !pacer.NoticeAsWindow())
+            {
+                AddNoticeToTicker(window);
+                pacer.Told(window.type_);
+                return null;
+            }
+            if (window.type_ != SubForm.TYPE_WAIT) pacer.Opened();
+            window.paced_ = pacer.Pacing;
+        }
         if (ShopSim.Current?.Windows is HeadlessWindowSink headless)
         {
             headless.Push(window.type_, window, null);
@@ -31,6 +42,15 @@ public partial class AppData
         velmo.tovin.FormManagerBase? fm = velmo.tovin.FormManagerBase.GetInstance();
         if (fm != null && fm.GetFormsNum() > 0) Push(window);
         return window;
+    }
+
+    /// <summary>A notice that does not open a burst of windows says its news in one line of the ticker.</summary>
+    private void AddNoticeToTicker(SubForm notice)
+    {
+        string text = notice.NoticeMessage().Replace("\n", Language.Japanese() ? "" : " ", StringComparison.Ordinal);
+        if (notice.type_ == SubForm.TYPE_NEW_CUSTOMER && notice.chara_ != null)
+            AddPopupMessage(POPUP_HUMAN, text, -1, -1, POPLENGTH, 0, true, Array.IndexOf(characters_, notice.chara_));
+        else AddPopupMessage(POPUP_ASSIST, text);
     }
 
     /// <summary>The windows and grants of the interpreter; false when the code is none of them.</summary>
@@ -67,15 +87,15 @@ public partial class AppData
                 return true;
             case EventData.SCR_INGREDIENT:
                 if (Record(ingredientData_, a1, c) is not IngredientData ingredient) return true;
-                window = PushScriptWindow(new SubForm(SubForm.TYPE_NEW_INGREDIENT) { ingredient_ = ingredient });
-                ingredient.ChangeState(IngredientData.STATE_FINDED);
+                window = FindIngredient(ingredient);
                 return true;
             case EventData.SCR_BUILD:
                 window = BuildCommand(c);
                 return true;
             case EventData.SCR_COOKTYPE:
                 if (Record(cookTypeData_, a1, c) is not CookTypeData type) return true;
-                window = PushScriptWindow(new SubForm(SubForm.TYPE_NEW_COOKTYPE) { cookType_ = type });
+                // A dish type the shop already makes is not announced again.
+                if (type.state_ == CookTypeData.STATE_UNFINDED) window = PushScriptWindow(new SubForm(SubForm.TYPE_NEW_COOKTYPE) { cookType_ = type });
                 type.ChangeState(CookTypeData.STATE_FINDED);
                 return true;
             case EventData.SCR_REGULAR_RECIPE:
@@ -172,8 +192,7 @@ public partial class AppData
             }
             case ItemData.CATEGORY_INGREDIENT:
                 if (Record(ingredientData_, item.id_, c) is not IngredientData ingredient) break;
-                window = PushScriptWindow(new SubForm(SubForm.TYPE_NEW_INGREDIENT) { ingredient_ = ingredient });
-                ingredient.ChangeState(IngredientData.STATE_FINDED);
+                window = FindIngredient(ingredient);
                 break;
             default:
                 item.stock_ += count;
@@ -181,6 +200,18 @@ public partial class AppData
         }
         if (c.Length >= 4 && c[3] == 1) PushScriptWindow(ExecEvent(EVENT_ITEM, item.name_ + "\t" + count, null));
         else if (popup) AddPopupMessage(POPUP_ASSIST, LT("『<co=000080><0></co>』を<1>個入手", item.name_ + "\t" + count));
+        return window;
+    }
+
+    /// <summary>
+    /// An ingredient becomes one the shop can buy in. Its window says it is newly on sale, so one already on sale
+    /// (a supply bought again, a prize of its supply) is not announced a second time.
+    /// </summary>
+    private SubForm? FindIngredient(IngredientData ingredient)
+    {
+        if (ingredient.state_ == IngredientData.STATE_FINDED) return null;
+        SubForm? window = PushScriptWindow(new SubForm(SubForm.TYPE_NEW_INGREDIENT) { ingredient_ = ingredient });
+        ingredient.ChangeState(IngredientData.STATE_FINDED);
         return window;
     }
 

@@ -122,6 +122,13 @@ public partial class AppData
                     delayEvents_.AddElement(Continuation(script, line + 1, wait, hour is >= 0 and <= 23 ? hour : -1, args, argi));
                     return null;
             }
+            // The shop's own scripts open their windows a few at a time: one that does not fit waits here.
+            if (ShopSim.Current?.Pacer is { Pacing: true } pacer && WindowPacer.WindowsOf(command, this) is > 0 and int windows
+                && pacer.WaitFor(windows) is > 0 and int retry && GetDelayId(script) >= 0)
+            {
+                delayEvents_.AddElement(Continuation(script, line, retry, -1, args, argi));
+                return null;
+            }
             SubForm? window = ExecuteCommand(command, popup, args, argi, script);
             if (window == null) continue;
             if (line + 1 < script.Length) AppendContinuation(window, Continuation(script, line + 1, 0, -1, args, argi));

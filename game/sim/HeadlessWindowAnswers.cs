@@ -24,8 +24,8 @@ public static class HeadlessWindowAnswers
         window.delayEvent_ = null;
         if (rest != null)
         {
-            SubForm? next = AppData.GetInstance().ResumeDelayEvent(rest);
-            if (next != null) sink.Push(next.type_, next, null);
+            SubForm? next = SubForm.ResumePaced(AppData.GetInstance(), rest, window.paced_);
+            if (next != null && !next.paced_) sink.Push(next.type_, next, null);
         }
         System.Action? then = window.onFinished_;
         window.onFinished_ = null;

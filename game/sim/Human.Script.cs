@@ -265,7 +265,7 @@ public partial class Human
     /// <summary>A window an event of the person opened goes above the running shop.</summary>
     private static void Open(object? window)
     {
-        if (window != null) ShopSim.Current?.Windows.Push(-1, window, null);
+        ShopSim.PushScript(ShopSim.Current?.Windows, window);
     }
 
     /// <summary>Runs an event for the person's rules, its window above the shop.</summary>

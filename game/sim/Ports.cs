@@ -38,6 +38,9 @@ public interface IWindowSink
 
     /// <summary>A window is open above the shop, so the rest of the tick waits.</summary>
     bool IsWindowOpen { get; }
+
+    /// <summary>The player is pressing, dragging or turning the wheel: a window opening now would take it over.</summary>
+    bool InputBusy => false;
 }
 
 /// <summary>The steps that the pop-up messages advance by in one update.</summary>
@@ -138,6 +141,8 @@ public sealed class HeadlessWindowSink : IWindowSink
     }
 
     public bool IsWindowOpen => pending_.Count > 0;
+    /// <summary>A run without a window has no pointer; a test may stand for a player who holds it down.</summary>
+    public bool InputBusy { get; set; }
     public int Pending => pending_.Count;
     /// <summary>How many windows were finished in all.</summary>
     public long Finished { get; private set; }

@@ -13,7 +13,16 @@ public sealed partial class ShopSim
         AppData app = App;
         if (oldMonth != 1 && oldMonth != 7) return;
         if (!Passes(oldClock, app.GetTime(), 43800)) return;
-        PushScript(app.ExecEvent(EVENT_RANKING_PUBLISH, null, null));
-        Windows.Push(WINDOW_RANKING, null, null);
+        // The day's talk comes before the ranking itself: the two open together.
+        Pacer.EnterFixed();
+        try
+        {
+            PushScript(app.ExecEvent(EVENT_RANKING_PUBLISH, null, null));
+            PushFixed(WINDOW_RANKING, null);
+        }
+        finally
+        {
+            Pacer.LeaveFixed();
+        }
     }
 }

@@ -42,8 +42,7 @@ public sealed partial class ShopSim
     {
         AppData app = AppData.GetInstance();
         if (app.CheckAlreadyEvent(id)) return;
-        object? window = app.ExecEvent(id, args, null);
-        if (window != null) Current?.Windows.Push(-1, window, null);
+        PushScript(Current?.Windows, app.ExecEvent(id, args, null));
     }
 
     /// <summary>

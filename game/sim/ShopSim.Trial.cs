@@ -38,7 +38,7 @@ public sealed partial class ShopSim
         if (app.trialMode_ == 0
             && ((app.trialTime_ >= app.trialMaxTime_ * 75 / 100 && Sum(app.trialStatusEffect_) == 0) || app.trialTime_ >= app.trialMaxTime_ * 90 / 100))
         {
-            Windows.Push(WINDOW_TRIAL_JUDGE, new object?[] { app.trialRecipe_, app.trialRecipe_.GetMainIngredientData(), 0 }, null);
+            PushFixed(WINDOW_TRIAL_JUDGE, new object?[] { app.trialRecipe_, app.trialRecipe_.GetMainIngredientData(), 0 });
             app.trialMode_ = 1;
         }
         if (app.trialTime_ < app.trialMaxTime_ || tasks.Size() > 0) return null;
@@ -56,13 +56,13 @@ public sealed partial class ShopSim
         {
             PushScript(app.ExecEvent(AppData.EVENT_TRIAL_ADDITION, null, null));
             app.trialMode_ = 2;
-            Windows.Push(WINDOW_TRIAL_ADDITION, app.trialRecipe_, null);
+            PushFixed(WINDOW_TRIAL_ADDITION, app.trialRecipe_);
             return true;
         }
         if (app.trialMode_ == 2)
         {
             PushScript(app.ExecEvent(AppData.EVENT_TRIAL_FINISHING, null, null));
-            Windows.Push(WINDOW_TASTING, app.trialRecipe_, null);
+            PushFixed(WINDOW_TASTING, app.trialRecipe_);
             return true;
         }
         return null;

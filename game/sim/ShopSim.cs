@@ -23,6 +23,8 @@ public sealed partial class ShopSim
 
     public readonly IShopView view_;
     public readonly IWindowSink Windows;
+    /// <summary>Paces the windows the shop's own scripts open.</summary>
+    public readonly WindowPacer Pacer;
     internal readonly ITickClock clock_;
     internal readonly IAudio audio_;
     internal readonly IErrorLog errorLog_;
@@ -60,6 +62,7 @@ public sealed partial class ShopSim
     {
         view_ = view;
         Windows = windows;
+        Pacer = new WindowPacer(windows);
         clock_ = clock;
         audio_ = audio;
         errorLog_ = errorLog;
@@ -151,10 +154,19 @@ public sealed partial class ShopSim
     /// <summary>The main-state steps; null when they ran to the end, else the tick's result.</summary>
     public bool? Main(int frameCount, bool skip, int hour)
     {
-        bool? r = MainBeforeClock(frameCount, skip, hour);
-        if (r != null) return r;
-        if (skip) return null;
-        return MainFromClock();
+        Pacer.Enter();
+        try
+        {
+            if (frameCount == 0) Pacer.Frame();
+            bool? r = MainBeforeClock(frameCount, skip, hour);
+            if (r != null) return r;
+            if (skip) return null;
+            return MainFromClock();
+        }
+        finally
+        {
+            Pacer.Leave();
+        }
     }
 
     /// <summary>From the special cook's first appearance to the timed-script poll; null to go on.</summary>
@@ -221,8 +233,16 @@ public sealed partial class ShopSim
             ints[AppData.SAVEI_ENDING] = 1;
             app.sysSave_!.ints![AppData.SYSSAVEI_OPEN_HIGHSPEED] = 1;
             app.SaveSystem();
-            PushScript(app.ExecEvent(EVENT_ED_START, app.save_!.strs![AppData.SAVES_NAME] + "\t16", null));
-            Windows.Push(WINDOW_CLEAR_POINTS, null, null);
+            Pacer.EnterFixed();
+            try
+            {
+                PushScript(app.ExecEvent(EVENT_ED_START, app.save_!.strs![AppData.SAVES_NAME] + "\t16", null));
+                PushFixed(WINDOW_CLEAR_POINTS, null);
+            }
+            finally
+            {
+                Pacer.LeaveFixed();
+            }
             return true;
         }
         errLine_ = 15;
@@ -230,7 +250,18 @@ public sealed partial class ShopSim
         KitchenReminder();
         if (ContestOpenCheck()) return true;
         errLine_ = 133;
-        if (UpdateTrial() is bool trialResult) return trialResult;
+        // Trial cooking's windows answer the trial the player started: they come as they fall due.
+        Pacer.EnterFixed();
+        bool? trialResult;
+        try
+        {
+            trialResult = UpdateTrial();
+        }
+        finally
+        {
+            Pacer.LeaveFixed();
+        }
+        if (trialResult != null) return trialResult;
         ControlPeople();
         errLine_ = 134;
         UpdatePeople();
@@ -494,9 +525,21 @@ public sealed partial class ShopSim
         App.UpdatePopupMessage(-1, Math.Max(1, clock_.PopupSteps()));
     }
 
-    private void PushScript(object? window)
+    private void PushScript(object? window) => PushScript(Windows, window);
+
+    /// <summary>
+    /// The window a script run left open goes above the running shop; one the shop's pacing opened is there already.
+    /// </summary>
+    internal static void PushScript(IWindowSink? windows, object? window)
     {
-        if (window != null) Windows.Push(-1, window, null);
+        if (window != null && window is not form.SubForm { paced_: true }) windows?.Push(-1, window, null);
+    }
+
+    /// <summary>A window whose moment the game fixes: it opens at once and counts in the shop's burst of windows.</summary>
+    private void PushFixed(int type, object? argument)
+    {
+        if (Pacer.Counting) Pacer.Opened();
+        Windows.Push(type, argument, null);
     }
 
     /// <summary>Every 200 ticks each finished kitchen without a cook shows its balloon.</summary>

@@ -218,9 +218,9 @@ public partial class SubForm
         if (value1_ == 1 && list1_.Length >= 2 && ints[AppData.SAVEI_MULTI_TRIAL_EXPL] == 0)
         {
             ints[AppData.SAVEI_MULTI_TRIAL_EXPL] = 1;
-            // Each push lands on top, so the later line goes first and the talks read in order.
-            PushEvent(MakeTalkForm(0, "参加状態の職人を選択すると、解除されて他の職人が選べるようになります。", null));
+            // Pushed while this window is set up, each lands on top of the stack: the second line shows first.
             PushEvent(MakeTalkForm(0, "職人が増えましたので、\n開発者が変更出来ます。", null));
+            PushEvent(MakeTalkForm(0, "参加状態の職人を選択すると、解除されて他の職人が選べるようになります。", null));
         }
     }
 

@@ -132,6 +132,8 @@ public partial class SubForm : MyFormBase
     public FastVector[]? qary1_;
     public bool[]? selectList_;
     public DelayEvent? delayEvent_;
+    /// <summary>The shop opened this window by itself, paced: the rest of its script is paced too.</summary>
+    internal bool paced_;
     public int[]? eventIds_;
     public string[]? eventTexts_;
     public int[] eventAnim_ = new int[4];
@@ -524,6 +526,21 @@ public partial class SubForm : MyFormBase
 
     // ---- finish -------------------------------------------------------------------------------------------------
 
+    /// <summary>The rest of a window's script; the rest of a paced window's script is paced as the shop's own.</summary>
+    internal static SubForm? ResumePaced(AppData a, DelayEvent rest, bool paced)
+    {
+        game.WindowPacer? pacer = paced ? game.ShopSim.Current?.Pacer : null;
+        pacer?.Enter();
+        try
+        {
+            return a.ResumeDelayEvent(rest);
+        }
+        finally
+        {
+            pacer?.Leave();
+        }
+    }
+
     public override bool Finish()
     {
         base.Finish();
@@ -541,8 +558,8 @@ public partial class SubForm : MyFormBase
         if (d != null)
         {
             AppData a = Apdat;
-            SubForm? next = a.ResumeDelayEvent(d);
-            if (next != null) a.Push(next);
+            SubForm? next = ResumePaced(a, d, paced_);
+            if (next != null && !next.paced_) a.Push(next);
         }
         FinishChainFamily();
         FinishInfoFamily();

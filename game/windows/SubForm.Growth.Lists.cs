@@ -186,7 +186,7 @@ public partial class SubForm
             g.SetColor(COLOR_LABEL);
             g.DrawString(LF("10,,+1"), "ファン数", l + 40, y + 16, LEFT_TOP);
             DrawGauge(g, r - 94, y + 20, 60, c.fan_, 100);
-            DrawDigits(g, RESCOM_SEB_NUM4, c.fan_, r - 10, y + 16, Graphics.ANCHOR_RIGHT);
+            DrawDigitsOnLine(g, RESCOM_SEB_NUM4, c.fan_, r - 10, y + 16, Graphics.ANCHOR_RIGHT, LF("10,,+1"));
             if (row == select_) DrawCursor(g, l + 6, y + 20, true);
             if (k < SHOW_CUSTOMER_H - 1 && ListedCustomer(row + 1) != null)
             {

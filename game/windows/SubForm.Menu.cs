@@ -30,6 +30,16 @@ public partial class SubForm
     };
 
     public static readonly int[] MENU_WIDTH = { 82, 75, 42 };
+
+    /// <summary>Units between the command menu and the frame of the window it acts on.</summary>
+    internal const int COMMAND_INSET = 5;
+
+    /// <summary>The command menu's window: {left, bottom} of its frame, in the menu's own units; null for none.</summary>
+    internal int[]? commandFrame_;
+
+    /// <summary>The frame this window drew last, {left, bottom}, where a command menu over it opens.</summary>
+    internal int[]? CommandFrame() =>
+        LastWindowEdges is { } r ? new[] { x_ + r[WNDRET_LEFT], y_ + r[WNDRET_BOTTOM] } : null;
     public const int MENUHEIGHT_L = 26, MENUHEIGHT_M = 24;
 
     /// <summary>The dialog id of the one question whose "はい" ends the game.</summary>
@@ -112,8 +122,17 @@ public partial class SubForm
                 int own = recipe_ != null && recipe_.CheckOriginal() ? 1 : 0;
                 AddMenu(MENU_RENAME, own);
                 AddMenu(MENU_ERASE, own);
-                x_ = 0;
-                y_ = ViewSize().h - menus_!.Length * 25 - 17;
+                if (commandFrame_ is { } inside)
+                {
+                    // In the bottom-left corner of the window it acts on, clear of the frame.
+                    x_ = inside[0] + COMMAND_INSET;
+                    y_ = inside[1] - menus_!.Length * (MENUHEIGHT_L - 1) - 3 - COMMAND_INSET;
+                }
+                else
+                {
+                    x_ = 0;
+                    y_ = ViewSize().h - menus_!.Length * 25 - 17;
+                }
                 frame_ = 20;
                 break;
         }

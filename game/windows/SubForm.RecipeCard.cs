@@ -110,7 +110,7 @@ public partial class SubForm
                 }
                 if (PushSoft(SL_COMMAND) && r != null)
                 {
-                    Ask(new SubForm(TYPE_COMMAND_MENU) { recipe_ = r });
+                    Ask(new SubForm(TYPE_COMMAND_MENU) { recipe_ = r, commandFrame_ = CommandFrame() });
                     return true;
                 }
                 break;
@@ -237,7 +237,7 @@ public partial class SubForm
                 g.SetColor(COLOR_LABEL);
                 g.DrawString("美味しさ", l + 100, t + o + 12, Graphics.ANCHOR_LEFT | Graphics.ANCHOR_TOP);
                 g.DrawString("価格", l + 100, t + o + 50, Graphics.ANCHOR_LEFT | Graphics.ANCHOR_TOP);
-                DrawDigits(g, RESCOM_SEB_NUM18, r.qualityRank_, rr - 22, t + o + 12, Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_TOP);
+                DrawDigitsOnLine(g, RESCOM_SEB_NUM18, r.qualityRank_, rr - 22, t + o + 12, Graphics.ANCHOR_RIGHT);
                 DrawMoneyDigits(g, r.GetPrice(true), rr - 10, t + o + 51, Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_TOP, MoneySet(r.CheckBestSeason()));
                 DrawGauge(g, l + 99, t + o + 26, rr - l - 108, r.qualityRank_, 20, GAUGE_GOLD);
                 DrawGauge(g, l + 99, t + o + 64, rr - l - 108, r.GetPrice(true), 4000, GAUGE_GOLD);

@@ -72,6 +72,22 @@ public partial class SubForm
         DrawDigits(g, seb, "", value, "", x, y, 0, anchor);
 
     /// <summary>
+    /// A number that stands in a line of text whose top is at <paramref name="textTop"/> (as the line's text is drawn,
+    /// with <paramref name="lf"/>): its digits stand on the text's baseline, placed across by the horizontal anchor.
+    /// </summary>
+    internal static void DrawDigitsOnLine(Graphics g, int seb, long value, int x, int textTop, int anchor, TextFormat? lf = null)
+    {
+        anchor &= Graphics.ANCHOR_LEFT | Graphics.ANCHOR_CENTER | Graphics.ANCHOR_RIGHT;
+        if (AppData.Existing == null || !HasCom(seb))
+        {
+            DrawDigits(g, seb, value, x, textTop, anchor | Graphics.ANCHOR_TOP);
+            return;
+        }
+        int baseline = (int)MathF.Round(g.StringBaseline(lf, textTop));
+        DrawDigits(g, seb, value, x, baseline, anchor | Graphics.ANCHOR_BOTTOM);
+    }
+
+    /// <summary>
     /// A number in the digit set <paramref name="seb"/> (header and footer characters as the set's frames
     /// character − '0': ':' the times sign, ';' the set's sign), placed by the horizontal and vertical anchor bits
     /// with the top as the default; without the set, the same as text in the value colour.

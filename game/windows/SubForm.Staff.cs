@@ -432,7 +432,7 @@ public partial class SubForm
             if (page_ == CHARAPAGE_STAFF)
             {
                 g.DrawString(Shown(c.name_) + "\b", l + 30, y, Graphics.ANCHOR_LEFT | Graphics.ANCHOR_TOP);
-                DrawDigits(g, RESCOM_SEB_NUM2, c.level_, l + 125, y, Graphics.ANCHOR_RIGHT);
+                DrawDigitsOnLine(g, RESCOM_SEB_NUM2, c.level_, l + 125, y, Graphics.ANCHOR_RIGHT);
                 g.SetColor(sel ? COLOR_SELECT_TEXT : COLOR_VALUE);
                 g.DrawString(YEN(c.money_) + "\b", rr - 10, y, Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_TOP);
             }

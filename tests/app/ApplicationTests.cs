@@ -197,7 +197,7 @@ public class ApplicationTests : ConfigScope
     }
 
     [Fact]
-    public void FocusLossHidesAndFocusGainShowsTheApplication()
+    public void TheApplicationHidesWhileItsWindowDoesNotShowNotWhenTheKeyboardGoesElsewhere()
     {
         var app = new RecordingApp();
         using var h = Boot(app);
@@ -205,11 +205,17 @@ public class ApplicationTests : ConfigScope
         Assert.True(app.Visibe());
         h.backend.SetFocus(false);
         h.Step();
+        Assert.True(app.Visibe(), "the keyboard in another window hid the application");
+        Assert.True(app.Focus());
+        Assert.DoesNotContain("OnStop", app.calls);
+        h.backend.Minimise();
+        h.Step();
         Assert.False(app.Visibe());
         Assert.Contains("OnStop", app.calls);
-        h.backend.SetFocus(true);
+        h.backend.Restore();
         h.Step();
         Assert.True(app.Visibe());
+        Assert.Contains("OnRestart", app.calls);
     }
 
     [Theory]

@@ -176,6 +176,8 @@ public sealed class ContentBuilderTests
         { "velmolib/tile.pix", "size 4 2\nkey o salmon9\n", "velmolib/tile.pix", 2, 7, "RB1001" },
         { "velmolib/img.inf", "tile.png,night.pal\n", "velmolib/img.inf", 1, 10, "RB1008" },
         { "velmolib/frame.seb.txt", "pictures seb.inf\nframes 1\nlayer\n0 pic frame.seb 0 0 1 1\n", "velmolib/frame.seb.txt", 4, 7, "RB1002" },
+        { "fonts/default.ttf", "not a font at all", "fonts/default.ttf", 1, 1, "RB1011" },
+        { "fonts/extra.otf", "<html>", "fonts/extra.otf", 1, 1, "RB1011" },
     };
 
     [Theory]
@@ -188,6 +190,25 @@ public sealed class ContentBuilderTests
         string expected = $"{set.PathOf(at)}({line},{column}): error {code}: ";
         Assert.True(errors.Contains(expected, StringComparison.Ordinal), $"expected \"{expected}\" in:\n{errors}");
         Assert.False(File.Exists(Path.Combine(set.Root, "out", "velmolib")));
+    }
+
+    [Fact]
+    public void TheFacePackagesBesideDataWithItsLicenceAndWithoutEitherNothingIsBuilt()
+    {
+        using SourceSet set = SourceSet.Pack();
+        var built = ContentKit.Files(set.BuildOk());
+        Assert.True(built[Path.Combine("Fonts", "default.ttf")].AsSpan().SequenceEqual(File.ReadAllBytes(set.PathOf("fonts/default.ttf"))));
+        Assert.True(built.ContainsKey(Path.Combine("Fonts", "LICENSE.txt")));
+
+        foreach (string gone in new[] { "fonts/default.ttf", "fonts/LICENSE.txt" })
+        {
+            using SourceSet broken = SourceSet.Pack();
+            File.Delete(broken.PathOf(gone));
+            var (exit, errors) = broken.Build();
+            Assert.NotEqual(0, exit);
+            Assert.Contains($"{broken.PathOf("fonts/default.ttf")}(1,1): error RB1008: ", errors);
+            Assert.False(Directory.Exists(Path.Combine(broken.Root, "out")));
+        }
     }
 
     [Fact]

@@ -20,6 +20,17 @@ internal sealed class SourceSet : IDisposable
         Content = Path.Combine(Root, "content");
         Directory.CreateDirectory(Content);
         Add("palette.gpl", Palette);
+        // Content always carries the game's face and its licence: here the small fixture face stands for it.
+        AddFile("fonts/default.ttf", File.ReadAllBytes(engine.text.TestFaces.LatinOnlyFile));
+        Add("fonts/LICENSE.txt", "the fixture face is the project's own\n");
+    }
+
+    public SourceSet AddFile(string name, byte[] bytes)
+    {
+        string path = Path.Combine(Content, name);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllBytes(path, bytes);
+        return this;
     }
 
     public string Root { get; }

@@ -43,7 +43,7 @@ public sealed class DataFolderStartTests
     }
 
     [DiskFact]
-    public void AReadOnlyFileSystemGivesOnePlainLineEmptyOrAfterAPlayedGame()
+    public void AReadOnlyFileSystemGivesOnePlainLineEmptyWithMissingParentsOrAfterAPlayedGame()
     {
         using TestDisk disk = TestDisk.Mount(512);
         string played = Path.Combine(disk.Path, "played", "RotamoBay");
@@ -51,7 +51,8 @@ public sealed class DataFolderStartTests
         foreach (string f in new[] { "rs/0000", "rs/0001", "prefs.txt", "log.txt", DataFolderLock.LOCK_FILE })
             File.WriteAllText(Path.Combine(played, f), "x");
         disk.SetReadOnly(true);
-        foreach (string home in new[] { Path.Combine(disk.Path, "empty"), Path.Combine(disk.Path, "played") })
+        // A data home whose parents are missing too: the first folder to make is refused.
+        foreach (string home in new[] { Path.Combine(disk.Path, "empty"), Path.Combine(disk.Path, "no", "such", "home"), Path.Combine(disk.Path, "played") })
         {
             AssertOneLine(RunGame(home), "Rotamo Bay cannot write its data folder " + Path.Combine(home, "RotamoBay") +
                 ": the file system is read-only. Make the folder writable (or set XDG_DATA_HOME to a writable folder) and start again.");

@@ -26,14 +26,15 @@ public sealed class QuitSignalTests
     private static extern int kill(int pid, int signal);
 
     /// <summary>The game in a new shop, on its own data home; its output as it comes.</summary>
-    private sealed class RunningGame : IDisposable
+    internal sealed class RunningGame : IDisposable
     {
         public readonly Process Process;
         private readonly List<string> out_ = new(), err_ = new();
         private readonly ManualResetEventSlim inGame_ = new(), outEnded_ = new(), errEnded_ = new();
         public readonly string Data;
 
-        public RunningGame(string dataHome)
+        /// <param name="umask">The file-mode mask the game starts under (octal, as the shell takes it), or the test's own.</param>
+        public RunningGame(string dataHome, string? umask = null)
         {
             if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
                 throw new SkipTestException("no display: the game needs one to run");
@@ -41,7 +42,12 @@ public sealed class QuitSignalTests
             // Started with the signals' default handling, as from a terminal: a test run under nohup, or in the
             // background of a shell without job control, ignores SIGHUP or SIGINT, and a program keeps a signal
             // ignored from its start ignored.
-            var start = new ProcessStartInfo("env") { RedirectStandardOutput = true, RedirectStandardError = true };
+            var start = new ProcessStartInfo(umask == null ? "env" : "sh") { RedirectStandardOutput = true, RedirectStandardError = true };
+            if (umask != null)
+            {
+                // The shell sets the mask and becomes the game: "$@" is env and the game, as without a mask.
+                foreach (string a in new[] { "-c", "umask " + umask + " && exec \"$@\"", "sh", "env" }) start.ArgumentList.Add(a);
+            }
             start.ArgumentList.Add("--default-signal=HUP,INT,TERM");
             start.ArgumentList.Add(Game);
             start.Environment["XDG_DATA_HOME"] = dataHome;

@@ -13,6 +13,7 @@ namespace Tests.desktop;
 internal sealed class Capture : Behaviour
 {
     internal byte[]? shot;
+    internal int width, height;
     internal bool wanted;
 
     public override void Start() => StartCoroutine(Grab());
@@ -23,7 +24,7 @@ internal sealed class Capture : Behaviour
         {
             yield return new WaitForEndOfFrame();
             if (!wanted) continue;
-            shot = ScreenCapture.ReadPixels().pixels;
+            (shot, width, height) = ScreenCapture.ReadPixels();
             wanted = false;
         }
     }
@@ -50,9 +51,18 @@ internal sealed class RealGame : IDisposable
         globals_.And(() => SubForm.Clock, () => Environment.TickCount64 + late_);
         Window = new SharedWindowBackend(backend);
         Kit = new BootKit(window: Window, locale: english ? new[] { "en", "US" } : null);
-        capture_ = Kit.h.scene.Add("capture").AddComponent(new Capture());
-        Form = DesktopGame.Start(Kit);
-        DesktopGame.ClearWindows(Kit, Form);
+        try
+        {
+            capture_ = Kit.h.scene.Add("capture").AddComponent(new Capture());
+            Form = DesktopGame.Start(Kit);
+            DesktopGame.ClearWindows(Kit, Form);
+        }
+        catch
+        {
+            // A game that did not get going is ended all the same: its player would stand in the way of the next.
+            Dispose();
+            throw;
+        }
     }
 
     /// <summary>The next frame's picture, rows from the top.</summary>
@@ -61,6 +71,22 @@ internal sealed class RealGame : IDisposable
         capture_.wanted = true;
         Kit.StepUntil(() => !capture_.wanted, "the captured frame");
         return capture_.shot!;
+    }
+
+    /// <summary>
+    /// Asks the window for a new size through the game's backend, as the game asks it, and gives the first frame
+    /// drawn at that size once the window has it.
+    /// </summary>
+    public byte[] FirstShotAfterResize(int width, int height)
+    {
+        Window.SetWindowSize(width, height);
+        DateTime giveUp = DateTime.UtcNow + Waits.Patience;
+        while (true)
+        {
+            byte[] shot = Shot();
+            if ((capture_.width, capture_.height) == (width, height)) return shot;
+            if (DateTime.UtcNow > giveUp) throw new TimeoutException($"no frame was drawn at {width} x {height} within {Waits.Patience.TotalSeconds:0} s");
+        }
     }
 
     /// <summary>Opens a window over the game, reads through the first-time talks it starts and waits out its touch guard.</summary>

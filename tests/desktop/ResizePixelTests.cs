@@ -9,9 +9,10 @@ using Xunit;
 namespace Tests.desktop;
 
 /// <summary>
-/// The real window resized while the shop and a talk window are up, growing and shrinking: the very first frame
-/// drawn at the new size is already laid out for it, the same picture the game shows there once it has settled
-/// (the map's picture fills the new view, no strip of the old size, nothing left where the old layout put it).
+/// The real window resized through the game's backend while the shop and a talk window are up, growing and
+/// shrinking: the very first frame drawn at the new size is already laid out for it, the same picture the game
+/// shows there once it has settled (the map's picture fills the new view, no strip of the old size, nothing left
+/// where the old layout put it).
 /// </summary>
 [Collection(EngineCollection.Name)]
 public class ResizePixelTests
@@ -40,8 +41,7 @@ public class ResizePixelTests
             game.Open(SubForm.MakeTalkForm(lines[0], null));
             game.Kit.h.Step(2);
             Keep(what, "before", game.Shot(), RealGame.Width, RealGame.Height);
-            SquarePixelScreenTests.Resize(gl_.Backend, width, height);
-            byte[] shot = game.Shot();
+            byte[] shot = game.FirstShotAfterResize(width, height);
             var clock = Stopwatch.StartNew();
             while (clock.Elapsed < Settle) game.Kit.h.Step();
             byte[] later = game.Shot();

@@ -107,17 +107,24 @@ public class PlayerTests
         // The window has the focus from the start; it is reported after Start, before the first update.
         Assert.Equal(new[] { "awake", "start", "focus:True", "update" }, calls.GetRange(0, 4));
 
-        calls.Clear();
-        h.Backend.SetFocus(false);
-        h.Step();
-        h.Step();
-        h.Backend.Minimise();
-        h.Step();
-        h.Backend.Restore();
-        h.Backend.SetFocus(true);
-        h.Step();
-        Assert.Equal(new[] { "focus:False", "pause:True", "focus:True", "pause:False" },
-            calls.FindAll(c => c.StartsWith("focus") || c.StartsWith("pause")));
+        List<string> Changes(Action change)
+        {
+            calls.Clear();
+            change();
+            h.Step();
+            h.Step();
+            return calls.FindAll(c => c.StartsWith("focus") || c.StartsWith("pause"));
+        }
+        // The keyboard going to another window is no change of the application's: on the desktop it goes to the
+        // background when its window stops showing.
+        Assert.Empty(Changes(() => h.Backend.SetFocus(false)));
+        Assert.Equal(new[] { "focus:False", "pause:True" }, Changes(h.Backend.Minimise));
+        Assert.Equal(new[] { "focus:True", "pause:False" }, Changes(h.Backend.Restore));
+        Assert.Equal(new[] { "focus:False", "pause:True" }, Changes(() => h.Backend.SetHidden(true)));
+        Assert.Empty(Changes(h.Backend.Minimise));
+        Assert.Empty(Changes(() => h.Backend.SetHidden(false)));
+        Assert.Equal(new[] { "focus:True", "pause:False" }, Changes(h.Backend.Restore));
+        Assert.Empty(Changes(() => h.Backend.SetFocus(true)));
     }
 
     [Fact]

@@ -43,6 +43,9 @@ public sealed class ModelFixture : IDisposable
             if (!field.IsLiteral && !field.IsInitOnly) config_.Add((field, field.GetValue(null)));
         }
         AppData.CHARA_COOK_VELMO = -1;
+        // A form stack that an earlier test stepped is not this game state's: a window pushed onto it from another
+        // thread would wait for a frame of that stack, which never comes.
+        ForgetFormStack();
         if (load) Load();
     }
 
@@ -100,6 +103,15 @@ public sealed class ModelFixture : IDisposable
         assets_.Dispose();
         data_.Dispose();
         foreach (var (field, value) in config_) field.SetValue(null, value);
+        // The stack the test made over this game state goes with it.
+        ForgetFormStack();
+    }
+
+    private static void ForgetFormStack()
+    {
+        velmo.tovin.FormManagerBase? stack = velmo.tovin.FormManagerBase.GetInstance();
+        velmo.tovin.FormManagerBase.ForgetInstance(stack);
+        global::form.FormManager.ForgetInstance(stack);
     }
 
     /// <summary>

@@ -124,20 +124,31 @@ public sealed class LanguagePackLoadTests : PackScope
     [Theory]
     [InlineData("85%", "fr-FR", 85)]
     [InlineData("120", "fr-FR", 120)]
-    [InlineData("15150%", "fr-FR", 15150)]
     [InlineData("big", "fr-FR", 100)]
     [InlineData("auto", "th-TH", 85)]
     [InlineData("auto", "fr-FR", 100)]
-    public void The_font_scale_follows_the_header_and_Thai_runs_smaller(string scale, string code, int expected)
+    // A scale outside 50 % to 200 % leaves the texts at their size: 150150 % asked for a font of 13,513 pixels.
+    [InlineData("50%", "fr-FR", 50)]
+    [InlineData("200%", "fr-FR", 200)]
+    [InlineData("49%", "fr-FR", 100)]
+    [InlineData("201", "fr-FR", 100)]
+    [InlineData("15150%", "fr-FR", 100)]
+    [InlineData("150150%", "fr-FR", 100)]
+    [InlineData("99999999999%", "fr-FR", 100)]
+    [InlineData("300%", "th-TH", 85)]
+    public void The_font_scale_follows_the_header_within_its_range_and_Thai_runs_smaller(string scale, string code, int expected)
     {
         Language.LoadLanguagePack(Pack(Header(code) + "\"@scale\",\"" + scale + "\"\n"), null);
         Assert.Equal(expected, Language.GetLanguagePackScale());
+        Assert.Equal(expected, velmo.tovin.ui.Font.GetScale());
     }
 
     [Theory]
     [InlineData(97, "fr-FR", 100)]
     [InlineData(97, "th", 85)]
     [InlineData(80, "fr-FR", 80)]
+    [InlineData(20, "fr-FR", 100)]
+    [InlineData(400, "fr-FR", 100)]
     public void The_automatic_scale_samples_how_much_wider_translations_run(int percent, string code, int expected)
     {
         string source = new('s', 100);

@@ -23,9 +23,9 @@ public class LineStartTests
         { true, "回転寿司回転寿司）と", 100, new[] { "回転寿司回転寿司）@0,0", "と@0,12" } },
         // Two in a row both stay.
         { true, "回転寿司回転寿司。」次", 100, new[] { "回転寿司回転寿司。」@0,0", "次@0,12" } },
-        // The half-width full stop and long-vowel mark hang too.
-        { true, "ｶｲﾃﾝｽｼｶｲ｡ﾃﾝ", 100, new[] { "ｶｲﾃﾝｽｼｶｲ｡@0,0", "ﾃﾝ@0,12" } },
-        { true, "ｶｲﾃﾝｽｼｶｲｰﾃﾝ", 100, new[] { "ｶｲﾃﾝｽｼｶｲｰ@0,0", "ﾃﾝ@0,12" } },
+        // The half-width full stop and long-vowel mark hang too (half-width characters are half as wide).
+        { true, "ｶｲﾃﾝｽｼｶｲ｡ﾃﾝ", 50, new[] { "ｶｲﾃﾝｽｼｶｲ｡@0,0", "ﾃﾝ@0,12" } },
+        { true, "ｶｲﾃﾝｽｼｶｲｰﾃﾝ", 50, new[] { "ｶｲﾃﾝｽｼｶｲｰ@0,0", "ﾃﾝ@0,12" } },
         // Any other character still begins the next line, and a mark after it goes along.
         { true, "回転寿司回転寿司回。", 100, new[] { "回転寿司回転寿司@0,0", "回。@0,12" } },
         { true, "回転寿司回転寿司「回」", 100, new[] { "回転寿司回転寿司@0,0", "「回」@0,12" } },

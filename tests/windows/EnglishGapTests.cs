@@ -75,6 +75,30 @@ public class EnglishGapTests
         Apart(rig, En(data.Customer.AGE_GENDER_NAME[kind]), En("期待 "));
     }
 
+    /// <summary>The ticker's line of a customer: its name, "Fans", the fans, "Budget" and the budget, each apart.</summary>
+    [Fact]
+    public void TheTickersCustomerLineKeepsItsBudgetApartFromItsLabel()
+    {
+        using var rig = Rig();
+        AppData a = rig.App;
+        int chara = Array.FindIndex(a.characters_, c => c != null && c.Check(data.Character.FLAG_CUSTOMER));
+        a.popupMessages_.RemoveAllElements();
+        a.AddPopupMessage(AppData.POPUP_CHARA, "", -1, 20, 44, 0, false, chara, new[] { 4, 600 });
+        Graphics g = Tests.draw.Draw.OnImage(480, 480);
+        a.DrawPopupMessage(g, 200);
+        Image target = g.GetRenderImage()!;
+        rig.Texts.Clear();
+        rig.TextPlaces.Clear();
+        for (int i = 0; i < target.textRenderTasksNum_; i++)
+        {
+            var task = target.textRenderTasks_[i];
+            rig.Texts.Add(task.Text);
+            rig.TextPlaces.Add((task.X, task.Font.StringWidthF(task.Text), task.Anchor));
+        }
+        Apart(rig, En("ﾌｧﾝ"), En("予算"));
+        Apart(rig, En("予算"), "+" + MyFormBase.YEN(600));
+    }
+
     /// <summary>The kitchen's page: "Cooking", its value, then "Service".</summary>
     [Fact]
     public void TheKitchensCookingValueStandsBetweenItsLabelAndService()

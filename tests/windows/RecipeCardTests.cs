@@ -67,6 +67,26 @@ public class RecipeCardTests
         Assert.False(rig.IsOpen(w));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheCommandMenuOpensInsideTheWindowItActsOn(bool english)
+    {
+        using var rig = new WindowRig(english: english);
+        SubForm w = Stock(rig, Dish(1, "一"));
+        rig.Frame(2);
+        rig.Press(Canvas.KEY_SOFT1);
+        rig.Frame(2);
+        var menu = Assert.IsType<SubForm>(rig.Top);
+        Assert.Equal(SubForm.TYPE_COMMAND_MENU, menu.type_);
+        int[] frame = w.LastWindowEdges!;
+        int left = w.x_ + frame[MyFormBase.WNDRET_LEFT], right = w.x_ + frame[MyFormBase.WNDRET_RIGHT];
+        int top = w.y_ + frame[MyFormBase.WNDRET_TOP], bottom = w.y_ + frame[MyFormBase.WNDRET_BOTTOM];
+        int width = SubForm.MENU_WIDTH[2] + (english ? 10 : 0), height = menu.menus_!.Length * (menu.menuHeight_ - 1) + 3;
+        Assert.InRange(menu.x_, left + 2, right - width - 2);
+        Assert.InRange(menu.y_, top + 2, bottom - height - 2);
+    }
+
     [Fact]
     public void RenamingGoesThroughTheTextEntry()
     {

@@ -95,14 +95,19 @@ public sealed class ArchiveBuild : SebSource.IPictures
 /// <summary>
 /// The whole content tree into the build output: content/velmolib/ becomes the framework's pack "velmolib";
 /// under content/data/ every folder named *.dat becomes that archive (enciphered with the record key when it sits
-/// at the top) and every other file is packaged loose; then the packaged file list and a contact sheet per seb
-/// list. Files whose bytes did not change are not rewritten, and stale packaged files are removed.
+/// at the top) and every other file is packaged loose; content/fonts/ becomes the folder Fonts/ with the game's own
+/// face; then the packaged file list and a contact sheet per seb list. Files whose bytes did not change are not
+/// rewritten, and stale packaged files are removed.
 /// </summary>
 public sealed class ContentBuild
 {
     public const string PackFolder = "velmolib";
     public const string DataFolder = "data";
     public const string SoundFolder = "sound";
+    public const string FontFolder = "fonts";
+
+    /// <summary>The game's own face in <see cref="FontFolder"/>: the framework's default font resource "Fonts/default".</summary>
+    public const string GameFace = "default.ttf";
 
     private readonly string root_;
     private readonly string out_;
@@ -143,6 +148,8 @@ public sealed class ContentBuild
     {
         var packaged = new SortedDictionary<string, byte[]>(StringComparer.Ordinal);
         var archives = new List<(string Label, ArchiveBuild Build)>();
+        // First, so that content without the game's face builds nothing.
+        Fonts();
 
         string pack = Path.Combine(root_, PackFolder);
         if (Directory.Exists(pack))
@@ -181,6 +188,41 @@ public sealed class ContentBuild
             foreach (var (name, bytes) in Sound.SoundPreview.ForArchives(archives)) Write(Path.Combine(sheets, name), bytes);
             RemoveStale(sheets);
         }
+    }
+
+    /// <summary>
+    /// content/fonts/ as it is into Fonts/: the game's own face must be there, every font file must be one, and a
+    /// licence must lie beside them, since a face from elsewhere ships only with its licence.
+    /// </summary>
+    private void Fonts()
+    {
+        string folder = Path.Combine(root_, FontFolder);
+        string face = Path.Combine(folder, GameFace);
+        if (!File.Exists(face))
+            throw new ContentException(face, 1, 1, Codes.MissingEntry, "the game's own face is missing: the game draws every text with it");
+        List<string> files = Files(folder);
+        if (!files.Exists(f => Path.GetFileName(f).Contains("licen", StringComparison.OrdinalIgnoreCase)))
+            throw new ContentException(face, 1, 1, Codes.MissingEntry, $"no licence beside the fonts in {FontFolder}/ (a file whose name holds \"license\")");
+        foreach (string file in files)
+        {
+            byte[] bytes = File.ReadAllBytes(file);
+            if (IsFontName(file) && !IsFont(bytes))
+                throw new ContentException(file, 1, 1, Codes.BadFont, "is not a TrueType or OpenType font");
+            Write(Path.Combine(out_, "Fonts", Path.GetRelativePath(folder, file)), bytes);
+        }
+        RemoveStale(Path.Combine(out_, "Fonts"));
+    }
+
+    private static bool IsFontName(string file) =>
+        file.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || file.EndsWith(".otf", StringComparison.OrdinalIgnoreCase)
+        || file.EndsWith(".ttc", StringComparison.OrdinalIgnoreCase);
+
+    /// <summary>TrueType, OpenType and collection files open with one of four tags.</summary>
+    private static bool IsFont(byte[] bytes)
+    {
+        if (bytes.Length < 12) return false;
+        uint tag = System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(bytes);
+        return tag is 0x00010000 or 0x4F54544F /* OTTO */ or 0x74727565 /* true */ or 0x74746366 /* ttcf */;
     }
 
     private void Data(string folder, string prefix, SortedDictionary<string, byte[]> packaged, List<(string, ArchiveBuild)> archives)

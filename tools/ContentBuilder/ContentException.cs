@@ -15,6 +15,7 @@ public static class Codes
     public const string MissingEntry = "RB1008";
     public const string BadPicture = "RB1009";
     public const string Duplicate = "RB1010";
+    public const string BadFont = "RB1011";
 }
 
 /// <summary>

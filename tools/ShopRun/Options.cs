@@ -25,6 +25,9 @@ public sealed class Options
     public int Stats;
     public bool Verbose;
     public bool Help;
+    /// <summary>The run's data folder, kept afterwards; none for a temporary one.</summary>
+    public string? Data;
+    public int SaveEvery;
 
     public const string Usage =
         """
@@ -56,6 +59,13 @@ public sealed class Options
           --stats DAYS     prints the figures of every DAYS days (a whole number, 1 or more): money and its
                            flows by account, customers seated and served, plates, how the cooks spend their
                            ticks; then the summary. Default: no figures.
+          --data FOLDER    the run's data folder, kept afterwards: the game is saved into slot 1 at the end, so
+                           FOLDER/rs holds a save and the system record as the game writes them. The folder
+                           must be new or empty (made owner-only when missing). Default: a temporary folder,
+                           removed after the run.
+          --save-every T   saves the game every T ticks (a whole number, 1 or more) into slot 1, by turns as its
+                           automatic save and its save. Needs --data; not with --soak, --trace or --stats.
+                           Default: no saves on the way.
           --verbose        diagnostics on standard error: where the content and the data folder are, the
                            layout built, each day's figures and time, and the game's own log lines.
           --help, -h       this text.
@@ -68,6 +78,7 @@ public sealed class Options
     private const string DaysExpected = "a whole number of days, 0 or more";
     private const string TraceExpected = "a whole number of ticks, 1 or more";
     private const string StatsExpected = "a whole number of days, 1 or more";
+    private const string SaveEveryExpected = "a whole number of ticks, 1 or more";
     private static readonly string LayoutExpected = string.Join(", ", Layouts[..^1]) + " or " + Layouts[^1];
 
     /// <summary>Reads the arguments; throws <see cref="UsageException"/> naming the first wrong one.</summary>
@@ -109,6 +120,12 @@ public sealed class Options
                 case "--verbose":
                     o.Verbose = true;
                     break;
+                case "--data":
+                    o.Data = Value(args, ref i, "a folder");
+                    break;
+                case "--save-every":
+                    o.SaveEvery = Whole(arg, Value(args, ref i, SaveEveryExpected), 1, SaveEveryExpected);
+                    break;
                 default:
                     throw new UsageException(arg.StartsWith('-')
                         ? "unknown option \"" + arg + "\""
@@ -117,6 +134,10 @@ public sealed class Options
         }
         if ((o.Soak ? 1 : 0) + (o.Trace > 0 ? 1 : 0) + (o.Stats > 0 ? 1 : 0) > 1)
             throw new UsageException("--soak, --trace and --stats each print a report of their own: give only one of them");
+        if (o.SaveEvery > 0 && o.Data == null)
+            throw new UsageException("--save-every saves into the run's data folder: give it with --data FOLDER");
+        if (o.SaveEvery > 0 && (o.Soak || o.Trace > 0 || o.Stats > 0))
+            throw new UsageException("--save-every plays the days as a plain run does: not with --soak, --trace or --stats");
         return o;
     }
 

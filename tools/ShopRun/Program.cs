@@ -55,8 +55,14 @@ public static class Program
         }
 
         var wall = Stopwatch.StartNew();
-        string data = Path.Combine(Path.GetTempPath(), "shoprun-" + Guid.NewGuid().ToString("N")[..8]);
-        Directory.CreateDirectory(data);
+        string data = o.Data != null ? Path.GetFullPath(o.Data) : Path.Combine(Path.GetTempPath(), "shoprun-" + Guid.NewGuid().ToString("N")[..8]);
+        if (o.Data != null && Directory.Exists(data) && Directory.EnumerateFileSystemEntries(data).Any())
+        {
+            // A run starts its own game and system record there: it never writes over a player's.
+            Console.Error.WriteLine("ShopRun: the data folder " + data + " is not empty: give a new or empty folder to --data");
+            return 1;
+        }
+        velmo.tovin.util.DataFolder.Create(data);
         try
         {
             Tell("content " + Path.Combine(AppContext.BaseDirectory, "assets") + "; data folder " + data);
@@ -86,6 +92,11 @@ public static class Program
                 if (o.Trace > 0) Trace.Run(runner, o.Days, o.Trace);
                 else if (o.Stats > 0) new Stats().Run(runner, o.Days, o.Stats);
                 else PlayDays(runner, o, Tell);
+                if (o.Data != null)
+                {
+                    app.SaveGame();
+                    Tell("saved into " + Path.Combine(data, "rs"));
+                }
                 Console.WriteLine(Summary(o, runner, days, setUp));
             }
             int failures = held ? 0 : 1;
@@ -113,24 +124,36 @@ public static class Program
         {
             ShopRunner.Reset();
             Application.SetDataPath(null);
-            try { Directory.Delete(data, true); } catch (IOException) { }
+            if (o.Data == null)
+            {
+                try { Directory.Delete(data, true); } catch (IOException) { }
+            }
         }
     }
 
     /// <summary>Plays the days one at a time, telling each day's figures and time to the diagnostics.</summary>
     private static void PlayDays(ShopRunner runner, Options o, Action<string> tell)
     {
+        AppData app = AppData.GetInstance();
+        int saves = 0;
+        Action<int>? afterTick = null;
+        if (o.SaveEvery > 0)
+        {
+            afterTick = _ =>
+            {
+                if (runner.Sim.Ticks % o.SaveEvery == 0) app.SaveGame(saves++ % 2 == 0);
+            };
+        }
         if (!o.Verbose)
         {
-            runner.RunDays(o.Days);
+            runner.RunDays(o.Days, afterTick);
             return;
         }
-        AppData app = AppData.GetInstance();
         for (int d = 1; d <= o.Days; d++)
         {
             long ticks = runner.Sim.Ticks, visitors = runner.Sim.Visitors, served = runner.Sim.Served;
             var watch = Stopwatch.StartNew();
-            runner.RunDays(1);
+            runner.RunDays(1, afterTick);
             tell("day " + d + ": " + Date(app) + ", money " + Money(app) + ", " + (runner.Sim.Visitors - visitors) + " visitors, "
                 + (runner.Sim.Served - served) + " served, " + (runner.Sim.Ticks - ticks) + " ticks, "
                 + watch.Elapsed.TotalSeconds.ToString("F2", CultureInfo.InvariantCulture) + " s");

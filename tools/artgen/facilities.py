@@ -450,13 +450,52 @@ def lantern(col="red"):
 
 
 def maneki():
+    """The beckoning cat: a white cat sitting up, its left paw raised to beckon beside its ear, pointed ears pink
+    inside, closed smiling eyes, a red collar with a gold bell and a gold coin held against its belly."""
     cv = Canvas()
     x, y = iso(0.5, 0.5)
-    cv.blob(x, y - 8, 7, ramp("plaster"))
-    cv.blob(x, y - 19, 6, ramp("plaster"))
-    cv.set(x - 2, y - 20, "ink1")
-    cv.set(x + 2, y - 20, "ink1")
-    cv.rect(x - 3, y - 14, 6, 1, "red2")
+    white = ramp("plaster")
+    # the body, sitting, and the head above it, wider than the body, as the lucky cats are made
+    cv.disc(x, y - 7, 7, white[3], 0.85)
+    cv.disc(x + 2, y - 6, 5, white[2], 0.8)
+    cv.disc(x - 1, y - 8, 5, white[4], 0.8)
+    cv.rect(x - 6, y - 2, 13, 2, white[2])
+    for ex in (-5, 4):
+        # an ear: a triangle, pink inside
+        cv.poly([(x + ex - 1, y - 21), (x + ex + 2, y - 27), (x + ex + 4, y - 21)], white[3])
+        cv.set(x + ex + 1, y - 24, "sakura3")
+        cv.set(x + ex + 2, y - 24, "sakura3")
+        cv.set(x + ex + 1, y - 23, "sakura3")
+        cv.set(x + ex + 2, y - 23, "sakura3")
+    cv.disc(x, y - 18, 7, white[2], 0.8)
+    cv.disc(x - 1, y - 18.5, 6.2, white[3], 0.8)
+    cv.disc(x - 2, y - 19, 4.5, white[4], 0.75)
+    # the raised paw by the left ear, its arm down to the shoulder
+    cv.rect(x - 10, y - 22, 3, 8, white[3])
+    cv.disc(x - 8.5, y - 23, 2.2, white[4])
+    cv.set(x - 9, y - 24, "sakura3")
+    for j in range(22, 13, -1):
+        cv.set(x - 7, y - j, "ink1")
+    # eyes closed in a smile, a pink nose, whiskers
+    for ex in (-4, 2):
+        cv.set(x + ex, y - 18, "ink1")
+        cv.set(x + ex + 1, y - 19, "ink1")
+        cv.set(x + ex + 2, y - 18, "ink1")
+    cv.set(x, y - 16, "sakura2")
+    cv.set(x - 1, y - 16, "sakura2")
+    for wx in (-6, 5):
+        cv.set(x + wx, y - 16, "stone1")
+        cv.set(x + wx, y - 14, "stone1")
+    # the collar and its bell
+    cv.rect(x - 5, y - 13, 10, 2, "red2")
+    cv.rect(x - 5, y - 12, 10, 1, "red1")
+    cv.disc(x, y - 11, 1.6, "gold3")
+    cv.set(x - 1, y - 12, "gold4")
+    # the coin, held by the other paw
+    cv.disc(x + 2, y - 6, 2.6, "gold2", 1.4)
+    cv.disc(x + 1.5, y - 6.5, 1.7, "gold3", 1.4)
+    cv.rect(x + 1, y - 8, 2, 1, "gold4")
+    cv.rect(x + 3, y - 5, 3, 2, white[4])
     cv.dark_outline()
     return cv
 

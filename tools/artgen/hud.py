@@ -1075,6 +1075,8 @@ TALL = {
     "r": ["....", "....", "#.##", "##..", "#...", "#...", "#..."],
     "o": ["....", "....", ".##.", "#..#", "#..#", "#..#", ".##."],
     "n": ["....", "....", "###.", "#..#", "#..#", "#..#", "#..#"],
+    "t": [".#..", ".#..", "###.", ".#..", ".#..", ".#..", "..#."],
+    "h": ["#...", "#...", "###.", "#..#", "#..#", "#..#", "#..#"],
     # the date's labels of the Japanese calendar: eight rows, one more than the digits, standing up from their foot
     "年": [".#.....", ".######", "#..#...", ".#####.", ".#.#...", "#######", "...#...", "...#..."],
     "月": [".#####", ".#...#", ".#####", ".#...#", ".#####", ".#...#", "#....#", "#..##."],
@@ -1146,10 +1148,13 @@ def am_pm(pm):
 
 
 def calendar_label(word):
-    """The year and month words before the date's digits, on the digits' rows (drawn at y 6), a letter every 5."""
+    """The year and month words before the date's digits, on the digits' rows (drawn at y 6): each letter as wide
+    as its ink and one pixel of its shadow apart from the next, so "Month" keeps clear of the month's number."""
     cv = Canvas()
-    for i, ch in enumerate(word):
-        cv.paste(tall_glyph(ch, 1, "walnut1", "plaster2"), 1 + 5 * i, 0)
+    x = 1
+    for ch in word:
+        cv.paste(tall_glyph(ch, 1, "walnut1", "plaster2"), x, 0)
+        x += max(i + 1 for row in TALL[ch] for i, b in enumerate(row) if b == "#") + 1
     return cv
 
 

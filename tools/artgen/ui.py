@@ -234,10 +234,12 @@ def box9(fill="plaster4", edge="walnut2"):
 
 
 def title_bar():
-    """The window's title bar, stretched sideways to the window's width: lacquer red with a gold rule."""
+    """The window's title bar, stretched sideways to the window's width: lacquer red with a gold rule under it. The
+    title's line runs from row 7 to row 19 (its top 1 unit below the window's top, the bar 6 above it): the red holds
+    it whole, descenders included, and the rule lies below it, the body's dark outline under the rule."""
     cv = Canvas()
     rows = ["ink1", "red1", "red3", "red2", "red2", "red2", "red2", "red2", "red2", "red2", "red2", "red2", "red2",
-            "red1", "red1", "red1", "red1", "gold2", "gold3", "red0", "ink1", "ink1"]
+            "red2", "red2", "red2", "red1", "red1", "red1", "red1", "gold2", "gold3"]
     for y, c in enumerate(rows):
         cv.rect(0, y, 16, 1, c)
     return cv
@@ -496,7 +498,7 @@ def build():
     game[33] = ("order_balloon", [[order_balloon()]])
     game[39] = ("steam", [[steam(f)] for f in range(2)])
     # the English year and month words, then the kanji of the Japanese calendar
-    game[0] = ("date_marks", [[hud.calendar_label("Year")], [hud.calendar_label("Mon")],
+    game[0] = ("date_marks", [[hud.calendar_label("Year")], [hud.calendar_label("Month")],
                               [hud.kanji_calendar_label("年")], [hud.kanji_calendar_label("月")]])
     game[11] = ("season", [[boxed(icon(k))] for k in ("spring", "summer", "autumn", "winter", "night")])
     game[12] = ("ampm", [[hud.am_pm(False)], [hud.am_pm(True)]])

@@ -11,6 +11,12 @@ internal interface IFontSource
     /// <summary>A face that has <paramref name="codepoint"/> in about this style, or null when none has it.</summary>
     SKTypeface? Fallback(int codepoint, SKFontStyle style);
 
+    /// <summary>
+    /// The face's own family in about this style, or null when the source knows none: the shaper then makes the
+    /// style from the face (bolder, slanted).
+    /// </summary>
+    SKTypeface? StyledFace(SKTypeface face, SKFontStyle style);
+
     /// <summary>Where the main face came from, for messages.</summary>
     string Description { get; }
 }

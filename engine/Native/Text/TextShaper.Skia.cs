@@ -41,12 +41,12 @@ internal sealed partial class TextShaper
         CanDrawJapanese = HasFace && CanDraw("あ");
         if (!HasFace)
             Platform.Report(Platform.Font,
-                $"No font was found ({source.Description} has no glyphs): text is not drawn. Install a font (one with " +
-                $"Japanese, such as Noto Sans CJK JP), or name a font file in {SystemFontSource.FontVariable}.");
+                $"No font was found ({source.Description} has no glyphs): text is not drawn. The game's face " +
+                $"({SystemFontSource.GameFaceFile}) is missing from this build; build the game again, or name a font file in {SystemFontSource.FontVariable}.");
         else if (!CanDrawJapanese)
             Platform.Report(Platform.JapaneseFont,
                 $"No font with Japanese characters was found (text is drawn with {source.Description}): Japanese " +
-                $"text will be missing. Install a Japanese font, or name a font file in {SystemFontSource.FontVariable}.");
+                $"text will be missing. Name a font file with Japanese in {SystemFontSource.FontVariable}, or install a Japanese font.");
     }
 
     /// <summary>A face with glyphs and data to shape (an empty face, all fontconfig has without fonts, has neither).</summary>
@@ -171,15 +171,14 @@ internal sealed partial class TextShaper
         return face;
     }
 
-    /// <summary>The face of the family in the style when one is installed; else the face itself, made bold or slanted.</summary>
+    /// <summary>The face of the family in the style when the source has one; else the face itself, made bold or slanted.</summary>
     private FaceChoice Styled(SKTypeface face, FontStyle style)
     {
         if (style == FontStyle.Normal) return new FaceChoice(face, false, false);
         if (styled_.TryGetValue((face, style), out FaceChoice choice)) return choice;
         bool bold = style is FontStyle.Bold or FontStyle.BoldAndItalic;
         bool italic = style is FontStyle.Italic or FontStyle.BoldAndItalic;
-        SKTypeface? match = SKFontManager.Default.MatchFamily(face.FamilyName, SkiaStyle(style));
-        if (match == null || match.FamilyName != face.FamilyName) match = null;
+        SKTypeface? match = source_.StyledFace(face, SkiaStyle(style));
         bool hasBold = match != null && match.FontWeight >= (int)SKFontStyleWeight.SemiBold;
         bool hasItalic = match != null && match.FontSlant != SKFontStyleSlant.Upright;
         // The family's face is taken when it gives some of the style asked and nothing else; what it lacks is made.

@@ -12,6 +12,7 @@ public static class URLDecoder
     public static string Decode(string s) => Decode(s, "UTF-8");
 
     /// <summary>A "%" that is not followed by two hexadecimal digits fails the whole decoding.</summary>
+    /// <exception cref="FormatException">A "%" without two hexadecimal digits after it, at the end too.</exception>
     public static string Decode(string s, string enc)
     {
         Encoding encoding = JString.GetEncoding(enc);
@@ -26,8 +27,9 @@ public static class URLDecoder
         {
             if (s[i] == '%')
             {
-                bytes.WriteByte(byte.Parse(s.AsSpan().Slice(i + 1, 2), NumberStyles.AllowHexSpecifier,
-                    CultureInfo.InvariantCulture));
+                if (i + 3 > s.Length || !byte.TryParse(s.AsSpan(i + 1, 2), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out byte b))
+                    throw new FormatException("a \"%\" at " + i + " is not followed by two hexadecimal digits");
+                bytes.WriteByte(b);
                 i += 3;
             }
             else

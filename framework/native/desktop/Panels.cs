@@ -152,13 +152,22 @@ internal sealed class DialogWindow : IModal
         Draw2D.FillRect(r.X + 2 * s, r.Y + 2 * s, r.Width - 4 * s, 20 * s, Look.Frame);
         Look.Text(title_, new PixelRect(r.X + 8 * s, r.Y + 2 * s, r.Width - 16 * s, 20 * s), text, TextAnchor.MiddleCenter, Look.Face);
         Look.Text(msg_, new PixelRect(r.X + 10 * s, r.Y + 32 * s, r.Width - 20 * s, msgHeight), text, TextAnchor.UpperCenter, Look.Ink, wrap: true);
-        float bw = Math.Min(64 * s, (r.Width - 12 * s) / captions_.Length - 6 * s), bh = 22 * s;
-        float total = captions_.Length * bw + (captions_.Length - 1) * 8 * s;
-        float bx = r.X + (r.Width - total) / 2, by = r.Y + r.Height - bh - 10 * s;
+        // Each button is as wide as its caption needs, 64 units at least; a row too wide for the box shrinks evenly.
+        float gap = 8 * s, bh = 22 * s, gaps = (captions_.Length - 1) * gap, room = r.Width - 12 * s - gaps;
+        var widths = new float[captions_.Length];
+        float sum = 0;
+        for (int i = 0; i < captions_.Length; i++) sum += widths[i] = Math.Max(64 * s, Look.TextWidth(captions_[i], text) + 12 * s);
+        if (sum > room)
+        {
+            for (int i = 0; i < widths.Length; i++) widths[i] *= room / sum;
+            sum = room;
+        }
+        float bx = r.X + (r.Width - sum - gaps) / 2, by = r.Y + r.Height - bh - 10 * s;
         buttons_.Clear();
         for (int i = 0; i < captions_.Length; i++)
         {
-            var b = new PixelRect(bx + i * (bw + 8 * s), by, bw, bh);
+            var b = new PixelRect(bx, by, widths[i], bh);
+            bx += widths[i] + gap;
             buttons_.Add(b);
             Look.Box(b, i == focus_ ? Look.Focus : Look.Button, i == focus_ ? 2 * s : 1 * s);
             Look.Text(captions_[i], b, text, TextAnchor.MiddleCenter, Look.Ink);

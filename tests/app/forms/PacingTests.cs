@@ -289,13 +289,13 @@ public class PacingTests : ConfigScope
         var a = new LogForm("A", s.log);
         s.Start(a);
         s.Frame();
-        s.harness.backend.SetFocus(false);
+        s.harness.backend.Minimise();
         s.harness.Step();
         a.updates = 0;
         s.fm.Execute();
         Assert.Equal(0, a.updates);
         Assert.True(velmo.tovin.ui.SoundPlayer.GetInstance().IsSuspended);
-        s.harness.backend.SetFocus(true);
+        s.harness.backend.Restore();
         s.harness.Step();
         s.fm.Execute();
         Assert.Equal(1, a.updates);

@@ -50,9 +50,12 @@ public class UrlCodingTests
     [InlineData("abc%")]
     [InlineData("%zz")]
     [InlineData("% 1")]
-    public void ABrokenPercentFailsTheDecoding(string s)
+    [InlineData("%4")]
+    [InlineData("%")]
+    public void ABrokenPercentFailsTheDecodingAsAFormatError(string s)
     {
-        Assert.ThrowsAny<Exception>(() => URLDecoder.Decode(s));
+        // One failure for every broken "%", short ones at the end included: the readers of names refuse a line by it.
+        Assert.Throws<FormatException>(() => URLDecoder.Decode(s));
     }
 
     [Theory]

@@ -41,17 +41,19 @@ public class JapaneseFontReportTests : IDisposable
     }
 
     [Fact]
-    public void AFontFileThatCannotBeReadFallsBackToTheInstalledFonts()
+    public void AFontFileThatCannotBeReadFallsBackToTheGameFace()
     {
         using var log = new LogCapture();
         using var source = new SystemFontSource("/nonexistent/font.ttf");
         Assert.Equal(1, log.Count(line => line.Contains("/nonexistent/font.ttf")));
+        Assert.True(source.IsGameFace);
+        Assert.Equal(TestFaces.Japanese.FamilyName, source.Primary.FamilyName);
         using var shaper = new TextShaper(source);
         Assert.True(shaper.CanDraw("了解"));
     }
 
     [Fact]
-    public void ANamedLatinFontFileIsTheMainFaceAndJapaneseComesFromTheInstalledFonts()
+    public void ANamedLatinFontFileIsTheMainFaceAndJapaneseComesFromTheGameFace()
     {
         // A copy in the temp folder: the setting names a file, not an installed family.
         string file = Path.Combine(Path.GetTempPath(), $"latin-{Guid.NewGuid():N}.ttf");
@@ -67,7 +69,7 @@ public class JapaneseFontReportTests : IDisposable
             Assert.Equal(file, source.Description);
             using var shaper = new TextShaper(source);
             Assert.Equal(TestFaces.LatinOnly.FamilyName, shaper.FaceFor('A').FamilyName);
-            Assert.NotEqual(TestFaces.LatinOnly.FamilyName, shaper.FaceFor('了').FamilyName);
+            Assert.Equal(TestFaces.Japanese.FamilyName, shaper.FaceFor('了').FamilyName);
             Assert.True(shaper.CanDrawJapanese);
         }
         finally { File.Delete(file); }

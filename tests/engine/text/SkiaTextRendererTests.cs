@@ -36,15 +36,21 @@ public class SkiaTextRendererTests
     }
 
     [Fact]
-    public void AnInstalledFamilyNamedByAStyleIsUsed()
+    public void AFontFileNamedByAStyleIsUsedAndTheGameFaceByItsPathIsTheDefaultFace()
     {
-        using var shaper = new TextShaper(new FixedFontSource(TestFaces.Japanese, fallback: true));
+        using var shaper = new TextShaper(new FixedFontSource(TestFaces.Japanese, fallback: false));
         using var renderer = new SkiaTextRenderer(shaper);
-        string family = TestFaces.LatinOnly.FamilyName;
-        var style = new GuiStyle { FontSize = 20, FontName = family };
-        using var latin = new TextShaper(SystemFontSource.ForFamily(family)!);
-        var measured = renderer.Measure("Cancel", style, float.PositiveInfinity);
+        using var latin = new TextShaper(new FixedFontSource(TestFaces.LatinOnly, fallback: false));
+        var file = new GuiStyle { FontSize = 20, FontName = TestFaces.LatinOnlyFile };
+        var measured = renderer.Measure("Cancel", file, float.PositiveInfinity);
         Assert.Equal(latin.Measure("Cancel", 20, FontStyle.Normal), measured);
         Assert.NotEqual(shaper.Measure("Cancel", 20, FontStyle.Normal), measured);
+
+        // The game's face, as the framework's default font names it, is the renderer's own face: a face the
+        // settings name in its place draws there too.
+        using var standIn = new SkiaTextRenderer(latin);
+        var game = new GuiStyle { FontSize = 20, FontName = SystemFontSource.GameFace };
+        Assert.Equal(latin.Measure("Cancel", 20, FontStyle.Normal), standIn.Measure("Cancel", game, float.PositiveInfinity));
+        Assert.Equal(shaper.Measure("Cancel", 20, FontStyle.Normal), renderer.Measure("Cancel", game, float.PositiveInfinity));
     }
 }

@@ -1,19 +1,26 @@
+using System;
+using System.IO;
 using SkiaSharp;
 using TovinEngine;
 using Xunit;
 
 namespace Tests.engine.text;
 
-/// <summary>Faces installed on the test machine, and a font source that offers only the faces it is given.</summary>
+/// <summary>
+/// The faces the text tests draw with, none of them from the machine's fonts: the game's own face, as the build
+/// packages it beside the tests, and a Latin-only fixture face of boxes (fixtures/box-latin.ttf).
+/// </summary>
 internal static class TestFaces
 {
     private static SKTypeface? japanese_, latin_;
 
-    /// <summary>The face fontconfig offers for Japanese (the test script installs one).</summary>
-    public static SKTypeface Japanese => japanese_ ??= FindJapanese();
+    /// <summary>The game's face (Japanese and Latin), read from the packaged file.</summary>
+    public static SKTypeface Japanese => japanese_ ??= Read(SystemFontSource.GameFace);
 
-    /// <summary>An installed face that has Latin letters and no kana.</summary>
-    public static SKTypeface LatinOnly => latin_ ??= FindLatinOnly();
+    /// <summary>The fixture face: printable ASCII as boxes, 600 units of 1000 wide, no kana.</summary>
+    public static SKTypeface LatinOnly => latin_ ??= Read(LatinOnlyFile);
+
+    public static string LatinOnlyFile => Path.Combine(AppContext.BaseDirectory, "engine", "text", "fixtures", "box-latin.ttf");
 
     public static bool Has(SKTypeface face, int codepoint)
     {
@@ -21,26 +28,15 @@ internal static class TestFaces
         return font.ContainsGlyph(codepoint);
     }
 
-    private static SKTypeface FindJapanese()
+    private static SKTypeface Read(string file)
     {
-        SKTypeface? face = SKFontManager.Default.MatchCharacter('あ');
-        Assert.True(face != null && Has(face, 'あ'), "no Japanese font is installed (the test script installs fonts-ipafont-gothic)");
+        SKTypeface? face = File.Exists(file) ? SKTypeface.FromFile(file) : null;
+        Assert.True(face != null && face.GlyphCount > 0, $"the face {file} is missing from the test build");
         return face!;
-    }
-
-    private static SKTypeface FindLatinOnly()
-    {
-        foreach (string family in SKFontManager.Default.FontFamilies)
-        {
-            SKTypeface? face = SKFontManager.Default.MatchFamily(family);
-            if (face != null && Has(face, 'A') && !Has(face, 'あ')) return face;
-        }
-        Assert.Fail("no installed font without Japanese characters was found");
-        return null!;
     }
 }
 
-/// <summary>A main face, and optionally the installed fonts for what it lacks.</summary>
+/// <summary>A main face, and optionally the game's face for what it lacks; nothing from the installed fonts.</summary>
 internal sealed class FixedFontSource : IFontSource
 {
     private readonly bool fallback_;
@@ -54,10 +50,8 @@ internal sealed class FixedFontSource : IFontSource
     public SKTypeface Primary { get; }
     public string Description => Primary.FamilyName;
 
-    public SKTypeface? Fallback(int codepoint, SKFontStyle style)
-    {
-        if (!fallback_) return null;
-        SKTypeface? face = SKFontManager.Default.MatchCharacter(null, style, null, codepoint);
-        return face != null && TestFaces.Has(face, codepoint) ? face : null;
-    }
+    public SKTypeface? Fallback(int codepoint, SKFontStyle style) =>
+        fallback_ && Primary != TestFaces.Japanese && TestFaces.Has(TestFaces.Japanese, codepoint) ? TestFaces.Japanese : null;
+
+    public SKTypeface? StyledFace(SKTypeface face, SKFontStyle style) => null;
 }

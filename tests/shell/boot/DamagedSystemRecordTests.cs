@@ -12,8 +12,9 @@ using Xunit;
 namespace Tests.shell.boot;
 
 /// <summary>
-/// A system record that cannot be read: the start fails as the game's own error, but the log file and one line
-/// name the file, what is wrong and the start option that gets the game back; after that one start every save loads.
+/// A system record that cannot be read: the window's dialog, the log file and one line on the console name the file,
+/// say that the saves are kept and give the way back, the dialog's button or the start option; quitting there ends
+/// the start with exit code 1 and the record as it was, the way back leaves every save loadable.
 /// </summary>
 [Collection("Application")]
 public sealed class DamagedSystemRecordTests : ConfigScope, IDisposable
@@ -61,25 +62,37 @@ public sealed class DamagedSystemRecordTests : ConfigScope, IDisposable
         return copy;
     }
 
+    /// <summary>The window's dialog says what the console says: the record, that the saves are kept, the way back.</summary>
+    private static void AssertDialogNamesTheRecordTheSavesAndTheWayBack((int type, string title, string msg, string? buttons) dialog, string record, bool english)
+    {
+        Assert.Equal(english ? "The system record cannot be read" : "システム記録が読めません", dialog.title);
+        string[] parts = english
+            ? new[] { "is damaged and cannot be read:\n" + record + "\n", "Your saves are kept", BootForm.RESET_SYSTEM_RECORD, "\"Reset the record\"" }
+            : new[] { "壊れていて読めません：\n" + record + "\n", "セーブデータはそのまま残って", BootForm.RESET_SYSTEM_RECORD, "「記録を作り直す」" };
+        foreach (string part in parts) Assert.Contains(part, dialog.msg);
+        Assert.Equal(english ? "Reset the record,Quit" : "記録を作り直す,ｹﾞｰﾑ終了", dialog.buttons);
+    }
+
     [Fact]
-    public void ADamagedRecordEndsTheStartWithTheGamesErrorAndNamesTheFileWhatIsWrongAndTheWayBack()
+    public void QuittingAtTheDamagedRecordsDialogEndsTheStartWithExitCode1AndLeavesTheRecordAsItIs()
     {
         Dictionary<string, byte[]> damaged = Damaged(PlayedRecords());
         using var kit = new BootKit();
+        using var exit = Swap.Set(() => TovinEngine.Application.ExitCode, 0);
         string data = Install(damaged);
         string record = Path.Combine(data, "rs", "0000");
         using var lines = new LogCapture();
         string text;
+        kit.h.side.answer = BootForm.DAMAGED_RECORD_QUIT;
         using (TovinEngine.LogFile file = TovinEngine.LogFile.Open(data)!)
         {
             file.Attach();
             kit.StepUntilEnd("the end of the start");
             text = File.ReadAllText(file.Path);
         }
-        var dialog = Assert.Single(kit.h.side.dialogs);
-        Assert.Equal(("ｴﾗｰ", "エラーが発生しました。"), (dialog.title, dialog.msg));
+        AssertDialogNamesTheRecordTheSavesAndTheWayBack(Assert.Single(kit.h.side.dialogs), record, english: false);
+        Assert.Equal(1, TovinEngine.Application.ExitCode);
         string told = Assert.Single(lines.Errors, l => l.StartsWith("Rotamo Bay cannot start", StringComparison.Ordinal) && !l.Contains('\n'));
-        Assert.DoesNotContain('\n', told);
         foreach (string part in new[] { record, "does not match its checksum", BootForm.RESET_SYSTEM_RECORD, "log.txt" })
         {
             Assert.Contains(part, told);
@@ -88,22 +101,27 @@ public sealed class DamagedSystemRecordTests : ConfigScope, IDisposable
         Assert.Contains(BootForm.RESET_SYSTEM_RECORD, text);
         // Refused, as the game refuses it: nothing was changed.
         Assert.Equal(damaged["0000"], File.ReadAllBytes(record));
+        Assert.Empty(Directory.GetFiles(data, "rs-0000.damaged-*"));
     }
 
-    [Theory]
-    [InlineData("damaged")]
-    [InlineData("cut")]
-    public void AfterOneStartWithTheOptionTheDamagedRecordIsKeptAsideAndEverySaveLoads(string how)
+    [Fact]
+    public void ResettingAtTheDamagedRecordsDialogSetsTheRecordAsideAndEverySaveLoads()
     {
-        Dictionary<string, byte[]> played = PlayedRecords();
-        Dictionary<string, byte[]> bad = how == "cut" ? played.ToDictionary(r => r.Key, r => r.Key == "0000" ? r.Value[..5] : r.Value) : Damaged(played);
-        BootForm.ResetDamagedSystemRecord = true;
-        using var kit = new BootKit();
-        string data = Install(bad);
+        Dictionary<string, byte[]> damaged = Damaged(PlayedRecords());
+        using var kit = new BootKit(locale: new[] { "en", "US" });
+        using var exit = Swap.Set(() => TovinEngine.Application.ExitCode, 0);
+        string data = Install(damaged);
+        kit.h.side.answer = BootForm.DAMAGED_RECORD_RESET;
         TitleForm title = kit.BootToTitle();
+        AssertDialogNamesTheRecordTheSavesAndTheWayBack(Assert.Single(kit.h.side.dialogs), Path.Combine(data, "rs", "0000"), english: true);
+        Assert.Equal(0, TovinEngine.Application.ExitCode);
+        Assert.Equal(damaged["0000"], File.ReadAllBytes(Assert.Single(Directory.GetFiles(data, "rs-0000.damaged-*"))));
+        AssertEverySaveLoads(kit, title);
+    }
 
-        string kept = Assert.Single(Directory.GetFiles(data, "rs-0000.damaged-*"));
-        Assert.Equal(bad["0000"], File.ReadAllBytes(kept));
+    /// <summary>Both slots' rows show their saves, and each loads.</summary>
+    private static void AssertEverySaveLoads(BootKit kit, TitleForm title)
+    {
         AppData a = kit.State;
         for (int slot = 0; slot < 2; slot++)
         {
@@ -121,6 +139,25 @@ public sealed class DamagedSystemRecordTests : ConfigScope, IDisposable
         // The new record is on disk and reads well; the next start needs no option.
         a.LoadSystem();
         Assert.Equal("店1\b", a.sysSave_!.strs![AppData.SYSSAVES_SAVE2_NAME]);
+    }
+
+    [Theory]
+    [InlineData("damaged")]
+    [InlineData("cut")]
+    public void AfterOneStartWithTheOptionTheDamagedRecordIsKeptAsideAndEverySaveLoads(string how)
+    {
+        Dictionary<string, byte[]> played = PlayedRecords();
+        Dictionary<string, byte[]> bad = how == "cut" ? played.ToDictionary(r => r.Key, r => r.Key == "0000" ? r.Value[..5] : r.Value) : Damaged(played);
+        BootForm.ResetDamagedSystemRecord = true;
+        using var kit = new BootKit();
+        string data = Install(bad);
+        TitleForm title = kit.BootToTitle();
+
+        string kept = Assert.Single(Directory.GetFiles(data, "rs-0000.damaged-*"));
+        Assert.Equal(bad["0000"], File.ReadAllBytes(kept));
+        // The option asks nothing.
+        Assert.Empty(kit.h.side.dialogs);
+        AssertEverySaveLoads(kit, title);
     }
 
     [Fact]

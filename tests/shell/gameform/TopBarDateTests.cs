@@ -85,4 +85,16 @@ public sealed class TopBarDateTests
         if (japanese) Assert.True(labels[1].l >= lastDigit, "the month's kanji does not follow the month");
         else Assert.True(labels[0].r <= firstDigit, "the year's word does not come before the year");
     }
+
+    [Theory]
+    [InlineData(0, true, 0)]
+    [InlineData(43200, true, 0)]
+    [InlineData(0, false, 12)]
+    [InlineData(43200, false, 12)]
+    [InlineData(45000, false, 12)]
+    [InlineData(46800, false, 1)]
+    [InlineData(41400, false, 11)]
+    [InlineData(86399, false, 11)]
+    public void NoonReadsTwelveInEnglishAndNoughtInJapanese(int time, bool japanese, int hour) =>
+        Assert.Equal(hour, GameForm.ClockHour(time, japanese));
 }

@@ -51,7 +51,9 @@ public sealed class FindingTests
         Assert.All(events, e => Assert.True(a.CheckAlreadyEvent(e.id_), "event " + e.id_ + " (" + e.name_ + ") has not run by the third year's April"));
         Assert.All(announced, m => Assert.True(a.chipModels_[m]!.state_ == ChipModel.STATE_FINDED, "model " + m + " (" + a.chipModels_[m]!.name_ + ") is not found"));
         var sink = (HeadlessWindowSink)shop.Sim.Windows;
-        Assert.True(sink.finished_.GetValueOrDefault(SubForm.TYPE_NEW_BUILD) >= announced.Length, "fewer new-facility windows than models found");
+        // Each is announced by a window, or by the ticker when it comes after another window of its moment.
+        int told = sink.finished_.GetValueOrDefault(SubForm.TYPE_NEW_BUILD) + shop.Sim.Pacer.ToldByTicker(SubForm.TYPE_NEW_BUILD);
+        Assert.True(told >= announced.Length, "fewer new-facility windows and ticker lines than models found");
     }
 
     /// <summary>

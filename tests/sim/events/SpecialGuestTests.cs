@@ -141,7 +141,7 @@ public sealed class SpecialGuestTests
         Assert.Empty(shop.Runner.log_.Lines);
         Assert.All(guests, g => Assert.True(g.state_ == Character.STATE_FINDED, "character " + g.id_ + " was not found"));
         Assert.All(guests, g => Assert.True(came.Contains(g.id_), "character " + g.id_ + " (" + g.name_ + ") never came"));
-        Assert.Equal(guests.Length, sink.finished_.GetValueOrDefault(SubForm.TYPE_NEW_CUSTOMER));
+        Assert.Equal(guests.Length, sink.finished_.GetValueOrDefault(SubForm.TYPE_NEW_CUSTOMER) + shop.Sim.Pacer.ToldByTicker(SubForm.TYPE_NEW_CUSTOMER));
 
         // The customer list shows every guest met.
         int[] listed = SubForm.MetCustomers(a);
@@ -155,7 +155,7 @@ public sealed class SpecialGuestTests
         Assert.All(guests, g => Assert.Equal(Character.STATE_UNFINDED, a.characters_[g.id_]!.state_));
         for (int t = 0; t < ShopRunner.MaxTicksPerDay && !guests.All(g => a.characters_[g.id_]!.state_ == Character.STATE_FINDED); t++) shop.Sim.Tick(0, false);
         Assert.All(guests, g => Assert.True(a.characters_[g.id_]!.state_ == Character.STATE_FINDED, "character " + g.id_ + " was not found again after the load"));
-        Assert.Equal(guests.Length, sink.finished_.GetValueOrDefault(SubForm.TYPE_NEW_CUSTOMER));
+        Assert.Equal(guests.Length, sink.finished_.GetValueOrDefault(SubForm.TYPE_NEW_CUSTOMER) + shop.Sim.Pacer.ToldByTicker(SubForm.TYPE_NEW_CUSTOMER));
         Assert.Empty(shop.Runner.log_.Lines);
     }
 }

@@ -57,9 +57,9 @@ public sealed class SaveContentsTests : IDisposable
     }
 
     [Theory]
-    // The timed scripts as the report gave them, and the same bytes one place on, where a negative index stands.
-    [InlineData(AppData.SAVEB_CHECKSCRIPT, "0A000000000000000000000000A6000000000000000000000000000000")]
-    [InlineData(AppData.SAVEB_CHECKSCRIPT, "00000000000000000000000000A6000000000000000000000000000000")]
+    // The timed scripts with a negative index (one past a list's end is a finished scan, and loads).
+    [InlineData(AppData.SAVEB_CHECKSCRIPT, "000000000000000000000000FFFFFFFF0000000000000000000000000000")]
+    [InlineData(AppData.SAVEB_CHECKSCRIPT, "0A00000000000000000000000000000080000000000000000000000000")]
     // The waiting bench: a person past the people; a negative count.
     [InlineData(AppData.SAVEB_WAITING, "000000010000270F")]
     [InlineData(AppData.SAVEB_WAITING, "FFFFFFFF")]
@@ -83,7 +83,6 @@ public sealed class SaveContentsTests : IDisposable
     private static readonly System.Collections.Generic.Dictionary<string, Action<AppData>> Damages = new()
     {
         ["timed scripts: a negative index"] = a => a.checkScriptIndex_[AppData.TIMING_FRAME + 1] = -1,
-        ["timed scripts: an index past the list's end"] = a => a.checkScriptIndex_[AppData.TIMING_END - 1] = a.checkScriptData_[AppData.TIMING_END - 1].Length + 1,
         ["people: a character the table lacks"] = a => Person(a).character = a.characters_.Length,
         ["people: a type no person has"] = a => Person(a).type = 9,
         ["people: a command code no person knows"] = a => Person(a).scripts.AddElement(new[] { 999 }),
@@ -142,6 +141,38 @@ public sealed class SaveContentsTests : IDisposable
         Damages[damage](App);
         App.SaveGame();
         AssertRefused(damage);
+    }
+
+    /// <summary>
+    /// A timed-script index past its list's end, as a save keeps it when a later data package shortens the list:
+    /// the scan of that list is finished, as at its end, and the save loads and plays on. The bytes of the last two
+    /// cases are those of the report: an index of 10,878,976, once behind a wait of 167,772,160 ticks.
+    /// </summary>
+    [Theory]
+    [InlineData(1, null)]
+    [InlineData(5000, null)]
+    [InlineData(0, "0A000000000000000000000000A6000000000000000000000000000000")]
+    [InlineData(0, "00000000000000000000000000A6000000000000000000000000000000")]
+    public void ATimedScriptIndexPastItsListsEndLoadsAsAFinishedScan(int past, string? hex)
+    {
+        int t = AppData.TIMING_END - 1;
+        int[] lengths = App.checkScriptData_.Select(l => l.Length).ToArray();
+        if (hex == null)
+        {
+            App.checkScriptIndex_[t] = lengths[t] + past;
+            App.SaveGame();
+        }
+        else
+        {
+            RecordStore.WriteRecord(0, 1, WithSection(played_, AppData.SAVEB_CHECKSCRIPT, Convert.FromHexString(hex)));
+        }
+        App.LoadGame(0);
+        for (int k = 0; k < lengths.Length; k++) Assert.InRange(App.checkScriptIndex_[k], 0, lengths[k]);
+        Assert.Equal(lengths[hex == null ? t : 2], App.checkScriptIndex_[hex == null ? t : 2]);
+        shop_.Runner.RunDays(1);
+        Assert.Empty(shop_.Runner.log_.Lines);
+        App.SaveGame();
+        App.LoadGame(0);
     }
 
     [Fact]

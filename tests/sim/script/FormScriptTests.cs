@@ -1,3 +1,4 @@
+using System;
 using System.Collections.Generic;
 using data;
 using form;
@@ -39,9 +40,10 @@ public sealed class FormScriptTests
     }
 
     [Fact]
-    public void ASpecialOrUnknownCommandEndsTheTicksShareAndLeaves()
+    public void ASpecialOrUnknownCommandEndsTheTicksShareAndLeavesAndAnUnknownOneIsLogged()
     {
         using var f = new ShopFixture();
+        using var lines = new LogCapture();
         var form = new GameForm();
         form.AddCommandSpecial(null);
         form.AddCommandSpecial(new[] { 4, 5 });
@@ -55,6 +57,7 @@ public sealed class FormScriptTests
         Assert.False(form.sceneMode_);
         form.Script();
         Assert.True(form.sceneMode_);
+        Assert.Equal(1, lines.Count(l => l.Contains("dropped a command of unknown kind 99", StringComparison.Ordinal)));
         form.ClearScript();
         Assert.Null(form.GetFirstScript());
     }

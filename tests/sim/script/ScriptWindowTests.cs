@@ -69,6 +69,9 @@ public sealed class ScriptWindowTests
     {
         using var r = new Run();
         r.App.save_!.ints![AppData.SAVEI_TALK_CHARA] = 4;
+        // What the commands announce is new to the shop.
+        r.App.ingredientData_[1].state_ = IngredientData.STATE_UNFINDED;
+        r.App.cookTypeData_[2].state_ = CookTypeData.STATE_UNFINDED;
         r.Script(1, new[] { Mark, 1 }, command, new[] { Mark, 2 });
         SubForm? w = r.App.ExecEvent(1, "店", new[] { 7 });
         Assert.NotNull(w);
@@ -188,6 +191,27 @@ public sealed class ScriptWindowTests
         Assert.Equal(ItemData.STATE_FINDED, item.state_);
         Assert.Equal(message ? 1 : 0, r.App.popupMessages_.Size());
         Assert.Equal(evt, r.App.CheckAlreadyEvent(AppData.EVENT_ITEM));
+    }
+
+    [Fact]
+    public void WhatIsOnSaleAlreadyIsNotAnnouncedAgain()
+    {
+        // The supply of an ingredient the shop sells from the start (tuna), given twice as a ranking bonus, and
+        // found again by a script: no window says it is newly on sale, nor does one for a dish type already made.
+        using var r = new Run();
+        Assert.Equal(ItemData.CATEGORY_INGREDIENT, r.App.itemData_[1].category_);
+        IngredientData tuna = r.App.ingredientData_[1];
+        tuna.state_ = IngredientData.STATE_FINDED;
+        r.App.cookTypeData_[0].state_ = CookTypeData.STATE_FINDED;
+        foreach (int[] command in new[]
+        {
+            new[] { EventData.SCR_ITEM, 1, 1 }, new[] { EventData.SCR_ITEM, 1, 1 }, new[] { EventData.SCR_INGREDIENT, 1 },
+            new[] { EventData.SCR_COOKTYPE, 0 },
+        })
+            Assert.Null(r.App.ExecuteScript(new[] { command }, false, null, null, 0));
+        r.Sink.FinishAll();
+        Assert.Empty(r.Sink.order_);
+        Assert.Equal(IngredientData.STATE_FINDED, tuna.state_);
     }
 
     [Fact]

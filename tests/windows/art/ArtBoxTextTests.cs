@@ -17,8 +17,9 @@ using Xunit;
 namespace Tests.windows.art;
 
 /// <summary>
-/// Texts drawn over a board of our own art, over the packaged pictures: the talk window's name plate and the map's
-/// word balloons hold the whole line of their text, the tall kanji and the Latin descenders included.
+/// Texts drawn over a board of our own art, over the packaged pictures: the talk window's name plate, a window's
+/// title bar and the map's word balloons hold the whole line of their text, the tall kanji and the Latin descenders
+/// included.
 /// </summary>
 [Collection(EngineCollection.Name)]
 public sealed class ArtBoxTextTests
@@ -40,6 +41,17 @@ public sealed class ArtBoxTextTests
         while (t > 0 && Light(At(px, x, t - 1))) t--;
         while (b < Size - 1 && Light(At(px, x, b + 1))) b++;
         return (t, b);
+    }
+
+    /// <summary>The rows from <paramref name="top"/> to before <paramref name="bottom"/> where two paintings differ between x0 and x1; some there must.</summary>
+    private static List<int> RowsThatDiffer(byte[] a, byte[] b, int top, int bottom, int x0, int x1)
+    {
+        var rows = new List<int>();
+        for (int y = top; y < bottom; y++)
+            for (int x = x0; x < x1; x++)
+                if (Differs(At(a, x, y), At(b, x, y))) { rows.Add(y); break; }
+        Assert.NotEmpty(rows);
+        return rows;
     }
 
     private static void UseLanguage(bool japanese)
@@ -64,16 +76,38 @@ public sealed class ArtBoxTextTests
             shop.App.characters_[0]!.name_ = shown;
             SubForm.MakeTalkForm(0, "x", null).DrawTalk(g);
         });
-        byte[] named = Paint(name), bare = Paint("");
-        var rows = new List<int>();
-        for (int y = 140; y < 200; y++)
-            for (int x = 30; x < 170; x++)
-                if (Differs(At(named, x, y), At(bare, x, y))) { rows.Add(y); break; }
-        Assert.NotEmpty(rows);
+        byte[] bare = Paint("");
+        List<int> rows = RowsThatDiffer(Paint(name), bare, 140, 200, 30, 170);
         // The name is centred on x 104 with its top at 166, inside the plate.
         var inside = LightRun(bare, 104, 170);
         Assert.True(rows.Min() >= inside.top && rows.Max() <= inside.bottom,
             $"the name's ink rows {rows.Min()}..{rows.Max()} leave the plate's inside {inside.top}..{inside.bottom}");
+    }
+
+    /// <summary>A window's title (the window drawn with it less the window without it) lies on the bar, above its gold rule.</summary>
+    [DisplayTheory]
+    [InlineData(true, "ぎょうざ屋 1/2")]
+    [InlineData(true, "設定")]
+    [InlineData(false, "Shop Info 1/2")]
+    [InlineData(false, "Staying Guests")]
+    public void AWindowsTitleStaysOnItsBarAboveTheGoldRule(bool japanese, string title)
+    {
+        using var settings = new TextSettings(japanese);
+        // A window 200 x 160 at the top 0: its bar spans rows 34 to 55 of the view, its body starts at row 56.
+        byte[] Paint(string shown) => PackDrawTests.Paint(gl_, Size, Size, Back, g =>
+        {
+            using var shop = new MapRenderTests.Shop();
+            UseLanguage(japanese);
+            shop.App.DrawWindow(g, 200, 160, 0, shown);
+        });
+        byte[] bare = Paint("");
+        List<int> rows = RowsThatDiffer(Paint(title), bare, 20, 70, 20, 220);
+        // The gold rule: the first row of the bar, down its left end, that is gold (much more red and green than blue).
+        int gold = 34;
+        while (gold < 56 && !(At(bare, 22, gold) is var c && c.R > 180 && c.G > 120 && c.B < 100)) gold++;
+        Assert.True(gold < 56, "the bar has no gold rule");
+        Assert.True(rows.Min() > 34 && rows.Max() < gold,
+            $"the title's ink rows {rows.Min()}..{rows.Max()} leave the bar's red, rows 35..{gold - 1}");
     }
 
     /// <summary>A word balloon's text (its blue ink) lies inside the balloon, clear of the shaded bottom row.</summary>

@@ -196,7 +196,7 @@ public class DevelopmentTests
     }
 
     [Fact]
-    public void TheTwoTalksReadInOrderAndOnlyOncePerGame()
+    public void TheTwoTalksShowTheSecondLineFirstAndOnlyOncePerGame()
     {
         using WindowRig rig = Rig(rooms: 1);
         AppData a = rig.App;
@@ -206,11 +206,11 @@ public class DevelopmentTests
         SubForm pick = Open();
         var talk = Assert.IsType<SubForm>(rig.Top);
         Assert.Equal(SubForm.TYPE_TALK, talk.type_);
-        Assert.StartsWith("職人が増えましたので", string.Join("", talk.pages_));
+        Assert.StartsWith("参加状態の職人", string.Join("", talk.pages_));
         rig.Fm.Pop(talk);
         rig.Frame();
         var second = Assert.IsType<SubForm>(rig.Top);
-        Assert.StartsWith("参加状態の職人", string.Join("", second.pages_));
+        Assert.StartsWith("職人が増えましたので", string.Join("", second.pages_));
         Close(rig, pick);
         rig.Back();
         Open();

@@ -209,8 +209,11 @@ public class WalkthroughTests : ConfigScope
         new(M.TYPE_WAIT, "script: wait", w => Script(w, EventData.SCR_WAIT, 40)),
         new(M.TYPE_NEW_CUSTOMER, "script: a customer", w => Script(w, EventData.SCR_CHARACTER, FirstCustomer(w.A))),
         new(M.TYPE_NEW_BUILD, "script: a facility", w => Script(w, EventData.SCR_BUILD, AppData.CHIP_TRIAL_ROOM)),
-        new(M.TYPE_NEW_INGREDIENT, "script: an ingredient", w => Script(w, EventData.SCR_INGREDIENT, 0)),
-        new(M.TYPE_NEW_COOKTYPE, "script: a dish type", w => Script(w, EventData.SCR_COOKTYPE, 0)),
+        // Only what is not on sale yet is announced.
+        new(M.TYPE_NEW_INGREDIENT, "script: an ingredient", w => Script(w, EventData.SCR_INGREDIENT,
+            System.Array.FindIndex(w.A.ingredientData_, i => i != null && i.state_ == data.IngredientData.STATE_UNFINDED))),
+        new(M.TYPE_NEW_COOKTYPE, "script: a dish type", w => Script(w, EventData.SCR_COOKTYPE,
+            System.Array.FindIndex(w.A.cookTypeData_, t => t != null && t.state_ == data.CookTypeData.STATE_UNFINDED))),
         new(M.TYPE_LEVELUP_COOKEXEC, "script: a cook's level-up", w =>
         {
             var cook = (Character)w.A.staves_.ElementAt(0)!;
