@@ -5,7 +5,6 @@ using System.Globalization;
 using System.IO;
 using System.Linq;
 using System.Reflection;
-using System.Threading;
 using System.Threading.Tasks;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Columns;
@@ -116,46 +115,16 @@ internal static class DryRun
     {
         var took = Stopwatch.StartNew();
         string self = Environment.ProcessPath ?? "dotnet";
-        var psi = new ProcessStartInfo(self) { RedirectStandardOutput = true, RedirectStandardError = true };
+        var psi = new ProcessStartInfo(self);
         if (Path.GetFileNameWithoutExtension(self) == "dotnet") psi.ArgumentList.Add(typeof(DryRun).Assembly.Location);
         foreach (string a in new[] { CASE, type.FullName!, index.ToString(CultureInfo.InvariantCulture), artifacts }) psi.ArgumentList.Add(a);
-        using Process? started = folder.Start(psi);
-        if (started == null) return (false, "the run was stopping", 0);
-        Process p = started;
-        var lines = new List<string>();
-        using var outEnded = new ManualResetEventSlim();
-        using var errEnded = new ManualResetEventSlim();
-        void Add(string? line, ManualResetEventSlim ended)
-        {
-            if (line == null) ended.Set();
-            else lock (lines) lines.Add(line);
-        }
-        p.OutputDataReceived += (_, e) => Add(e.Data, outEnded);
-        p.ErrorDataReceived += (_, e) => Add(e.Data, errEnded);
-        p.BeginOutputReadLine();
-        p.BeginErrorReadLine();
-        if (!p.WaitForExit(CaseLimit))
-        {
-            try { p.Kill(entireProcessTree: true); } catch (InvalidOperationException) { }
-            p.WaitForExit(TimeSpan.FromSeconds(10));
-            folder.Ended(p);
-            return (false, $"did not end within {CaseLimit.TotalSeconds:0} s; its last lines:\n" + Indent(Last(lines, 12)), took.Elapsed.TotalSeconds);
-        }
-        // Its last lines are read once both streams have ended.
-        outEnded.Wait(TimeSpan.FromSeconds(10));
-        errEnded.Wait(TimeSpan.FromSeconds(10));
-        folder.Ended(p);
-        if (p.ExitCode == 0) return (true, "", took.Elapsed.TotalSeconds);
+        RunFolder.Outcome o = folder.Run(psi, CaseLimit);
+        double seconds = took.Elapsed.TotalSeconds;
+        if (o.ExitCode == 0) return (true, "", seconds);
         // The exception's lines say what broke; without one, the process's last lines.
-        string[] thrown;
-        lock (lines) thrown = lines.Where(l => l.Contains("Exception", StringComparison.Ordinal) || l.Contains(NoWindow, StringComparison.Ordinal)
-                                               || l.TrimStart().StartsWith("at ", StringComparison.Ordinal)).Take(16).ToArray();
-        return (false, $"exit code {p.ExitCode}:\n" + Indent(thrown.Length > 0 ? thrown : Last(lines, 12)), took.Elapsed.TotalSeconds);
-    }
-
-    private static string[] Last(List<string> lines, int n)
-    {
-        lock (lines) return lines.Skip(Math.Max(0, lines.Count - n)).ToArray();
+        string[] thrown = o.Lines.Where(l => l.Contains("Exception", StringComparison.Ordinal) || l.Contains(NoWindow, StringComparison.Ordinal)
+                                             || l.TrimStart().StartsWith("at ", StringComparison.Ordinal)).Take(16).ToArray();
+        return (false, $"{o.Failure}:\n" + Indent(thrown.Length > 0 ? thrown : o.Last(12)), seconds);
     }
 
     private static string Indent(IEnumerable<string> lines) => string.Join('\n', lines.Select(l => "      " + l));

@@ -59,6 +59,59 @@ internal sealed class RunFolder : IDisposable
         lock (running_) running_.Remove(p);
     }
 
+    /// <summary>How a part ended: its exit code (-1 when it was stopped or never started), every line it printed, and why it failed.</summary>
+    public sealed record Outcome(int ExitCode, IReadOnlyList<string> Lines, string? Failure)
+    {
+        /// <summary>Its last <paramref name="n"/> lines.</summary>
+        public string[] Last(int n) => System.Linq.Enumerable.ToArray(System.Linq.Enumerable.Skip(Lines, Math.Max(0, Lines.Count - n)));
+    }
+
+    /// <summary>
+    /// Runs a part to its end, what it prints on both streams read as it comes, and stops it (its whole tree) when it
+    /// takes longer than <paramref name="limit"/>.
+    /// </summary>
+    public Outcome Run(ProcessStartInfo psi, TimeSpan limit)
+    {
+        psi.RedirectStandardOutput = psi.RedirectStandardError = true;
+        var lines = new List<string>();
+        Process? started;
+        try { started = Start(psi); }
+        catch (System.ComponentModel.Win32Exception e) { return new Outcome(-1, lines, "it could not start: " + e.Message); }
+        if (started == null) return new Outcome(-1, lines, "the run was stopping");
+        using Process p = started;
+        using var outEnded = new System.Threading.ManualResetEventSlim();
+        using var errEnded = new System.Threading.ManualResetEventSlim();
+        void Add(string? line, System.Threading.ManualResetEventSlim ended)
+        {
+            if (line == null) ended.Set();
+            else lock (lines) lines.Add(line);
+        }
+        p.OutputDataReceived += (_, e) => Add(e.Data, outEnded);
+        p.ErrorDataReceived += (_, e) => Add(e.Data, errEnded);
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        try
+        {
+            if (!p.WaitForExit(limit))
+            {
+                try { p.Kill(entireProcessTree: true); } catch (InvalidOperationException) { }
+                p.WaitForExit(TimeSpan.FromSeconds(10));
+                lock (lines) return new Outcome(-1, lines.ToArray(), $"it did not end within {limit.TotalSeconds:0} s and was stopped");
+            }
+            // Its last lines are read once both streams have ended.
+            bool ended = outEnded.Wait(TimeSpan.FromSeconds(10)) & errEnded.Wait(TimeSpan.FromSeconds(10));
+            lock (lines)
+            {
+                if (!ended) return new Outcome(-1, lines.ToArray(), "its output did not end with it");
+                return new Outcome(p.ExitCode, lines.ToArray(), p.ExitCode == 0 ? null : $"it ended with exit code {p.ExitCode}");
+            }
+        }
+        finally
+        {
+            Ended(p);
+        }
+    }
+
     private void OnExit(object? sender, EventArgs e) => Dispose();
 
     private void Stopped(PosixSignalContext context, int number)

@@ -164,7 +164,7 @@ public static class Ratios
     private static Outcome RunPartOnce(RunFolder folder, Part job, int index, int attempt)
     {
         string self = Environment.ProcessPath ?? "dotnet";
-        var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true };
+        var psi = new ProcessStartInfo();
         if (OwnDisplays)
         {
             // Each part gets a display of its own; a window of 720 × 840 fits a 1280 × 1024 screen. Started side by
@@ -191,46 +191,9 @@ public static class Ratios
         // Each part says which mode it runs in: the caller's own setting would make both one.
         if (job.Mode == Mode.Full) psi.Environment["TOVIN_REDRAW_STILL"] = "on";
         else psi.Environment.Remove("TOVIN_REDRAW_STILL");
-        Process? p;
-        try { p = folder.Start(psi); }
-        catch (System.ComponentModel.Win32Exception e) { return new Outcome(-1, Array.Empty<string>(), "it could not start: " + e.Message); }
-        if (p == null) return new Outcome(-1, Array.Empty<string>(), "the run was stopping");
-        using (p)
-        {
-            var lines = new List<string>();
-            var all = new List<string>();
-            using var outEnded = new System.Threading.ManualResetEventSlim();
-            using var errEnded = new System.Threading.ManualResetEventSlim();
-            p.OutputDataReceived += (_, e) =>
-            {
-                if (e.Data == null) outEnded.Set();
-                else lock (all) { all.Add(e.Data); if (e.Data.StartsWith("ratio\t") || e.Data.StartsWith("note\t")) lines.Add(e.Data); }
-            };
-            p.ErrorDataReceived += (_, e) =>
-            {
-                if (e.Data == null) errEnded.Set();
-                else lock (all) all.Add(e.Data);
-            };
-            p.BeginOutputReadLine();
-            p.BeginErrorReadLine();
-            try
-            {
-                if (!p.WaitForExit(PartLimit))
-                {
-                    try { p.Kill(entireProcessTree: true); } catch (InvalidOperationException) { }
-                    p.WaitForExit(TimeSpan.FromSeconds(10));
-                    return new Outcome(-1, lines.ToArray(), $"it did not end within {PartLimit.TotalSeconds:0} s and was stopped") { Tail = Tail(all) };
-                }
-                // Its last lines are read once both streams have ended.
-                if (!outEnded.Wait(TimeSpan.FromSeconds(10)) || !errEnded.Wait(TimeSpan.FromSeconds(10)))
-                    return new Outcome(-1, lines.ToArray(), "its output did not end with it") { Tail = Tail(all) };
-                return new Outcome(p.ExitCode, lines.ToArray(), p.ExitCode == 0 ? "" : $"it ended with exit code {p.ExitCode}") { Tail = Tail(all) };
-            }
-            finally
-            {
-                folder.Ended(p);
-            }
-        }
+        RunFolder.Outcome o = folder.Run(psi, PartLimit);
+        string[] lines = o.Lines.Where(l => l.StartsWith("ratio\t", StringComparison.Ordinal) || l.StartsWith("note\t", StringComparison.Ordinal)).ToArray();
+        return new Outcome(o.ExitCode, lines, o.Failure ?? "") { Tail = o.Last(12) };
     }
 
     /// <summary>
@@ -243,10 +206,6 @@ public static class Ratios
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
         .Any(d => File.Exists(Path.Combine(d, program)));
 
-    private static string[] Tail(List<string> all)
-    {
-        lock (all) return all.Skip(Math.Max(0, all.Count - 12)).ToArray();
-    }
 
     /// <summary>Runs one part in this process.</summary>
     public static int RunPartHere(string[] args)
