@@ -108,7 +108,7 @@ public class SaveLoadBench
             app.orderQueue_.AddElement(new object?[] { app.humans_[1].ElementAt(i), app.humans_[0].ElementAt(i % 15), ((Human)app.humans_[0].ElementAt(i % 15)).sushi_ });
         }
         for (int i = 0; i < 30; i++) app.delayEvents_.AddElement(new DelayEvent(i, 1, i, -1, -1, "", null));
-        for (int i = 0; i < 20; i++) app.customerTask_.AddElement(new CustomerTask { time = i, character = i });
+        for (int i = 0; i < 20; i++) app.customerTask_.AddElement(new AppData.CustomerTask(i, i));
         for (int i = 0; i < 40; i++) app.freeze_.AddElement(recipes[i]);
         for (int i = 0; i < 15; i++) app.staves_.AddElement(app.characters_[i]!);
     }

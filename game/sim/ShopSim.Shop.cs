@@ -283,7 +283,7 @@ public sealed partial class ShopSim
             if (c != null && c.Check(Character.FLAG_CUSTOMER) && c.state_ == Character.STATE_FINDED) pool.Add(Array.IndexOf(charas, c));
         }
         int count = a * 5 / 100 + 1 + (r < a * 5 % 100 / 2 ? 1 : 0);
-        var drawn = new System.Collections.Generic.List<CustomerTask>();
+        var drawn = new System.Collections.Generic.List<AppData.CustomerTask>();
         while (count > 0 && pool.Count > 0)
         {
             int total = 0;
@@ -297,12 +297,12 @@ public sealed partial class ShopSim
                 if (pick < 0) break;
             }
             if (k >= pool.Count) k = pool.Count - 1;
-            drawn.Add(new CustomerTask(pool[k]));
+            drawn.Add(new AppData.CustomerTask(pool[k]));
             pool.RemoveAt(k);
         }
-        foreach (CustomerTask t in drawn)
+        foreach (AppData.CustomerTask t in drawn)
         {
-            t.time = AppData.Random(21600) + 41400;
+            t.time_ = AppData.Random(21600) + 41400;
             app.customerTask_.AddElement(t);
         }
     }
@@ -314,19 +314,19 @@ public sealed partial class ShopSim
         FastVector tasks = app.customerTask_;
         foreach (object o in tasks)
         {
-            var t = (CustomerTask)o;
-            if (!t.started && AppData.IsDue(oldClock, clock, t.time)) t.started = true;
+            var t = (AppData.CustomerTask)o;
+            if (!t.start_ && AppData.IsDue(oldClock, clock, t.time_)) t.start_ = true;
         }
         for (int i = 0; i < tasks.Size(); i++)
         {
-            var t = (CustomerTask)tasks.ElementAt(i)!;
-            if (!t.started) continue;
+            var t = (AppData.CustomerTask)tasks.ElementAt(i)!;
+            if (!t.start_) continue;
             Map.EntryPoint? e = GetEntryPoint(1);
             if (e == null) return;
             e.wait_ = AppData.Random(10) + 20;
-            if (t.character >= 0 && t.character < app.characters_.Length && app.characters_[t.character] != null)
+            if (t.chara_ >= 0 && t.chara_ < app.characters_.Length && app.characters_[t.chara_] != null)
             {
-                Human p = app.CreateHuman(Human.TYPE_CUSTOMER, t.character);
+                Human p = app.CreateHuman(Human.TYPE_CUSTOMER, t.chara_);
                 p.important_ = 1;
                 p.passer_ = true;
                 StreetWalk(p, e);
