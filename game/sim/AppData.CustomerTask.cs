@@ -25,6 +25,33 @@ public partial class AppData
             time_ = time;
         }
 
+        // A visit that was made is kept for a later one: a day's visits allocate nothing once a few have been made.
+        private static readonly System.Collections.Generic.Stack<CustomerTask> free_ = new(FreeLimit);
+        private const int FreeLimit = 64;
+
+        /// <summary>A visit of the character, not yet due, as <see cref="CustomerTask(int)"/> makes one.</summary>
+        internal static CustomerTask Make(int chara)
+        {
+            if (free_.Count == 0)
+            {
+                long made = game.Spares.Start();
+                var visit = new CustomerTask(chara);
+                game.Spares.Done(made);
+                return visit;
+            }
+            CustomerTask t = free_.Pop();
+            t.time_ = 0;
+            t.chara_ = chara;
+            t.start_ = false;
+            return t;
+        }
+
+        /// <summary>A visit taken off the shop's list, which nothing else holds, is free for a later one.</summary>
+        internal static void Free(CustomerTask t)
+        {
+            if (free_.Count < FreeLimit) free_.Push(t);
+        }
+
         public void Serialize(OutputStream os)
         {
             StreamUtil.WriteInt(os, time_);
