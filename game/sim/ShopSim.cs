@@ -22,6 +22,8 @@ public sealed partial class ShopSim
     public const int WINDOW_CLEAR_POINTS = 13;
 
     public readonly IShopView view_;
+    /// <summary>The screen's own steps of the tick; none in a run without a window.</summary>
+    public readonly IScreenSteps Screen;
     public readonly IWindowSink Windows;
     /// <summary>Paces the windows the shop's own scripts open.</summary>
     public readonly WindowPacer Pacer;
@@ -42,8 +44,6 @@ public sealed partial class ShopSim
     /// <summary>Set when the displayed day changed: an automatic save is due.</summary>
     public bool autoSave_;
 
-    /// <summary>The game form's own script queue, run at its place in the tick.</summary>
-    internal Action? formScript_;
     /// <summary>Whether passers-by come from the street.</summary>
     public bool Arrivals = true;
     /// <summary>Refreshes every seat's chair level.</summary>
@@ -58,9 +58,11 @@ public sealed partial class ShopSim
     public long Ticks;
     public long Visitors;
 
-    public ShopSim(IShopView view, IWindowSink windows, ITickClock clock, IAudio audio, IErrorLog errorLog, ISpriteMetrics sprites)
+    public ShopSim(IShopView view, IScreenSteps screen, IWindowSink windows, ITickClock clock, IAudio audio, IErrorLog errorLog,
+        ISpriteMetrics sprites)
     {
         view_ = view;
+        Screen = screen;
         Windows = windows;
         Pacer = new WindowPacer(windows);
         clock_ = clock;
@@ -71,7 +73,7 @@ public sealed partial class ShopSim
 
     /// <summary>Ports for a run without a window; errors kept in memory.</summary>
     public static ShopSim Headless(MemoryErrorLog? log = null) =>
-        new(new HeadlessShopView(), new HeadlessWindowSink(), new StepTickClock(), new SilentAudio(), log ?? new MemoryErrorLog(), new TableSpriteMetrics());
+        new(new HeadlessShopView(), new HeadlessScreenSteps(), new HeadlessWindowSink(), new StepTickClock(), new SilentAudio(), log ?? new MemoryErrorLog(), new TableSpriteMetrics());
 
     private static AppData App => AppData.GetInstance();
     private static int[] Ints => App.save_!.ints!;
@@ -201,7 +203,7 @@ public sealed partial class ShopSim
             foreach (Map.EntryPoint e in entries) e.wait_ = Math.Max(0, e.wait_ - down);
         }
         if (Arrivals && AppData.Random(ArrivalChance()) == 0) AppearCustomer();
-        formScript_?.Invoke();
+        Screen.Script();
         RunPopupScriptBuffer();
         RunDelayEvents(hour);
         errLine_ = 13;
