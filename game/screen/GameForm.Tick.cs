@@ -11,38 +11,23 @@ using java.lang;
 
 namespace form;
 
-// One simulation tick: the form's own steps (view size, the gate for a later tick, the contest show, the glide, the
-// step of its state, the keys) around the shop's steps.
+// One simulation tick: the shop's tick, into which the form adds its own steps (view size, the gate for a later tick,
+// the contest show, the glide, the step of its state, the keys) through its port.
 public partial class GameForm
 {
-    /// <summary>One tick of the shop; <paramref name="frameCount"/> is the tick's number within the frame.</summary>
+    /// <summary>One tick of the shop (<see cref="ShopSim.Tick"/>, with this form's steps); <paramref name="frameCount"/> is the tick's number within the frame.</summary>
     public bool _update(int frameCount, bool skip)
     {
-        IScreenSteps screen = this;
-        screen.BeginTick();
         ShopSim sim = Sim;
-        sim.Begin();
-        errLine_ = 2;
-        if (!screen.MayTick(frameCount)) return false;
-        sim.CheckTrialStaff();
-        if (screen.InMainState) ContestResult();
-        int hour = sim.AdvanceFrame();
-        errLine_ = 5;
-        screen.CountFrame();
-        if (screen.ContestShow() is bool shown) return shown;
-        screen.KeepFocus();
-        if (screen.Glide()) return true;
-        sim.UpdateEffects();
-        bool? result = null;
-        if (screen.StateStep())
+        try
         {
-            result = sim.Main(frameCount, skip, hour);
+            return sim.Tick(frameCount, skip);
+        }
+        finally
+        {
+            // For the crash log: the last step marker the tick passed.
             errLine_ = sim.errLine_;
         }
-        if (result != null) return result.Value;
-        bool r = screen.Keys(frameCount, skip);
-        sim.Tail();
-        return r;
     }
 
     // ---- the form's steps of the tick ---------------------------------------------------------------------------
@@ -84,7 +69,6 @@ public partial class GameForm
                 UpdateLotScene();
                 return false;
             case STATE_MAIN:
-                errLine_ = 10;
                 return true;
             default:
                 return false;
