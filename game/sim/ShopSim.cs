@@ -672,7 +672,8 @@ public sealed partial class ShopSim
         {
             var p = (Human)o;
             if (!p.Check(Human.FLAG_ENTERING)) continue;
-            if (tmpHumanCount_ == tmpHumans_.Length) Array.Resize(ref tmpHumans_, tmpHumans_.Length + 5);
+            // Doubled when full: a crowd coming in grows it a few times, not every few people.
+            if (tmpHumanCount_ == tmpHumans_.Length) Array.Resize(ref tmpHumans_, tmpHumans_.Length * 2);
             tmpHumans_[tmpHumanCount_++] = p;
         }
         Building.loopCounter_ = view_.Frame;

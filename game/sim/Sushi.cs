@@ -70,14 +70,21 @@ public class Sushi
     // of the shop refers to it any more (no lane, kitchen, person, order or the view's focus), it is made again as
     // a new plate. One still referred to is not kept.
 
-    private static readonly System.Collections.Generic.List<Sushi> leftPlay_ = new();
-    private static readonly System.Collections.Generic.Stack<Sushi> free_ = new();
+    // Both made at their limit: more plates than ever before grow no list.
+    private static readonly System.Collections.Generic.List<Sushi> leftPlay_ = new(FreeLimit);
+    private static readonly System.Collections.Generic.Stack<Sushi> free_ = new(FreeLimit);
     private const int FreeLimit = 1024;
 
     /// <summary>A new plate of the recipe in the state, off any lane, ordered by nobody.</summary>
     public static Sushi Make(Recipe? recipe, int state)
     {
-        if (free_.Count == 0) return new Sushi(null, recipe) { state_ = state };
+        if (free_.Count == 0)
+        {
+            long made = Spares.Start();
+            var plate = new Sushi(null, recipe) { state_ = state };
+            Spares.Done(made);
+            return plate;
+        }
         Sushi s = free_.Pop();
         s.recipe_ = recipe;
         s.lane_ = null;
@@ -118,7 +125,9 @@ public class Sushi
     /// <summary>Whether any lane, kitchen, person, order or the view still refers to the plate.</summary>
     private static bool InUse(AppData app, Sushi s)
     {
-        if (s.lane_ != null || focus_ == s) return true;
+        // A plate taken off its lane (the close collects the lanes' plates) still names the lane; only one that is
+        // still on it is in play there.
+        if (focus_ == s || s.lane_?.sushi_.IndexOf(s) >= 0) return true;
         if (app.map_ != null)
         {
             foreach (object o in app.map_.buildings_)

@@ -3,7 +3,6 @@ using System.Collections.Generic;
 using System.IO;
 using System.Net;
 using System.Net.Http;
-using System.Reflection;
 using System.Text;
 using System.Threading;
 using System.Threading.Tasks;
@@ -76,7 +75,7 @@ public sealed class PreferencesTarget : FuzzTarget
 /// </summary>
 public sealed class LanguagePackTarget : FuzzTarget
 {
-    private readonly List<(FieldInfo field, object? value)> config_ = new();
+    private Config.Snapshot? config_;
     private Func<string, byte[]?> keepAsset_ = null!;
     private Func<string, int> keepMeasure_ = null!;
     private TempDataFolder data_ = null!;
@@ -102,8 +101,7 @@ public sealed class LanguagePackTarget : FuzzTarget
 
     public override IReadOnlyList<byte[]> Setup()
     {
-        foreach (FieldInfo f in typeof(Config).GetFields(BindingFlags.Public | BindingFlags.Static))
-            if (!f.IsLiteral && !f.IsInitOnly) config_.Add((f, f.GetValue(null)));
+        config_ = Config.TakeSnapshot();
         keepAsset_ = Language.ReadAsset;
         keepMeasure_ = Language.MeasureText;
         builtInRows_ = Array.ConvertAll(BuiltIn, table => Array.ConvertAll(table, row => (string[])row.Clone()));
@@ -157,7 +155,7 @@ public sealed class LanguagePackTarget : FuzzTarget
     {
         if (keepAsset_ != null) Language.ReadAsset = keepAsset_;
         if (keepMeasure_ != null) Language.MeasureText = keepMeasure_;
-        foreach (var (field, value) in config_) field.SetValue(null, value);
+        config_?.Restore();
         for (int t = 0; t < builtInRows_.Length; t++)
             for (int r = 0; r < builtInRows_[t].Length; r++) BuiltIn[t][r] = builtInRows_[t][r];
         Language.InitStaticFields();
@@ -173,7 +171,7 @@ public sealed class LanguagePackTarget : FuzzTarget
 /// </summary>
 public sealed class ServiceReplyTarget : FuzzTarget
 {
-    private readonly List<(FieldInfo field, object? value)> config_ = new();
+    private Config.Snapshot? config_;
     private byte[] reply_ = Array.Empty<byte>();
     private string[]? login_;
 
@@ -192,8 +190,7 @@ public sealed class ServiceReplyTarget : FuzzTarget
 
     public override IReadOnlyList<byte[]> Setup()
     {
-        foreach (FieldInfo f in typeof(Config).GetFields(BindingFlags.Public | BindingFlags.Static))
-            if (!f.IsLiteral && !f.IsInitOnly) config_.Add((f, f.GetValue(null)));
+        config_ = Config.TakeSnapshot();
         Config.INTERNET = true;
         Config.POST_MARK = false;
         HttpRequest.UseHandler(new Answering(this));
@@ -245,7 +242,7 @@ public sealed class ServiceReplyTarget : FuzzTarget
     public override void Dispose()
     {
         HttpRequest.UseHandler(null);
-        foreach (var (field, value) in config_) field.SetValue(null, value);
+        config_?.Restore();
     }
 }
 
