@@ -253,7 +253,7 @@ public sealed partial class ShopSim
     // The closing balloon's and the absent regulars' lists, filled anew each time: a day's close allocates nothing.
     private readonly System.Collections.Generic.List<Human> closingCooks_ = new(), closingOnScreen_ = new();
     private readonly System.Collections.Generic.List<int> absentPool_ = new();
-    private readonly System.Collections.Generic.List<CustomerTask> absentDrawn_ = new();
+    private readonly System.Collections.Generic.List<AppData.CustomerTask> absentDrawn_ = new();
 
     private void ClosingBalloon()
     {
@@ -306,7 +306,7 @@ public sealed partial class ShopSim
             if (c != null && c.Check(Character.FLAG_CUSTOMER) && c.state_ == Character.STATE_FINDED) pool.Add(Array.IndexOf(charas, c));
         }
         int count = a * 5 / 100 + 1 + (r < a * 5 % 100 / 2 ? 1 : 0);
-        System.Collections.Generic.List<CustomerTask> drawn = absentDrawn_;
+        System.Collections.Generic.List<AppData.CustomerTask> drawn = absentDrawn_;
         drawn.Clear();
         while (count > 0 && pool.Count > 0)
         {
@@ -321,12 +321,12 @@ public sealed partial class ShopSim
                 if (pick < 0) break;
             }
             if (k >= pool.Count) k = pool.Count - 1;
-            drawn.Add(CustomerTask.Make(pool[k]));
+            drawn.Add(AppData.CustomerTask.Make(pool[k]));
             pool.RemoveAt(k);
         }
-        foreach (CustomerTask t in drawn)
+        foreach (AppData.CustomerTask t in drawn)
         {
-            t.time = AppData.Random(21600) + 41400;
+            t.time_ = AppData.Random(21600) + 41400;
             app.customerTask_.AddElement(t);
         }
         drawn.Clear();
@@ -339,26 +339,26 @@ public sealed partial class ShopSim
         FastVector tasks = app.customerTask_;
         foreach (object o in tasks)
         {
-            var t = (CustomerTask)o;
-            if (!t.started && AppData.IsDue(oldClock, clock, t.time)) t.started = true;
+            var t = (AppData.CustomerTask)o;
+            if (!t.start_ && AppData.IsDue(oldClock, clock, t.time_)) t.start_ = true;
         }
         for (int i = 0; i < tasks.Size(); i++)
         {
-            var t = (CustomerTask)tasks.ElementAt(i)!;
-            if (!t.started) continue;
+            var t = (AppData.CustomerTask)tasks.ElementAt(i)!;
+            if (!t.start_) continue;
             Map.EntryPoint? e = GetEntryPoint(1);
             if (e == null) return;
             e.wait_ = AppData.Random(10) + 20;
-            if (t.character >= 0 && t.character < app.characters_.Length && app.characters_[t.character] != null)
+            if (t.chara_ >= 0 && t.chara_ < app.characters_.Length && app.characters_[t.chara_] != null)
             {
-                Human p = app.CreateHuman(Human.TYPE_CUSTOMER, t.character);
+                Human p = app.CreateHuman(Human.TYPE_CUSTOMER, t.chara_);
                 p.important_ = 1;
                 p.passer_ = true;
                 StreetWalk(p, e);
                 Visitors++;
             }
             tasks.RemoveElementAt(i);
-            CustomerTask.Free(t);
+            AppData.CustomerTask.Free(t);
             return;
         }
     }

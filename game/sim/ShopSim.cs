@@ -292,9 +292,16 @@ public sealed partial class ShopSim
         errLine_ = 22;
         UpdateBuildings();
         SeatWaitingGuest();
-        if (app.map_ != null) roller_.UpdateRollLane(app.map_, ints, lock_);
+        UpdateRollLane();
         AdvancePopups();
         return null;
+    }
+
+    /// <summary>The plates roll one step along the lane chains, held ones staying put.</summary>
+    public void UpdateRollLane()
+    {
+        Map? map = App.map_;
+        if (map != null) roller_.UpdateRollLane(map, Ints, lock_);
     }
 
     /// <summary>The clock's step for the shop mode and the hour.</summary>

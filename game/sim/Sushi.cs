@@ -21,9 +21,6 @@ public class Sushi
     public const int STATE_COOK = 4;
     public const int STATE_DESTROY = 5;
 
-    /// <summary>The plate the player's view follows; a plate taken away drops the focus.</summary>
-    public static Sushi? focus_;
-
     public Recipe? recipe_;
     public Lane? lane_;
     public Human? order_;
@@ -56,11 +53,12 @@ public class Sushi
 
     public void Off(int bits) => flag_ &= ~bits;
 
-    /// <summary>The plate is taken back: destroyed, the view's focus on it dropped and its order forgotten.</summary>
+    /// <summary>The plate is taken back: destroyed, the screen's mark on it dropped and its order forgotten.</summary>
     public void Back()
     {
         state_ = STATE_DESTROY;
-        if (focus_ == this) focus_ = null;
+        IShopView? view = ShopSim.Current?.view_;
+        if (view != null && view.FocusSushi == this) view.FocusSushi = null;
         OrderEraseCheck();
         LeftPlay();
     }
@@ -127,7 +125,7 @@ public class Sushi
     {
         // A plate taken off its lane (the close collects the lanes' plates) still names the lane; only one that is
         // still on it is in play there.
-        if (focus_ == s || s.lane_?.sushi_.IndexOf(s) >= 0) return true;
+        if (ShopSim.Current?.view_.FocusSushi == s || s.lane_?.sushi_.IndexOf(s) >= 0) return true;
         if (app.map_ != null)
         {
             foreach (object o in app.map_.buildings_)
