@@ -228,7 +228,9 @@ public sealed class AdviserLayout
         foreach (int id in window.list1_)
         {
             if (app.characters_[id] is not Character c || (c.money_ > 0 && Money < c.money_)) continue;
-            window.Employ(c);
+            // The window's own hire, without its push onto a form stack a run without a screen has not got: the
+            // hiring talk is the run's window already.
+            SubForm.Hire(app, c);
             Tell("hired " + c.name_ + " for " + form.MyFormBase.YEN(c.money_) + " a month, cooking " + (c.status_.Length > Character.STATUS_COOK ? c.status_[Character.STATUS_COOK] : 0));
             return;
         }

@@ -107,7 +107,7 @@ public static class StarterLayout
         Character c = app.characters_[chara] ?? throw new InvalidOperationException("character " + chara + " is missing");
         if (c.state_ != Character.STATE_FINDED) throw new InvalidOperationException("cook " + chara + " is not among the applicants a new game knows");
         if (app.staves_.Contains(c)) return;
-        new form.SubForm(form.SubForm.TYPE_EMPLOY).Employ(c);
+        form.SubForm.Hire(app, c);
     }
 
     /// <summary>Places the pieces as buildings, then derives the map's tables and lane chains; answers their price (the door is free).</summary>
