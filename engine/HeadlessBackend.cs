@@ -226,7 +226,8 @@ public sealed class HeadlessBackend : IBackend
 
     public RectInt[] Monitors() => MonitorAreas;
 
-    public byte[]? Icon { get; private set; }
+    /// <summary>The icon's pictures the window was given last, none before.</summary>
+    public IReadOnlyList<IconPicture>? Icon { get; private set; }
 
-    public void SetIcon(byte[] rgba, int width, int height) => Icon = rgba;
+    public void SetIcon(IReadOnlyList<IconPicture> pictures) => Icon = pictures;
 }

@@ -84,8 +84,8 @@ public interface IBackend
     /// </summary>
     RectInt[] Monitors() => System.Array.Empty<RectInt>();
 
-    /// <summary>The window's icon: RGBA rows, top first; ignored where windows have none.</summary>
-    void SetIcon(byte[] rgba, int width, int height) { }
+    /// <summary>The window's icon, a picture for each size the desktop may show; ignored where windows have none.</summary>
+    void SetIcon(System.Collections.Generic.IReadOnlyList<IconPicture> pictures) { }
 }
 
 /// <summary>How the window opens. <paramref name="Hidden"/> keeps it off screen (pixel tests).</summary>

@@ -1,5 +1,6 @@
 using System;
 using System.Runtime.InteropServices;
+using static TovinEngine.Xlib;
 
 namespace TovinEngine;
 
@@ -10,7 +11,6 @@ namespace TovinEngine;
 /// </summary>
 internal static unsafe class DisplayProbe
 {
-    private const string X11 = "libX11.so.6";
     private const string Gl = "libGL.so.1";
 
     private const int GLX_RGBA_BIT = 0x1, GLX_WINDOW_BIT = 0x1, GLX_PBUFFER_BIT = 0x4;
@@ -20,13 +20,6 @@ internal static unsafe class DisplayProbe
     private const int GLX_CONTEXT_MAJOR_VERSION_ARB = 0x2091, GLX_CONTEXT_MINOR_VERSION_ARB = 0x2092;
     private const int GLX_CONTEXT_PROFILE_MASK_ARB = 0x9126, GLX_CONTEXT_CORE_PROFILE_BIT_ARB = 0x1;
     private const uint GL_VERSION = 0x1F02;
-
-    [DllImport(X11)] private static extern IntPtr XOpenDisplay(byte* name);
-    [DllImport(X11)] private static extern int XCloseDisplay(IntPtr display);
-    [DllImport(X11)] private static extern int XDefaultScreen(IntPtr display);
-    [DllImport(X11)] private static extern int XSync(IntPtr display, int discard);
-    [DllImport(X11)] private static extern int XFree(void* data);
-    [DllImport(X11)] private static extern IntPtr XSetErrorHandler(IntPtr handler);
 
     [DllImport(Gl)] private static extern int glXQueryExtension(IntPtr display, int* errorBase, int* eventBase);
     [DllImport(Gl)] private static extern int glXQueryVersion(IntPtr display, int* major, int* minor);

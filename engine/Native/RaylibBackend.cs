@@ -309,13 +309,31 @@ public sealed class RaylibBackend : IBackend
         return list.ToArray();
     }
 
-    public unsafe void SetIcon(byte[] rgba, int width, int height)
+    public unsafe void SetIcon(IReadOnlyList<IconPicture> pictures)
     {
-        if (!open_ || width <= 0 || height <= 0 || rgba.Length < width * height * 4) return;
-        fixed (byte* p = rgba)
+        if (!open_) return;
+        var whole = new List<IconPicture>(pictures.Count);
+        foreach (IconPicture p in pictures) if (p.Whole) whole.Add(p);
+        if (whole.Count == 0) return;
+        // The window library copies the pictures at once: they need to stay put only for the call.
+        var pins = new GCHandle[whole.Count];
+        var images = new Raylib_cs.Image[whole.Count];
+        try
         {
-            var image = new Raylib_cs.Image { Data = p, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            Raylib.SetWindowIcon(image);
+            for (int i = 0; i < whole.Count; i++)
+            {
+                pins[i] = GCHandle.Alloc(whole[i].Rgba, GCHandleType.Pinned);
+                images[i] = new Raylib_cs.Image
+                {
+                    Data = (void*)pins[i].AddrOfPinnedObject(), Width = whole[i].Width, Height = whole[i].Height,
+                    Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8,
+                };
+            }
+            fixed (Raylib_cs.Image* p = images) Raylib.SetWindowIcons(p, images.Length);
+        }
+        finally
+        {
+            foreach (GCHandle pin in pins) if (pin.IsAllocated) pin.Free();
         }
     }
 

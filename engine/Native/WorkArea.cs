@@ -1,5 +1,5 @@
 using System;
-using System.Runtime.InteropServices;
+using static TovinEngine.Xlib;
 
 namespace TovinEngine;
 
@@ -10,19 +10,6 @@ namespace TovinEngine;
 /// </summary>
 internal static unsafe class WorkArea
 {
-    private const string X11 = "libX11.so.6";
-    private const long XA_CARDINAL = 6;
-
-    [DllImport(X11)] private static extern IntPtr XOpenDisplay(byte* name);
-    [DllImport(X11)] private static extern int XCloseDisplay(IntPtr display);
-    [DllImport(X11)] private static extern IntPtr XDefaultRootWindow(IntPtr display);
-    [DllImport(X11)] private static extern IntPtr XInternAtom(IntPtr display, byte* name, int onlyIfExists);
-    [DllImport(X11)] private static extern int XFree(void* data);
-
-    [DllImport(X11)]
-    private static extern int XGetWindowProperty(IntPtr display, IntPtr window, IntPtr property, long offset, long length,
-        int delete, IntPtr type, out IntPtr actualType, out int actualFormat, out ulong items, out ulong bytesAfter, out byte* data);
-
     /// <summary>The first desktop's work area, in desktop pixels.</summary>
     public static RectInt? Read()
     {

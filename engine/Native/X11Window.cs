@@ -1,6 +1,7 @@
 using System;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using static TovinEngine.Xlib;
 
 namespace TovinEngine;
 
@@ -12,23 +13,9 @@ namespace TovinEngine;
 internal static unsafe class X11Window
 {
     private const string X11 = "libX11.so.6";
-    private const long XA_CARDINAL = 6;
-
-    [DllImport(X11)] private static extern IntPtr XOpenDisplay(byte* name);
-    [DllImport(X11)] private static extern int XCloseDisplay(IntPtr display);
-    [DllImport(X11)] private static extern IntPtr XDefaultRootWindow(IntPtr display);
-    [DllImport(X11)] private static extern IntPtr XInternAtom(IntPtr display, byte* name, int onlyIfExists);
-    [DllImport(X11)] private static extern int XFree(void* data);
-    [DllImport(X11)] private static extern int XSync(IntPtr display, int discard);
-    [DllImport(X11)] private static extern int XFlush(IntPtr display);
-    [DllImport(X11)] private static extern IntPtr XSetErrorHandler(IntPtr handler);
 
     [DllImport(X11)]
     private static extern int XQueryTree(IntPtr display, IntPtr window, out IntPtr root, out IntPtr parent, out IntPtr* children, out uint count);
-
-    [DllImport(X11)]
-    private static extern int XGetWindowProperty(IntPtr display, IntPtr window, IntPtr property, long offset, long length,
-        int delete, IntPtr type, out IntPtr actualType, out int actualFormat, out ulong items, out ulong bytesAfter, out byte* data);
 
     [DllImport(X11)] private static extern int XSetClassHint(IntPtr display, IntPtr window, ref ClassHint hint);
     [DllImport(X11)] private static extern int XGetWindowAttributes(IntPtr display, IntPtr window, out WindowAttributes attributes);

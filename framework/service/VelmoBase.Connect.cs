@@ -207,6 +207,12 @@ public abstract partial class VelmoBase
         string url = MakeUrl(script, body);
         byte[] reply = HttpConnect(url, body, true);
         OnPostConnection(script, body, reply);
+        return LoginReplyLines(reply);
+    }
+
+    /// <summary>The login reply's lines as <see cref="ParseLoginReply"/> reads them: UTF-8, split at line feeds, trimmed.</summary>
+    internal static string[] LoginReplyLines(byte[] reply)
+    {
         string[] lines = StringUtil.Split(Encoding.UTF8.GetString(reply), "\n");
         for (int i = 0; i < lines.Length; i++) lines[i] = lines[i].Trim();
         return lines;

@@ -227,7 +227,9 @@ public abstract partial class VelmoBase
         return result;
     }
 
-    private static void ReadRowPart(byte[] part, GameDataRecord[] rows)
+    /// <summary>A part of the reply of <see cref="ConnectGameData(string?, GameDataRecord[])"/>: one row's columns, into the request row it names.</summary>
+    /// <exception cref="InvalidDataException">A part that is short, damaged or matches no row.</exception>
+    internal static void ReadRowPart(byte[] part, GameDataRecord[] rows)
     {
         try
         {
@@ -264,13 +266,22 @@ public abstract partial class VelmoBase
     public static int[] ConnectGameDataNumbers(string? tbname)
     {
         if (OfflineMode) return Array.Empty<int>();
-        byte[]? reply = Connect(GAMEDATA_CGI + MakeQuery("mode", "num") + MakeQuery("tbname", tbname));
+        return ReadRowNumbers(Connect(GAMEDATA_CGI + MakeQuery("mode", "num") + MakeQuery("tbname", tbname)));
+    }
+
+    /// <summary>The reply of the row numbers: decimal numbers between commas; nothing for an empty reply.</summary>
+    /// <exception cref="InvalidDataException">A part that is not a number of 32 bits.</exception>
+    internal static int[] ReadRowNumbers(byte[]? reply)
+    {
         string text = reply == null ? "" : Encoding.UTF8.GetString(reply).Trim();
         if (text.Length == 0) return Array.Empty<int>();
         string[] parts = text.Split(',');
         var numbers = new int[parts.Length];
         for (int i = 0; i < parts.Length; i++)
-            numbers[i] = int.Parse(parts[i].Trim(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture);
+        {
+            if (!int.TryParse(parts[i].Trim(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out numbers[i]))
+                throw new InvalidDataException("gamedata.php: the row numbers hold a part that is not a number");
+        }
         return numbers;
     }
 
@@ -320,7 +331,9 @@ public abstract partial class VelmoBase
                + MakeQuery("count", count) + MakeQuery("logic", logic < 0 ? "0" : logic.ToString(CultureInfo.InvariantCulture));
     }
 
-    private static GameDataRecord ReadFoundRow(byte[] part, string[] names)
+    /// <summary>A part of a search's reply: one found row with the columns asked for.</summary>
+    /// <exception cref="InvalidDataException">A part that is short or damaged.</exception>
+    internal static GameDataRecord ReadFoundRow(byte[] part, string[] names)
     {
         try
         {
@@ -367,22 +380,28 @@ public abstract partial class VelmoBase
         var lists = new GameDataRecord[2][];
         for (int i = 0; i < 2; i++)
         {
-            lists[i] = Array.Empty<GameDataRecord>();
-            if (i >= parts.Length || parts[i].Length == 0) continue;
-            try
-            {
-                using var stream = new ByteArrayInputStream(parts[i]);
-                int count = StreamUtil.ReadInt(stream);
-                if (count < 0) throw new InvalidDataException("a ranking of " + count + " rows");
-                var rows = new GameDataRecord[count];
-                for (int k = 0; k < count; k++) rows[k] = ReadFoundRow(stream, names, true);
-                lists[i] = rows;
-            }
-            catch (Exception e) when (e is not InvalidDataException)
-            {
-                throw new InvalidDataException("gamedata.php: a ranking part is damaged: " + e.Message, e);
-            }
+            lists[i] = i >= parts.Length || parts[i].Length == 0 ? Array.Empty<GameDataRecord>() : ReadRankingPart(parts[i], names);
         }
         return lists;
+    }
+
+    /// <summary>One part of a ranking's reply: a count, then each ranked row with its "_rank" and the columns asked for.</summary>
+    /// <exception cref="InvalidDataException">A part that is short, damaged or counts more rows than it holds.</exception>
+    internal static GameDataRecord[] ReadRankingPart(byte[] part, string[] names)
+    {
+        try
+        {
+            using var stream = new ByteArrayInputStream(part);
+            int count = StreamUtil.ReadInt(stream);
+            // Each row holds at least its friend id and number.
+            if (count < 0 || count > part.Length / 8) throw new InvalidDataException("a ranking of " + count + " rows in " + part.Length + " bytes");
+            var rows = new GameDataRecord[count];
+            for (int k = 0; k < count; k++) rows[k] = ReadFoundRow(stream, names, true);
+            return rows;
+        }
+        catch (Exception e) when (e is not InvalidDataException)
+        {
+            throw new InvalidDataException("gamedata.php: a ranking part is damaged: " + e.Message, e);
+        }
     }
 }

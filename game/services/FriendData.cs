@@ -280,17 +280,7 @@ public abstract class FriendData
         try
         {
             byte[] reply = Send("friend/friend_get.php");
-            var friends = new List<Friend>();
-            var applies = new List<Friend>();
-            if (reply.Length > 0)
-            {
-                foreach (string part in Encoding.UTF8.GetString(reply).Split(','))
-                {
-                    var f = new Friend(part.Trim());
-                    if (f.state_ == Friend.STATE_APPLY) applies.Add(f);
-                    else if (f.state_ == Friend.STATE_FRIEND) friends.Add(f);
-                }
-            }
+            (List<Friend> friends, List<Friend> applies) = ReadFriendList(reply);
             friendList_.AddRange(friends);
             applyList_.AddRange(applies);
             return friendList_;
@@ -301,6 +291,25 @@ public abstract class FriendData
             applyList_.Clear();
             throw;
         }
+    }
+
+    /// <summary>
+    /// The friend list's reply: friend lines (<see cref="Friend(string)"/>) between commas, read whole; the
+    /// friends and the requests to answer, in reply order, the lines of other states left out.
+    /// </summary>
+    /// <exception cref="FormatException">A line does not read as a friend.</exception>
+    public static (List<Friend> friends, List<Friend> applies) ReadFriendList(byte[] reply)
+    {
+        var friends = new List<Friend>();
+        var applies = new List<Friend>();
+        if (reply.Length == 0) return (friends, applies);
+        foreach (string part in Encoding.UTF8.GetString(reply).Split(','))
+        {
+            var f = new Friend(part.Trim());
+            if (f.state_ == Friend.STATE_APPLY) applies.Add(f);
+            else if (f.state_ == Friend.STATE_FRIEND) friends.Add(f);
+        }
+        return (friends, applies);
     }
 
     public Friend? CgiSearchFriend(string friendId)

@@ -156,8 +156,14 @@ public sealed class NewsForm : MyFormBase
         return parts;
     }
 
-    /// <summary>Each entry's "#" fields: picture, intro, banner intro, link; missing fields are empty.</summary>
-    private void GetDataFromList(string[] list)
+    private void GetDataFromList(string[] list) =>
+        (imgNameList_, introList_, bnrIntroList_, urlList_) = ReadEntries(list);
+
+    /// <summary>
+    /// Each entry's "#" fields: picture, intro, banner intro, link; missing fields are empty. Never fails: what a
+    /// picture name may open is decided by <see cref="IsSafeName"/>.
+    /// </summary>
+    internal static (string[] names, string[] intros, string[] bnrIntros, string[] urls) ReadEntries(string[] list)
     {
         int n = list.Length;
         var names = new string[n];
@@ -172,10 +178,7 @@ public sealed class NewsForm : MyFormBase
             bnrIntros[i] = f.Length > BNR_INTRO ? f[BNR_INTRO] : "";
             urls[i] = f.Length > URL ? f[URL] : "";
         }
-        imgNameList_ = names;
-        introList_ = intros;
-        bnrIntroList_ = bnrIntros;
-        urlList_ = urls;
+        return (names, intros, bnrIntros, urls);
     }
 
     private string[]? GetNewsDataListFrmSrv()

@@ -35,6 +35,14 @@ public class FormManager : FormManagerBase
 
     public static new FormManager GetInstance() => instance_ ??= new FormManager();
 
+    /// <summary>
+    /// Forgets the game's stack once its game has ended (tests that run one game after another), when it is still
+    /// <paramref name="manager"/>, as the framework's stack forgets the process's: a window that a later game state
+    /// pushes from another thread would otherwise wait for a frame of this stack, which never comes.
+    /// </summary>
+    internal static void ForgetInstance(FormManagerBase? manager) =>
+        System.Threading.Interlocked.CompareExchange(ref instance_, null, manager as FormManager);
+
     public override void PreUpdate()
     {
         base.PreUpdate();

@@ -233,27 +233,61 @@ public class Main : IApplication
         IBackend? backend = Player.Current?.Backend;
         if (backend == null || !backend.HasDisplay) return;
         WindowPlacement.Apply(backend, false);
-        byte[]? icon = ReadIcon();
-        if (icon != null) SetIcon(backend, icon);
+        SetIcon(backend, ReadIcons());
     }
 
-    /// <summary>The packaged picture of the window's icon (made from content/data/icon.pix).</summary>
-    public const string ICON_FILE = "icon.png";
+    /// <summary>
+    /// The packaged pictures of the window's icon as drawn, at 16, 24 and 32 pixels (made from content/data/icon16.pix,
+    /// icon24.pix and icon.pix).
+    /// </summary>
+    public static readonly string[] ICON_FILES = { "icon16.png", "icon24.png", "icon.png" };
 
-    internal static byte[]? ReadIcon() => Storage.Read(Storage.MEDIA_RESOURCE, false, ICON_FILE);
+    /// <summary>The icon's sizes the window gets, as desktops ask for them.</summary>
+    public static readonly int[] ICON_SIZES = { 16, 24, 32, 48, 64, 128, 256 };
 
-    /// <summary>Gives the window the game's icon; a picture that does not decode leaves the window without one.</summary>
-    internal static void SetIcon(IBackend backend, byte[] png)
+    /// <summary>The icon's packaged pictures, each of <see cref="ICON_FILES"/> that was found.</summary>
+    internal static System.Collections.Generic.List<byte[]> ReadIcons()
     {
-        try
+        var found = new System.Collections.Generic.List<byte[]>();
+        foreach (string name in ICON_FILES)
         {
-            ImageCodec.Decoded d = ImageCodec.Decode(png);
-            backend.SetIcon(d.Rgba, d.Width, d.Height);
+            byte[]? png = Storage.Read(Storage.MEDIA_RESOURCE, false, name);
+            if (png != null) found.Add(png);
+            else Log.Info("[window] the icon picture " + name + " is missing");
         }
-        catch (System.IO.InvalidDataException e)
+        return found;
+    }
+
+    /// <summary>
+    /// Gives the window the game's icon at each of <see cref="ICON_SIZES"/>: each size from the largest picture drawn
+    /// at a size that divides it, by whole pixels. A picture that does not decode is left out (and said in the log);
+    /// with none the window keeps going without an icon.
+    /// </summary>
+    internal static void SetIcon(IBackend backend, System.Collections.Generic.IReadOnlyList<byte[]> pngs)
+    {
+        var drawn = new System.Collections.Generic.List<IconPicture>();
+        foreach (byte[] png in pngs)
         {
-            Log.Info("[window] the icon picture is damaged: " + e.Message);
+            try
+            {
+                ImageCodec.Decoded d = ImageCodec.Decode(png);
+                if (d.Width == d.Height) drawn.Add(new IconPicture(d.Rgba, d.Width, d.Height));
+                else Log.Info($"[window] an icon picture is not square ({d.Width} x {d.Height}): it is left out");
+            }
+            catch (System.IO.InvalidDataException e)
+            {
+                Log.Info("[window] an icon picture is damaged: " + e.Message);
+            }
         }
+        var sizes = new System.Collections.Generic.List<IconPicture>();
+        foreach (int size in ICON_SIZES)
+        {
+            IconPicture? from = null;
+            foreach (IconPicture p in drawn)
+                if (size % p.Width == 0 && (from == null || p.Width > from.Width)) from = p;
+            if (from != null) sizes.Add(from.Enlarged(size / from.Width));
+        }
+        if (sizes.Count > 0) backend.SetIcon(sizes);
     }
 
     // ---- closing the window --------------------------------------------------------------------------

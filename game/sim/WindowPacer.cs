@@ -9,7 +9,7 @@ namespace game;
 /// Paces the windows the shop's own scripts open while it runs, so that they come a few at a time: a burst holds at
 /// most <see cref="BURST_MAX"/> windows to close, and a burst ends once the shop has run <see cref="QUIET_FRAMES"/>
 /// frames without a window. A script whose next window does not fit in the burst waits where it stands, its rest
-/// kept as a delayed event (saved with the game) that tries again every <see cref="RETRY_WAIT"/> ticks; a notice
+/// kept as a delayed event (saved with the game) that tries again when the burst would be over; a notice
 /// of something new (a facility, an ingredient, a dish type, a customer) that does not come first in its burst goes
 /// to the ticker instead. While the player presses, drags or turns the wheel no window opens: the script tries
 /// again on the next tick.
@@ -21,7 +21,7 @@ public sealed class WindowPacer
     public const int BURST_MAX = 3;
     /// <summary>Frames of the running shop without a window that end a burst: 15 seconds at the game's pace.</summary>
     public const int QUIET_FRAMES = 300;
-    /// <summary>Ticks after which a script whose window did not fit tries again.</summary>
+    /// <summary>The least ticks after which a script whose window did not fit tries again.</summary>
     public const int RETRY_WAIT = 20;
 
     private readonly IWindowSink sink_;
@@ -30,6 +30,9 @@ public sealed class WindowPacer
     private int depth_;
     private int fixed_;
     private readonly Dictionary<int, int> told_ = new();
+
+    /// <summary>How often a window waited or went to the ticker: the moments the pacing took a window's place.</summary>
+    public long Paced { get; private set; }
 
     public WindowPacer(IWindowSink sink) => sink_ = sink;
 
@@ -61,7 +64,10 @@ public sealed class WindowPacer
         if (sink_.InputBusy) return 1;
         if (quiet_ >= QUIET_FRAMES) shown_ = 0;
         count = Math.Min(count, BURST_MAX);
-        return shown_ + count <= BURST_MAX ? 0 : RETRY_WAIT;
+        if (shown_ + count <= BURST_MAX) return 0;
+        Paced++;
+        // Tried again once the shop has been quiet long enough for a new burst, not before.
+        return Math.Max(RETRY_WAIT, QUIET_FRAMES - quiet_);
     }
 
     /// <summary>Whether a notice opens as a window: only as the first window of a burst, when nothing is pressed.</summary>
@@ -82,7 +88,11 @@ public sealed class WindowPacer
     }
 
     /// <summary>A notice of the type went to the ticker.</summary>
-    public void Told(int type) => told_[type] = told_.GetValueOrDefault(type) + 1;
+    public void Told(int type)
+    {
+        told_[type] = told_.GetValueOrDefault(type) + 1;
+        Paced++;
+    }
 
     /// <summary>How many notices of a window type the ticker told instead of a window.</summary>
     public int ToldByTicker(int type) => told_.GetValueOrDefault(type);

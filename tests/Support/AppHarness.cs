@@ -82,6 +82,7 @@ public sealed class AppHarness : IDisposable
         // The application's form stack goes with it: a headless game state of a later test must not push its
         // windows onto a stack whose frames no longer run (it would wait for them for ever).
         velmo.tovin.FormManagerBase.ForgetInstance(manager_);
+        global::form.FormManager.ForgetInstance(manager_);
         loaded_.Dispose();
         globals_.Dispose();
         VelmoPlugin.ResetCaches();

@@ -1,5 +1,4 @@
 using System;
-using System.Collections.Generic;
 using System.Reflection;
 using velmo.common.cfg;
 using velmo.tovin.util;
@@ -22,7 +21,7 @@ public sealed class GlobalConfigCollection
 [Collection(GlobalConfigCollection.Name)]
 public abstract class ConfigScope : IDisposable
 {
-    private readonly List<(FieldInfo field, object? value)> saved_ = new();
+    private readonly Config.Snapshot config_ = Config.TakeSnapshot();
 
     // The device locale is decided once and kept: a test that boots in another locale leaves it behind otherwise.
     private static readonly FieldInfo LocaleField =
@@ -31,8 +30,6 @@ public abstract class ConfigScope : IDisposable
 
     protected ConfigScope()
     {
-        foreach (FieldInfo f in typeof(Config).GetFields(BindingFlags.Public | BindingFlags.Static))
-            if (!f.IsLiteral && !f.IsInitOnly) saved_.Add((f, f.GetValue(null)));
         Language.InitStaticFields();
         velmo.tovin.native.VelmoPlugin.ResetCaches();
         // A picture painted by an earlier test leaves its context the current one, which opens touch registration.
@@ -47,7 +44,7 @@ public abstract class ConfigScope : IDisposable
 
     public void Dispose()
     {
-        foreach (var (field, value) in saved_) field.SetValue(null, value);
+        config_.Restore();
         LocaleField.SetValue(null, locale_);
         Language.InitStaticFields();
         velmo.tovin.native.VelmoPlugin.ResetCaches();

@@ -1,5 +1,3 @@
-using System.Collections.Generic;
-using System.Reflection;
 using System.Runtime.CompilerServices;
 using velmo.common.cfg;
 
@@ -13,23 +11,18 @@ namespace Tests.Support;
 /// </summary>
 public static class ConfigStart
 {
-    private static readonly Dictionary<string, object?> values_ = new();
+    private static Config.Snapshot defaults_ = null!;
 
     [ModuleInitializer]
     internal static void Capture()
     {
-        foreach (FieldInfo f in typeof(Config).GetFields(BindingFlags.Public | BindingFlags.Static))
-            values_[f.Name] = f.GetValue(null);
+        defaults_ = Config.TakeSnapshot();
         Config.Create(typeof(cfg.MyConfig));
     }
 
     /// <summary>The framework's default of <paramref name="key"/>.</summary>
-    public static object? Of(string key) => values_[key];
+    public static object? Of(string key) => defaults_.ValueOf(key);
 
     /// <summary>Every key back at the framework's default.</summary>
-    internal static void RestoreDefaults()
-    {
-        foreach (FieldInfo f in typeof(Config).GetFields(BindingFlags.Public | BindingFlags.Static))
-            if (!f.IsLiteral && !f.IsInitOnly) f.SetValue(null, values_[f.Name]);
-    }
+    internal static void RestoreDefaults() => defaults_.Restore();
 }

@@ -51,9 +51,18 @@ internal sealed class RealGame : IDisposable
         globals_.And(() => SubForm.Clock, () => Environment.TickCount64 + late_);
         Window = new SharedWindowBackend(backend);
         Kit = new BootKit(window: Window, locale: english ? new[] { "en", "US" } : null);
-        capture_ = Kit.h.scene.Add("capture").AddComponent(new Capture());
-        Form = DesktopGame.Start(Kit);
-        DesktopGame.ClearWindows(Kit, Form);
+        try
+        {
+            capture_ = Kit.h.scene.Add("capture").AddComponent(new Capture());
+            Form = DesktopGame.Start(Kit);
+            DesktopGame.ClearWindows(Kit, Form);
+        }
+        catch
+        {
+            // A game that did not get going is ended all the same: its player would stand in the way of the next.
+            Dispose();
+            throw;
+        }
     }
 
     /// <summary>The next frame's picture, rows from the top.</summary>

@@ -1,4 +1,5 @@
 using System;
+using System.Linq;
 using Tests.Support;
 using TovinEngine;
 using velmo.tovin.native.desktop;
@@ -92,21 +93,79 @@ public sealed class WindowPlacementTests
     }
 }
 
-/// <summary>The window's icon is the game's own packaged picture.</summary>
+/// <summary>
+/// The window's icon is the game's own packaged pictures, at every size a desktop asks for, each larger one made of
+/// a drawn one's pixels by whole squares; and the window's class is the desktop's kind of name, without spaces.
+/// </summary>
 [Collection(EngineCollection.Name)]
 public sealed class WindowIconTests
 {
+    private readonly RaylibFixture gl_;
+
+    public WindowIconTests(RaylibFixture gl) { gl_ = gl; }
+
+    private static readonly byte[] Damaged = { 0x89, (byte)'P', (byte)'N', (byte)'G', 1, 2, 3 };
+
+    private static int[] Sizes(HeadlessBackend b) => b.Icon?.Select(p => p.Width).ToArray() ?? Array.Empty<int>();
+
     [Fact]
-    public void ThePackagedIconDecodesAndReachesTheWindowAndADamagedOneLeavesItWithout()
+    public void EverySizeIsMadeOfTheLargestDrawnPictureThatDividesIt()
     {
-        byte[]? png = global::main.Main.ReadIcon();
-        Assert.NotNull(png);
+        var pngs = global::main.Main.ReadIcons();
+        Assert.Equal(3, pngs.Count);
         var backend = new HeadlessBackend();
-        global::main.Main.SetIcon(backend, png!);
-        Assert.Equal(32 * 32 * 4, backend.Icon?.Length);
+        global::main.Main.SetIcon(backend, pngs);
+        Assert.Equal(new[] { 16, 24, 32, 48, 64, 128, 256 }, Sizes(backend));
+        IconPicture[] icon = backend.Icon!.ToArray();
+        Assert.All(icon, p => Assert.Equal(p.Width * p.Width * 4, p.Rgba.Length));
+        // 48 is the 24 drawn one doubled, 256 the 32 one by eights: each of their pixels a square of the drawn one's.
+        foreach (var (size, drawn) in new[] { (48, 24), (64, 32), (128, 32), (256, 32) })
+        {
+            IconPicture big = icon.Single(p => p.Width == size), from = icon.Single(p => p.Width == drawn);
+            int k = size / drawn;
+            for (int y = 0; y < size; y++)
+                for (int x = 0; x < size; x++)
+                    Assert.Equal(RenderTexture.PixelAt(from.Rgba, drawn, x / k, y / k), RenderTexture.PixelAt(big.Rgba, size, x, y));
+        }
+        // The drawn sizes are the game's own pictures, not one scaled: the 16 is not the 32 halved.
+        Assert.NotEqual(icon[0].Rgba, Halved(icon[2]));
+    }
+
+    private static byte[] Halved(IconPicture p)
+    {
+        var r = new byte[p.Width / 2 * (p.Height / 2) * 4];
+        for (int y = 0; y < p.Height / 2; y++)
+            for (int x = 0; x < p.Width / 2; x++)
+                Array.Copy(p.Rgba, (2 * y * p.Width + 2 * x) * 4, r, (y * (p.Width / 2) + x) * 4, 4);
+        return r;
+    }
+
+    [Fact]
+    public void ADamagedPictureIsLeftOutAndWithNoneTheWindowKeepsNoIcon()
+    {
+        var pngs = global::main.Main.ReadIcons();
+        var backend = new HeadlessBackend();
+        global::main.Main.SetIcon(backend, new[] { Damaged, pngs[2] });
+        Assert.Equal(new[] { 32, 64, 128, 256 }, Sizes(backend));
 
         var other = new HeadlessBackend();
-        global::main.Main.SetIcon(other, new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G', 1, 2, 3 });
+        global::main.Main.SetIcon(other, new[] { Damaged });
         Assert.Null(other.Icon);
+    }
+
+    [DisplayFact]
+    public void TheRealWindowCarriesEverySizeAndTheDesktopsClass()
+    {
+        var (sizes, cls) = gl_.Run(() =>
+        {
+            global::main.Main.SetIcon(gl_.Backend, global::main.Main.ReadIcons());
+            gl_.Backend.Idle();
+            IntPtr w = gl_.Backend.WindowHandle;
+            return (WindowSystem.IconSizes(w), WindowSystem.WindowClass(w));
+        });
+        Assert.Equal(new[] { 16, 24, 32, 48, 64, 128, 256 }, sizes.Select(s => s.width).Order().ToArray());
+        Assert.All(sizes, s => Assert.Equal(s.width, s.height));
+        Assert.Equal(("rotamobay", "RotamoBay"), cls);
+        Assert.Equal((Application.WindowInstance, Application.WindowClass), cls);
     }
 }

@@ -16,7 +16,7 @@ public class SourceFenceTests
 {
     private static readonly Regex LibraryName = new(@"\b(?:Raylib_cs|SkiaSharp|HarfBuzzSharp)\b", RegexOptions.Compiled);
 
-    private static string FindRoot()
+    internal static string FindRoot()
     {
         string? dir = AppContext.BaseDirectory;
         while (dir != null && !File.Exists(Path.Combine(dir, "RotamoBay.slnx"))) dir = Path.GetDirectoryName(dir);

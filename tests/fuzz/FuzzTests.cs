@@ -8,23 +8,36 @@ using Xunit;
 
 namespace Tests.fuzz;
 
-/// <summary>Every fuzzed reader by name, and how many mutated inputs the short run in the suite gives it.</summary>
+/// <summary>
+/// Every fuzzed reader by name, what it reads, and how many mutated inputs the short run in the suite gives it.
+/// tests/fuzz/readers.txt, which ./test --fuzz shows and checks names against, lists the same readers with their
+/// documented failures (a test holds the two together).
+/// </summary>
 public static class FuzzTargets
 {
-    public static readonly (string Name, Func<FuzzTarget> Make, int ShortRun)[] All =
+    public static readonly (string Name, Func<FuzzTarget> Make, int ShortRun, string What)[] All =
     {
-        ("save", () => new SaveTarget(), 40),
-        ("save-section", () => new SaveSectionTarget(), 60),
-        ("system-record", () => new SystemRecordTarget(), 40),
-        ("tables", () => new TablesTarget(), 40),
-        ("map", () => new MapTarget(), 60),
-        ("preferences", () => new PreferencesTarget(), 300),
-        ("picture", () => new PictureTarget(), 150),
-        ("seb", () => new SebTarget(), 300),
-        ("resource-list", () => new ResourceListTarget(), 60),
-        ("language-pack", () => new LanguagePackTarget(), 200),
-        ("service-reply", () => new ServiceReplyTarget(), 60),
+        ("save", () => new SaveTarget(), 40, "a whole game save, loaded into a slot"),
+        ("save-section", () => new SaveSectionTarget(), 60, "one section of a real save alone, the rest as saved"),
+        ("system-record", () => new SystemRecordTarget(), 40, "the system record, as the boot reads it"),
+        ("tables", () => new TablesTarget(), 40, "one table of the data package, then a new game on the tables"),
+        ("map", () => new MapTarget(), 60, "the shop map resource, then a new game on it"),
+        ("preferences", () => new PreferencesTarget(), 300, "the preferences file"),
+        ("picture", () => new PictureTarget(), 150, "a picture (PNG and what else the codec takes)"),
+        ("seb", () => new SebTarget(), 300, "a sprite animation"),
+        ("resource-list", () => new ResourceListTarget(), 60, "a resource list of a packaged archive"),
+        ("language-pack", () => new LanguagePackTarget(), 200, "a language pack with its header (its @scale too)"),
+        ("language-config", () => new LanguageConfigTarget(), 200, "the language archive's configuration"),
+        ("font", () => new FontTarget(), 40, "a font file the player names, shaped and drawn"),
+        ("service-reply", () => new ServiceReplyTarget(), 60, "a service reply as the HTTP client reads it"),
+        ("login", () => new LoginTarget(), 300, "the login reply"),
+        ("friends", () => new FriendsTarget(), 300, "the friend list and a friend line"),
+        ("rows", () => new RowsTarget(), 300, "the game-data replies: rows, found rows, rankings, row numbers"),
+        ("news", () => new NewsTarget(), 300, "the news list"),
     };
+
+    /// <summary>The readers' list beside the tests, as ./test --fuzz reads it.</summary>
+    public static string ListFile => Path.Combine(AppContext.BaseDirectory, "fuzz", "readers.txt");
 
     public static Func<FuzzTarget> Make(string name) => All.First(t => t.Name == name).Make;
 
@@ -36,6 +49,17 @@ public static class FuzzTargets
     public static IEnumerable<byte[]> Regressions(string name)
     {
         string folder = Path.Combine(RegressionFolder, name);
+        if (!Directory.Exists(folder)) return Array.Empty<byte[]>();
+        return Directory.GetFiles(folder, "*.bin").OrderBy(f => f, StringComparer.Ordinal).Select(File.ReadAllBytes).ToArray();
+    }
+
+    /// <summary>
+    /// The kept inputs a reader must read, not refuse (a sound file that was once refused): the reader's regression
+    /// folder's must-read/ folder.
+    /// </summary>
+    public static IEnumerable<byte[]> MustRead(string name)
+    {
+        string folder = Path.Combine(RegressionFolder, name, "must-read");
         if (!Directory.Exists(folder)) return Array.Empty<byte[]>();
         return Directory.GetFiles(folder, "*.bin").OrderBy(f => f, StringComparer.Ordinal).Select(File.ReadAllBytes).ToArray();
     }
@@ -53,6 +77,10 @@ public static class FuzzTargets
         string kept = FindingsFolder;
         var regressions = new FuzzSession(Make(name), kept).Replay(Regressions(name));
         Assert.True(regressions.Findings.Count == 0, "kept inputs fail again: " + regressions + "\n(inputs in " + kept + ")");
+        byte[][] mustRead = MustRead(name).ToArray();
+        var read = new FuzzSession(Make(name), kept).Replay(mustRead);
+        Assert.True(read.Findings.Count == 0 && read.Succeeded == mustRead.Length,
+            "kept inputs that must be read: " + read.Succeeded + " of " + mustRead.Length + " read; " + read);
         int count = ShortRun(name);
         FuzzReport report = new FuzzSession(Make(name), kept).Run(seed: 45, goOn: execs => execs < count);
         Assert.True(report.Findings.Count == 0, report + "\n(inputs in " + kept + ")");
@@ -81,7 +109,12 @@ public sealed class MediaFuzzTests
     [InlineData("seb")]
     [InlineData("resource-list")]
     [InlineData("preferences")]
+    [InlineData("font")]
     [InlineData("service-reply")]
+    [InlineData("login")]
+    [InlineData("friends")]
+    [InlineData("rows")]
+    [InlineData("news")]
     public void TheReaderGivesOnlyItsDocumentedFailureInBoundedTimeAndMemory(string target) => FuzzTargets.ShortRunAndRegressions(target);
 }
 
@@ -91,13 +124,44 @@ public sealed class TextFuzzTests
 {
     [Theory]
     [InlineData("language-pack")]
+    [InlineData("language-config")]
     public void TheReaderGivesOnlyItsDocumentedFailureInBoundedTimeAndMemory(string target) => FuzzTargets.ShortRunAndRegressions(target);
+}
+
+/// <summary>The readers' list that ./test --fuzz shows and checks names against is the suite's own.</summary>
+public sealed class FuzzReaderListTests
+{
+    [Fact]
+    public void TheListNamesEveryFuzzedReaderWithItsDocumentedFailures()
+    {
+        var listed = File.ReadAllLines(FuzzTargets.ListFile).Where(l => l.Length > 0 && !l.StartsWith('#')).Select(l => l.Split('\t')).ToArray();
+        Assert.All(listed, l => Assert.Equal(3, l.Length));
+        Assert.Equal(FuzzTargets.All.Select(t => t.Name), listed.Select(l => l[0]));
+        foreach (var (name, make, _, what) in FuzzTargets.All)
+        {
+            // Only what a target says of itself: nothing is set up, so nothing is to be put back.
+            FuzzTarget target = make();
+            string failures = target.Documented.Length == 0 ? "none" : string.Join(", ", target.Documented.Select(t => t.Name));
+            string[] row = listed.First(l => l[0] == name);
+            Assert.Equal((name, failures, what), (row[0], row[1], row[2]));
+            Assert.Equal(name, target.Name);
+        }
+    }
+
+    /// <summary>Every reader's kept inputs are in a folder of a reader's name.</summary>
+    [Fact]
+    public void EveryRegressionFolderIsAReadersName()
+    {
+        if (!Directory.Exists(FuzzTargets.RegressionFolder)) return;
+        foreach (string folder in Directory.GetDirectories(FuzzTargets.RegressionFolder))
+            Assert.Contains(Path.GetFileName(folder), FuzzTargets.All.Select(t => t.Name));
+    }
 }
 
 /// <summary>
 /// The long run, on demand (<c>./test --fuzz MINUTES</c>, through scripts/fuzz, starts one process per reader,
-/// four at a time): ROTAMO_FUZZ names the reader and the minutes as "reader:minutes" ("list:0" writes the readers'
-/// names), ROTAMO_FUZZ_OUT the folder for findings and the report. In the normal suite it is skipped.
+/// four at a time): ROTAMO_FUZZ names the reader and the minutes as "reader:minutes", ROTAMO_FUZZ_OUT the folder
+/// for findings and the report. In the normal suite it is skipped.
 /// </summary>
 [Collection(ModelCollection.Name)]
 public sealed class FuzzLongRun
@@ -110,12 +174,6 @@ public sealed class FuzzLongRun
         double minutes = double.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture);
         string output = FuzzTargets.FindingsFolder;
         Directory.CreateDirectory(output);
-        if (name == "list")
-        {
-            // The runner asks which readers there are.
-            File.WriteAllLines(Path.Combine(output, "readers.txt"), FuzzTargets.All.Select(t => t.Name));
-            return;
-        }
         int seed = Environment.TickCount;
         var until = DateTime.UtcNow + TimeSpan.FromMinutes(minutes);
         FuzzReport report = new FuzzSession(FuzzTargets.Make(name), output).Run(seed, _ => DateTime.UtcNow < until);

@@ -45,10 +45,13 @@ public sealed class SaveTarget : GameTarget
     public override string Name => "save";
     public override Type[] Documented => new[] { typeof(LoadGameException) };
 
+    /// <summary>A new game's save and a played day's, made now, and the saves of the kept played games.</summary>
     public override IReadOnlyList<byte[]> Setup()
     {
         StartGame();
-        return new[] { fresh_, played_ };
+        var seeds = new List<byte[]> { fresh_, played_ };
+        seeds.AddRange(RealRecords.Payloads(game_.DataPath, AppData.RSSYS_SAVE1, AppData.RSSYS_SAVE2, AppData.RSSYS_AUTO1, AppData.RSSYS_AUTO2));
+        return seeds;
     }
 
     public override void Read(byte[] input)
@@ -61,25 +64,32 @@ public sealed class SaveTarget : GameTarget
 }
 
 /// <summary>
-/// One section of the played day's save, the rest as it was saved: the input is the section's number (one byte)
-/// and its bytes, so every mutation lands inside a section and the record around it stays sound.
+/// One section of a real save alone, the rest as it was saved: the input is the save (one byte: the played day's
+/// save made now, or one of the kept played games'), the section's number (one byte) and the section's bytes, so every
+/// mutation lands inside a section and the record around it stays sound.
 /// </summary>
 public sealed class SaveSectionTarget : GameTarget
 {
-    private Property base_ = null!;
+    private readonly List<byte[]> saves_ = new();
 
     public override string Name => "save-section";
     public override Type[] Documented => new[] { typeof(LoadGameException) };
 
+    /// <summary>Every section of every save, each one seed.</summary>
     public override IReadOnlyList<byte[]> Setup()
     {
         StartGame();
-        base_ = Record(played_);
+        saves_.Add(played_);
+        saves_.AddRange(RealRecords.Payloads(game_.DataPath, AppData.RSSYS_SAVE1, AppData.RSSYS_AUTO1));
         var seeds = new List<byte[]>();
-        for (int k = 0; k < base_.bins!.Length; k++)
+        for (int save = 0; save < saves_.Count; save++)
         {
-            byte[]? section = base_.bins[k];
-            if (section is { Length: > 0 }) seeds.Add(Pack(k, section));
+            byte[]?[] sections = Record(saves_[save]).bins!;
+            for (int k = 0; k < sections.Length; k++)
+            {
+                byte[]? section = sections[k];
+                if (section is { Length: > 0 }) seeds.Add([(byte)save, (byte)k, .. section]);
+            }
         }
         return seeds;
     }
@@ -91,18 +101,10 @@ public sealed class SaveSectionTarget : GameTarget
         return p;
     }
 
-    private static byte[] Pack(int k, byte[] section)
-    {
-        var input = new byte[section.Length + 1];
-        input[0] = (byte)k;
-        section.CopyTo(input, 1);
-        return input;
-    }
-
     public override void Read(byte[] input)
     {
-        Property save = Record(played_);
-        if (input.Length > 0) save.bins![input[0] % save.bins.Length] = input[1..];
+        Property save = Record(saves_[input.Length > 0 ? input[0] % saves_.Count : 0]);
+        if (input.Length > 1) save.bins![input[1] % save.bins.Length] = input[2..];
         RecordStore.WriteRecord(AppData.RS_SYSTEM, AppData.RSSYS_SAVE1, save.ToByteArray());
         App.LoadGame(0);
     }
@@ -123,9 +125,11 @@ public sealed class SystemRecordTarget : GameTarget
         StartContent();
         game_.App.SaveSystem();
         freshSystem_ = RecordStore.ReadRecord(AppData.RS_SYSTEM, AppData.RSSYS_SYSSAVE)!;
+        var seeds = new List<byte[]> { freshSystem_ };
+        seeds.AddRange(RealRecords.Payloads(game_.DataPath, AppData.RSSYS_SYSSAVE));
         game_.PlaySeeds();
-        byte[] played = RecordStore.ReadRecord(AppData.RS_SYSTEM, AppData.RSSYS_SYSSAVE)!;
-        return new[] { freshSystem_, played };
+        seeds.Add(RecordStore.ReadRecord(AppData.RS_SYSTEM, AppData.RSSYS_SYSSAVE)!);
+        return seeds;
     }
 
     public override void Read(byte[] input)

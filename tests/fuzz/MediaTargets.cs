@@ -159,3 +159,46 @@ public sealed class ResourceListTarget : PackagedMediaTarget
 
     public override void Dispose() => last_?.Dispose();
 }
+
+/// <summary>
+/// A font file as the game reads the face the player names (ROTAMO_FONT): a file that cannot be read leaves the
+/// game's face, never an error. After a read a line of the game's kinds of text is shaped and drawn with it.
+/// </summary>
+public sealed class FontTarget : FuzzTarget
+{
+    private const string Sample = "寿司 Sushi ﾛﾀﾓ 0123456789 $5,000 「まぐろ」";
+    private string folder_ = "";
+    private bool console_;
+
+    public override string Name => "font";
+    public override Type[] Documented => Array.Empty<Type>();
+
+    public override IReadOnlyList<byte[]> Setup()
+    {
+        folder_ = Path.Combine(Tests.Support.TestEnvironment.Root, "fuzz-font-" + Guid.NewGuid().ToString("N")[..8]);
+        Directory.CreateDirectory(folder_);
+        // A face the player names that cannot be read is said once a read: not on the console for each input.
+        console_ = Debug.ConsoleEnabled;
+        Debug.ConsoleEnabled = false;
+        var seeds = new List<byte[]> { File.ReadAllBytes(Tests.engine.text.TestFaces.LatinOnlyFile) };
+        if (File.Exists(SystemFontSource.GameFace)) seeds.Add(File.ReadAllBytes(SystemFontSource.GameFace));
+        return seeds;
+    }
+
+    public override void Read(byte[] input)
+    {
+        string file = Path.Combine(folder_, "face.ttf");
+        File.WriteAllBytes(file, input);
+        using var source = new SystemFontSource(file, systemFallback: false);
+        using var shaper = new TextShaper(source);
+        shaper.Measure(Sample, 24, FontStyle.Normal);
+        TextRasterizer.Render(shaper, Sample, 24, FontStyle.Normal, new TextLook(new Color32(40, 30, 20, 255)));
+        TextRasterizer.Render(shaper, Sample, 12, FontStyle.Bold, new TextLook(new Color32(40, 30, 20, 255)), wrapWidth: 60);
+    }
+
+    public override void Dispose()
+    {
+        Debug.ConsoleEnabled = console_;
+        try { Directory.Delete(folder_, true); } catch (IOException) { }
+    }
+}

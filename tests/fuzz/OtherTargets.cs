@@ -3,7 +3,6 @@ using System.Collections.Generic;
 using System.IO;
 using System.Net;
 using System.Net.Http;
-using System.Reflection;
 using System.Text;
 using System.Threading;
 using System.Threading.Tasks;
@@ -76,7 +75,7 @@ public sealed class PreferencesTarget : FuzzTarget
 /// </summary>
 public sealed class LanguagePackTarget : FuzzTarget
 {
-    private readonly List<(FieldInfo field, object? value)> config_ = new();
+    private Config.Snapshot? config_;
     private Func<string, byte[]?> keepAsset_ = null!;
     private Func<string, int> keepMeasure_ = null!;
     private TempDataFolder data_ = null!;
@@ -102,8 +101,7 @@ public sealed class LanguagePackTarget : FuzzTarget
 
     public override IReadOnlyList<byte[]> Setup()
     {
-        foreach (FieldInfo f in typeof(Config).GetFields(BindingFlags.Public | BindingFlags.Static))
-            if (!f.IsLiteral && !f.IsInitOnly) config_.Add((f, f.GetValue(null)));
+        config_ = Config.TakeSnapshot();
         keepAsset_ = Language.ReadAsset;
         keepMeasure_ = Language.MeasureText;
         builtInRows_ = Array.ConvertAll(BuiltIn, table => Array.ConvertAll(table, row => (string[])row.Clone()));
@@ -137,10 +135,19 @@ public sealed class LanguagePackTarget : FuzzTarget
         Language.LoadLanguagePack(input, null);
     }
 
+    /// <summary>
+    /// The table converted through the pack and texts translated; the font scale the pack gave stays within the
+    /// packs' range, and a translated line is drawn at the size it asks for (a window's 4 pixels a unit).
+    /// </summary>
     public override void AfterSuccess()
     {
         Language.ConvertLanguagePack("xls/text.txt", Encoding.UTF8.GetBytes(Table));
         foreach (string text in new[] { "マグロ", "サーモン巻", "卵+12", "メッセージ", "戻る" }) Language.TranslateText(text, true);
+        int scale = velmo.tovin.ui.Font.GetScale();
+        if (scale < Language.PACK_SCALE_MIN * 85 / 100 || scale > Language.PACK_SCALE_MAX)
+            throw new InvalidOperationException("the pack set a font scale of " + scale + "%");
+        TovinEngine.TextRasterizer.Render(TovinEngine.TextShaper.Shared, Language.TranslateText("サーモン巻", true) ?? "", 12 * 4 * scale / 100,
+            TovinEngine.FontStyle.Normal, new TovinEngine.TextLook(new TovinEngine.Color32(0, 0, 0, 255)));
         Language.LoadLanguagePack(null, null);
     }
 
@@ -148,7 +155,7 @@ public sealed class LanguagePackTarget : FuzzTarget
     {
         if (keepAsset_ != null) Language.ReadAsset = keepAsset_;
         if (keepMeasure_ != null) Language.MeasureText = keepMeasure_;
-        foreach (var (field, value) in config_) field.SetValue(null, value);
+        config_?.Restore();
         for (int t = 0; t < builtInRows_.Length; t++)
             for (int r = 0; r < builtInRows_[t].Length; r++) BuiltIn[t][r] = builtInRows_[t][r];
         Language.InitStaticFields();
@@ -164,7 +171,7 @@ public sealed class LanguagePackTarget : FuzzTarget
 /// </summary>
 public sealed class ServiceReplyTarget : FuzzTarget
 {
-    private readonly List<(FieldInfo field, object? value)> config_ = new();
+    private Config.Snapshot? config_;
     private byte[] reply_ = Array.Empty<byte>();
     private string[]? login_;
 
@@ -183,8 +190,7 @@ public sealed class ServiceReplyTarget : FuzzTarget
 
     public override IReadOnlyList<byte[]> Setup()
     {
-        foreach (FieldInfo f in typeof(Config).GetFields(BindingFlags.Public | BindingFlags.Static))
-            if (!f.IsLiteral && !f.IsInitOnly) config_.Add((f, f.GetValue(null)));
+        config_ = Config.TakeSnapshot();
         Config.INTERNET = true;
         Config.POST_MARK = false;
         HttpRequest.UseHandler(new Answering(this));
@@ -236,6 +242,44 @@ public sealed class ServiceReplyTarget : FuzzTarget
     public override void Dispose()
     {
         HttpRequest.UseHandler(null);
-        foreach (var (field, value) in config_) field.SetValue(null, value);
+        config_?.Restore();
+    }
+}
+
+/// <summary>
+/// The language archive's configuration (config.inf): which languages are offered and how. A bad line stops the
+/// read with an error naming it.
+/// </summary>
+public sealed class LanguageConfigTarget : PackagedMediaTarget
+{
+    private LanguageConfig? last_;
+
+    public override string Name => "language-config";
+    public override Type[] Documented => new[] { typeof(FormatException) };
+    public override IEnumerable<string> Tokens => new[] { "[config]", "[language settings]", "[global settings]", "=", "\n", ";", "code", "flag", "priority", "switch", "create", "-1", "2147483648" };
+
+    public override IReadOnlyList<byte[]> Setup()
+    {
+        byte[] packaged = Entries("language.dat").Find(e => e.Name == "config.inf").Data ?? throw new InvalidOperationException("no config.inf packaged");
+        return new[]
+        {
+            packaged,
+            "[config]\nversion = 2\n\n[language settings]\ncode = fr-FR\nflag = switch|create\npriority = 3\n\ncode = th\nflag = switch\n"u8.ToArray(),
+        };
+    }
+
+    public override void Read(byte[] input)
+    {
+        last_ = new LanguageConfig();
+        last_.Load(input);
+    }
+
+    public override void AfterSuccess()
+    {
+        foreach (LanguageConfig.Settings setting in last_!.settings_)
+        {
+            _ = setting.Check(LanguageConfig.Flag.Switch) || setting.Check(LanguageConfig.Flag.Create);
+            _ = setting.code_.Length + setting.priority_;
+        }
     }
 }

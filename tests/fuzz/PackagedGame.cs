@@ -1,6 +1,7 @@
 using System;
 using System.Collections.Generic;
 using System.IO;
+using System.Linq;
 using game;
 using main;
 using Tests.model;
@@ -108,5 +109,53 @@ public sealed class PackagedGame : IDisposable
         ShopRunner.Reset();
         guard_.Dispose();
         try { Directory.Delete(Folder, true); } catch (IOException) { }
+    }
+}
+
+/// <summary>
+/// Record folders of played games kept beside the tests (fuzz/seeds/records, one folder a game): the files of a data
+/// folder's record store as this build wrote them.
+/// </summary>
+public static class RealRecords
+{
+    public static string Folder => Path.Combine(AppContext.BaseDirectory, "fuzz", "seeds", "records");
+
+    /// <summary>The kept games by folder name, in name order.</summary>
+    public static string[] Games =>
+        Directory.Exists(Folder) ? Directory.GetDirectories(Folder).Select(d => Path.GetFileName(d)!).OrderBy(n => n, StringComparer.Ordinal).ToArray() : Array.Empty<string>();
+
+    /// <summary>Puts a kept game's record files into the data folder's record store, in place of what it held.</summary>
+    public static void Install(string game, string dataPath)
+    {
+        string rs = Path.Combine(dataPath, "rs");
+        Directory.CreateDirectory(rs);
+        foreach (string f in Directory.GetFiles(rs)) File.Delete(f);
+        foreach (string f in Directory.GetFiles(Path.Combine(Folder, game))) File.Copy(f, Path.Combine(rs, Path.GetFileName(f)));
+        RecordStore.Setup();
+    }
+
+    /// <summary>
+    /// The payloads of every kept game's records of the given numbers that are not empty (read through the record
+    /// store, so checked and deciphered); the data folder's record store holds what it held before afterwards.
+    /// </summary>
+    public static List<byte[]> Payloads(string dataPath, params int[] records)
+    {
+        string rs = Path.Combine(dataPath, "rs");
+        Directory.CreateDirectory(rs);
+        Dictionary<string, byte[]> before = Directory.GetFiles(rs).ToDictionary(f => Path.GetFileName(f)!, File.ReadAllBytes);
+        var payloads = new List<byte[]>();
+        foreach (string game in Games)
+        {
+            Install(game, dataPath);
+            foreach (int r in records)
+            {
+                byte[]? data = RecordStore.ReadRecord(AppData.RS_SYSTEM, r);
+                if (data is { Length: > 0 }) payloads.Add(data);
+            }
+        }
+        foreach (string f in Directory.GetFiles(rs)) File.Delete(f);
+        foreach (var (name, bytes) in before) File.WriteAllBytes(Path.Combine(rs, name), bytes);
+        RecordStore.Setup();
+        return payloads;
     }
 }

@@ -33,16 +33,15 @@ public sealed class ModelFixture : IDisposable
 
     public AppData App { get; private set; } = null!;
 
-    private readonly List<(System.Reflection.FieldInfo field, object? value)> config_ = new();
+    // The game state's set-up derives the configuration's service addresses; they are put back afterwards.
+    private readonly velmo.common.cfg.Config.Snapshot config_ = velmo.common.cfg.Config.TakeSnapshot();
 
     public ModelFixture(bool load = true)
     {
-        // The game state's set-up derives the configuration's service addresses; they are put back afterwards.
-        foreach (var field in typeof(velmo.common.cfg.Config).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static))
-        {
-            if (!field.IsLiteral && !field.IsInitOnly) config_.Add((field, field.GetValue(null)));
-        }
         AppData.CHARA_COOK_VELMO = -1;
+        // A form stack that an earlier test stepped is not this game state's: a window pushed onto it from another
+        // thread would wait for a frame of that stack, which never comes.
+        ForgetFormStack();
         if (load) Load();
     }
 
@@ -99,7 +98,16 @@ public sealed class ModelFixture : IDisposable
         Encrypter.SetEncryptionKey(new byte[] { 0 });
         assets_.Dispose();
         data_.Dispose();
-        foreach (var (field, value) in config_) field.SetValue(null, value);
+        config_.Restore();
+        // The stack the test made over this game state goes with it.
+        ForgetFormStack();
+    }
+
+    private static void ForgetFormStack()
+    {
+        velmo.tovin.FormManagerBase? stack = velmo.tovin.FormManagerBase.GetInstance();
+        velmo.tovin.FormManagerBase.ForgetInstance(stack);
+        global::form.FormManager.ForgetInstance(stack);
     }
 
     /// <summary>

@@ -36,13 +36,11 @@ internal sealed class WindowRig : IDisposable
     public readonly FormManager Fm;
     public readonly BottomForm Bottom;
     private readonly Swap globals_ = Swap.Keep(() => SubForm.SaveGameAction).AndKeep(() => AppData.canvas_);
-    private readonly List<(System.Reflection.FieldInfo field, object? value)> config_ = new();
+    // The whole configuration is put back afterwards, as the game's start changes some of it.
+    private readonly Config.Snapshot config_ = Config.TakeSnapshot();
 
     public WindowRig(int bottomId = MyFormBase.FORMID_GAME, int width = 240, int height = 240, bool english = false, Action<ModelFixture>? tables = null)
     {
-        // The whole configuration is put back afterwards, as the game's start changes some of it.
-        foreach (var f in typeof(Config).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static))
-            if (!f.IsLiteral && !f.IsInitOnly) config_.Add((f, f.GetValue(null)));
         Config.LANGUAGE = english ? 1 : 0;
         Language.InitStaticFields();
         Model = new ModelFixture(load: false);
@@ -150,7 +148,7 @@ internal sealed class WindowRig : IDisposable
         globals_.Dispose();
         Stack.Dispose();
         Model.Dispose();
-        foreach (var (field, value) in config_) field.SetValue(null, value);
+        config_.Restore();
         // The forms' start made the game view; later tests begin without one, as the game does.
         typeof(surface.GameView).GetField("instance_", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)?.SetValue(null, null);
         Language.InitStaticFields();

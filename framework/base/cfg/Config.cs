@@ -297,4 +297,41 @@ public class Config
 
     // Only the game's own package runs until the application manager can boot another one.
     private static bool IsRootApplication => true;
+
+    // ---- for a while --------------------------------------------------------------------------------------
+
+    /// <summary>
+    /// Every key's value as it stands now. <see cref="Snapshot.Restore"/>, or disposing the snapshot, puts them all
+    /// back: the one way to change the configuration for a while (a test's keys, the service addresses that a
+    /// game state's start derives).
+    /// </summary>
+    public static Snapshot TakeSnapshot() => new();
+
+    /// <summary>The keys' values at one moment (<see cref="TakeSnapshot"/>).</summary>
+    public sealed class Snapshot : IDisposable
+    {
+        // Every key: the settable static fields of this class (the game's configuration type lays its own over them).
+        private static readonly FieldInfo[] Keys = Array.FindAll(
+            typeof(Config).GetFields(BindingFlags.Public | BindingFlags.Static), f => !f.IsLiteral && !f.IsInitOnly);
+
+        private readonly object?[] values_ = Array.ConvertAll(Keys, k => k.GetValue(null));
+
+        internal Snapshot() { }
+
+        /// <summary>The value <paramref name="key"/> had when the snapshot was taken.</summary>
+        public object? ValueOf(string key)
+        {
+            int i = Array.FindIndex(Keys, k => k.Name == key);
+            if (i < 0) throw new ArgumentException("no configuration key " + key, nameof(key));
+            return values_[i];
+        }
+
+        /// <summary>Puts every key back at its value in the snapshot; it can be done more than once.</summary>
+        public void Restore()
+        {
+            for (int i = 0; i < Keys.Length; i++) Keys[i].SetValue(null, values_[i]);
+        }
+
+        public void Dispose() => Restore();
+    }
 }

@@ -363,4 +363,24 @@ public class ConfigTests : ConfigScope
         Assert.False(Config.CheckVRAM());
         Assert.Same(Config.GetPlatform(), Config.GetPlatform());
     }
+
+    [Fact]
+    public void ASnapshotPutsEveryKeyBackAsItWasWhenTaken()
+    {
+        (int language, bool print, string? site) = (Config.LANGUAGE, Config.PRINT, Config.URL_SITE);
+        Config.Snapshot snapshot = Config.TakeSnapshot();
+        Config.LANGUAGE = language + 7;
+        Config.PRINT = !print;
+        Config.URL_SITE = site + "changed";
+        Assert.Equal(site, snapshot.ValueOf(nameof(Config.URL_SITE)));
+
+        snapshot.Restore();
+        Assert.Equal((language, print, site), (Config.LANGUAGE, Config.PRINT, Config.URL_SITE));
+        // Once more after another change, by disposing it.
+        Config.LANGUAGE = language + 3;
+        using (snapshot) { }
+        Assert.Equal(language, Config.LANGUAGE);
+        Assert.Throws<ArgumentException>(() => snapshot.ValueOf("NO_SUCH_KEY"));
+        Assert.Throws<ArgumentException>(() => snapshot.ValueOf(nameof(Config.APPLITYPE_DOCOMO)));
+    }
 }

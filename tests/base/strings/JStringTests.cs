@@ -93,6 +93,8 @@ public class JStringTests
     [Fact]
     public void EveryJisCharacterDecodesAsThePlatformsCodePageDoes()
     {
+        // The platform's code pages, which JString registers when it is first used (this test may come first).
+        Encoding.RegisterProvider(CodePagesEncodingProvider.Instance);
         Encoding cp932 = Encoding.GetEncoding(932, EncoderFallback.ExceptionFallback,
             new DecoderReplacementFallback("\uFFFF"));
         for (int lead = 0x81; lead <= 0xEA; lead++)

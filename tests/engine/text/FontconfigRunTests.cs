@@ -99,7 +99,9 @@ public class FontconfigRunTests
     {
         number = why = null;
         var psi = new ProcessStartInfo("Xvfb") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (string a in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+        // Without -noreset the server starts afresh whenever its last client leaves and drops a connection that comes
+        // meanwhile: the window's connection right after the display check's found no display.
+        foreach (string a in new[] { "-displayfd", "1", "-noreset", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
         Process? p = Process.Start(psi);
         if (p == null)
         {

@@ -30,13 +30,22 @@ public class FatalErrorTests : ConfigScope
     private static BootKit StartGame(string? supportAddress = null)
     {
         var kit = new BootKit(null, supportAddress);
-        TitleForm.NewGameForm = () => new FailingGameForm();
-        TitleForm.ShowNamePanel = (label, name, done) => done("まぐろ\b");
-        kit.BootToTitle();
-        kit.Press(Canvas.KEY_SELECT);
-        kit.Press(Canvas.KEY_SELECT);
-        kit.StepUntil(() => kit.Top is FailingGameForm, "the game");
-        Assert.NotNull(kit.State.save_);
+        try
+        {
+            TitleForm.NewGameForm = () => new FailingGameForm();
+            TitleForm.ShowNamePanel = (label, name, done) => done("まぐろ\b");
+            kit.BootToTitle();
+            kit.Press(Canvas.KEY_SELECT);
+            kit.Press(Canvas.KEY_SELECT);
+            kit.StepUntil(() => kit.Top is FailingGameForm, "the game");
+            Assert.NotNull(kit.State.save_);
+        }
+        catch
+        {
+            // A game that did not get going is ended all the same: its player would stand in the way of the next.
+            kit.Dispose();
+            throw;
+        }
         return kit;
     }
 

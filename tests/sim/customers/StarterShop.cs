@@ -24,13 +24,7 @@ public sealed class StarterShop : IDisposable
         AssetReader.Reset();
         // Starting the game state derives the configuration's service addresses; the shop needs none of them, so
         // they go back at once rather than stay changed while the long shop runs go on.
-        var config = new System.Collections.Generic.List<(System.Reflection.FieldInfo, object?)>();
-        foreach (var f in typeof(velmo.common.cfg.Config).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static))
-        {
-            if (!f.IsLiteral && !f.IsInitOnly) config.Add((f, f.GetValue(null)));
-        }
-        App = ShopRunner.LoadPackagedContent(guard_.DataPath);
-        foreach (var (f, v) in config) f.SetValue(null, v);
+        using (velmo.common.cfg.Config.TakeSnapshot()) App = ShopRunner.LoadPackagedContent(guard_.DataPath);
         Runner = new ShopRunner(seed);
         Runner.NewGame();
         if (layout) StarterLayout.Build(App);

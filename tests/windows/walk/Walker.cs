@@ -56,7 +56,16 @@ internal sealed class Walker : IDisposable
     public static Walker MouseShop(bool english)
     {
         var w = new Walker(english, mouse: true);
-        w.ContinueFixtureSave();
+        try
+        {
+            w.ContinueFixtureSave();
+        }
+        catch
+        {
+            // A walk that did not get going ends its game all the same: its player would stand in the next's way.
+            w.Dispose();
+            throw;
+        }
         return w;
     }
 
