@@ -206,6 +206,9 @@ public sealed class HeadlessWindowSink : IWindowSink
         pending_.Add((type, argument, then));
     }
 
+    /// <summary>A player of the run who answers some windows itself before the run's own answers; none by default.</summary>
+    public Action<form.SubForm>? Player;
+
     public bool IsWindowOpen => pending_.Count > 0;
     /// <summary>A run without a window has no pointer; a test may stand for a player who holds it down.</summary>
     public bool InputBusy { get; set; }
@@ -220,7 +223,11 @@ public sealed class HeadlessWindowSink : IWindowSink
         {
             var (type, argument, then) = pending_[0];
             pending_.RemoveAt(0);
-            if (argument is form.SubForm window) type = HeadlessWindowAnswers.Finish(window, this);
+            if (argument is form.SubForm window)
+            {
+                Player?.Invoke(window);
+                type = HeadlessWindowAnswers.Finish(window, this);
+            }
             finished_[type] = finished_.GetValueOrDefault(type) + 1;
             Finished++;
             if (order_.Count < FINISH_MAX) order_.Add(type);
