@@ -534,6 +534,18 @@ public static partial class ContentCheck
             int n = t.Rows("charas.txt").Count(c => Flag(c, 24, CHARA_CUSTOMER | CHARA_FIRST));
             if (n < 3) r.Add("charas.txt", 0, $"{n} customers are found from the start; the game needs at least 3");
         }),
+        Holds("the cashier and the stand-by cook are found from the start", (t, r) =>
+        {
+            // A worker comes out of the back room only while its character is found: the register's cashier (2) and
+            // the stand-by cook (6) that a kitchen gets while no cook is free would otherwise never come to work.
+            string[][] rows = t.Rows("charas.txt");
+            foreach ((int worker, string what) in new[] { (2, "the register's cashier"), (6, "the stand-by cook") })
+            {
+                if (worker >= rows.Length) r.Add("charas.txt", 0, $"no character {worker}, {what}", worker);
+                else if (!Flag(rows[worker], 24, CHARA_FIRST))
+                    r.Add("charas.txt", worker + 1, $"character {worker}, {what}, is not found from the start (flag 1), so it never comes to work", worker);
+            }
+        }),
         Holds("there are customers of all eight kinds", (t, r) =>
         {
             int kinds = 0;
