@@ -92,6 +92,7 @@ public partial class Human
     public float speedX, speedY;
     /// <summary>The command queue, head first.</summary>
     public FastVector scripts = new();
+    public FastVector script_ { get => scripts; set => scripts = value; }
     public Recipe? recipe;
     /// <summary>The plate the person holds, eats from or is making.</summary>
     public Sushi? sushi_;

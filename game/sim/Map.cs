@@ -908,11 +908,29 @@ public partial class MapChip
     }
 
 
+    /// <summary>The cell (0, 0).</summary>
+    public MapChip() : this(0, 0) { }
+
     public MapChip(int xi, int yi)
     {
         this.xi = xi;
         this.yi = yi;
     }
+
+    /// <summary>The route kinds of the step costs: walking only, and walking with the price of every step.</summary>
+    public const int NROUTE_DFS = Map.NROUTE_DFS, NROUTE_DIJKSTRA = Map.NROUTE_DIJKSTRA;
+
+    /// <summary>The step costs of this cell towards its four neighbours, worked out again.</summary>
+    public void UpdateNeighborRouteCost()
+    {
+        Map? map = AppData.GetInstance().map_;
+        if (map == null) return;
+        map.UpdateNeighborRouteCost(this);
+        map.routeVersion_++;
+    }
+
+    /// <summary>Every building within two cells waits for its comfort to be worked out again.</summary>
+    public void UpdateAroundInfluence() => AppData.GetInstance().map_?.UpdateAroundInfluence(xi, yi);
 
     /// <summary>
     /// The cell's record in the map section: its own model (0 under a building, −1 without one), its frame,
@@ -995,6 +1013,16 @@ public partial class MapChip
         r[0] = w + xi - anchor.xi - 1;
         r[1] = h + yi - anchor.yi - 1;
         return r;
+    }
+
+    /// <summary>The move table of the shown model for its frame (the footprint with a one-cell margin), or null.</summary>
+    public int[][]? GetMoveMap()
+    {
+        ChipModel? m = GetModel();
+        int frame = GetFrame();
+        if (m == null || frame < 0 || frame >= m.moveMapTable_.Length) return null;
+        int[][] map = m.moveMapTable_[frame];
+        return map.Length == 0 ? null : map;
     }
 
     /// <summary>The walkable sub-cells of the shown model (3 × 3 per footprint cell, 1 walkable), or null.</summary>
