@@ -345,6 +345,11 @@ public partial class Map
         return chip;
     }
 
+    /// <summary>Places a model in its own frame.</summary>
+    public MapChip Build(int buildId, int xi, int yi, bool skipConstruction) => Build(buildId, xi, yi, skipConstruction, ModelOf(buildId)?.frame_ ?? 0);
+
+    public void Destruct(MapChip? chip) => Destruct(chip, false);
+
     /// <summary>Takes away what covers the cell; a door leaves wall behind, in frame 1 for a door in frame 0.</summary>
     public void Destruct(MapChip? chip, bool notEmpty)
     {
@@ -659,6 +664,11 @@ public partial class Map
     public bool CheckDataRange(int xi, int yi) => yi >= 0 && yi < height_ && xi >= 0 && xi < width_;
 
     public bool CheckLot(int xi, int yi) => CheckDataRange(xi, yi) && lotMap_[yi][xi] != -1;
+
+    private static readonly int[] getViewRange_tmp = new int[4];
+
+    /// <summary>As the five-argument form, into a buffer shared by every call.</summary>
+    public static int[] GetViewRange(int l, int t, int r, int b) => GetViewRange(l, t, r, b, getViewRange_tmp);
 
     /// <summary>{x, y, w, h} in map pixels of the view over the cell rectangle.</summary>
     public static int[] GetViewRange(int l, int t, int r, int b, int[] into)
@@ -1050,6 +1060,8 @@ public partial class MapChip
         int r = 3 * off[1] + sub[1], c = 3 * off[0] + sub[0];
         return r < e.Length && c < e[r].Length && e[r][c] == 1;
     }
+
+    public int[] GetCenter() => GetCenter(0, 0);
 
     /// <summary>The pixel centre of the cell plus an offset, in a buffer shared by every cell.</summary>
     public int[] GetCenter(int dx, int dy)
