@@ -12,6 +12,15 @@ namespace form;
 // The staff windows: the staff list, hiring, dismissal, a cook's page and the cook choices.
 public partial class SubForm
 {
+    /// <summary>The rows of the staff windows; the training choice and the kitchen's cook choice update in the third step.</summary>
+    private static void StaffWindows(WindowTable t)
+    {
+        t.Rows(WindowFamily.Staff, TYPE_MEMBERLIST, TYPE_EMPLOY, TYPE_LAYOFF, TYPE_COOK_INFO).Init(1, static w => w.InitStaff())
+            .Update(1, static w => w.UpdateStaff()).Draw(1, static (w, g) => w.DrawStaff(g));
+        t.Rows(WindowFamily.Staff, TYPE_COOK_SETTING, TYPE_LEVELUP_COOKSELECT).Init(1, static w => w.InitStaff())
+            .Update(3, static w => w.UpdateStaff()).Draw(1, static (w, g) => w.DrawStaff(g));
+    }
+
     public const int CHARAPAGE_STAFF = 0, CHARAPAGE_STATUS = 1;
     public const int EVENT_STAFF_FULL = 113, EVENT_NEXT_APPLICANT = 114, EVENT_EMPLOY = 300, EVENT_LAYOFF = 320;
 
@@ -67,16 +76,23 @@ public partial class SubForm
     /// <summary>Takes a cook on: the staff grows, the pay is paid at once and the hiring script or event runs.</summary>
     public int Employ(Character chara)
     {
-        AppData a = Apdat;
+        PushEvent(Hire(Apdat, chara));
+        return chara.id_;
+    }
+
+    /// <summary>
+    /// The hire itself, as <see cref="Employ"/> makes it; answers the window its script opened, for the caller to
+    /// show (a run without a screen has already been handed it).
+    /// </summary>
+    public static SubForm? Hire(AppData a, Character chara)
+    {
         a.staves_ ??= new velmo.tovin.util.FastVector();
         a.staves_.AddElement(chara);
         a.MarkCharacterMet(AppData.SYSSAVEB_EMPLOY, chara.id_);
         a.save_!.ints![AppData.SAVEI_TALK_CHARA] = chara.id_;
         a.SubMoney(chara.money_, AppData.REPORT_STAFF);
-        SubForm? w = chara.employScript_.Length > 0 ? a.ExecuteScript(chara.employScript_, true, null, null, 0)
+        return chara.employScript_.Length > 0 ? a.ExecuteScript(chara.employScript_, true, null, null, 0)
             : a.ExecEvent(EVENT_EMPLOY + chara.id_ % 3, null, null);
-        PushEvent(w);
-        return chara.id_;
     }
 
     /// <summary>Lets a cook go: the staff shrinks, the dismissal script or event runs and the cook leaves the kitchen.</summary>
