@@ -1,5 +1,4 @@
 using System.Collections.Generic;
-using form;
 using game;
 using main;
 using Tests.draw;
