@@ -298,8 +298,6 @@ public partial class SubForm
 
     // ---- painting -------------------------------------------------------------------------------------------
 
-    private static readonly string[] STAFF_TITLES = { "職人の雇用", "職人の解雇" };
-
     private string StaffTitle() => type_ switch
     {
         TYPE_EMPLOY => "職人の雇用",
