@@ -272,28 +272,14 @@ public partial class SubForm : MyFormBase
     }
 
     // The update steps after Update: each runs the window's own update when its row gives the type that step, and
-    // passes the type on otherwise. An update is true when the window closed itself or opened another window.
+    // passes the type on otherwise; the last passes it on to nothing, so the window only refreshes its soft keys. An
+    // update is true when the window closed itself or opened another window.
 
-    /// <summary>The second update step.</summary>
-    private bool _update2()
-    {
-        WindowRow row = Row;
-        return row.UpdateStep == 2 ? row.Update!(this) : _update3();
-    }
+    private bool _update2() => Row.UpdateStep == 2 ? Row.Update!(this) : _update3();
 
-    /// <summary>The third update step.</summary>
-    private bool _update3()
-    {
-        WindowRow row = Row;
-        return row.UpdateStep == 3 ? row.Update!(this) : _update4();
-    }
+    private bool _update3() => Row.UpdateStep == 3 ? Row.Update!(this) : _update4();
 
-    /// <summary>The last update step: a type it does not own either only refreshes its soft keys.</summary>
-    private bool _update4()
-    {
-        WindowRow row = Row;
-        return row.UpdateStep == 4 && row.Update!(this);
-    }
+    private bool _update4() => Row.UpdateStep == 4 && Row.Update!(this);
 
     /// <summary>Which update step handles a type: 1 to 4 (4 also for the types that only refresh their soft keys).</summary>
     internal static int UpdateStep(int t) => RowOf(t).UpdateStep is var s and not 0 ? s : 4;
@@ -393,9 +379,7 @@ public partial class SubForm : MyFormBase
         }
         if (untilActiveHide_ || wait_ >= 1) return;
         if (!IsPainting(fm)) return;
-        WindowRow row = Row;
-        if (row.DrawStep == 1) row.Draw?.Invoke(this, g);
-        else _draw2(g);
+        if (!PaintsAt(1, g)) _draw2(g);
     }
 
     /// <summary>Whether the window paints this frame: a window under a dialog, or a submenu that lost the top, does not.</summary>
@@ -421,48 +405,42 @@ public partial class SubForm : MyFormBase
     private static bool HasFocus() => IApplication.GetCurrentApp()?.Focus() ?? true;
 
     // The draw steps after _draw: each paints the window when its row gives the type that step, and passes the type
-    // on otherwise.
+    // on otherwise; the last passes it on to nothing, so the window paints nothing.
 
     private void _draw2(Graphics g)
     {
-        WindowRow row = Row;
-        if (row.DrawStep == 2) row.Draw?.Invoke(this, g);
-        else _draw3(g);
+        if (!PaintsAt(2, g)) _draw3(g);
     }
 
     private void _draw3(Graphics g)
     {
-        WindowRow row = Row;
-        if (row.DrawStep == 3) row.Draw?.Invoke(this, g);
-        else _draw4(g);
+        if (!PaintsAt(3, g)) _draw4(g);
     }
 
     private void _draw4(Graphics g)
     {
-        WindowRow row = Row;
-        if (row.DrawStep == 4) row.Draw?.Invoke(this, g);
-        else _draw5(g);
+        if (!PaintsAt(4, g)) _draw5(g);
     }
 
     private void _draw5(Graphics g)
     {
-        WindowRow row = Row;
-        if (row.DrawStep == 5) row.Draw?.Invoke(this, g);
-        else _draw6(g);
+        if (!PaintsAt(5, g)) _draw6(g);
     }
 
     private void _draw6(Graphics g)
     {
-        WindowRow row = Row;
-        if (row.DrawStep == 6) row.Draw?.Invoke(this, g);
-        else _draw7(g);
+        if (!PaintsAt(6, g)) _draw7(g);
     }
 
-    /// <summary>The last draw step: a type it does not own either paints nothing.</summary>
-    private void _draw7(Graphics g)
+    private void _draw7(Graphics g) => PaintsAt(7, g);
+
+    /// <summary>Whether draw step <paramref name="step"/> owns the window's type; it then paints what its row gives.</summary>
+    private bool PaintsAt(int step, Graphics g)
     {
         WindowRow row = Row;
-        if (row.DrawStep == 7) row.Draw?.Invoke(this, g);
+        if (row.DrawStep != step) return false;
+        row.Draw?.Invoke(this, g);
+        return true;
     }
 
     /// <summary>Which draw step paints a type: 1 to 7 (7 also for the types that paint nothing).</summary>
