@@ -14,8 +14,8 @@ namespace form;
 /// <summary>
 /// The sub-window form (form id 4): every modal window of the game is one of these, its <see cref="type_"/>
 /// choosing what it draws, how it reacts and what it hands back in <see cref="MyFormBase.result_"/>. The window
-/// families live in their own files; this one holds the table of types, the lifecycle chains and the helpers the
-/// families share.
+/// families live in their own files, each filling its rows of the window table (SubForm.Table.cs); this one holds
+/// the types' captions and offsets, the lifecycle steps that run each type's row and the helpers the families share.
 /// </summary>
 public partial class SubForm : MyFormBase
 {
