@@ -1,5 +1,3 @@
-using velmo.tovin.surface;
-using velmo.tovin.ui;
 
 namespace form;
 
