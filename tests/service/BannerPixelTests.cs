@@ -3,7 +3,6 @@ using Tests.Support;
 using TovinEngine;
 using velmo.tovin.type;
 using velmo.tovin.ui;
-using velmo.tovin.util;
 using Xunit;
 using Graphics = velmo.tovin.ui.Graphics;
 

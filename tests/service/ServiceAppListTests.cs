@@ -3,7 +3,6 @@ using System.IO;
 using System.Linq;
 using Tests.Support;
 using velmo.common.cfg;
-using velmo.tovin.io;
 using velmo.tovin.system;
 using velmo.tovin.util;
 using Xunit;

@@ -1,7 +1,6 @@
 using System;
 using System.Linq;
 using System.Text;
-using java.io;
 using Tests.Support;
 using velmo.tovin.system;
 using velmo.tovin.util;

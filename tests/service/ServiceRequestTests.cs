@@ -3,7 +3,6 @@ using System.Linq;
 using System.Text;
 using Tests.Support;
 using velmo.tovin.system;
-using velmo.tovin.util;
 using Xunit;
 
 namespace Tests.service;

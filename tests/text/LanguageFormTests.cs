@@ -3,7 +3,6 @@ using System.Text;
 using Tests.native;
 using velmo.common.cfg;
 using velmo.tovin;
-using velmo.tovin.io;
 using velmo.tovin.native;
 using velmo.tovin.util;
 using Tests.Support;

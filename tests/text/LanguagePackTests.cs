@@ -4,7 +4,6 @@ using System.Text;
 using java.util;
 using Tests.Support;
 using velmo.common.cfg;
-using velmo.tovin.io;
 using velmo.tovin.util;
 using Xunit;
 using Prefs = velmo.tovin.io.PlayerPrefs;

@@ -4,8 +4,6 @@ using Tests.Support;
 using TovinEngine;
 using velmo.common.cfg;
 using velmo.tovin;
-using velmo.tovin.ui;
-using velmo.tovin.util;
 using Xunit;
 
 namespace Tests.app.forms2;

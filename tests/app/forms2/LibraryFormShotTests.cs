@@ -6,7 +6,6 @@ using Tests.Support;
 using TovinEngine;
 using velmo.tovin;
 using velmo.tovin.ui;
-using velmo.tovin.util;
 using Xunit;
 using Graphics = velmo.tovin.ui.Graphics;
 

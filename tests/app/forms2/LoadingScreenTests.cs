@@ -4,7 +4,6 @@ using System.Threading;
 using Tests.app.forms;
 using Tests.Support;
 using velmo.tovin;
-using velmo.tovin.ui;
 using Xunit;
 
 namespace Tests.app.forms2;

@@ -1,4 +1,3 @@
-using System;
 using Tests.app.forms;
 using Tests.native;
 using Tests.Support;

@@ -1,5 +1,4 @@
 using System.Linq;
-using System.Numerics;
 using Tests.Support;
 using TovinEngine;
 using velmo.common.cfg;

@@ -3,8 +3,6 @@ using System.Linq;
 using main;
 using system.form;
 using Tests.app.links;
-using velmo.tovin;
-using velmo.tovin.io;
 using velmo.tovin.util;
 using Xunit;
 using Tests.Support;

@@ -1,12 +1,8 @@
 using System;
 using System.Linq;
-using System.Text;
 using main;
 using Tests.Support;
-using velmo.common.cfg;
-using velmo.tovin.io;
 using velmo.tovin.system;
-using velmo.tovin.util;
 using Xunit;
 
 namespace Tests.service.social;

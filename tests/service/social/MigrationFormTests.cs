@@ -5,7 +5,6 @@ using main;
 using system.form;
 using Tests.Support;
 using velmo.tovin;
-using velmo.tovin.io;
 using velmo.tovin.system;
 using velmo.tovin.ui;
 using velmo.tovin.util;

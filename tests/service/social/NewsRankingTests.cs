@@ -7,7 +7,6 @@ using Tests.app.links;
 using Tests.Support;
 using velmo.common.cfg;
 using velmo.tovin;
-using velmo.tovin.io;
 using velmo.tovin.util;
 using Xunit;
 using EnginePrefs = TovinEngine.PlayerPrefs;

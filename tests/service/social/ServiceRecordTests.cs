@@ -2,7 +2,6 @@ using System;
 using System.Linq;
 using main;
 using system.form;
-using velmo.tovin.system;
 using Xunit;
 using Tests.Support;
 

@@ -9,7 +9,6 @@ using system.form;
 using Tests.content;
 using Tests.Support;
 using TovinEngine;
-using velmo.tovin.io;
 using velmo.tovin.system;
 using velmo.tovin.ui;
 using Xunit;

@@ -3,7 +3,6 @@ using System.IO;
 using System.Linq;
 using main;
 using system.form;
-using velmo.tovin.io;
 using velmo.tovin.system;
 using velmo.tovin.util;
 using Xunit;
