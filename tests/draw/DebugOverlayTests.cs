@@ -6,7 +6,7 @@ using velmo.tovin.ui;
 using Xunit;
 using Graphics = velmo.tovin.ui.Graphics;
 
-namespace Tests.draw.offscreen2;
+namespace Tests.draw;
 
 [Collection(EngineCollection.Name)]
 public class DebugOverlayTests : DrawTest

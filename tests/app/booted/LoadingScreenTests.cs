@@ -6,7 +6,7 @@ using Tests.Support;
 using velmo.tovin;
 using Xunit;
 
-namespace Tests.app.forms2;
+namespace Tests.app.booted;
 
 [Collection("Application")]
 public class LoadingScreenTests : ConfigScope

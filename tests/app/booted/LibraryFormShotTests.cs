@@ -9,7 +9,7 @@ using velmo.tovin.ui;
 using Xunit;
 using Graphics = velmo.tovin.ui.Graphics;
 
-namespace Tests.app.forms2;
+namespace Tests.app.booted;
 
 /// <summary>
 /// The framework's own forms painted with the velmolib pack in the hidden window, 240 × 400 at 100 %, and kept as

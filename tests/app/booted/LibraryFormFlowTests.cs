@@ -6,7 +6,7 @@ using velmo.common.cfg;
 using velmo.tovin;
 using Xunit;
 
-namespace Tests.app.forms2;
+namespace Tests.app.booted;
 
 /// <summary>The framework's own forms in a booted application, driven by injected keys and clicks.</summary>
 [Collection("Application")]
