@@ -24,6 +24,8 @@ public static class Program
             screen.WindowFrameBench.Profile(args);
             return;
         }
+        if (args.Length >= 1 && args[0] == DryRun.VERB) Environment.Exit(DryRun.Run(args));
+        if (args.Length == 4 && args[0] == DryRun.CASE) Environment.Exit(DryRun.RunCase(args));
         if (args.Length >= 1 && args[0] == ratios.Ratios.VERB) Environment.Exit(ratios.Ratios.Run(args));
         if (args.Length >= 2 && args[0] == ratios.Ratios.PART) Environment.Exit(ratios.Ratios.RunPartHere(args));
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

@@ -3,7 +3,6 @@ using System.Collections.Generic;
 using System.IO;
 using System.Text;
 using BenchmarkDotNet.Attributes;
-using data;
 using game;
 using main;
 using velmo.tovin.util;
@@ -11,27 +10,30 @@ using velmo.tovin.util;
 namespace Bench.model;
 
 /// <summary>
-/// Saving and loading a full game: data records at the size of the game's content and the simulation's sections
-/// at the size of a full lot with 100 people (synthetic people, buildings and plates until the simulation writes
-/// its own), the record write included.
+/// Saving and loading a full game the shop itself made: the packaged content, the large shop (four lane loops
+/// with a kitchen each) and a crowd of 100 people at work after it settled (ShopCrowdBench's shop), so every
+/// section holds what the simulation wrote, the record write included. The synthetic package below it, the bench
+/// tables and a map of the benches' own, serves the tick benchmarks.
 /// </summary>
 [MemoryDiagnoser]
 public class SaveLoadBench
 {
     private const int Characters = 120, Chips = 130, Items = 120, Contests = 40, Ingredients = 60, Regulars = 60, Plans = 120, Events = 324, Talks = 130;
-    private const int MapSide = 40, People = 100, Recipes = 150, Orders = 40;
 
-    private string root_ = "";
+    private Bench.sim.ShopCrowdBench shop_ = null!;
     private AppData app_ = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        root_ = WritePackage(MapResource());
-        app_ = StartGame(null);
-        Fill(app_);
+        shop_ = new Bench.sim.ShopCrowdBench { People = 100, Layout = "large" };
+        shop_.Setup();
+        app_ = AppData.GetInstance();
         app_.SaveGame();
-        Console.WriteLine("// record bytes: " + (RecordStore.ReadRecord(0, 1)?.Length ?? 0));
+        // A save the load checks refuse would only show as a failed benchmark: it is loaded once here.
+        app_.LoadGame(0);
+        Console.WriteLine("// record bytes: " + (RecordStore.ReadRecord(AppData.RS_SYSTEM, AppData.currentSaveSlot_ + AppData.RSSYS_SAVE1)?.Length ?? 0)
+                          + ", people " + app_.allHumans_.Size() + ", buildings " + app_.map_!.buildings_.Size());
     }
 
     /// <summary>A temporary package of the bench tables and the given map, with the data folder beside it.</summary>
@@ -60,58 +62,13 @@ public class SaveLoadBench
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        try { Directory.Delete(root_, true); } catch (IOException) { }
-    }
+    public void Cleanup() => shop_.Cleanup();
 
     [Benchmark]
     public void SaveGame() => app_.SaveGame();
 
     [Benchmark]
     public void LoadGame() => app_.LoadGame(0);
-
-    private static void Fill(AppData app)
-    {
-        var random = new Random(7);
-        var recipes = new List<Recipe>();
-        for (int i = 0; i < Recipes; i++)
-        {
-            var r = Recipe.Create(i % 5, new[] { new[] { i % Ingredients, (i + 1) % Ingredients }, new[] { (i + 2) % Ingredients } });
-            r.name_ = "レシピ" + i;
-            recipes.Add(r);
-            app.recipes_[i % 2].AddElement(r);
-        }
-        Map map = app.map_!;
-        for (int y = 1; y < MapSide - 1; y += 2)
-        {
-            for (int x = 1; x < MapSide - 1; x += 2)
-            {
-                Building b = map.AddBuilding(x % 3 == 0 ? 27 : 30 + (x + y) % 50, x, y, (x + y) % 4);
-                if (b.lane == null && (x + y) % 5 == 0) b.lane = new Lane { building = b };
-                if (b.lane == null) continue;
-                for (int k = 0; k < 6; k++) b.lane.sushi.AddElement(new Sushi { lane = b.lane, recipe = recipes[random.Next(Recipes)], position = k });
-            }
-        }
-        map.Setup();
-        for (int i = 0; i < People; i++)
-        {
-            var h = new Human { type = i < 15 ? 0 : 1, character = i % Characters, x_ = i, y_ = i * 0.5f, recipe = recipes[i % Recipes] };
-            for (int k = 0; k < 8; k++) h.scripts.AddElement(new[] { k, i, 3, 4, 5, 6 });
-            if (i < 15) h.sushi_ = new Sushi { recipe = recipes[i] };
-            app.allHumans_.AddElement(h);
-            app.humans_[h.type].AddElement(h);
-            if (i % 4 == 0) app.waitHumans_.AddElement(h);
-        }
-        for (int i = 0; i < Orders; i++)
-        {
-            app.orderQueue_.AddElement(new object?[] { app.humans_[1].ElementAt(i), app.humans_[0].ElementAt(i % 15), ((Human)app.humans_[0].ElementAt(i % 15)).sushi_ });
-        }
-        for (int i = 0; i < 30; i++) app.delayEvents_.AddElement(new DelayEvent(i, 1, i, -1, -1, "", null));
-        for (int i = 0; i < 20; i++) app.customerTask_.AddElement(new CustomerTask { time = i, character = i });
-        for (int i = 0; i < 40; i++) app.freeze_.AddElement(recipes[i]);
-        for (int i = 0; i < 15; i++) app.staves_.AddElement(app.characters_[i]!);
-    }
 
     // ---- the synthetic data package ----
 
@@ -170,17 +127,6 @@ public class SaveLoadBench
         bytes["evtmsgs.txt"] = Encoding.UTF8.GetBytes(string.Join("|", pictures));
         bytes["manual.txt"] = Encoding.UTF8.GetBytes("遊び方1|遊び方2|遊び方3");
         return bytes;
-    }
-
-    private static byte[] MapResource()
-    {
-        var os = new java.io.ByteArrayOutputStream();
-        StreamUtil.WriteInt(os, MapSide);
-        StreamUtil.WriteInt(os, MapSide);
-        for (int i = 0; i < MapSide * MapSide; i++) StreamUtil.WriteInt(os, 1);
-        StreamUtil.WriteInt(os, 1);
-        foreach (int v in new[] { 18, 0, 0 }) StreamUtil.WriteInt(os, v);
-        return os.ToByteArray();
     }
 
     internal static byte[] Enciphered(byte[] data)

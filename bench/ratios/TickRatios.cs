@@ -14,7 +14,8 @@ namespace Bench.ratios;
 /// <summary>
 /// The simulation's lines: bytes a steady shop tick allocates, on the starter and the large shop at 10, 100 and
 /// 1,000 people (the crowd benchmark's shop: customers who leave are replaced at the door, so the head count
-/// stays), over ticks after a warm-up that open no window, with a target of none at all; what a load of a played game allocates
+/// stays), over ticks after a warm-up that open no window, with a target of none at all; the same over whole days
+/// (its own part, "days", <see cref="WholeDays()"/>); what a load of a played game allocates
 /// beyond the game it builds, over the save's size; and the soak's peak resident memory over a plain run's, both
 /// played to the game's ending.
 /// </summary>
@@ -69,7 +70,8 @@ internal static class TickRatios
                         }
                         log.Measured = false;
                         if (stopped > 0) Ratios.Note($"{layout} shop, {people} people: {stopped} ticks that opened a window were left out");
-                        Ratios.Report($"bytes a tick: {layout} shop, {people} people", (double)bytes / Math.Max(1, measured), 0, "B");
+                        if (bytes > 0) Ratios.Note($"{layout} shop, {people} people: {bytes} B in {measured} ticks");
+                        Ratios.Report($"bytes a tick: {layout} shop, {people} people", WholeBytes(bytes, measured), 0, "B");
                     }
                     finally
                     {
@@ -82,6 +84,104 @@ internal static class TickRatios
             if (log.MeasuredLines > 0) Ratios.Note($"{log.MeasuredLines} log lines were written inside measured code, the first: {log.First}");
         }
         Rss();
+    }
+
+    /// <summary>
+    /// Whole shop days (months of the calendar) played before the measured ones: two years, every month twice, so
+    /// the free lists and the people's own lists have grown to what the shop needs of them.
+    /// </summary>
+    private const int WholeDaysWarmUp = 24;
+    /// <summary>Whole shop days measured, each from one month change to the next.</summary>
+    private const int WholeDaysMeasured = 3;
+
+    /// <summary>
+    /// Bytes a tick over whole shop days (opening, closing, the night and the month change, with the deliveries,
+    /// the upkeep and the plans) on the large shop with a crowd of 10, 100 and 1,000 kept up while it is open:
+    /// every tick of <see cref="WholeDaysMeasured"/> days after <see cref="WholeDaysWarmUp"/> of them, in whole
+    /// bytes (the note has the exact sum). Left out, as the steady line leaves them out, are the ticks that open a
+    /// window (the game stops the shop for them) and the ticks that hand the player the season's result, a text of
+    /// the season's own figures made once a season; and what the free lists made at a new high of the shop's
+    /// needs (<see cref="Spares"/>) is growth, not what a tick allocates: all three are counted in the note.
+    /// RATIOS_TICK_ALLOCS=1 lists every measured tick that allocated, on standard error.
+    /// </summary>
+    public static void WholeDays()
+    {
+        using var log = new QuietLog();
+        WholeDays(log);
+    }
+
+    private static void WholeDays(QuietLog log)
+    {
+        bool list = Environment.GetEnvironmentVariable("RATIOS_TICK_ALLOCS") == "1";
+        foreach (int people in new[] { 10, 100, 1000 })
+        {
+            var bench = new ShopCrowdBench { People = people, Layout = "large", WholeDays = true };
+            bench.Setup();
+            try
+            {
+                AppData app = AppData.GetInstance();
+                int[] ints = app.save_!.ints!;
+                for (int changes = 0; changes <= WholeDaysWarmUp;)
+                {
+                    int month = ints[AppData.SAVEI_MONTH];
+                    bench.Tick();
+                    if (ints[AppData.SAVEI_MONTH] != month) changes++;
+                }
+                HeadlessWindowSink windows = bench.Windows;
+                long bytes = 0, windowBytes = 0, resultBytes = 0, spareBytes = 0, spares = Spares.Made;
+                int ticks = 0, stopped = 0, results = 0;
+                log.Measured = true;
+                for (int day = 0; day < WholeDaysMeasured;)
+                {
+                    int month = ints[AppData.SAVEI_MONTH], time = ints[AppData.SAVEI_TIME];
+                    long opened = windows.Finished;
+                    int seasonResults = SeasonResults(app);
+                    long spare = Spares.Bytes;
+                    long before = GC.GetAllocatedBytesForCurrentThread();
+                    bench.Tick();
+                    long took = GC.GetAllocatedBytesForCurrentThread() - before;
+                    // What the free lists made for a new high is growth, not what a tick allocates each time.
+                    spare = Spares.Bytes - spare;
+                    took -= spare;
+                    if (ints[AppData.SAVEI_MONTH] != month) day++;
+                    bool window = windows.Finished != opened, result = SeasonResults(app) > seasonResults;
+                    if (list && took > 0)
+                        Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                            $"tick-alloc\t{people} people\tmonth {month} {time / 3600:00}:{time / 60 % 60:00} mode {ints[AppData.SAVEI_SHOPMODE]}\t{took} B{(window ? "\ta window opened" : result ? "\tthe season's result" : "")}"));
+                    if (window) (stopped, windowBytes) = (stopped + 1, windowBytes + took);
+                    else if (result) (results, resultBytes) = (results + 1, resultBytes + took);
+                    else (ticks, bytes, spareBytes) = (ticks + 1, bytes + took, spareBytes + spare);
+                }
+                log.Measured = false;
+                if (list) Console.Error.WriteLine($"summary\t{people} people\t{bench.Runner.Summary()}");
+                Ratios.Note(string.Create(CultureInfo.InvariantCulture,
+                    $"large shop, {people} people, {WholeDaysMeasured} whole days after {WholeDaysWarmUp}: {ticks} ticks, {bytes} B; left out: {stopped} ticks that opened a window ({windowBytes} B), {results} that gave the season's result ({resultBytes} B); " +
+                    $"{Spares.Made - spares} objects made for the free lists at a new high ({spareBytes} B) left out of the ticks' bytes"));
+                Ratios.Report($"bytes a tick over whole days: large shop, {people} people", WholeBytes(bytes, ticks), 0, "B");
+            }
+            finally
+            {
+                log.Measured = false;
+                bench.Cleanup();
+            }
+        }
+    }
+
+    /// <summary>Bytes a tick in whole bytes, as the lines show them (the notes have the exact sums).</summary>
+    private static double WholeBytes(long bytes, int ticks) => Math.Round((double)bytes / Math.Max(1, ticks), MidpointRounding.AwayFromZero);
+
+    /// <summary>The season's results waiting in the pop-up buffer.</summary>
+    private static int SeasonResults(AppData app)
+    {
+        int n = 0;
+        if (app.popupScriptBuffer_ is { } buffer)
+        {
+            foreach (object o in buffer)
+            {
+                if (o is object?[] { Length: >= 2 } e && e[1] is AppData.POPUP_SALES) n++;
+            }
+        }
+        return n;
     }
 
     /// <summary>

@@ -22,6 +22,12 @@ public class ShopCrowdBench
     [Params("starter", "large")]
     public string Layout = "starter";
 
+    /// <summary>
+    /// When set, the shop's days run whole (opening, closing, the night and the month change) and the crowd is
+    /// topped up only while the shop is open; otherwise the clock stays in the opening hours.
+    /// </summary>
+    public bool WholeDays;
+
     private string data_ = "";
     private ShopRunner runner_ = null!;
     private AppData app_ = null!;
@@ -52,6 +58,9 @@ public class ShopCrowdBench
         Map map = app_.map_!;
         Building regi = map.GetMapChip(31, 28)!.building!;
         int[] door = app_.GetCellCenter(32, 30);
+        if (WholeDays && app_.save_!.ints![AppData.SAVEI_SHOPMODE] != AppData.SHOPMODE_OPEN) return;
+        // As a tick's beginning does before anybody new comes: the people who left last tick are free to be made again.
+        app_.FreeLeftPeople();
         while (app_.humans_[Human.TYPE_CUSTOMER].Size() < People)
         {
             Human p = app_.CreateHuman(Human.TYPE_CUSTOMER, chara_);
@@ -61,6 +70,9 @@ public class ShopCrowdBench
             p.SetQueue(Human.QUEUETYPE_RECEPTION, regi.mapchip_.xi, regi.mapchip_.yi, 0, 200);
         }
     }
+
+    /// <summary>The runner over the shop, for its summary line.</summary>
+    internal ShopRunner Runner => runner_;
 
     /// <summary>Where the shop's windows go; a tick that opened one shows in its count.</summary>
     internal HeadlessWindowSink Windows => (HeadlessWindowSink)runner_.Sim.Windows;
@@ -81,6 +93,6 @@ public class ShopCrowdBench
         runner_.Sim.Tick(0, false);
         // The shop stays in its opening hours: the clock goes back an hour whenever it reaches the evening.
         int[] ints = app_.save_!.ints!;
-        if (app_.GetSeasonHour() >= 60) ints[AppData.SAVEI_TIME] = Math.Max(0, ints[AppData.SAVEI_TIME] - 3600 * 4);
+        if (!WholeDays && app_.GetSeasonHour() >= 60) ints[AppData.SAVEI_TIME] = Math.Max(0, ints[AppData.SAVEI_TIME] - 3600 * 4);
     }
 }

@@ -21,6 +21,7 @@ internal sealed unsafe class QoaAudioStream : IDisposable
     private readonly QoaReader reader_;
     private readonly short[] buffer_;
     private AudioStream stream_;
+    private StreamFade? fade_;
     private bool loaded_, playing_, endFed_, silenceFed_;
     private bool loop_;
 
@@ -33,6 +34,7 @@ internal sealed unsafe class QoaAudioStream : IDisposable
         stream_ = Raylib.LoadAudioStream((uint)file.SampleRate, 16, (uint)file.Channels);
         if (!Raylib.IsAudioStreamValid(stream_)) throw new InvalidOperationException("the sound system could not make a stream");
         loaded_ = true;
+        fade_ = new StreamFade(stream_, 1f);
     }
 
     public bool Loop
@@ -52,6 +54,8 @@ internal sealed unsafe class QoaAudioStream : IDisposable
     public void Play(int sample = 0)
     {
         Raylib.StopAudioStream(stream_);
+        // A stream that starts again starts at its level, not fading in from the level it had.
+        fade_?.SetAtOnce(volume_);
         reader_.Seek(sample);
         endFed_ = silenceFed_ = false;
         playing_ = true;
@@ -73,7 +77,14 @@ internal sealed unsafe class QoaAudioStream : IDisposable
         Raylib.StopAudioStream(stream_);
     }
 
-    public void SetVolume(float volume) => Raylib.SetAudioStreamVolume(stream_, volume);
+    /// <summary>The stream's level; a playing stream moves to it over a few milliseconds (<see cref="StreamFade"/>).</summary>
+    public void SetVolume(float volume)
+    {
+        volume_ = volume;
+        fade_?.SetVolume(volume);
+    }
+
+    private float volume_ = 1f;
 
     public void SetPitch(float pitch) => Raylib.SetAudioStreamPitch(stream_, pitch);
 
@@ -118,6 +129,8 @@ internal sealed unsafe class QoaAudioStream : IDisposable
         loaded_ = false;
         playing_ = false;
         Raylib.StopAudioStream(stream_);
+        fade_?.Dispose();
+        fade_ = null;
         Raylib.UnloadAudioStream(stream_);
     }
 }

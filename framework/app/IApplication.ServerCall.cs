@@ -42,7 +42,14 @@ public abstract partial class IApplication
         Coroutine watch = StartCoroutine(CheckTimeOut(request, serverCallTimeout_));
         while (!watch.IsDone) yield return null;
         if (request.IsDone && request.Error != null) ret_ = "";
-        else if (request.IsDone) ret_ = Encoding.UTF8.GetString(request.Bytes ?? System.Array.Empty<byte>());
+        else if (request.IsDone)
+        {
+            // Decoded on a worker while the frames go on: a reply as long as the cap takes no frame's time.
+            byte[] bytes = request.Bytes ?? System.Array.Empty<byte>();
+            System.Threading.Tasks.Task<string> text = System.Threading.Tasks.Task.Run(() => Encoding.UTF8.GetString(bytes));
+            while (!text.IsCompleted) yield return null;
+            ret_ = text.IsCompletedSuccessfully ? text.Result : "";
+        }
         if (request.IsDone) request.Dispose();
     }
 

@@ -16,8 +16,10 @@ namespace velmo.tovin.util;
 /// <summary>
 /// One blocking HTTP request at a time, with the system's conventions: a time stamp on every URL, a marker behind
 /// every POST body, "OK" replies, error replies with a code and a text, and replies split into length-prefixed
-/// parts. The engine request is created, polled, read and disposed on the UI thread while the calling thread
-/// waits; the calling thread should be a worker, since it blocks until the reply or the time-out.
+/// parts. The engine request is created, polled and disposed on the UI thread while the calling thread waits, and
+/// its outcome is taken there as it is (the reply's bytes by reference); the calling thread then reads the reply
+/// itself, decoding an error reply or cutting a reply into parts, however long, so the UI thread's steps stay short.
+/// The calling thread should be a worker, since it blocks until the reply or the time-out.
 /// The error state of the last attempt stays readable until the next attempt or a Pop call.
 /// A reply is capped while it is read, in the background (<see cref="MaxReplyBytes"/>, or the calling thread's own
 /// cap from <see cref="WithReplyLimit"/>): a longer one fails as <see cref="ReplyTooLargeException"/> and never reaches
@@ -83,14 +85,20 @@ public class HttpObject
     private readonly List<byte[]> parts_ = new();
     private readonly Action create_;
     private readonly Action poll_;
-    private readonly Action read_;
+    private readonly Action take_;
+
+    // What the UI thread took of the finished request, for the calling thread to read.
+    private bool takenGone_, takenTooLarge_;
+    private string? takenError_;
+    private byte[]? takenBytes_;
+    private int takenMax_;
 
     public HttpObject(bool retryEnable)
     {
         IsRetryEnable = retryEnable;
         create_ = Create;
         poll_ = Poll;
-        read_ = Read;
+        take_ = Take;
     }
 
     /// <summary>Whether a failure of the network or a time-out may ask the user to retry.</summary>
@@ -181,7 +189,9 @@ public class HttpObject
                 if (finished_) break;
                 JThread.Sleep(POLL_INTERVAL);
             }
-            OnUiThread(read_);
+            OnUiThread(take_);
+            // The reply is read here, on the calling thread: an 8 MiB error reply is decoded without a UI step.
+            Read();
             if (error_ != null) throw error_;
         }
         catch (Exception)
@@ -317,25 +327,38 @@ public class HttpObject
         finished_ = false;
     }
 
+    /// <summary>On the UI thread: the finished request's outcome as it stands, nothing decoded or copied.</summary>
+    private void Take()
+    {
+        HttpRequest? request = http_;
+        takenGone_ = request == null;
+        takenError_ = request?.Error;
+        takenTooLarge_ = request?.TooLarge ?? false;
+        takenMax_ = request?.MaxBytes ?? 0;
+        takenBytes_ = request?.Bytes;
+    }
+
+    /// <summary>On the calling thread: what the UI thread took, read into the parts or the error.</summary>
     private void Read()
     {
+        byte[]? bytes = takenBytes_;
+        takenBytes_ = null;
         if (interrupted_)
         {
             error_ = new ThreadInterruptedException("interrupted");
             askRetry_ = false;
             return;
         }
-        HttpRequest? request = http_;
-        if (request == null)
+        if (takenGone_)
         {
             error_ = new IOException("timeout");
             askRetry_ = IsRetryEnable;
             return;
         }
-        string? failure = request.Error;
-        if (request.TooLarge)
+        string? failure = takenError_;
+        if (takenTooLarge_)
         {
-            error_ = new ReplyTooLargeException(request.MaxBytes);
+            error_ = new ReplyTooLargeException(takenMax_);
             askRetry_ = false;
             return;
         }
@@ -347,7 +370,7 @@ public class HttpObject
         }
         try
         {
-            ReadReply(request.Bytes ?? Array.Empty<byte>());
+            ReadReply(bytes ?? Array.Empty<byte>());
         }
         catch (Exception e)
         {
@@ -394,8 +417,8 @@ public class HttpObject
     /// A reply that does not begin with "OK": a code line and a text line in which '|' stands for a line break.
     /// The text is shown through the tagged-text layout, so the server's "&lt;" become full-width "＜" and cannot
     /// open a tag. Only the two lines are cut out of the rest (as <see cref="StringUtil.Split(string, string)"/> would
-    /// give them, trimmed of characters up to a space): a long reply is decoded once and walked once, on the UI
-    /// thread's step, and never split into all its lines.
+    /// give them, trimmed of characters up to a space): a long reply is decoded once and walked once, on the calling
+    /// thread, and never split into all its lines.
     /// </summary>
     private void ReadErrorReply(byte[] reply, int consumed)
     {

@@ -58,12 +58,38 @@ public partial class GameForm
         return r;
     }
 
-    /// <summary>The focus is dropped when its person or plate has left the map.</summary>
+    // ---- the shop's steps, as the tick runs them ----
+
+    /// <summary>The clock advances by <paramref name="add"/> time units with everything that falls due on the way.</summary>
+    public void ProgressTime(int add, int frameCount) => Sim.ProgressTime(add);
+
+    /// <summary>A passer-by may come from a free street entry.</summary>
+    public void AppearCustomer() => Sim.AppearCustomer();
+
+    /// <summary>A free street entry: the nearest to a door when <paramref name="important"/> is 1, else one at random; null when none is free.</summary>
+    public Map.EntryPoint? GetEntryPoint(int important) => Sim.GetEntryPoint(important);
+
+    /// <summary>The day's regulars who are to come get their visits.</summary>
+    public void AddTaskNotComeCustomer() => Sim.AddTaskNotComeCustomer();
+
+    /// <summary>Finished facilities that need a road and have none are marked.</summary>
+    public void LostwayCheck() => Sim.LostwayCheck();
+
+    /// <summary>One pass over the open orders: each finds a cook, and orders whose customer is gone are dropped.</summary>
+    public void ProcessOrderQueue() => Sim.ProcessOrderQueue();
+
+    /// <summary>Whether the order's customer is still seated and waiting for its ordered dish.</summary>
+    public bool CheckOrderQueue(object?[] order) => ShopSim.CheckOrderQueue(order);
+
+    /// <summary>The plates roll one step along the lane chains.</summary>
+    public void UpdateRollLane() => Sim.UpdateRollLane();
+
+    /// <summary>The focus is dropped when its person has left the map or its plate is no longer riding a lane.</summary>
     private void DropLostFocus()
     {
         if (focus_ != null && (focus_.state_ == Human.STATE_HIDE || focus_.state_ == Human.STATE_REMOVED || Apdat.allHumans_.IndexOf(focus_) < 0))
             focus_ = null;
-        if (focusSushi_ != null && focusSushi_.lane == null) focusSushi_ = null;
+        if (focusSushi_ != null && (focusSushi_.state_ != Sushi.STATE_LANE || focusSushi_.lane == null)) focusSushi_ = null;
     }
 
     /// <summary>The cursor glides to the caught person or cell over 5 ticks.</summary>
@@ -116,6 +142,7 @@ public partial class GameForm
         public FormShopView(GameForm form) => form_ = form;
         public void ResetOffscreen() => form_.resetOffscreen_ = true;
         public void DropFocus() => form_.focus_ = null;
+        public Sushi? FocusSushi { get => form_.focusSushi_; set => form_.focusSushi_ = value; }
         public int Frame => form_.loopCounter_;
 
         public int[] GetVisibleMapRect()

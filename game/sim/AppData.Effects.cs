@@ -43,13 +43,17 @@ public partial class AppData
 
     // A 2D effect that ages out waits for the next aging, when nothing holds it any more, and is then made again
     // as a later effect of its length (seven or eight numbers).
-    private readonly System.Collections.Generic.Stack<int[]>[] effectPool_ = { new(), new() };
-    private readonly System.Collections.Generic.List<int[]> agedOut_ = new();
+    private readonly System.Collections.Generic.Stack<int[]>[] effectPool_ = { new(64), new(64) };
+    private readonly System.Collections.Generic.List<int[]> agedOut_ = new(64);
 
     private int[] EffectArray(int length)
     {
         System.Collections.Generic.Stack<int[]> pool = effectPool_[length - 7];
-        return pool.Count > 0 ? pool.Pop() : new int[length];
+        if (pool.Count > 0) return pool.Pop();
+        long made = game.Spares.Start();
+        var e = new int[length];
+        game.Spares.Done(made);
+        return e;
     }
 
     /// <summary>A 2D effect of seven numbers: type, cell, point, frame, argument.</summary>

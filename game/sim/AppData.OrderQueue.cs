@@ -38,13 +38,20 @@ public partial class AppData
     // An order that leaves the queue is kept and, from the next tick on, made again as a later order: the queue is
     // the only place that keeps an order, so one no longer in it is free by then.
 
-    private readonly System.Collections.Generic.List<object?[]> ordersLeft_ = new();
-    private readonly System.Collections.Generic.Stack<object?[]> freeOrders_ = new();
+    private readonly System.Collections.Generic.List<object?[]> ordersLeft_ = new(1024);
+    private readonly System.Collections.Generic.Stack<object?[]> freeOrders_ = new(1024);
 
     /// <summary>A new order {customer, no cook, no plate}.</summary>
     public object?[] NewOrder(Human customer)
     {
-        object?[] entry = freeOrders_.Count > 0 ? freeOrders_.Pop() : new object?[3];
+        object?[] entry;
+        if (freeOrders_.Count > 0) entry = freeOrders_.Pop();
+        else
+        {
+            long made = Spares.Start();
+            entry = new object?[3];
+            Spares.Done(made);
+        }
         entry[ORDER_CUSTOMER] = customer;
         entry[ORDER_COOK] = null;
         entry[ORDER_SUSHI] = null;

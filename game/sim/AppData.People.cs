@@ -15,7 +15,12 @@ public partial class AppData
             p = freePeople_.Pop();
             p.Renew(type, charaIndex);
         }
-        else p = new Human(type, charaIndex);
+        else
+        {
+            long made = Spares.Start();
+            p = new Human(type, charaIndex);
+            Spares.Done(made);
+        }
         p.id_ = NextHumanId();
         allHumans_.AddElement(p);
         humans_[type].AddElement(p);
@@ -164,8 +169,9 @@ public partial class AppData
     // person who left at the start of its next tick, before anybody new comes.
 
     private const int PeopleFreeLimit = 1024;
-    private readonly System.Collections.Generic.List<Human> leftMap_ = new();
-    private readonly System.Collections.Generic.Stack<Human> freePeople_ = new();
+    // Both made at their limit: a crowd larger than any before it grows no list.
+    private readonly System.Collections.Generic.List<Human> leftMap_ = new(PeopleFreeLimit);
+    private readonly System.Collections.Generic.Stack<Human> freePeople_ = new(PeopleFreeLimit);
 
     /// <summary>At the start of a tick: the people who left and whom nothing refers to any more are free.</summary>
     public void FreeLeftPeople()
@@ -173,7 +179,10 @@ public partial class AppData
         if (leftMap_.Count == 0) return;
         foreach (Human p in leftMap_)
         {
-            if (p.state_ == Human.STATE_REMOVED && freePeople_.Count < PeopleFreeLimit && !freePeople_.Contains(p) && !PersonInUse(p)) freePeople_.Push(p);
+            if (p.state_ != Human.STATE_REMOVED || freePeople_.Count >= PeopleFreeLimit || freePeople_.Contains(p) || PersonInUse(p)) continue;
+            // What they ate is free at once for the dishes of those still here, not only once they are made again.
+            p.FreeHistory();
+            freePeople_.Push(p);
         }
         leftMap_.Clear();
     }

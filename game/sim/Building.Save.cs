@@ -120,7 +120,7 @@ public partial class Building
         }
         if (m.type_ == ChipModel.TYPE_LANE)
         {
-            lane_ = new Lane { building = this };
+            lane_ = new Lane(this);
             lane_.Deserialize(stream);
             chairLevel_ = StreamUtil.ReadShort(stream);
         }

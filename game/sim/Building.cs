@@ -109,7 +109,7 @@ public partial class Building
         ChipModel? m = model_ is { } given ? App.ConvertRotateModel(given) : null;
         if (CheckUse()) affinities_ = new[] { 2, 2, 2, 2, 2, 2, 2, 2 };
         sushi_ = Array.Empty<Sushi?>();
-        if (m != null && m.type_ == ChipModel.TYPE_LANE) lane_ = new Lane { building = this };
+        if (m != null && m.type_ == ChipModel.TYPE_LANE) lane_ = new Lane(this, frame);
         if (m != null && m.type_ == ChipModel.TYPE_KITCHEN) sushi_ = new Sushi?[m.data_.Length > 0 ? Math.Max(0, m.data_[0]) : 0];
         App.map_?.UpdateBuildingList(this);
     }

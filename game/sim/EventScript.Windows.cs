@@ -228,7 +228,7 @@ public partial class AppData
         SubForm window = PushScriptWindow(new SubForm(SubForm.TYPE_NEW_CUSTOMER) { chara_ = chara })!;
         int seasonHour = GetSeasonHour();
         int start = seasonHour is >= 11 and <= 65 ? (GetTime() + CHARA_APPEAR_WAIT) % TIME_WEEK : CHARA_APPEAR_TIME;
-        customerTask_.AddElement(new CustomerTask(id) { time = start });
+        customerTask_.AddElement(new CustomerTask(id, start));
         return window;
     }
 

@@ -49,8 +49,22 @@ public partial class AppData
     {
         if (scr == null || scr.Length == 0) return null;
         args ??= save_?.strs?[SAVES_NAME];
-        int[]? command = ResolveArguments(scr, argi);
+        // A command that only reads its values and refers to no argument runs as it is; the others on a copy.
+        int[]? command = ReadsOnly(scr) ? scr : ResolveArguments(scr, argi);
         return command == null ? null : ExecuteCommand(command, popup, args, argi, script);
+    }
+
+    /// <summary>Whether the command is one that <see cref="ExecuteCommand"/> only reads, without references to arguments.</summary>
+    private static bool ReadsOnly(int[] command)
+    {
+        if (command[0] is not (EventData.SCR_MONEY or EventData.SCR_FLAG_ON or EventData.SCR_FLAG_OFF or EventData.SCR_HAMMER or EventData.SCR_BOOM
+            or EventData.SCR_STAFF_MAX or EventData.SCR_ARRIVAL_MAX or EventData.SCR_ARRIVAL_SPEED or EventData.SCR_COIN or EventData.SCR_POPULARITY
+            or EventData.SCR_CONSUL_MAX or EventData.SCR_MULTI_MONEY)) return false;
+        for (int i = 1; i < command.Length; i++)
+        {
+            if (command[i] >= SCRIPT_ARG_REFERENCE && command[i] < SCRIPT_ARG_REFERENCE + 100) return false;
+        }
+        return true;
     }
 
     public SubForm? ExecuteScript(int[]? scr, bool popup, string? args, int[]? argi) => ExecuteScript(scr, popup, args, argi, null);

@@ -22,16 +22,24 @@ public partial class Human
     public EatRecord AddRecord(Recipe cook)
     {
         EatRecord r = NewRecord(cook, cook.plate_, -1, -1);
-        history_.AddElement(r);
+        AddOwn(history_, r);
         return r;
     }
 
-    /// <summary>The records of people made again, free for the next dishes.</summary>
-    private static readonly System.Collections.Generic.Stack<EatRecord> freeRecords_ = new();
+    /// <summary>The records of people made again, free for the next dishes (made at its limit, so it never grows).</summary>
+    private static readonly System.Collections.Generic.Stack<EatRecord> freeRecords_ = new(FreeRecordLimit);
+    private const int FreeRecordLimit = 4096;
 
     private static EatRecord NewRecord(Recipe recipe, int plate, int price, int satisfaction)
     {
-        EatRecord r = freeRecords_.Count > 0 ? freeRecords_.Pop() : new EatRecord();
+        EatRecord r;
+        if (freeRecords_.Count > 0) r = freeRecords_.Pop();
+        else
+        {
+            long made = Spares.Start();
+            r = new EatRecord();
+            Spares.Done(made);
+        }
         r.recipe_ = recipe;
         r.plate_ = plate;
         r.price_ = price;
@@ -40,11 +48,11 @@ public partial class Human
     }
 
     /// <summary>The records go free with the person (made again as a new one); the history ends empty.</summary>
-    private void FreeHistory()
+    internal void FreeHistory()
     {
         foreach (object o in history_)
         {
-            if (o is EatRecord r && freeRecords_.Count < 4096)
+            if (o is EatRecord r && freeRecords_.Count < FreeRecordLimit)
             {
                 r.recipe_ = null;
                 freeRecords_.Push(r);
@@ -60,6 +68,6 @@ public partial class Human
     public void RecordMeal(Recipe? recipe, int satisfaction)
     {
         if (recipe == null) return;
-        history_.AddElement(NewRecord(recipe, recipe.plate_, recipe.GetPrice(), satisfaction));
+        AddOwn(history_, NewRecord(recipe, recipe.plate_, recipe.GetPrice(), satisfaction));
     }
 }

@@ -28,6 +28,12 @@ public partial class Human
     private int[] arriveQueue_list = new int[10];
     private static bool[] queueNodes_tmp = new bool[10];
 
+    /// <summary>The highest place of the others of list <paramref name="type"/> still waiting in that line; −1 when none is.</summary>
+    public int GetLastQueueIndex(int xi, int yi, int type, int queueType) => App.GetLastQueueIndex(xi, yi, type, this, queueType);
+
+    /// <summary>How many others of list <paramref name="type"/> are in that line, waiting or at a node.</summary>
+    public int GetQueueNum(int xi, int yi, int type, int queueType) => App.GetQueueNum(xi, yi, type, this, queueType);
+
     private static AppData App => AppData.GetInstance();
 
     public bool InQueue => queueXi_ != -1 && queueType_ != -1;
@@ -79,7 +85,7 @@ public partial class Human
         queueXi_ = xi;
         queueYi_ = yi;
         queueIndex_ = queueBaseNode_ = queueThisNode_ = -1;
-        if (here && App.GetLastQueueIndex(xi, yi, this.type, this, type) < 0)
+        if (here && GetLastQueueIndex(xi, yi, this.type, type) < 0)
         {
             ClearScript();
             queueIndex_ = 0;
@@ -277,7 +283,7 @@ public partial class Human
         }
         if (queueIndex_ == -1)
         {
-            queueIndex_ = App.GetLastQueueIndex(queueXi_, queueYi_, type, this, queueType_) + 1;
+            queueIndex_ = GetLastQueueIndex(queueXi_, queueYi_, type, queueType_) + 1;
             if (queueModelId_ == AppData.CHIP_ATM && SwitchAtm(map, target)) return STEP_REPLANNED;
             int[] p0 = App.GetOrderPosition(queueXi_, queueYi_, queueDirection_, queueIndex_, this, queueType_);
             int px = p0[0], py = p0[1];

@@ -76,7 +76,7 @@ public partial class Human
     {
         if (eraseWait_ <= 0) return;
         if (--eraseWait_ != 0 || sushi_ == null || plates_ == null) return;
-        plates_.AddElement(BoxedPlate(sushi_.recipe?.plate_ ?? 0));
+        AddOwn(plates_, BoxedPlate(sushi_.recipe?.plate_ ?? 0));
         sushi_.LeftPlay();
         sushi_ = null;
     }

@@ -327,10 +327,16 @@ public partial class Human
         if (leftQueue_.Count > 0) Requeued(command);
         if (insertScriptIndex_ < 0 || insertScriptIndex_ > scripts.Size())
         {
-            scripts.AddElement(command);
+            AddOwn(scripts, command);
             return;
         }
-        scripts.InsertElementAt(command, insertScriptIndex_++);
+        if (scripts.Size() < scripts.bufSize_) scripts.InsertElementAt(command, insertScriptIndex_++);
+        else
+        {
+            long made = Spares.Start();
+            scripts.InsertElementAt(command, insertScriptIndex_++);
+            Spares.Done(made);
+        }
     }
 
     /// <summary>The head command, or null.</summary>
@@ -395,19 +401,24 @@ public partial class Human
     private static readonly System.Collections.Generic.Stack<int[]>[] commandPool_ = NewPools();
     private const int PoolLimit = 4096;
     /// <summary>Commands that left a queue this tick, free from its end.</summary>
-    private static readonly System.Collections.Generic.List<int[]> leftQueue_ = new();
+    private static readonly System.Collections.Generic.List<int[]> leftQueue_ = new(PoolLimit);
 
     private static System.Collections.Generic.Stack<int[]>[] NewPools()
     {
         var pools = new System.Collections.Generic.Stack<int[]>[PooledLength + 1];
-        for (int i = 0; i < pools.Length; i++) pools[i] = new System.Collections.Generic.Stack<int[]>();
+        // Each made at its limit: the pools never grow while the shop runs.
+        for (int i = 0; i < pools.Length; i++) pools[i] = new System.Collections.Generic.Stack<int[]>(i == 0 ? 0 : PoolLimit);
         return pools;
     }
 
     private static int[] NewCommand(int length)
     {
         System.Collections.Generic.Stack<int[]> pool = commandPool_[length];
-        return pool.Count > 0 ? pool.Pop() : new int[length];
+        if (pool.Count > 0) return pool.Pop();
+        long made = Spares.Start();
+        var c = new int[length];
+        Spares.Done(made);
+        return c;
     }
 
     private static int[] Command(int a)
@@ -531,16 +542,34 @@ public partial class Human
     {
         foreach (int[] c in leftQueue_)
         {
-            // A command that left by two ways is made again once only.
-            if (!released_.Add(c)) continue;
+            // A command that left by two ways is made again once only: the first time it is met here it is marked
+            // free (no queue holds it any more, and whoever takes it from the pool writes every place of it).
+            if (c[0] == Released) continue;
+            c[0] = Released;
             System.Collections.Generic.Stack<int[]> pool = commandPool_[c.Length];
             if (pool.Count < PoolLimit) pool.Push(c);
         }
         leftQueue_.Clear();
-        released_.Clear();
     }
 
-    private static readonly System.Collections.Generic.HashSet<int[]> released_ = new(System.Collections.Generic.ReferenceEqualityComparer.Instance);
+    /// <summary>
+    /// Adds to one of the person's own lists, which a person made again keeps: a list grown past its largest yet
+    /// counts as the free lists' growth (<see cref="Spares"/>).
+    /// </summary>
+    private static void AddOwn(velmo.tovin.util.FastVector list, object o)
+    {
+        if (list.Size() < list.bufSize_)
+        {
+            list.AddElement(o);
+            return;
+        }
+        long made = Spares.Start();
+        list.AddElement(o);
+        Spares.Done(made);
+    }
+
+    /// <summary>The mark of a command that went free this tick; no command has it as its kind.</summary>
+    private const int Released = int.MinValue;
 
     public void AddCommandMove(int px, int py, int rapid) => AddCommand(Command(SCR_MOVE, px, py, rapid));
 

@@ -20,6 +20,13 @@ public partial class Lane
     /// <summary>The lane piece of a lane building; its shape is the building's frame.</summary>
     public Lane(Building building) => this.building = building;
 
+    /// <summary>The lane piece of a lane building in the shape given, which is the building's frame.</summary>
+    public Lane(Building building, int type)
+    {
+        if (type != building.frame) throw new System.ArgumentException("lane shape " + type + " under a lane in frame " + building.frame, nameof(type));
+        this.building = building;
+    }
+
     /// <summary>The shape 0-11: the lane building's frame.</summary>
     public int type_ => building.frame;
 

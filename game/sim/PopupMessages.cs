@@ -66,7 +66,8 @@ public partial class AppData
             if (PopupInts(e) is int[] same && start < same[PMSGINT_START]) same[PMSGINT_START] = start;
             return;
         }
-        var ints = new int[PMSGINT_END];
+        object?[] entry = NewPopupEntry();
+        var ints = (int[])entry[PMSG_INTARY]!;
         ints[PMSGINT_START] = start;
         ints[PMSGINT_ID] = id;
         ints[PMSGINT_LENGTH] = length;
@@ -74,11 +75,58 @@ public partial class AppData
         ints[PMSGINT_WAIT] = wait;
         ints[PMSGINT_IS_ANIMATION] = isAnimation ? 1 : 0;
         ints[PMSGINT_CHARACTER] = character;
-        var entry = new object?[PMSG_END];
         entry[PMSG_LAYOUT] = msg;
-        entry[PMSG_INTARY] = ints;
         entry[PMSG_ARG] = arg;
         popupMessages_.AddElement(entry);
+    }
+
+    // Entries of messages that have gone, and of buffered commands that ran, are kept for later ones: the shop's
+    // messages allocate nothing once a few have shown.
+    private static readonly System.Collections.Generic.Stack<object?[]> freePopups_ = new(FreePopupLimit), freeBuffered_ = new(FreePopupLimit);
+    private const int FreePopupLimit = 64;
+
+    /// <summary>
+    /// A message of a template with one argument, as <c>MyFormBase.LT</c> makes it. The last few are kept with what
+    /// they were made from, so a message the shop repeats (a month's upkeep, a good's arrival) is made once.
+    /// </summary>
+    public static string ShopText(string template, string arg)
+    {
+        string code = velmo.tovin.util.Language.GetLanguageCode();
+        foreach (ref readonly ShopTextEntry k in shopTexts_.AsSpan())
+        {
+            if (k.Result != null && string.Equals(k.Template, template, StringComparison.Ordinal) && string.Equals(k.Arg, arg, StringComparison.Ordinal)
+                && string.Equals(k.Code, code, StringComparison.Ordinal)) return k.Result;
+        }
+        string made = form.MyFormBase.LT(template, arg);
+        shopTexts_[shopTextNext_] = new ShopTextEntry(template, arg, code, made);
+        shopTextNext_ = (shopTextNext_ + 1) % shopTexts_.Length;
+        return made;
+    }
+
+    private readonly record struct ShopTextEntry(string Template, string Arg, string Code, string Result);
+
+    private static readonly ShopTextEntry[] shopTexts_ = new ShopTextEntry[16];
+    private static int shopTextNext_;
+
+    /// <summary>The kinds of message boxed once, for the buffer's entries.</summary>
+    private static readonly object[] popupKinds_ = { 0, 1, 2, 3, 4, 5, 6, 7 };
+
+    private static object?[] NewPopupEntry()
+    {
+        if (freePopups_.Count > 0) return freePopups_.Pop();
+        long made = game.Spares.Start();
+        var entry = new object?[] { null, new int[PMSGINT_END], null };
+        game.Spares.Done(made);
+        return entry;
+    }
+
+    /// <summary>A message taken off the queue, which only the queue held, is free for a later one.</summary>
+    private static void FreePopupEntry(object? entry)
+    {
+        if (entry is not object?[] { Length: PMSG_END } e || e[PMSG_INTARY] is not int[] { Length: PMSGINT_END } || freePopups_.Count >= FreePopupLimit) return;
+        e[PMSG_LAYOUT] = null;
+        e[PMSG_ARG] = null;
+        freePopups_.Push(e);
     }
 
     private static bool SameFigure(object[] e, int id, int character, int[]? arg)
@@ -98,7 +146,10 @@ public partial class AppData
     {
         for (int i = popupMessages_.Size() - 1; i >= 0; i--)
         {
-            if (PopupInts(popupMessages_.ElementAt(i)) is int[] ints && ints[PMSGINT_KEY] == key) popupMessages_.RemoveElementAt(i);
+            object? e = popupMessages_.ElementAt(i);
+            if (PopupInts(e) is not int[] ints || ints[PMSGINT_KEY] != key) continue;
+            popupMessages_.RemoveElementAt(i);
+            FreePopupEntry(e);
         }
     }
 
@@ -142,7 +193,8 @@ public partial class AppData
     {
         for (int i = popupMessages_.Size() - 1; i >= 0; i--)
         {
-            if (PopupInts(popupMessages_.ElementAt(i)) is not int[] ints)
+            object? e = popupMessages_.ElementAt(i);
+            if (PopupInts(e) is not int[] ints)
             {
                 popupMessages_.RemoveElementAt(i);
                 continue;
@@ -151,7 +203,9 @@ public partial class AppData
             int wait = ints[PMSGINT_WAIT]--;
             if (wait > 1) continue;
             ints[PMSGINT_START] += steps;
-            if (ints[PMSGINT_START] > ints[PMSGINT_LENGTH] + POPUP_SLIDE) popupMessages_.RemoveElementAt(i);
+            if (ints[PMSGINT_START] <= ints[PMSGINT_LENGTH] + POPUP_SLIDE) continue;
+            popupMessages_.RemoveElementAt(i);
+            FreePopupEntry(e);
         }
     }
 
@@ -181,7 +235,18 @@ public partial class AppData
     public void AddPopupScriptBuffer(int[]? script, int popId, string? popMsg)
     {
         popupScriptBuffer_ ??= new FastVector();
-        popupScriptBuffer_.AddElement(new object[] { script ?? System.Array.Empty<int>(), popId, popMsg ?? "" });
+        object?[] entry;
+        if (freeBuffered_.Count > 0) entry = freeBuffered_.Pop();
+        else
+        {
+            long made = game.Spares.Start();
+            entry = new object?[3];
+            game.Spares.Done(made);
+        }
+        entry[0] = script ?? System.Array.Empty<int>();
+        entry[1] = popId >= 0 && popId < popupKinds_.Length ? popupKinds_[popId] : popId;
+        entry[2] = popMsg ?? "";
+        popupScriptBuffer_.AddElement(entry);
     }
 
     /// <summary>
@@ -197,7 +262,14 @@ public partial class AppData
         if (head is not object[] { Length: >= 3 } entry) return null;
         string message = entry[2] as string ?? "";
         int kind = entry[1] is int k ? k : POPUP_ASSIST;
-        form.SubForm? window = entry[0] is int[] { Length: > 0 } command ? ExecuteScript(command, message.Length == 0, null, null) : null;
+        int[]? command = entry[0] as int[];
+        // The entry is free once read: only the buffer held it.
+        if (entry.Length == 3 && freeBuffered_.Count < FreePopupLimit)
+        {
+            System.Array.Clear(entry);
+            freeBuffered_.Push(entry);
+        }
+        form.SubForm? window = command is { Length: > 0 } ? ExecuteScript(command, message.Length == 0, null, null) : null;
         if (message.Length > 0)
         {
             if (kind == POPUP_SALES) AddPopupMessage(kind, message, 0, POPUP_SALES_LENGTH);

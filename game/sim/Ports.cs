@@ -14,6 +14,9 @@ public interface IShopView
     /// <summary>The focused person or plate left the map: the focus is dropped.</summary>
     void DropFocus();
 
+    /// <summary>The plate the screen marks or follows, or null; a plate taken back or lost is no longer marked.</summary>
+    Sushi? FocusSushi { get; set; }
+
     /// <summary>The part of the map that is on screen, {x, y, width, height} in map pixels.</summary>
     int[] GetVisibleMapRect();
 
@@ -85,6 +88,7 @@ public sealed class HeadlessShopView : IShopView
     internal int resets_;
     internal int focusDrops_;
     public int Frame { get; set; }
+    public Sushi? FocusSushi { get; set; }
 
     public void ResetOffscreen() => resets_++;
     public void DropFocus() => focusDrops_++;

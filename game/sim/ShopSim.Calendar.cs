@@ -153,13 +153,18 @@ public sealed partial class ShopSim
     private static bool Arrives(ItemData item) =>
         item.arrivalData_.Length > ItemData.ARRIVAL_LOW_REVISE && item.purchaseData_.Length > ItemData.PURCHASE_NUM;
 
+    // The deliveries' lists, filled anew each month: a month's change allocates nothing.
+    private static readonly List<ItemData> ordinaryGoods_ = new(), otherGoods_ = new(), dryGoods_ = new(), buildingGoods_ = new();
+    private static readonly List<(ItemData item, int quantity)> otherPicks_ = new();
+
     /// <summary>The month's deliveries of goods and their announcement, which shows every month.</summary>
     private void Deliveries()
     {
         AppData app = App;
         errLine_ = 10013;
-        var ordinary = new List<ItemData>();
-        var other = new List<ItemData>();
+        List<ItemData> ordinary = ordinaryGoods_, other = otherGoods_;
+        ordinary.Clear();
+        other.Clear();
         foreach (ItemData item in app.itemData_)
         {
             if (!item.Check(ItemData.FLAG_AUTO_ARRIVAL) || item.state_ == ItemData.STATE_UNFINDED || !Arrives(item)
@@ -184,7 +189,7 @@ public sealed partial class ShopSim
                 if (item.stock_ < 1) continue;
                 item.arrivalMonth_ = 0;
                 if (item.Check(ItemData.FLAG_ARRIVAL))
-                    app.AddPopupScriptBuffer(null, AppData.POPUP_SHOP, MyFormBase.LT("<co=000080><0></co>を入荷", item.name_));
+                    app.AddPopupScriptBuffer(null, AppData.POPUP_SHOP, AppData.ShopText("<co=000080><0></co>を入荷", item.name_));
             }
             catch (Exception e) when (e is IndexOutOfRangeException or ArgumentException or InvalidOperationException)
             {
@@ -196,6 +201,12 @@ public sealed partial class ShopSim
         BuildingGoods(ordinary);
         errLine_ = 10017;
         OtherGoods(other);
+        // The lists let go of the goods until next month (a game loaded meanwhile has goods of its own).
+        ordinary.Clear();
+        other.Clear();
+        dryGoods_.Clear();
+        buildingGoods_.Clear();
+        otherPicks_.Clear();
         errLine_ = 10018;
         app.AddPopupScriptBuffer(null, AppData.POPUP_SHOP, "商品を入荷しました");
         errLine_ = 10019;
@@ -209,7 +220,8 @@ public sealed partial class ShopSim
     /// <summary>One item long out of stock is delivered again at random.</summary>
     private static void LowStockRelief()
     {
-        var dry = new List<ItemData>();
+        List<ItemData> dry = dryGoods_;
+        dry.Clear();
         foreach (ItemData item in App.itemData_)
         {
             if (item.stock_ >= 1 || !Arrives(item) || item.state_ != ItemData.STATE_FINDED) continue;
@@ -226,7 +238,8 @@ public sealed partial class ShopSim
     /// <summary>The two building goods waiting longest are delivered two at a time.</summary>
     private static void BuildingGoods(List<ItemData> ordinary)
     {
-        var list = new List<ItemData>();
+        List<ItemData> list = buildingGoods_;
+        list.Clear();
         foreach (ItemData item in ordinary)
         {
             if (item.stock_ < 1 && item.category_ == ItemData.CATEGORY_BUILD && !item.Check(ItemData.FLAG_COMPL_ARRIVAL)
@@ -252,7 +265,8 @@ public sealed partial class ShopSim
     /// <summary>Sundries: picks gathered over passes, a few of them kept, each delivering its quantity.</summary>
     private static void OtherGoods(List<ItemData> other)
     {
-        var picks = new List<(ItemData item, int quantity)>();
+        List<(ItemData item, int quantity)> picks = otherPicks_;
+        picks.Clear();
         for (int pass = 0; pass < DELIVERY_PASSES; pass++)
         {
             foreach (ItemData item in other)
@@ -352,7 +366,27 @@ public sealed partial class ShopSim
         foreach (object o in app.staves_) wages += ((Character)o).money_;
         if (facilities + wages < 1) return;
         int f = (int)Math.Clamp(facilities, 0, int.MaxValue), w = (int)Math.Clamp(wages, 0, int.MaxValue);
-        app.AddPopupScriptBuffer(new[] { EventData.SCR_MULTI_MONEY, -f, AppData.REPORT_MAINTENANCE, -w, AppData.REPORT_STAFF },
-            AppData.POPUP_ASSIST, MyFormBase.LT("維持費が <0> ひかれました", MyFormBase.YEN(facilities + wages)));
+        app.AddPopupScriptBuffer(UpkeepCommand(app, f, w), AppData.POPUP_ASSIST, AppData.ShopText("維持費が <0> ひかれました", MyFormBase.YEN(facilities + wages)));
+    }
+
+    /// <summary>Last month's upkeep command, made again when this month's pays the same and it already ran.</summary>
+    private static int[]? upkeep_;
+
+    private static int[] UpkeepCommand(AppData app, int facilities, int wages)
+    {
+        int[]? last = upkeep_;
+        if (last != null && last[1] == -facilities && last[3] == -wages && !Buffered(app, last)) return last;
+        return upkeep_ = new[] { EventData.SCR_MULTI_MONEY, -facilities, AppData.REPORT_MAINTENANCE, -wages, AppData.REPORT_STAFF };
+    }
+
+    /// <summary>Whether a command waits in the pop-up buffer still.</summary>
+    private static bool Buffered(AppData app, int[] command)
+    {
+        if (app.popupScriptBuffer_ is not FastVector buffer) return false;
+        foreach (object o in buffer)
+        {
+            if (o is object?[] entry && ReferenceEquals(entry[0], command)) return true;
+        }
+        return false;
     }
 }

@@ -129,7 +129,9 @@ public sealed partial class ShopSim
                 if (!app.CheckLaneEnd()) break;
                 ints[AppData.SAVEI_SHOPMODE] = AppData.SHOPMODE_CLOSE_READY;
                 ints[AppData.SAVEI_SHOPMODE_FRAME] = 0;
-                RunEventOnce(EVENT_SEASON_END, ints[AppData.SAVEI_SEASON_SALES] + "\t" + MyFormBase.YEN(ints[AppData.SAVEI_SEASON_PROFIT]));
+                // Its arguments are written out only for its one run: every later close allocates nothing for it.
+                if (!app.CheckAlreadyEvent(EVENT_SEASON_END))
+                    RunEventOnce(EVENT_SEASON_END, ints[AppData.SAVEI_SEASON_SALES] + "\t" + MyFormBase.YEN(ints[AppData.SAVEI_SEASON_PROFIT]));
                 foreach (object o in app.humans_[Human.TYPE_WORKER])
                 {
                     var cook = (Human)o;
@@ -210,15 +212,17 @@ public sealed partial class ShopSim
                 foreach (Lane l in chain)
                 {
                     foreach (object o in l.sushi) ((Sushi)o).Collect();
-                    l.sushi.RemoveAllElements();
+                    // Each lane keeps its buffer for the next day's plates.
+                    l.sushi.RemoveAllElementsKeepBuffer();
                 }
             }
         }
-        app.freeze_.RemoveAllElements();
+        app.freeze_.RemoveAllElementsKeepBuffer();
         int m = app.GetFreezeMax();
         if (m > 0)
         {
-            var recipes = new System.Collections.Generic.List<Recipe>();
+            System.Collections.Generic.List<Recipe> recipes = frozen_;
+            recipes.Clear();
             foreach (object o in app.collect_)
             {
                 if (o is Recipe r) recipes.Add(r);
@@ -233,18 +237,30 @@ public sealed partial class ShopSim
                 }
             }
             for (int i = 0; i < Math.Min(m, recipes.Count); i++) app.freeze_.AddElement(recipes[i]);
+            recipes.Clear();
         }
-        app.collect_.RemoveAllElements();
+        // Emptied, its buffer kept: the next day's collected dishes need no new one.
+        app.collect_.RemoveAllElementsKeepBuffer();
         map?.UpdateAlpha();
         view_.ResetOffscreen();
         audio_.PlaySe(9);
     }
 
     /// <summary>At season hour 70 a cook or a few show that the shop closes soon.</summary>
+    /// <summary>The collected dishes by price at the close, filled anew each day.</summary>
+    private readonly System.Collections.Generic.List<Recipe> frozen_ = new();
+
+    // The closing balloon's and the absent regulars' lists, filled anew each time: a day's close allocates nothing.
+    private readonly System.Collections.Generic.List<Human> closingCooks_ = new(), closingOnScreen_ = new();
+    private readonly System.Collections.Generic.List<int> absentPool_ = new();
+    private readonly System.Collections.Generic.List<AppData.CustomerTask> absentDrawn_ = new();
+
     private void ClosingBalloon()
     {
         AppData app = App;
-        var candidates = new System.Collections.Generic.List<Human>();
+        System.Collections.Generic.List<Human> candidates = closingCooks_, onScreen = closingOnScreen_;
+        candidates.Clear();
+        onScreen.Clear();
         foreach (object o in app.humans_[Human.TYPE_WORKER])
         {
             var w = (Human)o;
@@ -253,10 +269,15 @@ public sealed partial class ShopSim
         }
         if (candidates.Count == 0) return;
         int[] view = view_.GetVisibleMapRect();
-        var onScreen = candidates.FindAll(w => w.x_ + 10 >= view[0] && w.y_ - 20 >= view[1] && w.x_ - 10 <= view[0] + view[2] && w.y_ - 40 <= view[1] + view[3]);
+        foreach (Human w in candidates)
+        {
+            if (w.x_ + 10 >= view[0] && w.y_ - 20 >= view[1] && w.x_ - 10 <= view[0] + view[2] && w.y_ - 40 <= view[1] + view[3]) onScreen.Add(w);
+        }
         if (onScreen.Count > 0)
         {
             onScreen[AppData.Random(onScreen.Count)].SetFukidashi(AppData.FUKIDASHI_MAMONAKU, 40, false);
+            candidates.Clear();
+            onScreen.Clear();
             return;
         }
         int n = Math.Max(candidates.Count * 10 / 100, 1);
@@ -266,6 +287,7 @@ public sealed partial class ShopSim
             candidates[k].SetFukidashi(AppData.FUKIDASHI_MAMONAKU, 40, false);
             candidates.RemoveAt(k);
         }
+        candidates.Clear();
     }
 
     /// <summary>The day's regulars who stayed away, each a visit between 11:30 and 17:29; none in the first two months.</summary>
@@ -277,13 +299,15 @@ public sealed partial class ShopSim
         if (ints[AppData.SAVEI_YEAR] == 0 && ints[AppData.SAVEI_MONTH] is 3 or 4) return;
         int r = AppData.Random(100);
         Character?[] charas = app.characters_;
-        var pool = new System.Collections.Generic.List<int>();
+        System.Collections.Generic.List<int> pool = absentPool_;
+        pool.Clear();
         foreach (Character? c in charas)
         {
             if (c != null && c.Check(Character.FLAG_CUSTOMER) && c.state_ == Character.STATE_FINDED) pool.Add(Array.IndexOf(charas, c));
         }
         int count = a * 5 / 100 + 1 + (r < a * 5 % 100 / 2 ? 1 : 0);
-        var drawn = new System.Collections.Generic.List<CustomerTask>();
+        System.Collections.Generic.List<AppData.CustomerTask> drawn = absentDrawn_;
+        drawn.Clear();
         while (count > 0 && pool.Count > 0)
         {
             int total = 0;
@@ -297,14 +321,15 @@ public sealed partial class ShopSim
                 if (pick < 0) break;
             }
             if (k >= pool.Count) k = pool.Count - 1;
-            drawn.Add(new CustomerTask(pool[k]));
+            drawn.Add(AppData.CustomerTask.Make(pool[k]));
             pool.RemoveAt(k);
         }
-        foreach (CustomerTask t in drawn)
+        foreach (AppData.CustomerTask t in drawn)
         {
-            t.time = AppData.Random(21600) + 41400;
+            t.time_ = AppData.Random(21600) + 41400;
             app.customerTask_.AddElement(t);
         }
+        drawn.Clear();
     }
 
     /// <summary>Marks the regulars whose time came; the first marked one walks in from the nearest free street entry.</summary>
@@ -314,25 +339,26 @@ public sealed partial class ShopSim
         FastVector tasks = app.customerTask_;
         foreach (object o in tasks)
         {
-            var t = (CustomerTask)o;
-            if (!t.started && AppData.IsDue(oldClock, clock, t.time)) t.started = true;
+            var t = (AppData.CustomerTask)o;
+            if (!t.start_ && AppData.IsDue(oldClock, clock, t.time_)) t.start_ = true;
         }
         for (int i = 0; i < tasks.Size(); i++)
         {
-            var t = (CustomerTask)tasks.ElementAt(i)!;
-            if (!t.started) continue;
+            var t = (AppData.CustomerTask)tasks.ElementAt(i)!;
+            if (!t.start_) continue;
             Map.EntryPoint? e = GetEntryPoint(1);
             if (e == null) return;
             e.wait_ = AppData.Random(10) + 20;
-            if (t.character >= 0 && t.character < app.characters_.Length && app.characters_[t.character] != null)
+            if (t.chara_ >= 0 && t.chara_ < app.characters_.Length && app.characters_[t.chara_] != null)
             {
-                Human p = app.CreateHuman(Human.TYPE_CUSTOMER, t.character);
+                Human p = app.CreateHuman(Human.TYPE_CUSTOMER, t.chara_);
                 p.important_ = 1;
                 p.passer_ = true;
                 StreetWalk(p, e);
                 Visitors++;
             }
             tasks.RemoveElementAt(i);
+            AppData.CustomerTask.Free(t);
             return;
         }
     }

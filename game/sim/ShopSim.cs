@@ -271,9 +271,16 @@ public sealed partial class ShopSim
         errLine_ = 22;
         UpdateBuildings();
         SeatWaitingGuest();
-        if (app.map_ != null) roller_.UpdateRollLane(app.map_, ints, lock_);
+        UpdateRollLane();
         AdvancePopups();
         return null;
+    }
+
+    /// <summary>The plates roll one step along the lane chains, held ones staying put.</summary>
+    public void UpdateRollLane()
+    {
+        Map? map = App.map_;
+        if (map != null) roller_.UpdateRollLane(map, Ints, lock_);
     }
 
     /// <summary>The clock's step for the shop mode and the hour.</summary>
@@ -651,7 +658,8 @@ public sealed partial class ShopSim
         {
             var p = (Human)o;
             if (!p.Check(Human.FLAG_ENTERING)) continue;
-            if (tmpHumanCount_ == tmpHumans_.Length) Array.Resize(ref tmpHumans_, tmpHumans_.Length + 5);
+            // Doubled when full: a crowd coming in grows it a few times, not every few people.
+            if (tmpHumanCount_ == tmpHumans_.Length) Array.Resize(ref tmpHumans_, tmpHumans_.Length * 2);
             tmpHumans_[tmpHumanCount_++] = p;
         }
         Building.loopCounter_ = view_.Frame;

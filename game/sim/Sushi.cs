@@ -21,9 +21,6 @@ public class Sushi
     public const int STATE_COOK = 4;
     public const int STATE_DESTROY = 5;
 
-    /// <summary>The plate the player's view follows; a plate taken away drops the focus.</summary>
-    public static Sushi? focus_;
-
     public Recipe? recipe_;
     public Lane? lane_;
     public Human? order_;
@@ -56,11 +53,12 @@ public class Sushi
 
     public void Off(int bits) => flag_ &= ~bits;
 
-    /// <summary>The plate is taken back: destroyed, the view's focus on it dropped and its order forgotten.</summary>
+    /// <summary>The plate is taken back: destroyed, the screen's mark on it dropped and its order forgotten.</summary>
     public void Back()
     {
         state_ = STATE_DESTROY;
-        if (focus_ == this) focus_ = null;
+        IShopView? view = ShopSim.Current?.view_;
+        if (view != null && view.FocusSushi == this) view.FocusSushi = null;
         OrderEraseCheck();
         LeftPlay();
     }
@@ -70,14 +68,21 @@ public class Sushi
     // of the shop refers to it any more (no lane, kitchen, person, order or the view's focus), it is made again as
     // a new plate. One still referred to is not kept.
 
-    private static readonly System.Collections.Generic.List<Sushi> leftPlay_ = new();
-    private static readonly System.Collections.Generic.Stack<Sushi> free_ = new();
+    // Both made at their limit: more plates than ever before grow no list.
+    private static readonly System.Collections.Generic.List<Sushi> leftPlay_ = new(FreeLimit);
+    private static readonly System.Collections.Generic.Stack<Sushi> free_ = new(FreeLimit);
     private const int FreeLimit = 1024;
 
     /// <summary>A new plate of the recipe in the state, off any lane, ordered by nobody.</summary>
     public static Sushi Make(Recipe? recipe, int state)
     {
-        if (free_.Count == 0) return new Sushi(null, recipe) { state_ = state };
+        if (free_.Count == 0)
+        {
+            long made = Spares.Start();
+            var plate = new Sushi(null, recipe) { state_ = state };
+            Spares.Done(made);
+            return plate;
+        }
         Sushi s = free_.Pop();
         s.recipe_ = recipe;
         s.lane_ = null;
@@ -118,7 +123,9 @@ public class Sushi
     /// <summary>Whether any lane, kitchen, person, order or the view still refers to the plate.</summary>
     private static bool InUse(AppData app, Sushi s)
     {
-        if (s.lane_ != null || focus_ == s) return true;
+        // A plate taken off its lane (the close collects the lanes' plates) still names the lane; only one that is
+        // still on it is in play there.
+        if (ShopSim.Current?.view_.FocusSushi == s || s.lane_?.sushi_.IndexOf(s) >= 0) return true;
         if (app.map_ != null)
         {
             foreach (object o in app.map_.buildings_)

@@ -14,6 +14,16 @@ namespace form;
 // The build window: facility models in three categories, handed to the game screen's build modes.
 public partial class SubForm
 {
+    /// <summary>The row of the build window: "詳細" on a row that has details, and its own touches on the tabs and arrows.</summary>
+    private static void BuildWindows(WindowTable t) =>
+        t.Rows(WindowFamily.Build, TYPE_BUILD).Init(1, static w => w.InitBuild()).Update(1, static w => w.UpdateBuild())
+            .Draw(1, static (w, g) => w.DrawBuild(g)).SoftKeys(BuildSoftKeys).Touch(static (w, e) => w.OnBuildTouch(e));
+
+    private static void BuildSoftKeys(SubForm w, ref int left, ref int right)
+    {
+        if (w.BuildRowHasDetail(w.buildCategory_, w.select_)) left = SL_DETAIL;
+    }
+
     public const int EVENT_BUILD_FIRST = 162, EVENT_BUILD_LANE = 163, EVENT_BUILD_KITCHEN = 164;
     public const int REPLACE_PRICE = 5000;
     public static readonly string[] BUILD_TAB_NAMES = { "環境", "施設", "ｲﾝﾃﾘｱ" };

@@ -11,6 +11,11 @@ namespace form;
 // The settings window: drawing quality, game speed, music and sound levels, currency and screen rotation.
 public partial class SubForm
 {
+    /// <summary>The row of the settings window.</summary>
+    private static void ConfigWindows(WindowTable t) =>
+        t.Rows(WindowFamily.Config, TYPE_CONFIG).Init(1, static w => w.InitConfig()).Update(1, static w => w.UpdateConfig())
+            .Draw(1, static (w, g) => w.DrawConfig(g));
+
     public static int CONFIG_QUALITY = 0, CONFIG_SPEED = 1, CONFIG_BGM = 2, CONFIG_SE = 3, CONFIG_CURRENCY = 4, CONFIG_ORIENTATION = 5;
     public static readonly string[] CONFIG_NAMES = { "画面", "ｽﾋﾟｰﾄﾞ", "BGM", "効果音", "通貨単位", "画面回転" };
     public static readonly string[][] CONFIG_VALUE_NAMES =

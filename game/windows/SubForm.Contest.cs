@@ -15,6 +15,30 @@ namespace form;
 // its own types: false or null leaves the type to the others.
 public partial class SubForm
 {
+    /// <summary>The rows of the shop, the contests, the recommended dishes, the ranking and consulting.</summary>
+    private static void ContestWindows(WindowTable t)
+    {
+        t.Rows(WindowFamily.Contest, TYPE_SHOP).Init(1, static w => w.InitShop()).Update(2, static w => w.UpdateShop())
+            .Draw(4, static (w, g) => w.DrawShop(g)).Notes(static (w, a) => w.ShopNote());
+        t.Rows(WindowFamily.Contest, TYPE_CONTEST_INFO).Init(2, static w => w.InitContestInfo()).Update(3, static w => w.UpdateContestInfo())
+            .Draw(7, static (w, g) => w.DrawContestInfo(g));
+        t.Rows(WindowFamily.Contest, TYPE_ENDORSE).Init(2, static w => w.InitEndorse()).Update(3, static w => w.UpdateEndorse())
+            .Draw(7, static (w, g) => w.DrawEndorse(g));
+        t.Rows(WindowFamily.Contest, TYPE_RANKING).Init(2, static w => w.InitRanking()).Update(3, static w => w.UpdateRanking())
+            .Draw(5, static (w, g) => w.DrawRanking(g)).SoftKeys(RankingSoftKeys);
+        t.Rows(WindowFamily.Contest, TYPE_CONSULTING).Init(2, static w => w.InitConsulting()).Update(4, static w => w.UpdateConsulting())
+            .Draw(6, static (w, g) => w.DrawConsulting(g));
+    }
+
+    /// <summary>The ranking's last step closes with "戻る".</summary>
+    private static void RankingSoftKeys(SubForm w, ref int left, ref int right)
+    {
+        if (w.mode_ == 3) right = SL_BACK;
+    }
+
+    /// <summary>The note of the goods in the selected row.</summary>
+    private object[]? ShopNote() => ShopItem() is { } it ? Note(it.name_, it.notes_, it) : null;
+
     /// <summary>The first initialisation step of the family's types; false when the type is not the family's.</summary>
     private bool InitContestFamily()
     {
@@ -70,7 +94,7 @@ public partial class SubForm
     private bool? OnTouchContest(TouchEvent e) => null;
 
     /// <summary>The explanatory note of the thing under the cursor, outside Japanese.</summary>
-    private object[]? NotesContest() => type_ == TYPE_SHOP && ShopItem() is { } it ? Note(it.name_, it.notes_, it) : null;
+    private object[]? NotesContest() => type_ == TYPE_SHOP ? ShopNote() : null;
 
     /// <summary>Releases what the family's types hold when the window closes.</summary>
     private void FinishContestFamily() { }

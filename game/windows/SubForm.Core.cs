@@ -587,19 +587,13 @@ public partial class SubForm : MyFormBase
         switch (type_)
         {
             case TYPE_TRIAL_ADDITION:
-                if (list1_ == null || select_ < 0 || select_ >= list1_.Length) left = SL_NONE;
-                else if (qlist1_ != null)
-                {
-                    int v = list1_[select_];
-                    if (v >= 0 && v / 100 < qlist1_.Length && v % 100 < qlist1_[v / 100].Length && qlist1_[v / 100][v % 100] == -1)
-                        left = SL_NONE;
-                }
+                TrialAdditionSoftKeys(this, ref left, ref right);
                 break;
             case TYPE_RANKING:
-                if (mode_ == 3) right = SL_BACK;
+                RankingSoftKeys(this, ref left, ref right);
                 break;
             case TYPE_BUILD:
-                if (BuildRowHasDetail(buildCategory_, select_)) left = SL_DETAIL;
+                BuildSoftKeys(this, ref left, ref right);
                 break;
             default:
                 _ = SoftLabelsChain(ref left, ref right) || SoftLabelsInfo(ref left, ref right)
@@ -666,21 +660,9 @@ public partial class SubForm : MyFormBase
         AppData a = Apdat;
         switch (type_)
         {
-            case TYPE_RECIPE_STOCK:
-                if (ary1_ == null || page_ < 0 || page_ >= ary1_.Size() || ary1_.ElementAt(page_) is not Recipe r) return null;
-                if (r.id_ >= 0) return null;
-                int k = -r.id_ - 1;
-                if (k >= a.regularRecipeData_.Length) return null;
-                return Note(a.regularRecipeData_[k].name_, a.regularRecipeData_[k].notes_, r);
-            case TYPE_INGREDIENT:
-                if (list1_ == null || page_ < 0 || page_ >= list1_.Length || list1_[page_] < 0 || list1_[page_] >= a.ingredientData_.Length) return null;
-                IngredientData ing = a.ingredientData_[list1_[page_]];
-                return Note(ing.name_, ing.notes_, ing);
-            case TYPE_COOKTYPE_SELECT:
-                if (qlist1_ == null || page_ < 0 || page_ >= qlist1_.Length || qlist1_[page_].Length == 0) return null;
-                int ct = qlist1_[page_][0];
-                if (ct < 0 || ct >= a.cookTypeData_.Length) return null;
-                return Note(a.cookTypeData_[ct].name_, a.cookTypeData_[ct].notes_, a.cookTypeData_[ct]);
+            case TYPE_RECIPE_STOCK: return RecipeStockNote(a);
+            case TYPE_INGREDIENT: return IngredientNote(a);
+            case TYPE_COOKTYPE_SELECT: return CookTypeNote(a);
         }
         return NotesChain() ?? NotesInfo() ?? NotesGrowth() ?? NotesContest();
     }

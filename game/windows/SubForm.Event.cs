@@ -12,6 +12,16 @@ namespace form;
 // Event pictures with their captions, the paged news and the notes that explain a record outside Japanese.
 public partial class SubForm
 {
+    /// <summary>The rows of the event pictures, the news and the notes (which their factory prepares).</summary>
+    private static void EventWindows(WindowTable t)
+    {
+        t.Rows(WindowFamily.Event, TYPE_EVENT).Init(1, static w => w.InitEventNews()).Update(1, static w => w.UpdateEvent())
+            .Draw(1, static (w, g) => w.DrawEvent(g));
+        t.Rows(WindowFamily.Event, TYPE_NEWS).Init(1, static w => w.InitEventNews()).Update(1, static w => w.UpdateNews())
+            .Draw(1, static (w, g) => w.DrawNews(g));
+        t.Rows(WindowFamily.Event, TYPE_NOTES).Update(4, static w => w.UpdateNotes()).Draw(7, static (w, g) => w.DrawNotes(g));
+    }
+
     public const int EVENT_HAPPY = 0, EVENT_UNHAPPY = 1, EVENT_SPECIAL = 2, EVENT_JUDGE = 3, EVENT_CUSTOMER = 4, EVENT_END = 5;
     public const int RESHAPPY_SEB_BG = 0, RESHAPPY_SEB_CHARA = 1, RESHAPPY_SEB_MINI = 2;
     public const int RESSPECIAL_SEB_BG = 0, RESSPECIAL_SEB_WINDOW = 1, RESSPECIAL_SEB_MINI_SAD = 2,

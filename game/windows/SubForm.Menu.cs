@@ -15,6 +15,26 @@ namespace form;
 // windows' command menu.
 public partial class SubForm
 {
+    /// <summary>The rows of the menus: the main menu, its submenus, the title's save menu and the command menu.</summary>
+    private static void MenuWindows(WindowTable t)
+    {
+        t.Rows(WindowFamily.Menu, TYPE_MAIN_MENU).Init(1, static w => w.InitMenu()).Update(1, static w => w.UpdateMenu())
+            .Draw(1, static (w, g) => w.DrawMainMenu(g));
+        t.Rows(WindowFamily.Menu, TYPE_SHOP_MENU, TYPE_INFO_MENU, TYPE_SYSTEM_MENU, TYPE_CONSUL_MENU, TYPE_SAVE_MENU)
+            .Init(1, static w => w.InitMenu()).Update(1, static w => w.UpdateMenu())
+            .Draw(1, static (w, g) =>
+            {
+                w.DrawMenu(g, 1, true);
+                AddBackgroundTouch();
+            });
+        t.Rows(WindowFamily.Menu, TYPE_COMMAND_MENU).Init(1, static w => w.InitMenu()).Update(1, static w => w.UpdateMenu())
+            .Draw(1, static (w, g) =>
+            {
+                w.DrawMenu(g, 2, true);
+                AddBackgroundTouch();
+            });
+    }
+
     public const int MENU_SYSTEM = 0, MENU_SAVE = 1, MENU_CONFIG = 2, MENU_TUTORIAL = 3, MENU_RANKING = 4, MENU_EXIT = 5,
         MENU_CONTINUE = 6, MENU_NEWGAME = 7, MENU_DELETE = 8, MENU_TITLE = 9, MENU_INFO = 10, MENU_BUILD = 11,
         MENU_COOK = 12, MENU_SHOPINFO = 13, MENU_ORIGINAL = 14, MENU_CONTEST = 15, MENU_ENDORSE = 16,

@@ -15,6 +15,27 @@ namespace form;
 // recipe card windows they lead to come with the card's own screens.
 public partial class SubForm
 {
+    /// <summary>The rows of the recipe card windows and of the recipe lists.</summary>
+    private static void RecipeCardWindows(WindowTable t)
+    {
+        t.Rows(WindowFamily.RecipeCard, TYPE_RECIPE_STOCK).Init(1, static w => w.InitRecipeCard()).Update(2, static w => w.UpdateRecipeCard())
+            .Draw(3, static (w, g) => w.DrawRecipeCard(g)).Notes(static (w, a) => w.RecipeStockNote(a));
+        t.Rows(WindowFamily.RecipeCard, TYPE_RECIPE_INFO, TYPE_RECIPE_CONTEST, TYPE_BEST_RECIPE).Init(1, static w => w.InitRecipeCard())
+            .Update(2, static w => w.UpdateRecipeCard()).Draw(3, static (w, g) => w.DrawRecipeCard(g));
+        t.Rows(WindowFamily.RecipeCard, TYPE_ENDORSE_LIST, TYPE_RECIPE_LIST, TYPE_RECIPELIST_CONTEST).Init(2, static w => w.InitRecipeList())
+            .Update(3, static w => w.UpdateRecipeList()).Draw(4, static (w, g) => w.DrawRecipeList(g));
+    }
+
+    /// <summary>The note of a standard recipe on the stock card; the player's own recipes have none.</summary>
+    private object[]? RecipeStockNote(AppData a)
+    {
+        if (ary1_ == null || page_ < 0 || page_ >= ary1_.Size() || ary1_.ElementAt(page_) is not Recipe r) return null;
+        if (r.id_ >= 0) return null;
+        int k = -r.id_ - 1;
+        if (k >= a.regularRecipeData_.Length) return null;
+        return Note(a.regularRecipeData_[k].name_, a.regularRecipeData_[k].notes_, r);
+    }
+
     public const int RECIPEPAGE_MAIN = 0, RECIPEPAGE_SEASON = 1, RECIPEPAGE_PROPERTY = 2, RECIPEPAGE_DEVELOP = 3;
     public const int EVENT_CONTEST_RECIPE_SELECT = 155;
     public const string NEW_DISH_ROW = "[ 新商品を開発する ]";

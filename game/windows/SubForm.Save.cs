@@ -10,6 +10,15 @@ namespace form;
 // The saving window and the manual.
 public partial class SubForm
 {
+    /// <summary>The rows of the manual and the saving window.</summary>
+    private static void SaveWindows(WindowTable t)
+    {
+        t.Rows(WindowFamily.Save, TYPE_MANUAL).Init(1, static w => w.InitSave()).Update(1, static w => w.UpdateManual())
+            .Draw(1, static (w, g) => w.DrawManual(g));
+        t.Rows(WindowFamily.Save, TYPE_SAVE).Init(1, static w => w.InitSave()).Update(1, static w => w.UpdateSave())
+            .Draw(1, static (w, g) => w.DrawSave(g));
+    }
+
     /// <summary>Writes the game save; tests put a failing writer here.</summary>
     internal static Action<AppData> SaveGameAction = static a => a.SaveGame();
 

@@ -12,6 +12,15 @@ namespace form;
 // The staff windows: the staff list, hiring, dismissal, a cook's page and the cook choices.
 public partial class SubForm
 {
+    /// <summary>The rows of the staff windows; the training choice and the kitchen's cook choice update in the third step.</summary>
+    private static void StaffWindows(WindowTable t)
+    {
+        t.Rows(WindowFamily.Staff, TYPE_MEMBERLIST, TYPE_EMPLOY, TYPE_LAYOFF, TYPE_COOK_INFO).Init(1, static w => w.InitStaff())
+            .Update(1, static w => w.UpdateStaff()).Draw(1, static (w, g) => w.DrawStaff(g));
+        t.Rows(WindowFamily.Staff, TYPE_COOK_SETTING, TYPE_LEVELUP_COOKSELECT).Init(1, static w => w.InitStaff())
+            .Update(3, static w => w.UpdateStaff()).Draw(1, static (w, g) => w.DrawStaff(g));
+    }
+
     public const int CHARAPAGE_STAFF = 0, CHARAPAGE_STATUS = 1;
     public const int EVENT_STAFF_FULL = 113, EVENT_NEXT_APPLICANT = 114, EVENT_EMPLOY = 300, EVENT_LAYOFF = 320;
 

@@ -12,6 +12,14 @@ namespace form;
 // Talks with characters, message dialogs, the site question and waits.
 public partial class SubForm
 {
+    /// <summary>The rows of the talk, the message dialogs and the wait: their factories prepare them.</summary>
+    private static void TalkWindows(WindowTable t)
+    {
+        t.Rows(WindowFamily.Talk, TYPE_TALK).Update(1, static w => w.UpdateTalk()).Draw(1, static (w, g) => w.DrawTalk(g));
+        t.Rows(WindowFamily.Talk, TYPE_DIALOG, TYPE_NO_MYMENU).Update(1, static w => w.UpdateDialog()).Draw(1, static (w, g) => w.DrawDialog(g));
+        t.Rows(WindowFamily.Talk, TYPE_WAIT).Update(1, static w => w.UpdateWait()).Draw(1, null);
+    }
+
     private static readonly int COLOR_TALK = Graphics.GetColorOfRGB(7, 7, 7);
     private static readonly int COLOR_MESSAGE = Graphics.GetColorOfRGB(6, 6, 6);
     private static readonly int COLOR_BUTTON_TEXT = Graphics.GetColorOfRGB(37, 35, 54);

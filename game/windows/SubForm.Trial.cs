@@ -14,6 +14,36 @@ namespace form;
 // The start of recipe development: its gate, the dish-type choice and the trial addition.
 public partial class SubForm
 {
+    /// <summary>The rows of the dish-type choice (with its dish type's note) and the trial addition.</summary>
+    private static void TrialWindows(WindowTable t)
+    {
+        t.Rows(WindowFamily.Trial, TYPE_COOKTYPE_SELECT).Init(2, static w => w.InitTrial()).Update(3, static w => w.UpdateTrial())
+            .Draw(5, static (w, g) => w.DrawTrial(g)).Notes(static (w, a) => w.CookTypeNote(a));
+        t.Rows(WindowFamily.Trial, TYPE_TRIAL_ADDITION).Init(2, static w => w.InitTrial()).Update(3, static w => w.UpdateTrial())
+            .Draw(5, static (w, g) => w.DrawTrial(g)).SoftKeys(TrialAdditionSoftKeys);
+    }
+
+    /// <summary>The note of the dish type shown.</summary>
+    private object[]? CookTypeNote(AppData a)
+    {
+        if (qlist1_ == null || page_ < 0 || page_ >= qlist1_.Length || qlist1_[page_].Length == 0) return null;
+        int ct = qlist1_[page_][0];
+        if (ct < 0 || ct >= a.cookTypeData_.Length) return null;
+        return Note(a.cookTypeData_[ct].name_, a.cookTypeData_[ct].notes_, a.cookTypeData_[ct]);
+    }
+
+    /// <summary>No "解除" on the start row, nor on a slot that holds nothing.</summary>
+    private static void TrialAdditionSoftKeys(SubForm w, ref int left, ref int right)
+    {
+        if (w.list1_ == null || w.select_ < 0 || w.select_ >= w.list1_.Length) left = SL_NONE;
+        else if (w.qlist1_ != null)
+        {
+            int v = w.list1_[w.select_];
+            if (v >= 0 && v / 100 < w.qlist1_.Length && v % 100 < w.qlist1_[v / 100].Length && w.qlist1_[v / 100][v % 100] == -1)
+                left = SL_NONE;
+        }
+    }
+
     public const int EVENT_TRIAL_WORKER_NONE = 118, EVENT_TRIAL_COOKING = 119, EVENT_SELECT_COOKTYPE = 121,
         EVENT_TRIALROOM_NOTHING = 123, EVENT_COMP_TRIALROOM_NOTHING = 124, EVENT_TRIAL_LEVELUP = 184,
         EVENT_TRIAL_OFFER_TUTO = 236, EVENT_COOK_OVER = 254, EVENT_ORIGINAL_CONTINUE = 179;

@@ -87,7 +87,7 @@ internal static class GameFill
         app.popupScriptBuffer_ = new FastVector();
         app.popupScriptBuffer_.AddElement(new object?[] { new[] { 4, 5, 6 }, 2, "ポップ" });
         app.delayEvents_.AddElement(new DelayEvent(3, 1, 30, 5, 2, "店", new[] { 7, 8 }));
-        app.customerTask_.AddElement(new CustomerTask { time = 500, character = 5, started = true });
+        app.customerTask_.AddElement(new AppData.CustomerTask(5, 500) { start_ = true });
         app.recordReports_[1][0][3] = 999;
         app.recordReports_[2][1][6] = -5;
         app.trialRecipe_ = Recipe.Create(2, new[] { new[] { 0 }, new int[0] });

@@ -15,12 +15,7 @@ namespace Tests.model;
 [Collection(ModelCollection.Name)]
 public sealed class KillTests
 {
-    private static string BenchDll()
-    {
-        string config = new DirectoryInfo(AppContext.BaseDirectory).Parent!.Name;
-        string root = Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "..", "..", "..", ".."));
-        return Path.Combine(root, "bench", "bin", config, "net10.0", "Bench.dll");
-    }
+    private static string BenchDll() => Tests.bench.BenchmarkDryRunTests.BenchDll();
 
     [Fact]
     public async System.Threading.Tasks.Task AWriterKilledMidSaveLeavesARecordOldOrNewNeverDamaged()

@@ -174,6 +174,11 @@ public struct FixedFloat : ISerializable, IComparable, IComparable<FixedFloat>, 
     /// Reads decimal text such as "3.5", "-0.25" or "12" (white space around the parts allowed); digits after
     /// the second place are dropped, and text after a second point is ignored. Malformed text throws.
     /// </summary>
+    /// <remarks>
+    /// The digits after the point are decimal places, so "3.5" is 3.50 and "3.05" is 3.05, and the sign of the
+    /// whole part covers the places too ("-0.5" is −0.50). Every text <see cref="ToString"/> writes, from the
+    /// most negative value to the largest, reads back as the value it came from.
+    /// </remarks>
     public static FixedFloat Parse(string s)
     {
         ArgumentNullException.ThrowIfNull(s);
@@ -181,8 +186,8 @@ public struct FixedFloat : ISerializable, IComparable, IComparable<FixedFloat>, 
         string whole = pieces[0].Trim();
         long integer = long.Parse(whole, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture);
         int hundredths = pieces.Length > 1 ? ParseHundredths(pieces[1].Trim()) : 0;
-        long m = checked(Arith.Abs(integer) * 100 + hundredths);
-        return Raw(whole.StartsWith('-') ? -m : m);
+        // Formed on the side of the sign, so that the most negative value fits.
+        return Raw(whole.StartsWith('-') ? checked(integer * 100 - hundredths) : checked(integer * 100 + hundredths));
     }
 
     public static bool TryParse(string? s, out FixedFloat result)
@@ -229,7 +234,9 @@ public struct FixedFloat : ISerializable, IComparable, IComparable<FixedFloat>, 
     /// <summary>
     /// The hundredths of a float, raised by a tenth of a hundredth before truncation so that values such as 0.53
     /// (52.999996 hundredths in single precision) land on their intended digit. The raise is applied to the
-    /// magnitude, so a negative float is treated like its positive counterpart.
+    /// magnitude, so a negative float is treated like its positive counterpart (1.00 + −0.5 is 0.50, as 1.00 − 0.5
+    /// is), and the hundredths are taken of the whole magnitude, so a raise that reaches the next whole number
+    /// carries into it: 0.999 is 1.00 and 2.999 is 3.00, never 0.00 and 2.00.
     /// </summary>
     private static long HundredthsOf(float f)
     {

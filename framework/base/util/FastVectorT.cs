@@ -222,6 +222,13 @@ public class FastVector<T> : IList<T>
     /// <summary>Sets the count to 0 and nothing else: the buffer and the references in it stay for reuse.</summary>
     public void RemoveAllElementsKeep() => elementCount = 0;
 
+    /// <summary>Removes every element and keeps the buffer for the next ones: the slots let go of what they held.</summary>
+    public void RemoveAllElementsKeepBuffer()
+    {
+        if (elementData != null) Array.Clear(elementData, 0, elementCount);
+        elementCount = 0;
+    }
+
     /// <summary>
     /// Sets the count. Within the capacity only the count moves (old slots show again); beyond it, or below the
     /// count, the buffer is remade with exactly <paramref name="newSize"/> slots.

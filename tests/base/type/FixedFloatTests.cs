@@ -205,6 +205,8 @@ public class FixedFloatTests
     [InlineData("-3.25", -325)]
     [InlineData("-0.05", -5)]
     [InlineData("-0.50", -50)]
+    [InlineData("-0.5", -50)]
+    [InlineData("-92233720368547758.08", long.MinValue)]
     [InlineData(" 7 . 25 ", 725)]
     [InlineData("+1.1", 110)]
     [InlineData("1.239", 123)]
@@ -223,6 +225,8 @@ public class FixedFloatTests
     [InlineData(-325)]
     [InlineData(987_654_321)]
     [InlineData(-99)]
+    [InlineData(long.MinValue)]
+    [InlineData(long.MaxValue)]
     public void TextRoundTripsThroughTheParser(long value)
     {
         Assert.Equal(value, FixedFloat.Parse(H(value).ToString()).Value);
@@ -236,6 +240,7 @@ public class FixedFloatTests
     [InlineData("1.-5")]
     [InlineData("1.x")]
     [InlineData("99999999999999999999")]
+    [InlineData("92233720368547758.08")]
     [InlineData(null)]
     public void MalformedTextFails(string? text)
     {

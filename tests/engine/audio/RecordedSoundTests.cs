@@ -177,4 +177,61 @@ public sealed class RecordedSoundTests : IDisposable
             Assert.True(atSeam <= inside + 2 / 32768f, $"{name}: a step of {atSeam * 32768:0} at the seam, at most {inside * 32768:0} inside the loop");
         }
     }
+
+    /// <summary>
+    /// The music under a jingle, as the game's jingle wait does it: silenced when the jingle starts and set back to
+    /// its level a while later, wherever its phrase then is. Both changes move over a few milliseconds: where the
+    /// music goes and where it comes back, no step in the recording is much larger than the music's own steps just
+    /// before it goes and just after it is back (set back at once, the first sample jumped from silence to wherever
+    /// the phrase was), and the music is back at its level 30 ms after it starts to come back.
+    /// </summary>
+    [SoundServerFact]
+    public void TheMusicGoesForAJingleAndComesBackWithoutAStep()
+    {
+        const float level = 153 / 255f;
+        var (bytes, loop) = PackagedClip("shop");
+        int clip = device_.LoadClip("shop", AudioFormats.Sniff(bytes), bytes);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        int voice = device_.CreateVoice();
+        recorder_.Record(0.2, device_.Update);
+        int from = recorder_.Frames;
+        device_.Play(voice, clip, loop: true, volume: level, pitch: 1f);
+        recorder_.Record(1.3, device_.Update);
+        device_.SetVolume(voice, 0f);
+        recorder_.Record(0.7, device_.Update);
+        device_.SetVolume(voice, level);
+        recorder_.Record(0.8, device_.Update);
+        device_.DestroyVoice(voice);
+        device_.UnloadClip(clip);
+        float[] recorded = recorder_.Take(from).Left;
+
+        float quiet = 2 / 32768f;
+        // The silence under the jingle, and where the music goes and where it comes back on either side of it.
+        int start = Array.FindIndex(recorded, x => Math.Abs(x) > quiet);
+        Assert.True(start >= 0, "the music was not heard");
+        int silent = start + Rate / 2;
+        while (silent < recorded.Length && Rms(recorded.AsSpan(silent, Rate / 10)) > quiet) silent += Rate / 100;
+        Assert.True(silent + Rate / 10 < recorded.Length, "the music was never silenced");
+        int gone = silent;
+        while (gone > start && Math.Abs(recorded[gone - 1]) <= quiet) gone--;
+        int back = silent;
+        while (back < recorded.Length && Math.Abs(recorded[back]) <= quiet) back++;
+        Assert.True(back + Rate / 5 < recorded.Length, "the music did not come back");
+
+        // The change itself, 10 ms either side of where the silence begins or ends, against the music's own steps in
+        // the 50 ms before it goes (its fade begins 11 ms before the silence) and after it is back.
+        float atGoing = LargestStep(recorded.AsSpan(gone - Rate / 100, Rate / 50));
+        float atReturn = LargestStep(recorded.AsSpan(back - Rate / 100, Rate / 50));
+        float ownBefore = LargestStep(recorded.AsSpan(gone - Rate * 7 / 100, Rate / 20));
+        float ownAfter = LargestStep(recorded.AsSpan(back + Rate / 50, Rate / 20));
+        double levelAfter = Rms(recorded.AsSpan(back + Rate * 3 / 100, Rate / 10));
+        double levelBefore = Rms(recorded.AsSpan(gone - Rate / 5, Rate / 10));
+        out_.WriteLine($"largest step where the music goes {atGoing * 32768:0.0} (its own before {ownBefore * 32768:0.0}), where it comes back " +
+                       $"{atReturn * 32768:0.0} (its own after {ownAfter * 32768:0.0}), first sample back {recorded[back] * 32768:0.0} (in 16-bit steps); " +
+                       $"level 30 ms after the return {Db(levelAfter):0.0} dB, before the jingle {Db(levelBefore):0.0} dB");
+        Assert.True(atReturn <= 1.5f * ownAfter + quiet, $"a step of {atReturn * 32768:0} where the music comes back, its own steps just after up to {ownAfter * 32768:0}");
+        Assert.True(atGoing <= 1.5f * ownBefore + quiet, $"a step of {atGoing * 32768:0} where the music goes, its own steps just before up to {ownBefore * 32768:0}");
+        Assert.InRange(Db(levelAfter) - Db(levelBefore), -6, 6);
+    }
 }

@@ -537,6 +537,39 @@ public sealed class HttpTests : ConfigScope, IDisposable
         Assert.True(server.Written < 64L << 20, "the server wrote " + (server.Written >> 20) + " MiB before the request let go");
     }
 
+    /// <summary>
+    /// A reply as long as the cap is read on the worker that asked for it, not on the UI thread, whose steps only
+    /// hand the reply over: an error reply's text is decoded and a split reply cut into its parts there. What the UI
+    /// thread allocates meanwhile shows where the reading happened (decoding 8 MiB makes a string of 16 MiB).
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ALongReplyIsReadOnTheWorkerAndNotOnTheUiThread(bool error)
+    {
+        int room = HttpObject.MaxReplyBytes - 64;
+        byte[] reply = error
+            ? Join(Bytes("NG\n5\nlong|text\n"), Enumerable.Repeat((byte)'x', room).ToArray())
+            : Join(Bytes("OK\n"), Part(new string('y', room / 2)), Part(new string('z', room / 2 - 8)));
+        using var server = new LoopbackServer(_ => LoopbackServer.Reply.Ok(reply));
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Outcome o = Run(server.Url("/long"), null, check: true, split: !error);
+        long onUiThread = GC.GetAllocatedBytesForCurrentThread() - before;
+        if (error)
+        {
+            Assert.IsType<VelmoException>(o.Error);
+            Assert.Equal(5, o.Code);
+            Assert.Equal("long\ntext", o.Text);
+            Assert.Equal(reply.Length, o.Text2!.Length);
+        }
+        else
+        {
+            Assert.Null(o.Error);
+            Assert.Equal(new[] { room / 2, room / 2 - 8 }, o.Parts!.Select(p => p.Length).ToArray());
+        }
+        Assert.True(onUiThread < 2L << 20, $"the UI thread allocated {onUiThread >> 10} KiB while a reply of {reply.Length / 1048576.0:0.0} MiB was read");
+    }
+
     [Theory]
     [InlineData(1000, 1000, true)]
     [InlineData(1001, 1000, false)]

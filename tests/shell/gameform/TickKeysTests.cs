@@ -54,4 +54,24 @@ public sealed class TickKeysTests
         Assert.Equal(before, rig.CursorX);
         Assert.Equal(frame, rig.Form.frame_);
     }
+
+    [Theory]
+    // the plate's state, still on its lane → the form keeps its mark on it
+    [InlineData(Sushi.STATE_LANE, true, true)]
+    [InlineData(Sushi.STATE_GET, true, false)]
+    [InlineData(Sushi.STATE_LANE, false, false)]
+    public void TheMarkedPlateStaysMarkedOnlyWhileItRidesALane(int state, bool onLane, bool kept)
+    {
+        using var rig = new ModeRig();
+        rig.Shop.Sim.Arrivals = false;
+        GameForm f = rig.Form;
+        f.BuildMode(ModelFixture.LaneModel, true);
+        Lane lane = rig.Shop.Map.Build(ModelFixture.LaneModel, 25, 25, true, 0).building!.lane!;
+        var plate = new Sushi();
+        if (onLane) lane.PutSushi(3, plate);
+        plate.state_ = state;
+        f.focusSushi_ = plate;
+        f._update(0, true);
+        Assert.Equal(kept ? plate : null, f.focusSushi_);
+    }
 }

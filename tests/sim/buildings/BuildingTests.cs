@@ -370,10 +370,12 @@ public sealed class BuildingTests
         Assert.Equal(2, s.Map.laneChains_[0].Length);
         var p = new Sushi();
         a.lane_!.PutSushi(3, p);
-        Sushi.focus_ = p;
+        var form = new form.GameForm();
+        form.Sim.MakeCurrent();
+        form.focusSushi_ = p;
         s.Map.Destruct(a.mapchip_, false);
         Assert.Equal(Sushi.STATE_DESTROY, p.state_);
-        Assert.Null(Sushi.focus_);
+        Assert.Null(form.focusSushi_);
         Assert.Single(s.Map.laneChains_);
         Assert.Same(b.lane_, s.Map.laneChains_[0][0]);
     }

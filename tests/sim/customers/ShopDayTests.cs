@@ -166,15 +166,15 @@ public sealed class ShopDayTests
     public void ARegularPlannedAfterItsTimeComesTheNextDayAndOnlyOneIsServedAStep()
     {
         using var shop = new StarterShop();
-        shop.App.customerTask_.AddElement(new CustomerTask(shop.CustomerCharacter()) { time = 39600 });
+        shop.App.customerTask_.AddElement(new AppData.CustomerTask(shop.CustomerCharacter(), 39600));
         Pass(shop, 43000, 43300);
-        Assert.False(((CustomerTask)shop.App.customerTask_.ElementAt(0)!).started);
-        shop.App.customerTask_.AddElement(new CustomerTask(shop.CustomerCharacter()) { time = 39650 });
+        Assert.False(((AppData.CustomerTask)shop.App.customerTask_.ElementAt(0)!).start_);
+        shop.App.customerTask_.AddElement(new AppData.CustomerTask(shop.CustomerCharacter(), 39650));
         int people = shop.App.humans_[Human.TYPE_CUSTOMER].Size();
         Pass(shop, 39000, 39700);
         Assert.Equal(people + 1, shop.App.humans_[Human.TYPE_CUSTOMER].Size());
         Assert.Equal(1, shop.App.customerTask_.Size());
-        Assert.True(((CustomerTask)shop.App.customerTask_.ElementAt(0)!).started);
+        Assert.True(((AppData.CustomerTask)shop.App.customerTask_.ElementAt(0)!).start_);
         var regular = (Human)shop.App.humans_[Human.TYPE_CUSTOMER].ElementAt(people)!;
         Assert.Equal(1, regular.important_);
     }
@@ -198,7 +198,7 @@ public sealed class ShopDayTests
         shop.Ints[AppData.SAVEI_MONTH] = 6;
         for (int i = 0; i < 30; i++) shop.Sim.AddTaskNotComeCustomer();
         Assert.True(shop.App.customerTask_.Size() > 0);
-        foreach (object o in shop.App.customerTask_) Assert.InRange(((CustomerTask)o).time, 41400, 41400 + 21599);
+        foreach (object o in shop.App.customerTask_) Assert.InRange(((AppData.CustomerTask)o).time_, 41400, 41400 + 21599);
     }
 
     [Fact]

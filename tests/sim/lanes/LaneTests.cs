@@ -1,5 +1,7 @@
+using System;
 using System.Linq;
 using data;
+using form;
 using game;
 using main;
 using Tests.model;
@@ -85,6 +87,52 @@ public sealed class LaneTests
         Assert.Equal(new[] { true, false, true }, f.Map.laneLoops_);
     }
 
+    /// <summary>Per shape: the cell step to its next piece, and the shapes whose previous joint points back from there.</summary>
+    private static readonly (int dx, int dy, int[] followers)[] Joints =
+    {
+        (-1, 0, new[] { 0, 5, 10 }), (0, 1, new[] { 1, 6, 9 }), (0, -1, new[] { 2, 7, 8 }), (1, 0, new[] { 3, 4, 11 }),
+        (0, 1, new[] { 1, 6, 9 }), (0, -1, new[] { 2, 7, 8 }), (-1, 0, new[] { 0, 5, 10 }), (1, 0, new[] { 3, 4, 11 }),
+        (-1, 0, new[] { 0, 5, 10 }), (1, 0, new[] { 3, 4, 11 }), (0, 1, new[] { 1, 6, 9 }), (0, -1, new[] { 2, 7, 8 }),
+    };
+
+    [Fact]
+    public void EveryPairOfShapesJoinsExactlyWhenTheFollowersJointPointsBack()
+    {
+        using var f = new ShopFixture(tables: AddLanes);
+        var wrong = new System.Collections.Generic.List<string>();
+        const int x = 24, y = 25;
+        for (int a = 0; a < Joints.Length; a++)
+        {
+            for (int b = 0; b < Joints.Length; b++)
+            {
+                // Placed through the map as the player's building would be, with nothing run by hand afterwards.
+                Lane first = Put(f, x, y, a), second = Put(f, x + Joints[a].dx, y + Joints[a].dy, b);
+                bool joins = Array.IndexOf(Joints[a].followers, b) >= 0;
+                bool joined = f.Map.laneChains_.Length == 1 && f.Map.laneChains_[0].SequenceEqual(new[] { first, second });
+                bool linked = first.GetNextLane() == second && second.GetPrevLane() == first;
+                bool apart = f.Map.laneChains_.Length == 2 && first.GetNextLane() == null && second.GetPrevLane() == null;
+                if (joins ? !(joined && linked && !f.Map.laneLoops_[0]) : !apart)
+                    wrong.Add(a + " then " + b + (joins ? " did not join" : " joined") + " (" + f.Map.laneChains_.Length + " chains)");
+                f.Map.Destruct(first.building.mapchip_, false);
+                f.Map.Destruct(second.building.mapchip_, false);
+            }
+        }
+        Assert.Empty(wrong);
+    }
+
+    [Theory]
+    [InlineData(21, 20, 1)]
+    [InlineData(10, 10, 2)]
+    public void StraightPiecesSideBySideJoinOnlyOnTheShopsLot(int x, int y, int chains)
+    {
+        // The joint looks for its neighbour only on the lot: off it, every piece stays a chain of its own.
+        using var f = new ShopFixture(tables: AddLanes);
+        Lane a = Put(f, x, y, 0), b = Put(f, x - 1, y, 0);
+        Assert.Equal(x < 14, !f.Map.CheckLot(x, y));
+        Assert.Equal(chains, f.Map.laneChains_.Length);
+        Assert.Equal(chains == 1 ? b : null, a.GetNextLane());
+    }
+
     [Fact]
     public void FillRatioCountsOnePlatePerFiveSlotsAsFull()
     {
@@ -150,19 +198,35 @@ public sealed class LaneTests
         Assert.Equal(allowed, f.Map.CheckSushiMove(l.chain_, l.index_, 0));
     }
 
-    [Fact]
-    public void LostDropsTheFocusAndCollectCountsAsLost()
+    [Theory]
+    [InlineData("Back", 0)]
+    [InlineData("Lost", 1)]
+    [InlineData("Collect", 1)]
+    public void APlateTakenOffClearsTheGameScreensMarkOnItAndOnlyThat(string how, int countedLost)
     {
         using var f = new ShopFixture(tables: AddLanes);
         int[] ints = f.App.save_!.ints!;
         int lost = ints[AppData.SAVEI_LOST_PLATES];
-        var s = new Sushi(null, new Recipe());
-        Sushi.focus_ = s;
-        s.Lost();
-        Assert.Null(Sushi.focus_);
-        Assert.Equal(Sushi.STATE_DESTROY, s.state_);
+        var form = new GameForm();
+        form.Sim.MakeCurrent();
+        Lane l = Put(f, 20, 20, 0);
+        Sushi marked = Plate(l, 2), other = Plate(l, 9);
+        Action<Sushi> takeOff = how switch { "Back" => s => s.Back(), "Lost" => s => s.Lost(), _ => s => s.Collect() };
+
+        form.focusSushi_ = marked;
+        takeOff(other);
+        Assert.Same(marked, form.focusSushi_);
+        takeOff(marked);
+        Assert.Null(form.focusSushi_);
+        Assert.Equal(Sushi.STATE_DESTROY, marked.state_);
+        Assert.Equal(lost + 2 * countedLost, ints[AppData.SAVEI_LOST_PLATES]);
+    }
+
+    [Fact]
+    public void CollectKeepsTheDishForTheFreezer()
+    {
+        using var f = new ShopFixture(tables: AddLanes);
         new Sushi(null, new Recipe()).Collect();
-        Assert.Equal(lost + 2, ints[AppData.SAVEI_LOST_PLATES]);
         Assert.Single(f.App.collect_.Cast<Recipe>(), r => r.name_ == "");
     }
 

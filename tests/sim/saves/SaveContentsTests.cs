@@ -103,7 +103,7 @@ public sealed class SaveContentsTests : IDisposable
         ["delayed events: a talker the table lacks"] = a => a.delayEvents_.AddElement(new DelayEvent(0, 0, 10, -1, a.characters_.Length, "", null)),
         ["delayed events: a negative line"] = a => a.delayEvents_.AddElement(new DelayEvent(0, -4, 10, -1, -1, "", null)),
         ["delayed events: an hour past the day"] = a => a.delayEvents_.AddElement(new DelayEvent(0, 0, 10, 24, -1, "", null)),
-        ["customer visits: a character the table lacks"] = a => a.customerTask_.AddElement(new CustomerTask(a.characters_.Length + 3)),
+        ["customer visits: a character the table lacks"] = a => a.customerTask_.AddElement(new AppData.CustomerTask(a.characters_.Length + 3)),
         ["kitchens: fewer plate slots than the model has"] = a => Building(a, b => b.sushi.Length > 0).sushi_ = new Sushi?[1],
         ["ingredients: a level below the first"] = a => a.ingredientData_[0].level_ = 0,
         ["characters: a state no character has"] = a => a.characters_.First(c => c != null && !c.Check(Character.FLAG_SPECIAL))!.state_ = 5,

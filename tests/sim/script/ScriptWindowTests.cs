@@ -270,8 +270,8 @@ public sealed class ScriptWindowTests
         guest.state_ = Character.STATE_UNFINDED;
         SubForm w = r.App.ExecuteScript(new[] { new[] { EventData.SCR_CHARACTER, 5 } }, true, null, null, 0)!;
         Assert.Equal((SubForm.TYPE_NEW_CUSTOMER, Character.STATE_FINDED), (w.type_, guest.state_));
-        var task = (CustomerTask)r.App.customerTask_.ElementAt(0)!;
-        Assert.Equal((5, visit), (task.character, task.time));
+        var task = (AppData.CustomerTask)r.App.customerTask_.ElementAt(0)!;
+        Assert.Equal((5, visit), (task.chara_, task.time_));
     }
 
     [Fact]

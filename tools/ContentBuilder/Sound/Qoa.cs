@@ -61,9 +61,21 @@ public static class Qoa
         for (int i = 56; i >= 0; i -= 8) o.Add((byte)(v >> i));
     }
 
-    /// <summary>Mono 16-bit samples as a QOA file.</summary>
+    /// <summary>The highest sample rate a frame header holds: 24 bits.</summary>
+    public const int MaxRate = (1 << 24) - 1;
+
+    /// <summary>
+    /// Mono 16-bit samples as a QOA file. What the format cannot hold is refused, never written as a file no reader
+    /// takes: no samples (a header of 0 samples means a stream of unknown length) and a sample rate outside 1 to
+    /// <see cref="MaxRate"/> (the frame header's 24 bits; a wider one would spill into its channel count).
+    /// </summary>
     public static byte[] Encode(short[] samples, int rate)
     {
+        ArgumentNullException.ThrowIfNull(samples);
+        if (samples.Length == 0) throw new ArgumentException("a QOA file holds at least one sample: none were given", nameof(samples));
+        if (rate is < 1 or > MaxRate)
+            throw new ArgumentOutOfRangeException(nameof(rate), rate,
+                string.Create(System.Globalization.CultureInfo.InvariantCulture, $"a QOA file's sample rate is 1 to {MaxRate:N0} Hz, not {rate:N0}"));
         var o = new List<byte>(samples.Length * 2 / 5 + 64);
         Put(o, (0x716f6166UL << 32) | (uint)samples.Length);
         var lms = new Lms { W2 = -(1 << 13), W3 = 1 << 14 };
