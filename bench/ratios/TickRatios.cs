@@ -54,10 +54,11 @@ internal static class TickRatios
                         log.Measured = true;
                         for (int i = 0; measured < Ticks && i < 20 * Ticks; i++)
                         {
-                            long opened = windows.Finished, paced = bench.Pacer.Paced;
+                            long opened = windows.Finished, paced = bench.Pacer.Paced, spare = Spares.Bytes;
                             long before = GC.GetAllocatedBytesForCurrentThread();
                             bench.Tick();
-                            long after = GC.GetAllocatedBytesForCurrentThread();
+                            // What the free lists made at a new high is growth, not what a tick allocates each time.
+                            long after = GC.GetAllocatedBytesForCurrentThread() - (Spares.Bytes - spare);
                             // A tick that opens a window is no steady tick: the game stops the shop for it; nor is
                             // one whose window waits for a quieter moment or goes to the ticker in its place.
                             if (windows.Finished != opened || bench.Pacer.Paced != paced)
@@ -134,7 +135,7 @@ internal static class TickRatios
                 for (int day = 0; day < WholeDaysMeasured;)
                 {
                     int month = ints[AppData.SAVEI_MONTH], time = ints[AppData.SAVEI_TIME];
-                    long opened = windows.Finished;
+                    long opened = windows.Finished, paced = bench.Pacer.Paced;
                     int seasonResults = SeasonResults(app);
                     long spare = Spares.Bytes;
                     long before = GC.GetAllocatedBytesForCurrentThread();
@@ -144,7 +145,8 @@ internal static class TickRatios
                     spare = Spares.Bytes - spare;
                     took -= spare;
                     if (ints[AppData.SAVEI_MONTH] != month) day++;
-                    bool window = windows.Finished != opened, result = SeasonResults(app) > seasonResults;
+                    // A window that opened, waited for a quieter moment or went to the ticker, as the steady line has it.
+                    bool window = windows.Finished != opened || bench.Pacer.Paced != paced, result = SeasonResults(app) > seasonResults;
                     if (list && took > 0)
                         Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
                             $"tick-alloc\t{people} people\tmonth {month} {time / 3600:00}:{time / 60 % 60:00} mode {ints[AppData.SAVEI_SHOPMODE]}\t{took} B{(window ? "\ta window opened" : result ? "\tthe season's result" : "")}"));
@@ -155,7 +157,7 @@ internal static class TickRatios
                 log.Measured = false;
                 if (list) Console.Error.WriteLine($"summary\t{people} people\t{bench.Runner.Summary()}");
                 Ratios.Note(string.Create(CultureInfo.InvariantCulture,
-                    $"large shop, {people} people, {WholeDaysMeasured} whole days after {WholeDaysWarmUp}: {ticks} ticks, {bytes} B; left out: {stopped} ticks that opened a window ({windowBytes} B), {results} that gave the season's result ({resultBytes} B); " +
+                    $"large shop, {people} people, {WholeDaysMeasured} whole days after {WholeDaysWarmUp}: {ticks} ticks, {bytes} B; left out: {stopped} ticks with a window ({windowBytes} B), {results} that gave the season's result ({resultBytes} B); " +
                     $"{Spares.Made - spares} objects made for the free lists at a new high ({spareBytes} B) left out of the ticks' bytes"));
                 Ratios.Report($"bytes a tick over whole days: large shop, {people} people", WholeBytes(bytes, ticks), 0, "B");
             }

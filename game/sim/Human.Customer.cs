@@ -12,10 +12,11 @@ namespace game;
 public partial class Human
 {
     private static readonly int[] PLATE_BASE = { 0, 200, 100, 60, 40, 20 };
-    private static readonly List<Sushi> pickCandidates_ = new();
+    // The scratch lists are made large enough for a crowded shop: one that grew at a new high would allocate in a tick.
+    private static readonly List<Sushi> pickCandidates_ = new(64);
     private static int[] pickWeights_ = new int[32];
-    private static readonly List<Recipe> orderCandidates_ = new();
-    private static readonly List<int> orderPriority_ = new();
+    private static readonly List<Recipe> orderCandidates_ = new(64);
+    private static readonly List<int> orderPriority_ = new(64);
     private static int[] choiceScratch_ = new int[16];
 
     /// <summary>
@@ -396,7 +397,7 @@ public partial class Human
         return chosen;
     }
 
-    private static readonly List<(int score, Building b)> seatScratch_ = new();
+    private static readonly List<(int score, Building b)> seatScratch_ = new(64);
 
     private static bool Scored(List<(int score, Building b)> scored, Building b)
     {
@@ -406,7 +407,7 @@ public partial class Human
         }
         return false;
     }
-    private static readonly List<Building> seatCandidates_ = new();
+    private static readonly List<Building> seatCandidates_ = new(64);
 
     /// <summary>The seat's comfort as the customer takes to it, which lowers the seat's score.</summary>
     public static int SeatComfortBonus(Building b, Character? c) => c == null ? 0 : b.GetAffinityBonus(c) * b.comfortable_ * 3 / 100;

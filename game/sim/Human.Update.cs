@@ -355,7 +355,7 @@ public partial class Human
     }
 
     /// <summary>The reached cells of the buildings a step chooses among; each step fills it and reads it at once.</summary>
-    private static readonly System.Collections.Generic.List<MapChip> linkedScratch_ = new();
+    private static readonly System.Collections.Generic.List<MapChip> linkedScratch_ = new(32);
 
     /// <summary>Empties the steps' scratch, whose last cells would otherwise keep a dropped game's buildings.</summary>
     internal static void ForgetScratch() => linkedScratch_.Clear();

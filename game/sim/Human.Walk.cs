@@ -15,10 +15,11 @@ public partial class Human
     // Work storage shared by every walk plan; one walk is planned at a time.
     private static int[][] moveStart_buf = NewPoints(10);
     private static int moveStart_count;
-    private static readonly List<RouteNode> moveStart_way = new();
-    private static readonly List<int[]> moveStart_lines = new();
-    private static readonly List<int[]> adjustEvadeMoveline2_vec = new();
-    private static readonly List<int[]> adjustEvadeMoveline2_move = new();
+    // Made large enough for the longest walks across the lot: a list grown at a new high would allocate in a tick.
+    private static readonly List<RouteNode> moveStart_way = new(256);
+    private static readonly List<int[]> moveStart_lines = new(256);
+    private static readonly List<int[]> adjustEvadeMoveline2_vec = new(64);
+    private static readonly List<int[]> adjustEvadeMoveline2_move = new(64);
     private static int[][]? evadeNodeMap_;
     private static RouteNode[][]? evadeRouteMap_;
     private static readonly List<RouteNode> evadeQueue_ = new(32);

@@ -227,31 +227,10 @@ public partial class SubForm : MyFormBase
     /// <summary>The first step of the chain: each family that prepares itself here.</summary>
     private void InitFamily()
     {
-        switch (type_)
+        if (ByTable)
         {
-            case TYPE_MAIN_MENU: case TYPE_SHOP_MENU: case TYPE_INFO_MENU: case TYPE_SYSTEM_MENU: case TYPE_CONSUL_MENU:
-            case TYPE_SAVE_MENU: case TYPE_COMMAND_MENU:
-                InitMenu();
-                return;
-            case TYPE_EVENT: case TYPE_NEWS:
-                InitEventNews();
-                return;
-            case TYPE_CONFIG:
-                InitConfig();
-                return;
-            case TYPE_MANUAL: case TYPE_SAVE:
-                InitSave();
-                return;
-            case TYPE_BUILD:
-                InitBuild();
-                return;
-            case TYPE_MEMBERLIST: case TYPE_EMPLOY: case TYPE_LAYOFF: case TYPE_LEVELUP_COOKSELECT: case TYPE_COOK_INFO:
-            case TYPE_COOK_SETTING:
-                InitStaff();
-                return;
-            case TYPE_RECIPE_STOCK: case TYPE_RECIPE_INFO: case TYPE_RECIPE_CONTEST: case TYPE_BEST_RECIPE:
-                InitRecipeCard();
-                return;
+            Row.Init?.Invoke(this);
+            return;
         }
         _ = InitChainFamily() || InitInfoFamily() || InitGrowthFamily() || InitContestFamily();
     }
@@ -262,18 +241,13 @@ public partial class SubForm : MyFormBase
 
     private void _init2()
     {
-        switch (type_)
+        WindowRow row = Row;
+        if (ByTable)
         {
-            case TYPE_ENDORSE_LIST: case TYPE_RECIPE_LIST: case TYPE_RECIPELIST_CONTEST:
-                InitRecipeList();
-                break;
-            case TYPE_COOKTYPE_SELECT: case TYPE_TRIAL_ADDITION:
-                InitTrial();
-                break;
-            default:
-                _ = Init2ChainFamily() || Init2InfoFamily() || Init2GrowthFamily() || Init2ContestFamily();
-                break;
+            if (row.InitStep == 2) row.Init?.Invoke(this);
+            return;
         }
+        _ = Init2ChainFamily() || Init2InfoFamily() || Init2GrowthFamily() || Init2ContestFamily();
     }
 
     // ---- update -------------------------------------------------------------------------------------------------
@@ -316,32 +290,33 @@ public partial class SubForm : MyFormBase
     /// </summary>
     private bool UpdateFamily()
     {
-        switch (type_)
+        if (ByTable)
         {
-            case TYPE_TALK: return UpdateTalk();
-            case TYPE_DIALOG: case TYPE_NO_MYMENU: return UpdateDialog();
-            case TYPE_WAIT: return UpdateWait();
-            case TYPE_MAIN_MENU: case TYPE_SHOP_MENU: case TYPE_INFO_MENU: case TYPE_SYSTEM_MENU: case TYPE_CONSUL_MENU:
-            case TYPE_SAVE_MENU: case TYPE_COMMAND_MENU:
-                return UpdateMenu();
-            case TYPE_EVENT: return UpdateEvent();
-            case TYPE_NEWS: return UpdateNews();
-            case TYPE_NOTES: return UpdateNotes();
-            case TYPE_CONFIG: return UpdateConfig();
-            case TYPE_MANUAL: return UpdateManual();
-            case TYPE_SAVE: return UpdateSave();
-            case TYPE_BUILD: return UpdateBuild();
-            case TYPE_MEMBERLIST: case TYPE_EMPLOY: case TYPE_LAYOFF: case TYPE_LEVELUP_COOKSELECT: case TYPE_COOK_INFO:
-            case TYPE_COOK_SETTING:
-                return UpdateStaff();
-            case TYPE_RECIPE_STOCK: case TYPE_RECIPE_INFO: case TYPE_RECIPE_CONTEST: case TYPE_BEST_RECIPE:
-                return UpdateRecipeCard();
-            case TYPE_ENDORSE_LIST: case TYPE_RECIPE_LIST: case TYPE_RECIPELIST_CONTEST:
-                return UpdateRecipeList();
-            case TYPE_COOKTYPE_SELECT: case TYPE_TRIAL_ADDITION:
-                return UpdateTrial();
+            WindowRow row = Row;
+            return row.UpdateStep == 1 ? row.Update!(this) : _update2();
         }
         return UpdateChainFamily() ?? UpdateInfoFamily() ?? UpdateGrowthFamily() ?? UpdateContestFamily() ?? false;
+    }
+
+    /// <summary>The second update step: the types the first passes on whose row it owns.</summary>
+    private bool _update2()
+    {
+        WindowRow row = Row;
+        return row.UpdateStep == 2 ? row.Update!(this) : _update3();
+    }
+
+    /// <summary>The third update step.</summary>
+    private bool _update3()
+    {
+        WindowRow row = Row;
+        return row.UpdateStep == 3 ? row.Update!(this) : _update4();
+    }
+
+    /// <summary>The last update step: a type it does not own either only refreshes its soft keys.</summary>
+    private bool _update4()
+    {
+        WindowRow row = Row;
+        return row.UpdateStep == 4 && row.Update!(this);
     }
 
     /// <summary>Which update step handles a type: 1 to 4.</summary>
@@ -475,41 +450,56 @@ public partial class SubForm : MyFormBase
 
     private void DrawFamily(Graphics g)
     {
-        switch (type_)
+        if (ByTable)
         {
-            case TYPE_TALK: DrawTalk(g); return;
-            case TYPE_DIALOG: case TYPE_NO_MYMENU: DrawDialog(g); return;
-            case TYPE_MAIN_MENU: DrawMainMenu(g); return;
-            case TYPE_SHOP_MENU: case TYPE_INFO_MENU: case TYPE_SYSTEM_MENU: case TYPE_CONSUL_MENU: case TYPE_SAVE_MENU:
-                DrawMenu(g, 1, true);
-                AddBackgroundTouch();
-                return;
-            case TYPE_COMMAND_MENU:
-                DrawMenu(g, 2, true);
-                AddBackgroundTouch();
-                return;
-            case TYPE_EVENT: DrawEvent(g); return;
-            case TYPE_NEWS: DrawNews(g); return;
-            case TYPE_NOTES: DrawNotes(g); return;
-            case TYPE_CONFIG: DrawConfig(g); return;
-            case TYPE_MANUAL: DrawManual(g); return;
-            case TYPE_SAVE: DrawSave(g); return;
-            case TYPE_BUILD: DrawBuild(g); return;
-            case TYPE_MEMBERLIST: case TYPE_EMPLOY: case TYPE_LAYOFF: case TYPE_LEVELUP_COOKSELECT: case TYPE_COOK_INFO:
-            case TYPE_COOK_SETTING:
-                DrawStaff(g);
-                return;
-            case TYPE_RECIPE_STOCK: case TYPE_RECIPE_INFO: case TYPE_RECIPE_CONTEST: case TYPE_BEST_RECIPE:
-                DrawRecipeCard(g);
-                return;
-            case TYPE_ENDORSE_LIST: case TYPE_RECIPE_LIST: case TYPE_RECIPELIST_CONTEST:
-                DrawRecipeList(g);
-                return;
-            case TYPE_COOKTYPE_SELECT: case TYPE_TRIAL_ADDITION:
-                DrawTrial(g);
-                return;
+            WindowRow row = Row;
+            if (row.DrawStep == 1) row.Draw?.Invoke(this, g);
+            else _draw2(g);
+            return;
         }
         _ = DrawChainFamily(g) || DrawInfoFamily(g) || DrawGrowthFamily(g) || DrawContestFamily(g);
+    }
+
+    private void _draw2(Graphics g)
+    {
+        WindowRow row = Row;
+        if (row.DrawStep == 2) row.Draw?.Invoke(this, g);
+        else _draw3(g);
+    }
+
+    private void _draw3(Graphics g)
+    {
+        WindowRow row = Row;
+        if (row.DrawStep == 3) row.Draw?.Invoke(this, g);
+        else _draw4(g);
+    }
+
+    private void _draw4(Graphics g)
+    {
+        WindowRow row = Row;
+        if (row.DrawStep == 4) row.Draw?.Invoke(this, g);
+        else _draw5(g);
+    }
+
+    private void _draw5(Graphics g)
+    {
+        WindowRow row = Row;
+        if (row.DrawStep == 5) row.Draw?.Invoke(this, g);
+        else _draw6(g);
+    }
+
+    private void _draw6(Graphics g)
+    {
+        WindowRow row = Row;
+        if (row.DrawStep == 6) row.Draw?.Invoke(this, g);
+        else _draw7(g);
+    }
+
+    /// <summary>The last draw step: a type it does not own either paints nothing.</summary>
+    private void _draw7(Graphics g)
+    {
+        WindowRow row = Row;
+        if (row.DrawStep == 7) row.Draw?.Invoke(this, g);
     }
 
     /// <summary>Which draw step paints a type: 1 to 7 (7 also for the types that paint nothing).</summary>
@@ -561,10 +551,14 @@ public partial class SubForm : MyFormBase
             SubForm? next = ResumePaced(a, d, paced_);
             if (next != null && !next.paced_) a.Push(next);
         }
-        FinishChainFamily();
-        FinishInfoFamily();
-        FinishGrowthFamily();
-        FinishContestFamily();
+        if (ByTable) Row.Finish?.Invoke(this);
+        else
+        {
+            FinishChainFamily();
+            FinishInfoFamily();
+            FinishGrowthFamily();
+            FinishContestFamily();
+        }
         Action? then = onFinished_;
         onFinished_ = null;
         then?.Invoke();
@@ -584,16 +578,15 @@ public partial class SubForm : MyFormBase
     internal (int left, int right) SoftLabelIndexes()
     {
         int left = configData_[type_][0], right = configData_[type_][1];
+        if (ByTable)
+        {
+            Row.SoftKeys?.Invoke(this, ref left, ref right);
+            return (left, right);
+        }
         switch (type_)
         {
-            case TYPE_TRIAL_ADDITION:
-                TrialAdditionSoftKeys(this, ref left, ref right);
-                break;
             case TYPE_RANKING:
                 RankingSoftKeys(this, ref left, ref right);
-                break;
-            case TYPE_BUILD:
-                BuildSoftKeys(this, ref left, ref right);
                 break;
             default:
                 _ = SoftLabelsChain(ref left, ref right) || SoftLabelsInfo(ref left, ref right)
@@ -644,9 +637,8 @@ public partial class SubForm : MyFormBase
             if (GameView.Existing != null) GameView.Existing.notesEffect_ = Clock();
             Cv.KeyClick(KEY_POUND);
         }
-        if (type_ != TYPE_BUILD)
-            return OnTouchChain(e) ?? OnTouchInfo(e) ?? OnTouchGrowth(e) ?? OnTouchContest(e) ?? true;
-        return OnBuildTouch(e);
+        if (ByTable) return Row.Touch?.Invoke(this, e) ?? true;
+        return OnTouchChain(e) ?? OnTouchInfo(e) ?? OnTouchGrowth(e) ?? OnTouchContest(e) ?? true;
     }
 
     // ---- notes ----------------------------------------------------------------------------------------------
@@ -658,11 +650,10 @@ public partial class SubForm : MyFormBase
     {
         if (Jp()) return null;
         AppData a = Apdat;
+        if (ByTable) return Row.Notes?.Invoke(this, a);
         switch (type_)
         {
-            case TYPE_RECIPE_STOCK: return RecipeStockNote(a);
             case TYPE_INGREDIENT: return IngredientNote(a);
-            case TYPE_COOKTYPE_SELECT: return CookTypeNote(a);
         }
         return NotesChain() ?? NotesInfo() ?? NotesGrowth() ?? NotesContest();
     }

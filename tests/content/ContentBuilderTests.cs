@@ -189,7 +189,9 @@ public sealed class ContentBuilderTests
         Assert.NotEqual(0, exit);
         string expected = $"{set.PathOf(at)}({line},{column}): error {code}: ";
         Assert.True(errors.Contains(expected, StringComparison.Ordinal), $"expected \"{expected}\" in:\n{errors}");
-        Assert.False(File.Exists(Path.Combine(set.Root, "out", "velmolib")));
+        // Nothing of the broken source's part is written: the framework's pack, or the game's data and fonts.
+        if (at.StartsWith("velmolib/", StringComparison.Ordinal)) Assert.False(File.Exists(Path.Combine(set.Root, "out", "velmolib")));
+        else Assert.False(Directory.Exists(Path.Combine(set.Root, "out", "Data")) || Directory.Exists(Path.Combine(set.Root, "out", "Fonts")));
     }
 
     [Fact]
@@ -207,7 +209,8 @@ public sealed class ContentBuilderTests
             var (exit, errors) = broken.Build();
             Assert.NotEqual(0, exit);
             Assert.Contains($"{broken.PathOf("fonts/default.ttf")}(1,1): error RB1008: ", errors);
-            Assert.False(Directory.Exists(Path.Combine(broken.Root, "out")));
+            // The game's content builds nothing; the framework's pack is a part of its own.
+            Assert.Equal(new[] { "velmolib" }, ContentKit.Files(Path.Combine(broken.Root, "out")).Keys);
         }
     }
 
@@ -245,5 +248,29 @@ public sealed class ContentBuilderTests
         Assert.Contains("items.txt", data);
         var (_, table) = ContentKit.Run("dump", Path.Combine(output, "Data", "menu.dat"), "items.txt");
         Assert.Equal("x", table.Trim());
+    }
+
+    /// <summary>
+    /// The framework's builder makes the framework's pack only and knows nothing of the game: it takes a table source
+    /// for a plain file and carries no code of the game's; the game's builder makes the game's content only.
+    /// </summary>
+    [Fact]
+    public void EachBuilderMakesItsOwnPartAndTheFrameworksKnowsNothingOfTheGame()
+    {
+        using SourceSet set = SourceSet.Pack().Add("data/menu.dat/items.txt", "x");
+        string packOut = Path.Combine(set.Root, "pack"), gameOut = Path.Combine(set.Root, "game");
+        Assert.Equal(0, ContentKit.RunTool(ContentKit.PackBuilder, "build", set.Content, packOut).Exit);
+        Assert.Equal(new[] { "velmolib" }, ContentKit.Files(packOut).Keys);
+        Assert.Equal(0, ContentKit.RunTool(ContentKit.GameBuilder, "build", set.Content, gameOut).Exit);
+        Assert.DoesNotContain("velmolib", ContentKit.Files(gameOut).Keys);
+        Assert.Contains(Path.Combine("Data", "menu.dat"), ContentKit.Files(gameOut).Keys);
+        Assert.Contains(Path.Combine("Fonts", "default.ttf"), ContentKit.Files(gameOut).Keys);
+
+        using var stream = File.OpenRead(ContentKit.PackBuilder);
+        using var pe = new System.Reflection.PortableExecutable.PEReader(stream);
+        System.Reflection.Metadata.MetadataReader md = System.Reflection.Metadata.PEReaderExtensions.GetMetadataReader(pe);
+        var namespaces = md.TypeDefinitions.Select(h => md.GetString(md.GetTypeDefinition(h).Namespace)).Distinct().ToList();
+        Assert.DoesNotContain("main", namespaces);
+        Assert.DoesNotContain(namespaces, n => n.StartsWith("GameContent", StringComparison.Ordinal));
     }
 }

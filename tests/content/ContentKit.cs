@@ -46,11 +46,18 @@ internal sealed class SourceSet : IDisposable
 
     public string PathOf(string name) => Path.Combine(Content, name);
 
-    /// <summary>Runs the builder into an output folder of the given name; its exit code and error output.</summary>
+    /// <summary>
+    /// Runs both builders into an output folder of the given name, as the framework's and the game's builds run
+    /// them: the framework's pack, then the game's content; the exit code and error output of the first that fails,
+    /// else of the game's.
+    /// </summary>
     public (int Exit, string Errors) Build(string output = "out")
     {
         var sheets = Path.Combine(Root, output + "-sheets");
-        return ContentKit.Run("build", Content, Path.Combine(Root, output), sheets);
+        var pack = ContentKit.RunTool(ContentKit.PackBuilder, "build", Content, Path.Combine(Root, output), sheets);
+        if (pack.Exit != 0) return pack;
+        var game = ContentKit.Run("build", Content, Path.Combine(Root, output), sheets);
+        return (game.Exit, pack.Errors + game.Errors);
     }
 
     /// <summary>Builds and fails the test with the builder's messages when it does not succeed.</summary>
@@ -78,28 +85,33 @@ internal sealed class SourceSet : IDisposable
 
 internal static class ContentKit
 {
-    /// <summary>The built content builder beside this test build (same configuration).</summary>
-    public static string Builder
+    /// <summary>The built content builder of the framework's pack beside this test build (same configuration).</summary>
+    public static string PackBuilder => Tool("ContentBuilder");
+
+    /// <summary>The built builder of the game's content (the content builder with the game's kinds).</summary>
+    public static string GameBuilder => Tool("GameContent");
+
+    private static string Tool(string name)
     {
-        get
-        {
-            string dir = AppContext.BaseDirectory;
-            string? root = dir;
-            while (root != null && !File.Exists(Path.Combine(root, "RotamoBay.slnx"))) root = Path.GetDirectoryName(root);
-            if (root == null) throw new InvalidOperationException("no repository above " + dir);
-            string config = dir.Contains("/Debug/", StringComparison.Ordinal) ? "Debug" : "Release";
-            return Path.Combine(root, "tools", "ContentBuilder", "bin", config, "net10.0", "ContentBuilder.dll");
-        }
+        string dir = AppContext.BaseDirectory;
+        string? root = dir;
+        while (root != null && !File.Exists(Path.Combine(root, "RotamoBay.slnx"))) root = Path.GetDirectoryName(root);
+        if (root == null) throw new InvalidOperationException("no repository above " + dir);
+        string config = dir.Contains("/Debug/", StringComparison.Ordinal) ? "Debug" : "Release";
+        return Path.Combine(root, "tools", name, "bin", config, "net10.0", name + ".dll");
     }
 
-    public static (int Exit, string Errors) Run(params string[] args)
+    /// <summary>Runs the game's content builder with these arguments.</summary>
+    public static (int Exit, string Errors) Run(params string[] args) => RunTool(GameBuilder, args);
+
+    public static (int Exit, string Errors) RunTool(string builder, params string[] args)
     {
         var info = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
             RedirectStandardError = true,
             RedirectStandardOutput = true,
         };
-        info.ArgumentList.Add(Builder);
+        info.ArgumentList.Add(builder);
         foreach (string a in args) info.ArgumentList.Add(a);
         using Process p = Process.Start(info) ?? throw new InvalidOperationException("the builder did not start");
         var errors = p.StandardError.ReadToEndAsync();

@@ -30,7 +30,7 @@ public sealed class ArchiveBuild : SebSource.IPictures
         foreach (string path in files)
         {
             string rel = Path.GetRelativePath(folder, path).Replace('\\', '/');
-            SourceKind kind = Kinds.For(rel);
+            SourceKind kind = Kinds.For(rel, build.Kinds);
             string name = kind.OutputName(rel);
             if (sources_.TryGetValue(name, out string? other))
                 throw new ContentException(path, 1, 1, Codes.Duplicate, $"makes \"{name}\" as {other} does");
@@ -92,11 +92,24 @@ public sealed class ArchiveBuild : SebSource.IPictures
     }
 }
 
+/// <summary>Which part of content/ a build makes: the framework's own pack, or the game's content.</summary>
+public enum ContentPart { Pack, Game }
+
 /// <summary>
-/// The whole content tree into the build output: content/velmolib/ becomes the framework's pack "velmolib";
-/// under content/data/ every folder named *.dat becomes that archive (enciphered with the record key when it sits
-/// at the top) and every other file is packaged loose; content/fonts/ becomes the folder Fonts/ with the game's own
-/// face; then the packaged file list and a contact sheet per seb list. Files whose bytes did not change are not
+/// What a program adds to the builder for the content it builds: source kinds of its own (tried before the plain
+/// copy) and the sheets it draws of an archive's built entries.
+/// </summary>
+public sealed record ContentExtension(IReadOnlyList<SourceKind> Kinds, IReadOnlyList<Func<IReadOnlyDictionary<string, byte[]>, IEnumerable<(string Name, byte[] Png)>>> Sheets)
+{
+    public static readonly ContentExtension None = new(Array.Empty<SourceKind>(), Array.Empty<Func<IReadOnlyDictionary<string, byte[]>, IEnumerable<(string, byte[])>>>());
+}
+
+/// <summary>
+/// One part of the content tree into the build output. The pack: content/velmolib/ becomes the framework's pack
+/// "velmolib". The game's content: content/fonts/ becomes the folder Fonts/ with the game's own face; under
+/// content/data/ every folder named *.dat becomes that archive (enciphered with the record key when it sits at the
+/// top) and every other file is packaged loose; content/sound/ becomes Data/sound/; then the packaged file list.
+/// Either part draws a contact sheet per seb list of its archives. Files whose bytes did not change are not
 /// rewritten, and stale packaged files are removed.
 /// </summary>
 public sealed class ContentBuild
@@ -111,17 +124,25 @@ public sealed class ContentBuild
 
     private readonly string root_;
     private readonly string out_;
+    private readonly ContentPart part_;
+    private readonly ContentExtension extension_;
     private readonly Dictionary<string, Palette> palettes_ = new(StringComparer.Ordinal);
 
     public List<string> Written { get; } = new();
 
+    /// <summary>The kinds the sources of this build go by.</summary>
+    public IReadOnlyList<SourceKind> Kinds { get; }
+
     /// <summary>Where the built content goes; the sounds keep their cache below it.</summary>
     public string OutputRoot => out_;
 
-    public ContentBuild(string contentRoot, string outputRoot)
+    public ContentBuild(string contentRoot, string outputRoot, ContentPart part, ContentExtension? extension = null)
     {
         root_ = Path.GetFullPath(contentRoot).TrimEnd('/');
         out_ = Path.GetFullPath(outputRoot).TrimEnd('/');
+        part_ = part;
+        extension_ = extension ?? ContentExtension.None;
+        Kinds = ContentTools.Kinds.With(extension_.Kinds);
         if (out_ == root_ || out_.StartsWith(root_ + "/", StringComparison.Ordinal))
             throw new ArgumentException("the output must lie outside content/: " + out_);
     }
@@ -146,19 +167,47 @@ public sealed class ContentBuild
 
     public void Run(string? sheets)
     {
-        var packaged = new SortedDictionary<string, byte[]>(StringComparer.Ordinal);
         var archives = new List<(string Label, ArchiveBuild Build)>();
+        if (part_ == ContentPart.Pack) Pack(archives);
+        else Game(archives);
+
+        if (sheets != null)
+        {
+            foreach (var (label, b) in archives)
+            foreach (var (name, png) in ContactSheet.ForArchive(b.Entries, SheetOverlay.For(b.Folder)))
+            {
+                Write(Path.Combine(sheets, label.Replace('/', '_') + "-" + Path.GetFileNameWithoutExtension(name) + ".png"), png);
+            }
+            foreach (var sheet in extension_.Sheets)
+            foreach (var (label, b) in archives)
+            foreach (var (name, png) in sheet(b.Entries))
+            {
+                Write(Path.Combine(sheets, label.Replace('/', '_') + "-" + name + ".png"), png);
+            }
+            if (part_ == ContentPart.Game)
+            {
+                foreach (var (name, bytes) in Sound.SoundPreview.ForArchives(archives)) Write(Path.Combine(sheets, name), bytes);
+            }
+            RemoveStaleSheets(sheets);
+        }
+    }
+
+    /// <summary>content/velmolib/ into the pack "velmolib".</summary>
+    private void Pack(List<(string, ArchiveBuild)> archives)
+    {
+        string pack = Path.Combine(root_, PackFolder);
+        if (!Directory.Exists(pack)) return;
+        var b = new ArchiveBuild(this, pack, Files(pack));
+        Write(Path.Combine(out_, PackFolder), Archive.Write(b.Entries));
+        archives.Add((PackFolder, b));
+    }
+
+    /// <summary>The game's fonts, data and sounds into Fonts/ and Data/, with the packaged file list.</summary>
+    private void Game(List<(string, ArchiveBuild)> archives)
+    {
+        var packaged = new SortedDictionary<string, byte[]>(StringComparer.Ordinal);
         // First, so that content without the game's face builds nothing.
         Fonts();
-
-        string pack = Path.Combine(root_, PackFolder);
-        if (Directory.Exists(pack))
-        {
-            var b = new ArchiveBuild(this, pack, Files(pack));
-            Write(Path.Combine(out_, PackFolder), Archive.Write(b.Entries));
-            archives.Add((PackFolder, b));
-        }
-
         string data = Path.Combine(root_, DataFolder);
         if (Directory.Exists(data)) Data(data, "", packaged, archives);
         // The sounds: content/sound/ becomes the packaged folder sound/, the clips and their list.
@@ -172,22 +221,6 @@ public sealed class ContentBuild
         }
         Write(Path.Combine(out_, "Data", "filelist"), Encoding.UTF8.GetBytes(list.ToString()));
         RemoveStale(Path.Combine(out_, "Data"));
-
-        if (sheets != null)
-        {
-            foreach (var (label, b) in archives)
-            foreach (var (name, png) in ContactSheet.ForArchive(b.Entries, SheetOverlay.For(b.Folder)))
-            {
-                Write(Path.Combine(sheets, label.Replace('/', '_') + "-" + Path.GetFileNameWithoutExtension(name) + ".png"), png);
-            }
-            foreach (var (label, b) in archives)
-            foreach (var (name, png) in MapSheet.ForArchive(b.Entries))
-            {
-                Write(Path.Combine(sheets, label.Replace('/', '_') + "-" + name + ".png"), png);
-            }
-            foreach (var (name, bytes) in Sound.SoundPreview.ForArchives(archives)) Write(Path.Combine(sheets, name), bytes);
-            RemoveStale(sheets);
-        }
     }
 
     /// <summary>
@@ -203,13 +236,16 @@ public sealed class ContentBuild
         List<string> files = Files(folder);
         if (!files.Exists(f => Path.GetFileName(f).Contains("licen", StringComparison.OrdinalIgnoreCase)))
             throw new ContentException(face, 1, 1, Codes.MissingEntry, $"no licence beside the fonts in {FontFolder}/ (a file whose name holds \"license\")");
+        // Every file is checked before any is written, so that a bad one leaves no face written.
+        var checkedFiles = new List<(string, byte[])>();
         foreach (string file in files)
         {
             byte[] bytes = File.ReadAllBytes(file);
             if (IsFontName(file) && !IsFont(bytes))
                 throw new ContentException(file, 1, 1, Codes.BadFont, "is not a TrueType or OpenType font");
-            Write(Path.Combine(out_, "Fonts", Path.GetRelativePath(folder, file)), bytes);
+            checkedFiles.Add((file, bytes));
         }
+        foreach (var (file, bytes) in checkedFiles) Write(Path.Combine(out_, "Fonts", Path.GetRelativePath(folder, file)), bytes);
         RemoveStale(Path.Combine(out_, "Fonts"));
     }
 
@@ -317,5 +353,27 @@ public sealed class ContentBuild
         {
             if (!keep.Contains(Path.GetFullPath(file))) File.Delete(file);
         }
+    }
+
+    /// <summary>
+    /// The sheets folder may hold the other part's sheets too: each part keeps the list of the sheets it drew
+    /// (".pack-sheets" or ".game-sheets") and removes those of its last build that it did not draw again.
+    /// </summary>
+    private void RemoveStaleSheets(string folder)
+    {
+        string list = Path.Combine(folder, part_ == ContentPart.Pack ? ".pack-sheets" : ".game-sheets");
+        var drawn = new List<string>();
+        string root = Path.GetFullPath(folder).TrimEnd('/') + "/";
+        foreach (string file in Written) if (file.StartsWith(root, StringComparison.Ordinal)) drawn.Add(file[root.Length..]);
+        var keep = new HashSet<string>(drawn, StringComparer.Ordinal);
+        if (File.Exists(list))
+        {
+            foreach (string old in File.ReadAllLines(list))
+            {
+                if (old.Length > 0 && !keep.Contains(old) && !old.Contains("..", StringComparison.Ordinal)) File.Delete(Path.Combine(folder, old));
+            }
+        }
+        drawn.Sort(StringComparer.Ordinal);
+        Write(list, Encoding.UTF8.GetBytes(string.Join('\n', drawn)));
     }
 }

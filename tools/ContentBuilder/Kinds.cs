@@ -23,7 +23,8 @@ public abstract class SourceKind
 
 /// <summary>
 /// The source kinds, in the order they are tried: a file goes to the first kind whose suffix its name ends
-/// with. A new kind of source is one class here and one line in <see cref="All"/>.
+/// with. A new kind of source is one class here and one line in <see cref="All"/>; a program's own kinds (the
+/// game's tables, texts, check and map) come in through <see cref="With"/>, before the plain copy.
 /// </summary>
 public static class Kinds
 {
@@ -34,13 +35,21 @@ public static class Kinds
         new SebKind(),
         new SoundKind(".music", ".qoa"), new SoundKind(".sound", ".wav"),
         new ListKind(),
-        new TableKind(), new TextsKind(), new CheckKind(), new MapKind(),
         new CopyKind(),
     };
 
-    public static SourceKind For(string name)
+    /// <summary>The kinds of <see cref="All"/> with more of a program's own tried before the plain copy.</summary>
+    public static SourceKind[] With(IEnumerable<SourceKind> more)
     {
-        foreach (SourceKind kind in All) if (name.EndsWith(kind.Suffix, StringComparison.OrdinalIgnoreCase)) return kind;
+        var list = new List<SourceKind>(All[..^1]);
+        list.AddRange(more);
+        list.Add(All[^1]);
+        return list.ToArray();
+    }
+
+    public static SourceKind For(string name, IReadOnlyList<SourceKind> kinds)
+    {
+        foreach (SourceKind kind in kinds) if (name.EndsWith(kind.Suffix, StringComparison.OrdinalIgnoreCase)) return kind;
         throw new InvalidOperationException("no kind for " + name);
     }
 }

@@ -3,9 +3,11 @@ using System;
 namespace ContentTools;
 
 /// <summary>
-/// The content tool. "build CONTENT OUT [SHEETS]" builds the packaged content from the sources; "dump FILE
-/// [ENTRY]" prints a packaged file, or one entry of an archive; "play-sound ID [DATA]" plays a built sound. A bad source ends the build with its place in
-/// the compiler's form, which the build shows as an error.
+/// The content tool. "build CONTENT OUT [SHEETS]" builds a part of the packaged content from the sources: this
+/// program the framework's own pack, the game's content program (tools/GameContent, through <see cref="Run"/>) the
+/// game's; "dump FILE [ENTRY]" prints a packaged file, or one entry of an archive; "play-sound ID [DATA]" plays a
+/// built sound. A bad source ends the build with its place in the compiler's form, which the build shows as an
+/// error.
 /// </summary>
 public static class Program
 {
@@ -27,14 +29,17 @@ public static class Program
         System.IO.File.WriteAllBytes(output, TovinEngine.ImageCodec.EncodePng(w, h, rgba));
     }
 
-    public static int Main(string[] args)
+    public static int Main(string[] args) => Run(args, ContentPart.Pack, ContentExtension.None);
+
+    /// <summary>The tool's commands, "build" making the given part with a program's own kinds and sheets.</summary>
+    public static int Run(string[] args, ContentPart part, ContentExtension extension)
     {
         try
         {
             switch (args.Length > 0 ? args[0] : "")
             {
                 case "build" when args.Length is 3 or 4:
-                    new ContentBuild(args[1], args[2]).Run(args.Length == 4 ? args[3] : null);
+                    new ContentBuild(args[1], args[2], part, extension).Run(args.Length == 4 ? args[3] : null);
                     return 0;
                 case "dump" when args.Length is 2 or 3:
                     Dumper.Dump(args[1], args.Length == 3 ? args[2] : null, Console.Out);

@@ -8,13 +8,13 @@ namespace ContentTools.Sound;
 /// <summary>
 /// "play-sound ID [DATA]": plays one of the built sounds through the engine, as the game would, in a hidden
 /// window (the engine opens the speaker for a player with a display). DATA is the packaged Data folder, by
-/// default the one the build made below framework/obj. Without a display or an audio device it says so and ends.
+/// default the one the game's build made below game/obj. Without a display or an audio device it says so and ends.
 /// </summary>
 public static class PlaySound
 {
     public static int Run(int id, string? data)
     {
-        data ??= Path.Combine("framework", "obj", "Release", "net10.0", "content", "Data");
+        data ??= Path.Combine("game", "obj", "Release", "net10.0", "content", "Data");
         string folder = Path.Combine(data, "sound");
         string list = Path.Combine(folder, "snd.txt");
         if (!File.Exists(list)) throw new FileNotFoundException($"no sound list {list}: build first, or name the Data folder");

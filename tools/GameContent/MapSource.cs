@@ -2,9 +2,10 @@ using System;
 using System.Collections.Generic;
 using System.Globalization;
 using System.IO;
+using ContentTools;
 using main;
 
-namespace ContentTools;
+namespace GameContent;
 
 /// <summary>
 /// The shop map written as text (name.map, usually a link to content/map/), packaged as name.mab:

@@ -1,9 +1,10 @@
 using System;
 using System.Collections.Generic;
 using System.IO;
+using ContentTools;
 using main;
 
-namespace ContentTools;
+namespace GameContent;
 
 /// <summary>
 /// A picture of a packaged shop map for a maintainer to look at: the grid seen from above, a square a cell coloured

@@ -4,9 +4,10 @@ using System.Globalization;
 using System.IO;
 using System.Runtime.CompilerServices;
 using System.Text;
+using ContentTools;
 using main;
 
-namespace ContentTools;
+namespace GameContent;
 
 /// <summary>
 /// A table of the game's data written for people: a header of column names, then one record a line, cells
