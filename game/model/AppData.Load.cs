@@ -62,6 +62,7 @@ public partial class AppData
         registerLines_.Clear();
         registerLinesMap_ = null;
         Human.ForgetScratch();
+        Sushi.ForgetGame();
     }
 
     /// <summary>

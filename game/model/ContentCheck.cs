@@ -564,6 +564,15 @@ public static class ContentCheck
         if (velmo != 1) r.Faults.Add($"charas.txt: {velmo} characters are the special cook (flags 32 and 128); the game has exactly one");
         if (firstCooks < 1) r.Faults.Add("charas.txt: no cook (flags 2 and 32) for the first hire");
         if (firstCustomers < 3) r.Faults.Add($"charas.txt: {firstCustomers} customers are found from the start; the game needs at least 3");
+        // A worker comes out of the back room only while its character is found: the register's cashier (2) and
+        // the stand-by cook (6) that a kitchen gets while no cook is free would otherwise never come to work.
+        foreach ((int worker, string what) in new[] { (2, "the register's cashier"), (6, "the stand-by cook") })
+        {
+            var characterRows = rows["charas.txt"];
+            if (worker >= characterRows.Count) r.Faults.Add($"charas.txt: no character {worker}, {what}");
+            else if (!int.TryParse(characterRows[worker][24], out int flag) || (flag & 1) == 0)
+                r.Faults.Add($"charas.txt line {worker + 1}: character {worker}, {what}, is not found from the start (flag 1), so it never comes to work");
+        }
         if (kinds != 255) r.Faults.Add("charas.txt: customers of some of the eight kinds (age and sex) are missing");
 
         for (int i = 0; i < rows["items.txt"].Count; i++)

@@ -218,7 +218,7 @@ public partial class GameForm
     }
 
     /// <summary>One tick of the lot scene: the camera eases to the land, it is cleared, and the lot grows.</summary>
-    private void UpdateLotScene()
+    internal void UpdateLotScene()
     {
         AppData a = Apdat;
         Map? map = a.map_;

@@ -772,24 +772,12 @@ public partial class GameForm
     {
         MoveCursor(true);
         AppData a = Apdat;
-        bool lane = ModelAt(buildNo_)?.type_ == ChipModel.TYPE_LANE;
         if (keyPulse_(KEY_SELECT_BIT) && GetCursorChip() is MapChip chip)
         {
-            if (buildRoadStartX_ == -1)
-            {
-                buildRoadStartX_ = chip.xi;
-                buildRoadStartY_ = chip.yi;
-                SetStateSoftLabel(STATE_BUILD_ROAD);
-                if (lane) UpdateBuildLaneList(buildNo_, buildFrame_);
-            }
-            else ConfirmBuildRoad();
+            SelectRoadCell(chip);
             return;
         }
-        if (buildRoadStartX_ != -1 && lane && GetBuildRoadLast() is MapChip last && (last.xi != buildLaneLastXi_ || last.yi != buildLaneLastYi_))
-        {
-            UpdateBuildLaneList(buildNo_, buildFrame_);
-            constructBlinkWait_ = -5;
-        }
+        FollowRoadCursor();
         if (buildRoadStartX_ != -1 && a.IsPushSoftLabel(SOFT_CANCEL))
         {
             buildRoadStartX_ = buildRoadStartY_ = -1;
@@ -798,6 +786,29 @@ public partial class GameForm
             SetStateSoftLabel(STATE_BUILD_ROAD);
         }
         else if (a.IsPushSoftLabel(2)) ReturnToMain();
+    }
+
+    /// <summary>The select key on a cell of the lane-and-road state: the run's first cell, or the confirm at its other end.</summary>
+    public void SelectRoadCell(MapChip chip)
+    {
+        if (buildRoadStartX_ != -1)
+        {
+            ConfirmBuildRoad();
+            return;
+        }
+        buildRoadStartX_ = chip.xi;
+        buildRoadStartY_ = chip.yi;
+        SetStateSoftLabel(STATE_BUILD_ROAD);
+        if (ModelAt(buildNo_)?.type_ == ChipModel.TYPE_LANE) UpdateBuildLaneList(buildNo_, buildFrame_);
+    }
+
+    /// <summary>A lane run being laid is planned again when the cursor has moved to another cell.</summary>
+    public void FollowRoadCursor()
+    {
+        if (buildRoadStartX_ == -1 || ModelAt(buildNo_)?.type_ != ChipModel.TYPE_LANE) return;
+        if (GetBuildRoadLast() is not MapChip last || (last.xi == buildLaneLastXi_ && last.yi == buildLaneLastYi_)) return;
+        UpdateBuildLaneList(buildNo_, buildFrame_);
+        constructBlinkWait_ = -5;
     }
 
     /// <summary>The second confirm: pays for the plan and lays it, then tells of the seats it added.</summary>

@@ -11,52 +11,74 @@ using java.lang;
 
 namespace form;
 
-// One simulation tick: the form's own steps (view size, glide, lot scene, keys) around the shop's steps.
+// One simulation tick: the shop's tick, into which the form adds its own steps (view size, the gate for a later tick,
+// the contest show, the glide, the step of its state, the keys) through its port.
 public partial class GameForm
 {
-    /// <summary>One tick of the shop; <paramref name="frameCount"/> is the tick's number within the frame.</summary>
+    /// <summary>One tick of the shop (<see cref="ShopSim.Tick"/>, with this form's steps); <paramref name="frameCount"/> is the tick's number within the frame.</summary>
     public bool _update(int frameCount, bool skip)
+    {
+        ShopSim sim = Sim;
+        try
+        {
+            return sim.Tick(frameCount, skip);
+        }
+        finally
+        {
+            // For the crash log: the last step marker the tick passed.
+            errLine_ = sim.errLine_;
+        }
+    }
+
+    // ---- the form's steps of the tick ---------------------------------------------------------------------------
+
+    void IScreenSteps.BeginTick()
     {
         VIEW_W = ViewWidth;
         VIEW_H = ViewHeight - 24;
-        ShopSim sim = Sim;
-        sim.Begin();
-        errLine_ = 2;
-        if (frameCount >= 1 && FormManager.GetInstance().GetTopForm() != this) return false;
-        sim.CheckTrialStaff();
-        if (state_ == STATE_MAIN && Ints[AppData.SAVEI_CONTEST_RANK] != -1) ContestResult();
-        int hour = sim.AdvanceFrame();
-        errLine_ = 5;
-        frame_ = (frame_ + 1) % int.MaxValue;
-        if (state_ == STATE_CONTEST) return ContestShowTick();
-        DropLostFocus();
-        if (state_ == STATE_CATCH || isBuildTrack_)
-        {
-            Glide();
-            if (isBuildTrack_) return true;
-        }
-        sim.UpdateEffects();
-        bool? result = null;
+    }
+
+    /// <summary>A later tick of a frame runs only while the form is on top.</summary>
+    bool IScreenSteps.MayTick(int frameCount) => frameCount < 1 || FormManager.GetInstance().GetTopForm() == this;
+
+    bool IScreenSteps.InMainState => state_ == STATE_MAIN;
+
+    void IScreenSteps.CountFrame() => frame_ = (frame_ + 1) % int.MaxValue;
+
+    bool? IScreenSteps.ContestShow() => state_ == STATE_CONTEST ? ContestShowTick() : null;
+
+    void IScreenSteps.KeepFocus() => DropLostFocus();
+
+    /// <summary>In the catch state and while a build is tracked the cursor glides; a tracked build holds the tick.</summary>
+    bool IScreenSteps.Glide()
+    {
+        if (state_ != STATE_CATCH && !isBuildTrack_) return false;
+        Glide();
+        return isBuildTrack_;
+    }
+
+    /// <summary>Build mode counts its effect's wait down, the lot scene moves on; the main state runs the shop.</summary>
+    bool IScreenSteps.StateStep()
+    {
         switch (state_)
         {
             case STATE_BUILD:
                 if (buildEffectWait_ >= 1) buildEffectWait_--;
-                break;
+                return false;
             case STATE_LOT:
                 UpdateLotScene();
-                break;
+                return false;
             case STATE_MAIN:
-                errLine_ = 10;
-                result = sim.Main(frameCount, skip, hour);
-                errLine_ = sim.errLine_;
-                break;
+                return true;
+            default:
+                return false;
         }
-        if (result != null) return result.Value;
-        bool r = true;
-        if (frameCount == 0 && !skip) r = Key();
-        sim.Tail();
-        return r;
     }
+
+    bool IScreenSteps.HasStage => true;
+
+    /// <summary>The keys are read on the first tick of a frame, never on a skip frame.</summary>
+    bool IScreenSteps.Keys(int frameCount, bool skip) => frameCount != 0 || skip || Key();
 
     // ---- the shop's steps, as the tick runs them ----
 

@@ -14,7 +14,7 @@ namespace form;
 /// The play screen (form id 2): the screen's mode, the camera and cursor over the map, the main menu, the cached
 /// offscreen picture of the map, and the per-frame driver of the shop's ticks.
 /// </summary>
-public partial class GameForm : MyFormBase
+public partial class GameForm : MyFormBase, IScreenSteps
 {
     public const int STATE_MAIN = 0, STATE_BUILD = 1, STATE_BUILD_ROAD = 2, STATE_DESTRUCT = 3, STATE_REPLACE = 4,
         STATE_CATCH = 5, STATE_LOT = 6, STATE_CONTEST = 7;
@@ -141,10 +141,8 @@ public partial class GameForm : MyFormBase
 
     private ShopSim NewSim()
     {
-        var sim = new ShopSim(new FormShopView(this), new FormWindowSink(this), new WallTickClock(), new GameAudio(), new SystemErrorLog(),
-            new ResourceSpriteMetrics());
-        sim.formScript_ = Script;
-        sim.startContest_ = StartContest;
+        var sim = new ShopSim(new FormShopView(this), this, new FormWindowSink(this), new WallTickClock(), new GameAudio(),
+            new SystemErrorLog(), new ResourceSpriteMetrics());
         sim.MakeCurrent();
         return sim;
     }

@@ -33,6 +33,68 @@ public interface IShopView
     void LoadSeasonPictures(int season) { }
 }
 
+/// <summary>
+/// The steps a screen adds to the shop's tick, each asked for at its place in <see cref="ShopSim.Tick"/>: the game
+/// form adds its view's size, the gate for a later tick of a frame, the contest show, the focus and the cursor's
+/// glide, the step of its state, its own script queue, the contest's stage and the keys. A run without a window adds
+/// none (<see cref="HeadlessScreenSteps"/>).
+/// </summary>
+public interface IScreenSteps
+{
+    /// <summary>First of all: the screen takes its view's size.</summary>
+    void BeginTick();
+
+    /// <summary>Whether tick <paramref name="frameCount"/> of a frame may run; when not, the tick ends at once with false.</summary>
+    bool MayTick(int frameCount);
+
+    /// <summary>Whether the screen is in its main state, where a finished contest is paid out.</summary>
+    bool InMainState { get; }
+
+    /// <summary>The screen's own frame counter moves on with the shop's.</summary>
+    void CountFrame();
+
+    /// <summary>While the contest show is on: its step, and the tick ends with this result; null when no show is on.</summary>
+    bool? ContestShow();
+
+    /// <summary>The focus lets go of a person or plate that has left the map.</summary>
+    void KeepFocus();
+
+    /// <summary>The cursor's glide to what was caught moves on; true when the tick ends here (with true).</summary>
+    bool Glide();
+
+    /// <summary>After the effects, the step of the screen's state; true when it is the main state and the shop's main steps follow.</summary>
+    bool StateStep();
+
+    /// <summary>The screen's own script queue, at its place among the main steps.</summary>
+    void Script();
+
+    /// <summary>Whether there is a stage for a contest; without one the entered contest waits.</summary>
+    bool HasStage { get; }
+
+    /// <summary>The entered contest opens: its entrants are seated and the screen goes over to the stage.</summary>
+    void StartContest();
+
+    /// <summary>Last before the tail: the keys, whose result is the tick's.</summary>
+    bool Keys(int frameCount, bool skip);
+}
+
+/// <summary>A run without a window: always in the main state, every tick runs, no show, no stage, no keys.</summary>
+public sealed class HeadlessScreenSteps : IScreenSteps
+{
+    public void BeginTick() { }
+    public bool MayTick(int frameCount) => true;
+    public bool InMainState => true;
+    public void CountFrame() { }
+    public bool? ContestShow() => null;
+    public void KeepFocus() { }
+    public bool Glide() => false;
+    public bool StateStep() => true;
+    public void Script() { }
+    public bool HasStage => false;
+    public void StartContest() { }
+    public bool Keys(int frameCount, bool skip) => true;
+}
+
 /// <summary>Where the shop's game logic sends the windows it opens.</summary>
 public interface IWindowSink
 {
@@ -144,6 +206,9 @@ public sealed class HeadlessWindowSink : IWindowSink
         pending_.Add((type, argument, then));
     }
 
+    /// <summary>A player of the run who answers some windows itself before the run's own answers; none by default.</summary>
+    public Action<form.SubForm>? Player;
+
     public bool IsWindowOpen => pending_.Count > 0;
     /// <summary>A run without a window has no pointer; a test may stand for a player who holds it down.</summary>
     public bool InputBusy { get; set; }
@@ -158,7 +223,11 @@ public sealed class HeadlessWindowSink : IWindowSink
         {
             var (type, argument, then) = pending_[0];
             pending_.RemoveAt(0);
-            if (argument is form.SubForm window) type = HeadlessWindowAnswers.Finish(window, this);
+            if (argument is form.SubForm window)
+            {
+                Player?.Invoke(window);
+                type = HeadlessWindowAnswers.Finish(window, this);
+            }
             finished_[type] = finished_.GetValueOrDefault(type) + 1;
             Finished++;
             if (order_.Count < FINISH_MAX) order_.Add(type);

@@ -13,6 +13,8 @@ public sealed class ShopRunner
     public readonly MemoryErrorLog log_ = new();
     /// <summary>The most ticks one shop day may take before the run gives up.</summary>
     public const int MaxTicksPerDay = 20000;
+    /// <summary>Told after every tick of <see cref="RunDays"/>, before its own listener: a player of the run acts here.</summary>
+    public Action? EveryTick;
 
     public ShopRunner(long seed)
     {
@@ -79,6 +81,7 @@ public sealed class ShopRunner
             {
                 Sim.Tick(0, false);
                 if (++ticks > MaxTicksPerDay) throw new InvalidOperationException("A shop day took more than " + MaxTicksPerDay + " ticks.");
+                EveryTick?.Invoke();
                 afterTick?.Invoke(ticks);
             }
         }

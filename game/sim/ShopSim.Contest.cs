@@ -13,9 +13,6 @@ public sealed partial class ShopSim
     /// <summary>The rank a contest ends with when the shop had no cook to send.</summary>
     public const int CONTEST_RANK_NO_COOK = -99;
 
-    /// <summary>Seats the entrants and takes the screen to the stage; set by the game form.</summary>
-    internal Action? startContest_;
-
     /// <summary>The cook the shop sends: the best at cooking among the staff not in training; the first on a tie.</summary>
     public Character? ContestCook()
     {
@@ -40,7 +37,7 @@ public sealed partial class ShopSim
         int[] ints = Ints;
         int entry = ints[AppData.SAVEI_ENTRY_CONTEST];
         // Without a screen there is no stage: the entry waits.
-        if (entry == -1 || ints[AppData.SAVEI_CONTEST_OPEN_WAIT] != 0 || app.GetHour() < 9 || startContest_ == null) return false;
+        if (entry == -1 || ints[AppData.SAVEI_CONTEST_OPEN_WAIT] != 0 || app.GetHour() < 9 || !Screen.HasStage) return false;
         if (entry < 0 || entry >= app.contestData_.Length)
         {
             // A save naming no known contest: nothing can be shown, so the entry is dropped.
@@ -58,7 +55,7 @@ public sealed partial class ShopSim
         ints[AppData.SAVEI_ENTRY_CONTEST_CHARA] = cook.id_;
         ints[AppData.SAVEI_TALK_CHARA] = cook.id_;
         PushScript(app.ExecEvent(EVENT_CONTEST_OPEN, contest.name_ + "\t" + cook.name_, null));
-        startContest_?.Invoke();
+        Screen.StartContest();
         return true;
     }
 

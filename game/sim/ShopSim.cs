@@ -7,10 +7,10 @@ using velmo.tovin.util;
 namespace game;
 
 /// <summary>
-/// One tick of the shop without a screen: the effects, the street, the scripts, the clock, the people, the
-/// buildings and the lanes, in the order the game relies on. The game form runs its own steps (keys, contest,
-/// lot scene, cursor) around the steps here and calls them in the same order; <see cref="Tick"/> runs the whole
-/// tick of the main state for a run without a window.
+/// The shop's tick: the effects, the street, the scripts, the clock, the people, the buildings and the lanes, in the
+/// order the game relies on. <see cref="Tick"/> is the one sequence of a tick, for the game form and for a run
+/// without a window alike; the screen adds its own steps (its view, the gate for a later tick of a frame, the
+/// contest show, the glide, the step of its state, the keys) at their places through <see cref="Screen"/>.
 /// </summary>
 public sealed partial class ShopSim
 {
@@ -22,6 +22,8 @@ public sealed partial class ShopSim
     public const int WINDOW_CLEAR_POINTS = 13;
 
     public readonly IShopView view_;
+    /// <summary>The screen's own steps of the tick; none in a run without a window.</summary>
+    public readonly IScreenSteps Screen;
     public readonly IWindowSink Windows;
     /// <summary>Paces the windows the shop's own scripts open.</summary>
     public readonly WindowPacer Pacer;
@@ -42,8 +44,6 @@ public sealed partial class ShopSim
     /// <summary>Set when the displayed day changed: an automatic save is due.</summary>
     public bool autoSave_;
 
-    /// <summary>The game form's own script queue, run at its place in the tick.</summary>
-    internal Action? formScript_;
     /// <summary>Whether passers-by come from the street.</summary>
     public bool Arrivals = true;
     /// <summary>Refreshes every seat's chair level.</summary>
@@ -58,9 +58,11 @@ public sealed partial class ShopSim
     public long Ticks;
     public long Visitors;
 
-    public ShopSim(IShopView view, IWindowSink windows, ITickClock clock, IAudio audio, IErrorLog errorLog, ISpriteMetrics sprites)
+    public ShopSim(IShopView view, IScreenSteps screen, IWindowSink windows, ITickClock clock, IAudio audio, IErrorLog errorLog,
+        ISpriteMetrics sprites)
     {
         view_ = view;
+        Screen = screen;
         Windows = windows;
         Pacer = new WindowPacer(windows);
         clock_ = clock;
@@ -71,24 +73,45 @@ public sealed partial class ShopSim
 
     /// <summary>Ports for a run without a window; errors kept in memory.</summary>
     public static ShopSim Headless(MemoryErrorLog? log = null) =>
-        new(new HeadlessShopView(), new HeadlessWindowSink(), new StepTickClock(), new SilentAudio(), log ?? new MemoryErrorLog(), new TableSpriteMetrics());
+        new(new HeadlessShopView(), new HeadlessScreenSteps(), new HeadlessWindowSink(), new StepTickClock(), new SilentAudio(), log ?? new MemoryErrorLog(), new TableSpriteMetrics());
 
     private static AppData App => AppData.GetInstance();
     private static int[] Ints => App.save_!.ints!;
 
-    /// <summary>A whole main-state tick without a screen; the windows it opened are finished afterwards.</summary>
+    /// <summary>
+    /// One tick; <paramref name="frameCount"/> is its number within the frame, <paramref name="skip"/> asks for the
+    /// reduced tick of a frame after a large camera drag. Its result is the keys' (false when a later tick of a frame
+    /// found the screen covered; that of a window's opening when the tick ended with one). In a run without a
+    /// window the windows the tick opened are finished afterwards.
+    /// </summary>
     public bool Tick(int frameCount, bool skip)
     {
-        Begin();
-        CheckTrialStaff();
-        ContestResult();
-        int hour = AdvanceFrame();
-        DropLostFocus();
-        UpdateEffects();
-        bool result = Main(frameCount, skip, hour) ?? true;
-        Tail();
+        bool result = RunSteps(frameCount, skip);
         Ticks++;
         if (Windows is HeadlessWindowSink sink) sink.FinishAll();
+        return result;
+    }
+
+    /// <summary>The steps of a tick in their order; a step that ends the tick early answers its result.</summary>
+    private bool RunSteps(int frameCount, bool skip)
+    {
+        IScreenSteps screen = Screen;
+        screen.BeginTick();
+        Begin();
+        errLine_ = 2;
+        if (!screen.MayTick(frameCount)) return false;
+        CheckTrialStaff();
+        if (screen.InMainState) ContestResult();
+        int hour = AdvanceFrame();
+        screen.CountFrame();
+        if (screen.ContestShow() is bool shown) return shown;
+        screen.KeepFocus();
+        if (screen.Glide()) return true;
+        UpdateEffects();
+        // The main steps may end the tick (a window opened, the contest opened, the ending): then without the tail.
+        if (screen.StateStep() && Main(frameCount, skip, hour) is bool ended) return ended;
+        bool result = screen.Keys(frameCount, skip);
+        Tail();
         return result;
     }
 
@@ -138,8 +161,6 @@ public sealed partial class ShopSim
         frame_ = (frame_ + 1) % int.MaxValue;
         return hour;
     }
-
-    public void DropLostFocus() { }
 
     /// <summary>The 2D and 3D effects advance.</summary>
     public void UpdateEffects()
@@ -201,7 +222,7 @@ public sealed partial class ShopSim
             foreach (Map.EntryPoint e in entries) e.wait_ = Math.Max(0, e.wait_ - down);
         }
         if (Arrivals && AppData.Random(ArrivalChance()) == 0) AppearCustomer();
-        formScript_?.Invoke();
+        Screen.Script();
         RunPopupScriptBuffer();
         RunDelayEvents(hour);
         errLine_ = 13;

@@ -108,6 +108,7 @@ public sealed class ShopSoak
         {
             if (t > DAY_TICKS_MAX) return Fail("day " + days_ + " took more than " + DAY_TICKS_MAX + " ticks");
             runner_.Sim.Tick(0, false);
+            runner_.EveryTick?.Invoke();
             ticks_++;
             (int, int, int, int) now = Clock(ints);
             still = now == last ? still + 1 : 0;

@@ -25,7 +25,7 @@ public static class StarterLayout
         new[] { AppData.CHIP_REGI, 31, 28, 2 },
     };
 
-    /// <summary>Builds the shop, pays for it and puts its cook and cashier in the back room.</summary>
+    /// <summary>Builds the shop and pays for it; finishing the kitchen and the register gives them their cook and cashier.</summary>
     public static void Build(AppData app)
     {
         Map map = app.map_ ?? throw new InvalidOperationException("no map");
@@ -33,33 +33,29 @@ public static class StarterLayout
         if (cost > 0) app.SubMoney(cost, AppData.REPORT_BUILD);
         Building kitchen = map.GetMapChip(27, 31)!.building!;
         Building regi = map.GetMapChip(31, 28)!.building!;
-        Staff(app, kitchen, COOK_CHARACTER, Human.WORKTYPE_COOK);
-        Staff(app, regi, CASHIER_CHARACTER, Human.WORKTYPE_REGI);
+        RequireWorker(app, kitchen, COOK_CHARACTER);
+        RequireWorker(app, regi, CASHIER_CHARACTER);
     }
 
-    /// <summary>The building's worker, made here when finishing the building gave it none; the worker is one of the shop's own.</summary>
-    private static void Staff(AppData app, Building b, int chara, int workType)
+    /// <summary>
+    /// The worker that finishing the building gave it (character <paramref name="chara"/>, or any with −1), as in
+    /// the game: the layout makes none of its own and finds no character, so a worker that stays in the back room
+    /// here stays there in a player's shop too.
+    /// </summary>
+    private static void RequireWorker(AppData app, Building b, int chara)
     {
-        if (b.human_ != null)
-        {
-            Character? own = b.human_.GetCharacter();
-            if (own != null && own.state_ != Character.STATE_FINDED) own.ChangeState(Character.STATE_FINDED);
-            return;
-        }
-        Character c = app.characters_[chara] ?? throw new InvalidOperationException("character " + chara + " is missing");
-        if (c.state_ != Character.STATE_FINDED) c.ChangeState(Character.STATE_FINDED);
-        Human p = app.CreateHuman(Human.TYPE_WORKER, chara);
-        p.workType_ = workType;
-        p.workshop_ = b;
-        p.power_ = c.status_.Length > 0 ? c.status_[Character.STATUS_POWER] : 0;
-        p.state_ = Human.STATE_HIDE;
-        p.On(Human.FLAG_EXIT);
-        b.human_ = p;
+        int got = b.human_?.character ?? -1;
+        if (got < 0 || (chara >= 0 && got != chara))
+            throw new InvalidOperationException("model " + b.model + " at (" + b.mapchip.xi + ", " + b.mapchip.yi + ") was given worker " + got + ", not " + (chara < 0 ? "one" : chara));
+        chara = got;
+        if (app.characters_[chara]?.state_ != Character.STATE_FINDED)
+            throw new InvalidOperationException("worker " + chara + " of model " + b.model + " is not found, so it would never come to work");
     }
 
     /// <summary>
     /// The cooks of the larger shop's kitchens, one a loop: those other than the stand-by cook are hired before
-    /// the kitchens are built, so that finishing a kitchen gives it the best free one, as in the game.
+    /// the kitchens are built, so that finishing each kitchen gives it the best free one, as in the game, and the
+    /// last one the stand-by cook.
     /// </summary>
     public static readonly int[] LARGE_COOKS = { 6, 9, 10, 11 };
 
@@ -100,20 +96,18 @@ public static class StarterLayout
         if (cost > 0) app.SubMoney(cost, AppData.REPORT_BUILD);
         for (int i = 0; i < LARGE_LOOP_ROWS.Length; i++)
         {
-            Staff(app, map.GetMapChip(LARGE_LOOP_LEFT - 1, LARGE_LOOP_ROWS[i])!.building!, LARGE_COOKS[i], Human.WORKTYPE_COOK);
+            RequireWorker(app, map.GetMapChip(LARGE_LOOP_LEFT - 1, LARGE_LOOP_ROWS[i])!.building!, -1);
         }
-        Staff(app, map.GetMapChip(31, 28)!.building!, CASHIER_CHARACTER, Human.WORKTYPE_REGI);
+        RequireWorker(app, map.GetMapChip(31, 28)!.building!, CASHIER_CHARACTER);
     }
 
-    /// <summary>Takes a cook on the staff, paying the first month at once, as the staff window does.</summary>
+    /// <summary>Takes a cook on the staff through the hiring window's own step, which pays the first month at once.</summary>
     private static void Hire(AppData app, int chara)
     {
         Character c = app.characters_[chara] ?? throw new InvalidOperationException("character " + chara + " is missing");
-        if (c.state_ != Character.STATE_FINDED) c.ChangeState(Character.STATE_FINDED);
+        if (c.state_ != Character.STATE_FINDED) throw new InvalidOperationException("cook " + chara + " is not among the applicants a new game knows");
         if (app.staves_.Contains(c)) return;
-        app.staves_.AddElement(c);
-        app.MarkCharacterMet(AppData.SYSSAVEB_EMPLOY, chara);
-        app.SubMoney(c.money_, AppData.REPORT_STAFF);
+        form.SubForm.Hire(app, c);
     }
 
     /// <summary>Places the pieces as buildings, then derives the map's tables and lane chains; answers their price (the door is free).</summary>
@@ -123,9 +117,6 @@ public static class StarterLayout
         foreach (int[] piece in pieces)
         {
             ChipModel m = app.chipModels_[piece[0]] ?? throw new InvalidOperationException("model " + piece[0] + " is missing");
-            // Facilities stand as buildings over their cells even where the table's flags leave that out.
-            m.flag_ |= ChipModel.FLAG_BUILDING;
-            ShopGeometry.EnsureNodes(m);
             map.Build(piece[0], piece[1], piece[2], true, piece[3]);
             if (piece[0] != AppData.CHIP_ENTRANCE0) cost += m.price_;
         }

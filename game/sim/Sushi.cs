@@ -105,9 +105,28 @@ public class Sushi
         if (leftPlay_.Count == 0) return;
         foreach (Sushi s in leftPlay_)
         {
-            if (free_.Count < FreeLimit && !free_.Contains(s) && !InUse(app, s)) free_.Push(s);
+            if (free_.Count < FreeLimit && !free_.Contains(s) && !InUse(app, s)) free_.Push(s.Forgotten());
         }
         leftPlay_.Clear();
+    }
+
+    /// <summary>
+    /// A game dropped (a load or a new game over it): the plates that left its play are forgotten, and the free ones
+    /// keep nothing of it.
+    /// </summary>
+    internal static void ForgetGame()
+    {
+        leftPlay_.Clear();
+        foreach (Sushi s in free_) s.Forgotten();
+    }
+
+    /// <summary>The plate names no recipe, lane or customer any more: a free plate keeps none of them alive.</summary>
+    private Sushi Forgotten()
+    {
+        recipe_ = null;
+        lane_ = null;
+        order_ = null;
+        return this;
     }
 
     /// <summary>For the tests: a free plate that the shop still refers to, described; null when none is.</summary>

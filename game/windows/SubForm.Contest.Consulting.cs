@@ -20,12 +20,23 @@ public partial class SubForm
 
     private static readonly int[] CONSULTING_TABS = { PlanData.CATEGORY_PERSON, PlanData.CATEGORY_COMMODITY, PlanData.CATEGORY_PUBLICITY, PlanData.CATEGORY_SPECIAL };
 
-    private static bool PlanRunning(PlanData p) => p.state_ is PlanData.STATE_DEVELOP or PlanData.STATE_WAITING;
+    internal static bool PlanRunning(PlanData p) => p.state_ is PlanData.STATE_DEVELOP or PlanData.STATE_WAITING;
+
+    /// <summary>The proposals in the order the window's pages list them: page by page, each in table order.</summary>
+    internal static List<PlanData> ConsultingOrder(AppData a)
+    {
+        var order = new List<PlanData>();
+        foreach (int category in CONSULTING_TABS)
+            foreach (PlanData p in a.planData_) if (p != null && p.category_ == category) order.Add(p);
+        return order;
+    }
 
     /// <summary>How many more proposals may run now.</summary>
-    private int FreePlanSlots()
+    private int FreePlanSlots() => FreePlanSlots(Apdat);
+
+    /// <inheritdoc cref="FreePlanSlots()"/>
+    internal static int FreePlanSlots(AppData a)
     {
-        AppData a = Apdat;
         int running = 0;
         foreach (PlanData p in a.planData_) if (p != null && PlanRunning(p)) running++;
         return a.save_!.ints![AppData.SAVEI_CONSULTING_MAX] - running;

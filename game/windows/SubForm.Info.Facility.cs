@@ -133,7 +133,8 @@ public partial class SubForm
 
     /// <summary>
     /// Puts the chosen character in this window's kitchen: the same craftsman changes nothing; one from another
-    /// kitchen swaps places with this one's.
+    /// kitchen swaps places with this one's. A worker left without a kitchen (the stand-by cook a newly hired
+    /// craftsman replaces, say) stops what it was doing and walks out by its own next decision.
     /// </summary>
     internal void ApplyCookChoice(int chara)
     {
@@ -156,13 +157,6 @@ public partial class SubForm
         b.human_ = h;
         ResetInfoWorker(h);
         if (cur == null) return;
-        if (cur.character == CHARA_PARTTIMER && old == null)
-        {
-            // A part-timer only stands in for a craftsman: with no kitchen left to go to, it leaves.
-            cur.workshop_ = null;
-            a.RemoveHuman(cur);
-            return;
-        }
         cur.workshop_ = old;
         if (old != null) old.human_ = cur;
         ResetInfoWorker(cur);

@@ -76,16 +76,23 @@ public partial class SubForm
     /// <summary>Takes a cook on: the staff grows, the pay is paid at once and the hiring script or event runs.</summary>
     public int Employ(Character chara)
     {
-        AppData a = Apdat;
+        PushEvent(Hire(Apdat, chara));
+        return chara.id_;
+    }
+
+    /// <summary>
+    /// The hire itself, as <see cref="Employ"/> makes it; answers the window its script opened, for the caller to
+    /// show (a run without a screen has already been handed it).
+    /// </summary>
+    public static SubForm? Hire(AppData a, Character chara)
+    {
         a.staves_ ??= new velmo.tovin.util.FastVector();
         a.staves_.AddElement(chara);
         a.MarkCharacterMet(AppData.SYSSAVEB_EMPLOY, chara.id_);
         a.save_!.ints![AppData.SAVEI_TALK_CHARA] = chara.id_;
         a.SubMoney(chara.money_, AppData.REPORT_STAFF);
-        SubForm? w = chara.employScript_.Length > 0 ? a.ExecuteScript(chara.employScript_, true, null, null, 0)
+        return chara.employScript_.Length > 0 ? a.ExecuteScript(chara.employScript_, true, null, null, 0)
             : a.ExecEvent(EVENT_EMPLOY + chara.id_ % 3, null, null);
-        PushEvent(w);
-        return chara.id_;
     }
 
     /// <summary>Lets a cook go: the staff shrinks, the dismissal script or event runs and the cook leaves the kitchen.</summary>

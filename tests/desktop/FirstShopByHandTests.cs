@@ -20,57 +20,98 @@ namespace Tests.desktop;
 /// <summary>
 /// A player's first shop, built by hand in the real game from the title on, by the mouse and the keys alone: the
 /// name typed into the desktop's entry, the adviser heard, a lane loop dragged, the kitchen put where the adviser
-/// says, a register, a cook hired through the proposals and set in the kitchen; then the shop runs its days.
+/// says, a register by the door. The stand-by cook the kitchen gets sells from the first day; a cook hired through
+/// the proposals and set in the kitchen from its window takes the stand-by cook's place.
 /// </summary>
 [Collection("Application")]
 public class FirstShopByHandTests : ConfigScope
 {
     private const int Lane = 12, Kitchen = 17, Register = 13;
+
+    /// <summary>The game's frames a second: a player's minute is this many frames times sixty.</summary>
+    private const int FramesPerSecond = 20;
+
     private readonly ITestOutputHelper out_;
 
     public FirstShopByHandTests(ITestOutputHelper output) => out_ = output;
 
+    /// <summary>
+    /// With no cook hired the kitchen's stand-by cook makes and serves plates: the first plate is sold on the first
+    /// open day, within five minutes of naming the shop at the game's frame rate, and the first season's summary
+    /// counts the plates sold.
+    /// </summary>
     [Fact]
-    public void FirstShopByHand()
+    public void TheStandByCookSellsTheFirstPlateOnTheFirstDay()
     {
         using var w = new Walker(english: true, mouse: true);
         var p = new Player(w);
         p.NewGame();
-        w.CloseAll("the adviser's greeting");
-        Map map = w.A.map_!;
-        p.ChooseToBuild(Lane);
-        Assert.Equal(GameForm.STATE_BUILD_ROAD, w.Game.state_);
-        // a 4 x 4 loop, corner to corner
-        p.ClickCell(LoopLeft, LoopTop);
-        Assert.Equal((LoopLeft, LoopTop), (w.Game.buildRoadStartX_, w.Game.buildRoadStartY_));
-        p.ClickCell(LoopLeft + 3, LoopTop + 3);
-        w.CloseAll("the lane's placing");
-        Assert.Single(map.laneChains_);
-        Assert.True(map.laneLoops_[0], "the lane does not close into a loop");
-        // the pieces stand on the lot's floor: the lot map rebuilt as a load rebuilds it still holds every one
-        map.UpdateLotMap();
-        Assert.All(map.laneChains_[0], l => Assert.True(map.CheckLot(l.building.mapchip.xi, l.building.mapchip.yi)));
-        p.BackToShop();
-
-        // the kitchen inside the loop, in the corner the adviser names, as build mode offers it
-        p.ChooseToBuild(Kitchen);
-        Assert.Equal(GameForm.STATE_BUILD, w.Game.state_);
-        p.ClickCell(LoopLeft + 2, LoopTop + 2);
-        w.CloseAll("the kitchen's placing");
-        Building kitchen = map.mapchips_[LoopTop + 2][LoopLeft + 2].building!;
-        Assert.Equal(Kitchen, kitchen.model);
-        p.BackToShop();
-
-        // the register by the door
-        p.ChooseToBuild(Register);
-        p.ClickCell(31, 29);
-        w.CloseAll("the register's placing");
-        Assert.Equal(Register, map.mapchips_[29][31].building?.model);
-        p.BackToShop();
-
-        // the shop runs until the adviser offers proposals
-        p.RunUntil(() => w.A.Check(AppData.FLAG_PLAN) && w.Top == w.Game, 30000, "the proposals");
+        Building kitchen = p.BuildAsTheAdviserSays();
+        Assert.Equal(Human.CHARA_STANDBY_COOK, kitchen.human_?.character);
         int[] ints = w.A.save_!.ints!;
+
+        p.RunUntil(() => ints[AppData.SAVEI_SEASON_SALES] > 0 || w.A.CheckAlreadyEvent(EventSeasonEnd), 8000, "the first plate sold");
+        int frames = TovinEngine.Time.FrameCount - p.NamedAt;
+        out_.WriteLine($"the first plate sold {frames} frames ({frames / (double)FramesPerSecond / 60:F1} minutes at {FramesPerSecond} frames a second) after naming the shop, "
+            + $"year {ints[AppData.SAVEI_YEAR] + 1} month {ints[AppData.SAVEI_MONTH] + 1}, {w.A.GetTime() / 3600:D2}:{w.A.GetTime() % 3600 / 60:D2}");
+        Assert.False(w.A.CheckAlreadyEvent(EventSeasonEnd), "the first open day closed before a plate was sold");
+        Assert.Equal(AppData.SHOPMODE_OPEN, ints[AppData.SAVEI_SHOPMODE]);
+        Assert.True(frames <= 5 * 60 * FramesPerSecond, $"the first plate took {frames} frames from naming the shop, over five minutes");
+        Assert.Equal(0, w.A.staves_.Size());
+        Assert.Equal(Human.CHARA_STANDBY_COOK, kitchen.human_?.character);
+
+        // The first season's summary tells the plates the stand-by cook's shop sold.
+        string? summary = null;
+        p.Seen = window =>
+        {
+            if (window is { type_: SubForm.TYPE_TALK, talkArg_: { } arg } && Array.Exists(window.textAry_ ?? Array.Empty<string>(), t => Array.Exists(SeasonEndWords, t.Contains)))
+                summary ??= arg;
+        };
+        var heard = new System.Collections.Generic.List<string>();
+        Action<SubForm> look = p.Seen;
+        p.Seen = window =>
+        {
+            look(window);
+            string said = window.type_ + ":" + string.Join("|", window.textAry_ ?? Array.Empty<string>());
+            if (heard.Count == 0 || heard[^1] != said) heard.Add(said);
+        };
+        try
+        {
+            p.RunUntil(() => summary != null, 8000, "the first season's summary");
+        }
+        finally
+        {
+            out_.WriteLine("event 214 ran: " + w.A.CheckAlreadyEvent(EventSeasonEnd) + "; windows heard: " + string.Join(" / ", heard));
+        }
+        out_.WriteLine("the first season's summary: " + summary);
+        string plates = summary!.Split('\t')[0];
+        Assert.True(int.TryParse(plates, out int sold) && sold > 0, "the first season's summary reads " + plates + " plates sold");
+        Assert.Equal(0, w.A.staves_.Size());
+    }
+
+    /// <summary>The first season's end, and words of its summary talk (in Japanese, in English) that its text argument fills.</summary>
+    private const int EventSeasonEnd = 214;
+    private static readonly string[] SeasonEndWords = { "皿が売れて", "plates sold, for a profit" };
+
+    /// <summary>
+    /// The stand-by cook serves until a cook is hired through the proposals; set in the kitchen from the kitchen's
+    /// window, the hired cook takes over and the stand-by cook walks out; then plates leave the kitchen, customers eat
+    /// and pay.
+    /// </summary>
+    [Fact]
+    public void AHiredCookSetInTheKitchenTakesTheStandByCooksPlace()
+    {
+        using var w = new Walker(english: true, mouse: true);
+        var p = new Player(w);
+        p.NewGame();
+        Building kitchen = p.BuildAsTheAdviserSays();
+        int[] ints = w.A.save_!.ints!;
+
+        // the shop runs, the stand-by cook serving, until the adviser offers proposals
+        p.RunUntil(() => w.A.Check(AppData.FLAG_PLAN) && w.Top == w.Game, 30000, "the proposals");
+        Assert.Equal(Human.CHARA_STANDBY_COOK, kitchen.human_?.character);
+        Assert.True(ints[AppData.SAVEI_SEASON_SALES] > 0, "the stand-by cook's kitchen sold nothing before the proposals");
+        Human standBy = kitchen.human_!;
 
         // Consult, Staff, the cooks' advert: carried out, and its applicants come
         w.Through(SubForm.MENU_PLAN, SubForm.MENU_PERSON);
@@ -86,6 +127,8 @@ public class FirstShopByHandTests : ConfigScope
         Assert.True(w.A.staves_.Size() == 1, "the applicant was not hired");
         var cook = (Character)w.A.staves_.ElementAt(0)!;
         p.RunUntil(() => w.Top == w.Game, 600, "the shop after the hiring");
+        // hiring alone puts nobody in the kitchen: the stand-by cook still works it
+        Assert.Same(standBy, kitchen.human_);
 
         // the kitchen's window: Set Cook, the new cook
         p.ClickBuilding(kitchen);
@@ -94,11 +137,16 @@ public class FirstShopByHandTests : ConfigScope
         w.Answer();
         p.RunUntil(() => w.Top == w.Game, 600, "the shop after setting the cook");
         Assert.Equal(cook.id_, kitchen.human_?.character);
+        Assert.Null(standBy.workshop_);
+        // the stand-by cook walks out of the shop and the hired cook comes in to the kitchen
+        p.RunUntil(() => standBy.state_ == Human.STATE_REMOVED && w.A.SearchHuman(Human.CHARA_STANDBY_COOK) == null, 2000, "the stand-by cook leaving");
+        p.RunUntil(() => kitchen.human_!.state_ is Human.STATE_WORKSHOP or Human.STATE_IDLE or Human.STATE_REST, 2000, "the hired cook at work");
 
         // game days: plates leave the kitchen, customers eat and pay
         int provided = 0, eaten = 0;
         long food() => w.A.recordReports_[AppData.REPORTTERM_YEAR][AppData.REPORTTYPE_IN][AppData.REPORT_COOK];
         int start = ints[AppData.SAVEI_MONTH];
+        long foodBefore = food();
         p.RunUntil(() => (ints[AppData.SAVEI_MONTH] - start + 12) % 12 >= 2, 20000, "two game days");
         foreach (velmo.tovin.util.FastVector list in w.A.recipes_)
             foreach (object o in list)
@@ -110,13 +158,14 @@ public class FirstShopByHandTests : ConfigScope
         Human worker = kitchen.human_!;
         int held = Array.FindAll(kitchen.sushi, s => s != null).Length;
         string seen = $"kitchen frame {kitchen.frame} facing {kitchen.GetRotateDirect()}, its lane {(worker.GetProvideLane() == null ? "none" : "found")}, "
-            + $"cook in state {worker.state_}, {held} plates held in the kitchen, {provided} put on the lane, {eaten} taken by customers, "
-            + $"{paid} customers paid, food income {food()}";
+            + $"cook {worker.character} in state {worker.state_}, {held} plates held in the kitchen, {provided} put on the lane, {eaten} taken by customers, "
+            + $"{paid} customers paid, food income {food()} ({food() - foodBefore} since the cook came)";
         out_.WriteLine(seen);
+        Assert.Equal(cook.id_, worker.character);
         Assert.True(provided > 0, "no plate left the kitchen for the lane: " + seen);
         Assert.True(eaten > 0, "no customer took a plate: " + seen);
         Assert.True(paid > 0, "no customer paid: " + seen);
-        Assert.True(food() > 0, "no food income: " + seen);
+        Assert.True(food() > foodBefore, "no food income since the hired cook came: " + seen);
     }
 
     /// <summary>The loop's top-left cell on the packaged lot: clear of the door on the right wall.</summary>
@@ -144,6 +193,7 @@ public class FirstShopByHandTests : ConfigScope
             for (int i = 0; i < 10 && !ui.TakesInput && w_.A.frmGame_ == null; i++) w_.Select();
             Assert.True(ui.TakesInput, "the name entry did not open; on top: " + Walker.Describe(w_.Top));
             w_.Select();
+            NamedAt = TovinEngine.Time.FrameCount;
             w_.Kit.StepUntil(() => w_.A.frmGame_ is GameForm g && DesktopGame.OnStack(w_.Kit, g), "the new game");
             w_.Game = (GameForm)w_.A.frmGame_!;
             // The headless window stands for the desktop's: its pointer is the mouse, whose cursor follows it over the map.
@@ -151,7 +201,53 @@ public class FirstShopByHandTests : ConfigScope
             w_.Steps(5);
         }
 
+        /// <summary>The player's frame at which the name entry was confirmed: the shop was named.</summary>
+        public int NamedAt;
+
+        /// <summary>Told each window <see cref="RunUntil"/> hears out, before it is answered.</summary>
+        public Action<SubForm>? Seen;
+
         private GameForm G => w_.Game;
+
+        /// <summary>
+        /// The first shop as the adviser's welcome says it, by the mouse: a 4 x 4 lane loop dragged corner to corner,
+        /// the kitchen in its front corner inside, a register by the door; answers the kitchen.
+        /// </summary>
+        public Building BuildAsTheAdviserSays()
+        {
+            w_.CloseAll("the adviser's greeting");
+            Map map = w_.A.map_!;
+            ChooseToBuild(Lane);
+            Assert.Equal(GameForm.STATE_BUILD_ROAD, G.state_);
+            // a 4 x 4 loop, corner to corner
+            ClickCell(LoopLeft, LoopTop);
+            Assert.Equal((LoopLeft, LoopTop), (G.buildRoadStartX_, G.buildRoadStartY_));
+            ClickCell(LoopLeft + 3, LoopTop + 3);
+            w_.CloseAll("the lane's placing");
+            Assert.Single(map.laneChains_);
+            Assert.True(map.laneLoops_[0], "the lane does not close into a loop");
+            // the pieces stand on the lot's floor: the lot map rebuilt as a load rebuilds it still holds every one
+            map.UpdateLotMap();
+            Assert.All(map.laneChains_[0], l => Assert.True(map.CheckLot(l.building.mapchip.xi, l.building.mapchip.yi)));
+            BackToShop();
+
+            // the kitchen inside the loop, in the corner the adviser names, as build mode offers it
+            ChooseToBuild(Kitchen);
+            Assert.Equal(GameForm.STATE_BUILD, G.state_);
+            ClickCell(LoopLeft + 2, LoopTop + 2);
+            w_.CloseAll("the kitchen's placing");
+            Building kitchen = map.mapchips_[LoopTop + 2][LoopLeft + 2].building!;
+            Assert.Equal(Kitchen, kitchen.model);
+            BackToShop();
+
+            // the register by the door
+            ChooseToBuild(Register);
+            ClickCell(31, 29);
+            w_.CloseAll("the register's placing");
+            Assert.Equal(Register, map.mapchips_[29][31].building?.model);
+            BackToShop();
+            return kitchen;
+        }
 
         /// <summary>The screen pixel of a map point at the present camera and zoom.</summary>
         private (int x, int y) ScreenOf(int mx, int my)
@@ -244,6 +340,7 @@ public class FirstShopByHandTests : ConfigScope
                 if (w_.Top != G && w_.Top is SubForm { untilActiveHide_: false } s && s.GetProcessMode() != FormManagerBase.MODE_FINISH
                     && s.type_ != SubForm.TYPE_WAIT)
                 {
+                    Seen?.Invoke(s);
                     string[] back = { "戻る", "閉じる" };
                     if (Array.IndexOf(back, canvas.GetSoftLabelL()) >= 0 || Array.IndexOf(back, canvas.GetSoftLabelR()) >= 0) w_.Back();
                     else w_.Answer();

@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using System.IO;
 using game;
 using main;
@@ -86,6 +87,44 @@ public sealed class PackagedShopTests
         Assert.True(starter > 0, "the starter shop lost " + -starter + " over its first 12 days");
         Assert.True(large > 0, "the larger shop lost " + -large + " over its first 12 days");
         Assert.True(largeServed > starterServed, "the larger shop served " + largeServed + ", the starter shop " + starterServed);
+    }
+
+    /// <summary>The seed of the runner's example in the README, whose year-1 table the README shows.</summary>
+    private const long ReadmeSeed = 1;
+
+    /// <summary>
+    /// A new game played as the adviser says, on the packaged tables: the shop grows in its first year. From the
+    /// second month the plates earn more than the upkeep and the pay each month; the money at the end of year 1,
+    /// prizes and gifts left out, is above the start; a second lane loop with its kitchen is laid within the year, with
+    /// the money the shop has then. The first month's kitchen is the stand-by cook's, and it sells.
+    /// </summary>
+    [Fact]
+    public void AShopBuiltAsTheAdviserSaysGrowsInItsFirstYear()
+    {
+        (List<MonthlyFigures.Month> months, List<string> steps, int loops, int kitchens, long start) = OnPackaged<(List<MonthlyFigures.Month>, List<string>, int, int, long)>((_, app) =>
+        {
+            var runner = new ShopRunner(ReadmeSeed);
+            runner.NewGame();
+            long money = app.save_!.lngs![AppData.SAVEL_MONEY];
+            var adviser = new AdviserLayout(runner.Sim, (HeadlessWindowSink)runner.Sim.Windows);
+            var figures = new MonthlyFigures(runner.Sim);
+            runner.EveryTick += adviser.Act;
+            runner.EveryTick += figures.AfterTick;
+            // A new game starts in month 4: nine calendar months close year 1.
+            runner.RunDays(9);
+            Assert.Empty(runner.log_.Lines);
+            return (figures.Months, adviser.Log, app.map_!.laneChains_.Count(), adviser.Kitchens.Count, money);
+        });
+        string table = string.Join("\n", months) + "\n" + string.Join("\n", steps);
+        Assert.Equal(9, months.Count);
+        Assert.All(months, m => Assert.Equal(1, m.Year));
+        Assert.Equal(12, months[^1].Number);
+        Assert.True(months[0].Plates > 0, "the stand-by cook's first month sold nothing:\n" + table);
+        foreach (MonthlyFigures.Month m in months.Skip(1))
+            Assert.True(m.Food > m.Upkeep + m.Wages, $"month {m.Number}: food {m.Food} against upkeep {m.Upkeep} and wages {m.Wages}:\n" + table);
+        Assert.True(months[^1].MoneyWithoutPrizes > start, $"year 1 ends at {months[^1].MoneyWithoutPrizes} without prizes, the start was {start}:\n" + table);
+        Assert.True(loops == 2 && kitchens == 2, $"{loops} lane loops and {kitchens} kitchens at the end of year 1:\n" + table);
+        Assert.True(months.TrueForAll(m => m.Money > 0), "the money ran out:\n" + table);
     }
 
     [Fact]

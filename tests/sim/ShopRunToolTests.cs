@@ -102,7 +102,7 @@ public sealed class ShopRunToolTests
         var (code, stdout, stderr) = await ToolAsync("--help");
         Assert.Equal(0, code);
         Assert.Equal("", stderr);
-        foreach (string option in new[] { "--days N", "--seed S", "--layout NAME", "--soak", "--trace TICKS", "--stats DAYS", "--verbose", "--help" })
+        foreach (string option in new[] { "--days N", "--seed S", "--layout NAME", "--soak", "--trace TICKS", "--stats DAYS", "--monthly", "--verbose", "--help" })
             Assert.Contains(option, stdout);
         // The options with a value tell their defaults.
         foreach (string value in new[] { "Default: 3", "Default: 1", "Default: empty", "Default: no trace", "Default: no figures" })
@@ -115,10 +115,11 @@ public sealed class ShopRunToolTests
     [InlineData("--seed", "--seed needs a value: a whole number")]
     [InlineData("--seed|--days|3", "--seed needs a value")]
     [InlineData("--bogus", "unknown option \"--bogus\"")]
-    [InlineData("--layout|big", "--layout \"big\": expected empty, starter or large")]
+    [InlineData("--layout|big", "--layout \"big\": expected empty, starter, large or adviser")]
     [InlineData("--trace|0", "--trace \"0\": expected a whole number of ticks, 1 or more")]
     [InlineData("30", "unexpected argument \"30\"")]
     [InlineData("--soak|--stats|2", "give only one of them")]
+    [InlineData("--monthly|--trace|5", "give only one of them")]
     public async Task AWrongArgumentIsNamedWithWhatWasExpectedAndExitsTwo(string args, string said)
     {
         var (code, stdout, stderr) = await ToolAsync(args.Split('|'));
@@ -127,6 +128,24 @@ public sealed class ShopRunToolTests
         Assert.StartsWith("ShopRun: ", stderr);
         Assert.Contains(said, stderr);
         Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+    }
+
+    [Fact]
+    public async Task TheMonthlyReportHasALineACalendarMonthThenTheSummaryAndTheAdvisersStepsOnStandardError()
+    {
+        var (code, stdout, stderr) = await ToolAsync("--days", "2", "--layout", "adviser", "--monthly", "--verbose");
+        Assert.True(code == 0, stderr);
+        string[] lines = stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(3, lines.Length);
+        // Money in the player's currency, as the top bar shows it.
+        const string money = @"(?:\$[\d,]+|¥[\d,]+|[\d,]+円)";
+        for (int i = 0; i < 2; i++)
+            Assert.Matches($@"^year 1 month {4 + i}: money {money} \({money} without prizes\), food {money}, plates \d+, visitors \d+, served \d+, upkeep {money}, wages {money}, building {money}, other costs {money}$", lines[i]);
+        Assert.StartsWith("layout adviser, seed 1: 2 days played", lines[2]);
+        // The first shop is built at the welcome, as the adviser asks: its building costs show in the first month.
+        Assert.DoesNotMatch(@"building (\$0|¥0|0円),", lines[0]);
+        Assert.Contains("ShopRun: adviser layout: year 1 month 4 ", stderr);
+        Assert.Contains("laid a lane loop", stderr);
     }
 
     [Fact]

@@ -13,7 +13,7 @@ public sealed class UsageException : Exception
 public sealed class Options
 {
     /// <summary>The shops a run may start from.</summary>
-    public static readonly string[] Layouts = { "empty", "starter", "large" };
+    public static readonly string[] Layouts = { "empty", "starter", "large", "adviser" };
 
     public int Days = 3;
     /// <summary>Whether <c>--days</c> was given (the soak otherwise plays to the ending).</summary>
@@ -23,6 +23,7 @@ public sealed class Options
     public bool Soak;
     public int Trace;
     public int Stats;
+    public bool Monthly;
     public bool Verbose;
     public bool Help;
     /// <summary>The run's data folder, kept afterwards; none for a temporary one.</summary>
@@ -47,7 +48,13 @@ public sealed class Options
                              empty    a new game's empty lot, as a player starts it (nobody is served
                                       until something is built);
                              starter  a small built shop: a kitchen, a lane loop with seats, a cook;
-                             large    four lane loops, each fed by a kitchen of its own.
+                             large    four lane loops, each fed by a kitchen of its own;
+                             adviser  a new game played as the adviser's words say, when they
+                                      say it and with the money the shop has then, through the
+                                      build mode and the windows a player uses: a 4 x 4 lane
+                                      loop with the kitchen inside and a register at once, then
+                                      the proposals offered, the first cook hired and set in the
+                                      kitchen, a second loop once a second kitchen is owned.
                            Default: empty.
           --soak           the long check: every day the game is saved, loaded and saved again with the same
                            bytes, the lists stay within their limits, nobody removed is still referenced, the
@@ -59,17 +66,23 @@ public sealed class Options
           --stats DAYS     prints the figures of every DAYS days (a whole number, 1 or more): money and its
                            flows by account, customers seated and served, plates, how the cooks spend their
                            ticks; then the summary. Default: no figures.
+          --monthly        prints one line a calendar month as it ends: "year Y month M:", the money (and
+                           that money less every prize and gift so far), the month's food income, the
+                           plates charged, the people sent along the street, the customers who paid, the
+                           upkeep, the staff's pay, building and other costs; then the summary.
           --data FOLDER    the run's data folder, kept afterwards: the game is saved into slot 1 at the end, so
                            FOLDER/rs holds a save and the system record as the game writes them. The folder
                            must be new or empty (made owner-only when missing). Default: a temporary folder,
                            removed after the run.
           --save-every T   saves the game every T ticks (a whole number, 1 or more) into slot 1, by turns as its
-                           automatic save and its save. Needs --data; not with --soak, --trace or --stats.
+                           automatic save and its save. Needs --data; not with --soak, --trace, --stats
+                           or --monthly.
                            Default: no saves on the way.
           --verbose        diagnostics on standard error: where the content and the data folder are, the
-                           layout built, each day's figures and time, and the game's own log lines.
+                           layout built (the adviser's steps, each with its date), each day's figures and
+                           time, and the game's own log lines.
           --help, -h       this text.
-        Only one of --soak, --trace and --stats may be given.
+        Only one of --soak, --trace, --stats and --monthly may be given.
 
         Exit status: 0 when the run held; 1 when the error log has entries, a check of the soak failed, the
         window library was loaded or the content could not be read; 2 for a wrong command line.
@@ -117,6 +130,9 @@ public sealed class Options
                 case "--stats":
                     o.Stats = Whole(arg, Value(args, ref i, StatsExpected), 1, StatsExpected);
                     break;
+                case "--monthly":
+                    o.Monthly = true;
+                    break;
                 case "--verbose":
                     o.Verbose = true;
                     break;
@@ -132,12 +148,12 @@ public sealed class Options
                         : "unexpected argument \"" + arg + "\": every value follows its option, as in --days 30");
             }
         }
-        if ((o.Soak ? 1 : 0) + (o.Trace > 0 ? 1 : 0) + (o.Stats > 0 ? 1 : 0) > 1)
-            throw new UsageException("--soak, --trace and --stats each print a report of their own: give only one of them");
+        if ((o.Soak ? 1 : 0) + (o.Trace > 0 ? 1 : 0) + (o.Stats > 0 ? 1 : 0) + (o.Monthly ? 1 : 0) > 1)
+            throw new UsageException("--soak, --trace, --stats and --monthly each print a report of their own: give only one of them");
         if (o.SaveEvery > 0 && o.Data == null)
             throw new UsageException("--save-every saves into the run's data folder: give it with --data FOLDER");
-        if (o.SaveEvery > 0 && (o.Soak || o.Trace > 0 || o.Stats > 0))
-            throw new UsageException("--save-every plays the days as a plain run does: not with --soak, --trace or --stats");
+        if (o.SaveEvery > 0 && (o.Soak || o.Trace > 0 || o.Stats > 0 || o.Monthly))
+            throw new UsageException("--save-every plays the days as a plain run does: not with --soak, --trace, --stats or --monthly");
         return o;
     }
 

@@ -70,8 +70,14 @@ public static class Program
             var runner = new ShopRunner(o.Seed);
             runner.NewGame();
             Tell("a new game: money " + Money(app) + ", date " + Date(app));
+            AdviserLayout? adviser = null;
             if (o.Layout == "starter") StarterLayout.Build(app);
             else if (o.Layout == "large") StarterLayout.BuildLarge(app);
+            else if (o.Layout == "adviser")
+            {
+                adviser = new AdviserLayout(runner.Sim, (HeadlessWindowSink)runner.Sim.Windows) { Told = step => Tell("adviser layout: " + step) };
+                runner.EveryTick += adviser.Act;
+            }
             long setUp = Lngs(app)[AppData.SAVEL_MONEY];
             Tell("layout " + o.Layout + ": " + app.allHumans_.Size() + " people, money " + Money(app) + " after building it");
             int days;
@@ -91,6 +97,7 @@ public static class Program
                 days = o.Days;
                 if (o.Trace > 0) Trace.Run(runner, o.Days, o.Trace);
                 else if (o.Stats > 0) new Stats().Run(runner, o.Days, o.Stats);
+                else if (o.Monthly) PlayMonths(runner, o.Days);
                 else PlayDays(runner, o, Tell);
                 if (o.Data != null)
                 {
@@ -158,6 +165,18 @@ public static class Program
                 + (runner.Sim.Served - served) + " served, " + (runner.Sim.Ticks - ticks) + " ticks, "
                 + watch.Elapsed.TotalSeconds.ToString("F2", CultureInfo.InvariantCulture) + " s");
         }
+    }
+
+    /// <summary>Plays the days, printing each calendar month's figures as it ends.</summary>
+    private static void PlayMonths(ShopRunner runner, int days)
+    {
+        var months = new MonthlyFigures(runner.Sim);
+        runner.RunDays(days, _ =>
+        {
+            int before = months.Months.Count;
+            months.AfterTick();
+            for (int i = before; i < months.Months.Count; i++) Console.WriteLine(months.Months[i].ToString());
+        });
     }
 
     private static long[] Lngs(AppData app) => app.save_!.lngs!;

@@ -35,10 +35,10 @@ public sealed class ContentCheckTests
         Assert.True(r.Counts["charas.txt"] >= 118);
         Assert.Equal(5, r.Counts["cookType.txt"]);
         Assert.Contains("events.txt", r.Summary());
-        Assert.Contains(r.Balance, l => l.StartsWith("start 500,000; 3 models owned from the start, upkeep 3,000 a month", StringComparison.Ordinal));
-        Assert.Contains(r.Balance, l => l.StartsWith("first cooks (3) ask 2,160 to 2,640", StringComparison.Ordinal));
+        Assert.Contains(r.Balance, l => l.StartsWith("start 500,000; 3 models owned from the start, upkeep 900 a month", StringComparison.Ordinal));
+        Assert.Contains(r.Balance, l => l.StartsWith("first cooks (3) ask 1,080 to 1,320", StringComparison.Ordinal));
         // A first working shop pays its way on fewer plates a month than the walkers that pass it would eat.
-        Assert.Contains(r.Balance, l => l.StartsWith("a starter shop (kitchen, register, 8 lanes, 6 chairs, bench) costs 50,000 to build and 6,760 a month with its cook; it pays its way at 34 plates", StringComparison.Ordinal));
+        Assert.Contains(r.Balance, l => l.StartsWith("a starter shop (kitchen, register, 8 lanes, 6 chairs, bench) costs 21,000 to build and 2,780 a month with its cook; it pays its way at 14 plates", StringComparison.Ordinal));
     }
 
     /// <summary>The game's records loaded from the packaged tables through <paramref name="fx"/>.</summary>
@@ -216,6 +216,8 @@ public sealed class ContentCheckTests
         new object[] { "a special guest without a condition", "charas.txt line 25: a special guest without a timing and a condition is lost at every load" },
         new object[] { "a special guest nothing brings", "charas.txt line 25: no SCR_CHARACTER of an event, proposal, item or contest brings this special guest" },
         new object[] { "a buildable model nothing finds", "chips.txt line 17: model 16 (ボックス席) can be built (flag 2048) but nothing finds it" },
+        new object[] { "an unfound stand-by cook", "charas.txt line 7: character 6, the stand-by cook, is not found from the start (flag 1)" },
+        new object[] { "an unfound cashier", "charas.txt line 3: character 2, the register's cashier, is not found from the start (flag 1)" },
     };
 
     [Theory]
@@ -254,6 +256,8 @@ public sealed class ContentCheckTests
             "a special guest without a condition" => With("charas.txt", l => l.Select((x, i) => i == 24 ? ReplaceCell(x, 16, "0") : x).ToList()),
             "a special guest nothing brings" => With("events.txt", l => l.Where(x => !x.EndsWith("\t10,24")).ToList()),
             "a buildable model nothing finds" => With("events.txt", l => l.Where(x => !x.StartsWith("464\t")).ToList()),
+            "an unfound stand-by cook" => With("charas.txt", l => l.Select((x, i) => i == 6 ? ReplaceCell(x, 24, "0") : x).ToList()),
+            "an unfound cashier" => With("charas.txt", l => l.Select((x, i) => i == 2 ? ReplaceCell(x, 24, "0") : x).ToList()),
             "a walking map of the wrong size" => With("chips.txt", l => l.Select(x => x.StartsWith("17\t") ? ReplaceCell(x, 12, "0,0,0&0,1,0&0,0,0") : x).ToList()),
             _ => throw new ArgumentException(fault),
         };

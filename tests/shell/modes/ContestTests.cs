@@ -245,12 +245,12 @@ public sealed class ContestTests
         using ModeRig rig = NewRig();
         AppData a = rig.Shop.App;
         a.staves_.RemoveAllElements();
-        bool started = false;
-        rig.Shop.Sim.startContest_ = () => started = true;
-        Assert.False(rig.Shop.Sim.ContestOpenCheck());
-        Assert.False(started);
+        // the form's own tick, whose stage is the form
+        ShopSim sim = rig.Form.Sim;
+        Assert.False(sim.ContestOpenCheck());
+        Assert.Equal(-1, rig.Form.fadeState_);
         Assert.Equal(ShopSim.CONTEST_RANK_NO_COOK, rig.Ints[AppData.SAVEI_CONTEST_RANK]);
-        rig.Shop.Sim.ContestResult();
+        sim.ContestResult();
         Assert.Equal(5000, PaidOut(a));
         Assert.Equal(1, rig.Ints[AppData.SAVEI_LOSE_CONTEST]);
         Assert.Equal(-1, rig.Ints[AppData.SAVEI_ENTRY_CONTEST]);
@@ -267,14 +267,15 @@ public sealed class ContestTests
         other.status_ = new[] { 1, 50, 1, 1 };
         a.staves_.AddElement(trainee);
         a.staves_.AddElement(other);
-        Assert.Same(a.characters_[Cook], rig.Shop.Sim.ContestCook());
+        ShopSim sim = rig.Form.Sim;
+        Assert.Same(a.characters_[Cook], sim.ContestCook());
         SetHour(rig, 8);
-        bool started = false;
-        rig.Shop.Sim.startContest_ = () => started = true;
-        Assert.False(rig.Shop.Sim.ContestOpenCheck());
+        Assert.False(sim.ContestOpenCheck());
+        Assert.Equal(-1, rig.Form.fadeState_);
         SetHour(rig, 9);
-        Assert.True(rig.Shop.Sim.ContestOpenCheck());
-        Assert.True(started);
+        Assert.True(sim.ContestOpenCheck());
+        // the stage: the form fades over to the contest
+        Assert.Equal(GameForm.STATE_CONTEST, rig.Form.fadeState_);
         Assert.Equal(Cook, rig.Ints[AppData.SAVEI_ENTRY_CONTEST_CHARA]);
     }
 }

@@ -156,8 +156,10 @@ public class FacilityInfoTests
         Assert.Null(a.workshop_);
     }
 
-    [Fact]
-    public void APartTimerPushedOutWithNowhereToGoLeavesTheShop()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void APartTimerPushedOutWithNowhereToGoLeavesTheShop(bool atWork)
     {
         using var rig = InfoShop.Rig();
         data.Character[] staff = InfoShop.Staff(rig, 1);
@@ -165,9 +167,23 @@ public class FacilityInfoTests
         SubForm w = rig.Open(new SubForm(SubForm.TYPE_BUILD_INFO) { mapchip_ = k1.mapchip_ });
         w.PutPartTimer(k1);
         Human part = k1.human_!;
+        if (atWork)
+        {
+            part.visit_ = k1;
+            part.ChangeState(Human.STATE_WORKSHOP);
+        }
         w.ApplyCookChoice(staff[0].id_);
         Assert.Equal(staff[0].id_, k1.human_!.character);
-        Assert.DoesNotContain(part, rig.App.humans_[Human.TYPE_WORKER].Cast<object>());
+        Assert.Null(part.workshop_);
+        // Its own next decision takes it away: from the back room at once, from the kitchen on foot, out of the shop.
+        Assert.True(part.ControlShop());
+        if (!atWork) Assert.DoesNotContain(part, rig.App.humans_[Human.TYPE_WORKER].Cast<object>());
+        else
+        {
+            int[] codes = part.scripts.Cast<int[]>().Select(c => c[0]).ToArray();
+            Assert.Equal(new[] { Human.SCR_SHOPOUT, Human.SCR_REMOVE }, codes.Where(c => c is Human.SCR_SHOPOUT or Human.SCR_REMOVE).ToArray());
+            Assert.Null(part.visit_);
+        }
     }
 
     [Fact]
