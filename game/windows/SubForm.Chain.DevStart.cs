@@ -21,7 +21,7 @@ public partial class SubForm
     /// <summary>A chain window of the type with what it shows made up from the shop; null for the other types.</summary>
     public static SubForm? MakeChainDevWindow(int type, AppData a)
     {
-        if (!ChainTypes().AsSpan().Contains(type)) return null;
+        if (RowOf(type).Family != WindowFamily.Chain) return null;
         int main = -1, cookType = -1, topping = -1;
         for (int pass = 0; pass < 2 && main < 0; pass++)
             for (int i = 0; i < a.ingredientData_.Length && main < 0; i++)

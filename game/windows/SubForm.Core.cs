@@ -232,7 +232,7 @@ public partial class SubForm : MyFormBase
             Row.Init?.Invoke(this);
             return;
         }
-        _ = InitChainFamily() || InitInfoFamily() || InitGrowthFamily() || InitContestFamily();
+        _ = InitGrowthFamily() || InitContestFamily();
     }
 
     /// <summary>Whether the first initialisation step owns the type (the rest go to the second).</summary>
@@ -247,7 +247,7 @@ public partial class SubForm : MyFormBase
             if (row.InitStep == 2) row.Init?.Invoke(this);
             return;
         }
-        _ = Init2ChainFamily() || Init2InfoFamily() || Init2GrowthFamily() || Init2ContestFamily();
+        _ = Init2GrowthFamily() || Init2ContestFamily();
     }
 
     // ---- update -------------------------------------------------------------------------------------------------
@@ -295,7 +295,7 @@ public partial class SubForm : MyFormBase
             WindowRow row = Row;
             return row.UpdateStep == 1 ? row.Update!(this) : _update2();
         }
-        return UpdateChainFamily() ?? UpdateInfoFamily() ?? UpdateGrowthFamily() ?? UpdateContestFamily() ?? false;
+        return UpdateGrowthFamily() ?? UpdateContestFamily() ?? false;
     }
 
     /// <summary>The second update step: the types the first passes on whose row it owns.</summary>
@@ -457,7 +457,7 @@ public partial class SubForm : MyFormBase
             else _draw2(g);
             return;
         }
-        _ = DrawChainFamily(g) || DrawInfoFamily(g) || DrawGrowthFamily(g) || DrawContestFamily(g);
+        _ = DrawGrowthFamily(g) || DrawContestFamily(g);
     }
 
     private void _draw2(Graphics g)
@@ -554,8 +554,6 @@ public partial class SubForm : MyFormBase
         if (ByTable) Row.Finish?.Invoke(this);
         else
         {
-            FinishChainFamily();
-            FinishInfoFamily();
             FinishGrowthFamily();
             FinishContestFamily();
         }
@@ -589,8 +587,7 @@ public partial class SubForm : MyFormBase
                 RankingSoftKeys(this, ref left, ref right);
                 break;
             default:
-                _ = SoftLabelsChain(ref left, ref right) || SoftLabelsInfo(ref left, ref right)
-                    || SoftLabelsGrowth(ref left, ref right) || SoftLabelsContest(ref left, ref right);
+                _ = SoftLabelsGrowth(ref left, ref right) || SoftLabelsContest(ref left, ref right);
                 break;
         }
         return (left, right);
@@ -638,7 +635,7 @@ public partial class SubForm : MyFormBase
             Cv.KeyClick(KEY_POUND);
         }
         if (ByTable) return Row.Touch?.Invoke(this, e) ?? true;
-        return OnTouchChain(e) ?? OnTouchInfo(e) ?? OnTouchGrowth(e) ?? OnTouchContest(e) ?? true;
+        return OnTouchGrowth(e) ?? OnTouchContest(e) ?? true;
     }
 
     // ---- notes ----------------------------------------------------------------------------------------------
@@ -651,11 +648,7 @@ public partial class SubForm : MyFormBase
         if (Jp()) return null;
         AppData a = Apdat;
         if (ByTable) return Row.Notes?.Invoke(this, a);
-        switch (type_)
-        {
-            case TYPE_INGREDIENT: return IngredientNote(a);
-        }
-        return NotesChain() ?? NotesInfo() ?? NotesGrowth() ?? NotesContest();
+        return NotesGrowth() ?? NotesContest();
     }
 
     private static object[]? Note(string? name, string? notes, object record)

@@ -12,7 +12,6 @@ using velmo.tovin.util;
 namespace form;
 
 // The windows of facility information, ingredients and their power-up lists, shop information and the base dishes.
-// Each hook answers only for its own types: false or null leaves the type to the others.
 public partial class SubForm
 {
     /// <summary>The rows of facility, ingredient and shop information and of the base dishes.</summary>
@@ -41,67 +40,6 @@ public partial class SubForm
         IngredientData ing = a.ingredientData_[list1_[page_]];
         return Note(ing.name_, ing.notes_, ing);
     }
-
-    /// <summary>The first initialisation step of the family's types; false when the type is not the family's.</summary>
-    private bool InitInfoFamily()
-    {
-        switch (type_)
-        {
-            case TYPE_BUILD_INFO: InitBuildInfo(); return true;
-            case TYPE_INGREDIENT_LIST: case TYPE_POWERUP_INGRLIST: InitIngredientList(); return true;
-            case TYPE_INGREDIENT: case TYPE_POWERUP_INGRSELECT: InitIngredientCard(); return true;
-            case TYPE_ORG_BASELIST: InitBaseList(); return true;
-            case TYPE_ORG_BASESEL: InitBaseCard(); return true;
-        }
-        return false;
-    }
-
-    /// <summary>The second initialisation step of the family's types.</summary>
-    private bool Init2InfoFamily()
-    {
-        if (type_ != TYPE_SHOPINFO) return false;
-        InitShopInfo();
-        return true;
-    }
-
-    /// <summary>The update of the family's types: null when the type is not the family's.</summary>
-    private bool? UpdateInfoFamily() => type_ switch
-    {
-        TYPE_BUILD_INFO => UpdateBuildInfo(),
-        TYPE_INGREDIENT_LIST or TYPE_POWERUP_INGRLIST => UpdateIngredientList(),
-        TYPE_INGREDIENT or TYPE_POWERUP_INGRSELECT => UpdateIngredientCard(),
-        TYPE_SHOPINFO => UpdateShopInfo(),
-        TYPE_ORG_BASELIST => UpdateBaseList(),
-        TYPE_ORG_BASESEL => UpdateBaseCard(),
-        _ => null,
-    };
-
-    /// <summary>The drawing of the family's types; false when the type is not the family's.</summary>
-    private bool DrawInfoFamily(Graphics g)
-    {
-        switch (type_)
-        {
-            case TYPE_BUILD_INFO: DrawBuildInfo(g); return true;
-            case TYPE_INGREDIENT_LIST: case TYPE_POWERUP_INGRLIST: DrawIngredientList(g); return true;
-            case TYPE_INGREDIENT: case TYPE_POWERUP_INGRSELECT: DrawIngredientCard(g); return true;
-            case TYPE_SHOPINFO: DrawShopInfo(g); return true;
-            case TYPE_ORG_BASELIST: DrawBaseList(g); return true;
-            case TYPE_ORG_BASESEL: DrawBaseCard(g); return true;
-        }
-        return false;
-    }
-
-    /// <summary>Soft-key captions that depend on the window's state.</summary>
-    private bool SoftLabelsInfo(ref int left, ref int right) => false;
-
-    /// <summary>Touch events of the family's types: null when the type is not the family's.</summary>
-    private bool? OnTouchInfo(TouchEvent e) => null;
-
-    /// <summary>The explanatory note of the thing under the cursor, outside Japanese.</summary>
-    private object[]? NotesInfo() => null;
-
-    /// <summary>Releases what the family's types hold when the window closes.</summary>
-    private void FinishInfoFamily() { }
 
     /// <summary>Left and right move the shown entry round a list of <paramref name="n"/>.</summary>
     private void PageRound(int n)
