@@ -1,4 +1,5 @@
 using velmo.tovin.surface;
+using velmo.tovin.util;
 using velmo.tovin.ui;
 
 namespace velmo.tovin;
@@ -78,6 +79,11 @@ public partial class FormManagerBase
         {
             surfaces.EndTouchRegist(g);
             surfaces.DrawComponents(g);
+        }
+        if (Profiler.Visible && surfaces != null && surfaces.GetSurfaceList().Size() > 0)
+        {
+            SurfaceBase first = surfaces.GetSurfaceList().ElementAt(0)!;
+            Profiler.Draw(g, first.GetX(), first.GetY(), first.GetWidth(), first.GetHeight());
         }
         velmo.tovin.native.InterstitialAd.DrawLoading(g);
     }

@@ -89,7 +89,7 @@ public abstract partial class IApplication
             if (TerminateCheck()) return;
             if (Config.DEBUG && Input.GetKeyDown(KeyCode.Q)) Language.TranslateEnable = !Language.TranslateEnable;
             pastEditorPause = true;
-            Image.asyncTime_ = 0;
+            Image.asyncImageTime_ = 0;
             UpdateResolution();
             totalFrames_++;
             commonFramesUpdate_ = true;

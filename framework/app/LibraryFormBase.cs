@@ -205,6 +205,12 @@ public abstract class LibraryFormBase : FormBase
 
     public static TouchComponent? AddTouch(int id, int x, int y, int w, int h, TouchOption? option) => AddTouch(id, x, y, w, h, 0, option);
 
+    /// <summary>An area in the context's drawing coordinates: its current origin is added to the place.</summary>
+    public static TouchComponent? AddTouch(Graphics g, int id, int x, int y, int w, int h, TouchOption? option) => AddTouch(g, id, x, y, w, h, 0, option);
+
+    public static TouchComponent? AddTouch(Graphics g, int id, int x, int y, int w, int h, int value, TouchOption? option) =>
+        AddTouch(id, x + g.GetOriginX(), y + g.GetOriginY(), w, h, value, option);
+
     /// <summary>
     /// Registers an area on the current surface, only while the form being drawn is the top form: forms below the
     /// top register nothing.

@@ -18,6 +18,9 @@ public sealed partial class Canvas
 
     public static Canvas GetInstance() => instance_ ??= new Canvas();
 
+    /// <summary>The canvas, made first when there is none and <paramref name="make"/> is set; else null until it is made.</summary>
+    public static Canvas? GetInstance(bool make) => make ? GetInstance() : instance_;
+
     public void SetDisplayCurrent(IApplication app) { }
 
     public void LockAndUnlock() { }

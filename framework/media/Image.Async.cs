@@ -36,7 +36,7 @@ public partial class Image
             try
             {
                 Thread.Sleep(50);
-                while (Interlocked.Read(ref asyncTime_) >= AsyncFrameBudget) Thread.Sleep(10);
+                while (Interlocked.Read(ref asyncImageTime_) >= AsyncFrameBudget) Thread.Sleep(10);
                 lock (asyncImageLock_)
                 {
                     long start = JSystem.CurrentTimeMillis();
@@ -47,7 +47,7 @@ public partial class Image
                     finally
                     {
                         long spent = JSystem.CurrentTimeMillis() - start;
-                        if (spent >= 1) Interlocked.Add(ref asyncTime_, spent);
+                        if (spent >= 1) Interlocked.Add(ref asyncImageTime_, spent);
                     }
                 }
             }

@@ -60,7 +60,7 @@ public partial class Image
     private const int DecodeAttempts = 3;
 
     /// <summary>Milliseconds spent this frame creating pictures for background loaders; reset every update step.</summary>
-    internal static long asyncTime_;
+    internal static long asyncImageTime_;
 
     // Every picture not yet disposed, in order of construction, each in the slot it keeps in allSlot_; a disposed
     // picture leaves its slot empty. The list is held weakly: it is there to release what is still alive when the

@@ -142,6 +142,12 @@ public sealed partial class ImageAtlas
         return string.Join("\n", names);
     }
 
+    public void GetAtlasInfo(out int totalPixels, out int usedPixels, out int fragmentPixels, out int totalImages, out int atlasImages)
+    {
+        int[] info = GetAtlasInfo();
+        (totalPixels, usedPixels, fragmentPixels, totalImages, atlasImages) = (info[0], info[1], info[2], info[3], info[4]);
+    }
+
     /// <summary>Total pixels, pixels of placed pictures, pixels of free spaces, pictures handed over, pictures placed.</summary>
     public int[] GetAtlasInfo()
     {

@@ -238,6 +238,10 @@ public static partial class Language
         return result;
     }
 
+    /// <summary>The display form of <paramref name="text"/>, its placeholders left as they are.</summary>
+    [return: NotNullIfNotNull(nameof(text))]
+    public static string? LT(string? text) => LT(text, (string?)null);
+
     [return: NotNullIfNotNull(nameof(text))]
     public static string? LT(string? text, long arg) => LT(text, KeptText.Number(arg));
 

@@ -6,6 +6,9 @@ public partial class AppData
 {
     public const int APPLI_VERSION = 232;
 
+    /// <summary>The game's form ids: boot, title, game, high score, sub-window, debug, performance overlay.</summary>
+    public const int FORMID_BOOT = 0, FORMID_TITLE = 1, FORMID_GAME = 2, FORMID_RANK = 3, FORMID_SUB = 4, FORMID_DEBUG = 5, FORMID_PRINT = 6;
+
     public const int RS_SYSTEM = 0;
     public const int RS_RESOURCE = 1;
     public const int RSSYS_SYSSAVE = 0;

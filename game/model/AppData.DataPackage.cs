@@ -103,7 +103,7 @@ public partial class AppData
             CheckReferences(jar);
 
             manualTexts_ = manual;
-            talkTexts_ = talk;
+            talks_ = talk;
             SetNews(news);
             eventData_ = eventData;
             eventMsgs_ = eventMsgs;

@@ -375,6 +375,9 @@ public partial class AppData
         }
     }
 
+    /// <summary>Reads a command list into a new list.</summary>
+    public FastVector DeserializeScripts(InputStream stream) => DeserializeScripts(stream, new FastVector());
+
     /// <summary>Reads a command list onto the end of <paramref name="into"/>, and gives it back.</summary>
     public FastVector DeserializeScripts(InputStream stream, FastVector into)
     {

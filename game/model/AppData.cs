@@ -59,7 +59,7 @@ public partial class AppData
     public FastVector objects_ = new();
     public FastVector buyers_ = new();
     public string[]? manualTexts_;
-    internal string[]? talkTexts_;
+    public static string[]? talks_;
 
     public EventData?[] eventData_ = Array.Empty<EventData?>();
     public int[] eventNum_ = Array.Empty<int>();

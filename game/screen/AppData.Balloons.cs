@@ -147,35 +147,91 @@ public partial class AppData
     }
 
     private readonly int[] drawCommand_tmp = new int[4];
+    private readonly int[] drawSelect_tmp = new int[4];
 
     public int[] DrawCommand(Graphics g, string str, int x, int y, int anchor, bool active, int margin, bool cursor, FormBase form, int frame) =>
         DrawCommand(g, str, x, y, anchor, active, margin, cursor, form, frame, COLOR_COMMAND_TEXT);
 
     /// <summary>A command sized to its text: highlighted when active on the top form, with the finger when asked.</summary>
     public int[] DrawCommand(Graphics g, string str, int x, int y, int anchor, bool active, int margin, bool cursor, FormBase form, int frame,
-        int selectTextColor)
+        int selectTextColor) =>
+        DrawSized(g, str, x, y, anchor, active, margin, cursor, form, frame, COLOR_COMMAND_BG, selectTextColor, false, drawCommand_tmp);
+
+    /// <summary>A command of a fixed width: highlighted whenever active, with the finger on the top form when asked.</summary>
+    public int[] DrawCommand(Graphics g, string str, int x, int y, int w, int anchor, bool active, bool cursor, FormBase form, int frame) =>
+        DrawFixed(g, str, x, y, w, anchor, active, cursor, form, frame, COLOR_COMMAND_BG, COLOR_COMMAND_TEXT, false, drawCommand_tmp);
+
+    public int[] DrawSelect(Graphics g, string str, int x, int y, int anchor, bool active, int margin, bool cursor, FormBase form, int frame) =>
+        DrawSelect(g, str, x, y, anchor, active, margin, cursor, form, frame, COLOR_SELECT_TEXT);
+
+    /// <summary>A choice sized to its text, as <see cref="DrawCommand(Graphics, string, int, int, int, bool, int, bool, FormBase, int, int)"/> in the select colours.</summary>
+    public int[] DrawSelect(Graphics g, string str, int x, int y, int anchor, bool active, int margin, bool cursor, FormBase form, int frame,
+        int selectTextColor) =>
+        DrawSized(g, str, x, y, anchor, active, margin, cursor, form, frame, COLOR_SELECT_BG, selectTextColor, true, drawSelect_tmp);
+
+    /// <summary>A choice of a fixed width in the select colours.</summary>
+    public int[] DrawSelect(Graphics g, string str, int x, int y, int w, int anchor, bool active, bool cursor, FormBase form, int frame) =>
+        DrawFixed(g, str, x, y, w, anchor, active, cursor, form, frame, COLOR_SELECT_BG, COLOR_SELECT_TEXT, true, drawSelect_tmp);
+
+    /// <summary>
+    /// The box of a command sized to its text, {x, y, w, h} in <paramref name="r"/>: a command's box reaches 4 pixels
+    /// beyond the margin and is taller in Thai, a choice's box is the text's with the margin.
+    /// </summary>
+    private int[] DrawSized(Graphics g, string str, int x, int y, int anchor, bool active, int margin, bool cursor, FormBase form, int frame,
+        int bg, int textColor, bool select, int[] r)
     {
         int tw = (int)g.StringWidthF(str), fh = g.GetFontHeight();
-        int bh = fh + (MyFormBase.TH() ? 7 : 4);
         float[] p = Graphics.GetAnchorPositionF(x, y, tw, fh, anchor);
         int ax = (int)p[0], ay = (int)p[1];
-        bool top = ReferenceEquals(FormManager.GetInstance().GetTopForm(), form);
-        int colour = g.GetColor();
-        if (active && top)
+        if (select)
         {
-            g.SetColor(COLOR_COMMAND_BG);
-            g.FillRect(ax - margin - 4, ay - 2, tw + 2 * margin + 8, bh);
-            g.SetColor(colour == COLOR_FONT_GRAY ? colour : selectTextColor);
+            r[0] = ax - margin;
+            r[1] = ay - 1;
+            r[2] = tw + 2 * margin;
+            r[3] = fh + 2;
         }
-        else g.SetColor(colour);
+        else
+        {
+            r[0] = ax - margin - 4;
+            r[1] = ay - 2;
+            r[2] = tw + 2 * margin + 8;
+            r[3] = fh + (MyFormBase.TH() ? 7 : 4);
+        }
+        bool top = ReferenceEquals(FormManager.GetInstance().GetTopForm(), form);
+        DrawCaption(g, str, ax, ay, active && top, r, bg, textColor);
+        if (cursor && top) DrawSebFrame(g, resCom_, RESCOM_SEB_FINGER_L, ax + tw + margin + 7, ay + 6, frame, -1);
+        return r;
+    }
+
+    /// <summary>The box of a command of a fixed width, {x, y − 1, w, h} in <paramref name="r"/>, the text placed in it by the anchor.</summary>
+    private int[] DrawFixed(Graphics g, string str, int x, int y, int w, int anchor, bool active, bool cursor, FormBase form, int frame,
+        int bg, int textColor, bool select, int[] r)
+    {
+        int fh = g.GetFontHeight();
+        int tx = (anchor & Graphics.ANCHOR_CENTER) != 0 ? x + w / 2 : (anchor & Graphics.ANCHOR_RIGHT) != 0 ? x + w : x;
+        int ty = (anchor & Graphics.ANCHOR_MIDDLE) != 0 ? y + fh / 2 : (anchor & Graphics.ANCHOR_BOTTOM) != 0 ? y + fh : y;
+        float[] p = Graphics.GetAnchorPositionF(tx, ty, (int)g.StringWidthF(str), fh, anchor);
+        r[0] = x;
+        r[1] = y - 1;
+        r[2] = w;
+        r[3] = fh + (select ? 2 : MyFormBase.TH() ? 5 : 2);
+        DrawCaption(g, str, (int)p[0], (int)p[1], active, r, bg, textColor);
+        if (cursor && ReferenceEquals(FormManager.GetInstance().GetTopForm(), form))
+            DrawSebFrame(g, resCom_, RESCOM_SEB_FINGER_L, x + w + 7, y + 6, frame, -1);
+        return r;
+    }
+
+    /// <summary>The caption at its top-left, over the highlight when lit; a grey caption stays grey.</summary>
+    private static void DrawCaption(Graphics g, string str, int ax, int ay, bool lit, int[] box, int bg, int textColor)
+    {
+        int colour = g.GetColor();
+        if (lit)
+        {
+            g.SetColor(bg);
+            g.FillRect(box[0], box[1], box[2], box[3]);
+            g.SetColor(colour == COLOR_FONT_GRAY ? colour : textColor);
+        }
         g.DrawString(str, ax, ay, Graphics.ANCHOR_LEFT | Graphics.ANCHOR_TOP);
         g.SetColor(colour);
-        if (cursor && top) DrawSebFrame(g, resCom_, RESCOM_SEB_FINGER_L, ax + tw + margin + 7, ay + 6, frame, -1);
-        int[] r = drawCommand_tmp;
-        r[0] = ax - margin - 4;
-        r[1] = ay - 2;
-        r[2] = tw + 2 * margin + 8;
-        r[3] = bh;
-        return r;
     }
 }

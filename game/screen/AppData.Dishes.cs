@@ -365,6 +365,8 @@ public partial class AppData
 
     public void DrawMiniCooks(Graphics g, int x, int y, int cookType, int[][] list) => DrawMiniCooks(g, x, y, cookType, list, false, 0, 0);
 
+    public void DrawMiniCooks(Graphics g, int x, int y, int cookType, int[][] list, bool center) => DrawMiniCooks(g, x, y, cookType, list, center, 0, 0);
+
     /// <summary>A small dish: two servings for nigiri, gunkan and maki, one for the other dish types.</summary>
     public void DrawMiniCooks(Graphics g, int x, int y, int cookType, int[][] list, bool center, int u, int v)
     {
@@ -386,6 +388,8 @@ public partial class AppData
     }
 
     /// <summary>The 16 × 16 cell (u, v) of gadget picture <paramref name="imgId"/> at (x, y).</summary>
+    public void DrawMiniCook(Graphics g, int x, int y, int imgId) => DrawMiniCook(g, x, y, imgId, 0, 0);
+
     public void DrawMiniCook(Graphics g, int x, int y, int imgId, int u, int v)
     {
         Image?[]? images = resGadget_?.img;

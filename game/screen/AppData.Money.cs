@@ -29,7 +29,20 @@ public partial class AppData
     /// <summary>The cell size of a digit set that is not loaded (tests draw without pictures).</summary>
     internal static int DigitCellFallback = 0;
 
+    public void DrawNumImage(Graphics g, int seb, string header, long value, string footer, int x, int y, int padding) =>
+        DrawNumImage(g, seb, header, value, footer, x, y, padding, Graphics.ANCHOR_LEFT);
+
+    public void DrawNumImage(Graphics g, int seb, string header, long value, string footer, int x, int y) =>
+        DrawNumImage(g, seb, header, value, footer, x, y, 0, Graphics.ANCHOR_LEFT);
+
     public void DrawNumImage(Graphics g, int seb, long value, int x, int y) => DrawNumImage(g, seb, "", value, "", x, y, 0, Graphics.ANCHOR_LEFT);
+
+    public void DrawNumImage(Graphics g, int seb, long value, int x, int y, int padding) => DrawNumImage(g, seb, "", value, "", x, y, padding, Graphics.ANCHOR_LEFT);
+
+    public int DrawNumImage(Graphics g, int seb, string value, int x, int y) => DrawNumImage(g, seb, value, x, y, 0, Graphics.ANCHOR_LEFT | Graphics.ANCHOR_TOP);
+
+    public int DrawNumImage(Graphics g, int seb, string value, int x, int y, int padding) =>
+        DrawNumImage(g, seb, value, x, y, padding, Graphics.ANCHOR_LEFT | Graphics.ANCHOR_TOP);
 
     public void DrawNumImage(Graphics g, int seb, long value, int x, int y, int padding, int anchor) =>
         DrawNumImage(g, seb, "", value, "", x, y, padding, anchor);

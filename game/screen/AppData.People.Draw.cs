@@ -55,6 +55,14 @@ public partial class AppData
 
     public void DrawHuman(Graphics g, int x, int y, int sebId, int frame, int chara) => DrawHuman(g, x, y, sebId, frame, chara, 0, -1, -1, null);
 
+    public void DrawHuman(Graphics g, int x, int y, int sebId, int frame, int chara, int flag) => DrawHuman(g, x, y, sebId, frame, chara, flag, -1, -1, null);
+
+    public void DrawHuman(Graphics g, int x, int y, int sebId, int frame, int chara, int flag, int headDir) =>
+        DrawHuman(g, x, y, sebId, frame, chara, flag, headDir, -1, null);
+
+    public void DrawHuman(Graphics g, int x, int y, int sebId, int frame, int chara, int flag, int headDir, int face) =>
+        DrawHuman(g, x, y, sebId, frame, chara, flag, headDir, face, null);
+
     /// <summary>Draws a person: pose <paramref name="sebId"/> in <paramref name="frame"/> for character <paramref name="chara"/>.</summary>
     public void DrawHuman(Graphics g, int x, int y, int sebId, int frame, int chara, int flag, int headDir, int face, Recipe? arg)
     {

@@ -239,6 +239,20 @@ public class InstallManager
 
     public void SetIbResult(int response, string message) => ibResult_ = new IbResult(response, message);
 
+    private IbHelper? ibHelper_;
+
+    /// <summary>The install-bonus flow, made on first use, its debug lines as the configuration's print flag; the last result is forgotten.</summary>
+    public IbHelper GetIbHelper()
+    {
+        if (ibHelper_ == null)
+        {
+            ibHelper_ = new IbHelper();
+            ibHelper_.EnableDebugLogging(Config.PRINT);
+        }
+        ibResult_ = null;
+        return ibHelper_;
+    }
+
     public void SetIbBonus(BonusItem? item) => ibBonus_ = item;
 
     public static string GetUserObjectId() => LoginForm.GetUsrObjId();

@@ -3,6 +3,7 @@ using surface;
 using system.form;
 using velmo.tovin;
 using velmo.tovin.io;
+using velmo.tovin.surface;
 using velmo.tovin.system;
 using velmo.tovin.ui;
 using velmo.tovin.util;
@@ -118,6 +119,16 @@ public class Migration
     }
 
     public const int TOUCH_VALUE_BUTTON = 20180622;
+    /// <summary>The game view's component id under which the button's touch area is registered.</summary>
+    public const int TOUCH_ID_BUTTON = 3;
+
+    /// <summary>The button's touch: a release opens the data transfer; false when the touch was the button's.</summary>
+    public bool OnTouchEvent(TouchEvent e)
+    {
+        if (e.component == null || e.component.id != TOUCH_ID_BUTTON || e.component.value != TOUCH_VALUE_BUTTON) return true;
+        if (e.type == TouchEvent.TYPE_UP) apdat_?.Push(MigrationForm.CreateMigration());
+        return false;
+    }
 
     /// <summary>The migration button at half size; <paramref name="scale"/> is not used.</summary>
     public static int[] DrawButton(Graphics g, int x, int y, int scale) =>

@@ -95,7 +95,7 @@ public sealed partial class DebugForm : MyFormBase
             string key = f.Length > 2 ? string.Concat(f[2..]) : text;
             if (keys.Add(key)) talks.Add(new TalkObject { text_ = text, key_ = key });
         }
-        foreach (string t in a.talkTexts_ ?? Array.Empty<string>()) Add(t);
+        foreach (string t in AppData.talks_ ?? Array.Empty<string>()) Add(t);
         foreach (ContestData c in a.contestData_)
         {
             Add(c.findTalkText_);

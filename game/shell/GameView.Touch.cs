@@ -32,6 +32,30 @@ public partial class GameView
     public static TouchComponent? AddTouch(Graphics? g, int id, int x, int y, int w, int h, int value, TouchOption? opt) =>
         GetInstance()._addTouch(g, id, x, y, w, h, value, opt);
 
+    /// <summary>Part (u, v, w, h) of a picture drawn at (x, y), and an area over it.</summary>
+    public static TouchComponent? AddTouch(Graphics g, int id, Image img, int x, int y, int u, int v, int w, int h, int value, TouchOption? opt)
+    {
+        g.DrawImage(img, x, y, u, v, w, h);
+        return AddTouch(g, id, x, y, w, h, value, opt);
+    }
+
+    public static TouchComponent? AddTouch(Graphics? g, int id, int x, int y, Seb seb, int frame) => AddTouch(g, id, x, y, seb, frame, 0, null);
+
+    public static TouchComponent? AddTouch(Graphics? g, int id, int x, int y, Seb seb, int frame, int value) => AddTouch(g, id, x, y, seb, frame, value, null);
+
+    /// <summary>
+    /// An area over the bounding box of a sprite frame drawn at (x, y); for the page and arrow ids, with a context,
+    /// the view's arrow picture stands in for the sprite, centred on the box.
+    /// </summary>
+    public static TouchComponent? AddTouch(Graphics? g, int id, int x, int y, Seb seb, int frame, int value, TouchOption? opt)
+    {
+        short[] box = seb.GetBoundingRect(frame);
+        int bx = x + box[0], by = y + box[1], bw = box[2], bh = box[3];
+        if (g != null && id is ID_DLGPAGE or ID_ARROW or ID_ARROWPRESS or ID_ARROWPRESS_L or ID_ARROWPRESS_R)
+            return AddArrow(g, id, bx + bw / 2, by + bh / 2, frame, value, opt);
+        return AddTouch(g, id, bx, by, bw, bh, value, opt);
+    }
+
     /// <summary>An arrow: the view's arrow picture, pointing left for frames 0 and 3, centred on (x, y).</summary>
     public static TouchComponent? AddArrow(Graphics? g, int id, int x, int y, int frame, int value, TouchOption? opt)
     {

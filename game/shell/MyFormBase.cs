@@ -17,7 +17,8 @@ namespace form;
 /// </summary>
 public class MyFormBase : FormBase
 {
-    public const int FORMID_BOOT = 0, FORMID_TITLE = 1, FORMID_GAME = 2, FORMID_RANK = 3, FORMID_SUB = 4, FORMID_DEBUG = 5, FORMID_PRINT = 6;
+    public const int FORMID_BOOT = AppData.FORMID_BOOT, FORMID_TITLE = AppData.FORMID_TITLE, FORMID_GAME = AppData.FORMID_GAME,
+        FORMID_RANK = AppData.FORMID_RANK, FORMID_SUB = AppData.FORMID_SUB, FORMID_DEBUG = AppData.FORMID_DEBUG, FORMID_PRINT = AppData.FORMID_PRINT;
 
     public const int TITLE_HEIGHT = 16;
     public const int WNDFLAG_LEFT_ARW = 1, WNDFLAG_RIGHT_ARW = 2, WNDFLAG_BOX = 4;

@@ -25,6 +25,9 @@ public partial class AppData
 
     public void AddEffectSurplus(int xi, int yi, int x, int y, int value) => effect_.AddElement(Effect(EFF_SURPLUS, xi, yi, x, y, 0, value));
 
+    /// <summary>A 2D effect of seven numbers of any type: {type, cell, point, frame 0, argument}.</summary>
+    internal void AddEffect(int type, int xi, int yi, int x, int y, int arg) => effect_.AddElement(Effect(type, xi, yi, x, y, 0, arg));
+
     public void AddEffectTrialPoint(int xi, int yi, int x, int y, int status, int up)
     {
         int[] e = EffectArray(8);

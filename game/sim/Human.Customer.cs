@@ -352,6 +352,9 @@ public partial class Human
     /// eagerness free counter seat: the best score and those within 3 of it drawn evenly; null when none is free or
     /// reachable. The score is the kitchen distance and the walk, less the seat's comfort for this customer.
     /// </summary>
+    /// <summary>A free counter seat, chosen without a route map; null when none is free.</summary>
+    public Building? SelectSeat() => SelectSeat(null);
+
     public Building? SelectSeat(RouteNode[][]? map)
     {
         Map m = App.map_!;
@@ -433,6 +436,9 @@ public partial class Human
         }
         return null;
     }
+
+    /// <summary>Off to pay, as <see cref="GoRegi"/>.</summary>
+    public void StandupSeat() => GoRegi();
 
     /// <summary>Off to pay: the cheapest reachable register, or the way out when none is reachable.</summary>
     public void GoRegi()

@@ -334,7 +334,7 @@ public partial class Human
     {
         ChipModel? m = facility?.model_;
         if (facility == null || m == null || m.specEnables_.Length <= ChipModel.SPEC_CHARGE || !m.specEnables_[ChipModel.SPEC_CHARGE]) return 0;
-        int charge = GetVisitCharge(m, facility.GetSpec(ChipModel.SPEC_CHARGE), 100);
+        int charge = GetVisitCharge(facility);
         if (charge > 0)
         {
             AddMoney(charge, AppData.REPORT_BUILD);
@@ -342,6 +342,10 @@ public partial class Human
         }
         return charge;
     }
+
+    /// <summary>The facility's charge for this person at its charge spec; 0 when the facility has no model.</summary>
+    public int GetVisitCharge(Building building) =>
+        building.model_ is { } m ? GetVisitCharge(m, building.GetSpec(ChipModel.SPEC_CHARGE), 100) : 0;
 
     /// <summary>
     /// The charge for a total: a share of the character's wealth, softened above 40 %, never below the model's

@@ -26,7 +26,7 @@ public partial class Human
 
     private bool[] arriveQueue_tmp = new bool[10];
     private int[] arriveQueue_list = new int[10];
-    private static bool[] queueNodes_tmp = new bool[10];
+    private static bool[] SCR_QUEUE_tmp = new bool[10];
 
     /// <summary>The highest place of the others of list <paramref name="type"/> still waiting in that line; −1 when none is.</summary>
     public int GetLastQueueIndex(int xi, int yi, int type, int queueType) => App.GetLastQueueIndex(xi, yi, type, this, queueType);
@@ -354,17 +354,17 @@ public partial class Human
             return STEP_DONE;
         }
         int nodes = Math.Max(1, ShopGeometry.Model(b)?.nodes_.Length > b.frame ? ShopGeometry.Model(b)!.nodes_[b.frame].Length : 1);
-        if (queueNodes_tmp.Length < nodes) queueNodes_tmp = new bool[nodes];
-        Array.Clear(queueNodes_tmp, 0, nodes);
+        if (SCR_QUEUE_tmp.Length < nodes) SCR_QUEUE_tmp = new bool[nodes];
+        Array.Clear(SCR_QUEUE_tmp, 0, nodes);
         foreach (object o in customers)
         {
             var h = (Human)o;
-            if (SameLine(h, map, target, true) && h.queueBaseNode_ >= 0 && h.queueBaseNode_ < nodes) queueNodes_tmp[h.queueBaseNode_] = true;
+            if (SameLine(h, map, target, true) && h.queueBaseNode_ >= 0 && h.queueBaseNode_ < nodes) SCR_QUEUE_tmp[h.queueBaseNode_] = true;
         }
         int limit = b.lane != null ? 1 : nodes;
         for (int i = 0; i < limit; i++)
         {
-            if (queueNodes_tmp[i]) continue;
+            if (SCR_QUEUE_tmp[i]) continue;
             ArriveQueue();
             return STEP_DONE;
         }

@@ -248,6 +248,21 @@ public partial class Human
     /// <summary>Whether a balloon shows over the head now.</summary>
     public bool BalloonShown => (fukidashiNo_ != -1 && fukidashiDelay_ < 1) || drawFukidashiNo_ != -1;
 
+    /// <summary>
+    /// A 2D effect of the type over the head, on the person's cell, 20 pixels above its top while a balloon shows
+    /// and 10 otherwise; <paramref name="args"/>[0] is the effect's argument.
+    /// </summary>
+    public void AddEffect(int type, int[] args)
+    {
+        AppData app = AppData.GetInstance();
+        if (app.map_ == null) return;
+        int[] cell = app.map_.GetCellLocation(x_, y_);
+        app.AddEffect(type, cell[0], cell[1], headCenterX_, headTopY_ - (BalloonShown ? 20 : 10), args[0]);
+    }
+
+    /// <summary>A money number over the head, as <see cref="AddEffect"/> of type 0; the place arguments are not needed.</summary>
+    public void AddEffectSurplus(Map map, int deckNo, int xi, int yi, int x, int y, int value) => AddEffect(AppData.EFF_SURPLUS, new[] { value });
+
     /// <summary>A number effect over the head, <paramref name="lift"/> pixels above its top, on the person's cell.</summary>
     private void AddHeadNumber(bool money, int lift, int value)
     {

@@ -92,6 +92,7 @@ public partial class Human
     public float speedX, speedY;
     /// <summary>The command queue, head first.</summary>
     public FastVector scripts = new();
+    public FastVector script_ { get => scripts; set => scripts = value; }
     public Recipe? recipe;
     /// <summary>The plate the person holds, eats from or is making.</summary>
     public Sushi? sushi_;
@@ -173,6 +174,9 @@ public partial class Human
     {
         Init();
     }
+
+    /// <summary>A person with its lists and buffers only, not initialised; nothing uses it but the loading of the class.</summary>
+    public Human(bool dummy) { }
 
     /// <summary>A new person of a type for a character, with the character's money and full stamina.</summary>
     public Human(int type, int character)
@@ -668,6 +672,9 @@ public partial class Human
     }
 
     public void AddCommandStandupSeat() => AddCommand(Command(SCR_STANDUP_SEAT));
+
+    /// <summary>Decides this person's next commands; <paramref name="index"/> is its place among all the people.</summary>
+    public void Control(int index) => Control(this, index);
 
     /// <summary>Decides the next commands when the queue is empty; people without a decision of their own wait.</summary>
     public static void Control(Human p, int index)

@@ -296,6 +296,17 @@ public partial class Map
 
     public RouteNode[][] GetRouteMap(int xi, int yi) => GetRouteMap(xi, yi, -1, -1, -1, false, null);
 
+    public RouteNode[][] GetRouteMap(int xi, int yi, int priorityDir) => GetRouteMap(xi, yi, -1, -1, priorityDir, false, null);
+
+    public RouteNode[][] GetRouteMap(int xi1, int yi1, int xi2, int yi2) => GetRouteMap(xi1, yi1, xi2, yi2, -1, false, null);
+
+    public RouteNode[][] GetRouteMap(int xi1, int yi1, int xi2, int yi2, bool force) => GetRouteMap(xi1, yi1, xi2, yi2, -1, force, null);
+
+    public RouteNode[][] GetRouteMap(int xi1, int yi1, int xi2, int yi2, int priorityDir) => GetRouteMap(xi1, yi1, xi2, yi2, priorityDir, false, null);
+
+    public RouteNode[][] GetRouteMap(int xi1, int yi1, int xi2, int yi2, int priorityDir, bool force) =>
+        GetRouteMap(xi1, yi1, xi2, yi2, priorityDir, force, null);
+
     /// <summary>
     /// The cost search from (xi1, yi1), steered to the goal cell's building when one is given; with
     /// <paramref name="force"/> a search that finds no way runs again letting people push through at a price.

@@ -345,6 +345,11 @@ public partial class Map
         return chip;
     }
 
+    /// <summary>Places a model in its own frame.</summary>
+    public MapChip Build(int buildId, int xi, int yi, bool skipConstruction) => Build(buildId, xi, yi, skipConstruction, ModelOf(buildId)?.frame_ ?? 0);
+
+    public void Destruct(MapChip? chip) => Destruct(chip, false);
+
     /// <summary>Takes away what covers the cell; a door leaves wall behind, in frame 1 for a door in frame 0.</summary>
     public void Destruct(MapChip? chip, bool notEmpty)
     {
@@ -660,6 +665,11 @@ public partial class Map
 
     public bool CheckLot(int xi, int yi) => CheckDataRange(xi, yi) && lotMap_[yi][xi] != -1;
 
+    private static readonly int[] getViewRange_tmp = new int[4];
+
+    /// <summary>As the five-argument form, into a buffer shared by every call.</summary>
+    public static int[] GetViewRange(int l, int t, int r, int b) => GetViewRange(l, t, r, b, getViewRange_tmp);
+
     /// <summary>{x, y, w, h} in map pixels of the view over the cell rectangle.</summary>
     public static int[] GetViewRange(int l, int t, int r, int b, int[] into)
     {
@@ -908,11 +918,29 @@ public partial class MapChip
     }
 
 
+    /// <summary>The cell (0, 0).</summary>
+    public MapChip() : this(0, 0) { }
+
     public MapChip(int xi, int yi)
     {
         this.xi = xi;
         this.yi = yi;
     }
+
+    /// <summary>The route kinds of the step costs: walking only, and walking with the price of every step.</summary>
+    public const int NROUTE_DFS = Map.NROUTE_DFS, NROUTE_DIJKSTRA = Map.NROUTE_DIJKSTRA;
+
+    /// <summary>The step costs of this cell towards its four neighbours, worked out again.</summary>
+    public void UpdateNeighborRouteCost()
+    {
+        Map? map = AppData.GetInstance().map_;
+        if (map == null) return;
+        map.UpdateNeighborRouteCost(this);
+        map.routeVersion_++;
+    }
+
+    /// <summary>Every building within two cells waits for its comfort to be worked out again.</summary>
+    public void UpdateAroundInfluence() => AppData.GetInstance().map_?.UpdateAroundInfluence(xi, yi);
 
     /// <summary>
     /// The cell's record in the map section: its own model (0 under a building, −1 without one), its frame,
@@ -997,6 +1025,16 @@ public partial class MapChip
         return r;
     }
 
+    /// <summary>The move table of the shown model for its frame (the footprint with a one-cell margin), or null.</summary>
+    public int[][]? GetMoveMap()
+    {
+        ChipModel? m = GetModel();
+        int frame = GetFrame();
+        if (m == null || frame < 0 || frame >= m.moveMapTable_.Length) return null;
+        int[][] map = m.moveMapTable_[frame];
+        return map.Length == 0 ? null : map;
+    }
+
     /// <summary>The walkable sub-cells of the shown model (3 × 3 per footprint cell, 1 walkable), or null.</summary>
     public int[][]? GetEvadeMap()
     {
@@ -1022,6 +1060,8 @@ public partial class MapChip
         int r = 3 * off[1] + sub[1], c = 3 * off[0] + sub[0];
         return r < e.Length && c < e[r].Length && e[r][c] == 1;
     }
+
+    public int[] GetCenter() => GetCenter(0, 0);
 
     /// <summary>The pixel centre of the cell plus an offset, in a buffer shared by every cell.</summary>
     public int[] GetCenter(int dx, int dy)

@@ -9,6 +9,7 @@ public class Sushi
 {
     /// <summary>While a save is read, {plate, customer index} of each plate whose customer is still to be linked.</summary>
     public static FastVector? buffer;
+    public static FastVector? buffer_ { get => buffer; set => buffer = value; }
 
     public const int FLAG_LOCK = 1;
     public const int FLAG_COOK = 2;

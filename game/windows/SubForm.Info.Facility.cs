@@ -21,7 +21,7 @@ public partial class SubForm
     private const int CHIP_REGI_MODEL = 13;
 
     /// <summary>The customer kinds of each age row, male first.</summary>
-    internal static readonly int[][] INFO_AGE_ROWS = { new[] { 0, 1 }, new[] { 2, 3 }, new[] { 4, 5 }, new[] { 6, 7 } };
+    internal static readonly int[][] INFO_AGE_ROWS = Customer.VERTICAL_TABLE;
 
     private static readonly int COLOR_INFO_SPEC_FRAME = Graphics.GetColorOfRGB(206, 187, 153);
     private static readonly int COLOR_INFO_RED = Graphics.GetColorOfRGB(255, 0, 0);

@@ -435,6 +435,8 @@ public partial class SubForm
 
     public void DrawMenu(Graphics g) => DrawMenu(g, 0, true);
 
+    public void DrawMenu(Graphics g, int style) => DrawMenu(g, style, true);
+
     public void DrawMenu(Graphics g, int style, bool cursor)
     {
         int[][] entries = menus_ ?? Array.Empty<int[]>();

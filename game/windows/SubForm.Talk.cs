@@ -29,7 +29,7 @@ public partial class SubForm
 
     public static SubForm MakeTalkForm(int msgId, string? arg)
     {
-        string[]? talks = AppData.GetInstance().talkTexts_;
+        string[]? talks = AppData.talks_;
         if (talks == null || msgId < 0 || msgId >= talks.Length)
         {
             Log.Info("talk line " + msgId + " does not exist");
@@ -162,7 +162,7 @@ public partial class SubForm
             Pop();
             return true;
         }
-        string[]? talks = Apdat.talkTexts_;
+        string[]? talks = AppData.talks_;
         if (talks == null || nextIndex_ < 0 || nextIndex_ >= talks.Length)
         {
             Log.Info("talk line " + nextIndex_ + " does not exist; the talk ends");

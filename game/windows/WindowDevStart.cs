@@ -143,7 +143,7 @@ public static class WindowDevStart
             or SubForm.TYPE_LEVELUP_COOKSELECT or SubForm.TYPE_COOK_INFO) EnsureStaff(a);
         return type switch
         {
-            SubForm.TYPE_TALK => SubForm.MakeTalkForm(a.talkTexts_ is { Length: > 0 } t ? t[0] : "0\t-1\tいらっしゃいませ！", (a.save_?.strs?[AppData.SAVES_NAME] ?? "") + "\t1"),
+            SubForm.TYPE_TALK => SubForm.MakeTalkForm(AppData.talks_ is { Length: > 0 } t ? t[0] : "0\t-1\tいらっしゃいませ！", (a.save_?.strs?[AppData.SAVES_NAME] ?? "") + "\t1"),
             SubForm.TYPE_DIALOG => SubForm.MakeDialog("ゲームを終了します", "はい\tいいえ", 1),
             SubForm.TYPE_EVENT => SubForm.MakeEvent(a.eventMsgs_ is { Length: > 0 } m && m[0].Contains('&') ? m[0] : "0&お店が開店しました！\t3&審査員がやってきた", a.save_?.strs?[AppData.SAVES_NAME]),
             SubForm.TYPE_NEWS => SubForm.MakeNews(0, null),

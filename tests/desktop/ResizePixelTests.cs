@@ -37,7 +37,7 @@ public class ResizePixelTests
         var (first, settled, w, h, area, fullScreen) = gl_.Run(() =>
         {
             using var game = new RealGame(gl_.Backend, english: true);
-            string[] lines = game.Kit.State.talkTexts_!;
+            string[] lines = main.AppData.talks_!;
             game.Open(SubForm.MakeTalkForm(lines[0], null));
             game.Kit.h.Step(2);
             Keep(what, "before", game.Shot(), RealGame.Width, RealGame.Height);

@@ -34,7 +34,7 @@ public class TalkBackdropPixelTests
             // a view that can move both ways: zoomed in from the smallest scale
             map.SetScale(map.GetScaleMin() + 40);
             game.Kit.h.Step(3);
-            string[] lines = game.Kit.State.talkTexts_!;
+            string[] lines = main.AppData.talks_!;
             SubForm talk = game.Open(SubForm.MakeTalkForm(lines[0], null));
             // as a camera glide or a zoom does while the talk is up
             if (zoom != 0) map.SetScale(map.scale_ + zoom);

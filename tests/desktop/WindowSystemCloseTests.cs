@@ -79,7 +79,7 @@ public class WindowSystemCloseTests
             switch (where)
             {
                 case "a talk":
-                    game.Open(SubForm.MakeTalkForm(a.talkTexts_![0], null));
+                    game.Open(SubForm.MakeTalkForm(AppData.talks_![0], null));
                     break;
                 case "a dialog":
                     // A blocking dialog asked by the game in its update, drawn in the window as the desktop draws it.

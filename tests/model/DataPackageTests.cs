@@ -93,14 +93,14 @@ public sealed class DataPackageTests : IDisposable
     /// <summary>A package whose script or table points past a table does not load, and the message names the place
     /// and what is missing; each case is one change to the fixture's tables.</summary>
     [Theory]
-    [InlineData("a talk line", "events.txt line 2 column 5 SCR_TALK: talk 5 does not exist")]
-    [InlineData("a talk's next line", "talk.txt item 0: next line 7 does not exist")]
-    [InlineData("an event a script runs", "events.txt line 2 column 5 SCR_EVENT: event 99 does not exist")]
-    [InlineData("an event a condition waits for", "events.txt line 2 column 4 TERM_EVENT: event 99 does not exist")]
-    [InlineData("a news item", "events.txt line 2 column 5 SCR_NEWS: news 3 does not exist")]
-    [InlineData("a contest's prize item", "contests.txt line 1 participation prize: item 9 does not exist")]
-    [InlineData("a contest's bonus item", "contests.txt line 1 bonus: item 8 does not exist")]
-    [InlineData("a ranking's bonus item", "ranking.txt line 1 rank 1 bonus: item 6 does not exist")]
+    [InlineData("a talk line", "events.txt line 2 column 5: SCR_TALK: talk line 5 does not exist")]
+    [InlineData("a talk's next line", "talk.txt item 0 column 1: the next line names talk line 7, which does not exist")]
+    [InlineData("an event a script runs", "events.txt line 2 column 5: SCR_EVENT: event 99 does not exist")]
+    [InlineData("an event a condition waits for", "events.txt line 2 column 4: TERM_EVENT: event 99 does not exist")]
+    [InlineData("a news item", "events.txt line 2 column 5: SCR_NEWS: news item 3 does not exist")]
+    [InlineData("a contest's prize item", "contests.txt line 1 column 3: a prize names item 9, which does not exist")]
+    [InlineData("a contest's bonus item", "contests.txt line 1 column 5: a prize names item 8, which does not exist")]
+    [InlineData("a ranking's bonus item", "ranking.txt line 1 column 1: a rank's bonus names item 6, which does not exist")]
     public void AReferencePastItsTableStopsTheLoadAndIsNamed(string what, string named)
     {
         List<string> events = f_.Tables["events.txt"];

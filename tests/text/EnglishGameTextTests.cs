@@ -75,7 +75,7 @@ public sealed class EnglishGameTextTests
             if (f.GetValue(app) is Array a && f.FieldType.GetElementType() is { } t && typeof(data.BaseData).IsAssignableFrom(t))
                 records.AddRange(a.Cast<object?>().Where(o => o != null)!);
         }
-        foreach (string?[]? table in new string?[]?[] { app.talkTexts_, app.newsTitles_, app.newsTexts_, app.eventMsgs_, data.EventData.stringTable_ })
+        foreach (string?[]? table in new string?[]?[] { main.AppData.talks_, app.newsTitles_, app.newsTexts_, app.eventMsgs_, data.EventData.stringTable_ })
             foreach (string? s in table ?? Array.Empty<string?>())
                 if (s != null) yield return s;
         foreach (object r in records)

@@ -46,9 +46,9 @@ public sealed class TextFormat
 
     public int GetFont() => font_;
 
-    public float GetX(float x) => Apply(x_, x);
+    public float GetX(float x) => GetXY(x, x_);
 
-    public float GetY(float y) => Apply(y_, y);
+    public float GetY(float y) => GetXY(y, y_);
 
     /// <summary>The given anchor with the format's horizontal and vertical bits put in place of its own.</summary>
     public int GetAnchor(int anchor)
@@ -95,7 +95,8 @@ public sealed class TextFormat
         return new[] { kind, (int)(JFloat.ParseFloat(part) * 10) };
     }
 
-    private static float Apply(int[]? rule, float basis)
+    /// <summary>A position under a rule {kind, value in tenths}: the basis itself without a rule.</summary>
+    public static float GetXY(float basis, int[]? rule)
     {
         if (rule == null) return basis;
         float v = rule[1] / 10f;

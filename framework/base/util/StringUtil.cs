@@ -158,6 +158,23 @@ public static class StringUtil
 
     public static string[] LoadStringArray(InputStream stream) => LoadStringArray(stream, false);
 
+    public static string[]? LoadStringArray(JarInflater jar, string fileName) => LoadStringArray(jar, fileName, false);
+
+    /// <summary>The lines of an archive entry, the entry's stream closed afterwards; null when the archive lacks it.</summary>
+    public static string[]? LoadStringArray(JarInflater jar, string fileName, bool zeroSkip)
+    {
+        InputStream? stream = jar.GetInputStream(fileName);
+        if (stream == null) return null;
+        try
+        {
+            return LoadStringArray(stream, zeroSkip);
+        }
+        finally
+        {
+            stream.Close();
+        }
+    }
+
     /// <summary>ASCII from "!" to "~" as full-width forms ("A" becomes U+FF21); everything else unchanged.</summary>
     public static string ToWideString(string text)
     {

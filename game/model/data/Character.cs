@@ -296,6 +296,8 @@ public static class Customer
     public const int ID_OLD_F = 7;
     public const int ID_END = 8;
 
+    /// <summary>The customer kinds per age row, child to elderly, male first.</summary>
+    public static readonly int[][] VERTICAL_TABLE = { new[] { ID_CHILD_M, ID_CHILD_F }, new[] { ID_YOUNG_M, ID_YOUNG_F }, new[] { ID_MIDDLE_M, ID_MIDDLE_F }, new[] { ID_OLD_M, ID_OLD_F } };
     public static readonly string[] AGE_NAME = { "子供", "子供", "若者", "若者", "中年", "中年", "年配", "年配" };
     public static readonly string[] AGE_GENDER_NAME = { "少年", "少女", "若い男性", "若い女性", "中年男性", "中年女性", "年配男性", "年配女性" };
 }

@@ -76,6 +76,7 @@ public class EventData : BaseData
 
     /// <summary>The texts that script commands name by index (strtbl.txt).</summary>
     public static string[] stringTable_ = System.Array.Empty<string>();
+    public static string[] stringTable { get => stringTable_; set => stringTable_ = value; }
 
     public string name_ = "";
     public int type_;

@@ -183,46 +183,47 @@ public sealed class ContentCheckTests
         return tables;
     }
 
+    /// <summary>One fault made in the real tables: the rule that names it and what it says.</summary>
     public static IEnumerable<object[]> Faults => new[]
     {
-        new object[] { "event 170 missing", "event 170 (run by the game) is missing" },
-        new object[] { "no character 6", "character 6 (stand-by cook) is missing" },
-        new object[] { "item 3 an ingredient item past the ingredients", "items.txt line 4: an ingredient item without ingredient 3" },
-        new object[] { "SCR_TALK to a missing line", "talk 9999 does not exist" },
-        new object[] { "a shrinking SCR_ENDORSE", "SCR_ENDORSE -1 would take endorsed slots away" },
-        new object[] { "two special cooks", "2 characters are the special cook" },
-        new object[] { "a third kitchen", "only models 17 and 58 are kitchens" },
-        new object[] { "two base rotations", "model 13: a rotating model needs exactly one base rotation row" },
-        new object[] { "a base rotation out of its place", "chips.txt model 13: the base rotation row is row 1 but names frame 0" },
-        new object[] { "a kitchen facing up", "chips.txt model 17: in frame 0 the kitchen faces up, so the cell it serves onto is one of its own" },
-        new object[] { "a large kitchen facing left", "chips.txt model 58: in frame 3 the kitchen faces left, so the cell it serves onto is one of its own" },
-        new object[] { "Fruit Gelatin a nigiri", "Fruit Gelatin's first paint row is not dish type 4" },
-        new object[] { "no tea", "no \"緑茶\" for dish type 3" },
-        new object[] { "a paint row of the old short form", "ingredients.txt line 1: a paint row has 4 values, not 9" },
-        new object[] { "a paint row one value too long", "ingredients.txt line 8: a paint row has 10 values, not 9" },
-        new object[] { "a paint row for dish type 5", "ingredients.txt line 3: a paint row names dish type 5, not 0-4" },
-        new object[] { "an argument the caller does not pass", "SCR_MONEY refers to integer argument 1, but the run has 1" },
-        new object[] { "an argument in a script run without any", "SCR_MONEY refers to integer argument 0, but the run has 0" },
-        new object[] { "a body without its picture", "charas.txt line 10: body -1 is not 0-99 or 101" },
-        new object[] { "a walking map of the wrong size", "model 17: a walking map is not 4 rows of 4 levels" },
-        new object[] { "an attraction without quality", "chips.txt model 64: a free-use attraction needs a quality {first, most} with 0 < first <= most" },
-        new object[] { "a topping match past 2", "ingredients.txt line 1: topping match 3 for ingredient 24 is outside -2 to 2" },
-        new object[] { "a topping match for a main ingredient", "ingredients.txt line 1: a topping match for ingredient 1, which is not a topping" },
-        new object[] { "too few topping matches", "ingredients.txt line 2: 2 topping matches for 32 ingredients" },
-        new object[] { "a topping on a drink", "ingredients.txt line 25: a topping painted on dish type 3, which has no topping slot" },
-        new object[] { "an ingredient of type 2", "ingredients.txt line 26: type \"2\" is neither 0 (main ingredient) nor 1 (topping)" },
-        new object[] { "a contest prize past the items", "contests.txt line 1 participation prize: item 999 does not exist" },
-        new object[] { "a special guest who is no customer", "charas.txt line 25: a special guest (flag 256) that is no customer (flag 8) never comes" },
-        new object[] { "a special guest without a condition", "charas.txt line 25: a special guest without a timing and a condition is lost at every load" },
-        new object[] { "a special guest nothing brings", "charas.txt line 25: no SCR_CHARACTER of an event, proposal, item or contest brings this special guest" },
-        new object[] { "a buildable model nothing finds", "chips.txt line 17: model 16 (ボックス席) can be built (flag 2048) but nothing finds it" },
-        new object[] { "an unfound stand-by cook", "charas.txt line 7: character 6, the stand-by cook, is not found from the start (flag 1)" },
-        new object[] { "an unfound cashier", "charas.txt line 3: character 2, the register's cashier, is not found from the start (flag 1)" },
+        new object[] { "event 170 missing", "every event the code runs exists", "events.txt: event 170 (run by the game) is missing" },
+        new object[] { "no character 6", "every character the code names exists", "charas.txt: character 6 (stand-by cook) is missing" },
+        new object[] { "item 3 an ingredient item past the ingredients", "every ingredient item has its ingredient", "items.txt line 4: an ingredient item without ingredient 3" },
+        new object[] { "SCR_TALK to a missing line", "every talk line a script names exists", "column 5: SCR_TALK: talk line 9999 does not exist" },
+        new object[] { "a shrinking SCR_ENDORSE", "SCR_ENDORSE never takes endorsed slots away", "SCR_ENDORSE -1 would take endorsed slots away" },
+        new object[] { "two special cooks", "exactly one character is the special cook", "charas.txt: 2 characters are the special cook" },
+        new object[] { "a third kitchen", "only models 17 and 58 are kitchens", "column 3: model 14: only models 17 and 58 are kitchens" },
+        new object[] { "two base rotations", "a rotating model has one base rotation", "model 13: a rotating model needs exactly one base rotation row" },
+        new object[] { "a base rotation out of its place", "a placing starts in the base rotation's frame", "model 13: the base rotation row is row 1 but names frame 0" },
+        new object[] { "a kitchen facing up", "a kitchen faces none of its own cells", "model 17: in frame 0 the kitchen faces up, so the cell it serves onto is one of its own" },
+        new object[] { "a large kitchen facing left", "a kitchen faces none of its own cells", "model 58: in frame 3 the kitchen faces left, so the cell it serves onto is one of its own" },
+        new object[] { "Fruit Gelatin a nigiri", "Fruit Gelatin is a sweet", "Fruit Gelatin's first paint row is not dish type 4" },
+        new object[] { "no tea", "green tea is a drink", "ingredients.txt: no \"緑茶\" for dish type 3" },
+        new object[] { "a paint row of the old short form", "a paint row has the dish type and eight values", "ingredients.txt line 1 column 7: a paint row has 4 values, not 9" },
+        new object[] { "a paint row one value too long", "a paint row has the dish type and eight values", "ingredients.txt line 8 column 7: a paint row has 10 values, not 9" },
+        new object[] { "a paint row for dish type 5", "every dish type a paint row names exists", "ingredients.txt line 3 column 7: a paint row names dish type 5, which does not exist" },
+        new object[] { "an argument the caller does not pass", "a script refers only to the integer arguments its run has", "SCR_MONEY refers to integer argument 1, but the run has 1" },
+        new object[] { "an argument in a script run without any", "a script refers only to the integer arguments its run has", "SCR_MONEY refers to integer argument 0, but the run has 0" },
+        new object[] { "a body without its picture", "every body is 0-99 or 101", "charas.txt line 10 column 6: body -1 is not 0-99 or 101" },
+        new object[] { "a walking map of the wrong size", "a walking map covers the footprint and its border", "model 17: a walking map is not 4 rows of 4 levels" },
+        new object[] { "an attraction without quality", "a free-use attraction has a quality", "model 64: a free-use attraction needs a quality {first, most} with 0 < first <= most" },
+        new object[] { "a topping match past 2", "a topping match is -2 to 2", "ingredients.txt line 1 column 13: topping match 3 for ingredient 24 is outside -2 to 2" },
+        new object[] { "a topping match for a main ingredient", "a topping match names a topping", "ingredients.txt line 1 column 13: a topping match for ingredient 1, which is not a topping" },
+        new object[] { "too few topping matches", "a main ingredient's matches cover every ingredient", "ingredients.txt line 2 column 13: 2 topping matches for 32 ingredients" },
+        new object[] { "a topping on a drink", "a topping is painted only where a dish type has a topping slot", "ingredients.txt line 25 column 7: a topping painted on dish type 3, which has no topping slot" },
+        new object[] { "an ingredient of type 2", "every ingredient is a main ingredient or a topping", "ingredients.txt line 26 column 6: type \"2\" is neither 0 (main ingredient) nor 1 (topping)" },
+        new object[] { "a contest prize past the items", "every prize item of a contest exists", "contests.txt line 1 column 3: a prize names item 999, which does not exist" },
+        new object[] { "a special guest who is no customer", "a special guest is a customer", "charas.txt line 25: a special guest (flag 256) that is no customer (flag 8) never comes" },
+        new object[] { "a special guest without a condition", "a special guest keeps its condition for a load", "charas.txt line 25: a special guest without a timing and a condition is lost at every load" },
+        new object[] { "a special guest nothing brings", "something brings every special guest", "charas.txt line 25: no SCR_CHARACTER of an event, proposal, item or contest brings this special guest" },
+        new object[] { "a buildable model nothing finds", "something finds every model that can be built", "chips.txt line 17: model 16 (ボックス席) can be built (flag 2048) but nothing finds it" },
+        new object[] { "an unfound stand-by cook", "the cashier and the stand-by cook are found from the start", "charas.txt line 7: character 6, the stand-by cook, is not found from the start (flag 1)" },
+        new object[] { "an unfound cashier", "the cashier and the stand-by cook are found from the start", "charas.txt line 3: character 2, the register's cashier, is not found from the start (flag 1)" },
     };
 
     [Theory]
     [MemberData(nameof(Faults))]
-    public void OneFaultIsNamed(string fault, string message)
+    public void OneFaultIsNamed(string fault, string rule, string message)
     {
         Dictionary<string, string> tables = fault switch
         {
@@ -263,7 +264,8 @@ public sealed class ContentCheckTests
         };
         ContentCheck.Result r = ContentCheck.Check(tables);
         Assert.False(r.Passed);
-        Assert.Contains(r.Faults, f => f.Contains(message));
+        Assert.True(r.Found.Any(f => f.Rule == rule && f.ToString().Contains(message, StringComparison.Ordinal)),
+            $"no fault of \"{rule}\" says \"{message}\":\n" + string.Join("\n", r.Faults));
     }
 
     // The ingredients cut after `keep` lines, with the ingredient items kept: item `keep` then buys nothing.
