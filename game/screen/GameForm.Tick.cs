@@ -6,7 +6,6 @@ using surface;
 using velmo.tovin;
 using velmo.tovin.graph;
 using velmo.tovin.ui;
-using velmo.tovin.util;
 using java.lang;
 
 namespace form;

@@ -1,5 +1,4 @@
 using System;
-using java.io;
 using main;
 using data;
 using velmo.tovin.util;

@@ -1,5 +1,4 @@
 using System;
-using System.Linq;
 using data;
 using game;
 using main;

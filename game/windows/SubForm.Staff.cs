@@ -4,7 +4,6 @@ using data;
 using game;
 using main;
 using surface;
-using velmo.tovin;
 using velmo.tovin.ui;
 
 namespace form;
@@ -296,8 +295,6 @@ public partial class SubForm
     }
 
     // ---- painting -------------------------------------------------------------------------------------------
-
-    private static readonly string[] STAFF_TITLES = { "職人の雇用", "職人の解雇" };
 
     private string StaffTitle() => type_ switch
     {
