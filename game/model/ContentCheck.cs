@@ -108,7 +108,7 @@ public static partial class ContentCheck
     /// set and the frames the code shows of it (-1 and 0 for everything else).</summary>
     public readonly record struct Declared(string Kind, int Id, string Why, int Sheet = -1, int Set = -1, int Frames = 0);
 
-    /// <summary>Every id the game's code runs or reads by number. Art and sounds join this list as they land.</summary>
+    /// <summary>Every record id the game's code runs or reads by number; the sounds it plays are <see cref="SOUNDS"/>.</summary>
     public static readonly Declared[] DECLARED = MakeDeclared();
 
     private static Declared[] MakeDeclared()
@@ -212,10 +212,10 @@ public static partial class ContentCheck
     public const int PAINT_VALUES = 8;
 
     /// <summary>Runs every rule on the packaged tables (name → text); a table not given counts as missing, and what
-    /// refers into it points past it.</summary>
-    public static Result Check(IReadOnlyDictionary<string, string> tables)
+    /// refers into it points past it. The art rules run where the art of the other archives is given.</summary>
+    public static Result Check(IReadOnlyDictionary<string, string> tables, Art? art = null)
     {
-        var t = new Tables(tables);
+        var t = new Tables(tables, art);
         var r = new Result();
         foreach (string name in TABLES)
         {
