@@ -93,6 +93,9 @@ public static partial class ContentCheck
 
     private static bool Int(string cell, out int v) => int.TryParse(cell, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out v);
 
+    /// <summary>Whether a character is kana, a kanji or a half-width kana.</summary>
+    private static bool IsJapanese(char c) => c is >= '\u3040' and <= '\u30ff' or >= '\u3400' and <= '\u9fff' or >= '\uff61' and <= '\uff9f';
+
     private static bool Flag(string[] row, int column, int bits) => Int(row[column], out int v) && (v & bits) == bits;
 
     private static Rule Holds(string name, Action<Tables, Report> body) => new(name, false, body);
@@ -151,28 +154,24 @@ public static partial class ContentCheck
     /// <summary>The reference rule of the scripts' arguments that name records of one kind.</summary>
     private static Rule Scripts(Ref kind, string name)
     {
-        IEnumerable<Site> Sites(Tables t)
+        IEnumerable<(Site Site, string Op)> Arguments(Tables t)
         {
             foreach (Command cmd in t.Commands())
             {
                 for (int k = cmd.Op + 1; k < cmd.Values.Length; k++)
                 {
-                    if (ArgumentKind(cmd, k) == kind && !IsArgument(cmd.Values[k])) yield return new Site(cmd.Table, cmd.Row, cmd.Column, cmd.Tokens[k], kind);
+                    if (ArgumentKind(cmd, k) == kind && !IsArgument(cmd.Values[k])) yield return (new Site(cmd.Table, cmd.Row, cmd.Column, cmd.Tokens[k], kind), cmd.OpName);
                 }
             }
         }
         return new Rule(name, true, (t, r) =>
         {
-            foreach (Command cmd in t.Commands())
+            foreach (var (s, op) in Arguments(t))
             {
-                for (int k = cmd.Op + 1; k < cmd.Values.Length; k++)
-                {
-                    int v = cmd.Values[k];
-                    if (ArgumentKind(cmd, k) != kind || IsArgument(v) || t.Exists(kind, v)) continue;
-                    r.Add(cmd.Table, cmd.Row + 1, $"{cmd.OpName}: {KindName(kind)} {v} does not exist", v, cmd.Column);
-                }
+                int v = s.Number.Value;
+                if (!t.Exists(kind, v)) r.Add(s.Table, s.Row + 1, $"{op}: {KindName(kind)} {v} does not exist", v, s.Column);
             }
-        }, Sites);
+        }, t => Arguments(t).Select(a => a.Site));
     }
 
     /// <summary>The rule that the ids the code names of one kind exist.</summary>
@@ -800,6 +799,20 @@ public static partial class ContentCheck
             for (int i = 0; i < plans.Length; i++)
             {
                 if (Named(english, plans[i][0], "Fruit Gelatin") && plans[i][1] != "24") r.Add("plans.txt", i + 1, "Fruit Gelatin's icon is not 24", column: 1);
+            }
+        }),
+        Holds("every naming word has its English form", (t, r) =>
+        {
+            // A new recipe's name is made of them in the player's language: in English of the English forms.
+            string[][] rows = t.Rows("ingredients.txt");
+            for (int i = 0; i < rows.Length; i++)
+            {
+                foreach (var (ja, en) in new[] { (2, 19), (4, 20) })
+                {
+                    string word = rows[i][ja], english = rows[i][en];
+                    if (word.Length > 0 && english.Length == 0) r.Add("ingredients.txt", i + 1, $"the naming word \"{word}\" has no English form", column: en);
+                    else if (english.Any(IsJapanese)) r.Add("ingredients.txt", i + 1, $"the English naming word \"{english}\" is written in Japanese", column: en);
+                }
             }
         }),
         Holds("green tea is a drink", (t, r) =>
