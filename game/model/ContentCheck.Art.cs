@@ -20,6 +20,39 @@ public static partial class ContentCheck
         ("cook.dat", "img.inf", "the dishes' pictures"),
         ("gadget.dat", "img.inf", "the small dishes' pictures"),
         ("sound", "snd.inf", "the sounds"),
+        ("body.dat", "seb.inf", "the poses"),
+        ("game.dat", "seb.inf", "the shop's sprites"),
+        ("friend.dat", "seb.inf", "the friends' sprites"),
+        ("event.dat", "seb0.inf", "the happy events' sprites"),
+        ("event.dat", "seb2.inf", "the special events' sprites"),
+        ("event.dat", "seb3.inf", "the judging's sprites"),
+        ("lineup_layout.dat", "seb.inf", "the line-up's sprites"),
+        ("load.dat", "seb.inf", "the loading screen's sprites"),
+    };
+
+    /// <summary>
+    /// The sprite sets the code draws by a number of its own, per archive and list: the sets its constants name
+    /// (RESCOM_SEB_*, RESGAME_SEB_*, RESBODY_* and the like; a test holds this list to them).
+    /// </summary>
+    public static readonly (string Archive, string List, int[] Sets, string What)[] SPRITE_SETS =
+    {
+        ("com.dat", "seb.inf", new[]
+        {
+            1, 2, 4, 5, 6, 7, 8, 9, 11, 12, 14, 17, 20, 21, 22, 23, 24, 25, 26, 27, 31, 33, 34, 36, 39, 40, 41, 42, 43, 44, 45, 47, 48, 50,
+            51, 52, 54, 56, 58, 60, 61, 62, 64, 68, 69, 70, 71, 72, 73, 75, 76, 78, 79, 80, 81, 82, 83, 84, 85,
+        }, "the common sprites"),
+        ("game.dat", "seb.inf", new[]
+        {
+            4, 5, 9, 10, 13, 14, 15, 16, 17, 21, 22, 28, 31, 32, 33, 34, 35, 36, 37, 39, 41, 43, 44, 49, 50, 55, 56, 57, 58, 59, 60, 61,
+            62, 63, 64, 65, 69, 73,
+        }, "the shop's sprites"),
+        ("body.dat", "seb.inf", new[] { 0, 2, 6, 10, 30, 38, 39, 50, 85, 86, 87 }, "the poses"),
+        ("friend.dat", "seb.inf", new[] { 0, 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, 14, 15, 16, 17, 18 }, "the friends' sprites"),
+        ("event.dat", "seb0.inf", new[] { 0, 1, 2 }, "the happy events' sprites"),
+        ("event.dat", "seb2.inf", new[] { 0, 1, 2, 3, 4, 5 }, "the special events' sprites"),
+        ("event.dat", "seb3.inf", new[] { 0 }, "the judging's sprites"),
+        ("lineup_layout.dat", "seb.inf", new[] { 0 }, "the line-up's sprites"),
+        ("load.dat", "seb.inf", new[] { 0, 1, 2, 3, 4, 5 }, "the loading screen's sprites"),
     };
 
     /// <summary>The sheets a model's sprite set number picks by its thousands: chip.dat, then season_chip.dat.</summary>
@@ -46,7 +79,7 @@ public static partial class ContentCheck
         public bool Names(string archive, string list, int id) => lists_.TryGetValue(Key(archive, list), out var ids) && ids.ContainsKey(id);
 
         /// <summary>The frame count of sprite set <paramref name="set"/> of the archive's seb list; -1 when there is none.</summary>
-        public int Frames(string archive, int set) => lists_.TryGetValue(Key(archive, "seb.inf"), out var ids) && ids.TryGetValue(set, out int n) ? n : -1;
+        public int Frames(string archive, int set, string list = "seb.inf") => lists_.TryGetValue(Key(archive, list), out var ids) && ids.TryGetValue(set, out int n) ? n : -1;
 
         /// <summary>Gives a list its ids (and, for sprite sets, their frame counts).</summary>
         public Art With(string archive, string list, IReadOnlyDictionary<int, int> ids)
@@ -95,7 +128,7 @@ public static partial class ContentCheck
                         }
                         else if (byName.TryGetValue(entry, out byte[]? bytes))
                         {
-                            ids[id] = list == "seb.inf" ? SebFrames(bytes) : 0;
+                            ids[id] = list.StartsWith("seb", StringComparison.OrdinalIgnoreCase) ? SebFrames(bytes) : 0;
                         }
                     }
                     art.With(a, list, ids);
@@ -298,6 +331,17 @@ public static partial class ContentCheck
                 {
                     if (Int(rows[i][column], out int icon) && (icon < 0 || icon >= frames))
                         r.Add(table, i + 1, $"icon {icon} is not one of the {Math.Max(0, frames)} frames of com.dat's icon set {ICON_SET}", icon, column);
+                }
+            }
+        }),
+        ArtRule("every sprite set the code draws is in its archive", (t, art, r) =>
+        {
+            foreach (var (archive, list, sets, what) in SPRITE_SETS)
+            {
+                if (!art.Has(archive, list)) continue;
+                foreach (int set in sets)
+                {
+                    if (art.Frames(archive, set, list) < 0) r.Add(archive, 0, $"sprite set {set} of {list} ({what}) is missing", set);
                 }
             }
         }),

@@ -104,9 +104,9 @@ public static partial class ContentCheck
     /// the contest won {prize, report row} and the ranking prize {amount}. Every other script runs without any.</summary>
     public static readonly IReadOnlyDictionary<int, int> INTEGER_ARGUMENTS = new Dictionary<int, int> { { 105, 1 }, { 160, 2 }, { 173, 1 } };
 
-    /// <summary>One id the code names: its kind (a table or the map) and id; a sprite also names its sheet, its
-    /// set and the frames the code shows of it (-1 and 0 for everything else).</summary>
-    public readonly record struct Declared(string Kind, int Id, string Why, int Sheet = -1, int Set = -1, int Frames = 0);
+    /// <summary>One record id the code names: its kind (a table or the map), id and what it is for. The sprite sets
+    /// and sounds the code names are <see cref="SPRITE_SETS"/> and <see cref="SOUNDS"/>.</summary>
+    public readonly record struct Declared(string Kind, int Id, string Why);
 
     /// <summary>Every record id the game's code runs or reads by number; the sounds it plays are <see cref="SOUNDS"/>.</summary>
     public static readonly Declared[] DECLARED = MakeDeclared();

@@ -2,6 +2,7 @@ using System;
 using System.Collections.Generic;
 using System.IO;
 using System.Linq;
+using System.Reflection;
 using System.Text;
 using velmo.tovin.util;
 using Xunit;
@@ -100,6 +101,31 @@ public sealed class ArtCheckTests
         });
         Result r = Check(ContentCheckTests.RealTables(), Art.Read(archives));
         Assert.Contains(rule + ": " + fault, r.Faults);
+    }
+
+    /// <summary>The sprite sets and sounds the check holds the art to are the ones the game's constants name, so that a
+    /// constant added to the code is checked too.</summary>
+    [Fact]
+    public void TheDeclaredSpriteSetsAndSoundsAreTheOnesTheCodesConstantsName()
+    {
+        var constants = typeof(main.AppData).Assembly.GetTypes()
+            .SelectMany(t => t.GetFields(BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Static | BindingFlags.DeclaredOnly))
+            .Where(f => f.IsLiteral && f.FieldType == typeof(int)).ToList();
+        int[] Named(string prefix, params string[] except) =>
+            constants.Where(f => f.Name.StartsWith(prefix, StringComparison.Ordinal) && !except.Contains(f.Name)).Select(f => (int)f.GetRawConstantValue()!).Distinct().Order().ToArray();
+        var prefixes = new (string Prefix, string Archive, string List)[]
+        {
+            ("RESCOM_SEB_", "com.dat", "seb.inf"), ("RESGAME_SEB_", "game.dat", "seb.inf"), ("RESBODY_", "body.dat", "seb.inf"),
+            ("RESFRIEND_SEB_", "friend.dat", "seb.inf"), ("RESHAPPY_SEB_", "event.dat", "seb0.inf"), ("RESSPECIAL_SEB_", "event.dat", "seb2.inf"),
+            ("RESJUDGE_SEB_", "event.dat", "seb3.inf"), ("RESLINEUPLAY_SEB_", "lineup_layout.dat", "seb.inf"), ("RESLOAD_SEB_", "load.dat", "seb.inf"),
+        };
+        foreach (var (prefix, archive, list) in prefixes)
+        {
+            int[] declared = SPRITE_SETS.Single(s => s.Archive == archive && s.List == list).Sets.Order().ToArray();
+            Assert.True(Named(prefix).SequenceEqual(declared), $"{prefix}*: the code names {string.Join(",", Named(prefix))}, the check {string.Join(",", declared)}");
+        }
+        Assert.Equal(prefixes.Length, SPRITE_SETS.Length);
+        Assert.Equal(Named("RESSOUND_SND_", "RESSOUND_SND_END"), SOUNDS.Select(s => s.Id).Order());
     }
 
     /// <summary>A list numbered as the game numbers it: slots first, the other lines into the free ids in order,

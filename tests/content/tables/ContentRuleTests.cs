@@ -342,6 +342,9 @@ public sealed class ContentRuleTests
         new("every item's and plan's icon is a frame of the icon set", new Fx().Row("items.txt", C(2, "40")).Row("plans.txt", C(1, "0")).Pictures("com.dat", "seb.inf", 15, 41),
             new Fx().Row("items.txt", C(2, "41")).Row("plans.txt", C(1, "-1")).Pictures("com.dat", "seb.inf", 15, 41),
             "items.txt line 1 column 2: icon 41 is not one of the 41 frames of com.dat's icon set 14", "plans.txt line 1 column 1: icon -1 is not one of the 41 frames of com.dat's icon set 14"),
+        new("every sprite set the code draws is in its archive", new Fx().Pictures("event.dat", "seb3.inf", 1, 1).Pictures("load.dat", "seb.inf", 6, 1),
+            new Fx().Pictures("event.dat", "seb3.inf", 0).Pictures("load.dat", "seb.inf", 5, 1),
+            "event.dat: sprite set 0 of seb3.inf (the judging's sprites) is missing", "load.dat: sprite set 5 of seb.inf (the loading screen's sprites) is missing"),
         new("every sound the code plays is in the sound list", new Fx().Pictures("sound", "snd.inf", 14), new Fx().Pictures("sound", "snd.inf", 13), "sound/snd.txt: sound 13 (cancel) is missing"),
     };
 
