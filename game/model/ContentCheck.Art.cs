@@ -55,6 +55,15 @@ public static partial class ContentCheck
         ("load.dat", "seb.inf", new[] { 0, 1, 2, 3, 4, 5 }, "the loading screen's sprites"),
     };
 
+    /// <summary>The pictures the code loads by their file names: (archive, entry, what it is); a test holds them to the
+    /// code's lists.</summary>
+    public static readonly (string Archive, string Entry, string What)[] NAMED_PICTURES =
+    {
+        ("system.dat", "keypad01.png", "the pad's background"), ("system.dat", "keypad02.png", "the pad's keys"),
+        ("system.dat", "battery.png", "the pad's battery"), ("system.dat", "buttoneffect.png", "the touched button's glow"),
+        ("system.dat", "notes.png", "the view's notes"),
+    };
+
     /// <summary>The sheets a model's sprite set number picks by its thousands: chip.dat, then season_chip.dat.</summary>
     public static readonly string[] MODEL_SHEETS = { "chip.dat", "season_chip.dat" };
 
@@ -71,7 +80,22 @@ public static partial class ContentCheck
         // "archive/list" → id → frames (a picture or a sound: 0).
         private readonly Dictionary<string, Dictionary<int, int>> lists_ = new(StringComparer.OrdinalIgnoreCase);
 
+        // Archive → the names of its packaged entries.
+        private readonly Dictionary<string, HashSet<string>> entries_ = new(StringComparer.OrdinalIgnoreCase);
+
         private static string Key(string archive, string list) => archive + "/" + list;
+
+        /// <summary>Whether the archive is given, and whether it holds an entry of that name.</summary>
+        public bool HasArchive(string archive) => entries_.ContainsKey(archive);
+
+        public bool HasEntry(string archive, string entry) => entries_.TryGetValue(archive, out var names) && names.Contains(entry);
+
+        /// <summary>Gives an archive the names of its entries.</summary>
+        public Art WithEntries(string archive, params string[] names)
+        {
+            entries_[archive] = new HashSet<string>(names, StringComparer.OrdinalIgnoreCase);
+            return this;
+        }
 
         public bool Has(string archive, string list) => lists_.ContainsKey(Key(archive, list));
 
@@ -113,6 +137,7 @@ public static partial class ContentCheck
                     byName[name] = bytes;
                     stems.Add(Path.ChangeExtension(name, null));
                 }
+                art.WithEntries(archive, new List<string>(byName.Keys).ToArray());
                 foreach (var (a, list, _) in ART_LISTS)
                 {
                     if (!string.Equals(a, archive, StringComparison.OrdinalIgnoreCase)) continue;
@@ -260,6 +285,17 @@ public static partial class ContentCheck
             foreach (var (archive, list, what) in ART_LISTS)
             {
                 if (!art.Has(archive, list)) r.Add(archive, 0, $"no {list}: {what} are missing");
+            }
+            foreach (string archive in new SortedSet<string>(System.Linq.Enumerable.Select(NAMED_PICTURES, n => n.Archive), StringComparer.Ordinal))
+            {
+                if (!art.HasArchive(archive)) r.Add(archive, 0, "the archive is missing");
+            }
+        }),
+        ArtRule("every picture the code loads by name is in its archive", (t, art, r) =>
+        {
+            foreach (var (archive, entry, what) in NAMED_PICTURES)
+            {
+                if (art.HasArchive(archive) && !art.HasEntry(archive, entry)) r.Add(archive, 0, $"{entry} ({what}) is missing");
             }
         }),
         Pictures("every character's head is a picture of head.dat", "charas.txt", "head.dat", "img.inf", c => One(c, 5, "the head")),

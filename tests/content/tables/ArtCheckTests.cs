@@ -84,6 +84,7 @@ public sealed class ArtCheckTests
     [InlineData("sound", "snd.txt", "the last sound dropped from the list", "every sound the code plays is in the sound list", "sound/snd.txt: sound 13 (cancel) is missing")]
     [InlineData("sound", "dud.wav", "the last sound's clip not packaged", "every sound the code plays is in the sound list", "sound/snd.txt: sound 13 (cancel) is missing")]
     [InlineData("resident.dat", "img.inf", "the portrait list not packaged", "the art the code reads is packaged", "resident.dat: no img.inf: the portraits are missing")]
+    [InlineData("system.dat", "notes.png", "a picture the view loads by name not packaged", "every picture the code loads by name is in its archive", "system.dat: notes.png (the view's notes) is missing")]
     [InlineData("head.dat", "head02.png", "a head the characters wear not packaged", "every character's head is a picture of head.dat", "charas.txt line 3 column 5: the head 2 is not a picture of head.dat")]
     public void ACopyOfTheArtWithOneEntryBrokenIsNamed(string archive, string entry, string what, string rule, string fault)
     {
@@ -126,6 +127,10 @@ public sealed class ArtCheckTests
         }
         Assert.Equal(prefixes.Length, SPRITE_SETS.Length);
         Assert.Equal(Named("RESSOUND_SND_", "RESSOUND_SND_END"), SOUNDS.Select(s => s.Id).Order());
+        // The pad's and the view's pictures, which they load from system.dat by name.
+        string[] FileNames(string type) => (string[])typeof(main.AppData).Assembly.GetTypes().Single(t => t.Name == type)
+            .GetField("FILENAMES", BindingFlags.Public | BindingFlags.Static)!.GetValue(null)!;
+        Assert.Equal(FileNames("GamePad").Concat(FileNames("GameView")).Order(), NAMED_PICTURES.Where(n => n.Archive == "system.dat").Select(n => n.Entry).Order());
     }
 
     /// <summary>A list numbered as the game numbers it: slots first, the other lines into the free ids in order,
