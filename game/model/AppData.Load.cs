@@ -251,8 +251,9 @@ public partial class AppData
         {
             Log.Info("LoadGame: carry-over", e);
         }
-        // A save that keeps the special guests has this one as it was too.
-        if (!guestsKept && CHARA_RESET_ON_LOAD < characters_.Length) characters_[CHARA_RESET_ON_LOAD]?.ChangeState(Character.STATE_UNFINDED);
+        // Unless it is a special guest whose play state the save kept: then it is as it was, as the other guests are.
+        if (CHARA_RESET_ON_LOAD < characters_.Length && characters_[CHARA_RESET_ON_LOAD] is { } reset && !(guestsKept && reset.Check(Character.FLAG_SPECIAL)))
+            reset.ChangeState(Character.STATE_UNFINDED);
         if (CHIP_SUMOU < chipModels_.Length && chipModels_[CHIP_SUMOU]?.state_ == ChipModel.STATE_FINDED) SetSystemFlag(SYSSAVEI_CHIP_SUMOU);
         if (save.ints![SAVEI_RESTORE_OLD_LOAD] == 1) save.ints[SAVEI_RESTORE_OLD_LOAD] = 0;
     }
