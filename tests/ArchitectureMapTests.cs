@@ -94,7 +94,7 @@ public sealed class ArchitectureMapTests
     private static readonly Lazy<List<BuiltType>> Built = new(ReadBuilt);
 
     /// <summary>
-    /// The engine, the framework, the game and the tools as built beside this test build (same configuration), read
+    /// The engine, the framework, the game, the tools and the tests as built beside this test build (same configuration), read
     /// from their files and portable debug records without loading them.
     /// </summary>
     private static List<BuiltType> ReadBuilt()
@@ -103,20 +103,52 @@ public sealed class ArchitectureMapTests
         string framework = Path.GetFileName(here), config = Path.GetFileName(Path.GetDirectoryName(here)!);
         string[] files =
         [
-            .. new[] { "TovinEngine", "VelmoLibrary", "RotamoBay", "ContentBuilder" }.Select(n => Path.Combine(here, n + ".dll")),
+            .. new[] { "TovinEngine", "VelmoLibrary", "RotamoBay", "ContentBuilder", "Tests" }.Select(n => Path.Combine(here, n + ".dll")),
             .. new[] { "GameContent", "ShopRun" }.Select(n => Path.Combine(Root, "tools", n, "bin", config, framework, n + ".dll")),
         ];
-        return files.SelectMany(ReadAssembly).ToList();
+        return files.SelectMany(f => ReadAssembly(f, true)).ToList();
     }
 
-    private static IEnumerable<BuiltType> ReadAssembly(string dll)
+    /// <summary>The types of the base library the code runs on (their names and members only).</summary>
+    private static readonly Lazy<List<BuiltType>> BaseLibrary = new(() =>
+        Directory.EnumerateFiles(Path.GetDirectoryName(typeof(object).Assembly.Location)!, "*.dll")
+            .Where(f => { using var pe = new PEReader(File.OpenRead(f)); return pe.HasMetadata; })
+            .SelectMany(f => ReadAssembly(f, false))
+            .ToList());
+
+    private static IEnumerable<BuiltType> ReadAssembly(string dll, bool withFiles)
     {
         using var pe = new PEReader(File.OpenRead(dll));
         MetadataReader md = pe.GetMetadataReader();
-        using var pdbFile = MetadataReaderProvider.FromPortablePdbStream(File.OpenRead(Path.ChangeExtension(dll, ".pdb")));
-        MetadataReader pdb = pdbFile.GetMetadataReader();
-
         var files = new Dictionary<TypeDefinitionHandle, HashSet<string>>();
+        if (withFiles)
+        {
+            using var pdb = MetadataReaderProvider.FromPortablePdbStream(File.OpenRead(Path.ChangeExtension(dll, ".pdb")));
+            PlaceTypes(md, pdb.GetMetadataReader(), files);
+        }
+
+        foreach (TypeDefinitionHandle h in md.TypeDefinitions)
+        {
+            TypeDefinition t = md.GetTypeDefinition(h);
+            string name = md.GetString(t.Name);
+            if (name.StartsWith('<')) continue;
+            TypeDefinitionHandle top = h;
+            while (md.GetTypeDefinition(top).GetDeclaringType() is { IsNil: false } outer) top = outer;
+            var members = new HashSet<string>(StringComparer.Ordinal);
+            members.UnionWith(t.GetFields().Select(f => md.GetString(md.GetFieldDefinition(f).Name)));
+            members.UnionWith(t.GetMethods().Select(m => md.GetString(md.GetMethodDefinition(m).Name)));
+            members.UnionWith(t.GetProperties().Select(p => md.GetString(md.GetPropertyDefinition(p).Name)));
+            members.UnionWith(t.GetEvents().Select(e => md.GetString(md.GetEventDefinition(e).Name)));
+            members.UnionWith(t.GetNestedTypes().Select(n => Plain(md.GetString(md.GetTypeDefinition(n).Name))));
+            string typeParameters = string.Concat(t.GetGenericParameters().Select(g => md.GetString(md.GetGenericParameter(g).Name)));
+            yield return new BuiltType(md.GetString(md.GetTypeDefinition(top).Namespace), Plain(name), typeParameters, top != h, members,
+                top == h && files.TryGetValue(h, out var placed) ? placed : []);
+        }
+    }
+
+    /// <summary>The source files of each top-level type, from the assembly's debug records.</summary>
+    private static void PlaceTypes(MetadataReader md, MetadataReader pdb, Dictionary<TypeDefinitionHandle, HashSet<string>> files)
+    {
         void Place(TypeDefinitionHandle type, DocumentHandle document)
         {
             while (md.GetTypeDefinition(type).GetDeclaringType() is { IsNil: false } outer) type = outer;
@@ -138,24 +170,6 @@ public sealed class ArchitectureMapTests
             if (info.Parent.Kind != HandleKind.TypeDefinition || pdb.GetGuid(info.Kind) != TypeDefinitionDocuments) continue;
             BlobReader blob = pdb.GetBlobReader(info.Value);
             while (blob.RemainingBytes > 0) Place((TypeDefinitionHandle)info.Parent, MetadataTokens.DocumentHandle(blob.ReadCompressedInteger()));
-        }
-
-        foreach (TypeDefinitionHandle h in md.TypeDefinitions)
-        {
-            TypeDefinition t = md.GetTypeDefinition(h);
-            string name = md.GetString(t.Name);
-            if (name.StartsWith('<')) continue;
-            TypeDefinitionHandle top = h;
-            while (md.GetTypeDefinition(top).GetDeclaringType() is { IsNil: false } outer) top = outer;
-            var members = new HashSet<string>(StringComparer.Ordinal);
-            members.UnionWith(t.GetFields().Select(f => md.GetString(md.GetFieldDefinition(f).Name)));
-            members.UnionWith(t.GetMethods().Select(m => md.GetString(md.GetMethodDefinition(m).Name)));
-            members.UnionWith(t.GetProperties().Select(p => md.GetString(md.GetPropertyDefinition(p).Name)));
-            members.UnionWith(t.GetEvents().Select(e => md.GetString(md.GetEventDefinition(e).Name)));
-            members.UnionWith(t.GetNestedTypes().Select(n => Plain(md.GetString(md.GetTypeDefinition(n).Name))));
-            string typeParameters = string.Concat(t.GetGenericParameters().Select(g => md.GetString(md.GetGenericParameter(g).Name)));
-            yield return new BuiltType(md.GetString(md.GetTypeDefinition(top).Namespace), Plain(name), typeParameters, top != h, members,
-                top == h && files.TryGetValue(h, out var placed) ? placed : []);
         }
     }
 
@@ -221,7 +235,9 @@ public sealed class ArchitectureMapTests
             .ToList();
         Assert.True(unplaced.Count == 0, "source files that hold no built type: " + string.Join(", ", unplaced));
 
-        var shared = top.SelectMany(t => t.Files.Where(f => !NamedFor(f, t)).Select(f => (File: f, Type: t.Name))).ToHashSet();
+        // The rule holds over the code; the tests keep their fixtures beside the tests that use them.
+        var shared = top.SelectMany(t => t.Files.Where(f => !f.StartsWith("tests/", StringComparison.Ordinal) && !NamedFor(f, t)).Select(f => (File: f, Type: t.Name)))
+            .ToHashSet();
         var listed = ListedSharedFiles();
         var unlisted = shared.Except(listed).OrderBy(p => p).Select(p => $"{p.Type} in {p.File}").ToList();
         var gone = listed.Except(shared).OrderBy(p => p).Select(p => $"{p.Type} in {p.File}").ToList();
@@ -231,18 +247,18 @@ public sealed class ArchitectureMapTests
     }
 
     /// <summary>
-    /// A name the map gives in backticks (not a path or a file) is a built type, a namespace, a type's member
-    /// (<c>Type.Member</c>) or a member of a type named in the same section.
+    /// A name the map gives in backticks is built: a type of the code, its tests or the base library, a namespace, a
+    /// type's member (<c>Type.Member</c>) or a member of a type named in the same section. Paths, file names and
+    /// lower-case or upper-case words (namespaces and fields in their own tables, commands, variables) are not names.
     /// </summary>
     [Fact]
     public void EveryTypeAndNameItGivesIsBuilt()
     {
-        List<BuiltType> types = Built.Value;
+        List<BuiltType> types = [.. Built.Value, .. BaseLibrary.Value];
         ILookup<string, BuiltType> byName = types.ToLookup(t => t.Name);
         var namespaces = types.Select(t => t.Namespace).Where(n => n.Length > 0)
             .SelectMany(n => n.Split('.').Select((_, i) => string.Join('.', n.Split('.').Take(i + 1))))
             .ToHashSet();
-        string[] fileEndings = ["cs", "md", "txt", "ttf", "png", "gpl", "editorconfig"];
 
         bool IsMember(IEnumerable<BuiltType> owners, string member) => owners.Any(t => t.Members.Contains(member));
         var unknown = new List<string>();
@@ -257,10 +273,13 @@ public sealed class ArchitectureMapTests
             foreach (string token in tokens.Where(t => Regex.IsMatch(t, @"^[A-Za-z_]\w*(\.\w+)*$")))
             {
                 string[] parts = token.Split('.');
-                if (fileEndings.Contains(parts[^1]) || Regex.IsMatch(token, "^[A-Z]$")) continue;
+                string prefix = string.Join('.', parts[..^1]);
+                bool fileName = parts.Length > 1 && Regex.IsMatch(parts[^1], "^[a-z]+$") && !namespaces.Contains(prefix);
+                bool word = parts.Length == 1 && !Regex.IsMatch(token, "^[A-Z].*[a-z]");
+                if (fileName || word) continue;
                 bool known = namespaces.Contains(token)
                     || parts.Length == 1 && (byName.Contains(token) || IsMember(context, token))
-                    || parts.Length > 1 && byName[parts[^1]].Any(t => t.Namespace == string.Join('.', parts[..^1]))
+                    || parts.Length > 1 && byName[parts[^1]].Any(t => t.Namespace == prefix)
                     || parts.Length > 1 && IsMember(byName[parts[^2]], parts[^1]);
                 if (!known) unknown.Add(token);
             }
