@@ -437,7 +437,7 @@ public partial class SubForm
                     break;
                 case RECIPEPAGE_MAIN:
                     DrawMoneyDigits(g, dish.GetPrice(true), r - 53, y + 1, rt, MoneySet(dish.CheckBestSeason()));
-                    DrawDigits(g, RESCOM_SEB_NUM18, dish.qualityRank_, r - 10, y, rt);
+                    DrawTasteColumn(g, dish, r, y, LF("10,,"));
                     break;
                 case RECIPEPAGE_SEASON:
                     for (int s = 0; s < 4; s++) DrawSeasonMark(g, s, dish.season_[s], r - 73 + 16 * s, y - 2);
@@ -446,7 +446,7 @@ public partial class SubForm
                     for (int j = 0; j < 4; j++) DrawRankMark(g, dish.elementRank_[j], r - 94 + 28 * j, y + 11);
                     break;
             }
-            if (dish.CheckBestSeason()) DrawBestSeasonMark(g, r - 5, y - 2);
+            DrawRowBestSeasonMark(g, dish, r, y);
         }
         g.SetColor(COLOR_LABEL);
         g.DrawString("決定キーで詳細を見ます", 120, b + 4, ct);

@@ -622,7 +622,7 @@ public partial class SubForm
             {
                 case RECIPEPAGE_MAIN:
                     DrawMoneyDigits(g, r.GetPrice(true), rr - 53, y + 1, Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_TOP, MoneySet(r.CheckBestSeason()));
-                    DrawDigits(g, RESCOM_SEB_NUM18, r.qualityRank_, rr - 10, y, Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_TOP);
+                    DrawTasteColumn(g, r, rr, y, LF("10,,"));
                     break;
                 case RECIPEPAGE_SEASON:
                     for (int s = 0; s < 4; s++) DrawSeasonMark(g, s, r.season_[s], rr - 73 + 16 * s, y - 2);
@@ -631,7 +631,7 @@ public partial class SubForm
                     for (int j = 0; j < 4; j++) DrawRankMark(g, r.elementRank_[j], rr - 94 + 28 * j, y + 11);
                     break;
             }
-            if (r.CheckBestSeason()) DrawBestSeasonMark(g, rr - 5, y - 2);
+            DrawRowBestSeasonMark(g, r, rr, y);
         }
         g.SetColor(COLOR_LABEL);
         g.DrawString(type_ == TYPE_ENDORSE_LIST ? "決定キーで設定します" : "決定キーで詳細を見ます", 120, b + 4, Graphics.ANCHOR_CENTER | Graphics.ANCHOR_TOP);
