@@ -23,9 +23,15 @@ public static partial class ContentCheck
         ("body.dat", "seb.inf", "the poses"),
         ("game.dat", "seb.inf", "the shop's sprites"),
         ("friend.dat", "seb.inf", "the friends' sprites"),
-        ("event.dat", "seb0.inf", "the happy events' sprites"),
-        ("event.dat", "seb2.inf", "the special events' sprites"),
-        ("event.dat", "seb3.inf", "the judging's sprites"),
+        ("event.dat", "img0.inf", "the happy events' pictures"), ("event.dat", "seb0.inf", "the happy events' sprites"),
+        ("event.dat", "img1.inf", "the unhappy events' pictures"), ("event.dat", "seb1.inf", "the unhappy events' sprites"),
+        ("event.dat", "img2.inf", "the special events' pictures"), ("event.dat", "seb2.inf", "the special events' sprites"),
+        ("event.dat", "img3.inf", "the judging's pictures"), ("event.dat", "seb3.inf", "the judging's sprites"),
+        ("event.dat", "img4.inf", "the customer events' pictures"), ("event.dat", "seb4.inf", "the customer events' sprites"),
+        ("event.dat", "img5.inf", "the high scores' pictures"), ("event.dat", "seb5.inf", "the high scores' sprites"),
+        ("season_chip.dat", "img0.inf", "season 0's pictures"), ("season_chip.dat", "img1.inf", "season 1's pictures"),
+        ("season_chip.dat", "img2.inf", "season 2's pictures"), ("season_chip.dat", "img3.inf", "season 3's pictures"),
+        ("resident.dat", "seb.inf", "the portraits' frames"),
         ("lineup_layout.dat", "seb.inf", "the line-up's sprites"),
         ("load.dat", "seb.inf", "the loading screen's sprites"),
     };
@@ -53,6 +59,7 @@ public static partial class ContentCheck
         ("event.dat", "seb3.inf", new[] { 0 }, "the judging's sprites"),
         ("lineup_layout.dat", "seb.inf", new[] { 0 }, "the line-up's sprites"),
         ("load.dat", "seb.inf", new[] { 0, 1, 2, 3, 4, 5 }, "the loading screen's sprites"),
+        ("resident.dat", "seb.inf", new[] { 0, 1 }, "the portrait and its talk frame"),
     };
 
     /// <summary>The pictures the code loads by their file names: (archive, entry, what it is); a test holds them to the

@@ -308,6 +308,12 @@ public partial class SubForm
     internal const int LIST_ROW_END = 9;
 
     /// <summary>
+    /// The room a dish list row keeps at its right end for the best-season mark: the season and property pages'
+    /// columns end this much before the highlight does.
+    /// </summary>
+    internal const int ROW_MARK_ROOM = 9;
+
+    /// <summary>
     /// A dish list row's taste, for a row whose text is drawn from <paramref name="textTop"/> (with
     /// <paramref name="lf"/>) in a box whose right edge is <paramref name="boxRight"/>: its digits on the row's
     /// baseline, ending before the place of the row's best-season mark, whether the mark is there or not.

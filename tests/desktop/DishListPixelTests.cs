@@ -13,9 +13,9 @@ namespace Tests.desktop;
 
 /// <summary>
 /// The dish list of a new game in the real window at its first size (480 × 560), its dishes all in their best
-/// season: shot with its rows and again with none, the pixels that differ are the rows'. Everything a row draws (its
-/// dish's picture, name, price, taste and season mark) stays inside the box's frame; in English the taste's digits
-/// stand on the baseline of the dish's name beside them.
+/// season: shot with its rows and again with none, the pixels that differ are the rows'. On each of its pages,
+/// everything a row draws (its dish's picture, name, price, taste, seasons, properties and best-season mark) stays
+/// inside the box's frame; in English the taste's digits stand on the baseline of the dish's name beside them.
 /// </summary>
 [Collection(EngineCollection.Name)]
 public sealed class DishListPixelTests
@@ -55,28 +55,34 @@ public sealed class DishListPixelTests
             Assert.True(dishes.TrueForAll(r => r.CheckBestSeason()), "a starting dish is out of its best season: the season mark would not be drawn");
             if (english) for (int i = 0; i < dishes.Count; i++) dishes[i].name_ = Flat[i % Flat.Length];
             SubForm w = game.Open(new SubForm(SubForm.TYPE_RECIPE_LIST));
-            game.Kit.h.Step(3);
-            w.draw_ = w.loopCounter_ = 0;
-            byte[] with = game.Shot();
-            FastVector rows = w.ary1_!;
-            w.ary1_ = new FastVector();
-            try
+            Assert.Equal(3, w.tabs_!.Length);
+            // the price and taste page, the seasons' and the properties'
+            for (int page = 0; page < w.tabs_.Length; page++)
             {
-                game.Kit.h.Step(2);
+                w.value1_ = page;
+                game.Kit.h.Step(3);
                 w.draw_ = w.loopCounter_ = 0;
-                byte[] without = game.Shot();
-                Check(w, with, without, english, Math.Min(rows.Size(), SubForm.SHOW_RECIPE_H));
-            }
-            finally
-            {
-                w.ary1_ = rows;
+                byte[] with = game.Shot();
+                FastVector rows = w.ary1_!;
+                w.ary1_ = new FastVector();
+                try
+                {
+                    game.Kit.h.Step(2);
+                    w.draw_ = w.loopCounter_ = 0;
+                    byte[] without = game.Shot();
+                    Check(w, page, with, without, english && page == 0, Math.Min(rows.Size(), SubForm.SHOW_RECIPE_H));
+                }
+                finally
+                {
+                    w.ary1_ = rows;
+                }
             }
         });
     }
 
     private static bool Ink(Color32 c) => c.R + c.G + c.B < 3 * 170;
 
-    private static void Check(SubForm w, byte[] with, byte[] without, bool english, int rows)
+    private static void Check(SubForm w, int page, byte[] with, byte[] without, bool onBaseline, int rows)
     {
         int[] e = w.LastWindowEdges!;
         int l = e[MyFormBase.WNDRET_BOX_LEFT], t = e[MyFormBase.WNDRET_BOX_TOP], r = e[MyFormBase.WNDRET_BOX_RIGHT], b = e[MyFormBase.WNDRET_BOX_BOTTOM];
@@ -94,9 +100,9 @@ public sealed class DishListPixelTests
                 drawn++;
                 if ((x < il || x >= ir || y < it || y >= ib) && faults.Count < 8) faults.Add($"({x}, {y})");
             }
-        Assert.True(drawn > 0, "no row was drawn");
-        Assert.True(faults.Count == 0, $"a row draws over the box's frame (its inside {il}..{ir} x {it}..{ib}): {string.Join(", ", faults)}");
-        if (!english) return;
+        Assert.True(drawn > 0, $"page {page}: no row was drawn");
+        Assert.True(faults.Count == 0, $"page {page}: a row draws over the box's frame (its inside {il}..{ir} x {it}..{ib}): {string.Join(", ", faults)}");
+        if (!onBaseline) return;
         // Rows after the first, which is the chosen one in the highlight's colours; each 16 units from 9 below the box's top.
         for (int row = 1; row < rows; row++)
         {

@@ -119,11 +119,14 @@ public sealed class ArtCheckTests
             ("RESCOM_SEB_", "com.dat", "seb.inf"), ("RESGAME_SEB_", "game.dat", "seb.inf"), ("RESBODY_", "body.dat", "seb.inf"),
             ("RESFRIEND_SEB_", "friend.dat", "seb.inf"), ("RESHAPPY_SEB_", "event.dat", "seb0.inf"), ("RESSPECIAL_SEB_", "event.dat", "seb2.inf"),
             ("RESJUDGE_SEB_", "event.dat", "seb3.inf"), ("RESLINEUPLAY_SEB_", "lineup_layout.dat", "seb.inf"), ("RESLOAD_SEB_", "load.dat", "seb.inf"),
+            ("RESIDENT_", "resident.dat", "seb.inf"),
         };
         foreach (var (prefix, archive, list) in prefixes)
         {
+            // The title's portrait slot height is a size, not a set.
+            int[] named = Named(prefix, "RESIDENT_SLOT_H");
             int[] declared = SPRITE_SETS.Single(s => s.Archive == archive && s.List == list).Sets.Order().ToArray();
-            Assert.True(Named(prefix).SequenceEqual(declared), $"{prefix}*: the code names {string.Join(",", Named(prefix))}, the check {string.Join(",", declared)}");
+            Assert.True(named.SequenceEqual(declared), $"{prefix}*: the code names {string.Join(",", named)}, the check {string.Join(",", declared)}");
         }
         Assert.Equal(prefixes.Length, SPRITE_SETS.Length);
         Assert.Equal(Named("RESSOUND_SND_", "RESSOUND_SND_END"), SOUNDS.Select(s => s.Id).Order());
