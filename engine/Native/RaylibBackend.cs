@@ -17,8 +17,11 @@ public sealed class RaylibBackend : IBackend
     // raylib keeps one state of each mouse button per poll of the window's events: a click pressed and let go
     // between two polls is lost to it (keys have a queue, buttons none). So the backend paces the frames itself and
     // polls every few milliseconds while it waits for the next one, keeping what each poll found for the next frame.
+    // Even so a click can come and go within one poll; the X server's own log of the buttons has it.
     private const double PollInterval = 0.004;
     private readonly InputState polled_ = new();
+    private readonly LostClicks lost_ = new();
+    private RawButtonLog? buttonLog_;
     private double lastFrameEnd_;
     private readonly FrameRecorder device_ = new(new RaylibGraphicsDevice());
 
@@ -117,6 +120,7 @@ public sealed class RaylibBackend : IBackend
         device_.Opened();
         GL.Reset();
         Raylib.SetTargetFPS(0);
+        buttonLog_ = RawButtonLog.Open();
         lastFrameEnd_ = Raylib.GetTime();
         if (!vsync_)
         {
@@ -232,6 +236,9 @@ public sealed class RaylibBackend : IBackend
         if (RenderTexture.Active != null) RenderTexture.Active = null;
         GpuContext.Closed();
         device_.Closed();
+        buttonLog_?.Dispose();
+        buttonLog_ = null;
+        lost_.Clear();
         X11Window.StopWatching();
         xWindow_ = IntPtr.Zero;
         Raylib.CloseWindow();
@@ -359,7 +366,9 @@ public sealed class RaylibBackend : IBackend
     private void ReadPolled()
     {
         if (Raylib.WindowShouldClose()) closeSeen_ = true;
-        RaylibInput.Read(polled_, ScreenHeight, HasFocus);
+        lost_.BeginPoll();
+        buttonLog_?.Drain(lost_);
+        RaylibInput.Read(polled_, ScreenHeight, HasFocus, lost_);
     }
 
     /// <summary>

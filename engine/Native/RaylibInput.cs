@@ -59,7 +59,13 @@ internal static class RaylibInput
         return codes;
     }
 
-    public static void Read(InputState input, int screenHeight, bool focused)
+    private static readonly List<int> lostButtons_ = new();
+
+    /// <summary>
+    /// Reads one poll of the window's events into <paramref name="input"/>; <paramref name="lost"/> holds the
+    /// display's log of the buttons for this poll and gives back the clicks raylib missed.
+    /// </summary>
+    public static void Read(InputState input, int screenHeight, bool focused, LostClicks lost)
     {
         var pos = Raylib.GetMousePosition();
         input.MoveMouse(pos.X, screenHeight - pos.Y);
@@ -67,6 +73,7 @@ internal static class RaylibInput
         {
             // Releases happen while another window has the keyboard; nothing may stay held.
             input.ReleaseAll();
+            lost.Clear();
             return;
         }
         // A key pressed and let go between two polls (a quick tap, a scripted key) is down in neither: raylib's queue
@@ -99,8 +106,21 @@ internal static class RaylibInput
         for (int b = 0; b < InputState.MouseButtons; b++)
         {
             var button = (MouseButton)b;
-            if (Raylib.IsMouseButtonPressed(button)) input.PressMouse(b);
-            if (Raylib.IsMouseButtonReleased(button) || !Raylib.IsMouseButtonDown(button)) input.ReleaseMouse(b);
+            bool pressed = Raylib.IsMouseButtonPressed(button), released = Raylib.IsMouseButtonReleased(button);
+            if (pressed || released) lost.Changed(b);
+            if (pressed) input.PressMouse(b);
+            if (released || !Raylib.IsMouseButtonDown(button)) input.ReleaseMouse(b);
+        }
+        // A click pressed and let go within one poll, on the window: a press and a release where the pointer is.
+        lostButtons_.Clear();
+        lost.TakeLost(lostButtons_);
+        if (Raylib.IsCursorOnScreen())
+        {
+            foreach (int b in lostButtons_)
+            {
+                input.PressMouse(b);
+                input.ReleaseMouse(b);
+            }
         }
         input.AddScroll(Raylib.GetMouseWheelMove());
         int c;
