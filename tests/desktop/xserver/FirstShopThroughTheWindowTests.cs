@@ -1,0 +1,283 @@
+using System;
+using System.Diagnostics;
+using System.Threading;
+using Xunit;
+using Xunit.Abstractions;
+using Xunit.Sdk;
+
+namespace Tests.desktop.xserver;
+
+/// <summary>
+/// A player's first shop, built in the real game from its title on, through its window alone: a new game, the
+/// adviser heard, a lane loop laid with the mouse, the kitchen inside it and the register by the door, the cooks'
+/// advert carried out from the proposals once they come, the first applicant hired and set in the kitchen; then the
+/// shop runs until a save shows the dishes' takings, and the window is closed as a window manager closes it.
+/// </summary>
+[Trait("Category", "Desktop")]
+public sealed class FirstShopThroughTheWindowTests
+{
+    private readonly ITestOutputHelper out_;
+
+    public FirstShopThroughTheWindowTests(ITestOutputHelper output) => out_ = output;
+
+    private const ulong Return = 0xff0d, Escape = 0xff1b;
+
+    /// <summary>
+    /// The middle of a map cell in the window at the new game's camera (the view centred up and left of the
+    /// door, at the first zoom): a cell (x, y) lies at ((x − y) × 30, (x + y) × 15) on the map, drawn at twice its
+    /// size below the 24-unit top bar.
+    /// </summary>
+    private static (int x, int y) Cell(int xi, int yi) => (60 * (xi - yi) + 240, 30 * (xi + yi) - 1426);
+
+    /// <summary>The lane loop's top-left cell on the packaged lot: clear of the door on the right wall.</summary>
+    private const int LoopLeft = 26, LoopTop = 28;
+
+    /// <summary>The cells of the build window's list (two columns, three rows) and its tabs.</summary>
+    private static (int x, int y) BuildCell(int i) => (157 + 160 * (i % 2), 152 + 108 * (i / 2));
+
+    private static readonly (int x, int y) FacilityTab = (240, 80), FirstProposal = (240, 212);
+    private const int LaneCell = 0, RegisterCell = 1, KitchenCell = 3;
+
+    [XServerFact]
+    public void FirstShopThroughTheWindow()
+    {
+        using var g = new OwnGame();
+        WindowPlayer p = g.Player;
+        var clock = Stopwatch.StartNew();
+        p.NewGame();
+        Note(clock, "the shop");
+
+        // a 4 × 4 loop, corner to corner
+        ChooseToBuild(p, LaneCell);
+        (int x, int y) start = Cell(LoopLeft, LoopTop), end = Cell(LoopLeft + 3, LoopTop + 3);
+        Place(p, start, "the lane's start", _ => true, pays: false);
+        Place(p, end, "the lane's end", RunTo(start, end));
+        p.BackToShop();
+        // the kitchen inside the loop, where the adviser says; the register by the door
+        ChooseToBuild(p, KitchenCell);
+        (int x, int y) kitchen = Cell(LoopLeft + 2, LoopTop + 2), register = Cell(31, 29);
+        Place(p, kitchen, "the kitchen", BuildingAt(kitchen, p.Shot()));
+        p.BackToShop();
+        ChooseToBuild(p, RegisterCell);
+        Place(p, register, "the register", BuildingAt(register, p.Shot()));
+        p.BackToShop();
+        Note(clock, "the shop built");
+
+        // the shop runs until the consultant's proposals come: a seventh row in the main menu
+        int rows = 0;
+        Tend(p, 300, "the proposals", () =>
+        {
+            p.ClickUntil(WindowPlayer.RightSoftKey, pic => WindowPlayer.MainMenuRows(pic) > 0, "the main menu");
+            Thread.Sleep(400);
+            rows = WindowPlayer.MainMenuRows(p.Shot());
+            if (rows >= 7) return true;
+            p.BackToShop();
+            return false;
+        }, every: 10);
+        Note(clock, "the proposals");
+        // Consult, Staff: the cooks' advert carried out
+        WindowPlayer.Glance();
+        p.Click(WindowPlayer.MainMenuRow(3));
+        Thread.Sleep(800);
+        p.Click(250, WindowPlayer.MainMenuRow(3).y);
+        p.Await(pic => IsWindow(pic), "the staff proposals");
+        Thread.Sleep(700);
+        // the cooks' advert is the first of them: the cursor on it, select carries it out, and select says yes
+        p.Click(FirstProposal);
+        p.PointerAside();
+        Thread.Sleep(700);
+        KeyUntil(p, Return, IsQuestion, "the advert's question");
+        Thread.Sleep(700);
+        p.Key(Return);
+        p.HearTalks(p.IsShop);
+        Note(clock, "the advert");
+
+        // the first applicant hired, the others sent away
+        p.PointerAside();
+        Tend(p, 180, "the applicants", () => IsEmploy(p.Shot()));
+        Thread.Sleep(700);
+        p.Key(Return);
+        Tend(p, 30, "the shop after the hiring", () =>
+        {
+            Picture now = p.Shot();
+            if (IsEmploy(now))
+            {
+                p.Key(Escape);
+                Thread.Sleep(700);
+                return false;
+            }
+            return p.IsShop(now);
+        });
+        Note(clock, "the cook hired");
+
+        // the kitchen's window: Set Cook, the new cook
+        var (kx, ky) = Cell(LoopLeft + 3, LoopTop + 3);
+        p.ClickUntil((kx, ky - 50), IsWindow, "the kitchen's window");
+        p.PointerAside();
+        Thread.Sleep(700);
+        p.Key(Return);
+        p.Await(pic => IsWindow(pic), "the cooks to choose from");
+        Thread.Sleep(700);
+        p.Key(Return);
+        Tend(p, 30, "the shop after setting the cook", () => p.IsShop(p.Shot()));
+        Note(clock, "the cook set");
+
+        // the shop runs: the game's own save shows the dishes sold
+        SaveFile? saved = null;
+        Tend(p, 240, "a save with the dishes' takings", () =>
+        {
+            p.Click(WindowPlayer.LeftSoftKey);
+            p.Await(WindowPlayer.IsTalk, "the save's message");
+            Thread.Sleep(500);
+            p.Key(Return);
+            p.Await(p.IsShop, "the shop after the save");
+            saved = SaveFile.Read(SaveFile.PathOf(g.Game, main.AppData.RSSYS_SAVE1));
+            return saved != null && saved.FoodTakings > 0;
+        }, every: 15);
+        Note(clock, "the first takings: " + saved!.FoodTakings);
+
+        // closed as a window manager closes it: the automatic save keeps the takings
+        Assert.Equal(0, CloseRequest.Close(g.Game));
+        Assert.Contains(CloseRequest.SavedLine, g.Game.Log);
+        SaveFile? auto = SaveFile.AutomaticSave(g.Game);
+        Assert.NotNull(auto);
+        Assert.Equal(saved.Name, auto!.Name);
+        Assert.True(auto.FoodTakings >= saved.FoodTakings, $"the automatic save's takings ({auto.FoodTakings}) are below the save's before it ({saved.FoodTakings})");
+    }
+
+    private void Note(Stopwatch clock, string what) => out_.WriteLine($"{clock.Elapsed.TotalSeconds:0} s: {what}");
+
+    /// <summary>A window over the map that waits for a choice: its left soft key grey, its right one lit (Back).</summary>
+    private static bool IsWindow(Picture p) => WindowPlayer.SoftKey(p, true) == "grey" && WindowPlayer.SoftKey(p, false) == "lit";
+
+    private static bool Near((int r, int g, int b) c, (int r, int g, int b) want, int tolerance = 30) =>
+        Math.Abs(c.r - want.r) + Math.Abs(c.g - want.g) + Math.Abs(c.b - want.b) <= tolerance;
+
+    /// <summary>Presses a key until <paramref name="seen"/> holds (a window may want its row chosen first).</summary>
+    private static void KeyUntil(WindowPlayer p, ulong key, Func<Picture, bool> seen, string what)
+    {
+        for (int i = 0; i < 4; i++)
+        {
+            p.Key(key);
+            if (p.Within(seen, 1.5, out _)) return;
+        }
+        p.Await(seen, what, 0);
+    }
+
+    /// <summary>A question over a window: its red title bar where the window beneath has its white body.</summary>
+    private static bool IsQuestion(Picture p) => IsWindow(p) && Near(p.Mean(60, 165, 40, 6), (189, 54, 53));
+
+    /// <summary>The window of an applicant: a window with its red title bar and the pink button under the applicant.</summary>
+    private static bool IsEmploy(Picture p) =>
+        IsWindow(p) && Near(p.Mean(80, 106, 20, 4), (199, 58, 54)) && Near(p.Mean(196, 400, 6, 8), (255, 157, 187))
+        && Near(p.Mean(278, 400, 6, 8), (255, 157, 187));
+
+    /// <summary>Menu, Build, the facilities' tab and the model's cell: a first click marks it, a second chooses.</summary>
+    private static void ChooseToBuild(WindowPlayer p, int cell)
+    {
+        WindowPlayer.Glance();
+        p.ClickUntil(WindowPlayer.RightSoftKey, pic => WindowPlayer.MainMenuRows(pic) > 0, "the main menu");
+        Thread.Sleep(700);
+        p.Click(WindowPlayer.MainMenuRow(0));
+        // the build window (and the adviser's word on it the first time)
+        p.Await(pic => WindowPlayer.MainMenuRows(pic) == 0, "the build window");
+        Thread.Sleep(700);
+        p.HearTalks(pic => true);
+        Thread.Sleep(700);
+        p.Click(FacilityTab);
+        Thread.Sleep(700);
+        Picture before = p.Shot();
+        p.Click(BuildCell(cell));
+        Thread.Sleep(500);
+        p.Click(BuildCell(cell));
+        p.Await(pic => pic.Differs(before, 70, 60, 340, 370) > 0.3, "the placing of build cell " + cell);
+        Thread.Sleep(500);
+        p.HearTalks(pic => true);
+    }
+
+    /// <summary>
+    /// A click on the map in a placing state, once the pointer has put the cursor on the cell (what
+    /// <paramref name="under"/> sees); the click pays for a building (the money changes), except the lane's start.
+    /// </summary>
+    private static void Place(WindowPlayer p, (int x, int y) at, string what, Func<Picture, bool> under, bool pays = true)
+    {
+        WindowPlayer.Glance();
+        Picture before = p.Shot();
+        p.Game.X.Move(p.Window, at.x, at.y);
+        p.Await(under, "the cursor under the pointer for " + what, 20);
+        Thread.Sleep(300);
+        p.Click(at);
+        Thread.Sleep(800);
+        p.HearTalks(pic => true);
+        if (!pays) return;
+        (int x, int y, int w, int h) money = (290, 8, 180, 32);
+        if (!p.Within(pic => pic.Differs(before, money.x, money.y, money.w, money.h) > 0.02, 5, out Picture after))
+            throw new XunitException($"{what} was not paid for{WindowPlayer.Kept(after, what)}");
+    }
+
+    /// <summary>Whether the placing cursor's outline (drawn in pure blue) crosses a column of pixels between two rows.</summary>
+    private static bool OutlineCrosses(Picture p, int x, int top, int bottom)
+    {
+        for (int j = Math.Max(48, top); j <= Math.Min(p.Height - 1, bottom); j++)
+            for (int i = x - 2; i <= x + 2; i++)
+            {
+                var (r, g, b) = p.At(i, j);
+                if (r < 40 && g < 40 && b > 215) return true;
+            }
+        return false;
+    }
+
+    /// <summary>
+    /// The lane's run from its start to the cell pointed at: its outline's top corner just above the start cell's
+    /// middle and its bottom corner just below the pointed cell's.
+    /// </summary>
+    private static Func<Picture, bool> RunTo((int x, int y) start, (int x, int y) end) =>
+        pic => OutlineCrosses(pic, start.x, start.y - 40, start.y + 10) && OutlineCrosses(pic, end.x, end.y + 10, end.y + 60);
+
+    /// <summary>
+    /// A building over the cell pointed at where it may stand: the bottom panel shows its price (in blue) and the
+    /// picture about the cell has changed (its left side: the pointer's own arrow, which the display's picture
+    /// shows, lies right of it and below).
+    /// </summary>
+    private static Func<Picture, bool> BuildingAt((int x, int y) at, Picture before) =>
+        pic => pic.Differs(before, Math.Max(0, at.x - 58), Math.Max(48, at.y - 40), 50, 60) > 0.05 && PriceShown(pic);
+
+    private static bool PriceShown(Picture p)
+    {
+        for (int j = 446; j < 474; j++)
+            for (int i = 380; i < 470; i++)
+            {
+                var (r, g, b) = p.At(i, j);
+                if (r < 80 && g < 80 && b > 150) return true;
+            }
+        return false;
+    }
+
+    /// <summary>
+    /// Lets the shop run, hearing the talks that come and sending other windows away with the back key, until
+    /// <paramref name="done"/> (asked every <paramref name="every"/> s with the shop on the screen) holds.
+    /// </summary>
+    private static void Tend(WindowPlayer p, double seconds, string what, Func<bool> done, double every = 0)
+    {
+        var clock = Stopwatch.StartNew();
+        double next = 0;
+        while (true)
+        {
+            Picture now = p.Shot();
+            if (p.IsShop(now))
+            {
+                if (clock.Elapsed.TotalSeconds >= next)
+                {
+                    if (done()) return;
+                    next = clock.Elapsed.TotalSeconds + every;
+                    continue;
+                }
+            }
+            else if (every == 0 && done()) return;
+            else if (WindowPlayer.IsTalk(now)) p.Click(240, 260);
+            else if (WindowPlayer.IsDialog(now) || IsWindow(now)) p.Key(Escape);
+            if (clock.Elapsed.TotalSeconds > seconds) throw new XunitException($"{what} did not come within {seconds:0} s{WindowPlayer.Kept(now, what)}");
+            Thread.Sleep(300);
+        }
+    }
+}
