@@ -1,28 +1,25 @@
-using System.Collections.Generic;
-
 namespace TovinEngine;
 
 /// <summary>
 /// Finds the clicks a reader of button states lost. The window's reader keeps one state of each mouse button per
 /// poll of the window's events, so a button pressed and let go within one poll (a quick click) is seen neither
 /// going down nor coming up. The display's own log of button events (read on a connection of its own, after each
-/// poll of the window) still has it. That log may run a poll ahead of the reader, since it is read a moment later:
-/// a click it shows is taken as lost only when the reader saw that button change at no poll from the click's press
-/// to the poll after its release. Where the two might both have it, the reader's report stands: a click is never
-/// counted twice.
+/// poll of the window) still has it. The two are read at different moments and either may be a few polls ahead of
+/// the other, so they are compared by count: the clicks the log finished against the presses the reader saw. A
+/// click more in the log is taken as lost only two polls after its release (the reader has had its chance by then)
+/// and while the pointer is on the window; where the two might both have it, the reader's count stands, so that a
+/// click is never counted twice.
 /// </summary>
 public sealed class LostClicks
 {
-    private sealed class Click
-    {
-        public int Button;
-        public bool Released;
-        public long ReleasedAt;
-        public bool Seen;
-    }
+    /// <summary>Polls without any button event after which the counts start again from nothing (about a second).</summary>
+    private const int Quiet = 250;
 
-    private readonly List<Click> clicks_ = new();
-    private long poll_;
+    private readonly int[] logged_ = new int[InputState.MouseButtons], seen_ = new int[InputState.MouseButtons];
+    private readonly int[] handed_ = new int[InputState.MouseButtons];
+    private readonly long[] releasedAt_ = new long[InputState.MouseButtons];
+    private readonly bool[] down_ = new bool[InputState.MouseButtons];
+    private long poll_, lastEvent_;
 
     /// <summary>Starts the next poll.</summary>
     public void BeginPoll() => poll_++;
@@ -30,49 +27,44 @@ public sealed class LostClicks
     /// <summary>A button event of the display's log read after this poll, in order.</summary>
     public void Logged(int button, bool down)
     {
-        if (down)
-        {
-            // a log that lost its releases (it cannot, but a stuck entry must not grow without end)
-            if (clicks_.Count >= 16) clicks_.RemoveAt(0);
-            clicks_.Add(new Click { Button = button });
-            return;
-        }
-        for (int i = 0; i < clicks_.Count; i++)
-        {
-            Click c = clicks_[i];
-            if (c.Button != button || c.Released) continue;
-            c.Released = true;
-            c.ReleasedAt = poll_;
-            return;
-        }
+        if ((uint)button >= InputState.MouseButtons) return;
+        lastEvent_ = poll_;
+        down_[button] = down;
+        if (down) return;
+        logged_[button]++;
+        releasedAt_[button] = poll_;
     }
 
-    /// <summary>The reader saw the button go down or come up in this poll.</summary>
-    public void Changed(int button)
+    /// <summary>The reader saw the button go down (or come up) in this poll.</summary>
+    public void Changed(int button, bool down)
     {
-        foreach (Click c in clicks_)
-            if (c.Button == button) c.Seen = true;
+        if ((uint)button >= InputState.MouseButtons) return;
+        lastEvent_ = poll_;
+        if (down) seen_[button]++;
     }
 
     /// <summary>
-    /// After the poll's log and the reader's changes: the clicks whose release came before this poll and that the
-    /// reader never saw, by button, in order (each is handed out once).
+    /// After the poll's log and the reader's changes: how many clicks of <paramref name="button"/> the reader lost,
+    /// handed out once (none while <paramref name="onWindow"/> is false: those clicks went elsewhere).
     /// </summary>
-    public void TakeLost(List<int> buttons)
+    public int TakeLost(int button, bool onWindow)
     {
-        for (int i = 0; i < clicks_.Count;)
+        if ((uint)button >= InputState.MouseButtons) return 0;
+        if (poll_ - lastEvent_ > Quiet && !down_[button])
         {
-            Click c = clicks_[i];
-            if (!c.Released || c.ReleasedAt >= poll_)
-            {
-                i++;
-                continue;
-            }
-            if (!c.Seen) buttons.Add(c.Button);
-            clicks_.RemoveAt(i);
+            // nothing under way: counts start again, so that what one side never had cannot pile up
+            logged_[button] = seen_[button] = handed_[button] = 0;
+            return 0;
         }
+        int owed = logged_[button] - seen_[button] - handed_[button];
+        if (owed <= 0 || poll_ - releasedAt_[button] < 2) return 0;
+        handed_[button] += owed;
+        return onWindow ? owed : 0;
     }
 
     /// <summary>Forgets every click under way (the window lost the focus: what it held is let go).</summary>
-    public void Clear() => clicks_.Clear();
+    public void Clear()
+    {
+        for (int b = 0; b < InputState.MouseButtons; b++) logged_[b] = seen_[b] = handed_[b] = 0;
+    }
 }

@@ -59,8 +59,6 @@ internal static class RaylibInput
         return codes;
     }
 
-    private static readonly List<int> lostButtons_ = new();
-
     /// <summary>
     /// Reads one poll of the window's events into <paramref name="input"/>; <paramref name="lost"/> holds the
     /// display's log of the buttons for this poll and gives back the clicks raylib missed.
@@ -107,16 +105,16 @@ internal static class RaylibInput
         {
             var button = (MouseButton)b;
             bool pressed = Raylib.IsMouseButtonPressed(button), released = Raylib.IsMouseButtonReleased(button);
-            if (pressed || released) lost.Changed(b);
+            if (pressed) lost.Changed(b, true);
+            if (released) lost.Changed(b, false);
             if (pressed) input.PressMouse(b);
             if (released || !Raylib.IsMouseButtonDown(button)) input.ReleaseMouse(b);
         }
         // A click pressed and let go within one poll, on the window: a press and a release where the pointer is.
-        lostButtons_.Clear();
-        lost.TakeLost(lostButtons_);
-        if (Raylib.IsCursorOnScreen())
+        bool onWindow = Raylib.IsCursorOnScreen();
+        for (int b = 0; b < InputState.MouseButtons; b++)
         {
-            foreach (int b in lostButtons_)
+            for (int n = lost.TakeLost(b, onWindow); n > 0; n--)
             {
                 input.PressMouse(b);
                 input.ReleaseMouse(b);
