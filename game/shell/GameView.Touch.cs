@@ -525,9 +525,18 @@ public partial class GameView
     /// </summary>
     private SubForm? menuChoiceDue_;
 
-    /// <summary>Opens the frame's touch pass; a main menu whose choice waited for its submenu to finish presses select now.</summary>
+    /// <summary>
+    /// Opens the frame's touch pass; a main menu whose choice waited for its submenu to finish presses select now.
+    /// The frames right after the submenu's finish drop their touches: a release among them still ends the touch
+    /// that closed the submenu, and the main menu chooses its row.
+    /// </summary>
     public override void DoBegin()
     {
+        if (menuRowClosing_ != -1 && invalidTouchFrames_ > 0 && !last_.IsEmpty() && last_.GetAction() == MotionEvent.ACTION_UP)
+        {
+            menuRowClosing_ = -1;
+            menuChoiceDue_ = LowestMainMenu();
+        }
         base.DoBegin();
         SubForm? due = menuChoiceDue_;
         if (due == null) return;
