@@ -50,16 +50,17 @@ public sealed class FirstShopThroughTheWindowTests
         // a 4 × 4 loop, corner to corner
         ChooseToBuild(p, LaneCell);
         (int x, int y) start = Cell(LoopLeft, LoopTop), end = Cell(LoopLeft + 3, LoopTop + 3);
-        Place(p, start, "the lane's start", _ => true, pays: false);
-        Place(p, end, "the lane's end", RunTo(start, end));
+        Place(p, start, "the lane's start", _ => true, (_, pic) => RunTo(start, start)(pic));
+        Place(p, end, "the lane's end", RunTo(start, end), Paid);
         p.BackToShop();
-        // the kitchen inside the loop, where the adviser says; the register by the door
+        // the kitchen inside the loop, where the adviser says; the register by the door (each the last of its kind
+        // the lot may have: placed, the shop comes back)
         ChooseToBuild(p, KitchenCell);
         (int x, int y) kitchen = Cell(LoopLeft + 2, LoopTop + 2), register = Cell(31, 29);
-        Place(p, kitchen, "the kitchen", BuildingAt(kitchen, p.Shot()));
+        Place(p, kitchen, "the kitchen", BuildingAt(kitchen, p.Shot()), (was, now) => p.IsShop(now) || Paid(was, now));
         p.BackToShop();
         ChooseToBuild(p, RegisterCell);
-        Place(p, register, "the register", BuildingAt(register, p.Shot()));
+        Place(p, register, "the register", BuildingAt(register, p.Shot()), (was, now) => p.IsShop(now) || Paid(was, now));
         p.BackToShop();
         Note(clock, "the shop built");
 
@@ -197,23 +198,32 @@ public sealed class FirstShopThroughTheWindowTests
 
     /// <summary>
     /// A click on the map in a placing state, once the pointer has put the cursor on the cell (what
-    /// <paramref name="under"/> sees); the click pays for a building (the money changes), except the lane's start.
+    /// <paramref name="under"/> sees); it has placed when <paramref name="placed"/> (given the picture before) holds.
+    /// A window that has just gone drops the touches of its first frames (on a busy machine those can be many): a
+    /// click after which nothing at all has changed is made again, as a player would.
     /// </summary>
-    private static void Place(WindowPlayer p, (int x, int y) at, string what, Func<Picture, bool> under, bool pays = true)
+    private static void Place(WindowPlayer p, (int x, int y) at, string what, Func<Picture, bool> under, Func<Picture, Picture, bool> placed)
     {
         WindowPlayer.Glance();
         Picture before = p.Shot();
         p.Game.X.Move(p.Window, at.x, at.y);
         p.Await(under, "the cursor under the pointer for " + what, 20);
         Thread.Sleep(300);
-        p.Click(at);
-        Thread.Sleep(800);
+        Picture pointed = p.Shot();
+        Picture after = pointed;
+        for (int tries = 0; tries < 3; tries++)
+        {
+            p.Click(at);
+            if (p.Within(pic => placed(before, pic), 5, out after)) break;
+            // something happened about the cell (the cursor moved on, a window came): not a click to make again
+            if (after.Differs(pointed, Math.Max(0, at.x - 60), Math.Max(48, at.y - 40), 120, 80) > 0.02) break;
+        }
         p.HearTalks(pic => true);
-        if (!pays) return;
-        (int x, int y, int w, int h) money = (290, 8, 180, 32);
-        if (!p.Within(pic => pic.Differs(before, money.x, money.y, money.w, money.h) > 0.02, 5, out Picture after))
-            throw new XunitException($"{what} was not paid for{WindowPlayer.Kept(after, what)}");
+        if (!placed(before, p.Shot())) throw new XunitException($"{what} was not placed{WindowPlayer.Kept(after, what)}");
     }
+
+    /// <summary>A building placed: it was paid for (the money in the top bar changed).</summary>
+    private static bool Paid(Picture before, Picture now) => now.Differs(before, 290, 8, 180, 32) > 0.02;
 
     /// <summary>Whether the placing cursor's outline (drawn in pure blue) crosses a column of pixels between two rows.</summary>
     private static bool OutlineCrosses(Picture p, int x, int top, int bottom)

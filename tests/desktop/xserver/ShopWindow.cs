@@ -15,6 +15,19 @@ public sealed class XServerFactAttribute : FactAttribute
     }
 }
 
+/// <summary>
+/// A fact that starts the built game in a display of its own and may find, while it runs, that the machine is too
+/// busy to judge it (<see cref="SkipTestException"/>); skipped with the reason either way.
+/// </summary>
+[Xunit.Sdk.XunitTestCaseDiscoverer("Tests.Support.SkippableFactDiscoverer", "Tests")]
+public sealed class XServerTimedFactAttribute : FactAttribute
+{
+    public XServerTimedFactAttribute()
+    {
+        if (XServer.Missing() is string reason) Skip = reason;
+    }
+}
+
 /// <summary>A theory that starts the built game in a display of its own; skipped, with the reason, where no such display can be had.</summary>
 public sealed class XServerTheoryAttribute : TheoryAttribute
 {

@@ -137,19 +137,24 @@ internal sealed class WindowPlayer
     /// (<paramref name="dx"/>, <paramref name="dy"/>), the first move <paramref name="firstMs"/> ms after the press
     /// and each next one <paramref name="everyMs"/> ms later; the button stays held.
     /// </summary>
-    public void DragHeld((int x, int y) from, int dx, int dy, int steps, int firstMs, int everyMs)
+    /// <returns>How long after the press the first move came, as the test's own clock measured it (ms).</returns>
+    public double DragHeld((int x, int y) from, int dx, int dy, int steps, int firstMs, int everyMs)
     {
         x_.Move(Window, from.x, from.y);
         x_.Sync();
         Thread.Sleep(60);
         x_.Button(Left, true);
         x_.Sync();
+        var clock = Stopwatch.StartNew();
+        double first = 0;
         for (int i = 1; i <= steps; i++)
         {
             Thread.Sleep(i == 1 ? firstMs : everyMs);
+            if (i == 1) first = clock.Elapsed.TotalMilliseconds;
             x_.Move(Window, from.x + dx * i, from.y + dy * i);
             x_.Sync();
         }
+        return first;
     }
 
     public void Release(uint button = Left)
