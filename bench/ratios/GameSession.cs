@@ -1,7 +1,6 @@
 using System;
 using System.IO;
 using form;
-using main;
 using TovinEngine;
 using velmo.tovin;
 using velmo.tovin.ui;

@@ -3,7 +3,6 @@ using System.IO;
 using BenchmarkDotNet.Attributes;
 using form;
 using TovinEngine;
-using velmo.tovin;
 using velmo.tovin.util;
 
 namespace Bench.screen;

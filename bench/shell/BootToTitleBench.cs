@@ -4,7 +4,6 @@ using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
 using form;
 using TovinEngine;
-using velmo.tovin;
 using velmo.tovin.util;
 
 namespace Bench.shell;

@@ -1,12 +1,10 @@
 using System;
-using System.IO;
 using BenchmarkDotNet.Attributes;
 using form;
 using game;
 using main;
 using TovinEngine;
 using velmo.tovin.ui;
-using velmo.tovin.util;
 using Graphics = velmo.tovin.ui.Graphics;
 
 namespace Bench.windows;

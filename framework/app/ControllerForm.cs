@@ -1,7 +1,6 @@
 using R.Library;
 using velmo.tovin.surface;
 using velmo.tovin.ui;
-using velmo.tovin.util;
 
 namespace velmo.tovin;
 

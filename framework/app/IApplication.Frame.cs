@@ -5,7 +5,6 @@ using java.lang;
 using TovinEngine;
 using velmo.common.cfg;
 using velmo.tovin.ui;
-using velmo.tovin.native;
 using velmo.tovin.panel;
 using velmo.tovin.surface;
 using velmo.tovin.util;

@@ -1,4 +1,3 @@
-using System;
 using System.Text.RegularExpressions;
 using velmo.common.cfg;
 using velmo.tovin.native;

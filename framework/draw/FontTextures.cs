@@ -2,7 +2,6 @@ using System;
 using System.Collections.Generic;
 using TovinEngine;
 using velmo.tovin.native;
-using Color = TovinEngine.Color;
 
 namespace velmo.tovin.ui;
 

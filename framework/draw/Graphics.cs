@@ -1,6 +1,5 @@
 using System;
 using TovinEngine;
-using velmo.tovin.graphics;
 using velmo.tovin.math;
 using velmo.tovin.util;
 using Color = TovinEngine.Color;

@@ -1,7 +1,6 @@
 using System;
 using System.Collections.Generic;
 using System.Numerics;
-using velmo.common.cfg;
 using velmo.tovin.util;
 
 namespace velmo.tovin.ui;

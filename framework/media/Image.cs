@@ -4,7 +4,6 @@ using System.IO;
 using System.Runtime.CompilerServices;
 using TovinEngine;
 using velmo.common.cfg;
-using velmo.tovin;
 using velmo.tovin.util;
 
 namespace velmo.tovin.ui;

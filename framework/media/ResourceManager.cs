@@ -14,9 +14,9 @@ namespace velmo.tovin.ui;
 /// <summary>
 /// One resource archive turned into numbered pictures, sprite animations and sounds. Up to seven list files inside
 /// the archive name what it holds; an entry's place in its list (or the slot number written before a tab) is the
-/// id by which it is drawn. <see cref="LoadReady"/> reads the lists on the calling thread, <see cref="LoadStart"/>
-/// creates the objects on the UI thread in slices of about <see cref="YieldTime"/> ms, so a loader thread leaves
-/// the UI thread free to draw between slices. A manager is loaded by one thread at a time.
+/// id by which it is drawn. <see cref="LoadReady(byte[])"/> reads the lists on the calling thread,
+/// <see cref="LoadStart(byte[], int)"/> creates the objects on the UI thread in slices of about
+/// <see cref="YieldTime"/> ms, so a loader thread leaves the UI thread free to draw between slices. A manager is loaded by one thread at a time.
 /// </summary>
 public partial class ResourceManager
 {
@@ -170,7 +170,7 @@ public partial class ResourceManager
 
     public int GetRecordNameBits() => recordNameBits_;
 
-    /// <summary>Replaces one kind's entries by a trimmed copy until the next <see cref="LoadReady"/>.</summary>
+    /// <summary>Replaces one kind's entries by a trimmed copy until the next <see cref="LoadReady(byte[])"/>.</summary>
     public void SetLoadFileList(int type, string[]? list)
     {
         string[] copy = list == null ? Array.Empty<string>() : Array.ConvertAll(list, e => e?.Trim() ?? "");

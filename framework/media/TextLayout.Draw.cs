@@ -1,8 +1,6 @@
 using System;
 using System.Globalization;
 using java.lang;
-using R.Library;
-using velmo.common.cfg;
 using velmo.tovin.graphics;
 using velmo.tovin.math;
 using velmo.tovin.util;

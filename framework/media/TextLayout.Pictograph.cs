@@ -1,6 +1,5 @@
 using System;
 using System.Globalization;
-using velmo.tovin.math;
 
 namespace velmo.tovin.ui;
 

@@ -6,7 +6,6 @@ using java.lang;
 using java.util;
 using TovinEngine;
 using velmo.common.cfg;
-using velmo.tovin;
 using velmo.tovin.native;
 using velmo.tovin.util;
 using Exception = System.Exception;

@@ -3,8 +3,6 @@ using System.Buffers.Binary;
 using java.io;
 using TovinEngine;
 using velmo.tovin.type;
-using velmo.tovin.ui;
-using Color = TovinEngine.Color;
 using Image = velmo.tovin.ui.Image;
 
 namespace velmo.tovin.native;

@@ -1,7 +1,6 @@
 using System;
 using System.Text;
 using java.native;
-using velmo.tovin.util;
 
 namespace velmo.tovin.native;
 

@@ -7,7 +7,6 @@ using java.io;
 using java.lang;
 using java.util;
 using velmo.common.cfg;
-using velmo.tovin.io;
 using velmo.tovin.ui;
 using velmo.tovin.util;
 using Exception = System.Exception;

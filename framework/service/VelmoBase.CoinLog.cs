@@ -2,7 +2,6 @@ using System;
 using System.Collections.Generic;
 using java.io;
 using java.util;
-using velmo.tovin.io;
 using velmo.tovin.util;
 
 namespace velmo.tovin.system;

@@ -1,5 +1,4 @@
 using System;
-using System.Collections.Generic;
 using java.io;
 using velmo.tovin.util;
 using Exception = System.Exception;

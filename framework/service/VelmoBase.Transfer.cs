@@ -6,7 +6,6 @@ using System.Text;
 using java.net;
 using java.util;
 using velmo.common.cfg;
-using velmo.tovin.io;
 using velmo.tovin.native;
 using velmo.tovin.util;
 using Exception = System.Exception;

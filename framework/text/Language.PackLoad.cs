@@ -4,7 +4,6 @@ using System.Globalization;
 using System.Text;
 using System.Text.RegularExpressions;
 using velmo.common.cfg;
-using velmo.tovin.io;
 
 namespace velmo.tovin.util;
 

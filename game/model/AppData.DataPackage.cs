@@ -2,7 +2,6 @@ using System;
 using System.Collections.Generic;
 using System.Text;
 using data;
-using java.lang;
 using velmo.tovin.util;
 
 namespace main;

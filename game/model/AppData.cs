@@ -116,7 +116,7 @@ public partial class AppData
     public FastVector recipeImages_ = new();
     public int recipeImageCheckCount_;
 
-    /// <summary>Open orders, each an <see cref="Order"/>.</summary>
+    /// <summary>Open orders, each made by <see cref="NewOrder"/>.</summary>
     public FastVector orderQueue_ = new();
     public Recipe?[] endorse_ = new Recipe?[2];
     public int[] greatestSectionScore_ = new int[4];

@@ -93,6 +93,9 @@ public static partial class ContentCheck
 
     private static bool Int(string cell, out int v) => int.TryParse(cell, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out v);
 
+    /// <summary>Whether a character is kana, a kanji or a half-width kana.</summary>
+    private static bool IsJapanese(char c) => c is >= '\u3040' and <= '\u30ff' or >= '\u3400' and <= '\u9fff' or >= '\uff61' and <= '\uff9f';
+
     private static bool Flag(string[] row, int column, int bits) => Int(row[column], out int v) && (v & bits) == bits;
 
     private static Rule Holds(string name, Action<Tables, Report> body) => new(name, false, body);
@@ -800,6 +803,20 @@ public static partial class ContentCheck
             for (int i = 0; i < plans.Length; i++)
             {
                 if (Named(english, plans[i][0], "Fruit Gelatin") && plans[i][1] != "24") r.Add("plans.txt", i + 1, "Fruit Gelatin's icon is not 24", column: 1);
+            }
+        }),
+        Holds("every naming word has its English form", (t, r) =>
+        {
+            // A new recipe's name is made of them in the player's language: in English of the English forms.
+            string[][] rows = t.Rows("ingredients.txt");
+            for (int i = 0; i < rows.Length; i++)
+            {
+                foreach (var (ja, en) in new[] { (2, 19), (4, 20) })
+                {
+                    string word = rows[i][ja], english = rows[i][en];
+                    if (word.Length > 0 && english.Length == 0) r.Add("ingredients.txt", i + 1, $"the naming word \"{word}\" has no English form", column: en);
+                    else if (english.Any(IsJapanese)) r.Add("ingredients.txt", i + 1, $"the English naming word \"{english}\" is written in Japanese", column: en);
+                }
             }
         }),
         Holds("green tea is a drink", (t, r) =>

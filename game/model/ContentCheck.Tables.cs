@@ -42,12 +42,6 @@ public static partial class ContentCheck
         return list;
     }
 
-    /// <summary>The first number of every row of a cell, or none when the cell is not numbers.</summary>
-    private static IEnumerable<Number> RowFirsts(string cell)
-    {
-        foreach (Number n in Numbers(cell) ?? new List<Number>()) if (n.Pos == 0) yield return n;
-    }
-
     /// <summary>A command of a script cell: its numbers (the condition's negation first) and their places.</summary>
     public readonly record struct Command(string Table, int Row, int Column, bool Term, int[] Values, Number[] Tokens)
     {

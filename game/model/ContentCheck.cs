@@ -71,7 +71,7 @@ public static partial class ContentCheck
         "items.txt" => 18,
         "contests.txt" => 24,
         "ranking.txt" => 4,
-        "ingredients.txt" => 19,
+        "ingredients.txt" => 21,
         "cookType.txt" => 12,
         "regulars.txt" => 4,
         "plans.txt" => 23,

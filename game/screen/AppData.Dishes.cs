@@ -4,7 +4,6 @@ using data;
 using game;
 using velmo.tovin;
 using velmo.tovin.ui;
-using velmo.tovin.util;
 
 namespace main;
 

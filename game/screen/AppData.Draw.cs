@@ -1,6 +1,4 @@
 using System;
-using data;
-using game;
 using velmo.tovin.ui;
 
 namespace main;

@@ -1,4 +1,3 @@
-using System;
 using game;
 using velmo.tovin.graph;
 using velmo.tovin.ui;

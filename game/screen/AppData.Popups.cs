@@ -1,10 +1,7 @@
 using System;
-using System.Runtime.CompilerServices;
 using form;
 using surface;
-using velmo.tovin;
 using velmo.tovin.math;
-using velmo.tovin.surface;
 using velmo.tovin.ui;
 using velmo.tovin.util;
 

@@ -1,5 +1,4 @@
 using System;
-using velmo.tovin;
 using velmo.tovin.ui;
 
 namespace main;

@@ -40,7 +40,7 @@ public partial class GameForm
     /// <summary>Presses the select key for the next key step.</summary>
     internal Action clickSelect_ = static () => Canvas.GetInstance().KeyClick(KEY_SELECT_BIT);
 
-    /// <summary>Milliseconds of the clock the key steps measure.</summary>
+    /// <summary>Milliseconds of the clock the key steps and the pop-up messages measure.</summary>
     internal Func<long> clock_ = java.lang.JSystem.CurrentTimeMillis;
 
     /// <summary>Starts a touch effect on the game view of a kind for an object; tests watch it.</summary>

@@ -1,5 +1,4 @@
 using System;
-using System.Text;
 using data;
 using game;
 using main;

@@ -2,7 +2,6 @@ using System;
 using data;
 using game;
 using main;
-using velmo.tovin;
 using velmo.tovin.graph;
 using velmo.tovin.math;
 using velmo.tovin.ui;

@@ -3,7 +3,6 @@ using data;
 using game;
 using main;
 using velmo.common.cfg;
-using velmo.tovin;
 using velmo.tovin.ui;
 using velmo.tovin.util;
 using velmo.tovin.graph;

@@ -6,7 +6,6 @@ using surface;
 using velmo.tovin;
 using velmo.tovin.graph;
 using velmo.tovin.ui;
-using velmo.tovin.util;
 using java.lang;
 
 namespace form;
@@ -231,11 +230,15 @@ public partial class GameForm
 /// <summary>Pop-up steps by wall-clock time: one per 50 ms passed, at most ten per update.</summary>
 public sealed class WallTickClock : ITickClock
 {
+    private readonly Func<long> now_;
     private long last_ = -1;
+
+    /// <summary>Steps by <paramref name="now"/>, the milliseconds of a clock; the wall clock when none is given.</summary>
+    public WallTickClock(Func<long>? now = null) => now_ = now ?? JSystem.CurrentTimeMillis;
 
     public int PopupSteps()
     {
-        long now = JSystem.CurrentTimeMillis();
+        long now = now_();
         if (last_ < 0) last_ = now;
         int steps = (int)Math.Clamp((now - last_) / 50, 0, 10);
         last_ += steps * 50L;

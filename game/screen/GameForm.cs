@@ -141,7 +141,7 @@ public partial class GameForm : MyFormBase, IScreenSteps
 
     private ShopSim NewSim()
     {
-        var sim = new ShopSim(new FormShopView(this), this, new FormWindowSink(this), new WallTickClock(), new GameAudio(),
+        var sim = new ShopSim(new FormShopView(this), this, new FormWindowSink(this), new WallTickClock(() => clock_()), new GameAudio(),
             new SystemErrorLog(), new ResourceSpriteMetrics());
         sim.MakeCurrent();
         return sim;

@@ -4,8 +4,6 @@ using System.Globalization;
 using System.Text;
 using java.io;
 using java.net;
-using main;
-using velmo.tovin.io;
 using velmo.tovin.system;
 using velmo.tovin.util;
 using Exception = System.Exception;

@@ -1,6 +1,5 @@
 using System;
 using System.Globalization;
-using form;
 using main;
 using surface;
 using velmo.tovin.ui;

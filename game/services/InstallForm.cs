@@ -5,9 +5,7 @@ using form;
 using java.lang;
 using main;
 using surface;
-using velmo.common.cfg;
 using velmo.tovin;
-using velmo.tovin.io;
 using velmo.tovin.native;
 using velmo.tovin.system;
 using velmo.tovin.ui;
@@ -33,7 +31,6 @@ public sealed class InstallForm : MyFormBase
 
     private readonly int type_;
     private int step_;
-    private int frame_;
     private bool updated_;
     private string url_ = "";
     private string postData_ = "";
@@ -41,9 +38,7 @@ public sealed class InstallForm : MyFormBase
     private volatile string code_ = "";
     private volatile int threadType_;
     private volatile int threadState_;
-    private volatile int threadFrame_;
     private volatile string? error_;
-    private volatile JThread? th_;
 
     /// <summary>The requests, made on the worker; tests put a fake behind them.</summary>
     internal static Func<string, byte[], byte[]?> Connect = (cgi, send) => VelmoBase.Connect(cgi, send);
@@ -103,11 +98,8 @@ public sealed class InstallForm : MyFormBase
     {
         threadType_ = type;
         threadState_ = THSTATE_RUN;
-        threadFrame_ = 0;
         error_ = null;
-        var thread = new JThread(Run);
-        th_ = thread;
-        thread.Start();
+        new JThread(Run).Start();
     }
 
     public void Run()
@@ -136,10 +128,6 @@ public sealed class InstallForm : MyFormBase
             string text = Http.PopErrorText() ?? "";
             error_ = text.Length > 0 && e is VelmoException ? e.Message + " (" + text + ")" : e.Message;
             threadState_ = THSTATE_FAILURE;
-        }
-        finally
-        {
-            th_ = null;
         }
     }
 
@@ -180,7 +168,6 @@ public sealed class InstallForm : MyFormBase
                 Close();
                 return;
             case THSTATE_RUN:
-                threadFrame_++;
                 return;
         }
         Canvas c = Canvas.GetInstance();
@@ -188,7 +175,6 @@ public sealed class InstallForm : MyFormBase
         foreach (int key in new[] { Canvas.KEY_UP, Canvas.KEY_DOWN, Canvas.KEY_LEFT, Canvas.KEY_RIGHT })
             if (c.CheckKeyState(key)) held++;
         if (held > 1) c.ClearKeyBuffer();
-        frame_++;
         switch (type_)
         {
             case TYPE_INSTALL_BONUS:

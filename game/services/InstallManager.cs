@@ -5,10 +5,8 @@ using form;
 using velmo.tovin;
 using system.form;
 using velmo.common.cfg;
-using velmo.tovin.io;
 using velmo.tovin.system;
 using velmo.tovin.util;
-using Exception = System.Exception;
 
 namespace main;
 

@@ -1,7 +1,6 @@
 using System;
 using System.Collections;
 using System.Globalization;
-using System.Text;
 using form;
 using java.lang;
 using java.net;
@@ -13,7 +12,6 @@ using velmo.tovin.system;
 using velmo.tovin.ui;
 using velmo.tovin.util;
 using EnginePrefs = TovinEngine.PlayerPrefs;
-using Exception = System.Exception;
 
 namespace system.form;
 

@@ -6,7 +6,6 @@ using java.lang;
 using main;
 using velmo.common.cfg;
 using velmo.tovin;
-using velmo.tovin.io;
 using velmo.tovin.system;
 using velmo.tovin.ui;
 using velmo.tovin.util;

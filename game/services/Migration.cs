@@ -1,8 +1,6 @@
 using form;
-using surface;
 using system.form;
 using velmo.tovin;
-using velmo.tovin.io;
 using velmo.tovin.surface;
 using velmo.tovin.system;
 using velmo.tovin.ui;

@@ -10,7 +10,6 @@ using ovt.panel;
 using surface;
 using velmo.common.cfg;
 using velmo.tovin;
-using velmo.tovin.io;
 using velmo.tovin.system;
 using velmo.tovin.ui;
 using velmo.tovin.util;

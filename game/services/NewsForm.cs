@@ -4,7 +4,6 @@ using System.Text;
 using System.Text.RegularExpressions;
 using form;
 using java.net;
-using velmo.tovin.io;
 using velmo.tovin.system;
 using velmo.tovin.ui;
 using velmo.tovin.util;

@@ -1,4 +1,3 @@
-using System.Text;
 using java.io;
 using velmo.tovin.system;
 using velmo.tovin.util;

@@ -5,7 +5,6 @@ using System.Threading;
 using data;
 using main;
 using velmo.common.cfg;
-using velmo.tovin;
 using velmo.tovin.ui;
 using velmo.tovin.util;
 

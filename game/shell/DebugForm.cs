@@ -2,7 +2,6 @@ using System;
 using System.Collections.Generic;
 using System.Globalization;
 using data;
-using game;
 using main;
 using surface;
 using velmo.common.cfg;

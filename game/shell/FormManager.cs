@@ -1,6 +1,5 @@
 using System;
 using velmo.tovin;
-using velmo.tovin.util;
 
 namespace form;
 

@@ -1,7 +1,5 @@
 using System;
 using main;
-using velmo.tovin;
-using velmo.tovin.ui;
 using velmo.tovin.util;
 
 namespace form;

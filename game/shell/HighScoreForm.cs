@@ -3,7 +3,6 @@ using System.Collections.Generic;
 using data;
 using main;
 using surface;
-using velmo.tovin;
 using velmo.tovin.ui;
 using velmo.tovin.util;
 

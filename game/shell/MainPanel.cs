@@ -1,4 +1,3 @@
-using ovt.panel;
 using velmo.tovin.ui;
 
 namespace panel;

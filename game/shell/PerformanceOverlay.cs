@@ -1,6 +1,3 @@
-using main;
-using surface;
-using velmo.tovin;
 using velmo.tovin.ui;
 
 namespace form;

@@ -2,7 +2,6 @@ using System;
 using data;
 using main;
 using surface;
-using velmo.tovin;
 using velmo.tovin.graph;
 using velmo.tovin.ui;
 using velmo.tovin.util;

@@ -2,7 +2,6 @@ using System;
 using System.Collections.Generic;
 using java.lang;
 using velmo.common.cfg;
-using velmo.tovin;
 using velmo.tovin.surface;
 using velmo.tovin.ui;
 using velmo.tovin.util;

@@ -1,8 +1,3 @@
-using System;
-using data;
-using main;
-using velmo.tovin.util;
-
 namespace game;
 
 // The commands of the waiting lines, the meals and the kitchen, as the interpreter hands them over.

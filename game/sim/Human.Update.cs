@@ -1,7 +1,6 @@
 using System;
 using data;
 using main;
-using velmo.tovin.util;
 
 namespace game;
 

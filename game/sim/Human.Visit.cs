@@ -1,8 +1,6 @@
 using System;
-using System.Collections.Generic;
 using data;
 using main;
-using velmo.tovin.util;
 
 namespace game;
 

@@ -1,5 +1,4 @@
 using System;
-using java.io;
 using main;
 using data;
 using velmo.tovin.util;
@@ -90,6 +89,10 @@ public partial class Human
     public float x_, y_;
     /// <summary>Movement of the current tick, added to the position and cleared by the update.</summary>
     public float speedX, speedY;
+    public int type_ { get => type; set => type = value; }
+    public int characterIndex_ { get => character; set => character = value; }
+    public float vx_ { get => speedX; set => speedX = value; }
+    public float vy_ { get => speedY; set => speedY = value; }
     /// <summary>The command queue, head first.</summary>
     public FastVector scripts = new();
     public FastVector script_ { get => scripts; set => scripts = value; }

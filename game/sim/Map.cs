@@ -777,6 +777,9 @@ public partial class MapChip
     internal int ground;
     internal int floor;
     public Building? building;
+    public int xi_ => xi;
+    public int yi_ => yi;
+    public Building? building_ { get => building; set => building = value; }
     /// <summary>Frame of the cell's own model.</summary>
     public int frame_;
     /// <summary>Ground layers {model id, frame} under what stands on the cell, index 0 first.</summary>

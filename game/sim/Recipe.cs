@@ -379,7 +379,9 @@ public class Recipe
 
     /// <summary>
     /// A name for a new recipe from its ingredients' naming words and the dish type's suffix; digits are appended
-    /// while another recipe already has the name.
+    /// while another recipe already has the name. The words are chosen by the Japanese ones, whose length also
+    /// decides the suffix; the name is made in the player's language: in English from the ingredients' English naming
+    /// words, the second place's word first ("Negi Tuna" for マグロネギ), a space before the number.
     /// </summary>
     public string GetAutoNaming(bool trial)
     {
@@ -393,7 +395,9 @@ public class Recipe
                 if (id >= 0 && id < data.Length) listed.Add(data[id]);
             }
         }
+        bool english = !apdat.IsJapaneseDisplay();
         string word;
+        string? shown = null;
         if (listed.Count == 0) word = "酢飯";
         else if (listed.Count == 1) word = listed[0].omit_;
         else
@@ -409,10 +413,14 @@ public class Recipe
                 if (!string.IsNullOrEmpty(listed[i].namingWord_[k])) candidates.Add(listed[i]);
             }
             if (candidates.Count > 0) pair[k] = candidates[AppData.Random(candidates.Count)];
-            word = pair[0] != null && pair[1] != null
-                ? pair[0]!.namingWord_[0] + pair[1]!.namingWord_[1]
-                : (pair[0] ?? pair[1])!.name_;
+            if (pair[0] != null && pair[1] != null)
+            {
+                word = pair[0]!.namingWord_[0] + pair[1]!.namingWord_[1];
+                if (english) shown = EnglishPair(pair[0]!, pair[1]!);
+            }
+            else word = (pair[0] ?? pair[1])!.name_;
         }
+        shown ??= form.MyFormBase.LT(word) ?? word;
         int budget = 21 - Encoding.UTF8.GetByteCount(word);
         for (int n = 0; ; n++)
         {
@@ -423,10 +431,20 @@ public class Recipe
                 CookTypeData.ID_GUNKAN => room >= 6 ? "軍艦" : room >= 3 ? "艦" : null,
                 _ => null,
             };
-            string name = (form.MyFormBase.LT(word) ?? word) + (suffix == null ? "" : " " + (form.MyFormBase.LT(suffix) ?? suffix));
-            if (n > 0) name += n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            string name = shown + (suffix == null ? "" : " " + (form.MyFormBase.LT(suffix) ?? suffix));
+            if (n > 0) name += (english ? " " : "") + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
             if (!apdat.HasRecipeNamed(name)) return name;
         }
+    }
+
+    /// <summary>The English of a pair of naming words: the second place's word, which names what tops the dish,
+    /// before the first's; a word the table gives no English form stands in its translation.</summary>
+    private static string EnglishPair(IngredientData first, IngredientData second)
+    {
+        static string Word(IngredientData d, int place) =>
+            d.EnglishNamingWords[place] is { Length: > 0 } w ? w : form.MyFormBase.LT(d.namingWord_[place]) ?? d.namingWord_[place];
+        string head = Word(first, 0), lead = Word(second, 1);
+        return lead.Length == 0 ? head : head.Length == 0 ? lead : lead + " " + head;
     }
 
     public void Serialize(OutputStream os)

@@ -1,4 +1,3 @@
-using System;
 using data;
 using form;
 using main;

@@ -6,8 +6,8 @@ namespace game;
 
 /// <summary>
 /// A fixed starter shop on the packaged lot for runs without a window: a kitchen feeding a lane loop with six
-/// counter seats, a register by the door and their staff, placed through <see cref="Map.Build"/> and paid for
-/// before the first tick.
+/// counter seats, a register by the door and their staff, placed through
+/// <see cref="Map.Build(int, int, int, bool, int)"/> and paid for before the first tick.
 /// </summary>
 public static class StarterLayout
 {

@@ -2,7 +2,6 @@ using System;
 using data;
 using game;
 using main;
-using velmo.tovin.util;
 
 namespace form;
 

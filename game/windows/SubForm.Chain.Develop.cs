@@ -4,8 +4,6 @@ using data;
 using game;
 using main;
 using surface;
-using velmo.tovin;
-using velmo.tovin.surface;
 using velmo.tovin.ui;
 using velmo.tovin.util;
 

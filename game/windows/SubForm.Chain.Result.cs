@@ -5,8 +5,6 @@ using game;
 using main;
 using surface;
 using velmo.common.cfg;
-using velmo.tovin;
-using velmo.tovin.surface;
 using velmo.tovin.ui;
 using velmo.tovin.util;
 

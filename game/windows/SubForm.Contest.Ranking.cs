@@ -1,10 +1,8 @@
 using System;
-using System.Collections.Generic;
 using data;
 using game;
 using main;
 using surface;
-using velmo.tovin;
 using velmo.tovin.graph;
 using velmo.tovin.ui;
 using velmo.tovin.util;

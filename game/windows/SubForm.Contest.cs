@@ -1,18 +1,11 @@
 using System;
-using System.Collections.Generic;
 using data;
-using game;
 using main;
-using surface;
-using velmo.tovin;
-using velmo.tovin.surface;
 using velmo.tovin.ui;
-using velmo.tovin.util;
 
 namespace form;
 
-// The windows of contests and recommended dishes, the ranking, consulting and the shop. Each hook answers only for
-// its own types: false or null leaves the type to the others.
+// The windows of contests and recommended dishes, the ranking, consulting and the shop.
 public partial class SubForm
 {
     /// <summary>The rows of the shop, the contests, the recommended dishes, the ranking and consulting.</summary>
@@ -38,66 +31,6 @@ public partial class SubForm
 
     /// <summary>The note of the goods in the selected row.</summary>
     private object[]? ShopNote() => ShopItem() is { } it ? Note(it.name_, it.notes_, it) : null;
-
-    /// <summary>The first initialisation step of the family's types; false when the type is not the family's.</summary>
-    private bool InitContestFamily()
-    {
-        switch (type_)
-        {
-            case TYPE_SHOP: InitShop(); return true;
-        }
-        return false;
-    }
-
-    /// <summary>The second initialisation step of the family's types.</summary>
-    private bool Init2ContestFamily()
-    {
-        switch (type_)
-        {
-            case TYPE_CONTEST_INFO: InitContestInfo(); return true;
-            case TYPE_ENDORSE: InitEndorse(); return true;
-            case TYPE_RANKING: InitRanking(); return true;
-            case TYPE_CONSULTING: InitConsulting(); return true;
-        }
-        return false;
-    }
-
-    /// <summary>The update of the family's types: null when the type is not the family's.</summary>
-    private bool? UpdateContestFamily() => type_ switch
-    {
-        TYPE_SHOP => UpdateShop(),
-        TYPE_CONTEST_INFO => UpdateContestInfo(),
-        TYPE_ENDORSE => UpdateEndorse(),
-        TYPE_RANKING => UpdateRanking(),
-        TYPE_CONSULTING => UpdateConsulting(),
-        _ => null,
-    };
-
-    /// <summary>The drawing of the family's types; false when the type is not the family's.</summary>
-    private bool DrawContestFamily(Graphics g)
-    {
-        switch (type_)
-        {
-            case TYPE_SHOP: DrawShop(g); return true;
-            case TYPE_CONTEST_INFO: DrawContestInfo(g); return true;
-            case TYPE_ENDORSE: DrawEndorse(g); return true;
-            case TYPE_RANKING: DrawRanking(g); return true;
-            case TYPE_CONSULTING: DrawConsulting(g); return true;
-        }
-        return false;
-    }
-
-    /// <summary>Soft-key captions that depend on the window's state.</summary>
-    private bool SoftLabelsContest(ref int left, ref int right) => false;
-
-    /// <summary>Touch events of the family's types: null when the type is not the family's.</summary>
-    private bool? OnTouchContest(TouchEvent e) => null;
-
-    /// <summary>The explanatory note of the thing under the cursor, outside Japanese.</summary>
-    private object[]? NotesContest() => type_ == TYPE_SHOP ? ShopNote() : null;
-
-    /// <summary>Releases what the family's types hold when the window closes.</summary>
-    private void FinishContestFamily() { }
 
     // ---- shared ---------------------------------------------------------------------------------------------
 

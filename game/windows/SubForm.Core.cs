@@ -1,5 +1,4 @@
 using System;
-using System.Linq;
 using data;
 using game;
 using main;
@@ -14,8 +13,8 @@ namespace form;
 /// <summary>
 /// The sub-window form (form id 4): every modal window of the game is one of these, its <see cref="type_"/>
 /// choosing what it draws, how it reacts and what it hands back in <see cref="MyFormBase.result_"/>. The window
-/// families live in their own files; this one holds the table of types, the lifecycle chains and the helpers the
-/// families share.
+/// families live in their own files, each filling its rows of the window table (SubForm.Table.cs); this one holds
+/// the types' captions and offsets, the lifecycle steps that run each type's row and the helpers the families share.
 /// </summary>
 public partial class SubForm : MyFormBase
 {
@@ -213,9 +212,10 @@ public partial class SubForm : MyFormBase
         frame_ = 0;
         menuFrameDecimal_ = 0;
         jingle_ = -1;
-        if (IsInitStep1(type_))
+        WindowRow row = Row;
+        if (row.InitStep == 1)
         {
-            InitFamily();
+            row.Init?.Invoke(this);
             SetSoftlabel();
             return true;
         }
@@ -224,30 +224,14 @@ public partial class SubForm : MyFormBase
         return true;
     }
 
-    /// <summary>The first step of the chain: each family that prepares itself here.</summary>
-    private void InitFamily()
-    {
-        if (ByTable)
-        {
-            Row.Init?.Invoke(this);
-            return;
-        }
-        _ = InitGrowthFamily() || InitContestFamily();
-    }
-
     /// <summary>Whether the first initialisation step owns the type (the rest go to the second).</summary>
-    internal static bool IsInitStep1(int t) =>
-        t is >= 2 and <= 11 or 13 or 16 or >= 18 and <= 22 or >= 24 and <= 35 or >= 37 and <= 49 or 52 or 63 or 65 or 69 or 71;
+    internal static bool IsInitStep1(int t) => RowOf(t).InitStep == 1;
 
+    /// <summary>The second initialisation step: the types the first passes on whose row it owns; the others need none.</summary>
     private void _init2()
     {
         WindowRow row = Row;
-        if (ByTable)
-        {
-            if (row.InitStep == 2) row.Init?.Invoke(this);
-            return;
-        }
-        _ = Init2GrowthFamily() || Init2ContestFamily();
+        if (row.InitStep == 2) row.Init?.Invoke(this);
     }
 
     // ---- update -------------------------------------------------------------------------------------------------
@@ -280,53 +264,24 @@ public partial class SubForm : MyFormBase
             Push(notes);
             return true;
         }
-        if (!UpdateFamily()) SetSoftlabel();
+        WindowRow row = Row;
+        bool closedOrOpened = row.UpdateStep == 1 ? row.Update!(this) : _update2();
+        if (!closedOrOpened) SetSoftlabel();
         return true;
     }
 
-    /// <summary>
-    /// The update chain by family: false when the window stayed as it was (its soft keys are refreshed), true
-    /// when it closed itself or opened another window.
-    /// </summary>
-    private bool UpdateFamily()
-    {
-        if (ByTable)
-        {
-            WindowRow row = Row;
-            return row.UpdateStep == 1 ? row.Update!(this) : _update2();
-        }
-        return UpdateGrowthFamily() ?? UpdateContestFamily() ?? false;
-    }
+    // The update steps after Update: each runs the window's own update when its row gives the type that step, and
+    // passes the type on otherwise; the last passes it on to nothing, so the window only refreshes its soft keys. An
+    // update is true when the window closed itself or opened another window.
 
-    /// <summary>The second update step: the types the first passes on whose row it owns.</summary>
-    private bool _update2()
-    {
-        WindowRow row = Row;
-        return row.UpdateStep == 2 ? row.Update!(this) : _update3();
-    }
+    private bool _update2() => Row.UpdateStep == 2 ? Row.Update!(this) : _update3();
 
-    /// <summary>The third update step.</summary>
-    private bool _update3()
-    {
-        WindowRow row = Row;
-        return row.UpdateStep == 3 ? row.Update!(this) : _update4();
-    }
+    private bool _update3() => Row.UpdateStep == 3 ? Row.Update!(this) : _update4();
 
-    /// <summary>The last update step: a type it does not own either only refreshes its soft keys.</summary>
-    private bool _update4()
-    {
-        WindowRow row = Row;
-        return row.UpdateStep == 4 && row.Update!(this);
-    }
+    private bool _update4() => Row.UpdateStep == 4 && Row.Update!(this);
 
-    /// <summary>Which update step handles a type: 1 to 4.</summary>
-    internal static int UpdateStep(int t) => t switch
-    {
-        >= 0 and <= 13 or >= 15 and <= 22 or 63 or 69 => 1,
-        >= 24 and <= 40 or >= 42 and <= 45 or 47 or 65 or 71 => 2,
-        46 or >= 48 and <= 50 or >= 52 and <= 61 or 68 => 3,
-        _ => 4,
-    };
+    /// <summary>Which update step handles a type: 1 to 4 (4 also for the types that only refresh their soft keys).</summary>
+    internal static int UpdateStep(int t) => RowOf(t).UpdateStep is var s and not 0 ? s : 4;
 
     // ---- draw ---------------------------------------------------------------------------------------------------
 
@@ -423,7 +378,7 @@ public partial class SubForm : MyFormBase
         }
         if (untilActiveHide_ || wait_ >= 1) return;
         if (!IsPainting(fm)) return;
-        DrawFamily(g);
+        if (!PaintsAt(1, g)) _draw2(g);
     }
 
     /// <summary>Whether the window paints this frame: a window under a dialog, or a submenu that lost the top, does not.</summary>
@@ -448,71 +403,47 @@ public partial class SubForm : MyFormBase
     /// <summary>Whether the application has the focus; true where none runs (tests, tools).</summary>
     private static bool HasFocus() => IApplication.GetCurrentApp()?.Focus() ?? true;
 
-    private void DrawFamily(Graphics g)
-    {
-        if (ByTable)
-        {
-            WindowRow row = Row;
-            if (row.DrawStep == 1) row.Draw?.Invoke(this, g);
-            else _draw2(g);
-            return;
-        }
-        _ = DrawGrowthFamily(g) || DrawContestFamily(g);
-    }
+    // The draw steps after _draw: each paints the window when its row gives the type that step, and passes the type
+    // on otherwise; the last passes it on to nothing, so the window paints nothing.
 
     private void _draw2(Graphics g)
     {
-        WindowRow row = Row;
-        if (row.DrawStep == 2) row.Draw?.Invoke(this, g);
-        else _draw3(g);
+        if (!PaintsAt(2, g)) _draw3(g);
     }
 
     private void _draw3(Graphics g)
     {
-        WindowRow row = Row;
-        if (row.DrawStep == 3) row.Draw?.Invoke(this, g);
-        else _draw4(g);
+        if (!PaintsAt(3, g)) _draw4(g);
     }
 
     private void _draw4(Graphics g)
     {
-        WindowRow row = Row;
-        if (row.DrawStep == 4) row.Draw?.Invoke(this, g);
-        else _draw5(g);
+        if (!PaintsAt(4, g)) _draw5(g);
     }
 
     private void _draw5(Graphics g)
     {
-        WindowRow row = Row;
-        if (row.DrawStep == 5) row.Draw?.Invoke(this, g);
-        else _draw6(g);
+        if (!PaintsAt(5, g)) _draw6(g);
     }
 
     private void _draw6(Graphics g)
     {
-        WindowRow row = Row;
-        if (row.DrawStep == 6) row.Draw?.Invoke(this, g);
-        else _draw7(g);
+        if (!PaintsAt(6, g)) _draw7(g);
     }
 
-    /// <summary>The last draw step: a type it does not own either paints nothing.</summary>
-    private void _draw7(Graphics g)
+    private void _draw7(Graphics g) => PaintsAt(7, g);
+
+    /// <summary>Whether draw step <paramref name="step"/> owns the window's type; it then paints what its row gives.</summary>
+    private bool PaintsAt(int step, Graphics g)
     {
         WindowRow row = Row;
-        if (row.DrawStep == 7) row.Draw?.Invoke(this, g);
+        if (row.DrawStep != step) return false;
+        row.Draw?.Invoke(this, g);
+        return true;
     }
 
     /// <summary>Which draw step paints a type: 1 to 7 (7 also for the types that paint nothing).</summary>
-    internal static int DrawStep(int t) => t switch
-    {
-        >= 0 and <= 16 or >= 18 and <= 21 or 49 or 52 or 63 or 69 => 1,
-        22 or 23 or 28 => 2,
-        >= 24 and <= 26 or >= 29 and <= 35 or 38 or 41 or 71 => 3,
-        27 or 36 or 37 or 39 or 40 or >= 42 and <= 44 or 56 or 57 or 65 or 68 => 4,
-        >= 58 and <= 61 => 5,
-        >= 45 and <= 48 or 62 or 64 or 66 or 67 => 6,
-        _ => 7,
-    };
+    internal static int DrawStep(int t) => RowOf(t).DrawStep is var s and not 0 ? s : 7;
 
     // ---- finish -------------------------------------------------------------------------------------------------
 
@@ -551,12 +482,7 @@ public partial class SubForm : MyFormBase
             SubForm? next = ResumePaced(a, d, paced_);
             if (next != null && !next.paced_) a.Push(next);
         }
-        if (ByTable) Row.Finish?.Invoke(this);
-        else
-        {
-            FinishGrowthFamily();
-            FinishContestFamily();
-        }
+        Row.Finish?.Invoke(this);
         Action? then = onFinished_;
         onFinished_ = null;
         then?.Invoke();
@@ -576,20 +502,7 @@ public partial class SubForm : MyFormBase
     internal (int left, int right) SoftLabelIndexes()
     {
         int left = configData_[type_][0], right = configData_[type_][1];
-        if (ByTable)
-        {
-            Row.SoftKeys?.Invoke(this, ref left, ref right);
-            return (left, right);
-        }
-        switch (type_)
-        {
-            case TYPE_RANKING:
-                RankingSoftKeys(this, ref left, ref right);
-                break;
-            default:
-                _ = SoftLabelsGrowth(ref left, ref right) || SoftLabelsContest(ref left, ref right);
-                break;
-        }
+        Row.SoftKeys?.Invoke(this, ref left, ref right);
         return (left, right);
     }
 
@@ -634,8 +547,7 @@ public partial class SubForm : MyFormBase
             if (GameView.Existing != null) GameView.Existing.notesEffect_ = Clock();
             Cv.KeyClick(KEY_POUND);
         }
-        if (ByTable) return Row.Touch?.Invoke(this, e) ?? true;
-        return OnTouchGrowth(e) ?? OnTouchContest(e) ?? true;
+        return Row.Touch?.Invoke(this, e) ?? true;
     }
 
     // ---- notes ----------------------------------------------------------------------------------------------
@@ -647,8 +559,7 @@ public partial class SubForm : MyFormBase
     {
         if (Jp()) return null;
         AppData a = Apdat;
-        if (ByTable) return Row.Notes?.Invoke(this, a);
-        return NotesGrowth() ?? NotesContest();
+        return Row.Notes?.Invoke(this, a);
     }
 
     private static object[]? Note(string? name, string? notes, object record)

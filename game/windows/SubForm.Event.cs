@@ -2,7 +2,6 @@ using System;
 using main;
 using surface;
 using velmo.common.cfg;
-using velmo.tovin;
 using velmo.tovin.ui;
 using velmo.tovin.surface;
 using velmo.tovin.util;

@@ -1,5 +1,4 @@
 using data;
-using game;
 using main;
 using velmo.tovin.ui;
 

@@ -4,9 +4,7 @@ using data;
 using game;
 using main;
 using surface;
-using velmo.tovin;
 using velmo.tovin.ui;
-using velmo.tovin.util;
 
 namespace form;
 

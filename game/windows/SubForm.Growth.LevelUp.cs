@@ -3,7 +3,6 @@ using data;
 using game;
 using main;
 using surface;
-using velmo.tovin;
 using velmo.tovin.ui;
 using velmo.tovin.graph;
 using velmo.tovin.util;

@@ -1,13 +1,6 @@
 using System;
-using System.Collections.Generic;
 using data;
-using game;
 using main;
-using surface;
-using velmo.tovin;
-using velmo.tovin.surface;
-using velmo.tovin.ui;
-using velmo.tovin.util;
 
 namespace form;
 

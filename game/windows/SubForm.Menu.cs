@@ -6,7 +6,6 @@ using main;
 using surface;
 using velmo.tovin;
 using velmo.tovin.ui;
-using velmo.tovin.surface;
 using velmo.tovin.util;
 
 namespace form;

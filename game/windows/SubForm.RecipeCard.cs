@@ -1,11 +1,8 @@
 using System;
-using System.Collections.Generic;
 using data;
 using game;
 using main;
 using surface;
-using velmo.tovin;
-using velmo.tovin.surface;
 using velmo.tovin.ui;
 using velmo.tovin.util;
 
@@ -349,7 +346,7 @@ public partial class SubForm
     internal static void DrawNameInBox(Graphics g, string rest, string name, int x, int y, int room, int anchor, int color) =>
         DrawNameInBox(g, 10, rest, name, x, y, room, anchor, color);
 
-    /// <summary>The same in a type of <paramref name="size"/> units and up to three sizes smaller.</summary>
+    /// <summary>The same in a type of <paramref name="typeSize"/> units and up to three sizes smaller.</summary>
     internal static void DrawNameInBox(Graphics g, int typeSize, string rest, string name, int x, int y, int room, int anchor, int color)
     {
         // The current size in units: a preset size stands for its height.

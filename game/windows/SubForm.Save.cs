@@ -1,7 +1,6 @@
 using System;
 using main;
 using surface;
-using velmo.tovin;
 using velmo.tovin.ui;
 using velmo.tovin.util;
 

@@ -2,7 +2,6 @@ using System;
 using System.Globalization;
 using data;
 using main;
-using velmo.tovin;
 using velmo.tovin.ui;
 using velmo.tovin.util;
 

@@ -4,7 +4,6 @@ using data;
 using game;
 using main;
 using surface;
-using velmo.tovin;
 using velmo.tovin.ui;
 
 namespace form;
@@ -15,10 +14,16 @@ public partial class SubForm
     /// <summary>The rows of the staff windows; the training choice and the kitchen's cook choice update in the third step.</summary>
     private static void StaffWindows(WindowTable t)
     {
-        t.Rows(WindowFamily.Staff, TYPE_MEMBERLIST, TYPE_EMPLOY, TYPE_LAYOFF, TYPE_COOK_INFO).Init(1, static w => w.InitStaff())
-            .Update(1, static w => w.UpdateStaff()).Draw(1, static (w, g) => w.DrawStaff(g));
-        t.Rows(WindowFamily.Staff, TYPE_COOK_SETTING, TYPE_LEVELUP_COOKSELECT).Init(1, static w => w.InitStaff())
-            .Update(3, static w => w.UpdateStaff()).Draw(1, static (w, g) => w.DrawStaff(g));
+        t.Rows(WindowFamily.Staff, TYPE_MEMBERLIST).Init(1, static w => w.InitStaff()).Update(1, static w => w.UpdateMemberList())
+            .Draw(1, static (w, g) => w.DrawStaff(g));
+        t.Rows(WindowFamily.Staff, TYPE_EMPLOY).Init(1, static w => w.InitStaff()).Update(1, static w => w.UpdateEmploy())
+            .Draw(1, static (w, g) => w.DrawStaff(g));
+        t.Rows(WindowFamily.Staff, TYPE_LAYOFF, TYPE_COOK_INFO).Init(1, static w => w.InitStaff()).Update(1, static w => w.UpdateCookInfo())
+            .Draw(1, static (w, g) => w.DrawStaff(g));
+        t.Rows(WindowFamily.Staff, TYPE_COOK_SETTING).Init(1, static w => w.InitStaff()).Update(3, static w => w.UpdateCookSetting())
+            .Draw(1, static (w, g) => w.DrawStaff(g));
+        t.Rows(WindowFamily.Staff, TYPE_LEVELUP_COOKSELECT).Init(1, static w => w.InitStaff()).Update(3, static w => w.UpdateTrainingChoice())
+            .Draw(1, static (w, g) => w.DrawStaff(g));
     }
 
     public const int CHARAPAGE_STAFF = 0, CHARAPAGE_STATUS = 1;
@@ -131,23 +136,15 @@ public partial class SubForm
         return list1_.Length == 0;
     }
 
-    private bool UpdateStaff()
+    /// <summary>The kitchen's cook choice: the cook shown is the answer.</summary>
+    private bool UpdateCookSetting()
     {
-        switch (type_)
+        PageKeys();
+        if (Pulse(KEY_SELECT) && Shown() is { } c)
         {
-            case TYPE_MEMBERLIST: return UpdateMemberList();
-            case TYPE_COOK_INFO: case TYPE_LAYOFF: return UpdateCookInfo();
-            case TYPE_EMPLOY: return UpdateEmploy();
-            case TYPE_COOK_SETTING:
-                PageKeys();
-                if (Pulse(KEY_SELECT) && Shown() is { } c)
-                {
-                    result_ = c.id_;
-                    Pop();
-                    return true;
-                }
-                break;
-            case TYPE_LEVELUP_COOKSELECT: return UpdateTrainingChoice();
+            result_ = c.id_;
+            Pop();
+            return true;
         }
         return ClosedByBack();
     }
@@ -298,8 +295,6 @@ public partial class SubForm
     }
 
     // ---- painting -------------------------------------------------------------------------------------------
-
-    private static readonly string[] STAFF_TITLES = { "職人の雇用", "職人の解雇" };
 
     private string StaffTitle() => type_ switch
     {

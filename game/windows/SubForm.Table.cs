@@ -217,8 +217,4 @@ public partial class SubForm
     /// <summary>This window's row.</summary>
     private WindowRow Row => RowOf(type_);
 
-    /// <summary>Whether the form's steps take this window's type from the table (its family has moved over to it).</summary>
-    private bool ByTable => Row.Family is WindowFamily.Talk or WindowFamily.Menu or WindowFamily.Event or WindowFamily.Config
-        or WindowFamily.Save or WindowFamily.Build or WindowFamily.Staff or WindowFamily.RecipeCard or WindowFamily.Trial
-        or WindowFamily.Chain or WindowFamily.Info;
 }

@@ -3,7 +3,6 @@ using data;
 using main;
 using surface;
 using velmo.common.cfg;
-using velmo.tovin;
 using velmo.tovin.ui;
 using velmo.tovin.util;
 

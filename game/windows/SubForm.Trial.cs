@@ -4,7 +4,6 @@ using data;
 using game;
 using main;
 using surface;
-using velmo.tovin;
 using velmo.tovin.surface;
 using velmo.tovin.ui;
 using velmo.tovin.util;
@@ -18,9 +17,9 @@ public partial class SubForm
     private static void TrialWindows(WindowTable t)
     {
         t.Rows(WindowFamily.Trial, TYPE_COOKTYPE_SELECT).Init(2, static w => w.InitTrial()).Update(3, static w => w.UpdateTrial())
-            .Draw(5, static (w, g) => w.DrawTrial(g)).Notes(static (w, a) => w.CookTypeNote(a));
+            .Draw(5, static (w, g) => w.DrawCookTypeSelect(g)).Notes(static (w, a) => w.CookTypeNote(a));
         t.Rows(WindowFamily.Trial, TYPE_TRIAL_ADDITION).Init(2, static w => w.InitTrial()).Update(3, static w => w.UpdateTrial())
-            .Draw(5, static (w, g) => w.DrawTrial(g)).SoftKeys(TrialAdditionSoftKeys);
+            .Draw(5, static (w, g) => w.DrawTrialAddition(g)).SoftKeys(TrialAdditionSoftKeys);
     }
 
     /// <summary>The note of the dish type shown.</summary>
@@ -302,12 +301,6 @@ public partial class SubForm
             return true;
         }
         return ClosedByBack();
-    }
-
-    private void DrawTrial(Graphics g)
-    {
-        if (type_ == TYPE_COOKTYPE_SELECT) DrawCookTypeSelect(g);
-        else DrawTrialAddition(g);
     }
 
     private void DrawCookTypeSelect(Graphics g)

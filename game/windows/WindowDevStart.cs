@@ -1,6 +1,5 @@
 using System;
 using main;
-using velmo.tovin;
 
 namespace form;
 

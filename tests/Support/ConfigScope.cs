@@ -3,7 +3,6 @@ using System.Reflection;
 using velmo.common.cfg;
 using velmo.tovin.util;
 using Xunit;
-using Tests.Support;
 
 namespace Tests.Support;
 

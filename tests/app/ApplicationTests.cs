@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Diagnostics.CodeAnalysis;
 using System.Threading;
 using Tests.Support;
 using TovinEngine;
@@ -30,6 +31,7 @@ internal sealed class RecordingApp : IApplication
 internal sealed class FrameworkChild : Behaviour
 {
     internal static List<string>? log;
+    [SuppressMessage("Style", "IDE0051", Justification = "the player finds it by name")]
     private void OnCreate() => log?.Add("child.OnCreate");
 }
 

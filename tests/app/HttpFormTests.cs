@@ -33,7 +33,7 @@ public sealed class HttpFormTests : IDisposable
     }
 
     [Fact]
-    public void Without_a_connect_step_the_result_step_runs_at_once_with_what_the_worker_left()
+    public void WithoutAConnectStepTheResultStepRunsAtOnceWithWhatTheWorkerLeft()
     {
         HttpForm.ResultData? seen = null;
         RunToEnd(new HttpForm(null, (_, d) => seen = d));
@@ -52,7 +52,7 @@ public sealed class HttpFormTests : IDisposable
     }
 
     [Fact]
-    public void A_failing_step_shows_one_message_and_skips_the_result_step_unless_the_caller_takes_it()
+    public void AFailingStepShowsOneMessageAndSkipsTheResultStepUnlessTheCallerTakesIt()
     {
         int results = 0;
         RunToEnd(new HttpForm((_, _) => throw new InvalidOperationException("inside"), (_, _) => results++));
@@ -76,7 +76,7 @@ public sealed class HttpFormTests : IDisposable
     [InlineData(12, "Transmission...", 180)]
     [InlineData(16, "Transmission", 240)]
     [InlineData(24, "Transmission..", 0)]
-    public void The_caption_grows_a_dot_every_fourth_frame_and_the_ring_turns_every_second(int frame, string caption, int angle)
+    public void TheCaptionGrowsADotEveryFourthFrameAndTheRingTurnsEverySecond(int frame, string caption, int angle)
     {
         Assert.Equal(caption, HttpForm.Caption(frame));
         Assert.Equal(angle, HttpForm.RingAngle(frame));

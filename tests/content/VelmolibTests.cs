@@ -4,7 +4,6 @@ using System.Linq;
 using System.Text;
 using R.Library;
 using Tests.app.forms;
-using Tests.draw;
 using Tests.Support;
 using TovinEngine;
 using velmo.common.cfg;

@@ -4,7 +4,6 @@ using form;
 using main;
 using Tests.shell.boot;
 using Tests.Support;
-using velmo.tovin;
 using velmo.tovin.ui;
 using velmo.tovin.util;
 using Xunit;

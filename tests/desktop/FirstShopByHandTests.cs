@@ -10,7 +10,6 @@ using TovinEngine;
 using velmo.tovin;
 using velmo.tovin.native;
 using velmo.tovin.native.desktop;
-using velmo.tovin.surface;
 using velmo.tovin.ui;
 using Xunit;
 using Xunit.Abstractions;

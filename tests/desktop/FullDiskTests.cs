@@ -1,11 +1,9 @@
 using System;
 using System.IO;
-using System.Linq;
 using form;
 using main;
 using Tests.shell.boot;
 using Tests.Support;
-using velmo.tovin;
 using Xunit;
 
 namespace Tests.desktop;

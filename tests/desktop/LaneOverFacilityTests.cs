@@ -1,4 +1,3 @@
-using System;
 using data;
 using form;
 using game;
@@ -6,7 +5,6 @@ using main;
 using Tests.shell.boot;
 using Tests.Support;
 using TovinEngine;
-using velmo.tovin;
 using Xunit;
 
 namespace Tests.desktop;

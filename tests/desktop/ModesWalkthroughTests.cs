@@ -8,7 +8,6 @@ using surface;
 using Tests.shell.boot;
 using Tests.Support;
 using TovinEngine;
-using velmo.tovin;
 using Xunit;
 
 namespace Tests.desktop;

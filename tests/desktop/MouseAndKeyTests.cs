@@ -6,7 +6,6 @@ using surface;
 using Tests.shell.boot;
 using Tests.Support;
 using TovinEngine;
-using velmo.tovin;
 using velmo.tovin.native.desktop;
 using velmo.tovin.surface;
 using Xunit;

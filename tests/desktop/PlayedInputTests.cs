@@ -1,12 +1,9 @@
 using System;
 using form;
-using main;
 using surface;
 using Tests.shell.boot;
 using Tests.Support;
-using TovinEngine;
 using velmo.tovin.surface;
-using velmo.tovin.ui;
 using Xunit;
 
 namespace Tests.desktop;

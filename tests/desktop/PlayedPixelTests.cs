@@ -2,12 +2,9 @@ using System;
 using System.Collections.Generic;
 using form;
 using surface;
-using Tests.shell.boot;
 using Tests.Support;
 using TovinEngine;
-using velmo.tovin.native.desktop;
 using velmo.tovin.surface;
-using velmo.tovin.ui;
 using Xunit;
 
 namespace Tests.desktop;

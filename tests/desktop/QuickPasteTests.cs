@@ -1,7 +1,6 @@
 using System;
 using System.Diagnostics;
 using System.Runtime.InteropServices;
-using System.Threading;
 using Tests.Support;
 using TovinEngine;
 using velmo.tovin.native.desktop;

@@ -2,10 +2,8 @@ using System;
 using form;
 using Tests.shell.boot;
 using Tests.Support;
-using velmo.tovin.surface;
 using TovinEngine;
 using velmo.tovin.native.desktop;
-using Xunit;
 
 namespace Tests.desktop;
 

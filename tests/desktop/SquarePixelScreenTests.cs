@@ -2,7 +2,6 @@ using System;
 using System.Diagnostics;
 using Tests.Support;
 using TovinEngine;
-using velmo.tovin.native;
 using velmo.tovin.native.desktop;
 using velmo.tovin.ui;
 using velmo.tovin.util;

@@ -3,11 +3,9 @@ using form;
 using main;
 using Tests.shell.boot;
 using Tests.Support;
-using TovinEngine;
 using velmo.tovin;
 using velmo.tovin.native;
 using velmo.tovin.native.desktop;
-using velmo.tovin.util;
 using Xunit;
 
 namespace Tests.desktop;

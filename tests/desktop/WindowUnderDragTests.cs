@@ -1,7 +1,5 @@
-using System;
 using form;
 using game;
-using main;
 using surface;
 using Tests.shell.boot;
 using Tests.Support;

@@ -1,5 +1,4 @@
 using System;
-using Tests.Support;
 using TovinEngine;
 using velmo.tovin.ui;
 using Graphics = velmo.tovin.ui.Graphics;

@@ -1,5 +1,4 @@
 using Tests.Support;
-using TovinEngine;
 using velmo.tovin.ui;
 using Xunit;
 

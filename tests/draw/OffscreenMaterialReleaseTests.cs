@@ -4,7 +4,6 @@ using System.Runtime.CompilerServices;
 using Tests.Support;
 using velmo.tovin.ui;
 using Xunit;
-using Graphics = velmo.tovin.ui.Graphics;
 using Texture2D = TovinEngine.Texture2D;
 
 namespace Tests.draw;

@@ -1,6 +1,5 @@
 using Tests.Support;
 using TovinEngine;
-using velmo.tovin.ui;
 using Xunit;
 using Graphics = velmo.tovin.ui.Graphics;
 

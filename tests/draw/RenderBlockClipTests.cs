@@ -1,8 +1,6 @@
-using System;
 using Tests.content;
 using Tests.Support;
 using TovinEngine;
-using velmo.tovin.ui;
 using Xunit;
 using Graphics = velmo.tovin.ui.Graphics;
 

@@ -1,7 +1,6 @@
 using System;
 using Tests.Support;
 using TovinEngine;
-using velmo.tovin.ui;
 using Xunit;
 using Graphics = velmo.tovin.ui.Graphics;
 

@@ -1,8 +1,6 @@
 using System;
 using Tests.Support;
 using TovinEngine;
-using velmo.tovin.ui;
-using velmo.tovin.util;
 using Xunit;
 using Graphics = velmo.tovin.ui.Graphics;
 

@@ -1,5 +1,4 @@
 using System;
-using Tests.@base.cfg;
 using Tests.Support;
 using velmo.common.cfg;
 using Xunit;

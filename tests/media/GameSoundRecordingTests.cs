@@ -7,7 +7,6 @@ using Tests.desktop;
 using Tests.shell.boot;
 using Tests.Support;
 using TovinEngine;
-using velmo.tovin;
 using velmo.tovin.ui;
 using Xunit;
 using Xunit.Abstractions;

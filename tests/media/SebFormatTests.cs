@@ -1,4 +1,3 @@
-using System;
 using System.Linq;
 using velmo.tovin.type;
 using velmo.tovin.ui;

@@ -1,4 +1,3 @@
-using System;
 using velmo.tovin.ui;
 using Xunit;
 using static Tests.media.SebWriter;

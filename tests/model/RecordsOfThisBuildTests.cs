@@ -1,5 +1,3 @@
-using System;
-using System.Linq;
 using main;
 using Tests.fuzz;
 using Xunit;

@@ -1,5 +1,4 @@
 using System;
-using System.Threading;
 using main;
 using velmo.tovin.util;
 using Xunit;

@@ -1,5 +1,4 @@
 using System.Collections.Generic;
-using data;
 using main;
 using Xunit;
 

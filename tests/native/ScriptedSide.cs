@@ -1,6 +1,5 @@
 using System;
 using System.Collections.Generic;
-using TovinEngine;
 using velmo.tovin.native;
 
 namespace Tests.native;

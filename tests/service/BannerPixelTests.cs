@@ -3,7 +3,6 @@ using Tests.Support;
 using TovinEngine;
 using velmo.tovin.type;
 using velmo.tovin.ui;
-using velmo.tovin.util;
 using Xunit;
 using Graphics = velmo.tovin.ui.Graphics;
 
@@ -34,7 +33,7 @@ public class BannerPixelTests
     private static Color32 At(byte[] px, int x, int y) => RenderTexture.PixelAt(px, Size, x, y);
 
     [DisplayFact]
-    public void A_two_to_one_banner_fills_its_strips_height_centred_over_black()
+    public void ATwoToOneBannerFillsItsStripsHeightCentredOverBlack()
     {
         var rgba = new byte[2 * 1 * 4];
         for (int i = 0; i < 2; i++) rgba[i * 4] = rgba[i * 4 + 3] = 255;
@@ -70,7 +69,7 @@ public class BannerPixelTests
     }
 
     [DisplayFact]
-    public void The_progress_boxes_are_white_and_a_failure_is_framed_and_crossed_in_red()
+    public void TheProgressBoxesAreWhiteAndAFailureIsFramedAndCrossedInRed()
     {
         byte[] px = Paint(g =>
         {

@@ -65,7 +65,7 @@ public sealed class GameBannerTests : ConfigScope, IDisposable
     }
 
     [Fact]
-    public void The_friend_banner_comes_first_and_a_change_after_20_seconds_is_never_the_same()
+    public void TheFriendBannerComesFirstAndAChangeAfter20SecondsIsNeverTheSame()
     {
         var b = Banner(Archive(true, global::surface.GameBanner.FILENAMES));
         Assert.Equal(1, Frame(b));
@@ -87,7 +87,7 @@ public sealed class GameBannerTests : ConfigScope, IDisposable
     }
 
     [Fact]
-    public void With_only_the_friend_banner_one_frame_shows_the_black_strip_then_it_returns()
+    public void WithOnlyTheFriendBannerOneFrameShowsTheBlackStripThenItReturns()
     {
         var b = Banner(Archive(true, "friend_banner_00.png"));
         Frame(b);
@@ -104,7 +104,7 @@ public sealed class GameBannerTests : ConfigScope, IDisposable
     [InlineData(false, new[] { "friend_banner_00.png" })]
     [InlineData(true, new[] { "land_banner_00.png" })]
     [InlineData(true, new string[0])]
-    public void Without_its_text_or_its_friend_banner_the_archive_shows_nothing(bool text, string[] pictures)
+    public void WithoutItsTextOrItsFriendBannerTheArchiveShowsNothing(bool text, string[] pictures)
     {
         var b = Banner(Archive(text, pictures));
         Assert.Equal(0, Frame(b));
@@ -113,7 +113,7 @@ public sealed class GameBannerTests : ConfigScope, IDisposable
     }
 
     [Fact]
-    public void A_portal_banner_click_opens_the_site_once_and_the_friend_banner_only_builds_its_text()
+    public void APortalBannerClickOpensTheSiteOnceAndTheFriendBannerOnlyBuildsItsText()
     {
         using var opener = new FakeOpener();
         Config.URL_SITE = "https://site.invalid/";
@@ -139,14 +139,14 @@ public sealed class GameBannerTests : ConfigScope, IDisposable
     [InlineData(2, 1, 480, 50, 190f, 100f)]
     [InlineData(1, 1, 50, 50, 0f, 50f)]
     [InlineData(4, 1, 100, 50, -50f, 200f)]
-    public void A_picture_fills_the_strips_height_centred(int w, int h, int stripW, int stripH, float x, float width)
+    public void APictureFillsTheStripsHeightCentred(int w, int h, int stripW, int stripH, float x, float width)
     {
         var (px, pw, ph) = global::surface.GameBanner.PictureRect(w, h, stripW, stripH);
         Assert.Equal((x, width, (float)stripH), (px, pw, ph));
     }
 
     [Fact]
-    public void Below_the_window_it_unloads_every_frame_and_reads_draws_and_registers_nothing()
+    public void BelowTheWindowItUnloadsEveryFrameAndReadsDrawsAndRegistersNothing()
     {
         var b = Banner(Archive(true, "friend_banner_00.png"));
         Frame(b);

@@ -1,4 +1,3 @@
-using System;
 using System.Diagnostics;
 using System.Linq;
 using System.Text;
@@ -31,7 +30,7 @@ public sealed class LanguageDownloadTests : ServiceHarness
     }
 
     [Fact]
-    public void A_download_brings_the_pack_and_a_stalled_one_fails_at_its_own_time_out()
+    public void ADownloadBringsThePackAndAStalledOneFailsAtItsOwnTimeOut()
     {
         var (bytes, error, _) = OnWorker(() => LanguageForm.FetchPack(fake_.Base + "packs/fr.csv"));
         Assert.Null(error);
@@ -54,7 +53,7 @@ public sealed class LanguageDownloadTests : ServiceHarness
     [InlineData("ftp://packs.example/fr.csv")]
     [InlineData("file:///etc/passwd")]
     [InlineData("")]
-    public void Only_an_https_address_is_asked(string url)
+    public void OnlyAnHttpsAddressIsAsked(string url)
     {
         var (_, error, _) = OnWorker(() => LanguageForm.FetchPack(url));
         Assert.IsType<Language.LanguagePackException>(error);
@@ -62,7 +61,7 @@ public sealed class LanguageDownloadTests : ServiceHarness
     }
 
     [Fact]
-    public void Back_takes_a_stalled_download_back_at_once_and_what_its_worker_brings_later_is_dropped()
+    public void BackTakesAStalledDownloadBackAtOnceAndWhatItsWorkerBringsLaterIsDropped()
     {
         HttpForm.ResultData? seen = null;
         int results = 0;

@@ -1,5 +1,4 @@
 using System;
-using System.Collections.Generic;
 using System.Linq;
 using Tests.Support;
 using velmo.tovin.system;
@@ -39,7 +38,7 @@ public sealed class NotifyManagerTests : ServiceHarness
     }
 
     [Fact]
-    public void Stored_values_read_as_two_are_written_back_with_one_line_feed()
+    public void StoredValuesReadAsTwoAreWrittenBackWithOneLineFeed()
     {
         TovinEngine.PlayerPrefs.SetString(NotifyManager.NOTIFY_DATA_PREFS, "first\n\nsecond\nthird");
         var m = CountingNotify.Install();
@@ -55,7 +54,7 @@ public sealed class NotifyManagerTests : ServiceHarness
     }
 
     [Fact]
-    public void DoNotify_does_nothing_while_no_game_is_played()
+    public void DoNotifyDoesNothingWhileNoGameIsPlayed()
     {
         var m = CountingNotify.Install();
         m.DoNotify();
@@ -71,7 +70,7 @@ public sealed class NotifyManagerTests : ServiceHarness
     }
 
     [Fact]
-    public void A_push_goes_to_the_notification_script_and_id_minus_1_sends_no_key()
+    public void APushGoesToTheNotificationScriptAndIdMinus1SendsNoKey()
     {
         var s = TestService.Install();
         s.Init(100, fake_.Base, fake_.Base, null, 0);
@@ -93,7 +92,7 @@ public sealed class NotifyManagerTests : ServiceHarness
     }
 
     [Fact]
-    public void A_request_registers_the_push_id_only_while_push_is_on()
+    public void ARequestRegistersThePushIdOnlyWhilePushIsOn()
     {
         var s = TestService.Install();
         s.Init(100, fake_.Base, fake_.Base, null, 0);
@@ -110,7 +109,7 @@ public sealed class NotifyManagerTests : ServiceHarness
     }
 
     [Fact]
-    public void The_games_manager_is_made_once_and_drops_what_arrives()
+    public void TheGamesManagerIsMadeOnceAndDropsWhatArrives()
     {
         NotifyManager made = main.MyNotify.GetInstance();
         Assert.Same(made, main.MyNotify.GetInstance());

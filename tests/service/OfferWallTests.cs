@@ -16,7 +16,7 @@ public sealed class OfferWallTests : ServiceHarness
     }
 
     [Fact]
-    public void New_and_loaded_games_refresh_the_balance_of_the_wall_on_Main_and_without_one_nothing_is_asked()
+    public void NewAndLoadedGamesRefreshTheBalanceOfTheWallOnMainAndWithoutOneNothingIsAsked()
     {
         var service = TestService.Install();
         Assert.Null(VelmoBase.GetTapjoy());

@@ -1,4 +1,3 @@
-using System;
 using System.Collections.Generic;
 using System.Net.Http;
 using System.Threading;
@@ -31,7 +30,7 @@ internal sealed class NoNetwork : HttpMessageHandler
 public sealed class QuietGameTests : ConfigScope
 {
     [Fact]
-    public void A_run_to_a_shop_sends_nothing_loads_no_banner_and_stores_no_notification_values()
+    public void ARunToAShopSendsNothingLoadsNoBannerAndStoresNoNotificationValues()
     {
         // the game form sets the depth scaling of low-precision targets for the whole process
         float lowDepthScaling = velmo.tovin.ui.Offscreen.GetLowDepthScaling();

@@ -3,7 +3,6 @@ using System.IO;
 using System.Linq;
 using Tests.Support;
 using velmo.common.cfg;
-using velmo.tovin.io;
 using velmo.tovin.system;
 using velmo.tovin.util;
 using Xunit;
@@ -48,7 +47,7 @@ public sealed class ServiceAppListTests : ServiceHarness
     [InlineData(5, 3, "packaged")]
     [InlineData(3, 5, "stored")]
     [InlineData(4, 4, "packaged")]
-    public void The_greater_date_wins_and_the_packaged_file_a_tie(int packagedDate, int storedDate, string? kept)
+    public void TheGreaterDateWinsAndThePackagedFileATie(int packagedDate, int storedDate, string? kept)
     {
         Packaged(packagedDate, "packaged");
         if (storedDate >= 0) Stored(ServiceFormTests.AppListFile(storedDate, "0,2\n1,stored"));
@@ -58,7 +57,7 @@ public sealed class ServiceAppListTests : ServiceHarness
     }
 
     [Fact]
-    public void An_unreadable_stored_file_leaves_the_list_as_it_was()
+    public void AnUnreadableStoredFileLeavesTheListAsItWas()
     {
         Packaged(2, "packaged");
         Stored(ServiceFormTests.AppListFile(9, "60\nx"));
@@ -70,7 +69,7 @@ public sealed class ServiceAppListTests : ServiceHarness
     [InlineData(Language.ENGLISH, true, false, new[] { "en", "all" })]
     [InlineData(Language.ENGLISH, false, false, new[] { "ja", "en", "all" })]
     [InlineData(Language.ENGLISH, false, true, new[] { "en" })]
-    public void The_filters_keep_the_language_and_the_released(int language, bool languageOnly, bool releaseOnly, string[] kept)
+    public void TheFiltersKeepTheLanguageAndTheReleased(int language, bool languageOnly, bool releaseOnly, string[] kept)
     {
         Config.LANGUAGE = language;
         Language.InitStaticFields();
@@ -81,7 +80,7 @@ public sealed class ServiceAppListTests : ServiceHarness
     }
 
     [Fact]
-    public void A_refresh_stores_the_servers_list_enciphered_and_a_failure_keeps_both()
+    public void ARefreshStoresTheServersListEncipheredAndAFailureKeepsBoth()
     {
         Packaged(2, "packaged");
         var s = TestService.Install();

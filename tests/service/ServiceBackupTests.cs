@@ -1,5 +1,4 @@
 using System;
-using System.IO;
 using System.Linq;
 using System.Text;
 using System.Threading;
@@ -31,7 +30,7 @@ public sealed class ServiceBackupTests : ServiceHarness
     private static readonly byte[] Noise = Enumerable.Range(0, 64).Select(i => (byte)(i * 151 + 7)).ToArray();
 
     [Fact]
-    public void Data_that_shrinks_is_framed_and_other_data_stays_as_it_is()
+    public void DataThatShrinksIsFramedAndOtherDataStaysAsItIs()
     {
         byte[] framed = VelmoBase.Compress(Repeated, true)!;
         Assert.Equal("ZIP", Encoding.ASCII.GetString(framed, 0, 3));
@@ -75,7 +74,7 @@ public sealed class ServiceBackupTests : ServiceHarness
     private void WaitForBackupThread(TestService s) => WaitFor(() => !s.BackupThreadRunning, "the backup thread's end");
 
     [Fact]
-    public void An_upload_goes_in_zip_framing_to_the_backup_server_when_it_names_no_host()
+    public void AnUploadGoesInZipFramingToTheBackupServerWhenItNamesNoHost()
     {
         var s = Started(() => Repeated);
         Assert.Null(OnWorker(() => Assert.True(s.BackupUpload())));
@@ -89,7 +88,7 @@ public sealed class ServiceBackupTests : ServiceHarness
     }
 
     [Fact]
-    public void No_callback_or_no_bytes_makes_no_upload()
+    public void NoCallbackOrNoBytesMakesNoUpload()
     {
         var s = Started(null);
         Assert.False(s.BackupUpload());
@@ -101,7 +100,7 @@ public sealed class ServiceBackupTests : ServiceHarness
     }
 
     [Fact]
-    public void Pauses_after_errors_in_a_row_grow_and_a_success_resets_them()
+    public void PausesAfterErrorsInARowGrowAndASuccessResetsThem()
     {
         bool fail = true;
         var s = Started(() => Repeated, start: false); // the frames' own check stays out of the count
@@ -118,7 +117,7 @@ public sealed class ServiceBackupTests : ServiceHarness
     }
 
     [Fact]
-    public void The_interval_reserves_a_backup_and_a_clock_moved_back_restarts_it()
+    public void TheIntervalReservesABackupAndAClockMovedBackRestartsIt()
     {
         var s = Started(() => null);
         s.UpdateBackupReserve();
@@ -153,7 +152,7 @@ public sealed class ServiceBackupTests : ServiceHarness
     }
 
     [Fact]
-    public void A_reserved_backup_is_made_with_automatic_backup_off()
+    public void AReservedBackupIsMadeWithAutomaticBackupOff()
     {
         var s = Started(() => Repeated);
         s.IsAutoBackup = false;
@@ -168,7 +167,7 @@ public sealed class ServiceBackupTests : ServiceHarness
     }
 
     [Fact]
-    public void An_unstarted_service_never_backs_up()
+    public void AnUnstartedServiceNeverBacksUp()
     {
         var s = TestService.Install();
         s.SetBackupMethod(() => Repeated, 1);

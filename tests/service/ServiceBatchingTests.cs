@@ -30,7 +30,7 @@ public sealed class ServiceBatchingTests : ServiceHarness
     private static string Text(byte[] b) => Encoding.UTF8.GetString(b);
 
     [Fact]
-    public void A_start_records_its_requests_and_the_next_start_answers_them_from_one_batch()
+    public void AStartRecordsItsRequestsAndTheNextStartAnswersThemFromOneBatch()
     {
         TestService s = Service();
         string lineup = s.MakeUrl("lineup.php?mode=list"), other = s.MakeUrl("other.php?mode=x");
@@ -61,7 +61,7 @@ public sealed class ServiceBatchingTests : ServiceHarness
     }
 
     [Fact]
-    public void A_carried_request_that_a_start_does_not_make_stays_recorded_and_a_damaged_record_is_dropped()
+    public void ACarriedRequestThatAStartDoesNotMakeStaysRecordedAndADamagedRecordIsDropped()
     {
         TestService s = Service();
         var old = new VelmoBase.ConnectCommand { url_ = s.MakeUrl("lineup.php?mode=list"), decodeUrl_ = "lineup.php?mode=list" };
@@ -79,7 +79,7 @@ public sealed class ServiceBatchingTests : ServiceHarness
     }
 
     [Fact]
-    public void Offline_nothing_is_batched()
+    public void OfflineNothingIsBatched()
     {
         Service();
         VelmoBase.SetOfflineMode(true);

@@ -16,7 +16,7 @@ public sealed class ServiceConnectTests : ServiceHarness
     private static string LoginReply => "120\n" + DateTimeOffset.UtcNow.ToUnixTimeMilliseconds() + "\n1234\n5678\n9\n-\n3,0x1F,z";
 
     [Fact]
-    public void An_unstarted_service_sends_pack_requests_without_a_login_or_a_user_id()
+    public void AnUnstartedServiceSendsPackRequestsWithoutALoginOrAUserId()
     {
         TestService.Install();
         fake_.routes["langpack.php"] = _ => FakePublisher.Ok("1");
@@ -42,7 +42,7 @@ public sealed class ServiceConnectTests : ServiceHarness
     [InlineData("OK\n-1", false)]
     [InlineData("OK\n", null)]
     [InlineData("OK\nyes", null)]
-    public void The_check_reply_is_one_number(string reply, bool? wanted)
+    public void TheCheckReplyIsOneNumber(string reply, bool? wanted)
     {
         TestService.Install();
         fake_.routes["langpack.php"] = _ => FakePublisher.Raw(reply);
@@ -56,7 +56,7 @@ public sealed class ServiceConnectTests : ServiceHarness
     }
 
     [Fact]
-    public void An_error_reply_keeps_its_code_on_the_worker()
+    public void AnErrorReplyKeepsItsCodeOnTheWorker()
     {
         TestService.Install();
         fake_.routes["langpack.php"] = _ => FakePublisher.Ng(104, "A|B");
@@ -66,7 +66,7 @@ public sealed class ServiceConnectTests : ServiceHarness
     }
 
     [Fact]
-    public void The_upload_posts_the_text_and_the_library_comes_in_parts()
+    public void TheUploadPostsTheTextAndTheLibraryComesInParts()
     {
         TestService.Install();
         fake_.routes["langpack.php"] = c => c["mode"] == "lib" ? FakePublisher.Parts("0,はい", "0,Yes") : FakePublisher.Ok("");
@@ -88,7 +88,7 @@ public sealed class ServiceConnectTests : ServiceHarness
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void A_dropped_or_stalled_request_fails_on_the_worker(bool stall)
+    public void ADroppedOrStalledRequestFailsOnTheWorker(bool stall)
     {
         TestService.Install();
         fake_.routes["langpack.php"] = _ => stall ? FakePublisher.Stall : FakePublisher.Drop;
@@ -98,7 +98,7 @@ public sealed class ServiceConnectTests : ServiceHarness
     }
 
     [Fact]
-    public void A_login_takes_the_identity_and_the_arguments_and_start_runs_once()
+    public void ALoginTakesTheIdentityAndTheArgumentsAndStartRunsOnce()
     {
         var s = TestService.Install();
         fake_.routes["login.php"] = _ => FakePublisher.Ok(LoginReply);
@@ -122,7 +122,7 @@ public sealed class ServiceConnectTests : ServiceHarness
     [Theory]
     [InlineData("120\n1\n1234\n5678")]
     [InlineData("x\n1\n1234\n5678\n9")]
-    public void A_short_or_bad_login_reply_is_an_error_and_changes_nothing(string reply)
+    public void AShortOrBadLoginReplyIsAnErrorAndChangesNothing(string reply)
     {
         var s = TestService.Install();
         fake_.routes["login.php"] = _ => FakePublisher.Ok(reply);
@@ -135,7 +135,7 @@ public sealed class ServiceConnectTests : ServiceHarness
     }
 
     [Fact]
-    public void A_failed_login_at_level_0_returns_false_and_the_request_goes_on()
+    public void AFailedLoginAtLevel0ReturnsFalseAndTheRequestGoesOn()
     {
         var s = TestService.Install();
         fake_.routes["login.php"] = _ => FakePublisher.Ng(5, "down");
@@ -147,7 +147,7 @@ public sealed class ServiceConnectTests : ServiceHarness
     }
 
     [Fact]
-    public void A_connection_object_keeps_its_threads_error()
+    public void AConnectionObjectKeepsItsThreadsError()
     {
         var s = TestService.Install();
         fake_.routes["langpack.php"] = _ => FakePublisher.Ng(104, "no");
@@ -165,7 +165,7 @@ public sealed class ServiceConnectTests : ServiceHarness
     }
 
     [Fact]
-    public void The_queue_sends_oldest_first_and_keeps_what_failed_within_its_limits()
+    public void TheQueueSendsOldestFirstAndKeepsWhatFailedWithinItsLimits()
     {
         var s = TestService.Install();
         s.Init(100, fake_.Base, fake_.Base, null, 0);

@@ -1,7 +1,6 @@
 using System;
 using System.Linq;
 using System.Text;
-using java.io;
 using Tests.Support;
 using velmo.tovin.system;
 using velmo.tovin.util;
@@ -30,7 +29,7 @@ public sealed class ServiceCoreTests : ConfigScope, IDisposable
     }
 
     [Fact]
-    public void The_empty_service_answers_until_a_service_registers()
+    public void TheEmptyServiceAnswersUntilAServiceRegisters()
     {
         VelmoBase first = VelmoBase.GetInstance();
         Assert.IsType<VelmoBase.VelmoDummy>(first);
@@ -47,7 +46,7 @@ public sealed class ServiceCoreTests : ConfigScope, IDisposable
     }
 
     [Fact]
-    public void The_game_service_is_made_once_and_registered()
+    public void TheGameServiceIsMadeOnceAndRegistered()
     {
         main.VelmoService service = main.VelmoService.GetInstance();
         Assert.Same(service, main.VelmoService.GetInstance());
@@ -56,7 +55,7 @@ public sealed class ServiceCoreTests : ConfigScope, IDisposable
     }
 
     [Fact]
-    public void A_reserved_save_only_rises_and_the_game_state_is_a_flag()
+    public void AReservedSaveOnlyRisesAndTheGameStateIsAFlag()
     {
         var s = TestService.Install();
         s.SetReserveSave(true);
@@ -69,7 +68,7 @@ public sealed class ServiceCoreTests : ConfigScope, IDisposable
     }
 
     [Fact]
-    public void Start_before_init_fails_and_offline_start_runs_each_process_once()
+    public void StartBeforeInitFailsAndOfflineStartRunsEachProcessOnce()
     {
         var s = TestService.Install();
         Assert.Throws<InvalidOperationException>(s.Start);
@@ -93,7 +92,7 @@ public sealed class ServiceCoreTests : ConfigScope, IDisposable
     [InlineData("x\by", "&q=%78%79")]
     [InlineData("", "")]
     [InlineData(null, "")]
-    public void Query_items_are_encoded_as_the_servers_expect(string? value, string expected) =>
+    public void QueryItemsAreEncodedAsTheServersExpect(string? value, string expected) =>
         Assert.Equal(expected, VelmoBase.MakeQuery("q", value));
 
     private static string Plain(string url)
@@ -108,7 +107,7 @@ public sealed class ServiceCoreTests : ConfigScope, IDisposable
     [InlineData("test.php?mode=a", "", "mode=a&pid=25&ver=100&pkg=")]
     [InlineData("test.php&ver=7", "", "ver=7&pid=25&pkg=")]
     [InlineData("test.php", "42", "pid=25&ver=100&userid=42&pkg=")]
-    public void The_plain_query_adds_what_the_script_lacks(string cgi, string user, string plainStart)
+    public void ThePlainQueryAddsWhatTheScriptLacks(string cgi, string user, string plainStart)
     {
         string url = VelmoBase.MakeUrl(null, 100, user, "https://svc.test/", cgi, null);
         Assert.StartsWith("https://svc.test/android/gm25/cgi/test.php?_1=", url);
@@ -122,7 +121,7 @@ public sealed class ServiceCoreTests : ConfigScope, IDisposable
     }
 
     [Fact]
-    public void An_empty_body_has_the_digest_of_no_bytes_and_log_levels_follow_the_script()
+    public void AnEmptyBodyHasTheDigestOfNoBytesAndLogLevelsFollowTheScript()
     {
         var s = TestService.Install();
         s.SetLogLevel("test", -1, -1, -1);
@@ -136,7 +135,7 @@ public sealed class ServiceCoreTests : ConfigScope, IDisposable
     }
 
     [Fact]
-    public void A_relative_script_without_a_host_fails_before_anything_is_sent()
+    public void ARelativeScriptWithoutAHostFailsBeforeAnythingIsSent()
     {
         var e = Assert.Throws<InvalidOperationException>(() => VelmoBase.MakeUrl(null, 100, "", "", "login.php", null));
         Assert.Contains("no server address", e.Message);
@@ -147,25 +146,25 @@ public sealed class ServiceCoreTests : ConfigScope, IDisposable
     [InlineData("0x1F", 31)]
     [InlineData("z", 0)]
     [InlineData("-4", -4)]
-    public void Login_arguments_are_decimal_or_hexadecimal(string text, int value) =>
+    public void LoginArgumentsAreDecimalOrHexadecimal(string text, int value) =>
         Assert.Equal(value, VelmoBase.ParseArgument(text));
 
     [Theory]
     [InlineData("", 371857150)]
     [InlineData("abc", 1099313834)]
     [InlineData("abc\0def", 1099313834)]
-    public void Pack_texts_hash_as_the_server_does(string text, int hash) =>
+    public void PackTextsHashAsTheServerDoes(string text, int hash) =>
         Assert.Equal(hash, VelmoBase.LangPackHash(text));
 
     [Theory]
     [InlineData("abc.csv", "abc.csv")]
     [InlineData("my pack(org).csv", "mypack(org).csv")]
     [InlineData("a\u3000b&c#d?e%f", "ab%26c%23d%3Fe%25f")]
-    public void Web_names_lose_spaces_and_keep_their_meaning(string name, string expected) =>
+    public void WebNamesLoseSpacesAndKeepTheirMeaning(string name, string expected) =>
         Assert.Equal(expected, VelmoBase.WebName(name));
 
     [Fact]
-    public void The_record_round_trips_and_drops_game_flags()
+    public void TheRecordRoundTripsAndDropsGameFlags()
     {
         var s = TestService.Install();
         VelmoBase.SetOfflineMode(true);
@@ -194,7 +193,7 @@ public sealed class ServiceCoreTests : ConfigScope, IDisposable
     }
 
     [Fact]
-    public void A_cut_record_fails_with_a_clear_error()
+    public void ACutRecordFailsWithAClearError()
     {
         var s = TestService.Install();
         VelmoBase.SetOfflineMode(true);

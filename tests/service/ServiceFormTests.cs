@@ -32,7 +32,7 @@ public sealed class ServiceFormTests : ConfigScope, IDisposable
     [InlineData("boot", 3, "boot+3")]
     [InlineData("x", -2, "x-2")]
     [InlineData("first_boot", 0, "first_boot+0")]
-    public void A_counter_is_sent_as_its_name_sign_and_count(string name, long value, string text) =>
+    public void ACounterIsSentAsItsNameSignAndCount(string name, long value, string text) =>
         Assert.Equal(text, new VelmoBase.AccessCount(name, value).ToString());
 
     [Theory]
@@ -48,7 +48,7 @@ public sealed class ServiceFormTests : ConfigScope, IDisposable
     [InlineData("t_user", "age", -1)]
     [InlineData("t_other", "s0", -1)]
     [InlineData(null, "s0", -1)]
-    public void Column_kinds_follow_the_name(string? table, string column, int kind) =>
+    public void ColumnKindsFollowTheName(string? table, string column, int kind) =>
         Assert.Equal(kind, VelmoBase.GetColumnType(table, column));
 
     [Theory]
@@ -57,11 +57,11 @@ public sealed class ServiceFormTests : ConfigScope, IDisposable
     [InlineData("ins_date", " CURRENT_TIMESTAMP() ", " CURRENT_TIMESTAMP() ")]
     [InlineData("v0", "v1+1", "v1+1")]
     [InlineData("v0", "12", "12")]
-    public void Text_values_are_quoted_and_numbers_go_as_they_are(string column, string value, string sent) =>
+    public void TextValuesAreQuotedAndNumbersGoAsTheyAre(string column, string value, string sent) =>
         Assert.Equal(sent, Encoding.UTF8.GetString(VelmoBase.ToDBValue("t_gamedata", column, Encoding.UTF8.GetBytes(value))!));
 
     [Fact]
-    public void Data_values_are_marked_compressed_only_when_they_shrink_and_read_back()
+    public void DataValuesAreMarkedCompressedOnlyWhenTheyShrinkAndReadBack()
     {
         byte[] noise = Enumerable.Range(0, 64).Select(i => (byte)(i * 151 + 7)).ToArray();
         byte[] plain = VelmoBase.ToDBValue("t_gamedata", "d0", noise)!;
@@ -85,7 +85,7 @@ public sealed class ServiceFormTests : ConfigScope, IDisposable
     [InlineData("s_x<>a,v1!=2", "s_x<>'a',v1!=2")]
     [InlineData("s1<=>b", "s1<=>'b'")]
     [InlineData("t_user.name=x", "t_user.name=x")]
-    public void A_where_text_quotes_the_values_of_text_columns_only(string where, string sent) =>
+    public void AWhereTextQuotesTheValuesOfTextColumnsOnly(string where, string sent) =>
         Assert.Equal(sent, VelmoBase.CorrectWhereGameData(where));
 
     [Theory]
@@ -95,20 +95,20 @@ public sealed class ServiceFormTests : ConfigScope, IDisposable
     [InlineData("v0;drop=1")]
     [InlineData("=1")]
     [InlineData("v0=")]
-    public void A_where_text_not_on_a_column_name_is_refused(string where) =>
+    public void AWhereTextNotOnAColumnNameIsRefused(string where) =>
         Assert.Throws<ArgumentException>(() => VelmoBase.CorrectWhereGameData(where));
 
     [Theory]
     [InlineData(" friendid , number ,v0", "friendid,number,v0")]
     [InlineData("t_user.name,s0", "t_user.name,s0")]
-    public void A_get_list_is_trimmed(string get, string sent) => Assert.Equal(sent, VelmoBase.CorrectGetGameData(get));
+    public void AGetListIsTrimmed(string get, string sent) => Assert.Equal(sent, VelmoBase.CorrectGetGameData(get));
 
     [Theory]
     [InlineData("v0 desc")]
     [InlineData("name()")]
     [InlineData("v0,")]
     [InlineData("t.u.v")]
-    public void A_get_list_with_other_than_column_names_is_refused(string get) =>
+    public void AGetListWithOtherThanColumnNamesIsRefused(string get) =>
         Assert.Throws<ArgumentException>(() => VelmoBase.CorrectGetGameData(get));
 
     [Theory]
@@ -116,7 +116,7 @@ public sealed class ServiceFormTests : ConfigScope, IDisposable
     [InlineData("v0", long.MinValue, 10, 20, 0, "v0")]
     [InlineData("v0", long.MinValue, 10, 10, 2, "v0")]
     [InlineData("v0", 7L, 10, 20, 1, "v0,7")]
-    public void A_search_value_is_the_middle_of_its_range_for_logics_1_and_2(string column, long value, long low, long high, int logic,
+    public void ASearchValueIsTheMiddleOfItsRangeForLogics1And2(string column, long value, long low, long high, int logic,
         string sent)
     {
         string script = VelmoBase.SearchScript(null, "friendid", null, null, column, value, low, high, null, logic);
@@ -127,7 +127,7 @@ public sealed class ServiceFormTests : ConfigScope, IDisposable
     }
 
     [Fact]
-    public void A_search_without_a_column_sends_no_range_and_a_negative_logic_as_0()
+    public void ASearchWithoutAColumnSendsNoRangeAndANegativeLogicAs0()
     {
         var query = FakePublisher.ParseQuery(VelmoBase.SearchScript(null, "v0", null, null, null, 5, 1, 9, null, -3).Split("&", 2)[1]);
         Assert.False(query.ContainsKey("value"));
@@ -138,7 +138,7 @@ public sealed class ServiceFormTests : ConfigScope, IDisposable
     // ---- the game-data record ----------------------------------------------------------------------------
 
     [Fact]
-    public void A_list_makes_read_and_write_entries_each_part_trimmed_before_its_split()
+    public void AListMakesReadAndWriteEntriesEachPartTrimmedBeforeItsSplit()
     {
         var row = new GameDataRecord(3, 1, " a , b=1 , c= x ", true);
         Assert.Equal(new[] { "a", "b", "c" }, row.GetNames());
@@ -151,7 +151,7 @@ public sealed class ServiceFormTests : ConfigScope, IDisposable
     }
 
     [Fact]
-    public void A_repeated_name_keeps_one_entry_and_an_unarrived_read_yields_to_the_write()
+    public void ARepeatedNameKeepsOneEntryAndAnUnarrivedReadYieldsToTheWrite()
     {
         var row = new GameDataRecord(1, 0, false);
         row.Add("v0", 1);
@@ -170,7 +170,7 @@ public sealed class ServiceFormTests : ConfigScope, IDisposable
     }
 
     [Fact]
-    public void Copies_hold_the_values_without_dotted_names_or_the_reads()
+    public void CopiesHoldTheValuesWithoutDottedNamesOrTheReads()
     {
         var row = new GameDataRecord(5, 2, "v0=1,t_user.name=x,s0", true);
         GameDataRecord set = row.Copy(true);
@@ -185,7 +185,7 @@ public sealed class ServiceFormTests : ConfigScope, IDisposable
     [InlineData("x")]
     [InlineData("1.5")]
     [InlineData("")]
-    public void A_read_of_a_value_that_is_no_number_raises_the_parse_error(string value)
+    public void AReadOfAValueThatIsNoNumberRaisesTheParseError(string value)
     {
         var row = new GameDataRecord(1, 0, true);
         row.Add("v0", value);
@@ -194,7 +194,7 @@ public sealed class ServiceFormTests : ConfigScope, IDisposable
     }
 
     [Fact]
-    public void A_row_of_the_own_player_needs_a_friend_id()
+    public void ARowOfTheOwnPlayerNeedsAFriendId()
     {
         var s = TestService.Install();
         Assert.Throws<FormatException>(() => new GameDataRecord(0, true));
@@ -203,7 +203,7 @@ public sealed class ServiceFormTests : ConfigScope, IDisposable
     }
 
     [Fact]
-    public void A_row_serialises_and_truncated_data_fails_leaving_the_row()
+    public void ARowSerialisesAndTruncatedDataFailsLeavingTheRow()
     {
         var row = new GameDataRecord(9, 4, "v0=3,s0", false);
         row.Acquire("s0", null);
@@ -221,7 +221,7 @@ public sealed class ServiceFormTests : ConfigScope, IDisposable
     }
 
     [Fact]
-    public void A_packed_name_must_be_a_column_name()
+    public void APackedNameMustBeAColumnName()
     {
         var row = new GameDataRecord(1, 0, true);
         row.Add("v0) or (1", 1);
@@ -237,7 +237,7 @@ public sealed class ServiceFormTests : ConfigScope, IDisposable
     [InlineData(nameof(ErrorCode.ERROR_DB_QUERY), 104)]
     [InlineData(nameof(ErrorCode.ERROR_FRIEND_CONNECTION), 206)]
     [InlineData(nameof(ErrorCode.ERROR_GIFT_NOT_FOUND), 210)]
-    public void Error_codes_have_the_scripts_numbers(string name, int value) =>
+    public void ErrorCodesHaveTheScriptsNumbers(string name, int value) =>
         Assert.Equal(value, typeof(ErrorCode).GetField(name)!.GetValue(null));
 
     // ---- the app list ------------------------------------------------------------------------------------
@@ -251,7 +251,7 @@ public sealed class ServiceFormTests : ConfigScope, IDisposable
     }
 
     [Fact]
-    public void An_app_list_maps_its_columns_by_the_header()
+    public void AnAppListMapsItsColumnsByTheHeader()
     {
         GameAppli[] list = VelmoBase.LoadAppList(AppListFile(5, "0,2,1\n910,name,JA "), out int date);
         Assert.Equal(5, date);
@@ -269,11 +269,11 @@ public sealed class ServiceFormTests : ConfigScope, IDisposable
     [InlineData("0,12\n1,-1", -1)]
     [InlineData("0,12\n1,4294967297", 1)]
     [InlineData("0,12,49\n1,20240101,zz", 20240101)]
-    public void Android_dates_below_minus_1_count_as_released(string text, int andDate) =>
+    public void AndroidDatesBelowMinus1CountAsReleased(string text, int andDate) =>
         Assert.Equal(andDate, Assert.Single(VelmoBase.LoadAppList(AppListFile(1, text), out _)).AndDate);
 
     [Fact]
-    public void An_empty_last_line_is_an_entry_and_spoils_a_file_with_a_number_column()
+    public void AnEmptyLastLineIsAnEntryAndSpoilsAFileWithANumberColumn()
     {
         Assert.Equal(2, VelmoBase.LoadAppList(AppListFile(1, "2\nname\n"), out _).Length);
         Assert.Throws<InvalidDataException>(() => VelmoBase.LoadAppList(AppListFile(1, "0,2\n910,a\n"), out _));
@@ -283,11 +283,11 @@ public sealed class ServiceFormTests : ConfigScope, IDisposable
     [InlineData("50\nx")]
     [InlineData("0,2\n910")]
     [InlineData("0\nabc")]
-    public void A_bad_app_list_is_refused(string text) =>
+    public void ABadAppListIsRefused(string text) =>
         Assert.Throws<InvalidDataException>(() => VelmoBase.LoadAppList(AppListFile(1, text), out _));
 
     [Fact]
-    public void An_empty_app_list_file_has_no_entries_and_no_date()
+    public void AnEmptyAppListFileHasNoEntriesAndNoDate()
     {
         Assert.Empty(VelmoBase.LoadAppList(Array.Empty<byte>(), out int date));
         Assert.Equal(-1, date);
@@ -296,7 +296,7 @@ public sealed class ServiceFormTests : ConfigScope, IDisposable
     // ---- notification values and options ----------------------------------------------------------------
 
     [Fact]
-    public void Stored_values_split_at_line_feeds_and_join_with_one()
+    public void StoredValuesSplitAtLineFeedsAndJoinWithOne()
     {
         Assert.Equal(new[] { "a", "b" }, NotifyManager.SplitValues("a\n\nb"));
         Assert.Equal("a\nb", NotifyManager.JoinValues(new[] { "a", "b" }));
@@ -308,13 +308,13 @@ public sealed class ServiceFormTests : ConfigScope, IDisposable
     [InlineData(7, "x", "@id 7 @level 0 x")]
     [InlineData(0, "", "@id 0 @level 0 ")]
     [InlineData(3, "@level\tnone", "@id 3 @level\tnone")]
-    public void A_local_option_gets_level_0_unless_tagged(int id, string field, string option) =>
+    public void ALocalOptionGetsLevel0UnlessTagged(int id, string field, string option) =>
         Assert.Equal(option, NotifyManager.LocalOption(id, field));
 
     [Theory]
     [InlineData(-1, "hi", "", "@id -1@text hi @level 1 ", null)]
     [InlineData(100, "hi", "@level 3 k", "@id 100@text hi @level 3 k", "100")]
-    public void A_push_body_gets_level_1_and_id_minus_1_sends_no_key(int id, string text, string field, string body, string? key)
+    public void APushBodyGetsLevel1AndIdMinus1SendsNoKey(int id, string text, string field, string body, string? key)
     {
         var (b, k) = NotifyManager.PushBody(id, text, field);
         Assert.Equal(body, b);

@@ -3,7 +3,6 @@ using System.Linq;
 using System.Text;
 using Tests.Support;
 using velmo.tovin.system;
-using velmo.tovin.util;
 using Xunit;
 
 namespace Tests.service;
@@ -24,7 +23,7 @@ public sealed class ServiceRequestTests : ServiceHarness
     private FakePublisher.Call Only(string script) => Assert.Single(fake_.Calls, c => c.Path.EndsWith("/" + script, StringComparison.Ordinal));
 
     [Fact]
-    public void Counters_go_out_after_a_login_and_a_failed_send_puts_the_old_list_back()
+    public void CountersGoOutAfterALoginAndAFailedSendPutsTheOldListBack()
     {
         var s = LoggedIn();
         s.AccessCounter(VelmoBase.ACCESSCOUNT_COMMON, "boot", 2);
@@ -42,7 +41,7 @@ public sealed class ServiceRequestTests : ServiceHarness
     }
 
     [Fact]
-    public void Without_a_login_no_counter_is_sent()
+    public void WithoutALoginNoCounterIsSent()
     {
         var s = TestService.Install();
         s.Init(100, fake_.Base, fake_.Base, null, 0);
@@ -51,7 +50,7 @@ public sealed class ServiceRequestTests : ServiceHarness
     }
 
     [Fact]
-    public void Single_requests_go_in_their_forms()
+    public void SingleRequestsGoInTheirForms()
     {
         var s = LoggedIn();
         var (gift, error, _) = OnWorker(() => VelmoBase.ConnectGift("GIFT"));
@@ -74,7 +73,7 @@ public sealed class ServiceRequestTests : ServiceHarness
     }
 
     [Fact]
-    public void Offline_every_request_answers_its_failure_value_without_sending()
+    public void OfflineEveryRequestAnswersItsFailureValueWithoutSending()
     {
         var s = LoggedIn();
         VelmoBase.SetOfflineMode(true);
@@ -95,7 +94,7 @@ public sealed class ServiceRequestTests : ServiceHarness
     }
 
     [Fact]
-    public void Rows_are_written_updated_and_read_back_in_one_request_each()
+    public void RowsAreWrittenUpdatedAndReadBackInOneRequestEach()
     {
         LoggedIn();
         var first = new GameDataRecord(22, 0, "v0=5,s0=O'Neil,country=JP", true);
@@ -125,7 +124,7 @@ public sealed class ServiceRequestTests : ServiceHarness
     }
 
     [Fact]
-    public void Rows_are_sent_by_friend_and_number_and_a_row_with_reads_only_makes_the_mode_get()
+    public void RowsAreSentByFriendAndNumberAndARowWithReadsOnlyMakesTheModeGet()
     {
         LoggedIn();
         var rows = new[] { new GameDataRecord(2, 0, "v0=1", true), new GameDataRecord(1, 5, "v0=2", true) };
@@ -142,7 +141,7 @@ public sealed class ServiceRequestTests : ServiceHarness
     }
 
     [Fact]
-    public void A_reply_part_that_matches_no_row_is_an_error()
+    public void AReplyPartThatMatchesNoRowIsAnError()
     {
         LoggedIn();
         byte[] part = new byte[16];
@@ -153,7 +152,7 @@ public sealed class ServiceRequestTests : ServiceHarness
     }
 
     [Fact]
-    public void Searches_and_rankings_find_rows_by_checked_conditions()
+    public void SearchesAndRankingsFindRowsByCheckedConditions()
     {
         LoggedIn();
         var rows = Enumerable.Range(1, 5).Select(i => new GameDataRecord(i, 0, "v0=" + (i * 5) + ",s0=shop " + i + ",pid=" + velmo.common.cfg.Config.PID + ",is_alive=1,reg_friend=1", true)).ToArray();
@@ -177,7 +176,7 @@ public sealed class ServiceRequestTests : ServiceHarness
     }
 
     [Fact]
-    public void A_condition_that_would_change_the_request_never_leaves_the_client()
+    public void AConditionThatWouldChangeTheRequestNeverLeavesTheClient()
     {
         LoggedIn();
         Exception? error = OnWorker(() => VelmoBase.ConnectGameDataSearch("v0", "v0=1) or (1=1", null, null, 0)).error;
@@ -191,7 +190,7 @@ public sealed class ServiceRequestTests : ServiceHarness
     }
 
     [Fact]
-    public void The_numbers_of_the_players_rows_come_as_a_list()
+    public void TheNumbersOfThePlayersRowsComeAsAList()
     {
         LoggedIn();
         Assert.Null(OnWorker(() => VelmoBase.ConnectGameData(new[] { new GameDataRecord(21, 0, "v0=1", true), new GameDataRecord(21, 3, "v0=1", true) })).error);

@@ -32,7 +32,7 @@ public sealed class WebAndAdvertTests : ConfigScope, IDisposable
     }
 
     [Fact]
-    public void Every_advert_call_gives_its_empty_answer()
+    public void EveryAdvertCallGivesItsEmptyAnswer()
     {
         Config.APPLI_TYPE = Config.APPLITYPE_ANDROID;
         AdMobPlugin.Init();
@@ -60,7 +60,7 @@ public sealed class WebAndAdvertTests : ConfigScope, IDisposable
     [InlineData(AdSize.BANNER, 1f, 50)]
     [InlineData(AdSize.LEADERBOARD, 2f, 100)]
     [InlineData(AdSize.SMART_BANNER, 1.6f, 0)]
-    public void The_banner_height_is_50_density_units_and_a_smart_banner_without_a_view_0(int size, float density, int height)
+    public void TheBannerHeightIs50DensityUnitsAndASmartBannerWithoutAView0(int size, float density, int height)
     {
         Config.AD_SIZE = size;
         DisplayMetrics.Density = density;
@@ -75,7 +75,7 @@ public sealed class WebAndAdvertTests : ConfigScope, IDisposable
     [InlineData("@ja x", Language.ENGLISH, "")]
     [InlineData("@ja x", Language.JAPANESE, "x")]
     [InlineData("plain-id", Language.ENGLISH, "plain-id")]
-    public void The_advert_identifier_follows_the_language(string setting, int language, string id)
+    public void TheAdvertIdentifierFollowsTheLanguage(string setting, int language, string id)
     {
         Config.LANGUAGE = language;
         Language.InitStaticFields();
@@ -83,7 +83,7 @@ public sealed class WebAndAdvertTests : ConfigScope, IDisposable
     }
 
     [Fact]
-    public void The_advert_identifier_is_a_setting() => Assert.False(string.IsNullOrEmpty(Config.AD_UNIT_ID));
+    public void TheAdvertIdentifierIsASetting() => Assert.False(string.IsNullOrEmpty(Config.AD_UNIT_ID));
 
     [Theory]
     [InlineData(0, 4)]
@@ -94,7 +94,7 @@ public sealed class WebAndAdvertTests : ConfigScope, IDisposable
     [InlineData(3001, 0)]
     [InlineData(4000, 0)]
     [InlineData(9000, 0)]
-    public void The_countdown_shows_3_through_its_first_second(long elapsed, long shown) =>
+    public void TheCountdownShows3ThroughItsFirstSecond(long elapsed, long shown) =>
         Assert.Equal(shown, InterstitialAd.CountdownSeconds(elapsed));
 
     // ---- the web view ------------------------------------------------------------------------------------
@@ -102,7 +102,7 @@ public sealed class WebAndAdvertTests : ConfigScope, IDisposable
     [Theory]
     [InlineData(WebBoxFlags.None)]
     [InlineData(WebBoxFlags.Old)]
-    public void Both_device_back_ends_open_the_page_in_the_browser_and_report_success_at_once(WebBoxFlags flag)
+    public void BothDeviceBackEndsOpenThePageInTheBrowserAndReportSuccessAtOnce(WebBoxFlags flag)
     {
         using var opener = new FakeOpener();
         var box = new WebBox(null, flag);
@@ -117,7 +117,7 @@ public sealed class WebAndAdvertTests : ConfigScope, IDisposable
     }
 
     [Fact]
-    public void The_plugin_view_is_refused_plainly()
+    public void ThePluginViewIsRefusedPlainly()
     {
         var e = Assert.Throws<NotSupportedException>(() => new WebBox(null, WebBoxFlags.PluginView));
         Assert.Contains("name", e.Message);
@@ -132,7 +132,7 @@ public sealed class WebAndAdvertTests : ConfigScope, IDisposable
     [InlineData("jump", false, "jump")]
     [InlineData("close@now", false, "close@now")]
     [InlineData("hello", false, "hello")]
-    public void A_page_message_jumps_to_the_browser_or_goes_whole_to_OnMessage(string message, bool opens, string? passed)
+    public void APageMessageJumpsToTheBrowserOrGoesWholeToOnMessage(string message, bool opens, string? passed)
     {
         using var opener = new FakeOpener();
         var messages = new List<string>();
@@ -143,7 +143,7 @@ public sealed class WebAndAdvertTests : ConfigScope, IDisposable
     }
 
     [Fact]
-    public void A_jump_to_something_other_than_a_web_address_opens_nothing()
+    public void AJumpToSomethingOtherThanAWebAddressOpensNothing()
     {
         using var opener = new FakeOpener();
         new WebBox(null, WebBoxFlags.None).OnJS("jump@file:///etc/passwd");
@@ -151,7 +151,7 @@ public sealed class WebAndAdvertTests : ConfigScope, IDisposable
     }
 
     [Fact]
-    public void Reports_count_only_while_loading()
+    public void ReportsCountOnlyWhileLoading()
     {
         using var opener = new FakeOpener();
         Config.TOVIN_EDITOR = true;
@@ -169,7 +169,7 @@ public sealed class WebAndAdvertTests : ConfigScope, IDisposable
     }
 
     [Fact]
-    public void Editor_key_colours_go_down_from_255_254_253_and_a_disposed_entry_is_reused()
+    public void EditorKeyColoursGoDownFrom255To253AndADisposedEntryIsReused()
     {
         using var opener = new FakeOpener(enabled: false);
         Config.TOVIN_EDITOR = true;
@@ -190,7 +190,7 @@ public sealed class WebAndAdvertTests : ConfigScope, IDisposable
     }
 
     [Fact]
-    public void The_view_rectangle_goes_from_game_units_to_pixels()
+    public void TheViewRectangleGoesFromGameUnitsToPixels()
     {
         var surface = new Tests.app.forms.StackGameView();
         surface.SetLocation(10, 20);
@@ -205,7 +205,7 @@ public sealed class WebAndAdvertTests : ConfigScope, IDisposable
     }
 
     [Fact]
-    public void The_close_report_calls_back_and_disposes()
+    public void TheCloseReportCallsBackAndDisposes()
     {
         int closed = 0;
         var box = new WebBox(() => closed++, WebBoxFlags.None);

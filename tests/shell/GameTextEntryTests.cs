@@ -1,6 +1,5 @@
 using System.Collections.Generic;
 using form;
-using main;
 using system.form;
 using Tests.native;
 using velmo.common.cfg;

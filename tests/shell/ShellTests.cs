@@ -4,7 +4,6 @@ using form;
 using main;
 using surface;
 using velmo.common.cfg;
-using velmo.tovin;
 using velmo.tovin.surface;
 using velmo.tovin.ui;
 using velmo.tovin.util;

@@ -1,4 +1,3 @@
-using form;
 using surface;
 using Tests.shell.boot;
 using Tests.Support;

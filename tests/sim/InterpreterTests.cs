@@ -1,6 +1,5 @@
 using System.Linq;
 using game;
-using main;
 using Tests.model;
 using Xunit;
 

@@ -1,7 +1,6 @@
 using System.Linq;
 using data;
 using game;
-using main;
 using Tests.model;
 using Xunit;
 

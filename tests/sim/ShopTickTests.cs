@@ -114,4 +114,48 @@ public sealed class ShopTickTests
         Assert.Equal(Map.GetDarkAlpha(18240), f.Map.GetMapChip(2, 2)!.alpha_);
         Assert.Equal(255, f.Map.GetMapChip(20, 25)!.alpha_);
     }
+
+    [Fact]
+    public void ATickThatEndsWithAWindowLeavesTheInvalidatedBuildingsToTheNext()
+    {
+        using var f = new ShopFixture();
+        f.Sim.Arrivals = false;
+        Map map = f.Map;
+        map.RefreshInvalidBuildings();
+        Building lane = map.Build(ModelFixture.LaneModel, 25, 25, true, 0).building!;
+        map.RefreshInvalidBuildings();
+        map.invalidBuildings_.AddElement(lane);
+        lane.invalidAroundInfluence_ = true;
+        int[] ints = f.Ints;
+        // the ending falls due in this tick's clock step (2400 while closed), and its window ends the tick
+        ints[AppData.SAVEI_SHOPMODE] = AppData.SHOPMODE_CLOSE;
+        ints[AppData.SAVEI_YEAR] = 15;
+        ints[AppData.SAVEI_MONTH] = 2;
+        ints[AppData.SAVEI_WEEK] = 3;
+        ints[AppData.SAVEI_TIME] = 82000;
+        ints[AppData.SAVEI_ENDING] = 0;
+        Assert.True(f.Sim.Tick(0, false));
+        Assert.Equal(1, ints[AppData.SAVEI_ENDING]);
+        Assert.True(lane.invalidAroundInfluence_);
+        Assert.Equal(1, map.invalidBuildings_.Size());
+        f.Sim.Tick(0, false);
+        Assert.False(lane.invalidAroundInfluence_);
+        Assert.Equal(0, map.invalidBuildings_.Size());
+    }
+
+    [Fact]
+    public void WithoutAWindowThereIsNoStageAndTheEnteredContestWaits()
+    {
+        using var f = new ShopFixture();
+        int[] ints = f.Ints;
+        ints[AppData.SAVEI_ENTRY_CONTEST] = 0;
+        ints[AppData.SAVEI_CONTEST_OPEN_WAIT] = 0;
+        ints[AppData.SAVEI_WEEK] = 2;
+        ints[AppData.SAVEI_TIME] = 0;
+        Assert.True(f.App.GetHour() >= 9);
+        Assert.False(f.Sim.Screen.HasStage);
+        Assert.False(f.Sim.ContestOpenCheck());
+        Assert.Equal(0, ints[AppData.SAVEI_ENTRY_CONTEST]);
+        Assert.Equal(-1, ints[AppData.SAVEI_CONTEST_RANK]);
+    }
 }

@@ -117,7 +117,6 @@ public sealed class EnglishGameTextTests
     /// <summary>
     /// Texts the code shows only in Japanese, or that warn the developer of a mistake in the code (a form whose step
     /// refused, a clip on a packed picture, network traffic on the UI thread, a low quality setting), by file.
-    /// A new recipe's automatic name is made from its ingredients' naming words in the game's own language.
     /// </summary>
     private static readonly (string file, string text)[] Unshown =
     {
@@ -127,7 +126,6 @@ public sealed class EnglishGameTextTests
         ("/framework/io/HttpObject", "ネットワーク接続に失敗しました"), ("/framework/io/HttpObject", "再接続,中止"),
         ("/framework/app/FormManagerBase", ""), ("/framework/app/IApplication.cs", ""), ("/framework/io/Http.cs", ""),
         ("/framework/draw/Graphics.Image", ""), ("/framework/app/LanguageForm", "自動テキストレイアウト"),
-        ("/game/sim/Recipe", ""),
     };
 
     /// <summary>Calls whose texts go to a log or an error, never to the screen.</summary>

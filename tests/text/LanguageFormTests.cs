@@ -3,7 +3,6 @@ using System.Text;
 using Tests.native;
 using velmo.common.cfg;
 using velmo.tovin;
-using velmo.tovin.io;
 using velmo.tovin.native;
 using velmo.tovin.util;
 using Tests.Support;
@@ -93,7 +92,7 @@ public sealed class LanguageFormTests : PackScope
     }
 
     [Fact]
-    public void The_panel_lists_the_languages_with_the_current_one_selected_and_no_template_entry()
+    public void ThePanelListsTheLanguagesWithTheCurrentOneSelectedAndNoTemplateEntry()
     {
         LanguageForm form = Answer(null, null);
         Assert.Equal(new[] { "English", "日本語" }, Array.ConvertAll(form.Languages!, l => l[0]));
@@ -105,7 +104,7 @@ public sealed class LanguageFormTests : PackScope
     }
 
     [Fact]
-    public void Picking_another_language_switches_and_calls_back_once_and_the_current_one_changes_nothing()
+    public void PickingAnotherLanguageSwitchesAndCallsBackOnceAndTheCurrentOneChangesNothing()
     {
         Answer("0", "");
         Assert.Equal(0, changes_);
@@ -119,7 +118,7 @@ public sealed class LanguageFormTests : PackScope
     }
 
     [Fact]
-    public void A_stored_custom_pack_is_listed_by_its_title_and_a_damaged_one_is_left_out()
+    public void AStoredCustomPackIsListedByItsTitleAndADamagedOneIsLeftOut()
     {
         velmo.tovin.io.PlayerPrefs.SetString(Language.PREF_BASE_CUSTOM_LANG_LOCATION, "https://packs.example/fr.csv");
         Storage.Write(Storage.MEDIA_DATAFOLDER, false, Language.CUSTOM_LANG_FILE, Encoding.UTF8.GetBytes("\"@language\",\"ko\"\n"));
@@ -129,7 +128,7 @@ public sealed class LanguageFormTests : PackScope
     }
 
     [Fact]
-    public void Downloads_are_off_unless_asked_for_and_then_only_this_games_packs_over_https_are_kept()
+    public void DownloadsAreOffUnlessAskedForAndThenOnlyThisGamesPacksOverHttpsAreKept()
     {
         int fetched = 0;
         LanguageForm.Fetch = _ => { fetched++; return Pack(Header()); };
@@ -146,7 +145,7 @@ public sealed class LanguageFormTests : PackScope
     }
 
     [Fact]
-    public void Where_packs_may_be_made_the_panel_offers_the_template_and_without_switching_nothing_is_offered()
+    public void WherePacksMayBeMadeThePanelOffersTheTemplateAndWithoutSwitchingNothingIsOffered()
     {
         assets_["language.dat"] = Tests.io.JarInflaterTests.Archive(("config.inf", "[language settings]\ncode = en-US\nflag = create\ncode = ja-JP\nflag = create\n"));
         Language.InitStaticFields();
@@ -157,7 +156,7 @@ public sealed class LanguageFormTests : PackScope
         Assert.Equal(LanguageForm.MODE_NORMAL, PanelArguments()[3]);
     }
     [Fact]
-    public void A_failed_download_opens_the_picker_again_with_its_address_and_the_error_above_it()
+    public void AFailedDownloadOpensThePickerAgainWithItsAddressAndTheErrorAboveIt()
     {
         var shown = new System.Collections.Generic.List<string>();
         (FormManagerBase fm, HttpForm http) = StartDownload(_ => throw new java.io.IOException("unreachable"), shown);
@@ -178,7 +177,7 @@ public sealed class LanguageFormTests : PackScope
     }
 
     [Fact]
-    public void A_download_taken_back_opens_the_picker_again_without_a_message()
+    public void ADownloadTakenBackOpensThePickerAgainWithoutAMessage()
     {
         var shown = new System.Collections.Generic.List<string>();
         using var gate = new System.Threading.ManualResetEventSlim();

@@ -4,7 +4,6 @@ using System.Text;
 using java.util;
 using Tests.Support;
 using velmo.common.cfg;
-using velmo.tovin.io;
 using velmo.tovin.util;
 using Xunit;
 using Prefs = velmo.tovin.io.PlayerPrefs;
@@ -82,7 +81,7 @@ public abstract class PackScope : ConfigScope, IDisposable
 public sealed class LanguagePackLoadTests : PackScope
 {
     [Fact]
-    public void Records_continuations_shared_lists_and_formulas_come_out_of_one_pack()
+    public void RecordsContinuationsSharedListsAndFormulasComeOutOfOnePack()
     {
         Language.LoadLanguagePack(Pack(Header() +
             "\"#00001\",\"Thon\"\n" +
@@ -104,7 +103,7 @@ public sealed class LanguagePackLoadTests : PackScope
     }
 
     [Fact]
-    public void A_whole_reference_shares_the_list_and_a_later_record_row_replaces_the_rows_before()
+    public void AWholeReferenceSharesTheListAndALaterRecordRowReplacesTheRowsBefore()
     {
         Language.LoadLanguagePack(Pack(Header() + "\"#5\",\"Oeuf\"\n,\"deux\"\n\"#6\",\"=#00005\"\n\"#1\",\"a\"\n,\"b\"\n\"#1\",\"Thon\"\n"), null);
         Language.LangPackRecord?[] records = Language.GetLangPackRecords()!;
@@ -113,7 +112,7 @@ public sealed class LanguagePackLoadTests : PackScope
     }
 
     [Fact]
-    public void The_main_file_wins_over_its_companion()
+    public void TheMainFileWinsOverItsCompanion()
     {
         Language.LoadLanguagePack(Pack(Header() + "\"#1\",\"Thon\"\n"), Pack(Header() + "\"#1\",\"Thon (cpy)\"\n\"#5\",\"Oeuf\"\n"));
         Language.LangPackRecord?[] records = Language.GetLangPackRecords()!;
@@ -136,7 +135,7 @@ public sealed class LanguagePackLoadTests : PackScope
     [InlineData("150150%", "fr-FR", 100)]
     [InlineData("99999999999%", "fr-FR", 100)]
     [InlineData("300%", "th-TH", 85)]
-    public void The_font_scale_follows_the_header_within_its_range_and_Thai_runs_smaller(string scale, string code, int expected)
+    public void TheFontScaleFollowsTheHeaderWithinItsRangeAndThaiRunsSmaller(string scale, string code, int expected)
     {
         Language.LoadLanguagePack(Pack(Header(code) + "\"@scale\",\"" + scale + "\"\n"), null);
         Assert.Equal(expected, Language.GetLanguagePackScale());
@@ -149,7 +148,7 @@ public sealed class LanguagePackLoadTests : PackScope
     [InlineData(80, "fr-FR", 80)]
     [InlineData(20, "fr-FR", 100)]
     [InlineData(400, "fr-FR", 100)]
-    public void The_automatic_scale_samples_how_much_wider_translations_run(int percent, string code, int expected)
+    public void TheAutomaticScaleSamplesHowMuchWiderTranslationsRun(int percent, string code, int expected)
     {
         string source = new('s', 100);
         var template = new StringBuilder();
@@ -169,7 +168,7 @@ public sealed class LanguagePackLoadTests : PackScope
     [InlineData("zh-SG", "zh-SG", new[] { "zh-SG", "zh-CN", "zh" })]
     [InlineData("pt_BR", "ptBR", new[] { "ptBR" })]
     [InlineData("ko", "ko", new[] { "ko" })]
-    public void Codes_are_normalised_and_give_the_resource_folders(string written, string code, string[] folders)
+    public void CodesAreNormalisedAndGiveTheResourceFolders(string written, string code, string[] folders)
     {
         Language.LoadLanguagePack(Pack(Header(written)), null);
         Assert.Equal(code, Language.GetLanguageCode());
@@ -177,7 +176,7 @@ public sealed class LanguagePackLoadTests : PackScope
     }
 
     [Fact]
-    public void The_pack_rewrites_data_lines_segment_by_segment()
+    public void ThePackRewritesDataLinesSegmentBySegment()
     {
         Assert.Equal(Table, Converted());
         Language.LoadLanguagePack(Pack(Header() + "\"#1\",\"Thon\"\n,\"blanc\"\n\"#2\",\"Rouleau\"\n,\"au riz\"\n\"#6\",\"Oeuf+12\"\n"), null);
@@ -195,7 +194,7 @@ public sealed class LanguagePackLoadTests : PackScope
     }
 
     [Fact]
-    public void The_asset_reader_looks_in_the_packs_folders_first_and_reads_text_tables_through_the_pack()
+    public void TheAssetReaderLooksInThePacksFoldersFirstAndReadsTextTablesThroughThePack()
     {
         using var kept = Swap.Keep(() => AssetReader.ResourceLanguage).AndKeep(() => Language.UseResourceLanguage);
         Language.DeviceLocale = () => new JLocale("en", "US");
@@ -212,7 +211,7 @@ public sealed class LanguagePackLoadTests : PackScope
     }
 
     [Fact]
-    public void A_tab_or_line_break_in_a_translation_cannot_cut_the_data_line()
+    public void ATabOrLineBreakInATranslationCannotCutTheDataLine()
     {
         Language.LoadLanguagePack(Pack(Header() + "\"#1\",\"Th\ton\"\n"), null);
         Assert.Equal("a\tTh on\tc", Converted().Split('\n')[0]);
@@ -228,7 +227,7 @@ public sealed class LanguagePackLoadTests : PackScope
 
     [Theory]
     [MemberData(nameof(DamagedPacks))]
-    public void A_damaged_pack_fails_and_the_pack_in_force_stays_whole(string rows, string message)
+    public void ADamagedPackFailsAndThePackInForceStaysWhole(string rows, string message)
     {
         Language.LoadLanguagePack(Pack(Header("de-DE") + "\"#1\",\"Thunfisch\"\n"), null);
         string before = Converted();
@@ -240,7 +239,7 @@ public sealed class LanguagePackLoadTests : PackScope
     }
 
     [Fact]
-    public void A_missing_template_fails_without_a_message()
+    public void AMissingTemplateFailsWithoutAMessage()
     {
         assets_.Remove(Language.TEMPLATE_EN);
         var e = Assert.Throws<Language.LanguagePackException>(() => Language.LoadLanguagePack(Pack(Header()), null));
@@ -249,7 +248,7 @@ public sealed class LanguagePackLoadTests : PackScope
     }
 
     [Fact]
-    public void A_pack_for_another_product_is_refused_only_where_packs_may_be_made()
+    public void APackForAnotherProductIsRefusedOnlyWherePacksMayBeMade()
     {
         Language.LoadLanguagePack(Pack(Header(appli: "61")), null);
         Assert.Equal("fr-FR", Language.GetLanguageCode());
@@ -262,7 +261,7 @@ public sealed class LanguagePackLoadTests : PackScope
     }
 
     [Fact]
-    public void The_built_in_rows_take_the_packs_column_and_no_pack_drops_it()
+    public void TheBuiltInRowsTakeThePacksColumnAndNoPackDropsIt()
     {
         Language.LoadLanguagePack(Pack(Header() + "\"#12\",\"Courrier\"\n"), null);
         Assert.Equal("Courrier", Language.TranslateText("メッセージ", true));
@@ -273,7 +272,7 @@ public sealed class LanguagePackLoadTests : PackScope
     }
 
     [Fact]
-    public void The_header_reader_takes_any_case_and_gives_the_standard_titles()
+    public void TheHeaderReaderTakesAnyCaseAndGivesTheStandardTitles()
     {
         Language.LanguagePackInfo info = Language.GetLanguagePackInfo(Pack(" \"@Language\" ,\"zh_TW\"\n@Version,\"2.32 - Do not change\"\n@title,Mine\n#1,x\n@author,late\n"));
         Assert.Equal("zhTW", info.Code);
@@ -293,10 +292,10 @@ public sealed class LanguagePackLoadTests : PackScope
     [InlineData("zh", "中文(繁體)")]
     [InlineData("ko-KR", "한국어")]
     [InlineData("th", null)]
-    public void Standard_titles(string code, string? title) => Assert.Equal(title, Language.GetTitle(code));
+    public void StandardTitles(string code, string? title) => Assert.Equal(title, Language.GetTitle(code));
 
     [Fact]
-    public void Reading_rows_as_records_keeps_a_damaged_number_from_growing_the_table()
+    public void ReadingRowsAsRecordsKeepsADamagedNumberFromGrowingTheTable()
     {
         Language.LangPackRecord?[] records = Language.ReadLangPackRecords("\"#3\",\"a\"\r\n,\"b\"\n\"#99999999\",\"far\"\n,\"lost\"\n", 512);
         Assert.Equal(4, records.Length);
@@ -309,7 +308,7 @@ public sealed class LanguagePackLoadTests : PackScope
     [InlineData("Ⅱ世", "Ⅱ世", "")]
     [InlineData("王Ⅲ", "王", "Ⅲ")]
     [InlineData("123", "", "123")]
-    public void A_name_splits_into_its_stem_and_its_suffix(string source, string text, string footer)
+    public void ANameSplitsIntoItsStemAndItsSuffix(string source, string text, string footer)
     {
         var name = new Language.NameElement("1", source);
         Assert.Equal((text, footer, source), (name.Text, name.Footer, name.ToString()));
@@ -327,7 +326,7 @@ public sealed class LanguageChoiceTests : PackScope
     private const string GameConfig = "[language settings]\ncode = en-US\nflag = switch\npriority = 2\ncode = ja-JP\nflag = switch\npriority = 1\n";
 
     [Fact]
-    public void The_English_device_starts_in_English_and_a_hand_choice_of_Japanese_survives_a_restart()
+    public void TheEnglishDeviceStartsInEnglishAndAHandChoiceOfJapaneseSurvivesARestart()
     {
         Config.LANGUAGE = -1;
         Locale("en", "US");
@@ -355,7 +354,7 @@ public sealed class LanguageChoiceTests : PackScope
     [InlineData("zh", "SG", "cn.csv", 1)]
     [InlineData("fr", "FR", "*English", 0)]
     [InlineData("ja", "JP", "*Japanese", 1)]
-    public void The_locale_chooses_at_the_first_start(string language, string country, string file, int match)
+    public void TheLocaleChoosesAtTheFirstStart(string language, string country, string file, int match)
     {
         Config.LANGUAGE = -1;
         Locale(language, country);
@@ -368,7 +367,7 @@ public sealed class LanguageChoiceTests : PackScope
     }
 
     [Fact]
-    public void A_pack_and_its_companion_make_one_entry_with_the_main_file_first()
+    public void APackAndItsCompanionMakeOneEntryWithTheMainFileFirst()
     {
         Config.LANGUAGE = -1;
         Locale("en", "US");
@@ -382,7 +381,7 @@ public sealed class LanguageChoiceTests : PackScope
     }
 
     [Fact]
-    public void A_disabled_pack_leaves_the_list_and_a_stored_choice_of_it_is_dropped()
+    public void ADisabledPackLeavesTheListAndAStoredChoiceOfItIsDropped()
     {
         Config.LANGUAGE = -1;
         Locale("th", "TH");
@@ -397,7 +396,7 @@ public sealed class LanguageChoiceTests : PackScope
     }
 
     [Fact]
-    public void A_bad_configuration_leaves_an_empty_list_and_the_start_goes_on()
+    public void ABadConfigurationLeavesAnEmptyListAndTheStartGoesOn()
     {
         Config.LANGUAGE = -1;
         Locale("en", "US");
@@ -408,7 +407,7 @@ public sealed class LanguageChoiceTests : PackScope
     }
 
     [Fact]
-    public void A_pack_whose_start_never_reached_the_title_is_dropped_at_the_next_start()
+    public void APackWhoseStartNeverReachedTheTitleIsDroppedAtTheNextStart()
     {
         Config.LANGUAGE = -1;
         Locale("en", "US");
@@ -438,7 +437,7 @@ public sealed class LanguageChoiceTests : PackScope
     }
 
     [Fact]
-    public void A_custom_pack_is_kept_in_the_files_folder_and_read_back_by_its_address()
+    public void ACustomPackIsKeptInTheFilesFolderAndReadBackByItsAddress()
     {
         Config.LANGUAGE = 1;
         const string url = "https://packs.example/fr pack.csv";
@@ -458,7 +457,7 @@ public sealed class LanguageChoiceTests : PackScope
     }
 
     [Fact]
-    public void A_damaged_download_is_refused_and_nothing_stored_changes()
+    public void ADamagedDownloadIsRefusedAndNothingStoredChanges()
     {
         Config.LANGUAGE = 1;
         Assert.True(Language.SetLanguagePack("*English", null, true));
@@ -476,10 +475,10 @@ public sealed class LanguageChoiceTests : PackScope
     [InlineData("a b.csv", false)]
     [InlineData("a.b.csv", false)]
     [InlineData("https://x/a.csv", false)]
-    public void System_pack_names_are_plain_archive_names(string file, bool system) => Assert.Equal(system, Language.IsSystemPackChoice(file));
+    public void SystemPackNamesArePlainArchiveNames(string file, bool system) => Assert.Equal(system, Language.IsSystemPackChoice(file));
 
     [Fact]
-    public void Switching_the_marker_on_a_Japanese_base_forces_English_and_back()
+    public void SwitchingTheMarkerOnAJapaneseBaseForcesEnglishAndBack()
     {
         Config.LANGUAGE = 0;
         Assert.True(Language.SetLanguagePack("*English", null, false));

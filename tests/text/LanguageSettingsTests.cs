@@ -34,7 +34,7 @@ public sealed class LanguageSettingsTests : ConfigScope, IDisposable
                                 + "code = ja-JP\nflag = switch\npriority = 1\n";
 
     [Fact]
-    public void The_games_configuration_puts_English_first_and_lets_both_switch()
+    public void TheGamesConfigurationPutsEnglishFirstAndLetsBothSwitch()
     {
         Config.LANGUAGE = -1;
         LanguageConfig config = Read(Game);
@@ -54,14 +54,14 @@ public sealed class LanguageSettingsTests : ConfigScope, IDisposable
     [InlineData("[language settings.en]\ncode = a\npriority = 5\n[language settings]\ncode = a\npriority = 1\n", "a", 101)]
     [InlineData("[language settings.mu]\ncode = a\npriority = 5\n[language settings]\ncode = a\npriority = 1\n", "a", 501)]
     [InlineData("[language settings]\ncode = a\npriority = 5\n[language settings]\ncode = a\npriority = 1\n", "a", 501)]
-    public void Priorities_count_hundreds_plus_a_bonus_by_position_in_sections_of_this_build(string text, string code, int priority)
+    public void PrioritiesCountHundredsPlusABonusByPositionInSectionsOfThisBuild(string text, string code, int priority)
     {
         Config.LANGUAGE = -1;
         Assert.Equal(priority, Read(text).GetLanguageSettings(code).priority_);
     }
 
     [Fact]
-    public void A_code_with_a_bang_is_disabled_and_global_flags_fill_unset_ones()
+    public void ACodeWithABangIsDisabledAndGlobalFlagsFillUnsetOnes()
     {
         Config.LANGUAGE = -1;
         LanguageConfig config = Read("[global settings]\nflag = create|switch\n[language settings]\ncode = !th\ncode = ko\n");
@@ -73,14 +73,14 @@ public sealed class LanguageSettingsTests : ConfigScope, IDisposable
     [InlineData("[language settings]\npriority = 1\n", "Failed to load language setting.\r\n2:priority = 1")]
     [InlineData("; note\n\n[language settings]\ncode = a\nflag = loud\n", "Failed to load language setting.\r\n4:flag = loud")]
     [InlineData("[config]\nversion\tx\n", "Failed to load language setting.\r\n2:version x")]
-    public void A_bad_line_stops_reading_with_its_number(string text, string message)
+    public void ABadLineStopsReadingWithItsNumber(string text, string message)
     {
         var e = Assert.Throws<LanguageConfig.LoadError>(() => Read(text));
         Assert.Equal(message, e.Message);
     }
 
     [Fact]
-    public void Without_an_archive_only_the_devices_language_is_offered()
+    public void WithoutAnArchiveOnlyTheDevicesLanguageIsOffered()
     {
         Config.LANGUAGE = -1;
         var config = new LanguageConfig();
@@ -89,7 +89,7 @@ public sealed class LanguageSettingsTests : ConfigScope, IDisposable
     }
 
     [Fact]
-    public void The_format_table_skips_blank_lines_and_names_a_bad_one()
+    public void TheFormatTableSkipsBlankLinesAndNamesABadOne()
     {
         var formats = Language.ReadLangPackFormats(Encoding.UTF8.GetBytes("xls.dat,10,9\r\n\r\nevent.txt,10,44\n"));
         Assert.Equal(new Language.LangPackFormat("xls.dat", '\n', '\t'), formats["xls.dat"]);
@@ -112,7 +112,7 @@ public sealed class LanguageSettingsTests : ConfigScope, IDisposable
     [InlineData("en", "GB", "*English", true)]
     [InlineData("fr", "FR", "*English", false)]
     [InlineData("ja", "JP", "*Japanese", true)]
-    public void The_automatic_choice_takes_the_exact_then_the_language_match_then_the_first(string l, string r, string file, bool match)
+    public void TheAutomaticChoiceTakesTheExactThenTheLanguageMatchThenTheFirst(string l, string r, string file, bool match)
     {
         var (entry, found) = Language.ChooseLanguagePack(Entries, l, r);
         Assert.Equal(file, entry![1]);
@@ -120,7 +120,7 @@ public sealed class LanguageSettingsTests : ConfigScope, IDisposable
     }
 
     [Fact]
-    public void A_stored_choice_lives_while_the_locale_stays_and_a_fallback_is_dropped()
+    public void AStoredChoiceLivesWhileTheLocaleStaysAndAFallbackIsDropped()
     {
         var disabled = new List<string[]>();
         var fr = new JLocale("fr", "FR");

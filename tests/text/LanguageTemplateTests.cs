@@ -22,7 +22,7 @@ public sealed class LanguageTemplateTests : PackScope
     protected override void Restore() => Language.TermLibrary = keepLibrary_;
 
     [Fact]
-    public void The_template_heads_its_records_with_the_games_rows()
+    public void TheTemplateHeadsItsRecordsWithTheGamesRows()
     {
         Language.MakeLangPackTemplate(false, 232, out string file, out string data);
         string[] lines = data.Split('\n');
@@ -47,7 +47,7 @@ public sealed class LanguageTemplateTests : PackScope
     [InlineData("Egg+1", "Egg+12", "=MID(#00001,1,-2)&'+12'")]
     [InlineData("Tuna", "Tuna", "=#00001")]
     [InlineData("Tuna", "Bream", "Bream")]
-    public void A_name_that_repeats_an_earlier_one_becomes_a_formula_the_loader_reads_back(string first, string second, string written)
+    public void ANameThatRepeatsAnEarlierOneBecomesAFormulaTheLoaderReadsBack(string first, string second, string written)
     {
         string template = "1,text,0-0," + first + "\n2,text,0-1," + second + "\n";
         string data = "\"@title\",\"x\"\n\"#00001\",\"" + first + "\"\n\"#00002\",\"" + second + "\"";
@@ -64,7 +64,7 @@ public sealed class LanguageTemplateTests : PackScope
     }
 
     [Fact]
-    public void A_record_of_two_segments_is_never_a_formula_and_a_text_without_records_is_refused()
+    public void ARecordOfTwoSegmentsIsNeverAFormulaAndATextWithoutRecordsIsRefused()
     {
         const string template = "1,text,0-0,Tuna\n2,text,0-1,Tuna\n,,,Tuna\n";
         Language.OptimizeLanguagePack("\"@a\",\"b\"\n\"#1\",\"Tuna\"\n\"#2\",\"Tuna\"\n,\"Tuna\"", template, out _, out string main, out _, false);
@@ -73,7 +73,7 @@ public sealed class LanguageTemplateTests : PackScope
     }
 
     [Fact]
-    public void The_term_library_gives_the_English_template_its_translated_terms()
+    public void TheTermLibraryGivesTheEnglishTemplateItsTranslatedTerms()
     {
         Language.TermLibrary = () => new[] { Encoding.UTF8.GetBytes("  3,Message\n4,Other"), Encoding.UTF8.GetBytes("3,\"Note\"\r") };
         Language.MakeLangPackTemplate(false, 232, out _, out string data);
@@ -89,14 +89,14 @@ public sealed class LanguageTemplateTests : PackScope
     }
 
     [Fact]
-    public void Without_a_template_among_the_assets_no_template_is_made()
+    public void WithoutATemplateAmongTheAssetsNoTemplateIsMade()
     {
         assets_.Remove(Language.TEMPLATE_JA);
         Assert.ThrowsAny<Exception>(() => Language.MakeLangPackTemplate(true, 232, out _, out _));
     }
 
     [Fact]
-    public void An_installed_pack_for_the_device_lends_its_translations_and_they_are_set_apart()
+    public void AnInstalledPackForTheDeviceLendsItsTranslationsAndTheyAreSetApart()
     {
         Language.DeviceLocale = () => new java.util.JLocale("fr", "FR");
         const string folderTemplate = "1,text,0-1,マグロ\n2,text,1-0,鮭\n12,lib.language,0-0,メッセージ\n";
@@ -118,7 +118,7 @@ public sealed class LanguageTemplateTests : PackScope
         Assert.Null(none);
     }
     [Fact]
-    public void A_debug_build_with_a_pack_in_force_fills_the_template_from_that_pack()
+    public void ADebugBuildWithAPackInForceFillsTheTemplateFromThatPack()
     {
         int fetched = 0;
         Language.TermLibrary = () => { fetched++; return null; };

@@ -5,7 +5,6 @@ using data;
 using form;
 using main;
 using Tests.model;
-using velmo.tovin.ui;
 using Xunit;
 
 namespace Tests.windows;

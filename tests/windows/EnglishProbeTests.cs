@@ -3,7 +3,6 @@ using System.IO;
 using System.Linq;
 using System.Text.RegularExpressions;
 using form;
-using main;
 using Tests.model;
 using velmo.tovin.util;
 using Xunit;

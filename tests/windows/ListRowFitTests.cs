@@ -7,7 +7,6 @@ using main;
 using Tests.content.art;
 using Tests.model;
 using Tests.Support;
-using TovinEngine;
 using velmo.tovin.ui;
 using velmo.tovin.util;
 using Xunit;

@@ -3,7 +3,6 @@ using System.Linq;
 using form;
 using main;
 using Tests.model;
-using velmo.tovin;
 using velmo.tovin.ui;
 using Xunit;
 

@@ -1,7 +1,6 @@
 using System;
 using form;
 using game;
-using main;
 using Tests.model;
 using velmo.tovin.ui;
 using velmo.tovin.util;

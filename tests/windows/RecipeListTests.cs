@@ -1,5 +1,4 @@
 using System;
-using System.Linq;
 using form;
 using game;
 using main;

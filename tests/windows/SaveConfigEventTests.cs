@@ -1,10 +1,8 @@
-using System;
 using System.Collections.Generic;
 using form;
 using main;
 using Tests.model;
 using velmo.tovin.ui;
-using velmo.tovin.util;
 using Xunit;
 using Tests.Support;
 

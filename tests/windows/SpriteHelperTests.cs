@@ -6,7 +6,6 @@ using game;
 using main;
 using Tests.media;
 using Tests.model;
-using velmo.tovin;
 using velmo.tovin.ui;
 using Xunit;
 using Tests.Support;

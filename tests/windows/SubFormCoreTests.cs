@@ -1,9 +1,7 @@
-using System;
 using System.Linq;
 using form;
 using main;
 using Tests.model;
-using velmo.tovin;
 using velmo.tovin.ui;
 using Xunit;
 

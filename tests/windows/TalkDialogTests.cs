@@ -1,4 +1,3 @@
-using System;
 using form;
 using main;
 using Tests.model;

@@ -186,7 +186,7 @@ public class WindowTableTests
     }
 
     [Fact]
-    public void TheChainsRangesAreTheTables()
+    public void TheChainsRangesAreReadFromTheTable()
     {
         for (int t = -1; t <= SubForm.TYPE_END; t++)
         {
@@ -196,6 +196,14 @@ public class WindowTableTests
             Assert.True(SubForm.UpdateStep(t) == (r.UpdateStep == 0 ? 4 : r.UpdateStep), "type " + t + ": the update step");
             Assert.True(SubForm.DrawStep(t) == (r.DrawStep == 0 ? 7 : r.DrawStep), "type " + t + ": the draw step");
         }
+    }
+
+    [Fact]
+    public void EveryStepOfTheChainsIsAStepOfTheForm()
+    {
+        string[] steps = { "_init2", "_update2", "_update3", "_update4", "_draw", "_draw2", "_draw3", "_draw4", "_draw5", "_draw6", "_draw7" };
+        foreach (string step in steps)
+            Assert.True(typeof(SubForm).GetMethod(step, BindingFlags.NonPublic | BindingFlags.Instance) != null, step + " is missing");
     }
 
     [Fact]

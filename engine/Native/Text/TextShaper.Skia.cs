@@ -1,6 +1,5 @@
 using System;
 using System.Collections.Generic;
-using HarfBuzzSharp;
 using SkiaSharp;
 using SkiaSharp.HarfBuzz;
 

@@ -1,6 +1,5 @@
 using System;
 using System.Collections.Generic;
-using velmo.tovin;
 using velmo.tovin.ui;
 
 namespace velmo.tovin.util;

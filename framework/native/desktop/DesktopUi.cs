@@ -1,7 +1,6 @@
 using System;
 using System.Collections.Generic;
 using TovinEngine;
-using velmo.tovin.util;
 
 namespace velmo.tovin.native.desktop;
 

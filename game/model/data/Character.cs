@@ -1,6 +1,5 @@
 using java.io;
 using main;
-using velmo.tovin.graph;
 using velmo.tovin.util;
 
 namespace data;

@@ -9,7 +9,7 @@ namespace data;
 /// <summary>
 /// A facility model: everything that can stand on a cell (ground, floor, wall, seats, lanes, kitchens, facilities,
 /// decorations), with its sprites, rotations, size, costs, specs and flags, and its play state. The per-frame tables
-/// that it derives from its sprite frames at every new game live beside it (<see cref="DeriveGeometry"/>).
+/// that it derives from its sprite frames at every new game live beside it (<see cref="DeriveGeometry(Seb)"/>).
 /// </summary>
 public partial class ChipModel : BaseData
 {

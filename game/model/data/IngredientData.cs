@@ -84,6 +84,10 @@ public class IngredientData : BaseData
 
     public string name_ = "", omit_ = "";
     public string[] namingWord_ = new string[2];
+
+    /// <summary>The naming words as an English dish name writes them, for the first and the second place (empty when
+    /// the table gives none: the words' translations stand in).</summary>
+    public string[] EnglishNamingWords { get; set; } = { "", "" };
     public int[] namingPriority_ = new int[2];
     public int type_;
     public int[]?[] paints_ = new int[]?[CookTypeData.ID_END];
@@ -147,6 +151,8 @@ public class IngredientData : BaseData
         explain_ = c.Text(16);
         notes_ = c.Notes(17);
         flag_ = c.Int(18);
+        // The English naming words follow the columns the record has always had.
+        EnglishNamingWords = new[] { c.Length > 19 ? c.Text(19) : "", c.Length > 20 ? c.Text(20) : "" };
 
         if (!Apdat.IsJapaneseDisplay() && name_ == "Fruit Gelatin" && paintRows.Length > 0 && paintRows[0].Length > 0)
         {

@@ -1,6 +1,5 @@
 using System.Collections.Generic;
 using Tests.Support;
-using velmo.tovin;
 using velmo.tovin.type;
 using velmo.tovin.ui;
 using Xunit;

@@ -8,7 +8,7 @@ namespace Tests.app.forms;
 
 /// <summary>
 /// An application whose frames the test drives by hand: the engine's update and GUI pass leave the form stack
-/// alone, and the test calls <see cref="Frame"/> (an update half and a draw half) when it wants one.
+/// alone, and the test calls <see cref="StackFixture.Frame"/> (an update half and a draw half) when it wants one.
 /// </summary>
 internal sealed class ManualApp : IApplication
 {

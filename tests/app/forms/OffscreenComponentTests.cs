@@ -1,4 +1,3 @@
-using System.Collections.Generic;
 using Tests.Support;
 using velmo.tovin.type;
 using velmo.tovin.ui;

@@ -1,7 +1,6 @@
 using System;
 using System.Collections.Generic;
 using Tests.Support;
-using velmo.tovin;
 using velmo.tovin.system;
 using velmo.tovin.util;
 using Xunit;

@@ -25,7 +25,7 @@ public sealed class HttpFormBackKeyTests : ConfigScope, System.IDisposable
     [InlineData(false, true)]
     [InlineData(true, true)]
     [InlineData(true, false)]
-    public void Back_takes_back_only_a_cancelable_form_and_the_result_step_hears_of_it_when_it_takes_failures(bool cancelable, bool takesFailures)
+    public void BackTakesBackOnlyACancelableFormAndTheResultStepHearsOfItWhenItTakesFailures(bool cancelable, bool takesFailures)
     {
         using var release = new ManualResetEventSlim();
         int results = 0;

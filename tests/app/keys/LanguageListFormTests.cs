@@ -53,7 +53,7 @@ public sealed class LanguageListFormTests : ConfigScope, System.IDisposable
     }
 
     [Fact]
-    public void The_row_chosen_in_the_list_is_the_answer_once_and_then_nothing_is_held()
+    public void TheRowChosenInTheListIsTheAnswerOnceAndThenNothingIsHeld()
     {
         Assert.Equal(new string?[] { null, null }, VelmoPlugin.GetLanguagePanelResult());
         LanguageSelectForm list = Start(2);
@@ -67,7 +67,7 @@ public sealed class LanguageListFormTests : ConfigScope, System.IDisposable
     }
 
     [Fact]
-    public void Back_closes_the_list_without_a_choice()
+    public void BackClosesTheListWithoutAChoice()
     {
         LanguageSelectForm list = Start(0);
         Assert.Equal("戻る", rig_.canvas.GetSoftLabelR());

@@ -2,7 +2,6 @@ using System;
 using Tests.Support;
 using TovinEngine;
 using velmo.common.cfg;
-using velmo.tovin.surface;
 using velmo.tovin.type;
 using velmo.tovin.ui;
 using Xunit;

@@ -1,4 +1,3 @@
-using System;
 using java.lang;
 using Xunit;
 

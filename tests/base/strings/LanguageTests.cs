@@ -1,5 +1,4 @@
 using java.util;
-using Tests.@base.cfg;
 using velmo.common.cfg;
 using velmo.tovin.util;
 using Xunit;

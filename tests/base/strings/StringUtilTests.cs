@@ -1,7 +1,6 @@
 using System;
 using System.Text;
 using java.io;
-using Tests.@base.cfg;
 using velmo.tovin.util;
 using Xunit;
 using Tests.Support;

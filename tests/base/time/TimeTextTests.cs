@@ -1,4 +1,3 @@
-using Tests.@base.cfg;
 using velmo.common.cfg;
 using velmo.tovin.util;
 using Xunit;

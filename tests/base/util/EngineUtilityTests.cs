@@ -1,4 +1,3 @@
-using System;
 using Tests.app.forms;
 using Tests.native;
 using Tests.Support;
@@ -117,7 +116,7 @@ public class ShareTests : ConfigScope
     public void SharingATextTranslatesItWithLineBreaksAndAnEmptyLink()
     {
         using var s = new StackFixture();
-        s.Start(new Tests.app.forms2.KeeperForm());
+        s.Start(new Tests.app.booted.KeeperForm());
         Config.APPLI_TYPE = Config.APPLITYPE_ANDROID;
         Config.TOVIN_EDITOR = false;
         var side = new ShareSide();

@@ -3,7 +3,6 @@ using System.IO;
 using data;
 using game;
 using main;
-using Tests.draw;
 using Tests.Support;
 using TovinEngine;
 using velmo.tovin.ui;

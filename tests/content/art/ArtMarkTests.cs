@@ -1,6 +1,5 @@
 using System;
 using Tests.Support;
-using TovinEngine;
 using velmo.tovin.ui;
 using velmo.tovin.util;
 using Xunit;

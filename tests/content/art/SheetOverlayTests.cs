@@ -1,6 +1,5 @@
 using System;
 using System.IO;
-using Tests.content;
 using TovinEngine;
 using Xunit;
 

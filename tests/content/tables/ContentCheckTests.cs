@@ -139,31 +139,6 @@ public sealed class ContentCheckTests
         Assert.False(tables["events.txt"].EndsWith('\n'));
     }
 
-    /// <summary>A new recipe of a main ingredient and a topping is named by their naming words: every such name a
-    /// dish type can make has its English, or an English game shows it in Japanese.</summary>
-    [Fact]
-    public void EveryNameOfAMainIngredientWithAToppingHasItsEnglish()
-    {
-        var english = RealTables()["english.lproj/text.txt"].Split('\n').Select(l => l.Split('\t')).ToDictionary(c => c[0], c => c[1]);
-        using var fx = new ModelFixture(load: false);
-        AppData app = LoadReal(fx);
-        int names = 0;
-        foreach (data.CookTypeData t in app.cookTypeData_)
-        {
-            if (t.subDefinition_.Length < 1 || t.subDefinition_[0] < 1) continue;
-            foreach (data.IngredientData main in app.ingredientData_.Where(i => i.type_ == data.IngredientData.TYPE_MAIN && i.CheckUse(t.id_)))
-            {
-                foreach (data.IngredientData top in app.ingredientData_.Where(i => i.type_ == data.IngredientData.TYPE_SUB && i.CheckUse(t.id_)))
-                {
-                    string name = main.namingWord_[0] + top.namingWord_[1];
-                    Assert.True(english.ContainsKey(name), $"\"{name}\" ({main.name_} with {top.name_}) has no English");
-                    names++;
-                }
-            }
-        }
-        Assert.True(names > 0, "no dish type takes a topping");
-    }
-
     [Fact]
     public void TheOpcodeNamesAreTheScriptConstantsOfTheEventRecord()
     {
@@ -217,6 +192,7 @@ public sealed class ContentCheckTests
         new object[] { "a special guest without a condition", "a special guest keeps its condition for a load", "charas.txt line 25: a special guest without a timing and a condition is lost at every load" },
         new object[] { "a special guest nothing brings", "something brings every special guest", "charas.txt line 25: no SCR_CHARACTER of an event, proposal, item or contest brings this special guest" },
         new object[] { "a buildable model nothing finds", "something finds every model that can be built", "chips.txt line 17: model 16 (ボックス席) can be built (flag 2048) but nothing finds it" },
+        new object[] { "a naming word without its English", "every naming word has its English form", "ingredients.txt line 25 column 20: the naming word \"ネギ\" has no English form" },
         new object[] { "an unfound stand-by cook", "the cashier and the stand-by cook are found from the start", "charas.txt line 7: character 6, the stand-by cook, is not found from the start (flag 1)" },
         new object[] { "an unfound cashier", "the cashier and the stand-by cook are found from the start", "charas.txt line 3: character 2, the register's cashier, is not found from the start (flag 1)" },
     };
@@ -257,6 +233,7 @@ public sealed class ContentCheckTests
             "a special guest without a condition" => With("charas.txt", l => l.Select((x, i) => i == 24 ? ReplaceCell(x, 16, "0") : x).ToList()),
             "a special guest nothing brings" => With("events.txt", l => l.Where(x => !x.EndsWith("\t10,24")).ToList()),
             "a buildable model nothing finds" => With("events.txt", l => l.Where(x => !x.StartsWith("464\t")).ToList()),
+            "a naming word without its English" => With("ingredients.txt", l => l.Select((x, i) => i == 24 ? ReplaceCell(x, 20, "") : x).ToList()),
             "an unfound stand-by cook" => With("charas.txt", l => l.Select((x, i) => i == 6 ? ReplaceCell(x, 24, "0") : x).ToList()),
             "an unfound cashier" => With("charas.txt", l => l.Select((x, i) => i == 2 ? ReplaceCell(x, 24, "0") : x).ToList()),
             "a walking map of the wrong size" => With("chips.txt", l => l.Select(x => x.StartsWith("17\t") ? ReplaceCell(x, 12, "0,0,0&0,1,0&0,0,0") : x).ToList()),

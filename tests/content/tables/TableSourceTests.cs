@@ -4,7 +4,6 @@ using System.IO;
 using System.Linq;
 using System.Text;
 using data;
-using main;
 using velmo.tovin.util;
 using Xunit;
 

@@ -1,11 +1,9 @@
 using System;
 using System.Diagnostics;
 using System.IO;
-using System.Linq;
 using System.Text;
 using System.Threading;
 using Tests.Support;
-using TovinEngine;
 using Xunit;
 
 namespace Tests.engine.audio;

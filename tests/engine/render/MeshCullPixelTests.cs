@@ -1,4 +1,3 @@
-using System;
 using System.Numerics;
 using Tests.Support;
 using TovinEngine;

@@ -1,11 +1,9 @@
 using System;
 using System.Collections.Generic;
 using System.Diagnostics;
-using System.Linq;
 using System.Threading;
 using Tests.app.forms;
 using Tests.Support;
-using velmo.tovin;
 using velmo.tovin.util;
 using Xunit;
 

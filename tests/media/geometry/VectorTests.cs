@@ -1,5 +1,4 @@
 using System;
-using System.Linq;
 using java.io;
 using velmo.tovin.m3d4.util3d;
 using velmo.tovin.type;

@@ -1,6 +1,5 @@
 using System;
 using System.Linq;
-using System.Numerics;
 using Tests.draw;
 using Tests.draw.strings;
 using Tests.Support;

@@ -1,4 +1,3 @@
-using System.Linq;
 using Tests.draw;
 using Tests.draw.strings;
 using Tests.Support;

@@ -16,7 +16,7 @@ namespace Tests.service.social;
 public sealed class AccountTests : SocialHarness
 {
     [Fact]
-    public void The_login_page_cannot_be_opened_from_the_UI_thread()
+    public void TheLoginPageCannotBeOpenedFromTheUIThread()
     {
         var e = Assert.Throws<InvalidOperationException>(() => VelmoAccount.OpenLoginPage());
         Assert.Equal("UIスレッドからは開けません", e.Message);
@@ -24,7 +24,7 @@ public sealed class AccountTests : SocialHarness
     }
 
     [Fact]
-    public void A_failed_key_reply_fails_the_login_with_E101()
+    public void AFailedKeyReplyFailsTheLoginWithE101()
     {
         social_.encipherFails = true;
         using var opener = new FakeOpener();
@@ -36,7 +36,7 @@ public sealed class AccountTests : SocialHarness
     }
 
     [Fact]
-    public void The_login_page_gets_the_enciphered_id_and_the_encoded_key_and_the_id_is_kept_on_return()
+    public void TheLoginPageGetsTheEncipheredIdAndTheEncodedKeyAndTheIdIsKeptOnReturn()
     {
         social_.userObjectId = "U77";
         using var opener = new FakeOpener();
@@ -62,7 +62,7 @@ public sealed class AccountTests : SocialHarness
     }
 
     [Fact]
-    public void An_empty_id_reply_keeps_the_stored_id()
+    public void AnEmptyIdReplyKeepsTheStoredId()
     {
         PlayerPrefs.SetString(VelmoAccount.PREF_USROBJID, "OLD");
         social_.userObjectId = "";
@@ -74,7 +74,7 @@ public sealed class AccountTests : SocialHarness
     }
 
     [Fact]
-    public void A_player_who_never_comes_back_ends_the_wait_as_a_cancelled_login()
+    public void APlayerWhoNeverComesBackEndsTheWaitAsACancelledLogin()
     {
         TimeSpan limit = VelmoAccount.LoginWaitLimit;
         VelmoAccount.LoginWaitLimit = TimeSpan.FromMilliseconds(300);
@@ -96,7 +96,7 @@ public sealed class AccountTests : SocialHarness
     [InlineData("http://127.0.0.1:4000/web/x", true)]
     [InlineData("http://127.0.0.1.example.invalid/", false)]
     [InlineData("javascript:alert(1)", false)]
-    public void Account_pages_go_out_over_HTTPS_only(string url, bool secure) => Assert.Equal(secure, VelmoAccount.IsSecure(url));
+    public void AccountPagesGoOutOverHTTPSOnly(string url, bool secure) => Assert.Equal(secure, VelmoAccount.IsSecure(url));
 }
 
 /// <summary>The account button's hold: more than five seconds resets the link.</summary>
@@ -106,7 +106,7 @@ public sealed class AccountButtonTests : SocialHarness
     [Theory]
     [InlineData(5000, false)]
     [InlineData(5001, true)]
-    public void A_hold_of_more_than_five_seconds_resets_the_link(long held, bool reset)
+    public void AHoldOfMoreThanFiveSecondsResetsTheLink(long held, bool reset)
     {
         TovinEngine.PlayerPrefs.SetString(VelmoAccount.PREF_USROBJID, "U5");
         long now = 1000;

@@ -2,7 +2,6 @@ using System;
 using System.Collections.Generic;
 using System.IO;
 using System.Linq;
-using System.Text;
 using form;
 using main;
 using velmo.common.cfg;
@@ -60,7 +59,7 @@ public sealed class BootNetworkTests : IDisposable
         typeof(RecordStore).GetField("resourceFiles_", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)!;
 
     [Fact]
-    public void The_packaged_resource_store_takes_no_download_and_nothing_is_counted()
+    public void ThePackagedResourceStoreTakesNoDownloadAndNothingIsCounted()
     {
         Packages();
         int[] ints = rig_.Rig.App.sysSave_!.ints!;
@@ -78,7 +77,7 @@ public sealed class BootNetworkTests : IDisposable
     }
 
     [Fact]
-    public void Packages_go_into_the_resource_store_in_order_and_a_cut_run_goes_on_from_the_next()
+    public void PackagesGoIntoTheResourceStoreInOrderAndACutRunGoesOnFromTheNext()
     {
         object? kept = ResourceFiles.GetValue(null);
         RecordStore.SetResourceFiles(null);
@@ -112,7 +111,7 @@ public sealed class BootNetworkTests : IDisposable
     [InlineData("ok\n1200,\n", 1200L, 0L, true, false)]
     [InlineData("ok\n0,0\n", 5L, 0L, false, false)]
     [InlineData("ok\n3,2\n", 5L, 2L, false, true)]
-    public void Online_scores_above_the_players_become_the_records_under_the_old_score_name(string reply, long high, long money, bool named, bool moneyNamed)
+    public void OnlineScoresAboveThePlayersBecomeTheRecordsUnderTheOldScoreName(string reply, long high, long money, bool named, bool moneyNamed)
     {
         var sys = rig_.Rig.App.sysSave_!;
         sys.strs![AppData.SYSSAVES_HIGHSCORE_NAME] = "mine";
@@ -130,7 +129,7 @@ public sealed class BootNetworkTests : IDisposable
     }
 
     [Fact]
-    public void The_never_asked_score_script_takes_nothing_of_the_players_records()
+    public void TheNeverAskedScoreScriptTakesNothingOfThePlayersRecords()
     {
         var sys = rig_.Rig.App.sysSave_!;
         sys.lngs![AppData.SYSSAVEL_HIGHSCORE] = 4321;
@@ -144,6 +143,6 @@ public sealed class BootNetworkTests : IDisposable
     [InlineData("just one line")]
     [InlineData("ok\n12x,5\n")]
     [InlineData("ok\n-5,5\n")]
-    public void An_unreadable_score_reply_is_an_error(string reply) =>
+    public void AnUnreadableScoreReplyIsAnError(string reply) =>
         Assert.IsType<IOException>(Record.Exception(() => BootForm.ReadNetScores(reply)));
 }

@@ -1,4 +1,3 @@
-using System;
 using System.Collections.Generic;
 using System.Linq;
 using velmo.tovin.system;
@@ -25,11 +24,11 @@ public sealed class CoinLogTests
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void Changes_are_summed_per_Tokyo_day_within_the_cap(long[][] log, long last, long[][] rows) =>
+    public void ChangesAreSummedPerTokyoDayWithinTheCap(long[][] log, long last, long[][] rows) =>
         Assert.Equal(rows.Select(r => string.Join(",", r)), VelmoBase.CoinRows(log, last).Select(r => string.Join(",", r)));
 
     [Fact]
-    public void The_body_holds_seconds_gains_and_spendings_as_big_endian_integers()
+    public void TheBodyHoldsSecondsGainsAndSpendingsAsBigEndianIntegers()
     {
         byte[] body = VelmoBase.CoinBody(new List<long[]> { new[] { 2000L, 5, 3 } });
         Assert.Equal(new byte[] { 0, 0, 0, 2, 0, 0, 0, 5, 0, 0, 0, 3 }, body);
@@ -41,7 +40,7 @@ public sealed class CoinLogTests
 public sealed class CoinLogSendTests : SocialHarness
 {
     [Fact]
-    public void A_report_moves_the_last_time_on_and_the_same_changes_are_not_sent_twice()
+    public void AReportMovesTheLastTimeOnAndTheSameChangesAreNotSentTwice()
     {
         TestService s = LoggedInService();
         VelmoBase.SetLastCoinTime(0);

@@ -27,7 +27,7 @@ public sealed class FriendFormatTests
 
     [Theory]
     [MemberData(nameof(Lines))]
-    public void A_friend_line_gives_its_fields_and_a_marked_name(string line, string? id, string name, int state, int minute, int updated)
+    public void AFriendLineGivesItsFieldsAndAMarkedName(string line, string? id, string name, int state, int minute, int updated)
     {
         var f = new Friend(line);
         Assert.Equal((id, name, state, minute, updated), (f.friendId_, f.name_, f.state_, f.minute_, f.updated_));
@@ -37,7 +37,7 @@ public sealed class FriendFormatTests
     [InlineData("1|a|x")]
     [InlineData("1|a|3|9.5")]
     [InlineData("|||")]
-    public void A_friend_line_with_a_bad_number_is_an_error(string line) => Assert.Throws<FormatException>(() => new Friend(line));
+    public void AFriendLineWithABadNumberIsAnError(string line) => Assert.Throws<FormatException>(() => new Friend(line));
 
     [Theory]
     [InlineData(0, 0)]
@@ -46,7 +46,7 @@ public sealed class FriendFormatTests
     [InlineData(80, 2)]
     [InlineData(800, 20)]
     [InlineData(2000, 20)]
-    public void Tickets_are_one_per_40_minutes_up_to_20(int diff, int tickets)
+    public void TicketsAreOnePer40MinutesUpTo20(int diff, int tickets)
     {
         var data = new TestFriends();
         data.SetInt(FriendData.FRISAVEI_MINUTE_DIFF, diff);
@@ -60,11 +60,11 @@ public sealed class FriendFormatTests
     [InlineData("店長", -1, true)]
     [InlineData("abcdef", 5, false)]
     [InlineData("abcde", 5, true)]
-    public void Nicknames_must_hold_more_than_blanks_and_fit_the_limit(string? name, int max, bool ok) =>
+    public void NicknamesMustHoldMoreThanBlanksAndFitTheLimit(string? name, int max, bool ok) =>
         Assert.Equal(ok, FriendData.IsEffectiveRegistName(name, max));
 
     [Fact]
-    public void The_block_keeps_history_new_friends_and_the_name_and_loading_sets_the_previous_minutes()
+    public void TheBlockKeepsHistoryNewFriendsAndTheNameAndLoadingSetsThePreviousMinutes()
     {
         var data = new TestFriends();
         data.SetFriendName("店\b");
@@ -80,7 +80,7 @@ public sealed class FriendFormatTests
     }
 
     [Fact]
-    public void Every_new_block_starts_from_the_defaults_whatever_an_earlier_one_was_given()
+    public void EveryNewBlockStartsFromTheDefaultsWhateverAnEarlierOneWasGiven()
     {
         var first = new TestFriends();
         first.Load(null);
@@ -94,7 +94,7 @@ public sealed class FriendFormatTests
     }
 
     [Fact]
-    public void An_empty_block_holds_two_counts_of_zero_and_loading_it_empties_the_lists()
+    public void AnEmptyBlockHoldsTwoCountsOfZeroAndLoadingItEmptiesTheLists()
     {
         var data = new TestFriends();
         byte[] block = data.Write();
@@ -120,7 +120,7 @@ public sealed class FriendRequestTests : SocialHarness
     }
 
     [Fact]
-    public void Refreshes_add_the_friends_new_minutes_and_note_new_friends()
+    public void RefreshesAddTheFriendsNewMinutesAndNoteNewFriends()
     {
         TestFriends data = Registered();
         var gains = new List<int>();
@@ -141,7 +141,7 @@ public sealed class FriendRequestTests : SocialHarness
     }
 
     [Fact]
-    public void A_friend_gone_from_the_list_is_kept_as_gone_and_counts_from_its_minutes_when_it_returns()
+    public void AFriendGoneFromTheListIsKeptAsGoneAndCountsFromItsMinutesWhenItReturns()
     {
         TestFriends data = Registered();
         social_.friendList = "12|A|3|95|0";
@@ -155,7 +155,7 @@ public sealed class FriendRequestTests : SocialHarness
     }
 
     [Fact]
-    public void A_reply_with_a_bad_line_empties_both_lists_and_the_error_passes_on()
+    public void AReplyWithABadLineEmptiesBothListsAndTheErrorPassesOn()
     {
         TestFriends data = Registered();
         social_.friendList = "12|A|3|95|0";
@@ -167,7 +167,7 @@ public sealed class FriendRequestTests : SocialHarness
     }
 
     [Fact]
-    public void Requests_send_their_keys_and_refuse_without_a_nickname()
+    public void RequestsSendTheirKeysAndRefuseWithoutANickname()
     {
         TestFriends data = Registered();
         Assert.Null(OnWorker(() => data.CgiApplyFriend("77")));

@@ -62,7 +62,7 @@ public sealed class FriendFormTests : ConfigScope, IDisposable
             .Concat(Enumerable.Range(100, applies).Select(i => i + "|A" + i + "|1|5|0")));
 
     [Fact]
-    public void Three_friends_and_an_application_fill_rows_0_to_2_then_the_search_then_the_application()
+    public void ThreeFriendsAndAnApplicationFillRows0To2ThenTheSearchThenTheApplication()
     {
         s_.Social.friendList = Friends(3, 1);
         FriendForm list = Open(new FriendForm(FriendForm.TYPE_FRIEND_LIST));
@@ -83,7 +83,7 @@ public sealed class FriendFormTests : ConfigScope, IDisposable
     }
 
     [Fact]
-    public void Five_friends_leave_no_application_row()
+    public void FiveFriendsLeaveNoApplicationRow()
     {
         s_.Social.friendList = Friends(5, 1);
         FriendForm list = Open(new FriendForm(FriendForm.TYPE_FRIEND_LIST));
@@ -91,7 +91,7 @@ public sealed class FriendFormTests : ConfigScope, IDisposable
     }
 
     [Fact]
-    public void A_blank_nickname_is_refused_with_its_message()
+    public void ABlankNicknameIsRefusedWithItsMessage()
     {
         FriendForm entry = Open(new FriendForm(FriendForm.TYPE_INPUT_NAME));
         entry.SetText("   ");
@@ -108,7 +108,7 @@ public sealed class FriendFormTests : ConfigScope, IDisposable
             : Array.Empty<string>();
 
     [Fact]
-    public void An_id_typed_with_commas_is_searched_without_them_and_no_find_keeps_the_search()
+    public void AnIdTypedWithCommasIsSearchedWithoutThemAndNoFindKeepsTheSearch()
     {
         FriendForm search = Open(new FriendForm(FriendForm.TYPE_SEARCH));
         search.SetText("1,234,567");
@@ -124,7 +124,7 @@ public sealed class FriendFormTests : ConfigScope, IDisposable
     }
 
     [Fact]
-    public void Refusing_an_accepted_friend_asks_twice_and_sends_one_request()
+    public void RefusingAnAcceptedFriendAsksTwiceAndSendsOneRequest()
     {
         var friend = new Friend("7|Pal|3|10|0");
         FriendForm first = Open(new FriendForm(FriendForm.TYPE_REFUSE, friend));
@@ -141,7 +141,7 @@ public sealed class FriendFormTests : ConfigScope, IDisposable
     [Theory]
     [InlineData("X|Y&Z", "XY", "Z")]
     [InlineData("A|B", "AB", null)]
-    public void A_failure_text_with_an_ampersand_becomes_a_report(string text, string message, string? second)
+    public void AFailureTextWithAnAmpersandBecomesAReport(string text, string message, string? second)
     {
         var form = FriendForm.ErrorForm(text, null);
         if (second == null) Assert.IsType<SubForm>(form);
@@ -157,10 +157,10 @@ public sealed class FriendFormTests : ConfigScope, IDisposable
     [InlineData("123", "123")]
     [InlineData("1234", "1,234")]
     [InlineData("", "")]
-    public void Friend_ids_are_shown_in_groups_of_three(string id, string shown) => Assert.Equal(shown, FriendForm.GroupedId(id));
+    public void FriendIdsAreShownInGroupsOfThree(string id, string shown) => Assert.Equal(shown, FriendForm.GroupedId(id));
 
     [Fact]
-    public void A_full_play_bonus_says_it_is_the_most()
+    public void AFullPlayBonusSaysItIsTheMost()
     {
         data_.SetInt(FriendData.FRISAVEI_MINUTE_DIFF, 800);
         var offer = new FriendForm(FriendForm.TYPE_PLAY_BONUS1);

@@ -2,7 +2,6 @@ using System;
 using system.form;
 using Tests.Support;
 using TovinEngine;
-using velmo.tovin.util;
 using Xunit;
 using Graphics = velmo.tovin.ui.Graphics;
 

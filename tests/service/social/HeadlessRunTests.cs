@@ -42,7 +42,7 @@ public sealed class HeadlessRunTests : ConfigScope, IDisposable
     }
 
     [Fact]
-    public void Boot_to_a_running_shop_makes_no_service_form_and_sends_nothing()
+    public void BootToARunningShopMakesNoServiceFormAndSendsNothing()
     {
         var counting = new Counting();
         HttpRequest.UseHandler(counting);

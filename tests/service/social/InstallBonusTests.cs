@@ -3,8 +3,6 @@ using System.Linq;
 using main;
 using system.form;
 using Tests.app.links;
-using velmo.tovin;
-using velmo.tovin.io;
 using velmo.tovin.util;
 using Xunit;
 using Tests.Support;
@@ -45,7 +43,7 @@ public sealed class InstallBonusTests : IDisposable
         Enumerable.Range(0, rig_.Rig.Fm.GetFormsNum()).Select(i => rig_.Rig.Fm.GetForm(i)).OfType<InstallForm>().ToArray();
 
     [Fact]
-    public void A_bonus_run_gets_a_code_shows_the_page_then_confirms_the_bonus_as_it_came()
+    public void ABonusRunGetsACodeShowsThePageThenConfirmsTheBonusAsItCame()
     {
         rig_.Social.bonusReply = () => Reply(1500, 77);
         var form = new InstallForm(InstallForm.TYPE_INSTALL_BONUS);
@@ -72,7 +70,7 @@ public sealed class InstallBonusTests : IDisposable
     }
 
     [Fact]
-    public void A_second_bonus_for_the_same_install_is_refused_without_a_dialog()
+    public void ASecondBonusForTheSameInstallIsRefusedWithoutADialog()
     {
         MyInstall m = MyInstall.GetInstance();
         Assert.True(m.TakeBonusReply(Reply(40, 5)));
@@ -90,7 +88,7 @@ public sealed class InstallBonusTests : IDisposable
     [InlineData("x|ok|AAAA")]
     [InlineData("0|ok|not base64!")]
     [InlineData("0|ok|AAAA")]
-    public void A_bad_bonus_reply_ends_the_wait_with_an_error_and_grants_nothing(string reply)
+    public void ABadBonusReplyEndsTheWaitWithAnErrorAndGrantsNothing(string reply)
     {
         rig_.Social.bonusReply = () => reply;
         rig_.Social.bonusCodes["12345678"] = DateTime.UtcNow;
@@ -102,7 +100,7 @@ public sealed class InstallBonusTests : IDisposable
     }
 
     [Fact]
-    public void A_used_code_is_refused_by_the_server_and_the_wait_closes()
+    public void AUsedCodeIsRefusedByTheServerAndTheWaitCloses()
     {
         var wait = InstallForm.MakeInstallBootWait("99999999");
         rig_.Rig.Fm.Push(wait);
@@ -112,7 +110,7 @@ public sealed class InstallBonusTests : IDisposable
     }
 
     [Fact]
-    public void Without_a_web_account_the_login_page_opens_and_nothing_is_asked()
+    public void WithoutAWebAccountTheLoginPageOpensAndNothingIsAsked()
     {
         InstallForm.IsLogined = () => false;
         var form = new InstallForm(InstallForm.TYPE_INSTALL_BONUS);
@@ -123,7 +121,7 @@ public sealed class InstallBonusTests : IDisposable
     }
 
     [Fact]
-    public void The_code_request_carries_the_body_and_an_empty_code_ends_in_failure()
+    public void TheCodeRequestCarriesTheBodyAndAnEmptyCodeEndsInFailure()
     {
         rig_.Fake.routes["recv_app_data/oneTimePassword.php"] = c =>
         {
@@ -149,7 +147,7 @@ public sealed class IbHelperTests : IDisposable
     public void Dispose() => IbHelper.Launch = launch_;
 
     [Fact]
-    public void On_the_desktop_no_app_answers()
+    public void OnTheDesktopNoAppAnswers()
     {
         InstallManager.IbResult? heard = null;
         InstallManager.IbResult r = new IbHelper().LaunchBonusFlow("data", 11000, (res, bonus) => { heard = res; Assert.Null(bonus); }, null);
@@ -158,7 +156,7 @@ public sealed class IbHelperTests : IDisposable
     }
 
     [Fact]
-    public void Packed_bonus_data_is_read_and_damaged_data_gives_minus_one()
+    public void PackedBonusDataIsReadAndDamagedDataGivesMinusOne()
     {
         var item = new InstallManager.BonusItem { gid_ = 3, bonusValue_ = 250, installDataGid_ = 8 };
         string packed = IntentUtil.PackSendData(item.Write());

@@ -1,12 +1,8 @@
 using System;
 using System.Linq;
-using System.Text;
 using main;
 using Tests.Support;
-using velmo.common.cfg;
-using velmo.tovin.io;
 using velmo.tovin.system;
-using velmo.tovin.util;
 using Xunit;
 
 namespace Tests.service.social;
@@ -33,29 +29,29 @@ public sealed class LineupInstallTests : ConfigScope
     [InlineData(57, 5)]
     [InlineData(60, 30)]
     [InlineData(1, 30)]
-    public void A_later_ratio_pair_for_this_app_wins_unless_it_is_minus_one(int pid, int ratio) =>
+    public void ALaterRatioPairForThisAppWinsUnlessItIsMinusOne(int pid, int ratio) =>
         Assert.Equal(ratio, Entry(12, "Play@https://x.invalid@b@0@0,30&57,-1&57,5").RatioFor(pid));
 
     [Theory]
     [InlineData("a@u@@1@0,-4", 0)]
     [InlineData("a@u@@1@0,7", 7)]
-    public void Negative_ratios_count_as_nothing(string src, int ratio) => Assert.Equal(ratio, Entry(3, src).RatioFor(99));
+    public void NegativeRatiosCountAsNothing(string src, int ratio) => Assert.Equal(ratio, Entry(3, src).RatioFor(99));
 
     [Theory]
     [InlineData("a@u@b@1@0,1", "gm12b.png")]
     [InlineData("a@u@@1@0,1", "gm12.png")]
-    public void Picture_names_come_from_the_id_and_the_suffix(string src, string name) => Assert.Equal(name, Entry(12, src).GetFileName());
+    public void PictureNamesComeFromTheIdAndTheSuffix(string src, string name) => Assert.Equal(name, Entry(12, src).GetFileName());
 
     [Theory]
     [InlineData("a@u@../x@1@0,1")]
     [InlineData("a@u@b@one@0,1")]
     [InlineData("a@u@b@1@0")]
     [InlineData("a@u@b")]
-    public void Entries_with_bad_fields_or_unsafe_suffixes_are_refused(string src) =>
+    public void EntriesWithBadFieldsOrUnsafeSuffixesAreRefused(string src) =>
         Assert.Throws<FormatException>(() => Entry(12, src));
 
     [Fact]
-    public void A_show_count_above_127_reads_back_negative()
+    public void AShowCountAbove127ReadsBackNegative()
     {
         var lineup = new TestLineup();
         lineup.Counts(0, 128, 5);
@@ -67,7 +63,7 @@ public sealed class LineupInstallTests : ConfigScope
     }
 
     [Fact]
-    public void The_store_template_takes_the_package_ids_and_leaves_web_addresses()
+    public void TheStoreTemplateTakesThePackageIdsAndLeavesWebAddresses()
     {
         var lineup = new TestLineup();
         lineup.Template();
@@ -85,7 +81,7 @@ public sealed class LineupInstallTests : ConfigScope
     }
 
     [Fact]
-    public void A_fresh_request_body_ends_with_empty_install_and_app_lists()
+    public void AFreshRequestBodyEndsWithEmptyInstallAndAppLists()
     {
         byte[] body = Fresh().WriteSendData(null);
         Assert.Equal(new byte[] { 0, 0, 0, 0, 0, 0 }, body[^6..]);
@@ -93,7 +89,7 @@ public sealed class LineupInstallTests : ConfigScope
     }
 
     [Fact]
-    public void After_a_receipt_at_23_59_the_bonus_opens_again_at_midnight()
+    public void AfterAReceiptAt23h59TheBonusOpensAgainAtMidnight()
     {
         MyInstall m = Fresh();
         Assert.True(m.EnableTodayBonus());
@@ -113,7 +109,7 @@ public sealed class LineupInstallTests : ConfigScope
     }
 
     [Fact]
-    public void Blocks_round_trip_the_receipts()
+    public void BlocksRoundTripTheReceipts()
     {
         MyInstall m = Fresh();
         var item = new InstallManager.BonusItem { receivedTimeMillis_ = 1234, installDataGid_ = 9, state_ = InstallManager.STATE_RECEIVE };

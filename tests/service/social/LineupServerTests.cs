@@ -3,10 +3,8 @@ using System.IO;
 using System.Collections.Generic;
 using System.Linq;
 using System.Text;
-using main;
 using Tests.Support;
 using TovinEngine;
-using velmo.tovin.io;
 using velmo.tovin.system;
 using velmo.tovin.util;
 using Xunit;
@@ -62,7 +60,7 @@ public sealed class LineupServerTests : IDisposable
     }
 
     [Fact]
-    public void A_new_list_from_the_server_is_cached_with_its_time_and_its_picture_fetched_once()
+    public void ANewListFromTheServerIsCachedWithItsTimeAndItsPictureFetchedOnce()
     {
         Packaged(List("57\told@https://example.invalid/old@@0@0,10"), "100");
         rig_.Social.lineupList = List("58\tnew@https://example.invalid/new@b@1@0,10");
@@ -92,7 +90,7 @@ public sealed class LineupServerTests : IDisposable
     }
 
     [Fact]
-    public void A_picture_the_server_lacks_leaves_the_previous_lineup_and_no_picture()
+    public void APictureTheServerLacksLeavesThePreviousLineupAndNoPicture()
     {
         Packaged(List("57\told@https://example.invalid/old@@0@0,10"), "100");
         var lineup = new TestLineup();
@@ -105,7 +103,7 @@ public sealed class LineupServerTests : IDisposable
     }
 
     [Fact]
-    public void With_lineup_updates_off_nothing_is_asked_and_the_packaged_list_serves()
+    public void WithLineupUpdatesOffNothingIsAskedAndThePackagedListServes()
     {
         VelmoBase.IsUpdateLineup = false;
         try

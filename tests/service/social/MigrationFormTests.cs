@@ -5,7 +5,6 @@ using main;
 using system.form;
 using Tests.Support;
 using velmo.tovin;
-using velmo.tovin.io;
 using velmo.tovin.system;
 using velmo.tovin.ui;
 using velmo.tovin.util;
@@ -71,7 +70,7 @@ public sealed class MigrationFormTests : ConfigScope, IDisposable
     }
 
     [Fact]
-    public void A_send_uploads_the_system_record_and_the_first_slot_and_keeps_the_code()
+    public void ASendUploadsTheSystemRecordAndTheFirstSlotAndKeepsTheCode()
     {
         var (sys, slot) = SaveRecords();
         MigrationForm form = Open(MigrationForm.CreateMigration());
@@ -89,7 +88,7 @@ public sealed class MigrationFormTests : ConfigScope, IDisposable
     }
 
     [Fact]
-    public void A_receive_without_an_account_record_asks_for_a_twelve_character_code()
+    public void AReceiveWithoutAnAccountRecordAsksForATwelveCharacterCode()
     {
         MigrationForm form = Open(MigrationForm.CreateMigration());
         Press(Canvas.KEY_DOWN);
@@ -101,7 +100,7 @@ public sealed class MigrationFormTests : ConfigScope, IDisposable
     }
 
     [Fact]
-    public void A_received_game_replaces_both_records_and_restarts_from_the_boot_form()
+    public void AReceivedGameReplacesBothRecordsAndRestartsFromTheBootForm()
     {
         var (sys, slot) = SaveRecords();
         using var os = new java.io.ByteArrayOutputStream();
@@ -120,7 +119,7 @@ public sealed class MigrationFormTests : ConfigScope, IDisposable
 
     [Theory]
     [MemberData(nameof(Damages))]
-    public void Damaged_received_data_leaves_the_records_untouched(string damage)
+    public void DamagedReceivedDataLeavesTheRecordsUntouched(string damage)
     {
         var (sys, slot) = SaveRecords();
         byte[] payload = MigrationForm.BuildPayload();
@@ -160,7 +159,7 @@ public sealed class MigrationFormTests : ConfigScope, IDisposable
     [InlineData(59, true)]
     [InlineData(-59, true)]
     [InlineData(60, false)]
-    public void The_account_record_is_taken_only_within_59_seconds_of_the_server(long offset, bool taken)
+    public void TheAccountRecordIsTakenOnlyWithin59SecondsOfTheServer(long offset, bool taken)
     {
         EnginePrefs.SetString(VelmoAccount.PREF_USROBJID, "U9");
         string code = StartOnServer(new byte[] { 1 });
@@ -177,7 +176,7 @@ public sealed class MigrationFormTests : ConfigScope, IDisposable
     [InlineData(Dialog.BUTTON_NO, false, false)]
     [InlineData(Dialog.BUTTON_YES, false, true)]
     [InlineData(Dialog.BUTTON_CANCEL, true, false)]
-    public void The_account_dialog_reads_the_account_code_or_opens_the_entry_or_leaves_the_form(int answer, bool reads, bool entry)
+    public void TheAccountDialogReadsTheAccountCodeOrOpensTheEntryOrLeavesTheForm(int answer, bool reads, bool entry)
     {
         EnginePrefs.SetString(VelmoAccount.PREF_USROBJID, "U9");
         s_.Social.accountRecord = "77," + StartOnServer(new byte[] { 1 }) + "," + s_.Social.checkTime;
@@ -195,7 +194,7 @@ public sealed class MigrationFormTests : ConfigScope, IDisposable
     }
 
     [Fact]
-    public void Two_job_forms_run_their_jobs_in_turn_and_close()
+    public void TwoJobFormsRunTheirJobsInTurnAndClose()
     {
         string code = StartOnServer(new byte[] { 0, 0, 0, 1, 5 });
         MyMigration.GetInstance().migSave_.ints![Migration.MIGSAVEI_MIGRATION_STATE] = 0;
@@ -210,7 +209,7 @@ public sealed class MigrationFormTests : ConfigScope, IDisposable
     }
 
     [Fact]
-    public void With_no_migration_the_overlay_draws_nothing_and_leaves_the_soft_keys()
+    public void WithNoMigrationTheOverlayDrawsNothingAndLeavesTheSoftKeys()
     {
         Migration mig = MyMigration.GetInstance();
         mig.Init();

@@ -7,7 +7,6 @@ using Tests.app.links;
 using Tests.Support;
 using velmo.common.cfg;
 using velmo.tovin;
-using velmo.tovin.io;
 using velmo.tovin.util;
 using Xunit;
 using EnginePrefs = TovinEngine.PlayerPrefs;
@@ -49,7 +48,7 @@ public sealed class NewsRankingTests : SocialHarness, IDisposable
     }
 
     [Fact]
-    public void News_from_the_server_are_cached_with_their_pictures()
+    public void NewsFromTheServerAreCachedWithTheirPictures()
     {
         social_.news = "a.png#Hello#Banner#https://example.invalid/a|b_2.jpg#Two#B2#";
         social_.pictures["a.png"] = new byte[] { 1 };
@@ -65,7 +64,7 @@ public sealed class NewsRankingTests : SocialHarness, IDisposable
     }
 
     [Fact]
-    public void With_every_picture_cached_only_the_list_is_asked_for()
+    public void WithEveryPictureCachedOnlyTheListIsAskedFor()
     {
         Storage.Write(Storage.MEDIA_DATAFOLDER, true, "news/a.png", new byte[] { 1 });
         social_.news = "a.png#Hi#B#u";
@@ -76,7 +75,7 @@ public sealed class NewsRankingTests : SocialHarness, IDisposable
     }
 
     [Fact]
-    public void An_empty_reply_falls_back_to_the_cache_and_writes_nothing()
+    public void AnEmptyReplyFallsBackToTheCacheAndWritesNothing()
     {
         Storage.Write(Storage.MEDIA_DATAFOLDER, true, "news/news.bin", Encoding.UTF8.GetBytes("a.png#Cached#B#u"));
         Storage.Write(Storage.MEDIA_DATAFOLDER, true, "news/a.png", new byte[] { 1 });
@@ -92,7 +91,7 @@ public sealed class NewsRankingTests : SocialHarness, IDisposable
     [InlineData("../escape.png")]
     [InlineData("a.png%2F..")]
     [InlineData("script.sh")]
-    public void A_picture_that_cannot_be_had_leaves_the_news_inactive_and_writes_nothing(string name)
+    public void APictureThatCannotBeHadLeavesTheNewsInactiveAndWritesNothing(string name)
     {
         social_.news = "a.png#One#B#u|" + name + "#Two#B#u";
         social_.pictures["a.png"] = new byte[] { 1 };
@@ -111,7 +110,7 @@ public sealed class NewsRankingTests : SocialHarness, IDisposable
     [InlineData("../a.png", false)]
     [InlineData("a b.png", false)]
     [InlineData("", false)]
-    public void Picture_names_are_plain_with_a_picture_extension(string name, bool safe) => Assert.Equal(safe, NewsForm.IsSafeName(name));
+    public void PictureNamesArePlainWithAPictureExtension(string name, bool safe) => Assert.Equal(safe, NewsForm.IsSafeName(name));
 
     // ---- ranking ----
 
@@ -128,7 +127,7 @@ public sealed class NewsRankingTests : SocialHarness, IDisposable
     [Theory]
     [InlineData("0")]
     [InlineData("")]
-    public void A_score_of_nothing_is_never_registered(string score)
+    public void AScoreOfNothingIsNeverRegistered(string score)
     {
         EnginePrefs.SetString("USR_OBJ_ID", "U1");
         Run(RankingForm.SetRankData(score, "1", "25"));
@@ -137,7 +136,7 @@ public sealed class NewsRankingTests : SocialHarness, IDisposable
     }
 
     [Fact]
-    public void A_registration_drops_the_commas_and_the_result_view_keeps_them()
+    public void ARegistrationDropsTheCommasAndTheResultViewKeepsThem()
     {
         EnginePrefs.SetString("USR_OBJ_ID", "U1");
         using var opener = new FakeOpener();
@@ -151,7 +150,7 @@ public sealed class NewsRankingTests : SocialHarness, IDisposable
     }
 
     [Fact]
-    public void The_ranking_page_of_a_player_without_a_link_has_an_empty_keyword2()
+    public void TheRankingPageOfAPlayerWithoutALinkHasAnEmptyKeyword2()
     {
         using var opener = new FakeOpener();
         Run(RankingForm.OpenRankPage("2", "25"));

@@ -2,7 +2,6 @@ using System;
 using System.Linq;
 using main;
 using system.form;
-using velmo.tovin.system;
 using Xunit;
 using Tests.Support;
 
@@ -46,7 +45,7 @@ public sealed class ServiceRecordTests : IDisposable
         new[] { (byte)(block.Length >> 24), (byte)(block.Length >> 16), (byte)(block.Length >> 8), (byte)block.Length }.Concat(block).ToArray();
 
     [Fact]
-    public void The_record_keeps_the_transfer_friend_and_lineup_blocks_and_reads_them_back()
+    public void TheRecordKeepsTheTransferFriendAndLineupBlocksAndReadsThemBack()
     {
         MyFriend friends = MyFriend.GetInstance();
         friends.SetFriendName("Rota\b");
@@ -71,7 +70,7 @@ public sealed class ServiceRecordTests : IDisposable
     }
 
     [Fact]
-    public void A_record_without_the_transfer_flag_reads_the_friend_block_first()
+    public void ARecordWithoutTheTransferFlagReadsTheFriendBlockFirst()
     {
         MyFriend friends = MyFriend.GetInstance();
         friends.SetFriendName("Kai\b");
@@ -91,7 +90,7 @@ public sealed class ServiceRecordTests : IDisposable
     }
 
     [Fact]
-    public void The_game_block_is_the_friend_game_block_and_a_new_game_clears_the_declined_bonuses()
+    public void TheGameBlockIsTheFriendGameBlockAndANewGameClearsTheDeclinedBonuses()
     {
         MyFriend friends = MyFriend.GetInstance();
         friends.alreadyCheckPlayTimeBonus_ = friends.alreadyCheckNewFriendBonus_ = true;
@@ -116,7 +115,7 @@ public sealed class ServiceRecordTests : IDisposable
     }
 
     [Fact]
-    public void Own_minutes_count_one_second_a_call_and_a_minute_after_sixty()
+    public void OwnMinutesCountOneSecondACallAndAMinuteAfterSixty()
     {
         MyFriend friends = MyFriend.GetInstance();
         friends.UpdatePlayTime();
@@ -134,7 +133,7 @@ public sealed class ServiceRecordTests : IDisposable
     [InlineData(false, 40, false, false, FriendForm.TYPE_PLAY_BONUS1)]
     [InlineData(false, 39, false, false, -1)]
     [InlineData(false, 80, false, true, -1)]
-    public void A_due_bonus_is_offered_once_on_top(bool newFriend, int diff, bool declinedNew, bool declinedPlay, int type)
+    public void ADueBonusIsOfferedOnceOnTop(bool newFriend, int diff, bool declinedNew, bool declinedPlay, int type)
     {
         MyFriend friends = MyFriend.GetInstance();
         if (newFriend) friends.newFriendList_.Add(new Friend("9", "Ann", Friend.STATE_FRIEND, 10, 0));
@@ -154,7 +153,7 @@ public sealed class ServiceRecordTests : IDisposable
     }
 
     [Fact]
-    public void The_screen_to_open_follows_the_registration()
+    public void TheScreenToOpenFollowsTheRegistration()
     {
         MyFriend friends = MyFriend.GetInstance();
         var someone = new Friend("3", "Bo", Friend.STATE_APPLY, 0, 0);

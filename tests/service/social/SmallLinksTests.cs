@@ -20,7 +20,7 @@ public sealed class SmallLinksTests : ConfigScope, IDisposable
     }
 
     [Fact]
-    public void The_balance_never_falls_below_zero_and_is_kept_under_its_key()
+    public void TheBalanceNeverFallsBelowZeroAndIsKeptUnderItsKey()
     {
         velmo.tovin.io.PlayerPrefs.SetInt(Tapjoy.PREFS_KEY, 3);
         var wall = new Tapjoy("", "GetFreeTicket", false);
@@ -33,7 +33,7 @@ public sealed class SmallLinksTests : ConfigScope, IDisposable
     }
 
     [Fact]
-    public void The_offer_wall_never_shows()
+    public void TheOfferWallNeverShows()
     {
         var wall = new Tapjoy("", "GetFreeTicket", false);
         Assert.Equal(Tapjoy.OfferState.None, wall.GetOfferState());
@@ -52,7 +52,7 @@ public sealed class SmallLinksTests : ConfigScope, IDisposable
     }
 
     [Fact]
-    public void A_social_link_outside_Japan_that_is_not_global_does_nothing()
+    public void ASocialLinkOutsideJapanThatIsNotGlobalDoesNothing()
     {
         var lobi = new Lobi();
         if (lobi.Country == "JP") lobi = new Lobi(); // the scripted locale decides; the test needs another country
@@ -67,7 +67,7 @@ public sealed class SmallLinksTests : ConfigScope, IDisposable
     }
 
     [Fact]
-    public void The_ranking_payload_holds_the_product_the_number_and_the_lists()
+    public void TheRankingPayloadHoldsTheProductTheNumberAndTheLists()
     {
         byte[] data = new Lobi().WriteSendData(LobiManager.TYPE_RANKING, 9);
         Assert.Equal(4 + 8 + 4 + 4 + 16, data.Length);
@@ -78,7 +78,7 @@ public sealed class SmallLinksTests : ConfigScope, IDisposable
     [InlineData(null, "既定", false)]
     [InlineData("既定", "既定", true)]
     [InlineData("新しい\b", "新しい\b", true)]
-    public void A_keyboard_form_keeps_its_result_after_the_entry(string? returned, string result, bool changed)
+    public void AKeyboardFormKeepsItsResultAfterTheEntry(string? returned, string result, bool changed)
     {
         KeyboardForm form = KeyboardForm.MakeKeyboardForm(4, "名前", "既定", 12);
         form.TakeResult(returned);

@@ -2,7 +2,6 @@ using System;
 using System.Diagnostics;
 using System.Threading;
 using main;
-using Tests.io.http;
 using Tests.windows;
 using TovinEngine;
 using velmo.common.cfg;

@@ -9,7 +9,6 @@ using system.form;
 using Tests.content;
 using Tests.Support;
 using TovinEngine;
-using velmo.tovin.io;
 using velmo.tovin.system;
 using velmo.tovin.ui;
 using Xunit;
@@ -72,7 +71,7 @@ public sealed class SocialShotTests
     }
 
     [DisplayFact]
-    public void The_friend_list_shows_friends_the_search_row_and_the_application()
+    public void TheFriendListShowsFriendsTheSearchRowAndTheApplication()
     {
         byte[] px = Shot("friend-list.png", () =>
         {
@@ -94,7 +93,7 @@ public sealed class SocialShotTests
     [InlineData(FriendForm.TYPE_NEW_FRIEND_BONUS1, 12, "friend-new-friend-bonus.png")]
     [InlineData(FriendForm.TYPE_NEW_FRIEND_BONUS2, 60, "friend-new-friend-report.png")]
     [InlineData(FriendForm.TYPE_APPROVE2, 34, "friend-approved.png")]
-    public void The_bonus_banners_and_reports_draw_their_pictures(int type, int frame, string name)
+    public void TheBonusBannersAndReportsDrawTheirPictures(int type, int frame, string name)
     {
         byte[] px = Shot(name, () =>
         {
@@ -111,7 +110,7 @@ public sealed class SocialShotTests
     }
 
     [DisplayFact]
-    public void Ticket_digits_are_laid_from_the_first_digit_and_a_negative_number_leads_with_the_minus_frame()
+    public void TicketDigitsAreLaidFromTheFirstDigitAndANegativeNumberLeadsWithTheMinusFrame()
     {
         int[]? centred = null, right = null, minus = null;
         float depthScaling = Offscreen.GetLowDepthScaling();
@@ -144,7 +143,7 @@ public sealed class SocialShotTests
     [InlineData("account")]
     [InlineData("migration")]
     [InlineData("ranking")]
-    public void The_picture_buttons_draw_at_half_size_over_their_touch_areas(string which)
+    public void ThePictureButtonsDrawAtHalfSizeOverTheirTouchAreas(string which)
     {
         int[]? area = null, sp = null;
         byte[] px = gl_.Run(() => PackDrawTests.WithPack(() =>
@@ -178,7 +177,7 @@ public sealed class SocialShotTests
     }
 
     [DisplayFact]
-    public void The_data_transfer_panel_shows_its_instructions_and_both_rows()
+    public void TheDataTransferPanelShowsItsInstructionsAndBothRows()
     {
         byte[] px = Shot("data-transfer.png", () =>
         {
@@ -192,7 +191,7 @@ public sealed class SocialShotTests
     }
 
     [DisplayFact]
-    public void The_lineup_shows_the_entry_its_text_and_the_title_button()
+    public void TheLineupShowsTheEntryItsTextAndTheTitleButton()
     {
         byte[] px = Shot("lineup.png", () =>
         {

@@ -1,5 +1,4 @@
 using System;
-using System.IO;
 using System.Linq;
 using System.Text;
 using form;
@@ -71,7 +70,7 @@ public sealed class SupportServerTests : IDisposable
     }
 
     [Fact]
-    public void The_whole_store_goes_up_in_parts_with_one_time_stamp()
+    public void TheWholeStoreGoesUpInPartsWithOneTimeStamp()
     {
         using (RecordStore store = RecordStore.OpenRecordStore(AppData.RS_SYSTEM)) store.WriteRecord(1, new byte[60000]);
         Open();
@@ -86,7 +85,7 @@ public sealed class SupportServerTests : IDisposable
     }
 
     [Fact]
-    public void A_file_is_received_in_parts_and_a_saved_slot_installs_as_the_first_save()
+    public void AFileIsReceivedInPartsAndASavedSlotInstallsAsTheFirstSave()
     {
         byte[] payload = Payload(1, SaveRecord("受信店", 777));
         payload = payload.Concat(new byte[SpForm.PART_SIZE + 10 - payload.Length]).ToArray(); // a whole part and a bit
@@ -107,7 +106,7 @@ public sealed class SupportServerTests : IDisposable
     [InlineData("oversize")]
     [InlineData("ng")]
     [InlineData("short")]
-    public void A_bad_size_refusal_or_short_part_fails_the_receive_and_a_retry_resumes(string fault)
+    public void ABadSizeRefusalOrShortPartFailsTheReceiveAndARetryResumes(string fault)
     {
         byte[] payload = new byte[SpForm.PART_SIZE * 2];
         rig_.Social.stored["save.bin"] = fault == "oversize" ? new byte[SpForm.RECV_MAX + 1] : payload;
@@ -141,7 +140,7 @@ public sealed class SupportServerTests : IDisposable
     }
 
     [Fact]
-    public void Damaged_or_foreign_files_leave_the_records_untouched()
+    public void DamagedOrForeignFilesLeaveTheRecordsUntouched()
     {
         using (RecordStore store = RecordStore.OpenRecordStore(AppData.RS_SYSTEM)) store.WriteRecord(1, SaveRecord("元の店", 5));
         byte[] before = Record(1)!;
@@ -156,7 +155,7 @@ public sealed class SupportServerTests : IDisposable
     }
 
     [Fact]
-    public void A_release_build_offers_no_receive()
+    public void AReleaseBuildOffersNoReceive()
     {
         Config.DEBUG = false;
         Open();

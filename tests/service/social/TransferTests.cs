@@ -24,7 +24,7 @@ public sealed class TransferTests : SocialHarness
 
     [Theory]
     [MemberData(nameof(PartSizes))]
-    public void Uploads_split_into_an_info_part_and_pieces_of_one_mebibyte(int size, int[] pieces)
+    public void UploadsSplitIntoAnInfoPartAndPiecesOfOneMebibyte(int size, int[] pieces)
     {
         var parts = VelmoBase.SplitParts(new byte[] { 1 }, new byte[size]);
         Assert.Equal(("info", 0), (parts[0].File, parts[0].Index));
@@ -38,15 +38,15 @@ public sealed class TransferTests : SocialHarness
     [InlineData("\t\r\n\b", "")]
     [InlineData(" 店 ", "+%E5%BA%97")]
     [InlineData("a\tb", "+%61%62")]
-    public void Upload_names_lose_control_characters_and_are_encoded(string? name, string expected) =>
+    public void UploadNamesLoseControlCharactersAndAreEncoded(string? name, string expected) =>
         Assert.Equal(expected, VelmoBase.CleanName(name));
 
     [Fact]
-    public void The_time_text_pads_every_field_but_the_year() =>
+    public void TheTimeTextPadsEveryFieldButTheYear() =>
         Assert.Equal("2024.05.07_09.03.05", VelmoBase.TimeText(new DateTime(2024, 5, 7, 9, 3, 5)));
 
     [Fact]
-    public void SpOut_sends_the_info_part_then_the_save_parts_with_progress()
+    public void SpOutSendsTheInfoPartThenTheSavePartsWithProgress()
     {
         var data = new byte[2500000];
         new Random(5).NextBytes(data);
@@ -62,7 +62,7 @@ public sealed class TransferTests : SocialHarness
     }
 
     [Fact]
-    public void SpOut_reports_progress_after_each_part()
+    public void SpOutReportsProgressAfterEachPart()
     {
         var progress = new Progress();
         var seen = new System.Collections.Generic.List<int>();
@@ -74,7 +74,7 @@ public sealed class TransferTests : SocialHarness
     }
 
     [Fact]
-    public void SpOut_of_empty_data_sends_the_info_part_alone()
+    public void SpOutOfEmptyDataSendsTheInfoPartAlone()
     {
         Assert.Null(OnWorker(() => VelmoBase.SpOut(Array.Empty<byte>(), null, null, new IOException("boom"))));
         var (file, index, _, body) = Assert.Single(social_.uploads);
@@ -84,7 +84,7 @@ public sealed class TransferTests : SocialHarness
     }
 
     [Fact]
-    public void SpIn_downloads_in_parts_and_deletes_the_code()
+    public void SpInDownloadsInPartsAndDeletesTheCode()
     {
         var data = new byte[1500000];
         new Random(9).NextBytes(data);
@@ -99,7 +99,7 @@ public sealed class TransferTests : SocialHarness
     }
 
     [Fact]
-    public void SpIn_without_a_code_loads_the_default_file_and_deletes_nothing()
+    public void SpInWithoutACodeLoadsTheDefaultFileAndDeletesNothing()
     {
         social_.stored["save.bin"] = new byte[] { 7, 8 };
         var (got, error, _) = OnWorker(() => VelmoBase.SpIn(""));
@@ -114,7 +114,7 @@ public sealed class TransferTests : SocialHarness
     [InlineData("NG\n-100", false)]
     [InlineData("NG", false)]
     [InlineData("lots", false)]
-    public void SpIn_treats_minus_200_as_nothing_stored_and_other_refusals_as_errors(string reply, bool empty)
+    public void SpInTreatsMinus200AsNothingStoredAndOtherRefusalsAsErrors(string reply, bool empty)
     {
         fake_.routes.Clear();
         fake_.routes[TransferScript] = _ => FakePublisher.Raw(reply);
@@ -137,7 +137,7 @@ public sealed class TransferTests : SocialHarness
     [InlineData("short second part", -1)]
     [InlineData("long second part", 1)]
     [InlineData("empty second part", -VelmoBase.SP_PART_SIZE)]
-    public void SpIn_refuses_a_size_over_the_most_and_a_part_of_another_length(string fault, int change)
+    public void SpInRefusesASizeOverTheMostAndAPartOfAnotherLength(string fault, int change)
     {
         byte[] data = new byte[VelmoBase.SP_PART_SIZE + 300000];
         new Random(3).NextBytes(data);
@@ -161,7 +161,7 @@ public sealed class TransferTests : SocialHarness
     }
 
     [Fact]
-    public void A_migration_round_trip_reads_what_was_started_and_the_code_is_good_once()
+    public void AMigrationRoundTripReadsWhatWasStartedAndTheCodeIsGoodOnce()
     {
         LoggedInService();
         byte[] payload = Encoding.UTF8.GetBytes(string.Concat(Enumerable.Repeat("shop data ", 500)));
@@ -186,7 +186,7 @@ public sealed class TransferTests : SocialHarness
     }
 
     [Fact]
-    public void Offline_the_migration_requests_answer_their_failure_values_without_sending()
+    public void OfflineTheMigrationRequestsAnswerTheirFailureValuesWithoutSending()
     {
         TestService.Install();
         VelmoBase.SetOfflineMode(true);
@@ -202,5 +202,5 @@ public sealed class TransferTests : SocialHarness
     [InlineData(new byte[] { 0x5A, 0x49, 0x50 })]
     [InlineData(new byte[] { 1, 2, 3, 4 })]
     [InlineData(new byte[0])]
-    public void Expand_leaves_data_without_a_mark_as_it_is(byte[] data) => Assert.Same(data, VelmoBase.Expand(data));
+    public void ExpandLeavesDataWithoutAMarkAsItIs(byte[] data) => Assert.Same(data, VelmoBase.Expand(data));
 }

@@ -3,7 +3,6 @@ using System.IO;
 using System.Linq;
 using main;
 using system.form;
-using velmo.tovin.io;
 using velmo.tovin.system;
 using velmo.tovin.util;
 using Xunit;
@@ -27,7 +26,7 @@ public sealed class VisitListTests
 
     [Theory]
     [MemberData(nameof(Picks))]
-    public void Up_to_three_other_players_are_drawn_each_once(int[] found, int[] expected)
+    public void UpToThreeOtherPlayersAreDrawnEachOnce(int[] found, int[] expected)
     {
         // the lowest draw takes the first row still in the running
         var picked = MatchForm.PickRows(Rows(found), 7, _ => 0);
@@ -35,14 +34,14 @@ public sealed class VisitListTests
     }
 
     [Fact]
-    public void A_draw_walks_the_running_weights()
+    public void ADrawWalksTheRunningWeights()
     {
         var picked = MatchForm.PickRows(Rows(1, 2, 3, 4), 7, total => total - 1);
         Assert.Equal(new[] { 4, 3, 2 }, picked.Select(r => r.GetFriendId()));
     }
 
     [Fact]
-    public void Equal_places_are_shown_once()
+    public void EqualPlacesAreShownOnce()
     {
         var list = new[] { 1, 2, 2, 4 }.Select(r => new MatchForm.UserRecord { rank_ = r }).ToArray();
         Assert.Equal(new[] { true, true, false, true }, Enumerable.Range(0, 4).Select(i => MatchForm.ShowPlace(list, i)));
@@ -56,7 +55,7 @@ public sealed class VisitListTests
     }
 
     [Fact]
-    public void A_visited_save_of_this_game_passes()
+    public void AVisitedSaveOfThisGamePasses()
     {
         byte[] save = Save(AppData.defSaveI_[AppData.SAVEI_SAVEDATA_VERSION]);
         Assert.Same(save, MatchForm.CheckVisitedSave(save));
@@ -72,11 +71,11 @@ public sealed class VisitListTests
     };
 
     [Fact]
-    public void An_oversized_visited_save_is_refused() =>
+    public void AnOversizedVisitedSaveIsRefused() =>
         Assert.Throws<IOException>(() => MatchForm.CheckVisitedSave(new byte[MatchForm.VISIT_SAVE_MAX + 1]));
 
     [Theory]
     [MemberData(nameof(Bad))]
-    public void A_visited_save_that_this_game_cannot_load_is_refused(byte[]? save) =>
+    public void AVisitedSaveThatThisGameCannotLoadIsRefused(byte[]? save) =>
         Assert.Throws<IOException>(() => MatchForm.CheckVisitedSave(save));
 }

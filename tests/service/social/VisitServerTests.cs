@@ -47,14 +47,14 @@ public sealed class VisitServerTests : IDisposable
     }
 
     [Fact]
-    public void Only_the_own_row_found_gives_an_empty_list()
+    public void OnlyTheOwnRowFoundGivesAnEmptyList()
     {
         Seed(VelmoService.GetInstance().GetFriendIdInt() is > 0 and var own ? own : 5678);
         Assert.Empty(Visit());
     }
 
     [Fact]
-    public void Fewer_than_three_others_give_that_many_rows_each_read_whole()
+    public void FewerThanThreeOthersGiveThatManyRowsEachReadWhole()
     {
         Seed(5678, 31, 32);
         MatchForm.UserRecord[] users = Visit();

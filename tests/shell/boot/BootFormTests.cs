@@ -1,10 +1,8 @@
 using System;
 using System.Collections.Generic;
-using System.Linq;
 using form;
 using main;
 using Tests.Support;
-using velmo.tovin;
 using velmo.tovin.ui;
 using velmo.tovin.util;
 using Xunit;

@@ -5,8 +5,6 @@ using System.Linq;
 using form;
 using main;
 using Tests.Support;
-using velmo.tovin;
-using velmo.tovin.util;
 using Xunit;
 
 namespace Tests.shell.boot;

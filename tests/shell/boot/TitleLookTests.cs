@@ -1,10 +1,8 @@
-using System;
 using System.Collections.Generic;
 using form;
 using main;
 using surface;
 using Tests.Support;
-using velmo.tovin;
 using velmo.tovin.surface;
 using velmo.tovin.ui;
 using Xunit;

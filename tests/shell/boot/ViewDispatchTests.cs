@@ -2,9 +2,7 @@ using form;
 using main;
 using surface;
 using Tests.Support;
-using velmo.tovin;
 using velmo.tovin.surface;
-using velmo.tovin.ui;
 using Xunit;
 
 namespace Tests.shell.boot;

@@ -6,7 +6,6 @@ using Tests.model;
 using Tests.shell.boot;
 using Tests.Support;
 using velmo.common.cfg;
-using velmo.tovin;
 using Xunit;
 
 namespace Tests.shell.debug;

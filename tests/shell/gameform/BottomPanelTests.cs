@@ -1,7 +1,6 @@
 using System;
 using form;
 using game;
-using main;
 using surface;
 using Tests.draw;
 using Tests.Support;

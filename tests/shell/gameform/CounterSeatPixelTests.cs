@@ -1,5 +1,4 @@
 using System;
-using form;
 using game;
 using main;
 using Tests.draw;

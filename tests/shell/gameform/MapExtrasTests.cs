@@ -1,5 +1,4 @@
 using System.Collections.Generic;
-using form;
 using game;
 using main;
 using Tests.draw;
@@ -23,7 +22,7 @@ public sealed class MapExtrasTests : DrawTest
         return b;
     }
 
-    /// <summary>A customer using the facility, with its visit command at tick <paramref name="tick"/>.</summary>
+    /// <summary>A customer using the facility, with <paramref name="visit"/> as its visit command.</summary>
     private static Human Visit(MapRenderTests.Shop shop, Building b, params int[] visit)
     {
         AppData a = shop.App;

@@ -5,7 +5,6 @@ using game;
 using main;
 using Tests.draw;
 using Tests.Support;
-using TovinEngine;
 using velmo.tovin.ui;
 using velmo.tovin.util;
 using Xunit;

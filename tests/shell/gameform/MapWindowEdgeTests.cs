@@ -1,5 +1,4 @@
 using form;
-using game;
 using main;
 using Tests.content;
 using Tests.draw;

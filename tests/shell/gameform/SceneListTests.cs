@@ -1,5 +1,4 @@
 using System;
-using data;
 using form;
 using game;
 using main;

@@ -1,6 +1,5 @@
 using form;
 using game;
-using main;
 using Tests.model;
 using Tests.shell.modes;
 using Xunit;

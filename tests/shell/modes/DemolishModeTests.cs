@@ -1,5 +1,4 @@
 using System;
-using System.Linq;
 using data;
 using form;
 using game;

@@ -1,10 +1,8 @@
 using System;
 using System.Collections.Generic;
 using form;
-using game;
 using main;
 using Tests.sim;
-using velmo.tovin;
 using velmo.tovin.surface;
 using Xunit;
 using Tests.Support;

@@ -2,7 +2,6 @@ using System.Linq;
 using data;
 using game;
 using java.io;
-using main;
 using Tests.model;
 using velmo.tovin.util;
 using Xunit;

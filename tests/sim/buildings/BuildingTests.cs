@@ -3,7 +3,6 @@ using data;
 using game;
 using main;
 using Tests.model;
-using velmo.tovin.util;
 using Xunit;
 using S = Tests.sim.buildings.BuildingShop;
 using Tests.Support;

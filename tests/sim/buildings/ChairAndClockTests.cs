@@ -1,4 +1,3 @@
-using System.Linq;
 using data;
 using game;
 using main;

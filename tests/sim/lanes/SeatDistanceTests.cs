@@ -1,9 +1,6 @@
 using System.Linq;
-using data;
 using game;
-using main;
 using Tests.model;
-using Tests.sim.buildings;
 using Xunit;
 using S = Tests.sim.buildings.BuildingShop;
 

@@ -1,6 +1,5 @@
 using System.Collections.Generic;
 using System.Linq;
-using data;
 using game;
 using java.io;
 using main;

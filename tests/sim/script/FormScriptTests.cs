@@ -1,6 +1,5 @@
 using System;
 using System.Collections.Generic;
-using data;
 using form;
 using main;
 using Tests.model;

@@ -1,6 +1,5 @@
 using System.Linq;
 using data;
-using game;
 using main;
 using Tests.model;
 using Xunit;

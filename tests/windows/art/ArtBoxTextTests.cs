@@ -9,9 +9,7 @@ using Tests.shell.gameform;
 using Tests.Support;
 using TovinEngine;
 using velmo.common.cfg;
-using velmo.tovin;
 using velmo.tovin.util;
-using velmo.tovin.ui;
 using Xunit;
 
 namespace Tests.windows.art;

@@ -1,10 +1,8 @@
 using System;
 using System.Collections.Generic;
 using data;
-using form;
 using game;
 using main;
-using velmo.tovin.util;
 
 namespace Tests.windows.chain;
 

@@ -8,7 +8,6 @@ using form;
 using game;
 using main;
 using Tests.model;
-using velmo.tovin;
 using velmo.tovin.ui;
 using velmo.tovin.util;
 using Xunit;

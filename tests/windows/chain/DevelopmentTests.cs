@@ -1,13 +1,11 @@
 using System;
 using System.Linq;
-using data;
 using form;
 using game;
 using main;
 using Tests.model;
 using velmo.tovin;
 using velmo.tovin.ui;
-using velmo.tovin.util;
 using Xunit;
 
 namespace Tests.windows.chain;

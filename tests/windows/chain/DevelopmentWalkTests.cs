@@ -1,15 +1,11 @@
 using System;
 using System.Collections.Generic;
-using data;
-using form;
 using game;
 using main;
 using surface;
 using Tests.Support;
 using Tests.windows.walk;
 using TovinEngine;
-using velmo.tovin;
-using velmo.tovin.ui;
 using Xunit;
 using M = form.SubForm;
 using static Tests.windows.chain.WalkSteps;

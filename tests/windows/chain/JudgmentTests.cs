@@ -4,7 +4,6 @@ using game;
 using form;
 using main;
 using Tests.model;
-using velmo.tovin;
 using velmo.tovin.ui;
 using Xunit;
 

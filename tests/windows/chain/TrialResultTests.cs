@@ -5,9 +5,7 @@ using form;
 using game;
 using main;
 using Tests.model;
-using velmo.tovin;
 using velmo.tovin.ui;
-using velmo.tovin.util;
 using Xunit;
 using Tests.Support;
 

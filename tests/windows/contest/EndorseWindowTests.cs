@@ -1,7 +1,5 @@
-using System.Linq;
 using form;
 using game;
-using main;
 using Tests.model;
 using velmo.tovin.ui;
 using Xunit;

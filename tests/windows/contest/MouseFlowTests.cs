@@ -1,6 +1,5 @@
 using System;
 using data;
-using form;
 using game;
 using main;
 using surface;

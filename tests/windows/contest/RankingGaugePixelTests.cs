@@ -1,6 +1,5 @@
 using System.Collections.Generic;
 using form;
-using main;
 using Tests.content;
 using Tests.draw.strings;
 using Tests.shell.gameform;

@@ -1,11 +1,9 @@
 using System;
-using System.Linq;
 using data;
 using form;
 using game;
 using main;
 using Tests.model;
-using velmo.tovin.util;
 using Xunit;
 
 namespace Tests.windows.growth;

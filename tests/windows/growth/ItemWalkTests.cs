@@ -1,7 +1,6 @@
 using System;
 using System.Collections.Generic;
 using data;
-using form;
 using game;
 using main;
 using surface;

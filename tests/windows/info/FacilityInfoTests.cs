@@ -2,7 +2,6 @@ using System;
 using System.Linq;
 using form;
 using game;
-using main;
 using Tests.model;
 using Xunit;
 

@@ -1,6 +1,5 @@
 using form;
 using game;
-using main;
 using surface;
 using Tests.model;
 using velmo.tovin.surface;

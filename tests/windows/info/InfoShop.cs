@@ -1,10 +1,7 @@
 using System;
 using System.Collections.Generic;
-using form;
 using game;
-using main;
 using Tests.model;
-using velmo.tovin.util;
 
 namespace Tests.windows.info;
 

@@ -1,5 +1,3 @@
-using System;
-using System.Linq;
 using form;
 using game;
 using main;

@@ -3,8 +3,6 @@ using System.Collections.Generic;
 using form;
 using Tests.Support;
 using data;
-using game;
-using main;
 using Xunit;
 using Xunit.Abstractions;
 using M = form.SubForm;

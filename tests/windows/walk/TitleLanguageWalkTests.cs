@@ -15,7 +15,7 @@ namespace Tests.windows.walk;
 public sealed class TitleLanguageWalkTests : ConfigScope
 {
     [Fact]
-    public void The_button_lists_English_and_Japanese_and_Japanese_starts_the_game_again_in_Japanese()
+    public void TheButtonListsEnglishAndJapaneseAndJapaneseStartsTheGameAgainInJapanese()
     {
         using var w = new Walker(english: true, mouse: true);
         w.Kit.BootToTitle();

@@ -1,6 +1,5 @@
 using System;
 using System.Collections.Generic;
-using data;
 using form;
 using game;
 using main;
@@ -11,7 +10,6 @@ using TovinEngine;
 using velmo.tovin;
 using velmo.tovin.surface;
 using velmo.tovin.ui;
-using velmo.tovin.util;
 using Xunit;
 
 namespace Tests.windows.walk;

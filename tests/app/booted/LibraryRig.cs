@@ -8,7 +8,7 @@ using velmo.tovin;
 using velmo.tovin.surface;
 using velmo.tovin.ui;
 
-namespace Tests.app.forms2;
+namespace Tests.app.booted;
 
 /// <summary>A game view (its type name says so, so library forms hook its touches) in design units: 480 × 800 pixels at 200 %.</summary>
 internal sealed class LibraryGameView : StackView

@@ -1,5 +1,4 @@
 using System.Linq;
-using System.Numerics;
 using Tests.Support;
 using TovinEngine;
 using velmo.common.cfg;
@@ -7,7 +6,7 @@ using velmo.tovin.ui;
 using Xunit;
 using Graphics = velmo.tovin.ui.Graphics;
 
-namespace Tests.draw.offscreen2;
+namespace Tests.draw;
 
 [Collection(EngineCollection.Name)]
 public class DebugOverlayTests : DrawTest

@@ -4,7 +4,7 @@ using velmo.tovin.ui;
 using Xunit;
 using Graphics = velmo.tovin.ui.Graphics;
 
-namespace Tests.draw.offscreen2;
+namespace Tests.draw;
 
 /// <summary>A target told which part of its picture is shown draws into that part only.</summary>
 [Collection(EngineCollection.Name)]

@@ -4,10 +4,9 @@ using System.Threading;
 using Tests.app.forms;
 using Tests.Support;
 using velmo.tovin;
-using velmo.tovin.ui;
 using Xunit;
 
-namespace Tests.app.forms2;
+namespace Tests.app.booted;
 
 [Collection("Application")]
 public class LoadingScreenTests : ConfigScope

@@ -4,7 +4,7 @@ using velmo.tovin.graphics;
 using velmo.tovin.ui;
 using Xunit;
 
-namespace Tests.draw.offscreen2;
+namespace Tests.draw;
 
 [Collection(EngineCollection.Name)]
 public class MeshRecordTests : DrawTest

@@ -11,7 +11,7 @@ using velmo.common.cfg;
 using velmo.tovin;
 using Xunit;
 
-namespace Tests.app.forms2;
+namespace Tests.app.booted;
 
 [Collection("Application")]
 public sealed class ServerCallTests : ConfigScope, IDisposable

@@ -11,7 +11,7 @@ using velmo.tovin.util;
 using Xunit;
 using Graphics = velmo.tovin.ui.Graphics;
 
-namespace Tests.draw.offscreen2;
+namespace Tests.draw.oneshot;
 
 /// <summary>
 /// One screen frame of an application: a picture rendered once, a blurred offscreen target and the debug overlay,

@@ -8,7 +8,7 @@ using velmo.tovin.util;
 using Xunit;
 using Graphics = velmo.tovin.ui.Graphics;
 
-namespace Tests.draw.offscreen2;
+namespace Tests.draw.oneshot;
 
 [Collection(EngineCollection.Name)]
 public class OneShotRenderTests : DrawTest

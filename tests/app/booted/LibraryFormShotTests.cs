@@ -6,11 +6,10 @@ using Tests.Support;
 using TovinEngine;
 using velmo.tovin;
 using velmo.tovin.ui;
-using velmo.tovin.util;
 using Xunit;
 using Graphics = velmo.tovin.ui.Graphics;
 
-namespace Tests.app.forms2;
+namespace Tests.app.booted;
 
 /// <summary>
 /// The framework's own forms painted with the velmolib pack in the hidden window, 240 × 400 at 100 %, and kept as

@@ -7,7 +7,7 @@ using velmo.tovin;
 using velmo.tovin.native;
 using Xunit;
 
-namespace Tests.app.forms2;
+namespace Tests.app.booted;
 
 [Collection("Application")]
 public class PermissionTests : ConfigScope

@@ -4,11 +4,9 @@ using Tests.Support;
 using TovinEngine;
 using velmo.common.cfg;
 using velmo.tovin;
-using velmo.tovin.ui;
-using velmo.tovin.util;
 using Xunit;
 
-namespace Tests.app.forms2;
+namespace Tests.app.booted;
 
 /// <summary>The framework's own forms in a booted application, driven by injected keys and clicks.</summary>
 [Collection("Application")]
