@@ -154,28 +154,24 @@ public static partial class ContentCheck
     /// <summary>The reference rule of the scripts' arguments that name records of one kind.</summary>
     private static Rule Scripts(Ref kind, string name)
     {
-        IEnumerable<Site> Sites(Tables t)
+        IEnumerable<(Site Site, string Op)> Arguments(Tables t)
         {
             foreach (Command cmd in t.Commands())
             {
                 for (int k = cmd.Op + 1; k < cmd.Values.Length; k++)
                 {
-                    if (ArgumentKind(cmd, k) == kind && !IsArgument(cmd.Values[k])) yield return new Site(cmd.Table, cmd.Row, cmd.Column, cmd.Tokens[k], kind);
+                    if (ArgumentKind(cmd, k) == kind && !IsArgument(cmd.Values[k])) yield return (new Site(cmd.Table, cmd.Row, cmd.Column, cmd.Tokens[k], kind), cmd.OpName);
                 }
             }
         }
         return new Rule(name, true, (t, r) =>
         {
-            foreach (Command cmd in t.Commands())
+            foreach (var (s, op) in Arguments(t))
             {
-                for (int k = cmd.Op + 1; k < cmd.Values.Length; k++)
-                {
-                    int v = cmd.Values[k];
-                    if (ArgumentKind(cmd, k) != kind || IsArgument(v) || t.Exists(kind, v)) continue;
-                    r.Add(cmd.Table, cmd.Row + 1, $"{cmd.OpName}: {KindName(kind)} {v} does not exist", v, cmd.Column);
-                }
+                int v = s.Number.Value;
+                if (!t.Exists(kind, v)) r.Add(s.Table, s.Row + 1, $"{op}: {KindName(kind)} {v} does not exist", v, s.Column);
             }
-        }, Sites);
+        }, t => Arguments(t).Select(a => a.Site));
     }
 
     /// <summary>The rule that the ids the code names of one kind exist.</summary>

@@ -203,7 +203,7 @@ public static partial class ContentCheck
                 string[][] rows = Rows(table);
                 for (int i = 0; i < rows.Length; i++)
                 {
-                    foreach (var (column, term) in Columns2(terms, scripts))
+                    foreach (var (column, term) in ScriptCells(terms, scripts))
                     {
                         List<Number>? numbers = Numbers(rows[i][column]);
                         if (numbers == null) continue;
@@ -222,7 +222,7 @@ public static partial class ContentCheck
             return commands_;
         }
 
-        private static IEnumerable<(int, bool)> Columns2(int[] terms, int[] scripts)
+        private static IEnumerable<(int, bool)> ScriptCells(int[] terms, int[] scripts)
         {
             foreach (int c in terms) yield return (c, true);
             foreach (int c in scripts) yield return (c, false);

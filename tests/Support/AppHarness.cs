@@ -54,6 +54,8 @@ public sealed class AppHarness : IDisposable
         // boot with the game's own configuration, as the game does
         ApplicationManager.RegisterPackage(typeof(global::main.Main).Assembly);
         globals_.And(() => ApplicationManager.currentAssemblyName, typeof(global::main.Main).Assembly.GetName().Name);
+        // A browser opened by an earlier test's application must not delay this one's quit.
+        globals_.And(() => velmo.tovin.ui.Canvas.lastOpenBrowserFrame_, -1);
         buildScene?.Invoke(scene);
         loaded_.Scene = scene;
         scene.Add("main").AddComponent(app);
