@@ -368,7 +368,7 @@ public sealed class RaylibBackend : IBackend
         if (Raylib.WindowShouldClose()) closeSeen_ = true;
         lost_.BeginPoll();
         buttonLog_?.Drain(lost_);
-        RaylibInput.Read(polled_, ScreenHeight, HasFocus, lost_);
+        RaylibInput.Read(polled_, ScreenHeight, HasFocus, lost_, buttonLog_);
     }
 
     /// <summary>

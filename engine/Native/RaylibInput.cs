@@ -50,6 +50,22 @@ internal static class RaylibInput
 
     private static readonly HashSet<int> tapped_ = new();
 
+    /// <summary>The pointer's place at the last poll (raylib's window pixels), none before the first.</summary>
+    private static System.Numerics.Vector2? lastPlace_;
+
+    /// <summary>
+    /// A mouse button down (or up); with <paramref name="atLastPlace"/>, where the pointer was at the last poll and
+    /// then the pointer on to this poll's place <paramref name="now"/>.
+    /// </summary>
+    private static void Button(InputState input, int button, bool down, bool atLastPlace, int screenHeight, System.Numerics.Vector2 now)
+    {
+        bool elsewhere = atLastPlace && lastPlace_ is System.Numerics.Vector2 last && last != now;
+        if (elsewhere) input.MoveMouse(lastPlace_!.Value.X, screenHeight - lastPlace_.Value.Y);
+        if (down) input.PressMouse(button);
+        else input.ReleaseMouse(button);
+        if (elsewhere) input.MoveMouse(now.X, screenHeight - now.Y);
+    }
+
     private static readonly Dictionary<int, KeyCode> codes_ = BuildCodes();
 
     private static Dictionary<int, KeyCode> BuildCodes()
@@ -61,12 +77,26 @@ internal static class RaylibInput
 
     /// <summary>
     /// Reads one poll of the window's events into <paramref name="input"/>; <paramref name="lost"/> holds the
-    /// display's log of the buttons for this poll and gives back the clicks raylib missed.
+    /// display's log of the buttons for this poll and gives back the clicks raylib missed; <paramref name="log"/>
+    /// (where there is one) says whether a button went down or came up before the pointer moved on.
     /// </summary>
-    public static void Read(InputState input, int screenHeight, bool focused, LostClicks lost)
+    public static void Read(InputState input, int screenHeight, bool focused, LostClicks lost, RawButtonLog? log = null)
     {
         var pos = Raylib.GetMousePosition();
         input.MoveMouse(pos.X, screenHeight - pos.Y);
+        try
+        {
+            ReadButtonsAndKeys(input, screenHeight, focused, lost, log, pos);
+        }
+        finally
+        {
+            lastPlace_ = pos;
+        }
+    }
+
+    private static void ReadButtonsAndKeys(InputState input, int screenHeight, bool focused, LostClicks lost, RawButtonLog? log,
+        System.Numerics.Vector2 pos)
+    {
         if (!focused)
         {
             // Releases happen while another window has the keyboard; nothing may stay held.
@@ -107,8 +137,11 @@ internal static class RaylibInput
             bool pressed = Raylib.IsMouseButtonPressed(button), released = Raylib.IsMouseButtonReleased(button);
             if (pressed) lost.Changed(b, true);
             if (released) lost.Changed(b, false);
-            if (pressed) input.PressMouse(b);
-            if (released || !Raylib.IsMouseButtonDown(button)) input.ReleaseMouse(b);
+            // raylib has the pointer's place at the poll: a button that went down (or came up) before the pointer
+            // moved in this poll did so where the pointer was at the last poll, and the pointer moved on after it.
+            if (pressed) Button(input, b, true, log?.TakeUnmoved(b, true) == true, screenHeight, pos);
+            if (released || !Raylib.IsMouseButtonDown(button))
+                Button(input, b, false, released && log?.TakeUnmoved(b, false) == true, screenHeight, pos);
         }
         // A click pressed and let go within one poll, on the window: a press and a release where the pointer is.
         bool onWindow = Raylib.IsCursorOnScreen();

@@ -1,4 +1,5 @@
 using System;
+using System.Linq;
 using System.Threading;
 using Tests.Support;
 using Xunit;
@@ -39,58 +40,71 @@ public sealed class PointerTimingTests
     }
 
     /// <summary>
-    /// A brisk drag: five steps of 20 pixels, the first 30 ms after the press (within the press's frame, in a later
-    /// poll of the window) and the next ones every 50 ms (a step a frame). While the button is still held, the map has
-    /// moved by the pointer's whole way, the first step's too.
+    /// A brisk drag: five steps of 20 pixels, the first right after the press (2 ms: within one poll of the window) and
+    /// the next ones every 50 ms (a step a frame), timed by the X server itself. While the button is still held, the
+    /// map has moved by the pointer's whole way, the first step's too, however late the game reads the window's
+    /// events.
     /// </summary>
     [XServerTimedFact]
-    public void ABriskDragMovesTheMapByThePointersWholeWay() => Drag(30, 50);
+    [Trait("Length", "Long")]
+    public void ABriskDragMovesTheMapByThePointersWholeWay() => Drag(2, 50);
 
     /// <summary>A slow drag: five steps of 20 pixels, 200 ms apart, the map moving by the pointer's whole way.</summary>
     [XServerTimedFact]
+    [Trait("Length", "Long")]
     public void ASlowDragMovesTheMapByThePointersWholeWay() => Drag(200, 200);
 
     private void Drag(int firstMs, int everyMs)
     {
         WindowPlayer p = shop_.Ready();
+        XServer x = shop_.X;
+        // the X server's own log of the buttons, beside the game's: when the press came on the server's clock
+        using var log = TovinEngine.RawButtonLog.Open(x.Name);
         foreach (int way in new[] { 1, -1 })
         {
             Thread.Sleep(600); // the last glide ends
             Picture before = p.Shot();
-            double first = p.DragHeld((240, 270), 20 * way, 0, 5, firstMs, everyMs);
-            Thread.Sleep(300);
-            Picture held = p.Shot();
+            x.PressAndMove(p.Window, (240, 270), (20 * way, 0), new[] { firstMs, everyMs, everyMs, everyMs, everyMs });
+            // the map follows the pointer while the button is held: its whole way, or where it stopped
+            var whole = (100 * way, 0);
+            (int dx, int dy, double error) shift = default;
+            p.Within(pic => ((shift = before.Shift(pic, 140, 70, 200, 380, 140, 4)).dx, shift.dy) == whole && shift.error < 12, 3, out Picture held);
             p.Release();
-            var (dx, dy, error) = before.Shift(held, 140, 70, 200, 380, 140, 4);
+            var (dx, dy, error) = shift;
             Assert.True(error < 12, $"the map's picture after the drag matches none of its shifts (least difference {error:0.0}){WindowPlayer.Kept(held, "drag")}");
-            // The window's events of one poll give the pointer's last place only: a move that comes in the same poll
-            // as the press counts from the press. On a machine too busy to poll the window between the two (the
-            // move came late on the test's own clock too), that says nothing of the game.
-            if (dx == 80 * way && dy == 0 && (first > firstMs + 15 || Busy(out double load)))
-                throw new SkipTestException($"the machine is too busy to time a drag (load {Load():0.0} on {Environment.ProcessorCount} cores, " +
-                                            $"the first move {first:0} ms after the press): the map moved by the way after the first step only");
-            Assert.Equal((100 * way, 0), (dx, dy));
+            if ((dx, dy) != whole && ServerTookTogether(log, x, out string how))
+                throw new SkipTestException($"the busy machine held the X server back: it took the drag's press and first step together ({how}); the map moved {dx} pixels");
+            Assert.True((dx, dy) == whole, $"the map moved ({dx}, {dy}) pixels under a drag of {whole} ({ServerTiming(log, x)}){WindowPlayer.Kept(held, "drag")}");
         }
     }
 
-    /// <summary>The machine's load over the last minute (its run queue), 0 where it cannot be read.</summary>
-    private static double Load()
+    /// <summary>
+    /// Whether the X server's own log shows that it took the drag's last press and the first step after it at the
+    /// same moment of its clock (a machine too busy to let it run played them together): then no reader of its events
+    /// can tell where the press was. How far apart it took them, in words.
+    /// </summary>
+    private static bool ServerTookTogether(TovinEngine.RawButtonLog? log, XServer x, out string how)
     {
-        try
-        {
-            string[] parts = System.IO.File.ReadAllText("/proc/loadavg").Split(' ');
-            return double.Parse(parts[0], System.Globalization.CultureInfo.InvariantCulture);
-        }
-        catch (System.IO.IOException) { return 0; }
-        catch (UnauthorizedAccessException) { return 0; }
-        catch (FormatException) { return 0; }
+        how = ServerTiming(log, x, out long apart);
+        return apart == 0;
     }
 
-    /// <summary>Whether most of the machine's cores are taken (then the window's polls come late).</summary>
-    private static bool Busy(out double load)
+    private static string ServerTiming(TovinEngine.RawButtonLog? log, XServer x) => ServerTiming(log, x, out _);
+
+    /// <summary>How many ms after the last press the X server took the first move (−1: not known), in words too.</summary>
+    private static string ServerTiming(TovinEngine.RawButtonLog? log, XServer x, out long apart)
     {
-        load = Load();
-        return load > 0.75 * Environment.ProcessorCount;
+        apart = -1;
+        if (log == null) return "no log of the X server's buttons";
+        log.Drain(new TovinEngine.LostClicks());
+        ulong pressed = log.PressedAt(0);
+        if (pressed == 0) return "no press in the X server's log";
+        // (the server's history has an entry at the press's own time as well)
+        (ulong time, int x, int y)[] moves = x.Moves(pressed);
+        if (moves.Count(m => m.time == pressed) > 1) apart = 0;
+        else if (moves.FirstOrDefault(m => m.time > pressed) is { time: > 0 } next) apart = (long)(next.time - pressed);
+        else return "no step after the press in the X server's history";
+        return $"the X server took the first step {apart} ms after the press";
     }
 
     /// <summary>

@@ -188,6 +188,43 @@ internal sealed unsafe class XServer : IDisposable
         Xlib.XFlush(display_);
     }
 
+    /// <summary>
+    /// The pointer's moves over the screen from the server's time <paramref name="from"/> on (ms, at most the last
+    /// few hundred it keeps), in order: when each came on the server's clock and where it went.
+    /// </summary>
+    public (ulong time, int x, int y)[] Moves(ulong from)
+    {
+        Xlib.XTimeCoord* moves = Xlib.XGetMotionEvents(display_, root_, Math.Max(1, from), uint.MaxValue, out int count);
+        if (moves == null) return Array.Empty<(ulong, int, int)>();
+        try
+        {
+            var list = new (ulong, int, int)[Math.Max(0, count)];
+            for (int i = 0; i < list.Length; i++) list[i] = (moves[i].Time, moves[i].X, moves[i].Y);
+            return list;
+        }
+        finally
+        {
+            Xlib.XFree(moves);
+        }
+    }
+
+    /// <summary>
+    /// Presses the left button at a pixel of the window and moves the pointer on from there step by step, each step
+    /// <paramref name="delays"/>[i] ms after the one before (the first after the press), timed by the X server itself;
+    /// returns once the server has played every step. The button stays held.
+    /// </summary>
+    public void PressAndMove(ulong window, (int x, int y) from, (int dx, int dy) step, int[] delays)
+    {
+        var (wx, wy, _, _, _) = Geometry(window);
+        Xlib.XTestFakeMotionEvent(display_, screen_, wx + from.x, wy + from.y, 0);
+        Sync();
+        Thread.Sleep(60);
+        Xlib.XTestFakeButtonEvent(display_, 1, 1, 0);
+        for (int i = 0; i < delays.Length; i++)
+            Xlib.XTestFakeMotionEvent(display_, screen_, wx + from.x + step.dx * (i + 1), wy + from.y + step.dy * (i + 1), (ulong)delays[i]);
+        Sync();
+    }
+
     /// <summary>A mouse button (X's 1 left, 3 right) pressed or let go, after <paramref name="delay"/> ms.</summary>
     public void Button(uint button, bool down, int delay = 0)
     {

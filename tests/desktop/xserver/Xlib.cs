@@ -85,6 +85,16 @@ internal static unsafe class Xlib
     [DllImport(X11)] public static extern byte XKeysymToKeycode(IntPtr display, ulong keysym);
     [DllImport(X11)] public static extern IntPtr XSetErrorHandler(IntPtr handler);
 
+    /// <summary>A place of the pointer in the server's history of its moves, and the server's time of it (ms).</summary>
+    [StructLayout(LayoutKind.Sequential)]
+    public struct XTimeCoord
+    {
+        public ulong Time;
+        public short X, Y;
+    }
+
+    [DllImport(X11)] public static extern XTimeCoord* XGetMotionEvents(IntPtr display, ulong window, ulong start, ulong stop, out int count);
+
     [DllImport(Xtst)] public static extern int XTestQueryExtension(IntPtr display, out int eventBase, out int errorBase, out int major, out int minor);
     [DllImport(Xtst)] public static extern int XTestFakeMotionEvent(IntPtr display, int screen, int x, int y, ulong delay);
     [DllImport(Xtst)] public static extern int XTestFakeButtonEvent(IntPtr display, uint button, int isPress, ulong delay);
