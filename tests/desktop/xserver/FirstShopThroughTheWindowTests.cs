@@ -14,6 +14,7 @@ namespace Tests.desktop.xserver;
 /// shop runs until a save shows the dishes' takings, and the window is closed as a window manager closes it.
 /// </summary>
 [Trait("Category", "Desktop")]
+[Trait("Length", "Long")]
 public sealed class FirstShopThroughTheWindowTests
 {
     private readonly ITestOutputHelper out_;

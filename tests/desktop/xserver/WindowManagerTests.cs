@@ -24,6 +24,7 @@ public sealed class WindowManagerTests
         Math.Abs(c.r - want.r) + Math.Abs(c.g - want.g) + Math.Abs(c.b - want.b) <= tolerance;
 
     [XServerFact]
+    [Trait("Length", "Long")]
     public void ResizedWideAndBackTheShopFillsTheWindowInEachLayout()
     {
         WindowPlayer p = shop_.Ready();
@@ -86,6 +87,7 @@ public sealed class WindowManagerTests
     }
 
     [XServerFact]
+    [Trait("Length", "Long")]
     public void IconifiedTheClockHoldsAndRestoredThePictureComesBack()
     {
         WindowPlayer p = shop_.Ready();
