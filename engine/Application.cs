@@ -4,8 +4,6 @@ using System.Runtime.InteropServices;
 
 namespace TovinEngine;
 
-public enum RuntimePlatform { LinuxPlayer, WindowsPlayer, OSXPlayer, Android, IPhonePlayer }
-
 /// <summary>Application-wide facts and requests: frame-rate target, quitting, folders and names.</summary>
 public static class Application
 {

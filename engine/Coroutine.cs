@@ -29,18 +29,3 @@ public sealed class Coroutine
         stack_.Clear();
     }
 }
-
-internal enum CoroutineWait { NextFrame, EndOfFrame, Seconds, Routine }
-
-/// <summary>Yielded by a routine: resume after this frame's repaint, before it is presented.</summary>
-public sealed class WaitForEndOfFrame
-{
-}
-
-/// <summary>Yielded by a routine: resume in the first frame at least this many seconds of game time later.</summary>
-public sealed class WaitForSeconds
-{
-    public WaitForSeconds(float seconds) { this.Seconds = seconds; }
-
-    public readonly float Seconds;
-}

@@ -2,8 +2,6 @@ using System;
 
 namespace TovinEngine;
 
-public enum LogLevel { Info, Warning, Error }
-
 /// <summary>
 /// The platform's debug log: standard error (standard output is left to a tool's result), the log file when one is
 /// attached, and an optional listener.

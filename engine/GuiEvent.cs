@@ -1,12 +1,5 @@
 namespace TovinEngine;
 
-/// <summary>The kinds of GUI event; the numbers are the engine's.</summary>
-public enum GuiEventType
-{
-    MouseDown = 0, MouseUp = 1, MouseMove = 2, MouseDrag = 3, KeyDown = 4, KeyUp = 5, ScrollWheel = 6,
-    Repaint = 7, Layout = 8, Used = 12,
-}
-
 /// <summary>
 /// The event of the current GUI pass. Positions are GUI coordinates: pixels from the window's top-left corner,
 /// y down. A control that acts on an event calls <see cref="Use"/> so that later controls ignore it.

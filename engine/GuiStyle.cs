@@ -1,21 +1,5 @@
 namespace TovinEngine;
 
-public enum TextAnchor { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCenter, MiddleRight, LowerLeft, LowerCenter, LowerRight }
-
-public enum FontStyle { Normal, Bold, Italic, BoldAndItalic }
-
-/// <summary>How a control looks in one of its states: a filled background (none when clear) and the text colour.</summary>
-public sealed class GuiStyleState
-{
-    public Color32 Background;
-    public Color32 TextColor = new(255, 255, 255, 255);
-
-    /// <summary>An outline in this colour when its alpha is above 0.</summary>
-    public Color32 Border;
-
-    public GuiStyleState Copy() => new() { Background = Background, TextColor = TextColor, Border = Border };
-}
-
 /// <summary>The look of a control: states, text size and style, alignment, padding, wrapping.</summary>
 public sealed class GuiStyle
 {

@@ -87,6 +87,3 @@ public interface IBackend
     /// <summary>The window's icon, a picture for each size the desktop may show; ignored where windows have none.</summary>
     void SetIcon(System.Collections.Generic.IReadOnlyList<IconPicture> pictures) { }
 }
-
-/// <summary>How the window opens. <paramref name="Hidden"/> keeps it off screen (pixel tests).</summary>
-public sealed record WindowSettings(string Title, int Width, int Height, bool Resizable = true, bool Hidden = false);

@@ -1,7 +1,5 @@
 namespace TovinEngine;
 
-public enum InputEventKind { KeyDown, KeyUp, MouseDown, MouseUp, Character }
-
 /// <summary>
 /// One input happening of a frame, in the order it happened. The GUI pass turns these into its events, so a press
 /// and a release within one frame are both seen. Positions are engine pixels with y up.
@@ -38,7 +36,3 @@ public readonly struct InputEvent
 
     public bool Control => (Modifiers & KeyModifiers.Control) != 0;
 }
-
-/// <summary>Modifier keys, left or right.</summary>
-[System.Flags]
-public enum KeyModifiers { None = 0, Shift = 1, Control = 2, Alt = 4 }

@@ -2,8 +2,6 @@ using System;
 
 namespace TovinEngine;
 
-public enum ScreenOrientation { Unknown = 0, Portrait = 1, PortraitUpsideDown = 2, LandscapeLeft = 3, LandscapeRight = 4, AutoRotation = 5 }
-
 /// <summary>
 /// The screen as the application sees it: the part of the window's drawable area that it draws in and takes
 /// pointer input from, in pixels. Without an <see cref="AreaRule"/> that is the whole window; with one, the rest of
@@ -103,10 +101,4 @@ public static class Screen
 
     /// <summary>Forgets a set orientation (a new player run starts from the window's shape).</summary>
     internal static void Reset() => orientation_ = ScreenOrientation.Unknown;
-}
-
-/// <summary>A rectangle of whole pixels.</summary>
-public readonly record struct RectInt(int X, int Y, int Width, int Height)
-{
-    public bool Contains(float x, float y) => x >= X && y >= Y && x < X + Width && y < Y + Height;
 }

@@ -1,7 +1,5 @@
 namespace TovinEngine;
 
-public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }
-
 /// <summary>One touch as the engine reports it: finger id, position (y up), delta since the last frame and phase.</summary>
 public struct Touch
 {

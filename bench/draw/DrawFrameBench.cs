@@ -12,7 +12,7 @@ namespace Bench.draw;
 /// <summary>
 /// One frame of an offscreen target: 5,000 textured quads over three pictures (opaque and translucent, so six
 /// materials) and 500 shapes, through the drawing context, the mesh builders and manager, merged and drawn into
-/// the target. Needs a display: run it under xvfb-run.
+/// the target. Needs a display: run it under scripts/with-display (a virtual display that outlives each window).
 /// </summary>
 [MemoryDiagnoser]
 public class DrawFrameBench

@@ -15,7 +15,7 @@ namespace Bench.media;
 /// <summary>
 /// One frame of 300 sebs of 6 to 10 layers, drawn by id through the manager into an offscreen target (their
 /// frames between keys, so interpolated; every third mirrored), and the load of an archive of 200 pictures and
-/// 100 sebs. Needs a display: run it under xvfb-run.
+/// 100 sebs. Needs a display: run it under scripts/with-display (a virtual display that outlives each window).
 /// </summary>
 [MemoryDiagnoser]
 public class SebBench

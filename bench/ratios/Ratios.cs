@@ -177,8 +177,10 @@ public static class Ratios
             // What Xvfb says goes where the part's last lines can show it.
             psi.ArgumentList.Add("-e");
             psi.ArgumentList.Add("/dev/stderr");
+            // -noreset keeps the server up when the part's last client leaves: without it the server starts afresh
+            // then, and a window opened meanwhile (the part's second game, say) finds no display.
             psi.ArgumentList.Add("-s");
-            psi.ArgumentList.Add("-screen 0 1280x1024x24");
+            psi.ArgumentList.Add("-noreset -screen 0 1280x1024x24");
             psi.ArgumentList.Add(self);
         }
         else psi.FileName = self;

@@ -14,7 +14,7 @@ namespace Bench.screen;
 /// <summary>
 /// One frame of the shop's map on the packaged content: the starter shop with 100 people in and around the lot and
 /// every lane slot holding a plate, the static layer cached, at zoom 100 and 60; and a rebuild of the static layer.
-/// Needs a display: run it under xvfb-run.
+/// Needs a display: run it under scripts/with-display (a virtual display that outlives each window).
 /// </summary>
 [MemoryDiagnoser]
 public class GameFrameBench

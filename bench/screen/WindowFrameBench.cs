@@ -11,7 +11,7 @@ namespace Bench.screen;
 /// Whole frames of the running game in a hidden window, as the player gets them: the title screen, and the shop
 /// with the main menu or the recipe stock (its dish pictures) open over it. Each frame is the player's step:
 /// input, update, the GUI passes and the present, without the frame-rate wait. The immediate calls a frame hands
-/// to the device are counted alongside. Needs a display: run it under xvfb-run.
+/// to the device are counted alongside. Needs a display: run it under scripts/with-display (a virtual display that outlives each window).
 /// </summary>
 [MemoryDiagnoser]
 public class WindowFrameBench

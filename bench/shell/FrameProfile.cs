@@ -11,7 +11,7 @@ namespace Bench.shell;
 /// software rasteriser's threads included), the calling thread's own CPU time and the bytes allocated per frame, for
 /// the game's frame, its paint alone and raylib's batch of the same sprites; and whether the kept copy of the static
 /// layers gives the same picture as drawing them. The process CPU is the steadier figure on a shared machine.
-/// Run: xvfb-run -a dotnet run -c Release --project bench -- frame-profile [scale] [frames] [baseline|frame|paint|inside].
+/// Run: scripts/with-display dotnet run -c Release --project bench -- frame-profile [scale] [frames] [baseline|frame|paint|inside].
 /// </summary>
 public static class FrameProfile
 {

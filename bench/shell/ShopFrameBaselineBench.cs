@@ -13,7 +13,7 @@ namespace Bench.shell;
 /// The busy shop's map frame beside raylib's own batch drawing the same sprites: as many, from pictures of the same
 /// sizes, with the same source and destination rectangles in the target, plus the static layer's one picture over
 /// the part the screen shows. The sprites are read from the drawing core's batches of one dynamic frame. Needs a
-/// display: run it under xvfb-run.
+/// display: run it under scripts/with-display (a virtual display that outlives each window).
 /// </summary>
 [MemoryDiagnoser]
 public class ShopFrameBaselineBench

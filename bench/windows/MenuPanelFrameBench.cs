@@ -11,7 +11,7 @@ namespace Bench.windows;
 
 /// <summary>
 /// The main menu over a busy shop with its cooking panel open (every lane slot holding a plate): the sub-window's
-/// own part of a frame, painted into a picture's batches and not drawn. Needs a display: run it under xvfb-run.
+/// own part of a frame, painted into a picture's batches and not drawn. Needs a display: run it under scripts/with-display (a virtual display that outlives each window).
 /// </summary>
 [MemoryDiagnoser]
 public class MenuPanelFrameBench

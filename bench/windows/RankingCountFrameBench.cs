@@ -14,7 +14,7 @@ namespace Bench.windows;
 /// <summary>
 /// The ranking's count-up over the starter shop with every panel full (a dish, two cooks and four facilities:
 /// seven items): the sub-window's own part of a frame, painted into a picture's batches and not drawn. Needs a
-/// display: run it under xvfb-run.
+/// display: run it under scripts/with-display (a virtual display that outlives each window).
 /// </summary>
 [MemoryDiagnoser]
 public class RankingCountFrameBench

@@ -10,7 +10,7 @@ namespace Bench.windows;
 /// <summary>
 /// The tasting of a development over the starter shop, a comment typed out with its element changes running: the
 /// sub-window's own part of a frame, painted into a picture's batches and not drawn. Needs a display: run it under
-/// xvfb-run.
+/// scripts/with-display (a virtual display that outlives each window).
 /// </summary>
 [MemoryDiagnoser]
 public class TastingFrameBench

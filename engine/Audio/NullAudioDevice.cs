@@ -3,12 +3,6 @@ using System.Collections.Generic;
 
 namespace TovinEngine;
 
-/// <summary>One request the null device was given.</summary>
-public readonly record struct AudioCall(string Op, int Voice, string? Clip, bool Loop, float Volume, float Pitch)
-{
-    public override string ToString() => Clip == null ? $"{Op} {Voice}" : $"{Op} {Voice} {Clip} loop={Loop} volume={Volume:0.###} pitch={Pitch:0.###}";
-}
-
 /// <summary>
 /// The device without output: the headless backend's, the tests', and the game's when the machine has no audio
 /// device. Safe to share between threads (tests run several players at once). It records what it was asked (<see cref="Calls"/>). A silent device never reads a voice as playing;

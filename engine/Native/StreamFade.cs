@@ -9,11 +9,11 @@ namespace TovinEngine;
 /// <summary>
 /// A stream's volume that moves to a new level over <see cref="RampFrames"/> samples instead of at once: raylib
 /// takes a stream's volume from its next mixing period on, so music brought back after a jingle (or silenced for
-/// one) jumped from nothing to wherever its phrase was in one sample, a click. The stream's own volume stays at 1,
+/// one) would jump from nothing to wherever its phrase is in one sample, a click. The stream's own volume stays at 1,
 /// and a processor raylib runs on the stream's samples in the mixing thread, before they are mixed, applies this
 /// volume, each sample a step nearer the level last asked for. raylib gives a processor no word of its stream, so
 /// each stream takes one of <see cref="Slots"/> processors of its own; a stream that finds none free has its volume
-/// set at once, as before.
+/// set at once, by raylib.
 /// </summary>
 internal sealed unsafe class StreamFade : IDisposable
 {

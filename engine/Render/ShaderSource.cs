@@ -6,11 +6,6 @@ using System.Text;
 
 namespace TovinEngine;
 
-public enum ShaderPropertyType { Float, Int, Color, Vector }
-
-/// <summary>A material property a shader declares with its default (a float or an int in X).</summary>
-public readonly record struct ShaderProperty(string Name, ShaderPropertyType Type, Vector4 Default);
-
 /// <summary>
 /// The source of a shader: its name, render queue, pass state, property defaults and fragment program.
 /// The text form, one statement a line (keywords in any case; braces, blank lines and "//" lines are ignored):

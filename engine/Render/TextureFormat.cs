@@ -13,9 +13,3 @@ public enum TextureFormat
     /// <summary>5, 6 and 5 bits of red, green and blue, no alpha.</summary>
     RGB565 = 7,
 }
-
-/// <summary>How a texture is sampled between texels.</summary>
-public enum FilterMode { Point = 0, Bilinear = 1, Trilinear = 2 }
-
-/// <summary>What texture coordinates outside 0 … 1 sample.</summary>
-public enum TextureWrapMode { Repeat = 0, Clamp = 1 }

@@ -11,9 +11,3 @@ public interface ITextTexture : IDisposable
     /// <summary>Draws it with its top-left corner at a window pixel, its colours multiplied by <paramref name="tint"/>.</summary>
     void Draw(int x, int y, Color32 tint);
 }
-
-/// <summary>Turns rendered text into textures; called on the window's thread only.</summary>
-public interface ITextTextureFactory
-{
-    ITextTexture Create(TextBitmap bitmap);
-}

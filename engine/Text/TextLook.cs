@@ -1,7 +1,5 @@
 namespace TovinEngine;
 
-public enum TextAlign { Left, Center, Right }
-
 /// <summary>How a rendered text looks: fill colour, an outline around the glyphs, a shadow, line alignment.</summary>
 public struct TextLook
 {

@@ -4,6 +4,7 @@ using java.lang;
 using java.util;
 using velmo.tovin.system;
 using velmo.tovin.ui;
+using velmo.tovin.util;
 using Exception = System.Exception;
 
 namespace velmo.tovin;
@@ -55,6 +56,9 @@ public partial class FormManagerBase
 
     /// <summary>The pause between the attempts of a failing reserved service save.</summary>
     internal int reserveSaveRetryWait_ = 500;
+
+    /// <summary>How long, in ms, a stack change from another thread waits for the step loop to hold.</summary>
+    internal int synchronizeTimeout_ = 30_000;
 
     /// <summary>The last constructed manager becomes the process's manager.</summary>
     public FormManagerBase()
@@ -119,15 +123,40 @@ public partial class FormManagerBase
     /// From a thread other than the one that runs the steps: waits until the step loop holds at its
     /// synchronisation point, so that a stack change never overlaps a step. True when it holds the loop.
     /// </summary>
+    /// <exception cref="System.TimeoutException">The step loop did not hold within <see cref="synchronizeTimeout_"/>
+    /// (its thread is stuck in a step, or no longer steps): the change is not made, and the request is withdrawn so
+    /// that the loop does not hold for a caller that has gone.</exception>
     private bool BeginSynchronize()
     {
         JThread? stepThread = thread_;
         if (stepThread == null || JThread.IsCurrentThread(stepThread)) return false;
-        while (requestSynchronize_ || synchronizing_) SleepQuietly(1);
+        long deadline = Environment.TickCount64 + synchronizeTimeout_;
+        while (requestSynchronize_ || synchronizing_)
+        {
+            if (Environment.TickCount64 >= deadline)
+                throw SynchronizeTimedOut("another thread's hold of the step loop to end");
+            SleepQuietly(1);
+        }
         requestSynchronize_ = true;
         synchronizing_ = false;
-        while (!synchronizing_) SleepQuietly(1);
+        while (!synchronizing_)
+        {
+            if (Environment.TickCount64 >= deadline)
+            {
+                requestSynchronize_ = false;
+                throw SynchronizeTimedOut("the step loop to reach the end of its step and hold");
+            }
+            SleepQuietly(1);
+        }
         return true;
+    }
+
+    private System.TimeoutException SynchronizeTimedOut(string waitedFor)
+    {
+        var e = new System.TimeoutException($"a change of the form stack waited {synchronizeTimeout_} ms for {waitedFor}; "
+                                     + "the change was not made");
+        Log.Error(e.Message, e);
+        return e;
     }
 
     private void EndSynchronize(bool held)

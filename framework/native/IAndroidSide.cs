@@ -208,23 +208,3 @@ public interface IAndroidSide
     /// <summary>Starts the install-bonus flow on a thread of the side's own; the task to poll.</summary>
     IJavaTask? LaunchBonusFlowAsync(string? data, int requestCode);
 }
-
-/// <summary>A task that the platform side runs on a thread of its own (isRunning, getResult).</summary>
-public interface IJavaTask
-{
-    bool IsRunning();
-
-    string? GetResult();
-}
-
-/// <summary>A task that has already finished with its result.</summary>
-public sealed class FinishedTask : IJavaTask
-{
-    private readonly string? result_;
-
-    public FinishedTask(string? result) { result_ = result; }
-
-    public bool IsRunning() => false;
-
-    public string? GetResult() => result_;
-}

@@ -4,16 +4,6 @@ using velmo.tovin.native;
 
 namespace java.native;
 
-/// <summary>A handle of one of the platform side's classes, by its name.</summary>
-public sealed class JavaClass
-{
-    public JavaClass(string name) { Name = name ?? throw new ArgumentNullException(nameof(name)); }
-
-    public string Name { get; }
-
-    public override string ToString() => Name;
-}
-
 /// <summary>
 /// General calls into the platform side: a static call, an instance call or a field read by name, run on the UI
 /// thread while the caller waits. The side is no runtime that looks methods up, so a name reaches only the fixed

@@ -12,13 +12,6 @@ using Exception = System.Exception;
 
 namespace velmo.tovin.system;
 
-/// <summary>Where save data goes when it is moved between devices; empty until a build or a test sets it.</summary>
-public static class TransferSettings
-{
-    /// <summary>The save-transfer base address: "https://", the host, a fixed segment and "/".</summary>
-    public static string SP_BASE = "";
-}
-
 // Moving save data between devices: the save transfer by code (uploaded in parts, downloaded and then deleted
 // on the server) and the six requests of a data migration by password.
 public abstract partial class VelmoBase

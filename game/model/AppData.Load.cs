@@ -7,18 +7,6 @@ using velmo.tovin.util;
 
 namespace main;
 
-/// <summary>A game save that could not be read back: missing, damaged or holding what the data cannot match.</summary>
-public class LoadGameException : VelmoLoadException
-{
-    public LoadGameException(string message, Exception? inner) : base(message, inner) { }
-}
-
-/// <summary>The base of the game's load failures; the forms show their own message for it.</summary>
-public class VelmoLoadException : Exception
-{
-    public VelmoLoadException(string message, Exception? inner) : base(message, inner) { }
-}
-
 // Reading a game save back: every section in its order, then the links between them and the derived state.
 public partial class AppData
 {

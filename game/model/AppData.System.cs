@@ -5,22 +5,6 @@ using velmo.tovin.util;
 
 namespace main;
 
-/// <summary>The system record could not be read: its file, and what is wrong with it.</summary>
-public class SystemRecordException : java.io.IOException
-{
-    public SystemRecordException(string file, string problem, Exception inner) : base("The system record " + file + " " + problem + ".", inner)
-    {
-        File = file;
-        Problem = problem;
-    }
-
-    /// <summary>The record's file.</summary>
-    public string File { get; }
-
-    /// <summary>What is wrong with it, as the end of a sentence that begins with the record.</summary>
-    public string Problem { get; }
-}
-
 // The system record: what belongs to the installation rather than one game (sound and display settings, the slot
 // summaries, high scores, cross-game discoveries, the carry-over data and the error log). Record 0 of store 0.
 public partial class AppData

@@ -646,8 +646,3 @@ public sealed partial class FriendForm : MyFormBase
         return text.ToString();
     }
 }
-
-internal static class FriendDataLet
-{
-    public static void Let(this FriendData data, Action<FriendData> action) => action(data);
-}

@@ -11,16 +11,6 @@ using Exception = System.Exception;
 
 namespace system.form;
 
-/// <summary>Where the news come from; empty until a build or a test sets it.</summary>
-public static class NewsSettings
-{
-    /// <summary>The app server's base address, ending in "/".</summary>
-    public static string DOMAIN = "";
-
-    /// <summary>The product's news folder on the app server.</summary>
-    public static string FOLDER = "rotamo";
-}
-
 /// <summary>
 /// News banners from the publisher's app server, kept in files so that they still show offline: the list for
 /// the current language and one picture per entry. A picture name from the server becomes a file name only when

@@ -6,19 +6,6 @@ using velmo.tovin.util;
 
 namespace main;
 
-/// <summary>One section of the half-yearly ranking: what scored, each one's score, and the section's total.</summary>
-public sealed class RankingSection
-{
-    /// <summary>The recipes, characters or buildings that scored, best first.</summary>
-    public object[] Items = Array.Empty<object>();
-
-    /// <summary>The scores: for cooking {section, four element scores}; else one per chosen item.</summary>
-    public int[] Scores = Array.Empty<int>();
-
-    /// <summary>The section's score, at most <see cref="AppData.RANKING_ITEM_MAX"/>.</summary>
-    public int Score;
-}
-
 // The half-yearly ranking's scoring: four sections of the shop, ranks, prizes and the bonus items of a better rank.
 public partial class AppData
 {

@@ -4,9 +4,14 @@ using velmo.tovin.util;
 
 namespace game;
 
-// A lane piece's shape, its joints to the neighbouring pieces and the ordered placing of plates.
+// A conveyor-lane piece and its plates in position order: the piece's shape, its joints to the neighbouring pieces
+// and the ordered placing of plates.
 public partial class Lane
 {
+    /// <summary>The lane building that is this piece.</summary>
+    public Building building = null!;
+    /// <summary>The plates on the piece, in position order.</summary>
+    public FastVector sushi = new();
     /// <summary>Index of the piece's chain in the map's chain table.</summary>
     public int chain_;
     /// <summary>The piece's place within its chain, 0 first.</summary>

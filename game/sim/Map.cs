@@ -1074,10 +1074,3 @@ public partial class MapChip
         return center_;
     }
 }
-
-/// <summary>A conveyor-lane piece and its plates in position order.</summary>
-public partial class Lane
-{
-    public Building building = null!;
-    public FastVector sushi = new();
-}

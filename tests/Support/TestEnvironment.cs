@@ -22,7 +22,7 @@ internal static class TestEnvironment
         Directory.CreateDirectory(Root);
         Directory.CreateDirectory(Path.Combine(Root, "home"));
         // A tool a test runs through `dotnet run` restores from the user's package folder, not from a new one in the
-        // run's home: that was a second download of every package (about 1 GB) on every run.
+        // run's home, which would download every package (about 1 GB) again on every run.
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("NUGET_PACKAGES")))
         {
             string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);

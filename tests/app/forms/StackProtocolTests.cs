@@ -1,4 +1,5 @@
 using System.Collections.Generic;
+using System.Reflection;
 using System.Threading;
 using Tests.Support;
 using velmo.tovin;
@@ -435,6 +436,45 @@ public class StackProtocolTests : ConfigScope
         Assert.True(worker.Join(5000));
         Assert.Equal(new[] { "A", "B" }, Names(s.fm));
         Assert.IsType<System.ArgumentNullException>(caught);
+    }
+
+    [Fact]
+    public void AChangeFromAWorkerThatTheStepLoopNeverHoldsForFailsPlainlyAndTheLoopStepsOn()
+    {
+        using var s = new StackFixture();
+        using var log = new LogCapture();
+        using var print = Swap.Set(() => velmo.common.cfg.Config.PRINT, true);
+        var a = new LogForm("A", s.log);
+        s.Start(a);
+        s.Frame();
+        // The loop has stepped on this thread and steps no more while the worker waits.
+        s.fm.synchronizeTimeout_ = 200;
+        System.Exception? caught = null;
+        var worker = new Thread(() =>
+        {
+            try { s.fm.ChangeCurrentForm(new LogForm("C", s.log), false); }
+            catch (System.Exception e) { caught = e; }
+        }) { IsBackground = true };
+        worker.Start();
+        Assert.True(worker.Join(10_000), "the change still waits for the step loop");
+        var timedOut = Assert.IsType<System.TimeoutException>(caught);
+        Assert.Contains("waited 200 ms for the step loop to reach the end of its step", timedOut.Message);
+        Assert.Contains(log.Errors, line => line.Contains(timedOut.Message));
+        Assert.Equal(new[] { "A" }, Names(s.fm));
+        // The request went with the caller that gave up: the next frame runs through instead of holding for it. A
+        // loop that still held would never return, so a watchdog lets it go after a while and the test fails.
+        bool released = false;
+        using (new Timer(_ =>
+               {
+                   released = true;
+                   typeof(FormManagerBase).GetField("requestSynchronize_", BindingFlags.NonPublic | BindingFlags.Instance)!
+                       .SetValue(s.fm, false);
+               }, null, 10_000, Timeout.Infinite))
+        {
+            s.Frame();
+        }
+        Assert.False(released, "the step loop held for a change that was given up");
+        Assert.Equal(new[] { "A" }, Names(s.fm));
     }
 
     internal static List<FormBase> Stack(FormManagerBase fm)

@@ -1,0 +1,3 @@
+namespace TovinEngine;
+
+internal enum CoroutineWait { NextFrame, EndOfFrame, Seconds, Routine }

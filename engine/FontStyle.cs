@@ -1,0 +1,3 @@
+namespace TovinEngine;
+
+public enum FontStyle { Normal, Bold, Italic, BoldAndItalic }

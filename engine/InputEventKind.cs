@@ -1,0 +1,3 @@
+namespace TovinEngine;
+
+public enum InputEventKind { KeyDown, KeyUp, MouseDown, MouseUp, Character }

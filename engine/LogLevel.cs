@@ -1,0 +1,3 @@
+namespace TovinEngine;
+
+public enum LogLevel { Info, Warning, Error }

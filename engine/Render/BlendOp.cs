@@ -1,0 +1,4 @@
+namespace TovinEngine;
+
+/// <summary>How the weighted source and destination combine. <see cref="ReverseSubtract"/> is destination − source.</summary>
+public enum BlendOp { Add, Subtract, ReverseSubtract }

@@ -1,0 +1,3 @@
+namespace TovinEngine;
+
+internal enum GpuObject { Texture, Framebuffer, Renderbuffer, VertexArray, Buffer }

@@ -1,0 +1,3 @@
+namespace TovinEngine;
+
+public enum ShaderPropertyType { Float, Int, Color, Vector }

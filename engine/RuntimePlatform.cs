@@ -1,0 +1,3 @@
+namespace TovinEngine;
+
+public enum RuntimePlatform { LinuxPlayer, WindowsPlayer, OSXPlayer, Android, IPhonePlayer }

@@ -1,0 +1,3 @@
+namespace TovinEngine;
+
+public enum TextAlign { Left, Center, Right }

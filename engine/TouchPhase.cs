@@ -1,0 +1,3 @@
+namespace TovinEngine;
+
+public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }
