@@ -29,8 +29,10 @@ public sealed class LostClicks
     {
         if ((uint)button >= InputState.MouseButtons) return;
         lastEvent_ = poll_;
+        bool wasDown = down_[button];
         down_[button] = down;
-        if (down) return;
+        // a release with no press before it (a button let go that was not held) is no click
+        if (down || !wasDown) return;
         logged_[button]++;
         releasedAt_[button] = poll_;
     }

@@ -57,10 +57,12 @@ internal sealed unsafe class RawButtonLog : IDisposable
     private readonly int opcode_;
 
     /// <summary>
-    /// For each button's press (index button × 2) and release (+ 1): whether the last of them came in the last
-    /// drain before any move of the pointer in it, not yet asked for.
+    /// For each button's press (index button × 2) and release (+ 1): whether the last of them came before any move
+    /// of the pointer in its drain, not yet asked for, and the drain it came in.
     /// </summary>
     private readonly bool[] unmoved_ = new bool[2 * InputState.MouseButtons];
+    private readonly long[] unmovedDrain_ = new long[2 * InputState.MouseButtons];
+    private long drain_;
     private readonly ulong[] pressed_ = new ulong[InputState.MouseButtons];
 
     private RawButtonLog(IntPtr display, int opcode)
@@ -127,7 +129,7 @@ internal sealed unsafe class RawButtonLog : IDisposable
     public void Drain(LostClicks into)
     {
         if (display_ == IntPtr.Zero) return;
-        Array.Clear(unmoved_);
+        drain_++;
         bool moved = false;
         XEvent e;
         byte* map = stackalloc byte[32];
@@ -154,6 +156,7 @@ internal sealed unsafe class RawButtonLog : IDisposable
                 bool down = e.EvType == XI_RawButtonPress;
                 into.Logged(button, down);
                 unmoved_[2 * button + (down ? 0 : 1)] = !moved;
+                unmovedDrain_[2 * button + (down ? 0 : 1)] = drain_;
                 if (down) pressed_[button] = *(ulong*)(e.Data + RawTimeOffset);
             }
             finally
@@ -164,14 +167,16 @@ internal sealed unsafe class RawButtonLog : IDisposable
     }
 
     /// <summary>
-    /// Whether <paramref name="button"/> last went down (or, <paramref name="down"/> false, came up) in the last drain
-    /// before the pointer moved in it: then it did so where the pointer was before that drain. Once for each drain.
+    /// Whether <paramref name="button"/> last went down (or, <paramref name="down"/> false, came up) before the
+    /// pointer moved in its drain, this one or the one before (the log, drained right after the window's poll, may
+    /// have an event the window's next poll brings): then it did so where the pointer was at the window's poll
+    /// before. Once for each such event.
     /// </summary>
     public bool TakeUnmoved(int button, bool down)
     {
         if ((uint)button >= InputState.MouseButtons) return false;
         int i = 2 * button + (down ? 0 : 1);
-        bool unmoved = unmoved_[i];
+        bool unmoved = unmoved_[i] && drain_ - unmovedDrain_[i] <= 1;
         unmoved_[i] = false;
         return unmoved;
     }

@@ -31,6 +31,9 @@ public sealed class LostClicksTests
     [InlineData("+0 d0 | | | -0 | u0 | | ", " | | | | | | ")]
     // one button missed, the other seen
     [InlineData("+0 -0 +1 d1 | -1 u1 | | ", " | | 0 | ")]
+    // a button let go that was not held (a release with no press in the log before it): no click
+    [InlineData("-1 | | | ", " | | | ")]
+    [InlineData("-0 | +0 -0 | | | ", " | | | 0 | ")]
     public void AClickIsLostWhenTheReaderSawFewerPressesThanTheLogFinished(string polls, string lost)
     {
         var clicks = new LostClicks();

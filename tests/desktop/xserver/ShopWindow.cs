@@ -104,8 +104,7 @@ public sealed class ShopWindowFixture : IDisposable
             WindowPlayer p = game_.Player;
             XServer x = game_.X;
             ulong w = p.Window;
-            x.Button(WindowPlayer.Left, false);
-            x.Button(WindowPlayer.Right, false);
+            x.ReleaseHeld();
             if (!x.Geometry(w).viewable) x.SetIconic(w, false);
             var (_, _, width, height, _) = x.Geometry(w);
             if (width != WindowPlayer.Width || height != WindowPlayer.Height)

@@ -219,7 +219,7 @@ internal sealed unsafe class XServer : IDisposable
         Xlib.XTestFakeMotionEvent(display_, screen_, wx + from.x, wy + from.y, 0);
         Sync();
         Thread.Sleep(60);
-        Xlib.XTestFakeButtonEvent(display_, 1, 1, 0);
+        Button(1, true);
         for (int i = 0; i < delays.Length; i++)
             Xlib.XTestFakeMotionEvent(display_, screen_, wx + from.x + step.dx * (i + 1), wy + from.y + step.dy * (i + 1), (ulong)delays[i]);
         Sync();
@@ -230,6 +230,16 @@ internal sealed unsafe class XServer : IDisposable
     {
         Xlib.XTestFakeButtonEvent(display_, button, down ? 1 : 0, (ulong)delay);
         Xlib.XFlush(display_);
+        held_[button & 7] = down;
+    }
+
+    private readonly bool[] held_ = new bool[8];
+
+    /// <summary>Lets go of the buttons still held (a test that ended with one down); the others are left alone.</summary>
+    public void ReleaseHeld()
+    {
+        for (uint b = 0; b < held_.Length; b++)
+            if (held_[b]) Button(b, false);
     }
 
     /// <summary>A key (by its keysym) pressed or let go, after <paramref name="delay"/> ms.</summary>
