@@ -3,9 +3,9 @@ namespace TovinEngine;
 /// <summary>
 /// Finds the clicks a reader of button states lost. The window's reader keeps one state of each mouse button per
 /// poll of the window's events, so a button pressed and let go within one poll (a quick click) is seen neither
-/// going down nor coming up. The display's own log of button events (read on a connection of its own, after each
-/// poll of the window) still has it. The two are read at different moments and either may be a few polls ahead of
-/// the other, so they are compared by count: the clicks the log finished against the presses the reader saw. A
+/// going down nor coming up. The display's own log of button events (read on a connection of its own, right before
+/// each poll of the window) still has it. The two are read at different moments and either may be a few polls ahead
+/// of the other, so they are compared by count: the clicks the log finished against the presses the reader saw. A
 /// click more in the log is taken as lost only two polls after its release (the reader has had its chance by then)
 /// and while the pointer is on the window; where the two might both have it, the reader's count stands, so that a
 /// click is never counted twice.
@@ -24,7 +24,7 @@ public sealed class LostClicks
     /// <summary>Starts the next poll.</summary>
     public void BeginPoll() => poll_++;
 
-    /// <summary>A button event of the display's log read after this poll, in order.</summary>
+    /// <summary>A button event of the display's log read for this poll, in order.</summary>
     public void Logged(int button, bool down)
     {
         if ((uint)button >= InputState.MouseButtons) return;

@@ -7,8 +7,9 @@ namespace TovinEngine;
 /// The X server's log of mouse buttons going down and up, from its raw input events (XInput 2) on a connection of
 /// the game's own: every press and release in order, however quickly they follow each other. The window library
 /// keeps only one state of a button per poll of the window's events; <see cref="LostClicks"/> finds in this log the
-/// clicks it missed. It also tells whether the pointer moved before a press (or release) since the last drain: where
-/// it did not, the button went down where the pointer was at the last poll, though the window library, which takes
+/// clicks it missed. It also tells whether the pointer moved before a press (or release) since the last drain: drained
+/// right before each poll of the window, where it did not the button went down where the pointer was at the poll
+/// before, though the window library, which takes
 /// the pointer's place at its poll, has it where the pointer went on to after the press (a drag begun at once, a poll
 /// that came late on a busy machine). Raw events reach any client that asks for them on the root window and take nothing from the
 /// window's own events. Without an X display (or without XInput 2) there is no log and the window's events stand
@@ -167,16 +168,15 @@ internal sealed unsafe class RawButtonLog : IDisposable
     }
 
     /// <summary>
-    /// Whether <paramref name="button"/> last went down (or, <paramref name="down"/> false, came up) before the
-    /// pointer moved in its drain, this one or the one before (the log, drained right after the window's poll, may
-    /// have an event the window's next poll brings): then it did so where the pointer was at the window's poll
-    /// before. Once for each such event.
+    /// Whether <paramref name="button"/> last went down (or, <paramref name="down"/> false, came up) in the last drain
+    /// before the pointer moved in it. Drained right before a poll of the window, that says it did so where the
+    /// pointer was at the poll before. Once for each such event.
     /// </summary>
     public bool TakeUnmoved(int button, bool down)
     {
         if ((uint)button >= InputState.MouseButtons) return false;
         int i = 2 * button + (down ? 0 : 1);
-        bool unmoved = unmoved_[i] && drain_ - unmovedDrain_[i] <= 1;
+        bool unmoved = unmoved_[i] && unmovedDrain_[i] == drain_;
         unmoved_[i] = false;
         return unmoved;
     }

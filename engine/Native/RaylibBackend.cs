@@ -359,15 +359,23 @@ public sealed class RaylibBackend : IBackend
     // One poll of the window's events, read at once: raylib's edges last only until its next poll.
     private void Poll()
     {
+        DrainButtonLog();
         Raylib.PollInputEvents();
         ReadPolled();
+    }
+
+    // The display's log of the buttons is drained right before each poll of the window: whatever it holds came
+    // before what the poll brings, so a press it shows with no move of the pointer before it (since the last drain,
+    // which came before the last poll) went down where the last poll left the pointer.
+    private void DrainButtonLog()
+    {
+        lost_.BeginPoll();
+        buttonLog_?.Drain(lost_);
     }
 
     private void ReadPolled()
     {
         if (Raylib.WindowShouldClose()) closeSeen_ = true;
-        lost_.BeginPoll();
-        buttonLog_?.Drain(lost_);
         RaylibInput.Read(polled_, ScreenHeight, HasFocus, lost_, buttonLog_);
     }
 
@@ -417,6 +425,7 @@ public sealed class RaylibBackend : IBackend
         // one again is not shown: the window's events are polled all the same.
         if (present)
         {
+            DrainButtonLog();
             Raylib.EndDrawing();
             ReadPolled();
         }

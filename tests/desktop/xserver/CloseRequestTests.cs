@@ -11,10 +11,17 @@ internal static class CloseRequest
 {
     public const string SavedLine = "[window] closed in a game: the automatic save was written";
 
-    /// <summary>Asks the window to close and waits for the game to end; its exit code.</summary>
-    public static int Close(GameProcess game)
+    /// <summary>
+    /// Asks the window to close (<paramref name="requests"/> times, 20 ms apart: a player clicking the close button
+    /// again while the game writes its save) and waits for the game to end; its exit code.
+    /// </summary>
+    public static int Close(GameProcess game, int requests = 1)
     {
-        game.X.RequestClose(game.Window);
+        for (int i = 0; i < requests; i++)
+        {
+            if (i > 0) System.Threading.Thread.Sleep(20);
+            if (!game.HasExited) game.X.RequestClose(game.Window);
+        }
         int? code = game.WaitForExit(TimeSpan.FromSeconds(20));
         Assert.True(code != null, "the game did not end within 20 s of the close request: " + game.Output);
         return code!.Value;
@@ -24,9 +31,9 @@ internal static class CloseRequest
     /// In a running game: the close ends the game (exit code 0) with the automatic save written, and the next start
     /// continues that save (the same shop, from the day it was saved) and closes again with its own.
     /// </summary>
-    public static void ClosesWithTheAutomaticSaveAndTheNextStartContinuesIt(OwnGame g, string where)
+    public static void ClosesWithTheAutomaticSaveAndTheNextStartContinuesIt(OwnGame g, string where, int requests = 1)
     {
-        Assert.Equal(0, Close(g.Game));
+        Assert.Equal(0, Close(g.Game, requests));
         Assert.Contains(SavedLine, g.Game.Log);
         SaveFile? first = SaveFile.AutomaticSave(g.Game);
         Assert.True(first != null, $"no automatic save was written when the game was closed {where}");
@@ -62,12 +69,15 @@ public sealed class CloseOnTheTitleTests
 [Trait("Category", "Desktop")]
 public sealed class CloseInTheShopTests
 {
-    [XServerFact]
-    public void ClosingInTheShopWritesTheAutomaticSaveThatTheNextStartContinues()
+    /// <summary>Closed once, or twice in a row: the second close, while the first one's save is written, loses nothing.</summary>
+    [XServerTheory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void ClosingInTheShopWritesTheAutomaticSaveThatTheNextStartContinues(int requests)
     {
         using var g = new OwnGame();
         g.Player.NewGame();
-        CloseRequest.ClosesWithTheAutomaticSaveAndTheNextStartContinuesIt(g, "in the shop");
+        CloseRequest.ClosesWithTheAutomaticSaveAndTheNextStartContinuesIt(g, $"in the shop ({requests} close requests)", requests);
     }
 }
 

@@ -33,11 +33,8 @@ public sealed class FirstShopThroughTheWindowTests
     /// <summary>The lane loop's top-left cell on the packaged lot: clear of the door on the right wall.</summary>
     private const int LoopLeft = 26, LoopTop = 28;
 
-    /// <summary>The cells of the build window's list (two columns, three rows) and its tabs.</summary>
-    private static (int x, int y) BuildCell(int i) => (157 + 160 * (i % 2), 152 + 108 * (i / 2));
-
-    private static readonly (int x, int y) FacilityTab = (240, 80), FirstProposal = (240, 212);
-    private const int LaneCell = 0, RegisterCell = 1, KitchenCell = 3;
+    private static readonly (int x, int y) FirstProposal = (240, 212);
+    private const int LaneCell = WindowPlayer.LaneCell, RegisterCell = WindowPlayer.RegisterCell, KitchenCell = WindowPlayer.KitchenCell;
 
     [XServerFact]
     public void FirstShopThroughTheWindow()
@@ -49,18 +46,18 @@ public sealed class FirstShopThroughTheWindowTests
         Note(clock, "the shop");
 
         // a 4 × 4 loop, corner to corner
-        ChooseToBuild(p, LaneCell);
+        p.ChooseToBuild(LaneCell);
         (int x, int y) start = Cell(LoopLeft, LoopTop), end = Cell(LoopLeft + 3, LoopTop + 3);
         Place(p, start, "the lane's start", _ => true, (_, pic) => RunTo(start, start)(pic));
         Place(p, end, "the lane's end", RunTo(start, end), Paid);
         p.BackToShop();
         // the kitchen inside the loop, where the adviser says; the register by the door (each the last of its kind
         // the lot may have: placed, the shop comes back)
-        ChooseToBuild(p, KitchenCell);
+        p.ChooseToBuild(KitchenCell);
         (int x, int y) kitchen = Cell(LoopLeft + 2, LoopTop + 2), register = Cell(31, 29);
         Place(p, kitchen, "the kitchen", BuildingAt(kitchen, p.Shot()), (was, now) => p.IsShop(now) || Paid(was, now));
         p.BackToShop();
-        ChooseToBuild(p, RegisterCell);
+        p.ChooseToBuild(RegisterCell);
         Place(p, register, "the register", BuildingAt(register, p.Shot()), (was, now) => p.IsShop(now) || Paid(was, now));
         p.BackToShop();
         Note(clock, "the shop built");
@@ -173,29 +170,6 @@ public sealed class FirstShopThroughTheWindowTests
     private static bool IsEmploy(Picture p) =>
         IsWindow(p) && Near(p.Mean(80, 106, 20, 4), (199, 58, 54)) && Near(p.Mean(196, 400, 6, 8), (255, 157, 187))
         && Near(p.Mean(278, 400, 6, 8), (255, 157, 187));
-
-    /// <summary>Menu, Build, the facilities' tab and the model's cell: a first click marks it, a second chooses.</summary>
-    private static void ChooseToBuild(WindowPlayer p, int cell)
-    {
-        WindowPlayer.Glance();
-        p.ClickUntil(WindowPlayer.RightSoftKey, pic => WindowPlayer.MainMenuRows(pic) > 0, "the main menu");
-        Thread.Sleep(700);
-        p.Click(WindowPlayer.MainMenuRow(0));
-        // the build window (and the adviser's word on it the first time)
-        p.Await(pic => WindowPlayer.MainMenuRows(pic) == 0, "the build window");
-        Thread.Sleep(700);
-        p.HearTalks(pic => true);
-        Thread.Sleep(700);
-        p.Click(FacilityTab);
-        Thread.Sleep(700);
-        Picture before = p.Shot();
-        p.Click(BuildCell(cell));
-        Thread.Sleep(500);
-        p.Click(BuildCell(cell));
-        p.Await(pic => pic.Differs(before, 70, 60, 340, 370) > 0.3, "the placing of build cell " + cell);
-        Thread.Sleep(500);
-        p.HearTalks(pic => true);
-    }
 
     /// <summary>
     /// A click on the map in a placing state, once the pointer has put the cursor on the cell (what

@@ -309,6 +309,35 @@ internal sealed class WindowPlayer
         }
     }
 
+    /// <summary>The cells of the build window's list (two columns, three rows), its facilities' tab, and the cells of the lane, the register and the kitchen.</summary>
+    private static (int x, int y) BuildCell(int i) => (157 + 160 * (i % 2), 152 + 108 * (i / 2));
+
+    private static readonly (int x, int y) FacilityTab = (240, 80);
+    public const int LaneCell = 0, RegisterCell = 1, KitchenCell = 3;
+
+    /// <summary>Menu, Build, the facilities' tab and the model's cell: a first click marks it, a second chooses.</summary>
+    public void ChooseToBuild(int cell)
+    {
+        Glance();
+        ClickUntil(RightSoftKey, pic => MainMenuRows(pic) > 0, "the main menu");
+        Thread.Sleep(700);
+        Click(MainMenuRow(0));
+        // the build window (and the adviser's word on it the first time)
+        Await(pic => MainMenuRows(pic) == 0, "the build window");
+        Thread.Sleep(700);
+        HearTalks(pic => true);
+        Thread.Sleep(700);
+        Click(FacilityTab);
+        Thread.Sleep(700);
+        Picture before = Shot();
+        Click(BuildCell(cell));
+        Thread.Sleep(500);
+        Click(BuildCell(cell));
+        Await(pic => pic.Differs(before, 70, 60, 340, 370) > 0.3, "the placing of build cell " + cell);
+        Thread.Sleep(500);
+        HearTalks(pic => true);
+    }
+
     /// <summary>Clicks at a place until <paramref name="seen"/> holds (a click that came too early is not lost).</summary>
     public Picture ClickUntil((int x, int y) at, Func<Picture, bool> seen, string what, double seconds = 10)
     {
