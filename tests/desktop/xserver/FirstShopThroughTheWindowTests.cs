@@ -190,8 +190,13 @@ public sealed class FirstShopThroughTheWindowTests
         {
             p.Click(at);
             if (p.Within(pic => placed(before, pic), 5, out after)) break;
-            // something happened about the cell (the cursor moved on, a window came): not a click to make again
-            if (after.Differs(pointed, Math.Max(0, at.x - 60), Math.Max(48, at.y - 40), 120, 80) > 0.02) break;
+            // something came of the click (the cursor's outline moved on, a window came): not a click to make again;
+            // the people walking past the cell change nothing of either
+            int x0 = Math.Max(0, at.x - 90), y0 = Math.Max(48, at.y - 60);
+            if (Math.Abs(OutlinePixels(after, x0, y0, 180, 120) - OutlinePixels(pointed, x0, y0, 180, 120)) > 12
+                || WindowPlayer.SoftKey(after, true) != WindowPlayer.SoftKey(pointed, true)
+                || WindowPlayer.SoftKey(after, false) != WindowPlayer.SoftKey(pointed, false))
+                break;
         }
         p.HearTalks(pic => true);
         if (!placed(before, p.Shot())) throw new XunitException($"{what} was not placed{WindowPlayer.Kept(after, what)}");
@@ -199,6 +204,19 @@ public sealed class FirstShopThroughTheWindowTests
 
     /// <summary>A building placed: it was paid for (the money in the top bar changed).</summary>
     private static bool Paid(Picture before, Picture now) => now.Differs(before, 290, 8, 180, 32) > 0.02;
+
+    /// <summary>How many pixels of a rectangle the placing cursor's outline (drawn in pure blue) covers.</summary>
+    private static int OutlinePixels(Picture p, int x, int y, int w, int h)
+    {
+        int n = 0;
+        for (int j = y; j < Math.Min(p.Height, y + h); j++)
+            for (int i = x; i < Math.Min(p.Width, x + w); i++)
+            {
+                var (r, g, b) = p.At(i, j);
+                if (r < 40 && g < 40 && b > 215) n++;
+            }
+        return n;
+    }
 
     /// <summary>Whether the placing cursor's outline (drawn in pure blue) crosses a column of pixels between two rows.</summary>
     private static bool OutlineCrosses(Picture p, int x, int top, int bottom)
