@@ -199,7 +199,9 @@ public sealed class FirstShopThroughTheWindowTests
                 break;
         }
         p.HearTalks(pic => true);
-        if (!placed(before, p.Shot())) throw new XunitException($"{what} was not placed{WindowPlayer.Kept(after, what)}");
+        // (a lane's plan blinks while it follows the cursor: one picture may catch it off)
+        if (!p.Within(pic => placed(before, pic), 3, out Picture last))
+            throw new XunitException($"{what} was not placed{WindowPlayer.Kept(after, what)}{WindowPlayer.Kept(last, what + " at last")}");
     }
 
     /// <summary>A building placed: it was paid for (the money in the top bar changed).</summary>
