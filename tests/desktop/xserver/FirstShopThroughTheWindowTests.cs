@@ -149,9 +149,6 @@ public sealed class FirstShopThroughTheWindowTests
     /// <summary>A window over the map that waits for a choice: its left soft key grey, its right one lit (Back).</summary>
     private static bool IsWindow(Picture p) => WindowPlayer.SoftKey(p, true) == "grey" && WindowPlayer.SoftKey(p, false) == "lit";
 
-    private static bool Near((int r, int g, int b) c, (int r, int g, int b) want, int tolerance = 30) =>
-        Math.Abs(c.r - want.r) + Math.Abs(c.g - want.g) + Math.Abs(c.b - want.b) <= tolerance;
-
     /// <summary>Presses a key until <paramref name="seen"/> holds (a window may want its row chosen first).</summary>
     private static void KeyUntil(WindowPlayer p, ulong key, Func<Picture, bool> seen, string what)
     {
@@ -164,12 +161,12 @@ public sealed class FirstShopThroughTheWindowTests
     }
 
     /// <summary>A question over a window: its red title bar where the window beneath has its white body.</summary>
-    private static bool IsQuestion(Picture p) => IsWindow(p) && Near(p.Mean(60, 165, 40, 6), (189, 54, 53));
+    private static bool IsQuestion(Picture p) => IsWindow(p) && WindowPlayer.Near(p.Mean(60, 165, 40, 6), (189, 54, 53));
 
     /// <summary>The window of an applicant: a window with its red title bar and the pink button under the applicant.</summary>
     private static bool IsEmploy(Picture p) =>
-        IsWindow(p) && Near(p.Mean(80, 106, 20, 4), (199, 58, 54)) && Near(p.Mean(196, 400, 6, 8), (255, 157, 187))
-        && Near(p.Mean(278, 400, 6, 8), (255, 157, 187));
+        IsWindow(p) && WindowPlayer.Near(p.Mean(80, 106, 20, 4), (199, 58, 54)) && WindowPlayer.Near(p.Mean(196, 400, 6, 8), (255, 157, 187))
+        && WindowPlayer.Near(p.Mean(278, 400, 6, 8), (255, 157, 187));
 
     /// <summary>
     /// A click on the map in a placing state, once the pointer has put the cursor on the cell (what
@@ -199,7 +196,9 @@ public sealed class FirstShopThroughTheWindowTests
                 break;
         }
         p.HearTalks(pic => true);
-        if (!placed(before, p.Shot())) throw new XunitException($"{what} was not placed{WindowPlayer.Kept(after, what)}");
+        // (a lane's plan blinks while it follows the cursor: one picture may catch it off)
+        if (!p.Within(pic => placed(before, pic), 3, out Picture last))
+            throw new XunitException($"{what} was not placed{WindowPlayer.Kept(after, what)}{WindowPlayer.Kept(last, what + " at last")}");
     }
 
     /// <summary>A building placed: it was paid for (the money in the top bar changed).</summary>

@@ -20,9 +20,6 @@ public sealed class WindowManagerTests
 
     private static readonly (int r, int g, int b) Border = (27, 30, 61), TopBar = (243, 236, 216), LitKey = (217, 168, 105);
 
-    private static bool Near((int r, int g, int b) c, (int r, int g, int b) want, int tolerance = 30) =>
-        Math.Abs(c.r - want.r) + Math.Abs(c.g - want.g) + Math.Abs(c.b - want.b) <= tolerance;
-
     [XServerFact]
     [Trait("Length", "Long")]
     public void ResizedWideAndBackTheShopFillsTheWindowInEachLayout()
@@ -36,16 +33,16 @@ public sealed class WindowManagerTests
         const int wide = 1000, high = 560, area = 480, top = (high - area) / 2;
         x.Resize(w, wide, high);
         Picture p1 = p.Await(pic => pic.Width == wide && pic.Height == high
-                                    && Near(pic.Mean(600, top + 6, 8, 3), TopBar) && Near(pic.Mean(wide - 70, top + area - 20, 20, 6), LitKey),
+                                    && WindowPlayer.Near(pic.Mean(600, top + 6, 8, 3), TopBar) && WindowPlayer.Near(pic.Mean(wide - 70, top + area - 20, 20, 6), LitKey),
             "the wide layout", 10);
         Thread.Sleep(500);
         p1 = p.Shot();
         string kept = WindowPlayer.Kept(p1, "wide");
-        Assert.True(Near(p1.Mean(0, 0, wide, top - 2), Border, 6) && Near(p1.Mean(0, top + area + 2, wide, top - 2), Border, 6),
+        Assert.True(WindowPlayer.Near(p1.Mean(0, 0, wide, top - 2), Border, 6) && WindowPlayer.Near(p1.Mean(0, top + area + 2, wide, top - 2), Border, 6),
             "the wide window's border above and below the game is not the border colour" + kept);
         foreach (int bx in new[] { 300, 600, 985 })
-            Assert.True(Near(p1.Mean(bx, top + 6, 8, 3), TopBar), $"the top bar does not reach x {bx} of the wide window" + kept);
-        Assert.True(Near(p1.Mean(20, top + area - 20, 30, 6), LitKey) && Near(p1.Mean(wide - 70, top + area - 20, 30, 6), LitKey),
+            Assert.True(WindowPlayer.Near(p1.Mean(bx, top + 6, 8, 3), TopBar), $"the top bar does not reach x {bx} of the wide window" + kept);
+        Assert.True(WindowPlayer.Near(p1.Mean(20, top + area - 20, 30, 6), LitKey) && WindowPlayer.Near(p1.Mean(wide - 70, top + area - 20, 30, 6), LitKey),
             "the soft keys are not at the wide window's lower corners" + kept);
         // the map fills the rest: no strip of the border or of black in it
         int stray = 0, seen = 0;
@@ -54,7 +51,7 @@ public sealed class WindowManagerTests
             {
                 var c = p1.At(xx, yy);
                 seen++;
-                if (Near(c, Border, 12) || c.r + c.g + c.b < 15) stray++;
+                if (WindowPlayer.Near(c, Border, 12) || c.r + c.g + c.b < 15) stray++;
             }
         Assert.True(stray < seen / 100, $"{stray} of {seen} pixels of the wide window's map are border or black" + kept);
 

@@ -45,7 +45,8 @@ internal sealed class WindowPlayer
     /// <summary>The soft-key bar along the bottom.</summary>
     public static readonly (int x, int y, int w, int h) SoftKeyBar = (0, 484, 480, 76);
 
-    private static bool Near((int r, int g, int b) c, (int r, int g, int b) want, int tolerance = 30) =>
+    /// <summary>Whether a colour is within <paramref name="tolerance"/> of another (the sum of its channels' differences).</summary>
+    public static bool Near((int r, int g, int b) c, (int r, int g, int b) want, int tolerance = 30) =>
         Math.Abs(c.r - want.r) + Math.Abs(c.g - want.g) + Math.Abs(c.b - want.b) <= tolerance;
 
     /// <summary>A soft key's face: lit (it has a caption), grey (none), or dimmed under a dialog.</summary>
