@@ -44,7 +44,7 @@ public static partial class ContentCheck
         }
 
         /// <summary>The faults of this rule alone on these tables.</summary>
-        public List<Fault> Run(IReadOnlyDictionary<string, string> tables) => Run(new Tables(tables));
+        public List<Fault> Run(IReadOnlyDictionary<string, string> tables, Art? art = null) => Run(new Tables(tables, art));
 
         public List<Fault> Run(Tables tables)
         {
@@ -72,7 +72,7 @@ public static partial class ContentCheck
     }
 
     /// <summary>Every rule of the content, in the order the check runs them.</summary>
-    public static readonly Rule[] RULES = MakeRules();
+    public static readonly Rule[] RULES = MakeRules().Concat(ArtRules()).ToArray();
 
     /// <summary>The rule of that name.</summary>
     public static Rule RuleNamed(string name) => Array.Find(RULES, r => r.Name == name) ?? throw new ArgumentException("no rule \"" + name + "\"");

@@ -78,7 +78,8 @@ public static partial class ContentCheck
     /// <summary>
     /// The packaged tables as the rules read them: the lines or items of each, the cells of the record tables (as
     /// many as the table has columns, the missing ones empty), the ids of the events and models, and whether a record
-    /// of a kind exists. A table that is not given reads as empty; the rule "every table is packaged" names it.
+    /// of a kind exists. A table that is not given reads as empty; the rule "every table is packaged" names it. The
+    /// art, where it is given, is the pictures, sprite sets and sounds of the other archives.
     /// </summary>
     public sealed class Tables
     {
@@ -89,14 +90,18 @@ public static partial class ContentCheck
         private Dictionary<int, int>? modelRows_;
         private List<Command>? commands_;
 
-        public Tables(IReadOnlyDictionary<string, string> tables)
+        public Tables(IReadOnlyDictionary<string, string> tables, Art? art = null)
         {
+            Art = art;
             // Archive readers give entry names in lower case.
             text_ = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
             foreach (var (name, text) in tables) text_[name] = text;
         }
 
         public bool Has(string table) => text_.ContainsKey(table);
+
+        /// <summary>The packaged art the art rules read, or null where only the tables are checked.</summary>
+        public Art? Art { get; }
 
         /// <summary>A packaged file as it is, or null.</summary>
         public string? Text(string name) => text_.TryGetValue(name, out string? t) ? t : null;

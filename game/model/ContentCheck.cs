@@ -104,11 +104,11 @@ public static partial class ContentCheck
     /// the contest won {prize, report row} and the ranking prize {amount}. Every other script runs without any.</summary>
     public static readonly IReadOnlyDictionary<int, int> INTEGER_ARGUMENTS = new Dictionary<int, int> { { 105, 1 }, { 160, 2 }, { 173, 1 } };
 
-    /// <summary>One id the code names: its kind (a table or the map) and id; a sprite also names its sheet, its
-    /// set and the frames the code shows of it (-1 and 0 for everything else).</summary>
-    public readonly record struct Declared(string Kind, int Id, string Why, int Sheet = -1, int Set = -1, int Frames = 0);
+    /// <summary>One record id the code names: its kind (a table or the map), id and what it is for. The sprite sets
+    /// and sounds the code names are <see cref="SPRITE_SETS"/> and <see cref="SOUNDS"/>.</summary>
+    public readonly record struct Declared(string Kind, int Id, string Why);
 
-    /// <summary>Every id the game's code runs or reads by number. Art and sounds join this list as they land.</summary>
+    /// <summary>Every record id the game's code runs or reads by number; the sounds it plays are <see cref="SOUNDS"/>.</summary>
     public static readonly Declared[] DECLARED = MakeDeclared();
 
     private static Declared[] MakeDeclared()
@@ -212,10 +212,10 @@ public static partial class ContentCheck
     public const int PAINT_VALUES = 8;
 
     /// <summary>Runs every rule on the packaged tables (name → text); a table not given counts as missing, and what
-    /// refers into it points past it.</summary>
-    public static Result Check(IReadOnlyDictionary<string, string> tables)
+    /// refers into it points past it. The art rules run where the art of the other archives is given.</summary>
+    public static Result Check(IReadOnlyDictionary<string, string> tables, Art? art = null)
     {
-        var t = new Tables(tables);
+        var t = new Tables(tables, art);
         var r = new Result();
         foreach (string name in TABLES)
         {

@@ -165,9 +165,23 @@ public sealed class ContentBuild
         throw new ContentException(picturePath, 1, 1, Codes.MissingEntry, "no palette.gpl in its folder or above it in content/");
     }
 
+    // The archives built so far, by label, in the order they were built.
+    private readonly List<(string Label, ArchiveBuild Build)> archives_ = new();
+
+    /// <summary>The archives built before the one building now, each by its label ("head.dat", "sound"): the game's
+    /// content check reads the art of the others while its tables' archive is built.</summary>
+    public IEnumerable<(string Label, IReadOnlyDictionary<string, byte[]> Entries)> Built
+    {
+        get
+        {
+            foreach (var (label, b) in archives_) yield return (label, b.Entries);
+        }
+    }
+
     public void Run(string? sheets)
     {
-        var archives = new List<(string Label, ArchiveBuild Build)>();
+        List<(string Label, ArchiveBuild Build)> archives = archives_;
+        archives.Clear();
         if (part_ == ContentPart.Pack) Pack(archives);
         else Game(archives);
 
@@ -208,11 +222,12 @@ public sealed class ContentBuild
         var packaged = new SortedDictionary<string, byte[]>(StringComparer.Ordinal);
         // First, so that content without the game's face builds nothing.
         Fonts();
-        string data = Path.Combine(root_, DataFolder);
-        if (Directory.Exists(data)) Data(data, "", packaged, archives);
-        // The sounds: content/sound/ becomes the packaged folder sound/, the clips and their list.
+        // The sounds: content/sound/ becomes the packaged folder sound/, the clips and their list; before the data,
+        // whose content check reads the sound list.
         string sound = Path.Combine(root_, SoundFolder);
         if (Directory.Exists(sound)) Data(sound, SoundFolder + "/", packaged, archives);
+        string data = Path.Combine(root_, DataFolder);
+        if (Directory.Exists(data)) Data(data, "", packaged, archives);
         var list = new StringBuilder();
         foreach (var (name, bytes) in packaged)
         {

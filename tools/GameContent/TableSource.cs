@@ -313,7 +313,9 @@ public sealed class CheckKind : SourceKind
         {
             if (entry.EndsWith(".txt", StringComparison.Ordinal) && (!entry.Contains('/') || entry == "English.lproj/text.txt")) tables[entry] = Encoding.UTF8.GetString(bytes);
         }
-        ContentCheck.Result result = ContentCheck.Check(tables);
+        // The art of the archives built before this one (the data archives sort before the tables' archive, and the
+        // sounds are built first).
+        ContentCheck.Result result = ContentCheck.Check(tables, ContentCheck.Art.Read(archive.Build.Built));
         if (!result.Passed) throw new SourcePos(path, 1, 1).Error(Codes.MissingEntry, "the content check failed:\n  " + string.Join("\n  ", result.Faults));
         Console.WriteLine("content check: " + result.Summary());
         foreach (string line in result.Balance) Console.WriteLine("balance: " + line);

@@ -51,6 +51,26 @@ public sealed class ContentRuleTests
             return this;
         }
 
+        /// <summary>The art the case gives the art rules; none unless the case gives some.</summary>
+        public Art? Art { get; private set; }
+
+        /// <summary>Gives the case art: one list after another, each numbered 0 to its count - 1.</summary>
+        public Fx Pictures(string archive, string list, int count, int frames = 0)
+        {
+            Art = (Art ?? new Art()).With(archive, list, count, frames);
+            return this;
+        }
+
+        /// <summary>Every list the art rules read, each as long as the real one or longer.</summary>
+        public Fx AllArt(string? without = null)
+        {
+            foreach (var (archive, list, _) in ART_LISTS)
+            {
+                if (archive != without) Pictures(archive, list, 200, 50);
+            }
+            return this;
+        }
+
         public Dictionary<string, string> Tables() =>
             lines_.ToDictionary(p => p.Key, p => string.Join(CutAtBars(p.Key) ? "|" : "\n", p.Value), StringComparer.OrdinalIgnoreCase);
     }
@@ -291,6 +311,41 @@ public sealed class ContentRuleTests
         new("a topping match is -2 to 2", Matches("0,-2", "1"), Matches("0,3", "1"), "ingredients.txt line 1 column 13: topping match 3 for ingredient 1 is outside -2 to 2"),
         new("a topping match names a topping", Matches("0,0,1", "0", "1"), Matches("0,1,0", "0", "1"),
             "ingredients.txt line 1 column 13: a topping match for ingredient 1, which is not a topping"),
+
+        new("the art the code reads is packaged", new Fx().AllArt(), new Fx().AllArt(without: "gadget.dat"), "gadget.dat: no img.inf: the small dishes' pictures are missing"),
+        new("every character's head is a picture of head.dat", new Fx().Row("charas.txt", C(5, "3")).Row("charas.txt", C(5, "-1")).Pictures("head.dat", "img.inf", 4),
+            new Fx().Row("charas.txt", C(5, "4")).Pictures("head.dat", "img.inf", 4), "charas.txt line 1 column 5: the head 4 is not a picture of head.dat"),
+        // A body b is picture b + 10, 101 is 37 (walking) and 101, and a first body of -1 is the head's.
+        new("every character's body is a picture of body.dat", new Fx().Row("charas.txt", C(5, "2"), C(6, "0,101")).Row("charas.txt", C(5, "91"), C(6, "-1")).Pictures("body.dat", "img.inf", 102),
+            new Fx().Row("charas.txt", C(5, "2"), C(6, "0,101")).Row("charas.txt", C(5, "91"), C(6, "-1")).Pictures("body.dat", "img.inf", 101),
+            "charas.txt line 1 column 6: body 101's picture 101 is not a picture of body.dat", "charas.txt line 2 column 6: body 91's picture 101 is not a picture of body.dat"),
+        new("every character's portrait is a picture of resident.dat", new Fx().Row("charas.txt", C(7, "2")).Row("charas.txt", C(7, "-1")).Pictures("resident.dat", "img.inf", 3),
+            new Fx().Row("charas.txt", C(7, "3")).Pictures("resident.dat", "img.inf", 3), "charas.txt line 1 column 7: the portrait 3 is not a picture of resident.dat"),
+        new("every dish type's shadow and bodies are pictures of cook.dat", new Fx().Row("cookType.txt", C(2, "29"), C(3, "24,34")).Row("cookType.txt", C(2, "-1")).Pictures("cook.dat", "img.inf", 35),
+            new Fx().Row("cookType.txt", C(2, "34"), C(3, "24,35")).Pictures("cook.dat", "img.inf", 35), "cookType.txt line 1 column 3: a body 35 is not a picture of cook.dat"),
+        new("every dish type's small body is a picture of gadget.dat", new Fx().Row("cookType.txt", C(3, "24,34")).Pictures("gadget.dat", "img.inf", 25),
+            new Fx().Row("cookType.txt", C(3, "25,3")).Pictures("gadget.dat", "img.inf", 25), "cookType.txt line 1 column 3: the small body 25 is not a picture of gadget.dat"),
+        new("every paint row's picture and shadow are pictures of cook.dat", new Fx().Row("ingredients.txt", C(7, "0,3,4,5,7,9,0,0,0&1,2,4,5,7,-1,0,0,0")).Pictures("cook.dat", "img.inf", 10),
+            new Fx().Row("ingredients.txt", C(7, "0,3,4,5,7,10,0,0,0&1,10,4,5,7,-1,0,0,0")).Pictures("cook.dat", "img.inf", 10),
+            "ingredients.txt line 1 column 7: dish type 0's shadow 10 is not a picture of cook.dat", "ingredients.txt line 1 column 7: dish type 1's picture 10 is not a picture of cook.dat"),
+        new("every paint row's small picture is a picture of gadget.dat", new Fx().Row("ingredients.txt", C(7, "0,3,4,5,7,9,0,0,0")).Pictures("gadget.dat", "img.inf", 8),
+            new Fx().Row("ingredients.txt", C(7, "0,3,4,5,8,9,0,0,0")).Pictures("gadget.dat", "img.inf", 8),
+            "ingredients.txt line 1 column 7: dish type 0's small picture 8 is not a picture of gadget.dat"),
+        new("every model's sprite set is in its sheet",
+            Model(C(0, "5"), C(5, "5")).Row("chips.txt", C(0, "6"), C(5, "1002")).Pictures("chip.dat", "seb.inf", 6, 1).Pictures("season_chip.dat", "seb.inf", 3, 1),
+            Model(C(0, "5"), C(5, "6")).Row("chips.txt", C(0, "6"), C(5, "2000")).Pictures("chip.dat", "seb.inf", 6, 1).Pictures("season_chip.dat", "seb.inf", 3, 1),
+            "chips.txt line 1 column 5: model 5: sprite set 6 is not in chip.dat",
+            "chips.txt line 2 column 5: model 6: sprite set 2000 names no sheet (0-999 chip.dat, 1000-1999 season_chip.dat)"),
+        new("every frame a model shows is in its sprite set", Model(C(0, "12"), C(5, "0"), C(6, "0"), C(8, "0,0,1&1,3,0"), C(32, "-1"), C(33, "3")).Pictures("chip.dat", "seb.inf", 1, 4),
+            Model(C(0, "12"), C(5, "0"), C(6, "0"), C(8, "0,0,1&1,4,0"), C(32, "-1"), C(33, "5")).Pictures("chip.dat", "seb.inf", 1, 4),
+            "chips.txt line 1: model 12: frame 4 is past the 4 frames of its sprite set", "chips.txt line 1: model 12: frame 5 is past the 4 frames of its sprite set"),
+        new("every item's and plan's icon is a frame of the icon set", new Fx().Row("items.txt", C(2, "40")).Row("plans.txt", C(1, "0")).Pictures("com.dat", "seb.inf", 15, 41),
+            new Fx().Row("items.txt", C(2, "41")).Row("plans.txt", C(1, "-1")).Pictures("com.dat", "seb.inf", 15, 41),
+            "items.txt line 1 column 2: icon 41 is not one of the 41 frames of com.dat's icon set 14", "plans.txt line 1 column 1: icon -1 is not one of the 41 frames of com.dat's icon set 14"),
+        new("every sprite set the code draws is in its archive", new Fx().Pictures("event.dat", "seb3.inf", 1, 1).Pictures("load.dat", "seb.inf", 6, 1),
+            new Fx().Pictures("event.dat", "seb3.inf", 0).Pictures("load.dat", "seb.inf", 5, 1),
+            "event.dat: sprite set 0 of seb3.inf (the judging's sprites) is missing", "load.dat: sprite set 5 of seb.inf (the loading screen's sprites) is missing"),
+        new("every sound the code plays is in the sound list", new Fx().Pictures("sound", "snd.inf", 14), new Fx().Pictures("sound", "snd.inf", 13), "sound/snd.txt: sound 13 (cancel) is missing"),
     };
 
     public static TheoryData<string> RuleNames()
@@ -306,8 +361,8 @@ public sealed class ContentRuleTests
     {
         Rule rule = RuleNamed(name);
         Case c = Array.Find(Cases, k => k.Rule == name) ?? throw new Xunit.Sdk.XunitException($"the rule \"{name}\" has no case of a good and a bad row");
-        Assert.Empty(rule.Run(c.Good.Tables()).Select(f => f.ToString()));
-        List<Fault> found = rule.Run(c.Bad.Tables());
+        Assert.Empty(rule.Run(c.Good.Tables(), c.Good.Art).Select(f => f.ToString()));
+        List<Fault> found = rule.Run(c.Bad.Tables(), c.Bad.Art);
         Assert.Equal(c.Faults.Select(f => name + ": " + f), found.Select(f => f.ToString()));
         Assert.All(found, f => Assert.Equal(name, f.Rule));
     }
