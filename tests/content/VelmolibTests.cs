@@ -31,7 +31,7 @@ public sealed class VelmolibTests : IDisposable
     public VelmolibTests(RaylibFixture gl)
     {
         gl_ = gl;
-        globals_.And(() => Velmolib.Clock, () => now_);
+        globals_.And(() => LibraryTestSeams.VelmolibClock, () => now_);
         Velmolib.ResetAnimations();
     }
 

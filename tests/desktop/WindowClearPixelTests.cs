@@ -3,8 +3,8 @@ using form;
 using main;
 using Tests.Support;
 using TovinEngine;
-using velmo.tovin.ui;
 using Xunit;
+using velmo.tovin;
 
 namespace Tests.desktop;
 
@@ -43,7 +43,7 @@ public class WindowClearPixelTests
     {
         var (around, plain, shop, leftOut) = Compare(type, gameArt: false,
             () => GpuState.DepthStencilClearsLeftOut + GpuState.DepthStencilClearsJoined,
-            () => Swap.Set(() => EngineTestSeams.KnowsClearBuffers, false).And(() => Graphics.WritesClipRegionAtOnce, false));
+            () => Swap.Set(() => EngineTestSeams.KnowsClearBuffers, false).And(() => LibraryTestSeams.WritesClipRegionAtOnce, false));
         AssertSame(type, around, plain, shop);
         Assert.True(leftOut > 0, "no clear was left out or joined: the comparison shows nothing");
     }
