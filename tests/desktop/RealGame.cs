@@ -4,6 +4,7 @@ using Tests.shell.boot;
 using Tests.Support;
 using TovinEngine;
 using velmo.tovin.native.desktop;
+using main;
 
 namespace Tests.desktop;
 
@@ -37,7 +38,7 @@ internal sealed class RealGame : IDisposable
     public readonly GameForm Form;
     public readonly SharedWindowBackend Window;
     private readonly Capture capture_;
-    private readonly Swap globals_ = Swap.Keep(() => TitleForm.ShowNamePanel).AndKeep(() => Screen.AreaRule);
+    private readonly Swap globals_ = Swap.Keep(() => GameTestSeams.TitleNamePanel).AndKeep(() => Screen.AreaRule);
     private readonly RaylibBackend backend_;
     private long late_;
 
@@ -46,7 +47,7 @@ internal sealed class RealGame : IDisposable
         backend_ = backend;
         WindowPlacement.UseSquarePixels();
         SquarePixelScreenTests.Resize(backend, Width, Height);
-        globals_.And(() => SubForm.Clock, () => Environment.TickCount64 + late_);
+        globals_.And(() => GameTestSeams.TouchGuardClock, () => Environment.TickCount64 + late_);
         Window = new SharedWindowBackend(backend);
         Kit = new BootKit(window: Window, locale: english ? new[] { "en", "US" } : null);
         try
