@@ -23,9 +23,15 @@ public static partial class ContentCheck
         ("body.dat", "seb.inf", "the poses"),
         ("game.dat", "seb.inf", "the shop's sprites"),
         ("friend.dat", "seb.inf", "the friends' sprites"),
-        ("event.dat", "seb0.inf", "the happy events' sprites"),
-        ("event.dat", "seb2.inf", "the special events' sprites"),
-        ("event.dat", "seb3.inf", "the judging's sprites"),
+        ("event.dat", "img0.inf", "the happy events' pictures"), ("event.dat", "seb0.inf", "the happy events' sprites"),
+        ("event.dat", "img1.inf", "the unhappy events' pictures"), ("event.dat", "seb1.inf", "the unhappy events' sprites"),
+        ("event.dat", "img2.inf", "the special events' pictures"), ("event.dat", "seb2.inf", "the special events' sprites"),
+        ("event.dat", "img3.inf", "the judging's pictures"), ("event.dat", "seb3.inf", "the judging's sprites"),
+        ("event.dat", "img4.inf", "the customer events' pictures"), ("event.dat", "seb4.inf", "the customer events' sprites"),
+        ("event.dat", "img5.inf", "the high scores' pictures"), ("event.dat", "seb5.inf", "the high scores' sprites"),
+        ("season_chip.dat", "img0.inf", "season 0's pictures"), ("season_chip.dat", "img1.inf", "season 1's pictures"),
+        ("season_chip.dat", "img2.inf", "season 2's pictures"), ("season_chip.dat", "img3.inf", "season 3's pictures"),
+        ("resident.dat", "seb.inf", "the portraits' frames"),
         ("lineup_layout.dat", "seb.inf", "the line-up's sprites"),
         ("load.dat", "seb.inf", "the loading screen's sprites"),
     };
@@ -53,6 +59,16 @@ public static partial class ContentCheck
         ("event.dat", "seb3.inf", new[] { 0 }, "the judging's sprites"),
         ("lineup_layout.dat", "seb.inf", new[] { 0 }, "the line-up's sprites"),
         ("load.dat", "seb.inf", new[] { 0, 1, 2, 3, 4, 5 }, "the loading screen's sprites"),
+        ("resident.dat", "seb.inf", new[] { 0, 1 }, "the portrait and its talk frame"),
+    };
+
+    /// <summary>The pictures the code loads by their file names: (archive, entry, what it is); a test holds them to the
+    /// code's lists.</summary>
+    public static readonly (string Archive, string Entry, string What)[] NAMED_PICTURES =
+    {
+        ("system.dat", "keypad01.png", "the pad's background"), ("system.dat", "keypad02.png", "the pad's keys"),
+        ("system.dat", "battery.png", "the pad's battery"), ("system.dat", "buttoneffect.png", "the touched button's glow"),
+        ("system.dat", "notes.png", "the view's notes"),
     };
 
     /// <summary>The sheets a model's sprite set number picks by its thousands: chip.dat, then season_chip.dat.</summary>
@@ -71,7 +87,22 @@ public static partial class ContentCheck
         // "archive/list" → id → frames (a picture or a sound: 0).
         private readonly Dictionary<string, Dictionary<int, int>> lists_ = new(StringComparer.OrdinalIgnoreCase);
 
+        // Archive → the names of its packaged entries.
+        private readonly Dictionary<string, HashSet<string>> entries_ = new(StringComparer.OrdinalIgnoreCase);
+
         private static string Key(string archive, string list) => archive + "/" + list;
+
+        /// <summary>Whether the archive is given, and whether it holds an entry of that name.</summary>
+        public bool HasArchive(string archive) => entries_.ContainsKey(archive);
+
+        public bool HasEntry(string archive, string entry) => entries_.TryGetValue(archive, out var names) && names.Contains(entry);
+
+        /// <summary>Gives an archive the names of its entries.</summary>
+        public Art WithEntries(string archive, params string[] names)
+        {
+            entries_[archive] = new HashSet<string>(names, StringComparer.OrdinalIgnoreCase);
+            return this;
+        }
 
         public bool Has(string archive, string list) => lists_.ContainsKey(Key(archive, list));
 
@@ -113,6 +144,7 @@ public static partial class ContentCheck
                     byName[name] = bytes;
                     stems.Add(Path.ChangeExtension(name, null));
                 }
+                art.WithEntries(archive, new List<string>(byName.Keys).ToArray());
                 foreach (var (a, list, _) in ART_LISTS)
                 {
                     if (!string.Equals(a, archive, StringComparison.OrdinalIgnoreCase)) continue;
@@ -260,6 +292,17 @@ public static partial class ContentCheck
             foreach (var (archive, list, what) in ART_LISTS)
             {
                 if (!art.Has(archive, list)) r.Add(archive, 0, $"no {list}: {what} are missing");
+            }
+            foreach (string archive in new SortedSet<string>(System.Linq.Enumerable.Select(NAMED_PICTURES, n => n.Archive), StringComparer.Ordinal))
+            {
+                if (!art.HasArchive(archive)) r.Add(archive, 0, "the archive is missing");
+            }
+        }),
+        ArtRule("every picture the code loads by name is in its archive", (t, art, r) =>
+        {
+            foreach (var (archive, entry, what) in NAMED_PICTURES)
+            {
+                if (art.HasArchive(archive) && !art.HasEntry(archive, entry)) r.Add(archive, 0, $"{entry} ({what}) is missing");
             }
         }),
         Pictures("every character's head is a picture of head.dat", "charas.txt", "head.dat", "img.inf", c => One(c, 5, "the head")),

@@ -311,6 +311,12 @@ public partial class TitleForm
     /// </summary>
     public const int RESIDENT_SLOT_H = 32;
 
+    /// <summary>
+    /// Where the slot window's left figure stands, behind the first row's box: low enough that its head, all the
+    /// box leaves of it to be seen, stays under the window's title bar and its page arrow.
+    /// </summary>
+    public const int SLOT_FIGURE_Y = 108;
+
     private void DrawSlotWindow(Graphics g)
     {
         AppData a = apdat_!;
@@ -322,7 +328,7 @@ public partial class TitleForm
             GameView.AddArrow(g, GameView.ID_DLGPAGE, 203 + frame_ % 20 / 5, 54, 1, GameView.KEYID_RIGHT, null);
         }
         g.SetColor(60, 100, 200);
-        DrawHuman(g, 48, 94, 3, 0, 2);
+        DrawHuman(g, 48, SLOT_FIGURE_Y, 3, 0, 2);
         if (a.characters_.Length > 0 && a.characters_[0] is Character guide)
             a.DrawResident(g, 192, 94, 0, 0, guide.talk_, a.ResidentFitPercent(0, 0, RESIDENT_SLOT_H));
         g.SetColor(60, 100, 200);

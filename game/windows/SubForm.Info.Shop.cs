@@ -402,10 +402,10 @@ public partial class SubForm
                 g.DrawString("美味しさ", r, hy, rt);
                 break;
             case RECIPEPAGE_SEASON:
-                g.DrawString("旬な季節", r - 10, hy, rt);
+                g.DrawString("旬な季節", r - ROW_MARK_ROOM - 10, hy, rt);
                 break;
             default:
-                for (int j = 0; j < 4; j++) g.DrawString(Jp() ? Recipe.ELEMENTNAME[j] : Recipe.ELEMENTNAME_OMIT[j], r - 99 + 28 * j, hy, ct);
+                for (int j = 0; j < 4; j++) g.DrawString(Jp() ? Recipe.ELEMENTNAME[j] : Recipe.ELEMENTNAME_OMIT[j], r - ROW_MARK_ROOM - 99 + 28 * j, hy, ct);
                 break;
         }
         for (int i = 0; i < SHOW_BASE_H; i++)
@@ -437,16 +437,16 @@ public partial class SubForm
                     break;
                 case RECIPEPAGE_MAIN:
                     DrawMoneyDigits(g, dish.GetPrice(true), r - 53, y + 1, rt, MoneySet(dish.CheckBestSeason()));
-                    DrawDigits(g, RESCOM_SEB_NUM18, dish.qualityRank_, r - 10, y, rt);
+                    DrawTasteColumn(g, dish, r, y, LF("10,,"));
                     break;
                 case RECIPEPAGE_SEASON:
-                    for (int s = 0; s < 4; s++) DrawSeasonMark(g, s, dish.season_[s], r - 73 + 16 * s, y - 2);
+                    for (int s = 0; s < 4; s++) DrawSeasonMark(g, s, dish.season_[s], r - ROW_MARK_ROOM - 73 + 16 * s, y - 2);
                     break;
                 case RECIPEPAGE_PROPERTY:
-                    for (int j = 0; j < 4; j++) DrawRankMark(g, dish.elementRank_[j], r - 94 + 28 * j, y + 11);
+                    for (int j = 0; j < 4; j++) DrawRankMark(g, dish.elementRank_[j], r - ROW_MARK_ROOM - 94 + 28 * j, y + 11);
                     break;
             }
-            if (dish.CheckBestSeason()) DrawBestSeasonMark(g, r - 5, y - 2);
+            DrawRowBestSeasonMark(g, dish, r, y);
         }
         g.SetColor(COLOR_LABEL);
         g.DrawString("決定キーで詳細を見ます", 120, b + 4, ct);

@@ -571,11 +571,11 @@ public partial class SubForm
                 g.DrawString("美味しさ", rr - (code == "en-US" ? 6 : code == "ko" ? 15 : 0), hy, Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_TOP);
                 break;
             case RECIPEPAGE_SEASON:
-                g.DrawString("旬な季節", rr - 10, hy, Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_TOP);
+                g.DrawString("旬な季節", rr - ROW_MARK_ROOM - 10, hy, Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_TOP);
                 break;
             case RECIPEPAGE_PROPERTY:
                 for (int j = 0; j < 4; j++)
-                    g.DrawString(Jp() ? Recipe.ELEMENTNAME[j] : Recipe.ELEMENTNAME_OMIT[j], rr - 99 + 28 * j, hy, Graphics.ANCHOR_CENTER | Graphics.ANCHOR_TOP);
+                    g.DrawString(Jp() ? Recipe.ELEMENTNAME[j] : Recipe.ELEMENTNAME_OMIT[j], rr - ROW_MARK_ROOM - 99 + 28 * j, hy, Graphics.ANCHOR_CENTER | Graphics.ANCHOR_TOP);
                 break;
         }
         for (int i = 0; i < SHOW_RECIPE_H; i++)
@@ -618,16 +618,16 @@ public partial class SubForm
             {
                 case RECIPEPAGE_MAIN:
                     DrawMoneyDigits(g, r.GetPrice(true), rr - 53, y + 1, Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_TOP, MoneySet(r.CheckBestSeason()));
-                    DrawDigits(g, RESCOM_SEB_NUM18, r.qualityRank_, rr - 10, y, Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_TOP);
+                    DrawTasteColumn(g, r, rr, y, LF("10,,"));
                     break;
                 case RECIPEPAGE_SEASON:
-                    for (int s = 0; s < 4; s++) DrawSeasonMark(g, s, r.season_[s], rr - 73 + 16 * s, y - 2);
+                    for (int s = 0; s < 4; s++) DrawSeasonMark(g, s, r.season_[s], rr - ROW_MARK_ROOM - 73 + 16 * s, y - 2);
                     break;
                 case RECIPEPAGE_PROPERTY:
-                    for (int j = 0; j < 4; j++) DrawRankMark(g, r.elementRank_[j], rr - 94 + 28 * j, y + 11);
+                    for (int j = 0; j < 4; j++) DrawRankMark(g, r.elementRank_[j], rr - ROW_MARK_ROOM - 94 + 28 * j, y + 11);
                     break;
             }
-            if (r.CheckBestSeason()) DrawBestSeasonMark(g, rr - 5, y - 2);
+            DrawRowBestSeasonMark(g, r, rr, y);
         }
         g.SetColor(COLOR_LABEL);
         g.DrawString(type_ == TYPE_ENDORSE_LIST ? "決定キーで設定します" : "決定キーで詳細を見ます", 120, b + 4, Graphics.ANCHOR_CENTER | Graphics.ANCHOR_TOP);

@@ -1,6 +1,7 @@
 using System;
 using System.Globalization;
 using data;
+using game;
 using main;
 using velmo.tovin.ui;
 using velmo.tovin.util;
@@ -301,6 +302,52 @@ public partial class SubForm
             string name = Jp() ? AppData.SEASONNAME[s] : LT(AppData.SEASONNAME[s]) is { } en ? KeptText.Join(en.AsSpan(0, Math.Min(3, en.Length)), "\b") : "";
             g.DrawString(LF("10,+2,+1"), name, x + 17, b + 6, Graphics.ANCHOR_LEFT | Graphics.ANCHOR_TOP);
         }
+    }
+
+    /// <summary>Where a dish list row's highlight ends, in units before the right edge of the list's box.</summary>
+    internal const int LIST_ROW_END = 9;
+
+    /// <summary>
+    /// The room a dish list row keeps at its right end for the best-season mark: the season and property pages'
+    /// columns end this much before the highlight does.
+    /// </summary>
+    internal const int ROW_MARK_ROOM = 9;
+
+    /// <summary>
+    /// A dish list row's taste, for a row whose text is drawn from <paramref name="textTop"/> (with
+    /// <paramref name="lf"/>) in a box whose right edge is <paramref name="boxRight"/>: its digits on the row's
+    /// baseline, ending before the place of the row's best-season mark, whether the mark is there or not.
+    /// </summary>
+    internal static void DrawTasteColumn(Graphics g, Recipe dish, int boxRight, int textTop, TextFormat? lf = null)
+    {
+        (int left, _) = RowMarkSpan(boxRight, textTop);
+        DrawDigitsOnLine(g, RESCOM_SEB_NUM18, dish.qualityRank_, left - 1, textTop, Graphics.ANCHOR_RIGHT, lf);
+    }
+
+    /// <summary>
+    /// A dish list row's best-season mark, for a dish in its best season: at the row's right end, ending where the
+    /// row's highlight ends, inside the box's frame.
+    /// </summary>
+    internal void DrawRowBestSeasonMark(Graphics g, Recipe dish, int boxRight, int textTop)
+    {
+        if (!dish.CheckBestSeason()) return;
+        DrawBestSeasonMark(g, RowMarkSpan(boxRight, textTop).x, textTop - 2);
+    }
+
+    /// <summary>Where a row's best-season mark starts across and the point it is drawn at.</summary>
+    private static (int left, int x) RowMarkSpan(int boxRight, int textTop)
+    {
+        (int left, int width) = BestSeasonMarkSpan(textTop - 2);
+        int x = boxRight - LIST_ROW_END - (left + width);
+        return (x + left, x);
+    }
+
+    /// <summary>The best-season mark drawn at x 0: where its picture starts across and how wide it is.</summary>
+    internal static (int left, int width) BestSeasonMarkSpan(int y)
+    {
+        if (!HasCom(RESCOM_SEB_BEST_SEASON)) return (-3, 7);
+        int[] r = AppData.Existing!.GetBRectSeb(Com, RESCOM_SEB_BEST_SEASON, 0, y, 0);
+        return (r[0], r[2]);
     }
 
     /// <summary>

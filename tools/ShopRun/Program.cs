@@ -18,7 +18,11 @@ namespace ShopRun;
 /// </summary>
 public static class Program
 {
-    public static int Main(string[] args)
+    public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+
+    /// <summary>The tool's whole run with its result written to <paramref name="output"/> and its diagnostics to
+    /// <paramref name="error"/>, as <see cref="Main"/> writes them to standard output and standard error.</summary>
+    public static int Run(string[] args, TextWriter output, TextWriter error)
     {
         Options o;
         try
@@ -27,18 +31,18 @@ public static class Program
         }
         catch (UsageException e)
         {
-            Console.Error.WriteLine("ShopRun: " + e.Message + " (ShopRun --help lists the options)");
+            error.WriteLine("ShopRun: " + e.Message + " (ShopRun --help lists the options)");
             return 2;
         }
         if (o.Help)
         {
-            Console.Out.Write(Options.Usage + "\n");
+            output.Write(Options.Usage + "\n");
             return 0;
         }
-        return Run(o);
+        return Run(o, output, error);
     }
 
-    private static int Run(Options o)
+    private static int Run(Options o, TextWriter output, TextWriter error)
     {
         // The game's own configuration over the framework's defaults, as the game's start-up lays it; its log
         // lines never reach standard output, which holds the result alone.
@@ -47,11 +51,11 @@ public static class Program
         if (o.Verbose)
         {
             Config.PRINT = true;
-            Debug.Listener = (line, level) => Console.Error.WriteLine((level == LogLevel.Info ? "log: " : "log " + level.ToString().ToLowerInvariant() + ": ") + line);
+            Debug.Listener = (line, level) => error.WriteLine((level == LogLevel.Info ? "log: " : "log " + level.ToString().ToLowerInvariant() + ": ") + line);
         }
         void Tell(string line)
         {
-            if (o.Verbose) Console.Error.WriteLine("ShopRun: " + line);
+            if (o.Verbose) error.WriteLine("ShopRun: " + line);
         }
 
         var wall = Stopwatch.StartNew();
@@ -59,7 +63,7 @@ public static class Program
         if (o.Data != null && Directory.Exists(data) && Directory.EnumerateFileSystemEntries(data).Any())
         {
             // A run starts its own game and system record there: it never writes over a player's.
-            Console.Error.WriteLine("ShopRun: the data folder " + data + " is not empty: give a new or empty folder to --data");
+            error.WriteLine("ShopRun: the data folder " + data + " is not empty: give a new or empty folder to --data");
             return 1;
         }
         velmo.tovin.util.DataFolder.Create(data);
@@ -89,33 +93,33 @@ public static class Program
                 var run = new ShopSoak(runner);
                 held = run.Run(o.DaysGiven ? o.Days : null);
                 days = run.days_;
-                Console.WriteLine(Summary(o, runner, days, setUp));
-                Console.WriteLine(run.Report());
+                output.WriteLine(Summary(o, runner, days, setUp));
+                output.WriteLine(run.Report());
             }
             else
             {
                 days = o.Days;
-                if (o.Trace > 0) Trace.Run(runner, o.Days, o.Trace);
-                else if (o.Stats > 0) new Stats().Run(runner, o.Days, o.Stats);
-                else if (o.Monthly) PlayMonths(runner, o.Days);
+                if (o.Trace > 0) Trace.Run(runner, o.Days, o.Trace, output);
+                else if (o.Stats > 0) new Stats().Run(runner, o.Days, o.Stats, output);
+                else if (o.Monthly) PlayMonths(runner, o.Days, output);
                 else PlayDays(runner, o, Tell);
                 if (o.Data != null)
                 {
                     app.SaveGame();
                     Tell("saved into " + Path.Combine(data, "rs"));
                 }
-                Console.WriteLine(Summary(o, runner, days, setUp));
+                output.WriteLine(Summary(o, runner, days, setUp));
             }
             int failures = held ? 0 : 1;
             string errors = AppData.GetInstance().sysSave_?.strs?[AppData.SYSSAVES_ERROR] ?? "";
             if (runner.log_.Lines.Count > 0 || errors.Length > 0)
             {
-                Console.Error.WriteLine("ShopRun: the error log has entries: " + string.Join(" | ", runner.log_.Lines) + errors);
+                error.WriteLine("ShopRun: the error log has entries: " + string.Join(" | ", runner.log_.Lines) + errors);
                 failures++;
             }
             if (AppDomain.CurrentDomain.GetAssemblies().Any(a => a.GetName().Name == "Raylib-cs"))
             {
-                Console.Error.WriteLine("ShopRun: the window library was loaded by a run without a window.");
+                error.WriteLine("ShopRun: the window library was loaded by a run without a window.");
                 failures++;
             }
             Tell("done in " + wall.Elapsed.TotalSeconds.ToString("F1", CultureInfo.InvariantCulture) + " s");
@@ -123,8 +127,8 @@ public static class Program
         }
         catch (Exception e)
         {
-            Console.Error.WriteLine("ShopRun: " + e.Message);
-            if (o.Verbose) Console.Error.WriteLine(e.ToString());
+            error.WriteLine("ShopRun: " + e.Message);
+            if (o.Verbose) error.WriteLine(e.ToString());
             return 1;
         }
         finally
@@ -168,14 +172,14 @@ public static class Program
     }
 
     /// <summary>Plays the days, printing each calendar month's figures as it ends.</summary>
-    private static void PlayMonths(ShopRunner runner, int days)
+    private static void PlayMonths(ShopRunner runner, int days, TextWriter output)
     {
         var months = new MonthlyFigures(runner.Sim);
         runner.RunDays(days, _ =>
         {
             int before = months.Months.Count;
             months.AfterTick();
-            for (int i = before; i < months.Months.Count; i++) Console.WriteLine(months.Months[i].ToString());
+            for (int i = before; i < months.Months.Count; i++) output.WriteLine(months.Months[i].ToString());
         });
     }
 

@@ -22,7 +22,7 @@ public sealed class Stats
     private long[][] before_ = { new long[AppData.REPORT_END], new long[AppData.REPORT_END] };
     private int year_;
 
-    public void Run(ShopRunner runner, int days, int every)
+    public void Run(ShopRunner runner, int days, int every, System.IO.TextWriter output)
     {
         AppData app = AppData.GetInstance();
         int[] ints = app.save_!.ints!;
@@ -31,10 +31,10 @@ public sealed class Stats
             for (int i = 0; i < list.Size(); i++)
             {
                 if (list.ElementAt(i) is Recipe r)
-                    Console.WriteLine("recipe " + r.name_ + " price " + r.GetPrice(false) + " value " + r.valueRank_ + " quality " + r.qualityRank_ + " difficulty " + r.cookDifficulty_ + " speedRank " + r.cookSpeedRank_);
+                    output.WriteLine("recipe " + r.name_ + " price " + r.GetPrice(false) + " value " + r.valueRank_ + " quality " + r.qualityRank_ + " difficulty " + r.cookDifficulty_ + " speedRank " + r.cookSpeedRank_);
             }
         }
-        Console.WriteLine("day money | in(cook) out(build,item,upkeep,staff,dev,etc) | visitors eaters seatings served avgSeat seatedAvg | provided sales | cook%(work,idle,rest,hide) | popularity");
+        output.WriteLine("day money | in(cook) out(build,item,upkeep,staff,dev,etc) | visitors eaters seatings served avgSeat seatedAvg | provided sales | cook%(work,idle,rest,hide) | popularity");
         before_ = Copy(app.recordReports_[AppData.REPORTTERM_YEAR]);
         year_ = ints[AppData.SAVEI_YEAR];
         long served0 = 0, visitors0 = 0, eaters0 = 0, seatings0 = 0, seatTicks0 = 0, provide0 = 0, sales0 = 0, seated0 = 0, ticks0 = 0;
@@ -76,7 +76,7 @@ public sealed class Stats
                 .Append(cookStates_[Human.STATE_REST] * 100 / cookTotal).Append(',')
                 .Append(cookStates_[Human.STATE_HIDE] * 100 / cookTotal)
                 .Append(" | pop ").Append(app.GetShopPopularity());
-            Console.WriteLine(sb.ToString());
+            output.WriteLine(sb.ToString());
             served0 = runner.Sim.Served; visitors0 = runner.Sim.Visitors; eaters0 = eaters_; seatings0 = seatings_; seatTicks0 = seatTicks_;
             provide0 = provide; sales0 = sales; seated0 = seatedNow_; ticks0 = tick_;
             Array.Clear(cookStates_);

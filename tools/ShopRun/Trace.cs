@@ -9,12 +9,12 @@ namespace ShopRun;
 /// <summary>Prints the shop every few ticks: the clock, the money, each person's head command and the plates.</summary>
 public static class Trace
 {
-    public static void Run(ShopRunner runner, int days, int every)
+    public static void Run(ShopRunner runner, int days, int every, System.IO.TextWriter output)
     {
         AppData app = AppData.GetInstance();
         runner.RunDays(days, tick =>
         {
-            if (tick % every == 0) Console.WriteLine(Line(app, tick));
+            if (tick % every == 0) output.WriteLine(Line(app, tick));
         });
     }
 

@@ -84,6 +84,7 @@ public sealed class ArtCheckTests
     [InlineData("sound", "snd.txt", "the last sound dropped from the list", "every sound the code plays is in the sound list", "sound/snd.txt: sound 13 (cancel) is missing")]
     [InlineData("sound", "dud.wav", "the last sound's clip not packaged", "every sound the code plays is in the sound list", "sound/snd.txt: sound 13 (cancel) is missing")]
     [InlineData("resident.dat", "img.inf", "the portrait list not packaged", "the art the code reads is packaged", "resident.dat: no img.inf: the portraits are missing")]
+    [InlineData("system.dat", "notes.png", "a picture the view loads by name not packaged", "every picture the code loads by name is in its archive", "system.dat: notes.png (the view's notes) is missing")]
     [InlineData("head.dat", "head02.png", "a head the characters wear not packaged", "every character's head is a picture of head.dat", "charas.txt line 3 column 5: the head 2 is not a picture of head.dat")]
     public void ACopyOfTheArtWithOneEntryBrokenIsNamed(string archive, string entry, string what, string rule, string fault)
     {
@@ -118,14 +119,21 @@ public sealed class ArtCheckTests
             ("RESCOM_SEB_", "com.dat", "seb.inf"), ("RESGAME_SEB_", "game.dat", "seb.inf"), ("RESBODY_", "body.dat", "seb.inf"),
             ("RESFRIEND_SEB_", "friend.dat", "seb.inf"), ("RESHAPPY_SEB_", "event.dat", "seb0.inf"), ("RESSPECIAL_SEB_", "event.dat", "seb2.inf"),
             ("RESJUDGE_SEB_", "event.dat", "seb3.inf"), ("RESLINEUPLAY_SEB_", "lineup_layout.dat", "seb.inf"), ("RESLOAD_SEB_", "load.dat", "seb.inf"),
+            ("RESIDENT_", "resident.dat", "seb.inf"),
         };
         foreach (var (prefix, archive, list) in prefixes)
         {
+            // The title's portrait slot height is a size, not a set.
+            int[] named = Named(prefix, "RESIDENT_SLOT_H");
             int[] declared = SPRITE_SETS.Single(s => s.Archive == archive && s.List == list).Sets.Order().ToArray();
-            Assert.True(Named(prefix).SequenceEqual(declared), $"{prefix}*: the code names {string.Join(",", Named(prefix))}, the check {string.Join(",", declared)}");
+            Assert.True(named.SequenceEqual(declared), $"{prefix}*: the code names {string.Join(",", named)}, the check {string.Join(",", declared)}");
         }
         Assert.Equal(prefixes.Length, SPRITE_SETS.Length);
         Assert.Equal(Named("RESSOUND_SND_", "RESSOUND_SND_END"), SOUNDS.Select(s => s.Id).Order());
+        // The pad's and the view's pictures, which they load from system.dat by name.
+        string[] FileNames(string type) => (string[])typeof(main.AppData).Assembly.GetTypes().Single(t => t.Name == type)
+            .GetField("FILENAMES", BindingFlags.Public | BindingFlags.Static)!.GetValue(null)!;
+        Assert.Equal(FileNames("GamePad").Concat(FileNames("GameView")).Order(), NAMED_PICTURES.Where(n => n.Archive == "system.dat").Select(n => n.Entry).Order());
     }
 
     /// <summary>A list numbered as the game numbers it: slots first, the other lines into the free ids in order,

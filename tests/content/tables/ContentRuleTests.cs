@@ -61,12 +61,24 @@ public sealed class ContentRuleTests
             return this;
         }
 
-        /// <summary>Every list the art rules read, each as long as the real one or longer.</summary>
-        public Fx AllArt(string? without = null)
+        /// <summary>Gives the case an archive of entries of those names.</summary>
+        public Fx Entries(string archive, params string[] names)
+        {
+            Art = (Art ?? new Art()).WithEntries(archive, names);
+            return this;
+        }
+
+        /// <summary>Every list and archive the art rules read but those of the archives left out, each list as long as
+        /// the real one or longer.</summary>
+        public Fx AllArt(params string[] without)
         {
             foreach (var (archive, list, _) in ART_LISTS)
             {
-                if (archive != without) Pictures(archive, list, 200, 50);
+                if (!without.Contains(archive)) Pictures(archive, list, 200, 50);
+            }
+            foreach (string archive in NAMED_PICTURES.Select(n => n.Archive).Distinct())
+            {
+                if (!without.Contains(archive)) Entries(archive, NAMED_PICTURES.Where(n => n.Archive == archive).Select(n => n.Entry).ToArray());
             }
             return this;
         }
@@ -312,7 +324,10 @@ public sealed class ContentRuleTests
         new("a topping match names a topping", Matches("0,0,1", "0", "1"), Matches("0,1,0", "0", "1"),
             "ingredients.txt line 1 column 13: a topping match for ingredient 1, which is not a topping"),
 
-        new("the art the code reads is packaged", new Fx().AllArt(), new Fx().AllArt(without: "gadget.dat"), "gadget.dat: no img.inf: the small dishes' pictures are missing"),
+        new("the art the code reads is packaged", new Fx().AllArt(), new Fx().AllArt("gadget.dat", "system.dat"),
+            "gadget.dat: no img.inf: the small dishes' pictures are missing", "system.dat: the archive is missing"),
+        new("every picture the code loads by name is in its archive", new Fx().AllArt(), new Fx().Entries("system.dat", "keypad01.png", "keypad02.png", "battery.png", "notes.png"),
+            "system.dat: buttoneffect.png (the touched button's glow) is missing"),
         new("every character's head is a picture of head.dat", new Fx().Row("charas.txt", C(5, "3")).Row("charas.txt", C(5, "-1")).Pictures("head.dat", "img.inf", 4),
             new Fx().Row("charas.txt", C(5, "4")).Pictures("head.dat", "img.inf", 4), "charas.txt line 1 column 5: the head 4 is not a picture of head.dat"),
         // A body b is picture b + 10, 101 is 37 (walking) and 101, and a first body of -1 is the head's.
