@@ -3,6 +3,7 @@ using System.Diagnostics;
 using System.Threading;
 using java.lang;
 using java.util;
+using velmo.tovin.native;
 using velmo.tovin.system;
 using velmo.tovin.util;
 
@@ -96,4 +97,7 @@ internal static class LibraryTestSeams
     /// application's.
     /// </summary>
     internal static Func<int> SebTotalFrames = () => IApplication.GetCurrentApp()?.GetTotalFrames() ?? 0;
+
+    /// <summary>How the link opener program is started; replaces the process start, with a recorder say.</summary>
+    internal static LinkPolicy.Launcher LinkOpener { get; set; } = LinkPolicy.StartProcess;
 }

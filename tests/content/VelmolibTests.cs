@@ -139,7 +139,7 @@ public sealed class VelmolibTests : IDisposable
         Assert.True(area.Check(TouchOption.FLAG_SAME_ID));
 
         var opened = new List<string>();
-        using var opener = Swap.Set<LinkPolicy.Launcher>(() => LinkPolicy.Opener, (program, args) => { opened.AddRange(args); return true; });
+        using var opener = Swap.Set<LinkPolicy.Launcher>(() => LibraryTestSeams.LinkOpener, (program, args) => { opened.AddRange(args); return true; });
         LinkPolicy.Enabled = true;
         try
         {
