@@ -3,8 +3,8 @@ using System.Globalization;
 namespace TovinEngine;
 
 /// <summary>
-/// Where a line may be broken: after spaces, and between Japanese characters except before closing
-/// punctuation and small kana, or after opening brackets.
+/// Where a line may be broken: after spaces, after the separators of a path (a folder's name is kept whole), and
+/// between Japanese characters except before closing punctuation and small kana, or after opening brackets.
 /// </summary>
 internal static class LineBreaking
 {
@@ -17,6 +17,7 @@ internal static class LineBreaking
         char prev = text[i - 1], cur = text[i];
         if (char.IsLowSurrogate(cur) || cur == ' ') return false;
         if (prev == ' ') return true;
+        if (prev is '/' or '\\') return cur is not ('/' or '\\');
         UnicodeCategory category = char.GetUnicodeCategory(cur);
         if (category is UnicodeCategory.NonSpacingMark or UnicodeCategory.EnclosingMark or UnicodeCategory.Format) return false;
         if (!IsWide(prev) && !IsWide(cur)) return false;

@@ -5,8 +5,6 @@ using main;
 using surface;
 using velmo.tovin;
 using velmo.tovin.graph;
-using velmo.tovin.ui;
-using java.lang;
 
 namespace form;
 
@@ -224,99 +222,5 @@ public partial class GameForm
     {
         GameView? view = view_ ?? GameView.GetInstance();
         return view.IsTouch() || view.WheelTurning() || (pad_?.IsTouch() ?? false);
-    }
-}
-
-/// <summary>Pop-up steps by wall-clock time: one per 50 ms passed, at most ten per update.</summary>
-public sealed class WallTickClock : ITickClock
-{
-    private readonly Func<long> now_;
-    private long last_ = -1;
-
-    /// <summary>Steps by <paramref name="now"/>, the milliseconds of a clock; the wall clock when none is given.</summary>
-    public WallTickClock(Func<long>? now = null) => now_ = now ?? JSystem.CurrentTimeMillis;
-
-    public int PopupSteps()
-    {
-        long now = now_();
-        if (last_ < 0) last_ = now;
-        int steps = (int)Math.Clamp((now - last_) / 50, 0, 10);
-        last_ += steps * 50L;
-        if (now - last_ > 500) last_ = now;
-        return steps;
-    }
-}
-
-/// <summary>The shop's sound effects through the game state.</summary>
-public sealed class GameAudio : IAudio
-{
-    public void PlaySe(int id) => AppData.GetInstance().PlaySe(id);
-}
-
-/// <summary>Frame counts and rectangles of the game's loaded sprite sets.</summary>
-public sealed class ResourceSpriteMetrics : ISpriteMetrics
-{
-    private static ResourceManager? Set(int set)
-    {
-        AppData a = AppData.GetInstance();
-        return set switch { 0 => a.resGame_, 1 => a.resCom_, 2 => a.resChip_[0], _ => a.resGame_ };
-    }
-
-    private static Seb? SebOf(int set, int sprite)
-    {
-        Seb?[]? sebs = Set(set)?.seb;
-        return sebs != null && sprite >= 0 && sprite < sebs.Length ? sebs[sprite] : null;
-    }
-
-    public int GetFrameCount(int set, int sprite) => Math.Max(0, SebOf(set, sprite)?.GetMaxFrame() ?? 0);
-
-    public int[]? GetBoundingRect(int set, int sprite, int frame)
-    {
-        Seb? s = SebOf(set, sprite);
-        if (s == null) return null;
-        short[] r = s.GetBoundingRect(frame);
-        return new int[] { r[0], r[1], r[2], r[3] };
-    }
-}
-
-/// <summary>
-/// A plain window that stands for one the window forms do not draw yet: its kind or message, closed by a touch
-/// or the select key, after which the shop's continuation runs.
-/// </summary>
-public sealed class WindowStandIn : MyFormBase
-{
-    public readonly int type_;
-    private readonly string? text_;
-    private readonly Action? then_;
-    private int shown_;
-    private const int KEY_SOFTS = 0x200000 | 0x400000;
-
-    public WindowStandIn(int type, string? text, Action? then) : base(FORMID_SUB)
-    {
-        type_ = type;
-        text_ = text;
-        then_ = then;
-    }
-
-    public override bool Update()
-    {
-        base.Update();
-        shown_++;
-        Canvas c = Canvas.GetInstance();
-        if (shown_ > 2 && (c.CheckKeyPulse(surface.GameView.KEY_SELECT) || c.CheckKeyPulse(KEY_SOFTS) || TovinEngine.Input.GetMouseButtonUp(0)))
-        {
-            Pop();
-            then_?.Invoke();
-        }
-        return true;
-    }
-
-    public override void Draw(Graphics g)
-    {
-        base.Draw(g);
-        DrawWindow(g, 200, 80, text_ == null ? "window " + type_ : "", 8, 4, 4, 0);
-        if (text_ == null) return;
-        g.SetColor(30, 30, 30);
-        g.DrawString(LT(text_), 120, 120, Graphics.ANCHOR_CENTER | Graphics.ANCHOR_MIDDLE);
     }
 }

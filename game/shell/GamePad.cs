@@ -276,7 +276,7 @@ public partial class GamePad : SurfaceBase
                 float cx = x + (face[T_X] + face[T_W]) * 0.5f - 1, cy = y + (face[T_Y] + face[T_H]) * 0.5f - 1;
                 if (id == ID_WEB)
                 {
-                    DrawImage(g, cx - 27, cy - 10, JSystem.CurrentTimeMillis() % 800 < 400 ? TEX_VELMO1 : TEX_VELMO2);
+                    DrawImage(g, cx - 27, cy - 10, Clock() % 800 < 400 ? TEX_VELMO1 : TEX_VELMO2);
                     cx += 12;
                 }
                 g.SetColor(0, 0, 0);
@@ -334,6 +334,7 @@ public partial class GamePad : SurfaceBase
 
     // ---- touches ------------------------------------------------------------------------------------------------
 
+    /// <summary>The pad's clock, in milliseconds: its touches are timed by it and its mascot blinks by it.</summary>
     internal static Func<long> Clock = JSystem.CurrentTimeMillis;
 
     public override void OnTouchEvent(TouchEvent evt)

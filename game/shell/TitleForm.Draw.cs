@@ -17,7 +17,7 @@ public partial class TitleForm
     private static readonly int[][][] LogoJa =
     {
         new[] { new[] { 6, 0 }, new[] { 0, 0, 30, 0, 0 }, new[] { 5, 0, 0, 255, 80 } },
-        new[] { new[] { 7, 0 }, new[] { 4, 1, 5, 0, 0 }, new[] { 7, 1, 0, 255, 80 } },
+        new[] { new[] { 7, 0 }, new[] { 4, 4, 5, 0, 0 }, new[] { 7, 4, 0, 255, 80 } },
         new[] { new[] { 7, 1 }, new[] { 15, 77, 9, 0, 0 }, new[] { 20, 57, 19, 255, 80 } },
         new[] { new[] { 7, 2 }, new[] { 27, 151, 20, 0, 0 }, new[] { 32, 151, 28, 255, 80 } },
         new[] { new[] { 7, 3 }, new[] { 25, 9, 68, 0, 0 }, new[] { 27, 9, 70, 255, 80 } },
@@ -26,7 +26,7 @@ public partial class TitleForm
     private static readonly int[][][] LogoOther =
     {
         new[] { new[] { 6, 0 }, new[] { 0, 0, 30, 0, 0 }, new[] { 5, 0, 0, 255, 80 } },
-        new[] { new[] { 7, 0 }, new[] { 4, 1, 5, 0, 0 }, new[] { 7, 1, 0, 255, 80 } },
+        new[] { new[] { 7, 0 }, new[] { 4, 4, 5, 0, 0 }, new[] { 7, 4, 0, 255, 80 } },
         new[] { new[] { 7, 1 }, new[] { 15, 90, 5, 0, 0 }, new[] { 20, 70, 15, 255, 80 } },
         new[] { new[] { 7, 3 }, new[] { 25, -9, 68, 0, 0 }, new[] { 27, -9, 70, 255, 80 } },
         new[] { new[] { 7, 4 }, new[] { 25, 190, 40, 0, 0 }, new[] { 27, 190, 48, 255, 80 } },

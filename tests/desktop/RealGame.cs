@@ -1,6 +1,7 @@
 using System;
 using form;
 using Tests.shell.boot;
+using surface;
 using Tests.Support;
 using TovinEngine;
 using velmo.tovin.native.desktop;
@@ -14,8 +15,12 @@ internal sealed class Capture : Behaviour
     internal byte[]? shot;
     internal int width, height;
     internal bool wanted;
+    /// <summary>Frames updated so far.</summary>
+    internal long frames;
 
     public override void Start() => StartCoroutine(Grab());
+
+    public override void Update() => frames++;
 
     private System.Collections.IEnumerator Grab()
     {
@@ -29,31 +34,42 @@ internal sealed class Capture : Behaviour
     }
 }
 
-/// <summary>A new game in the real window at its first size (480 × 560), the opening talks read; it runs on the window's thread.</summary>
+/// <summary>
+/// A new game in the real window at its first size (480 × 560), the opening talks read; it runs on the window's
+/// thread. Its clocks (the windows', the shop's pop-ups and view, the pad's and the touch marks') go by its frames,
+/// a sixtieth of a second each, so that a frame shows what it shows however long a busy machine took over it.
+/// </summary>
 internal sealed class RealGame : IDisposable
 {
     public const int Width = 480, Height = 560;
+    private const long FrameMillis = 1000 / 60;
 
     public readonly BootKit Kit;
     public readonly GameForm Form;
     public readonly SharedWindowBackend Window;
-    private readonly Capture capture_;
     private readonly Swap globals_ = Swap.Keep(() => GameTestSeams.TitleNamePanel).AndKeep(() => Screen.AreaRule);
     private readonly RaylibBackend backend_;
+    private readonly long start_ = java.lang.JSystem.CurrentTimeMillis();
+    private readonly Capture capture_ = new();
     private long late_;
+
+    /// <summary>The game's time: its frames so far, and the time let pass at once.</summary>
+    private long Now() => start_ + capture_.frames * FrameMillis + late_;
 
     public RealGame(RaylibBackend backend, bool english = false)
     {
         backend_ = backend;
         WindowPlacement.UseSquarePixels();
         SquarePixelScreenTests.Resize(backend, Width, Height);
-        globals_.And(() => GameTestSeams.TouchGuardClock, () => Environment.TickCount64 + late_);
+        Func<long> now = Now;
+        globals_.And(() => GameTestSeams.TouchGuardClock, now).And(() => GamePad.Clock, now).And(() => GameTestSeams.TouchEffectClock, now);
         Window = new SharedWindowBackend(backend);
         Kit = new BootKit(window: Window, locale: english ? new[] { "en", "US" } : null);
         try
         {
-            capture_ = Kit.h.scene.Add("capture").AddComponent(new Capture());
+            Kit.h.scene.Add("capture").AddComponent(capture_);
             Form = DesktopGame.Start(Kit);
+            Form.clock_ = now;
             DesktopGame.ClearWindows(Kit, Form);
         }
         catch

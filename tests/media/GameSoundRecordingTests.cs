@@ -74,6 +74,22 @@ public sealed class GameSoundRecordingTests : ConfigScope, IDisposable
         return left;
     }
 
+    /// <summary>
+    /// Records until a tenth of a second comes out silent: what was played or stopped before has then passed the
+    /// sound server and the recorder, however far behind a busy machine keeps them. Fails after 10 s.
+    /// </summary>
+    private void UntilQuiet(string what)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (true)
+        {
+            Record(0.1);
+            double level = Db(Rms(Since(recorder_.Frames - Rate / 10)));
+            if (level < -70) return;
+            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(10), $"{what}: still {level:0.0} dB after 10 s");
+        }
+    }
+
     /// <summary>The clip's gain in the recording and what is left over, with the clip found in it.</summary>
     private (int Lag, double GainDb, double ResidualDb) Measure(string what, float[] recording, float[] clip)
     {
@@ -118,6 +134,7 @@ public sealed class GameSoundRecordingTests : ConfigScope, IDisposable
         for (int press = 0; press < 6; press++)
         {
             Record(0.15);
+            UntilQuiet("the setting sound stopped");
             int from = recorder_.Frames;
             kit_.Press(Canvas.KEY_RIGHT);
             Record(0.5);
@@ -152,10 +169,15 @@ public sealed class GameSoundRecordingTests : ConfigScope, IDisposable
         Record(1.2);
         var marks = new (int At, int Level)[6];
         marks[0] = (recorder_.Frames, 5);
+        int silentFrom = 0;
         for (int i = 1; i < 6; i++)
         {
             kit_.Press(Canvas.KEY_LEFT);
             marks[i] = (recorder_.Frames, levels[AppData.SYSSAVEI_BGM_LEVEL]);
+            // At level 0 the loop goes on playing at no volume: the silence is measured once the music before it
+            // has come out.
+            if (marks[i].Level == 0) UntilQuiet("the music at level 0");
+            silentFrom = recorder_.Frames;
             Record(0.8);
         }
         float[] music = Since(start), shop = clips[AppData.RESSOUND_SND_MAIN1];
@@ -164,9 +186,9 @@ public sealed class GameSoundRecordingTests : ConfigScope, IDisposable
         for (int i = 0; i < 6; i++)
         {
             // A stretch well inside the time at one level: from a quarter second after the change to one before the next.
-            int from = i == 0 ? lag : marks[i].At - start + Rate / 4;
-            int to = i == 5 ? music.Length : marks[i + 1].At - start - Rate / 4;
             int level = marks[i].Level;
+            int from = i == 0 ? lag : level == 0 ? silentFrom - start : marks[i].At - start + Rate / 4;
+            int to = i == 5 ? music.Length : marks[i + 1].At - start - Rate / 4;
             float[] heard = music[from..to], expected = Loop(shop, from - lag, to - from);
             if (level == 0)
             {

@@ -35,12 +35,18 @@ public sealed class ModelFixture : IDisposable
     // The game state's set-up derives the configuration's service addresses; they are put back afterwards.
     private readonly velmo.common.cfg.Config.Snapshot config_ = velmo.common.cfg.Config.TakeSnapshot();
 
+    // The application an earlier test left current, put back afterwards.
+    private readonly velmo.tovin.IApplication? earlierApp_ = velmo.tovin.IApplication.GetCurrentApp();
+
     public ModelFixture(bool load = true)
     {
         AppData.CHARA_COOK_VELMO = -1;
         // A form stack that an earlier test stepped is not this game state's: a window pushed onto it from another
-        // thread would wait for a frame of that stack, which never comes.
+        // thread would wait for a frame of that stack, which never comes. Nor is an earlier test's application: a
+        // window pushed or closed while it counts as running (its scene still the active one) would wait for a
+        // frame of it in the same way. The headless game state has no application: its changes run at once.
         ForgetFormStack();
+        velmo.tovin.IApplication.Init(null!);
         if (load) Load();
     }
 
@@ -100,6 +106,7 @@ public sealed class ModelFixture : IDisposable
         config_.Restore();
         // The stack the test made over this game state goes with it.
         ForgetFormStack();
+        if (earlierApp_ != null) velmo.tovin.IApplication.Init(earlierApp_);
     }
 
     private static void ForgetFormStack()

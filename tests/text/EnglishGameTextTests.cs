@@ -35,19 +35,8 @@ public sealed class EnglishGameTextTests
         var faults = new List<string>();
 
         // The packaged English tables: what each Japanese text becomes.
-        using (var store = RecordStore.OpenRecordStore(main.AppData.RS_RESOURCE))
-        using (var jar = new JarInflater(store.ReadRecord(0)!))
-        {
-            foreach (string name in new[] { "English.lproj/text.txt", "English.lproj/softkey.txt" })
-            {
-                using java.io.InputStream stream = jar.GetInputStream(name) ?? throw new InvalidOperationException(name + " is not packaged");
-                foreach (string line in StringUtil.LoadStringArray(stream))
-                {
-                    string[] cells = line.Split('\t');
-                    if (cells.Length >= 2 && Japanese.IsMatch(cells[1])) faults.Add(name + ": " + line);
-                }
-            }
-        }
+        foreach (var (name, line, cells) in PackagedEnglishTables())
+            if (cells.Length >= 2 && Japanese.IsMatch(cells[1])) faults.Add(name + ": " + line);
 
         // The texts of the data records, shown by name, explanation and page.
         foreach (string text in RecordTexts(shop.App))
@@ -64,6 +53,44 @@ public sealed class EnglishGameTextTests
             if (Japanese.IsMatch(shown ?? "") && Japanese.IsMatch(trimmed ?? "")) faults.Add(where + ": \"" + text.Replace("\n", "\\n") + "\"");
         }
         Assert.True(faults.Count == 0, faults.Count + " texts show kana or kanji in English:\n" + string.Join("\n", faults.Distinct()));
+    }
+
+    /// <summary>
+    /// The cook who works a kitchen that has no cook of its own goes by one name in English: the kitchen's window
+    /// hands a kitchen to the character of that name, and no text calls that worker anything else.
+    /// </summary>
+    [Fact]
+    public void TheStandByCookGoesByOneNameInEnglish()
+    {
+        using var settings = new TextSettings(japanese: false);
+        using var shop = new StarterShop(layout: false);
+        main.Main.LoadTextTables();
+        data.Character cook = Assert.Single(shop.App.characters_, c => c?.name_ is "控えの板前" or "Stand-by Cook")!;
+        string name = Language.TranslateText(cook.name_, true) ?? cook.name_!;
+        Assert.Equal("Stand-by Cook", name);
+        Assert.Equal(name, Language.TranslateText("ｱﾙﾊﾞｲﾄにする", true));
+
+        var other = new Regex(@"part[- ]?tim|temp(orary)? (cook|worker)|relief cook|spare cook", RegexOptions.IgnoreCase);
+        var faults = new List<string>();
+        foreach (var (table, line, cells) in PackagedEnglishTables())
+            if (cells.Length >= 2 && other.IsMatch(cells[1])) faults.Add(table + ": " + line);
+        foreach (string text in RecordTexts(shop.App))
+            if (Language.TranslateText(text, true) is { } shown && other.IsMatch(shown)) faults.Add("record text: " + text + " → " + shown);
+        Assert.True(faults.Count == 0, "the stand-by cook goes by another name:\n" + string.Join("\n", faults.Distinct()));
+    }
+
+    /// <summary>Each line of the packaged English tables, with its table and its cells (the Japanese text, then what it becomes).</summary>
+    private static List<(string table, string line, string[] cells)> PackagedEnglishTables()
+    {
+        var lines = new List<(string, string, string[])>();
+        using var store = RecordStore.OpenRecordStore(main.AppData.RS_RESOURCE);
+        using var jar = new JarInflater(store.ReadRecord(0)!);
+        foreach (string name in new[] { "English.lproj/text.txt", "English.lproj/softkey.txt" })
+        {
+            using java.io.InputStream stream = jar.GetInputStream(name) ?? throw new InvalidOperationException(name + " is not packaged");
+            foreach (string line in StringUtil.LoadStringArray(stream)) lines.Add((name, line, line.Split('\t')));
+        }
+        return lines;
     }
 
     /// <summary>Every string field and string-array field of every record the data tables made.</summary>

@@ -1,8 +1,6 @@
 using System;
 using System.Collections.Generic;
 using System.Globalization;
-using System.IO;
-using System.Runtime.CompilerServices;
 using System.Text;
 using ContentTools;
 using main;
@@ -222,107 +220,5 @@ public sealed class TableSource
             sb.Append(string.Join('\t', Rows[r]));
         }
         return new UTF8Encoding(false).GetBytes(sb.ToString());
-    }
-}
-
-/// <summary>
-/// A table source (name.tbl, usually a link to content/tables/), packaged as name.txt; its English texts are
-/// kept for the archive's text table.
-/// </summary>
-public sealed class TableKind : SourceKind
-{
-    private static readonly ConditionalWeakTable<ArchiveBuild, List<TableSource>> Tables = new();
-
-    public override string Suffix => ".tbl";
-    public override string OutputSuffix => ".txt";
-
-    public static List<TableSource> Of(ArchiveBuild archive) => Tables.GetOrCreateValue(archive);
-
-    public override byte[] Build(ArchiveBuild archive, string name, string path)
-    {
-        var info = new FileInfo(path);
-        string real = info.LinkTarget != null ? info.ResolveLinkTarget(true)!.FullName : path;
-        TableSource table = TableSource.Parse(System.IO.File.ReadAllText(real), real, Path.GetFileName(OutputName(name)));
-        Of(archive).Add(table);
-        return table.Packaged();
-    }
-}
-
-/// <summary>
-/// The English text table (name.texts, packaged as name.txt): "Japanese⇥English" rows written in the source,
-/// then, where a line says "tables", the English of every table of the archive, each Japanese text once. Line
-/// breaks are written "\n"; blanks at the ends of a key are kept.
-/// </summary>
-public sealed class TextsKind : SourceKind
-{
-    public override string Suffix => ".texts";
-    public override string OutputSuffix => ".txt";
-    public override int Stage => 3;
-
-    public override byte[] Build(ArchiveBuild archive, string name, string path)
-    {
-        var rows = new List<string>();
-        var seen = new Dictionary<string, (string English, SourcePos Pos)>(StringComparer.Ordinal);
-        void Add(string ja, string en, SourcePos pos)
-        {
-            if (seen.TryGetValue(ja, out var had))
-            {
-                if (had.English != en) throw pos.Error(Codes.Duplicate, $"\"{ja}\" is \"{had.English}\" at {had.Pos.File}({had.Pos.Line}) and \"{en}\" here");
-                return;
-            }
-            seen[ja] = (en, pos);
-            rows.Add(ja + "\t" + en);
-        }
-        string[] lines = System.IO.File.ReadAllText(path).Replace("\r\n", "\n").Split('\n');
-        for (int i = 0; i < lines.Length; i++)
-        {
-            string line = lines[i];
-            if (line.Trim().Length == 0 || line.TrimStart().StartsWith('#')) continue;
-            var pos = new SourcePos(path, i + 1, 1);
-            if (line.Trim() == "tables")
-            {
-                foreach (TableSource t in TableKind.Of(archive))
-                foreach (var p in t.Texts)
-                    Add(p.Japanese, p.English, p.Pos);
-                continue;
-            }
-            string[] cells = line.Split('\t');
-            if (cells.Length != 2 || cells[0].Length == 0 || cells[1].Length == 0)
-                throw pos.Error(Codes.Syntax, "a row is the Japanese, one tab and the English");
-            Add(cells[0], cells[1], pos);
-        }
-        return new UTF8Encoding(false).GetBytes(string.Join('\n', rows));
-    }
-}
-
-/// <summary>
-/// The content check of an archive's tables (name.check, packaged as name.txt): runs the game's own check on the
-/// packaged tables, failing the build with every fault, and writes the content version, a digest of the tables
-/// that a save can compare with the catalogue it was made with.
-/// </summary>
-public sealed class CheckKind : SourceKind
-{
-    public override string Suffix => ".check";
-    public override string OutputSuffix => ".txt";
-    public override int Stage => 4;
-
-    public override byte[] Build(ArchiveBuild archive, string name, string path)
-    {
-        var tables = new SortedDictionary<string, string>(StringComparer.Ordinal);
-        foreach (var (entry, bytes) in archive.Entries)
-        {
-            if (entry.EndsWith(".txt", StringComparison.Ordinal) && (!entry.Contains('/') || entry == "English.lproj/text.txt")) tables[entry] = Encoding.UTF8.GetString(bytes);
-        }
-        // The art of the archives built before this one (the data archives sort before the tables' archive, and the
-        // sounds are built first).
-        ContentCheck.Result result = ContentCheck.Check(tables, ContentCheck.Art.Read(archive.Build.Built));
-        if (!result.Passed) throw new SourcePos(path, 1, 1).Error(Codes.MissingEntry, "the content check failed:\n  " + string.Join("\n  ", result.Faults));
-        Console.WriteLine("content check: " + result.Summary());
-        foreach (string line in result.Balance) Console.WriteLine("balance: " + line);
-        using var sha = System.Security.Cryptography.SHA256.Create();
-        var all = new StringBuilder();
-        foreach (var (entry, text) in tables) all.Append(entry).Append('\0').Append(text).Append('\0');
-        byte[] digest = sha.ComputeHash(Encoding.UTF8.GetBytes(all.ToString()));
-        return Encoding.ASCII.GetBytes(Convert.ToHexString(digest, 0, 8).ToLowerInvariant());
     }
 }

@@ -136,9 +136,19 @@ public class StillFramePixelTests
             try
             {
                 using Swap settled = Settled();
-                long before = FrameRecorder.Skipped;
-                for (int i = 0; i < 8; i++) player.Step();
-                Assert.True(FrameRecorder.Skipped - before >= 4, "the still frames were not skipped");
+                // The screen counts as still once four frames in a row were skipped: a frame that something outside
+                // the test makes draw (a busy machine's late window event, say) only puts that off.
+                int still = 0, frames = 0;
+                var clock = System.Diagnostics.Stopwatch.StartNew();
+                while (still < 4)
+                {
+                    Assert.True(frames < 200 && clock.Elapsed < Waits.Patience,
+                        $"the still frames were not skipped: {frames} frames stepped, the last {still} of them skipped");
+                    long before = FrameRecorder.Skipped;
+                    player.Step();
+                    frames++;
+                    still = FrameRecorder.Skipped > before ? still + 1 : 0;
+                }
                 float y = backend.ScreenHeight - 165;
                 backend.Inject = input => { input.MoveMouse(230, y); input.PressMouse(0); };
                 player.Step();

@@ -116,6 +116,36 @@ public class TextShaperTests : IDisposable
     }
 
     [Theory]
+    // the damaged record's message, with the folder the player's record lies in
+    [InlineData("The system record is damaged and cannot be read:\n/home/player/.local/share/rotamo-bay/rs/0000\nYour saves are kept as they are.", 11, 200)]
+    [InlineData("システム記録が壊れていて読めません：\n/home/player/.local/share/rotamo-bay/rs/0000\nセーブデータはそのまま残っています。", 11, 200)]
+    [InlineData("Kept as C:\\Users\\player\\AppData\\Roaming\\rotamo-bay\\rs-0000.damaged-20261230-101500", 11, 180)]
+    public void APathIsBrokenOnlyAfterItsSeparators(string text, int size, float width)
+    {
+        TextBlock block = japanese_.Layout(text, size, FontStyle.Normal, width);
+        Assert.All(block.Lines, l => Assert.True(l.Width <= width + 0.01f, $"\"{l.Text}\" is {l.Width} wide"));
+        // Each line is the text's next part; one that ends inside a path ends with its separator.
+        int at = 0;
+        for (int n = 0; n < block.Lines.Length; n++)
+        {
+            string line = block.Lines[n].Text;
+            Assert.True(string.CompareOrdinal(text, at, line, 0, line.Length) == 0, $"line {n} \"{line}\" is not the text at {at}");
+            at += line.Length;
+            if (n == block.Lines.Length - 1) break;
+            if (text[at] == '\n' || text[at] == ' ')
+            {
+                while (text[at] == ' ') at++;
+                if (text[at] == '\n') at++;
+                continue;
+            }
+            int word = text.LastIndexOfAny(new[] { ' ', '\n' }, at - 1) + 1;
+            bool inPath = text.IndexOfAny(new[] { '/', '\\' }, word) is int sep && sep >= 0 && sep < at;
+            if (inPath) Assert.True(line[^1] is '/' or '\\', $"the path is broken inside a name: \"{line}\" / \"{block.Lines[n + 1].Text}\"");
+        }
+        Assert.Equal(text.Length, at);
+    }
+
+    [Theory]
     [InlineData("OK\nはい", 2)]
     [InlineData("OK\r\nはい\n", 3)]
     [InlineData("", 1)]
