@@ -218,7 +218,17 @@ public partial class AppData
     public const int SAVEI_ORDER_CANCEL_COUNT = 83;
     public const int SAVEI_MULTI_TRIAL_EXPL = 84;
     public const int SAVEI_RESTORE_OLD_LOAD = 85;
-    public const int SAVEI_END = 86;
+    // The running shop's own counters, kept so that a loaded game goes on as the saved one would have; a save
+    // without them starts them as a new game does: no burst of windows, the clock never held.
+    /// <summary>Windows the shop opened in the burst under way (<see cref="game.WindowPacer"/>).</summary>
+    public const int SAVEI_WINDOW_BURST = 86;
+    /// <summary>Frames the running shop has gone without a window, up to the quiet that ends a burst.</summary>
+    public const int SAVEI_WINDOW_QUIET = 87;
+    /// <summary>Consecutive ticks the clock was held for people still in the shop (<see cref="game.ShopSim.HoldClock"/>).</summary>
+    public const int SAVEI_CLOCK_HELD = 88;
+    public const int SAVEI_END = 89;
+    /// <summary>The integers of the save before the shop's own counters were kept: those of the older format.</summary>
+    public const int SAVEI_END_BEFORE_SHOP_COUNTERS = 86;
 
     public const int SAVEL_MONEY = 0;
     public const int SAVEL_SEED = 1;

@@ -99,9 +99,11 @@ public partial class AppData
         ReadRecipes();
         ReadPopupScripts();
         RebuildCharacters();
+        bool guestsKept;
         using (InputStream s = Section(SAVEB_CHARAS))
         {
             for (int id = 0; id < characters_.Length; id++) characters_[id]?.Deserialize(s);
+            guestsKept = ReadSpecialGuests(s);
         }
         using (InputStream s = Section(SAVEB_HUMANS)) allHumans_ = DeserializeHumans(s) ?? new FastVector();
         humans_ = new[] { new FastVector(), new FastVector(), new FastVector() };
@@ -166,6 +168,8 @@ public partial class AppData
             ReadRecipeList(s, recipes_[RECIPE_REGULAR]);
             contestRecipe_ = ReadRecipeReference(s);
             bestRecipe_ = ReadRecipeReference(s);
+            // The tea as it was, the one its drinkers refer to; a save written before it was kept has a fresh one.
+            if (s.Available() > 0) tea_ = ReadRecipeReference(s) ?? tea_;
         }
         using (InputStream s = Section(SAVEB_BUYERS)) buyers_ = ReadRecipeList(s, new FastVector());
         using (InputStream s = Section(SAVEB_STAVES))
@@ -247,7 +251,9 @@ public partial class AppData
         {
             Log.Info("LoadGame: carry-over", e);
         }
-        if (CHARA_RESET_ON_LOAD < characters_.Length) characters_[CHARA_RESET_ON_LOAD]?.ChangeState(Character.STATE_UNFINDED);
+        // Unless it is a special guest whose play state the save kept: then it is as it was, as the other guests are.
+        if (CHARA_RESET_ON_LOAD < characters_.Length && characters_[CHARA_RESET_ON_LOAD] is { } reset && !(guestsKept && reset.Check(Character.FLAG_SPECIAL)))
+            reset.ChangeState(Character.STATE_UNFINDED);
         if (CHIP_SUMOU < chipModels_.Length && chipModels_[CHIP_SUMOU]?.state_ == ChipModel.STATE_FINDED) SetSystemFlag(SYSSAVEI_CHIP_SUMOU);
         if (save.ints![SAVEI_RESTORE_OLD_LOAD] == 1) save.ints[SAVEI_RESTORE_OLD_LOAD] = 0;
     }
@@ -302,6 +308,25 @@ public partial class AppData
         }
     }
 
+    /// <summary>
+    /// The special guests' play state behind the other characters' blocks; false for a save written before it was
+    /// kept, which has none: the guests then start as in a new game and are met again by their own conditions.
+    /// </summary>
+    private bool ReadSpecialGuests(InputStream s)
+    {
+        if (s.Available() <= 0) return false;
+        // Per guest at least its id, state, mark and the eleven counts.
+        int n = SaveCheck.Count(s, StreamUtil.ReadInt(s), 4 + 3 + 44);
+        for (int i = 0; i < n; i++)
+        {
+            int id = SaveCheck.Index(StreamUtil.ReadInt(s), characters_.Length, "special guest");
+            Character c = characters_[id] ?? throw new IOException("special guest " + id + " does not exist");
+            if (!c.Check(Character.FLAG_SPECIAL)) throw new IOException("character " + id + " is kept as a special guest but is none");
+            c.ReadPlayState(s);
+        }
+        return true;
+    }
+
     private void ReadRecipes()
     {
         recipeSerializeBuffer_ = new FastVector();
@@ -329,6 +354,30 @@ public partial class AppData
             int id = StreamUtil.ReadInt(s);
             string? message = StreamUtil.ReadString(s);
             popupScriptBuffer_.AddElement(new object?[] { script, id, message ?? "" });
+        }
+        ReadPopupMessages(s);
+    }
+
+    /// <summary>The messages behind the queued commands; a save written before they were kept shows none.</summary>
+    private void ReadPopupMessages(InputStream s)
+    {
+        popupMessages_.RemoveAllElements();
+        if (s.Available() <= 0) return;
+        int n = SaveCheck.Count(s, StreamUtil.ReadInt(s), 4 + 4 * PMSGINT_END + 4);
+        for (int i = 0; i < n; i++)
+        {
+            string text = StreamUtil.ReadString(s) ?? "";
+            var ints = new int[PMSGINT_END];
+            for (int k = 0; k < ints.Length; k++) ints[k] = StreamUtil.ReadInt(s);
+            SaveCheck.IndexOrNone(ints[PMSGINT_CHARACTER], characterSource_.Length, "message character");
+            int length = StreamUtil.ReadInt(s);
+            int[]? arg = null;
+            if (length != -1)
+            {
+                arg = new int[SaveCheck.Count(s, length, 4)];
+                for (int k = 0; k < arg.Length; k++) arg[k] = StreamUtil.ReadInt(s);
+            }
+            popupMessages_.AddElement(new object?[] { text, ints, arg });
         }
     }
 

@@ -90,8 +90,9 @@ public partial class AppData
 
     private static Property RestoreSave(byte[] head, byte[] bins)
     {
-        var ints = new int[SAVEI_END];
-        for (int i = 0; i < ints.Length; i++) ints[i] = OldInt(head, 2668 + 4 * i);
+        // The older format holds the integers up to the shop's own counters; those start as in a new game.
+        var ints = (int[])defSaveI_.Clone();
+        for (int i = 0; i < SAVEI_END_BEFORE_SHOP_COUNTERS; i++) ints[i] = OldInt(head, 2668 + 4 * i);
         ints[SAVEI_RESTORE_OLD_LOAD] = 1;
         var events = new int[OldEventCount];
         for (int i = 0; i < events.Length; i++) events[i] = OldInt(head, 76 + 4 * i);

@@ -29,19 +29,17 @@ public partial class AppData
         save.pros![SAVEP_EVENT_NUM]!.ints = eventNum_;
         saveLine_ = 1;
         strTable_ = new FastVector();
-        recipeSerializeBuffer_ = new FastVector();
-        recipeInfoSerializeBuffer_ = new FastVector();
+        // The orders of customers no longer on the map are not kept: the order queue refers to its customers.
+        DropStaleOrders();
         byte[] record;
         try
         {
-            foreach (int section in SAVE_ORDER) save.bins![section] = WriteSection(section);
+            WriteSections(save.bins!);
             record = save.ToByteArray();
         }
         finally
         {
             save.DisposeBin();
-            recipeSerializeBuffer_ = null;
-            recipeInfoSerializeBuffer_ = null;
         }
 
         using (RecordStore store = RecordStore.OpenRecordStore(RS_SYSTEM))
@@ -55,6 +53,57 @@ public partial class AppData
         SetSlotSummary(currentSaveSlot_ + (auto ? 2 : 0), save);
         saveLine_ = 46;
         SaveSystem();
+    }
+
+    /// <summary>Every byte-array section built in <see cref="SAVE_ORDER"/> into <paramref name="bins"/>, each on its index.</summary>
+    private void WriteSections(byte[]?[] bins)
+    {
+        recipeSerializeBuffer_ = new FastVector();
+        recipeInfoSerializeBuffer_ = new FastVector();
+        try
+        {
+            foreach (int section in SAVE_ORDER) bins[section] = WriteSection(section);
+        }
+        finally
+        {
+            recipeSerializeBuffer_ = null;
+            recipeInfoSerializeBuffer_ = null;
+        }
+    }
+
+    /// <summary>
+    /// The byte-array sections a save would write now, by index, without writing a record or changing the game (the
+    /// orders of customers who left stay queued until a save drops them). For comparing two games' states.
+    /// </summary>
+    internal byte[]?[] SectionsNow()
+    {
+        var bins = new byte[]?[SAVEB_END];
+        int line = saveLine_;
+        FastVector strings = strTable_;
+        FastVector orders = orderQueue_;
+        try
+        {
+            orderQueue_ = LiveOrders();
+            WriteSections(bins);
+        }
+        finally
+        {
+            orderQueue_ = orders;
+            strTable_ = strings;
+            saveLine_ = line;
+        }
+        return bins;
+    }
+
+    /// <summary>The open orders a save would keep: those whose customer is still on the map, in a list of their own.</summary>
+    private FastVector LiveOrders()
+    {
+        var live = new FastVector();
+        foreach (object o in orderQueue_)
+        {
+            if (o is object?[] { Length: >= 3 } entry && !(entry[ORDER_CUSTOMER] is Human c && !humans_[Human.TYPE_CUSTOMER].Contains(c))) live.AddElement(o);
+        }
+        return live;
     }
 
     private byte[] WriteSection(int section)
@@ -120,6 +169,8 @@ public partial class AppData
                 foreach (FastVector list in recipes_) WriteRecipeList(os, list);
                 StreamUtil.WriteInt(os, GetRecipeSerializeId(contestRecipe_));
                 StreamUtil.WriteInt(os, GetRecipeSerializeId(bestRecipe_));
+                // The tea the shop serves with every meal, which customers refer to while they drink it.
+                StreamUtil.WriteInt(os, GetRecipeSerializeId(tea_));
                 saveLine_ = 36;
                 break;
             case SAVEB_BUYERS:
@@ -210,8 +261,29 @@ public partial class AppData
             saveLine_ = 7;
         }
         saveLine_ = 8;
+        WritePopupMessages(os);
         saveLine_ = 9;
         saveLine_ = 10;
+    }
+
+    /// <summary>
+    /// After the queued commands, the messages showing or waiting to show: a queued command runs only once none
+    /// shows, so a loaded game runs its commands when the saved one would have. Per message its text, its values
+    /// and its figure's values (−1 for none).
+    /// </summary>
+    private void WritePopupMessages(OutputStream os)
+    {
+        StreamUtil.WriteInt(os, popupMessages_.Size());
+        foreach (object o in popupMessages_)
+        {
+            var e = (object?[])o;
+            StreamUtil.WriteString(os, e[PMSG_LAYOUT] as string ?? "");
+            var ints = (int[])e[PMSG_INTARY]!;
+            for (int k = 0; k < PMSGINT_END; k++) StreamUtil.WriteInt(os, ints[k]);
+            int[]? arg = e[PMSG_ARG] as int[];
+            StreamUtil.WriteInt(os, arg?.Length ?? -1);
+            if (arg != null) foreach (int v in arg) StreamUtil.WriteInt(os, v);
+        }
     }
 
     private void WriteCharacters(OutputStream os)
@@ -224,7 +296,26 @@ public partial class AppData
             saveLine_ = 13;
         }
         saveLine_ = 14;
+        WriteSpecialGuests(os);
         saveLine_ = 15;
+    }
+
+    /// <summary>
+    /// After the other characters' blocks, the special guests' play state (the blocks above leave them out): their
+    /// count, then each guest's id and block. A loaded game has them as they were, met or not, with their fans and
+    /// the hours since their last visit that weigh their coming again.
+    /// </summary>
+    private void WriteSpecialGuests(OutputStream os)
+    {
+        int n = 0;
+        foreach (Character? c in characters_) if (c != null && c.Check(Character.FLAG_SPECIAL)) n++;
+        StreamUtil.WriteInt(os, n);
+        foreach (Character? c in characters_)
+        {
+            if (c == null || !c.Check(Character.FLAG_SPECIAL)) continue;
+            StreamUtil.WriteInt(os, c.id_);
+            c.WritePlayState(os);
+        }
     }
 
     private void WriteTrial(OutputStream os)
@@ -267,11 +358,10 @@ public partial class AppData
 
     /// <summary>
     /// Per order the customer and cook indexes and where its plate is: on a lane, carried, on a kitchen or lost.
-    /// Orders of customers no longer on the map are dropped first; the count is 32-bit from save version 2 on.
+    /// The save drops the orders of customers no longer on the map first; the count is 32-bit from save version 2 on.
     /// </summary>
     private void WriteOrderQueue(OutputStream os)
     {
-        DropStaleOrders();
         StreamUtil.WriteInt(os, orderQueue_.Size());
         foreach (object o in orderQueue_)
         {

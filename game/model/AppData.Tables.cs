@@ -329,6 +329,7 @@ public partial class AppData
         1, 0, 3, 0, 0, 0, 0, 0, 0, -1, 1, 0, 0, 0, SAVEDATA_VERSION, 0, 1, 0, 0, 0, 0, 0, 2, 0, 0, 0, 0, 1, 0, 0, 0, 0, 0, 0, 0, 0, 40,
         0, 0, 0, -1, -1, -1, 0, 0, 0, 0, 0, 0, 0, 0, 0, 5, 8, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 5, 0, 0, 0, 0, 0, 1,
         0, 0, 0, 0, 0, 0, 0, -1, -1, 0, 0, 0, 0,
+        0, game.WindowPacer.QUIET_FRAMES, 0,
     };
 
     public static readonly long[] defSaveL_ = { 500000, 0, 0, 0 };

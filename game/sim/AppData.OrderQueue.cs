@@ -16,8 +16,10 @@ public partial class AppData
     /// person's free-use flags carry the content's fingerprint of the free-use models beside their count.
     /// </summary>
     public const int SAVEDATA_VERSION_MAP_AREA = 5;
+    /// <summary>From this save version on, a person's record ends with its idle wait and its two balloons.</summary>
+    public const int SAVEDATA_VERSION_PERSON_COUNTERS = 6;
     /// <summary>The version written by this game.</summary>
-    public const int SAVEDATA_VERSION = SAVEDATA_VERSION_MAP_AREA;
+    public const int SAVEDATA_VERSION = SAVEDATA_VERSION_PERSON_COUNTERS;
 
     /// <summary>Drops the orders whose customer has left the map; orders without a customer stay as they are.</summary>
     public void DropStaleOrders()

@@ -59,7 +59,29 @@ public partial class Human
             StreamUtil.WriteShort(os, (short)Math.Clamp(r.price_, short.MinValue, short.MaxValue));
             StreamUtil.WriteShort(os, (short)Math.Clamp(r.satisfaction_, short.MinValue, short.MaxValue));
         }
+        foreach (int v in Counters()) StreamUtil.WriteInt(os, v);
     }
+
+    /// <summary>
+    /// The counters a person decides by between ticks: an idle cook's wait before it looks at its lane again, and
+    /// the shown and the drawn balloon (which balloon, its time, its length, the shown one's delay), which hold
+    /// back others and the balloons of a visit.
+    /// </summary>
+    private int[] Counters() => new int[]
+    {
+        workerIdleWait_, fukidashiNo_, fukidashiTime_, fukidashiTimeMax_, fukidashiDelay_, drawFukidashiNo_, drawFukidashiTime_,
+        drawFukidashiTimeMax_,
+    };
+
+    private void SetCounters(int[] v)
+    {
+        workerIdleWait_ = (sbyte)v[0];
+        (fukidashiNo_, fukidashiTime_, fukidashiTimeMax_, fukidashiDelay_) = (v[1], v[2], v[3], v[4]);
+        (drawFukidashiNo_, drawFukidashiTime_, drawFukidashiTimeMax_) = (v[5], v[6], v[7]);
+    }
+
+    /// <summary>The counters of a record written before they were kept: as a person starts them.</summary>
+    private static readonly int[] NoCounters = { 0, -1, 0, 0, 0, -1, 0, 0 };
 
     /// <summary>The held plate by kind: a plate rolling on a lane as its lane's cell and its place in that lane's list.</summary>
     private void WriteHeld(OutputStream os)
@@ -154,6 +176,7 @@ public partial class Human
         public readonly Recipe?[] Recipes = new Recipe?[4];
         public readonly int[] Cells = new int[8];
         public bool[] Free = Array.Empty<bool>();
+        public readonly int[] Counters = new int[NoCounters.Length];
         public bool Passer, Special;
 
         public RecordScratch(int ints) => Ints = new int[ints];
@@ -265,6 +288,19 @@ public partial class Human
         if (read.Free.Length != flags) read.Free = new bool[flags];
         for (int i = 0; i < flags; i++) read.Free[i] = StreamUtil.ReadBoolean(stream);
         if (version >= SAVEDATA_VERSION_HELD) ReadHistory(stream, apdat, read.History);
+        int[] counters = read.Counters;
+        if (version < AppData.SAVEDATA_VERSION_PERSON_COUNTERS)
+        {
+            NoCounters.CopyTo(counters, 0);
+            return;
+        }
+        for (int i = 0; i < counters.Length; i++) counters[i] = StreamUtil.ReadInt(stream);
+        if (counters[0] is < sbyte.MinValue or > sbyte.MaxValue) throw new IOException("person idle wait[" + counters[0] + "]");
+        // The balloons name a text of the balloon table or none.
+        foreach (int balloon in new[] { counters[1], counters[5] })
+        {
+            if (balloon < -1 || balloon >= AppData.FUKIDASHI_END) throw new IOException("person balloon[" + balloon + "]");
+        }
     }
 
     private void StoreDoing(RecordScratch read)
@@ -280,6 +316,7 @@ public partial class Human
         if (freeUseFacility_.Length != read.Free.Length) freeUseFacility_ = new bool[read.Free.Length];
         read.Free.CopyTo(freeUseFacility_, 0);
         Refill(history_, read.History);
+        SetCounters(read.Counters);
     }
 
     /// <summary>

@@ -446,7 +446,14 @@ public partial class Map
         if (buildings_.Size() > short.MaxValue) throw new IOException("buildings[" + buildings_.Size() + "] do not fit the save");
         StreamUtil.WriteShort(os, (short)buildings_.Size());
         foreach (object o in buildings_) ((Building)o).Serialize(os);
+        // The street entries' waits before the next passer-by, in entry order.
+        EntryPoint[] entries = entryPoint_ ?? Array.Empty<EntryPoint>();
+        StreamUtil.WriteInt(os, entries.Length);
+        foreach (EntryPoint e in entries) StreamUtil.WriteInt(os, e.wait_);
     }
+
+    /// <summary>The street entries' waits read from a save, until the entries are made; null for none.</summary>
+    private int[]? readEntryWaits_;
 
     /// <summary>
     /// Reads the section over a map read by <see cref="LoadMap"/>: the saved area cells replace the grid's, the
@@ -478,6 +485,14 @@ public partial class Map
                 {
                     if (!InArea(c.xi, c.yi) && c.ground != 0) c.SetBuilding(b);
                 }
+            }
+            // A save written before the entries' waits were kept ends here: the entries start free.
+            readEntryWaits_ = null;
+            if (stream.Available() > 0)
+            {
+                var waits = new int[SaveCheck.Count(stream, StreamUtil.ReadInt(stream), 4)];
+                for (int i = 0; i < waits.Length; i++) waits[i] = Math.Max(0, StreamUtil.ReadInt(stream));
+                readEntryWaits_ = waits;
             }
         }
         finally
@@ -727,7 +742,9 @@ public partial class Map
                 var rows = new int[to.Size()][];
                 for (int k = 0; k < rows.Length; k++) rows[k] = (int[])to.ElementAt(k)!;
                 entryPoint_[i] = new EntryPoint { from_ = ENTRY_POINT[i], to_ = rows, toRatio_ = new int[rows.Length] };
+                if (readEntryWaits_ != null && i < readEntryWaits_.Length) entryPoint_[i].wait_ = readEntryWaits_[i];
             }
+            readEntryWaits_ = null;
         }
         foreach (int[] row in ENTRY_POINT) MoveOut(row, (row[2] + 2) % 4);
         foreach (int[] row in EXIT_POINT) MoveOut(row, row[2]);

@@ -24,8 +24,8 @@ public sealed partial class ShopSim
 
     /// <summary>Customers who paid at a register.</summary>
     public long Served;
-    /// <summary>Consecutive ticks the clock was held for people still in the shop.</summary>
-    internal int heldTicks_;
+    /// <summary>Consecutive ticks the clock was held for people still in the shop, as the game keeps them.</summary>
+    internal ref int HeldTicks => ref Ints[AppData.SAVEI_CLOCK_HELD];
     private bool watchdogLogged_;
 
     /// <summary>Makes this simulation the running shop.</summary>
@@ -53,10 +53,10 @@ public sealed partial class ShopSim
     {
         if (step != 0)
         {
-            heldTicks_ = 0;
+            HeldTicks = 0;
             return step;
         }
-        if (++heldTicks_ < WATCHDOG_TICKS) return 0;
+        if (++HeldTicks < WATCHDOG_TICKS) return 0;
         AppData app = App;
         FastVector customers = app.humans_[Human.TYPE_CUSTOMER];
         for (int i = customers.Size() - 1; i >= 0; i--)
@@ -70,7 +70,7 @@ public sealed partial class ShopSim
             watchdogLogged_ = true;
             errorLog_.Add("shop.clock: held " + WATCHDOG_TICKS + " ticks with people inside; customers sent out");
         }
-        heldTicks_ = 0;
+        HeldTicks = 0;
         return 0;
     }
 

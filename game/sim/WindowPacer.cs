@@ -14,7 +14,8 @@ namespace game;
 /// to the ticker instead. While the player presses, drags or turns the wheel no window opens: the script tries
 /// again on the next tick.
 /// The moments whose order of windows is fixed (the ranking, trial cooking, the ending) run unpaced, but their
-/// windows count in the burst.
+/// windows count in the burst. The burst is the game's: it is kept in the save's integers, so a loaded game paces
+/// its windows as the saved one would have.
 /// </summary>
 public sealed class WindowPacer
 {
@@ -25,8 +26,6 @@ public sealed class WindowPacer
     public const int RETRY_WAIT = 20;
 
     private readonly IWindowSink sink_;
-    private int shown_;
-    private int quiet_ = QUIET_FRAMES;
     private int depth_;
     private int fixed_;
     private readonly Dictionary<int, int> told_ = new();
@@ -36,8 +35,16 @@ public sealed class WindowPacer
 
     public WindowPacer(IWindowSink sink) => sink_ = sink;
 
+    private static int[] Ints => AppData.GetInstance().save_!.ints!;
+
+    /// <summary>Windows opened in the burst under way, as the game keeps them.</summary>
+    private static ref int Burst => ref Ints[AppData.SAVEI_WINDOW_BURST];
+
+    /// <summary>Frames of the running shop without a window since the last, up to <see cref="QUIET_FRAMES"/>.</summary>
+    private static ref int Quiet => ref Ints[AppData.SAVEI_WINDOW_QUIET];
+
     /// <summary>Windows opened by the shop in the burst under way.</summary>
-    public int Shown => quiet_ >= QUIET_FRAMES ? 0 : shown_;
+    public int Shown => Quiet >= QUIET_FRAMES ? 0 : Burst;
 
     /// <summary>Whether the scripts running now are paced: the shop's own, not one of the fixed moments.</summary>
     public bool Pacing => depth_ > 0 && fixed_ == 0;
@@ -62,29 +69,29 @@ public sealed class WindowPacer
     public int WaitFor(int count)
     {
         if (sink_.InputBusy) return 1;
-        if (quiet_ >= QUIET_FRAMES) shown_ = 0;
+        if (Quiet >= QUIET_FRAMES) Burst = 0;
         count = Math.Min(count, BURST_MAX);
-        if (shown_ + count <= BURST_MAX) return 0;
+        if (Burst + count <= BURST_MAX) return 0;
         Paced++;
         // Tried again once the shop has been quiet long enough for a new burst, not before.
-        return Math.Max(RETRY_WAIT, QUIET_FRAMES - quiet_);
+        return Math.Max(RETRY_WAIT, QUIET_FRAMES - Quiet);
     }
 
     /// <summary>Whether a notice opens as a window: only as the first window of a burst, when nothing is pressed.</summary>
-    public bool NoticeAsWindow() => WaitFor(1) == 0 && shown_ == 0;
+    public bool NoticeAsWindow() => WaitFor(1) == 0 && Burst == 0;
 
     /// <summary>A window to close opened in the burst.</summary>
     public void Opened()
     {
-        if (quiet_ >= QUIET_FRAMES) shown_ = 0;
-        shown_++;
-        quiet_ = 0;
+        if (Quiet >= QUIET_FRAMES) Burst = 0;
+        Burst++;
+        Quiet = 0;
     }
 
     /// <summary>Once a frame of the running shop: one without a window open counts toward the quiet.</summary>
     public void Frame()
     {
-        if (!sink_.IsWindowOpen && quiet_ < QUIET_FRAMES) quiet_++;
+        if (!sink_.IsWindowOpen && Quiet < QUIET_FRAMES) Quiet++;
     }
 
     /// <summary>A notice of the type went to the ticker.</summary>
@@ -96,13 +103,6 @@ public sealed class WindowPacer
 
     /// <summary>How many notices of a window type the ticker told instead of a window.</summary>
     public int ToldByTicker(int type) => told_.GetValueOrDefault(type);
-
-    /// <summary>A new game or a loaded one starts with no burst under way.</summary>
-    public void Reset()
-    {
-        shown_ = 0;
-        quiet_ = QUIET_FRAMES;
-    }
 
     /// <summary>How many windows a command opens that the player closes; 0 for the rest (a wait closes by itself).</summary>
     public static int WindowsOf(int[] command, AppData app)

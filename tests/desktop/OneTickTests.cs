@@ -1,11 +1,10 @@
 using System;
 using System.Collections.Generic;
-using System.Globalization;
-using System.Text;
 using form;
 using game;
 using main;
 using Tests.shell.boot;
+using Tests.sim;
 using Tests.sim.customers;
 using Tests.Support;
 using TovinEngine;
@@ -61,12 +60,12 @@ public sealed class OneTickTests
         ShopSim sim = ShopSim.Headless();
         sim.MakeCurrent();
         AppData.RandomSource!.SetSeed(TickSeed);
-        Assert.True(start == Digest(a), "the loaded save starts another state without a window:\n" + Differences(start, Digest(a)));
+        Assert.True(start == ShopStates.Digest(a), "the loaded save starts another state without a window:\n" + ShopStates.Differences(start, ShopStates.Digest(a), "window", "headless"));
         for (int i = 0; i < window.Count; i++)
         {
             sim.Tick(window[i].FrameCount, false);
-            string state = Digest(a);
-            if (state != window[i].State) Assert.Fail("tick " + i + " (tick " + window[i].FrameCount + " of its frame) left another state without a window:\n" + Differences(window[i].State, state));
+            string state = ShopStates.Digest(a);
+            if (state != window[i].State) Assert.Fail("tick " + i + " (tick " + window[i].FrameCount + " of its frame) left another state without a window:\n" + ShopStates.Differences(window[i].State, state, "window", "headless"));
         }
         long answered = ((HeadlessWindowSink)sim.Windows).Finished;
         out_.WriteLine($"{window.Count} ticks alike, {window.FindAll(t => t.FrameCount == 1).Count} of them the second of their frame; "
@@ -166,7 +165,7 @@ public sealed class OneTickTests
             {
                 AppData.RandomSource!.SetSeed(TickSeed);
                 counted_ = Sim.Ticks;
-                start = Digest(AppData.GetInstance());
+                start = ShopStates.Digest(AppData.GetInstance());
                 inited = true;
             };
         }
@@ -195,72 +194,7 @@ public sealed class OneTickTests
             Assert.True(ran <= 1, ran + " ticks between two notes");
             if (ran == 0) return;
             counted_ = Sim.Ticks;
-            ticks.Add(new Tick(inFrame_++, Digest(AppData.GetInstance())));
+            ticks.Add(new Tick(inFrame_++, ShopStates.Digest(AppData.GetInstance())));
         }
-    }
-
-    /// <summary>Money, clock, people with their positions and commands, the lanes' plates and the open orders, one line each.</summary>
-    internal static string Digest(AppData a)
-    {
-        var b = new StringBuilder();
-        CultureInfo c = CultureInfo.InvariantCulture;
-        int[] ints = a.save_!.ints!;
-        b.Append("money ").Append(a.save_.lngs![AppData.SAVEL_MONEY]).Append("; date ").Append(ints[AppData.SAVEI_YEAR]).Append('/')
-            .Append(ints[AppData.SAVEI_MONTH]).Append('/').Append(ints[AppData.SAVEI_WEEK]).Append(' ').Append(ints[AppData.SAVEI_TIME])
-            .Append("; mode ").Append(ints[AppData.SAVEI_SHOPMODE]).Append("; sales ").Append(ints[AppData.SAVEI_SEASON_SALES])
-            .Append("; events ").Append(a.delayEvents_.Size()).Append(", pop-ups ").Append(a.popupMessages_.Size())
-            .Append(", buffered ").Append(a.popupScriptBuffer_?.Size() ?? 0).Append('\n');
-        foreach (object o in a.delayEvents_)
-        {
-            if (o is DelayEvent d) b.Append("delayed ").Append(d.delayId_).Append(" line ").Append(d.line_).Append(" wait ").Append(d.wait_).Append(" hour ").Append(d.hour_).Append('\n');
-        }
-        if (ShopSim.Current?.Pacer is { } pacer) b.Append("windows in the burst ").Append(pacer.Shown).Append(", paced ").Append(pacer.Paced).Append('\n');
-        foreach (object o in a.allHumans_)
-        {
-            var p = (Human)o;
-            b.Append("person ").Append(p.id_).Append(" chara ").Append(p.character).Append(" type ").Append(p.type).Append(" state ")
-                .Append(p.state_).Append(" at ").Append(p.x_.ToString("R", c)).Append(',').Append(p.y_.ToString("R", c)).Append(" facing ")
-                .Append(p.dir_).Append(" flags ").Append(p.flag_).Append(" commands");
-            foreach (object? command in p.scripts) b.Append(' ').Append(command is int[] ints1 ? string.Join(".", ints1) : "?");
-            b.Append('\n');
-        }
-        Map? map = a.map_;
-        if (map != null)
-        {
-            for (int k = 0; k < map.laneChains_.Length; k++)
-            {
-                b.Append("lane chain ").Append(k).Append(':');
-                foreach (Lane lane in map.laneChains_[k])
-                {
-                    b.Append(" |");
-                    foreach (object? o in lane.sushi)
-                        if (o is Sushi s) b.Append(' ').Append(s.recipe_?.id_ ?? -1).Append('@').Append(s.pos_).Append('.').Append(s.state_).Append('.').Append(s.flag_);
-                }
-                b.Append('\n');
-            }
-        }
-        foreach (object o in a.orderQueue_)
-        {
-            if (o is not object?[] order) continue;
-            b.Append("order ").Append((order[AppData.ORDER_CUSTOMER] as Human)?.id_ ?? -1).Append(" cook ")
-                .Append((order[AppData.ORDER_COOK] as Human)?.id_ ?? -1).Append(" plate ").Append((order[AppData.ORDER_SUSHI] as Sushi)?.pos_ ?? -1).Append('\n');
-        }
-        return b.ToString();
-    }
-
-    /// <summary>The lines of two states that differ, side by side, and how many more each has.</summary>
-    private static string Differences(string window, string headless)
-    {
-        string[] x = window.Split('\n'), y = headless.Split('\n');
-        var b = new StringBuilder();
-        int n = Math.Min(x.Length, y.Length), shown = 0;
-        for (int i = 0; i < n && shown < 12; i++)
-        {
-            if (x[i] == y[i]) continue;
-            b.Append("  window:   ").Append(x[i]).Append("\n  headless: ").Append(y[i]).Append('\n');
-            shown++;
-        }
-        if (x.Length != y.Length) b.Append("  lines: ").Append(x.Length).Append(" in the window, ").Append(y.Length).Append(" without");
-        return b.ToString();
     }
 }

@@ -51,7 +51,9 @@ public sealed class AppDataTests
         Assert.Equal(58, AppData.FUKIDASHI_END);
         Assert.Equal(AppData.fukidashi[0], AppData.fukidashi[1]);
         Assert.Equal(new[] { 4, 1 }, AppData.FUKIDASHIPARAM[39]);
-        Assert.Equal(86, AppData.defSaveI_.Length);
+        Assert.Equal(89, AppData.defSaveI_.Length);
+        // The running shop's own counters start with no burst of windows under way.
+        Assert.Equal(game.WindowPacer.QUIET_FRAMES, AppData.defSaveI_[AppData.SAVEI_WINDOW_QUIET]);
         Assert.Equal(40, AppData.defSaveI_[AppData.SAVEI_KITCHEN_CHECK_WAIT]);
         Assert.Equal(-1, AppData.defSaveI_[AppData.SAVEI_TRIAL_MEMEBER2]);
         Assert.Equal(21, AppData.defSysSaveI_.Length);

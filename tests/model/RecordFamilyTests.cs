@@ -75,16 +75,38 @@ public sealed class RecordFamilyTests : IDisposable
         Assert.True(c.new_);
     }
 
-    [Fact]
-    public void ASpecialGuestKeepsNoPlayState()
+    /// <summary>
+    /// A special guest's play state goes with the save, behind the other characters' blocks: met or not, its money,
+    /// its hours since its last visit. A save written before the guests were kept has the other blocks alone; the
+    /// guest then loads as a new game starts it, and the other characters as they were.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ASpecialGuestKeepsItsPlayStateInTheSave(bool keptByTheSave)
     {
         f_.Tables["charas.txt"][4] = ModelFixture.Chara("特別", flag: 256);
         AppData app = Load();
         app.NewGame(0, "店");
-        app.characters_[4]!.money_ = 5;
+        Character guest = app.characters_[4]!;
+        guest.money_ = 5;
+        guest.comeNotFrameCount_ = 7;
+        guest.ChangeState(Character.STATE_FINDED);
+        app.characters_[3]!.money_ = 6;
         app.SaveGame();
+        if (!keptByTheSave)
+        {
+            var record = new velmo.tovin.util.Property();
+            record.Load(velmo.tovin.util.RecordStore.ReadRecord(AppData.RS_SYSTEM, AppData.RSSYS_SAVE1)!);
+            var older = new java.io.ByteArrayOutputStream();
+            foreach (Character? c in app.characters_) c?.Serialize(older);
+            record.bins![AppData.SAVEB_CHARAS] = older.ToByteArray();
+            velmo.tovin.util.RecordStore.WriteRecord(AppData.RS_SYSTEM, AppData.RSSYS_SAVE1, record.ToByteArray());
+        }
         app.LoadGame(0);
-        Assert.Equal(1000, app.characters_[4]!.money_);
+        Character loaded = app.characters_[4]!;
+        Assert.Equal(keptByTheSave ? (5, 7, Character.STATE_FINDED) : (1000, 0, Character.STATE_UNFINDED), (loaded.money_, loaded.comeNotFrameCount_, loaded.state_));
+        Assert.Equal(6, app.characters_[3]!.money_);
     }
 
     [Fact]

@@ -114,14 +114,16 @@ public sealed class SaveLoadTests : IDisposable
             App.humans_[h.type].AddElement(h);
         }
         App.recipes_[1].AddElement(recipe);
-        int distinct = App.recipes_[1].Size();
+        // The shared recipe once, and the tea the shop serves.
+        int distinct = App.recipes_[1].Size() + 1;
         App.SaveGame();
         var saved = new Property(AppData.defSaveP_, AppData.defSaveI_, AppData.defSaveL_, AppData.defSaveS_, AppData.defSaveB_);
         saved.Load(Record(1));
         using var table = new java.io.ByteArrayInputStream(saved.bins![AppData.SAVEB_ALLRECIPE]!);
         Assert.Equal(distinct, StreamUtil.ReadInt(table));
         Assert.Equal(new byte[] { 0 }, saved.bins[AppData.SAVEB_TRIALCOOK]);
-        Assert.Equal(new byte[4], saved.bins[AppData.SAVEB_POPUP_BUFFER]);
+        // No queued command, no message showing.
+        Assert.Equal(new byte[8], saved.bins[AppData.SAVEB_POPUP_BUFFER]);
         Assert.Equal(new byte[4], saved.bins[AppData.SAVEB_STRTBLE]);
         Assert.Equal(new[] { 6, 2, 1, 3, 0, 4, 5, 7, 10, 8, 11, 12, 14, 17, 18, 15, 25, 26, 20, 24, 21, 22, 13, 23, 27, 28, 9 }, AppData.SAVE_ORDER);
         Assert.Equal(46, App.saveLine_);

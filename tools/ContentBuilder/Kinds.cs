@@ -5,7 +5,7 @@ namespace ContentTools;
 
 /// <summary>
 /// The source kinds, in the order they are tried: a file goes to the first kind whose suffix its name ends
-/// with. A new kind of source is one class here and one line in <see cref="All"/>; a program's own kinds (the
+/// with. A new kind of source is one class in a file of its name and one line in <see cref="All"/>; a program's own kinds (the
 /// game's tables, texts, check and map) come in through <see cref="With"/>, before the plain copy.
 /// </summary>
 public static class Kinds

@@ -251,6 +251,12 @@ public class Character : BaseData
     public void Serialize(OutputStream os)
     {
         if (Check(FLAG_SPECIAL)) return;
+        WritePlayState(os);
+    }
+
+    /// <summary>The character's play state: the block a save keeps of it.</summary>
+    public void WritePlayState(OutputStream os)
+    {
         StreamUtil.WriteShort(os, (short)state_);
         StreamUtil.WriteBoolean(os, new_);
         foreach (int s in status_) StreamUtil.WriteShort(os, (short)s);
@@ -264,6 +270,12 @@ public class Character : BaseData
     {
         NewGame();
         if (Check(FLAG_SPECIAL)) return;
+        ReadPlayState(stream);
+    }
+
+    /// <summary>The play state written by <see cref="WritePlayState"/>, read back over the character.</summary>
+    public void ReadPlayState(InputStream stream)
+    {
         state_ = game.SaveCheck.Index(StreamUtil.ReadShort(stream), STATE_LEVELUP + 1, "character", id_, "state");
         new_ = StreamUtil.ReadBoolean(stream);
         status_ = new int[statusDefinition_.Length];

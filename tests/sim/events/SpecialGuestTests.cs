@@ -147,14 +147,13 @@ public sealed class SpecialGuestTests
         int[] listed = SubForm.MetCustomers(a);
         Assert.All(guests, g => Assert.Contains(g.id_, listed));
 
-        // Nothing of them goes into the save: loaded, they are strangers until their conditions find them again,
-        // without being announced a second time.
+        // Their play state goes with the save: loaded, every guest met is met still, and none is announced again.
         a.SaveGame();
         a.LoadGame(0);
         a = AppData.GetInstance();
-        Assert.All(guests, g => Assert.Equal(Character.STATE_UNFINDED, a.characters_[g.id_]!.state_));
-        for (int t = 0; t < ShopRunner.MaxTicksPerDay && !guests.All(g => a.characters_[g.id_]!.state_ == Character.STATE_FINDED); t++) shop.Sim.Tick(0, false);
-        Assert.All(guests, g => Assert.True(a.characters_[g.id_]!.state_ == Character.STATE_FINDED, "character " + g.id_ + " was not found again after the load"));
+        Assert.All(guests, g => Assert.Equal(Character.STATE_FINDED, a.characters_[g.id_]!.state_));
+        for (int t = 0; t < ShopRunner.MaxTicksPerDay / 10; t++) shop.Sim.Tick(0, false);
+        Assert.All(guests, g => Assert.True(a.characters_[g.id_]!.state_ == Character.STATE_FINDED, "character " + g.id_ + " was lost after the load"));
         Assert.Equal(guests.Length, sink.finished_.GetValueOrDefault(SubForm.TYPE_NEW_CUSTOMER) + shop.Sim.Pacer.ToldByTicker(SubForm.TYPE_NEW_CUSTOMER));
         Assert.Empty(shop.Runner.log_.Lines);
     }

@@ -99,6 +99,9 @@ public sealed class PeopleSaveTests
         for (int i = 0; i < 5; i++) s.F.Sim.Tick(1, false);
     }
 
+    /// <summary>The bytes of a person's counters at the end of a record of the newest layout.</summary>
+    private const int Counters = 8 * 4;
+
     [Fact]
     public void ARecordOfTheOlderLayoutStillReads()
     {
@@ -107,7 +110,7 @@ public sealed class PeopleSaveTests
         byte[] full = Record(s.App, walking);
         // The older record ends at the building cell: drop what the newer layout appends.
         int oldLength = full.Length - (45 * 4 + 2 + 4 * 4 + 8 * 4 + 4 + 4 * walking.plates_.Size() + 4 + 4 + walking.freeUseFacility_.Length
-            + 4 + 9 * walking.history_.Size());
+            + 4 + 9 * walking.history_.Size() + Counters);
         int[] ints = s.Ints;
         int version = ints[AppData.SAVEI_SAVEDATA_VERSION];
         ints[AppData.SAVEI_SAVEDATA_VERSION] = AppData.SAVEDATA_VERSION_ORDER_COUNT32;
@@ -172,14 +175,16 @@ public sealed class PeopleSaveTests
         eating.freeUseFacility_[0] = true;
         Recipe dish = s.App.recipes_[AppData.RECIPE_REGULAR].Cast<Recipe>().First();
         eating.RecordMeal(dish, 40);
+        eating.SetFukidashi(AppData.FUKIDASHI_UMAI, 30);
         var os = new ByteArrayOutputStream();
         s.App.recipeSerializeBuffer_ = new FastVector();
         eating.Serialize(os);
         byte[] bytes = os.ToByteArray();
-        // The flags follow their count, the history follows the flags; the older record has no mark between.
-        int markAt = bytes.Length - (4 + 9 * eating.history_.Size()) - eating.freeUseFacility_.Length - 4;
+        // The flags follow their count, the history follows the flags; the older record has no mark between, and
+        // ends with the history, without the person's counters.
+        int markAt = bytes.Length - Counters - (4 + 9 * eating.history_.Size()) - eating.freeUseFacility_.Length - 4;
         Assert.Equal(Human.FreeUseFingerprint(s.App), StreamUtil.ReadInt(new ByteArrayInputStream(bytes[markAt..])));
-        byte[] older = bytes[..markAt].Concat(bytes[(markAt + 4)..]).ToArray();
+        byte[] older = bytes[..markAt].Concat(bytes[(markAt + 4)..^Counters]).ToArray();
         int[] ints = s.Ints;
         int version = ints[AppData.SAVEI_SAVEDATA_VERSION];
         ints[AppData.SAVEI_SAVEDATA_VERSION] = AppData.SAVEDATA_VERSION_MAP_AREA - 1;
@@ -192,6 +197,8 @@ public sealed class PeopleSaveTests
             Assert.Equal((9, Human.MEALMODE_MIDDLE), (back.eraseWait_, back.mealMode_));
             Assert.Equal(eating.freeUseFacility_, back.freeUseFacility_);
             Assert.Same(dish, ((Human.EatRecord)back.history_.ElementAt(0)!).recipe_);
+            // Its counters start as a new person's: no balloon, no idle wait.
+            Assert.Equal((-1, -1, 0), (back.fukidashiNo_, back.drawFukidashiNo_, (int)back.workerIdleWait_));
         }
         finally
         {
