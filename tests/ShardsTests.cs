@@ -6,7 +6,7 @@ using Xunit;
 
 namespace Tests;
 
-/// <summary>The parts that ./test's processes run between them: each case once, a long theory spread.</summary>
+/// <summary>The parts that ./test's processes run between them: each case once, a method's cases together.</summary>
 public sealed class ShardsTests
 {
     // Cases as "method#case", found in an order that is not the methods' names.
@@ -34,14 +34,15 @@ public sealed class ShardsTests
     }
 
     [Fact]
-    public void TheCasesOfOneTheoryGoToDifferentPartsAndEveryProcessDealsAlike()
+    public void AMethodsCasesStayInOnePartAndEveryProcessDealsAlike()
     {
-        const int count = 6;
+        const int count = 3;
         var partOf = new Dictionary<string, int>();
         for (int index = 1; index <= count; index++)
             foreach (string c in Shard.Keep(Found, MethodOf, (index, count))) partOf[c] = index;
-        int[] fuzzParts = Found.Where(c => MethodOf(c) == "Fuzz").Select(c => partOf[c]).ToArray();
-        Assert.Equal(count, fuzzParts.Distinct().Count());
+        foreach (var method in Found.GroupBy(MethodOf))
+            Assert.Single(method.Select(c => partOf[c]).Distinct());
+        Assert.True(partOf.Values.Distinct().Count() > 1, "every method went to one part");
         // A second process of the same run, handed the same cases, keeps the same ones.
         for (int index = 1; index <= count; index++)
             Assert.Equal(Shard.Keep(Found, MethodOf, (index, count)), Shard.Keep(Found.ToList(), MethodOf, (index, count)));

@@ -15,10 +15,9 @@ namespace Tests.Support;
 /// One part of the suite for one test process: with <c>ROTAMO_TEST_SHARD=K/N</c> set, a run keeps the K-th of N
 /// parts of the tests it was given (K from 1) and leaves the others to the processes that run them, so that N
 /// processes side by side, each with its own process-wide values, display and sound server, run the suite once
-/// between them (./test does so). The parts are dealt case by case, the methods in the order of their names and each
-/// method's cases in the order they were found: every process of a run finds the same cases in the same order, so
-/// together they run each exactly once, and the cases of one long theory (the fuzzed readers, say) go to different
-/// parts instead of making one part the run's longest. Without the setting a run keeps every test.
+/// between them (./test does so). The parts are dealt by test method, in the order of their names: every process
+/// of a run sees the same methods, so together they run each exactly once, and a method's cases stay together.
+/// Without the setting a run keeps every test.
 /// </summary>
 public static class Shard
 {
@@ -53,11 +52,10 @@ public static class Shard
     {
         List<T> all = cases.ToList();
         if (part.count == 1) return all;
-        // The method's cases in the order found, the methods by name; the i-th case of that list goes to part i mod N.
-        int[] dealt = Enumerable.Range(0, all.Count).OrderBy(i => method(all[i]), StringComparer.Ordinal).ThenBy(i => i).ToArray();
-        var mine = new bool[all.Count];
-        for (int i = part.index - 1; i < dealt.Length; i += part.count) mine[dealt[i]] = true;
-        return all.Where((_, i) => mine[i]);
+        string[] methods = all.Select(method).Distinct(StringComparer.Ordinal).Order(StringComparer.Ordinal).ToArray();
+        var mine = new HashSet<string>(StringComparer.Ordinal);
+        for (int i = part.index - 1; i < methods.Length; i += part.count) mine.Add(methods[i]);
+        return all.Where(c => mine.Contains(method(c)));
     }
 
     internal static string MethodOf(ITestCase testCase) =>
