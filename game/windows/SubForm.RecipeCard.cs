@@ -559,6 +559,19 @@ public partial class SubForm
         _ => "料理の一覧",
     };
 
+    /// <summary>The gap a dish list row keeps between a name and the first of the rank marks after it.</summary>
+    private const int ROW_NAME_GAP = 2;
+
+    /// <summary>
+    /// The room a dish's name has on the properties page of the list, from <paramref name="nameX"/> up to a gap
+    /// before the row's first rank mark: a long name steps down its type within it rather than losing its end.
+    /// </summary>
+    private static int PropertyNameRoom(Recipe r, int nameX, int boxRight) =>
+        Math.Max(60, RankMarkStart(r.elementRank_[0], PropertyMarkX(boxRight, 0)) - ROW_NAME_GAP - nameX);
+
+    /// <summary>Where the properties page draws a row's rank mark of element <paramref name="j"/>.</summary>
+    private static int PropertyMarkX(int boxRight, int j) => boxRight - ROW_MARK_ROOM - 94 + 28 * j;
+
     private void DrawRecipeList(Graphics g)
     {
         int n = RecipeRows();
@@ -616,7 +629,7 @@ public partial class SubForm
                 g.SetColor(200, 60, 50);
                 g.FillRect(l + 13, y + 4, 8, 4);
             }
-            DrawNameInBox(g, ",,", Shown(r.name_) + "\b", l + 30, y, set == RECIPEPAGE_PROPERTY ? 60 : 80, Graphics.ANCHOR_LEFT, color);
+            DrawNameInBox(g, ",,", Shown(r.name_) + "\b", l + 30, y, set == RECIPEPAGE_PROPERTY ? PropertyNameRoom(r, l + 30, rr) : 80, Graphics.ANCHOR_LEFT, color);
             g.SetColor(color);
             switch (set)
             {
@@ -628,7 +641,7 @@ public partial class SubForm
                     for (int s = 0; s < 4; s++) DrawSeasonMark(g, s, r.season_[s], rr - ROW_MARK_ROOM - 73 + 16 * s, y - 2);
                     break;
                 case RECIPEPAGE_PROPERTY:
-                    for (int j = 0; j < 4; j++) DrawRankMark(g, r.elementRank_[j], rr - ROW_MARK_ROOM - 94 + 28 * j, y + 11);
+                    for (int j = 0; j < 4; j++) DrawRankMark(g, r.elementRank_[j], PropertyMarkX(rr, j), y + 11);
                     break;
             }
             DrawRowBestSeasonMark(g, r, rr, y);
