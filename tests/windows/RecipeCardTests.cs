@@ -6,6 +6,7 @@ using velmo.tovin.ui;
 using velmo.tovin.util;
 using Xunit;
 using Tests.Support;
+using main;
 
 namespace Tests.windows;
 
@@ -90,9 +91,9 @@ public class RecipeCardTests
     public void RenamingGoesThroughTheTextEntry()
     {
         using var rig = new WindowRig();
-        using var nameEntry = Swap.Keep(() => SubForm.OpenNameEntry);
+        using var nameEntry = Swap.Keep(() => GameTestSeams.OpenNameEntry);
         string? label = null;
-        SubForm.OpenNameEntry = (l, name, done) => { label = l; done("新しい名"); };
+        GameTestSeams.OpenNameEntry = (l, name, done) => { label = l; done("新しい名"); };
         Recipe a = Dish(1, "一");
         SubForm w = Stock(rig, a);
         rig.Press(Canvas.KEY_SOFT1);

@@ -186,7 +186,9 @@ public sealed class FirstShopThroughTheWindowTests
         for (int tries = 0; tries < 3; tries++)
         {
             p.Click(at);
-            if (p.Within(pic => placed(before, pic), 5, out after)) break;
+            // (a machine many times over busy can take seconds to answer a click: a click made again too early
+            // would be the run's second, that lays it)
+            if (p.Within(pic => placed(before, pic), 12, out after)) break;
             // something came of the click (the cursor's outline moved on, a window came): not a click to make again;
             // the people walking past the cell change nothing of either
             int x0 = Math.Max(0, at.x - 90), y0 = Math.Max(48, at.y - 60);
