@@ -17,8 +17,11 @@ public sealed class RaylibBackend : IBackend
     // raylib keeps one state of each mouse button per poll of the window's events: a click pressed and let go
     // between two polls is lost to it (keys have a queue, buttons none). So the backend paces the frames itself and
     // polls every few milliseconds while it waits for the next one, keeping what each poll found for the next frame.
+    // Even so a click can come and go within one poll; the X server's own log of the buttons has it.
     private const double PollInterval = 0.004;
     private readonly InputState polled_ = new();
+    private readonly LostClicks lost_ = new();
+    private RawButtonLog? buttonLog_;
     private double lastFrameEnd_;
     private readonly FrameRecorder device_ = new(new RaylibGraphicsDevice());
 
@@ -117,6 +120,7 @@ public sealed class RaylibBackend : IBackend
         device_.Opened();
         GL.Reset();
         Raylib.SetTargetFPS(0);
+        buttonLog_ = RawButtonLog.Open();
         lastFrameEnd_ = Raylib.GetTime();
         if (!vsync_)
         {
@@ -232,6 +236,9 @@ public sealed class RaylibBackend : IBackend
         if (RenderTexture.Active != null) RenderTexture.Active = null;
         GpuContext.Closed();
         device_.Closed();
+        buttonLog_?.Dispose();
+        buttonLog_ = null;
+        lost_.Clear();
         X11Window.StopWatching();
         xWindow_ = IntPtr.Zero;
         Raylib.CloseWindow();
@@ -352,14 +359,24 @@ public sealed class RaylibBackend : IBackend
     // One poll of the window's events, read at once: raylib's edges last only until its next poll.
     private void Poll()
     {
+        DrainButtonLog();
         Raylib.PollInputEvents();
         ReadPolled();
+    }
+
+    // The display's log of the buttons is drained right before each poll of the window: whatever it holds came
+    // before what the poll brings, so a press it shows with no move of the pointer before it (since the last drain,
+    // which came before the last poll) went down where the last poll left the pointer.
+    private void DrainButtonLog()
+    {
+        lost_.BeginPoll();
+        buttonLog_?.Drain(lost_);
     }
 
     private void ReadPolled()
     {
         if (Raylib.WindowShouldClose()) closeSeen_ = true;
-        RaylibInput.Read(polled_, ScreenHeight, HasFocus);
+        RaylibInput.Read(polled_, ScreenHeight, HasFocus, lost_, buttonLog_);
     }
 
     /// <summary>
@@ -408,6 +425,7 @@ public sealed class RaylibBackend : IBackend
         // one again is not shown: the window's events are polled all the same.
         if (present)
         {
+            DrainButtonLog();
             Raylib.EndDrawing();
             ReadPolled();
         }

@@ -50,6 +50,22 @@ internal static class RaylibInput
 
     private static readonly HashSet<int> tapped_ = new();
 
+    /// <summary>The pointer's place at the last poll (raylib's window pixels), none before the first.</summary>
+    private static System.Numerics.Vector2? lastPlace_;
+
+    /// <summary>
+    /// A mouse button down (or up); with <paramref name="atLastPlace"/>, where the pointer was at the last poll and
+    /// then the pointer on to this poll's place <paramref name="now"/>.
+    /// </summary>
+    private static void Button(InputState input, int button, bool down, bool atLastPlace, int screenHeight, System.Numerics.Vector2 now)
+    {
+        bool elsewhere = atLastPlace && lastPlace_ is System.Numerics.Vector2 last && last != now;
+        if (elsewhere) input.MoveMouse(lastPlace_!.Value.X, screenHeight - lastPlace_.Value.Y);
+        if (down) input.PressMouse(button);
+        else input.ReleaseMouse(button);
+        if (elsewhere) input.MoveMouse(now.X, screenHeight - now.Y);
+    }
+
     private static readonly Dictionary<int, KeyCode> codes_ = BuildCodes();
 
     private static Dictionary<int, KeyCode> BuildCodes()
@@ -59,14 +75,33 @@ internal static class RaylibInput
         return codes;
     }
 
-    public static void Read(InputState input, int screenHeight, bool focused)
+    /// <summary>
+    /// Reads one poll of the window's events into <paramref name="input"/>; <paramref name="lost"/> holds the
+    /// display's log of the buttons for this poll and gives back the clicks raylib missed; <paramref name="log"/>
+    /// (where there is one) says whether a button went down or came up before the pointer moved on.
+    /// </summary>
+    public static void Read(InputState input, int screenHeight, bool focused, LostClicks lost, RawButtonLog? log = null)
     {
         var pos = Raylib.GetMousePosition();
         input.MoveMouse(pos.X, screenHeight - pos.Y);
+        try
+        {
+            ReadButtonsAndKeys(input, screenHeight, focused, lost, log, pos);
+        }
+        finally
+        {
+            lastPlace_ = pos;
+        }
+    }
+
+    private static void ReadButtonsAndKeys(InputState input, int screenHeight, bool focused, LostClicks lost, RawButtonLog? log,
+        System.Numerics.Vector2 pos)
+    {
         if (!focused)
         {
             // Releases happen while another window has the keyboard; nothing may stay held.
             input.ReleaseAll();
+            lost.Clear();
             return;
         }
         // A key pressed and let go between two polls (a quick tap, a scripted key) is down in neither: raylib's queue
@@ -99,8 +134,24 @@ internal static class RaylibInput
         for (int b = 0; b < InputState.MouseButtons; b++)
         {
             var button = (MouseButton)b;
-            if (Raylib.IsMouseButtonPressed(button)) input.PressMouse(b);
-            if (Raylib.IsMouseButtonReleased(button) || !Raylib.IsMouseButtonDown(button)) input.ReleaseMouse(b);
+            bool pressed = Raylib.IsMouseButtonPressed(button), released = Raylib.IsMouseButtonReleased(button);
+            if (pressed) lost.Changed(b, true);
+            if (released) lost.Changed(b, false);
+            // raylib has the pointer's place at the poll: a button that went down (or came up) before the pointer
+            // moved in this poll did so where the pointer was at the last poll, and the pointer moved on after it.
+            if (pressed) Button(input, b, true, log?.TakeUnmoved(b, true) == true, screenHeight, pos);
+            if (released || !Raylib.IsMouseButtonDown(button))
+                Button(input, b, false, released && log?.TakeUnmoved(b, false) == true, screenHeight, pos);
+        }
+        // A click pressed and let go within one poll, on the window: a press and a release where the pointer is.
+        bool onWindow = Raylib.IsCursorOnScreen();
+        for (int b = 0; b < InputState.MouseButtons; b++)
+        {
+            for (int n = lost.TakeLost(b, onWindow); n > 0; n--)
+            {
+                input.PressMouse(b);
+                input.ReleaseMouse(b);
+            }
         }
         input.AddScroll(Raylib.GetMouseWheelMove());
         int c;

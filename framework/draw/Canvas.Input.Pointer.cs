@@ -217,8 +217,11 @@ public sealed partial class Canvas
         if (down || Input.GetMouseButtonDown(0)) onMousePinch_ = false;
         if (down && onMouseButton_ == -1)
         {
+            // The touch goes down where the button did; a pointer that moved on within the same frame moves with
+            // the next frame's record, so the surfaces see the press and then the whole way from it.
             onMouseButton_ = 0;
-            SendMouse(MotionEvent.ACTION_DOWN, mx, my);
+            (float px, float py) = LeftButtonAt(InputEventKind.MouseDown, mx, my);
+            SendMouse(MotionEvent.ACTION_DOWN, px, py);
         }
         else if (down)
         {
@@ -227,18 +230,37 @@ public sealed partial class Canvas
         }
         else if (onMouseButton_ == 0)
         {
+            // The touch comes up where the button did, not where the pointer went on to within the frame.
             onMouseButton_ = -1;
-            SendMouse(MotionEvent.ACTION_UP, mx, my);
+            (float ux, float uy) = LeftButtonAt(InputEventKind.MouseUp, mx, my);
+            SendMouse(MotionEvent.ACTION_UP, ux, uy);
         }
         else if (Input.GetMouseButtonDown(0))
         {
             // pressed and released between two polls: a click all the same
-            SendMouse(MotionEvent.ACTION_DOWN, mx, my);
-            SendMouse(MotionEvent.ACTION_UP, mx, my);
+            (float px, float py) = LeftButtonAt(InputEventKind.MouseDown, mx, my);
+            (float ux, float uy) = LeftButtonAt(InputEventKind.MouseUp, px, py);
+            SendMouse(MotionEvent.ACTION_DOWN, px, py);
+            SendMouse(MotionEvent.ACTION_UP, ux, uy);
         }
 
         if (PollRightButton() || down) return;
         MouseWheel(Input.GetAxis(MOUSE_SCROLLWHEEL));
+    }
+
+    /// <summary>
+    /// Where the left button last went down (<see cref="InputEventKind.MouseDown"/>) or came up in this frame,
+    /// else (<paramref name="x"/>, <paramref name="y"/>).
+    /// </summary>
+    private static (float x, float y) LeftButtonAt(InputEventKind kind, float x, float y)
+    {
+        var events = Input.State.Events;
+        for (int i = events.Count - 1; i >= 0; i--)
+        {
+            InputEvent e = events[i];
+            if (e.Kind == kind && e.Button == 0) return (e.X, e.Y);
+        }
+        return (x, y);
     }
 
     /// <summary>Records the right button; true while it is down, which holds the wheel back.</summary>

@@ -52,7 +52,7 @@ public static partial class ContentCheck
             4, 5, 9, 10, 13, 14, 15, 16, 17, 21, 22, 28, 31, 32, 33, 34, 35, 36, 37, 39, 41, 43, 44, 49, 50, 55, 56, 57, 58, 59, 60, 61,
             62, 63, 64, 65, 69, 73,
         }, "the shop's sprites"),
-        ("body.dat", "seb.inf", new[] { 0, 2, 6, 10, 30, 38, 39, 50, 85, 86, 87 }, "the poses"),
+        ("body.dat", "seb.inf", new[] { 0, 2, 3, 6, 10, 30, 38, 39, 50, 85, 86, 87 }, "the poses"),
         ("friend.dat", "seb.inf", new[] { 0, 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, 14, 15, 16, 17, 18 }, "the friends' sprites"),
         ("event.dat", "seb0.inf", new[] { 0, 1, 2 }, "the happy events' sprites"),
         ("event.dat", "seb2.inf", new[] { 0, 1, 2, 3, 4, 5 }, "the special events' sprites"),

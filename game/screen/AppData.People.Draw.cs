@@ -10,7 +10,7 @@ namespace main;
 public partial class AppData
 {
     public const int HUMANFLAG_OUTLINE = 1, HUMANFLAG_REVERSE = 2;
-    public const int RESBODY_HEAD = 0, RESBODY_WALK_U = 2, RESBODY_STAND_U = 6, RESBODY_SIT_U = 10, RESBODY_REGI_R = 38, RESBODY_REGI_D = 39;
+    public const int RESBODY_HEAD = 0, RESBODY_WALK_U = 2, RESBODY_WALK_R = 3, RESBODY_STAND_U = 6, RESBODY_SIT_U = 10, RESBODY_REGI_R = 38, RESBODY_REGI_D = 39;
     public const int PHYSIQUE_NORMAL = 0, PHYSIQUE_CHILD = 1, PHYSIQUE_OLD = 2;
 
     /// <summary>The pose variant of <paramref name="seb"/> for a physique.</summary>
@@ -148,6 +148,30 @@ public partial class AppData
         finally
         {
             if (mirror) g.SetFlipMode(Graphics.FLIP_NONE);
+        }
+    }
+
+    /// <summary>
+    /// Draws only the head of character <paramref name="chara"/> as pose <paramref name="sebId"/> shows it in
+    /// <paramref name="frame"/> (its turn and face), at <paramref name="percent"/> of its size and centred on (x, y):
+    /// the person where a whole figure would not fit, as in a notice bar.
+    /// </summary>
+    public void DrawHumanHead(Graphics g, float x, float y, int sebId, int frame, int chara, int percent)
+    {
+        Character? c = chara >= 0 && chara < characters_.Length ? characters_[chara] : null;
+        if (c == null || resBody_ == null || percent <= 0 || HeadImage(c.head_) is not Image image) return;
+        int physique = c.physique_ is >= 0 and <= 2 ? c.physique_ : 0;
+        if (HeadSprite(GetPhysiqueSeb(physique, sebId), frame) is not int[] sp) return;
+        float k = percent / 100f, w = sp[Seb.SP_W] * k, h = sp[Seb.SP_H] * k;
+        int flip = g.GetFlipMode();
+        try
+        {
+            g.SetFlipMode(sp[Seb.SP_REVERS_U] + 2 * sp[Seb.SP_REVERS_V]);
+            g.DrawScaledImage(image, x - w / 2, y - h / 2, w, h, sp[Seb.SP_U], sp[Seb.SP_V], sp[Seb.SP_W], sp[Seb.SP_H]);
+        }
+        finally
+        {
+            g.SetFlipMode(flip);
         }
     }
 

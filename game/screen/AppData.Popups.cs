@@ -124,14 +124,24 @@ public partial class AppData
         TextLayout.Draw(lf, g, text, x, Language.Japanese() ? y : y - 2, POPUP_INK, Graphics.ANCHOR_LEFT | Graphics.ANCHOR_TOP);
     }
 
+    /// <summary>The band of a notice bar a figure is drawn in: its top below the bar's top, and its height.</summary>
+    public const int POPUP_FIGURE_TOP = 2, POPUP_FIGURE_H = 18;
+
+    /// <summary>
+    /// The size of the person's head at the bar's right end, in percent: the head sheet's 32-unit cell at 16, a unit
+    /// clear of the band above and below. A standing figure is some 46 units tall and would show only its legs.
+    /// </summary>
+    public const int POPUP_HEAD_PERCENT = 50;
+
     private void PopupFigure(Graphics g, int[] ints, int x0, int y, int w, float c)
     {
         int chara = ints[PMSGINT_CHARACTER];
         if (chara < 0) return;
-        g.ClipRect(x0, y + 2, w, 18, true);
+        g.ClipRect(x0, y + POPUP_FIGURE_TOP, w, POPUP_FIGURE_H, true);
         try
         {
-            DrawHuman(g, x0 + (int)(228 * c), y + 20, 3, 0, chara);
+            // the person walking right, as the figure would stand: its head only, whole, in the middle of the band
+            DrawHumanHead(g, x0 + (int)(228 * c), y + POPUP_FIGURE_TOP + POPUP_FIGURE_H / 2f, RESBODY_WALK_R, 0, chara, POPUP_HEAD_PERCENT);
         }
         finally
         {

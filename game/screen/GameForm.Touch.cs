@@ -34,13 +34,20 @@ public partial class GameForm
         if (!IsMapMode() || isBuildTrack_ || !pointerIsMouse_()) return;
         float mx = Input.MouseX, my = Input.MouseY;
         if (mx == hoverX_ && my == hoverY_) return;
-        hoverX_ = mx;
-        hoverY_ = my;
-        if (Input.GetMouseButton(0) || Input.GetMouseButton(1)) return;
+        if (Input.GetMouseButton(0) || Input.GetMouseButton(1))
+        {
+            hoverX_ = mx;
+            hoverY_ = my;
+            return;
+        }
         GameView? view = GameView.Existing;
         if (view == null) return;
         float sx = mx, sy = Screen.Height - my;
+        // Off the map the pointer is asked again at the next step: the map's area comes back with the first draw
+        // after a window over it has gone, and a pointer that came to rest before then is taken once it is there.
         if (view.ViewComponentAt(sx, sy, GamePad.Existing)?.id != GameView.ID_CAMERA) return;
+        hoverX_ = mx;
+        hoverY_ = my;
         int[] local = view.ScreenTouchToLocal((int)sx, (int)sy);
         var (px, py) = PointedPick(MapX(local[0]), MapY(local[1]));
         PutCursor(px, py);

@@ -92,6 +92,17 @@ public partial class GameView
         return current == null || current == formMan_.GetTopForm();
     }
 
+    /// <summary>
+    /// A menu drawn under the menu on top registers its areas too: the main menu's rows stay touchable while a
+    /// submenu is open beside them (a touch on another row closes the submenu and takes that row).
+    /// </summary>
+    private bool IsMenuUnderMenuDrawing() =>
+        formMan_.GetCurrentForm() is SubForm current && current.IsMenu() && formMan_.GetTopForm() is SubForm top && top.IsMenu();
+
+    /// <summary>The stack's draw lets a lower form register its areas only for a menu under the menu on top.</summary>
+    public override bool CanForceRegistTouch(FormBase form) =>
+        form is SubForm s && s.IsMenu() && formMan_.GetTopForm() is SubForm top && top.IsMenu();
+
     private TouchComponent? _addTouch(Graphics? g, int id, int x, int y, int w, int h, int value, TouchOption? opt)
     {
         if (id == ID_DLGCMD) opt = Gain(opt ?? TouchOption.Create(), TouchOption.FLAG_SAME_ID | TouchOption.FLAG_TOUCH_LIGHT);
@@ -128,7 +139,7 @@ public partial class GameView
                 }
             }
         }
-        if (!IsTopFormDrawing()) return null;
+        if (!IsTopFormDrawing() && !IsMenuUnderMenuDrawing()) return null;
         if (opt != null && opt.Check(TouchOption.FLAG_CANCEL_COMPONENT)) return null;
 
         int ox = 0, oy = 0;
@@ -476,11 +487,7 @@ public partial class GameView
                 else canvas_.KeyDown(GetKey(c, 1 << (vk & 31)), true);
                 break;
             case ID_MAINMENU:
-                if (e.type == TouchEvent.TYPE_UP || e.type == TouchEvent.TYPE_ENTER)
-                {
-                    Set(v, c);
-                    if (e.type == TouchEvent.TYPE_UP) canvas_.KeyClick(KEY_SELECT);
-                }
+                if (e.type == TouchEvent.TYPE_UP || e.type == TouchEvent.TYPE_ENTER) OnTouchMainMenu(e.type, v, e);
                 break;
             case ID_VSCROLLBAR:
             case ID_VSCROLLBAR2:
@@ -507,6 +514,76 @@ public partial class GameView
                 OnTouchArrowPress(c, e, vk, typed);
                 break;
         }
+    }
+
+    /// <summary>The key of the main-menu row whose entry closed the open submenu, or −1: its release chooses the row.</summary>
+    private long menuRowClosing_ = -1;
+
+    /// <summary>
+    /// The main menu that chooses its row at the next touch pass, once the submenu closed over it is finished: the
+    /// finish forgets the keys pressed before it.
+    /// </summary>
+    private SubForm? menuChoiceDue_;
+
+    /// <summary>
+    /// Opens the frame's touch pass; a main menu whose choice waited for its submenu to finish presses select now.
+    /// The frames right after the submenu's finish drop their touches: a release among them still ends the touch
+    /// that closed the submenu, and the main menu chooses its row.
+    /// </summary>
+    public override void DoBegin()
+    {
+        if (menuRowClosing_ != -1 && invalidTouchFrames_ > 0 && !last_.IsEmpty() && last_.GetAction() == MotionEvent.ACTION_UP)
+        {
+            menuRowClosing_ = -1;
+            menuChoiceDue_ = LowestMainMenu();
+        }
+        base.DoBegin();
+        SubForm? due = menuChoiceDue_;
+        if (due == null) return;
+        if (formMan_.GetTopForm() == due) canvas_.KeyClick(KEY_SELECT);
+        else if (due.CheckUsable() && LowestMainMenu() == due) return;
+        menuChoiceDue_ = null;
+    }
+
+    /// <summary>
+    /// A main-menu row. With no submenu open, entering it moves the main menu's cursor there and the release
+    /// presses select. With a submenu open, entering another row closes the submenu and moves the main menu's
+    /// cursor to it; touching the row of the open submenu does nothing. A release on another row chooses it as
+    /// well, as it does with no submenu open: whether the touch's entry closed the submenu a frame before, in the
+    /// same frame (its areas still stand), or did not come at all (a click pressed and let go within one frame
+    /// is reported as its release alone). In the last two the main menu chooses once the submenu is finished.
+    /// </summary>
+    private void OnTouchMainMenu(int type, int v, TouchEvent e)
+    {
+        TouchComponent c = e.component!;
+        bool release = type == TouchEvent.TYPE_UP;
+        if (!HasComponent(ID_SUBMENU))
+        {
+            menuRowClosing_ = -1;
+            Set(v, c);
+            if (release) canvas_.KeyClick(KEY_SELECT);
+            return;
+        }
+        SubForm? main = LowestMainMenu();
+        if (release && c.GetKey() == menuRowClosing_)
+        {
+            menuRowClosing_ = -1;
+            menuChoiceDue_ = main;
+            return;
+        }
+        if (main == null || Get(main, v) == (short)(v & 0xFFFF)) return;
+        formMan_.Pop();
+        Set(main, v, c);
+        menuRowClosing_ = release ? -1 : c.GetKey();
+        if (release) menuChoiceDue_ = main;
+    }
+
+    /// <summary>The lowest main menu on the stack, whose rows the main-menu areas are.</summary>
+    private SubForm? LowestMainMenu()
+    {
+        for (int i = 0, n = formMan_.GetFormsNum(); i < n; i++)
+            if (formMan_.GetForm(i) is SubForm { type_: SubForm.TYPE_MAIN_MENU } s) return s;
+        return null;
     }
 
     /// <summary>Whether the touch lies on the marked area: a second touch on it must reach it, not clear it.</summary>

@@ -312,10 +312,11 @@ public partial class TitleForm
     public const int RESIDENT_SLOT_H = 32;
 
     /// <summary>
-    /// Where the slot window's left figure stands, behind the first row's box: low enough that its head, all the
-    /// box leaves of it to be seen, stays under the window's title bar and its page arrow.
+    /// The slot window's left figure, walking right behind the first row's box: only its head shows, between the
+    /// window's title bar (its foot at 63) and the box's top (84). The head is drawn alone, at this percent of its
+    /// size and centred here, so that all of it, face and hair, stands in that gap.
     /// </summary>
-    public const int SLOT_FIGURE_Y = 108;
+    public const int SLOT_HEAD_X = 48, SLOT_HEAD_Y = 74, SLOT_HEAD_PERCENT = 75;
 
     private void DrawSlotWindow(Graphics g)
     {
@@ -328,7 +329,7 @@ public partial class TitleForm
             GameView.AddArrow(g, GameView.ID_DLGPAGE, 203 + frame_ % 20 / 5, 54, 1, GameView.KEYID_RIGHT, null);
         }
         g.SetColor(60, 100, 200);
-        DrawHuman(g, 48, SLOT_FIGURE_Y, 3, 0, 2);
+        a.DrawHumanHead(g, SLOT_HEAD_X, SLOT_HEAD_Y, AppData.RESBODY_WALK_R, 0, 2, SLOT_HEAD_PERCENT);
         if (a.characters_.Length > 0 && a.characters_[0] is Character guide)
             a.DrawResident(g, 192, 94, 0, 0, guide.talk_, a.ResidentFitPercent(0, 0, RESIDENT_SLOT_H));
         g.SetColor(60, 100, 200);

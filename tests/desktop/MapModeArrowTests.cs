@@ -107,6 +107,29 @@ public class MapModeArrowTests : ConfigScope
         Assert.True((further.xi + further.yi) > (after.xi + after.yi), $"a second down went {after} → {further}");
     }
 
+    /// <summary>
+    /// The pointer comes to rest over the map while a window is over it (the map's area is not there to point at);
+    /// once the window has gone the cursor is put where the pointer is, with no move of the mouse: a click there
+    /// places, where it would otherwise glide the view to a cell the cursor is not on.
+    /// </summary>
+    [Fact]
+    public void APointerAtRestWhenAWindowOverTheMapGoesPutsTheCursorUnderIt()
+    {
+        using var kit = new BootKit();
+        GameForm game = StartIn(kit, GameForm.STATE_BUILD_ROAD);
+        Point(kit, 120, 130);
+        (int xi, int yi) centre = Cell(game);
+        SubForm window = SubForm.MakeDialog("確認");
+        kit.fm.Push(window);
+        kit.h.Step(5);
+        Point(kit, 60, 80);
+        kit.fm.Pop(window);
+        kit.h.Step(5);
+        (int xi, int yi) pointed = Cell(game);
+        Assert.True(Math.Abs(pointed.xi - centre.xi) + Math.Abs(pointed.yi - centre.yi) >= 3,
+            $"the cursor stayed on {pointed} (the view's centre was {centre}) with the pointer resting elsewhere over the map");
+    }
+
     [Fact]
     public void AHeldArrowStillGathersSpeedAcrossManyCells()
     {

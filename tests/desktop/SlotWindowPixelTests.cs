@@ -14,7 +14,7 @@ namespace Tests.desktop;
 /// <summary>
 /// The title's save slot window in the real window at its first size (480 × 560), in both languages: the figure on
 /// the left and the guide's portrait on the right stand inside the window's body, under its title bar, and each
-/// shows. The window is shot with its figures and again with their characters taken away; the pixels that differ
+/// shows; the left one, behind the first row's box, shows its head whole above the box. The window is shot with its figures and again with their characters taken away; the pixels that differ
 /// are the figures'.
 /// </summary>
 [Collection(EngineCollection.Name)]
@@ -25,6 +25,8 @@ public sealed class SlotWindowPixelTests
     private const int Left = (240 - 198) / 2, Top = (240 - 146) / 2, Right = Left + 198, Bottom = Top + 146;
     // The title bar reaches 6 units above the window's top and ends 16 below it, where the body begins.
     private const int BarTop = Top - 6, BodyTop = Top + 16;
+    // The first row's box, which the left figure stands behind, begins 37 units under the window's top.
+    private const int BoxTop = Top + 37;
 
     private readonly RaylibFixture gl_;
 
@@ -94,18 +96,25 @@ public sealed class SlotWindowPixelTests
         (int x1, int y1) = ToScreen(Right, Bottom);
         (_, int body) = ToScreen(0, BodyTop);
         (int middle, _) = ToScreen(120, 0);
-        int leftFigure = 0, rightFigure = 0;
+        // The left figure goes behind the first row's box; a head cut by the box would run down to its top edge.
+        (_, int clear) = ToScreen(0, BoxTop - 1);
+        int leftFigure = 0, rightFigure = 0, leftFoot = -1;
         var faults = new List<string>();
         for (int y = Math.Max(0, y0); y < Math.Min(Height, y1); y++)
             for (int x = Math.Max(0, x0); x < Math.Min(Width, x1); x++)
             {
                 Color32 p = RenderTexture.PixelAt(with, Width, x, y), q = RenderTexture.PixelAt(without, Width, x, y);
                 if (Math.Abs(p.R - q.R) + Math.Abs(p.G - q.G) + Math.Abs(p.B - q.B) <= 24) continue;
-                if (x < middle) leftFigure++;
+                if (x < middle)
+                {
+                    leftFigure++;
+                    leftFoot = Math.Max(leftFoot, y);
+                }
                 else rightFigure++;
                 if (y < body && faults.Count < 8) faults.Add($"({x}, {y})");
             }
         Assert.True(leftFigure > 0 && rightFigure > 0, $"a figure was not drawn: left {leftFigure} pixels, right {rightFigure}");
+        Assert.True(leftFoot < clear, $"the left figure's head is cut by the first row's box: it runs down to y {leftFoot}, the box's top a unit under y {clear}");
         Assert.True(faults.Count == 0, $"the figures reach over the title bar (its foot at y {body}): {string.Join(", ", faults)}");
     }
 }

@@ -57,7 +57,8 @@ public sealed class EnglishGameTextTests
 
     /// <summary>
     /// The cook who works a kitchen that has no cook of its own goes by one name in English: the kitchen's window
-    /// hands a kitchen to the character of that name, and no text calls that worker anything else.
+    /// hands a kitchen to the character by its short name (the full one, with the selection's hand beside it, would
+    /// reach over the window's frame), and no text calls that worker anything else.
     /// </summary>
     [Fact]
     public void TheStandByCookGoesByOneNameInEnglish()
@@ -67,8 +68,9 @@ public sealed class EnglishGameTextTests
         main.Main.LoadTextTables();
         data.Character cook = Assert.Single(shop.App.characters_, c => c?.name_ is "控えの板前" or "Stand-by Cook")!;
         string name = Language.TranslateText(cook.name_, true) ?? cook.name_!;
-        Assert.Equal("Stand-by Cook", name);
-        Assert.Equal(name, Language.TranslateText("ｱﾙﾊﾞｲﾄにする", true));
+        string shortName = Language.TranslateText(cook.omit_, true) ?? cook.omit_;
+        Assert.Equal(("Stand-by Cook", "Stand-by"), (name, shortName));
+        Assert.Equal(shortName, Language.TranslateText("ｱﾙﾊﾞｲﾄにする", true));
 
         var other = new Regex(@"part[- ]?tim|temp(orary)? (cook|worker)|relief cook|spare cook", RegexOptions.IgnoreCase);
         var faults = new List<string>();
