@@ -112,9 +112,8 @@ public class RecipeCardTests
     public void ADishSavedUnderItsJapaneseAutomaticNameShowsItsEnglishOne(bool english, string shown)
     {
         using var rig = new WindowRig(english: english);
-        using var nameEntry = Swap.Keep(() => SubForm.OpenNameEntry);
         string? offered = null;
-        SubForm.OpenNameEntry = (_, name, done) => { offered = name; done(name); };
+        using var nameEntry = Swap.Set(() => SubForm.OpenNameEntry, (_, name, done) => { offered = name; done(name); });
         // The fixture's fish and leaf with the naming words of tuna and shiso.
         var (fish, leaf) = (rig.App.ingredientData_[0], rig.App.ingredientData_[1]);
         (fish.namingWord_, fish.namingPriority_, fish.EnglishNamingWords) = (new[] { "マグロ", "の" }, new[] { 1, 0 }, new[] { "Tuna", "Tuna" });
