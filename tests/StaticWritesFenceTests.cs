@@ -116,6 +116,8 @@ public class StaticWritesFenceTests
     [InlineData("Config.checkCount_++;", "Config.checkCount_")]
     [InlineData("--Config.checkCount_;", "Config.checkCount_")]
     [InlineData("AppData.RandomSource ??= r;", "AppData.RandomSource")]
+    [InlineData("GameTestSeams.TouchGuardClock = () => 0;", "GameTestSeams.TouchGuardClock")]
+    [InlineData("EngineTestSeams.AllowLoopbackHttp = true;", "EngineTestSeams.AllowLoopbackHttp")]
     [InlineData("field.SetValue(null, 3);", "reflection")]
     [InlineData("Assert.True(Config.LANGUAGE == 1);", null)]
     [InlineData("var f = () => Config.DEBUG;", null)]

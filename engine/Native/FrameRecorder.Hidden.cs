@@ -17,9 +17,6 @@ namespace TovinEngine;
 // one that writes depth is left out only under a cover that writes depth.
 internal sealed partial class FrameRecorder
 {
-    /// <summary>Off: every call written is drawn, hidden or not (for tests that compare the pixels both ways).</summary>
-    internal static bool CutsHidden { get; set; } = true;
-
     /// <summary>Calls left out and calls drawn around a cover in the frames drawn so far (for tests and benchmarks).</summary>
     internal static long HiddenLeftOut { get; private set; }
     internal static long HiddenDrawnAround { get; private set; }
@@ -63,9 +60,6 @@ internal sealed partial class FrameRecorder
     private DepthTest passTest_;
     // Whole clears of the window's depth so far this frame: calls apart by one do not meet in the depth buffer.
     private int depthEpoch_;
-
-    /// <summary>Off: every call on the window tests and writes depth as its pass says (for tests that compare the pixels both ways).</summary>
-    internal static bool SparesDepth { get; set; } = true;
 
     // A frame used the window's depth before clearing it: what earlier frames left there is read, so depth writes are
     // never left out again.
@@ -150,7 +144,7 @@ internal sealed partial class FrameRecorder
     {
         RectInt? trim = trim_;
         trim_ = null;
-        if (!CutsHidden) return;
+        if (!EngineTestSeams.CutsHidden) return;
         RectInt pixels = PixelsOf(box);
         if (trim is RectInt t) (box, pixels, trim) = Trimmed(box, pixels, t);
         current_.Drawn.Add(new Drawn(from, to, to >= 0 ? primitiveLead_ : from, box, passWritesDepth_, passWritesStencil_, stencilWrites_)
@@ -163,7 +157,7 @@ internal sealed partial class FrameRecorder
             DepthEpoch = depthEpoch_,
             DepthKnown = depthKnown_,
         });
-        if ((passTest_ != DepthTest.None || passWritesDepth_) && !depthKnown_ && SparesDepth && !depthCarriedOver_)
+        if ((passTest_ != DepthTest.None || passWritesDepth_) && !depthKnown_ && EngineTestSeams.SparesDepth && !depthCarriedOver_)
         {
             depthCarriedOver_ = true;
             Debug.Log("the window's depth was used before it was cleared: depth writes are kept from now on");
@@ -247,7 +241,7 @@ internal sealed partial class FrameRecorder
     /// <summary>The quads of one opaque colour in a mesh about to be drawn on the window that nothing can keep out.</summary>
     private void NoteCovers(in MeshData data, in Matrix4x4 m)
     {
-        if (!CutsHidden || !passCovers_ || !clipKnown_ || current_.Covers.Count >= MaxCovers) return;
+        if (!EngineTestSeams.CutsHidden || !passCovers_ || !clipKnown_ || current_.Covers.Count >= MaxCovers) return;
         if (!passTestsAlways_ && !depthKnown_) return;
         if (!Allowed(out RectInt? allowed)) return;
         ReadOnlySpan<int> indices = data.Indices;
@@ -289,7 +283,7 @@ internal sealed partial class FrameRecorder
 
     private void NoteCorner(int corner, float x, float y, float z, in Matrix4x4 m)
     {
-        if (!CutsHidden) return;
+        if (!EngineTestSeams.CutsHidden) return;
         if (corner == 0) cornersOpaque_ = true;
         if (corner < 4) corners3_[corner] = Window(new Vector3(x, y, z), m);
         if (colourAlpha_ != 255) cornersOpaque_ = false;
@@ -298,7 +292,7 @@ internal sealed partial class FrameRecorder
     /// <summary>An immediate primitive is complete (its vertices from <paramref name="from"/>): a quad, or a triangle that completes one, may be a cover.</summary>
     private void NotePrimitive(int from)
     {
-        if (!CutsHidden) return;
+        if (!EngineTestSeams.CutsHidden) return;
         if (corners_ == 4)
         {
             Span<Vector3> q = stackalloc Vector3[6];
@@ -464,7 +458,7 @@ internal sealed partial class FrameRecorder
         List<Drawn> drawn = s.Drawn;
         bool trims = false;
         for (int i = 0; i < drawn.Count && !trims; i++) trims = drawn[i].Trim != null;
-        if (!CutsHidden || s.Covers.Count == 0 && !trims)
+        if (!EngineTestSeams.CutsHidden || s.Covers.Count == 0 && !trims)
         {
             if (spares) for (int i = 0; i < s.Drawn.Count; i++) fate_[i] = 0;
             return spares;
@@ -583,7 +577,7 @@ internal sealed partial class FrameRecorder
         for (int i = 0; i < drawn.Count; i++)
         {
             depth_[i] = 0;
-            if (!SparesDepth) continue;
+            if (!EngineTestSeams.SparesDepth) continue;
             Drawn d = drawn[i];
             int end = d.To >= 0 ? d.To : d.From + 1;
             if (d.From < from || end > to || d.Box.Equals(Anywhere) || (long)d.Box.Width * d.Box.Height < MinSpared) continue;

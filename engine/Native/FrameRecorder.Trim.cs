@@ -15,9 +15,6 @@ namespace TovinEngine;
 // would have been drawn with alpha 0, so the frame is the same; only the rasteriser shades fewer of them.
 internal sealed partial class FrameRecorder
 {
-    /// <summary>Off: every textured call is drawn over its whole quads (for tests that compare the pixels both ways).</summary>
-    internal static bool TrimsMargins { get; set; } = true;
-
     /// <summary>Calls drawn within the part of their texture that is not transparent, in the frames drawn so far.</summary>
     internal static long MarginsTrimmed { get; private set; }
 
@@ -106,7 +103,7 @@ internal sealed partial class FrameRecorder
     {
         passTrims_ = false;
         passTexture_ = 0;
-        if (!TrimsMargins || mainWidth <= 0 || mainHeight <= 0 || !AlphaFollowsTexture(source.Program)) return;
+        if (!EngineTestSeams.TrimsMargins || mainWidth <= 0 || mainHeight <= 0 || !AlphaFollowsTexture(source.Program)) return;
         bool discards = pass.AlphaTest switch
         {
             CompareFunction.Never => true,
@@ -168,7 +165,7 @@ internal sealed partial class FrameRecorder
     /// </summary>
     private RectInt? TrimOf(in MeshData data, in Matrix4x4 m)
     {
-        if (!TrimsMargins || !CutsHidden || !passTrims_ || data.Uvs.IsEmpty || !alpha_.TryGetValue(passTexture_, out AlphaSummary? s)) return null;
+        if (!EngineTestSeams.TrimsMargins || !EngineTestSeams.CutsHidden || !passTrims_ || data.Uvs.IsEmpty || !alpha_.TryGetValue(passTexture_, out AlphaSummary? s)) return null;
         if (!Flat(m)) return null;
         ReadOnlySpan<int> indices = data.Indices;
         if (indices.Length % 6 != 0 || indices.Length / 6 > MaxQuads) return null;
@@ -233,7 +230,7 @@ internal sealed partial class FrameRecorder
     {
         trim_ = null;
         if (corners_ == 3) { NoteTrimTriangle(); return; }
-        if (!TrimsMargins || !CutsHidden || !passTrims_ || corners_ != 4 || !cornersFlat_ || !alpha_.TryGetValue(passTexture_, out AlphaSummary? s)) return;
+        if (!EngineTestSeams.TrimsMargins || !EngineTestSeams.CutsHidden || !passTrims_ || corners_ != 4 || !cornersFlat_ || !alpha_.TryGetValue(passTexture_, out AlphaSummary? s)) return;
         Span<Vector3> q = stackalloc Vector3[6];
         Span<Vector2> uv = stackalloc Vector2[6];
         ReadOnlySpan<int> order = stackalloc int[] { 0, 1, 2, 0, 2, 3 };
@@ -248,7 +245,7 @@ internal sealed partial class FrameRecorder
 
     private void NoteTrimTriangle()
     {
-        bool usable = TrimsMargins && CutsHidden && passTrims_ && cornersFlat_ && alpha_.ContainsKey(passTexture_);
+        bool usable = EngineTestSeams.TrimsMargins && EngineTestSeams.CutsHidden && passTrims_ && cornersFlat_ && alpha_.ContainsKey(passTexture_);
         int first = firstTriangleFrom_;
         firstTriangleFrom_ = -1;
         if (!usable) return;

@@ -86,12 +86,6 @@ internal sealed unsafe partial class FrameRecorder : IGraphicsDevice
     /// <summary>A still frame is shown again at least this often, in case the desktop lost the window's pixels.</summary>
     public const double DefaultRefreshSeconds = 2.0;
 
-    /// <summary>
-    /// The seconds after which a still frame is presented all the same (<see cref="DefaultRefreshSeconds"/>). It
-    /// goes by the wall clock: whoever counts skipped frames moves it out of a slow machine's reach first.
-    /// </summary>
-    internal static double RefreshSeconds { get; set; } = DefaultRefreshSeconds;
-
     public FrameRecorder(RaylibGraphicsDevice inner) => inner_ = inner;
 
     /// <summary>The window's recorder while one is open (on the window's thread).</summary>
@@ -183,7 +177,7 @@ internal sealed unsafe partial class FrameRecorder : IGraphicsDevice
         // A frame that gave up a picture or a name is drawn (then they go), as it was when they went at once.
         bool same = firstDiff_ < 0 && current_.Length == last_.Length && current_.Objects.Count == last_.Objects.Count
                     && unloadLater_.Count == 0 && deleteLater_.Count == 0;
-        if (same && SkipsStill && lastUsable_ && now - lastPresent_ < RefreshSeconds)
+        if (same && SkipsStill && lastUsable_ && now - lastPresent_ < EngineTestSeams.RefreshSeconds)
         {
             Skipped++;
             backBufferStale_ = true;

@@ -239,13 +239,10 @@ internal static unsafe class GpuState
         substituted_ = true;
     }
 
-    /// <summary>Off: every clear is made as asked (for tests that compare the pixels both ways).</summary>
-    internal static bool KnowsClearBuffers { get; set; } = true;
-
     /// <summary>Something is about to be drawn with the state set (every drawing call of the device says so first).</summary>
     public static void Drawing()
     {
-        if (!KnowsClearBuffers) { depthClean_ = stencilClean_ = false; return; }
+        if (!EngineTestSeams.KnowsClearBuffers) { depthClean_ = stencilClean_ = false; return; }
         if (writesDepth_) depthClean_ = false;
         if (writesStencil_) stencilClean_ = false;
     }
@@ -574,7 +571,7 @@ internal static unsafe class GpuState
             if (pending_ && GlNative.glIsEnabled(GlNative.GL_SCISSOR_TEST) != 0) WritePendingStencil();
             pending_ = false;
         }
-        if ((depth || stencil) && KnowsClearBuffers)
+        if ((depth || stencil) && EngineTestSeams.KnowsClearBuffers)
         {
             CheckFramebuffer();
             DepthStencilClears++;
@@ -600,7 +597,7 @@ internal static unsafe class GpuState
         if (depth) { GlNative.glDepthMask(1); GlNative.glClearDepth(1.0); }
         if (stencil) { GlNative.glStencilMask(0xFF); GlNative.glClearStencil(0); }
         GlNative.glClear(mask);
-        if ((depth || stencil) && KnowsClearBuffers && GlNative.glIsEnabled(GlNative.GL_SCISSOR_TEST) == 0)
+        if ((depth || stencil) && EngineTestSeams.KnowsClearBuffers && GlNative.glIsEnabled(GlNative.GL_SCISSOR_TEST) == 0)
         {
             int bound = GlNative.GetInteger(GlNative.GL_FRAMEBUFFER_BINDING);
             if (bound != cleanFramebuffer_) DepthStencilUnknown();
@@ -633,9 +630,6 @@ internal static unsafe class GpuState
         ApplyStencilRect();
     }
 
-    /// <summary>Off: a fill of 1 over a clear stencil is written at once, never held as its rectangle (for tests that compare the pixels both ways).</summary>
-    internal static bool HoldsStencilRects { get; set; } = true;
-
     private static void FillStencilRect(int x, int y, int width, int height, byte value)
     {
         // Zero over a stencil that holds zero everywhere changes nothing.
@@ -662,8 +656,8 @@ internal static unsafe class GpuState
             if (value == 0 && covers) { pending_ = false; return; }
             WritePendingStencil();
         }
-        if (x1 > x0 && y1 > y0 && value == 1 && stencilClean_ && !pending_ && !writesStencil_ && KnowsClearBuffers
-            && HoldsStencilRects)
+        if (x1 > x0 && y1 > y0 && value == 1 && stencilClean_ && !pending_ && !writesStencil_ && EngineTestSeams.KnowsClearBuffers
+            && EngineTestSeams.HoldsStencilRects)
         {
             pending_ = true;
             (pendingX_, pendingY_, pendingW_, pendingH_) = (x0, y0, x1 - x0, y1 - y0);

@@ -14,7 +14,7 @@ namespace TovinEngine;
 /// <see cref="Bytes"/> and disposes it; disposing an unfinished request aborts it. Every member may be called
 /// from any thread.
 /// <para>Only HTTPS goes out, with the platform's certificate checks. Plain HTTP is refused before any
-/// connection, except to a loopback host while <see cref="AllowLoopbackHttp"/> is set, which only tests do.
+/// connection, except to a loopback host while <see cref="EngineTestSeams.AllowLoopbackHttp"/> is set, which only tests do.
 /// Redirects are not followed (a 3xx reply is an error), so a reply can never move a request to a host or a
 /// scheme that was not asked for.</para>
 /// <para>A reply is read up to its cap (<see cref="DefaultMaxBytes"/> unless the caller gives one) while it
@@ -44,9 +44,6 @@ public sealed class HttpRequest : IDisposable
         this.Url = url;
         maxBytes_ = maxBytes;
     }
-
-    /// <summary>Plain HTTP to loopback hosts; for tests against a local server only.</summary>
-    internal static bool AllowLoopbackHttp { get; set; }
 
     public Uri Url { get; }
 
@@ -93,7 +90,7 @@ public sealed class HttpRequest : IDisposable
     }
 
     /// <summary>The URL as the engine will send it, or the refusal: HTTPS to any host; HTTP only to a loopback
-    /// host and only while <see cref="AllowLoopbackHttp"/> is set; nothing else. The refusal names the scheme
+    /// host and only while <see cref="EngineTestSeams.AllowLoopbackHttp"/> is set; nothing else. The refusal names the scheme
     /// and host, never the rest of the URL, which may carry private values.</summary>
     /// <exception cref="RequestRefusedException">The URL is refused.</exception>
     public static Uri CheckUrl(string url)
@@ -103,7 +100,7 @@ public sealed class HttpRequest : IDisposable
         if (uri.Scheme == Uri.UriSchemeHttps) return uri;
         if (uri.Scheme == Uri.UriSchemeHttp)
         {
-            if (AllowLoopbackHttp && IsLoopback(uri)) return uri;
+            if (EngineTestSeams.AllowLoopbackHttp && IsLoopback(uri)) return uri;
             throw new RequestRefusedException("plain HTTP to " + uri.Host + " is refused; use HTTPS");
         }
         throw new RequestRefusedException("the scheme " + uri.Scheme + " is refused");

@@ -55,14 +55,6 @@ public class HttpForm : FormBase
     /// <summary>The text shown for a failure that left no error text of its own.</summary>
     public const string GENERIC_ERROR = "エラーが発生しました。";
 
-    /// <summary>Shows a failure's message dialog; tests give their own.</summary>
-    internal static Action<string> ShowMessage = text =>
-    {
-        var dialog = new Dialog(Dialog.DIALOG_INFO, "メッセージ");
-        dialog.SetText(text);
-        dialog.Show();
-    };
-
     private HttpMethod? connectMethod_;
     private HttpMethod? resultMethod_;
     private int threadState_;
@@ -173,7 +165,7 @@ public class HttpForm : FormBase
             Volatile.Write(ref threadState_, THSTATE_NONE);
             if (Config.PRINT) Log.Info("HttpForm: " + resultData_.Error);
             Pop();
-            if (ProcessError) ShowMessage(resultData_.Error.Length > 0 ? resultData_.Error : GENERIC_ERROR);
+            if (ProcessError) LibraryTestSeams.HttpFormShowMessage(resultData_.Error.Length > 0 ? resultData_.Error : GENERIC_ERROR);
             else resultMethod_?.Invoke(this, resultData_);
         }
         return true;

@@ -52,9 +52,6 @@ public class LanguageForm : FormBase
     /// <summary>How long a download may take, in ms, before it fails as timed out.</summary>
     public static int DownloadTimeoutMillis { get; set; } = 15000;
 
-    /// <summary>Fetches a download's bytes on the worker thread; tests give their own.</summary>
-    internal static Func<string, byte[]> Fetch = FetchPack;
-
     public LanguageForm() : this(MODE_NORMAL) { }
 
     public LanguageForm(int mode) : base(FORMID_LANGUAGE)
@@ -224,7 +221,7 @@ public class LanguageForm : FormBase
                 langDownloadData_ = null;
                 if (!DownloadEnabled)
                 {
-                    HttpForm.ShowMessage(Language.TranslateText("言語パックのダウンロードは無効です。", true));
+                    LibraryTestSeams.HttpFormShowMessage(Language.TranslateText("言語パックのダウンロードは無効です。", true));
                     break;
                 }
                 Push(new HttpForm(Download, ApplyDownload) { ProcessError = false, Cancelable = true });
@@ -277,7 +274,7 @@ public class LanguageForm : FormBase
     /// </summary>
     private void Download(HttpForm form, HttpForm.ResultData data)
     {
-        byte[] bytes = Fetch(langDownloadUrl_ ?? "");
+        byte[] bytes = LibraryTestSeams.LanguagePackFetch(langDownloadUrl_ ?? "");
         CheckDownload(bytes);
         langDownloadData_ = bytes;
     }
@@ -334,7 +331,7 @@ public class LanguageForm : FormBase
             FormManagerBase.GetInstance()?.Push(new LanguageForm(MODE_RETRY));
             string text = data.Error.Length > 0 ? data.Error
                 : data.Exception is Language.LanguagePackException p ? p.Message : HttpForm.GENERIC_ERROR;
-            HttpForm.ShowMessage(text);
+            LibraryTestSeams.HttpFormShowMessage(text);
             return;
         }
         if (Language.SetLanguagePack(langDownloadUrl_, langDownloadData_, true)) callback_?.Invoke();

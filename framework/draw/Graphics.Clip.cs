@@ -186,7 +186,7 @@ public partial class Graphics
         else if (isGUI_ && glRender_)
         {
             // The region's write clears depth and stencil first: the flush need not clear depth before it.
-            FlushGLRender(true, clearDepth: !WritesClipRegionAtOnce);
+            FlushGLRender(true, clearDepth: !LibraryTestSeams.WritesClipRegionAtOnce);
             WriteClipRegionToMesh();
             setFigureClip_ = false;
             FlushGLRender(true);
@@ -198,15 +198,9 @@ public partial class Graphics
         GLClear(true, false, true, -1);
         setFigureClip_ = true;
         isFigureClipMask_ = false;
-        if (WritesClipRegionAtOnce && ClipQuadIsRegion()) WriteClipRegionNow(clipRegionGL_, "* UpdateGLClip");
+        if (LibraryTestSeams.WritesClipRegionAtOnce && ClipQuadIsRegion()) WriteClipRegionNow(clipRegionGL_, "* UpdateGLClip");
         else FillClipRect(clipRegionGL_.left, clipRegionGL_.top, clipRegionGL_.Width(), clipRegionGL_.Height());
     }
-
-    /// <summary>
-    /// Off: a render block's clip region is written by its stencil quad, after a flush that clears depth as always
-    /// (for tests that compare the pixels both ways).
-    /// </summary>
-    internal static bool WritesClipRegionAtOnce { get; set; } = true;
 
     /// <summary>
     /// Whether the stencil-writing quad over the clip region, drawn with the block's next batch, would mark exactly
@@ -288,7 +282,7 @@ public partial class Graphics
     {
         if (!CheckClip()) return;
         // Depth and stencil are cleared next: the flush need not clear depth before it.
-        FlushBatches(clearDepth: !WritesClipRegionAtOnce);
+        FlushBatches(clearDepth: !LibraryTestSeams.WritesClipRegionAtOnce);
         setFigureClip_ = true;
         isFigureClipMask_ = false;
         GLClear(true, false, true, -1);

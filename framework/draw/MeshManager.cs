@@ -201,14 +201,11 @@ public sealed class MeshManager
         UpdateLayerMeshes();
     }
 
-    /// <summary>The top form of the application's form manager (replaceable for tests).</summary>
-    internal static Func<FormBase?> TopForm = () => IApplication.GetCurrentApp()?.GetFormManager()?.GetTopForm();
-
     // Empty builders age only while a main window is on top, so that a sub-window shown for a while does not
     // cost the forms beneath it their builders.
     private static bool TopFormIsMainWindow()
     {
-        FormBase? top = TopForm();
+        FormBase? top = LibraryTestSeams.MeshTopForm();
         return top != null && top.CheckMainWindow();
     }
 

@@ -36,12 +36,6 @@ public sealed class Storage : IDisposable
     private static readonly List<string> heapName_ = new();
     private static readonly List<byte[]> heapData_ = new();
 
-    /// <summary>
-    /// Runs after a file's new contents are on disk under their temporary name and before they replace the
-    /// file; tests throw from it to stand for a crash at that moment.
-    /// </summary>
-    internal static Action<string>? BeforeReplace;
-
     private string? folder_;
     private readonly int media_;
     private readonly bool security_;
@@ -404,12 +398,12 @@ public sealed class Storage : IDisposable
             {
                 using (var stream = new FileStream(temp, DataFolder.NewFile()))
                 {
-                    int limit = StopWriteAfter ?? data.Length;
+                    int limit = LibraryTestSeams.StorageStopWriteAfter ?? data.Length;
                     stream.Write(data, 0, Math.Min(limit, data.Length));
                     if (limit < data.Length) throw new IOException("The write stopped after " + limit + " bytes.");
                     stream.Flush(true);
                 }
-                BeforeReplace?.Invoke(path);
+                LibraryTestSeams.StorageBeforeReplace?.Invoke(path);
                 File.Move(temp, path, true);
                 SyncFolder(Path.GetDirectoryName(path)!);
             }
@@ -420,9 +414,6 @@ public sealed class Storage : IDisposable
             }
         }
     }
-
-    /// <summary>Stands for a crash or a full disk in tests: a write keeps only this many bytes and then fails.</summary>
-    internal static int? StopWriteAfter;
 
     /// <summary>
     /// Removes temporaries that writes of this storage left behind (a crash between writing and renaming) in the

@@ -22,9 +22,6 @@ public partial class Seb
     private bool isThisFrameRedner_;
     private int lastRenderFrame_;
 
-    /// <summary>The application's update count, which tells whether a seb was drawn in the previous frame.</summary>
-    internal static Func<int> TotalFrames = () => IApplication.GetCurrentApp()?.GetTotalFrames() ?? 0;
-
     /// <summary>Every seb drawn at its current frame advances by one frame per repaint; off at start.</summary>
     public static bool AutoAnimation { get; set; }
 
@@ -318,7 +315,7 @@ public partial class Seb
     public void PushThisFrameRender()
     {
         if (!AutoAnimation || isThisFrameRedner_) return;
-        int now = TotalFrames();
+        int now = LibraryTestSeams.SebTotalFrames();
         if (now - lastRenderFrame_ >= 2) currentFrame_ = 0;
         if (thisFrameRenderSebCount_ == thisFrameRenderSebs_.Length) Array.Resize(ref thisFrameRenderSebs_, thisFrameRenderSebs_.Length + 1);
         thisFrameRenderSebs_[thisFrameRenderSebCount_++] = this;

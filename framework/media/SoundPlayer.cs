@@ -1,6 +1,5 @@
 using System;
 using System.Collections.Generic;
-using java.lang;
 
 namespace velmo.tovin.ui;
 
@@ -39,9 +38,6 @@ public sealed class SoundPlayer
 
     private static SoundPlayer? instance_;
     private static readonly bool viaUpdateOtherAudioPlay_ = false;
-
-    /// <summary>The wall clock of the jingle's end, in milliseconds.</summary>
-    internal static Func<long> Clock = JSystem.CurrentTimeMillis;
 
     private readonly int[] volume_ = new int[TYPE_MAX];
     private readonly bool[] mute_ = new bool[TYPE_MAX];
@@ -312,9 +308,9 @@ public sealed class SoundPlayer
             if (jingle_ != null && state != SoundBase.PAUSED && state != SoundBase.NO_DATA) return;
             jingleState_ = JingleState.End;
             jingle_ = null;
-            jingleEndTime_ = Clock();
+            jingleEndTime_ = LibraryTestSeams.SoundPlayerClock();
         }
-        else if (jingleState_ == JingleState.End && Clock() - jingleEndTime_ > 999)
+        else if (jingleState_ == JingleState.End && LibraryTestSeams.SoundPlayerClock() - jingleEndTime_ > 999)
         {
             PlayJingle(null);
         }

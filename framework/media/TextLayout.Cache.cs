@@ -54,9 +54,6 @@ public partial class TextLayout
     private static Cache[] cache_ = NewCache(DEFAULT_CACHE_SIZE);
     private static Font? fontBuf2_;
 
-    /// <summary>The application's frame counter, by which cache entries age (tests give their own).</summary>
-    internal static Func<int> FrameCounter = () => IApplication.GetCurrentApp()?.GetTotalFrames() ?? 0;
-
     /// <summary>Texts whose layout failed: drawn and measured plain from then on, their failure logged once.</summary>
     private static readonly HashSet<string> failedTexts_ = new(StringComparer.Ordinal);
     private const int FailedTextsKept = 256;
@@ -90,7 +87,7 @@ public partial class TextLayout
         {
             Cache c = cache[i];
             if (!c.Matches(text, hashCode, width, height, color, lineSpace, anchor, font, scaleRatio)) continue;
-            c.LastAccess = FrameCounter();
+            c.LastAccess = LibraryTestSeams.TextLayoutFrameCounter();
             return c;
         }
         return null;
@@ -103,7 +100,7 @@ public partial class TextLayout
     public static Cache AddCache(string text, int hashCode, float width, float height, int color, int lineSpace, int anchor, int font,
         float scaleRatio, TextLayout lay)
     {
-        int f = FrameCounter();
+        int f = LibraryTestSeams.TextLayoutFrameCounter();
         Cache[] cache = cache_;
         Cache? slot = null;
         foreach (Cache c in cache)

@@ -1,6 +1,5 @@
 using System;
 using System.Globalization;
-using java.lang;
 using velmo.tovin.graphics;
 using velmo.tovin.math;
 using velmo.tovin.util;
@@ -11,9 +10,6 @@ namespace velmo.tovin.ui;
 // hide for N; pictographs draw frames of their sprite animation scaled to the text, buttons the controller pictures.
 public partial class TextLayout
 {
-    /// <summary>The clock of the typewriter in milliseconds since 1970 (tests give their own).</summary>
-    internal static Func<long> Now = JSystem.CurrentTimeMillis;
-
     private static readonly RectangleF draw_tmp = new();
 
     private const float Unbounded = 1 << 20;
@@ -117,7 +113,7 @@ public partial class TextLayout
     /// <summary>Advances the typewriter by the clock and the blink counters; once per update.</summary>
     public void Frame()
     {
-        long now = Now();
+        long now = LibraryTestSeams.TextLayoutNow();
         if (beginTime_ == 0) beginTime_ = now - 50;
         long v = (now - beginTime_) * speed_;
         pos_ = v <= -50 ? 0 : (int)System.Math.Min(v / 50, (long)length_ * 1000);
@@ -147,7 +143,7 @@ public partial class TextLayout
     public void Flush()
     {
         pos_ = length_ * 1000;
-        long now = Now();
+        long now = LibraryTestSeams.TextLayoutNow();
         beginTime_ = speed_ == 0 ? now : now - (long)length_ * 1000 * 1000 / speed_ / 20;
     }
 
@@ -156,7 +152,7 @@ public partial class TextLayout
     /// <summary>The bottom edge of the lowest text block the typewriter has reached by the clock; 0 when none.</summary>
     public int GetNextHeight()
     {
-        int now = unchecked((int)Now());
+        int now = unchecked((int)LibraryTestSeams.TextLayoutNow());
         int begin = beginTime_ == 0 ? now - 50 : unchecked((int)beginTime_);
         int v = unchecked((now - begin) * speed_);
         int pos = v <= -50 ? 0 : System.Math.Min(v / 50, length_ * 1000);

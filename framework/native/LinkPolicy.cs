@@ -29,9 +29,6 @@ public static class LinkPolicy
 
     private static bool? enabled_;
 
-    /// <summary>How the opener is started; tests put a recorder here.</summary>
-    public static Launcher Opener { get; set; } = StartProcess;
-
     /// <summary>
     /// Whether links are opened at all: on in the game, off when the setting says "off" or under a CI runner
     /// (the test run sets it off). Writing it overrides the setting for the rest of the process.
@@ -124,7 +121,7 @@ public static class LinkPolicy
         bool started;
         try
         {
-            started = Opener(OPENER, new[] { link });
+            started = LibraryTestSeams.LinkOpener(OPENER, new[] { link });
         }
         catch (Exception e) when (e is Win32Exception || e is InvalidOperationException || e is System.IO.IOException)
         {
@@ -144,7 +141,7 @@ public static class LinkPolicy
     }
 
     /// <summary>The default opener: the program with an argument list, no shell, its output left to the console.</summary>
-    private static bool StartProcess(string program, IReadOnlyList<string> arguments)
+    internal static bool StartProcess(string program, IReadOnlyList<string> arguments)
     {
         // no shell: the default of ProcessStartInfo, which the build keeps anyone from changing
         var info = new ProcessStartInfo(program);

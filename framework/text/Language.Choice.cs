@@ -1,7 +1,6 @@
 using System;
 using System.Collections.Generic;
 using System.Text.RegularExpressions;
-using java.util;
 using velmo.common.cfg;
 using velmo.tovin.analytics;
 using velmo.tovin.io;
@@ -26,9 +25,6 @@ public static partial class Language
     private static string[][]? systemLangPackFiles_;
     private static string[][]? disableLangPackFiles_;
     private static LanguageConfig.Settings[]? systemLangPackSettings_;
-
-    /// <summary>The device's locale as start-up sees it; tests give their own.</summary>
-    internal static Func<JLocale> DeviceLocale = JLocale.GetDefault;
 
     private static readonly Regex systemPack_ =
         new(@"^[a-zA-Z0-9_\-\(\)]+\.csv(,[a-zA-Z0-9_\-\(\)]+\.csv)?$", RegexOptions.CultureInvariant);
@@ -87,9 +83,9 @@ public static partial class Language
         systemLangPackSettings_ = settings;
 
         DropUnconfirmedPack();
-        CheckLanguagePackChoice(entries, GetDisableLanguagePackFiles(), langConfig_.switchable_, DeviceLocale());
+        CheckLanguagePackChoice(entries, GetDisableLanguagePackFiles(), langConfig_.switchable_, LibraryTestSeams.DeviceLocale());
 
-        byte[]? format = ReadAsset("language_pack_format.txt");
+        byte[]? format = LibraryTestSeams.LanguageReadAsset("language_pack_format.txt");
         if (format != null)
         {
             langPackFormats_ = ReadLangPackFormats(format);
@@ -147,7 +143,7 @@ public static partial class Language
         JarInflater? jar = null;
         try
         {
-            byte[]? archive = ReadAsset("language.dat");
+            byte[]? archive = LibraryTestSeams.LanguageReadAsset("language.dat");
             if (archive != null) jar = new JarInflater(archive);
             langConfig_ = new LanguageConfig();
             if (jar != null && jar.Exist("config.inf")) langConfig_.Load(jar.GetData("config.inf"));
@@ -294,7 +290,7 @@ public static partial class Language
             }
             else
             {
-                byte[]? archive = ReadAsset("language.dat");
+                byte[]? archive = LibraryTestSeams.LanguageReadAsset("language.dat");
                 if (archive != null)
                 {
                     jar = new JarInflater(archive);

@@ -24,12 +24,6 @@ public static partial class Language
     private static Dictionary<string, List<RecordPosition>?[]>? langPackLines_;
     private static Dictionary<string, LangPackFormat> langPackFormats_ = new();
 
-    /// <summary>Reads a file of the packaged assets; tests give their own.</summary>
-    internal static Func<string, byte[]?> ReadAsset = name => Storage.Read(Storage.MEDIA_RESOURCE, false, name);
-
-    /// <summary>The width of a text in the default font, for the automatic scale; tests give their own.</summary>
-    internal static Func<string, int> MeasureText = text => new velmo.tovin.ui.Font().StringWidth(text);
-
     public static string[]? GetLanguagePackFolders() => langPackFolders_;
 
     public static string? GetLanguagePackTitle() => langPackTitle_;
@@ -79,7 +73,7 @@ public static partial class Language
         Dictionary<string, List<LangPackRecord>>? template = null;
         if (data != null)
         {
-            byte[] source = ReadAsset(TEMPLATE_EN) ?? throw new LanguagePackException("");
+            byte[] source = LibraryTestSeams.LanguageReadAsset(TEMPLATE_EN) ?? throw new LanguagePackException("");
             template = ReadTemplate(source, out LangPackRecord?[] records);
             next.Records = records;
             int appli = -1;
@@ -95,7 +89,7 @@ public static partial class Language
             if (template.ContainsKey(LIB_LANGUAGE)) FillBuiltInColumn(template[LIB_LANGUAGE], next);
         }
 
-        byte[] archive = ReadAsset("xls.dat") ?? throw new LanguagePackException("xls.dat is not packaged");
+        byte[] archive = LibraryTestSeams.LanguageReadAsset("xls.dat") ?? throw new LanguagePackException("xls.dat is not packaged");
         if (next.Records != null) DryRun(archive, next);
         if (next.Records != null) next.Scale = PackScale(next, template!);
 
@@ -349,7 +343,7 @@ public static partial class Language
     /// <summary>The pack's column of the built-in tables, found through the Japanese template's texts.</summary>
     private static void FillBuiltInColumn(List<LangPackRecord> lib, PackState next)
     {
-        byte[] ja = ReadAsset(TEMPLATE_JA) ?? throw new LanguagePackException("");
+        byte[] ja = LibraryTestSeams.LanguageReadAsset(TEMPLATE_JA) ?? throw new LanguagePackException("");
         var byJapanese = new Dictionary<string, List<int>>(StringComparer.Ordinal);
         foreach (string raw in StringUtil.GetString(ja).Replace("\r", "", StringComparison.Ordinal).Split('\n'))
         {
@@ -438,7 +432,7 @@ public static partial class Language
         {
             try
             {
-                int from = MeasureText(candidates[i].From[0]), to = MeasureText(candidates[i].To[0]);
+                int from = LibraryTestSeams.LanguageMeasureText(candidates[i].From[0]), to = LibraryTestSeams.LanguageMeasureText(candidates[i].To[0]);
                 sum += to == 0 ? 0 : from * 100 / to;
                 counted++;
             }

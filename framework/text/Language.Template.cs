@@ -5,7 +5,6 @@ using System.Linq;
 using System.Text;
 using System.Text.RegularExpressions;
 using velmo.common.cfg;
-using velmo.tovin.system;
 
 namespace velmo.tovin.util;
 
@@ -34,7 +33,7 @@ public static partial class Language
         LangPackRecord?[]? loaded = Config.DEBUG && langPackRecords_ is { } inForce && Array.Exists(inForce, r => r != null)
             ? inForce : null;
         List<(string Source, string To)>? terms = japanese || loaded != null ? null : ReadTermLibrary(FetchTermLibrary());
-        byte[] bin = ReadAsset(japanese ? TEMPLATE_JA : TEMPLATE_EN)
+        byte[] bin = LibraryTestSeams.LanguageReadAsset(japanese ? TEMPLATE_JA : TEMPLATE_EN)
                      ?? throw new LanguagePackException("The language pack template is not packaged.");
         string template = StringUtil.GetString(bin).Replace("\r\n", "\n", StringComparison.Ordinal);
 
@@ -132,7 +131,7 @@ public static partial class Language
     private static string ReuseInstalledPacks(byte[] archive, LangPackRecord?[] records, string header, ref long total, out string? fileFooter)
     {
         fileFooter = null;
-        java.util.JLocale device = DeviceLocale();
+        java.util.JLocale device = LibraryTestSeams.DeviceLocale();
         string locale = LocaleText(device).ToLowerInvariant();
         string language = locale.Split('-')[0];
         using var jar = new JarInflater(archive);
@@ -224,15 +223,12 @@ public static partial class Language
         return string.Join('\n', rows);
     }
 
-    /// <summary>The server's term library for the device's locale; tests give their own.</summary>
-    internal static Func<byte[][]?> TermLibrary = () => VelmoBase.GetInstance().ConnectLangPackLib();
-
     /// <summary>The term library, or none when the server cannot be reached: a template is made without it.</summary>
     private static byte[][]? FetchTermLibrary()
     {
         try
         {
-            return TermLibrary();
+            return LibraryTestSeams.LanguageTermLibrary();
         }
         catch (Exception e) when (e is not FormatException)
         {
@@ -333,7 +329,7 @@ public static partial class Language
             else names[name.Text] = (name, r);
         }
 
-        if (ReadAsset("language.dat") is { } installed)
+        if (LibraryTestSeams.LanguageReadAsset("language.dat") is { } installed)
             header = ReuseInstalledPacks(installed, records, header, ref total, out fileFooter);
 
         var main = new StringBuilder(header);

@@ -107,7 +107,7 @@ public static partial class Language
         if (language_ == -1)
         {
             if (Config.LANGUAGE != -1) language_ = Config.LANGUAGE;
-            else if (Config.LANG_EN_ENABLE && Config.TRANSLATE) language_ = Get(DeviceLocale());
+            else if (Config.LANG_EN_ENABLE && Config.TRANSLATE) language_ = Get(LibraryTestSeams.DeviceLocale());
             else language_ = 0;
         }
         return language_;
@@ -594,10 +594,7 @@ public static partial class Language
 
     // ---- cache --------------------------------------------------------------------------------------------------
 
-    /// <summary>The frame count the cache ages by: the application's updates (tests set their own).</summary>
-    internal static Func<int> FrameSource = () => IApplication.TotalFrames;
-
-    private static int Frame => FrameSource();
+    private static int Frame => LibraryTestSeams.LanguageFrameSource();
 
     private static string? GetTranslateCache(string source, string? args)
     {

@@ -12,9 +12,6 @@ namespace main;
 // command and the bookkeeping around events are carried out already.
 public partial class AppData
 {
-    /// <summary>A stand-in for the condition lines, for tests; null evaluates them against the game state.</summary>
-    internal static Func<int[], bool>? TermHandler;
-
     /// <summary>Carries out one action command; the interpreter installs its own. Unknown actions do nothing.</summary>
     internal static Action<int[], string?, int[]?>? ActionHandler;
 
@@ -59,7 +56,7 @@ public partial class AppData
         foreach (int[] command in terms)
         {
             if (command.Length == 0) continue;
-            if (!(TermHandler?.Invoke(command) ?? CheckTermScript(command))) return false;
+            if (!(GameTestSeams.ConditionTerms?.Invoke(command) ?? CheckTermScript(command))) return false;
         }
         return true;
     }

@@ -38,9 +38,6 @@ public partial class AppData
     /// <summary>An effect does not start again within this many milliseconds of its last start.</summary>
     private const long SE_REPEAT_MS = 150;
 
-    /// <summary>The wall clock of the effect requests, in milliseconds.</summary>
-    internal static Func<long> SoundClock = java.lang.JSystem.CurrentTimeMillis;
-
     public int[] playSeTable_ = new int[RESSOUND_SND_END];
     public long[] playSeTime_ = new long[RESSOUND_SND_END];
     public int playSeCount_;
@@ -86,7 +83,7 @@ public partial class AppData
         int last = -1;
         try
         {
-            long now = SoundClock();
+            long now = GameTestSeams.SoundClock();
             int[] work = playSeFinal_table ??= new int[playSeTable_.Length];
             int n = 0;
             for (int j = 0; j < playSeTable_.Length; j++)

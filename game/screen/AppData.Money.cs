@@ -10,12 +10,9 @@ public partial class AppData
     public const int RESCOM_SEB_BESTMONEY = 39, RESCOM_SEB_NUM5_OPT = 40, RESCOM_SEB_METER = 56, RESCOM_SEB_RANKING_GAUGE = 73,
         RESCOM_SEB_NORMALMONEY = 80, RESCOM_SEB_ICON = 14;
 
-    /// <summary>Every sprite frame the number and money drawers put down: (set, frame, x, y); tests record it.</summary>
-    internal static Action<int, int, int, int>? DigitTrace;
-
     private void DrawDigit(Graphics g, Seb? s, int seb, int frame, int x, int y)
     {
-        DigitTrace?.Invoke(seb, frame, x, y);
+        GameTestSeams.DigitTrace?.Invoke(seb, frame, x, y);
         if (s != null) s.DrawFrame(g, x, y, resCom_!.img, WrapFrame(s, frame), -1);
     }
 
@@ -23,11 +20,8 @@ public partial class AppData
     private (int w, int h) DigitCell(int seb)
     {
         int[]? cell = SebAt(resCom_, seb)?.GetSprite(0, 0);
-        return (cell?[Seb.SP_W] ?? DigitCellFallback, cell?[Seb.SP_H] ?? DigitCellFallback);
+        return (cell?[Seb.SP_W] ?? GameTestSeams.DigitCellFallback, cell?[Seb.SP_H] ?? GameTestSeams.DigitCellFallback);
     }
-
-    /// <summary>The cell size of a digit set that is not loaded (tests draw without pictures).</summary>
-    internal static int DigitCellFallback = 0;
 
     public void DrawNumImage(Graphics g, int seb, string header, long value, string footer, int x, int y, int padding) =>
         DrawNumImage(g, seb, header, value, footer, x, y, padding, Graphics.ANCHOR_LEFT);

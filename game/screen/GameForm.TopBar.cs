@@ -1,4 +1,3 @@
-using System;
 using main;
 using velmo.tovin.graph;
 using velmo.tovin.util;
@@ -23,12 +22,9 @@ public partial class GameForm
     /// </summary>
     internal const int DATE_LABEL_YEAR = 0, DATE_LABEL_MONTH = 1, DATE_LABEL_KANJI_YEAR = 2, DATE_LABEL_KANJI_MONTH = 3;
 
-    /// <summary>Every date label the bar puts down: (frame, x, y); tests record it.</summary>
-    internal static Action<int, int, int>? DateLabelTrace;
-
     private static void DrawDateLabel(Graphics g, ResourceManager? game, int x, int y, int frame)
     {
-        DateLabelTrace?.Invoke(frame, x, y);
+        GameTestSeams.DateLabelTrace?.Invoke(frame, x, y);
         AppData.DrawSebFrame(g, game, 0, x, y, frame, -1);
     }
 

@@ -468,7 +468,7 @@ public partial class GameForm : MyFormBase, IScreenSteps
     {
         try
         {
-            AutoSaveAction(a);
+            GameTestSeams.AutoSaveAction(a);
             return true;
         }
         catch (Exception e)
@@ -482,6 +482,4 @@ public partial class GameForm : MyFormBase, IScreenSteps
         }
     }
 
-    /// <summary>Writes the automatic save of a new day; tests put a failing writer here.</summary>
-    internal static Action<AppData> AutoSaveAction = static a => a.SaveGame(true);
 }

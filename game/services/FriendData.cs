@@ -408,9 +408,6 @@ public abstract class FriendData
 
     // ---- screens and the player's own minutes --------------------------------------------------------------
 
-    /// <summary>The clock of the play-time count; tests move it.</summary>
-    internal static Func<long> Now = ClockTime.GetTime;
-
     /// <summary>The friend screen to open: the nickname entry until registered, else the list, or the application to <paramref name="f"/>.</summary>
     public system.form.FriendForm GetCurrentForm(Friend? f)
     {
@@ -429,7 +426,7 @@ public abstract class FriendData
     /// </summary>
     public system.form.FriendForm? UpdatePlayTime()
     {
-        long now = Now();
+        long now = GameTestSeams.FriendPlayTimeNow();
         if (playTimeBegin_ == -1)
         {
             playTimeBegin_ = now;

@@ -40,12 +40,6 @@ public sealed class InstallForm : MyFormBase
     private volatile int threadState_;
     private volatile string? error_;
 
-    /// <summary>The requests, made on the worker; tests put a fake behind them.</summary>
-    internal static Func<string, byte[], byte[]?> Connect = (cgi, send) => VelmoBase.Connect(cgi, send);
-
-    /// <summary>Whether the web account is linked; tests answer it.</summary>
-    internal static Func<bool> IsLogined = LoginForm.IsLogined;
-
     public InstallForm(int type) : base(FORMID_INSTALL_BONUS)
     {
         ServiceForms.Count();
@@ -109,7 +103,7 @@ public sealed class InstallForm : MyFormBase
             InstallManager manager = MyInstall.GetInstance();
             if (threadType_ == THTYPE_INSTALL_BONUS)
             {
-                byte[] reply = Connect(InstallManager.OneTimeScript, manager.WriteSendData(InstallManager.GetUserObjectId()))
+                byte[] reply = GameTestSeams.InstallConnect(InstallManager.OneTimeScript, manager.WriteSendData(InstallManager.GetUserObjectId()))
                                ?? throw new java.io.IOException("oneTimePassword.php gave no reply");
                 string code = Encoding.UTF8.GetString(reply).Trim();
                 if (code.Length == 0) throw new java.io.IOException("oneTimePassword.php gave an empty code");
@@ -118,7 +112,7 @@ public sealed class InstallForm : MyFormBase
             }
             else
             {
-                byte[]? reply = Connect(InstallManager.BonusScript(code_), manager.WriteSendData(InstallManager.GetUserObjectId()));
+                byte[]? reply = GameTestSeams.InstallConnect(InstallManager.BonusScript(code_), manager.WriteSendData(InstallManager.GetUserObjectId()));
                 if (reply != null && reply.Length > 0) manager.TakeBonusReply(Encoding.UTF8.GetString(reply));
             }
             threadState_ = THSTATE_SUCCESS;
@@ -185,7 +179,7 @@ public sealed class InstallForm : MyFormBase
                 }
                 else if (step_ == 1)
                 {
-                    if (!IsLogined())
+                    if (!GameTestSeams.InstallIsLogined())
                     {
                         IApplication.GetCurrentApp()?.StartCoroutine(new LoginForm(-1).OpenLoginPage());
                         Close();
@@ -295,9 +289,6 @@ public sealed class IbHelper
     private int requestCode_;
     private Action<InstallManager.IbResult, InstallManager.BonusItem?>? bonusListener_;
 
-    /// <summary>The other app's answer: code, message and packed bonus data; tests answer it.</summary>
-    internal static Func<string?, int, string?[]> Launch = VelmoPlugin.LaunchBonusFlow;
-
     public void EnableDebugLogging(bool on) => debugLog_ = on;
 
     public void LogDebug(string text)
@@ -318,7 +309,7 @@ public sealed class IbHelper
     {
         requestCode_ = requestCode;
         bonusListener_ = listener;
-        string?[] answer = Launch(data, requestCode);
+        string?[] answer = GameTestSeams.IbHelperLaunch(data, requestCode);
         string codeText = answer.Length > 0 ? answer[0] ?? "" : "";
         string message = answer.Length > 1 ? answer[1] ?? "" : "";
         string? packed = answer.Length > 2 ? answer[2] : null;

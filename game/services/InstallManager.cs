@@ -86,9 +86,6 @@ public class InstallManager
     public static string BONUS_NAME = "ﾎﾞｰﾅｽ";
     public static int BONUS_MAX = 100;
 
-    /// <summary>The clock of the day check; tests move it.</summary>
-    internal static Func<long> Now = ClockTime.GetTime;
-
     public Property installSave_ = NewRecord();
     protected sbyte hasReceivedToday_;
     protected long lastReceivedTimeMillis_;
@@ -228,7 +225,7 @@ public class InstallManager
         DateTime last = DateTimeOffset.FromUnixTimeMilliseconds(lastReceivedTimeMillis_).ToLocalTime().DateTime;
         DateTime nextMidnight = last.Date.AddDays(1);
         long open = new DateTimeOffset(nextMidnight, TimeZoneInfo.Local.GetUtcOffset(nextMidnight)).ToUnixTimeMilliseconds();
-        return Now() >= open;
+        return GameTestSeams.InstallDayNow() >= open;
     }
 
     public bool EnableBonusItemData(BonusItem item) => LAYOUT_ID == 0 && SearchInstallDataInfo(item.installDataGid_) == null;

@@ -2,7 +2,6 @@ using System;
 using System.Collections;
 using System.Globalization;
 using form;
-using java.lang;
 using java.net;
 using main;
 using velmo.common.cfg;
@@ -25,9 +24,6 @@ public sealed class LoginForm : MyFormBase
     public const int FORMID_LOGIN = 911;
     public const int TOUCH_ID = 3, TOUCH_VALUE = 1;
     public const long RESET_HOLD_MS = 5000;
-
-    /// <summary>The clock of the long press; tests move it.</summary>
-    internal static Func<long> Now = JSystem.CurrentTimeMillis;
 
     private static long touchBegin_;
     private static string msg_ = "";
@@ -99,10 +95,10 @@ public sealed class LoginForm : MyFormBase
         switch (e.type)
         {
             case TouchEvent.TYPE_DOWN:
-                touchBegin_ = Now();
+                touchBegin_ = GameTestSeams.LoginPressNow();
                 return false;
             case TouchEvent.TYPE_ON:
-                if (touchBegin_ >= 1 && Now() - touchBegin_ > RESET_HOLD_MS)
+                if (touchBegin_ >= 1 && GameTestSeams.LoginPressNow() - touchBegin_ > RESET_HOLD_MS)
                 {
                     touchBegin_ = 0;
                     ResetUsrObjId();

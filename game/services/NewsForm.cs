@@ -7,6 +7,7 @@ using java.net;
 using velmo.tovin.system;
 using velmo.tovin.ui;
 using velmo.tovin.util;
+using main;
 using Exception = System.Exception;
 
 namespace system.form;
@@ -36,9 +37,6 @@ public sealed class NewsForm : MyFormBase
     private string[] bnrIntroList_ = Array.Empty<string>();
     private string[] urlList_ = Array.Empty<string>();
     private volatile bool active_;
-
-    /// <summary>Decodes a picture; tests may count instead of decoding.</summary>
-    internal static Func<byte[], Image?> Decode = bytes => Image.Load(bytes, Image.Format.Default, Image.Filter.Default);
 
     private NewsForm() : base(FORMID_NEWS) => ServiceForms.Count();
 
@@ -113,7 +111,7 @@ public sealed class NewsForm : MyFormBase
             byte[]? data = ExistPreferences(name) ? GetPreferences(name) : GetImgDataFrmSrv(name);
             if (data == null || data.Length == 0) return;
             bytes[i] = data;
-            images[i] = Decode(data);
+            images[i] = GameTestSeams.NewsDecode(data);
         }
         byteImgList_ = bytes;
         bnrImgList_ = images;

@@ -41,9 +41,6 @@ public partial class BootForm
         ("contest", AppData.RSRES_CONTEST, null, true),
     };
 
-    /// <summary>Reads a record of a store; the packaged resources are store 1. Tests stand in for it.</summary>
-    internal static Func<int, int, byte[]?> ReadResource = RecordStore.ReadRecord;
-
     /// <summary>The loader thread's body.</summary>
     public void Run()
     {
@@ -99,7 +96,7 @@ public partial class BootForm
             if (Config.PRINT) Log.Info(e.ToString());
             else Log.Info("boot: " + e.Message);
             // Error codes belong to the thread that made the request: take this thread's own.
-            errorCode_ = LoaderErrorCode();
+            errorCode_ = GameTestSeams.BootLoaderErrorCode();
             e_ = e;
             error_ = DataPackageException.DISPLAY_TEXT;
             ChangeState(STATE_ERROR);
@@ -149,7 +146,7 @@ public partial class BootForm
         a.resSound_ = sounds;
         loadCnt_++;
 
-        byte[] package = ReadResource(AppData.RS_RESOURCE, AppData.RSRES_XLS)
+        byte[] package = GameTestSeams.BootReadResource(AppData.RS_RESOURCE, AppData.RSRES_XLS)
                          ?? throw new DataPackageException("The data package (xls) is not packaged.");
         loadCnt_++;
         using (var jar = new JarInflater(package))
@@ -219,7 +216,7 @@ public partial class BootForm
 
     private static ResourceManager LoadManager(string name, int record, string? imgList)
     {
-        byte[] bytes = ReadResource(AppData.RS_RESOURCE, record)
+        byte[] bytes = GameTestSeams.BootReadResource(AppData.RS_RESOURCE, record)
                        ?? throw new java.io.IOException("The resource \"" + name + "\" (record " + record + ") is not packaged.");
         var res = new ResourceManager(imgList, null, null, null, null, null, null);
         res.Load(bytes, 3);

@@ -6,7 +6,6 @@ using velmo.common.cfg;
 using velmo.tovin;
 using velmo.tovin.ui;
 using velmo.tovin.util;
-using JSystem = java.lang.JSystem;
 
 namespace form;
 
@@ -60,16 +59,11 @@ public partial class BootForm : MyFormBase
     /// <summary>The HTTP error code the loader saw on its own thread when it failed (codes are per thread).</summary>
     private int errorCode_;
 
-    /// <summary>The error code of the loader thread's last request (tests answer for a server).</summary>
-    internal static Func<int> LoaderErrorCode = Http.GetErrorCode;
     public ResourceManager? resLoad_;
     private int state_;
     private long lastTime_;
     /// <summary>The select key's pulse, taken on the UI thread for the loader's closing pause.</summary>
     private volatile bool selectPulsed_;
-
-    /// <summary>The wall clock of the animation tick; tests drive it.</summary>
-    internal static Func<long> Clock = JSystem.CurrentTimeMillis;
 
     /// <summary>The support transfer form for a load failure, when the support address is set; null otherwise.</summary>
     internal static Func<Exception?, FormBase?> SupportForm = e => SpForm.Create(e);
@@ -135,7 +129,7 @@ public partial class BootForm : MyFormBase
         var thread = new Thread(Run) { IsBackground = true, Name = "boot loader" };
         Volatile.Write(ref th_, thread);
         thread.Start();
-        lastTime_ = Clock();
+        lastTime_ = GameTestSeams.BootClock();
         Graphics.SetOutlineWidth(0.5f);
         return true;
     }
@@ -213,7 +207,7 @@ public partial class BootForm : MyFormBase
     {
         base.Update();
         if (canvas_!.CheckKeyPulse(KEY_SELECT)) selectPulsed_ = true;
-        long now = Clock();
+        long now = GameTestSeams.BootClock();
         if (now - lastTime_ > TICK_MS)
         {
             lastTime_ = now;

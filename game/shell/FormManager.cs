@@ -1,5 +1,6 @@
 using System;
 using velmo.tovin;
+using main;
 
 namespace form;
 
@@ -55,7 +56,7 @@ public class FormManager : FormManagerBase
             if (lastTopFormId_ == MyFormBase.FORMID_SUB && sub.type_ == SubForm.TYPE_TALK && lastTopFormType_ == SubForm.TYPE_TALK
                 && sub.humanCharaIndex_ != lastTopFormChara_)
                 SetSubWait(sub, TALK_STAGGER);
-            if (lastTopFormId_ == MyFormBase.FORMID_GAME && sub.type_ == SubForm.TYPE_TALK) SetTouchInvalidTime(sub, SubForm.Clock());
+            if (lastTopFormId_ == MyFormBase.FORMID_GAME && sub.type_ == SubForm.TYPE_TALK) SetTouchInvalidTime(sub, GameTestSeams.TouchGuardClock());
             lastTopFormType_ = sub.type_;
             lastTopFormChara_ = sub.humanCharaIndex_;
         }

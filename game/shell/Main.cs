@@ -292,9 +292,6 @@ public class Main : IApplication
 
     // ---- closing the window --------------------------------------------------------------------------
 
-    /// <summary>Writes the automatic save when the window is closed in a running game; tests put a failing writer here.</summary>
-    internal static Action<AppData> CloseSaveAction = static a => a.SaveGame(true);
-
     private bool closeSaveFailed_;
 
     private static bool WindowClosing() => (GetCurrentApp() as Main)?.OnWindowClosing() ?? true;
@@ -311,7 +308,7 @@ public class Main : IApplication
         if (a == null || !MaySaveOnClose(a, FormManager.GetInstance())) return true;
         try
         {
-            CloseSaveAction(a);
+            GameTestSeams.CloseSaveAction(a);
             Log.DebugLog("[window] closed in a game: the automatic save was written");
             return true;
         }

@@ -44,10 +44,6 @@ public partial class TitleForm : MyFormBase
     /// <summary>Makes the game form a new or continued game runs on.</summary>
     internal static Func<FormBase> NewGameForm = () => new GameForm();
 
-    /// <summary>Shows the name panel (label, default name, what to do with the result); tests script it.</summary>
-    internal static Action<string, string, Action<string?>> ShowNamePanel = (label, name, done) =>
-        new panel.MainPanel(label, name).Show(Canvas.GetInstance(), r => done(r));
-
     public TitleForm() : base(FORMID_TITLE) { }
 
     public override string ToString() => "TitleForm:" + state_;
@@ -302,7 +298,7 @@ public partial class TitleForm : MyFormBase
         ShowMessage(message);
     }
 
-    public void NewGame() => ShowNamePanel(LT("お店の名前"), newGameName_, OnName);
+    public void NewGame() => GameTestSeams.TitleNamePanel(LT("お店の名前"), newGameName_, OnName);
 
     /// <summary>The name panel's answer: null backs out; a name starts the new game in the selected slot.</summary>
     public void OnName(string? name)

@@ -1,10 +1,10 @@
 using System;
 using System.Collections.Generic;
-using java.lang;
 using velmo.common.cfg;
 using velmo.tovin.surface;
 using velmo.tovin.ui;
 using velmo.tovin.util;
+using main;
 
 namespace surface;
 
@@ -33,9 +33,6 @@ public class TouchEffect
     public object? arg_;
     public long lastFrameTime_;
 
-    /// <summary>The clock effects age by (tests set their own).</summary>
-    internal static Func<long> Clock = JSystem.CurrentTimeMillis;
-
     /// <summary>Draws the map kinds (people, plates, facilities); the game screen provides it.</summary>
     internal static Action<Graphics, TouchEffect, int>? DrawMapEffect;
 
@@ -46,7 +43,7 @@ public class TouchEffect
         x_ = x;
         y_ = y;
         arg_ = arg;
-        time_ = lastFrameTime_ = Clock();
+        time_ = lastFrameTime_ = GameTestSeams.TouchEffectClock();
         key_ = component?.GetKey() ?? 0;
         vx_ = vy_ = ax_ = ay_ = 0;
     }
@@ -56,7 +53,7 @@ public class TouchEffect
     /// <summary>One movement step; true once the effect has lived its time.</summary>
     public bool Frame()
     {
-        long now = Clock();
+        long now = GameTestSeams.TouchEffectClock();
         if ((int)now - (int)time_ > LIFE_MS) return true;
         float dt = (now - lastFrameTime_) / 1000f;
         x_ += vx_ * dt;
@@ -76,7 +73,7 @@ public class TouchEffect
         if (surface == null) return;
         float r = surface.GetScaleRatio() / 100f;
         float sx = surface.GetX(), sy = surface.GetY();
-        int step = (int)((Clock() - time_) / 50);
+        int step = (int)((GameTestSeams.TouchEffectClock() - time_) / 50);
         try
         {
             switch (id_)

@@ -93,7 +93,7 @@ public partial class SubForm
         if (PushSoft(SL_RENAME))
         {
             Recipe target = r;
-            OpenNameEntry(Jp() ? "料理の名前変更" : "Rename Dish", TextLayout.RemoveTag(target.ShownName ?? "").Replace("\b", ""), entered =>
+            GameTestSeams.OpenNameEntry(Jp() ? "料理の名前変更" : "Rename Dish", TextLayout.RemoveTag(target.ShownName ?? "").Replace("\b", ""), entered =>
             {
                 string? name = NameAsEntered(entered, target.ShownName ?? "");
                 if (name != null) target.name_ = name;

@@ -1,7 +1,6 @@
 using System;
 using main;
 using surface;
-using velmo.tovin;
 using velmo.tovin.ui;
 using velmo.tovin.surface;
 using velmo.tovin.util;
@@ -39,9 +38,6 @@ public partial class SubForm
 
     private static readonly int COLOR_CONFIG_SELECT = Graphics.GetColorOfRGB(159, 189, 255);
 
-    /// <summary>The orientation the application holds now; tests set their own.</summary>
-    internal static Func<int> CurrentOrientation = static () => IApplication.GetCurrentApp()?.GetOrientation() ?? 0;
-
     /// <summary>The rows the window shows: all six, the currency only in Japanese and American English.</summary>
     internal static int[] ConfigRows()
     {
@@ -68,7 +64,7 @@ public partial class SubForm
     internal static int ConfigStored(int row, int v)
     {
         if (CONFIG_VALUE_REVERSE[row]) return (v + 1) % 2;
-        if (row == CONFIG_ORIENTATION) return v == 0 ? -1 : CurrentOrientation();
+        if (row == CONFIG_ORIENTATION) return v == 0 ? -1 : GameTestSeams.CurrentOrientation();
         return v;
     }
 

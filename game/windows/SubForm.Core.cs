@@ -131,6 +131,8 @@ public partial class SubForm : MyFormBase
     public FastVector[]? qary1_;
     public bool[]? selectList_;
     public DelayEvent? delayEvent_;
+    /// <summary>The script line whose command opened this window (the innermost script's), or null; a save keeps it.</summary>
+    internal DelayEvent? openedBy_;
     /// <summary>The shop opened this window by itself, paced: the rest of its script is paced too.</summary>
     internal bool paced_;
     public int[]? eventIds_;
@@ -162,10 +164,7 @@ public partial class SubForm : MyFormBase
     internal int speaker_ => humanCharaIndex_;
     internal string[] pages_ => textAry_ ?? Array.Empty<string>();
 
-    /// <summary>The clock the touch guard reads; tests set their own.</summary>
-    internal static Func<long> Clock = JavaClock;
-
-    private static long JavaClock() => java.lang.JSystem.CurrentTimeMillis();
+    internal static long JavaClock() => java.lang.JSystem.CurrentTimeMillis();
 
     // ---- construction -----------------------------------------------------------------------------------------
 
@@ -303,7 +302,7 @@ public partial class SubForm : MyFormBase
             g.SetSharpnessEnable(false);
             g.EndGLRender(false);
         }
-        if (touchInvalidTime_ != 0 && Clock() - touchInvalidTime_ <= 499) GameView.Existing?.ClearTouchComponent();
+        if (touchInvalidTime_ != 0 && GameTestSeams.TouchGuardClock() - touchInvalidTime_ <= 499) GameView.Existing?.ClearTouchComponent();
     }
 
     /// <summary>The window's origin for this frame, by the view's size and the form at the bottom of the stack.</summary>
@@ -544,7 +543,7 @@ public partial class SubForm : MyFormBase
         TouchComponent? c = e.component;
         if (e.type == TouchEvent.TYPE_CLICK && c != null && c.id == GameView.ID_NOTES && GetNotes() != null)
         {
-            if (GameView.Existing != null) GameView.Existing.notesEffect_ = Clock();
+            if (GameView.Existing != null) GameView.Existing.notesEffect_ = GameTestSeams.TouchGuardClock();
             Cv.KeyClick(KEY_POUND);
         }
         return Row.Touch?.Invoke(this, e) ?? true;

@@ -38,12 +38,9 @@ public partial class SubForm
 
     private static readonly int COLOR_CAPTION = Graphics.GetColorOfRGB(37, 35, 54);
 
-    /// <summary>Loads the pictures of an event kind; null when the game carries none for it. Tests count the loads.</summary>
-    internal static Func<int, ResourceManager?> LoadEventPictures = LoadEventPicturesFromStore;
-
     private static bool eventPicturesMissingLogged_;
 
-    private static ResourceManager? LoadEventPicturesFromStore(int kind)
+    internal static ResourceManager? LoadEventPicturesFromStore(int kind)
     {
         var r = new ResourceManager("img" + kind + ".inf", "seb" + kind + ".inf", null, null, null, null, null);
         try
@@ -134,7 +131,7 @@ public partial class SubForm
             resEvents_[i]?.Dispose();
             resEvents_[i] = null;
         }
-        resEvents_[k] = LoadEventPictures(k);
+        resEvents_[k] = GameTestSeams.LoadEventPictures(k);
         loadedKind_ = k;
         frame_ = 0;
         Array.Clear(eventAnim_);

@@ -115,7 +115,7 @@ public partial class SubForm
         MergeCarryOver(a);
         try
         {
-            SaveTake(a);
+            GameTestSeams.SaveTake(a);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
@@ -128,9 +128,6 @@ public partial class SubForm
         Pop();
         return true;
     }
-
-    /// <summary>Writes the carry-over into the system record; tests put a failing one.</summary>
-    internal static Action<AppData> SaveTake = static a => a.SaveTakeData();
 
     /// <summary>What the finished game hands to the next ones, merged into the tables loaded at start-up.</summary>
     internal static void MergeCarryOver(AppData a)

@@ -37,10 +37,6 @@ public partial class SubForm
     public const int EVENT_CONTEST_RECIPE_SELECT = 155;
     public const string NEW_DISH_ROW = "[ 新商品を開発する ]";
 
-    /// <summary>Opens the text entry for a new dish name (label, name, at most 14 characters, finish); tests put their own.</summary>
-    internal static Action<string, string, Action<string?>> OpenNameEntry = static (label, name, done) =>
-        new panel.MainPanel(label, name, 14).Show(Canvas.GetInstance(), r => done(r));
-
     private void InitRecipeCard()
     {
         switch (type_)
@@ -182,7 +178,7 @@ public partial class SubForm
             case TYPE_COMMAND_MENU when child.result_ == MENU_RENAME && r != null:
                 string label = Jp() ? "料理の名前変更" : "Rename Dish";
                 Recipe target = r;
-                OpenNameEntry(label, TextLayout.RemoveTag(target.ShownName ?? "").Replace("\b", ""), entered =>
+                GameTestSeams.OpenNameEntry(label, TextLayout.RemoveTag(target.ShownName ?? "").Replace("\b", ""), entered =>
                 {
                     string? name = NameAsEntered(entered, target.ShownName ?? "");
                     if (name != null) target.name_ = name;

@@ -18,9 +18,6 @@ public partial class SubForm
             .Draw(1, static (w, g) => w.DrawSave(g));
     }
 
-    /// <summary>Writes the game save; tests put a failing writer here.</summary>
-    internal static Action<AppData> SaveGameAction = static a => a.SaveGame();
-
     private void InitSave()
     {
         if (type_ == TYPE_SAVE)
@@ -58,7 +55,7 @@ public partial class SubForm
                 AppData a = Apdat;
                 try
                 {
-                    SaveGameAction(a);
+                    GameTestSeams.SaveGameAction(a);
                     text_ = "ゲームセーブ完了";
                 }
                 catch (OutOfMemoryException e)

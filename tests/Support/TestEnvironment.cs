@@ -1,6 +1,7 @@
 using System;
 using System.IO;
 using System.Runtime.CompilerServices;
+using velmo.tovin;
 
 namespace Tests.Support;
 
@@ -38,7 +39,7 @@ internal static class TestEnvironment
         TimeZoneInfo.ClearCachedData();
         // no test opens a browser: links are off and the opener refuses
         Environment.SetEnvironmentVariable(velmo.tovin.native.LinkPolicy.SETTING, "off");
-        velmo.tovin.native.LinkPolicy.Opener = (_, _) => false;
+        LibraryTestSeams.LinkOpener = (_, _) => false;
         AppDomain.CurrentDomain.ProcessExit += (_, _) =>
         {
             try { Directory.Delete(Root, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }

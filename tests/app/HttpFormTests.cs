@@ -11,12 +11,12 @@ namespace Tests.app;
 [Collection("Application")]
 public sealed class HttpFormTests : IDisposable
 {
-    private readonly Action<string> keep_ = HttpForm.ShowMessage;
+    private readonly Action<string> keep_ = LibraryTestSeams.HttpFormShowMessage;
     private readonly List<string> shown_ = new();
 
-    public HttpFormTests() => HttpForm.ShowMessage = shown_.Add;
+    public HttpFormTests() => LibraryTestSeams.HttpFormShowMessage = shown_.Add;
 
-    public void Dispose() => HttpForm.ShowMessage = keep_;
+    public void Dispose() => LibraryTestSeams.HttpFormShowMessage = keep_;
 
     /// <summary>Starts the form and updates it once its worker has ended (within 5 s).</summary>
     private static void RunToEnd(HttpForm form)

@@ -140,7 +140,7 @@ public sealed class PackDrawTests
         const int size = 96;
         var back = new Color32(20, 30, 40, 255);
         long now = 1_000_000;
-        using var clock = Swap.Set(() => Velmolib.Clock, () => now);
+        using var clock = Swap.Set(() => LibraryTestSeams.VelmolibClock, () => now);
         Velmolib.ResetAnimations();
         try
         {

@@ -31,7 +31,7 @@ public sealed class VelmolibTests : IDisposable
     public VelmolibTests(RaylibFixture gl)
     {
         gl_ = gl;
-        globals_.And(() => Velmolib.Clock, () => now_);
+        globals_.And(() => LibraryTestSeams.VelmolibClock, () => now_);
         Velmolib.ResetAnimations();
     }
 
@@ -139,7 +139,7 @@ public sealed class VelmolibTests : IDisposable
         Assert.True(area.Check(TouchOption.FLAG_SAME_ID));
 
         var opened = new List<string>();
-        using var opener = Swap.Set<LinkPolicy.Launcher>(() => LinkPolicy.Opener, (program, args) => { opened.AddRange(args); return true; });
+        using var opener = Swap.Set<LinkPolicy.Launcher>(() => LibraryTestSeams.LinkOpener, (program, args) => { opened.AddRange(args); return true; });
         LinkPolicy.Enabled = true;
         try
         {

@@ -14,7 +14,7 @@ namespace Tests.desktop;
 [Collection("Application")]
 public class CloseWindowTests : ConfigScope, IDisposable
 {
-    private readonly Swap globals_ = Swap.Keep(() => Main.CloseSaveAction).AndKeep(() => TitleForm.ShowNamePanel);
+    private readonly Swap globals_ = Swap.Keep(() => GameTestSeams.CloseSaveAction).AndKeep(() => GameTestSeams.TitleNamePanel);
     // The game form sets the depth scaling of low-precision targets for the whole process.
     private readonly float lowDepthScaling_ = Offscreen.GetLowDepthScaling();
 
@@ -62,7 +62,7 @@ public class CloseWindowTests : ConfigScope, IDisposable
         using var kit = new BootKit();
         GameForm game = DesktopGame.Start(kit);
         int writes = 0;
-        Main.CloseSaveAction = _ =>
+        GameTestSeams.CloseSaveAction = _ =>
         {
             writes++;
             throw new IOException("the disk is full");
@@ -86,7 +86,7 @@ public class CloseWindowTests : ConfigScope, IDisposable
         using var kit = new BootKit();
         GameForm game = DesktopGame.Start(kit);
         int writes = 0;
-        Main.CloseSaveAction = _ => writes++;
+        GameTestSeams.CloseSaveAction = _ => writes++;
         TovinEngine.QuitSignals.Request(15);
         Assert.False(kit.h.Step(), "the game quits once the save is written");
         Assert.Equal(1, writes);
@@ -98,7 +98,7 @@ public class CloseWindowTests : ConfigScope, IDisposable
     {
         using var kit = new BootKit();
         int writes = 0;
-        Main.CloseSaveAction = _ => writes++;
+        GameTestSeams.CloseSaveAction = _ => writes++;
         kit.BootToTitle();
         Assert.False(Main.MaySaveOnClose(kit.State, kit.fm));
 

@@ -3,6 +3,7 @@ using form;
 using Tests.shell.boot;
 using velmo.tovin;
 using velmo.tovin.ui;
+using main;
 
 namespace Tests.desktop;
 
@@ -12,7 +13,7 @@ internal static class DesktopGame
     /// <summary>Slot 1's new game, its form on the stack; the caller's scope puts the name panel back.</summary>
     public static GameForm Start(BootKit kit)
     {
-        TitleForm.ShowNamePanel = (label, name, done) => done("すし太郎\b");
+        GameTestSeams.TitleNamePanel = (label, name, done) => done("すし太郎\b");
         kit.BootToTitle();
         kit.Press(Canvas.KEY_SELECT);
         kit.Press(Canvas.KEY_SELECT);

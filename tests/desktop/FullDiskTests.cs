@@ -15,7 +15,7 @@ namespace Tests.desktop;
 [Collection("Application")]
 public sealed class FullDiskTests : ConfigScope, IDisposable
 {
-    private readonly Swap globals_ = Swap.Keep(() => TitleForm.ShowNamePanel);
+    private readonly Swap globals_ = Swap.Keep(() => GameTestSeams.TitleNamePanel);
     private readonly float lowDepthScaling_ = velmo.tovin.ui.Offscreen.GetLowDepthScaling();
 
     public new void Dispose()

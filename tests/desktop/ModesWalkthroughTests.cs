@@ -21,7 +21,7 @@ namespace Tests.desktop;
 public class ModesWalkthroughTests : ConfigScope, IDisposable
 {
     private const int Kitchen = 17, Lane = 12;
-    private readonly Swap globals_ = Swap.Keep(() => TitleForm.ShowNamePanel).AndKeep(() => GameForm.MakeWindow);
+    private readonly Swap globals_ = Swap.Keep(() => GameTestSeams.TitleNamePanel).AndKeep(() => GameForm.MakeWindow);
     private readonly Func<int, object?, velmo.tovin.FormBase?>? makeWindow_ = GameForm.MakeWindow;
     private readonly List<int> asked_ = new();
 

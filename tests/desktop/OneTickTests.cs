@@ -81,7 +81,7 @@ public sealed class OneTickTests
     /// </summary>
     private (byte[] save, string start, List<Tick> ticks, string[] seen) PlayInTheWindow()
     {
-        using var globals = Swap.Keep(() => TitleForm.ShowNamePanel).AndKeep(() => Screen.AreaRule).AndKeep(() => TitleForm.NewGameForm);
+        using var globals = Swap.Keep(() => GameTestSeams.TitleNamePanel).AndKeep(() => Screen.AreaRule).AndKeep(() => TitleForm.NewGameForm);
         WindowPlacement.UseSquarePixels();
         SquarePixelScreenTests.Resize(gl_.Backend, RealGame.Width, RealGame.Height);
         try

@@ -5,6 +5,7 @@ using Tests.shell.boot;
 using Tests.Support;
 using velmo.tovin.surface;
 using Xunit;
+using main;
 
 namespace Tests.desktop;
 
@@ -12,13 +13,13 @@ namespace Tests.desktop;
 [Collection("Application")]
 public class PlayedInputTests : ConfigScope, IDisposable
 {
-    private readonly Swap globals_ = Swap.Keep(() => TitleForm.ShowNamePanel);
+    private readonly Swap globals_ = Swap.Keep(() => GameTestSeams.TitleNamePanel);
     private long late_;
 
     public PlayedInputTests()
     {
         // A window ignores touches for half a second after it opens: the tests move this clock on instead of waiting.
-        globals_.And(() => SubForm.Clock, () => Environment.TickCount64 + late_);
+        globals_.And(() => GameTestSeams.TouchGuardClock, () => Environment.TickCount64 + late_);
     }
 
     public new void Dispose()

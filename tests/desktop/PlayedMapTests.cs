@@ -14,7 +14,7 @@ namespace Tests.desktop;
 [Collection("Application")]
 public class PlayedMapTests : ConfigScope, IDisposable
 {
-    private readonly Swap globals_ = Swap.Keep(() => TitleForm.ShowNamePanel);
+    private readonly Swap globals_ = Swap.Keep(() => GameTestSeams.TitleNamePanel);
 
     public new void Dispose()
     {

@@ -15,7 +15,7 @@ namespace Tests.desktop;
 [Collection("Application")]
 public class QuitFromTheMenuTests : ConfigScope, IDisposable
 {
-    private readonly Swap globals_ = Swap.Keep(() => TitleForm.ShowNamePanel);
+    private readonly Swap globals_ = Swap.Keep(() => GameTestSeams.TitleNamePanel);
 
     public new void Dispose()
     {

@@ -5,6 +5,7 @@ using surface;
 using Tests.Support;
 using TovinEngine;
 using velmo.tovin.native.desktop;
+using main;
 
 namespace Tests.desktop;
 
@@ -46,7 +47,7 @@ internal sealed class RealGame : IDisposable
     public readonly BootKit Kit;
     public readonly GameForm Form;
     public readonly SharedWindowBackend Window;
-    private readonly Swap globals_ = Swap.Keep(() => TitleForm.ShowNamePanel).AndKeep(() => Screen.AreaRule);
+    private readonly Swap globals_ = Swap.Keep(() => GameTestSeams.TitleNamePanel).AndKeep(() => Screen.AreaRule);
     private readonly RaylibBackend backend_;
     private readonly long start_ = java.lang.JSystem.CurrentTimeMillis();
     private readonly Capture capture_ = new();
@@ -61,7 +62,7 @@ internal sealed class RealGame : IDisposable
         WindowPlacement.UseSquarePixels();
         SquarePixelScreenTests.Resize(backend, Width, Height);
         Func<long> now = Now;
-        globals_.And(() => SubForm.Clock, now).And(() => GamePad.Clock, now).And(() => TouchEffect.Clock, now);
+        globals_.And(() => GameTestSeams.TouchGuardClock, now).And(() => GamePad.Clock, now).And(() => GameTestSeams.TouchEffectClock, now);
         Window = new SharedWindowBackend(backend);
         Kit = new BootKit(window: Window, locale: english ? new[] { "en", "US" } : null);
         try

@@ -3,8 +3,8 @@ using form;
 using main;
 using Tests.Support;
 using TovinEngine;
-using velmo.tovin.ui;
 using Xunit;
+using velmo.tovin;
 
 namespace Tests.desktop;
 
@@ -43,7 +43,7 @@ public class WindowClearPixelTests
     {
         var (around, plain, shop, leftOut) = Compare(type, gameArt: false,
             () => GpuState.DepthStencilClearsLeftOut + GpuState.DepthStencilClearsJoined,
-            () => Swap.Set(() => GpuState.KnowsClearBuffers, false).And(() => Graphics.WritesClipRegionAtOnce, false));
+            () => Swap.Set(() => EngineTestSeams.KnowsClearBuffers, false).And(() => LibraryTestSeams.WritesClipRegionAtOnce, false));
         AssertSame(type, around, plain, shop);
         Assert.True(leftOut > 0, "no clear was left out or joined: the comparison shows nothing");
     }
@@ -72,7 +72,7 @@ public class WindowClearPixelTests
     {
         var (around, plain, shop, hidden) = Compare(type, gameArt,
             () => FrameRecorder.HiddenLeftOut + FrameRecorder.HiddenDrawnAround,
-            () => Swap.Set(() => FrameRecorder.CutsHidden, false));
+            () => Swap.Set(() => EngineTestSeams.CutsHidden, false));
         AssertSame(type, around, plain, shop);
         Assert.True(hidden > 0, "nothing was left out under a panel nor drawn around one: the comparison shows nothing");
     }
@@ -88,7 +88,7 @@ public class WindowClearPixelTests
     {
         var (around, plain, shop, spared) = Compare(type, gameArt,
             () => FrameRecorder.DepthTestsSpared + FrameRecorder.DepthWritesSpared,
-            () => Swap.Set(() => FrameRecorder.SparesDepth, false));
+            () => Swap.Set(() => EngineTestSeams.SparesDepth, false));
         AssertSame(type, around, plain, shop);
         Assert.True(spared > 0, "no call was drawn without its depth test or writes: the comparison shows nothing");
     }
@@ -103,7 +103,7 @@ public class WindowClearPixelTests
     {
         var (around, plain, shop, trimmed) = Compare(type, gameArt,
             () => FrameRecorder.MarginsTrimmed,
-            () => Swap.Set(() => FrameRecorder.TrimsMargins, false));
+            () => Swap.Set(() => EngineTestSeams.TrimsMargins, false));
         AssertSame(type, around, plain, shop);
         Assert.True(trimmed > 0, "no picture was drawn without its transparent margins: the comparison shows nothing");
     }

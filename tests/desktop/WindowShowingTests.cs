@@ -16,7 +16,7 @@ namespace Tests.desktop;
 [Collection("Application")]
 public class WindowShowingTests : ConfigScope, IDisposable
 {
-    private readonly Swap globals_ = Swap.Keep(() => TitleForm.ShowNamePanel);
+    private readonly Swap globals_ = Swap.Keep(() => GameTestSeams.TitleNamePanel);
     private readonly float lowDepthScaling_ = Offscreen.GetLowDepthScaling();
 
     public new void Dispose()

@@ -41,9 +41,9 @@ public class WindowSystemCloseTests
         using var saved = new SavedConfig();
         var (frames, writes) = gl_.Run(() =>
         {
-            using var globals = Swap.Keep(() => Main.CloseSaveAction);
+            using var globals = Swap.Keep(() => GameTestSeams.CloseSaveAction);
             int writes = 0;
-            Main.CloseSaveAction = _ => writes++;
+            GameTestSeams.CloseSaveAction = _ => writes++;
             using var kit = new BootKit(window: new SharedWindowBackend(gl_.Backend));
             kit.BootToTitle();
             WindowSystem.SendClose(gl_.Backend.WindowHandle);
@@ -68,7 +68,7 @@ public class WindowSystemCloseTests
         using var saved = new SavedConfig();
         var (frames, stamp, written, readBack, answer) = gl_.Run(() =>
         {
-            using var globals = Swap.Keep(() => Main.CloseSaveAction).AndKeep(() => VelmoPlugin.Side);
+            using var globals = Swap.Keep(() => GameTestSeams.CloseSaveAction).AndKeep(() => VelmoPlugin.Side);
             using var game = new RealGame(gl_.Backend);
             IntPtr window = gl_.Backend.WindowHandle;
             AppData a = game.Kit.State;
@@ -93,7 +93,7 @@ public class WindowSystemCloseTests
                     game.Kit.app.RunOnUpdate(() => answer = ui.ShowDialog(Dialog.DIALOG_YESNO, "確認", "ゲームを終了します", null));
                     break;
                 case "the shop, closed again while the save is written":
-                    Main.CloseSaveAction = s =>
+                    GameTestSeams.CloseSaveAction = s =>
                     {
                         WindowSystem.SendClose(window);
                         s.SaveGame(true);

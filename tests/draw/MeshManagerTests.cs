@@ -164,7 +164,7 @@ public class MeshBuilderExpiryTests : DrawTest
     public void ABuilderEmptyForAHundredBatchEndsIsDropped() => On(() =>
     {
         var form = new PlainForm();
-        using var top = Swap.Set(() => MeshManager.TopForm, () => form);
+        using var top = Swap.Set(() => LibraryTestSeams.MeshTopForm, () => form);
         Graphics g = Draw.OnImage();
         MeshManager m = g.GetMeshManager();
         Material mat = MaterialManager.GetInstance().GetMaterial(g, null, 0.125f, false, -1, false, false, false);
@@ -187,7 +187,7 @@ public class MeshBuilderExpiryTests : DrawTest
         Assert.NotSame(b, m.GetMeshBuilder(mat));
 
         // Without a top form the count pauses.
-        MeshManager.TopForm = () => null;
+        LibraryTestSeams.MeshTopForm = () => null;
         MeshBuilder fresh = m.GetMeshBuilder(mat);
         for (int i = 0; i < 150; i++) m.EndMesh();
         Assert.Equal(0, fresh.EmptyFrames);

@@ -5,6 +5,7 @@ using Tests.Support;
 using TovinEngine;
 using velmo.tovin.util;
 using Xunit;
+using velmo.tovin;
 
 namespace Tests.draw;
 
@@ -19,7 +20,7 @@ public sealed class ProfilerReportPixelTests : IDisposable
     public ProfilerReportPixelTests(RaylibFixture gl)
     {
         gl_ = gl;
-        globals_ = Swap.Keep(() => Profiler.Mode).And(() => Profiler.clock_, () => now_)
+        globals_ = Swap.Keep(() => Profiler.Mode).And(() => LibraryTestSeams.ProfilerClock, () => now_)
             .And(() => Profiler.Visible, true).And(() => Profiler.Enabled, true);
     }
 

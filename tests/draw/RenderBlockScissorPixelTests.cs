@@ -3,6 +3,7 @@ using Tests.content;
 using Tests.Support;
 using TovinEngine;
 using Xunit;
+using velmo.tovin;
 using Graphics = velmo.tovin.ui.Graphics;
 
 namespace Tests.draw;
@@ -109,8 +110,8 @@ public sealed class RenderBlockScissorPixelTests
         byte[] byScissor = PackDrawTests.Paint(gl_, W, H, Back, g => Draw(g, scene));
         held = GpuState.StencilRectsHeld - held;
         byte[] byStencil;
-        using (Swap.Set(() => GpuState.KnowsClearBuffers, false).And(() => Graphics.WritesClipRegionAtOnce, false)
-                   .And(() => GpuState.HoldsStencilRects, false))
+        using (Swap.Set(() => EngineTestSeams.KnowsClearBuffers, false).And(() => LibraryTestSeams.WritesClipRegionAtOnce, false)
+                   .And(() => EngineTestSeams.HoldsStencilRects, false))
             byStencil = PackDrawTests.Paint(gl_, W, H, Back, g => Draw(g, scene));
         Assert.True(held > 0, $"{scene}: no clip rectangle was drawn by the scissor: the comparison shows nothing");
         int colours = 0;

@@ -10,6 +10,7 @@ using Tests.Support;
 using TovinEngine;
 using velmo.common.cfg;
 using velmo.tovin.util;
+using velmo.tovin;
 using Prefs = TovinEngine.PlayerPrefs;
 
 namespace Tests.fuzz;
@@ -102,8 +103,8 @@ public sealed class LanguagePackTarget : FuzzTarget
     public override IReadOnlyList<byte[]> Setup()
     {
         config_ = Config.TakeSnapshot();
-        keepAsset_ = Language.ReadAsset;
-        keepMeasure_ = Language.MeasureText;
+        keepAsset_ = LibraryTestSeams.LanguageReadAsset;
+        keepMeasure_ = LibraryTestSeams.LanguageMeasureText;
         builtInRows_ = Array.ConvertAll(BuiltIn, table => Array.ConvertAll(table, row => (string[])row.Clone()));
         data_ = new TempDataFolder();
         Config.LANGUAGE = 1;
@@ -113,8 +114,8 @@ public sealed class LanguagePackTarget : FuzzTarget
         assets_[Language.TEMPLATE_JA] = Encoding.UTF8.GetBytes(TemplateJa);
         assets_["xls.dat"] = Tests.io.JarInflaterTests.Archive(("text.txt", Table), ("English.lproj/softkey.txt", "戻る\tBack\n"));
         assets_["language_pack_format.txt"] = Encoding.UTF8.GetBytes("text,10,9\nsoftkey,10,9");
-        Language.ReadAsset = name => assets_.TryGetValue(name, out byte[]? b) ? b : null;
-        Language.MeasureText = text => text.Length * 10;
+        LibraryTestSeams.LanguageReadAsset = name => assets_.TryGetValue(name, out byte[]? b) ? b : null;
+        LibraryTestSeams.LanguageMeasureText = text => text.Length * 10;
         Language.SetLangPackFormats(Language.ReadLangPackFormats(assets_["language_pack_format.txt"]));
 
         // The game's own template writer makes the first seed; the others are packs as translators fill them.
@@ -153,8 +154,8 @@ public sealed class LanguagePackTarget : FuzzTarget
 
     public override void Dispose()
     {
-        if (keepAsset_ != null) Language.ReadAsset = keepAsset_;
-        if (keepMeasure_ != null) Language.MeasureText = keepMeasure_;
+        if (keepAsset_ != null) LibraryTestSeams.LanguageReadAsset = keepAsset_;
+        if (keepMeasure_ != null) LibraryTestSeams.LanguageMeasureText = keepMeasure_;
         config_?.Restore();
         for (int t = 0; t < builtInRows_.Length; t++)
             for (int r = 0; r < builtInRows_[t].Length; r++) BuiltIn[t][r] = builtInRows_[t][r];

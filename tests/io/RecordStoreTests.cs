@@ -5,13 +5,14 @@ using System.Linq;
 using Tests.Support;
 using velmo.tovin.util;
 using Xunit;
+using velmo.tovin;
 
 namespace Tests.io;
 
 [Collection(IoStateCollection.Name)]
 public sealed class RecordStoreTests : IDisposable
 {
-    private readonly Swap globals_ = Swap.Keep(() => Storage.BeforeReplace).AndKeep(() => RecordStore.Preferences);
+    private readonly Swap globals_ = Swap.Keep(() => LibraryTestSeams.StorageBeforeReplace).AndKeep(() => RecordStore.Preferences);
     private static readonly byte[] Key = { 0x5A, 0x13, 0xC7 };
 
     private readonly TempDataFolder data_ = new();
@@ -241,9 +242,9 @@ public sealed class RecordStoreTests : IDisposable
     public void AWriteKilledBeforeTheRenameLeavesThePreviousRecordReadable()
     {
         RecordStore.WriteRecord(0, 1, "first save"u8.ToArray());
-        Storage.BeforeReplace = path => throw new IOException("killed at " + Path.GetFileName(path));
+        LibraryTestSeams.StorageBeforeReplace = path => throw new IOException("killed at " + Path.GetFileName(path));
         Assert.ThrowsAny<IOException>(() => RecordStore.WriteRecord(0, 1, "second save, lost"u8.ToArray()));
-        Storage.BeforeReplace = null;
+        LibraryTestSeams.StorageBeforeReplace = null;
         Assert.Equal("first save"u8.ToArray(), RecordStore.ReadRecord(0, 1));
         Assert.Equal(2, RecordStore.OpenRecordStore(0).GetNumRecords());
     }

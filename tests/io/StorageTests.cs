@@ -4,13 +4,14 @@ using System.Linq;
 using Tests.Support;
 using velmo.tovin.util;
 using Xunit;
+using velmo.tovin;
 
 namespace Tests.io;
 
 [Collection(IoStateCollection.Name)]
 public sealed class StorageTests : IDisposable
 {
-    private readonly Swap globals_ = Swap.Keep(() => Storage.BeforeReplace);
+    private readonly Swap globals_ = Swap.Keep(() => LibraryTestSeams.StorageBeforeReplace);
     private readonly TempDataFolder data_ = new();
 
     private string Rs => Path.Combine(data_.Path, "rs");
@@ -158,9 +159,9 @@ public sealed class StorageTests : IDisposable
     {
         var s = Open(Storage.MEDIA_RECORDSTORE);
         s.Write("0001", new byte[] { 1, 1, 1 });
-        Storage.BeforeReplace = _ => throw new IOException("power lost");
+        LibraryTestSeams.StorageBeforeReplace = _ => throw new IOException("power lost");
         Assert.ThrowsAny<IOException>(() => s.Write("0001", new byte[] { 2, 2 }));
-        Storage.BeforeReplace = null;
+        LibraryTestSeams.StorageBeforeReplace = null;
         Assert.Equal(new byte[] { 1, 1, 1 }, s.Read("0001"));
         s.Write("0001", new byte[] { 3 });
         Assert.Equal(new byte[] { 3 }, s.Read("0001"));
@@ -235,9 +236,9 @@ public sealed class StorageTests : IDisposable
         s.Write("0004", new byte[] { 1 });
         var inner = Open(Storage.MEDIA_RECORDSTORE);
         // The second writer runs while the first has its new bytes on disk and not yet renamed.
-        Storage.BeforeReplace = _ =>
+        LibraryTestSeams.StorageBeforeReplace = _ =>
         {
-            Storage.BeforeReplace = null;
+            LibraryTestSeams.StorageBeforeReplace = null;
             inner.Write("0004", new byte[] { 2 });
         };
         s.Write("0004", new byte[] { 3 });
@@ -250,7 +251,7 @@ public sealed class StorageTests : IDisposable
     {
         var s = Open(Storage.MEDIA_RECORDSTORE);
         s.Write("0003", new byte[] { 1 });
-        using var stop = Swap.Set(() => Storage.StopWriteAfter, 0);
+        using var stop = Swap.Set(() => LibraryTestSeams.StorageStopWriteAfter, 0);
         var e = Assert.Throws<java.io.IOException>(() => s.Write("0003", new byte[] { 2, 3 }));
         Assert.IsAssignableFrom<IOException>(e.InnerException);
         Assert.Equal(new byte[] { 1 }, s.Read("0003"));

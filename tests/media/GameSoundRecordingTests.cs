@@ -28,7 +28,7 @@ public sealed class GameSoundRecordingTests : ConfigScope, IDisposable
     private readonly RaylibAudioDevice device_;
     private readonly SinkRecorder recorder_;
     private readonly BootKit kit_;
-    private readonly Swap globals_ = Swap.Keep(() => TitleForm.ShowNamePanel);
+    private readonly Swap globals_ = Swap.Keep(() => GameTestSeams.TitleNamePanel);
 
     public GameSoundRecordingTests(ITestOutputHelper output)
     {

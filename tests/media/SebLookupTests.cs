@@ -2,6 +2,7 @@ using velmo.tovin.ui;
 using Xunit;
 using static Tests.media.SebWriter;
 using Tests.Support;
+using velmo.tovin;
 
 namespace Tests.media;
 
@@ -135,7 +136,7 @@ public class SebLookupTests
         Seb seb = Read(new SebWriter(1, 5).Layer(Sp(0, 0, 0, 0, 1, 1)));
         var shown = new System.Collections.Generic.List<int>();
         int frame = 0;
-        using var frames = Swap.Set(() => Seb.TotalFrames, () => frame).And(() => Seb.AutoAnimation, true);
+        using var frames = Swap.Set(() => LibraryTestSeams.SebTotalFrames, () => frame).And(() => Seb.AutoAnimation, true);
         try
         {
             for (frame = 1; frame <= 5; frame++)

@@ -25,7 +25,7 @@ public sealed class SoundRequestTests : IDisposable, LogListener
     {
         globals_.And(() => SoundDevice.Current, device_);
         SoundPlayer.ResetForTests();
-        globals_.And(() => AppData.SoundClock, () => now_);
+        globals_.And(() => GameTestSeams.SoundClock, () => now_);
         app_ = AppData.StartHeadless();
         var sounds = new ResourceManager();
         sounds.Load(Archive(Text("snd.inf", string.Join("\n", Enumerable.Range(0, AppData.RESSOUND_SND_END).Select(i => "s" + i + ".ogg")))), 3);

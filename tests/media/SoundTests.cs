@@ -5,6 +5,7 @@ using Tests.Support;
 using velmo.common.cfg;
 using velmo.tovin.ui;
 using Xunit;
+using velmo.tovin;
 
 namespace Tests.media;
 
@@ -67,7 +68,7 @@ public sealed class SoundTests : IDisposable
     public SoundTests()
     {
         globals_.And(() => SoundDevice.Current, device_);
-        globals_.And(() => SoundPlayer.Clock, () => now_);
+        globals_.And(() => LibraryTestSeams.SoundPlayerClock, () => now_);
         SoundPlayer.ResetForTests();
     }
 

@@ -4,6 +4,7 @@ using main;
 using velmo.tovin.util;
 using Xunit;
 using Tests.Support;
+using velmo.tovin;
 
 namespace Tests.model;
 
@@ -11,7 +12,7 @@ namespace Tests.model;
 [Collection(ModelCollection.Name)]
 public sealed class DamageTests : IDisposable
 {
-    private readonly Swap globals_ = Swap.Keep(() => Storage.StopWriteAfter).AndKeep(() => Storage.BeforeReplace);
+    private readonly Swap globals_ = Swap.Keep(() => LibraryTestSeams.StorageStopWriteAfter).AndKeep(() => LibraryTestSeams.StorageBeforeReplace);
     private readonly ModelFixture f_ = new();
     private readonly byte[] good_;
 
@@ -100,9 +101,9 @@ public sealed class DamageTests : IDisposable
     public void ASaveCutShortByTheStorageLeavesThePreviousSave(int keep)
     {
         App.save_!.strs![AppData.SAVES_NAME] = "新しい";
-        Storage.StopWriteAfter = keep >= 0 ? keep : good_.Length + 8 - 1;
+        LibraryTestSeams.StorageStopWriteAfter = keep >= 0 ? keep : good_.Length + 8 - 1;
         Assert.ThrowsAny<IOException>(() => App.SaveGame());
-        Storage.StopWriteAfter = null;
+        LibraryTestSeams.StorageStopWriteAfter = null;
         Assert.True(RecordStore.ReadRecord(0, 1)!.AsSpan().SequenceEqual(good_));
         App.LoadGame(0);
         Assert.Equal("店", App.save_!.strs![AppData.SAVES_NAME]);
@@ -113,9 +114,9 @@ public sealed class DamageTests : IDisposable
     {
         int stamp = App.sysSave_!.ints![AppData.SYSSAVEI_SAVE1_DATE];
         App.save_!.ints![AppData.SAVEI_YEAR] = 7;
-        Storage.BeforeReplace = _ => throw new IOException("killed");
+        LibraryTestSeams.StorageBeforeReplace = _ => throw new IOException("killed");
         Assert.ThrowsAny<IOException>(() => App.SaveGame());
-        Storage.BeforeReplace = null;
+        LibraryTestSeams.StorageBeforeReplace = null;
         Assert.Equal(stamp, App.sysSave_.ints[AppData.SYSSAVEI_SAVE1_DATE]);
         App.LoadSystem();
         Assert.Equal(stamp, App.sysSave_!.ints![AppData.SYSSAVEI_SAVE1_DATE]);

@@ -19,7 +19,7 @@ namespace Tests.model;
 /// </summary>
 public sealed class ModelFixture : IDisposable
 {
-    private readonly Swap globals_ = Swap.Keep(() => AppData.TermHandler).AndKeep(() => AppData.ActionHandler).AndKeep(() => AppData.OldSaveSource);
+    private readonly Swap globals_ = Swap.Keep(() => GameTestSeams.ConditionTerms).AndKeep(() => AppData.ActionHandler).AndKeep(() => AppData.OldSaveSource);
     private readonly TempDataFolder data_ = new();
     private readonly LoadedScope loaded_ = new();
     private readonly PackagedFolder assets_ = new();

@@ -17,7 +17,7 @@ public class AnalyticsTrackerTests : ConfigScope, IDisposable
 {
     private readonly TempDataFolder data_ = new();
     private readonly ScriptedSide side_ = new();
-    private readonly Swap globals_ = Swap.Keep(() => AnalyticsTracker.MaxQueued).AndKeep(() => HttpRequest.AllowLoopbackHttp);
+    private readonly Swap globals_ = Swap.Keep(() => AnalyticsTracker.MaxQueued).AndKeep(() => EngineTestSeams.AllowLoopbackHttp);
     private int failures_;
     private readonly LoopbackServer collector_;
 
@@ -26,7 +26,7 @@ public class AnalyticsTrackerTests : ConfigScope, IDisposable
         Config.APPLI_TYPE = Config.APPLITYPE_ANDROID;
         Config.TOVIN_EDITOR = false;
         Config.DEBUG = false;
-        HttpRequest.AllowLoopbackHttp = true;
+        EngineTestSeams.AllowLoopbackHttp = true;
         globals_.And(() => VelmoPlugin.Side, side_);
         VelmoPlugin.ResetCaches();
         AnalyticsTracker.ResetForTests();

@@ -363,7 +363,7 @@ public class BridgeLinkTests : BridgeScope
     public void AMissingAppsStorePageAndTheClubSiteGoToTheLinkOpener()
     {
         var opened = new System.Collections.Generic.List<string>();
-        using var opener = Swap.Set<LinkPolicy.Launcher>(() => LinkPolicy.Opener,
+        using var opener = Swap.Set<LinkPolicy.Launcher>(() => LibraryTestSeams.LinkOpener,
             (program, arguments) => { opened.Add(program + " " + string.Join("|", arguments)); return true; });
         LinkPolicy.Enabled = true;
         try

@@ -17,7 +17,7 @@ public sealed class LanguageDownloadTests : ServiceHarness
 
     public LanguageDownloadTests()
     {
-        globals_.And(() => HttpForm.ShowMessage, _ => shown_++);
+        globals_.And(() => LibraryTestSeams.HttpFormShowMessage, _ => shown_++);
         // the common time-out is far off, so only the download's own can end a stalled download early
         HttpObject.TimeoutMillis = 20000;
         fake_.Route("packs/fr.csv", _ => FakePublisher.Raw("\"@title\",\"Français\"\n\"#1\",\"Thon\"\n"));

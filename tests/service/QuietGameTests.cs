@@ -10,6 +10,7 @@ using TovinEngine;
 using velmo.tovin;
 using velmo.tovin.system;
 using Xunit;
+using main;
 
 namespace Tests.service;
 
@@ -34,7 +35,7 @@ public sealed class QuietGameTests : ConfigScope
     {
         // the game form sets the depth scaling of low-precision targets for the whole process
         float lowDepthScaling = velmo.tovin.ui.Offscreen.GetLowDepthScaling();
-        using var shownName = Swap.Keep(() => TitleForm.ShowNamePanel);
+        using var shownName = Swap.Keep(() => GameTestSeams.TitleNamePanel);
         var network = new NoNetwork();
         HttpRequest.UseHandler(network);
         int reads = global::surface.GameBanner.ArchiveReads, pictures = global::surface.GameBanner.PicturesLoaded;

@@ -65,14 +65,14 @@ internal sealed class TestService : VelmoBase
 public abstract class ServiceHarness : ConfigScope, IDisposable
 {
     private readonly AppHarness h_;
-    private readonly Swap globals_ = Swap.Keep(() => HttpRequest.AllowLoopbackHttp);
+    private readonly Swap globals_ = Swap.Keep(() => EngineTestSeams.AllowLoopbackHttp);
     private readonly LoopbackGuard guard_ = new();
     internal readonly FakePublisher fake_ = new();
     private readonly Swap servers_ = Swap.Keep(() => ServiceSettings.COM_PUB).AndKeep(() => ServiceSettings.COM_DEV);
 
     protected ServiceHarness()
     {
-        HttpRequest.AllowLoopbackHttp = true;
+        EngineTestSeams.AllowLoopbackHttp = true;
         HttpRequest.UseHandler(guard_);
         globals_.And(() => HttpObject.TimeoutMillis, 2000);
         lock (Http.lock_) Http.httpThreads_.Clear();

@@ -8,6 +8,7 @@ using velmo.tovin.native;
 using velmo.tovin.ui;
 using velmo.tovin.util;
 using Xunit;
+using velmo.tovin;
 
 namespace Tests.service;
 
@@ -48,9 +49,9 @@ public sealed class WebAndAdvertTests : ConfigScope, IDisposable
         Assert.False(ad.Load());
         Assert.Equal(InterstitialAd.State.None, ad.GetState());
         int waits = 0;
-        InterstitialAd.Sleep = _ => waits++;
+        LibraryTestSeams.AdvertsSleep = _ => waits++;
         try { ad.Show(); }
-        finally { InterstitialAd.Sleep = ms => System.Threading.Thread.Sleep(ms); }
+        finally { LibraryTestSeams.AdvertsSleep = ms => System.Threading.Thread.Sleep(ms); }
         Assert.Equal(0, waits);
         Assert.False(ad.IsLoaded());
     }

@@ -1,11 +1,11 @@
 using System.Collections.Generic;
-using form;
 using system.form;
 using Tests.native;
 using velmo.common.cfg;
 using velmo.tovin.panel;
 using velmo.tovin.ui;
 using Xunit;
+using main;
 using Codec = velmo.tovin.native.util.StringUtil;
 
 namespace Tests.shell;
@@ -71,11 +71,11 @@ public sealed class GameTextEntryTests : BridgeScope
     [Fact]
     public void TheShopsNameAndADishsNewNameAskThroughTheGamesPanel()
     {
-        TitleForm.ShowNamePanel("お店の名前", "すし屋\b", r => results_.Add(r));
+        GameTestSeams.TitleNamePanel("お店の名前", "すし屋\b", r => results_.Add(r));
         Assert.IsType<panel.MainPanel>(FepPanel.Current);
         Assert.Equal(("すし屋", 2, 14), LastRequest());
         Answer("まぐろ亭");
-        SubForm.OpenNameEntry("料理の名前変更", "たまご", r => results_.Add(r));
+        GameTestSeams.OpenNameEntry("料理の名前変更", "たまご", r => results_.Add(r));
         Assert.IsType<panel.MainPanel>(FepPanel.Current);
         Assert.Equal(("たまご", 2, 14), LastRequest());
         Answer("だしまき");

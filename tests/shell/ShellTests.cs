@@ -111,7 +111,7 @@ public class TouchEffectTests : ConfigScope
     public void AnEffectLivesFourHundredMillisecondsAndDriftsAtMostFourUnits()
     {
         long now = 1_000_000;
-        using var clock = Swap.Set(() => TouchEffect.Clock, () => now);
+        using var clock = Swap.Set(() => GameTestSeams.TouchEffectClock, () => now);
         var manager = new TouchEffectManager();
         var surface = new Plain();
         TouchEffect e = manager.AddEffect(surface, TouchEffect.ID_BUTTON, 10, 20, null, null);
@@ -137,7 +137,7 @@ public class TouchEffectTests : ConfigScope
     public void AnOpposingAccelerationStopsTheMotionAtRest()
     {
         long now = 5000;
-        using var clock = Swap.Set(() => TouchEffect.Clock, () => now);
+        using var clock = Swap.Set(() => GameTestSeams.TouchEffectClock, () => now);
         var e = new TouchEffect();
         e.Init(new Plain(), TouchEffect.ID_BUTTON, 0, 0, null);
         e.vx_ = 10;

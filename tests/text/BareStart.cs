@@ -1,6 +1,7 @@
 using System;
 using Tests.Support;
 using velmo.tovin.util;
+using velmo.tovin;
 
 namespace Tests.text;
 
@@ -10,10 +11,10 @@ namespace Tests.text;
 /// </summary>
 public sealed class BareStart : IDisposable
 {
-    private readonly Swap globals_ = Swap.Keep(() => Language.ReadAsset);
+    private readonly Swap globals_ = Swap.Keep(() => LibraryTestSeams.LanguageReadAsset);
     private readonly TempDataFolder data_ = new();
 
-    public BareStart() => Language.ReadAsset = _ => null;
+    public BareStart() => LibraryTestSeams.LanguageReadAsset = _ => null;
 
     public void Dispose()
     {

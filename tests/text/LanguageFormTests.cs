@@ -16,7 +16,7 @@ namespace Tests.text;
 public sealed class LanguageFormTests : PackScope
 {
     private readonly ScriptedSide side_ = new();
-    private readonly Swap globals_ = Swap.Keep(() => LanguageForm.Fetch).AndKeep(() => LanguageForm.DownloadEnabled);
+    private readonly Swap globals_ = Swap.Keep(() => LibraryTestSeams.LanguagePackFetch).AndKeep(() => LanguageForm.DownloadEnabled);
     private int changes_;
 
     public LanguageFormTests()
@@ -26,10 +26,10 @@ public sealed class LanguageFormTests : PackScope
         Config.GUI_DIALOG = Config.GUI_INPUTPANEL = Config.FORM_LANGUAGESELECT = false;
         globals_.And(() => VelmoPlugin.Side, side_);
         VelmoPlugin.ResetCaches();
-        globals_.And(() => HttpForm.ShowMessage, _ => { });
+        globals_.And(() => LibraryTestSeams.HttpFormShowMessage, _ => { });
         LanguageForm.DownloadUrl = null;
         Config.LANGUAGE = -1;
-        Language.DeviceLocale = () => new java.util.JLocale("en", "US");
+        LibraryTestSeams.DeviceLocale = () => new java.util.JLocale("en", "US");
         assets_["language.dat"] = Tests.io.JarInflaterTests.Archive(("config.inf",
             "[language settings]\ncode = en-US\nflag = switch\npriority = 2\ncode = ja-JP\nflag = switch\npriority = 1\n"));
         Language.Init();
@@ -65,9 +65,9 @@ public sealed class LanguageFormTests : PackScope
     /// </summary>
     private (FormManagerBase Stack, HttpForm Download) StartDownload(Func<string, byte[]> fetch, System.Collections.Generic.List<string> shown)
     {
-        HttpForm.ShowMessage = shown.Add;
+        LibraryTestSeams.HttpFormShowMessage = shown.Add;
         LanguageForm.DownloadEnabled = true;
-        LanguageForm.Fetch = fetch;
+        LibraryTestSeams.LanguagePackFetch = fetch;
         side_.languagePanelResult = NativeStrings.GetString(new string?[] { "-1", DownloadAddress });
         var fm = new FormManagerBase();
         var picker = new LanguageForm();
@@ -131,7 +131,7 @@ public sealed class LanguageFormTests : PackScope
     public void DownloadsAreOffUnlessAskedForAndThenOnlyThisGamesPacksOverHttpsAreKept()
     {
         int fetched = 0;
-        LanguageForm.Fetch = _ => { fetched++; return Pack(Header()); };
+        LibraryTestSeams.LanguagePackFetch = _ => { fetched++; return Pack(Header()); };
         Answer("-1", "https://packs.example/fr.csv");
         Assert.Equal(0, fetched);
 

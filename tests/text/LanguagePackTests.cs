@@ -6,6 +6,7 @@ using Tests.Support;
 using velmo.common.cfg;
 using velmo.tovin.util;
 using Xunit;
+using velmo.tovin;
 using Prefs = velmo.tovin.io.PlayerPrefs;
 
 namespace Tests.text;
@@ -18,7 +19,7 @@ public abstract class PackScope : ConfigScope, IDisposable
 {
     private protected readonly TempDataFolder data_ = new();
     private protected readonly Dictionary<string, byte[]> assets_ = new();
-    private readonly Swap globals_ = Swap.Keep(() => Language.DeviceLocale);
+    private readonly Swap globals_ = Swap.Keep(() => LibraryTestSeams.DeviceLocale);
 
     // Record 1 a name, 2 two segments, 5 and 6 names that differ in their suffix, 7 a tagged text, 12 a built-in text.
     protected const string TemplateEn =
@@ -50,8 +51,8 @@ public abstract class PackScope : ConfigScope, IDisposable
         assets_[Language.TEMPLATE_JA] = Encoding.UTF8.GetBytes(TemplateJa);
         assets_["xls.dat"] = Tests.io.JarInflaterTests.Archive(("text.txt", Table), ("English.lproj/softkey.txt", "戻る\tBack\n"));
         assets_["language_pack_format.txt"] = Encoding.UTF8.GetBytes("text,10,9\nsoftkey,10,9");
-        globals_.And(() => Language.ReadAsset, name => assets_.TryGetValue(name, out byte[]? b) ? b : null);
-        globals_.And(() => Language.MeasureText, text => text.Length * 10);
+        globals_.And(() => LibraryTestSeams.LanguageReadAsset, name => assets_.TryGetValue(name, out byte[]? b) ? b : null);
+        globals_.And(() => LibraryTestSeams.LanguageMeasureText, text => text.Length * 10);
         Language.SetLangPackFormats(Language.ReadLangPackFormats(assets_["language_pack_format.txt"]));
     }
 
@@ -197,7 +198,7 @@ public sealed class LanguagePackLoadTests : PackScope
     public void TheAssetReaderLooksInThePacksFoldersFirstAndReadsTextTablesThroughThePack()
     {
         using var kept = Swap.Keep(() => AssetReader.ResourceLanguage).AndKeep(() => Language.UseResourceLanguage);
-        Language.DeviceLocale = () => new JLocale("en", "US");
+        LibraryTestSeams.DeviceLocale = () => new JLocale("en", "US");
         Language.Init();
         Language.LoadLanguagePack(Pack(Header("zh-hk") + "\"#1\",\"吞拿魚\"\n"), null);
         var list = new List<string>(AssetReader.GetAccessFilesList("a.png"));
@@ -318,7 +319,7 @@ public sealed class LanguagePackLoadTests : PackScope
 [Collection(GlobalConfigCollection.Name)]
 public sealed class LanguageChoiceTests : PackScope
 {
-    private static void Locale(string language, string country) => Language.DeviceLocale = () => new JLocale(language, country);
+    private static void Locale(string language, string country) => LibraryTestSeams.DeviceLocale = () => new JLocale(language, country);
 
     private void LanguageArchive(params (string name, string text)[] entries) =>
         assets_["language.dat"] = Tests.io.JarInflaterTests.Archive(entries);

@@ -4,6 +4,7 @@ using velmo.common.cfg;
 using velmo.tovin.util;
 using Tests.Support;
 using Xunit;
+using velmo.tovin;
 
 namespace Tests.text;
 
@@ -11,15 +12,15 @@ namespace Tests.text;
 [Collection(GlobalConfigCollection.Name)]
 public sealed class LanguageTemplateTests : PackScope
 {
-    private readonly Func<byte[][]?> keepLibrary_ = Language.TermLibrary;
+    private readonly Func<byte[][]?> keepLibrary_ = LibraryTestSeams.LanguageTermLibrary;
 
     public LanguageTemplateTests()
     {
         Config.OUTPUT_CSV_NAME = "Rotamo Bay";
-        Language.TermLibrary = () => null;
+        LibraryTestSeams.LanguageTermLibrary = () => null;
     }
 
-    protected override void Restore() => Language.TermLibrary = keepLibrary_;
+    protected override void Restore() => LibraryTestSeams.LanguageTermLibrary = keepLibrary_;
 
     [Fact]
     public void TheTemplateHeadsItsRecordsWithTheGamesRows()
@@ -75,15 +76,15 @@ public sealed class LanguageTemplateTests : PackScope
     [Fact]
     public void TheTermLibraryGivesTheEnglishTemplateItsTranslatedTerms()
     {
-        Language.TermLibrary = () => new[] { Encoding.UTF8.GetBytes("  3,Message\n4,Other"), Encoding.UTF8.GetBytes("3,\"Note\"\r") };
+        LibraryTestSeams.LanguageTermLibrary = () => new[] { Encoding.UTF8.GetBytes("  3,Message\n4,Other"), Encoding.UTF8.GetBytes("3,\"Note\"\r") };
         Language.MakeLangPackTemplate(false, 232, out _, out string data);
         Assert.Contains("\"#00012\",\"Note\"", data.Split('\n'));
 
-        Language.TermLibrary = () => new[] { Encoding.UTF8.GetBytes("3,a\n") };
+        LibraryTestSeams.LanguageTermLibrary = () => new[] { Encoding.UTF8.GetBytes("3,a\n") };
         Assert.Throws<FormatException>(() => Language.MakeLangPackTemplate(false, 232, out _, out _));
-        Language.TermLibrary = () => new[] { Encoding.UTF8.GetBytes("1000,a") };
+        LibraryTestSeams.LanguageTermLibrary = () => new[] { Encoding.UTF8.GetBytes("1000,a") };
         Assert.Throws<FormatException>(() => Language.MakeLangPackTemplate(false, 232, out _, out _));
-        Language.TermLibrary = () => throw new java.io.IOException("no network");
+        LibraryTestSeams.LanguageTermLibrary = () => throw new java.io.IOException("no network");
         Language.MakeLangPackTemplate(false, 232, out _, out string offline);
         Assert.Contains("\"#00012\",\"Message\"", offline.Split('\n'));
     }
@@ -98,7 +99,7 @@ public sealed class LanguageTemplateTests : PackScope
     [Fact]
     public void AnInstalledPackForTheDeviceLendsItsTranslationsAndTheyAreSetApart()
     {
-        Language.DeviceLocale = () => new java.util.JLocale("fr", "FR");
+        LibraryTestSeams.DeviceLocale = () => new java.util.JLocale("fr", "FR");
         const string folderTemplate = "1,text,0-1,マグロ\n2,text,1-0,鮭\n12,lib.language,0-0,メッセージ\n";
         string installed = "\"@title\",\"Français\"\r\n\"@language\",\"fr-FR\"\r\n\"@author\",\"Ami\"\r\n\"#1\",\"Thon\"\r\n\"#12\",\"=#00001\"\r\n";
         assets_["language.dat"] = Tests.io.JarInflaterTests.Archive(("config.inf", ""), ("fr/game_fr.csv", installed),
@@ -112,7 +113,7 @@ public sealed class LanguageTemplateTests : PackScope
         // a translation that is itself a formula is not lent; the built-in text stays in the main text
         Assert.Contains("\"#00012\",\"メッセージ\"", main.Split('\n'));
 
-        Language.DeviceLocale = () => new java.util.JLocale("de", "DE");
+        LibraryTestSeams.DeviceLocale = () => new java.util.JLocale("de", "DE");
         Language.MakeLangPackTemplate(true, 232, out string deFile, out _, out string? none, true);
         Assert.Equal("RotamoBay_ja.csv", deFile);
         Assert.Null(none);
@@ -121,7 +122,7 @@ public sealed class LanguageTemplateTests : PackScope
     public void ADebugBuildWithAPackInForceFillsTheTemplateFromThatPack()
     {
         int fetched = 0;
-        Language.TermLibrary = () => { fetched++; return null; };
+        LibraryTestSeams.LanguageTermLibrary = () => { fetched++; return null; };
         Language.LoadLanguagePack(Pack(Header() + "\"#00001\",\"Thon \"\"rouge\"\"\"\n\"#00002\",\"Rouleau\"\n,\"au riz\"\n,\"et algue\"\n"), null);
 
         Config.DEBUG = false;

@@ -3,6 +3,7 @@ using velmo.common.cfg;
 using velmo.tovin.util;
 using Xunit;
 using Tests.Support;
+using velmo.tovin;
 
 namespace Tests.text;
 
@@ -131,7 +132,7 @@ public class TranslationTests : ConfigScope
     {
         Speak(1);
         int frame = 100;
-        using var frames = Swap.Set(() => Language.FrameSource, () => frame);
+        using var frames = Swap.Set(() => LibraryTestSeams.LanguageFrameSource, () => frame);
         Language.TranslateText("はい", true);
         Assert.Equal(1, Language.CacheCount);
         frame = 119;

@@ -6,6 +6,7 @@ using form;
 using Tests.model;
 using velmo.tovin.util;
 using Xunit;
+using main;
 
 namespace Tests.windows;
 
@@ -42,7 +43,7 @@ public class EnglishProbeTests
         rig.App.recipes_[1].RemoveAllElements();
         foreach (data.ChipModel? m in rig.App.chipModels_) if (m != null) m.flag_ &= ~data.ChipModel.FLAG_BUILD_ENABLE;
         if (rig.App.eventNum_.Length > SubForm.EVENT_BUILD_FIRST) rig.App.eventNum_[SubForm.EVENT_BUILD_FIRST] = 1;
-        SubForm.SaveGameAction = _ => { };
+        GameTestSeams.SaveGameAction = _ => { };
         SubForm w = type switch
         {
             SubForm.TYPE_DIALOG => SubForm.MakeDialog("資金が足りません"),
@@ -67,7 +68,7 @@ public class EveryWindowPaintsTests
     public void EveryTypePaintsOnASmallGame(bool english)
     {
         using var rig = new WindowRig(english: english);
-        SubForm.SaveGameAction = _ => { };
+        GameTestSeams.SaveGameAction = _ => { };
         for (int t = 0; t < SubForm.TYPE_END; t++)
         {
             SubForm w = t switch

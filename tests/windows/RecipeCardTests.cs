@@ -6,6 +6,7 @@ using velmo.tovin.ui;
 using velmo.tovin.util;
 using Xunit;
 using Tests.Support;
+using main;
 
 namespace Tests.windows;
 
@@ -90,9 +91,9 @@ public class RecipeCardTests
     public void RenamingGoesThroughTheTextEntry()
     {
         using var rig = new WindowRig();
-        using var nameEntry = Swap.Keep(() => SubForm.OpenNameEntry);
+        using var nameEntry = Swap.Keep(() => GameTestSeams.OpenNameEntry);
         string? label = null;
-        SubForm.OpenNameEntry = (l, name, done) => { label = l; done("新しい名"); };
+        GameTestSeams.OpenNameEntry = (l, name, done) => { label = l; done("新しい名"); };
         Recipe a = Dish(1, "一");
         SubForm w = Stock(rig, a);
         rig.Press(Canvas.KEY_SOFT1);
@@ -113,7 +114,7 @@ public class RecipeCardTests
     {
         using var rig = new WindowRig(english: english);
         string? offered = null;
-        using var nameEntry = Swap.Set(() => SubForm.OpenNameEntry, (_, name, done) => { offered = name; done(name); });
+        using var nameEntry = Swap.Set(() => GameTestSeams.OpenNameEntry, (_, name, done) => { offered = name; done(name); });
         // The fixture's fish and leaf with the naming words of tuna and shiso.
         var (fish, leaf) = (rig.App.ingredientData_[0], rig.App.ingredientData_[1]);
         (fish.namingWord_, fish.namingPriority_, fish.EnglishNamingWords) = (new[] { "マグロ", "の" }, new[] { 1, 0 }, new[] { "Tuna", "Tuna" });

@@ -19,7 +19,7 @@ public class SaveConfigEventTests
         int saves = 0;
         string? shownWhileSaving = null;
         SubForm? w = null;
-        SubForm.SaveGameAction = _ => { saves++; shownWhileSaving = w!.text_; };
+        GameTestSeams.SaveGameAction = _ => { saves++; shownWhileSaving = w!.text_; };
         w = new SubForm(SubForm.TYPE_SAVE);
         rig.Fm.Push(w);
         rig.Frame();
@@ -40,7 +40,7 @@ public class SaveConfigEventTests
     public void AFailedSaveShowsTheStepAndTheExceptionTextEscaped()
     {
         using var rig = new WindowRig();
-        SubForm.SaveGameAction = a =>
+        GameTestSeams.SaveGameAction = a =>
         {
             a.saveLine_ = 12;
             throw new System.IO.IOException("disk <full>");
@@ -111,7 +111,7 @@ public class SaveConfigEventTests
     [InlineData(1, 1, 2)]
     public void TheRotationStoresAutomaticOrTheCurrentOrientation(int shown, int current, int stored)
     {
-        using var orientation = Swap.Set(() => SubForm.CurrentOrientation, () => current + 1);
+        using var orientation = Swap.Set(() => GameTestSeams.CurrentOrientation, () => current + 1);
         Assert.Equal(stored, SubForm.ConfigStored(SubForm.CONFIG_ORIENTATION, shown));
     }
 
@@ -178,8 +178,8 @@ public class SaveConfigEventTests
     {
         using var rig = new WindowRig();
         var loads = new List<int>();
-        using var pictures = Swap.Keep(() => SubForm.LoadEventPictures);
-        SubForm.LoadEventPictures = k => { loads.Add(k); return null; };
+        using var pictures = Swap.Keep(() => GameTestSeams.LoadEventPictures);
+        GameTestSeams.LoadEventPictures = k => { loads.Add(k); return null; };
         SubForm e = SubForm.MakeEvent("0&一\t0&二&余り\t3&三", null);
         Assert.Equal(new[] { "一", "二", "三" }, e.eventTexts_);
         rig.Fm.Push(e);

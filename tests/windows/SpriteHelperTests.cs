@@ -20,17 +20,17 @@ namespace Tests.windows;
 public sealed class SpriteHelperTests : IDisposable
 {
     private readonly List<(int set, int frame, int x, int y)> digits_ = new();
-    private readonly Swap globals_ = Swap.Keep(() => SubForm.UseUiSprites).AndKeep(() => AppData.DigitTrace).AndKeep(() => AppData.DigitCellFallback);
+    private readonly Swap globals_ = Swap.Keep(() => SubForm.UseUiSprites).AndKeep(() => GameTestSeams.DigitTrace).AndKeep(() => GameTestSeams.DigitCellFallback);
 
     public SpriteHelperTests()
     {
         // Only this test's own drawing counts: the game of another collection may be drawing its top bar meanwhile.
         int thread = Environment.CurrentManagedThreadId;
-        AppData.DigitTrace = (set, frame, x, y) =>
+        GameTestSeams.DigitTrace = (set, frame, x, y) =>
         {
             if (Environment.CurrentManagedThreadId == thread) lock (digits_) digits_.Add((set, frame, x, y));
         };
-        AppData.DigitCellFallback = 6;
+        GameTestSeams.DigitCellFallback = 6;
     }
 
     public void Dispose()

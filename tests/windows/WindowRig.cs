@@ -35,7 +35,7 @@ internal sealed class WindowRig : IDisposable
     public readonly StackFixture Stack;
     public readonly FormManager Fm;
     public readonly BottomForm Bottom;
-    private readonly Swap globals_ = Swap.Keep(() => SubForm.SaveGameAction).AndKeep(() => AppData.canvas_);
+    private readonly Swap globals_ = Swap.Keep(() => GameTestSeams.SaveGameAction).AndKeep(() => AppData.canvas_);
     // The whole configuration is put back afterwards, as the game's start changes some of it.
     private readonly Config.Snapshot config_ = Config.TakeSnapshot();
 
@@ -65,7 +65,7 @@ internal sealed class WindowRig : IDisposable
         Canvas.GetInstance().DecideKeyState();
         Canvas.GetInstance().DecideKeyState();
         globals_.And(() => SubForm.ViewSize, () => (width, height));
-        globals_.And(() => SubForm.Clock, () => Stack.now);
+        globals_.And(() => GameTestSeams.TouchGuardClock, () => Stack.now);
         Bottom = new BottomForm(bottomId);
         if (bottomId == MyFormBase.FORMID_GAME) App.frmGame_ = Bottom;
         Stack.Start(Bottom);

@@ -3,7 +3,6 @@ using System.Collections.Generic;
 using System.Linq;
 using System.Reflection;
 using form;
-using Tests.model;
 using Xunit;
 using Row = form.SubForm.WindowRow;
 
@@ -11,9 +10,9 @@ namespace Tests.windows;
 
 /// <summary>
 /// The window table against the window types and the steps each has: every type has one row, each row is owned by
-/// the steps the types' list gives it, and the ranges the form's chains test are the table's.
+/// the steps the types' list gives it, and the ranges the form's chains test are the table's. The table is built
+/// once and only read, so these tests run beside others.
 /// </summary>
-[Collection(ModelCollection.Name)]
 public class WindowTableTests
 {
     /// <summary>The 73 window types with their numbers.</summary>

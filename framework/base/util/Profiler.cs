@@ -32,9 +32,6 @@ public static partial class Profiler
     private static bool enabled_;
     private static Modes mode_ = Modes.Normal;
 
-    /// <summary>The high-resolution clock in stopwatch ticks (<see cref="Stopwatch.Frequency"/> per second); tests step it by hand.</summary>
-    internal static Func<long> clock_ = Stopwatch.GetTimestamp;
-
     /// <summary>The rows of the latest report: indent, name column, time column.</summary>
     public static List<string[]> Logs { get; private set; } = new();
 
@@ -240,19 +237,19 @@ public static partial class Profiler
 
         public bool IsRunning { get; private set; }
 
-        public long ElapsedTicks => IsRunning ? elapsed_ + clock_() - started_ : elapsed_;
+        public long ElapsedTicks => IsRunning ? elapsed_ + LibraryTestSeams.ProfilerClock() - started_ : elapsed_;
 
         public void Start()
         {
             if (IsRunning) return;
-            started_ = clock_();
+            started_ = LibraryTestSeams.ProfilerClock();
             IsRunning = true;
         }
 
         public void Stop()
         {
             if (!IsRunning) return;
-            elapsed_ += clock_() - started_;
+            elapsed_ += LibraryTestSeams.ProfilerClock() - started_;
             IsRunning = false;
         }
 

@@ -1,6 +1,4 @@
-using System;
 using System.Globalization;
-using java.lang;
 using velmo.common.cfg;
 using velmo.tovin;
 using velmo.tovin.math;
@@ -83,9 +81,6 @@ public static class Velmolib
     /// <summary>Base address of the settlement notice's page (a setting).</summary>
     public static string SettlementHost { get; set; } = BuildSettings.PORTAL_SERVER;
 
-    /// <summary>The device clock in milliseconds that the animations step by (a test sets its own).</summary>
-    internal static Func<long> Clock { get; set; } = JSystem.CurrentTimeMillis;
-
     private static long lastConnectingTime_;
     private static int connectingFrame_;
     private static int autosaveFrame_;
@@ -123,7 +118,7 @@ public static class Velmolib
     /// </summary>
     public static void DrawConnectingAnim(Graphics g, int x, int y, bool bg)
     {
-        long t = Clock();
+        long t = LibraryTestSeams.VelmolibClock();
         long elapsed = t - lastConnectingTime_;
         if (elapsed > ConnectingRestartMs || elapsed < 0)
         {

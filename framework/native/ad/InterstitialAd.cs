@@ -26,12 +26,6 @@ public class InterstitialAd : IDisposable
     private static volatile bool showCountDown_;
     private static long showCountBegin_;
 
-    /// <summary>The clock of the overlays in milliseconds; tests replace it.</summary>
-    internal static Func<long> Clock = java.lang.JSystem.CurrentTimeMillis;
-
-    /// <summary>The waits of <see cref="Show"/>; tests replace it.</summary>
-    internal static Action<int> Sleep = ms => Thread.Sleep(ms);
-
     public void SetAdUnitId(string? adUnitId) => adUnitId_ = AdMobPlugin.ChooseAdUnitId(adUnitId);
 
     /// <exception cref="ArgumentException">No identifier is set.</exception>
@@ -52,18 +46,18 @@ public class InterstitialAd : IDisposable
         if (GetState() == State.Load)
         {
             showLoading_ = true;
-            long begin = Clock();
-            while (GetState() == State.Load && Clock() - begin <= 20_000) Sleep(10);
+            long begin = LibraryTestSeams.AdvertsClock();
+            while (GetState() == State.Load && LibraryTestSeams.AdvertsClock() - begin <= 20_000) LibraryTestSeams.AdvertsSleep(10);
             showLoading_ = false;
         }
         if (object_ == null) return;
-        Interlocked.Exchange(ref showCountBegin_, Clock());
+        Interlocked.Exchange(ref showCountBegin_, LibraryTestSeams.AdvertsClock());
         showCountDown_ = true;
-        while (Clock() - Interlocked.Read(ref showCountBegin_) < COUNTDOWN_MILISECOND) Sleep(10);
+        while (LibraryTestSeams.AdvertsClock() - Interlocked.Read(ref showCountBegin_) < COUNTDOWN_MILISECOND) LibraryTestSeams.AdvertsSleep(10);
         showCountDown_ = false;
         if (object_ == null) return;
         AdMobPlugin.ShowInterstitialAd(object_);
-        while (GetState() == State.Show) Sleep(10);
+        while (GetState() == State.Show) LibraryTestSeams.AdvertsSleep(10);
         object_ = null;
     }
 
@@ -93,7 +87,7 @@ public class InterstitialAd : IDisposable
                 g.PushFont(9);
                 try
                 {
-                    long seconds = CountdownSeconds(Clock() - Interlocked.Read(ref showCountBegin_));
+                    long seconds = CountdownSeconds(LibraryTestSeams.AdvertsClock() - Interlocked.Read(ref showCountBegin_));
                     string text = Language.LT("広告まで <0>秒", seconds);
                     int w = g.StringWidth(text) + 20;
                     float left = sw - w + 10;
@@ -123,7 +117,7 @@ public class InterstitialAd : IDisposable
                     g.FillRect(x - 12, y - 2, w + 24, h + 4);
                     g.SetColor(255, 255, 255);
                     g.DrawRect(x - 13, y - 3, w + 26, h + 6);
-                    g.DrawString(text + new string('.', (int)(Clock() / 200 % 4)), x, y);
+                    g.DrawString(text + new string('.', (int)(LibraryTestSeams.AdvertsClock() / 200 % 4)), x, y);
                 }
                 finally { g.PopFont(); }
             }

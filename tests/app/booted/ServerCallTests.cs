@@ -16,13 +16,13 @@ namespace Tests.app.booted;
 [Collection("Application")]
 public sealed class ServerCallTests : ConfigScope, IDisposable
 {
-    private readonly Swap globals_ = Swap.Keep(() => HttpRequest.AllowLoopbackHttp);
+    private readonly Swap globals_ = Swap.Keep(() => EngineTestSeams.AllowLoopbackHttp);
     private readonly StackFixture s_;
     private readonly IApplication app_;
 
     public ServerCallTests()
     {
-        HttpRequest.AllowLoopbackHttp = true;
+        EngineTestSeams.AllowLoopbackHttp = true;
         s_ = new StackFixture();
         s_.Start(new KeeperForm());
         Config.HTTPS = false;

@@ -21,7 +21,7 @@ internal sealed class FakeOpener : IDisposable
     public FakeOpener(bool enabled = true)
     {
         // the fake goes in before links are switched on, so no link can reach a real opener meanwhile
-        globals_ = Swap.Set<LinkPolicy.Launcher>(() => LinkPolicy.Opener, (program, args) =>
+        globals_ = Swap.Set<LinkPolicy.Launcher>(() => LibraryTestSeams.LinkOpener, (program, args) =>
         {
             lock (calls) calls.Add((program, new List<string>(args).ToArray()));
             return answer();

@@ -1,7 +1,6 @@
 using System;
 using velmo.tovin.util;
 using Xunit;
-using Tests.Support;
 
 namespace Tests.@base.cfg;
 
@@ -35,7 +34,10 @@ public class ReflectionFixture
     }
 }
 
-[Collection(GlobalConfigCollection.Name)]
+/// <summary>
+/// The lookups by name of types and members, and the reads, writes and calls through them. What they change is
+/// the fixture's own statics, which no other test reads, so these tests run beside others.
+/// </summary>
 public class ReflectionUtilTests
 {
     private const string Fixture = "[Tests] Tests.base.cfg.ReflectionFixture";

@@ -4,6 +4,7 @@ using System.Linq;
 using velmo.tovin.util;
 using Xunit;
 using Tests.Support;
+using velmo.tovin;
 
 namespace Tests.@base.util;
 
@@ -16,12 +17,12 @@ public sealed class ProfilerCollection
 [Collection("Profiler")]
 public sealed class ProfilerTests : IDisposable
 {
-    private readonly Swap globals_ = Swap.Keep(() => Profiler.Enabled).AndKeep(() => Profiler.Visible).AndKeep(() => Profiler.Mode).AndKeep(() => Profiler.clock_);
+    private readonly Swap globals_ = Swap.Keep(() => Profiler.Enabled).AndKeep(() => Profiler.Visible).AndKeep(() => Profiler.Mode).AndKeep(() => LibraryTestSeams.ProfilerClock);
     private long now_;
 
     public ProfilerTests()
     {
-        Profiler.clock_ = () => now_;
+        LibraryTestSeams.ProfilerClock = () => now_;
         Profiler.Enabled = false;
         Profiler.Visible = false;
         Profiler.Mode = Profiler.Modes.Normal;

@@ -3,7 +3,6 @@ using System.Collections.Generic;
 using System.Globalization;
 using System.IO;
 using System.Linq;
-using Tests.Support;
 using TovinEngine;
 using Xunit;
 
@@ -13,8 +12,9 @@ namespace Tests.content.sound;
 /// The game's fourteen sounds as the build packages them: the list, and every clip decoded again by raylib's own
 /// wave loader (which needs no audio device), its length, loudness, start and, for a loop, its seam. The loop
 /// lengths are worked out here from the sources' bars and tempo, not taken from the tool.
+/// Nothing here is process-wide (packaged files and sources read, raylib's loader of whole files), so these tests
+/// run beside others.
 /// </summary>
-[Collection(EngineCollection.Name)]
 public sealed class SoundContentTests
 {
     private const int Rate = 44100;

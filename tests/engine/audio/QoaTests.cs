@@ -11,8 +11,9 @@ namespace Tests.engine.audio;
 /// The engine's QOA decoder: the packaged loops decode exactly as raylib's own decoder of whole files decodes them,
 /// a reader gives the same samples whatever pieces it is asked for, round the loop and from any position, and a
 /// damaged file is refused when it is opened.
+/// Nothing here is process-wide (packaged files read, raylib's loader of whole files, which needs no device and
+/// keeps nothing between calls), so these tests run beside others.
 /// </summary>
-[Collection(EngineCollection.Name)]
 public sealed class QoaTests
 {
     private static string Packaged => Path.Combine(AppContext.BaseDirectory, "assets", "Data", "sound");

@@ -84,7 +84,7 @@ public class StencilFillPixelTests
             long before = GpuState.StencilRectsHeld;
             byte[] a = DrawAcross(between);
             long n = GpuState.StencilRectsHeld - before;
-            using (Swap.Set(() => GpuState.HoldsStencilRects, false)) return (a, DrawAcross(between), n);
+            using (Swap.Set(() => EngineTestSeams.HoldsStencilRects, false)) return (a, DrawAcross(between), n);
         });
         Assert.True(wasHeld > 0, $"{between}: the fill was written at once: the comparison shows nothing");
         Assert.Equal(written, held);

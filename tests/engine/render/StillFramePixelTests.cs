@@ -49,7 +49,7 @@ public class StillFramePixelTests
     /// </summary>
     private static Swap Settled(double refresh = double.PositiveInfinity)
     {
-        Swap swap = Swap.Set(() => FrameRecorder.RefreshSeconds, refresh);
+        Swap swap = Swap.Set(() => EngineTestSeams.RefreshSeconds, refresh);
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();

@@ -141,7 +141,7 @@ public class TransparentMarginPixelTests
     private (byte[] pixels, long trimmed) Run(Shape shape, Blend blend, FilterMode filter, bool trims) => gl_.Run(() =>
     {
         using var redraw = Swap.Set(() => FrameRecorder.SkipsStill, false);
-        using var trim = Swap.Set(() => FrameRecorder.TrimsMargins, trims);
+        using var trim = Swap.Set(() => EngineTestSeams.TrimsMargins, trims);
         var scene = new Scene();
         Texture2D texture = Texture.FromRgba(TexW, TexH, Atlas());
         texture.FilterMode = filter;

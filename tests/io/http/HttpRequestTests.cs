@@ -11,8 +11,8 @@ namespace Tests.io.http;
 [Collection(EngineCollection.Name)]
 public sealed class HttpRequestTests : IDisposable
 {
-    private readonly Swap globals_ = Swap.Keep(() => HttpRequest.AllowLoopbackHttp);
-    public HttpRequestTests() { HttpRequest.AllowLoopbackHttp = true; }
+    private readonly Swap globals_ = Swap.Keep(() => EngineTestSeams.AllowLoopbackHttp);
+    public HttpRequestTests() { EngineTestSeams.AllowLoopbackHttp = true; }
 
     public void Dispose()
     {
@@ -111,14 +111,14 @@ public sealed class HttpRequestTests : IDisposable
     [Fact]
     public void PlainHttpToLoopbackIsRefusedUnlessTestsAllowIt()
     {
-        HttpRequest.AllowLoopbackHttp = false;
+        EngineTestSeams.AllowLoopbackHttp = false;
         using var server = new LoopbackServer(_ => LoopbackServer.Reply.Ok("ok"));
         var refused = Assert.Throws<RequestRefusedException>(() => HttpRequest.Get(server.Url("/secret?k=v")));
         Assert.DoesNotContain("secret", refused.Message);
         Assert.Throws<RequestRefusedException>(() => HttpRequest.Post(server.Url("/"), new byte[1]));
         Assert.Throws<RequestRefusedException>(() => HttpRequest.PostForm(server.Url("/"), new KeyValuePair<string, string>[0]));
         // The server takes its connections in order: once an allowed request is served, any earlier one was taken.
-        HttpRequest.AllowLoopbackHttp = true;
+        EngineTestSeams.AllowLoopbackHttp = true;
         using (HttpRequest allowed = Finish(HttpRequest.Get(server.Url("/allowed")))) Assert.Equal(200, allowed.ResponseCode);
         Assert.Equal(1, server.Connections);
     }

@@ -36,11 +36,11 @@ internal sealed record Outcome(byte[][]? Parts, Exception? Error, int Code, stri
 public sealed class HttpTests : ConfigScope, IDisposable
 {
     private readonly AppHarness h_;
-    private readonly Swap globals_ = Swap.Keep(() => HttpObject.TimeoutMillis).AndKeep(() => HttpRequest.AllowLoopbackHttp).AndKeep(() => Http.IsRetryEnable);
+    private readonly Swap globals_ = Swap.Keep(() => HttpObject.TimeoutMillis).AndKeep(() => EngineTestSeams.AllowLoopbackHttp).AndKeep(() => Http.IsRetryEnable);
 
     public HttpTests()
     {
-        HttpRequest.AllowLoopbackHttp = true;
+        EngineTestSeams.AllowLoopbackHttp = true;
         lock (Http.lock_) Http.httpThreads_.Clear();
         new FormManagerBase().Push(new IdleForm());
         h_ = new AppHarness(new HttpTestApp());
@@ -428,7 +428,7 @@ public sealed class HttpTests : ConfigScope, IDisposable
     [Fact]
     public void PlainHttpToLoopbackOutsideTestsIsRefusedWithoutAConnection()
     {
-        HttpRequest.AllowLoopbackHttp = false;
+        EngineTestSeams.AllowLoopbackHttp = false;
         Http.IsRetryEnable = true;
         using var server = new LoopbackServer(_ => LoopbackServer.Reply.Ok("OK\n"));
         Outcome o = Run(server.Url("/x"), null, true);

@@ -8,6 +8,7 @@ using velmo.common.cfg;
 using velmo.tovin.ui;
 using velmo.tovin.util;
 using Xunit;
+using velmo.tovin;
 using Graphics = velmo.tovin.ui.Graphics;
 
 namespace Tests.media.text;
@@ -50,7 +51,7 @@ public sealed class TextBalloonPixelTests
         int keepLanguage = Config.LANGUAGE;
         using var settings = new TextSettings(japanese: true);
         TextLayout.SetCacheSize(TextLayout.DEFAULT_CACHE_SIZE);
-        using var clock = Swap.Set(() => TextLayout.Now, () => now);
+        using var clock = Swap.Set(() => LibraryTestSeams.TextLayoutNow, () => now);
         try
         {
             byte[] px = PackDrawTests.Paint(gl_, Size, Back, g =>

@@ -5,6 +5,7 @@ using Tests.Support;
 using velmo.tovin.ui;
 using velmo.tovin.util;
 using Xunit;
+using velmo.tovin;
 using Graphics = velmo.tovin.ui.Graphics;
 
 namespace Tests.media.text;
@@ -18,7 +19,7 @@ public sealed class TextLayoutCacheTests : IDisposable
 
     public TextLayoutCacheTests()
     {
-        frames_ = Swap.Set(() => TextLayout.FrameCounter, () => frame_);
+        frames_ = Swap.Set(() => LibraryTestSeams.TextLayoutFrameCounter, () => frame_);
         TextLayout.SetCacheSize(TextLayout.DEFAULT_CACHE_SIZE);
     }
 

@@ -4,6 +4,7 @@ using Tests.draw.strings;
 using Tests.Support;
 using velmo.tovin.ui;
 using Xunit;
+using velmo.tovin;
 using Graphics = velmo.tovin.ui.Graphics;
 
 namespace Tests.media.text;
@@ -16,11 +17,11 @@ namespace Tests.media.text;
 public sealed class TextLayoutDrawTests : IDisposable
 {
     private long now_ = 1_000_000;
-    private readonly Func<long> keepClock_ = TextLayout.Now;
+    private readonly Func<long> keepClock_ = LibraryTestSeams.TextLayoutNow;
 
-    public TextLayoutDrawTests() { TextLayout.Now = () => now_; }
+    public TextLayoutDrawTests() { LibraryTestSeams.TextLayoutNow = () => now_; }
 
-    public void Dispose() => TextLayout.Now = keepClock_;
+    public void Dispose() => LibraryTestSeams.TextLayoutNow = keepClock_;
 
     private static string Shown(Graphics g) => string.Concat(StringKit.Labels(g).Select(l => l.Text));
 

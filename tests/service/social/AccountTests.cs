@@ -8,6 +8,7 @@ using velmo.tovin.system;
 using velmo.tovin.util;
 using Tests.Support;
 using Xunit;
+using main;
 
 namespace Tests.service.social;
 
@@ -110,8 +111,8 @@ public sealed class AccountButtonTests : SocialHarness
     {
         TovinEngine.PlayerPrefs.SetString(VelmoAccount.PREF_USROBJID, "U5");
         long now = 1000;
-        Func<long> clock = system.form.LoginForm.Now;
-        system.form.LoginForm.Now = () => now;
+        Func<long> clock = GameTestSeams.LoginPressNow;
+        GameTestSeams.LoginPressNow = () => now;
         try
         {
             var button = new velmo.tovin.surface.TouchComponent { id = 3, value = 1 };
@@ -121,6 +122,6 @@ public sealed class AccountButtonTests : SocialHarness
             Assert.Equal(reset, consumed);
             Assert.Equal(reset ? "" : "U5", system.form.LoginForm.GetUsrObjId());
         }
-        finally { system.form.LoginForm.Now = clock; }
+        finally { GameTestSeams.LoginPressNow = clock; }
     }
 }

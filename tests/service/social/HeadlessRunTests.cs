@@ -19,7 +19,7 @@ namespace Tests.service.social;
 [Collection("Application")]
 public sealed class HeadlessRunTests : ConfigScope, IDisposable
 {
-    private readonly Swap globals_ = Swap.Keep(() => TitleForm.ShowNamePanel);
+    private readonly Swap globals_ = Swap.Keep(() => GameTestSeams.TitleNamePanel);
     private readonly float lowDepthScaling_ = velmo.tovin.ui.Offscreen.GetLowDepthScaling();
 
     public new void Dispose()

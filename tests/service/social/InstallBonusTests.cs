@@ -19,7 +19,7 @@ public sealed class InstallBonusTests : IDisposable
 
     public InstallBonusTests()
     {
-        globals_.And(() => InstallForm.IsLogined, () => true);
+        globals_.And(() => GameTestSeams.InstallIsLogined, () => true);
         MyInstall.Dispose();
         MyInstall.GetInstance().Init();
     }
@@ -112,7 +112,7 @@ public sealed class InstallBonusTests : IDisposable
     [Fact]
     public void WithoutAWebAccountTheLoginPageOpensAndNothingIsAsked()
     {
-        InstallForm.IsLogined = () => false;
+        GameTestSeams.InstallIsLogined = () => false;
         var form = new InstallForm(InstallForm.TYPE_INSTALL_BONUS);
         rig_.Rig.Fm.Push(form);
         rig_.FramesUntil(() => !rig_.Rig.IsOpen(form), "the form never closed");
@@ -142,9 +142,9 @@ public sealed class InstallBonusTests : IDisposable
 [Collection("Application")]
 public sealed class IbHelperTests : IDisposable
 {
-    private readonly Func<string?, int, string?[]> launch_ = IbHelper.Launch;
+    private readonly Func<string?, int, string?[]> launch_ = GameTestSeams.IbHelperLaunch;
 
-    public void Dispose() => IbHelper.Launch = launch_;
+    public void Dispose() => GameTestSeams.IbHelperLaunch = launch_;
 
     [Fact]
     public void OnTheDesktopNoAppAnswers()
@@ -161,12 +161,12 @@ public sealed class IbHelperTests : IDisposable
         var item = new InstallManager.BonusItem { gid_ = 3, bonusValue_ = 250, installDataGid_ = 8 };
         string packed = IntentUtil.PackSendData(item.Write());
         InstallManager.BonusItem? got = null;
-        IbHelper.Launch = (_, _) => new[] { "0", "fine", packed };
+        GameTestSeams.IbHelperLaunch = (_, _) => new[] { "0", "fine", packed };
         InstallManager.IbResult ok = new IbHelper().LaunchBonusFlow(null, 11000, (_, b) => got = b, null);
         Assert.True(ok.IsSuccess);
         Assert.Equal((3, 250, 8), (got!.gid_, got.bonusValue_, got.installDataGid_));
 
-        IbHelper.Launch = (_, _) => new[] { "0", "fine", packed.Substring(0, packed.Length - 4) + "AAAA" };
+        GameTestSeams.IbHelperLaunch = (_, _) => new[] { "0", "fine", packed.Substring(0, packed.Length - 4) + "AAAA" };
         got = item;
         InstallManager.IbResult bad = new IbHelper().LaunchBonusFlow(null, 11000, (_, b) => got = b, null);
         Assert.Equal((-1, "Failed to read install bonus data."), (bad.response_, bad.message_));

@@ -97,15 +97,15 @@ public sealed class LineupInstallTests : ConfigScope
         var item = new InstallManager.BonusItem { receivedTimeMillis_ = evening.ToUnixTimeMilliseconds(), installDataGid_ = 4 };
         m.SetIbBonus(item);
         m.Provisioning(item);
-        Func<long> clock = InstallManager.Now;
+        Func<long> clock = GameTestSeams.InstallDayNow;
         try
         {
-            InstallManager.Now = () => evening.AddSeconds(59).ToUnixTimeMilliseconds();
+            GameTestSeams.InstallDayNow = () => evening.AddSeconds(59).ToUnixTimeMilliseconds();
             Assert.False(m.EnableTodayBonus());
-            InstallManager.Now = () => evening.AddMinutes(1).ToUnixTimeMilliseconds();
+            GameTestSeams.InstallDayNow = () => evening.AddMinutes(1).ToUnixTimeMilliseconds();
             Assert.True(m.EnableTodayBonus());
         }
-        finally { InstallManager.Now = clock; }
+        finally { GameTestSeams.InstallDayNow = clock; }
     }
 
     [Fact]

@@ -9,6 +9,7 @@ using velmo.common.cfg;
 using velmo.tovin;
 using velmo.tovin.util;
 using Xunit;
+using main;
 using EnginePrefs = TovinEngine.PlayerPrefs;
 
 namespace Tests.service.social;
@@ -17,7 +18,7 @@ namespace Tests.service.social;
 [Collection(GlobalConfigCollection.Name)]
 public sealed class NewsRankingTests : SocialHarness, IDisposable
 {
-    private readonly Swap globals_ = Swap.Keep(() => NewsSettings.DOMAIN).AndKeep(() => NewsForm.Decode);
+    private readonly Swap globals_ = Swap.Keep(() => NewsSettings.DOMAIN).AndKeep(() => GameTestSeams.NewsDecode);
     private readonly TempDataFolder data_ = new();
     private int decoded_;
 
@@ -25,7 +26,7 @@ public sealed class NewsRankingTests : SocialHarness, IDisposable
     {
         NewsSettings.DOMAIN = fake_.Base;
         NewsForm.Forget();
-        NewsForm.Decode = _ => { decoded_++; return null; };
+        GameTestSeams.NewsDecode = _ => { decoded_++; return null; };
         RankingForm.ForgetReply();
     }
 

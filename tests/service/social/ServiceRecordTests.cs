@@ -17,7 +17,7 @@ public sealed class ServiceRecordTests : IDisposable
 
     public ServiceRecordTests()
     {
-        globals_.And(() => FriendData.Now, () => now_);
+        globals_.And(() => GameTestSeams.FriendPlayTimeNow, () => now_);
         FriendData d = MyFriend.GetInstance();
         d.Load(null);
         d.newFriendList_.Clear();

@@ -23,12 +23,12 @@ internal sealed class SocialRig : IDisposable
     public readonly FakePublisher Fake = new();
     public readonly SocialServer Social;
     private readonly LoopbackGuard guard_ = new();
-    private readonly Swap globals_ = Swap.Keep(() => HttpRequest.AllowLoopbackHttp).AndKeep(() => TransferSettings.SP_BASE)
+    private readonly Swap globals_ = Swap.Keep(() => EngineTestSeams.AllowLoopbackHttp).AndKeep(() => TransferSettings.SP_BASE)
         .AndKeep(() => ServiceSettings.COM_PUB).AndKeep(() => ServiceSettings.COM_DEV);
 
     public SocialRig(bool english = false)
     {
-        HttpRequest.AllowLoopbackHttp = true;
+        EngineTestSeams.AllowLoopbackHttp = true;
         HttpRequest.UseHandler(guard_);
         // No test here waits out a time-out, so the requests get a stuck wait's patience: the first one of a run
         // pays for the HTTP stack's start, which on a busy machine took longer than a shorter guess allowed.

@@ -93,7 +93,7 @@ public class BootFlowTests : ConfigScope
     [InlineData(1)]
     public void AFailureTheServerAnsweredWithMinusOneAsksAboutTheSite(int answer)
     {
-        using var code = Swap.Set(() => BootForm.LoaderErrorCode, () => -1);
+        using var code = Swap.Set(() => GameTestSeams.BootLoaderErrorCode, () => -1);
         using var kit = new BootKit(Without("plans.txt"));
         kit.StepUntil(() => kit.Top is SubForm, "the failure message");
         var question = (SubForm)kit.Top!;

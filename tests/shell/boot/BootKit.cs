@@ -19,7 +19,7 @@ public sealed class BootKit : IDisposable
     internal readonly FormManager fm;
     internal readonly Main app;
     internal readonly AppHarness h;
-    private readonly Swap globals_ = Swap.Keep(() => BootForm.ReadResource).AndKeep(() => TitleForm.NewGameForm).AndKeep(() => TitleForm.ShowNamePanel);
+    private readonly Swap globals_ = Swap.Keep(() => GameTestSeams.BootReadResource).AndKeep(() => TitleForm.NewGameForm).AndKeep(() => GameTestSeams.TitleNamePanel);
     // The game form sets the depth precision of the whole drawing layer; the tests after this one draw at defaults.
     private readonly float lowDepthScaling_ = Offscreen.GetLowDepthScaling();
     private readonly Swap depthBits_ = Swap.Keep(() => Graphics.DepthBits).AndKeep(() => Offscreen.DepthBits);
@@ -102,7 +102,7 @@ public sealed class BootKit : IDisposable
     public BootKit(Func<int, int, byte[]?>? readResource = null, string? supportAddress = null, TovinEngine.IBackend? window = null,
         string[]? locale = null, string? dataPath = null)
     {
-        if (readResource != null) BootForm.ReadResource = readResource;
+        if (readResource != null) GameTestSeams.BootReadResource = readResource;
         globals_.And(() => SpForm.Address, () => supportAddress);
         fm = new FormManager();
         app = new Main();

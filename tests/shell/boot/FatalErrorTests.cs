@@ -33,7 +33,7 @@ public class FatalErrorTests : ConfigScope
         try
         {
             TitleForm.NewGameForm = () => new FailingGameForm();
-            TitleForm.ShowNamePanel = (label, name, done) => done("まぐろ\b");
+            GameTestSeams.TitleNamePanel = (label, name, done) => done("まぐろ\b");
             kit.BootToTitle();
             kit.Press(Canvas.KEY_SELECT);
             kit.Press(Canvas.KEY_SELECT);

@@ -31,7 +31,7 @@ public class TitleFlowTests : ConfigScope
     {
         var kit = new BootKit();
         TitleForm.NewGameForm = game ?? (() => new StandInGameForm());
-        TitleForm.ShowNamePanel = (label, name, done) =>
+        GameTestSeams.TitleNamePanel = (label, name, done) =>
         {
             offered_.Add(name);
             done(answers_.Count > 0 ? answers_.Dequeue() : null);

@@ -182,7 +182,7 @@ public sealed class DebugFormTests
 [Collection("Application")]
 public class DebugFormKeyTests : ConfigScope, IDisposable
 {
-    private readonly Swap globals_ = Swap.Keep(() => TitleForm.ShowNamePanel);
+    private readonly Swap globals_ = Swap.Keep(() => GameTestSeams.TitleNamePanel);
 
     public new void Dispose()
     {

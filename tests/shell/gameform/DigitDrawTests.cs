@@ -13,14 +13,14 @@ namespace Tests.shell.gameform;
 [Collection(ModelCollection.Name)]
 public sealed class DigitDrawTests : IDisposable
 {
-    private readonly Swap globals_ = Swap.Keep(() => AppData.DigitTrace).AndKeep(() => AppData.DigitCellFallback);
+    private readonly Swap globals_ = Swap.Keep(() => GameTestSeams.DigitTrace).AndKeep(() => GameTestSeams.DigitCellFallback);
     private readonly ModelFixture model_ = new();
     private readonly List<(int set, int frame, int x, int y)> drawn_ = new();
 
     public DigitDrawTests()
     {
-        AppData.DigitTrace = (set, frame, x, y) => drawn_.Add((set, frame, x, y));
-        AppData.DigitCellFallback = 6;
+        GameTestSeams.DigitTrace = (set, frame, x, y) => drawn_.Add((set, frame, x, y));
+        GameTestSeams.DigitCellFallback = 6;
     }
 
     public void Dispose()

@@ -33,7 +33,7 @@ public sealed class TopBarDateTests
             using var shop = new MapRenderTests.Shop();
             shop.App.save_!.ints![AppData.SAVEI_MONTH] = month;
             cell = shop.App.resCom_!.seb[37]!.GetSprite(0, 0)![Seb.SP_W];
-            using (Swap.Set<System.Action<int, int, int, int>?>(() => AppData.DigitTrace, (set, frame, x, y) => drawn.Add((set, frame, x, y))))
+            using (Swap.Set<System.Action<int, int, int, int>?>(() => GameTestSeams.DigitTrace, (set, frame, x, y) => drawn.Add((set, frame, x, y))))
                 shop.Form.DrawTopBar(g);
         });
         // The date's digits (set 37), the month's last; the clock's mark stands at 99.
@@ -65,8 +65,8 @@ public sealed class TopBarDateTests
             shop.App.save_.ints[AppData.SAVEI_MONTH] = month;
             Seb digitSet = shop.App.resCom_!.seb[37]!, marks = shop.App.resGame_!.seb[0]!;
             int cell = digitSet.GetSprite(0, 0)![Seb.SP_W];
-            using var traces = Swap.Set<System.Action<int, int, int, int>?>(() => AppData.DigitTrace, (set, frame, x, y) => { if (set == 37) digits.Add((x, x + cell)); })
-                .And<System.Action<int, int, int>?>(() => GameForm.DateLabelTrace, (frame, x, y) =>
+            using var traces = Swap.Set<System.Action<int, int, int, int>?>(() => GameTestSeams.DigitTrace, (set, frame, x, y) => { if (set == 37) digits.Add((x, x + cell)); })
+                .And<System.Action<int, int, int>?>(() => GameTestSeams.DateLabelTrace, (frame, x, y) =>
                 {
                     int[]? sp = frame < marks.GetMaxFrame() ? marks.GetSprite(frame, 0) : null;
                     if (sp == null) missing.Add(frame);

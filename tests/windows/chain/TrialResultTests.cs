@@ -121,8 +121,8 @@ public class TrialResultTests
     public void ARenamedTrialIsKeptAsShownText(string? typed, string name)
     {
         using var rig = new WindowRig();
-        using var nameEntry = Swap.Keep(() => SubForm.OpenNameEntry);
-        SubForm.OpenNameEntry = (label, current, done) => done(typed);
+        using var nameEntry = Swap.Keep(() => GameTestSeams.OpenNameEntry);
+        GameTestSeams.OpenNameEntry = (label, current, done) => done(typed);
         Recipe r = NewDish();
         rig.Open(new SubForm(SubForm.TYPE_TRIAL_RESULT) { recipe_ = r });
         rig.Press(Canvas.KEY_SOFT1);

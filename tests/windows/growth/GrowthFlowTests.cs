@@ -316,7 +316,7 @@ public class GrowthFlowTests
         a.save_.strs![AppData.SAVES_NAME] = "新店";
         a.sysSave_!.strs![AppData.SYSSAVES_HIGHSCORE_NAME] = "老舗";
         int saves = 0;
-        using var save = Swap.Set(() => SubForm.SaveTake, _ => saves++);
+        using var save = Swap.Set(() => GameTestSeams.SaveTake, _ => saves++);
         var w = new SubForm(SubForm.TYPE_CLEARPOINT);
         rig.Open(w);
         Assert.Equal(123_456, w.edPoints_![SubForm.POINT_MONEY]);
@@ -350,7 +350,7 @@ public class GrowthFlowTests
         a.sysSave_!.ints![AppData.SYSSAVEI_EXPL_TAKE] = 1;
         a.ingredientData_[0].state_ = IngredientData.STATE_FINDED;
         a.ingredientData_[0].level_ = 7;
-        using var save = Swap.Set(() => SubForm.SaveTake, _ => throw new System.IO.IOException("disk full"));
+        using var save = Swap.Set(() => GameTestSeams.SaveTake, _ => throw new System.IO.IOException("disk full"));
         var w = new SubForm(SubForm.TYPE_CLEARPOINT);
         rig.Open(w);
         for (int i = 0; i < 40 && rig.IsOpen(w); i++) rig.Select();

@@ -5,6 +5,7 @@ using Tests.Support;
 using data;
 using Xunit;
 using Xunit.Abstractions;
+using velmo.tovin;
 using M = form.SubForm;
 
 namespace Tests.windows.walk;
@@ -45,8 +46,8 @@ public class SteadyWindowTests : ConfigScope
         // One update a frame, whatever a headless frame takes: the forms' clock moves on a frame's length each step.
         long now = Environment.TickCount64;
         w.Kit.fm.clock_ = () => now;
-        Func<long> typewriter = velmo.tovin.ui.TextLayout.Now;
-        velmo.tovin.ui.TextLayout.Now = () => now;
+        Func<long> typewriter = LibraryTestSeams.TextLayoutNow;
+        LibraryTestSeams.TextLayoutNow = () => now;
         void Frame()
         {
             now += 50;
@@ -103,7 +104,7 @@ public class SteadyWindowTests : ConfigScope
         }
         finally
         {
-            velmo.tovin.ui.TextLayout.Now = typewriter;
+            LibraryTestSeams.TextLayoutNow = typewriter;
         }
         Assert.Empty(faults);
     }

@@ -40,7 +40,7 @@ internal sealed class Walker : IDisposable
         LocaleField.SetValue(null, null);
         Kit = new BootKit(locale: english ? new[] { "en", "US" } : new[] { "ja", "JP" });
         // The windows' touch guard runs on this clock: a click waits out the guard by moving it on, not by sleeping.
-        globals_.And(() => SubForm.Clock, () => Environment.TickCount64 + late_);
+        globals_.And(() => GameTestSeams.TouchGuardClock, () => Environment.TickCount64 + late_);
     }
 
     private static readonly System.Reflection.FieldInfo LocaleField =
