@@ -48,7 +48,10 @@ public sealed class FirstShopThroughTheWindowTests
         // a 4 × 4 loop, corner to corner
         p.ChooseToBuild(LaneCell);
         (int x, int y) start = Cell(LoopLeft, LoopTop), end = Cell(LoopLeft + 3, LoopTop + 3);
-        Place(p, start, "the lane's start", _ => true, (_, pic) => RunTo(start, start)(pic));
+        // the start under a cursor that has come under the pointer (a click beside the cursor only marks its cell),
+        // laid when the placing state asks for the lane's end: its left soft key goes and the run's outline shows
+        Place(p, start, "the lane's start", pic => AwaitsStart(pic) && CursorAt(pic, start),
+            (_, pic) => !AwaitsStart(pic) && RunTo(start, start)(pic));
         Place(p, end, "the lane's end", RunTo(start, end), Paid);
         p.BackToShop();
         // the kitchen inside the loop, where the adviser says; the register by the door (each the last of its kind
@@ -201,6 +204,25 @@ public sealed class FirstShopThroughTheWindowTests
         // (a lane's plan blinks while it follows the cursor: one picture may catch it off)
         if (!p.Within(pic => placed(before, pic), 3, out Picture last))
             throw new XunitException($"{what} was not placed{WindowPlayer.Kept(after, what)}{WindowPlayer.Kept(last, what + " at last")}");
+    }
+
+    /// <summary>The lane's placing before its start is laid: both soft keys lit (turn and back); with a start the left one goes.</summary>
+    private static bool AwaitsStart(Picture p) => WindowPlayer.SoftKey(p, true) == "lit" && WindowPlayer.SoftKey(p, false) == "lit";
+
+    /// <summary>
+    /// The placing cursor's frame round the cell pointed at: its yellow corners at the cell's left and right ends
+    /// (the cell is drawn a little below the point the pointer is put on). The frame pulses: some pictures show it faint.
+    /// </summary>
+    private static bool CursorAt(Picture p, (int x, int y) at) =>
+        CursorYellow(p, at.x - 66, at.y + 4, 30, 28) >= 20 && CursorYellow(p, at.x + 36, at.y + 4, 30, 28) >= 20;
+
+    private static int CursorYellow(Picture p, int x, int y, int w, int h)
+    {
+        int n = 0;
+        for (int j = Math.Max(48, y); j < Math.Min(p.Height, y + h); j++)
+            for (int i = Math.Max(0, x); i < Math.Min(p.Width, x + w); i++)
+                if (WindowPlayer.Near(p.At(i, j), (247, 209, 84), 40)) n++;
+        return n;
     }
 
     /// <summary>A building placed: it was paid for (the money in the top bar changed).</summary>

@@ -282,7 +282,14 @@ internal sealed class WindowPlayer
                 if (!IsTalk(p) && done(p)) return;
             }
             if (clock.Elapsed.TotalSeconds > seconds) throw new XunitException("the talks did not end within " + seconds + " s" + Kept(p, "talks"));
-            if (IsTalk(p)) Click(240, 260);
+            // A talk stays until it is heard, but a state on its way in may show both soft keys grey for a few
+            // pictures, and a click made then falls on the map (in a placing state on the cursor, where it lays the
+            // lane's start): a talk is clicked once it has stayed a moment.
+            if (IsTalk(p))
+            {
+                Thread.Sleep(600);
+                if (IsTalk(Shot())) Click(240, 260);
+            }
             Thread.Sleep(150);
         }
     }
@@ -336,7 +343,8 @@ internal sealed class WindowPlayer
         Click(BuildCell(cell));
         Await(pic => pic.Differs(before, 70, 60, 340, 370) > 0.3, "the placing of build cell " + cell);
         Thread.Sleep(500);
-        HearTalks(pic => true);
+        // the placing state's own soft key (back), once the talks are heard
+        HearTalks(pic => SoftKey(pic, false) == "lit");
     }
 
     /// <summary>Clicks at a place until <paramref name="seen"/> holds (a click that came too early is not lost).</summary>
