@@ -131,6 +131,13 @@ public partial class AppData
                 e.Deserialize(s);
                 delayEvents_.AddElement(e);
             }
+            // The windows the save was taken with; a save written before they were kept has none.
+            reopen_.Clear();
+            if (s.Available() > 0)
+            {
+                int windows = SaveCheck.Count(s, StreamUtil.ReadInt(s), 12);
+                for (int i = 0; i < windows; i++) reopen_.Add(WindowToReopen.Deserialize(s));
+            }
         }
         ReadReports();
         using (InputStream s = Section(SAVEB_CHIP_MODELS))

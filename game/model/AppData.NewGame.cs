@@ -134,6 +134,7 @@ public partial class AppData
     {
         popupScriptBuffer_ = new FastVector();
         delayEvents_ = new FastVector();
+        reopen_.Clear();
         recordReports_ = NewReports();
         allHumans_ = new FastVector();
         humans_ = new[] { new FastVector(), new FastVector(), new FastVector() };

@@ -121,6 +121,7 @@ public partial class AppData
             case SAVEB_DELAY_EVENTS:
                 StreamUtil.WriteInt(os, delayEvents_.Size());
                 foreach (object e in delayEvents_) ((DelayEvent)e).Serialize(os);
+                WriteWindowsToReopen(os);
                 saveLine_ = 24;
                 break;
             case SAVEB_RECORD:
@@ -284,6 +285,22 @@ public partial class AppData
             StreamUtil.WriteInt(os, arg?.Length ?? -1);
             if (arg != null) foreach (int v in arg) StreamUtil.WriteInt(os, v);
         }
+    }
+
+    /// <summary>
+    /// After the delayed events, the windows the shop opened that the player has yet to close, in the order the
+    /// player meets them: those a load has not opened again yet, then those open or held back now. A loaded game
+    /// opens them again (<see cref="ShopSim.ReopenWindows"/>); a save without them has none.
+    /// </summary>
+    private void WriteWindowsToReopen(OutputStream os)
+    {
+        var kept = new System.Collections.Generic.List<WindowToReopen>(reopen_);
+        var waiting = new System.Collections.Generic.List<(int type, object? argument)>();
+        ShopSim.Current?.Windows.Waiting(waiting);
+        foreach (var (type, argument) in waiting)
+            if (WindowToReopen.Of(type, argument, this) is { } w) kept.Add(w);
+        StreamUtil.WriteInt(os, kept.Count);
+        foreach (WindowToReopen w in kept) w.Serialize(os);
     }
 
     private void WriteCharacters(OutputStream os)

@@ -64,6 +64,8 @@ public partial class AppData
     public EventData?[] eventData_ = Array.Empty<EventData?>();
     public int[] eventNum_ = Array.Empty<int>();
     public FastVector delayEvents_ = new();
+    /// <summary>The windows a loaded save was taken with, to open again before the shop's first tick.</summary>
+    internal readonly System.Collections.Generic.List<WindowToReopen> reopen_ = new();
     public string[]? eventMsgs_;
 
     public Character?[] characters_ = Array.Empty<Character?>();

@@ -464,7 +464,7 @@ public partial class GameForm
             case 3:
                 if (contestFrame_ == 20)
                     HostSays(LT("ｴﾝﾄﾘｰNo<0> <co=60,100,200><1></co>。\n料理は<co=60,100,200><2></co>です。",
-                        (judged + 1) + "\t" + EntrantName(judged) + "\t" + (contestRecipe_?[judged]?.name_ ?? "")));
+                        (judged + 1) + "\t" + EntrantName(judged) + "\t" + (contestRecipe_?[judged]?.ShownName ?? "")));
                 break;
             case 4:
                 if (contestFrame_ == 5)

@@ -146,11 +146,13 @@ public partial class GameForm
     // ---- windows --------------------------------------------------------------------------------------------
 
     /// <summary>Pushes a window of a type above the form; until the window forms exist a plain stand-in shows.</summary>
-    public bool PushWindow(int type, object? argument, Action? then = null)
+    public bool PushWindow(int type, object? argument, Action? then = null) => Push(WindowFor(type, argument, then));
+
+    /// <summary>The window for a request: the one handed over, the menu, else one made for the type (a stand-in until the window forms exist).</summary>
+    private FormBase WindowFor(int type, object? argument, Action? then)
     {
         FormBase? window = argument as FormBase ?? (type == WINDOW_MENU && menu_ != null ? menu_ : MakeWindow?.Invoke(type, argument));
-        window ??= new WindowStandIn(type, argument as string, then);
-        return Push(window);
+        return window ?? new WindowStandIn(type, argument as string, then);
     }
 
     /// <summary>The screen port of the shop's tick.</summary>
@@ -187,6 +189,8 @@ public partial class GameForm
         private readonly GameForm form_;
         /// <summary>Windows that fell due while the player pressed, dragged or turned the wheel, in order.</summary>
         private readonly List<(int type, object? argument, Action? then)> held_ = new();
+        /// <summary>The windows of the fixed moments this sink opened, with their types, while they may still be open.</summary>
+        private readonly List<(FormBase window, int type)> fixed_ = new();
         public FormWindowSink(GameForm form) => form_ = form;
 
         public void Push(int type, object? argument, Action? then)
@@ -196,7 +200,36 @@ public partial class GameForm
                 held_.Add((type, argument, then));
                 return;
             }
-            form_.PushWindow(type, argument, then);
+            Open(type, argument, then);
+        }
+
+        private void Open(int type, object? argument, Action? then)
+        {
+            FormBase window = form_.WindowFor(type, argument, then);
+            if (argument is not FormBase && ShopSim.IsFixedWindow(type))
+            {
+                FormManagerBase? fm = FormManagerBase.GetInstance();
+                fixed_.RemoveAll(f => fm == null || fm.GetFormIndex(f.window) < 0);
+                fixed_.Add((window, type));
+            }
+            form_.Push(window);
+        }
+
+        /// <summary>The windows above the form from the top down (the order they close in), then the held ones.</summary>
+        public void Waiting(List<(int type, object? argument)> into)
+        {
+            if (FormManagerBase.GetInstance() is { } fm)
+            {
+                foreach (FormBase f in fm.FormsTopDown())
+                {
+                    if (ReferenceEquals(f, form_)) break;
+                    if (!fm.CheckUsable(f)) continue;
+                    int at = fixed_.FindIndex(e => ReferenceEquals(e.window, f));
+                    if (at >= 0) into.Add((fixed_[at].type, null));
+                    else if (f is SubForm window) into.Add((window.type_, window));
+                }
+            }
+            foreach (var (type, argument, _) in held_) into.Add((type, argument));
         }
 
         public bool IsWindowOpen => !form_.Active() || held_.Count > 0;
@@ -209,7 +242,7 @@ public partial class GameForm
             {
                 var (type, argument, then) = held_[0];
                 held_.RemoveAt(0);
-                form_.PushWindow(type, argument, then);
+                Open(type, argument, then);
             }
         }
     }

@@ -278,7 +278,7 @@ public partial class AppData
     private static string FanPlace(Human human)
     {
         if (human.state_ == Human.STATE_VISIT && human.visit_?.model_ is ChipModel m && m.Check(ChipModel.FLAG_FREE_USE)) return m.name_ ?? "";
-        if (human.state_ == Human.STATE_SEAT && human.eat_ != null) return human.eat_.name_ ?? "";
+        if (human.state_ == Human.STATE_SEAT && human.eat_ != null) return human.eat_.ShownName ?? "";
         return Language.TranslateText("お店", true);
     }
 

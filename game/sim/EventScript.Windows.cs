@@ -44,6 +44,21 @@ public partial class AppData
         return window;
     }
 
+    /// <summary>
+    /// The window a saved script line opened, opened again after a load with the talker and arguments it had; null
+    /// when the line no longer holds a command that only opens a window.
+    /// </summary>
+    internal SubForm? ReopenScriptWindow(DelayEvent origin)
+    {
+        int[][]? script = GetDelayScript(origin.delayId_);
+        if (script == null || origin.line_ >= script.Length || script[origin.line_] is not { Length: > 0 } command
+            || !WindowToReopen.OpensOnly(command[0])) return null;
+        if (save_?.ints != null) save_.ints[SAVEI_TALK_CHARA] = origin.rideChara_;
+        scriptArgStrings_ = origin.args_;
+        scriptArgInts_ = origin.argi_;
+        return ExecuteScript(command, true, origin.args_, origin.argi_, script);
+    }
+
     /// <summary>A notice that does not open a burst of windows says its news in one line of the ticker.</summary>
     private void AddNoticeToTicker(SubForm notice)
     {

@@ -129,8 +129,11 @@ public partial class AppData
                 delayEvents_.AddElement(Continuation(script, line, retry, -1, args, argi));
                 return null;
             }
+            int talker = save_?.ints?[SAVEI_TALK_CHARA] ?? -1;
             SubForm? window = ExecuteCommand(command, popup, args, argi, script);
             if (window == null) continue;
+            // The innermost script's line is the one that opened it: an outer script only carries it on.
+            window.openedBy_ ??= new DelayEvent(GetDelayId(script), line, 0, -1, talker, args, argi);
             if (line + 1 < script.Length) AppendContinuation(window, Continuation(script, line + 1, 0, -1, args, argi));
             return window;
         }

@@ -34,6 +34,16 @@ public sealed class HeadlessWindowSink : IWindowSink
     public Action<form.SubForm>? Player;
 
     public bool IsWindowOpen => pending_.Count > 0;
+
+    /// <summary>The windows waiting to be finished, in order; a continuation pushed alone is not a window.</summary>
+    public void Waiting(List<(int type, object? argument)> into)
+    {
+        foreach (var (type, argument, then) in pending_)
+            if (argument != null || then == null) into.Add((type, argument));
+    }
+
+    /// <summary>Runs before a finishing pass that has windows to finish, while they wait; a test saves the game here.</summary>
+    internal Action? finishing_;
     /// <summary>A run without a window has no pointer; a test may stand for a player who holds it down.</summary>
     public bool InputBusy { get; set; }
     public int Pending => pending_.Count;
@@ -43,6 +53,7 @@ public sealed class HeadlessWindowSink : IWindowSink
     /// <summary>Finishes the waiting windows with their answers and runs their continuations.</summary>
     public void FinishAll()
     {
+        if (pending_.Count > 0) finishing_?.Invoke();
         for (int guard = 0; pending_.Count > 0 && guard < FINISH_MAX; guard++)
         {
             var (type, argument, then) = pending_[0];

@@ -489,7 +489,7 @@ public partial class Human
         if (LastRecord() is EatRecord last) last.satisfaction_ = points;
         AppData app = App;
         if (!app.CheckAlreadyEvent(EVENT_FIRST_EAT_ORIGINAL) && cook.CheckOriginal())
-            RunEvent(EVENT_FIRST_EAT_ORIGINAL, cook.name_ + "\t" + (GetCharacter()?.name_ ?? ""));
+            RunEvent(EVENT_FIRST_EAT_ORIGINAL, cook.ShownName + "\t" + (GetCharacter()?.name_ ?? ""));
     }
 
     /// <summary>Points for a value above the customer's claim, softened as they grow; added to the estimation.</summary>

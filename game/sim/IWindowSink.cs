@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 
 namespace game;
 
@@ -13,4 +14,10 @@ public interface IWindowSink
 
     /// <summary>The player is pressing, dragging or turning the wheel: a window opening now would take it over.</summary>
     bool InputBusy => false;
+
+    /// <summary>
+    /// The windows asked for that the player has not yet closed, open or held back, in the order the player meets
+    /// them, each as it was asked for: its type and argument (a fixed window's type with no argument once it opened).
+    /// </summary>
+    void Waiting(List<(int type, object? argument)> into) { }
 }

@@ -386,6 +386,85 @@ public class Recipe
     public string GetAutoNaming(bool trial)
     {
         AppData apdat = AppData.GetInstance();
+        bool english = !apdat.IsJapaneseDisplay();
+        NamingWords[] choices = NamingChoices(english, out bool pick);
+        NamingWords words = pick ? choices[AppData.Random(choices.Length)] : choices[0];
+        for (int n = 0; ; n++)
+        {
+            string name = AutoName(words, n, english, shown: true);
+            if (!apdat.HasRecipeNamed(name)) return name;
+        }
+    }
+
+    /// <summary>
+    /// The name to show: in the English game a name that is this recipe's Japanese automatic name (a save from a
+    /// Japanese game) is shown as its English automatic name, of the same words, suffix and number; any other name,
+    /// and every name in the Japanese game, as it is saved.
+    /// </summary>
+    public string? ShownName
+    {
+        get
+        {
+            string? saved = name_;
+            if (string.IsNullOrEmpty(saved) || Ascii.IsValid(saved) || AppData.GetInstance().IsJapaneseDisplay()) return saved;
+            // Windows ask every frame: the answer is kept while the name, the language and the dish stay.
+            int key = ShownNameKey();
+            if (saved == shownFrom_ && key == shownKey_) return shownAs_;
+            shownAs_ = EnglishOfAutoName(saved);
+            (shownFrom_, shownKey_) = (saved, key);
+            return shownAs_;
+        }
+    }
+
+    private string? shownFrom_, shownAs_;
+    private int shownKey_;
+
+    private int ShownNameKey()
+    {
+        var hash = new System.HashCode();
+        hash.Add(velmo.tovin.util.Language.Get());
+        hash.Add(cookType_);
+        foreach (int[] list in contents_)
+        {
+            hash.Add(list.Length);
+            foreach (int id in list) hash.Add(id);
+        }
+        return hash.ToHashCode();
+    }
+
+    /// <summary>The English automatic name <paramref name="saved"/> is the Japanese of, else the name itself.</summary>
+    private string EnglishOfAutoName(string saved)
+    {
+        string mark = saved.EndsWith('\b') ? "\b" : "";
+        string name = saved[..^mark.Length];
+        foreach (NamingWords words in NamingChoices(true, out _))
+        {
+            if (!name.StartsWith(words.Japanese, System.StringComparison.Ordinal)) continue;
+            if (name == AutoName(words, 0, false, shown: false)) return AutoName(words, 0, true, shown: true) + mark;
+            // The number stands last, straight after the words or the suffix that leaves room for it.
+            string numbered = AutoName(words, 1, false, shown: false)[..^1];
+            if (name.Length <= numbered.Length || !name.StartsWith(numbered, System.StringComparison.Ordinal)) continue;
+            string digits = name[numbered.Length..];
+            if (digits[0] != '0'
+                && int.TryParse(digits, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int n))
+            {
+                return AutoName(words, n, true, shown: true) + mark;
+            }
+        }
+        return saved;
+    }
+
+    /// <summary>The naming words of one choice: the Japanese, which decide the suffix's room and make the name a
+    /// Japanese game saves, and those the player's language shows.</summary>
+    private readonly record struct NamingWords(string Japanese, string Shown);
+
+    /// <summary>
+    /// Every choice of naming words the recipe's ingredients give, in the language asked for; <paramref name="pick"/>
+    /// says whether a new name draws one of them (a topping among several), or takes the only one.
+    /// </summary>
+    private NamingWords[] NamingChoices(bool english, out bool pick)
+    {
+        AppData apdat = AppData.GetInstance();
         IngredientData[] data = apdat.ingredientData_;
         var listed = new System.Collections.Generic.List<IngredientData>();
         for (int g = 0; g < 2; g++)
@@ -395,46 +474,47 @@ public class Recipe
                 if (id >= 0 && id < data.Length) listed.Add(data[id]);
             }
         }
-        bool english = !apdat.IsJapaneseDisplay();
-        string word;
-        string? shown = null;
-        if (listed.Count == 0) word = "酢飯";
-        else if (listed.Count == 1) word = listed[0].omit_;
-        else
+        pick = false;
+        if (listed.Count == 0) return new[] { Translated("酢飯") };
+        if (listed.Count == 1) return new[] { Translated(listed[0].omit_) };
+        // The first listed ingredient stands for the main one (list 0 may be empty when only list 1 is filled).
+        IngredientData main = listed[0];
+        int place = main.namingPriority_[1] != 0 ? 1 : 0;
+        int k = place == 0 ? 1 : 0;
+        var candidates = new System.Collections.Generic.List<IngredientData>();
+        for (int i = 1; i < listed.Count; i++)
         {
-            // The first listed ingredient stands for the main one (list 0 may be empty when only list 1 is filled).
-            IngredientData?[] pair = new IngredientData?[2];
-            IngredientData main = listed[0];
-            pair[main.namingPriority_[1] != 0 ? 1 : 0] = main;
-            int k = pair[0] == null ? 0 : 1;
-            var candidates = new System.Collections.Generic.List<IngredientData>();
-            for (int i = 1; i < listed.Count; i++)
-            {
-                if (!string.IsNullOrEmpty(listed[i].namingWord_[k])) candidates.Add(listed[i]);
-            }
-            if (candidates.Count > 0) pair[k] = candidates[AppData.Random(candidates.Count)];
-            if (pair[0] != null && pair[1] != null)
-            {
-                word = pair[0]!.namingWord_[0] + pair[1]!.namingWord_[1];
-                if (english) shown = EnglishPair(pair[0]!, pair[1]!);
-            }
-            else word = (pair[0] ?? pair[1])!.name_;
+            if (!string.IsNullOrEmpty(listed[i].namingWord_[k])) candidates.Add(listed[i]);
         }
-        shown ??= form.MyFormBase.LT(word) ?? word;
-        int budget = 21 - Encoding.UTF8.GetByteCount(word);
-        for (int n = 0; ; n++)
+        if (candidates.Count == 0) return new[] { Translated(main.name_) };
+        pick = true;
+        var choices = new NamingWords[candidates.Count];
+        for (int i = 0; i < choices.Length; i++)
         {
-            int room = budget - (n > 0 ? 1 : 0);
-            string? suffix = cookType_ switch
-            {
-                CookTypeData.ID_MAKI => room >= 6 ? "巻き" : room >= 3 ? "巻" : null,
-                CookTypeData.ID_GUNKAN => room >= 6 ? "軍艦" : room >= 3 ? "艦" : null,
-                _ => null,
-            };
-            string name = shown + (suffix == null ? "" : " " + (form.MyFormBase.LT(suffix) ?? suffix));
-            if (n > 0) name += (english ? " " : "") + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            if (!apdat.HasRecipeNamed(name)) return name;
+            IngredientData first = place == 0 ? main : candidates[i], second = place == 0 ? candidates[i] : main;
+            string word = first.namingWord_[0] + second.namingWord_[1];
+            choices[i] = english ? new NamingWords(word, EnglishPair(first, second)) : Translated(word);
         }
+        return choices;
+    }
+
+    private static NamingWords Translated(string word) => new(word, form.MyFormBase.LT(word) ?? word);
+
+    /// <summary>The automatic name of <paramref name="words"/> with number <paramref name="n"/> (none for 0): the
+    /// dish type's suffix as long as the Japanese words leave room for in 21 bytes, one less beside a number. Shown, in
+    /// the game's language (a space before the number in English); else as the Japanese game writes it.</summary>
+    private string AutoName(NamingWords words, int n, bool english, bool shown)
+    {
+        int room = 21 - Encoding.UTF8.GetByteCount(words.Japanese) - (n > 0 ? 1 : 0);
+        string? suffix = cookType_ switch
+        {
+            CookTypeData.ID_MAKI => room >= 6 ? "巻き" : room >= 3 ? "巻" : null,
+            CookTypeData.ID_GUNKAN => room >= 6 ? "軍艦" : room >= 3 ? "艦" : null,
+            _ => null,
+        };
+        string head = shown ? words.Shown : words.Japanese;
+        if (suffix != null) head += " " + (shown ? form.MyFormBase.LT(suffix) ?? suffix : suffix);
+        return n > 0 ? head + (english ? " " : "") + n.ToString(System.Globalization.CultureInfo.InvariantCulture) : head;
     }
 
     /// <summary>The English of a pair of naming words: the second place's word, which names what tops the dish,

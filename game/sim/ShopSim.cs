@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using data;
 using main;
 using velmo.tovin.graph;
@@ -86,6 +87,8 @@ public sealed partial class ShopSim
     /// </summary>
     public bool Tick(int frameCount, bool skip)
     {
+        // A loaded game first opens again the windows its save was taken with; the shop waits for them as it did.
+        if (App.reopen_.Count > 0 && ReopenWindows() && Windows is not HeadlessWindowSink) return false;
         bool result = RunSteps(frameCount, skip);
         Ticks++;
         if (Windows is HeadlessWindowSink sink) sink.FinishAll();
@@ -561,6 +564,68 @@ public sealed partial class ShopSim
     internal static void PushScript(IWindowSink? windows, object? window)
     {
         if (window != null && window is not form.SubForm { paced_: true }) windows?.Push(-1, window, null);
+    }
+
+    /// <summary>The windows whose moment the game fixes: a save keeps them by type (<see cref="WindowToReopen"/>).</summary>
+    internal static bool IsFixedWindow(int type) => type is WINDOW_CLEAR_POINTS or WINDOW_RANKING or WINDOW_TRIAL_JUDGE or WINDOW_TRIAL_ADDITION or WINDOW_TASTING;
+
+    /// <summary>
+    /// The windows the loaded save was taken with open again, in their order: a fixed one with its arguments from
+    /// the game, a script's by its line run again, each with the rest of its script; one that cannot open again
+    /// lets the rest of its script go on. They were counted in the burst when they first opened, so not again.
+    /// Whether any window opened; in a run without a window they are then finished.
+    /// </summary>
+    internal bool ReopenWindows()
+    {
+        MakeCurrent();
+        AppData app = App;
+        var kept = new List<WindowToReopen>(app.reopen_);
+        app.reopen_.Clear();
+        int[] ints = Ints;
+        int talker = ints[AppData.SAVEI_TALK_CHARA];
+        bool opened = false;
+        foreach (WindowToReopen w in kept)
+        {
+            if (w.FixedType >= 0)
+            {
+                if (FixedArgument(w.FixedType, app, out object? argument))
+                {
+                    Windows.Push(w.FixedType, argument, null);
+                    opened = true;
+                }
+                else errorLog_.Add("shop.reopen: window " + w.FixedType + " has no trial recipe to show; left closed");
+                continue;
+            }
+            DelayEvent? rest = w.RestChain();
+            form.SubForm? window = w.OpenedBy is { } origin ? app.ReopenScriptWindow(origin) : null;
+            if (window != null)
+            {
+                window.delayEvent_ = rest;
+                window.paced_ = w.Paced;
+                window.openedBy_ = w.OpenedBy;
+                PushScript(window);
+                opened = true;
+            }
+            else if (rest != null)
+            {
+                form.SubForm? next = form.SubForm.ResumePaced(app, rest, w.Paced);
+                if (next != null && !next.paced_) PushScript(next);
+                opened |= next != null;
+            }
+        }
+        ints[AppData.SAVEI_TALK_CHARA] = talker;
+        if (Windows is HeadlessWindowSink sink) sink.FinishAll();
+        return opened;
+    }
+
+    /// <summary>A fixed window's argument as the shop hands it over, from the game as it stands; false when it has none to show.</summary>
+    private static bool FixedArgument(int type, AppData app, out object? argument)
+    {
+        argument = null;
+        if (type is not (WINDOW_TRIAL_JUDGE or WINDOW_TRIAL_ADDITION or WINDOW_TASTING)) return true;
+        if (app.trialRecipe_ is not { } recipe) return false;
+        argument = type == WINDOW_TRIAL_JUDGE ? new object?[] { recipe, recipe.GetMainIngredientData(), 0 } : recipe;
+        return true;
     }
 
     /// <summary>A window whose moment the game fixes: it opens at once and counts in the shop's burst of windows.</summary>

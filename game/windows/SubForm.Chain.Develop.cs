@@ -124,7 +124,7 @@ public partial class SubForm
             a.DrawCooks(g, l + 7, t + 8, r.cookType_, r.contents_, false, r.plate_, 0, false);
             if (r.CheckBestSeason()) DrawBestSeasonMark(g, l + 8, t + 9);
             g.SetColor(COLOR_VALUE);
-            g.DrawString(Shown(r.name_) + "\b", l + (rr - l - 105) / 2 + 95, t + 9, Graphics.ANCHOR_CENTER | Graphics.ANCHOR_TOP);
+            g.DrawString(Shown(r.ShownName) + "\b", l + (rr - l - 105) / 2 + 95, t + 9, Graphics.ANCHOR_CENTER | Graphics.ANCHOR_TOP);
         }
         int gradeX = rr - 10 + (m != null && m.judgeDifficulty_ == 5 && !Jp() ? 2 : 0);
         g.SetColor(COLOR_LABEL);
@@ -267,7 +267,7 @@ public partial class SubForm
         g.DrawString(LF("10,,+1"), judgePower + "\b", rr - 40 + 30, b - 34, Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_TOP);
         IngredientData? m = recipe_?.GetMainIngredientData();
         g.SetColor(COLOR_LABEL);
-        g.DrawString(LF("10,,+1"), Shown(recipe_?.name_) + "\b", l + 5 + (rr - l - 85) / 2, b - 17, Graphics.ANCHOR_CENTER | Graphics.ANCHOR_TOP);
+        g.DrawString(LF("10,,+1"), Shown(recipe_?.ShownName) + "\b", l + 5 + (rr - l - 85) / 2, b - 17, Graphics.ANCHOR_CENTER | Graphics.ANCHOR_TOP);
         if (m != null)
         {
             g.SetColor(cook < m.cookDifficulty_ ? COLOR_RED : COLOR_VALUE);

@@ -53,7 +53,7 @@ public partial class SubForm
                 a.recipes_[0].RemoveElementAt(d.result_);
                 for (int i = 0; i < a.endorse_.Length; i++) if (ReferenceEquals(a.endorse_[i], erased) || a.endorse_[i]?.id_ == erased.id_) a.endorse_[i] = null;
                 a.recipes_[0].AddElement(r);
-                SubForm message = MakeDialog(LT("<co=0,0,255><0></co>を消去して\n<co=0,0,255><1></co>を保管しました", (erased.name_ ?? "") + "\t" + (r.name_ ?? "")) + "\b");
+                SubForm message = MakeDialog(LT("<co=0,0,255><0></co>を消去して\n<co=0,0,255><1></co>を保管しました", (erased.ShownName ?? "") + "\t" + (r.ShownName ?? "")) + "\b");
                 message.wait_ = REPLACE_MESSAGE_WAIT;
                 Push(message);
                 AfterStoring(r);
@@ -62,7 +62,7 @@ public partial class SubForm
             }
             if (d.type_ == TYPE_DIALOG && d.result_ == 0)
             {
-                Push(LT("レシピ『<co=0,0,255><0></co>』\nを消去しました", r.name_ ?? "") + "\b");
+                Push(LT("レシピ『<co=0,0,255><0></co>』\nを消去しました", r.ShownName ?? "") + "\b");
                 Pop();
                 return true;
             }
@@ -85,7 +85,7 @@ public partial class SubForm
                 return true;
             }
             a.recipes_[0].AddElement(r);
-            Push(LT("レシピ『<co=0,0,255><0></co>』\nを保管しました", r.name_ ?? "") + "\b");
+            Push(LT("レシピ『<co=0,0,255><0></co>』\nを保管しました", r.ShownName ?? "") + "\b");
             AfterStoring(r);
             Pop();
             return true;
@@ -93,9 +93,9 @@ public partial class SubForm
         if (PushSoft(SL_RENAME))
         {
             Recipe target = r;
-            GameTestSeams.OpenNameEntry(Jp() ? "料理の名前変更" : "Rename Dish", TextLayout.RemoveTag(target.name_ ?? "").Replace("\b", ""), entered =>
+            GameTestSeams.OpenNameEntry(Jp() ? "料理の名前変更" : "Rename Dish", TextLayout.RemoveTag(target.ShownName ?? "").Replace("\b", ""), entered =>
             {
-                string? name = NameAsEntered(entered, target.name_ ?? "");
+                string? name = NameAsEntered(entered, target.ShownName ?? "");
                 if (name != null) target.name_ = name;
             });
         }
@@ -116,7 +116,7 @@ public partial class SubForm
             3 when speed > 4 => EVENT_ARBEIT_UP3,
             _ => -1,
         };
-        if (ev >= 0 && !a.CheckAlreadyEvent(ev)) PushEvent(a.ExecEvent(ev, r.name_ ?? "", null));
+        if (ev >= 0 && !a.CheckAlreadyEvent(ev)) PushEvent(a.ExecEvent(ev, r.ShownName ?? "", null));
     }
 
     // ---- 30: the recipe erasing ----
@@ -150,7 +150,7 @@ public partial class SubForm
         else if (Repeat(KEY_DOWN)) scrollValue_ = (scrollValue_ + 1) % tabs;
         if (n > 0 && scrollValue_ == 0 && Pulse(KEY_SELECT) && CardRecipe() is { } shown)
         {
-            Ask(MakeDialog(LT("『<co=60,100,200><0></co>』を\n消去します", shown.name_ ?? "") + "\b", "はい\tいいえ"));
+            Ask(MakeDialog(LT("『<co=60,100,200><0></co>』を\n消去します", shown.ShownName ?? "") + "\b", "はい\tいいえ"));
             return true;
         }
         if (PushSoft(SL_BACK))

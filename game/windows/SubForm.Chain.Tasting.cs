@@ -503,7 +503,7 @@ public partial class SubForm
                 DrawWindow(g, Math.Max(16, Graph.Easing(0, 186, 10, frame_, 0)), 154, "", 8, 8, 8, WNDFLAG_BOX);
                 return;
             }
-            int[] w = DrawWindow(g, 186, 154, Shown(r.name_) + "\b", 8, 8, 8, WNDFLAG_BOX);
+            int[] w = DrawWindow(g, 186, 154, Shown(r.ShownName) + "\b", 8, 8, 8, WNDFLAG_BOX);
             int l = w[WNDRET_BOX_LEFT], t = w[WNDRET_BOX_TOP], rr = w[WNDRET_BOX_RIGHT], b = w[WNDRET_BOX_BOTTOM];
             g.SetClip(l + 2, t + 2, rr - l - 4, b - t - 4);
             DrawCookBoard(g, 81, t + 8);

@@ -411,7 +411,7 @@ public partial class SubForm
             Text(g, "決定キーで設定します", 120, b + 4, COLOR_LABEL, TC);
             return;
         }
-        Text(g, Named(s.name_), l + (r[WNDRET_BOX_WIDTH] - 118) / 2, b + 4, COLOR_VALUE, TC);
+        Text(g, Named(s.ShownName), l + (r[WNDRET_BOX_WIDTH] - 118) / 2, b + 4, COLOR_VALUE, TC);
         Text(g, "美味しさ", rr - 68, b + 4, COLOR_LABEL, TR);
         DrawDigits(g, RESCOM_SEB_NUM18, s.qualityRank_, rr - 46, b + 4, Graphics.ANCHOR_RIGHT);
         int price = s.GetPrice();

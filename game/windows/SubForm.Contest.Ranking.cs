@@ -558,7 +558,7 @@ public partial class SubForm
             int dx = Jp() ? l + 50 : l + 19, dy = Jp() ? top + 14 : top + 30;
             DrawGameMark(g, AppData.RESGAME_SEB_PLATE, dish.plate_, dx, dy);
             a.DrawMiniCooks(g, dx, dy, dish.cookType_, dish.contents_, true, 0, 0);
-            Text(g, Named(dish.name_), Jp() ? l + 62 : l + 42, top + 5, color, TL);
+            Text(g, Named(dish.ShownName), Jp() ? l + 62 : l + 42, top + 5, color, TL);
             Text(g, LT("<0>点", sec.Score) + "\b", rr - 8, top + 5, color, TR);
             for (int e = 0; e < 4; e++)
             {

@@ -131,6 +131,8 @@ public partial class SubForm : MyFormBase
     public FastVector[]? qary1_;
     public bool[]? selectList_;
     public DelayEvent? delayEvent_;
+    /// <summary>The script line whose command opened this window (the innermost script's), or null; a save keeps it.</summary>
+    internal DelayEvent? openedBy_;
     /// <summary>The shop opened this window by itself, paced: the rest of its script is paced too.</summary>
     internal bool paced_;
     public int[]? eventIds_;

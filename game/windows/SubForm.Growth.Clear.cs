@@ -192,7 +192,7 @@ public partial class SubForm
                     DrawComMark(g, AppData.RESCOM_SEB_COOK_BG, 0, 38, yLast - 1);
                     a.DrawMiniCooks(g, 38, yLast - 1, best.cookType_, best.contents_, false, 0, 0);
                     g.SetColor(ink);
-                    g.DrawString(LF("10,,+1"), Shown(best.name_) + "\b", 58, yLast, LEFT_TOP);
+                    g.DrawString(LF("10,,+1"), Shown(best.ShownName) + "\b", 58, yLast, LEFT_TOP);
                 }
                 else g.DrawString(LF("10,,+1"), "該当無し", 38, yLast, LEFT_TOP);
             }

@@ -39,7 +39,7 @@ public partial class SubForm
     internal static string CustomerRemark(AppData a, Human h)
     {
         if (h.GetFirstScript() is { Length: > 0 } head && head[0] == Human.SCR_ORDER && h.order_ != null)
-            return LT("<0> を注文", Shown(h.order_.name_)) + "\b";
+            return LT("<0> を注文", Shown(h.order_.ShownName)) + "\b";
         if (h.customerType_ == Human.CUSTOMERTYPE_EAT)
         {
             int r = h.GetEatFullRatio();
@@ -182,7 +182,7 @@ public partial class SubForm
                 a.DrawMiniRecipe(g, l + 17, y + 9, recipe, true);
                 g.ClearClip();
                 g.SetColor(COLOR_VALUE);
-                g.DrawString(LF("10,,+1"), Shown(recipe.name_) + "\b", l + 30, y, LEFT_TOP);
+                g.DrawString(LF("10,,+1"), Shown(recipe.ShownName) + "\b", l + 30, y, LEFT_TOP);
             }
             g.SetColor(COLOR_VALUE);
             if (rec.satisfaction_ != -1) g.DrawString(LF("10,,+1"), rec.satisfaction_ + "\b", r - 61, y, Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_TOP);

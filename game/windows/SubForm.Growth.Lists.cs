@@ -94,7 +94,7 @@ public partial class SubForm
                 DrawComMark(g, AppData.RESCOM_SEB_COOK_BG, 0, l + 48, y + 4);
                 if (HasGame(AppData.RESGAME_SEB_PLATE)) a.DrawMiniRecipePlate(g, l + 56, y + 14, rec, true);
                 else a.DrawMiniRecipe(g, l + 56, y + 14, rec, true);
-                DrawNameInBox(g, ",,+1", Shown(rec.name_) + "\b", l + 67, y + 5, r - 9 - (l + 67), Graphics.ANCHOR_LEFT, COLOR_SELECT_TEXT);
+                DrawNameInBox(g, ",,+1", Shown(rec.ShownName) + "\b", l + 67, y + 5, r - 9 - (l + 67), Graphics.ANCHOR_LEFT, COLOR_SELECT_TEXT);
                 g.SetColor(COLOR_LABEL);
                 g.DrawString(LF("10,,+1"), "美味", l + 10, y + 21, LEFT_TOP);
                 g.DrawString(LF("10,,+1"), "価格", 107, y + 21, LEFT_TOP);

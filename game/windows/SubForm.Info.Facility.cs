@@ -540,6 +540,6 @@ public partial class SubForm
             case Human.STATE_REST: return "疲れたので休憩中です。";
             case Human.STATE_IDLE: return "ﾚｰﾝが埋まってきたので調整中。";
         }
-        return p.makeRecipe_ != null ? LT("<0>を料理中。", p.makeRecipe_.name_ ?? "") + "\b" : "さて、何をしようかな。";
+        return p.makeRecipe_ != null ? LT("<0>を料理中。", p.makeRecipe_.ShownName ?? "") + "\b" : "さて、何をしようかな。";
     }
 }

@@ -143,7 +143,7 @@ public partial class SubForm
         g.SetColor(Row(1));
         if (a.bestRecipe_ is { } dish)
         {
-            g.DrawString(dish.CheckOriginal() ? Shown(dish.name_) + "\b" : RecordName(dish.name_), 138, t + 68, ct);
+            g.DrawString(dish.CheckOriginal() ? Shown(dish.ShownName) + "\b" : RecordName(dish.name_), 138, t + 68, ct);
             g.DrawString(dish.qualityRank_ + "\b", r - 15, t + 68, rt);
         }
         else g.DrawString("--\b", 150, t + 68, ct);
@@ -375,7 +375,7 @@ public partial class SubForm
     /// <summary>A base dish's name as shown: the main ingredient's name and the dish type's short name, each translated.</summary>
     private string BaseDishName(Recipe r)
     {
-        if (Jp() || r.GetMainIngredientData() is not { } m) return Shown(r.name_) + "\b";
+        if (Jp() || r.GetMainIngredientData() is not { } m) return Shown(r.ShownName) + "\b";
         string omit = r.cookType_ is CookTypeData.ID_GUNKAN or CookTypeData.ID_MAKI && r.GetTypeA() is { } t ? " " + LT(t.omit_) : "";
         return Shown(LT(m.name_) + omit) + "\b";
     }

@@ -568,7 +568,7 @@ public partial class SubForm
                 text = LT(ints[AppData.SAVEI_CONTEST_OPEN_WAIT] != 0 ? "<0> 来月" : "<0> 本日", name);
             }
             else if (id == MENU_COOK && a.trialRecipe_ != null)
-                text = (a.trialRecipe_.name_ ?? "") + " " + (Jp() ? "" : " ") + a.GetTrialRatio() + "%";
+                text = (a.trialRecipe_.ShownName ?? "") + " " + (Jp() ? "" : " ") + a.GetTrialRatio() + "%";
             if (text == null) continue;
             int y = r * (menuHeight_ - 1);
             g.SetColor(149, 76, 11);
@@ -629,7 +629,7 @@ public partial class SubForm
     private void PanelRow(Graphics g, int l, int y, Recipe r, int count)
     {
         Apdat.DrawMiniRecipe(g, l + 106, y + 8, r, true);
-        TextLayout.Draw(LF("10,,"), g, Shown(r.name_), l + 118, y, 80, 12, COLOR_VALUE, 4, Graphics.ANCHOR_LEFT | Graphics.ANCHOR_MIDDLE);
+        TextLayout.Draw(LF("10,,"), g, Shown(r.ShownName), l + 118, y, 80, 12, COLOR_VALUE, 4, Graphics.ANCHOR_LEFT | Graphics.ANCHOR_MIDDLE);
         g.SetColor(COLOR_VALUE);
         g.DrawString(count.ToString(System.Globalization.CultureInfo.InvariantCulture), l + 221, y + 1, Graphics.ANCHOR_RIGHT | Graphics.ANCHOR_TOP);
     }

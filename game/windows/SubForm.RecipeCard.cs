@@ -145,7 +145,7 @@ public partial class SubForm
             case TYPE_RECIPE_CONTEST:
                 if (Pulse(KEY_SELECT) && scrollValue_ == 0 && r != null)
                 {
-                    Ask(MakeDialog(LT("『<0>』で\nｺﾝｸｰﾙに応募します", r.name_ ?? "") + "\b", "はい\tいいえ"));
+                    Ask(MakeDialog(LT("『<0>』で\nｺﾝｸｰﾙに応募します", r.ShownName ?? "") + "\b", "はい\tいいえ"));
                     return true;
                 }
                 break;
@@ -178,17 +178,17 @@ public partial class SubForm
             case TYPE_COMMAND_MENU when child.result_ == MENU_RENAME && r != null:
                 string label = Jp() ? "料理の名前変更" : "Rename Dish";
                 Recipe target = r;
-                GameTestSeams.OpenNameEntry(label, TextLayout.RemoveTag(target.name_ ?? "").Replace("\b", ""), entered =>
+                GameTestSeams.OpenNameEntry(label, TextLayout.RemoveTag(target.ShownName ?? "").Replace("\b", ""), entered =>
                 {
-                    string? name = NameAsEntered(entered, target.name_ ?? "");
+                    string? name = NameAsEntered(entered, target.ShownName ?? "");
                     if (name != null) target.name_ = name;
                 });
                 return false;
             case TYPE_COMMAND_MENU when child.result_ == MENU_ERASE && r != null:
-                Ask(MakeDialog(LT("『<0>』を\n消去します", r.name_ ?? "") + "\b", "はい\tいいえ"));
+                Ask(MakeDialog(LT("『<0>』を\n消去します", r.ShownName ?? "") + "\b", "はい\tいいえ"));
                 return true;
             case TYPE_DIALOG when child.result_ == 0 && r != null:
-                Push(LT("『<0>』を\n消去しました。", r.name_ ?? "") + "\b");
+                Push(LT("『<0>』を\n消去しました。", r.ShownName ?? "") + "\b");
                 for (int i = 0; i < a.endorse_.Length; i++) if (a.endorse_[i]?.id_ == r.id_) a.endorse_[i] = null;
                 for (int i = 0; i < a.recipes_[0].Size(); i++)
                 {
@@ -231,7 +231,7 @@ public partial class SubForm
         if (r == null) return;
         int tab = tabs_ is { Length: > 0 } ? tabs_[Math.Clamp(scrollValue_, 0, tabs_.Length - 1)] : RECIPEPAGE_MAIN;
         int nameX = l + CARD_NAME_X;
-        DrawNameInBox(g, ",,+1", KeptText.Join(Shown(r.name_), "\b"), nameX, t - 16, 2 * Math.Min(nameX - (w[WNDRET_LEFT] + 3), CARD_NAME_END - nameX),
+        DrawNameInBox(g, ",,+1", KeptText.Join(Shown(r.ShownName), "\b"), nameX, t - 16, 2 * Math.Min(nameX - (w[WNDRET_LEFT] + 3), CARD_NAME_END - nameX),
             Graphics.ANCHOR_CENTER, COLOR_VALUE);
         DrawScroll(g, w, tabs_?.Length ?? 1, 1, 0, GameView.VALUE_SELECT);
         DrawCardHeads(g, tab, l, t, rr, r);
@@ -555,6 +555,19 @@ public partial class SubForm
         _ => "料理の一覧",
     };
 
+    /// <summary>The gap a dish list row keeps between a name and the first of the rank marks after it.</summary>
+    private const int ROW_NAME_GAP = 2;
+
+    /// <summary>
+    /// The room a dish's name has on the properties page of the list, from <paramref name="nameX"/> up to a gap
+    /// before the row's first rank mark: a long name steps down its type within it rather than losing its end.
+    /// </summary>
+    private static int PropertyNameRoom(Recipe r, int nameX, int boxRight) =>
+        Math.Max(60, RankMarkStart(r.elementRank_[0], PropertyMarkX(boxRight, 0)) - ROW_NAME_GAP - nameX);
+
+    /// <summary>Where the properties page draws a row's rank mark of element <paramref name="j"/>.</summary>
+    private static int PropertyMarkX(int boxRight, int j) => boxRight - ROW_MARK_ROOM - 94 + 28 * j;
+
     private void DrawRecipeList(Graphics g)
     {
         int n = RecipeRows();
@@ -612,7 +625,7 @@ public partial class SubForm
                 g.SetColor(200, 60, 50);
                 g.FillRect(l + 13, y + 4, 8, 4);
             }
-            DrawNameInBox(g, ",,", Shown(r.name_) + "\b", l + 30, y, set == RECIPEPAGE_PROPERTY ? 60 : 80, Graphics.ANCHOR_LEFT, color);
+            DrawNameInBox(g, ",,", Shown(r.ShownName) + "\b", l + 30, y, set == RECIPEPAGE_PROPERTY ? PropertyNameRoom(r, l + 30, rr) : 80, Graphics.ANCHOR_LEFT, color);
             g.SetColor(color);
             switch (set)
             {
@@ -624,7 +637,7 @@ public partial class SubForm
                     for (int s = 0; s < 4; s++) DrawSeasonMark(g, s, r.season_[s], rr - ROW_MARK_ROOM - 73 + 16 * s, y - 2);
                     break;
                 case RECIPEPAGE_PROPERTY:
-                    for (int j = 0; j < 4; j++) DrawRankMark(g, r.elementRank_[j], rr - ROW_MARK_ROOM - 94 + 28 * j, y + 11);
+                    for (int j = 0; j < 4; j++) DrawRankMark(g, r.elementRank_[j], PropertyMarkX(rr, j), y + 11);
                     break;
             }
             DrawRowBestSeasonMark(g, r, rr, y);

@@ -364,6 +364,10 @@ public partial class SubForm
     }
 
     /// <summary>An element's rank (1-30) as the rank tab anchored at its bottom-right corner (x, y).</summary>
+    /// <summary>Where the rank mark drawn at (x, y) begins on the left.</summary>
+    internal static int RankMarkStart(int rank, int x) =>
+        HasCom(RESCOM_SEB_LEVELNUM) ? AppData.Existing!.GetBRectSeb(Com, RESCOM_SEB_LEVELNUM, x, 0, rank)[0] : x - 6;
+
     internal static void DrawRankMark(Graphics g, int rank, int x, int y)
     {
         if (DrawComMark(g, RESCOM_SEB_LEVELNUM, rank, x, y)) return;

@@ -123,4 +123,77 @@ public sealed class DishListPixelTests
             Assert.InRange(taste, name - 1, name + 1);
         }
     }
+
+    // A dish's name as wide as the properties page lets it be, its last character alone, and no character at all:
+    // in our Japanese type every character, the ideographic space too, takes the same room, so all are set alike.
+    private const string Long = "サーモンにぎり", Cut = "サーモンにぎ\u3000", Alone = "り\u3000\u3000\u3000\u3000\u3000\u3000",
+        Blank = "\u3000\u3000\u3000\u3000\u3000\u3000\u3000";
+
+    [DisplayFact]
+    public void OnThePropertiesPageAJapaneseNameShowsWholeBeforeTheMarks()
+    {
+        using var saved = new SavedConfig();
+        using var painters = Swap.Keep(() => MyFormBase.WindowPainter).AndKeep(() => MyFormBase.BoxPainter);
+        GameForm.InstallPainters();
+        gl_.Run(() =>
+        {
+            using var game = new RealGame(gl_.Backend);
+            AppData a = game.Kit.State;
+            var dishes = new List<Recipe>();
+            foreach (FastVector list in a.recipes_) foreach (object o in list) if (o is Recipe r) dishes.Add(r);
+            Assert.True(dishes.Count >= 2, "the new game has fewer than two dishes");
+            SubForm w = game.Open(new SubForm(SubForm.TYPE_RECIPE_LIST));
+            w.value1_ = Array.IndexOf(w.tabs_!, SubForm.RECIPEPAGE_PROPERTY);
+            Assert.True(w.value1_ >= 0, "the dish list has no properties page");
+            byte[] Named(string? name)
+            {
+                FastVector rows = w.ary1_!;
+                if (name == null) w.ary1_ = new FastVector();
+                else foreach (Recipe r in dishes) r.name_ = name;
+                try
+                {
+                    game.Kit.h.Step(3);
+                    w.draw_ = w.loopCounter_ = 0;
+                    return game.Shot();
+                }
+                finally
+                {
+                    w.ary1_ = rows;
+                }
+            }
+            byte[] whole = Named(Long), cut = Named(Cut), alone = Named(Alone), blank = Named(Blank), none = Named(null);
+
+            // The second row, out of the highlight of the chosen one.
+            int[] e = w.LastWindowEdges!;
+            int l = e[MyFormBase.WNDRET_BOX_LEFT], t = e[MyFormBase.WNDRET_BOX_TOP], rr = e[MyFormBase.WNDRET_BOX_RIGHT];
+            int y = t + 9 + 16;
+            (int x0, int y0) = Screen(w, l + 30, y - 2);
+            (int x1, int y1) = Screen(w, rr, y + 14);
+            (int left, int right, int top, int bottom) Differ(byte[] p, byte[] q)
+            {
+                int il = int.MaxValue, ir = -1, it = int.MaxValue, ib = -1;
+                for (int v = y0; v < y1; v++)
+                    for (int u = x0; u < x1; u++)
+                    {
+                        Color32 c = RenderTexture.PixelAt(p, Width, u, v), d = RenderTexture.PixelAt(q, Width, u, v);
+                        if (Math.Abs(c.R - d.R) + Math.Abs(c.G - d.G) + Math.Abs(c.B - d.B) <= 24) continue;
+                        il = Math.Min(il, u);
+                        ir = Math.Max(ir, u);
+                        it = Math.Min(it, v);
+                        ib = Math.Max(ib, v);
+                    }
+                return (il, ir, it, ib);
+            }
+            var last = Differ(whole, cut);
+            var lone = Differ(alone, blank);
+            var name = Differ(whole, blank);
+            var marks = Differ(blank, none);
+            Assert.True(lone.right >= 0 && marks.right >= 0, $"the row drew no name or no marks: name {lone}, marks {marks}");
+            Assert.True(last.right >= 0, $"\"{Long}\" loses its last character: the name's ink spans columns {name.left}–{name.right}");
+            // drawn whole, the last character has the ink it has at the head of the name, to a pixel
+            Assert.True(Math.Abs((last.right - last.left) - (lone.right - lone.left)) <= 1 && Math.Abs((last.bottom - last.top) - (lone.bottom - lone.top)) <= 1,
+                $"\"{Long}\" has its last character cut: columns {last.left}–{last.right}, rows {last.top}–{last.bottom}; alone it spans columns {lone.left}–{lone.right}, rows {lone.top}–{lone.bottom}");
+            Assert.True(name.right < marks.left, $"the name runs into the first mark: the name's ink ends at column {name.right}, the marks begin at {marks.left}");
+        });
+    }
 }

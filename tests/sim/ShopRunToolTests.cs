@@ -10,8 +10,8 @@ using Xunit;
 namespace Tests.sim;
 
 /// <summary>
-/// The headless shop tool as a user meets it: the README's example run exactly as the README writes it, its help,
-/// and a wrong command line. Each run is a process of its own, the tool built with the solution.
+/// The headless shop tool as a user meets it: the README's example run as the README writes it (on the tool as
+/// built), its help, and a wrong command line. Each run is a process of its own, the tool built with the solution.
 /// </summary>
 public sealed class ShopRunToolTests
 {
@@ -83,10 +83,17 @@ public sealed class ShopRunToolTests
         List<string> commands = ReadmeToolCommands();
         Assert.True(commands.Count > 0, "README.md shows the headless shop's example in a sh block");
         string example = commands[0];
-        // Exactly the README's line, through the shell, from the repository's root (the build it starts is up to date
-        // after the suite's own build, or brings it up to date).
-        var (code, stdout, stderr) = await RunAsync("bash", new[] { "-c", example }, TimeSpan.FromMinutes(6));
-        Assert.True(code == 0, example + " exited " + code + ":\n" + stderr + stdout);
+        Assert.True(File.Exists(ToolDll()), "the tool is built with the solution: " + ToolDll());
+        // The README's line, through the shell, from the repository's root, on the tool the suite's build made: a build
+        // it started would restore and rebuild the tools under this run's own home, rewriting the programs (their
+        // runtime configuration first) that the other test processes are running at the time.
+        string run = WithoutBuild(example);
+        Dictionary<string, DateTime> built = BuiltFiles();
+        var (code, stdout, stderr) = await RunAsync("bash", new[] { "-c", run }, TimeSpan.FromMinutes(6));
+        Assert.True(code == 0, run + " exited " + code + ":\n" + stderr + stdout);
+        Dictionary<string, DateTime> after = BuiltFiles();
+        string[] rewritten = built.Where(f => !after.TryGetValue(f.Key, out DateTime t) || t != f.Value).Select(f => f.Key).ToArray();
+        Assert.True(rewritten.Length == 0, run + " rewrote what the suite's build made: " + string.Join(", ", rewritten));
         string[] lines = stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         // Standard output holds the summary alone.
         Assert.True(lines.Length == 1, "one line on standard output, got:\n" + stdout);
@@ -95,6 +102,36 @@ public sealed class ShopRunToolTests
         Match served = Regex.Match(summary, @"(\d+) served");
         Assert.True(served.Success && long.Parse(served.Groups[1].Value) > 0, "the example's shop serves: " + summary);
     }
+
+    /// <summary>A README's <c>dotnet run</c> line that runs what is built: <c>--no-build</c> (which also skips the
+    /// restore) before the tool's own arguments.</summary>
+    internal static string WithoutBuild(string line)
+    {
+        int own = line.IndexOf(" -- ", StringComparison.Ordinal);
+        return own < 0 ? line + " --no-build" : line[..own] + " --no-build" + line[own..];
+    }
+
+    /// <summary>The programs the suite's build made that test processes run, with when each was written.</summary>
+    private static Dictionary<string, DateTime> BuiltFiles()
+    {
+        string config = new DirectoryInfo(AppContext.BaseDirectory).Parent!.Name;
+        var files = new Dictionary<string, DateTime>(StringComparer.Ordinal);
+        foreach (string project in new[] { "tools/ContentBuilder", "tools/GameContent", "tools/ShopRun", "game" })
+        {
+            string bin = Path.Combine(Root, project, "bin", config, "net10.0");
+            if (!Directory.Exists(bin)) continue;
+            foreach (string f in Directory.EnumerateFiles(bin, "*", SearchOption.TopDirectoryOnly))
+                if (f.EndsWith(".dll", StringComparison.Ordinal) || f.EndsWith(".json", StringComparison.Ordinal))
+                    files[Path.GetRelativePath(Root, f)] = File.GetLastWriteTimeUtc(f);
+        }
+        return files;
+    }
+
+    [Theory]
+    [InlineData("dotnet run -c Release --project tools/ShopRun -- --days 2", "dotnet run -c Release --project tools/ShopRun --no-build -- --days 2")]
+    [InlineData("dotnet run -c Release --project tools/ShopRun", "dotnet run -c Release --project tools/ShopRun --no-build")]
+    [InlineData("dotnet run -c Release --project tools/ShopRun -- --layout starter -- x", "dotnet run -c Release --project tools/ShopRun --no-build -- --layout starter -- x")]
+    public void TheExampleRunsWithoutBuildingAndKeepsTheToolsArguments(string line, string run) => Assert.Equal(run, WithoutBuild(line));
 
     [Fact]
     public async Task TheHelpListsEveryOptionOnStandardOutputAndExitsNought()

@@ -103,6 +103,35 @@ public class RecipeCardTests
         Assert.Equal("新しい名\b", a.name_);
     }
 
+    /// <summary>
+    /// In the English game a dish saved from a Japanese game under its automatic name shows on its card and in the
+    /// rename entry under its English one; the name entered back unchanged leaves the saved name as it was.
+    /// </summary>
+    [Theory]
+    [InlineData(true, "Shiso Tuna")]
+    [InlineData(false, "マグロ大葉")]
+    public void ADishSavedUnderItsJapaneseAutomaticNameShowsItsEnglishOne(bool english, string shown)
+    {
+        using var rig = new WindowRig(english: english);
+        string? offered = null;
+        using var nameEntry = Swap.Set(() => GameTestSeams.OpenNameEntry, (_, name, done) => { offered = name; done(name); });
+        // The fixture's fish and leaf with the naming words of tuna and shiso.
+        var (fish, leaf) = (rig.App.ingredientData_[0], rig.App.ingredientData_[1]);
+        (fish.namingWord_, fish.namingPriority_, fish.EnglishNamingWords) = (new[] { "マグロ", "の" }, new[] { 1, 0 }, new[] { "Tuna", "Tuna" });
+        (leaf.namingWord_, leaf.namingPriority_, leaf.EnglishNamingWords) = (new[] { "大葉", "大葉" }, new[] { 1, 1 }, new[] { "Shiso", "Shiso" });
+        Recipe a = Dish(1, "マグロ大葉");
+        a.contents_ = new[] { new[] { 0 }, new[] { 1 } };
+        Stock(rig, a);
+        rig.Frame(2);
+        Assert.Contains(rig.Texts, t => t.Replace("\b", "") == shown);
+        if (english) Assert.DoesNotContain(rig.Texts, t => t.Contains("マグロ", StringComparison.Ordinal));
+        rig.Press(Canvas.KEY_SOFT1);
+        rig.Select();
+        rig.Frame(2);
+        Assert.Equal(shown, offered);
+        Assert.Equal("マグロ大葉", a.name_);
+    }
+
     [Fact]
     public void TheContestEntryStartsOnTheSeasonPageAndAcceptsSelectOnlyThere()
     {

@@ -44,6 +44,14 @@ public sealed class RecipeNamingTests
             main == null ? Array.Empty<int>() : new[] { Id(main) }, topping == null ? Array.Empty<int>() : new[] { Id(topping) },
         });
 
+        /// <summary>A dish of <paramref name="main"/> and the toppings named, separated by commas.</summary>
+        public Recipe Dish(int type, string main, string toppings, string name)
+        {
+            Recipe dish = Recipe.Create(type, new[] { new[] { Id(main) }, toppings.Split(',').Select(Id).ToArray() });
+            dish.name_ = name;
+            return dish;
+        }
+
         public void Dispose()
         {
             shop_.Dispose();
@@ -83,6 +91,46 @@ public sealed class RecipeNamingTests
         shop.App.recipes_[0].AddElement(old);
         Assert.Equal("Negi Tuna", shop.Dish(CookTypeData.ID_NIGIRI, "マグロ", "ネギ").GetAutoNaming(false));
         Assert.Equal("マグロネギ", ((Recipe)shop.App.recipes_[0].ElementAt(0)!).name_);
+    }
+
+    /// <summary>
+    /// A saved name that is the dish's Japanese automatic name (a save from a Japanese game) shows in the English game
+    /// as the English automatic name of the same words, suffix and number, and stays saved as it was; a name the
+    /// player typed, or one the dish's ingredients would not make, shows as saved; the Japanese game shows every
+    /// name as saved.
+    /// </summary>
+    [Theory]
+    [InlineData(CookTypeData.ID_NIGIRI, "マグロ", "ネギ", "マグロネギ", "Negi Tuna")]
+    [InlineData(CookTypeData.ID_NIGIRI, "マグロ", "ネギ", "マグロネギ12", "Negi Tuna 12")]
+    [InlineData(CookTypeData.ID_MAKI, "鉄火", "ネギ", "鉄火ネギ 巻き", "Negi Tekka Roll")]
+    [InlineData(CookTypeData.ID_MAKI, "鉄火", "ネギ", "鉄火ネギ 巻き1", "Negi Tekka Roll 1")]
+    [InlineData(CookTypeData.ID_GUNKAN, "中トロ", "とびこ", "中トロとびこ 艦", "Tobiko Chutoro Gunkan")]
+    [InlineData(CookTypeData.ID_GUNKAN, "中トロ", "とびこ", "中トロとびこ3", "Tobiko Chutoro 3")]
+    [InlineData(CookTypeData.ID_GUNKAN, "イクラ", "マヨネーズ", "イクラマヨ 軍艦", "Mayo Roe Gunkan")]
+    [InlineData(CookTypeData.ID_GUNKAN, "イクラ", "マヨネーズ", "イクラマヨ 艦1", "Mayo Roe Gunkan 1")]
+    // Of two toppings the name was made of the one drawn: either is known.
+    [InlineData(CookTypeData.ID_NIGIRI, "マグロ", "ネギ,ゴマ", "マグロゴマ", "Sesame Tuna")]
+    [InlineData(CookTypeData.ID_NIGIRI, "マグロ", "ネギ,ゴマ", "マグロネギ 2", "マグロネギ 2")]
+    // A name marked to be shown as it stands keeps its mark.
+    [InlineData(CookTypeData.ID_MAKI, "鉄火", "ネギ", "鉄火ネギ 巻き\b", "Negi Tekka Roll\b")]
+    // Names the player typed, and names these ingredients do not make.
+    [InlineData(CookTypeData.ID_NIGIRI, "マグロ", "ネギ", "マグロネギの夢", "マグロネギの夢")]
+    [InlineData(CookTypeData.ID_NIGIRI, "マグロ", "ネギ", "マグロネギ01", "マグロネギ01")]
+    [InlineData(CookTypeData.ID_NIGIRI, "マグロ", "ネギ", "マグロゴマ", "マグロゴマ")]
+    [InlineData(CookTypeData.ID_MAKI, "鉄火", "ネギ", "鉄火ネギ 巻1", "鉄火ネギ 巻1")]
+    [InlineData(CookTypeData.ID_MAKI, "鉄火", "ネギ", "鉄火ネギ", "鉄火ネギ")]
+    [InlineData(CookTypeData.ID_NIGIRI, "マグロ", "ネギ", "Negi Tuna", "Negi Tuna")]
+    [InlineData(CookTypeData.ID_NIGIRI, "マグロ", "ネギ", "Sunday Tuna", "Sunday Tuna")]
+    public void AJapaneseAutomaticNameFromASaveShowsInEnglishInTheEnglishGameAndStaysSaved(int type, string main, string toppings, string saved,
+        string english)
+    {
+        foreach (bool jp in new[] { true, false })
+        {
+            using var shop = new Shop(jp);
+            Recipe dish = shop.Dish(type, main, toppings, saved);
+            Assert.Equal(jp ? saved : english, dish.ShownName);
+            Assert.Equal(saved, dish.name_);
+        }
     }
 
     /// <summary>
