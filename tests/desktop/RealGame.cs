@@ -4,6 +4,7 @@ using Tests.shell.boot;
 using surface;
 using Tests.Support;
 using TovinEngine;
+using velmo.tovin;
 using velmo.tovin.native.desktop;
 using main;
 
@@ -36,8 +37,9 @@ internal sealed class Capture : Behaviour
 
 /// <summary>
 /// A new game in the real window at its first size (480 × 560), the opening talks read; it runs on the window's
-/// thread. Its clocks (the windows', the shop's pop-ups and view, the pad's and the touch marks') go by its frames,
-/// a sixtieth of a second each, so that a frame shows what it shows however long a busy machine took over it.
+/// thread. Its clocks (the windows', the shop's pop-ups and view, the pad's, the touch marks' and the typewriter that
+/// types a window's text out) go by its frames, a sixtieth of a second each, so that a frame shows what it shows
+/// however long a busy machine took over it.
 /// </summary>
 internal sealed class RealGame : IDisposable
 {
@@ -62,7 +64,8 @@ internal sealed class RealGame : IDisposable
         WindowPlacement.UseSquarePixels();
         SquarePixelScreenTests.Resize(backend, Width, Height);
         Func<long> now = Now;
-        globals_.And(() => GameTestSeams.TouchGuardClock, now).And(() => GamePad.Clock, now).And(() => GameTestSeams.TouchEffectClock, now);
+        globals_.And(() => GameTestSeams.TouchGuardClock, now).And(() => GamePad.Clock, now).And(() => GameTestSeams.TouchEffectClock, now)
+            .And(() => LibraryTestSeams.TextLayoutNow, now);
         Window = new SharedWindowBackend(backend);
         Kit = new BootKit(window: Window, locale: english ? new[] { "en", "US" } : null);
         try

@@ -12,9 +12,9 @@ namespace Tests.desktop;
 /// Each family of windows over the running shop, in the real window with every frame rasterised: its frame, its
 /// panels and its text come out pixel for pixel the same whether the clears of a depth or stencil that is clear
 /// already are left out and a render block's clip region is written at once, or every clear is made and every
-/// region is drawn as its stencil quad. The frame drawn the plain way is held against the three frames before and the
-/// three after it, drawn with the clears left out, wherever those six agree (the shop goes on moving under the
-/// window, and a selection glows): nearly all of the window.
+/// region is drawn as its stencil quad. The frame drawn the plain way is held against the eight frames before and the
+/// eight after it, drawn with the clears left out, wherever those sixteen agree (the shop goes on moving under the
+/// window, a selection glows, a mark bobs): nearly all of the window.
 /// </summary>
 [Collection(EngineCollection.Name)]
 public class WindowClearPixelTests
@@ -34,8 +34,11 @@ public class WindowClearPixelTests
     public static TheoryData<int> Families => new(FamilyTypes);
 
     // Frames a window gets to finish opening (sliding in, typing out, counting up) and stand still, and the frames
-    // drawn with the clears left out on either side of the one drawn the plain way.
-    private const int MaxSettle = 400, Around = 3;
+    // drawn with the clears left out on either side of the one drawn the plain way: as many as the longest loop of a
+    // window's marks (the pointing finger moves every four frames and back), so that whatever step of a loop the
+    // plain frame shows, a frame on either side shows it too. Fewer, and the bottom of a bobbing mark's lowest step
+    // would be in the plain frame alone, against the others all agreeing on the box behind it.
+    private const int MaxSettle = 400, Around = 8;
 
     [DisplayTheory]
     [MemberData(nameof(Families))]

@@ -1,5 +1,7 @@
 using System;
 using System.Globalization;
+using System.Linq;
+using System.Security.Cryptography;
 using System.Text;
 using game;
 using main;
@@ -65,6 +67,41 @@ public static class ShopStates
                 .Append((order[AppData.ORDER_COOK] as Human)?.id_ ?? -1).Append(" plate ").Append((order[AppData.ORDER_SUSHI] as Sushi)?.pos_ ?? -1).Append('\n');
         }
         return b.ToString();
+    }
+
+    /// <summary>A game's whole state after a tick: each byte-array section's hash, the save's integers and the shop's digest.</summary>
+    public readonly record struct Whole(string[] Sections, string Text);
+
+    /// <summary>The whole state of the game now, as a save would write it and the digest without the run's totals.</summary>
+    public static Whole Now(AppData a)
+    {
+        byte[]?[] bins = a.SectionsNow();
+        var sections = new string[bins.Length];
+        for (int i = 0; i < bins.Length; i++) sections[i] = Convert.ToHexString(SHA256.HashData(bins[i] ?? Array.Empty<byte>()));
+        return new Whole(sections, "integers " + string.Join(",", a.save_!.ints!) + "\n" + Digest(a, runTotals: false));
+    }
+
+    /// <summary>Null when the two states are one; else the sections that differ and the differing lines, after <paramref name="what"/>.</summary>
+    public static string? Mismatch(Whole kept, Whole loaded, string what)
+    {
+        if (loaded.Text == kept.Text && loaded.Sections.SequenceEqual(kept.Sections)) return null;
+        string sections = string.Join(", ", Enumerable.Range(0, kept.Sections.Length).Where(i => kept.Sections[i] != loaded.Sections[i]));
+        return what + (sections.Length > 0 ? " (sections " + sections + " differ)" : "") + ":\n" + Differences(kept.Text, loaded.Text, "not saved", "loaded");
+    }
+
+    /// <summary>
+    /// A game and system record written to slot 1 and loaded as a game continued from the title: the loaded game and
+    /// a shop of its own, begun on it, without a window.
+    /// </summary>
+    public static (AppData app, ShopSim sim) LoadSaved(AppData app, byte[] game, byte[] system, string what)
+    {
+        velmo.tovin.util.RecordStore.WriteRecord(AppData.RS_SYSTEM, AppData.RSSYS_SAVE1, game);
+        velmo.tovin.util.RecordStore.WriteRecord(AppData.RS_SYSTEM, AppData.RSSYS_SYSSAVE, system);
+        Xunit.Assert.True(app.LoadSystem(), "the system record " + what + " loads");
+        app.LoadGame(0);
+        ShopSim sim = ShopSim.Headless();
+        sim.MakeCurrent();
+        return (AppData.GetInstance(), sim);
     }
 
     /// <summary>The lines of two states that differ, side by side under their names, and how many more each has.</summary>

@@ -1,7 +1,6 @@
 using System;
 using System.Collections.Generic;
 using System.Linq;
-using System.Security.Cryptography;
 using game;
 using main;
 using Tests.model;
@@ -29,18 +28,6 @@ public sealed class LoadedGameGoesOnTests
     /// <summary>Ticks compared after each point.</summary>
     private const int Stretch = 1200;
 
-    /// <summary>The state after a tick: each section's hash, the integers, and the shop as the one-tick comparison writes it.</summary>
-    private readonly record struct State(string[] Sections, string Text);
-
-    private static State Now(AppData a)
-    {
-        byte[]?[] bins = a.SectionsNow();
-        var sections = new string[bins.Length];
-        for (int i = 0; i < bins.Length; i++) sections[i] = Convert.ToHexString(SHA256.HashData(bins[i] ?? Array.Empty<byte>()));
-        string text = "integers " + string.Join(",", a.save_!.ints!) + "\n" + ShopStates.Digest(a, runTotals: false);
-        return new State(sections, text);
-    }
-
     /// <summary>Every point's seed, so that both games draw alike from there on whatever they drew before.</summary>
     private static void Reseed(int tick)
     {
@@ -53,7 +40,7 @@ public sealed class LoadedGameGoesOnTests
     public void ALoadedGameGoesOnAsTheGameThatWasNotSavedTickForTick()
     {
         // The game that is never saved, its state noted over each point's stretch.
-        var states = new Dictionary<int, State>();
+        var states = new Dictionary<int, ShopStates.Whole>();
         int last = Points.Max() + Stretch;
         using (var shop = new StarterShop(1))
         {
@@ -61,7 +48,7 @@ public sealed class LoadedGameGoesOnTests
             {
                 if (tick > 0) shop.Sim.Tick(0, false);
                 Reseed(tick);
-                if (Watched(tick)) states[tick] = Now(shop.App);
+                if (Watched(tick)) states[tick] = ShopStates.Now(shop.App);
             }
         }
 
@@ -82,25 +69,13 @@ public sealed class LoadedGameGoesOnTests
 
         foreach (int point in Points)
         {
-            RecordStore.WriteRecord(AppData.RS_SYSTEM, AppData.RSSYS_SAVE1, saves[point].game);
-            RecordStore.WriteRecord(AppData.RS_SYSTEM, AppData.RSSYS_SYSSAVE, saves[point].system);
-            Assert.True(app.LoadSystem(), "the system record saved at tick " + point + " loads");
-            app.LoadGame(0);
-            app = AppData.GetInstance();
-            // As a game continued from the title: a shop of its own, begun on the loaded save.
-            ShopSim sim = ShopSim.Headless();
-            sim.MakeCurrent();
+            (app, ShopSim sim) = ShopStates.LoadSaved(app, saves[point].game, saves[point].system, "saved at tick " + point);
             Reseed(point);
             for (int tick = point; tick <= point + Stretch; tick++)
             {
                 if (tick > point) sim.Tick(0, false);
                 Reseed(tick == point ? -1 : tick);
-                State loaded = Now(app), kept = states[tick];
-                if (loaded.Text == kept.Text && loaded.Sections.SequenceEqual(kept.Sections)) continue;
-                string sections = string.Join(", ", Enumerable.Range(0, kept.Sections.Length).Where(i => kept.Sections[i] != loaded.Sections[i]));
-                Assert.Fail("saved and loaded at tick " + point + ", the game went another way at tick " + tick
-                            + (sections.Length > 0 ? " (sections " + sections + " differ)" : "") + ":\n"
-                            + ShopStates.Differences(kept.Text, loaded.Text, "not saved", "loaded"));
+                if (ShopStates.Mismatch(states[tick], ShopStates.Now(app), "saved and loaded at tick " + point + ", the game went another way at tick " + tick) is { } fault) Assert.Fail(fault);
             }
         }
     }

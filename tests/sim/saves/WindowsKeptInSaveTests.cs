@@ -1,6 +1,5 @@
 using System.Collections.Generic;
 using System.Linq;
-using System.Security.Cryptography;
 using form;
 using game;
 using main;
@@ -35,16 +34,6 @@ public sealed class WindowsKeptInSaveTests
     /// <summary>Ticks compared after each point.</summary>
     private const int Stretch = 600;
 
-    private readonly record struct State(string[] Sections, string Text);
-
-    private static State Now(AppData a)
-    {
-        byte[]?[] bins = a.SectionsNow();
-        var sections = new string[bins.Length];
-        for (int i = 0; i < bins.Length; i++) sections[i] = System.Convert.ToHexString(SHA256.HashData(bins[i] ?? System.Array.Empty<byte>()));
-        return new State(sections, "integers " + string.Join(",", a.save_!.ints!) + "\n" + ShopStates.Digest(a, runTotals: false));
-    }
-
     private void Reseed(int tick)
     {
         if (points_.Contains(tick)) AppData.RandomSource!.SetSeed(tick);
@@ -59,7 +48,7 @@ public sealed class WindowsKeptInSaveTests
     public void ASaveTakenWhileWindowsWaitOpensThemAgainInOrderAndGoesOnTickForTick()
     {
         // The game that is never saved: the windows each point's tick opened, and the state over each stretch.
-        var states = new Dictionary<int, State>();
+        var states = new Dictionary<int, ShopStates.Whole>();
         var windows = new Dictionary<int, string>();
         using (var shop = new StarterShop(1))
         {
@@ -83,7 +72,7 @@ public sealed class WindowsKeptInSaveTests
                 if (tick > 0) shop.Sim.Tick(0, false);
                 if (points_.Contains(tick)) windows[tick] = Finished(sink, before);
                 Reseed(tick);
-                if (Watched(tick)) states[tick] = Now(shop.App);
+                if (Watched(tick)) states[tick] = ShopStates.Now(shop.App);
             }
             for (int m = 0; m < Moments.Length; m++) Assert.True(looked[m], "the starter shop meets " + Moments[m].name + " in " + Search + " ticks");
             Assert.True(sink.order_.Count < HeadlessWindowSink.FINISH_MAX, "every window of the run is noted");
@@ -109,13 +98,7 @@ public sealed class WindowsKeptInSaveTests
         foreach (int point in points_)
         {
             Assert.True(saves.ContainsKey(point), "the tick at " + point + " had windows waiting when it was saved");
-            RecordStore.WriteRecord(AppData.RS_SYSTEM, AppData.RSSYS_SAVE1, saves[point].game);
-            RecordStore.WriteRecord(AppData.RS_SYSTEM, AppData.RSSYS_SYSSAVE, saves[point].system);
-            Assert.True(app.LoadSystem(), "the system record saved at tick " + point + " loads");
-            app.LoadGame(0);
-            app = AppData.GetInstance();
-            ShopSim sim = ShopSim.Headless();
-            sim.MakeCurrent();
+            (app, ShopSim sim) = ShopStates.LoadSaved(app, saves[point].game, saves[point].system, "saved at tick " + point);
             var sink = (HeadlessWindowSink)sim.Windows;
             // The first tick of the loaded game opens them before its steps; here apart, to see them.
             sim.ReopenWindows();
@@ -125,12 +108,7 @@ public sealed class WindowsKeptInSaveTests
             {
                 if (tick > point) sim.Tick(0, false);
                 Reseed(tick == point ? -1 : tick);
-                State loaded = Now(app), kept = states[tick];
-                if (loaded.Text == kept.Text && loaded.Sections.SequenceEqual(kept.Sections)) continue;
-                string sections = string.Join(", ", Enumerable.Range(0, kept.Sections.Length).Where(i => kept.Sections[i] != loaded.Sections[i]));
-                Assert.Fail("saved at tick " + point + " with windows waiting, the loaded game went another way at tick " + tick
-                            + (sections.Length > 0 ? " (sections " + sections + " differ)" : "") + ":\n"
-                            + ShopStates.Differences(kept.Text, loaded.Text, "not saved", "loaded"));
+                if (ShopStates.Mismatch(states[tick], ShopStates.Now(app), "saved at tick " + point + " with windows waiting, the loaded game went another way at tick " + tick) is { } fault) Assert.Fail(fault);
             }
         }
     }
