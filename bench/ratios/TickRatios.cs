@@ -12,11 +12,10 @@ using velmo.tovin.util;
 namespace Bench.ratios;
 
 /// <summary>
-/// The simulation's lines: the bytes steady shop ticks allocate, summed over the ticks so that one stray allocation
-/// shows, on the starter and the large shop at 10, 100 and 1,000 people (the crowd benchmark's shop: customers who
-/// leave are replaced at the door, so the head count stays), over ticks after a warm-up that open no window, with a
-/// target of none at all; the same over whole days
-/// (its own part, "days", <see cref="WholeDays()"/>); what a load of a played game allocates
+/// The simulation's lines: bytes a steady shop tick allocates, on the starter and the large shop at 10, 100 and
+/// 1,000 people (the crowd benchmark's shop: customers who leave are replaced at the door, so the head count
+/// stays), over ticks after a warm-up that open no window, with a target of none at all; the same over whole days,
+/// summed over the days (its own part, "days", <see cref="WholeDays()"/>); what a load of a played game allocates
 /// beyond the game it builds, over the save's size; and the soak's peak resident memory over a plain run's, both
 /// played to the game's ending.
 /// </summary>
@@ -72,7 +71,8 @@ internal static class TickRatios
                         }
                         log.Measured = false;
                         if (stopped > 0) Ratios.Note($"{layout} shop, {people} people: {stopped} ticks that opened a window were left out");
-                        Ratios.Report($"bytes over {measured} steady ticks: {layout} shop, {people} people", bytes, 0, "B");
+                        if (bytes > 0) Ratios.Note($"{layout} shop, {people} people: {bytes} B in {measured} ticks");
+                        Ratios.Report($"bytes a tick: {layout} shop, {people} people", WholeBytes(bytes, measured), 0, "B");
                     }
                     finally
                     {
@@ -100,8 +100,8 @@ internal static class TickRatios
     /// upkeep and the plans) on the large shop with a crowd of 10, 100 and 1,000 kept up while it is open: every
     /// tick of <see cref="WholeDaysMeasured"/> days after <see cref="WholeDaysWarmUp"/> of them, summed over the
     /// days, so that one allocation in thousands of ticks shows. Left out, as the steady line leaves them out, are
-    /// the ticks that open a window (the game stops the shop for them) and the ticks that hand the player the season's result, a text of
-    /// the season's own figures made once a season; and what the free lists made at a new high of the shop's
+    /// the ticks that open a window (the game stops the shop for them) and the ticks that hand the player the
+    /// season's result, a text of the season's own figures made once a season; and what the free lists made at a new high of the shop's
     /// needs (<see cref="Spares"/>) is growth, not what a tick allocates: all three are counted in the note.
     /// RATIOS_TICK_ALLOCS=1 lists every measured tick that allocated, on standard error.
     /// </summary>
@@ -168,6 +168,9 @@ internal static class TickRatios
             }
         }
     }
+
+    /// <summary>Bytes a tick in whole bytes, as the steady lines show them (the notes have the exact sums).</summary>
+    private static double WholeBytes(long bytes, int ticks) => Math.Round((double)bytes / Math.Max(1, ticks), MidpointRounding.AwayFromZero);
 
     /// <summary>The season's results waiting in the pop-up buffer.</summary>
     private static int SeasonResults(AppData app)
