@@ -14,8 +14,8 @@ namespace Bench.ratios;
 /// <summary>
 /// The simulation's lines: bytes a steady shop tick allocates, on the starter and the large shop at 10, 100 and
 /// 1,000 people (the crowd benchmark's shop: customers who leave are replaced at the door, so the head count
-/// stays), over ticks after a warm-up that open no window, with a target of none at all; the same over whole days
-/// (its own part, "days", <see cref="WholeDays()"/>); what a load of a played game allocates
+/// stays), over ticks after a warm-up that open no window, with a target of none at all; the same over whole days,
+/// summed over the days (its own part, "days", <see cref="WholeDays()"/>); what a load of a played game allocates
 /// beyond the game it builds, over the save's size; and the soak's peak resident memory over a plain run's, both
 /// played to the game's ending.
 /// </summary>
@@ -96,12 +96,12 @@ internal static class TickRatios
     private const int WholeDaysMeasured = 3;
 
     /// <summary>
-    /// Bytes a tick over whole shop days (opening, closing, the night and the month change, with the deliveries,
-    /// the upkeep and the plans) on the large shop with a crowd of 10, 100 and 1,000 kept up while it is open:
-    /// every tick of <see cref="WholeDaysMeasured"/> days after <see cref="WholeDaysWarmUp"/> of them, in whole
-    /// bytes (the note has the exact sum). Left out, as the steady line leaves them out, are the ticks that open a
-    /// window (the game stops the shop for them) and the ticks that hand the player the season's result, a text of
-    /// the season's own figures made once a season; and what the free lists made at a new high of the shop's
+    /// The bytes of whole shop days (opening, closing, the night and the month change, with the deliveries, the
+    /// upkeep and the plans) on the large shop with a crowd of 10, 100 and 1,000 kept up while it is open: every
+    /// tick of <see cref="WholeDaysMeasured"/> days after <see cref="WholeDaysWarmUp"/> of them, summed over the
+    /// days, so that one allocation in thousands of ticks shows. Left out, as the steady line leaves them out, are
+    /// the ticks that open a window (the game stops the shop for them) and the ticks that hand the player the
+    /// season's result, a text of the season's own figures made once a season; and what the free lists made at a new high of the shop's
     /// needs (<see cref="Spares"/>) is growth, not what a tick allocates: all three are counted in the note.
     /// RATIOS_TICK_ALLOCS=1 lists every measured tick that allocated, on standard error.
     /// </summary>
@@ -159,7 +159,7 @@ internal static class TickRatios
                 Ratios.Note(string.Create(CultureInfo.InvariantCulture,
                     $"large shop, {people} people, {WholeDaysMeasured} whole days after {WholeDaysWarmUp}: {ticks} ticks, {bytes} B; left out: {stopped} ticks with a window ({windowBytes} B), {results} that gave the season's result ({resultBytes} B); " +
                     $"{Spares.Made - spares} objects made for the free lists at a new high ({spareBytes} B) left out of the ticks' bytes"));
-                Ratios.Report($"bytes a tick over whole days: large shop, {people} people", WholeBytes(bytes, ticks), 0, "B");
+                Ratios.Report($"bytes over {WholeDaysMeasured} whole days: large shop, {people} people", bytes, 0, "B");
             }
             finally
             {
@@ -169,7 +169,7 @@ internal static class TickRatios
         }
     }
 
-    /// <summary>Bytes a tick in whole bytes, as the lines show them (the notes have the exact sums).</summary>
+    /// <summary>Bytes a tick in whole bytes, as the steady lines show them (the notes have the exact sums).</summary>
     private static double WholeBytes(long bytes, int ticks) => Math.Round((double)bytes / Math.Max(1, ticks), MidpointRounding.AwayFromZero);
 
     /// <summary>The season's results waiting in the pop-up buffer.</summary>

@@ -268,7 +268,7 @@ public partial class AppData
         c.fanUpCount_++;
         int money = Math.Max(c.firstMoney_ * (10 + Random(2)) / 10000, 1) * 100;
         c.money_ += money;
-        AddPopupMessage(POPUP_CHARA, "", -1, -1, POPLENGTH, 0, true, human.character, new[] { rise, money });
+        AddPopupFigure(POPUP_CHARA, human.character, [rise, money]);
         save_!.ints![SAVEI_TALK_CHARA] = human.character;
         if (CheckAlreadyEvent(EVENT_FIRST_FAN)) return;
         Human.RunEvent(EVENT_FIRST_FAN, FanPlace(human) + "\t" + form.MyFormBase.LT(FirstPerson(c)));
@@ -301,6 +301,6 @@ public partial class AppData
         if (c == null) return;
         int rise = Math.Min(100 - c.appetite_, 4 + Random(3));
         c.appetite_ += rise;
-        AddPopupMessage(POPUP_APPETITE, "", -1, -1, POPLENGTH, 0, true, human.character, new[] { rise });
+        AddPopupFigure(POPUP_APPETITE, human.character, [rise]);
     }
 }

@@ -13,9 +13,9 @@ public partial class Human
     public readonly int[] moveStart_tmp = new int[2];
 
     // Work storage shared by every walk plan; one walk is planned at a time.
-    private static int[][] moveStart_buf = NewPoints(10);
-    private static int moveStart_count;
     // Made large enough for the longest walks across the lot: a list grown at a new high would allocate in a tick.
+    private static int[][] moveStart_buf = NewPoints(256);
+    private static int moveStart_count;
     private static readonly List<RouteNode> moveStart_way = new(256);
     private static readonly List<int[]> moveStart_lines = new(256);
     private static readonly List<int[]> adjustEvadeMoveline2_vec = new(64);
@@ -33,14 +33,17 @@ public partial class Human
 
     public static void ResetMovePoint() => moveStart_count = 0;
 
-    /// <summary>The next point of the pool, which grows by five when used up.</summary>
+    /// <summary>The next point of the pool, which grows by five when used up (a walk longer than any before).</summary>
     public static int[] GetMovePoint()
     {
         if (moveStart_count == moveStart_buf.Length)
         {
-            int[][] grown = NewPoints(moveStart_buf.Length + 5);
+            long made = game.Spares.Start();
+            int[][] grown = new int[moveStart_buf.Length + 5][];
             Array.Copy(moveStart_buf, grown, moveStart_buf.Length);
+            for (int i = moveStart_buf.Length; i < grown.Length; i++) grown[i] = new int[2];
             moveStart_buf = grown;
+            game.Spares.Done(made);
         }
         return moveStart_buf[moveStart_count++];
     }

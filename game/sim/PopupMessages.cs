@@ -56,13 +56,24 @@ public partial class AppData
     /// Queues a message; the same text again adds nothing but may move the waiting one's start earlier. Entries
     /// without text (a character's figure with its values) are the same only for the same kind, character and values.
     /// </summary>
-    public void AddPopupMessage(int id, string msg, int key, int start, int length, int wait, bool isAnimation, int character, int[]? arg)
+    public void AddPopupMessage(int id, string msg, int key, int start, int length, int wait, bool isAnimation, int character, int[]? arg) =>
+        AddPopup(id, msg, key, start, length, wait, isAnimation, character, arg, arg);
+
+    /// <summary>
+    /// A character's figure with its values and no text, shown for the usual length: the values are copied into
+    /// an array of the message's own, which goes back to the free ones with the message.
+    /// </summary>
+    public void AddPopupFigure(int id, int character, ReadOnlySpan<int> values) =>
+        AddPopup(id, "", -1, -1, POPLENGTH, 0, true, character, null, values);
+
+    /// <summary>Queues a message whose painter's values are <paramref name="arg"/>, else a copy of <paramref name="values"/>.</summary>
+    private void AddPopup(int id, string msg, int key, int start, int length, int wait, bool isAnimation, int character, int[]? arg, ReadOnlySpan<int> values)
     {
         msg ??= "";
         foreach (object o in popupMessages_)
         {
             if (o is not object[] e || e[PMSG_LAYOUT] as string != msg) continue;
-            if (msg.Length == 0 && !SameFigure(e, id, character, arg)) continue;
+            if (msg.Length == 0 && !SameFigure(e, id, character, values)) continue;
             if (PopupInts(e) is int[] same && start < same[PMSGINT_START]) same[PMSGINT_START] = start;
             return;
         }
@@ -76,7 +87,7 @@ public partial class AppData
         ints[PMSGINT_IS_ANIMATION] = isAnimation ? 1 : 0;
         ints[PMSGINT_CHARACTER] = character;
         entry[PMSG_LAYOUT] = msg;
-        entry[PMSG_ARG] = arg;
+        entry[PMSG_ARG] = arg ?? (values.IsEmpty ? null : NewPopupValues(values));
         popupMessages_.AddElement(entry);
     }
 
@@ -84,6 +95,9 @@ public partial class AppData
     // messages allocate nothing once a few have shown.
     private static readonly System.Collections.Generic.Stack<object?[]> freePopups_ = new(FreePopupLimit), freeBuffered_ = new(FreePopupLimit);
     private const int FreePopupLimit = 64;
+
+    /// <summary>The figures' value arrays of messages that have gone, by length (one and two values).</summary>
+    private static readonly System.Collections.Generic.Stack<int[]>[] freeValues_ = { new(0), new(FreePopupLimit), new(FreePopupLimit) };
 
     /// <summary>
     /// A message of a template with one argument, as <c>MyFormBase.LT</c> makes it. The last few are kept with what
@@ -120,21 +134,38 @@ public partial class AppData
         return entry;
     }
 
-    /// <summary>A message taken off the queue, which only the queue held, is free for a later one.</summary>
+    /// <summary>A figure's values in an array of their length, a free one when there is one.</summary>
+    private static int[] NewPopupValues(ReadOnlySpan<int> values)
+    {
+        int[] made;
+        if (values.Length < freeValues_.Length && freeValues_[values.Length].Count > 0) made = freeValues_[values.Length].Pop();
+        else
+        {
+            long start = game.Spares.Start();
+            made = new int[values.Length];
+            game.Spares.Done(start);
+        }
+        values.CopyTo(made);
+        return made;
+    }
+
+    /// <summary>A message taken off the queue, which only the queue held, is free for a later one, its figure's values with it.</summary>
     private static void FreePopupEntry(object? entry)
     {
         if (entry is not object?[] { Length: PMSG_END } e || e[PMSG_INTARY] is not int[] { Length: PMSGINT_END } || freePopups_.Count >= FreePopupLimit) return;
+        if (e[PMSG_ARG] is int[] { Length: > 0 } values && values.Length < freeValues_.Length && freeValues_[values.Length].Count < FreePopupLimit)
+            freeValues_[values.Length].Push(values);
         e[PMSG_LAYOUT] = null;
         e[PMSG_ARG] = null;
         freePopups_.Push(e);
     }
 
-    private static bool SameFigure(object[] e, int id, int character, int[]? arg)
+    private static bool SameFigure(object[] e, int id, int character, ReadOnlySpan<int> values)
     {
         int[]? ints = PopupInts(e);
         int[]? other = e.Length > PMSG_ARG ? e[PMSG_ARG] as int[] : null;
         return ints != null && ints[PMSGINT_ID] == id && ints[PMSGINT_CHARACTER] == character
-            && (other ?? Array.Empty<int>()).AsSpan().SequenceEqual(arg ?? Array.Empty<int>());
+            && other.AsSpan().SequenceEqual(values);
     }
 
     /// <summary>The timing values of an entry; null for an entry of another shape.</summary>

@@ -1,7 +1,7 @@
 namespace game;
 
 /// <summary>
-/// What the simulation's free lists (commands, people, plates, meal records, orders, visits, messages) had to make
+/// What the simulation's free lists (commands, people, plates, meal records, orders, visits, messages and their figures' values, walk points) had to make
 /// anew because none was free: the shop holding more of them at once than ever before. Counted on the side for the
 /// benchmarks, which tell this growth to a new high apart from what a tick allocates every time it runs.
 /// </summary>

@@ -47,6 +47,30 @@ public sealed class PopupMessageTests
         Assert.Equal(21 * 4 / 8, a.GetPopupMessageHeight());
     }
 
+    [Fact]
+    public void AFiguresValuesAreItsOwnAndOnlyTheSameValuesMerge()
+    {
+        using var f = new ShopFixture();
+        AppData a = f.App;
+        a.ClearPopupMessages();
+        a.AddPopupFigure(AppData.POPUP_CHARA, 3, [5, 600]);
+        a.AddPopupFigure(AppData.POPUP_CHARA, 3, [5, 600]);
+        a.AddPopupFigure(AppData.POPUP_CHARA, 3, [6, 600]);
+        a.AddPopupFigure(AppData.POPUP_APPETITE, 3, [5]);
+        Assert.Equal(3, a.popupMessages_.Size());
+        // Messages that went give their arrays to later ones, which show their own values, of their own length.
+        int[] first = (int[])((object[])a.popupMessages_.ElementAt(0)!)[AppData.PMSG_ARG];
+        while (a.popupMessages_.Size() > 0) a.UpdatePopupMessage(-1, 8);
+        a.AddPopupFigure(AppData.POPUP_APPETITE, 4, [4]);
+        a.AddPopupFigure(AppData.POPUP_CHARA, 4, [6, 1200]);
+        a.AddPopupFigure(AppData.POPUP_CHARA, 5, [4, 300]);
+        int[][] shown = Enumerable.Range(0, 3).Select(i => (int[])((object[])a.popupMessages_.ElementAt(i)!)[AppData.PMSG_ARG]).ToArray();
+        Assert.Equal(new[] { new[] { 4 }, new[] { 6, 1200 }, new[] { 4, 300 } }, shown);
+        Assert.Contains(shown, v => ReferenceEquals(v, first));
+        Assert.Equal(new[] { AppData.POPLENGTH, AppData.POPLENGTH }, new[] { Ints(a, 1)[AppData.PMSGINT_LENGTH], Ints(a, 2)[AppData.PMSGINT_LENGTH] });
+        Assert.Equal(new[] { 4, 4, 5 }, Enumerable.Range(0, 3).Select(i => Ints(a, i)[AppData.PMSGINT_CHARACTER]));
+    }
+
     [Theory]
     // start, length → updates until removal
     [InlineData(-1, AppData.POPLENGTH, 62)]
