@@ -57,7 +57,7 @@ public partial class AppData
     /// without text (a character's figure with its values) are the same only for the same kind, character and values.
     /// </summary>
     public void AddPopupMessage(int id, string msg, int key, int start, int length, int wait, bool isAnimation, int character, int[]? arg) =>
-        AddPopup(id, msg, key, start, length, wait, isAnimation, character, arg, arg);
+        AddPopup(id, msg, key, start, length, wait, isAnimation, character, arg is { Length: 0 } ? arg : null, arg);
 
     /// <summary>
     /// A character's figure with its values and no text, shown for the usual length: the values are copied into
@@ -66,8 +66,11 @@ public partial class AppData
     public void AddPopupFigure(int id, int character, ReadOnlySpan<int> values) =>
         AddPopup(id, "", -1, -1, POPLENGTH, 0, true, character, null, values);
 
-    /// <summary>Queues a message whose painter's values are <paramref name="arg"/>, else a copy of <paramref name="values"/>.</summary>
-    private void AddPopup(int id, string msg, int key, int start, int length, int wait, bool isAnimation, int character, int[]? arg, ReadOnlySpan<int> values)
+    /// <summary>
+    /// Queues a message whose painter's values are a copy of <paramref name="values"/> (the message's own, as a gone
+    /// message's values go back to the free ones and a caller's array must not), or <paramref name="empty"/> when none.
+    /// </summary>
+    private void AddPopup(int id, string msg, int key, int start, int length, int wait, bool isAnimation, int character, int[]? empty, ReadOnlySpan<int> values)
     {
         msg ??= "";
         foreach (object o in popupMessages_)
@@ -87,7 +90,7 @@ public partial class AppData
         ints[PMSGINT_IS_ANIMATION] = isAnimation ? 1 : 0;
         ints[PMSGINT_CHARACTER] = character;
         entry[PMSG_LAYOUT] = msg;
-        entry[PMSG_ARG] = arg ?? (values.IsEmpty ? null : NewPopupValues(values));
+        entry[PMSG_ARG] = values.IsEmpty ? empty : NewPopupValues(values);
         popupMessages_.AddElement(entry);
     }
 

@@ -69,6 +69,14 @@ public sealed class PopupMessageTests
         Assert.Contains(shown, v => ReferenceEquals(v, first));
         Assert.Equal(new[] { AppData.POPLENGTH, AppData.POPLENGTH }, new[] { Ints(a, 1)[AppData.PMSGINT_LENGTH], Ints(a, 2)[AppData.PMSGINT_LENGTH] });
         Assert.Equal(new[] { 4, 4, 5 }, Enumerable.Range(0, 3).Select(i => Ints(a, i)[AppData.PMSGINT_CHARACTER]));
+
+        // A caller's own array is copied, not kept: once its message goes, a later figure must not write into it.
+        while (a.popupMessages_.Size() > 0) a.UpdatePopupMessage(-1, 8);
+        int[] callers = { 7, 700 };
+        a.AddPopupMessage(AppData.POPUP_CHARA, "", -1, -1, AppData.POPLENGTH, 0, true, 6, callers);
+        while (a.popupMessages_.Size() > 0) a.UpdatePopupMessage(-1, 8);
+        for (int i = 0; i < 4; i++) a.AddPopupFigure(AppData.POPUP_CHARA, 7 + i, [1, 100]);
+        Assert.Equal(new[] { 7, 700 }, callers);
     }
 
     [Theory]
